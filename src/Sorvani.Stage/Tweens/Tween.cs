@@ -41,6 +41,9 @@ public abstract class Tween
 
     protected bool Started { get; private set; }
 
+    /// <summary>The target was destroyed: its object, or the component itself.</summary>
+    internal bool TargetGone => SceneObject.IsMissing(Owner) || Target is Component { IsDestroyed: true };
+
     /// <summary>Waits this many seconds before starting.</summary>
     public Tween Delay(float seconds)
     {
@@ -78,7 +81,7 @@ public abstract class Tween
     /// <summary>Plays from the given end value to the value the target has now, which it takes at once.</summary>
     public Tween From()
     {
-        if (!Started && IsActive && !SceneObject.IsMissing(Owner))
+        if (!Started && IsActive && !TargetGone)
             Reverse();
         return this;
     }
@@ -100,7 +103,7 @@ public abstract class Tween
     {
         if (!IsActive)
             return;
-        if (SceneObject.IsMissing(Owner))
+        if (TargetGone)
         {
             IsActive = false;
             return;
@@ -120,7 +123,7 @@ public abstract class Tween
     {
         if (!IsActive)
             return false;
-        if (SceneObject.IsMissing(Owner))
+        if (TargetGone)
         {
             IsActive = false;
             return false;

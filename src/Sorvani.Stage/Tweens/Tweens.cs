@@ -37,7 +37,11 @@ public static class Tweens
                 t.Kill();
         });
 
-    internal static void Add(Tween tween) => Starting.Add(tween);
+    internal static void Add(Tween tween)
+    {
+        WidgetPhases.Hook();
+        Starting.Add(tween);
+    }
 
     /// <summary>One tween phase: scaled and real frame times.</summary>
     internal static void Step(float deltaTime, float unscaledDeltaTime)
@@ -71,7 +75,7 @@ public static class Tweens
         {
             // A target that went away between the check and the write ends its tween quietly.
             tween.Kill();
-            if (!SceneObject.IsMissing(tween.Owner))
+            if (!tween.TargetGone)
                 Log.Exception(e);
             return false;
         }

@@ -19,7 +19,14 @@ public sealed class EventSystem
     private readonly BaseEventData selectionData = new();
     private readonly List<SceneObject> entering = [];
 
-    public static EventSystem Current => current ??= new EventSystem();
+    public static EventSystem Current
+    {
+        get
+        {
+            WidgetPhases.Hook();
+            return current ??= new EventSystem();
+        }
+    }
 
     /// <summary>The object that takes keys (a text field being edited), or null.</summary>
     public SceneObject? Selected { get; private set; }
@@ -62,7 +69,7 @@ public sealed class EventSystem
         pointer.Delta = Vector2.Zero;
         pointer.Position = position;
         pointer.PressPosition = position;
-        pointer.Phase = PointerPhase.Began;
+        pointer.Phase = TouchPhase.Began;
         pointer.IsPressed = true;
         pointer.EligibleForClick = true;
         pointer.Dragging = false;
@@ -96,12 +103,12 @@ public sealed class EventSystem
     internal void Move(int pointerId, Vector2 position)
     {
         var pointer = Pointer(pointerId);
-        if (pointer.Position == position && pointer.Phase != PointerPhase.Began)
+        if (pointer.Position == position && pointer.Phase != TouchPhase.Began)
             return;
         pointer.Delta = position - pointer.Position;
         pointer.Position = position;
         if (pointer.IsPressed)
-            pointer.Phase = PointerPhase.Moved;
+            pointer.Phase = TouchPhase.Moved;
         var hit = Raycast(position);
         pointer.CurrentRaycast = hit;
         if (pointer.IsPressed || pointerId == 0)
@@ -117,7 +124,7 @@ public sealed class EventSystem
             return;
         if (pointer.Position != position)
             Move(pointerId, position);
-        pointer.Phase = PointerPhase.Ended;
+        pointer.Phase = TouchPhase.Ended;
         pointer.Delta = Vector2.Zero;
         var target = pointer.CurrentRaycast.Target;
 
@@ -151,8 +158,8 @@ public sealed class EventSystem
     {
         foreach (var pointer in pointers.Values)
         {
-            if (pointer.IsPressed && pointer.Phase is PointerPhase.Began or PointerPhase.Moved)
-                pointer.Phase = PointerPhase.Stationary;
+            if (pointer.IsPressed && pointer.Phase is TouchPhase.Began or TouchPhase.Moved)
+                pointer.Phase = TouchPhase.Stationary;
         }
 
         if (Selected is null)

@@ -19,7 +19,7 @@ public class PointerEventData : BaseEventData
 
     public Vector2 PressPosition { get; set; }
 
-    public PointerPhase Phase { get; set; }
+    public TouchPhase Phase { get; set; }
 
     /// <summary>Wheel turn: y positive away from the user, in lines of scrolling.</summary>
     public Vector2 ScrollDelta { get; set; }

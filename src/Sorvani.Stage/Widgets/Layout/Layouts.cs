@@ -84,7 +84,11 @@ public static class Layouts
             : position with { Y = -start - length * (1 - child.Pivot.Y) };
     }
 
-    internal static void Add(ILayoutController controller) => Controllers.Add(controller);
+    internal static void Add(ILayoutController controller)
+    {
+        WidgetPhases.Hook();
+        Controllers.Add(controller);
+    }
 
     internal static void Remove(ILayoutController controller) => Controllers.Remove(controller);
 
