@@ -78,4 +78,41 @@ public sealed class PointerEventTests : WidgetFixture
         Assert.Equal(SelectionState.Normal, button.CurrentState);
         Assert.Equal(new StageColor(1, 0.5f, 0.25f), image.Color);
     }
+
+    [Fact]
+    public void Listeners_built_into_a_template_run_first_on_every_copy()
+    {
+        var said = new List<string>();
+        Templates.Register("Prefabs/UI/PlayButton", () =>
+        {
+            var obj = Box("Play", null, 0, 0, 200, 80);
+            obj.AddComponent<Button>().OnClick.AddListener(() => said.Add("template"));
+            return obj;
+        });
+        var copy = Templates.Instantiate("Prefabs/UI/PlayButton", Screen.Node)!;
+        copy.GetComponent<Button>()!.OnClick.AddListener(() => said.Add("code"));
+        copy.SetActive(true);
+
+        Click(copy);
+
+        Assert.Equal(["template", "code"], said);
+    }
+
+    [Fact]
+    public void A_world_sprite_with_a_listener_is_hit_through_the_camera_below_the_interface()
+    {
+        new SceneObject("Main Camera", rect: false).AddComponent<Camera>();
+        var note = new SceneObject("Note", rect: false);
+        note.Node.LocalPosition = new Vector3(2, 1, 0);
+        note.AddComponent<SpriteRenderer>().Sprite =
+            Sprite.FromSvg("<svg xmlns='http://www.w3.org/2000/svg' width='100' height='100'><rect width='100' height='100'/></svg>");
+        var heard = note.AddComponent<ClickRecorder>();
+        var camera = Camera.Main!;
+        var onScreen = camera.WorldToScreenPoint(new Vector3(2, 1, 0));
+
+        Click(new Vector2(onScreen.X, onScreen.Y));
+        Click(new Vector2(onScreen.X + 60, onScreen.Y));
+
+        Assert.Single(heard.Heard);
+    }
 }

@@ -13,11 +13,11 @@ public abstract class WidgetFixture : StageFixture
 
     protected SceneObject Screen { get; }
 
-    /// <summary>A rectangle under <paramref name="parent"/> with its centre at (x, y) from the parent's centre.</summary>
-    protected static SceneObject Box(string name, SceneObject parent, float x, float y, float width, float height, bool image = true)
+    /// <summary>A rectangle under <paramref name="parent"/> (a root without one) with its centre at (x, y) from the parent's centre.</summary>
+    protected static SceneObject Box(string name, SceneObject? parent, float x, float y, float width, float height, bool image = true)
     {
         var obj = new SceneObject(name);
-        obj.Node.SetParent(parent.Node, false);
+        obj.Node.SetParent(parent?.Node, false);
         var rect = obj.Rect!;
         rect.SizeDelta = new Vector2(width, height);
         rect.AnchoredPosition = new Vector2(x, y);

@@ -2,7 +2,8 @@ namespace Sorvani.Stage;
 
 /// <summary>
 /// Finds the object under a screen point: the topmost interface graphic that takes rays (last in drawing order), inside
-/// every mask above it and under no alpha group that lets rays through; failing that, a world graphic with a handler.
+/// every mask above it and under no alpha group that lets rays through; failing that, the nearest world graphic at or
+/// below an object that listens to pointers (world sprites take rays whenever someone listens).
 /// </summary>
 internal sealed class Raycaster
 {
@@ -76,7 +77,7 @@ internal sealed class Raycaster
                 case RectMask when rect is not null && !rect.ContainsWorldPoint(point):
                     clipped = true;
                     break;
-                case Graphic { RaycastTarget: true, IsWorld: true } graphic:
+                case Graphic { IsWorld: true } graphic:
                     world = graphic;
                     break;
                 case Graphic { RaycastTarget: true }:

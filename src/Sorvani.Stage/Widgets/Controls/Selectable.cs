@@ -127,8 +127,6 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
         Show(state);
     }
 
-    protected override void Awake() => TargetGraphic ??= GetComponent<Graphic>();
-
     protected override void OnEnable() => Refresh();
 
     protected override void LateUpdate() => Refresh();
@@ -142,6 +140,7 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
 
     private void Show(SelectionState state)
     {
+        TargetGraphic ??= GetComponent<Graphic>();
         if (Component.IsMissing(TargetGraphic))
             return;
         var graphic = TargetGraphic!;
