@@ -69,6 +69,37 @@ public sealed class ControlTests : WidgetFixture
     }
 
     [Fact]
+    public void A_drop_down_builds_its_list_from_its_template_and_marks_the_chosen_item()
+    {
+        var speed = Box("Speed", Screen, 0, 200, 300, 60);
+        var template = Box("Template", speed, 0, -130, 300, 200);
+        var content = Box("Content", template, 0, 0, 300, 200, image: false);
+        var item = Box("Item", content, 0, 70, 300, 60);
+        var toggle = item.AddComponent<Toggle>();
+        toggle.Checkmark = Box("Check", item, -130, 0, 20, 20);
+        var itemLabel = Box("Item Label", item, 0, 0, 240, 60, image: false).AddComponent<Text>();
+        template.SetActive(false);
+        var dropdown = speed.AddComponent<Dropdown>();
+        dropdown.Template = template;
+        dropdown.ItemText = itemLabel;
+        dropdown.AddOptions(["Guitar", "Ukulele", "Piano"]);
+        dropdown.SetValueWithoutNotify(1);
+
+        Click(speed);
+        var list = SceneObject.Find("Dropdown List")!;
+        var items = list.GetComponentsInChildren<Toggle>();
+        Assert.Equal(["Guitar", "Ukulele", "Piano"], items.Select(t => t.SceneObject.GetComponentInChildren<Text>()!.Content));
+        Assert.Equal([false, true, false], items.Select(t => t.IsOn));
+        Assert.Equal(CentreOf(items[0].SceneObject).Y - 60, CentreOf(items[1].SceneObject).Y);
+
+        Click(items[2].SceneObject);
+        Assert.Equal(2, dropdown.Value);
+        Step();
+        Assert.Null(SceneObject.Find("Dropdown List"));
+        Assert.False(template.ActiveSelf);
+    }
+
+    [Fact]
     public void A_field_takes_typing_shows_composition_and_ends_editing_on_enter()
     {
         var box = Box("Field", Screen, 0, 0, 400, 60);
