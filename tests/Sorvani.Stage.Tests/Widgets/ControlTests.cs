@@ -30,6 +30,28 @@ public sealed class ControlTests : WidgetFixture
     }
 
     [Fact]
+    public void A_still_screen_of_controls_laid_out_in_a_scroll_view_asks_for_no_new_drawing()
+    {
+        var viewport = Box("List", Screen, 0, 0, 600, 400);
+        var content = Box("Content", viewport, 0, 0, 600, 400, image: false);
+        viewport.AddComponent<ScrollView>().Content = content.Rect;
+        content.AddComponent<VerticalLayout>().Spacing = 8;
+        content.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        for (var i = 0; i < 10; i++)
+            Box($"Row {i}", content, 0, 0, 600, 60).AddComponent<Button>();
+        Box("Volume", Screen, 0, 300, 300, 20).AddComponent<Slider>().Value = 0.3f;
+        Input.Enqueue(new InputEvent(InputEventKind.PointerMove, Input.MouseId, CentreOf(viewport)));
+        Step(3);
+        using var bitmap = new SkiaSharp.SKBitmap(128, 72);
+        using var canvas = new SkiaSharp.SKCanvas(bitmap);
+        Host.Draw(canvas, 128, 72);
+
+        Step(10);
+
+        Assert.False(Host.NeedsRedraw);
+    }
+
+    [Fact]
     public void Pressing_along_a_slider_sets_its_value_and_moves_its_fill()
     {
         var track = Box("Slider", Screen, 0, 0, 400, 20);
