@@ -19,6 +19,7 @@ public sealed class EventSystem
     private readonly BaseEventData selectionData = new();
     private readonly List<SceneObject> entering = [];
     private readonly Raycaster raycaster = new();
+    private int seenLayout = -1;
 
     public static EventSystem Current
     {
@@ -152,13 +153,24 @@ public sealed class EventSystem
         pointer.ScrollDelta = Vector2.Zero;
     }
 
-    /// <summary>Once a frame: the selected object reads its keys; a pointer held still reports a stationary phase.</summary>
+    /// <summary>
+    /// Once a frame: the selected object reads its keys; a pointer held still reports a stationary phase; and when
+    /// anything moved, the mouse finds what now lies under it, so hover follows content scrolled beneath it.
+    /// </summary>
     internal void Update()
     {
         foreach (var pointer in pointers.Values)
         {
             if (pointer.IsPressed && pointer.Phase is TouchPhase.Began or TouchPhase.Moved)
                 pointer.Phase = TouchPhase.Stationary;
+        }
+
+        if (Engine.TransformVersion != seenLayout && pointers.TryGetValue(Input.MouseId, out var mouse))
+        {
+            seenLayout = Engine.TransformVersion;
+            var hit = Raycast(mouse.Position);
+            mouse.CurrentRaycast = hit;
+            UpdateHover(mouse, hit.Target);
         }
 
         if (Selected is null)
