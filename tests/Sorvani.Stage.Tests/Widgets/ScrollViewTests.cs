@@ -128,7 +128,7 @@ public sealed class ScrollViewTests : WidgetFixture
         Assert.Equal(SelectionState.Highlighted, first.CurrentState);
 
         content.AnchoredPosition += new Vector2(0, 120);
-        Step();
+        Step(6);
 
         Assert.Equal(SelectionState.Normal, first.CurrentState);
         Assert.Equal(SelectionState.Highlighted, second.CurrentState);

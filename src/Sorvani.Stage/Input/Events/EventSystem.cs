@@ -10,6 +10,9 @@ public sealed class EventSystem
     /// <summary>Movement, in virtual units, after which a press becomes a drag.</summary>
     public const float DefaultDragThreshold = 10;
 
+    /// <summary>Frames between looks under a still mouse while things move: hover keeps up without a search each frame.</summary>
+    private const int HoverRefreshFrames = 6;
+
     /// <summary>Presses closer together than this count as one multiple click.</summary>
     private const double MultiClickSeconds = 0.3;
 
@@ -20,6 +23,7 @@ public sealed class EventSystem
     private readonly List<SceneObject> entering = [];
     private readonly Raycaster raycaster = new();
     private int seenLayout = -1;
+    private int framesSinceHover;
 
     public static EventSystem Current
     {
@@ -165,9 +169,11 @@ public sealed class EventSystem
                 pointer.Phase = TouchPhase.Stationary;
         }
 
-        if (Engine.TransformVersion != seenLayout && pointers.TryGetValue(Input.MouseId, out var mouse))
+        if (++framesSinceHover >= HoverRefreshFrames && Engine.TransformVersion != seenLayout
+            && pointers.TryGetValue(Input.MouseId, out var mouse))
         {
             seenLayout = Engine.TransformVersion;
+            framesSinceHover = 0;
             var hit = Raycast(mouse.Position);
             mouse.CurrentRaycast = hit;
             UpdateHover(mouse, hit.Target);
