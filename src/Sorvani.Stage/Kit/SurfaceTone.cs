@@ -8,6 +8,9 @@ public sealed class SurfaceTone : Component
 {
     public Tone Tone { get; set; }
 
+    /// <summary>Whether the control on the same object takes its hover and press tints from the settled colour.</summary>
+    public bool ShadesControl { get; set; }
+
     /// <summary>Set once the surface under it decided the colour; later moves keep it.</summary>
     public bool Settled { get; private set; }
 
@@ -41,7 +44,10 @@ public sealed class SurfaceTone : Component
     private void Apply(bool dark)
     {
         Settled = true;
+        var color = Tone.On(dark);
         if (GetComponent<Graphic>() is { } graphic)
-            graphic.Color = Tone.On(dark);
+            graphic.Color = color;
+        if (ShadesControl && GetComponent<Selectable>() is { } control)
+            control.Colors = Theme.StatesFor(color);
     }
 }

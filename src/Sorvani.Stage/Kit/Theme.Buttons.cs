@@ -7,25 +7,21 @@ public static partial class Theme
     private const float PressDarken = 0.82f;
     private const float HoverDarken = 0.95f;
 
-    /// <summary>Tints for fills lighter than the surface under them: hover darkens a little, a press more.</summary>
-    public static StateColors LightStates => States(HoverDarken, PressDarken);
-
-    /// <summary>Tints for dark fills: hover lightens, a press darkens.</summary>
-    public static StateColors DarkStates => States(HoverLighten, PressDarken);
+    /// <summary>The tints of a control's hover, press and disabled states for its fill: a light fill darkens, a dark one lightens.</summary>
+    public static StateColors StatesFor(StageColor fill) =>
+        Surface.IsDark(fill) ? States(HoverLighten, PressDarken) : States(HoverDarken, PressDarken);
 
     /// <summary>The one main action of a screen.</summary>
-    public static ButtonStyle Primary => new(Coral, White, null, LightStates, new TextStyle(BodySize, true, White));
+    public static ButtonStyle Primary => new(Coral, null, new TextStyle(BodySize, true, White));
 
     /// <summary>Any other action: quiet beside the main one.</summary>
-    public static ButtonStyle Secondary => new(Card, Text, new Tone(Line.OnPaper, Card.OnNight), DarkStates,
-        new TextStyle(BodySize, false, Text));
+    public static ButtonStyle Secondary => new(Card, new Tone(Line.OnPaper, Card.OnNight), new TextStyle(BodySize, false, Text));
 
     /// <summary>A chosen chip or segment: ink on paper, coral on night.</summary>
-    public static ButtonStyle Chosen => new(new Tone(Ink, Coral), White, null, DarkStates, new TextStyle(SmallSize, true, White));
+    public static ButtonStyle Chosen => new(new Tone(Ink, Coral), null, new TextStyle(SmallSize, true, White));
 
     /// <summary>A chip or segment that is not chosen.</summary>
-    public static ButtonStyle Chip => new(Card, Text, new Tone(Line.OnPaper, Card.OnNight), DarkStates,
-        new TextStyle(SmallSize, false, Text));
+    public static ButtonStyle Chip => new(Card, new Tone(Line.OnPaper, Card.OnNight), new TextStyle(SmallSize, false, Text));
 
     private static StateColors States(float hover, float press)
     {
