@@ -19,7 +19,11 @@ public sealed class PanelManager
     private readonly List<OrderedDictionary<UIName, SceneObject>> mapArr = [];
     private List<SceneObject>? chordPanels;
 
-    static PanelManager() => ModuleState.OnUnload(() => _instance = null);
+    static PanelManager()
+    {
+        FrameworkTemplates.Register();
+        ModuleState.OnUnload(() => _instance = null);
+    }
 
     public static PanelManager Instance
     {
