@@ -119,6 +119,22 @@ public sealed class ScrollViewTests : WidgetFixture
     }
 
     [Fact]
+    public void Hover_follows_the_content_scrolled_under_a_still_mouse()
+    {
+        var first = Box("First", content.SceneObject, -500, 600, 400, 100).AddComponent<Button>();
+        var second = Box("Second", content.SceneObject, -500, 480, 400, 100).AddComponent<Button>();
+        Input.Enqueue(new InputEvent(InputEventKind.PointerMove, Input.MouseId, CentreOf(first.SceneObject)));
+        Step();
+        Assert.Equal(SelectionState.Highlighted, first.CurrentState);
+
+        content.AnchoredPosition += new Vector2(0, 120);
+        Step(6);
+
+        Assert.Equal(SelectionState.Normal, first.CurrentState);
+        Assert.Equal(SelectionState.Highlighted, second.CurrentState);
+    }
+
+    [Fact]
     public void A_flick_glides_on_and_slows_to_a_stop()
     {
         var start = CentreOf(view.SceneObject);

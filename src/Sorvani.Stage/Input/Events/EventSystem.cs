@@ -10,6 +10,9 @@ public sealed class EventSystem
     /// <summary>Movement, in virtual units, after which a press becomes a drag.</summary>
     public const float DefaultDragThreshold = 10;
 
+    /// <summary>Frames between looks under a still mouse while things move: hover keeps up without a search each frame.</summary>
+    private const int HoverRefreshFrames = 6;
+
     /// <summary>Presses closer together than this count as one multiple click.</summary>
     private const double MultiClickSeconds = 0.3;
 
@@ -19,6 +22,8 @@ public sealed class EventSystem
     private readonly BaseEventData selectionData = new();
     private readonly List<SceneObject> entering = [];
     private readonly Raycaster raycaster = new();
+    private int seenLayout = -1;
+    private int framesSinceHover;
 
     public static EventSystem Current
     {
@@ -152,13 +157,26 @@ public sealed class EventSystem
         pointer.ScrollDelta = Vector2.Zero;
     }
 
-    /// <summary>Once a frame: the selected object reads its keys; a pointer held still reports a stationary phase.</summary>
+    /// <summary>
+    /// Once a frame: the selected object reads its keys; a pointer held still reports a stationary phase; and when
+    /// anything moved, the mouse finds what now lies under it, so hover follows content scrolled beneath it.
+    /// </summary>
     internal void Update()
     {
         foreach (var pointer in pointers.Values)
         {
             if (pointer.IsPressed && pointer.Phase is TouchPhase.Began or TouchPhase.Moved)
                 pointer.Phase = TouchPhase.Stationary;
+        }
+
+        if (++framesSinceHover >= HoverRefreshFrames && Engine.TransformVersion != seenLayout
+            && pointers.TryGetValue(Input.MouseId, out var mouse))
+        {
+            seenLayout = Engine.TransformVersion;
+            framesSinceHover = 0;
+            var hit = Raycast(mouse.Position);
+            mouse.CurrentRaycast = hit;
+            UpdateHover(mouse, hit.Target);
         }
 
         if (Selected is null)
