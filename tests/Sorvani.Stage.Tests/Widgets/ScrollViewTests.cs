@@ -97,6 +97,18 @@ public sealed class ScrollViewTests : WidgetFixture
     }
 
     [Fact]
+    public void A_drag_that_starts_on_a_field_not_being_edited_scrolls_the_view()
+    {
+        view.Inertia = false;
+        var field = Box("Name", content.SceneObject, -500, 600, 400, 100).AddComponent<InputField>();
+        var start = CentreOf(field.SceneObject);
+
+        Drag(start, start + new Vector2(0, 100));
+
+        Assert.InRange(content.AnchoredPosition.Y, 70, 100);
+    }
+
+    [Fact]
     public void Past_an_end_the_content_stretches_and_springs_back()
     {
         var start = CentreOf(view.SceneObject);

@@ -39,6 +39,9 @@ public sealed class EventSystem
 
     public float DragThreshold { get; set; } = DefaultDragThreshold;
 
+    /// <summary>Whether a pointer press is being handed out right now (a selection made by it, not by code).</summary>
+    public bool IsHandlingPress { get; private set; }
+
 
     /// <summary>The event data of a pointer seen so far, or null.</summary>
     public PointerEventData? GetPointer(int pointerId) => pointers.GetValueOrDefault(pointerId);
@@ -85,8 +88,16 @@ public sealed class EventSystem
         UpdateHover(pointer, target);
 
         var selectable = ExecuteEvents.GetEventHandler<ISelectHandler>(target);
-        if (!ReferenceEquals(selectable, Selected))
-            SetSelected(selectable);
+        IsHandlingPress = true;
+        try
+        {
+            if (!ReferenceEquals(selectable, Selected))
+                SetSelected(selectable);
+        }
+        finally
+        {
+            IsHandlingPress = false;
+        }
 
         var press = ExecuteEvents.ExecuteHierarchy<IPointerDownHandler, PointerEventData>(target, pointer,
             static (h, d) => h.OnPointerDown(d));
