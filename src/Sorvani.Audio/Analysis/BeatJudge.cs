@@ -20,14 +20,17 @@ public sealed class BeatJudge
 
     private const int OnsetCapacity = 64;
     private const float Dominance = 2f;
-    private const float Audible = 0.01f;
+    private const float Audible = 1e-4f;
     private const float Rise = 1.3f;
-    private const float NewShare = 0.55f;
+    private const float NewShare = 0.5f;
+    private const float StrangerShare = 4f;
+    private const int StretchedFrom = 28;
     private const float PresentShare = 0.7f;
     private const float DrumFlux = 4f;
 
     private static readonly int[] ExplainedSteps = [0, 12, 19, 24, 28, 31, 34, 36];
 
+    private static readonly bool Trace = Environment.GetEnvironmentVariable("HEAR_TRACE") == "1";
     private readonly Listener listener;
     private readonly OnsetDetector onsets = new();
     private readonly NoteEnergies notes = new();
@@ -79,6 +82,8 @@ public sealed class BeatJudge
         notes.Add(listener.Peaks, now);
         if (onsets.Onset > 0)
         {
+            if (Trace)
+                Console.Error.WriteLine($"TRACE onset {onsets.OnsetSeconds:0.000} flux {onsets.Onset:0.0}");
             var slot = (int)(onsetCount++ % OnsetCapacity);
             onsetSeconds[slot] = onsets.OnsetSeconds;
             onsetFlux[slot] = onsets.Onset;
@@ -195,36 +200,54 @@ public sealed class BeatJudge
         }
 
         var needed = (int)Math.Ceiling(PresentShare * beat.Expected.Length);
+        if (Trace)
+        {
+            var parts = string.Join(" ", beat.Expected.Select(m => $"{m}:{10 * MathF.Log10(notes.Salience(after, m, harmonic) / loudest + 1e-9f):0}/{10 * MathF.Log10(MathF.Max(notes.Salience(after, m - 1, harmonic), notes.Salience(after, m + 1, harmonic)) / loudest + 1e-9f):0}/{10 * MathF.Log10(notes.Salience(before, m, harmonic) / loudest + 1e-9f):0}"));
+            Console.Error.WriteLine($"TRACE beat {beat.Request.BeatIndex} after {notes.EndOf(after):0.000} present {present}/{needed} attacked {attacked} {parts}");
+        }
         if (present < needed || needAttack && attacked == 0)
             return false;
         return !needAttack || NewSoundIsTheirs(beat, after, before);
     }
 
-    /// <summary>True when most of what rose at the attack belongs to the expected notes, their overtones or ringing notes.</summary>
+    /// <summary>
+    /// True when what rose at the attack belongs to the expected notes, their overtones or ringing notes: most of it,
+    /// and no strong note besides (a near chord differs from the expected one by such a note).
+    /// </summary>
     private bool NewSoundIsTheirs(PendingBeat beat, long after, long before)
     {
         var explained = beat.Ringing;
-        foreach (var midi in beat.Expected)
+        foreach (var midi in beat.Heard)
         {
             foreach (var step in ExplainedSteps)
             {
                 if (midi + step < NoteEnergies.Notes)
                     explained |= UInt128.One << (midi + step);
+                if (step >= StretchedFrom && midi + step + 1 < NoteEnergies.Notes)
+                    explained |= UInt128.One << (midi + step + 1);
             }
         }
 
         var afterRow = notes.Row(after);
         var beforeRow = notes.Row(before);
-        float theirs = 0, total = 0;
+        float theirs = 0, total = 0, strongestTheirs = 0, strongestOther = 0;
         for (var m = 0; m < NoteEnergies.Notes; m++)
         {
             var rise = MathF.Max(0, afterRow[m] - Rise * beforeRow[m]);
             total += rise;
             if ((explained & (UInt128.One << m)) != UInt128.Zero)
+            {
                 theirs += rise;
+                if ((beat.HeardMask & (UInt128.One << m)) != UInt128.Zero)
+                    strongestTheirs = MathF.Max(strongestTheirs, rise);
+            }
+            else
+                strongestOther = MathF.Max(strongestOther, rise);
         }
 
-        return total > 0 && theirs >= NewShare * total;
+        if (Trace)
+            Console.Error.WriteLine($"TRACE beat {beat.Request.BeatIndex} share {theirs / total:0.00} other {10 * MathF.Log10(strongestOther / strongestTheirs + 1e-9f):0}");
+        return total > 0 && theirs >= NewShare * total && strongestOther < StrangerShare * strongestTheirs;
     }
 
     private static int OffsetOf(double heard, double expected) =>
