@@ -24,6 +24,7 @@ public sealed class BeatJudge
     private const float Rise = 1.3f;
     private const float NewShare = 0.5f;
     private const float StrangerShare = 4f;
+    private const float StrictStrangerShare = 0.25f;
     private const int StretchedFrom = 28;
     private const float PresentShare = 0.7f;
     private const float DrumFlux = 4f;
@@ -177,7 +178,16 @@ public sealed class BeatJudge
         return BeatVerdict.Miss(beat.Request.BeatIndex);
     }
 
-    private bool Matches(PendingBeat beat, long after, long before, bool needAttack)
+    /// <summary>The time of the latest attack heard after <paramref name="since"/>, or NaN.</summary>
+    internal double LatestOnset(double since)
+    {
+        if (onsetCount == 0)
+            return double.NaN;
+        var at = onsetSeconds[(int)((onsetCount - 1) % OnsetCapacity)];
+        return at > since ? at : double.NaN;
+    }
+
+    internal bool Matches(PendingBeat beat, long after, long before, bool needAttack, bool everyNote = false)
     {
         var harmonic = beat.Request.Recognition != RecognitionType.Kalimba;
         var loudest = 0f;
@@ -199,7 +209,7 @@ public sealed class BeatJudge
                 attacked++;
         }
 
-        var needed = (int)Math.Ceiling(PresentShare * beat.Expected.Length);
+        var needed = everyNote ? beat.Expected.Length : (int)Math.Ceiling(PresentShare * beat.Expected.Length);
         if (Trace)
         {
             var parts = string.Join(" ", beat.Expected.Select(m => $"{m}:{10 * MathF.Log10(notes.Salience(after, m, harmonic) / loudest + 1e-9f):0}/{10 * MathF.Log10(MathF.Max(notes.Salience(after, m - 1, harmonic), notes.Salience(after, m + 1, harmonic)) / loudest + 1e-9f):0}/{10 * MathF.Log10(notes.Salience(before, m, harmonic) / loudest + 1e-9f):0}"));
@@ -207,14 +217,14 @@ public sealed class BeatJudge
         }
         if (present < needed || needAttack && attacked == 0)
             return false;
-        return !needAttack || NewSoundIsTheirs(beat, after, before);
+        return !needAttack || NewSoundIsTheirs(beat, after, before, everyNote ? StrictStrangerShare : StrangerShare);
     }
 
     /// <summary>
     /// True when what rose at the attack belongs to the expected notes, their overtones or ringing notes: most of it,
     /// and no strong note besides (a near chord differs from the expected one by such a note).
     /// </summary>
-    private bool NewSoundIsTheirs(PendingBeat beat, long after, long before)
+    private bool NewSoundIsTheirs(PendingBeat beat, long after, long before, float strangerShare)
     {
         var explained = beat.Ringing;
         foreach (var midi in beat.Heard)
@@ -247,7 +257,7 @@ public sealed class BeatJudge
 
         if (Trace)
             Console.Error.WriteLine($"TRACE beat {beat.Request.BeatIndex} share {theirs / total:0.00} other {10 * MathF.Log10(strongestOther / strongestTheirs + 1e-9f):0}");
-        return total > 0 && theirs >= NewShare * total && strongestOther < StrangerShare * strongestTheirs;
+        return total > 0 && theirs >= NewShare * total && strongestOther < strangerShare * strongestTheirs;
     }
 
     private static int OffsetOf(double heard, double expected) =>
