@@ -31,7 +31,6 @@ public sealed class BeatJudge
 
     private static readonly int[] ExplainedSteps = [0, 12, 19, 24, 28, 31, 34, 36];
 
-    private static readonly bool Trace = Environment.GetEnvironmentVariable("HEAR_TRACE") == "1";
     private readonly Listener listener;
     private readonly OnsetDetector onsets = new();
     private readonly NoteEnergies notes = new();
@@ -83,8 +82,6 @@ public sealed class BeatJudge
         notes.Add(listener.Peaks, now);
         if (onsets.Onset > 0)
         {
-            if (Trace)
-                Console.Error.WriteLine($"TRACE onset {onsets.OnsetSeconds:0.000} flux {onsets.Onset:0.0}");
             var slot = (int)(onsetCount++ % OnsetCapacity);
             onsetSeconds[slot] = onsets.OnsetSeconds;
             onsetFlux[slot] = onsets.Onset;
@@ -210,11 +207,6 @@ public sealed class BeatJudge
         }
 
         var needed = everyNote ? beat.Expected.Length : (int)Math.Ceiling(PresentShare * beat.Expected.Length);
-        if (Trace)
-        {
-            var parts = string.Join(" ", beat.Expected.Select(m => $"{m}:{10 * MathF.Log10(notes.Salience(after, m, harmonic) / loudest + 1e-9f):0}/{10 * MathF.Log10(MathF.Max(notes.Salience(after, m - 1, harmonic), notes.Salience(after, m + 1, harmonic)) / loudest + 1e-9f):0}/{10 * MathF.Log10(notes.Salience(before, m, harmonic) / loudest + 1e-9f):0}"));
-            Console.Error.WriteLine($"TRACE beat {beat.Request.BeatIndex} after {notes.EndOf(after):0.000} present {present}/{needed} attacked {attacked} {parts}");
-        }
         if (present < needed || needAttack && attacked == 0)
             return false;
         return !needAttack || NewSoundIsTheirs(beat, after, before, everyNote ? StrictStrangerShare : StrangerShare);
@@ -255,8 +247,6 @@ public sealed class BeatJudge
                 strongestOther = MathF.Max(strongestOther, rise);
         }
 
-        if (Trace)
-            Console.Error.WriteLine($"TRACE beat {beat.Request.BeatIndex} share {theirs / total:0.00} other {10 * MathF.Log10(strongestOther / strongestTheirs + 1e-9f):0}");
         return total > 0 && theirs >= NewShare * total && strongestOther < strangerShare * strongestTheirs;
     }
 
