@@ -4,7 +4,7 @@ namespace Sorvani.Audio.Encoding;
 internal static partial class Mp3Tables
 {
     /// <summary>Per Huffman table number: the side of its square (0 for an unused number).</summary>
-    public static readonly int[] TableSide = [0, 2, 3, 3, 0, 4, 4, 6, 6, 6, 8, 8, 8, 16, 0, 16, 16, 0, 0, 0, 0, 0, 0, 0, 16, 0, 0, 0, 0, 0, 0, 0];
+    public static readonly int[] TableSide = [0, 2, 3, 3, 0, 4, 4, 6, 6, 6, 8, 8, 8, 16, 0, 16, 16, 16, 16, 16, 16, 16, 16, 16, 16, 16, 16, 16, 16, 16, 16, 16];
 
     /// <summary>Per table number: code and length of each value pair x * side + y, or of each quadruple for count1 table A.</summary>
     private static readonly ushort[][] CodeData =
