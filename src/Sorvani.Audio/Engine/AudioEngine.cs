@@ -7,8 +7,7 @@ using Sorvani.Audio.Recording;
 namespace Sorvani.Audio.Engine;
 
 /// <summary>
-/// The running engine: the mixer on the speaker, the microphone brought to analysis blocks, the input level, the
-/// recorders. A missing or lost device is reported and replaced by silence paced by the clock, so whatever waits for
+/// The running engine: the mixer on the speaker, the microphone brought to analysis blocks, the recorders. A missing or lost device is reported and replaced by silence paced by the clock, so whatever waits for
 /// blocks still gets them and nothing hangs.
 /// </summary>
 public sealed class AudioEngine : IDisposable
@@ -60,11 +59,6 @@ public sealed class AudioEngine : IDisposable
 
     /// <summary>What went to the speaker, mono at the analysis rate, with its time on the input clock.</summary>
     public event MonoBlockHandler? PlayedOnInputClock;
-
-    /// <summary>The input level of each block in dB, when <see cref="LevelEnabled"/>.</summary>
-    public event Action<float>? Level;
-
-    public bool LevelEnabled { get; set; }
 
     public bool Running => running;
 
@@ -185,8 +179,6 @@ public sealed class AudioEngine : IDisposable
         Recorder.Write(mono32k);
         InputRecorder.Write(mono32k);
         Heard?.Invoke(mono32k, startSeconds);
-        if (LevelEnabled)
-            Level?.Invoke(LevelMeter.Decibels(mono32k));
     }
 
     private void Report(string message) => Problem?.Invoke(message);
