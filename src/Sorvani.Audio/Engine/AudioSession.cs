@@ -25,10 +25,10 @@ public sealed class AudioSession : IDisposable
     private float eventDelay = -1;
     private TuneType tuneType = TuneType.Strings;
 
-    public AudioSession(ISpeaker speaker, IMicrophone? microphone, HostMessageSink send)
+    public AudioSession(AudioOutput output, IMicrophone? microphone, HostMessageSink send)
     {
         this.send = send;
-        Engine = new AudioEngine(speaker, microphone);
+        Engine = new AudioEngine(output, microphone);
         Engine.Heard += OnHeard;
         Engine.PlayedOnInputClock += OnPlayed;
         Engine.Tracks.Ended += (index, seconds) => send(HostMessages.Track, HostMessages.TrackEnd(index, seconds));

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 using Sorvani.Audio.Decoding;
-using Sorvani.Audio.Devices;
+using Sorvani.Audio.Engine;
 using Sorvani.Audio.Latency;
 
 namespace Sorvani.Audio.Native;
@@ -22,21 +22,9 @@ public static partial class AudioProcess_Internal
             sample = new AudioClip(file, []);
         }
 
-        ISpeaker speaker;
-        IMicrophone? microphone;
-        try
-        {
-            speaker = AudioDevices.OpenSpeaker();
-            microphone = AudioDevices.OpenMicrophone();
-        }
-        catch (AudioDeviceException exception)
-        {
-            Report(exception.Message);
-            speaker = new NullSpeaker(realTime: true);
-            microphone = null;
-        }
+        var microphone = OpenMicrophone();
 
-        var test = new LatencyTest(speaker, microphone, sample);
+        var test = new LatencyTest(AudioOutput.Shared, microphone, sample);
         test.Problem += Report;
         test.Finished += (seconds, estimate) => Send(HostMessages.Delay, HostMessages.Latency(seconds, estimate));
         return Register(test);

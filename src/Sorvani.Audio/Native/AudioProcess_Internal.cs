@@ -31,21 +31,9 @@ public static partial class AudioProcess_Internal
 
     public static IntPtr audioProcess_new(int sampleRate)
     {
-        ISpeaker speaker;
-        IMicrophone? microphone;
-        try
-        {
-            speaker = AudioDevices.OpenSpeaker();
-            microphone = AudioDevices.OpenMicrophone();
-        }
-        catch (Exception exception) when (exception is AudioDeviceException or AudioFileException)
-        {
-            Report(exception.Message);
-            speaker = new NullSpeaker(realTime: true);
-            microphone = null;
-        }
+        var microphone = OpenMicrophone();
 
-        var session = new AudioSession(speaker, microphone, Send);
+        var session = new AudioSession(AudioOutput.Shared, microphone, Send);
         session.Problem += Report;
         session.Listener.FilterDb = filterDb;
         lock (Sync)
@@ -120,6 +108,19 @@ public static partial class AudioProcess_Internal
 
     /// <summary>The engine clock for beat dispatch: microseconds heard by the current engine.</summary>
     public static ulong getTimeStamp() => current?.TimeStamp ?? 0;
+
+    private static IMicrophone? OpenMicrophone()
+    {
+        try
+        {
+            return AudioDevices.OpenMicrophone();
+        }
+        catch (Exception exception) when (exception is AudioDeviceException or AudioFileException)
+        {
+            Report($"No microphone: {exception.Message}");
+            return null;
+        }
+    }
 
     private static void Send(string method, string text) => sink?.Invoke(method, text);
 
