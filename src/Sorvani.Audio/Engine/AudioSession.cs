@@ -40,6 +40,11 @@ public sealed class AudioSession : IDisposable
             if (tune)
                 send(HostMessages.Tuner, HostMessages.TunerReading(reading.Hz, reading.Amplitude));
         };
+        Listener.Beats.Judged += verdict =>
+        {
+            if (recognize)
+                send(HostMessages.Beat, HostMessages.BeatVerdict(verdict.Status, verdict.BeatIndex, verdict.HeardAttack ? 1 : 0, verdict.OffsetBlocks, 0, 0));
+        };
         Listener.LevelRead += decibels =>
         {
             if (levels)
@@ -72,7 +77,12 @@ public sealed class AudioSession : IDisposable
 
     public void SetEventDelay(float seconds) => eventDelay = seconds;
 
-    public void EnableRecognize(bool on) => recognize = on;
+    public void EnableRecognize(bool on)
+    {
+        recognize = on;
+        if (!on)
+            Listener.Beats.Clear();
+    }
 
     public void EnableTune(bool on)
     {
@@ -124,7 +134,37 @@ public sealed class AudioSession : IDisposable
     /// <summary>Raised for each dispatched beat, on the caller's thread, with its onset on the input clock.</summary>
     public event Action<DispatchedBeat>? BeatDispatched;
 
-    public void Dispatch(DispatchedBeat beat) => BeatDispatched?.Invoke(beat);
+    /// <summary>Hands a beat to the judge; its verdict comes back as a host message, misses too.</summary>
+    public void Dispatch(DispatchedBeat beat)
+    {
+        BeatDispatched?.Invoke(beat);
+        Listener.Beats.Request(new BeatRequest(
+            beat.BeatIndex,
+            beat.OnsetSeconds,
+            beat.Duration,
+            ExpectedFrequencies(beat),
+            beat.Tied,
+            beat.Valid,
+            beat.DetectEndPoint,
+            (RecognitionType)beat.RecognizeType));
+    }
+
+    /// <summary>The frequency list when the app asks to compare against it and sends one, else the notes from strings and frets.</summary>
+    public static float[] ExpectedFrequencies(DispatchedBeat beat)
+    {
+        if (beat.UseFrequencies && beat.Expected.Length > 0)
+            return beat.Expected;
+        var notes = new List<float>(beat.Sounds.Length / 2);
+        for (var pair = 0; pair + 1 < beat.Sounds.Length; pair += 2)
+        {
+            var stringIndex = beat.Sounds[pair] - 1;
+            if (stringIndex < 0 || stringIndex >= beat.Tuning.Length)
+                continue;
+            notes.Add(ChordTarget.Frequency(beat.Tuning[stringIndex] + beat.Sounds[pair + 1]));
+        }
+
+        return [.. notes];
+    }
 
     public void AddTrack(string path)
     {
