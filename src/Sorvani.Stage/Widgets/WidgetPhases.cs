@@ -62,14 +62,14 @@ internal static class WidgetPhases
     private static void Scroll()
     {
         Layouts.Step();
-        
+
     }
 
     private static void Reset()
     {
         hooked = false;
         Tweens.Reset();
-        
+
         Layouts.Reset();
         EventSystem.Reset();
     }
