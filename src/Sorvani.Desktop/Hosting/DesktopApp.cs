@@ -33,6 +33,7 @@ internal sealed unsafe class DesktopApp : IDisposable
         Log.Written += WriteLog;
         AppStart.UseLogLevel(request.LogLevel);
         var folders = AppStart.UseFolders(request.DataFolder);
+        Audio.DesktopAudio.Install(request.MicrophoneFile);
 
         if (!OpenVideo(out var problem))
         {
