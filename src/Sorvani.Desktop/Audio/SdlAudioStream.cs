@@ -14,6 +14,9 @@ namespace Sorvani.Desktop.Audio;
 internal abstract unsafe class SdlAudioStream : IDisposable
 {
     private const double LostAfterSeconds = 1.5;
+
+    /// <summary>A sound server may take a few seconds to start a new stream.</summary>
+    private const double FirstCallWithinSeconds = 6.0;
     private const int WatchMilliseconds = 500;
 
     private readonly Stopwatch sinceCallback = new();
@@ -21,6 +24,7 @@ internal abstract unsafe class SdlAudioStream : IDisposable
     private GCHandle self;
     private Timer? watchdog;
     private int lost;
+    private volatile bool called;
 
     protected SdlAudioStream(string name) => Name = name;
 
@@ -54,6 +58,7 @@ internal abstract unsafe class SdlAudioStream : IDisposable
             LatencySeconds = 2.0 * frames / deviceSpec.freq;
         sinceCallback.Restart();
         lost = 0;
+        called = false;
         SDL_ResumeAudioStreamDevice(stream);
         watchdog = new Timer(_ => Watch(), null, WatchMilliseconds, WatchMilliseconds);
     }
@@ -78,6 +83,7 @@ internal abstract unsafe class SdlAudioStream : IDisposable
         if (GCHandle.FromIntPtr(user).Target is not SdlAudioStream owner)
             return;
         owner.sinceCallback.Restart();
+        owner.called = true;
         try
         {
             owner.Serve(audioStream, additional);
@@ -91,8 +97,9 @@ internal abstract unsafe class SdlAudioStream : IDisposable
 
     private void Watch()
     {
-        if (sinceCallback.Elapsed.TotalSeconds > LostAfterSeconds)
-            ReportLost("it stopped delivering sound");
+        var silent = sinceCallback.Elapsed.TotalSeconds;
+        if (called ? silent > LostAfterSeconds : silent > FirstCallWithinSeconds)
+            ReportLost(called ? "it stopped delivering sound" : "it never started");
     }
 
     private void ReportLost(string reason)
