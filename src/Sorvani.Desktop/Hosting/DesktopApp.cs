@@ -37,6 +37,7 @@ internal sealed unsafe class DesktopApp : IDisposable
             Console.Error.WriteLine(refusal);
             return ExitRefused;
         }
+        Audio.DesktopAudio.Install(request.MicrophoneFile);
 
         if (!OpenVideo(out var problem))
         {
