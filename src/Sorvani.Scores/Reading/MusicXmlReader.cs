@@ -7,6 +7,8 @@ namespace Sorvani.Scores.Reading;
 /// <summary>Reads a MusicXML document into the plain score model; what it does not know it skips.</summary>
 internal static class MusicXmlReader
 {
+    private const double DefaultTempo = 120;
+
     public static Score Read(XDocument document)
     {
         var root = document.Root ?? throw new ScoreReadException("empty document");
@@ -142,8 +144,12 @@ internal static class MusicXmlReader
     private static void LayMeasures(Score score, long[] lengths)
     {
         long start = 0;
+        var tempo = DefaultTempo;
         foreach (var header in score.Measures)
         {
+            header.Tempo = header.TempoChanges is [{ Tick: 0 } first, ..] ? first.QuartersPerMinute : tempo;
+            if (header.TempoChanges.Count > 0)
+                tempo = header.TempoChanges[^1].QuartersPerMinute;
             var nominal = Score.TicksPerQuarter * 4 * header.Numerator / Math.Max(1, header.Denominator);
             header.LengthTicks = lengths[header.Index] > 0 ? lengths[header.Index] : nominal;
             header.Pickup = header.Index == 0 && header.LengthTicks < nominal;

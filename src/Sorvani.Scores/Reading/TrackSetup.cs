@@ -38,6 +38,7 @@ internal static class TrackSetup
         {
             for (var i = 0; i < track.Tuning!.Length; i++)
                 track.Tuning[i] = Math.Clamp(track.Tuning[i], 1, 127);
+            DropWrongFrets(track);
             FretFinder.Assign(track);
             ChordShapes.Fill(track);
         }
@@ -120,6 +121,20 @@ internal static class TrackSetup
             }
 
             track.Channel = channel;
+        }
+    }
+
+    /// <summary>A string and fret that do not give the written pitch are found again, so tab and pitch agree.</summary>
+    private static void DropWrongFrets(Track track)
+    {
+        var tuning = track.Tuning!;
+        foreach (var noteEvent in track.Measures.SelectMany(m => m.Voices).SelectMany(v => v))
+        {
+            foreach (var note in noteEvent.Notes.Concat(noteEvent.Graces.SelectMany(g => g.Notes)))
+            {
+                if (note.String > tuning.Length || (note.String > 0 && tuning[note.String - 1] + track.Capo + note.Fret != note.Midi))
+                    note.String = 0;
+            }
         }
     }
 
