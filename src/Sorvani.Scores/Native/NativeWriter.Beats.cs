@@ -95,15 +95,21 @@ internal sealed partial class NativeWriter
         for (var i = 0; i < beat.Notes.Count; i++)
             NativeArena.Put(notes, i, Note(beat.Notes[i]));
         var linear = arena.Block<nint>(beat.Notes.Count);
-        var byPitch = Enumerable.Range(0, beat.Notes.Count).OrderBy(i => beat.Notes[i].Midi).ToList();
-        for (var i = 0; i < byPitch.Count; i++)
-            NativeArena.Put(linear, i, notes + (nint)byPitch[i] * System.Runtime.InteropServices.Marshal.SizeOf<VIZParse_Internal.NoteRender>());
-
-        var sound = new List<int>(beat.Notes.Count * 2);
-        foreach (var note in beat.Notes)
+        var noteSize = System.Runtime.InteropServices.Marshal.SizeOf<VIZParse_Internal.NoteRender>();
+        if (beat.Notes.Count == 1)
+            NativeArena.Put(linear, 0, notes);
+        else if (beat.Notes.Count > 1)
         {
-            sound.Add(note.Index + 1);
-            sound.Add(note.Fret + beat.Capo);
+            var byPitch = Enumerable.Range(0, beat.Notes.Count).OrderBy(i => beat.Notes[i].Midi).ToList();
+            for (var i = 0; i < byPitch.Count; i++)
+                NativeArena.Put(linear, i, notes + (nint)byPitch[i] * noteSize);
+        }
+
+        var sound = arena.Block<int>(beat.Notes.Count * 2);
+        for (var i = 0; i < beat.Notes.Count; i++)
+        {
+            NativeArena.Put(sound, 2 * i, beat.Notes[i].Index + 1);
+            NativeArena.Put(sound, 2 * i + 1, beat.Notes[i].Fret + beat.Capo);
         }
 
         var numbered = beat.Numbered;
@@ -148,7 +154,7 @@ internal sealed partial class NativeWriter
             midX = beat.Offset + beat.Width * MidScale,
             rightX = beat.Offset + beat.Width,
             midScaleX = MidScale,
-            soundArr = arena.Copy(sound),
+            soundArr = sound,
             pitchArr = arena.Map(beat.Notes, n => n.Midi),
             dynamicArr = arena.Map(beat.Notes, n => n.Dynamic),
             numbered = (byte)numbered.Degree,

@@ -64,6 +64,7 @@ public static class ScoreFile
         MaxCharactersFromEntities = 1024,
         MaxCharactersInDocument = ScoreLimits.MaxDocumentChars,
         IgnoreComments = true,
+        IgnoreWhitespace = true,
         IgnoreProcessingInstructions = true,
     };
 
