@@ -1,0 +1,196 @@
+using System.Globalization;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace Sorvani.Stage;
+
+/// <summary>
+/// The app's key-value preferences: whole numbers, floats and texts under string keys, one value a key. Changes live
+/// in memory until <see cref="Save"/>; the file is replaced atomically, and a damaged file is set aside, not fatal.
+/// Any thread may call these.
+/// </summary>
+public static class Preferences
+{
+    /// <summary>The file name inside the persistent folder.</summary>
+    public const string FileName = "preferences.json";
+
+    private const string IntSection = "int";
+    private const string FloatSection = "float";
+    private const string TextSection = "string";
+
+    private static readonly Lock Gate = new();
+    private static readonly JsonWriterOptions WriterOptions = new() { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    private static Dictionary<string, object> values = [];
+    private static string? path;
+    private static bool dirty;
+
+    /// <summary>The file in use, or null before the first <see cref="Open"/> (values then live in memory only).</summary>
+    public static string? FilePath
+    {
+        get
+        {
+            lock (Gate)
+                return path;
+        }
+    }
+
+    /// <summary>Saves the current file and switches to the file at <paramref name="file"/>, reading it when it exists.</summary>
+    public static void Open(string file)
+    {
+        lock (Gate)
+        {
+            SaveLocked();
+            path = Path.GetFullPath(file);
+            values = Read(path);
+            dirty = false;
+        }
+    }
+
+    public static int GetInt(string key, int defaultValue = 0) => Get(key, defaultValue);
+
+    public static float GetFloat(string key, float defaultValue = 0) => Get(key, defaultValue);
+
+    public static string GetString(string key, string defaultValue = "") => Get(key, defaultValue);
+
+    public static void SetInt(string key, int value) => Set(key, value);
+
+    public static void SetFloat(string key, float value) => Set(key, value);
+
+    public static void SetString(string key, string value) => Set(key, value ?? "");
+
+    public static bool HasKey(string key)
+    {
+        lock (Gate)
+            return values.ContainsKey(key);
+    }
+
+    public static void DeleteKey(string key)
+    {
+        lock (Gate)
+            dirty |= values.Remove(key);
+    }
+
+    public static void DeleteAll()
+    {
+        lock (Gate)
+        {
+            dirty |= values.Count > 0;
+            values.Clear();
+        }
+    }
+
+    /// <summary>Writes the preferences to their file when anything changed since the last write.</summary>
+    public static void Save()
+    {
+        lock (Gate)
+            SaveLocked();
+    }
+
+    // A value stored as another type reads as the default, as the key were absent.
+    private static T Get<T>(string key, T defaultValue)
+    {
+        lock (Gate)
+            return values.TryGetValue(key, out var value) && value is T typed ? typed : defaultValue;
+    }
+
+    private static void Set(string key, object value)
+    {
+        lock (Gate)
+        {
+            if (values.TryGetValue(key, out var old) && old.Equals(value))
+                return;
+            values[key] = value;
+            dirty = true;
+        }
+    }
+
+    private static void SaveLocked()
+    {
+        if (!dirty || path is null)
+            return;
+
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        var temporary = path + ".tmp";
+        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            using (var writer = new Utf8JsonWriter(stream, WriterOptions))
+                Write(writer);
+            stream.Flush(flushToDisk: true);
+        }
+
+        File.Move(temporary, path, overwrite: true);
+        dirty = false;
+    }
+
+    private static void Write(Utf8JsonWriter writer)
+    {
+        writer.WriteStartObject();
+        WriteSection<int>(writer, IntSection, (w, v) => w.WriteNumberValue(v));
+        WriteSection<float>(writer, FloatSection, (w, v) => w.WriteNumberValue(v));
+        WriteSection<string>(writer, TextSection, (w, v) => w.WriteStringValue(v));
+        writer.WriteEndObject();
+    }
+
+    private static void WriteSection<T>(Utf8JsonWriter writer, string section, Action<Utf8JsonWriter, T> write)
+    {
+        writer.WriteStartObject(section);
+        foreach (var (key, value) in values.OrderBy(pair => pair.Key, StringComparer.Ordinal))
+        {
+            if (value is not T typed)
+                continue;
+            writer.WritePropertyName(key);
+            write(writer, typed);
+        }
+
+        writer.WriteEndObject();
+    }
+
+    private static Dictionary<string, object> Read(string file)
+    {
+        if (!File.Exists(file))
+            return [];
+
+        try
+        {
+            using var document = JsonDocument.Parse(File.ReadAllBytes(file));
+            return FromDocument(document.RootElement);
+        }
+        catch (Exception exception) when (exception is JsonException or InvalidOperationException or FormatException)
+        {
+            var aside = SetAside(file);
+            Log.Warning($"The preferences in {file} could not be read ({exception.Message}); they were moved to {aside}.");
+            return [];
+        }
+    }
+
+    private static Dictionary<string, object> FromDocument(JsonElement root)
+    {
+        if (root.ValueKind != JsonValueKind.Object)
+            throw new FormatException("the file holds no object");
+
+        var read = new Dictionary<string, object>();
+        foreach (var section in root.EnumerateObject())
+        {
+            foreach (var member in section.Value.EnumerateObject())
+            {
+                read[member.Name] = section.Name switch
+                {
+                    IntSection => member.Value.GetInt32(),
+                    FloatSection => member.Value.GetSingle(),
+                    TextSection => member.Value.GetString() ?? "",
+                    _ => throw new FormatException($"unknown section \"{section.Name}\""),
+                };
+            }
+        }
+
+        return read;
+    }
+
+    private static string SetAside(string file)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var aside = $"{file}.damaged-{stamp}";
+        File.Move(file, aside, overwrite: true);
+        return aside;
+    }
+}

@@ -1,0 +1,73 @@
+using Sorvani.Stage;
+
+namespace Sorvani.Stage.Tests.Platform;
+
+public sealed class PreferencesTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("sorvani-prefs-").FullName;
+
+    private string File1 => Path.Combine(folder, Preferences.FileName);
+
+    public void Dispose()
+    {
+        Preferences.Open(Path.Combine(folder, "closed.json"));
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
+    public void Values_keep_their_type_across_a_restart()
+    {
+        Preferences.Open(File1);
+        Preferences.SetInt("InstrumentType", 2);
+        Preferences.SetFloat("android_audio_delay_new", 0.125f);
+        Preferences.SetString("KEY_NICKNAME", "小明");
+        Preferences.SetString("gone", "x");
+        Preferences.DeleteKey("gone");
+        Preferences.Save();
+
+        Preferences.Open(Path.Combine(folder, "other.json"));
+        Assert.False(Preferences.HasKey("InstrumentType"));
+        Preferences.Open(File1);
+
+        Assert.Equal(2, Preferences.GetInt("InstrumentType"));
+        Assert.Equal(0.125f, Preferences.GetFloat("android_audio_delay_new"));
+        Assert.Equal("小明", Preferences.GetString("KEY_NICKNAME"));
+        Assert.False(Preferences.HasKey("gone"));
+        // A value read as another type is the default, as if absent.
+        Assert.Equal(-1, Preferences.GetInt("KEY_NICKNAME", -1));
+        Assert.Equal("", Preferences.GetString("InstrumentType"));
+    }
+
+    [Theory]
+    [InlineData("{\"int\": {\"a\": 1}")]
+    [InlineData("{\"int\": {\"a\": \"one\"}}")]
+    [InlineData("[1, 2]")]
+    [InlineData("\u0000\u0001")]
+    public void A_damaged_file_is_set_aside_and_the_app_starts_empty(string damaged)
+    {
+        File.WriteAllText(File1, damaged);
+
+        Preferences.Open(File1);
+
+        Assert.False(Preferences.HasKey("a"));
+        var aside = Assert.Single(Directory.GetFiles(folder, Preferences.FileName + ".damaged-*"));
+        Assert.Equal(damaged, File.ReadAllText(aside));
+        Preferences.SetInt("a", 3);
+        Preferences.Save();
+        Preferences.Open(File1);
+        Assert.Equal(3, Preferences.GetInt("a"));
+    }
+
+    [Fact]
+    public void Saving_replaces_the_file_whole_and_leaves_no_temporary_file()
+    {
+        Preferences.Open(File1);
+        Preferences.SetString("long", new string('x', 100_000));
+        Preferences.Save();
+        Preferences.SetString("long", "short");
+        Preferences.Save();
+
+        Assert.Equal([Preferences.FileName], Directory.GetFiles(folder).Select(Path.GetFileName));
+        Assert.Contains("\"short\"", File.ReadAllText(File1));
+    }
+}
