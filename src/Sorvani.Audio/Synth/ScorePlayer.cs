@@ -6,7 +6,7 @@ namespace Sorvani.Audio.Synth;
 /// The one score player of the app. Speed, reverb, mutes and instruments may be set before a score is created and
 /// hold for the next one; creating again replaces the score that plays. Mutes and instruments end with <see cref="Free"/>.
 /// </summary>
-public sealed class ScorePlayer(Mixer mixer)
+public sealed class ScorePlayer(Mixer? output = null)
 {
     private const int MaxVoiceBit = 31;
 
@@ -16,6 +16,30 @@ public sealed class ScorePlayer(Mixer mixer)
     private ScoreSequencer? sequencer;
     private double speed = 1;
     private ReverbSettings reverb = ReverbSettings.Default;
+    private Mixer? mixer = output;
+
+    /// <summary>The mix the score sounds in; a score created before there is one starts sounding when it is set.</summary>
+    public Mixer? Output
+    {
+        get
+        {
+            lock (sync)
+                return mixer;
+        }
+        set
+        {
+            lock (sync)
+            {
+                if (sequencer is { } current)
+                {
+                    mixer?.Remove(current);
+                    value?.Add(current);
+                }
+
+                mixer = value;
+            }
+        }
+    }
 
     public bool IsCreated
     {
@@ -136,6 +160,13 @@ public sealed class ScorePlayer(Mixer mixer)
         }
     }
 
+    /// <summary>A track's volume, 0 to 127, for the score that plays.</summary>
+    public void SetVolume(int track, int volume)
+    {
+        lock (sync)
+            sequencer?.SetVolume(track, volume);
+    }
+
     /// <summary>Ends the score; speed and reverb stay for the next.</summary>
     public void Free()
     {
@@ -152,12 +183,12 @@ public sealed class ScorePlayer(Mixer mixer)
         if (sequencer is { } old)
         {
             old.Dispose();
-            mixer.Remove(old);
+            mixer?.Remove(old);
         }
 
         sequencer = next;
         if (next is not null)
-            mixer.Add(next);
+            mixer?.Add(next);
     }
 
     private static void ApplyMutes(ScoreSequencer target, int track, int voices)

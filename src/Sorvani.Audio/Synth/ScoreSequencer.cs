@@ -17,6 +17,8 @@ public sealed class ScoreSequencer : ISoundSource, IDisposable
     private const int ControlChange = 0xB0;
     private const int ProgramChange = 0xC0;
     private const int BankSelect = 0x00;
+    private const int VolumeController = 0x07;
+    private const int MaxVolume = 127;
 
     private readonly Lock sync = new();
     private readonly Synthesizer synth;
@@ -196,6 +198,16 @@ public sealed class ScoreSequencer : ISoundSource, IDisposable
             var channel = trackChannels[track];
             synth.ProcessMidiMessage(channel, ControlChange, BankSelect, chosenBank);
             synth.ProcessMidiMessage(channel, ProgramChange, chosenProgram, 0);
+        }
+    }
+
+    /// <summary>A track's volume, 0 to 127.</summary>
+    public void SetVolume(int track, int volume)
+    {
+        lock (sync)
+        {
+            if (track >= 0 && track < trackChannels.Length && trackChannels[track] != PercussionChannel)
+                synth.ProcessMidiMessage(trackChannels[track], ControlChange, VolumeController, Math.Clamp(volume, 0, MaxVolume));
         }
     }
 
