@@ -1,0 +1,14 @@
+namespace Sorvani.Audio.Analysis;
+
+public sealed class BeatJudge(Listener listener)
+{
+    internal void Hear(double now)
+    {
+    }
+
+    internal void AfterFeed(double now)
+    {
+    }
+
+    public Listener Listener => listener;
+}

@@ -1,0 +1,135 @@
+namespace Sorvani.Audio.Analysis;
+
+/// <summary>
+/// Hears the microphone: takes its blocks (mono, <see cref="AudioRates.AnalysisRate"/>) and what the engine played,
+/// and raises pitch, level, chord and beat results on the thread that feeds it. Owns all its buffers and allocates
+/// nothing per block.
+/// </summary>
+public sealed class Listener
+{
+    public const int LongSize = 4096;
+    public const float DefaultFilterDb = -48f;
+
+    /// <summary>Readings go out every third hop: about 21 a second.</summary>
+    private const int HopsPerReading = 3;
+
+    private const float PeakSalience = 9f;
+    private const float LevelFloorDb = -100f;
+    private const float DecibelsPerAmplitude = 20f;
+
+    private readonly float[] history = new float[LongSize + Spectrum.Hop];
+    private readonly Spectrum spectrum = new(LongSize);
+    private readonly Peaks peaks;
+    private readonly PitchTracker pitch = new();
+    private readonly EchoModel echo;
+    private int written = LongSize;
+    private long heard;
+    private int hopsToReading = HopsPerReading;
+    private double squares;
+    private int squaresCount;
+
+    public Listener()
+    {
+        peaks = new Peaks(spectrum.Bins);
+        echo = new EchoModel(spectrum.Size, spectrum.Bins);
+        Beats = new BeatJudge(this);
+        Chords = new ChordRecognizer();
+    }
+
+    /// <summary>Raised about 20 times a second while the tuner is on.</summary>
+    public event Action<PitchReading>? PitchRead;
+
+    /// <summary>Raised with the input level in dB, about 20 times a second while levels are on.</summary>
+    public event Action<float>? LevelRead;
+
+    /// <summary>The analysis clock: seconds of microphone heard so far.</summary>
+    public double Seconds => (double)heard / AudioRates.AnalysisRate;
+
+    public long SamplesHeard => heard;
+
+    /// <summary>The noise gate: input quieter than this, in dB, holds no pitch.</summary>
+    public float FilterDb { get; set; } = DefaultFilterDb;
+
+    public bool PitchEnabled { get; private set; }
+
+    public bool LevelEnabled { get; set; }
+
+    /// <summary>When on, what the engine played is taken out of what the microphone hears.</summary>
+    public bool EchoSuppression { get; set; } = true;
+
+    public TuneType TuneType => pitch.Type;
+
+    public BeatJudge Beats { get; }
+
+    public ChordRecognizer Chords { get; }
+
+    internal Spectrum Spectrum => spectrum;
+
+    internal Peaks Peaks => peaks;
+
+    internal float LevelDb { get; private set; } = LevelFloorDb;
+
+    public void EnablePitch(TuneType type)
+    {
+        pitch.Type = type;
+        pitch.Reset();
+        PitchEnabled = true;
+    }
+
+    public void DisablePitch() => PitchEnabled = false;
+
+    /// <summary>Hears the next microphone samples.</summary>
+    public void Feed(ReadOnlySpan<float> mono32k)
+    {
+        while (!mono32k.IsEmpty)
+        {
+            var take = Math.Min(history.Length - written, mono32k.Length);
+            var block = mono32k[..take];
+            block.CopyTo(history.AsSpan(written));
+            foreach (var sample in block)
+                squares += sample * sample;
+            squaresCount += take;
+            written += take;
+            heard += take;
+            mono32k = mono32k[take..];
+            if (written == history.Length)
+            {
+                Analyse();
+                Array.Copy(history, Spectrum.Hop, history, 0, LongSize);
+                written = LongSize;
+            }
+        }
+
+        Beats.AfterFeed(Seconds);
+    }
+
+    /// <summary>What the engine sent to the speaker, mono at the analysis rate, from its time on the analysis clock.</summary>
+    public void FeedPlayed(ReadOnlySpan<float> mono32k, double startSeconds) => echo.Feed(mono32k, startSeconds);
+
+    private void Analyse()
+    {
+        var now = Seconds;
+        spectrum.Analyse(history.AsSpan(Spectrum.Hop));
+        if (EchoSuppression && echo.Expect(now))
+            spectrum.Subtract(echo.Expected);
+        peaks.Find(spectrum, PeakSalience, pitch.LowestHz * 0.9f, AudioRates.AnalysisRate / 2f);
+
+        Beats.Hear(now);
+        Chords.Hear(this);
+
+        if (--hopsToReading > 0)
+            return;
+        hopsToReading = HopsPerReading;
+        var rms = (float)Math.Sqrt(squares / Math.Max(1, squaresCount));
+        squares = 0;
+        squaresCount = 0;
+        LevelDb = rms > 0 ? MathF.Max(LevelFloorDb, DecibelsPerAmplitude * MathF.Log10(rms)) : LevelFloorDb;
+        if (LevelEnabled)
+            LevelRead?.Invoke(LevelDb);
+        if (PitchEnabled)
+        {
+            var hz = pitch.Track(peaks, LevelDb >= FilterDb);
+            PitchRead?.Invoke(new PitchReading(hz, rms));
+        }
+    }
+}

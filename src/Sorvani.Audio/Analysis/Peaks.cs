@@ -1,0 +1,97 @@
+namespace Sorvani.Audio.Analysis;
+
+/// <summary>
+/// The spectral peaks that stand out over the local noise floor (the mean dB of the bins around them), in rising
+/// frequency, with refined frequency, power and salience (dB over the floor).
+/// </summary>
+public sealed class Peaks
+{
+    public const int Capacity = 96;
+
+    /// <summary>How far each side the local floor reaches, in Hz.</summary>
+    private const float FloorReachHz = 160f;
+
+    private readonly double[] prefix;
+
+    public Peaks(int bins)
+    {
+        prefix = new double[bins + 1];
+        Floor = new float[bins];
+    }
+
+    public float[] Hz { get; } = new float[Capacity];
+
+    public float[] Power { get; } = new float[Capacity];
+
+    public float[] Salience { get; } = new float[Capacity];
+
+    public int Count { get; private set; }
+
+    /// <summary>The local floor per bin, in dB.</summary>
+    public float[] Floor { get; }
+
+    /// <summary>Total power of the frame, for the level and the gate.</summary>
+    public float TotalPower { get; private set; }
+
+    public void Find(Spectrum spectrum, float minimumSalience, float lowestHz, float highestHz)
+    {
+        var db = spectrum.Decibels;
+        var bins = spectrum.Bins;
+        prefix[0] = 0;
+        var total = 0f;
+        for (var k = 0; k < bins; k++)
+        {
+            prefix[k + 1] = prefix[k] + db[k];
+            total += spectrum.Power[k];
+        }
+
+        TotalPower = total / 2;
+        var reach = Math.Max(4, (int)(FloorReachHz / spectrum.BinHz));
+        for (var k = 0; k < bins; k++)
+        {
+            var from = Math.Max(0, k - reach);
+            var to = Math.Min(bins, k + reach + 1);
+            Floor[k] = (float)((prefix[to] - prefix[from]) / (to - from));
+        }
+
+        Count = 0;
+        var first = Math.Max(2, (int)(lowestHz / spectrum.BinHz) - 1);
+        var last = Math.Min(bins - 3, (int)(highestHz / spectrum.BinHz) + 2);
+        for (var k = first; k <= last && Count < Capacity; k++)
+        {
+            var here = db[k];
+            if (here <= db[k - 1] || here < db[k + 1] || here <= db[k - 2] || here < db[k + 2])
+                continue;
+            var salience = here - Floor[k];
+            if (salience < minimumSalience)
+                continue;
+            var hz = spectrum.Hz[k];
+            if (Math.Abs(hz - k * spectrum.BinHz) > spectrum.BinHz)
+                hz = k * spectrum.BinHz;
+            Hz[Count] = hz;
+            // The main lobe spreads a sine over three bins; their sum is closer to its power than the peak alone.
+            Power[Count] = spectrum.Power[k - 1] + spectrum.Power[k] + spectrum.Power[k + 1];
+            Salience[Count] = salience;
+            Count++;
+        }
+    }
+
+    /// <summary>The index of the strongest peak within <paramref name="toleranceRatio"/> of <paramref name="hz"/>, or -1.</summary>
+    public int Near(float hz, float toleranceRatio)
+    {
+        var low = hz / toleranceRatio;
+        var high = hz * toleranceRatio;
+        var best = -1;
+        for (var i = 0; i < Count; i++)
+        {
+            if (Hz[i] < low)
+                continue;
+            if (Hz[i] > high)
+                break;
+            if (best < 0 || Salience[i] > Salience[best])
+                best = i;
+        }
+
+        return best;
+    }
+}

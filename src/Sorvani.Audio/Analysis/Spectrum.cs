@@ -1,0 +1,103 @@
+using NWaves.Transforms;
+
+namespace Sorvani.Audio.Analysis;
+
+/// <summary>
+/// A Hann-windowed power spectrum of the latest <see cref="Size"/> samples, taken every <see cref="Hop"/> samples, with
+/// each bin's frequency refined from its phase advance since the last frame (exact for steady or decaying partials).
+/// </summary>
+public sealed class Spectrum
+{
+    public const int Hop = 512;
+
+    private const float Silence = 1e-20f;
+    private const float DecibelsPerBel = 10f;
+
+    private readonly float[] window;
+    private readonly float[] frame;
+    private readonly float[] re;
+    private readonly float[] im;
+    private readonly float[] previousPhase;
+    private readonly RealFft fft;
+    private readonly float binHz;
+
+    public Spectrum(int size)
+    {
+        Size = size;
+        Bins = size / 2 + 1;
+        window = new float[size];
+        for (var i = 0; i < size; i++)
+            window[i] = 0.5f - 0.5f * MathF.Cos(2 * MathF.PI * i / size);
+        frame = new float[size];
+        re = new float[Bins];
+        im = new float[Bins];
+        previousPhase = new float[Bins];
+        Power = new float[Bins];
+        Decibels = new float[Bins];
+        Hz = new float[Bins];
+        fft = new RealFft(size);
+        binHz = (float)AudioRates.AnalysisRate / size;
+        // A sine of amplitude A peaks at A * Size / 4 under a Hann window.
+        PowerScale = 16f / ((float)size * size);
+    }
+
+    public int Size { get; }
+
+    public int Bins { get; }
+
+    public float BinHz => binHz;
+
+    /// <summary>Power per bin, scaled so that a sine of amplitude A peaks at A squared.</summary>
+    public float[] Power { get; }
+
+    /// <summary>Power per bin in dB.</summary>
+    public float[] Decibels { get; }
+
+    /// <summary>Frequency per bin, from the phase advance over one hop.</summary>
+    public float[] Hz { get; }
+
+    public float PowerScale { get; }
+
+    /// <summary>Analyses the last <see cref="Size"/> samples of <paramref name="latest"/>.</summary>
+    public void Analyse(ReadOnlySpan<float> latest)
+    {
+        var source = latest[^Size..];
+        for (var i = 0; i < Size; i++)
+            frame[i] = source[i] * window[i];
+        fft.Direct(frame, re, im);
+
+        var expectedStep = 2 * MathF.PI * Hop / Size;
+        var binsPerRadian = Size / (2 * MathF.PI * Hop);
+        for (var k = 0; k < Bins; k++)
+        {
+            var power = (re[k] * re[k] + im[k] * im[k]) * PowerScale;
+            Power[k] = power;
+            Decibels[k] = DecibelsPerBel * MathF.Log10(power + Silence);
+            var phase = MathF.Atan2(im[k], re[k]);
+            var deviation = Wrap(phase - previousPhase[k] - expectedStep * k);
+            previousPhase[k] = phase;
+            Hz[k] = (k + deviation * binsPerRadian) * binHz;
+        }
+    }
+
+    /// <summary>Lowers each bin by what is expected there from elsewhere (the app's own sound), never below silence.</summary>
+    public void Subtract(ReadOnlySpan<float> expectedPower)
+    {
+        for (var k = 0; k < Bins; k++)
+        {
+            var power = MathF.Max(Power[k] - expectedPower[k], Silence);
+            Power[k] = power;
+            Decibels[k] = DecibelsPerBel * MathF.Log10(power);
+        }
+    }
+
+    private static float Wrap(float radians)
+    {
+        radians %= 2 * MathF.PI;
+        if (radians > MathF.PI)
+            radians -= 2 * MathF.PI;
+        else if (radians < -MathF.PI)
+            radians += 2 * MathF.PI;
+        return radians;
+    }
+}

@@ -1,0 +1,193 @@
+using System.Diagnostics;
+using Sorvani.Audio.Devices;
+using Sorvani.Audio.Input;
+using Sorvani.Audio.Mixing;
+using Sorvani.Audio.Recording;
+
+namespace Sorvani.Audio.Engine;
+
+/// <summary>
+/// The running engine: the mixer on the speaker, the microphone brought to analysis blocks, the input level, the
+/// recorders. A missing or lost device is reported and replaced by silence paced by the clock, so whatever waits for
+/// blocks still gets them and nothing hangs.
+/// </summary>
+public sealed class AudioEngine : IDisposable
+{
+    private const double ClockSmoothing = 0.05;
+
+    private readonly ISpeaker speaker;
+    private readonly IMicrophone? microphone;
+    private readonly Stopwatch wallClock = Stopwatch.StartNew();
+    private readonly float[] silence = new float[NullSpeaker.BlockFrames];
+    private ISpeaker? fallbackSpeaker;
+    private volatile bool microphoneRunning;
+    private volatile bool running;
+    private double lastBlockEnd;
+    private double lastBlockWall;
+    private double inputMinusOutput;
+    private bool clocksLinked;
+
+    public AudioEngine(ISpeaker speaker, IMicrophone? microphone)
+    {
+        this.speaker = speaker;
+        this.microphone = microphone;
+        Mixer.Add(Tracks);
+        Mixer.Played += OnPlayed;
+        Mixer.SourceFailed += (source, exception) => Report($"A sound stopped with an error: {exception.Message}");
+        Input.Block += OnBlock;
+        speaker.Lost += reason => OnSpeakerLost(reason);
+        if (microphone is not null)
+            microphone.Lost += reason => OnMicrophoneLost(reason);
+    }
+
+    public Mixer Mixer { get; } = new();
+
+    public TrackList Tracks { get; } = new();
+
+    public MicrophoneInput Input { get; } = new();
+
+    /// <summary>The take recorder of the practices.</summary>
+    public WavRecorder Recorder { get; } = new();
+
+    /// <summary>The engine's own record file of what the microphone hears, switched on while a video is captured.</summary>
+    public WavRecorder InputRecorder { get; } = new();
+
+    /// <summary>Raised with a clear sentence whenever something goes wrong that the learner may notice.</summary>
+    public event Action<string>? Problem;
+
+    /// <summary>Each analysis block of the microphone, on the audio thread, with its time on the input clock.</summary>
+    public event MonoBlockHandler? Heard;
+
+    /// <summary>What went to the speaker, mono at the analysis rate, with its time on the input clock.</summary>
+    public event MonoBlockHandler? PlayedOnInputClock;
+
+    /// <summary>The input level of each block in dB, when <see cref="LevelEnabled"/>.</summary>
+    public event Action<float>? Level;
+
+    public bool LevelEnabled { get; set; }
+
+    public bool Running => running;
+
+    public bool HasMicrophone => microphoneRunning;
+
+    public double OutputLatencySeconds => (fallbackSpeaker ?? speaker).LatencySeconds;
+
+    public double InputLatencySeconds => microphone?.LatencySeconds ?? 0;
+
+    /// <summary>The input clock, smooth between blocks, in seconds.</summary>
+    public double InputSeconds
+    {
+        get
+        {
+            lock (silence)
+            {
+                var since = wallClock.Elapsed.TotalSeconds - lastBlockWall;
+                return lastBlockEnd + Math.Clamp(since, 0, AudioRates.AnalysisBlockSeconds);
+            }
+        }
+    }
+
+    public void Start()
+    {
+        if (running)
+            return;
+        running = true;
+        try
+        {
+            speaker.Start(Mixer.Render);
+        }
+        catch (AudioDeviceException exception)
+        {
+            OnSpeakerLost(exception.Message);
+        }
+
+        if (microphone is null)
+        {
+            Report("No microphone: the engine hears silence.");
+            return;
+        }
+
+        try
+        {
+            microphone.Start(Input.Feed);
+            microphoneRunning = true;
+        }
+        catch (AudioDeviceException exception)
+        {
+            Report($"No microphone ({exception.Message}): the engine hears silence.");
+        }
+    }
+
+    public void Pause()
+    {
+        if (!running)
+            return;
+        running = false;
+        microphone?.Stop();
+        microphoneRunning = false;
+        speaker.Stop();
+        fallbackSpeaker?.Stop();
+        fallbackSpeaker = null;
+    }
+
+    public void Dispose()
+    {
+        Pause();
+        Recorder.Dispose();
+        InputRecorder.Dispose();
+    }
+
+    private void OnSpeakerLost(string reason)
+    {
+        Report($"No speaker ({reason}): sound goes nowhere, the clock keeps time.");
+        if (!running || fallbackSpeaker is not null)
+            return;
+        fallbackSpeaker = new NullSpeaker(realTime: true);
+        fallbackSpeaker.Start(Mixer.Render);
+    }
+
+    private void OnMicrophoneLost(string reason)
+    {
+        microphoneRunning = false;
+        Report($"The microphone went away ({reason}): the engine hears silence.");
+    }
+
+    private void OnPlayed(ReadOnlySpan<float> mono32k, double startSeconds)
+    {
+        if (!microphoneRunning && running)
+        {
+            // Without a microphone the speaker's clock paces silent input, so every listener still gets its blocks.
+            var frames = mono32k.Length;
+            while (frames > 0)
+            {
+                var take = Math.Min(frames, silence.Length);
+                Input.Feed(silence.AsSpan(0, take), 1, AudioRates.AnalysisRate);
+                frames -= take;
+            }
+        }
+
+        PlayedOnInputClock?.Invoke(mono32k, startSeconds + inputMinusOutput);
+    }
+
+    private void OnBlock(ReadOnlySpan<float> mono32k, double startSeconds)
+    {
+        var end = startSeconds + AudioRates.AnalysisBlockSeconds;
+        lock (silence)
+        {
+            lastBlockEnd = end;
+            lastBlockWall = wallClock.Elapsed.TotalSeconds;
+        }
+
+        var difference = end - Mixer.Seconds;
+        inputMinusOutput = clocksLinked ? inputMinusOutput + ClockSmoothing * (difference - inputMinusOutput) : difference;
+        clocksLinked = true;
+
+        Recorder.Write(mono32k);
+        InputRecorder.Write(mono32k);
+        Heard?.Invoke(mono32k, startSeconds);
+        if (LevelEnabled)
+            Level?.Invoke(LevelMeter.Decibels(mono32k));
+    }
+
+    private void Report(string message) => Problem?.Invoke(message);
+}

@@ -1,0 +1,79 @@
+using Sorvani.Audio.Resampling;
+
+namespace Sorvani.Audio.Input;
+
+/// <summary>
+/// Brings whatever the device delivers (any rate, any channels, any block size) to mono blocks of
+/// <see cref="AudioRates.AnalysisBlock"/> at <see cref="AudioRates.AnalysisRate"/>. Allocates nothing per block once
+/// it has seen the largest device block.
+/// </summary>
+public sealed class MicrophoneInput
+{
+    private readonly float[] block = new float[AudioRates.AnalysisBlock];
+    private StreamResampler? resampler;
+    private float[] mono = new float[4096];
+    private float[] converted = new float[4096];
+    private int filled;
+    private long blocksDone;
+
+    /// <summary>Raised on the device's thread for every whole block.</summary>
+    public event MonoBlockHandler? Block;
+
+    /// <summary>Seconds of input brought to blocks so far: the input clock.</summary>
+    public double Seconds => (double)(blocksDone * AudioRates.AnalysisBlock + filled) / AudioRates.AnalysisRate;
+
+    public void Reset()
+    {
+        resampler?.Reset();
+        filled = 0;
+        blocksDone = 0;
+    }
+
+    public void Feed(ReadOnlySpan<float> samples, int channels, int rate)
+    {
+        if (channels <= 0 || rate <= 0)
+            return;
+        var frames = samples.Length / channels;
+        if (mono.Length < frames)
+            mono = new float[frames];
+        var scale = 1f / channels;
+        for (var frame = 0; frame < frames; frame++)
+        {
+            var sum = 0f;
+            for (var channel = 0; channel < channels; channel++)
+                sum += samples[frame * channels + channel];
+            mono[frame] = sum * scale;
+        }
+
+        if (rate == AudioRates.AnalysisRate)
+        {
+            Collect(mono.AsSpan(0, frames));
+            return;
+        }
+
+        if (resampler is null || resampler.InputRate != rate)
+            resampler = new StreamResampler(rate, AudioRates.AnalysisRate);
+        var capacity = resampler.MaxOutput(frames);
+        if (converted.Length < capacity)
+            converted = new float[capacity];
+        var written = resampler.Process(mono.AsSpan(0, frames), converted);
+        Collect(converted.AsSpan(0, written));
+    }
+
+    private void Collect(ReadOnlySpan<float> input)
+    {
+        while (!input.IsEmpty)
+        {
+            var take = Math.Min(input.Length, block.Length - filled);
+            input[..take].CopyTo(block.AsSpan(filled));
+            filled += take;
+            input = input[take..];
+            if (filled < block.Length)
+                continue;
+            var start = (double)blocksDone * AudioRates.AnalysisBlock / AudioRates.AnalysisRate;
+            filled = 0;
+            blocksDone++;
+            Block?.Invoke(block, start);
+        }
+    }
+}

@@ -1,0 +1,12 @@
+namespace Sorvani.Desktop;
+
+/// <summary>What the command line asks the app to open.</summary>
+internal enum LaunchTarget
+{
+    Launcher,
+    Lesson,
+    Score,
+    Homework,
+    Scores,
+    Scene,
+}

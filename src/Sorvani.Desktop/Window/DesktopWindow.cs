@@ -1,0 +1,124 @@
+using SDL;
+using static SDL.SDL3;
+
+namespace Sorvani.Desktop;
+
+/// <summary>The one SDL window: resizable, at the display's real pixel density, drawn through OpenGL or the CPU.</summary>
+internal sealed unsafe class DesktopWindow : IDisposable
+{
+    public const string Title = "Sorvani";
+
+    // Leave room for the desktop's panels when the display is smaller than the app's own size.
+    private const float LargestShareOfDisplay = 0.9f;
+    private const int SmallestSide = 320;
+
+    private SDL_Window* window;
+
+    private DesktopWindow(SDL_Window* window, IWindowDrawing drawing)
+    {
+        this.window = window;
+        Drawing = drawing;
+    }
+
+    public IWindowDrawing Drawing { get; private set; }
+
+    public SDL_WindowID Id => SDL_GetWindowID(window);
+
+    public SDL_Window* Handle => window;
+
+    /// <summary>Window points to pixels; above 1 on dense displays.</summary>
+    public float PixelDensity
+    {
+        get
+        {
+            var density = SDL_GetWindowPixelDensity(window);
+            return density > 0 ? density : 1;
+        }
+    }
+
+    public (int Width, int Height) PixelSize
+    {
+        get
+        {
+            int width, height;
+            SDL_GetWindowSizeInPixels(window, &width, &height);
+            return (width, height);
+        }
+    }
+
+    /// <summary>
+    /// Opens a window whose inside has the shape of <paramref name="virtualWidth"/> by <paramref name="virtualHeight"/>.
+    /// OpenGL is used when it runs on a graphics card (or when <paramref name="drawing"/> asks for it).
+    /// </summary>
+    public static DesktopWindow Open(int virtualWidth, int virtualHeight, DrawingChoice drawing)
+    {
+        var (width, height) = FitToDisplay(virtualWidth, virtualHeight);
+        const SDL_WindowFlags common = SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY | SDL_WindowFlags.SDL_WINDOW_HIDDEN;
+
+        var reason = "asked for";
+        if (drawing != DrawingChoice.Cpu)
+        {
+            GlDrawing.RequestAttributes();
+            var glWindow = SDL_CreateWindow(Title, width, height, common | SDL_WindowFlags.SDL_WINDOW_OPENGL);
+            if (glWindow is not null)
+            {
+                var gl = GlDrawing.TryCreate(glWindow, acceptSoftware: drawing == DrawingChoice.Gl, out reason);
+                if (gl is not null)
+                    return Shown(new DesktopWindow(glWindow, gl));
+                SDL_DestroyWindow(glWindow);
+            }
+            else
+            {
+                reason = $"no OpenGL window ({SDL_GetError()})";
+            }
+        }
+
+        var plain = SDL_CreateWindow(Title, width, height, common);
+        if (plain is null)
+            throw new WindowException($"SDL could not open a window: {SDL_GetError()}");
+        return Shown(new DesktopWindow(plain, new SurfaceDrawing(plain, reason)));
+    }
+
+    /// <summary>Turns the window to the shape of the new virtual size, keeping its longer side, when the shape differs.</summary>
+    public void TurnTo(int virtualWidth, int virtualHeight)
+    {
+        int width, height;
+        SDL_GetWindowSize(window, &width, &height);
+        if (width == height || (width > height) == (virtualWidth > virtualHeight))
+            return;
+
+        var (newWidth, newHeight) = FitToDisplay(virtualWidth, virtualHeight);
+        SDL_SetWindowSize(window, newWidth, newHeight);
+    }
+
+    public void StartTextInput() => SDL_StartTextInput(window);
+
+    public void StopTextInput() => SDL_StopTextInput(window);
+
+    public void Dispose()
+    {
+        if (window is null)
+            return;
+        Drawing.Dispose();
+        SDL_DestroyWindow(window);
+        window = null;
+    }
+
+    private static DesktopWindow Shown(DesktopWindow opened)
+    {
+        SDL_SetWindowMinimumSize(opened.window, SmallestSide, SmallestSide);
+        SDL_ShowWindow(opened.window);
+        return opened;
+    }
+
+    private static (int Width, int Height) FitToDisplay(int virtualWidth, int virtualHeight)
+    {
+        SDL_Rect usable;
+        var display = SDL_GetPrimaryDisplay();
+        if (display == 0 || !SDL_GetDisplayUsableBounds(display, &usable) || usable.w <= 0 || usable.h <= 0)
+            return (virtualWidth, virtualHeight);
+
+        var scale = Math.Min(1f, LargestShareOfDisplay * Math.Min((float)usable.w / virtualWidth, (float)usable.h / virtualHeight));
+        return ((int)(virtualWidth * scale), (int)(virtualHeight * scale));
+    }
+}

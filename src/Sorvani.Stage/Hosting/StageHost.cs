@@ -1,0 +1,99 @@
+using SkiaSharp;
+
+namespace Sorvani.Stage;
+
+/// <summary>
+/// Runs the engine for a window or for a windowless run: frames on a clock, drawing into a Skia canvas of real pixels,
+/// and raw input in window pixels. One per process; a new one takes over.
+/// </summary>
+public sealed class StageHost
+{
+    private readonly IClock clock;
+    private double lastSeconds;
+    private Letterbox letterbox;
+
+    public StageHost(IClock clock, HostServices? services = null)
+    {
+        this.clock = clock;
+        Services = services ?? new HostServices();
+        lastSeconds = clock.Seconds;
+        letterbox = Letterbox.Fit(Stage.Screen.Width, Stage.Screen.Height, Stage.Screen.Width, Stage.Screen.Height);
+        Stage.MainThread.ThreadId = Environment.CurrentManagedThreadId;
+        Current = this;
+        Engine.Dirty = true;
+    }
+
+    public static StageHost? Current { get; private set; }
+
+    public HostServices Services { get; }
+
+    public IClock Clock => clock;
+
+    /// <summary>Something changed since the last drawing, so the window should be drawn again.</summary>
+    public bool NeedsRedraw => Engine.Dirty;
+
+    /// <summary>Size of the window in real pixels, as last drawn or set.</summary>
+    public (int Width, int Height) WindowPixels { get; private set; }
+
+    public event Action? VirtualSizeChanged;
+
+    /// <summary>Raised after an engine unload.</summary>
+    public event Action? Unloaded;
+
+    public void RunFrame()
+    {
+        var now = clock.Seconds;
+        var delta = now - lastSeconds;
+        lastSeconds = now;
+        FrameLoop.Run(delta);
+    }
+
+    /// <summary>Tells the host the window's size in real pixels, for pointer conversion before the first drawing.</summary>
+    public void SetWindowPixels(int pixelWidth, int pixelHeight)
+    {
+        WindowPixels = (pixelWidth, pixelHeight);
+        letterbox = Letterbox.Fit(pixelWidth, pixelHeight, Stage.Screen.Width, Stage.Screen.Height);
+    }
+
+    /// <summary>Draws the virtual screen letterboxed into the pixels, at their full resolution.</summary>
+    public void Draw(SKCanvas canvas, int pixelWidth, int pixelHeight)
+    {
+        SetWindowPixels(pixelWidth, pixelHeight);
+        Renderer.Shared.DrawScreen(canvas, letterbox);
+        Engine.Dirty = false;
+        FrameLoop.AfterDraw();
+    }
+
+    public Vector2 ToVirtual(Vector2 pixels) => letterbox.ToVirtual(pixels);
+
+    public void PointerDown(int id, Vector2 px) => Input.Enqueue(new InputEvent(InputEventKind.PointerDown, id, ToVirtual(px)));
+
+    public void PointerMove(int id, Vector2 px) => Input.Enqueue(new InputEvent(InputEventKind.PointerMove, id, ToVirtual(px)));
+
+    public void PointerUp(int id, Vector2 px) => Input.Enqueue(new InputEvent(InputEventKind.PointerUp, id, ToVirtual(px)));
+
+    /// <summary>Wheel steps, positive y away from the user.</summary>
+    public void Wheel(Vector2 delta, Vector2 px) =>
+        Input.Enqueue(new InputEvent(InputEventKind.Wheel, Input.MouseId, ToVirtual(px), delta));
+
+    public void KeyDown(Key key) => Input.Enqueue(new InputEvent(InputEventKind.KeyDown, Key: key));
+
+    public void KeyUp(Key key) => Input.Enqueue(new InputEvent(InputEventKind.KeyUp, Key: key));
+
+    public void TextInput(string text) => Input.Enqueue(new InputEvent(InputEventKind.Text, Text: text));
+
+    public void TextEditing(string composition) => Input.Enqueue(new InputEvent(InputEventKind.Composition, Text: composition));
+
+    internal void RaiseVirtualSizeChanged()
+    {
+        if (WindowPixels.Width > 0)
+            SetWindowPixels(WindowPixels.Width, WindowPixels.Height);
+        VirtualSizeChanged?.Invoke();
+    }
+
+    internal void RaiseUnloaded()
+    {
+        lastSeconds = clock.Seconds;
+        Unloaded?.Invoke();
+    }
+}

@@ -1,0 +1,10 @@
+namespace Sorvani.Stage;
+
+public enum TouchPhase
+{
+    Began,
+    Moved,
+    Stationary,
+    Ended,
+    Canceled,
+}

@@ -1,0 +1,12 @@
+namespace Sorvani.Stage;
+
+internal sealed class NamedTimer(string name, float interval, Action tick, Action? done, int count, float next)
+{
+    public string Name { get; } = name;
+    public float Interval { get; } = interval;
+    public Action Tick { get; } = tick;
+    public Action? Done { get; } = done;
+    public int Remaining { get; set; } = count;
+    public float Next { get; set; } = next;
+    public bool Stopped { get; set; }
+}

@@ -1,0 +1,67 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Sorvani.Stage;
+
+/// <summary>Messages to an object by method name, delivered between frames to every component that has the method.</summary>
+internal static class Messages
+{
+    private static readonly ConcurrentDictionary<(Type, string, int), MethodInfo?> Methods = new();
+    private static readonly List<(SceneObject Target, string Method, object? Argument)> Queue = [];
+    private static readonly List<(SceneObject Target, string Method, object? Argument)> Delivering = [];
+
+    public static void Post(SceneObject target, string method, object? argument) => Queue.Add((target, method, argument));
+
+    public static void Deliver()
+    {
+        Delivering.AddRange(Queue);
+        Queue.Clear();
+        foreach (var (target, method, argument) in Delivering)
+        {
+            if (target.IsDestroyed)
+                continue;
+            foreach (var component in target.ComponentList.ToArray())
+                Call(component, method, argument);
+        }
+        Delivering.Clear();
+    }
+
+    /// <summary>Calls a method by name with no argument or with one; a thrown exception is logged.</summary>
+    public static void Call(Component component, string method, object? argument)
+    {
+        var withArgument = argument is null ? null : FindMethod(component.GetType(), method, 1);
+        var found = withArgument ?? FindMethod(component.GetType(), method, 0);
+        if (found is null)
+            return;
+        try
+        {
+            found.Invoke(component, found.GetParameters().Length == 1 ? [argument] : null);
+        }
+        catch (TargetInvocationException exception) when (exception.InnerException is not null)
+        {
+            Log.Exception(exception.InnerException);
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception);
+        }
+    }
+
+    public static MethodInfo? FindMethod(Type type, string name, int parameters) =>
+        Methods.GetOrAdd((type, name, parameters), key =>
+        {
+            const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+            foreach (var method in key.Item1.GetMethods(flags))
+            {
+                if (method.Name == key.Item2 && method.GetParameters().Length == key.Item3 && !method.IsGenericMethodDefinition)
+                    return method;
+            }
+            return null;
+        });
+
+    public static void Reset()
+    {
+        Queue.Clear();
+        Delivering.Clear();
+    }
+}

@@ -1,0 +1,50 @@
+using System.Collections.Concurrent;
+
+namespace Sorvani.Stage;
+
+public static partial class Stage
+{
+    /// <summary>Work handed to the frame loop's thread from any thread; it runs before the next frame's updates.</summary>
+    public static class MainThread
+    {
+        private static readonly ConcurrentQueue<Action> Queue = new();
+
+        internal static int ThreadId { get; set; } = Environment.CurrentManagedThreadId;
+
+        public static bool IsCurrent => Environment.CurrentManagedThreadId == ThreadId;
+
+        public static void Post(Action action) => Queue.Enqueue(action);
+
+        /// <summary>Runs work on a pool thread; an exception is logged.</summary>
+        public static void RunOnWorker(Action action) =>
+            Task.Run(() =>
+            {
+                try
+                {
+                    action();
+                }
+                catch (Exception exception)
+                {
+                    Log.Exception(exception);
+                }
+            });
+
+        internal static void Drain()
+        {
+            var count = Queue.Count;
+            for (var i = 0; i < count && Queue.TryDequeue(out var action); i++)
+            {
+                try
+                {
+                    action();
+                }
+                catch (Exception exception)
+                {
+                    Log.Exception(exception);
+                }
+            }
+        }
+
+        internal static void Reset() => Queue.Clear();
+    }
+}

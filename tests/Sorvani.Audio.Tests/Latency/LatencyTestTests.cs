@@ -1,0 +1,57 @@
+using Sorvani.Audio.Decoding;
+using Sorvani.Audio.Devices;
+using Sorvani.Audio.Latency;
+
+namespace Sorvani.Audio.Tests.Latency;
+
+public sealed class LatencyTestTests
+{
+    private static AudioClip NoiseBurst()
+    {
+        // Noise has one clear place where it matches itself.
+        var rate = AudioRates.MixRate;
+        var samples = new float[rate * 2];
+        var random = new Random(3);
+        for (var index = 0; index < samples.Length; index++)
+            samples[index] = (float)(0.5 * (random.NextDouble() * 2 - 1));
+        return AudioClip.FromInterleaved("sample", samples, 1, rate);
+    }
+
+    [Theory]
+    [InlineData(0.045)]
+    [InlineData(0.180)]
+    [InlineData(0.333)]
+    public async Task The_delay_of_a_loopback_is_found_within_5_ms(double delay)
+    {
+        var loopback = new Loopback(delay);
+        using var test = new LatencyTest(loopback.Speaker, loopback, NoiseBurst());
+        var result = new TaskCompletionSource<(double, bool)>();
+        test.Finished += (seconds, estimate) => result.TrySetResult((seconds, estimate));
+        test.Start();
+        for (var step = 0; step < 600 && !result.Task.IsCompleted; step++)
+        {
+            loopback.Speaker.AdvanceSeconds(0.01);
+            Thread.Sleep(step % 20 == 0 ? 5 : 0);
+        }
+
+        var (measured, isEstimate) = await result.Task.WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.False(isEstimate);
+        Assert.InRange(measured, delay - 0.005, delay + 0.005);
+    }
+
+    [Fact]
+    public void Without_a_microphone_the_buffer_latency_is_reported_as_an_estimate()
+    {
+        var speaker = new NullSpeaker();
+        using var test = new LatencyTest(speaker, null, NoiseBurst());
+        var reports = new List<(double, bool)>();
+        test.Finished += (seconds, estimate) => reports.Add((seconds, estimate));
+        test.Start();
+        for (var step = 0; step < 500; step++)
+            speaker.AdvanceSeconds(0.01);
+
+        var (measured, isEstimate) = Assert.Single(reports);
+        Assert.True(isEstimate);
+        Assert.Equal(speaker.LatencySeconds, measured, 1e-9);
+    }
+}

@@ -1,0 +1,67 @@
+using NLayer;
+using Sorvani.Audio.Decoding;
+using Sorvani.Audio.Encoding;
+using Sorvani.Audio.Recording;
+
+namespace Sorvani.Audio.Tests.Recording;
+
+public sealed class WavRecorderTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("sorvani-rec-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private static void Feed(WavRecorder recorder, double hz, int blocks)
+    {
+        var tone = Signals.Tone(hz, blocks * AudioRates.AnalysisBlockSeconds, AudioRates.AnalysisRate);
+        for (var block = 0; block < blocks; block++)
+            recorder.Write(tone.AsSpan(block * AudioRates.AnalysisBlock, AudioRates.AnalysisBlock));
+    }
+
+    [Fact]
+    public async Task Pause_and_resume_continue_one_wav_started_from_a_worker()
+    {
+        var path = Path.Combine(folder, "take", "1.wav");
+        using var recorder = new WavRecorder();
+        Assert.True(await Task.Run(() => recorder.Start(path)));
+        Feed(recorder, 300, 10);
+        recorder.Pause();
+        Feed(recorder, 900, 10);
+        recorder.Resume();
+        Feed(recorder, 600, 10);
+        recorder.Stop();
+
+        var (samples, channels, rate) = ClipDecoder.DecodeRaw(path);
+        Assert.Equal((1, AudioRates.AnalysisRate), (channels, rate));
+        Assert.Equal(20 * AudioRates.AnalysisBlock, samples.Length);
+        var first = samples.AsSpan(0, 10 * AudioRates.AnalysisBlock);
+        var second = samples.AsSpan(10 * AudioRates.AnalysisBlock);
+        Assert.Equal(300, Signals.PeakHz(first, rate, 100, 1000, 2), 2.0);
+        Assert.Equal(600, Signals.PeakHz(second, rate, 100, 1000, 2), 2.0);
+    }
+
+    [Fact]
+    public void The_mp3_of_a_take_decodes_to_the_same_tone_and_nothing_is_left_on_failure()
+    {
+        var wav = Path.Combine(folder, "take.wav");
+        var mp3 = Path.Combine(folder, "take.mp3");
+        using (var recorder = new WavRecorder())
+        {
+            recorder.Start(wav);
+            Feed(recorder, 440, 40);
+            recorder.Stop();
+        }
+
+        Assert.Null(Mp3FileEncoder.Encode(wav, mp3));
+        using (var decoded = new MpegFile(mp3))
+        {
+            var samples = new float[AudioRates.AnalysisRate];
+            var read = decoded.ReadSamples(samples, 0, samples.Length);
+            Assert.Equal(440, Signals.PeakHz(samples.AsSpan(4000, Math.Min(read, 30000) - 4000), decoded.SampleRate, 300, 600), 1.0);
+        }
+
+        var missing = Path.Combine(folder, "none.mp3");
+        Assert.Contains("does not exist", Mp3FileEncoder.Encode(Path.Combine(folder, "none.wav"), missing));
+        Assert.Empty(Directory.GetFiles(folder, "none*"));
+    }
+}
