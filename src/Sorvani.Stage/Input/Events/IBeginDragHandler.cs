@@ -1,0 +1,6 @@
+namespace Sorvani.Stage;
+
+public interface IBeginDragHandler : IEventHandler
+{
+    void OnBeginDrag(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Sorvani.Stage;
+
+public interface IDeselectHandler : IEventHandler
+{
+    void OnDeselect(BaseEventData eventData);
+}

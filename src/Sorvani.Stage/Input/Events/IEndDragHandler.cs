@@ -1,0 +1,6 @@
+namespace Sorvani.Stage;
+
+public interface IEndDragHandler : IEventHandler
+{
+    void OnEndDrag(PointerEventData eventData);
+}

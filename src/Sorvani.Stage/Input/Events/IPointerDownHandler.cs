@@ -1,0 +1,6 @@
+namespace Sorvani.Stage;
+
+public interface IPointerDownHandler : IEventHandler
+{
+    void OnPointerDown(PointerEventData eventData);
+}

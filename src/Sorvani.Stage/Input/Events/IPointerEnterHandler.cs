@@ -1,0 +1,6 @@
+namespace Sorvani.Stage;
+
+public interface IPointerEnterHandler : IEventHandler
+{
+    void OnPointerEnter(PointerEventData eventData);
+}

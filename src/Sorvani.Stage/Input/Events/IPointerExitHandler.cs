@@ -1,0 +1,6 @@
+namespace Sorvani.Stage;
+
+public interface IPointerExitHandler : IEventHandler
+{
+    void OnPointerExit(PointerEventData eventData);
+}

@@ -1,0 +1,7 @@
+namespace Sorvani.Stage;
+
+/// <summary>Told on release by the object that took the press, wherever the pointer is then.</summary>
+public interface IPointerUpHandler : IEventHandler
+{
+    void OnPointerUp(PointerEventData eventData);
+}

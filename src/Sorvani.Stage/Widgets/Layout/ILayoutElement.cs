@@ -1,0 +1,7 @@
+namespace Sorvani.Stage;
+
+/// <summary>A component that tells layouts what size its object wants.</summary>
+public interface ILayoutElement
+{
+    LayoutSize Measure(Axis axis);
+}
