@@ -40,11 +40,31 @@ public static class SoundFonts
             .FirstOrDefault();
     }
 
-    /// <summary>Loads the font at <see cref="Resolve"/>'s choice; throws <see cref="FileNotFoundException"/> when there is none.</summary>
+    /// <summary>
+    /// Loads the named font, or the system's when the file is missing or unreadable; throws
+    /// <see cref="FileNotFoundException"/> when there is none that loads.
+    /// </summary>
     public static SoundFont Load(string? path)
     {
-        var resolved = Resolve(path) ?? throw new FileNotFoundException("No sound font found", path);
-        var key = Path.GetFullPath(resolved);
+        if (!string.IsNullOrEmpty(path) && File.Exists(path))
+        {
+            try
+            {
+                return LoadFile(path);
+            }
+            catch (Exception exception) when (exception is IOException or InvalidDataException or UnauthorizedAccessException)
+            {
+                // A damaged download must not leave the score silent.
+            }
+        }
+
+        var system = Resolve(null) ?? throw new FileNotFoundException("No sound font found", path);
+        return LoadFile(system);
+    }
+
+    private static SoundFont LoadFile(string path)
+    {
+        var key = Path.GetFullPath(path);
         lock (guard)
         {
             if (!loaded.TryGetValue(key, out var font))
