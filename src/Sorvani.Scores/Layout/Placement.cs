@@ -1,0 +1,86 @@
+namespace Sorvani.Scores.Layout;
+
+/// <summary>Gives beats and measures their x: seconds times the score's factor, or per line, stretched to the line width.</summary>
+internal static class Placement
+{
+    public static void Place(LaidScore laid, List<RenderedMeasure> measures, LayoutOptions options)
+    {
+        var starts = new float[measures.Count];
+        var scales = new float[measures.Count];
+        Array.Fill(scales, 1);
+        var natural = measures.Select(m => (float)(m.Seconds * laid.Factor)).ToArray();
+        if (options.MultipleWidth > 0)
+        {
+            var line = 0;
+            while (line < measures.Count)
+            {
+                var end = line;
+                var width = natural[line];
+                while (end + 1 < measures.Count && width + natural[end + 1] <= options.MultipleWidth)
+                    width += natural[++end];
+                laid.LineStarts.Add(line);
+                var scale = width > 0 ? options.MultipleWidth / width : 1;
+                var lineStart = (float)measures[line].StartSeconds * laid.Factor;
+                for (var m = line; m <= end; m++)
+                {
+                    starts[m] = lineStart;
+                    scales[m] = scale;
+                }
+
+                line = end + 1;
+            }
+
+            laid.TotalWidth = laid.LineStarts.Count * options.MultipleWidth;
+        }
+        else
+            laid.TotalWidth = laid.TotalTime * laid.Factor;
+
+        foreach (var track in laid.Tracks)
+        {
+            for (var m = 0; m < track.Measures.Count; m++)
+            {
+                var measure = track.Measures[m];
+                float X(float seconds) => (seconds * laid.Factor - starts[m]) * scales[m];
+                measure.Offset = X(measure.OffsetTime);
+                measure.Width = m + 1 < measures.Count && scales[m + 1] == scales[m] && starts[m + 1] == starts[m]
+                    ? X(measures[m + 1].StartSecondsF()) - measure.Offset
+                    : X(measure.OffsetTime + measure.Time) - measure.Offset;
+                foreach (var beat in measure.Beats.Concat(measure.Voices.SelectMany(v => v.Beats)))
+                {
+                    beat.Offset = X(beat.OffsetTime);
+                    beat.Width = X(beat.OffsetTime + beat.Time) - beat.Offset;
+                    beat.OffsetInMeasure = beat.Offset - measure.Offset;
+                    if (beat.Grace is { } grace)
+                    {
+                        grace.Offset = beat.Offset;
+                        grace.OffsetInMeasure = beat.OffsetInMeasure;
+                    }
+                }
+
+                foreach (var voice in measure.Voices)
+                {
+                    voice.Offset = measure.Offset;
+                    voice.Width = measure.Width;
+                }
+
+                TileExactly(measure.Beats, measure.Offset + measure.Width);
+                foreach (var voice in measure.Voices)
+                    TileExactly(voice.Beats, measure.Offset + measure.Width);
+            }
+
+            track.TotalWidth = laid.TotalWidth;
+        }
+    }
+
+    private static float StartSecondsF(this RenderedMeasure measure) => (float)measure.StartSeconds;
+
+    /// <summary>Makes each beat end exactly where the next begins, so float rounding leaves no gaps.</summary>
+    private static void TileExactly(List<LaidBeat> beats, float end)
+    {
+        for (var i = 0; i < beats.Count; i++)
+        {
+            var next = i + 1 < beats.Count ? beats[i + 1].Offset : end;
+            beats[i].Width = next - beats[i].Offset;
+        }
+    }
+}

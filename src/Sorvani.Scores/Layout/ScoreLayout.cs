@@ -1,0 +1,78 @@
+using Sorvani.Scores.Model;
+using Sorvani.Scores.Playback;
+
+namespace Sorvani.Scores.Layout;
+
+/// <summary>Lays a score out for the views: beats on an x axis proportional to seconds, one factor for all tracks.</summary>
+public static class ScoreLayout
+{
+    public const float MinFactor = 240, MaxFactor = 600;
+    public const float MinBeatWidth = 40;
+
+    public static LaidScore Lay(Score score, LayoutOptions options)
+    {
+        var measures = Sequence(score, options);
+        var laid = new LaidScore { Source = score, ShownTracks = options.Tracks };
+        laid.MeasureOrder.AddRange(measures.Select(m => m.Written));
+        var groups = new GroupCounter();
+        for (var t = 0; t < score.Tracks.Count; t++)
+            laid.Tracks.Add(TrackBuilder.Build(score, t, measures, options, groups));
+
+        laid.TotalTime = (float)measures.Sum(m => m.Seconds);
+        laid.Factor = Factor(laid, options);
+        Placement.Place(laid, measures, options);
+        foreach (var track in laid.Tracks)
+            Decorations.Add(track, laid, options);
+
+        var first = score.Measures[0];
+        laid.Tempo = (int)Math.Round(first.Tempo);
+        laid.Key = KeyCode(first);
+        laid.LyricsTrackIndex = laid.Tracks.FindIndex(t => t.Lyrics.Count > 0);
+        if (laid.LyricsTrackIndex >= 0)
+            laid.Lyrics = string.Join(" ", laid.Tracks[laid.LyricsTrackIndex].Lyrics.Select(l => l.Text));
+        return laid;
+    }
+
+    /// <summary>Key codes as the views read them: ±(20 + n) for major keys and ±(10 + n) for minor ones, sharps positive.</summary>
+    public static int KeyCode(MeasureHeader header)
+    {
+        var code = (header.Minor ? 10 : 20) + Math.Abs(header.Fifths);
+        return header.Fifths < 0 ? -code : code;
+    }
+
+    /// <summary>How many measures a layout with these options holds and how long it plays.</summary>
+    public static (int Measures, double Seconds) Extent(Score score, int headNum, bool nonLinear)
+    {
+        var measures = Sequence(score, new LayoutOptions { HeadNum = headNum, NonLinear = nonLinear });
+        return (measures.Count, measures.Sum(m => m.Seconds));
+    }
+
+    private static List<RenderedMeasure> Sequence(Score score, LayoutOptions options)
+    {
+        var order = options.NonLinear ? Enumerable.Range(0, score.Measures.Count).ToList() : PlayOrder.Of(score);
+        var first = score.Measures[0];
+        var nominal = Score.TicksPerQuarter * 4 * first.Numerator / Math.Max(1, first.Denominator);
+        var measures = new List<RenderedMeasure>();
+        for (var i = 0; i < options.HeadNum; i++)
+            measures.Add(new RenderedMeasure { Header = first, Written = -1, Length = nominal });
+        measures.AddRange(order.Select(m => new RenderedMeasure { Header = score.Measures[m], Written = m, Length = score.Measures[m].LengthTicks }));
+        double start = 0;
+        foreach (var measure in measures)
+        {
+            measure.StartSeconds = start;
+            measure.Seconds = measure.SecondsAt(measure.Length);
+            start += measure.Seconds;
+        }
+
+        return measures;
+    }
+
+    /// <summary>The smallest factor in range that gives the shortest beat the base width, and at least the minimum width.</summary>
+    private static float Factor(LaidScore laid, LayoutOptions options)
+    {
+        var shortest = laid.Tracks.SelectMany(t => t.Measures).SelectMany(m => m.Beats.Concat(m.Voices.SelectMany(v => v.Beats)))
+            .Select(b => b.Time).Where(time => time > 0).DefaultIfEmpty(1).Min();
+        var wanted = Math.Max(options.BaseNoteWidth, MinBeatWidth) / shortest;
+        return Math.Clamp(wanted, MinFactor, MaxFactor);
+    }
+}

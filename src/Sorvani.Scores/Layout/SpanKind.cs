@@ -1,0 +1,11 @@
+namespace Sorvani.Scores.Layout;
+
+public enum SpanKind
+{
+    OctaveAB,
+    Crescendo,
+    LetRing,
+    Vibrato,
+    Trill,
+    Torus,
+}

@@ -1,0 +1,6 @@
+namespace Sorvani.Scores.Layout;
+
+internal static class SpanKinds
+{
+    public const int Count = 6;
+}

@@ -1,0 +1,104 @@
+namespace Sorvani.Scores.Layout;
+
+/// <summary>Stems, note-head displacement and beam groups of the beats of one measure or voice.</summary>
+internal static class Staff
+{
+    /// <summary>Staff position of the middle line, in steps above the bottom line.</summary>
+    public const int MiddleLine = 4;
+    public const float StemSpaces = 3.5f;
+    private const int FirstBeamedValue = 8;
+
+    public static void Group(LaidMeasure measure, RenderedMeasure rendered, float space, GroupCounter groups)
+    {
+        var unit = BeamUnit(rendered.Header.Numerator, rendered.Header.Denominator);
+        var i = 0;
+        while (i < measure.Beats.Count)
+        {
+            var j = i + 1;
+            if (Beamable(measure.Beats[i]))
+            {
+                var slot = measure.Beats[i].StartTick / unit;
+                while (j < measure.Beats.Count && Beamable(measure.Beats[j]) && measure.Beats[j].StartTick / unit == slot)
+                    j++;
+            }
+
+            var group = measure.Beats.GetRange(i, j - i);
+            var number = groups.Next();
+            foreach (var beat in group)
+                beat.GroupNum = number;
+            measure.LineGroups.Add(group.Count);
+            Stems(group, space);
+            i = j;
+        }
+    }
+
+    private static bool Beamable(LaidBeat beat) => !beat.IsEmpty && beat.Duration >= FirstBeamedValue;
+
+    private static long BeamUnit(int numerator, int denominator)
+    {
+        var quarter = Model.Score.TicksPerQuarter;
+        return denominator == 8 && numerator % 3 == 0 ? quarter * 3 / 2 : quarter;
+    }
+
+    /// <summary>One direction for the group, from the note farthest from the middle line; beam ends on one level.</summary>
+    private static void Stems(List<LaidBeat> group, float space)
+    {
+        var notes = group.Where(b => !b.IsEmpty).ToList();
+        if (notes.Count == 0)
+        {
+            foreach (var rest in group)
+                Stem(rest, space, 0, 0);
+            return;
+        }
+
+        var high = notes.Max(b => b.MaxPosition);
+        var low = notes.Min(b => b.MinPosition);
+        var direction = high - MiddleLine > MiddleLine - low ? -1 : 1;
+        var beams = group.Count > 1 ? Beams(notes.Max(b => b.Duration)) : 1;
+        foreach (var beat in group)
+            Stem(beat, space, beat.IsEmpty ? 0 : direction, beams);
+        if (group.Count < 2)
+            return;
+        var level = direction > 0 ? notes.Max(b => b.EndY) : notes.Min(b => b.EndY);
+        foreach (var beat in notes)
+            beat.EndY = level;
+    }
+
+    private static int Beams(int value)
+    {
+        var beams = 0;
+        for (var v = value; v >= FirstBeamedValue; v /= 2)
+            beams++;
+        return Math.Max(1, beams);
+    }
+
+    /// <summary>Sets direction, stem ends (in units above the bottom line) and the displacement of heads a second apart.</summary>
+    public static void Stem(LaidBeat beat, float space, int direction, int beams)
+    {
+        beat.Direction = direction;
+        if (beat.IsEmpty || beat.Notes.Count == 0)
+        {
+            beat.StartY = beat.EndY = MiddleLine * space / 2;
+            return;
+        }
+
+        var stem = (StemSpaces + Math.Max(0, beams - 1)) * space;
+        var high = beat.MaxPosition * space / 2;
+        var low = beat.MinPosition * space / 2;
+        beat.StartY = direction > 0 ? low : high;
+        beat.EndY = direction > 0 ? high + stem : low - stem;
+        Displace(beat, direction);
+    }
+
+    private static void Displace(LaidBeat beat, int direction)
+    {
+        var ordered = direction > 0 ? beat.Notes.OrderBy(n => n.PositionIndex).ToList() : beat.Notes.OrderByDescending(n => n.PositionIndex).ToList();
+        foreach (var note in ordered)
+            note.Direction = 0;
+        for (var i = 1; i < ordered.Count; i++)
+        {
+            if (Math.Abs(ordered[i].PositionIndex - ordered[i - 1].PositionIndex) == 1 && ordered[i - 1].Direction == 0)
+                ordered[i].Direction = direction > 0 ? -1 : 1;
+        }
+    }
+}

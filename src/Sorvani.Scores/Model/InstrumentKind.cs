@@ -1,0 +1,12 @@
+namespace Sorvani.Scores.Model;
+
+public enum InstrumentKind
+{
+    Other,
+    Piano,
+    Guitar,
+    Ukulele,
+    Bass,
+    Percussion,
+    Voice,
+}

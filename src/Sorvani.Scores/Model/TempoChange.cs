@@ -1,0 +1,3 @@
+namespace Sorvani.Scores.Model;
+
+public readonly record struct TempoChange(long Tick, double QuartersPerMinute);

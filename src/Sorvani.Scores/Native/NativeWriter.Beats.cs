@@ -1,0 +1,226 @@
+using com.halvorn.VIZ.structs;
+using Sorvani.Scores.Layout;
+
+namespace com.halvorn.VIZ;
+
+internal sealed partial class NativeWriter
+{
+    private const float MidScale = 0.5f;
+
+    private nint Measures(LaidTrack track, nint beats)
+    {
+        var block = arena.Block<VIZParse_Internal.MeasureRender>(track.Measures.Count);
+        for (var i = 0; i < track.Measures.Count; i++)
+        {
+            var measure = track.Measures[i];
+            // A measure's beats are a run of the track's beats, so its list points into the track's block.
+            var own = beats + (nint)measure.BeatOffset * System.Runtime.InteropServices.Marshal.SizeOf<VIZParse_Internal.BeatRender>();
+            var record = Measure(measure, measure.Beats.Count > 0 ? own : 0);
+            var voices = arena.Block<VIZParse_Internal.MeasureRender>(measure.Voices.Count);
+            for (var v = 0; v < measure.Voices.Count; v++)
+                NativeArena.Put(voices, v, Measure(measure.Voices[v], Beats(measure.Voices[v].Beats)));
+            record.voiceNum = (byte)measure.Voices.Count;
+            record.voiceArr = voices;
+            record.voiceIndexArr = arena.Copy(measure.Voices.Select(v => (byte)v.VoiceIndex).ToList());
+            record.isLightLight = Flag(measure.IsLightLight);
+            NativeArena.Put(block, i, record);
+        }
+
+        return block;
+    }
+
+    private VIZParse_Internal.MeasureRender Measure(LaidMeasure measure, nint beats) => new()
+    {
+        measureInforIndex = measure.InforIndex,
+        measureRenderIndex = measure.RenderIndex,
+        numerator = measure.Numerator,
+        denominator = measure.Denominator,
+        tempo = measure.Tempo,
+        clef = measure.Clef,
+        point = new VIZPoint(measure.Offset, 0),
+        scaleX = 1,
+        scaleY = 1,
+        alterSplitPointArr = arena.Copy<VIZPoint>(measure.SplitPoints),
+        borderSplitPointArr = arena.Copy<VIZPoint>(measure.SplitPoints.AsSpan(0, Math.Min(2, measure.SplitPoints.Length))),
+        key = (sbyte)measure.Key,
+        triplet = (byte)(measure.Tuplets.Count > 0 ? 1 : 0),
+        length = measure.Beats.Count,
+        beatOffsetLength = measure.VoiceIndex > 0 ? 0 : measure.BeatOffset,
+        measureWidth = measure.Width,
+        measureOffsetWidth = measure.Offset,
+        measureTime = measure.Time,
+        measureOffsetTime = measure.OffsetTime,
+        lineGroupArr = arena.Copy(measure.LineGroups),
+        lineGroupLength = measure.LineGroups.Count,
+        tupletArr = arena.Copy(measure.Tuplets.Select(t => t.Number).ToList()),
+        tupletIndexArr = arena.Copy(measure.Tuplets.Select(t => t.FirstBeat).ToList()),
+        tupletCountArr = arena.Copy(measure.Tuplets.Select(t => t.Count).ToList()),
+        tupletLength = measure.Tuplets.Count,
+        numArr = arena.Copy(measure.Beats.Select(b => b.Numerator).ToList()),
+        denArr = arena.Copy(measure.Beats.Select(b => b.Denominator).ToList()),
+        durationArr = arena.Copy(measure.Beats.Select(b => b.Duration).ToList()),
+        isEmpty = measure.IsEmpty ? 1 : 0,
+        isChord = measure.Beats.Exists(b => b.Notes.Count > 1) ? 1 : 0,
+        isMono = measure.Beats.TrueForAll(b => b.Notes.Count <= 1) ? 1 : 0,
+        directionArr = arena.Copy(measure.Beats.Select(b => b.Direction).ToList()),
+        validLength = measure.Beats.Count(b => !b.IsEmpty),
+        isBeginRepeat = Flag(measure.BeginRepeat),
+        endRepeatNum = (byte)Math.Clamp(measure.EndRepeatNum, 0, 255),
+        alternateNumArr = arena.Copy(measure.Endings.Select(e => (byte)e).ToList()),
+        alternateNumLength = (byte)measure.Endings.Count,
+        jumpStartArr = arena.Copy(measure.JumpStart.Select(e => (byte)e).ToList()),
+        jumpStartLength = (byte)measure.JumpStart.Count,
+        jumpEndArr = arena.Copy(measure.JumpEnd.Select(e => (byte)e).ToList()),
+        jumpEndLength = (byte)measure.JumpEnd.Count,
+        beatRenderArr = beats,
+        beatWidthArr = arena.Copy(measure.Beats.Select(b => b.Width).ToList()),
+        beatWidthOffsetArr = arena.Copy(measure.Beats.Select(b => b.Offset).ToList()),
+        beatTimeArr = arena.Copy(measure.Beats.Select(b => b.Time).ToList()),
+        beatTimeOffsetArr = arena.Copy(measure.Beats.Select(b => b.OffsetTime).ToList()),
+        numerator1 = (byte)Math.Clamp(measure.Numerator, 0, 255),
+        denominator1 = (byte)Math.Clamp(measure.Denominator, 0, 255),
+    };
+
+    private nint Beats(List<LaidBeat> beats)
+    {
+        var block = arena.Block<VIZParse_Internal.BeatRender>(beats.Count);
+        for (var i = 0; i < beats.Count; i++)
+            NativeArena.Put(block, i, Beat(beats[i]));
+        return block;
+    }
+
+    private VIZParse_Internal.BeatRender Beat(LaidBeat beat)
+    {
+        var notes = arena.Block<VIZParse_Internal.NoteRender>(beat.Notes.Count);
+        for (var i = 0; i < beat.Notes.Count; i++)
+            NativeArena.Put(notes, i, Note(beat.Notes[i]));
+        var linear = arena.Block<nint>(beat.Notes.Count);
+        var byPitch = Enumerable.Range(0, beat.Notes.Count).OrderBy(i => beat.Notes[i].Midi).ToList();
+        for (var i = 0; i < byPitch.Count; i++)
+            NativeArena.Put(linear, i, notes + (nint)byPitch[i] * System.Runtime.InteropServices.Marshal.SizeOf<VIZParse_Internal.NoteRender>());
+
+        var sound = new List<int>(beat.Notes.Count * 2);
+        foreach (var note in beat.Notes)
+        {
+            sound.Add(note.Index + 1);
+            sound.Add(note.Fret + beat.Capo);
+        }
+
+        var numbered = beat.Numbered;
+        return new VIZParse_Internal.BeatRender
+        {
+            isEmpty = Flag(beat.IsEmpty),
+            numerator = beat.Numerator,
+            denominator = beat.Denominator,
+            measureInforIndex = beat.MeasureInforIndex,
+            measureRenderIndex = beat.MeasureRenderIndex,
+            beatInMeasureIndex = beat.BeatInMeasureIndex,
+            beatRenderIndex = beat.BeatRenderIndex,
+            upStroke = (byte)beat.UpStroke,
+            downStroke = (byte)beat.DownStroke,
+            upArpeggio = (byte)beat.UpArpeggio,
+            downArpeggio = (byte)beat.DownArpeggio,
+            isTapping = Flag(beat.IsTapping),
+            isPopping = Flag(beat.IsPopping),
+            isSlapping = Flag(beat.IsSlapping),
+            octaveAB = (byte)beat.OctaveAB,
+            isTorus = Flag(beat.IsTorus),
+            isCrescendo = Flag(beat.IsCrescendo),
+            isDiminendo = Flag(beat.IsDiminuendo),
+            isPedalStop = Flag(beat.IsPedalStop),
+            isPedalStart = Flag(beat.IsPedalStart),
+            noteRenderArr = notes,
+            length = beat.Notes.Count,
+            chordName = arena.Text(beat.ChordName),
+            fretArr = beat.Frets is null ? 0 : arena.Copy(beat.Frets.Select(f => (sbyte)f).ToList()),
+            fingerArr = beat.Fingers is null ? 0 : arena.Copy(beat.Fingers.Select(f => (sbyte)f).ToList()),
+            markName = arena.Text(beat.ChordName),
+            rawName = arena.Text(beat.ChordName),
+            chordWidth = beat.ChordName is null ? 0 : beat.Width,
+            lyrics = arena.Text(beat.Lyric),
+            beatTime = beat.Time,
+            beatOffsetTime = beat.OffsetTime,
+            point = new VIZPoint(beat.Offset, 0),
+            beatWidth = beat.Width,
+            beatOffsetWidth = beat.Offset,
+            beatOffsetMeasureWidth = beat.OffsetInMeasure,
+            leftX = beat.Offset,
+            midX = beat.Offset + beat.Width * MidScale,
+            rightX = beat.Offset + beat.Width,
+            midScaleX = MidScale,
+            soundArr = arena.Copy(sound),
+            pitchArr = arena.Copy(beat.Notes.Select(n => n.Midi).ToList()),
+            dynamicArr = arena.Copy(beat.Notes.Select(n => n.Dynamic).ToList()),
+            numbered = (byte)numbered.Degree,
+            isAsc = Flag(numbered.Alter == 1),
+            isDesc = Flag(numbered.Alter == -1),
+            isHeavyAsc = Flag(numbered.Alter == 2),
+            isHeavyDesc = Flag(numbered.Alter == -2),
+            octave = (sbyte)numbered.Octave,
+            _isTie = Flag(beat.Notes.Count > 0 && beat.Notes.TrueForAll(n => n.IsTied)),
+            isDotted = Flag(beat.Dots == 1),
+            isDoubleDotted = Flag(beat.Dots >= 2),
+            duration = beat.Duration,
+            nTuplet = (byte)Math.Clamp(beat.Tuplet, 0, 255),
+            noteRenderLinearArr = linear,
+            direction = (sbyte)beat.Direction,
+            maxPositionIndex = (sbyte)beat.MaxPosition,
+            minPositionIndex = (sbyte)beat.MinPosition,
+            startY = beat.StartY,
+            endY = beat.EndY,
+            groupNum = beat.GroupNum,
+            text = arena.Text(beat.Text),
+            graceRender = beat.Grace is { } grace ? arena.One(Beat(grace)) : 0,
+            Fermata = Flag(beat.Fermata),
+            isTenuto = Flag(beat.Tenuto),
+            isBreath = Flag(beat.Breath),
+        };
+    }
+
+    private VIZParse_Internal.NoteRender Note(LaidNote note)
+    {
+        var fingers = note.Fingers;
+        var record = new VIZParse_Internal.NoteRender
+        {
+            fret = (sbyte)Math.Clamp(note.Fret, sbyte.MinValue, sbyte.MaxValue),
+            dynamic = (byte)note.Dynamic,
+            index = (byte)note.Index,
+            fingerArr = fingers is null ? 0 : arena.Copy(fingers.Select(f => (sbyte)f).ToList()),
+            isTied = Flag(note.IsTied),
+            isHammerOnOrPullOff = Flag(note.IsHammerOnOrPullOff),
+            isPalmMute = Flag(note.IsPalmMute),
+            isDead = Flag(note.IsDead),
+            isStaccato = Flag(note.IsStaccato),
+            isAccented = Flag(note.IsAccented),
+            isHeavyAccented = Flag(note.IsHeavyAccented),
+            isTremoloPicking = (byte)note.TremoloPicking,
+            isLetRing = Flag(note.IsLetRing),
+            bendRender = note.Bend > 0 ? arena.One((byte)note.Bend) : 0,
+            trill = (byte)note.Trill,
+            slide = (byte)note.Slide,
+            isGhost = Flag(note.IsGhost),
+            isLeftHandVibrato = Flag(note.IsVibrato),
+            harmonic = (byte)note.Harmonic,
+            numbered = (byte)note.InKey.Degree,
+            isAsc = Flag(note.InKey.Alter == 1),
+            isDesc = Flag(note.InKey.Alter == -1),
+            isHeavyAsc = Flag(note.InKey.Alter == 2),
+            isHeavyDesc = Flag(note.InKey.Alter == -2),
+            octave = (sbyte)note.InKey.Octave,
+            numbered1 = (byte)note.OnC.Degree,
+            isAsc1 = Flag(note.OnC.Shown && note.OnC.Alter == 1),
+            isDesc1 = Flag(note.OnC.Shown && note.OnC.Alter == -1),
+            isReset1 = Flag(note.OnC.Shown && note.OnC.Alter == 0),
+            isHeavyAsc1 = Flag(note.OnC.Shown && note.OnC.Alter == 2),
+            isHeavyDesc1 = Flag(note.OnC.Shown && note.OnC.Alter == -2),
+            octave1 = (sbyte)note.OnC.Octave,
+            positionIndex = (sbyte)note.PositionIndex,
+            direction = (sbyte)note.Direction,
+        };
+        if (note.Raw is { } raw)
+            RawFields.Apply(ref record, raw, arena);
+        return record;
+    }
+
+    private static byte Flag(bool value) => value ? (byte)1 : (byte)0;
+}

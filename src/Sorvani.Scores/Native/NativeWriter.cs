@@ -1,0 +1,195 @@
+using com.halvorn.VIZ.structs;
+using Sorvani.Scores.Layout;
+
+namespace com.halvorn.VIZ;
+
+/// <summary>Writes a laid-out score into the native render records, all of it in the renderer's arena.</summary>
+internal sealed partial class NativeWriter(NativeArena arena, float spaceHeight)
+{
+    public nint Score(LaidScore laid)
+    {
+        var source = laid.Source;
+        var tracks = arena.Block<VIZParse_Internal.TrackRender>(laid.Tracks.Count);
+        for (var t = 0; t < laid.Tracks.Count; t++)
+            NativeArena.Put(tracks, t, Track(laid.Tracks[t], laid));
+        var record = new VIZParse_Internal.MusicScoreRender
+        {
+            indexArr = arena.Copy<int>(laid.ShownTracks),
+            indexLength = laid.ShownTracks.Length,
+            linearIndexArr = arena.Copy(laid.MeasureOrder.Select(m => Math.Max(0, m)).ToList()),
+            linearLength = laid.MeasureOrder.Count,
+            trackRenderArr = tracks,
+            trackNum = laid.Tracks.Count,
+            trackLength = laid.Tracks.Count,
+            measureRenderLength = laid.MeasureOrder.Count,
+            measureInforLength = source.Measures.Count,
+            totalTime = laid.TotalTime,
+            lyricsTrackIndex = laid.LyricsTrackIndex,
+            totalWidth = laid.TotalWidth,
+            title = arena.Text(source.Title),
+            subtitle = arena.Text(source.Subtitle),
+            author = arena.Text(source.Composer),
+            interpret = arena.Text(source.Lyricist),
+            copyright = arena.Text(source.Copyright),
+            tempo = laid.Tempo,
+            key = (sbyte)laid.Key,
+            lyrics = arena.Text(laid.Lyrics),
+        };
+        return arena.One(record);
+    }
+
+    private VIZParse_Internal.TrackRender Track(LaidTrack track, LaidScore laid)
+    {
+        var source = track.Source;
+        var beats = Beats(track.Beats);
+        var record = new VIZParse_Internal.TrackRender
+        {
+            beatRenderArr = beats,
+            beatRenderLength = track.Beats.Count,
+            beatWidthArr = arena.Copy(track.Beats.Select(b => b.Width).ToList()),
+            beatWidthOffsetArr = arena.Copy(track.Beats.Select(b => b.Offset).ToList()),
+            beatTimeArr = arena.Copy(track.Beats.Select(b => b.Time).ToList()),
+            beatTimeOffsetArr = arena.Copy(track.Beats.Select(b => b.OffsetTime).ToList()),
+            chordRenderArr = Chords(track),
+            chordRenderLength = track.Chords.Count,
+            chordWidthArr = arena.Copy(track.Chords.Select(c => c.Width).ToList()),
+            chordWidthOffsetArr = arena.Copy(track.Chords.Select(c => c.OffsetWidth).ToList()),
+            hasChord = track.Chords.Count > 0 ? 1 : 0,
+            lyricsRenderArr = Lyrics(track),
+            lyricsRenderLength = track.Lyrics.Count,
+            lyricsWidthArr = arena.Copy(track.Lyrics.Select(l => l.Width).ToList()),
+            lyricsWidthOffsetArr = arena.Copy(track.Lyrics.Select(l => l.OffsetWidth).ToList()),
+            majorTempo = track.MajorTempo,
+            minUnitDuration = track.MinUnitDuration,
+            measureRenderArr = Measures(track, beats),
+            measureRenderLength = track.Measures.Count,
+            totalWidth = track.TotalWidth,
+            measureWidthArr = arena.Copy(track.Measures.Select(m => m.Width).ToList()),
+            measureWidthOffsetArr = arena.Copy(track.Measures.Select(m => m.Offset).ToList()),
+            multipleLength = laid.LineStarts.Count,
+            multipleIndexArr = arena.Copy(laid.LineStarts),
+            tempoRenderLength = track.TempoOffsets.Count,
+            tempoWidthOffsetArr = arena.Copy(track.TempoOffsets),
+            strYArr = arena.Copy(Enumerable.Range(0, track.Tuning.Length).Select(i => i * spaceHeight).ToList()),
+            yArr = arena.Copy(Enumerable.Range(0, track.Tuning.Length).Select(i => i * spaceHeight).ToList()),
+            name = arena.Text(source.Name),
+            instrument = source.Program,
+            bank = source.Bank,
+            volume = (byte)Math.Clamp(source.Volume, 0, 127),
+            stringNum = track.Tuning.Length,
+            channel = source.Channel,
+            channelE = source.Channel,
+            capo = (sbyte)source.Capo,
+            tuneArr = arena.Copy(track.Tuning.Select(t => (byte)t).ToList()),
+            part = (byte)Math.Clamp(laid.Source.Tracks.FindIndex(t => t.PartId == source.PartId), 0, 255),
+            emptyMeasureLength = track.Measures.Count(m => m.IsEmpty),
+            voiceNum = track.VoiceIndexes.Count,
+            voiceIndexArr = arena.Copy(track.VoiceIndexes),
+            trackIndex = track.Index,
+        };
+        Spans(ref record, track);
+        return record;
+    }
+
+    private void Spans(ref VIZParse_Internal.TrackRender record, LaidTrack track)
+    {
+        var octave = track.Spans[(int)SpanKind.OctaveAB];
+        record.octaveABRenderArr = SpanBlock(octave);
+        record.octaveABRenderLength = octave.Count;
+        record.octaveABWidthArr = arena.Copy(octave.Select(s => s.Width).ToList());
+        record.octaveABWidthOffsetArr = arena.Copy(octave.Select(s => s.OffsetWidth).ToList());
+        record.hasOctaveAB = octave.Count > 1 ? 1 : 0;
+        var crescendo = track.Spans[(int)SpanKind.Crescendo];
+        record.crescendoRenderArr = SpanBlock(crescendo);
+        record.crescendoRenderLength = crescendo.Count;
+        record.crescendoWidthArr = arena.Copy(crescendo.Select(s => s.Width).ToList());
+        record.crescendoWidthOffsetArr = arena.Copy(crescendo.Select(s => s.OffsetWidth).ToList());
+        record.hasCrescendo = crescendo.Count > 1 ? 1 : 0;
+        var letRing = track.Spans[(int)SpanKind.LetRing];
+        record.letRingRenderArr = SpanBlock(letRing);
+        record.letRingRenderLength = letRing.Count;
+        record.letRingWidthArr = arena.Copy(letRing.Select(s => s.Width).ToList());
+        record.letRingWidthOffsetArr = arena.Copy(letRing.Select(s => s.OffsetWidth).ToList());
+        record.hasLetRing = letRing.Count > 1 ? 1 : 0;
+        var vibrato = track.Spans[(int)SpanKind.Vibrato];
+        record.vibratoRenderArr = SpanBlock(vibrato);
+        record.vibratoRenderLength = vibrato.Count;
+        record.vibratoWidthArr = arena.Copy(vibrato.Select(s => s.Width).ToList());
+        record.vibratoWidthOffsetArr = arena.Copy(vibrato.Select(s => s.OffsetWidth).ToList());
+        record.hasLetVibrato = vibrato.Count > 1 ? 1 : 0;
+        var trill = track.Spans[(int)SpanKind.Trill];
+        record.trillRenderArr = SpanBlock(trill);
+        record.trillRenderLength = trill.Count;
+        record.trillWidthArr = arena.Copy(trill.Select(s => s.Width).ToList());
+        record.trillWidthOffsetArr = arena.Copy(trill.Select(s => s.OffsetWidth).ToList());
+        record.hasTrill = trill.Count > 1 ? 1 : 0;
+        var torus = track.Spans[(int)SpanKind.Torus];
+        record.torusRenderArr = SpanBlock(torus);
+        record.torusRenderLength = torus.Count;
+        record.torusWidthArr = arena.Copy(torus.Select(s => s.Width).ToList());
+        record.torusWidthOffsetArr = arena.Copy(torus.Select(s => s.OffsetWidth).ToList());
+        record.hasTorus = torus.Count > 1 ? 1 : 0;
+    }
+
+    /// <summary>All six span kinds share one native layout, so one block writer serves them.</summary>
+    private nint SpanBlock(List<LaidSpan> spans)
+    {
+        var block = arena.Block<VIZParse_Internal.TorusRender>(spans.Count);
+        for (var i = 0; i < spans.Count; i++)
+        {
+            var span = spans[i];
+            NativeArena.Put(block, i, new VIZParse_Internal.TorusRender
+            {
+                value = (byte)span.Value,
+                index = span.Index,
+                beatRenderStartIndex = span.StartBeat,
+                beatRenderEndIndex = span.EndBeat,
+                offsetWidth = span.OffsetWidth,
+                width = span.Width,
+            });
+        }
+
+        return block;
+    }
+
+    private nint Chords(LaidTrack track)
+    {
+        var block = arena.Block<VIZParse_Internal.ChordRender>(track.Chords.Count);
+        for (var i = 0; i < track.Chords.Count; i++)
+        {
+            var chord = track.Chords[i];
+            NativeArena.Put(block, i, new VIZParse_Internal.ChordRender
+            {
+                markName = arena.Text(chord.Name),
+                baseFret = (byte)Math.Max(1, chord.BaseFret),
+                fretArr = arena.Copy(chord.Frets.Select(f => (sbyte)f).ToList()),
+                fingerArr = arena.Copy(chord.Fingers.Select(f => (sbyte)f).ToList()),
+                chordRenderIndex = chord.Index,
+                beatRenderIndex = chord.BeatIndex,
+                chordOffsetWidth = chord.OffsetWidth,
+                chordWidth = chord.Width,
+            });
+        }
+
+        return block;
+    }
+
+    private nint Lyrics(LaidTrack track)
+    {
+        var block = arena.Block<VIZParse_Internal.LyricsRender>(track.Lyrics.Count);
+        for (var i = 0; i < track.Lyrics.Count; i++)
+        {
+            var lyric = track.Lyrics[i];
+            NativeArena.Put(block, i, new VIZParse_Internal.LyricsRender
+            {
+                data = arena.Text(lyric.Text),
+                lyricsRenderIndex = lyric.Index,
+                beatRenderIndex = lyric.BeatIndex,
+                lyricsOffsetWidth = lyric.OffsetWidth,
+                lyricsWidth = lyric.Width,
+            });
+        }
+
+        return block;
+    }
+}

@@ -1,0 +1,19 @@
+using System.Runtime.InteropServices;
+
+namespace com.halvorn.VIZ;
+
+public static partial class VIZParse_Internal
+{
+    [StructLayout(LayoutKind.Explicit, Size = 8)]
+    public struct GraceRender
+    {
+        [FieldOffset(0)]
+        public byte fret;
+        [FieldOffset(1)]
+        public byte dynamic;
+        [FieldOffset(2)]
+        public byte transition;
+        [FieldOffset(4)]
+        public int duration;
+    }
+}

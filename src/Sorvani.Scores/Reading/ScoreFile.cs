@@ -1,0 +1,128 @@
+using System.IO.Compression;
+using System.Xml;
+using System.Xml.Linq;
+using Sorvani.Scores.Model;
+
+namespace Sorvani.Scores.Reading;
+
+/// <summary>Opens a score file, plain MusicXML or its zipped form, told apart by the first bytes, and reads it.</summary>
+public static class ScoreFile
+{
+    public static Score Read(string path)
+    {
+        byte[] bytes;
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists)
+                throw new ScoreReadException("no such file");
+            if (info.Length > ScoreLimits.MaxFileBytes)
+                throw new ScoreReadException($"file too large ({info.Length} bytes)");
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (IOException e)
+        {
+            throw new ScoreReadException("cannot read the file: " + e.Message, e);
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            throw new ScoreReadException("cannot read the file: " + e.Message, e);
+        }
+
+        return Read(bytes);
+    }
+
+    public static Score Read(byte[] bytes)
+    {
+        if (bytes.Length == 0)
+            throw new ScoreReadException("empty file");
+        try
+        {
+            var xml = IsZip(bytes) ? Unpack(bytes) : bytes;
+            return MusicXmlReader.Read(Load(xml));
+        }
+        catch (Exception e) when (e is not ScoreReadException and not OutOfMemoryException)
+        {
+            // Whatever else a broken file provokes is still a refusal with a reason, never a crash.
+            throw new ScoreReadException($"unreadable score ({e.GetType().Name}: {e.Message})", e);
+        }
+    }
+
+    private static bool IsZip(byte[] bytes) => bytes.Length >= 4 && bytes[0] == 'P' && bytes[1] == 'K';
+
+    internal static XDocument Load(byte[] xml)
+    {
+        var settings = new XmlReaderSettings
+        {
+            // Notation programs write a DOCTYPE; it is skipped, never fetched, and entities stay unexpanded.
+            DtdProcessing = DtdProcessing.Ignore,
+            XmlResolver = null,
+            MaxCharactersFromEntities = 1024,
+            MaxCharactersInDocument = ScoreLimits.MaxDocumentChars,
+            IgnoreComments = true,
+            IgnoreProcessingInstructions = true,
+        };
+        try
+        {
+            using var stream = new MemoryStream(xml, writable: false);
+            using var reader = XmlReader.Create(stream, settings);
+            return XDocument.Load(reader);
+        }
+        catch (XmlException e)
+        {
+            throw new ScoreReadException("not well-formed XML: " + e.Message, e);
+        }
+    }
+
+    private static byte[] Unpack(byte[] bytes)
+    {
+        try
+        {
+            using var zip = new ZipArchive(new MemoryStream(bytes, writable: false), ZipArchiveMode.Read);
+            if (zip.Entries.Count > ScoreLimits.MaxZipEntries)
+                throw new ScoreReadException($"archive holds too many entries ({zip.Entries.Count})");
+            var entry = RootEntry(zip) ?? throw new ScoreReadException("archive holds no MusicXML file");
+            return ReadBounded(entry);
+        }
+        catch (InvalidDataException e)
+        {
+            throw new ScoreReadException("broken archive: " + e.Message, e);
+        }
+    }
+
+    private static ZipArchiveEntry? RootEntry(ZipArchive zip)
+    {
+        var container = zip.GetEntry("META-INF/container.xml");
+        if (container is not null)
+        {
+            var document = Load(ReadBounded(container));
+            var rootPath = document.Descendants().FirstOrDefault(e => e.Name.LocalName == "rootfile")?.Attribute("full-path")?.Value;
+            if (rootPath is not null && zip.GetEntry(rootPath) is { } root)
+                return root;
+        }
+
+        return zip.Entries.FirstOrDefault(e =>
+            !e.FullName.StartsWith("META-INF/", StringComparison.Ordinal) &&
+            (e.FullName.EndsWith(".xml", StringComparison.OrdinalIgnoreCase) ||
+             e.FullName.EndsWith(".musicxml", StringComparison.OrdinalIgnoreCase)));
+    }
+
+    /// <summary>Reads an entry but stops at the limit, whatever size the archive claims, so a zip bomb stays harmless.</summary>
+    private static byte[] ReadBounded(ZipArchiveEntry entry)
+    {
+        if (entry.Length > ScoreLimits.MaxUnpackedBytes)
+            throw new ScoreReadException($"archive entry too large ({entry.Length} bytes)");
+        using var source = entry.Open();
+        using var target = new MemoryStream();
+        var buffer = new byte[81920];
+        int read;
+        while ((read = source.Read(buffer, 0, buffer.Length)) > 0)
+        {
+            if (target.Length + read > ScoreLimits.MaxUnpackedBytes)
+                throw new ScoreReadException("archive entry unpacks too large");
+            target.Write(buffer, 0, read);
+        }
+
+        return target.ToArray();
+    }
+}

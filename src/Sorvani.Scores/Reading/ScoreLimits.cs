@@ -1,0 +1,17 @@
+namespace Sorvani.Scores.Reading;
+
+/// <summary>Bounds that keep a hostile or broken file from taking unbounded time or memory.</summary>
+public static class ScoreLimits
+{
+    public const long MaxFileBytes = 64L << 20;
+    public const long MaxUnpackedBytes = 128L << 20;
+    public const int MaxZipEntries = 2000;
+    public const long MaxDocumentChars = 128L << 20;
+    public const int MaxMeasures = 50_000;
+    public const int MaxParts = 256;
+    /// <summary>A single note of more than this many quarter notes is not music.</summary>
+    public const double MaxEventQuarters = 4096;
+    public const int MaxRepeatTimes = 64;
+    public const int MaxPlayedMeasures = 200_000;
+    public const int MaxDivisions = 1 << 24;
+}

@@ -1,0 +1,169 @@
+using Sorvani.Scores.Model;
+
+namespace Sorvani.Scores.Reading;
+
+/// <summary>Completes what files leave open: instrument kind and program, channels, tunings, and strings and frets.</summary>
+internal static class TrackSetup
+{
+    public const int PianoLastProgram = 7;
+    public const int GuitarProgram = 24, GuitarLastProgram = 31;
+    public const int BassProgram = 32, BassLastProgram = 39;
+    public const int UkuleleProgram = 106;
+    public const int ChoirProgram = 52, VoiceLastProgram = 54;
+    public const int DrumChannel = 9;
+    private const int Channels = 16;
+
+    public static readonly int[] GuitarTuning = [64, 59, 55, 50, 45, 40];
+    public static readonly int[] UkuleleTuning = [69, 64, 60, 67];
+    public static readonly int[] BassTuning = [43, 38, 33, 28];
+
+    /// <summary>Open note of every string of an unfretted track: low enough that each note is a fret on any string.</summary>
+    public const int UnfrettedOpenNote = 12;
+    public const int MinStrings = 6, MaxStrings = 24;
+
+    public static void Complete(Score score)
+    {
+        foreach (var track in score.Tracks)
+            Classify(track);
+        AssignChannels(score);
+        var unfretted = score.Tracks.Where(t => t.Tuning is null).ToList();
+        var strings = Math.Clamp(unfretted.Select(MaxChord).DefaultIfEmpty(0).Max(), MinStrings, MaxStrings);
+        foreach (var track in unfretted)
+        {
+            track.Tuning = Enumerable.Repeat(UnfrettedOpenNote, strings).ToArray();
+            SpreadOverStrings(track);
+        }
+
+        foreach (var track in score.Tracks.Except(unfretted))
+        {
+            for (var i = 0; i < track.Tuning!.Length; i++)
+                track.Tuning[i] = Math.Clamp(track.Tuning[i], 1, 127);
+            DropWrongFrets(track);
+            FretFinder.Assign(track);
+            ChordShapes.Fill(track);
+        }
+    }
+
+    private static void Classify(Track track)
+    {
+        var name = track.Name.ToLowerInvariant();
+        var program = track.Program;
+        var unpitched = track.Measures.SelectMany(m => m.Voices).SelectMany(v => v).SelectMany(e => e.Notes).Any(n => n.Unpitched);
+        if (unpitched || track.Channel == DrumChannel || track.Measures.Any(m => m.Clef == Clef.Percussion))
+        {
+            track.Kind = InstrumentKind.Percussion;
+            track.Program = Math.Max(0, program);
+            return;
+        }
+
+        if (name.Contains("ukulele") || name.Contains("uke") || name.Contains("尤克里里") || program == UkuleleProgram ||
+            (program is >= GuitarProgram and <= GuitarLastProgram && track.Tuning?.Length == UkuleleTuning.Length && !name.Contains("bass")))
+        {
+            track.Kind = InstrumentKind.Ukulele;
+            track.Program = UkuleleProgram;
+            track.Tuning ??= [.. UkuleleTuning];
+        }
+        else if (program is >= BassProgram and <= BassLastProgram || name.Contains("bass guitar") || name.Contains("e-bass") ||
+                 name.Contains("electric bass"))
+        {
+            track.Kind = InstrumentKind.Bass;
+            track.Program = program >= 0 ? program : BassProgram;
+            track.Tuning ??= [.. BassTuning];
+        }
+        else if (program is >= GuitarProgram and <= GuitarLastProgram || name.Contains("guitar") || name.Contains("gitarre") ||
+                 name.Contains("guitare") || name.Contains("chitarra") || name.Contains("吉他") || track.HasTab)
+        {
+            track.Kind = InstrumentKind.Guitar;
+            track.Program = program is >= GuitarProgram and <= GuitarLastProgram ? program : GuitarProgram;
+            track.Tuning ??= [.. GuitarTuning];
+        }
+        else if (program is >= 0 and <= PianoLastProgram || name.Contains("piano") || name.Contains("klavier") || name.Contains("钢琴") ||
+                 (program < 0 && name.Length == 0))
+        {
+            track.Kind = InstrumentKind.Piano;
+            track.Program = program is >= 0 and <= PianoLastProgram ? program : 0;
+        }
+        else if (program is >= ChoirProgram and <= VoiceLastProgram || IsVoiceName(name))
+        {
+            track.Kind = InstrumentKind.Voice;
+            track.Program = program >= 0 ? program : ChoirProgram;
+        }
+        else
+        {
+            track.Kind = InstrumentKind.Other;
+            track.Program = Math.Max(0, program);
+        }
+    }
+
+    private static bool IsVoiceName(string name) =>
+        name.Contains("voice") || name.Contains("vocal") || name.Contains("soprano") || name.Contains("alto") || name.Contains("tenor") ||
+        name.Contains("singstimme") || name.Contains("gesang") || name.Contains("chant") || name.Contains("voix") || name.Contains("stimme") ||
+        name.Contains("人声") || name.Contains("melody");
+
+    private static void AssignChannels(Score score)
+    {
+        var next = 0;
+        var byPart = new Dictionary<string, int>();
+        foreach (var track in score.Tracks)
+        {
+            if (track.Kind == InstrumentKind.Percussion)
+            {
+                track.Channel = DrumChannel;
+                continue;
+            }
+
+            if (!byPart.TryGetValue(track.PartId, out var channel))
+            {
+                channel = next++ % (Channels - 1);
+                if (channel >= DrumChannel)
+                    channel++;
+                byPart[track.PartId] = channel;
+            }
+
+            track.Channel = channel;
+        }
+    }
+
+    /// <summary>A string and fret that do not give the written pitch are found again, so tab and pitch agree.</summary>
+    private static void DropWrongFrets(Track track)
+    {
+        var tuning = track.Tuning!;
+        foreach (var noteEvent in track.Measures.SelectMany(m => m.Voices).SelectMany(v => v))
+        {
+            foreach (var note in noteEvent.Notes.Concat(noteEvent.Graces.SelectMany(g => g.Notes)))
+            {
+                if (note.String > tuning.Length || (note.String > 0 && tuning[note.String - 1] + track.Capo + note.Fret != note.Midi))
+                    note.String = 0;
+            }
+        }
+    }
+
+    private static int MaxChord(Track track) =>
+        track.Measures.SelectMany(m => m.Voices).SelectMany(v => v)
+            .Select(e => Math.Max(e.Notes.Count, e.Graces.Select(g => g.Notes.Count).DefaultIfEmpty(0).Max()))
+            .DefaultIfEmpty(0).Max();
+
+    /// <summary>Gives each note of a chord its own string of the made-up tuning, highest note on string 1.</summary>
+    private static void SpreadOverStrings(Track track)
+    {
+        var strings = track.Tuning!.Length;
+        foreach (var noteEvent in track.Measures.SelectMany(m => m.Voices).SelectMany(v => v))
+        {
+            Spread(noteEvent, strings);
+            foreach (var grace in noteEvent.Graces)
+                Spread(grace, strings);
+        }
+    }
+
+    private static void Spread(NoteEvent noteEvent, int strings)
+    {
+        var ordered = noteEvent.Notes.OrderByDescending(n => n.Midi).ToList();
+        if (ordered.Count > strings)
+            noteEvent.Notes.RemoveAll(n => ordered.IndexOf(n) >= strings);
+        for (var i = 0; i < ordered.Count && i < strings; i++)
+        {
+            ordered[i].String = i + 1;
+            ordered[i].Fret = Math.Max(0, ordered[i].Midi - UnfrettedOpenNote);
+        }
+    }
+}
