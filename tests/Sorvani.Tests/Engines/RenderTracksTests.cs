@@ -25,7 +25,8 @@ public sealed unsafe class RenderTracksTests : IDisposable
             </measure>
             <measure number="2">
               <note><pitch><step>E</step><octave>4</octave></pitch><duration>2</duration><type>half</type><tie type="stop"/></note>
-              <note><rest/><duration>2</duration><type>half</type></note>
+              <note><pitch><step>G</step><octave>4</octave></pitch><duration>2</duration><type>half</type><notations><arpeggiate/></notations></note>
+              <note><chord/><pitch><step>C</step><octave>4</octave></pitch><duration>2</duration><type>half</type><notations><arpeggiate/></notations></note>
             </measure>
           </part>
         </score-partwise>
@@ -60,7 +61,8 @@ public sealed unsafe class RenderTracksTests : IDisposable
         var melody = tracks[0];
         Assert.Equal((73, false), (melody.Program, melody.IsPercussion));
         var notes = melody.Notes.Select(n => (n.Midi, Math.Round(n.Start, 3), Math.Round(n.Duration, 3), n.Voice)).ToArray();
-        Assert.Equal([(60, 2.0, 1.0, 0), (55, 2.0, 2.0, 1), (64, 3.0, 2.0, 0)], notes.OrderBy(n => n.Item2).ThenBy(n => n.Voice));
+        Assert.Equal([(60, 2.0, 1.0, 0), (55, 2.0, 2.0, 1), (64, 3.0, 2.0, 0), (60, 5.0, 1.0, 0), (67, 5.045, 0.955, 0)],
+            notes.OrderBy(n => n.Item2).ThenBy(n => n.Voice));
 
         var clicks = tracks[1];
         Assert.True(clicks.IsPercussion);

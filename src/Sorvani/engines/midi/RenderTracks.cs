@@ -14,6 +14,8 @@ internal static unsafe class RenderTracks
     private const int VelocityBase = 15;
     private const int VelocityPerDynamic = 14;
     private const int MaxVelocity = 127;
+    private const double StrumGap = 0.012;
+    private const double ArpeggioGap = 0.045;
 
     public static List<SynthTrack> Read(nint msRenderPtr)
     {
@@ -73,12 +75,32 @@ internal static unsafe class RenderTracks
 
                 var dynamic = dynamics == null ? 5 : dynamics[n];
                 var velocity = Math.Clamp(VelocityBase + VelocityPerDynamic * dynamic, 1, MaxVelocity);
+                var delay = StrokeDelay(beat, pitches, n);
                 next[midi] = notes.Count;
-                notes.Add(new SynthNote(midi, velocity, beat->beatOffsetTime, beat->beatTime, voice));
+                notes.Add(new SynthNote(midi, velocity, beat->beatOffsetTime + delay, Math.Max(beat->beatTime - delay, 0.01), voice));
             }
 
             (open, next) = (next, open);
         }
+    }
+
+    /// <summary>Strums and arpeggios spread the notes: downwards from the lowest, upwards from the highest.</summary>
+    private static double StrokeDelay(VIZParse_Internal.BeatRender* beat, int* pitches, int note)
+    {
+        var down = beat->downStroke > 0 || beat->downArpeggio > 0;
+        var up = beat->upStroke > 0 || beat->upArpeggio > 0;
+        if (!down && !up)
+            return 0;
+
+        var rank = 0;
+        for (var other = 0; other < beat->length; other++)
+        {
+            if (down ? pitches[other] < pitches[note] : pitches[other] > pitches[note])
+                rank++;
+        }
+
+        var strum = beat->downStroke > 0 || beat->upStroke > 0;
+        return rank * (strum ? StrumGap : ArpeggioGap);
     }
 
     private static IEnumerable<(double Seconds, bool Accent)> Clicks(VIZParse_Internal.TrackRender* track)
