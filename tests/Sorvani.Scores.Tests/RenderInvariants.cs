@@ -164,7 +164,8 @@ internal static class RenderInvariants
             if (n > 0)
                 Assert.True(notes[n].index > notes[n - 1].index);
             Assert.Equal(notes[n].index + 1, sound[2 * n]);
-            Assert.Equal(pitches[n], tuning[notes[n].index] + sound[2 * n + 1]);
+            Assert.True(pitches[n] == tuning[notes[n].index] + sound[2 * n + 1],
+                $"pitch {pitches[n]} on string {notes[n].index} tuned {tuning[notes[n].index]} at fret {sound[2 * n + 1]}");
             Assert.Equal(notes[n].fret + capo, sound[2 * n + 1]);
             Assert.InRange(notes[n].dynamic, 1, 8);
             Assert.InRange(notes[n].isTied, 0, 1);

@@ -104,12 +104,13 @@ internal static class FretFinder
         var best = 0;
         for (var s = 0; s < tuning.Length; s++)
         {
-            if (Math.Abs(FretOn(note, s, track)) < Math.Abs(FretOn(note, best, track)))
+            if (!taken.Contains(s + 1) && (taken.Contains(best + 1) || Math.Abs(FretOn(note, s, track)) < Math.Abs(FretOn(note, best, track))))
                 best = s;
         }
 
+        // A note out of the instrument's range keeps its pitch: the fret may then lie below the nut.
         note.String = best + 1;
-        note.Fret = Math.Clamp(FretOn(note, best, track), 0, MaxFret);
+        note.Fret = FretOn(note, best, track);
         taken.Add(note.String);
     }
 }

@@ -16,6 +16,8 @@ internal static class TrackSetup
     public static readonly int[] GuitarTuning = [64, 59, 55, 50, 45, 40];
     public static readonly int[] UkuleleTuning = [69, 64, 60, 67];
     public static readonly int[] BassTuning = [43, 38, 33, 28];
+    public static readonly int[] LowGUkuleleTuning = [69, 64, 60, 55];
+    public static readonly int[] DropDTuning = [64, 59, 55, 50, 45, 38];
 
     /// <summary>Open note of every string of an unfretted track: low enough that each note is a fret on any string.</summary>
     public const int UnfrettedOpenNote = 12;
@@ -61,7 +63,7 @@ internal static class TrackSetup
         {
             track.Kind = InstrumentKind.Ukulele;
             track.Program = UkuleleProgram;
-            track.Tuning ??= [.. UkuleleTuning];
+            track.Tuning ??= [.. Lowest(track) < UkuleleTuning[2] ? LowGUkuleleTuning : UkuleleTuning];
         }
         else if (program is >= BassProgram and <= BassLastProgram || name.Contains("bass guitar") || name.Contains("e-bass") ||
                  name.Contains("electric bass"))
@@ -75,7 +77,7 @@ internal static class TrackSetup
         {
             track.Kind = InstrumentKind.Guitar;
             track.Program = program is >= GuitarProgram and <= GuitarLastProgram ? program : GuitarProgram;
-            track.Tuning ??= [.. GuitarTuning];
+            track.Tuning ??= [.. Lowest(track) < GuitarTuning[^1] ? DropDTuning : GuitarTuning];
         }
         else if (program is >= 0 and <= PianoLastProgram || name.Contains("piano") || name.Contains("klavier") || name.Contains("钢琴") ||
                  (program < 0 && name.Length == 0))
@@ -94,6 +96,9 @@ internal static class TrackSetup
             track.Program = Math.Max(0, program);
         }
     }
+
+    private static int Lowest(Track track) =>
+        track.Measures.SelectMany(m => m.Voices).SelectMany(v => v).SelectMany(e => e.Notes).Select(n => n.Midi).DefaultIfEmpty(int.MaxValue).Min();
 
     private static bool IsVoiceName(string name) =>
         name.Contains("voice") || name.Contains("vocal") || name.Contains("soprano") || name.Contains("alto") || name.Contains("tenor") ||
