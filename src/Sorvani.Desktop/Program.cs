@@ -2,5 +2,5 @@ namespace Sorvani.Desktop;
 
 internal static class Program
 {
-    private static int Main() => 0;
+    private static int Main(string[] args) => LaunchCommandLine.Define(DesktopApp.Run).Parse(args).Invoke();
 }

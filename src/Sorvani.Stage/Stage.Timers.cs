@@ -11,7 +11,7 @@ public static partial class Stage
         public static void Start(string name, float interval, Action tick, Action? done = null, int count = -1)
         {
             Stop(name);
-            Running.Add(new NamedTimer(name, interval, tick, done, count, Time.UnscaledTime + interval));
+            Running.Add(new NamedTimer(name, interval, tick, done, count, Time.UnscaledTimeAsDouble + interval));
         }
 
         public static void Stop(string name)
@@ -35,7 +35,7 @@ public static partial class Stage
 
         internal static void Run()
         {
-            var now = Time.UnscaledTime;
+            var now = Time.UnscaledTimeAsDouble + Routines.TimeTolerance;
             for (var i = 0; i < Running.Count; i++)
             {
                 var timer = Running[i];

@@ -8,7 +8,7 @@ namespace Sorvani.Desktop;
 /// <param name="ServerUrl">A course server to talk to in place of the embedded one.</param>
 /// <param name="MicrophoneFile">A sound file fed as the microphone.</param>
 /// <param name="LogLevel">0 exceptions only, 1 errors, 2 warnings, 3 everything.</param>
-internal sealed record LaunchRequest(
+public sealed record LaunchRequest(
     LaunchTarget Target,
     string Subject,
     IReadOnlyDictionary<string, string> Parameters,

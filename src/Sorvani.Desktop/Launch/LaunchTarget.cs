@@ -1,7 +1,7 @@
 namespace Sorvani.Desktop;
 
 /// <summary>What the command line asks the app to open.</summary>
-internal enum LaunchTarget
+public enum LaunchTarget
 {
     Launcher,
     Lesson,

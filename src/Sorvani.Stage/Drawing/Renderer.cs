@@ -2,13 +2,268 @@ using SkiaSharp;
 
 namespace Sorvani.Stage;
 
-/// <summary>Draws the live scenes into a Skia canvas.</summary>
+/// <summary>
+/// Draws the live scenes: gathers the graphics of active objects with their inherited alpha and masks, draws each
+/// camera's pass (world graphics by depth, camera canvases among them), then the overlay canvases. Interface graphics
+/// keep the order of the tree. Buffers are kept between frames, so a frame allocates nothing.
+/// </summary>
 internal sealed class Renderer
 {
+    private const int OverlayOrder = 1 << 20;
+
+    private readonly List<Scene> scenes = [];
+    private readonly List<Camera> cameras = [];
+    private readonly List<ClipEntry> clips = [];
+    private DrawItem[] items = new DrawItem[256];
+    private DrawItem[] pass = new DrawItem[256];
+    private int count;
+
     public static Renderer Shared { get; } = new();
 
     public void DrawScreen(SKCanvas canvas, Letterbox letterbox)
     {
+        canvas.ResetMatrix();
         canvas.Clear(SKColors.Black);
+        DrawVirtual(canvas, letterbox, null);
+    }
+
+    /// <summary>Draws into the letterboxed area; with a camera given only that camera's pass and the overlays.</summary>
+    public void DrawVirtual(SKCanvas canvas, Letterbox box, Camera? only)
+    {
+        var baseMatrix = new SKMatrix(box.Scale, 0, box.OffsetX, 0, -box.Scale, box.OffsetY + box.Scale * box.VirtualHeight, 0, 0, 1);
+        canvas.Save();
+        canvas.ResetMatrix();
+        var area = new SKRect(box.OffsetX, box.OffsetY, box.OffsetX + box.VirtualWidth * box.Scale,
+            box.OffsetY + box.VirtualHeight * box.Scale);
+        canvas.ClipRect(area);
+        Gather();
+        cameras.Clear();
+        if (only is not null)
+        {
+            cameras.Add(only);
+        }
+        else
+        {
+            foreach (var camera in Camera.All)
+                cameras.Add(camera);
+            SortByDepth(cameras);
+        }
+        var background = cameras.Count > 0 ? cameras[0].BackgroundColor : StageColor.Black;
+        Paints.Fill.Color = background.ToSkia();
+        canvas.DrawRect(area, Paints.Fill);
+        if (cameras.Count == 0)
+        {
+            DrawPass(canvas, baseMatrix, null, Camera.DefaultView, true, box.Scale);
+        }
+        else
+        {
+            for (var i = 0; i < cameras.Count; i++)
+            {
+                var camera = cameras[i];
+                if (i > 0 && camera.ClearBackground)
+                {
+                    canvas.ResetMatrix();
+                    Paints.Fill.Color = camera.BackgroundColor.ToSkia();
+                    canvas.DrawRect(area, Paints.Fill);
+                }
+                DrawPass(canvas, baseMatrix, camera, camera.WorldToScreenMatrix, i == 0, box.Scale);
+            }
+        }
+        DrawOverlay(canvas, baseMatrix, box.Scale);
+        canvas.Restore();
+    }
+
+    private void Gather()
+    {
+        count = 0;
+        clips.Clear();
+        Scenes.LiveScenes(scenes);
+        var context = new TreeContext(1, -1, false, false, 0, 0, null);
+        for (var s = 0; s < scenes.Count; s++)
+        {
+            var roots = scenes[s].RootList;
+            for (var i = 0; i < roots.Count; i++)
+                Visit(roots[i], context);
+        }
+    }
+
+    private void Visit(Node node, TreeContext context)
+    {
+        var obj = node.SceneObject;
+        if (!obj.ActiveInHierarchy || obj.IsDestroyed)
+            return;
+        var components = obj.ComponentList;
+        var alpha = context.Alpha;
+        Canvas? canvas = null;
+        RectMask? mask = null;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case AlphaGroup { Enabled: true } group:
+                    alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
+                    break;
+                case Canvas { Enabled: true } found:
+                    canvas = found;
+                    break;
+                case RectMask { Enabled: true } found:
+                    mask = found;
+                    break;
+            }
+        }
+        if (alpha <= 0)
+            return;
+        context = context with { Alpha = alpha };
+        if (canvas is not null && !context.InCanvas)
+        {
+            canvas.Fit();
+            var overlay = canvas.Mode == CanvasMode.Overlay;
+            context = context with
+            {
+                InCanvas = true,
+                Overlay = overlay,
+                Order = (overlay ? OverlayOrder : 0) + canvas.SortingOrder,
+                Depth = node.Position.Z,
+                Camera = canvas.WorldCamera,
+            };
+        }
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Graphic { Enabled: true } graphic)
+                continue;
+            if (!graphic.IsWorld && !context.InCanvas)
+                continue;
+            if (mask is Mask { ShowMaskGraphic: false })
+                continue;
+            Add(graphic, node, context);
+        }
+        if (mask is not null && node is RectNode rect)
+        {
+            clips.Add(new ClipEntry(node.LocalToWorld, rect.Rect, context.Clip, context.InCanvas));
+            context = context with { Clip = clips.Count - 1 };
+        }
+        var children = node.ChildList;
+        for (var i = 0; i < children.Count; i++)
+            Visit(children[i], context);
+    }
+
+    private void Add(Graphic graphic, Node node, in TreeContext context)
+    {
+        if (count == items.Length)
+            Array.Resize(ref items, count * 2);
+        var world = node.LocalToWorld;
+        items[count] = new DrawItem
+        {
+            Graphic = graphic,
+            World = world,
+            Alpha = context.Alpha,
+            Clip = context.Clip,
+            Depth = graphic.IsWorld ? world.M43 : context.Depth,
+            Order = context.Order + (graphic.IsWorld ? graphic.SortingOrder : 0),
+            Sequence = count,
+            Screen = context.InCanvas,
+            Overlay = context.Overlay,
+            Camera = context.Camera,
+        };
+        count++;
+    }
+
+    private void DrawPass(SKCanvas canvas, SKMatrix baseMatrix, Camera? camera, Matrix4x4 view, bool first, float scale)
+    {
+        var n = 0;
+        for (var i = 0; i < count; i++)
+        {
+            ref var item = ref items[i];
+            if (item.Overlay)
+                continue;
+            if (item.Screen ? item.Camera != camera && !(item.Camera is null && first) : camera is not null && !camera.DrawsLayer(item.Graphic.SceneObject.Layer))
+                continue;
+            if (n == pass.Length)
+                Array.Resize(ref pass, n * 2);
+            pass[n++] = item;
+        }
+        Draw(canvas, baseMatrix, view, n, scale);
+    }
+
+    private void DrawOverlay(SKCanvas canvas, SKMatrix baseMatrix, float scale)
+    {
+        var n = 0;
+        for (var i = 0; i < count; i++)
+        {
+            if (!items[i].Overlay)
+                continue;
+            if (n == pass.Length)
+                Array.Resize(ref pass, n * 2);
+            pass[n++] = items[i];
+        }
+        Draw(canvas, baseMatrix, Matrix4x4.Identity, n, scale);
+    }
+
+    private void Draw(SKCanvas canvas, SKMatrix baseMatrix, Matrix4x4 view, int n, float scale)
+    {
+        if (n == 0)
+            return;
+        Array.Sort(pass, 0, n, DrawOrder.Instance);
+        var activeClip = -1;
+        var saved = false;
+        for (var i = 0; i < n; i++)
+        {
+            ref var item = ref pass[i];
+            if (item.Clip != activeClip)
+            {
+                if (saved)
+                    canvas.Restore();
+                saved = item.Clip >= 0;
+                if (saved)
+                {
+                    canvas.Save();
+                    ApplyClip(canvas, baseMatrix, view, item.Clip);
+                }
+                activeClip = item.Clip;
+            }
+            var matrix = item.Screen ? item.World : item.World * view;
+            var device = baseMatrix.PreConcat(ToSkia(matrix));
+            try
+            {
+                item.Graphic.Draw(new DrawState(canvas, device, item.Alpha, scale));
+            }
+            catch (Exception exception)
+            {
+                Log.Exception(exception);
+            }
+            item.Graphic = null!;
+            item.Camera = null;
+        }
+        if (saved)
+            canvas.Restore();
+    }
+
+    private void ApplyClip(SKCanvas canvas, SKMatrix baseMatrix, Matrix4x4 view, int index)
+    {
+        for (var i = index; i >= 0; i = clips[i].Parent)
+        {
+            var clip = clips[i];
+            var matrix = clip.Screen ? clip.World : clip.World * view;
+            canvas.SetMatrix(baseMatrix.PreConcat(ToSkia(matrix)));
+            canvas.ClipRect(new SKRect(clip.Rect.XMin, clip.Rect.YMin, clip.Rect.XMax, clip.Rect.YMax), SKClipOperation.Intersect, true);
+        }
+    }
+
+    /// <summary>The part of a 3D matrix that maps x and y onto the screen plane; depth only sorts.</summary>
+    internal static SKMatrix ToSkia(in Matrix4x4 m) => new(m.M11, m.M21, m.M41, m.M12, m.M22, m.M42, 0, 0, 1);
+
+    private static void SortByDepth(List<Camera> list)
+    {
+        for (var i = 1; i < list.Count; i++)
+        {
+            var camera = list[i];
+            var j = i - 1;
+            while (j >= 0 && list[j].Depth > camera.Depth)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = camera;
+        }
     }
 }

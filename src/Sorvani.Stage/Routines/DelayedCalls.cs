@@ -34,7 +34,7 @@ internal static class DelayedCalls
 
     public static void Run()
     {
-        var now = Stage.Time.TimeAsDouble;
+        var now = Stage.Time.TimeAsDouble + Routines.TimeTolerance;
         foreach (var call in Pending)
         {
             if (call.At <= now)

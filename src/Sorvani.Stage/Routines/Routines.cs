@@ -5,6 +5,9 @@ namespace Sorvani.Stage;
 /// <summary>Steps routines at their points of the frame: after updates, at fixed steps and at the frame's end.</summary>
 internal static class Routines
 {
+    /// <summary>Delays are floats and clocks sum doubles; a wait due within this is due.</summary>
+    internal const double TimeTolerance = 1e-6;
+
     private static readonly List<Routine> Running = [];
 
     public static int Count => Running.Count;
@@ -87,8 +90,8 @@ internal static class Routines
         return routine.Waiting switch
         {
             WaitKind.NextFrame => true,
-            WaitKind.Seconds => Stage.Time.TimeAsDouble >= routine.Until,
-            WaitKind.RealSeconds => Stage.Time.RealTimeAsDouble >= routine.Until,
+            WaitKind.Seconds => Stage.Time.TimeAsDouble + TimeTolerance >= routine.Until,
+            WaitKind.RealSeconds => Stage.Time.RealTimeAsDouble + TimeTolerance >= routine.Until,
             WaitKind.Until => Holds(routine.Condition!),
             WaitKind.Routine => routine.Inner!.IsDone,
             _ => false,

@@ -62,14 +62,14 @@ internal static class WidgetPhases
     private static void Scroll()
     {
         Layouts.Step();
-        
+        ScrollViews.Step(Stage.Time.UnscaledDeltaTime);
     }
 
     private static void Reset()
     {
         hooked = false;
         Tweens.Reset();
-        
+        ScrollViews.Reset();
         Layouts.Reset();
         EventSystem.Reset();
     }

@@ -18,6 +18,7 @@ public sealed class EventSystem
     private readonly Dictionary<int, PointerEventData> pointers = [];
     private readonly BaseEventData selectionData = new();
     private readonly List<SceneObject> entering = [];
+    private readonly Raycaster raycaster = new();
 
     public static EventSystem Current
     {
@@ -33,8 +34,6 @@ public sealed class EventSystem
 
     public float DragThreshold { get; set; } = DefaultDragThreshold;
 
-    /// <summary>Finds what lies under a screen point; set by the stage, replaceable in tests.</summary>
-    internal Func<Vector2, RaycastHit> Raycaster { get; set; } = _ => default;
 
     /// <summary>The event data of a pointer seen so far, or null.</summary>
     public PointerEventData? GetPointer(int pointerId) => pointers.GetValueOrDefault(pointerId);
@@ -44,7 +43,7 @@ public sealed class EventSystem
         pointers.TryGetValue(pointerId, out var pointer) && !SceneObject.IsMissing(pointer.PointerEnter);
 
     /// <summary>What lies under a screen point in virtual units.</summary>
-    public RaycastHit Raycast(Vector2 screenPosition) => Raycaster(screenPosition);
+    public RaycastHit Raycast(Vector2 screenPosition) => raycaster.Cast(screenPosition);
 
     /// <summary>Makes <paramref name="target"/> the selected object, telling the old one it lost the selection.</summary>
     public void SetSelected(SceneObject? target)

@@ -11,9 +11,10 @@ internal sealed class StageEventCore<TDelegate>
 
     public int Count => persistent.Count + added.Count;
 
+    /// <summary>Adds a listener; one added while a template is being built belongs to the template.</summary>
     public void Add(TDelegate listener, bool persistent)
     {
-        (persistent ? this.persistent : added).Add(listener);
+        (persistent || Engine.HoldDepth > 0 ? this.persistent : added).Add(listener);
         changed = true;
     }
 

@@ -1,8 +1,8 @@
 namespace Sorvani.Stage;
 
 /// <summary>
-/// A widget's event with one argument. Listeners of the template (persistent ones) run before those added by code, and
-/// only they travel with a copy of the object. A listener that throws is logged and the others still run.
+/// A widget's event with one argument. Listeners of the template (persistent ones, and any added while a template is
+/// built) run before those added by code, and only they travel with a copy of the object. A listener that throws is logged and the others still run.
 /// </summary>
 public sealed class StageEvent<T>
 {

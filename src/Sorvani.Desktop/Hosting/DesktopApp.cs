@@ -1,0 +1,200 @@
+using SDL;
+using static SDL.SDL3;
+using Screen = Sorvani.Stage.Stage.Screen;
+
+namespace Sorvani.Desktop;
+
+/// <summary>The app in its window: SDL events in, frames at 60 a second, drawing only when something changed.</summary>
+internal sealed unsafe class DesktopApp : IDisposable
+{
+    private const double FrameSeconds = 1.0 / 60;
+    private const int ExitNoDisplay = 2;
+    private const int ExitRefused = 1;
+
+    private readonly DesktopWindow window;
+    private readonly StageHost host;
+    private readonly PointerFeed pointers;
+    private bool quit;
+    private bool windowChanged = true;
+    private bool minimised;
+
+    private DesktopApp(DesktopWindow window, StageHost host)
+    {
+        this.window = window;
+        this.host = host;
+        pointers = new PointerFeed(host, window);
+        host.VirtualSizeChanged += () => window.TurnTo(Screen.Width, Screen.Height);
+        host.Unloaded += () => quit = true;
+    }
+
+    /// <summary>Runs the app for one command line; the exit status of the program.</summary>
+    public static int Run(LaunchRequest request)
+    {
+        Log.Written += WriteLog;
+        AppStart.UseLogLevel(request.LogLevel);
+        var folders = AppStart.UseFolders(request.DataFolder);
+
+        if (!OpenVideo(out var problem))
+        {
+            Console.Error.WriteLine($"Sorvani needs a display to open its window, and there is none: {problem}");
+            return ExitNoDisplay;
+        }
+
+        try
+        {
+            AppStart.RegisterScenes();
+            var first = AppStart.FirstScene(request, out var refusal);
+            if (first is null)
+            {
+                Console.Error.WriteLine(refusal);
+                return ExitRefused;
+            }
+
+            using var app = Open(folders);
+            Scenes.LoadAsync(first);
+            app.Loop();
+            return 0;
+        }
+        catch (WindowException exception)
+        {
+            Console.Error.WriteLine($"Sorvani could not open its window: {exception.Message}");
+            return ExitNoDisplay;
+        }
+        finally
+        {
+            Preferences.Save();
+            SDL_Quit();
+        }
+    }
+
+    public void Dispose() => window.Dispose();
+
+    private static DesktopApp Open(DataFolders folders)
+    {
+        var window = DesktopWindow.Open(Screen.Width, Screen.Height, DrawingFromEnvironment());
+        Log.Info($"Drawing with {window.Drawing.Description}.");
+        var host = new StageHost(new SystemClock(), new DesktopServices(window, folders));
+        var (width, height) = window.PixelSize;
+        host.SetWindowPixels(width, height);
+        return new DesktopApp(window, host);
+    }
+
+    // On Linux with no display server at all SDL would only fail after a Wayland library has complained.
+    private static bool OpenVideo(out string problem)
+    {
+        problem = "";
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("SDL_VIDEO_DRIVER")))
+        {
+            var x11 = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+            var wayland = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+            if (!x11 && !wayland)
+            {
+                problem = "neither DISPLAY nor WAYLAND_DISPLAY is set.";
+                return false;
+            }
+
+            if (!wayland)
+                SDL_SetHint(SDL_HINT_VIDEO_DRIVER, "x11");
+        }
+
+        SDL_SetHint(SDL_HINT_APP_NAME, DesktopWindow.Title);
+        // Touches arrive as touches; the mouse is fed on its own as the first pointer.
+        SDL_SetHint(SDL_HINT_TOUCH_MOUSE_EVENTS, "0");
+        if (SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
+            return true;
+        problem = SDL_GetError() ?? "SDL could not start its video.";
+        return false;
+    }
+
+    // SORVANI_DRAWING=gl or cpu forces one way of drawing, to compare them on one machine.
+    private static DrawingChoice DrawingFromEnvironment() =>
+        Environment.GetEnvironmentVariable("SORVANI_DRAWING")?.ToLowerInvariant() switch
+        {
+            "gl" => DrawingChoice.Gl,
+            "cpu" => DrawingChoice.Cpu,
+            _ => DrawingChoice.Automatic,
+        };
+
+    private static void WriteLog(LogKind kind, string message, string trace) =>
+        Console.Error.WriteLine(kind == LogKind.Exception ? trace : $"{kind}: {message}");
+
+    private void Loop()
+    {
+        var clock = host.Clock;
+        var due = clock.Seconds;
+        SDL_Event sdlEvent;
+        while (!quit)
+        {
+            var wait = (int)Math.Ceiling((due - clock.Seconds) * 1000);
+            if (SDL_WaitEventTimeout(&sdlEvent, Math.Max(0, wait)))
+            {
+                Handle(sdlEvent);
+                while (SDL_PollEvent(&sdlEvent))
+                    Handle(sdlEvent);
+            }
+
+            var now = clock.Seconds;
+            if (now < due || quit)
+                continue;
+            // A late frame is not made up for: the next one is due a frame after this one.
+            due = Math.Max(due + FrameSeconds, now + FrameSeconds / 2);
+            host.RunFrame();
+            if (host.NeedsRedraw || windowChanged)
+                Draw();
+        }
+    }
+
+    private void Draw()
+    {
+        if (minimised)
+            return;
+        var (width, height) = window.PixelSize;
+        var canvas = window.Drawing.Begin(width, height);
+        if (canvas is null)
+            return;
+        host.Draw(canvas, width, height);
+        window.Drawing.Present();
+        windowChanged = false;
+    }
+
+    private void Handle(in SDL_Event sdlEvent)
+    {
+        switch (sdlEvent.Type)
+        {
+            case SDL_EventType.SDL_EVENT_QUIT:
+            case SDL_EventType.SDL_EVENT_WINDOW_CLOSE_REQUESTED:
+                quit = true;
+                break;
+            case SDL_EventType.SDL_EVENT_WINDOW_PIXEL_SIZE_CHANGED:
+            case SDL_EventType.SDL_EVENT_WINDOW_EXPOSED:
+            case SDL_EventType.SDL_EVENT_WINDOW_DISPLAY_SCALE_CHANGED:
+                var (width, height) = window.PixelSize;
+                host.SetWindowPixels(width, height);
+                windowChanged = true;
+                break;
+            case SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED:
+                minimised = true;
+                break;
+            case SDL_EventType.SDL_EVENT_WINDOW_RESTORED:
+            case SDL_EventType.SDL_EVENT_WINDOW_MAXIMIZED:
+                minimised = false;
+                windowChanged = true;
+                break;
+            case SDL_EventType.SDL_EVENT_KEY_DOWN:
+                host.KeyDown(SdlKeys.Map(sdlEvent.key.key));
+                break;
+            case SDL_EventType.SDL_EVENT_KEY_UP:
+                host.KeyUp(SdlKeys.Map(sdlEvent.key.key));
+                break;
+            case SDL_EventType.SDL_EVENT_TEXT_INPUT:
+                host.TextInput(sdlEvent.text.GetText() ?? "");
+                break;
+            case SDL_EventType.SDL_EVENT_TEXT_EDITING:
+                host.TextEditing(sdlEvent.edit.GetText() ?? "");
+                break;
+            default:
+                pointers.Handle(sdlEvent);
+                break;
+        }
+    }
+}

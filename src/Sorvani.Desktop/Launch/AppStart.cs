@@ -1,0 +1,55 @@
+namespace Sorvani.Desktop;
+
+/// <summary>
+/// What every start of the app does before its first frame, in a window or without one, so that the app's code cannot
+/// tell the two apart: folders, preferences, logging, the scenes of the build, and the first scene to open.
+/// </summary>
+public static class AppStart
+{
+    /// <summary>The scene <c>./run</c> opens until the app has a launcher.</summary>
+    public const string FirstSceneWithoutLauncher = KitGallery.SceneName;
+
+    /// <summary>Sets the folders (made when missing) and opens the preferences kept in them.</summary>
+    public static DataFolders UseFolders(string? dataOverride)
+    {
+        var folders = DataFolders.ForUser(dataOverride);
+        folders.Create();
+        DataFolders.Current = folders;
+        Preferences.Open(Path.Combine(folders.Persistent, Preferences.FileName));
+        return folders;
+    }
+
+    /// <summary>0 lets only exceptions through, 1 errors, 2 warnings, 3 everything.</summary>
+    public static void UseLogLevel(int level)
+    {
+        Log.Enabled = level > 0;
+        Log.Level = level switch
+        {
+            <= 1 => LogKind.Error,
+            2 => LogKind.Warning,
+            _ => LogKind.Info,
+        };
+    }
+
+    /// <summary>Registers every scene of this build; an engine unload forgets them, so this runs at each opening.</summary>
+    public static void RegisterScenes() => Scenes.Register(KitGallery.SceneName, KitGallery.Build);
+
+    /// <summary>The scene that starts <paramref name="request"/>, or null with the reason this build cannot open it.</summary>
+    public static string? FirstScene(LaunchRequest request, out string refusal)
+    {
+        refusal = "";
+        switch (request.Target)
+        {
+            case LaunchTarget.Launcher:
+                return FirstSceneWithoutLauncher;
+            case LaunchTarget.Scene when Scenes.IsRegistered(request.Subject):
+                return request.Subject;
+            case LaunchTarget.Scene:
+                refusal = $"There is no scene named \"{request.Subject}\" in this build.";
+                return null;
+            default:
+                refusal = $"This build cannot open a {request.Target.ToString().ToLowerInvariant()} yet: it has no course loader.";
+                return null;
+        }
+    }
+}

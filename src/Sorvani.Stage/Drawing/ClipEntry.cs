@@ -1,0 +1,4 @@
+namespace Sorvani.Stage;
+
+/// <summary>A masking rectangle in a node's space, inside the mask above it (-1 for none).</summary>
+internal readonly record struct ClipEntry(Matrix4x4 World, StageRect Rect, int Parent, bool Screen);

@@ -1,0 +1,44 @@
+namespace Sorvani.Stage;
+
+/// <summary>A component that draws. Interface graphics draw in sibling order; world ones by depth.</summary>
+public abstract class Graphic : Component
+{
+    private StageColor color = StageColor.White;
+
+    public StageColor Color
+    {
+        get => color;
+        set
+        {
+            if (color == value)
+                return;
+            color = value;
+            Engine.Dirty = true;
+            OnColorChanged();
+        }
+    }
+
+    public float Alpha
+    {
+        get => color.A;
+        set => Color = color with { A = value };
+    }
+
+    /// <summary>Whether pointers hit it.</summary>
+    public bool RaycastTarget { get; set; } = true;
+
+    /// <summary>World graphics sort by their own depth; interface ones keep the order of the tree.</summary>
+    internal virtual bool IsWorld => false;
+
+    internal virtual int SortingOrder => 0;
+
+    internal abstract void Draw(in DrawState state);
+
+    protected virtual void OnColorChanged()
+    {
+    }
+
+    protected override void OnEnable() => Engine.Dirty = true;
+
+    protected override void OnDisable() => Engine.Dirty = true;
+}

@@ -1,0 +1,9 @@
+namespace Sorvani.Stage;
+
+public enum ImageType
+{
+    Simple,
+    Sliced,
+    Tiled,
+    Filled,
+}

@@ -1,0 +1,50 @@
+using SkiaSharp;
+
+namespace Sorvani.Stage;
+
+/// <summary>Paints reused by every drawing on the frame loop's thread, so drawing allocates nothing.</summary>
+internal static class Paints
+{
+    public static readonly SKPaint Fill = new() { IsAntialias = true, Style = SKPaintStyle.Fill };
+
+    public static readonly SKPaint Image = new() { IsAntialias = true };
+
+    public static readonly SKPaint Stroke = new() { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round };
+
+    public static readonly SKSamplingOptions Sampling = new(SKFilterMode.Linear, SKMipmapMode.None);
+
+    private const int MaxTints = 4096;
+
+    private static readonly Dictionary<uint, SKColorFilter> Tints = [];
+
+    /// <summary>Sets up <see cref="Image"/> to draw a picture multiplied by a colour.</summary>
+    public static SKPaint Tinted(StageColor color, float alpha)
+    {
+        var paint = Image;
+        var tint = color.ToSkia(alpha);
+        paint.Shader = null;
+        if (tint.Red == byte.MaxValue && tint.Green == byte.MaxValue && tint.Blue == byte.MaxValue)
+        {
+            paint.ColorFilter = null;
+            paint.Color = tint;
+            return paint;
+        }
+        paint.Color = SKColors.White;
+        paint.ColorFilter = Tint(tint);
+        return paint;
+    }
+
+    private static SKColorFilter Tint(SKColor tint)
+    {
+        var key = (uint)tint;
+        if (Tints.TryGetValue(key, out var filter))
+            return filter;
+        if (Tints.Count >= MaxTints)
+            Tints.Clear();
+        var premultiplied = new SKColor((byte)(tint.Red * tint.Alpha / 255), (byte)(tint.Green * tint.Alpha / 255),
+            (byte)(tint.Blue * tint.Alpha / 255), tint.Alpha);
+        filter = SKColorFilter.CreateBlendMode(premultiplied, SKBlendMode.Modulate);
+        Tints[key] = filter;
+        return filter;
+    }
+}

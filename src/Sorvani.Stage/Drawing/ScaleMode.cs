@@ -1,0 +1,7 @@
+namespace Sorvani.Stage;
+
+public enum ScaleMode
+{
+    ConstantPixelSize,
+    ScaleWithScreenSize,
+}

@@ -1,0 +1,121 @@
+using SkiaSharp;
+
+namespace Sorvani.Stage;
+
+/// <summary>World text, anchored at its node's origin. A font size of 100 at character size 1 is one unit high.</summary>
+public sealed class TextMesh : Graphic
+{
+    private string content = "";
+    private string font = Fonts.Default;
+    private float fontSize = 100;
+    private FontStyle fontStyle;
+    private bool richText = true;
+    private float lineSpacing = 1;
+
+    [NotCopied]
+    private TextLayout? layout;
+
+    public TextMesh() => RaycastTarget = false;
+
+    public string Content
+    {
+        get => content;
+        set => Set(ref content, value ?? "");
+    }
+
+    public string Font
+    {
+        get => font;
+        set => Set(ref font, Fonts.Resolve(value));
+    }
+
+    public float FontSize
+    {
+        get => fontSize;
+        set => Set(ref fontSize, value);
+    }
+
+    public FontStyle FontStyle
+    {
+        get => fontStyle;
+        set => Set(ref fontStyle, value);
+    }
+
+    public bool RichText
+    {
+        get => richText;
+        set => Set(ref richText, value);
+    }
+
+    public float LineSpacing
+    {
+        get => lineSpacing;
+        set => Set(ref lineSpacing, value);
+    }
+
+    public float CharacterSize { get; set; } = 1;
+
+    /// <summary>Which point of the text block sits at the node's origin.</summary>
+    public TextAnchor Anchor { get; set; } = TextAnchor.MiddleCenter;
+
+    public int Order { get; set; }
+
+    /// <summary>Width of the text in world units.</summary>
+    public float Width => Layout.Width * UnitsPerPixel;
+
+    public float Height => Layout.Height * UnitsPerPixel;
+
+    internal override bool IsWorld => true;
+
+    internal override int SortingOrder => Order;
+
+    private float UnitsPerPixel => CharacterSize / Sprite.PixelsPerUnit;
+
+    private TextLayout Layout => layout ??= TextLayout.Build(new TextSpec(content, font, fontSize, fontStyle, richText, lineSpacing),
+        float.PositiveInfinity);
+
+    public override void CopyFrom(Component source, CloneMap map)
+    {
+        base.CopyFrom(source, map);
+        layout = null;
+    }
+
+    internal override void Draw(in DrawState state)
+    {
+        if (content.Length == 0)
+            return;
+        var laid = Layout;
+        var column = (int)Anchor % 3;
+        var row = (int)Anchor / 3;
+        var left = -column * laid.Width / 2;
+        var top = -row * laid.Height / 2;
+        var scale = UnitsPerPixel;
+        var canvas = state.Canvas;
+        canvas.SetMatrix(state.Matrix.PreConcat(SKMatrix.CreateScale(scale, -scale)));
+        var paint = Paints.Fill;
+        foreach (var run in laid.Runs)
+        {
+            var line = laid.Lines[run.Line];
+            var x = left + column * (laid.Width - line.Width) / 2;
+            var color = run.Color is { } rich ? rich with { A = rich.A * Color.A } : Color;
+            paint.Color = color.ToSkia(state.Alpha);
+            canvas.DrawText(run.Blob, x, top + line.Baseline, paint);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        layout?.Dispose();
+        layout = null;
+    }
+
+    private void Set<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value))
+            return;
+        field = value;
+        layout?.Dispose();
+        layout = null;
+        Engine.Dirty = true;
+    }
+}

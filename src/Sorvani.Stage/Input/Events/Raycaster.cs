@@ -1,0 +1,116 @@
+namespace Sorvani.Stage;
+
+/// <summary>
+/// Finds the object under a screen point: the topmost interface graphic that takes rays (last in drawing order), inside
+/// every mask above it and under no alpha group that lets rays through; failing that, the nearest world graphic at or
+/// below an object that listens to pointers (world sprites take rays whenever someone listens).
+/// </summary>
+internal sealed class Raycaster
+{
+    /// <summary>Overlay canvases lie above camera canvases, as they are drawn.</summary>
+    private const int OverlayOrder = 1 << 20;
+
+    private readonly List<Scene> scenes = [];
+    private SceneObject? hit;
+    private int order;
+    private int hitOrder;
+    private int hitCanvasOrder;
+    private SceneObject? worldHit;
+    private float worldDepth;
+    private Vector2 point;
+    private Vector3 worldPoint;
+    private bool haveCamera;
+
+    public RaycastHit Cast(Vector2 screen)
+    {
+        hit = null;
+        worldHit = null;
+        order = 0;
+        hitOrder = 0;
+        hitCanvasOrder = int.MinValue;
+        worldDepth = float.MaxValue;
+        point = screen;
+        var camera = Camera.Main;
+        haveCamera = camera is { IsActiveAndEnabled: true };
+        if (haveCamera)
+            worldPoint = camera!.ScreenToWorldPoint(new Vector3(screen, 0));
+
+        Scenes.LiveScenes(scenes);
+        foreach (var scene in scenes)
+        {
+            var roots = scene.RootList;
+            for (var i = 0; i < roots.Count; i++)
+                Visit(roots[i], false, false, 0);
+        }
+
+        scenes.Clear();
+        return hit is not null ? new RaycastHit(hit, screen, hitOrder)
+            : worldHit is not null ? new RaycastHit(worldHit, screen, -1)
+            : new RaycastHit(null, screen, 0);
+    }
+
+    private void Visit(Node node, bool blocked, bool inCanvas, int canvasOrder)
+    {
+        var obj = node.SceneObject;
+        if (!obj.ActiveInHierarchy)
+            return;
+        order++;
+        var rect = node as RectNode;
+        var clipped = false;
+        var target = false;
+        Graphic? world = null;
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (!component.IsActiveAndEnabled)
+                continue;
+            switch (component)
+            {
+                case AlphaGroup group:
+                    blocked = group.IgnoreParentGroups ? !group.BlocksRaycasts : blocked || !group.BlocksRaycasts;
+                    break;
+                case Canvas canvas when !inCanvas:
+                    inCanvas = true;
+                    canvasOrder = (canvas.Mode == CanvasMode.Overlay ? OverlayOrder : 0) + canvas.SortingOrder;
+                    break;
+                case RectMask when rect is not null && !rect.ContainsWorldPoint(point):
+                    clipped = true;
+                    break;
+                case Graphic { IsWorld: true } graphic:
+                    world = graphic;
+                    break;
+                case Graphic { RaycastTarget: true }:
+                    target = true;
+                    break;
+            }
+        }
+
+        if (!blocked && target && inCanvas && canvasOrder >= hitCanvasOrder && rect is not null && rect.ContainsWorldPoint(point))
+        {
+            hit = obj;
+            hitOrder = order;
+            hitCanvasOrder = canvasOrder;
+        }
+
+        if (!blocked && world is not null && haveCamera)
+            TryWorld(world, obj);
+
+        if (clipped)
+            return;
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
+            Visit(children[i], blocked, inCanvas, canvasOrder);
+    }
+
+    /// <summary>A world graphic counts only when something at or above it listens to pointers.</summary>
+    private void TryWorld(Graphic graphic, SceneObject obj)
+    {
+        if (!WorldHits.Contains(graphic, worldPoint, out var depth) || depth >= worldDepth)
+            return;
+        if (ExecuteEvents.GetEventHandler<IEventHandler>(obj) is null)
+            return;
+        worldHit = obj;
+        worldDepth = depth;
+    }
+}

@@ -1,0 +1,146 @@
+using SkiaSharp;
+using Svg.Skia;
+
+namespace Sorvani.Stage;
+
+/// <summary>
+/// A picture with a native size in design pixels: vector (SVG or font outlines) or a bitmap. Vector sprites are
+/// rasterised at the resolution they are drawn at and cached, so they stay sharp at any window size.
+/// </summary>
+public sealed class Sprite
+{
+    /// <summary>Design pixels per world unit, so a world sprite of 100 pixels is one unit wide.</summary>
+    public const float PixelsPerUnit = 100;
+
+    private const int MaxRaster = 4096;
+    private const int CachedSizes = 4;
+    private const float StepsPerOctave = 4;
+
+    private readonly SKPicture? picture;
+    private readonly SKRect pictureBounds;
+    private readonly SKImage? bitmap;
+    private readonly List<SpriteRaster> rasters = [];
+    private readonly Lock gate = new();
+
+    private Sprite(string name, SKPicture? picture, SKRect bounds, SKImage? bitmap, Vector2 nativeSize, Vector4 border)
+    {
+        Name = name;
+        this.picture = picture;
+        pictureBounds = bounds;
+        this.bitmap = bitmap;
+        NativeSize = nativeSize;
+        Border = border;
+    }
+
+    public string Name { get; }
+
+    /// <summary>Size in design pixels.</summary>
+    public Vector2 NativeSize { get; }
+
+    /// <summary>Slicing borders in design pixels: left, bottom, right, top.</summary>
+    public Vector4 Border { get; }
+
+    public bool IsVector => picture is not null;
+
+    public float Width => NativeSize.X;
+
+    public float Height => NativeSize.Y;
+
+    /// <summary>From SVG markup or the path of an SVG file; the size defaults to the document's own.</summary>
+    public static Sprite FromSvg(string svgTextOrPath, Vector2? size = null, Vector4 border = default, string? name = null)
+    {
+        var isMarkup = svgTextOrPath.TrimStart().StartsWith('<');
+        var svg = isMarkup ? SKSvg.CreateFromSvg(svgTextOrPath) : SKSvg.CreateFromFile(svgTextOrPath);
+        var picture = svg.Picture ?? throw new ArgumentException("The SVG has nothing to draw", nameof(svgTextOrPath));
+        var bounds = picture.CullRect;
+        var native = size ?? new Vector2(bounds.Width, bounds.Height);
+        return new Sprite(name ?? (isMarkup ? "svg" : Path.GetFileNameWithoutExtension(svgTextOrPath)), picture, bounds, null,
+            native, border);
+    }
+
+    /// <summary>The outline of text in a font (music symbols from Noto Music), white so that a tint colours it.</summary>
+    public static Sprite FromGlyph(string fontFamily, string text, float fontSize = 100, string? name = null)
+    {
+        using var font = new SKFont(Fonts.Typeface(fontFamily, FontStyle.Normal, text.Length > 0 ? char.ConvertToUtf32(text, 0) : ' '), fontSize);
+        using var path = font.GetTextPath(text, SKPoint.Empty);
+        var bounds = path.TightBounds;
+        if (bounds.IsEmpty)
+            bounds = new SKRect(0, -fontSize, fontSize / 2, 0);
+        using var recorder = new SKPictureRecorder();
+        var canvas = recorder.BeginRecording(bounds);
+        using (var paint = new SKPaint { Color = SKColors.White, IsAntialias = true })
+            canvas.DrawPath(path, paint);
+        var picture = recorder.EndRecording();
+        return new Sprite(name ?? text, picture, bounds, null, new Vector2(bounds.Width, bounds.Height), default);
+    }
+
+    /// <summary>A bitmap of design pixels; it is copied.</summary>
+    public static Sprite FromBitmap(SKBitmap source, Vector4 border = default, string name = "bitmap") =>
+        new(name, null, default, SKImage.FromBitmap(source), new Vector2(source.Width, source.Height), border);
+
+    public static Sprite FromImage(SKImage image, Vector4 border = default, string name = "image") =>
+        new(name, null, default, image, new Vector2(image.Width, image.Height), border);
+
+    public static Sprite FromPicture(SKPicture picture, Vector2 size, Vector4 border = default, string name = "picture") =>
+        new(name, picture, picture.CullRect, null, size, border);
+
+    /// <summary>Draws the vector form straight into a canvas, in a box of the native size.</summary>
+    internal void DrawVector(SKCanvas canvas, SKRect destination)
+    {
+        if (picture is null)
+            return;
+        canvas.Save();
+        canvas.Translate(destination.Left, destination.Top);
+        canvas.Scale(destination.Width / pictureBounds.Width, destination.Height / pictureBounds.Height);
+        canvas.Translate(-pictureBounds.Left, -pictureBounds.Top);
+        canvas.DrawPicture(picture);
+        canvas.Restore();
+    }
+
+    /// <summary>An image for drawing at that many device pixels per design pixel, and its pixels per design pixel.</summary>
+    internal SKImage Raster(float scaleX, float scaleY, out float rasterScaleX, out float rasterScaleY)
+    {
+        if (bitmap is not null)
+        {
+            rasterScaleX = rasterScaleY = 1;
+            return bitmap;
+        }
+        var qx = Quantise(scaleX, NativeSize.X);
+        var qy = Quantise(scaleY, NativeSize.Y);
+        rasterScaleX = qx;
+        rasterScaleY = qy;
+        lock (gate)
+        {
+            for (var i = 0; i < rasters.Count; i++)
+            {
+                if (rasters[i].ScaleX == qx && rasters[i].ScaleY == qy)
+                    return rasters[i].Image;
+            }
+            var image = Render(qx, qy);
+            if (rasters.Count == CachedSizes)
+                rasters.RemoveAt(0);
+            rasters.Add(new SpriteRaster(qx, qy, image));
+            return image;
+        }
+    }
+
+    public override string ToString() => Name;
+
+    private SKImage Render(float scaleX, float scaleY)
+    {
+        var width = Math.Max(1, (int)MathF.Ceiling(NativeSize.X * scaleX));
+        var height = Math.Max(1, (int)MathF.Ceiling(NativeSize.Y * scaleY));
+        using var surface = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        surface.Canvas.Clear(SKColors.Transparent);
+        DrawVector(surface.Canvas, new SKRect(0, 0, width, height));
+        return surface.Snapshot();
+    }
+
+    /// <summary>Rounds a scale up to a quarter octave, so animated sizes reuse a few rasters and stay sharp.</summary>
+    private static float Quantise(float scale, float native)
+    {
+        var safe = Math.Max(Math.Abs(scale), 1e-3f);
+        var stepped = MathF.Pow(2, MathF.Ceiling(MathF.Log2(safe) * StepsPerOctave) / StepsPerOctave);
+        return Math.Min(stepped, MaxRaster / Math.Max(native, 1));
+    }
+}

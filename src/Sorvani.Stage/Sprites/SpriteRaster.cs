@@ -1,0 +1,5 @@
+using SkiaSharp;
+
+namespace Sorvani.Stage;
+
+internal readonly record struct SpriteRaster(float ScaleX, float ScaleY, SKImage Image);

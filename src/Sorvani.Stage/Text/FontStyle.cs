@@ -1,0 +1,9 @@
+namespace Sorvani.Stage;
+
+public enum FontStyle
+{
+    Normal,
+    Bold,
+    Italic,
+    BoldItalic,
+}

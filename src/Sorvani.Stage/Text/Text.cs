@@ -1,0 +1,190 @@
+using SkiaSharp;
+
+namespace Sorvani.Stage;
+
+/// <summary>
+/// Interface text. Layout is computed on demand and cached, so preferred sizes and glyph advances are right as soon as
+/// a property is set, on an inactive object too.
+/// </summary>
+public class Text : Graphic
+{
+    private const float Unbounded = float.PositiveInfinity;
+
+    private string content = "";
+    private string font = Fonts.Default;
+    private float fontSize = 14;
+    private FontStyle fontStyle;
+    private bool richText = true;
+    private float lineSpacing = 1;
+    private bool wrap = true;
+
+    [NotCopied]
+    private TextLayout? free;
+
+    [NotCopied]
+    private TextLayout? wrapped;
+
+    [NotCopied]
+    private float wrappedWidth = -1;
+
+    public Text() => RaycastTarget = false;
+
+    public string Content
+    {
+        get => content;
+        set => Set(ref content, value ?? "");
+    }
+
+    public string Font
+    {
+        get => font;
+        set => Set(ref font, Fonts.Resolve(value));
+    }
+
+    public float FontSize
+    {
+        get => fontSize;
+        set => Set(ref fontSize, value);
+    }
+
+    public FontStyle FontStyle
+    {
+        get => fontStyle;
+        set => Set(ref fontStyle, value);
+    }
+
+    public bool RichText
+    {
+        get => richText;
+        set => Set(ref richText, value);
+    }
+
+    public float LineSpacing
+    {
+        get => lineSpacing;
+        set => Set(ref lineSpacing, value);
+    }
+
+    /// <summary>Lines break at the rectangle's width.</summary>
+    public bool Wrap
+    {
+        get => wrap;
+        set => Set(ref wrap, value);
+    }
+
+    public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
+
+    public TextOverflow Overflow { get; set; } = TextOverflow.Overflow;
+
+    /// <summary>The width of the widest line, unwrapped.</summary>
+    public float PreferredWidth => Free.Width;
+
+    /// <summary>The height of all lines, wrapped at the rectangle's width when wrapping.</summary>
+    public float PreferredHeight => Laid.Height;
+
+    public int LineCount => Laid.Lines.Count;
+
+    /// <summary>The text without rich-text tags.</summary>
+    public string VisibleText => Free.Visible;
+
+    /// <summary>Advance of each character of <see cref="VisibleText"/>, in layout units.</summary>
+    public IReadOnlyList<float> GlyphAdvances => Free.Advances;
+
+    public float GetGlyphAdvance(int index) => Free.Advances[index];
+
+    /// <summary>The width a piece of text would take in this text's font and size.</summary>
+    public float Measure(string text)
+    {
+        using var layout = TextLayout.Build(Spec with { Content = text }, Unbounded);
+        return layout.Width;
+    }
+
+    internal TextSpec Spec => new(content, font, fontSize, fontStyle, richText, lineSpacing);
+
+    private TextLayout Free => free ??= TextLayout.Build(Spec, Unbounded);
+
+    private TextLayout Laid
+    {
+        get
+        {
+            if (!wrap || Rect is null)
+                return Free;
+            var width = Rect.Width;
+            if (wrapped is null || wrappedWidth != width)
+            {
+                wrapped?.Dispose();
+                wrapped = width >= Free.Width ? null : TextLayout.Build(Spec, Math.Max(width, 0));
+                wrappedWidth = width;
+                if (wrapped is null)
+                    return Free;
+            }
+            return wrapped;
+        }
+    }
+
+    public override void CopyFrom(Component source, CloneMap map)
+    {
+        base.CopyFrom(source, map);
+        free = wrapped = null;
+        wrappedWidth = -1;
+    }
+
+    internal override void Draw(in DrawState state)
+    {
+        if (Rect is not { } rect || content.Length == 0)
+            return;
+        var layout = Laid;
+        var box = rect.Rect;
+        var vertical = (int)Alignment / 3;
+        var horizontal = (int)Alignment % 3;
+        var top = vertical switch
+        {
+            0 => 0f,
+            1 => (box.Height - layout.Height) / 2,
+            _ => box.Height - layout.Height,
+        };
+        var canvas = state.Canvas;
+        canvas.SetMatrix(state.Matrix.PreConcat(SKMatrix.CreateTranslation(box.X, box.YMax)).PreConcat(SKMatrix.CreateScale(1, -1)));
+        var outline = SceneObject.GetComponent<Outline>();
+        var paint = Paints.Fill;
+        foreach (var run in layout.Runs)
+        {
+            var line = layout.Lines[run.Line];
+            if (Overflow == TextOverflow.Truncate && top + line.Top + line.Height > box.Height + 0.5f && run.Line > 0)
+                continue;
+            var x = horizontal * (box.Width - line.Width) / 2;
+            var y = top + line.Baseline;
+            if (outline is { Enabled: true })
+            {
+                paint.Color = outline.EffectColor.ToSkia(state.Alpha * Color.A);
+                var d = outline.EffectDistance;
+                canvas.DrawText(run.Blob, x + d.X, y + d.Y, paint);
+                canvas.DrawText(run.Blob, x - d.X, y + d.Y, paint);
+                canvas.DrawText(run.Blob, x + d.X, y - d.Y, paint);
+                canvas.DrawText(run.Blob, x - d.X, y - d.Y, paint);
+            }
+            var color = run.Color is { } rich ? rich with { A = rich.A * Color.A } : Color;
+            paint.Color = color.ToSkia(state.Alpha);
+            canvas.DrawText(run.Blob, x, y, paint);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        free?.Dispose();
+        wrapped?.Dispose();
+        free = wrapped = null;
+    }
+
+    private void Set<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value))
+            return;
+        field = value;
+        free?.Dispose();
+        wrapped?.Dispose();
+        free = wrapped = null;
+        wrappedWidth = -1;
+        Engine.Dirty = true;
+    }
+}

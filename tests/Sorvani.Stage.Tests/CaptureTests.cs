@@ -1,0 +1,64 @@
+using SkiaSharp;
+using Sorvani.Stage;
+
+namespace Sorvani.Stage.Tests;
+
+public sealed class CaptureTests : StageFixture
+{
+    private const string Square = "<svg xmlns='http://www.w3.org/2000/svg' width='40' height='40'><rect width='40' height='40' fill='#ffffff'/></svg>";
+
+    [Fact]
+    public void A_capture_shows_interface_and_world_in_their_places_at_once()
+    {
+        new SceneObject("Main Camera", rect: false).AddComponent<Camera>().BackgroundColor = StageColor.FromHex("#1B1E26")!.Value;
+        var canvas = new SceneObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var panel = new SceneObject("panel");
+        panel.Node.SetParent(canvas.Node, false);
+        var image = panel.AddComponent<Image>();
+        image.Color = StageColor.Red;
+        panel.Rect!.AnchorMin = panel.Rect.AnchorMax = new Vector2(0, 1);
+        panel.Rect.Pivot = new Vector2(0, 1);
+        panel.Rect.SizeDelta = new Vector2(200, 100);
+        var sprite = new SceneObject("dot", rect: false);
+        sprite.AddComponent<SpriteRenderer>().Sprite = Sprite.FromSvg(Square);
+        sprite.GetComponent<SpriteRenderer>()!.Color = StageColor.Green;
+        sprite.Node.Position = new Vector3(2, -1, 0);
+
+        using var shot = Capture.Screen();
+
+        Assert.Equal((1280, 720), (shot.Width, shot.Height));
+        Assert.Equal(new SKColor(255, 0, 0), shot.GetPixel(100, 50));
+        Assert.Equal(new SKColor(0x1B, 0x1E, 0x26), shot.GetPixel(640, 360));
+        Assert.Equal(new SKColor(0, 255, 0), shot.GetPixel(840, 460));
+        Assert.Equal(new SKColor(0x1B, 0x1E, 0x26), shot.GetPixel(840, 485));
+
+        image.Color = StageColor.Blue;
+        panel.Node.SetSiblingIndex(0);
+        using var again = Capture.Screen();
+        Assert.Equal(new SKColor(0, 0, 255), again.GetPixel(100, 50));
+        Assert.NotEmpty(Capture.EncodePng(again));
+    }
+
+    [Fact]
+    public void Drawing_into_a_larger_window_letterboxes_at_its_resolution()
+    {
+        var canvas = new SceneObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var panel = new SceneObject("full");
+        panel.Node.SetParent(canvas.Node, false);
+        panel.AddComponent<Image>().Color = StageColor.White;
+        panel.Rect!.AnchorMin = Vector2.Zero;
+        panel.Rect.AnchorMax = Vector2.One;
+        panel.Rect.SizeDelta = Vector2.Zero;
+
+        using var bitmap = new SKBitmap(2560, 1600);
+        using (var surface = new SKCanvas(bitmap))
+            Host.Draw(surface, 2560, 1600);
+
+        Assert.Equal(SKColors.Black, bitmap.GetPixel(1280, 40));
+        Assert.Equal(SKColors.White, bitmap.GetPixel(1280, 800));
+        Assert.Equal(SKColors.White, bitmap.GetPixel(2, 81));
+        Assert.False(Host.NeedsRedraw);
+    }
+}
