@@ -1,14 +1,234 @@
 namespace Sorvani.Audio.Analysis;
 
-public sealed class BeatJudge(Listener listener)
+/// <summary>
+/// Judges dispatched beats against what was heard around them. Attacks are found by spectral flux; an attack answers a
+/// pitched beat when, a moment after it, the expected notes stand out over their semitone neighbours, have risen over
+/// what sounded before, and most of the new sound is theirs. Each beat gets exactly one verdict before its duration is
+/// over; a miss only once that time has been listened to.
+/// </summary>
+public sealed class BeatJudge
 {
-    internal void Hear(double now)
+    /// <summary>However short a beat, it is listened to for this long.</summary>
+    public const double ShortestBeat = 0.2;
+
+    /// <summary>How far before its time an attack may answer a beat: playing early is heard.</summary>
+    private const double LookBack = 0.36;
+
+    /// <summary>How long after an attack its notes are looked at, at the most and at the least.</summary>
+    private const double SettleMost = 0.12;
+    private const double SettleLeast = 0.05;
+
+    private const int OnsetCapacity = 64;
+    private const float Dominance = 2f;
+    private const float Audible = 0.01f;
+    private const float Rise = 1.3f;
+    private const float NewShare = 0.55f;
+    private const float PresentShare = 0.7f;
+    private const float DrumFlux = 4f;
+
+    private static readonly int[] ExplainedSteps = [0, 12, 19, 24, 28, 31, 34, 36];
+
+    private readonly Listener listener;
+    private readonly OnsetDetector onsets = new();
+    private readonly NoteEnergies notes = new();
+    private readonly double[] onsetSeconds = new double[OnsetCapacity];
+    private readonly float[] onsetFlux = new float[OnsetCapacity];
+    private readonly UInt128[] onsetClaimed = new UInt128[OnsetCapacity];
+    private readonly List<PendingBeat> pending = [];
+    private readonly List<PendingBeat> arrived = [];
+    private readonly Lock sync = new();
+    private long onsetCount;
+    private double lastFeedSeconds;
+    private double feedLength;
+
+    internal BeatJudge(Listener listener) => this.listener = listener;
+
+    /// <summary>Raised once per requested beat, on the thread that feeds the listener.</summary>
+    public event Action<BeatVerdict>? Judged;
+
+    public bool Enabled { get; set; } = true;
+
+    internal NoteEnergies Notes => notes;
+
+    internal OnsetDetector Onsets => onsets;
+
+    /// <summary>Asks for a verdict on a beat. Safe from any thread; the request's arrays are copied.</summary>
+    public void Request(BeatRequest request)
     {
+        var copy = request with
+        {
+            ExpectedHz = (float[])request.ExpectedHz.Clone(),
+            RingingHz = (float[])request.RingingHz.Clone(),
+            AlsoHz = (float[])request.AlsoHz.Clone(),
+        };
+        lock (sync)
+            arrived.Add(new PendingBeat(copy));
     }
 
+    /// <summary>Forgets every beat still waiting, answering none of them (listening has stopped).</summary>
+    public void Clear()
+    {
+        lock (sync)
+            arrived.Clear();
+        pending.Clear();
+    }
+
+    internal void Hear(ReadOnlySpan<float> latest, double now, ReadOnlySpan<float> expectedShortPower)
+    {
+        onsets.Analyse(latest, now, expectedShortPower);
+        notes.Add(listener.Peaks, now);
+        if (onsets.Onset > 0)
+        {
+            var slot = (int)(onsetCount++ % OnsetCapacity);
+            onsetSeconds[slot] = onsets.OnsetSeconds;
+            onsetFlux[slot] = onsets.Onset;
+            onsetClaimed[slot] = UInt128.Zero;
+        }
+
+        TakeArrived();
+        for (var i = pending.Count - 1; i >= 0; i--)
+        {
+            if (TryHear(pending[i], now))
+                pending.RemoveAt(i);
+        }
+    }
+
+    /// <summary>After each microphone block: beats whose time would be over by the end of the next block are decided now.</summary>
     internal void AfterFeed(double now)
     {
+        feedLength = Math.Max(now - lastFeedSeconds, 0);
+        lastFeedSeconds = now;
+        TakeArrived();
+        for (var i = pending.Count - 1; i >= 0; i--)
+        {
+            var beat = pending[i];
+            if (beat.Expected.Length == 0 && beat.Request.Recognition != RecognitionType.Drums)
+            {
+                Send(BeatVerdict.Hit(beat.Request.BeatIndex, 0, false));
+                pending.RemoveAt(i);
+            }
+            else if (now + feedLength > beat.Deadline - 1e-9)
+            {
+                Send(Final(beat, now));
+                pending.RemoveAt(i);
+            }
+        }
     }
 
-    public Listener Listener => listener;
+    private void TakeArrived()
+    {
+        lock (sync)
+        {
+            pending.AddRange(arrived);
+            arrived.Clear();
+        }
+    }
+
+    private bool TryHear(PendingBeat beat, double now)
+    {
+        var request = beat.Request;
+        var from = request.Seconds - LookBack;
+        var drums = request.Recognition == RecognitionType.Drums;
+        var firstOnset = Math.Max(0, onsetCount - OnsetCapacity);
+        for (var o = firstOnset; o < onsetCount; o++)
+        {
+            var slot = (int)(o % OnsetCapacity);
+            var at = onsetSeconds[slot];
+            if (at < from || at > beat.Deadline)
+                continue;
+            if (drums)
+            {
+                if (onsetFlux[slot] < DrumFlux || onsetClaimed[slot] != UInt128.Zero)
+                    continue;
+                onsetClaimed[slot] = UInt128.MaxValue;
+                Send(BeatVerdict.Hit(request.BeatIndex, OffsetOf(at, request.Seconds), true));
+                return true;
+            }
+
+            if ((onsetClaimed[slot] & beat.Mask) != UInt128.Zero || now - at < SettleLeast)
+                continue;
+            var after = notes.FrameAt(Math.Min(now, at + SettleMost));
+            var before = notes.FrameAt(at);
+            if (after < 0 || before < 0 || !Matches(beat, after, before, true))
+                continue;
+            onsetClaimed[slot] |= beat.Mask;
+            Send(BeatVerdict.Hit(request.BeatIndex, OffsetOf(at, request.Seconds), true));
+            return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>The verdict when time is up: a miss, unless without end-point detection the notes still ring.</summary>
+    private BeatVerdict Final(PendingBeat beat, double now)
+    {
+        if (!beat.Request.DetectEndPoint && beat.Request.Recognition != RecognitionType.Drums)
+        {
+            var frame = notes.FrameAt(now);
+            if (frame >= 0 && Matches(beat, frame, frame, false))
+                return BeatVerdict.Hit(beat.Request.BeatIndex, 0, false);
+        }
+
+        return BeatVerdict.Miss(beat.Request.BeatIndex);
+    }
+
+    private bool Matches(PendingBeat beat, long after, long before, bool needAttack)
+    {
+        var harmonic = beat.Request.Recognition != RecognitionType.Kalimba;
+        var loudest = 0f;
+        for (var m = 1; m < NoteEnergies.Notes - 1; m++)
+            loudest = MathF.Max(loudest, notes.Salience(after, m, harmonic));
+        if (loudest <= 0)
+            return false;
+
+        var present = 0;
+        var attacked = 0;
+        foreach (var midi in beat.Expected)
+        {
+            var now = notes.Salience(after, midi, harmonic);
+            var neighbour = MathF.Max(notes.Salience(after, midi - 1, harmonic), notes.Salience(after, midi + 1, harmonic));
+            if (now < Audible * loudest || now < Dominance * neighbour)
+                continue;
+            present++;
+            if (now > Rise * notes.Salience(before, midi, harmonic))
+                attacked++;
+        }
+
+        var needed = (int)Math.Ceiling(PresentShare * beat.Expected.Length);
+        if (present < needed || needAttack && attacked == 0)
+            return false;
+        return !needAttack || NewSoundIsTheirs(beat, after, before);
+    }
+
+    /// <summary>True when most of what rose at the attack belongs to the expected notes, their overtones or ringing notes.</summary>
+    private bool NewSoundIsTheirs(PendingBeat beat, long after, long before)
+    {
+        var explained = beat.Ringing;
+        foreach (var midi in beat.Expected)
+        {
+            foreach (var step in ExplainedSteps)
+            {
+                if (midi + step < NoteEnergies.Notes)
+                    explained |= UInt128.One << (midi + step);
+            }
+        }
+
+        var afterRow = notes.Row(after);
+        var beforeRow = notes.Row(before);
+        float theirs = 0, total = 0;
+        for (var m = 0; m < NoteEnergies.Notes; m++)
+        {
+            var rise = MathF.Max(0, afterRow[m] - Rise * beforeRow[m]);
+            total += rise;
+            if ((explained & (UInt128.One << m)) != UInt128.Zero)
+                theirs += rise;
+        }
+
+        return total > 0 && theirs >= NewShare * total;
+    }
+
+    private static int OffsetOf(double heard, double expected) =>
+        (int)Math.Round((heard - expected) / AudioRates.AnalysisBlockSeconds);
+
+    private void Send(BeatVerdict verdict) => Judged?.Invoke(verdict);
 }

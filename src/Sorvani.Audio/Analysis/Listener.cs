@@ -14,6 +14,8 @@ public sealed class Listener
     private const int HopsPerReading = 3;
 
     private const float PeakSalience = 9f;
+    private const float LowestPeakHz = 45f;
+    private const float HighestPeakHz = 5200f;
     private const float LevelFloorDb = -100f;
     private const float DecibelsPerAmplitude = 20f;
 
@@ -112,9 +114,9 @@ public sealed class Listener
         spectrum.Analyse(history.AsSpan(Spectrum.Hop));
         if (EchoSuppression && echo.Expect(now))
             spectrum.Subtract(echo.Expected);
-        peaks.Find(spectrum, PeakSalience, pitch.LowestHz * 0.9f, AudioRates.AnalysisRate / 2f);
+        peaks.Find(spectrum, PeakSalience, LowestPeakHz, HighestPeakHz);
 
-        Beats.Hear(now);
+        Beats.Hear(history, now, ReadOnlySpan<float>.Empty);
         Chords.Hear(this);
 
         if (--hopsToReading > 0)

@@ -27,6 +27,13 @@ public static class ClipDecoder
             throw new AudioFileException(path, "cannot be read", exception);
         }
 
+        return DecodeRaw(path, bytes, external);
+    }
+
+    /// <summary>Decodes sound already in memory; <paramref name="name"/> names it in reports.</summary>
+    public static (float[] Interleaved, int Channels, int Rate) DecodeRaw(string name, byte[] bytes, ExternalDecoder? external = null)
+    {
+        var path = name;
         if (bytes.Length == 0)
             throw new AudioFileException(path, "is empty");
         if (WavReader.LooksLikeWav(bytes))

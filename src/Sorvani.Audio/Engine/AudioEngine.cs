@@ -7,19 +7,19 @@ using Sorvani.Audio.Recording;
 namespace Sorvani.Audio.Engine;
 
 /// <summary>
-/// The running engine: the mixer on the speaker, the microphone brought to analysis blocks, the input level, the
-/// recorders. A missing or lost device is reported and replaced by silence paced by the clock, so whatever waits for
-/// blocks still gets them and nothing hangs.
+/// The running engine: the mixer on the speaker, the microphone brought to analysis blocks, the recorders. A
+/// missing or lost device is reported and replaced by silence paced by the clock, so whatever waits for blocks
+/// still gets them and nothing hangs.
 /// </summary>
 public sealed class AudioEngine : IDisposable
 {
     private const double ClockSmoothing = 0.05;
 
-    private readonly ISpeaker speaker;
+    private readonly AudioOutput output;
+    private readonly bool ownsOutput;
     private readonly IMicrophone? microphone;
     private readonly Stopwatch wallClock = Stopwatch.StartNew();
     private readonly float[] silence = new float[NullSpeaker.BlockFrames];
-    private ISpeaker? fallbackSpeaker;
     private volatile bool microphoneRunning;
     private volatile bool running;
     private double lastBlockEnd;
@@ -27,20 +27,28 @@ public sealed class AudioEngine : IDisposable
     private double inputMinusOutput;
     private bool clocksLinked;
 
+    /// <summary>An engine on a speaker of its own, as tests and the latency test use it.</summary>
     public AudioEngine(ISpeaker speaker, IMicrophone? microphone)
+        : this(new AudioOutput(speaker), microphone, ownsOutput: true)
     {
-        this.speaker = speaker;
+    }
+
+    /// <summary>An engine that sounds through <paramref name="output"/>, shared with everything else that sounds.</summary>
+    public AudioEngine(AudioOutput output, IMicrophone? microphone, bool ownsOutput = false)
+    {
+        this.output = output;
+        this.ownsOutput = ownsOutput;
         this.microphone = microphone;
         Mixer.Add(Tracks);
         Mixer.Played += OnPlayed;
-        Mixer.SourceFailed += (source, exception) => Report($"A sound stopped with an error: {exception.Message}");
+        Mixer.SourceFailed += OnSourceFailed;
+        output.Problem += Report;
         Input.Block += OnBlock;
-        speaker.Lost += reason => OnSpeakerLost(reason);
         if (microphone is not null)
             microphone.Lost += reason => OnMicrophoneLost(reason);
     }
 
-    public Mixer Mixer { get; } = new();
+    public Mixer Mixer => output.Mixer;
 
     public TrackList Tracks { get; } = new();
 
@@ -61,16 +69,11 @@ public sealed class AudioEngine : IDisposable
     /// <summary>What went to the speaker, mono at the analysis rate, with its time on the input clock.</summary>
     public event MonoBlockHandler? PlayedOnInputClock;
 
-    /// <summary>The input level of each block in dB, when <see cref="LevelEnabled"/>.</summary>
-    public event Action<float>? Level;
-
-    public bool LevelEnabled { get; set; }
-
     public bool Running => running;
 
     public bool HasMicrophone => microphoneRunning;
 
-    public double OutputLatencySeconds => (fallbackSpeaker ?? speaker).LatencySeconds;
+    public double OutputLatencySeconds => output.LatencySeconds;
 
     public double InputLatencySeconds => microphone?.LatencySeconds ?? 0;
 
@@ -92,14 +95,7 @@ public sealed class AudioEngine : IDisposable
         if (running)
             return;
         running = true;
-        try
-        {
-            speaker.Start(Mixer.Render);
-        }
-        catch (AudioDeviceException exception)
-        {
-            OnSpeakerLost(exception.Message);
-        }
+        output.Start();
 
         if (microphone is null)
         {
@@ -125,26 +121,25 @@ public sealed class AudioEngine : IDisposable
         running = false;
         microphone?.Stop();
         microphoneRunning = false;
-        speaker.Stop();
-        fallbackSpeaker?.Stop();
-        fallbackSpeaker = null;
+        if (ownsOutput)
+            output.Stop();
     }
 
     public void Dispose()
     {
         Pause();
+        Mixer.Remove(Tracks);
+        Mixer.Played -= OnPlayed;
+        Mixer.SourceFailed -= OnSourceFailed;
+        output.Problem -= Report;
+        microphone?.Dispose();
+        if (ownsOutput)
+            output.Dispose();
         Recorder.Dispose();
         InputRecorder.Dispose();
     }
 
-    private void OnSpeakerLost(string reason)
-    {
-        Report($"No speaker ({reason}): sound goes nowhere, the clock keeps time.");
-        if (!running || fallbackSpeaker is not null)
-            return;
-        fallbackSpeaker = new NullSpeaker(realTime: true);
-        fallbackSpeaker.Start(Mixer.Render);
-    }
+    private void OnSourceFailed(ISoundSource source, Exception exception) => Report($"A sound stopped with an error: {exception.Message}");
 
     private void OnMicrophoneLost(string reason)
     {
@@ -185,8 +180,6 @@ public sealed class AudioEngine : IDisposable
         Recorder.Write(mono32k);
         InputRecorder.Write(mono32k);
         Heard?.Invoke(mono32k, startSeconds);
-        if (LevelEnabled)
-            Level?.Invoke(LevelMeter.Decibels(mono32k));
     }
 
     private void Report(string message) => Problem?.Invoke(message);

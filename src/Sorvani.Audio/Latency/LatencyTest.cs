@@ -28,9 +28,19 @@ public sealed class LatencyTest : IDisposable
     private int reported;
 
     public LatencyTest(ISpeaker speaker, IMicrophone? microphone, AudioClip sample)
+        : this(new AudioEngine(speaker, microphone), sample)
+    {
+    }
+
+    public LatencyTest(AudioOutput output, IMicrophone? microphone, AudioClip sample)
+        : this(new AudioEngine(output, microphone), sample)
+    {
+    }
+
+    private LatencyTest(AudioEngine engine, AudioClip sample)
     {
         this.sample = sample;
-        engine = new AudioEngine(speaker, microphone);
+        this.engine = engine;
         engine.Mixer.Played += OnPlayed;
         engine.Heard += OnHeard;
         engine.Problem += message => Problem?.Invoke(message);

@@ -1,0 +1,69 @@
+namespace Sorvani.Audio.Analysis;
+
+/// <summary>
+/// The recent past as power per MIDI note, one row per hop: each spectral peak adds its power to the note nearest to it.
+/// Beat and chord judging look back into it, so early playing is heard when its beat arrives.
+/// </summary>
+public sealed class NoteEnergies
+{
+    public const int Notes = 128;
+
+    /// <summary>About three seconds of hops.</summary>
+    public const int Capacity = 192;
+
+    private static readonly float[] HarmonicWeights = [1f, 0.5f, 0.3f, 0.25f];
+    private static readonly int[] HarmonicSteps = [0, 12, 19, 24];
+
+    private readonly float[] energy = new float[Capacity * Notes];
+    private readonly double[] seconds = new double[Capacity];
+    private long frames;
+
+    public long Frames => frames;
+
+    /// <summary>Adds the frame that ends at <paramref name="endSeconds"/>.</summary>
+    public void Add(Peaks peaks, double endSeconds)
+    {
+        var row = energy.AsSpan((int)(frames % Capacity) * Notes, Notes);
+        row.Clear();
+        for (var i = 0; i < peaks.Count; i++)
+        {
+            var midi = (int)Math.Round(Frequencies.HzToMidi(peaks.Hz[i]));
+            if (midi is >= 0 and < Notes)
+                row[midi] += peaks.Power[i];
+        }
+
+        seconds[frames % Capacity] = endSeconds;
+        frames++;
+    }
+
+    /// <summary>The newest frame that ends at or before <paramref name="endSeconds"/>, or -1 when it is gone or not yet there.</summary>
+    public long FrameAt(double endSeconds)
+    {
+        if (frames == 0)
+            return -1;
+        var newest = frames - 1;
+        var back = (long)Math.Ceiling((seconds[newest % Capacity] - endSeconds) * AudioRates.AnalysisRate / Spectrum.Hop - 1e-6);
+        var frame = newest - Math.Max(0, back);
+        return frame < 0 || frame <= frames - Capacity ? -1 : frame;
+    }
+
+    public double EndOf(long frame) => seconds[frame % Capacity];
+
+    public ReadOnlySpan<float> Row(long frame) => energy.AsSpan((int)(frame % Capacity) * Notes, Notes);
+
+    /// <summary>How strongly note <paramref name="midi"/> sounds in a frame: its own power and some of its overtones'.</summary>
+    public float Salience(long frame, int midi, bool harmonic)
+    {
+        var row = Row(frame);
+        var total = 0f;
+        var count = harmonic ? HarmonicSteps.Length : 1;
+        for (var h = 0; h < count; h++)
+        {
+            var at = midi + HarmonicSteps[h];
+            if ((uint)at < Notes)
+                total += HarmonicWeights[h] * row[at];
+        }
+
+        return total;
+    }
+}

@@ -1,0 +1,49 @@
+namespace Sorvani.Audio.Analysis;
+
+/// <summary>A dispatched beat that awaits its verdict, with its notes as MIDI sets.</summary>
+internal sealed class PendingBeat
+{
+    public PendingBeat(BeatRequest request)
+    {
+        Request = request;
+        Deadline = request.Seconds + Math.Max(request.Duration, BeatJudge.ShortestBeat);
+        Expected = Distinct(request.ExpectedHz);
+        Ringing = MaskOf(request.RingingHz) | MaskOf(request.AlsoHz);
+        foreach (var midi in Expected)
+            Mask |= UInt128.One << midi;
+    }
+
+    public BeatRequest Request { get; }
+
+    public double Deadline { get; }
+
+    /// <summary>The expected notes, each once: duplicates and upper octaves of a lower expected note dropped.</summary>
+    public int[] Expected { get; }
+
+    public UInt128 Mask { get; }
+
+    /// <summary>Notes that may sound without harm.</summary>
+    public UInt128 Ringing { get; }
+
+    private static int[] Distinct(float[] hz)
+    {
+        var copy = hz.Where(f => f > 0 && float.IsFinite(f)).ToArray();
+        var kept = Frequencies.KeepLowestOfFamilies(copy);
+        return copy[..kept].Select(MidiOf).Where(m => m is > 0 and < NoteEnergies.Notes).Distinct().ToArray();
+    }
+
+    private static UInt128 MaskOf(float[] hz)
+    {
+        var mask = UInt128.Zero;
+        foreach (var f in hz)
+        {
+            var midi = f > 0 && float.IsFinite(f) ? MidiOf(f) : -1;
+            if (midi is > 0 and < NoteEnergies.Notes)
+                mask |= UInt128.One << midi;
+        }
+
+        return mask;
+    }
+
+    private static int MidiOf(float hz) => (int)Math.Round(Frequencies.HzToMidi(hz));
+}

@@ -1,0 +1,21 @@
+namespace Sorvani.Audio.Devices;
+
+/// <summary>
+/// Which devices a new engine opens. The desktop host puts its sound card here, `--mic FILE` a file, tests their
+/// loopbacks. By default the engine has a speaker that keeps time in silence and no microphone.
+/// </summary>
+public static class AudioDevices
+{
+    private static readonly Func<ISpeaker> DefaultSpeaker = () => new NullSpeaker(realTime: true);
+    private static readonly Func<IMicrophone?> DefaultMicrophone = () => null;
+
+    public static Func<ISpeaker> OpenSpeaker { get; set; } = DefaultSpeaker;
+
+    public static Func<IMicrophone?> OpenMicrophone { get; set; } = DefaultMicrophone;
+
+    public static void Reset()
+    {
+        OpenSpeaker = DefaultSpeaker;
+        OpenMicrophone = DefaultMicrophone;
+    }
+}

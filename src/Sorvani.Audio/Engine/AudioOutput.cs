@@ -1,0 +1,122 @@
+using Sorvani.Audio.Devices;
+using Sorvani.Audio.Mixing;
+
+namespace Sorvani.Audio.Engine;
+
+/// <summary>
+/// The speaker and the one mixer on it. Everything that sounds in the process goes through <see cref="Shared"/>;
+/// a lost or missing speaker is replaced by one that keeps the clock going in silence.
+/// </summary>
+public sealed class AudioOutput : IDisposable
+{
+    private static AudioOutput? shared;
+    private static readonly Lock SharedSync = new();
+
+    private readonly ISpeaker speaker;
+    private readonly Lock sync = new();
+    private NullSpeaker? fallback;
+    private bool started;
+
+    public AudioOutput(ISpeaker speaker)
+    {
+        this.speaker = speaker;
+        speaker.Lost += reason =>
+        {
+            lock (sync)
+                UseFallback($"The speaker went away ({reason}): sound goes nowhere, the clock keeps time.");
+        };
+    }
+
+    /// <summary>The process's output, opened on first use from <see cref="AudioDevices.OpenSpeaker"/>.</summary>
+    public static AudioOutput Shared
+    {
+        get
+        {
+            lock (SharedSync)
+                return shared ??= new AudioOutput(OpenSpeaker());
+        }
+    }
+
+    public Mixer Mixer { get; } = new();
+
+    /// <summary>Raised with a clear sentence when the speaker is missing or lost.</summary>
+    public event Action<string>? Problem;
+
+    public double LatencySeconds
+    {
+        get
+        {
+            lock (sync)
+                return (fallback ?? speaker).LatencySeconds;
+        }
+    }
+
+    /// <summary>Closes the shared output so that the next use opens the devices again.</summary>
+    public static void ResetShared()
+    {
+        AudioOutput? old;
+        lock (SharedSync)
+        {
+            old = shared;
+            shared = null;
+        }
+
+        old?.Dispose();
+    }
+
+    public void Start()
+    {
+        lock (sync)
+        {
+            if (started)
+                return;
+            started = true;
+            try
+            {
+                speaker.Start(Mixer.Render);
+            }
+            catch (AudioDeviceException exception)
+            {
+                UseFallback($"No speaker ({exception.Message}): sound goes nowhere, the clock keeps time.");
+            }
+        }
+    }
+
+    public void Stop()
+    {
+        lock (sync)
+        {
+            started = false;
+            speaker.Stop();
+            fallback?.Stop();
+            fallback = null;
+        }
+    }
+
+    public void Dispose()
+    {
+        Stop();
+        speaker.Dispose();
+    }
+
+    private static ISpeaker OpenSpeaker()
+    {
+        try
+        {
+            return AudioDevices.OpenSpeaker();
+        }
+        catch (AudioDeviceException)
+        {
+            return new NullSpeaker(realTime: true);
+        }
+    }
+
+    private void UseFallback(string message)
+    {
+        Problem?.Invoke(message);
+        if (!started || fallback is not null)
+            return;
+        fallback = new NullSpeaker(realTime: true);
+        fallback.Start(Mixer.Render);
+    }
+}

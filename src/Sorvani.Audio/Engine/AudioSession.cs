@@ -1,0 +1,236 @@
+using Sorvani.Audio.Analysis;
+using Sorvani.Audio.Decoding;
+using Sorvani.Audio.Devices;
+using Sorvani.Audio.Encoding;
+using Sorvani.Audio.Native;
+
+namespace Sorvani.Audio.Engine;
+
+/// <summary>
+/// One engine as the app sees it through its entry points: the audio engine, the listener it feeds, the switches
+/// of each kind of result, and the result texts for the host. Switches are read when a result is made and again
+/// when it is delivered, so switching off stops that kind at once.
+/// </summary>
+public sealed class AudioSession : IDisposable
+{
+    private const double MicrosecondsPerSecond = 1e6;
+
+    private readonly HostMessageSink send;
+    private readonly Lock listening = new();
+    private volatile bool recognize;
+    private volatile bool tune;
+    private volatile bool chords;
+    private volatile bool levels;
+    private float audioDelay = -1;
+    private float eventDelay = -1;
+    private TuneType tuneType = TuneType.Strings;
+
+    public AudioSession(AudioOutput output, IMicrophone? microphone, HostMessageSink send)
+    {
+        this.send = send;
+        Engine = new AudioEngine(output, microphone);
+        Engine.Heard += OnHeard;
+        Engine.PlayedOnInputClock += OnPlayed;
+        Engine.Tracks.Ended += (index, seconds) => send(HostMessages.Track, HostMessages.TrackEnd(index, seconds));
+        Engine.Problem += message => Problem?.Invoke(message);
+        Engine.Recorder.Failed += message => Problem?.Invoke(message);
+        Engine.InputRecorder.Failed += message => Problem?.Invoke(message);
+        Listener.PitchRead += reading =>
+        {
+            if (tune)
+                send(HostMessages.Tuner, HostMessages.TunerReading(reading.Hz, reading.Amplitude));
+        };
+        Listener.Beats.Judged += verdict =>
+        {
+            if (recognize)
+                send(HostMessages.Beat, HostMessages.BeatVerdict(verdict.Status, verdict.BeatIndex, verdict.HeardAttack ? 1 : 0, verdict.OffsetBlocks, 0, 0));
+        };
+        Listener.LevelRead += decibels =>
+        {
+            if (levels)
+                send(HostMessages.Volume, HostMessages.Level(decibels));
+        };
+    }
+
+    public AudioEngine Engine { get; }
+
+    /// <summary>The function the app handed over for the end of an MP3 encoding, or zero.</summary>
+    public IntPtr SuccessHandler { get; set; }
+
+    public Listener Listener { get; } = new();
+
+    public ChordTarget Chords { get; } = new();
+
+    /// <summary>Problems worth a line in the log: missing devices, unreadable files, a full disk.</summary>
+    public event Action<string>? Problem;
+
+    /// <summary>Where the engine writes the microphone while a video is captured.</summary>
+    public string RecordFilePath { get; set; } = Path.Combine(Path.GetTempPath(), "sorvani-input.wav");
+
+    /// <summary>The round trip from speaker to microphone, once, whichever of the two delays was given.</summary>
+    public double LatencySeconds => audioDelay > 0 ? audioDelay : eventDelay > 0 ? eventDelay : Engine.OutputLatencySeconds + Engine.InputLatencySeconds;
+
+    /// <summary>The engine clock for beat dispatch: microseconds of the input clock.</summary>
+    public ulong TimeStamp => (ulong)Math.Max(0, Engine.InputSeconds * MicrosecondsPerSecond);
+
+    public void SetAudioDelay(float seconds) => audioDelay = seconds;
+
+    public void SetEventDelay(float seconds) => eventDelay = seconds;
+
+    public void EnableRecognize(bool on)
+    {
+        recognize = on;
+        if (!on)
+            Listener.Beats.Clear();
+    }
+
+    public void EnableTune(bool on)
+    {
+        tune = on;
+        lock (listening)
+        {
+            if (on)
+                Listener.EnablePitch(tuneType);
+            else
+                Listener.DisablePitch();
+        }
+    }
+
+    public void EnableChords(bool on) => chords = on;
+
+    /// <summary>0 and 1 pitched (1 the kalimba), 2 drums: onsets only.</summary>
+    public int RecognizeType { get; private set; }
+
+    public void SetRecognizeType(int type) => RecognizeType = type is >= 0 and <= 2 ? type : 0;
+
+    public void EnableLevels(bool on)
+    {
+        levels = on;
+        Listener.LevelEnabled = on;
+    }
+
+    public void EnableEchoSuppression(bool on) => Listener.EchoSuppression = on;
+
+    public void SetTuneType(int type)
+    {
+        tuneType = type == (int)TuneType.Kalimba ? TuneType.Kalimba : TuneType.Strings;
+        lock (listening)
+        {
+            if (tune)
+                Listener.EnablePitch(tuneType);
+        }
+    }
+
+    /// <summary>Whether a result of this kind may still be delivered.</summary>
+    public bool Wants(string method) => method switch
+    {
+        HostMessages.Tuner => tune,
+        HostMessages.Volume => levels,
+        HostMessages.Chord => chords,
+        HostMessages.Beat => recognize,
+        _ => true,
+    };
+
+    /// <summary>Raised for each dispatched beat, on the caller's thread, with its onset on the input clock.</summary>
+    public event Action<DispatchedBeat>? BeatDispatched;
+
+    /// <summary>Hands a beat to the judge; its verdict comes back as a host message, misses too.</summary>
+    public void Dispatch(DispatchedBeat beat)
+    {
+        BeatDispatched?.Invoke(beat);
+        Listener.Beats.Request(new BeatRequest(
+            beat.BeatIndex,
+            beat.OnsetSeconds,
+            beat.Duration,
+            ExpectedFrequencies(beat),
+            beat.Tied,
+            beat.Valid,
+            beat.DetectEndPoint,
+            (RecognitionType)beat.RecognizeType));
+    }
+
+    /// <summary>The frequency list when the app asks to compare against it and sends one, else the notes from strings and frets.</summary>
+    public static float[] ExpectedFrequencies(DispatchedBeat beat)
+    {
+        if (beat.UseFrequencies && beat.Expected.Length > 0)
+            return beat.Expected;
+        var notes = new List<float>(beat.Sounds.Length / 2);
+        for (var pair = 0; pair + 1 < beat.Sounds.Length; pair += 2)
+        {
+            var stringIndex = beat.Sounds[pair] - 1;
+            if (stringIndex < 0 || stringIndex >= beat.Tuning.Length)
+                continue;
+            notes.Add(ChordTarget.Frequency(beat.Tuning[stringIndex] + beat.Sounds[pair + 1]));
+        }
+
+        return [.. notes];
+    }
+
+    public void AddTrack(string path)
+    {
+        AudioClip clip;
+        try
+        {
+            clip = ClipDecoder.Decode(path);
+        }
+        catch (AudioFileException exception)
+        {
+            // The track still takes its number, so the indexes the app counts stay right; it is silent.
+            Problem?.Invoke(exception.Message);
+            clip = new AudioClip(path, []);
+        }
+
+        Engine.Tracks.Add(clip);
+    }
+
+    public void WriteRecordFile(bool on)
+    {
+        var recorder = Engine.InputRecorder;
+        if (!on)
+            recorder.Pause();
+        else if (recorder.Recording)
+            recorder.Resume();
+        else
+            recorder.Start(RecordFilePath);
+    }
+
+    public void ResetRecordFile()
+    {
+        var wasOn = Engine.InputRecorder.Recording && !Engine.InputRecorder.Paused;
+        Engine.InputRecorder.Start(RecordFilePath);
+        if (!wasOn)
+            Engine.InputRecorder.Pause();
+    }
+
+    /// <summary>Encodes on a worker; <paramref name="onSuccess"/> runs only when the whole MP3 is in place.</summary>
+    public void EncodeToMp3(string wavPath, string mp3Path, Action? onSuccess) =>
+        Task.Run(() =>
+        {
+            if (Engine.Recorder.Path == wavPath)
+                Engine.Recorder.Stop();
+            var failure = Mp3FileEncoder.Encode(wavPath, mp3Path);
+            if (failure is null)
+                onSuccess?.Invoke();
+            else
+                Problem?.Invoke(failure);
+        });
+
+    public void Dispose()
+    {
+        Engine.Dispose();
+        Chords.Dispose();
+    }
+
+    private void OnHeard(ReadOnlySpan<float> mono32k, double startSeconds)
+    {
+        lock (listening)
+            Listener.Feed(mono32k);
+    }
+
+    private void OnPlayed(ReadOnlySpan<float> mono32k, double startSeconds)
+    {
+        // The listener is told when the app's own sound will reach the microphone.
+        lock (listening)
+            Listener.FeedPlayed(mono32k, startSeconds + LatencySeconds);
+    }
+}

@@ -1,0 +1,45 @@
+using System.Runtime.InteropServices;
+using Sorvani.Audio.Decoding;
+using Sorvani.Audio.Engine;
+using Sorvani.Audio.Latency;
+
+namespace Sorvani.Audio.Native;
+
+public static partial class AudioProcess_Internal
+{
+    /// <summary>Makes the latency test with its sample; a missing sample is reported and the test still answers, with an estimate.</summary>
+    public static IntPtr audioProcess_createAudioDelayTest(IntPtr path)
+    {
+        var file = Marshal.PtrToStringUTF8(path) ?? "";
+        AudioClip sample;
+        try
+        {
+            sample = ClipDecoder.Decode(file);
+        }
+        catch (AudioFileException exception)
+        {
+            Report(exception.Message);
+            sample = new AudioClip(file, []);
+        }
+
+        var microphone = OpenMicrophone();
+
+        var test = new LatencyTest(AudioOutput.Shared, microphone, sample);
+        test.Problem += Report;
+        test.Finished += (seconds, estimate) => Send(HostMessages.Delay, HostMessages.Latency(seconds, estimate));
+        return Register(test);
+    }
+
+    public static IntPtr audioProcess_startAudioDelayTest(IntPtr handle)
+    {
+        (Target(handle) as LatencyTest)?.Start();
+        return IntPtr.Zero;
+    }
+
+    public static IntPtr audioProcess_destroyAudioDelayTest(IntPtr handle)
+    {
+        if (Target(handle) is LatencyTest)
+            (Take(handle) as LatencyTest)?.Dispose();
+        return IntPtr.Zero;
+    }
+}

@@ -1,0 +1,88 @@
+using com.halvorn.Audio;
+using Sorvani.Audio;
+using Sorvani.Audio.Devices;
+using Sorvani.Audio.Engine;
+using Sorvani.Tests.Framework;
+
+namespace Sorvani.Tests.Engines.Audio;
+
+public sealed class AudioProcessTests : StageTest
+{
+    private const int Rate = AudioRates.AnalysisRate;
+    private readonly FileMicrophone microphone;
+    private readonly NullSpeaker speaker = new();
+
+    public AudioProcessTests()
+    {
+        var tone = new float[Rate * 10];
+        for (var index = 0; index < tone.Length; index++)
+            tone[index] = 0.3f * MathF.Sin(2 * MathF.PI * 440 * index / Rate);
+        microphone = new FileMicrophone("tone", (tone, 1, Rate));
+        AudioDevices.OpenSpeaker = () => speaker;
+        AudioDevices.OpenMicrophone = () => microphone;
+        AudioOutput.ResetShared();
+    }
+
+    public override void Dispose()
+    {
+        AudioProcess.free();
+        AudioDevices.Reset();
+        AudioOutput.ResetShared();
+        base.Dispose();
+    }
+
+    private void Hear(double seconds)
+    {
+        for (var step = 0; step < seconds * 100; step++)
+        {
+            microphone.AdvanceSeconds(0.01);
+            speaker.AdvanceSeconds(0.01);
+        }
+
+        Step(2);
+    }
+
+    [Fact]
+    public void The_tuner_hears_the_microphone_and_switching_it_off_stops_its_messages_at_once()
+    {
+        AudioProcess.resetAudioSession(12);
+        AudioProcess.create(32000, 3, 0);
+        Assert.Equal(1, AudioProcess.create(32000, 3, 0));
+        Assert.Contains(Logged, line => line.Contains("create 重复创建"));
+        var readings = new List<(float Hz, float Amp)>();
+        AudioProcess.audioCallBackWith<TuneCallBackDelegate>((hz, amp) => readings.Add((hz, amp)), 2);
+        AudioProcess.enableTuneCal(1);
+        AudioProcess.start();
+
+        Hear(1.0);
+        Assert.InRange(readings.Count, 15, 25);
+        Assert.Equal(440f, readings[^1].Hz, 1f);
+
+        // Readings already on their way are dropped too.
+        for (var step = 0; step < 20; step++)
+            microphone.AdvanceSeconds(0.01);
+        AudioProcess.enableTuneCal(0);
+        var before = readings.Count;
+        Hear(1.0);
+        Assert.Equal(before, readings.Count);
+    }
+
+    [Fact]
+    public void Tracks_are_counted_by_the_bridge_and_a_65th_starts_again_from_zero()
+    {
+        AudioProcess.create(32000, 2, 0);
+        for (var index = 0; index < 64; index++)
+            AudioProcess.addAudioTrackFileName("/no/such/file.mp3", 10, null);
+        Assert.Equal(64, AudioProcess.TrackCount);
+        AudioProcess.addAudioTrackFileName("/no/such/file.mp3", 10, null);
+        Assert.Equal(1, AudioProcess.TrackCount);
+        Assert.Contains(Logged, line => line.Contains("does not exist"));
+
+        AudioProcess.playAllTracks();
+        AudioProcess.stopAllTracks();
+        AudioProcess.free();
+        Assert.Equal(0, AudioProcess.TrackCount);
+        AudioProcess.free();
+        Assert.Contains(Logged, line => line.Contains("already free"));
+    }
+}
