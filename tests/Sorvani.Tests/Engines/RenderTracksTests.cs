@@ -74,6 +74,7 @@ public sealed unsafe class RenderTracksTests : IDisposable
     [Fact]
     public void The_player_takes_the_rendered_score()
     {
+        SynthOutput.Use(new Sorvani.Audio.Mixing.Mixer());
         MidiPlayer.createWithMSRender(Render(headNum: 0), "");
         try
         {
@@ -85,6 +86,7 @@ public sealed unsafe class RenderTracksTests : IDisposable
         finally
         {
             MidiPlayer.free();
+            SynthOutput.Use(null);
         }
     }
 

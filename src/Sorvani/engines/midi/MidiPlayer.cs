@@ -11,7 +11,7 @@ public static partial class MidiPlayer
 {
     private const string LogPrefix = "___MidiPlayer___ ";
 
-    internal static ScorePlayer Player { get; } = new(SynthOutput.Mixer);
+    internal static ScorePlayer Player { get; } = new();
 
     /// <summary>Prepares the tracks; a second create replaces the first.</summary>
     public static bool create(IReadOnlyList<SynthTrack> tracks, string soundPath)
@@ -19,6 +19,7 @@ public static partial class MidiPlayer
         Log.Info(LogPrefix + "create()");
         try
         {
+            Player.Output = SynthOutput.Mixer;
             Player.Create(tracks, soundPath);
             return true;
         }
@@ -30,10 +31,14 @@ public static partial class MidiPlayer
     }
 
     /// <summary>Plays on from where it stopped.</summary>
-    public static void start() => Player.StartAt(Player.CurrentTime);
+    public static void start() => startAtTime((float)Player.CurrentTime);
 
     /// <summary>Plays from a time in score seconds; slightly before 0 is a wait before the first beat.</summary>
-    public static void startAtTime(float sec) => Player.StartAt(sec);
+    public static void startAtTime(float sec)
+    {
+        SynthOutput.Start();
+        Player.StartAt(sec);
+    }
 
     public static void stop() => Player.Stop();
 

@@ -23,7 +23,9 @@ public static class MidiToolbox
         try
         {
             player = new NotePlayer(SoundFonts.Load(soundPath), bankId, presetId);
-            output?.Add(player);
+            output = SynthOutput.Mixer;
+            output.Add(player);
+            SynthOutput.Start();
         }
         catch (Exception exception) when (exception is IOException or InvalidDataException or UnauthorizedAccessException)
         {
