@@ -31,7 +31,11 @@ public static partial class MidiPlayer
     }
 
     /// <summary>Plays on from where it stopped.</summary>
-    public static void start() => startAtTime((float)Player.CurrentTime);
+    public static void start()
+    {
+        SynthOutput.Start();
+        Player.StartAt(Player.CurrentTime);
+    }
 
     /// <summary>Plays from a time in score seconds; slightly before 0 is a wait before the first beat.</summary>
     public static void startAtTime(float sec)
@@ -46,8 +50,9 @@ public static partial class MidiPlayer
 
     public static void turnOnTrack(int trackIndex, int voiceIndex) => Player.SetMuted(trackIndex, voiceIndex, false);
 
-    /// <summary>The score time that has sounded, in seconds.</summary>
-    public static float curTime() => (float)Player.CurrentTime;
+    /// <summary>The score time being heard, in seconds: what was rendered less what still waits in the speaker.</summary>
+    public static float curTime() =>
+        (float)(Player.IsPlaying ? Player.CurrentTime - SynthOutput.LatencySeconds * Player.Speed : Player.CurrentTime);
 
     public static void setSpeed(float speed) => Player.Speed = speed;
 

@@ -21,6 +21,9 @@ public static class SynthOutput
         MidiToolbox.UseOutput(Mixer);
     }
 
+    /// <summary>How long rendered sound takes to be heard.</summary>
+    public static double LatencySeconds => replacement is null ? AudioOutput.Shared.LatencySeconds : 0;
+
     /// <summary>Makes sure the speaker pulls sound, even when no audio engine has started it.</summary>
     public static void Start()
     {
