@@ -22,6 +22,9 @@ public sealed class NotePlayer : ISoundSource, IDisposable
     private const int FullVolume = 127;
     private const int DefaultVolume = 100;
 
+    /// <summary>Twice the synthesiser's own default: a score then sits level with the backing recordings.</summary>
+    private const float MasterVolume = 1f;
+
     private readonly Lock sync = new();
     private readonly Synthesizer synth;
     private readonly SoundFont font;
@@ -36,7 +39,10 @@ public sealed class NotePlayer : ISoundSource, IDisposable
     public NotePlayer(SoundFont font, int bank, int program)
     {
         this.font = font;
-        synth = new Synthesizer(font, new SynthesizerSettings(AudioRates.MixRate) { EnableReverbAndChorus = false });
+        synth = new Synthesizer(font, new SynthesizerSettings(AudioRates.MixRate) { EnableReverbAndChorus = false })
+        {
+            MasterVolume = MasterVolume,
+        };
         left = new float[synth.BlockSize];
         right = new float[synth.BlockSize];
         AddTrack(program, bank);

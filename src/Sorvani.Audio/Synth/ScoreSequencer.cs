@@ -20,6 +20,9 @@ public sealed class ScoreSequencer : ISoundSource, IDisposable
     private const int VolumeController = 0x07;
     private const int MaxVolume = 127;
 
+    /// <summary>Twice the synthesiser's own default: a score then sits level with the backing recordings.</summary>
+    private const float MasterVolume = 1f;
+
     private readonly Lock sync = new();
     private readonly Synthesizer synth;
     private readonly Reverb reverb = new(AudioRates.MixRate);
@@ -48,7 +51,10 @@ public sealed class ScoreSequencer : ISoundSource, IDisposable
     public ScoreSequencer(SoundFont font, IReadOnlyList<SynthTrack> tracks)
     {
         this.font = font;
-        synth = new Synthesizer(font, new SynthesizerSettings(AudioRates.MixRate) { EnableReverbAndChorus = false });
+        synth = new Synthesizer(font, new SynthesizerSettings(AudioRates.MixRate) { EnableReverbAndChorus = false })
+        {
+            MasterVolume = MasterVolume,
+        };
         step = synth.BlockSize;
         left = new float[step];
         right = new float[step];
