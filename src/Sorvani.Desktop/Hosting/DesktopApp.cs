@@ -31,8 +31,12 @@ internal sealed unsafe class DesktopApp : IDisposable
     public static int Run(LaunchRequest request)
     {
         Log.Written += WriteLog;
-        AppStart.UseLogLevel(request.LogLevel);
-        var folders = AppStart.UseFolders(request.DataFolder);
+        var first = AppStart.Prepare(request, out var folders, out var refusal);
+        if (first is null)
+        {
+            Console.Error.WriteLine(refusal);
+            return ExitRefused;
+        }
 
         if (!OpenVideo(out var problem))
         {
@@ -42,14 +46,6 @@ internal sealed unsafe class DesktopApp : IDisposable
 
         try
         {
-            AppStart.RegisterScenes();
-            var first = AppStart.FirstScene(request, out var refusal);
-            if (first is null)
-            {
-                Console.Error.WriteLine(refusal);
-                return ExitRefused;
-            }
-
             using var app = Open(folders);
             Scenes.LoadAsync(first);
             app.Loop();

@@ -9,6 +9,18 @@ public static class AppStart
     /// <summary>The scene <c>./run</c> opens until the app has a launcher.</summary>
     public const string FirstSceneWithoutLauncher = KitGallery.SceneName;
 
+    /// <summary>
+    /// Sets logging, folders and preferences and registers the scenes; gives the first scene to open, or null with the
+    /// reason the build cannot serve <paramref name="request"/>.
+    /// </summary>
+    public static string? Prepare(LaunchRequest request, out DataFolders folders, out string refusal)
+    {
+        UseLogLevel(request.LogLevel);
+        folders = UseFolders(request.DataFolder);
+        RegisterScenes();
+        return FirstScene(request, out refusal);
+    }
+
     /// <summary>Sets the folders (made when missing) and opens the preferences kept in them.</summary>
     public static DataFolders UseFolders(string? dataOverride)
     {

@@ -4,7 +4,7 @@ using System.CommandLine.Parsing;
 namespace Sorvani.Desktop;
 
 /// <summary>The program's command line: <c>[lesson ID | score ID | homework ID | scores TYPE | scene NAME [KEY=VALUE...]]</c> and options.</summary>
-internal static class LaunchCommandLine
+public static class LaunchCommandLine
 {
     /// <summary>Builds the command line whose action hands the parsed request to <paramref name="start"/>.</summary>
     public static RootCommand Define(Func<LaunchRequest, int> start)

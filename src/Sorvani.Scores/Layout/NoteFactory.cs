@@ -59,7 +59,7 @@ internal sealed class NoteFactory(Track track, float spaceHeight)
         foreach (var note in noteEvent.Notes)
         {
             var laid = Note(note, noteEvent, header, clef, _accidentals);
-            if (beat.Notes.Exists(n => n.Index == laid.Index) && !MoveToFreeString(beat, laid))
+            if (HasString(beat, laid.Index) && !MoveToFreeString(beat, laid))
                 continue;
             beat.Notes.Add(laid);
         }
@@ -68,11 +68,31 @@ internal sealed class NoteFactory(Track track, float spaceHeight)
         beat.IsEmpty = beat.Notes.Count == 0;
         if (beat.Notes.Count > 0)
         {
-            var top = beat.Notes.MaxBy(n => n.Midi)!;
+            var top = beat.Notes[0];
+            int high = int.MinValue, low = int.MaxValue;
+            foreach (var note in beat.Notes)
+            {
+                if (note.Midi > top.Midi)
+                    top = note;
+                high = Math.Max(high, note.PositionIndex);
+                low = Math.Min(low, note.PositionIndex);
+            }
+
             beat.Numbered = top.InKey;
-            beat.MaxPosition = beat.Notes.Max(n => n.PositionIndex);
-            beat.MinPosition = beat.Notes.Min(n => n.PositionIndex);
+            beat.MaxPosition = high;
+            beat.MinPosition = low;
         }
+    }
+
+    private static bool HasString(LaidBeat beat, int index)
+    {
+        foreach (var note in beat.Notes)
+        {
+            if (note.Index == index)
+                return true;
+        }
+
+        return false;
     }
 
     private bool MoveToFreeString(LaidBeat beat, LaidNote note)
@@ -81,7 +101,7 @@ internal sealed class NoteFactory(Track track, float spaceHeight)
         for (var s = 0; s < tuning.Length; s++)
         {
             var fret = note.Midi - tuning[s] - track.Capo;
-            if (fret < 0 || fret > sbyte.MaxValue || beat.Notes.Exists(n => n.Index == s))
+            if (fret < 0 || fret > sbyte.MaxValue || HasString(beat, s))
                 continue;
             note.Index = s;
             note.Fret = fret;

@@ -45,17 +45,9 @@ internal static class Placement
                 measure.Width = m + 1 < measures.Count && scales[m + 1] == scales[m] && starts[m + 1] == starts[m]
                     ? X(measures[m + 1].StartSecondsF()) - measure.Offset
                     : X(measure.OffsetTime + measure.Time) - measure.Offset;
-                foreach (var beat in measure.Beats.Concat(measure.Voices.SelectMany(v => v.Beats)))
-                {
-                    beat.Offset = X(beat.OffsetTime);
-                    beat.Width = X(beat.OffsetTime + beat.Time) - beat.Offset;
-                    beat.OffsetInMeasure = beat.Offset - measure.Offset;
-                    if (beat.Grace is { } grace)
-                    {
-                        grace.Offset = beat.Offset;
-                        grace.OffsetInMeasure = beat.OffsetInMeasure;
-                    }
-                }
+                PlaceBeats(measure.Beats, measure, X);
+                foreach (var voice in measure.Voices)
+                    PlaceBeats(voice.Beats, measure, X);
 
                 foreach (var voice in measure.Voices)
                 {
@@ -69,6 +61,21 @@ internal static class Placement
             }
 
             track.TotalWidth = laid.TotalWidth;
+        }
+    }
+
+    private static void PlaceBeats(List<LaidBeat> beats, LaidMeasure measure, Func<float, float> x)
+    {
+        foreach (var beat in beats)
+        {
+            beat.Offset = x(beat.OffsetTime);
+            beat.Width = x(beat.OffsetTime + beat.Time) - beat.Offset;
+            beat.OffsetInMeasure = beat.Offset - measure.Offset;
+            if (beat.Grace is { } grace)
+            {
+                grace.Offset = beat.Offset;
+                grace.OffsetInMeasure = beat.OffsetInMeasure;
+            }
         }
     }
 

@@ -22,12 +22,17 @@ internal static class Staff
                     j++;
             }
 
-            var group = measure.Beats.GetRange(i, j - i);
             var number = groups.Next();
-            foreach (var beat in group)
-                beat.GroupNum = number;
-            measure.LineGroups.Add(group.Count);
-            Stems(group, space);
+            for (var k = i; k < j; k++)
+                measure.Beats[k].GroupNum = number;
+            measure.LineGroups.Add(j - i);
+            if (j - i == 1)
+            {
+                var single = measure.Beats[i];
+                Stem(single, space, single.IsEmpty ? 0 : DirectionOf(single.MaxPosition, single.MinPosition), 1);
+            }
+            else
+                Stems(measure.Beats.GetRange(i, j - i), space);
             i = j;
         }
     }
@@ -51,9 +56,7 @@ internal static class Staff
             return;
         }
 
-        var high = notes.Max(b => b.MaxPosition);
-        var low = notes.Min(b => b.MinPosition);
-        var direction = high - MiddleLine > MiddleLine - low ? -1 : 1;
+        var direction = DirectionOf(notes.Max(b => b.MaxPosition), notes.Min(b => b.MinPosition));
         var beams = group.Count > 1 ? Beams(notes.Max(b => b.Duration)) : 1;
         foreach (var beat in group)
             Stem(beat, space, beat.IsEmpty ? 0 : direction, beams);
@@ -63,6 +66,8 @@ internal static class Staff
         foreach (var beat in notes)
             beat.EndY = level;
     }
+
+    private static int DirectionOf(int high, int low) => high - MiddleLine > MiddleLine - low ? -1 : 1;
 
     private static int Beams(int value)
     {
@@ -92,6 +97,8 @@ internal static class Staff
 
     private static void Displace(LaidBeat beat, int direction)
     {
+        if (beat.Notes.Count < 2)
+            return;
         var ordered = direction > 0 ? beat.Notes.OrderBy(n => n.PositionIndex).ToList() : beat.Notes.OrderByDescending(n => n.PositionIndex).ToList();
         foreach (var note in ordered)
             note.Direction = 0;

@@ -56,6 +56,27 @@ internal sealed unsafe class NativeArena : IDisposable
 
     public nint Copy<T>(List<T>? values) where T : unmanaged => values is null ? 0 : Copy<T>(CollectionsMarshal.AsSpan(values));
 
+    /// <summary>One value per item, written straight into a new block; 0 for no items.</summary>
+    public nint Map<TItem, T>(List<TItem> items, Func<TItem, T> value) where T : unmanaged
+    {
+        if (items.Count == 0)
+            return 0;
+        var block = (T*)Block<T>(items.Count);
+        for (var i = 0; i < items.Count; i++)
+            block[i] = value(items[i]);
+        return (nint)block;
+    }
+
+    public nint Map<TItem, T>(IReadOnlyList<TItem> items, Func<TItem, T> value) where T : unmanaged
+    {
+        if (items.Count == 0)
+            return 0;
+        var block = (T*)Block<T>(items.Count);
+        for (var i = 0; i < items.Count; i++)
+            block[i] = value(items[i]);
+        return (nint)block;
+    }
+
     public nint Text(string? text)
     {
         if (text is null)

@@ -21,7 +21,7 @@ internal sealed partial class NativeWriter
                 NativeArena.Put(voices, v, Measure(measure.Voices[v], Beats(measure.Voices[v].Beats)));
             record.voiceNum = (byte)measure.Voices.Count;
             record.voiceArr = voices;
-            record.voiceIndexArr = arena.Copy(measure.Voices.Select(v => (byte)v.VoiceIndex).ToList());
+            record.voiceIndexArr = arena.Map(measure.Voices, v => (byte)v.VoiceIndex);
             record.isLightLight = Flag(measure.IsLightLight);
             NativeArena.Put(block, i, record);
         }
@@ -52,31 +52,31 @@ internal sealed partial class NativeWriter
         measureOffsetTime = measure.OffsetTime,
         lineGroupArr = arena.Copy(measure.LineGroups),
         lineGroupLength = measure.LineGroups.Count,
-        tupletArr = arena.Copy(measure.Tuplets.Select(t => t.Number).ToList()),
-        tupletIndexArr = arena.Copy(measure.Tuplets.Select(t => t.FirstBeat).ToList()),
-        tupletCountArr = arena.Copy(measure.Tuplets.Select(t => t.Count).ToList()),
+        tupletArr = arena.Map(measure.Tuplets, t => t.Number),
+        tupletIndexArr = arena.Map(measure.Tuplets, t => t.FirstBeat),
+        tupletCountArr = arena.Map(measure.Tuplets, t => t.Count),
         tupletLength = measure.Tuplets.Count,
-        numArr = arena.Copy(measure.Beats.Select(b => b.Numerator).ToList()),
-        denArr = arena.Copy(measure.Beats.Select(b => b.Denominator).ToList()),
-        durationArr = arena.Copy(measure.Beats.Select(b => b.Duration).ToList()),
+        numArr = arena.Map(measure.Beats, b => b.Numerator),
+        denArr = arena.Map(measure.Beats, b => b.Denominator),
+        durationArr = arena.Map(measure.Beats, b => b.Duration),
         isEmpty = measure.IsEmpty ? 1 : 0,
         isChord = measure.Beats.Exists(b => b.Notes.Count > 1) ? 1 : 0,
         isMono = measure.Beats.TrueForAll(b => b.Notes.Count <= 1) ? 1 : 0,
-        directionArr = arena.Copy(measure.Beats.Select(b => b.Direction).ToList()),
+        directionArr = arena.Map(measure.Beats, b => b.Direction),
         validLength = measure.Beats.Count(b => !b.IsEmpty),
         isBeginRepeat = Flag(measure.BeginRepeat),
         endRepeatNum = (byte)Math.Clamp(measure.EndRepeatNum, 0, 255),
-        alternateNumArr = arena.Copy(measure.Endings.Select(e => (byte)e).ToList()),
+        alternateNumArr = arena.Map(measure.Endings, e => (byte)e),
         alternateNumLength = (byte)measure.Endings.Count,
-        jumpStartArr = arena.Copy(measure.JumpStart.Select(e => (byte)e).ToList()),
+        jumpStartArr = arena.Map(measure.JumpStart, e => (byte)e),
         jumpStartLength = (byte)measure.JumpStart.Count,
-        jumpEndArr = arena.Copy(measure.JumpEnd.Select(e => (byte)e).ToList()),
+        jumpEndArr = arena.Map(measure.JumpEnd, e => (byte)e),
         jumpEndLength = (byte)measure.JumpEnd.Count,
         beatRenderArr = beats,
-        beatWidthArr = arena.Copy(measure.Beats.Select(b => b.Width).ToList()),
-        beatWidthOffsetArr = arena.Copy(measure.Beats.Select(b => b.Offset).ToList()),
-        beatTimeArr = arena.Copy(measure.Beats.Select(b => b.Time).ToList()),
-        beatTimeOffsetArr = arena.Copy(measure.Beats.Select(b => b.OffsetTime).ToList()),
+        beatWidthArr = arena.Map(measure.Beats, b => b.Width),
+        beatWidthOffsetArr = arena.Map(measure.Beats, b => b.Offset),
+        beatTimeArr = arena.Map(measure.Beats, b => b.Time),
+        beatTimeOffsetArr = arena.Map(measure.Beats, b => b.OffsetTime),
         numerator1 = (byte)Math.Clamp(measure.Numerator, 0, 255),
         denominator1 = (byte)Math.Clamp(measure.Denominator, 0, 255),
     };
@@ -95,15 +95,21 @@ internal sealed partial class NativeWriter
         for (var i = 0; i < beat.Notes.Count; i++)
             NativeArena.Put(notes, i, Note(beat.Notes[i]));
         var linear = arena.Block<nint>(beat.Notes.Count);
-        var byPitch = Enumerable.Range(0, beat.Notes.Count).OrderBy(i => beat.Notes[i].Midi).ToList();
-        for (var i = 0; i < byPitch.Count; i++)
-            NativeArena.Put(linear, i, notes + (nint)byPitch[i] * System.Runtime.InteropServices.Marshal.SizeOf<VIZParse_Internal.NoteRender>());
-
-        var sound = new List<int>(beat.Notes.Count * 2);
-        foreach (var note in beat.Notes)
+        var noteSize = System.Runtime.InteropServices.Marshal.SizeOf<VIZParse_Internal.NoteRender>();
+        if (beat.Notes.Count == 1)
+            NativeArena.Put(linear, 0, notes);
+        else if (beat.Notes.Count > 1)
         {
-            sound.Add(note.Index + 1);
-            sound.Add(note.Fret + beat.Capo);
+            var byPitch = Enumerable.Range(0, beat.Notes.Count).OrderBy(i => beat.Notes[i].Midi).ToList();
+            for (var i = 0; i < byPitch.Count; i++)
+                NativeArena.Put(linear, i, notes + (nint)byPitch[i] * noteSize);
+        }
+
+        var sound = arena.Block<int>(beat.Notes.Count * 2);
+        for (var i = 0; i < beat.Notes.Count; i++)
+        {
+            NativeArena.Put(sound, 2 * i, beat.Notes[i].Index + 1);
+            NativeArena.Put(sound, 2 * i + 1, beat.Notes[i].Fret + beat.Capo);
         }
 
         var numbered = beat.Numbered;
@@ -132,8 +138,8 @@ internal sealed partial class NativeWriter
             noteRenderArr = notes,
             length = beat.Notes.Count,
             chordName = arena.Text(beat.ChordName),
-            fretArr = beat.Frets is null ? 0 : arena.Copy(beat.Frets.Select(f => (sbyte)f).ToList()),
-            fingerArr = beat.Fingers is null ? 0 : arena.Copy(beat.Fingers.Select(f => (sbyte)f).ToList()),
+            fretArr = beat.Frets is null ? 0 : arena.Map(beat.Frets, f => (sbyte)f),
+            fingerArr = beat.Fingers is null ? 0 : arena.Map(beat.Fingers, f => (sbyte)f),
             markName = arena.Text(beat.ChordName),
             rawName = arena.Text(beat.ChordName),
             chordWidth = beat.ChordName is null ? 0 : beat.Width,
@@ -148,9 +154,9 @@ internal sealed partial class NativeWriter
             midX = beat.Offset + beat.Width * MidScale,
             rightX = beat.Offset + beat.Width,
             midScaleX = MidScale,
-            soundArr = arena.Copy(sound),
-            pitchArr = arena.Copy(beat.Notes.Select(n => n.Midi).ToList()),
-            dynamicArr = arena.Copy(beat.Notes.Select(n => n.Dynamic).ToList()),
+            soundArr = sound,
+            pitchArr = arena.Map(beat.Notes, n => n.Midi),
+            dynamicArr = arena.Map(beat.Notes, n => n.Dynamic),
             numbered = (byte)numbered.Degree,
             isAsc = Flag(numbered.Alter == 1),
             isDesc = Flag(numbered.Alter == -1),
@@ -185,7 +191,7 @@ internal sealed partial class NativeWriter
             fret = (sbyte)Math.Clamp(note.Fret, sbyte.MinValue, sbyte.MaxValue),
             dynamic = (byte)note.Dynamic,
             index = (byte)note.Index,
-            fingerArr = fingers is null ? 0 : arena.Copy(fingers.Select(f => (sbyte)f).ToList()),
+            fingerArr = fingers is null ? 0 : arena.Map(fingers, f => (sbyte)f),
             isTied = Flag(note.IsTied),
             isHammerOnOrPullOff = Flag(note.IsHammerOnOrPullOff),
             isPalmMute = Flag(note.IsPalmMute),

@@ -16,7 +16,7 @@ internal sealed partial class NativeWriter(NativeArena arena, float spaceHeight)
         {
             indexArr = arena.Copy<int>(laid.ShownTracks),
             indexLength = laid.ShownTracks.Length,
-            linearIndexArr = arena.Copy(laid.MeasureOrder.Select(m => Math.Max(0, m)).ToList()),
+            linearIndexArr = arena.Map(laid.MeasureOrder, m => Math.Max(0, m)),
             linearLength = laid.MeasureOrder.Count,
             trackRenderArr = tracks,
             trackNum = laid.Tracks.Count,
@@ -46,26 +46,26 @@ internal sealed partial class NativeWriter(NativeArena arena, float spaceHeight)
         {
             beatRenderArr = beats,
             beatRenderLength = track.Beats.Count,
-            beatWidthArr = arena.Copy(track.Beats.Select(b => b.Width).ToList()),
-            beatWidthOffsetArr = arena.Copy(track.Beats.Select(b => b.Offset).ToList()),
-            beatTimeArr = arena.Copy(track.Beats.Select(b => b.Time).ToList()),
-            beatTimeOffsetArr = arena.Copy(track.Beats.Select(b => b.OffsetTime).ToList()),
+            beatWidthArr = arena.Map(track.Beats, b => b.Width),
+            beatWidthOffsetArr = arena.Map(track.Beats, b => b.Offset),
+            beatTimeArr = arena.Map(track.Beats, b => b.Time),
+            beatTimeOffsetArr = arena.Map(track.Beats, b => b.OffsetTime),
             chordRenderArr = Chords(track),
             chordRenderLength = track.Chords.Count,
-            chordWidthArr = arena.Copy(track.Chords.Select(c => c.Width).ToList()),
-            chordWidthOffsetArr = arena.Copy(track.Chords.Select(c => c.OffsetWidth).ToList()),
+            chordWidthArr = arena.Map(track.Chords, c => c.Width),
+            chordWidthOffsetArr = arena.Map(track.Chords, c => c.OffsetWidth),
             hasChord = track.Chords.Count > 0 ? 1 : 0,
             lyricsRenderArr = Lyrics(track),
             lyricsRenderLength = track.Lyrics.Count,
-            lyricsWidthArr = arena.Copy(track.Lyrics.Select(l => l.Width).ToList()),
-            lyricsWidthOffsetArr = arena.Copy(track.Lyrics.Select(l => l.OffsetWidth).ToList()),
+            lyricsWidthArr = arena.Map(track.Lyrics, l => l.Width),
+            lyricsWidthOffsetArr = arena.Map(track.Lyrics, l => l.OffsetWidth),
             majorTempo = track.MajorTempo,
             minUnitDuration = track.MinUnitDuration,
             measureRenderArr = Measures(track, beats),
             measureRenderLength = track.Measures.Count,
             totalWidth = track.TotalWidth,
-            measureWidthArr = arena.Copy(track.Measures.Select(m => m.Width).ToList()),
-            measureWidthOffsetArr = arena.Copy(track.Measures.Select(m => m.Offset).ToList()),
+            measureWidthArr = arena.Map(track.Measures, m => m.Width),
+            measureWidthOffsetArr = arena.Map(track.Measures, m => m.Offset),
             multipleLength = laid.LineStarts.Count,
             multipleIndexArr = arena.Copy(laid.LineStarts),
             tempoRenderLength = track.TempoOffsets.Count,
@@ -80,7 +80,7 @@ internal sealed partial class NativeWriter(NativeArena arena, float spaceHeight)
             channel = source.Channel,
             channelE = source.Channel,
             capo = (sbyte)source.Capo,
-            tuneArr = arena.Copy(track.Tuning.Select(t => (byte)t).ToList()),
+            tuneArr = arena.Map(track.Tuning, t => (byte)t),
             part = (byte)Math.Clamp(laid.Source.Tracks.FindIndex(t => t.PartId == source.PartId), 0, 255),
             emptyMeasureLength = track.Measures.Count(m => m.IsEmpty),
             voiceNum = track.VoiceIndexes.Count,
@@ -96,38 +96,38 @@ internal sealed partial class NativeWriter(NativeArena arena, float spaceHeight)
         var octave = track.Spans[(int)SpanKind.OctaveAB];
         record.octaveABRenderArr = SpanBlock(octave);
         record.octaveABRenderLength = octave.Count;
-        record.octaveABWidthArr = arena.Copy(octave.Select(s => s.Width).ToList());
-        record.octaveABWidthOffsetArr = arena.Copy(octave.Select(s => s.OffsetWidth).ToList());
+        record.octaveABWidthArr = arena.Map(octave, s => s.Width);
+        record.octaveABWidthOffsetArr = arena.Map(octave, s => s.OffsetWidth);
         record.hasOctaveAB = octave.Count > 1 ? 1 : 0;
         var crescendo = track.Spans[(int)SpanKind.Crescendo];
         record.crescendoRenderArr = SpanBlock(crescendo);
         record.crescendoRenderLength = crescendo.Count;
-        record.crescendoWidthArr = arena.Copy(crescendo.Select(s => s.Width).ToList());
-        record.crescendoWidthOffsetArr = arena.Copy(crescendo.Select(s => s.OffsetWidth).ToList());
+        record.crescendoWidthArr = arena.Map(crescendo, s => s.Width);
+        record.crescendoWidthOffsetArr = arena.Map(crescendo, s => s.OffsetWidth);
         record.hasCrescendo = crescendo.Count > 1 ? 1 : 0;
         var letRing = track.Spans[(int)SpanKind.LetRing];
         record.letRingRenderArr = SpanBlock(letRing);
         record.letRingRenderLength = letRing.Count;
-        record.letRingWidthArr = arena.Copy(letRing.Select(s => s.Width).ToList());
-        record.letRingWidthOffsetArr = arena.Copy(letRing.Select(s => s.OffsetWidth).ToList());
+        record.letRingWidthArr = arena.Map(letRing, s => s.Width);
+        record.letRingWidthOffsetArr = arena.Map(letRing, s => s.OffsetWidth);
         record.hasLetRing = letRing.Count > 1 ? 1 : 0;
         var vibrato = track.Spans[(int)SpanKind.Vibrato];
         record.vibratoRenderArr = SpanBlock(vibrato);
         record.vibratoRenderLength = vibrato.Count;
-        record.vibratoWidthArr = arena.Copy(vibrato.Select(s => s.Width).ToList());
-        record.vibratoWidthOffsetArr = arena.Copy(vibrato.Select(s => s.OffsetWidth).ToList());
+        record.vibratoWidthArr = arena.Map(vibrato, s => s.Width);
+        record.vibratoWidthOffsetArr = arena.Map(vibrato, s => s.OffsetWidth);
         record.hasLetVibrato = vibrato.Count > 1 ? 1 : 0;
         var trill = track.Spans[(int)SpanKind.Trill];
         record.trillRenderArr = SpanBlock(trill);
         record.trillRenderLength = trill.Count;
-        record.trillWidthArr = arena.Copy(trill.Select(s => s.Width).ToList());
-        record.trillWidthOffsetArr = arena.Copy(trill.Select(s => s.OffsetWidth).ToList());
+        record.trillWidthArr = arena.Map(trill, s => s.Width);
+        record.trillWidthOffsetArr = arena.Map(trill, s => s.OffsetWidth);
         record.hasTrill = trill.Count > 1 ? 1 : 0;
         var torus = track.Spans[(int)SpanKind.Torus];
         record.torusRenderArr = SpanBlock(torus);
         record.torusRenderLength = torus.Count;
-        record.torusWidthArr = arena.Copy(torus.Select(s => s.Width).ToList());
-        record.torusWidthOffsetArr = arena.Copy(torus.Select(s => s.OffsetWidth).ToList());
+        record.torusWidthArr = arena.Map(torus, s => s.Width);
+        record.torusWidthOffsetArr = arena.Map(torus, s => s.OffsetWidth);
         record.hasTorus = torus.Count > 1 ? 1 : 0;
     }
 
@@ -162,8 +162,8 @@ internal sealed partial class NativeWriter(NativeArena arena, float spaceHeight)
             {
                 markName = arena.Text(chord.Name),
                 baseFret = (byte)Math.Max(1, chord.BaseFret),
-                fretArr = arena.Copy(chord.Frets.Select(f => (sbyte)f).ToList()),
-                fingerArr = arena.Copy(chord.Fingers.Select(f => (sbyte)f).ToList()),
+                fretArr = arena.Map(chord.Frets, f => (sbyte)f),
+                fingerArr = arena.Map(chord.Fingers, f => (sbyte)f),
                 chordRenderIndex = chord.Index,
                 beatRenderIndex = chord.BeatIndex,
                 chordOffsetWidth = chord.OffsetWidth,

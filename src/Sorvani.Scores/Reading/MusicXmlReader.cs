@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Xml;
 using System.Xml.Linq;
 using Sorvani.Scores.Model;
 
@@ -9,47 +10,140 @@ internal static class MusicXmlReader
 {
     private const double DefaultTempo = 120;
 
-    public static Score Read(XDocument document)
+    /// <summary>Reads a score while streaming through the document, holding one measure in memory at a time.</summary>
+    public static Score Read(XmlReader xml)
     {
-        var root = document.Root ?? throw new ScoreReadException("empty document");
-        StripNamespaces(root);
-        if (root.Name.LocalName == "score-timewise")
-            root = ToPartwise(root);
-        if (root.Name.LocalName != "score-partwise")
-            throw new ScoreReadException($"not a MusicXML score (root element <{root.Name.LocalName}>)");
-
-        var score = new Score();
-        ReadHeader(root, score);
-        var infos = ReadPartList(root);
-        var parts = root.Elements("part").ToList();
-        if (parts.Count == 0)
-            throw new ScoreReadException("the score has no parts");
-        if (parts.Count > ScoreLimits.MaxParts)
-            throw new ScoreReadException($"too many parts ({parts.Count})");
-
-        var measureCount = parts.Max(part => part.Elements("measure").Count());
-        if (measureCount == 0)
-            throw new ScoreReadException("the score has no measures");
-        if (measureCount > ScoreLimits.MaxMeasures)
-            throw new ScoreReadException($"too many measures ({measureCount})");
-        for (var i = 0; i < measureCount; i++)
-            score.Measures.Add(new MeasureHeader { Index = i });
-
-        var lengths = new long[measureCount];
-        for (var p = 0; p < parts.Count; p++)
+        if (xml.MoveToContent() != XmlNodeType.Element)
+            throw new ScoreReadException("empty document");
+        if (xml.LocalName == "score-timewise")
         {
-            var id = parts[p].Attribute("id")?.Value ?? "";
-            var info = infos.GetValueOrDefault(id) ?? new PartInfo { Id = id, Name = id };
-            var reader = new PartReader(score, info, isFirstPart: p == 0);
-            reader.Read(parts[p], lengths);
-            score.Tracks.AddRange(reader.Finish());
+            var timewise = XElement.Load(xml.ReadSubtree());
+            StripNamespaces(timewise);
+            return Read(ToPartwise(timewise));
         }
 
-        if (score.Tracks.Count == 0)
-            throw new ScoreReadException("the score has no staves");
-        LayMeasures(score, lengths);
-        TrackSetup.Complete(score);
-        return score;
+        if (xml.LocalName != "score-partwise")
+            throw new ScoreReadException($"not a MusicXML score (root element <{xml.LocalName}>)");
+
+        var builder = new ScoreBuilder();
+        if (xml.IsEmptyElement)
+            return builder.Finish();
+        xml.Read();
+        while (!xml.EOF && !(xml.NodeType == XmlNodeType.EndElement && xml.Depth == 0))
+        {
+            if (xml.NodeType != XmlNodeType.Element)
+            {
+                xml.Read();
+                continue;
+            }
+
+            if (xml.LocalName == "part")
+            {
+                var id = xml.GetAttribute("id") ?? "";
+                builder.Part(id, Measures(xml));
+            }
+            else
+            {
+                var element = (XElement)XNode.ReadFrom(xml);
+                StripNamespaces(element);
+                builder.Top(element);
+            }
+        }
+
+        return builder.Finish();
+    }
+
+    private static Score Read(XElement root)
+    {
+        var builder = new ScoreBuilder();
+        foreach (var element in root.Elements())
+        {
+            if (element.Name.LocalName == "part")
+                builder.Part(element.Attribute("id")?.Value ?? "", element.Elements("measure"));
+            else
+                builder.Top(element);
+        }
+
+        return builder.Finish();
+    }
+
+    /// <summary>The measures of the part the reader stands on, one element at a time; leaves the reader after the part.</summary>
+    private static IEnumerable<XElement> Measures(XmlReader xml)
+    {
+        var depth = xml.Depth;
+        if (xml.IsEmptyElement)
+        {
+            xml.Read();
+            yield break;
+        }
+
+        xml.Read();
+        while (!xml.EOF && !(xml.NodeType == XmlNodeType.EndElement && xml.Depth == depth))
+        {
+            if (xml.NodeType == XmlNodeType.Element && xml.LocalName == "measure")
+            {
+                var measure = (XElement)XNode.ReadFrom(xml);
+                StripNamespaces(measure);
+                yield return measure;
+            }
+            else if (xml.NodeType == XmlNodeType.Element)
+                xml.Skip();
+            else
+                xml.Read();
+        }
+
+        xml.Read();
+    }
+
+    /// <summary>Gathers the score as its top-level elements arrive.</summary>
+    private sealed class ScoreBuilder
+    {
+        private readonly Score _score = new();
+        private readonly List<long> _lengths = [];
+        private Dictionary<string, PartInfo> _infos = [];
+        private int _parts;
+
+        public void Top(XElement element)
+        {
+            switch (element.Name.LocalName)
+            {
+                case "part-list":
+                    _infos = ReadPartList(element);
+                    break;
+                case "work" or "movement-title" or "identification" or "credit":
+                    ReadHeader(element, _score);
+                    break;
+            }
+        }
+
+        public void Part(string id, IEnumerable<XElement> measures)
+        {
+            if (++_parts > ScoreLimits.MaxParts)
+                throw new ScoreReadException($"too many parts ({_parts})");
+            var info = _infos.GetValueOrDefault(id) ?? new PartInfo { Id = id, Name = id };
+            var reader = new PartReader(_score, info, isFirstPart: _parts == 1);
+            reader.Read(measures, _lengths);
+            _score.Tracks.AddRange(reader.Finish());
+        }
+
+        public Score Finish()
+        {
+            if (_parts == 0)
+                throw new ScoreReadException("the score has no parts");
+            if (_score.Measures.Count == 0)
+                throw new ScoreReadException("the score has no measures");
+            if (_score.Tracks.Count == 0)
+                throw new ScoreReadException("the score has no staves");
+            foreach (var track in _score.Tracks)
+            {
+                while (track.Measures.Count < _score.Measures.Count)
+                    track.Measures.Add(new TrackMeasure { Clef = track.Measures.Count > 0 ? track.Measures[^1].Clef : Clef.Treble });
+            }
+
+            LayMeasures(_score, _lengths);
+            TrackSetup.Complete(_score);
+            return _score;
+        }
     }
 
     private static void StripNamespaces(XElement root)
@@ -83,12 +177,31 @@ internal static class MusicXmlReader
         return partwise;
     }
 
-    private static void ReadHeader(XElement root, Score score)
+    private static void ReadHeader(XElement element, Score score)
     {
-        score.Title = Text(root.Element("work")?.Element("work-title")) ?? Text(root.Element("movement-title"));
-        score.Subtitle = Text(root.Element("movement-title")) is { } movement && movement != score.Title ? movement : null;
-        var identification = root.Element("identification");
-        foreach (var creator in identification?.Elements("creator") ?? [])
+        switch (element.Name.LocalName)
+        {
+            case "work":
+                score.Title = Text(element.Element("work-title")) ?? score.Title;
+                break;
+            case "movement-title" when Text(element) is { } movement:
+                if (score.Title is null)
+                    score.Title = movement;
+                else if (movement != score.Title)
+                    score.Subtitle ??= movement;
+                break;
+            case "identification":
+                ReadIdentification(element, score);
+                break;
+            case "credit":
+                ReadCredit(element, score);
+                break;
+        }
+    }
+
+    private static void ReadIdentification(XElement identification, Score score)
+    {
+        foreach (var creator in identification.Elements("creator"))
         {
             var type = creator.Attribute("type")?.Value;
             if (type == "lyricist" || type == "poet")
@@ -97,24 +210,25 @@ internal static class MusicXmlReader
                 score.Composer ??= Text(creator);
         }
 
-        score.Copyright = Text(identification?.Element("rights"));
-        foreach (var credit in root.Elements("credit"))
-        {
-            var type = Text(credit.Element("credit-type"));
-            var words = Text(credit.Element("credit-words"));
-            if (type == "title")
-                score.Title ??= words;
-            else if (type == "subtitle")
-                score.Subtitle ??= words;
-            else if (type == "composer")
-                score.Composer ??= words;
-        }
+        score.Copyright = Text(identification.Element("rights"));
     }
 
-    private static Dictionary<string, PartInfo> ReadPartList(XElement root)
+    private static void ReadCredit(XElement credit, Score score)
+    {
+        var type = Text(credit.Element("credit-type"));
+        var words = Text(credit.Element("credit-words"));
+        if (type == "title")
+            score.Title ??= words;
+        else if (type == "subtitle")
+            score.Subtitle ??= words;
+        else if (type == "composer")
+            score.Composer ??= words;
+    }
+
+    private static Dictionary<string, PartInfo> ReadPartList(XElement partList)
     {
         var infos = new Dictionary<string, PartInfo>();
-        foreach (var part in root.Element("part-list")?.Elements("score-part") ?? [])
+        foreach (var part in partList.Elements("score-part"))
         {
             var info = new PartInfo { Id = part.Attribute("id")?.Value ?? "" };
             info.Name = Text(part.Element("part-name")) ?? Text(part.Element("part-abbreviation")) ?? "";
@@ -141,7 +255,7 @@ internal static class MusicXmlReader
         return infos;
     }
 
-    private static void LayMeasures(Score score, long[] lengths)
+    private static void LayMeasures(Score score, List<long> lengths)
     {
         long start = 0;
         var tempo = DefaultTempo;

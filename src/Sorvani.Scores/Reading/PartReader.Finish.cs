@@ -12,7 +12,8 @@ internal sealed partial class PartReader
         var tracks = _tracks.OrderBy(pair => pair.Key).Select(pair => pair.Value).ToList();
         foreach (var track in tracks)
         {
-            EnsureMeasure(track, score.Measures.Count - 1);
+            if (score.Measures.Count > 0)
+                EnsureMeasure(track, score.Measures.Count - 1);
             track.Capo = _capo;
             track.Program = info.Program ?? -1;
             track.Bank = info.Bank;

@@ -31,11 +31,19 @@ internal sealed partial class PartReader(Score score, PartInfo info, bool isFirs
     private NoteEvent? _lastGrace;
     private long _lastStart;
 
-    public void Read(XElement part, long[] lengths)
+    public void Read(IEnumerable<XElement> measures, List<long> lengths)
     {
         var index = 0;
-        foreach (var measure in part.Elements("measure"))
+        foreach (var measure in measures)
         {
+            if (index >= ScoreLimits.MaxMeasures)
+                throw new ScoreReadException($"too many measures (over {ScoreLimits.MaxMeasures})");
+            if (index == score.Measures.Count)
+            {
+                score.Measures.Add(new MeasureHeader { Index = index });
+                lengths.Add(0);
+            }
+
             var header = score.Measures[index];
             if (isFirstPart && header.Number.Length == 0)
                 header.Number = measure.Attribute("number")?.Value ?? "";

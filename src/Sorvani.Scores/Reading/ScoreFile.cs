@@ -39,7 +39,13 @@ public static class ScoreFile
         try
         {
             var xml = IsZip(bytes) ? Unpack(bytes) : bytes;
-            return MusicXmlReader.Read(Load(xml));
+            using var stream = new MemoryStream(xml, writable: false);
+            using var reader = XmlReader.Create(stream, Settings);
+            return MusicXmlReader.Read(reader);
+        }
+        catch (XmlException e)
+        {
+            throw new ScoreReadException("not well-formed XML: " + e.Message, e);
         }
         catch (Exception e) when (e is not ScoreReadException and not OutOfMemoryException)
         {
@@ -50,22 +56,24 @@ public static class ScoreFile
 
     private static bool IsZip(byte[] bytes) => bytes.Length >= 4 && bytes[0] == 'P' && bytes[1] == 'K';
 
-    internal static XDocument Load(byte[] xml)
+    private static readonly XmlReaderSettings Settings = new()
     {
-        var settings = new XmlReaderSettings
-        {
-            // Notation programs write a DOCTYPE; it is skipped, never fetched, and entities stay unexpanded.
-            DtdProcessing = DtdProcessing.Ignore,
-            XmlResolver = null,
-            MaxCharactersFromEntities = 1024,
-            MaxCharactersInDocument = ScoreLimits.MaxDocumentChars,
-            IgnoreComments = true,
-            IgnoreProcessingInstructions = true,
-        };
+        // Notation programs write a DOCTYPE; it is skipped, never fetched, and entities stay unexpanded.
+        DtdProcessing = DtdProcessing.Ignore,
+        XmlResolver = null,
+        MaxCharactersFromEntities = 1024,
+        MaxCharactersInDocument = ScoreLimits.MaxDocumentChars,
+        IgnoreComments = true,
+        IgnoreWhitespace = true,
+        IgnoreProcessingInstructions = true,
+    };
+
+    private static XDocument Load(byte[] xml)
+    {
         try
         {
             using var stream = new MemoryStream(xml, writable: false);
-            using var reader = XmlReader.Create(stream, settings);
+            using var reader = XmlReader.Create(stream, Settings);
             return XDocument.Load(reader);
         }
         catch (XmlException e)

@@ -30,6 +30,28 @@ public sealed class ControlTests : WidgetFixture
     }
 
     [Fact]
+    public void A_still_screen_of_controls_laid_out_in_a_scroll_view_asks_for_no_new_drawing()
+    {
+        var viewport = Box("List", Screen, 0, 0, 600, 400);
+        var content = Box("Content", viewport, 0, 0, 600, 400, image: false);
+        viewport.AddComponent<ScrollView>().Content = content.Rect;
+        content.AddComponent<VerticalLayout>().Spacing = 8;
+        content.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        for (var i = 0; i < 10; i++)
+            Box($"Row {i}", content, 0, 0, 600, 60).AddComponent<Button>();
+        Box("Volume", Screen, 0, 300, 300, 20).AddComponent<Slider>().Value = 0.3f;
+        Input.Enqueue(new InputEvent(InputEventKind.PointerMove, Input.MouseId, CentreOf(viewport)));
+        Step(3);
+        using var bitmap = new SkiaSharp.SKBitmap(128, 72);
+        using var canvas = new SkiaSharp.SKCanvas(bitmap);
+        Host.Draw(canvas, 128, 72);
+
+        Step(10);
+
+        Assert.False(Host.NeedsRedraw);
+    }
+
+    [Fact]
     public void Pressing_along_a_slider_sets_its_value_and_moves_its_fill()
     {
         var track = Box("Slider", Screen, 0, 0, 400, 20);
@@ -66,6 +88,37 @@ public sealed class ControlTests : WidgetFixture
         Assert.Equal(2, chosen);
         Assert.Equal("2x", caption.Content);
         Assert.False(dropdown.IsExpanded);
+    }
+
+    [Fact]
+    public void A_drop_down_builds_its_list_from_its_template_and_marks_the_chosen_item()
+    {
+        var speed = Box("Speed", Screen, 0, 200, 300, 60);
+        var template = Box("Template", speed, 0, -130, 300, 200);
+        var content = Box("Content", template, 0, 0, 300, 200, image: false);
+        var item = Box("Item", content, 0, 70, 300, 60);
+        var toggle = item.AddComponent<Toggle>();
+        toggle.Checkmark = Box("Check", item, -130, 0, 20, 20);
+        var itemLabel = Box("Item Label", item, 0, 0, 240, 60, image: false).AddComponent<Text>();
+        template.SetActive(false);
+        var dropdown = speed.AddComponent<Dropdown>();
+        dropdown.Template = template;
+        dropdown.ItemText = itemLabel;
+        dropdown.AddOptions(["Guitar", "Ukulele", "Piano"]);
+        dropdown.SetValueWithoutNotify(1);
+
+        Click(speed);
+        var list = SceneObject.Find("Dropdown List")!;
+        var items = list.GetComponentsInChildren<Toggle>();
+        Assert.Equal(["Guitar", "Ukulele", "Piano"], items.Select(t => t.SceneObject.GetComponentInChildren<Text>()!.Content));
+        Assert.Equal([false, true, false], items.Select(t => t.IsOn));
+        Assert.Equal(CentreOf(items[0].SceneObject).Y - 60, CentreOf(items[1].SceneObject).Y);
+
+        Click(items[2].SceneObject);
+        Assert.Equal(2, dropdown.Value);
+        Step();
+        Assert.Null(SceneObject.Find("Dropdown List"));
+        Assert.False(template.ActiveSelf);
     }
 
     [Fact]

@@ -21,6 +21,9 @@ public abstract class StageTest : IDisposable
 
     protected StageHost Host { get; }
 
+    /// <summary>Lets a test that logs exceptions on purpose pass.</summary>
+    protected bool ExpectExceptions { get; set; }
+
     /// <summary>Every line logged since the test began, exceptions included.</summary>
     protected List<string> Logged { get; } = [];
 
@@ -45,7 +48,8 @@ public abstract class StageTest : IDisposable
         Log.Written -= OnLog;
         Stage.Unload();
         GC.SuppressFinalize(this);
-        Assert.Empty(exceptions);
+        if (!ExpectExceptions)
+            Assert.Empty(exceptions);
     }
 
     private void OnLog(LogKind kind, string message, string trace)

@@ -159,6 +159,7 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
         if (!ReferenceEquals(image.Sprite, shownSprite))
             ownSprite = image.Sprite;
         shownSprite = Transition == Transition.SpriteSwap ? Sprites.For(state) ?? ownSprite : ownSprite;
-        image.Sprite = shownSprite;
+        if (!ReferenceEquals(image.Sprite, shownSprite))
+            image.Sprite = shownSprite;
     }
 }

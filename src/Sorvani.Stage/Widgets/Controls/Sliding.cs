@@ -28,16 +28,13 @@ internal static class Sliding
             (from, to) = (1 - to, 1 - from);
         var min = node.AnchorMin;
         var max = node.AnchorMax;
-        if (Axis(direction) == 0)
-        {
-            node.AnchorMin = min with { X = from };
-            node.AnchorMax = max with { X = to };
-        }
-        else
-        {
-            node.AnchorMin = min with { Y = from };
-            node.AnchorMax = max with { Y = to };
-        }
+        var horizontal = Axis(direction) == 0;
+        var newMin = horizontal ? min with { X = from } : min with { Y = from };
+        var newMax = horizontal ? max with { X = to } : max with { Y = to };
+        if (newMin != min)
+            node.AnchorMin = newMin;
+        if (newMax != max)
+            node.AnchorMax = newMax;
     }
 
     /// <summary>The pointer's offset from a handle's centre when pressed on it, so it does not jump; else zero.</summary>

@@ -3,6 +3,9 @@ namespace Sorvani.Stage;
 /// <summary>Sizes its own rectangle to what its content asks: a layout group's children, or a text's lines.</summary>
 public sealed class ContentSizeFitter : Component, ILayoutController
 {
+    /// <summary>Differences below this are rounding, not a change of content.</summary>
+    private const float SizeTolerance = 0.001f;
+
     public FitMode HorizontalFit { get; set; }
 
     public FitMode VerticalFit { get; set; }
@@ -25,7 +28,10 @@ public sealed class ContentSizeFitter : Component, ILayoutController
     {
         if (mode == FitMode.Unconstrained)
             return;
-        var size = Layouts.MeasureOwn(rect, axis);
-        rect.SetSizeWithCurrentAnchors(axis, mode == FitMode.MinSize ? size.Min : size.Preferred);
+        var measured = Layouts.MeasureOwn(rect, axis);
+        var size = mode == FitMode.MinSize ? measured.Min : measured.Preferred;
+        var now = axis == Axis.Horizontal ? rect.Rect.Width : rect.Rect.Height;
+        if (MathF.Abs(now - size) > SizeTolerance)
+            rect.SetSizeWithCurrentAnchors(axis, size);
     }
 }

@@ -75,13 +75,18 @@ public static class Layouts
             child.SizeDelta = keep;
         }
 
-        var length = size ?? (axis == Axis.Horizontal ? child.SizeDelta.X : child.SizeDelta.Y);
-        if (size is { } s)
-            child.SizeDelta = axis == Axis.Horizontal ? child.SizeDelta with { X = s } : child.SizeDelta with { Y = s };
+        var sizeDelta = child.SizeDelta;
+        var length = size ?? (axis == Axis.Horizontal ? sizeDelta.X : sizeDelta.Y);
+        var newSize = axis == Axis.Horizontal ? sizeDelta with { X = length } : sizeDelta with { Y = length };
+        // Writes only on change: every write asks for a new drawing, and the pass runs each frame.
+        if (newSize != sizeDelta)
+            child.SizeDelta = newSize;
         var position = child.AnchoredPosition;
-        child.AnchoredPosition = axis == Axis.Horizontal
+        var newPosition = axis == Axis.Horizontal
             ? position with { X = start + length * child.Pivot.X }
             : position with { Y = -start - length * (1 - child.Pivot.Y) };
+        if (newPosition != position)
+            child.AnchoredPosition = newPosition;
     }
 
     internal static void Add(ILayoutController controller)

@@ -4,6 +4,10 @@ public partial class InputField
 {
     private const string CaretName = "Caret";
     private const string SelectionName = "Selection";
+    private const string CompositionName = "Composition";
+
+    /// <summary>Thickness of the line under text the input method is still composing.</summary>
+    private const float CompositionLine = 2;
 
     [NotCopied]
     private float caretStart;
@@ -13,6 +17,9 @@ public partial class InputField
 
     [NotCopied]
     private SceneObject? selection;
+
+    [NotCopied]
+    private SceneObject? composing;
 
     /// <summary>Puts the text, or the placeholder when there is none, on show.</summary>
     private void ShowText()
@@ -48,6 +55,7 @@ public partial class InputField
         caretImage.Enabled = blinkOn && !buffer.HasSelection;
         Stage.Invalidate();
 
+        ShowComposition(area, lineHeight);
         selection ??= Part(SelectionName, area);
         selection.Node.SetAsFirstSibling();
         var selectionImage = selection.GetComponent<Image>()!;
@@ -65,12 +73,33 @@ public partial class InputField
         selectionImage.Color = SelectionColor;
     }
 
+    /// <summary>Underlines the composition, so the learner sees what the input method has not committed yet.</summary>
+    private void ShowComposition(RectNode area, float lineHeight)
+    {
+        var length = buffer.Composition.Length;
+        if (length == 0 && SceneObject.IsMissing(composing))
+            return;
+        composing ??= Part(CompositionName, area);
+        var image = composing.GetComponent<Image>()!;
+        image.Enabled = length > 0;
+        if (length == 0)
+            return;
+        var (fromX, y) = PlaceOf(buffer.Caret, area, lineHeight);
+        var (toX, _) = PlaceOf(buffer.Caret + length, area, lineHeight);
+        var rect = composing.Rect!;
+        rect.SizeDelta = new Vector2(toX - fromX, CompositionLine);
+        rect.AnchoredPosition = new Vector2((fromX + toX) / 2, y - lineHeight / 2);
+        image.Color = CaretColor;
+    }
+
     private void HideCaret()
     {
         if (!SceneObject.IsMissing(caret))
             caret!.GetComponent<Image>()!.Enabled = false;
         if (!SceneObject.IsMissing(selection))
             selection!.GetComponent<Image>()!.Enabled = false;
+        if (!SceneObject.IsMissing(composing))
+            composing!.GetComponent<Image>()!.Enabled = false;
     }
 
     /// <summary>A caret or selection part: a plain image inside the text's rectangle, placed by its centre.</summary>

@@ -10,6 +10,9 @@ public partial class InputField : Selectable, IPointerClickHandler, IUpdateSelec
     [NotCopied]
     private readonly TextEditBuffer buffer = new();
 
+    [NotCopied]
+    private readonly KeyRepeat repeat = new();
+
     private string text = "";
 
     [NotCopied]
@@ -240,17 +243,17 @@ public partial class InputField : Selectable, IPointerClickHandler, IUpdateSelec
                 edited |= buffer.Insert("");
             if (control && Input.GetKeyDown(Key.V) && services is not null)
                 edited |= buffer.Insert(services.GetClipboard());
-            if (Input.GetKeyDown(Key.Backspace))
+            if (repeat.Fires(Key.Backspace))
                 edited |= buffer.Backspace();
-            if (Input.GetKeyDown(Key.Delete))
+            if (repeat.Fires(Key.Delete))
                 edited |= buffer.Delete();
             if (Input.InputString.Length > 0)
                 edited |= buffer.Insert(Input.InputString);
         }
 
-        if (Input.GetKeyDown(Key.Left))
+        if (repeat.Fires(Key.Left))
             buffer.Left(shift);
-        if (Input.GetKeyDown(Key.Right))
+        if (repeat.Fires(Key.Right))
             buffer.Right(shift);
         if (Input.GetKeyDown(Key.Home))
             buffer.Home(shift);

@@ -1,0 +1,61 @@
+using Engine = Sorvani.Stage.Stage;
+using Screen = Sorvani.Stage.Stage.Screen;
+
+namespace Sorvani.Tests.Desktop;
+
+public sealed class TestAppTests
+{
+    [Fact]
+    public void Without_arguments_the_app_opens_the_kit_gallery()
+    {
+        using var app = TestApp.Open();
+
+        Assert.Equal(KitGallery.SceneName, Scenes.Active.Name);
+    }
+
+    [Fact]
+    public void An_exception_logged_by_the_app_fails_the_step_that_ran_it()
+    {
+        using var app = TestApp.Open();
+        Scenes.Register("throws", _ => new SceneObject("Thrower").AddComponent<Thrower>());
+
+        Scenes.LoadAsync("throws");
+
+        var failure = Assert.Throws<LoggedException>(() => app.RunFrames(5));
+        Assert.Contains("thrown on purpose", failure.Message);
+    }
+
+    [Fact]
+    public void A_scene_the_build_lacks_is_refused_at_start() =>
+        Assert.Throws<InvalidOperationException>(() => TestApp.OpenScene("no-such-scene"));
+
+    [Fact]
+    public void Time_steps_one_frame_at_a_time_and_screenshots_have_the_window_size()
+    {
+        using var app = TestApp.Open();
+        var start = Engine.Time.Time;
+
+        app.RunFor(2);
+        app.Resize(1920, 1200);
+        using var shot = app.Screenshot();
+
+        Assert.InRange(Engine.Time.Time - start, 2, 2 + 2 * TestApp.FrameSeconds);
+        Assert.Equal((1920, 1200), (shot.Width, shot.Height));
+    }
+
+    [Fact]
+    public void The_window_turns_with_the_virtual_resolution()
+    {
+        using var app = TestApp.Open();
+
+        Screen.SetVirtualResolution(720, 1280);
+        app.RunFrames(1);
+
+        Assert.Equal((720, 1280), app.WindowPixels);
+    }
+
+    private sealed class Thrower : Component
+    {
+        protected override void Update() => throw new InvalidOperationException("thrown on purpose");
+    }
+}

@@ -1,0 +1,273 @@
+using SkiaSharp;
+using Sorvani.Desktop;
+using Engine = Sorvani.Stage.Stage;
+using Screen = Sorvani.Stage.Stage.Screen;
+
+namespace Sorvani.Driver;
+
+/// <summary>
+/// The app without a window, on a stepped clock: it starts as <c>./run</c> does, runs frames faster than real time and
+/// the same every time, and is driven as a learner would drive it: by clicking nodes by name, dragging, typing and
+/// pressing keys. An exception that the app logs fails the step that was running.
+/// </summary>
+public sealed class TestApp : IDisposable
+{
+    public const double FrameSeconds = 1.0 / 60;
+
+    /// <summary>Frames a wait may take before it gives up: ten seconds of app time.</summary>
+    public const int DefaultFrameBudget = 600;
+
+    private const int DragSteps = 8;
+
+    private readonly string dataFolder;
+    private readonly List<(string Message, string Trace)> exceptions = [];
+    private int reportedExceptions;
+    private bool disposed;
+
+    private TestApp(LaunchRequest request, string dataFolder)
+    {
+        this.dataFolder = dataFolder;
+        Log.Written += Record;
+        var first = AppStart.Prepare(request with { DataFolder = dataFolder }, out var folders, out var refusal);
+        Services = new DriverServices(folders);
+        Host = new StageHost(Clock, Services);
+        Host.VirtualSizeChanged += Turn;
+        Host.SetWindowPixels(Screen.Width, Screen.Height);
+        if (first is null)
+        {
+            Dispose();
+            throw new InvalidOperationException(refusal);
+        }
+
+        Scenes.LoadAsync(first);
+        RunUntil(() => Scenes.Active?.Name == first, $"the scene {first} to open");
+    }
+
+    public SteppedClock Clock { get; } = new();
+
+    public StageHost Host { get; }
+
+    public DriverServices Services { get; }
+
+    /// <summary>The window's size in real pixels; the virtual screen is letterboxed into it.</summary>
+    public (int Width, int Height) WindowPixels => Host.WindowPixels;
+
+    /// <summary>Exceptions the app logged; any of them fails the next step.</summary>
+    public IReadOnlyList<(string Message, string Trace)> Exceptions => exceptions;
+
+    /// <summary>Starts the app with a command line, as <c>./run</c> takes it; without arguments, what <c>./run</c> opens.</summary>
+    public static TestApp Open(params string[] args)
+    {
+        var request = LaunchCommandLine.Parse(args) ?? throw new ArgumentException($"Not a command line of the app: {string.Join(' ', args)}");
+        return new TestApp(request, Directory.CreateTempSubdirectory("sorvani-test-").FullName);
+    }
+
+    public static TestApp OpenScene(string name, params string[] parameters) => Open(["scene", name, .. parameters]);
+
+    /// <summary>Sets the window's size in real pixels, as a learner resizing the window would.</summary>
+    public void Resize(int pixelWidth, int pixelHeight)
+    {
+        Host.SetWindowPixels(pixelWidth, pixelHeight);
+        Engine.Invalidate();
+        RunFrames(1);
+    }
+
+    public void RunFrames(int count)
+    {
+        for (var i = 0; i < count; i++)
+            Step();
+    }
+
+    public void RunFor(double seconds) => RunFrames((int)Math.Ceiling(seconds / FrameSeconds));
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds; fails after <paramref name="frameBudget"/> frames.</summary>
+    public void RunUntil(Func<bool> condition, string what = "the condition", int frameBudget = DefaultFrameBudget)
+    {
+        for (var frame = 0; frame < frameBudget; frame++)
+        {
+            if (condition())
+                return;
+            Step();
+        }
+
+        if (!condition())
+            throw new DriverTimeoutException($"Waited {frameBudget} frames for {what}.");
+    }
+
+    /// <summary>Runs until an active object of that name (or path, with "/") is shown, and gives it.</summary>
+    public SceneObject RunUntilShown(string name, int frameBudget = DefaultFrameBudget)
+    {
+        SceneObject? shown = null;
+        RunUntil(() => (shown = SceneObject.Find(name)) is not null, $"\"{name}\" to be shown", frameBudget);
+        return shown!;
+    }
+
+    public void RunUntilHidden(string name, int frameBudget = DefaultFrameBudget) =>
+        RunUntil(() => SceneObject.Find(name) is null, $"\"{name}\" to be hidden", frameBudget);
+
+    /// <summary>The active object of that name or path; fails when there is none.</summary>
+    public SceneObject Find(string name) =>
+        SceneObject.Find(name) ?? throw new InvalidOperationException($"Nothing named \"{name}\" is shown.");
+
+    /// <summary>The middle of an interface node, in virtual units.</summary>
+    public Vector2 CentreOf(string name)
+    {
+        var found = Find(name);
+        if (found.Rect is not { } rect)
+            return new Vector2(found.Node.Position.X, found.Node.Position.Y);
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        var middle = (corners[0] + corners[2]) / 2;
+        return new Vector2(middle.X, middle.Y);
+    }
+
+    /// <summary>Presses and releases the pointer on the middle of the named node.</summary>
+    public void Click(string name) => ClickAt(CentreOf(name));
+
+    /// <summary>Presses and releases the pointer at a point in virtual units.</summary>
+    public void ClickAt(Vector2 point, int pointerId = Input.MouseId)
+    {
+        var pixels = ToPixels(point);
+        Host.PointerMove(pointerId, pixels);
+        Step();
+        Host.PointerDown(pointerId, pixels);
+        Step();
+        Host.PointerUp(pointerId, pixels);
+        Step();
+    }
+
+    /// <summary>Drags from the middle of the named node by <paramref name="offset"/> virtual units.</summary>
+    public void Drag(string name, Vector2 offset, int steps = DragSteps)
+    {
+        var from = CentreOf(name);
+        DragFromTo(from, from + offset, steps);
+    }
+
+    public void DragFromTo(Vector2 from, Vector2 to, int steps = DragSteps, int pointerId = Input.MouseId)
+    {
+        Host.PointerMove(pointerId, ToPixels(from));
+        Step();
+        Host.PointerDown(pointerId, ToPixels(from));
+        Step();
+        for (var i = 1; i <= steps; i++)
+        {
+            Host.PointerMove(pointerId, ToPixels(Vector2.Lerp(from, to, i / (float)steps)));
+            Step();
+        }
+
+        Host.PointerUp(pointerId, ToPixels(to));
+        Step();
+    }
+
+    /// <summary>Moves the pointer onto the named node without pressing it.</summary>
+    public void Hover(string name)
+    {
+        Host.PointerMove(Input.MouseId, ToPixels(CentreOf(name)));
+        Step();
+    }
+
+    /// <summary>Turns the wheel over the named node; positive steps scroll away from the learner.</summary>
+    public void Scroll(string name, float steps)
+    {
+        Host.Wheel(new Vector2(0, steps), ToPixels(CentreOf(name)));
+        Step();
+    }
+
+    /// <summary>Types committed text, as the keyboard or the input method delivers it.</summary>
+    public void Type(string text)
+    {
+        Host.TextInput(text);
+        Step();
+    }
+
+    /// <summary>Shows text that the input method is still composing.</summary>
+    public void Compose(string composition)
+    {
+        Host.TextEditing(composition);
+        Step();
+    }
+
+    public void Press(Key key)
+    {
+        Host.KeyDown(key);
+        Step();
+        Host.KeyUp(key);
+        Step();
+    }
+
+    /// <summary>Draws the window as it stands, in its real pixels.</summary>
+    public SKBitmap Screenshot()
+    {
+        var (width, height) = WindowPixels;
+        var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using (var canvas = new SKCanvas(bitmap))
+            Host.Draw(canvas, width, height);
+        ThrowOnException();
+        return bitmap;
+    }
+
+    /// <summary>Writes the window as it stands to a PNG file.</summary>
+    public void Screenshot(string path)
+    {
+        using var bitmap = Screenshot();
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (folder is not null)
+            Directory.CreateDirectory(folder);
+        using var file = File.Create(path);
+        bitmap.Encode(file, SKEncodedImageFormat.Png, quality: 100);
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+            return;
+        disposed = true;
+        Preferences.Save();
+        Engine.Unload();
+        Log.Written -= Record;
+        try
+        {
+            Directory.Delete(dataFolder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A file still held open stays behind in the temporary folder; that is no failure of the app.
+        }
+    }
+
+    private Vector2 ToPixels(Vector2 point)
+    {
+        var (width, height) = WindowPixels;
+        return Letterbox.Fit(width, height, Screen.Width, Screen.Height).ToPixels(point);
+    }
+
+    private void Step()
+    {
+        Clock.Advance(FrameSeconds);
+        Host.RunFrame();
+        ThrowOnException();
+    }
+
+    private void ThrowOnException()
+    {
+        if (reportedExceptions >= exceptions.Count)
+            return;
+        var (message, trace) = exceptions[reportedExceptions];
+        reportedExceptions = exceptions.Count;
+        throw new LoggedException(message, trace);
+    }
+
+    // Like the desktop window, the windowless one turns when the app turns its screen.
+    private void Turn()
+    {
+        var (width, height) = WindowPixels;
+        if (width != height && (width > height) != (Screen.Width > Screen.Height))
+            Host.SetWindowPixels(height, width);
+    }
+
+    private void Record(LogKind kind, string message, string trace)
+    {
+        if (kind == LogKind.Exception)
+            exceptions.Add((message, trace));
+    }
+}
