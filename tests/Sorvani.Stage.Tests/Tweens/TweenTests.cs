@@ -132,6 +132,28 @@ public sealed class TweenTests : StageFixture
         Assert.Equal(Vector3.One, box.Node.LocalScale);
     }
 
+    [Fact]
+    public void Colour_alpha_and_fill_tweens_land_on_their_ends_and_end_quietly_with_their_component()
+    {
+        var image = box.AddComponent<Image>();
+        image.Type = ImageType.Filled;
+        image.FillAmount = 0;
+        var group = box.AddComponent<AlphaGroup>();
+        var label = new SceneObject("label").AddComponent<Text>();
+        image.ColorTo(StageColor.Red, 0.2f);
+        image.FillTo(0.75f, 0.2f);
+        group.FadeTo(0, 0.2f);
+        label.FadeTo(0.5f, 1);
+        Step(15);
+        SceneObject.DestroyImmediate(label);
+        Step(15);
+
+        Assert.Equal(StageColor.Red, image.Color);
+        Assert.Equal(0.75f, image.FillAmount);
+        Assert.Equal(0, group.Alpha);
+        Assert.Equal(0, Tweens.Count);
+    }
+
     [Theory]
     [InlineData(Ease.OutBack)]
     [InlineData(Ease.InOutBounce)]

@@ -41,7 +41,7 @@ public sealed class ControlTests : WidgetFixture
             Box($"Row {i}", content, 0, 0, 600, 60).AddComponent<Button>();
         Box("Volume", Screen, 0, 300, 300, 20).AddComponent<Slider>().Value = 0.3f;
         Input.Enqueue(new InputEvent(InputEventKind.PointerMove, Input.MouseId, CentreOf(viewport)));
-        Step(3);
+        Step(10);
         using var bitmap = new SkiaSharp.SKBitmap(128, 72);
         using var canvas = new SkiaSharp.SKCanvas(bitmap);
         Host.Draw(canvas, 128, 72);

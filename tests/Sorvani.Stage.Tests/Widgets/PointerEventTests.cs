@@ -115,4 +115,35 @@ public sealed class PointerEventTests : WidgetFixture
 
         Assert.Single(heard.Heard);
     }
+
+    [Theory]
+    [InlineData(0, "down up click")]
+    [InlineData(80, "down begin drag up click end")]
+    public void A_press_reaches_a_listener_of_every_kind_in_order(float move, string expected)
+    {
+        var pad = Box("Pad", Screen, 0, 0, 300, 300).AddComponent<Journal>();
+        var at = CentreOf(pad.SceneObject);
+
+        Drag(at, at + new Vector2(move, 0), steps: 1);
+
+        Assert.Equal(expected, string.Join(' ', pad.Said.Distinct()));
+    }
+
+    private sealed class Journal : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IBeginDragHandler,
+        IDragHandler, IEndDragHandler
+    {
+        public List<string> Said { get; } = [];
+
+        public void OnPointerDown(PointerEventData eventData) => Said.Add("down");
+
+        public void OnPointerUp(PointerEventData eventData) => Said.Add("up");
+
+        public void OnPointerClick(PointerEventData eventData) => Said.Add("click");
+
+        public void OnBeginDrag(PointerEventData eventData) => Said.Add("begin");
+
+        public void OnDrag(PointerEventData eventData) => Said.Add("drag");
+
+        public void OnEndDrag(PointerEventData eventData) => Said.Add("end");
+    }
 }

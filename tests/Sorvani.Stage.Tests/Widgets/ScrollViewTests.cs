@@ -97,6 +97,18 @@ public sealed class ScrollViewTests : WidgetFixture
     }
 
     [Fact]
+    public void A_drag_that_starts_on_a_field_not_being_edited_scrolls_the_view()
+    {
+        view.Inertia = false;
+        var field = Box("Name", content.SceneObject, -500, 600, 400, 100).AddComponent<InputField>();
+        var start = CentreOf(field.SceneObject);
+
+        Drag(start, start + new Vector2(0, 100));
+
+        Assert.InRange(content.AnchoredPosition.Y, 70, 100);
+    }
+
+    [Fact]
     public void Past_an_end_the_content_stretches_and_springs_back()
     {
         var start = CentreOf(view.SceneObject);
@@ -116,6 +128,22 @@ public sealed class ScrollViewTests : WidgetFixture
 
         Assert.InRange(firstFrame, 1, 3 * ScrollView.WheelLine - 1);
         Assert.Equal(3 * ScrollView.WheelLine, content.AnchoredPosition.Y, 1);
+    }
+
+    [Fact]
+    public void Hover_follows_the_content_scrolled_under_a_still_mouse()
+    {
+        var first = Box("First", content.SceneObject, -500, 600, 400, 100).AddComponent<Button>();
+        var second = Box("Second", content.SceneObject, -500, 480, 400, 100).AddComponent<Button>();
+        Input.Enqueue(new InputEvent(InputEventKind.PointerMove, Input.MouseId, CentreOf(first.SceneObject)));
+        Step();
+        Assert.Equal(SelectionState.Highlighted, first.CurrentState);
+
+        content.AnchoredPosition += new Vector2(0, 120);
+        Step(6);
+
+        Assert.Equal(SelectionState.Normal, first.CurrentState);
+        Assert.Equal(SelectionState.Highlighted, second.CurrentState);
     }
 
     [Fact]

@@ -104,4 +104,21 @@ public sealed class PanelStackTests : StageTest
         Assert.Equal(["小星星 https://example.org/l/42", DataFolders.Current.Persistent + "/share.png"], shared);
         Assert.Empty(Panels.Layers);
     }
+
+    [Fact]
+    public void A_sliding_panel_comes_in_from_the_canvas_edge_and_stays_filed_while_it_slides_out()
+    {
+        var panel = Panels.ShowPanleWithAnim(UIName.ResultRankPanel, null, [])!;
+        Assert.Equal(Stage.Screen.Width, panel.Rect!.AnchoredPosition.X);
+        Step(20);
+        Assert.Equal(0, panel.Rect.AnchoredPosition.X, 1);
+
+        Panels.ClosePanelWidthAnim(UIName.ResultRankPanel);
+        Step(5);
+        Assert.False(SceneObject.IsMissing(panel));
+        Assert.Single(Panels.Layers);
+        Step(20);
+        Assert.True(SceneObject.IsMissing(panel));
+        Assert.Empty(Panels.Layers);
+    }
 }

@@ -17,7 +17,7 @@ public sealed class SceneNavigatorTests : StageTest
         });
         foreach (var name in new[] { TaviSceneManager.LoadResourceScene, "BITPlayer", "TunerScene" })
             Scenes.Register(name, _ => new SceneObject(name + "Root"));
-        Stage.Unloaded += () => unloads.Add("unloaded");
+        Stage.Unloaded += () => unloads.Add(SceneObject.Find("LaunchRoot") != null ? "unloaded from the entry scene" : "unloaded elsewhere");
         Scenes.Load(TaviSceneManager.EntryScene);
     }
 
@@ -74,7 +74,7 @@ public sealed class SceneNavigatorTests : StageTest
         Assert.Empty(unloads);
 
         Navigator.BackScene();
-        Assert.Equal(["unloaded"], unloads);
+        Assert.Equal(["unloaded from the entry scene"], unloads);
     }
 
     [Fact]

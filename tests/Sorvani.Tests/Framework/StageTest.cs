@@ -6,12 +6,15 @@ using Stage = Sorvani.Stage.Stage;
 public abstract class StageTest : IDisposable
 {
     private const double Frame = 1 / 60.0;
+    private const int LandscapeWidth = 1280;
+    private const int LandscapeHeight = 720;
 
     private readonly List<string> exceptions = [];
 
     protected StageTest()
     {
         Stage.Unload();
+        Stage.Screen.SetVirtualResolution(LandscapeWidth, LandscapeHeight);
         Clock = new SteppedClock();
         Host = new StageHost(Clock);
         Log.Written += OnLog;

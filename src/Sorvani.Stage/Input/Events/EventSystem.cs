@@ -10,6 +10,9 @@ public sealed class EventSystem
     /// <summary>Movement, in virtual units, after which a press becomes a drag.</summary>
     public const float DefaultDragThreshold = 10;
 
+    /// <summary>Frames between looks under a still mouse while things move: hover keeps up without a search each frame.</summary>
+    private const int HoverRefreshFrames = 6;
+
     /// <summary>Presses closer together than this count as one multiple click.</summary>
     private const double MultiClickSeconds = 0.3;
 
@@ -19,6 +22,8 @@ public sealed class EventSystem
     private readonly BaseEventData selectionData = new();
     private readonly List<SceneObject> entering = [];
     private readonly Raycaster raycaster = new();
+    private int seenLayout = -1;
+    private int framesSinceHover;
 
     public static EventSystem Current
     {
@@ -33,6 +38,9 @@ public sealed class EventSystem
     public SceneObject? Selected { get; private set; }
 
     public float DragThreshold { get; set; } = DefaultDragThreshold;
+
+    /// <summary>Whether a pointer press is being handed out right now (a selection made by it, not by code).</summary>
+    public bool IsHandlingPress { get; private set; }
 
 
     /// <summary>The event data of a pointer seen so far, or null.</summary>
@@ -80,8 +88,16 @@ public sealed class EventSystem
         UpdateHover(pointer, target);
 
         var selectable = ExecuteEvents.GetEventHandler<ISelectHandler>(target);
-        if (!ReferenceEquals(selectable, Selected))
-            SetSelected(selectable);
+        IsHandlingPress = true;
+        try
+        {
+            if (!ReferenceEquals(selectable, Selected))
+                SetSelected(selectable);
+        }
+        finally
+        {
+            IsHandlingPress = false;
+        }
 
         var press = ExecuteEvents.ExecuteHierarchy<IPointerDownHandler, PointerEventData>(target, pointer,
             static (h, d) => h.OnPointerDown(d));
@@ -152,13 +168,26 @@ public sealed class EventSystem
         pointer.ScrollDelta = Vector2.Zero;
     }
 
-    /// <summary>Once a frame: the selected object reads its keys; a pointer held still reports a stationary phase.</summary>
+    /// <summary>
+    /// Once a frame: the selected object reads its keys; a pointer held still reports a stationary phase; and when
+    /// anything moved, the mouse finds what now lies under it, so hover follows content scrolled beneath it.
+    /// </summary>
     internal void Update()
     {
         foreach (var pointer in pointers.Values)
         {
             if (pointer.IsPressed && pointer.Phase is TouchPhase.Began or TouchPhase.Moved)
                 pointer.Phase = TouchPhase.Stationary;
+        }
+
+        if (++framesSinceHover >= HoverRefreshFrames && Engine.TransformVersion != seenLayout
+            && pointers.TryGetValue(Input.MouseId, out var mouse))
+        {
+            seenLayout = Engine.TransformVersion;
+            framesSinceHover = 0;
+            var hit = Raycast(mouse.Position);
+            mouse.CurrentRaycast = hit;
+            UpdateHover(mouse, hit.Target);
         }
 
         if (Selected is null)

@@ -74,7 +74,7 @@ internal sealed class Raycaster
                     inCanvas = true;
                     canvasOrder = (canvas.Mode == CanvasMode.Overlay ? OverlayOrder : 0) + canvas.SortingOrder;
                     break;
-                case RectMask when rect is not null && !rect.ContainsWorldPoint(point):
+                case RectMask when rect is not null && !Contains(rect, point):
                     clipped = true;
                     break;
                 case Graphic { IsWorld: true } graphic:
@@ -86,7 +86,7 @@ internal sealed class Raycaster
             }
         }
 
-        if (!blocked && target && inCanvas && canvasOrder >= hitCanvasOrder && rect is not null && rect.ContainsWorldPoint(point))
+        if (!blocked && target && inCanvas && canvasOrder >= hitCanvasOrder && rect is not null && Contains(rect, point))
         {
             hit = obj;
             hitOrder = order;
@@ -101,6 +101,21 @@ internal sealed class Raycaster
         var children = node.Children;
         for (var i = 0; i < children.Count; i++)
             Visit(children[i], blocked, inCanvas, canvasOrder);
+    }
+
+    /// <summary>Whether a screen point falls in a rectangle; unturned rectangles, nearly all of them, skip the inversion.</summary>
+    private static bool Contains(RectNode rect, Vector2 point)
+    {
+        var m = rect.LocalToWorld;
+        if (m.M12 != 0 || m.M21 != 0 || m.M13 != 0 || m.M23 != 0)
+            return rect.ContainsWorldPoint(point);
+        var r = rect.Rect;
+        var x0 = r.XMin * m.M11 + m.M41;
+        var x1 = r.XMax * m.M11 + m.M41;
+        var y0 = r.YMin * m.M22 + m.M42;
+        var y1 = r.YMax * m.M22 + m.M42;
+        return point.X >= MathF.Min(x0, x1) && point.X <= MathF.Max(x0, x1) && point.Y >= MathF.Min(y0, y1)
+            && point.Y <= MathF.Max(y0, y1);
     }
 
     /// <summary>A world graphic counts only when something at or above it listens to pointers.</summary>

@@ -79,7 +79,7 @@ public partial class Dropdown
         }
 
         if (itemRect.Parent is RectNode content)
-            content.SizeDelta = content.SizeDelta with { Y = height * Options.Count };
+            FitContent(content, itemRect, height);
         return copy;
     }
 
@@ -127,6 +127,17 @@ public partial class Dropdown
         }
 
         return panel;
+    }
+
+    /// <summary>Sizes the list's content to its items, keeping the margin the template leaves above the first one
+    /// also below the last.</summary>
+    private void FitContent(RectNode content, RectNode first, float height)
+    {
+        var top = first.LocalPosition.Y + first.Rect.YMax;
+        var margin = MathF.Max(content.Rect.YMax - top, 0);
+        var needed = 2 * margin + height * Options.Count;
+        if (MathF.Abs(content.Rect.Height - needed) > 0.5f)
+            content.SetSizeWithCurrentAnchors(Axis.Vertical, needed);
     }
 
     /// <summary>The component in a copy that stands where <paramref name="inOriginal"/> stands in the original.</summary>

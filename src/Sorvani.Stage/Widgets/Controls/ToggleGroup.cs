@@ -41,6 +41,13 @@ public sealed class ToggleGroup : Component
         AllowSwitchOff = allow;
     }
 
+    /// <summary>A group that may not be empty starts with its first toggle on when none is.</summary>
+    protected override void Start()
+    {
+        if (!AllowSwitchOff && toggles.Count > 0 && !AnyTogglesOn())
+            toggles[0].IsOn = true;
+    }
+
     internal void Register(Toggle toggle)
     {
         if (toggles.Contains(toggle))
