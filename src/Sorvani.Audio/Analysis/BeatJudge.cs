@@ -20,9 +20,12 @@ public sealed class BeatJudge
 
     private const int OnsetCapacity = 64;
     private const float Dominance = 2f;
-    private const float Audible = 0.01f;
+    private const float Audible = 1e-4f;
     private const float Rise = 1.3f;
-    private const float NewShare = 0.55f;
+    private const float NewShare = 0.5f;
+    private const float StrangerShare = 4f;
+    private const float StrictStrangerShare = 0.25f;
+    private const int StretchedFrom = 28;
     private const float PresentShare = 0.7f;
     private const float DrumFlux = 4f;
 
@@ -172,7 +175,16 @@ public sealed class BeatJudge
         return BeatVerdict.Miss(beat.Request.BeatIndex);
     }
 
-    private bool Matches(PendingBeat beat, long after, long before, bool needAttack)
+    /// <summary>The time of the latest attack heard after <paramref name="since"/>, or NaN.</summary>
+    internal double LatestOnset(double since)
+    {
+        if (onsetCount == 0)
+            return double.NaN;
+        var at = onsetSeconds[(int)((onsetCount - 1) % OnsetCapacity)];
+        return at > since ? at : double.NaN;
+    }
+
+    internal bool Matches(PendingBeat beat, long after, long before, bool needAttack, bool everyNote = false)
     {
         var harmonic = beat.Request.Recognition != RecognitionType.Kalimba;
         var loudest = 0f;
@@ -194,37 +206,48 @@ public sealed class BeatJudge
                 attacked++;
         }
 
-        var needed = (int)Math.Ceiling(PresentShare * beat.Expected.Length);
+        var needed = everyNote ? beat.Expected.Length : (int)Math.Ceiling(PresentShare * beat.Expected.Length);
         if (present < needed || needAttack && attacked == 0)
             return false;
-        return !needAttack || NewSoundIsTheirs(beat, after, before);
+        return !needAttack || NewSoundIsTheirs(beat, after, before, everyNote ? StrictStrangerShare : StrangerShare);
     }
 
-    /// <summary>True when most of what rose at the attack belongs to the expected notes, their overtones or ringing notes.</summary>
-    private bool NewSoundIsTheirs(PendingBeat beat, long after, long before)
+    /// <summary>
+    /// True when what rose at the attack belongs to the expected notes, their overtones or ringing notes: most of it,
+    /// and no strong note besides (a near chord differs from the expected one by such a note).
+    /// </summary>
+    private bool NewSoundIsTheirs(PendingBeat beat, long after, long before, float strangerShare)
     {
         var explained = beat.Ringing;
-        foreach (var midi in beat.Expected)
+        foreach (var midi in beat.Heard)
         {
             foreach (var step in ExplainedSteps)
             {
                 if (midi + step < NoteEnergies.Notes)
                     explained |= UInt128.One << (midi + step);
+                if (step >= StretchedFrom && midi + step + 1 < NoteEnergies.Notes)
+                    explained |= UInt128.One << (midi + step + 1);
             }
         }
 
         var afterRow = notes.Row(after);
         var beforeRow = notes.Row(before);
-        float theirs = 0, total = 0;
+        float theirs = 0, total = 0, strongestTheirs = 0, strongestOther = 0;
         for (var m = 0; m < NoteEnergies.Notes; m++)
         {
             var rise = MathF.Max(0, afterRow[m] - Rise * beforeRow[m]);
             total += rise;
             if ((explained & (UInt128.One << m)) != UInt128.Zero)
+            {
                 theirs += rise;
+                if ((beat.HeardMask & (UInt128.One << m)) != UInt128.Zero)
+                    strongestTheirs = MathF.Max(strongestTheirs, rise);
+            }
+            else
+                strongestOther = MathF.Max(strongestOther, rise);
         }
 
-        return total > 0 && theirs >= NewShare * total;
+        return total > 0 && theirs >= NewShare * total && strongestOther < strangerShare * strongestTheirs;
     }
 
     private static int OffsetOf(double heard, double expected) =>

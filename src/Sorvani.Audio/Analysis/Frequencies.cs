@@ -67,4 +67,20 @@ public static class Frequencies
 
         return false;
     }
+
+    /// <summary>
+    /// The frequency of each (string from 0, fret) pair of a chord on an instrument tuned to <paramref name="tuning"/>
+    /// (open-string MIDI, highest string first), raised by the capo and the key; 0 for a string the tuning lacks.
+    /// </summary>
+    public static float[] ChordNoteHz(ReadOnlySpan<int> tuning, int capo, int key, ReadOnlySpan<int> pairs)
+    {
+        var hz = new float[pairs.Length / 2];
+        for (var i = 0; i < hz.Length; i++)
+        {
+            var stringIndex = pairs[2 * i];
+            hz[i] = (uint)stringIndex < (uint)tuning.Length ? MidiToHz(tuning[stringIndex] + pairs[2 * i + 1] + capo + key) : 0f;
+        }
+
+        return hz;
+    }
 }

@@ -33,7 +33,7 @@ public sealed class Listener
     public Listener()
     {
         peaks = new Peaks(spectrum.Bins);
-        echo = new EchoModel(spectrum.Size, spectrum.Bins);
+        echo = new EchoModel(spectrum.Size, OnsetDetector.Size);
         Beats = new BeatJudge(this);
         Chords = new ChordRecognizer();
     }
@@ -112,11 +112,12 @@ public sealed class Listener
     {
         var now = Seconds;
         spectrum.Analyse(history.AsSpan(Spectrum.Hop));
-        if (EchoSuppression && echo.Expect(now))
-            spectrum.Subtract(echo.Expected);
+        var echoing = EchoSuppression && echo.Expect(now);
+        if (echoing)
+            spectrum.Subtract(echo.ExpectedLong);
         peaks.Find(spectrum, PeakSalience, LowestPeakHz, HighestPeakHz);
 
-        Beats.Hear(history, now, ReadOnlySpan<float>.Empty);
+        Beats.Hear(history, now, echoing ? echo.ExpectedShort : ReadOnlySpan<float>.Empty);
         Chords.Hear(this);
 
         if (--hopsToReading > 0)

@@ -11,8 +11,8 @@ public sealed class NoteEnergies
     /// <summary>About three seconds of hops.</summary>
     public const int Capacity = 192;
 
-    private static readonly float[] HarmonicWeights = [1f, 0.5f, 0.3f, 0.25f];
-    private static readonly int[] HarmonicSteps = [0, 12, 19, 24];
+    private static readonly float[] HarmonicWeights = [1f, 0.5f];
+    private static readonly int[] HarmonicSteps = [0, 12];
 
     private readonly float[] energy = new float[Capacity * Notes];
     private readonly double[] seconds = new double[Capacity];

@@ -65,7 +65,7 @@ public sealed class Peaks
             var salience = here - Floor[k];
             if (salience < minimumSalience)
                 continue;
-            var hz = spectrum.Hz[k];
+            var hz = spectrum.HzAt(k);
             if (Math.Abs(hz - k * spectrum.BinHz) > spectrum.BinHz)
                 hz = k * spectrum.BinHz;
             Hz[Count] = hz;

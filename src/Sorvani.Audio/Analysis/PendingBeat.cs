@@ -11,6 +11,9 @@ internal sealed class PendingBeat
         Ringing = MaskOf(request.RingingHz) | MaskOf(request.AlsoHz);
         foreach (var midi in Expected)
             Mask |= UInt128.One << midi;
+        Heard = MidisOf(request.ExpectedHz);
+        foreach (var midi in Heard)
+            HeardMask |= UInt128.One << midi;
     }
 
     public BeatRequest Request { get; }
@@ -22,6 +25,11 @@ internal sealed class PendingBeat
 
     public UInt128 Mask { get; }
 
+    /// <summary>Every expected note, octaves included: what the new sound of a right attack is made of.</summary>
+    public int[] Heard { get; }
+
+    public UInt128 HeardMask { get; }
+
     /// <summary>Notes that may sound without harm.</summary>
     public UInt128 Ringing { get; }
 
@@ -31,6 +39,9 @@ internal sealed class PendingBeat
         var kept = Frequencies.KeepLowestOfFamilies(copy);
         return copy[..kept].Select(MidiOf).Where(m => m is > 0 and < NoteEnergies.Notes).Distinct().ToArray();
     }
+
+    private static int[] MidisOf(float[] hz) =>
+        hz.Where(f => f > 0 && float.IsFinite(f)).Select(MidiOf).Where(m => m is > 0 and < NoteEnergies.Notes).Distinct().ToArray();
 
     private static UInt128 MaskOf(float[] hz)
     {

@@ -17,7 +17,8 @@ public sealed class Spectrum
     private readonly float[] frame;
     private readonly float[] re;
     private readonly float[] im;
-    private readonly float[] previousPhase;
+    private readonly float[] previousRe;
+    private readonly float[] previousIm;
     private readonly RealFft fft;
     private readonly float binHz;
 
@@ -31,10 +32,10 @@ public sealed class Spectrum
         frame = new float[size];
         re = new float[Bins];
         im = new float[Bins];
-        previousPhase = new float[Bins];
+        previousRe = new float[Bins];
+        previousIm = new float[Bins];
         Power = new float[Bins];
         Decibels = new float[Bins];
-        Hz = new float[Bins];
         fft = new RealFft(size);
         binHz = (float)AudioRates.AnalysisRate / size;
         // A sine of amplitude A peaks at A * Size / 4 under a Hann window.
@@ -53,8 +54,14 @@ public sealed class Spectrum
     /// <summary>Power per bin in dB.</summary>
     public float[] Decibels { get; }
 
-    /// <summary>Frequency per bin, from the phase advance over one hop.</summary>
-    public float[] Hz { get; }
+    /// <summary>The frequency in bin <paramref name="k"/>, from its phase advance over the last hop.</summary>
+    public float HzAt(int k)
+    {
+        // The angle of X * conj(X before) is the phase advance, found with one arctangent.
+        var advance = MathF.Atan2(im[k] * previousRe[k] - re[k] * previousIm[k], re[k] * previousRe[k] + im[k] * previousIm[k]);
+        var deviation = Wrap(advance - 2 * MathF.PI * Hop / Size * k);
+        return (k + deviation * Size / (2 * MathF.PI * Hop)) * binHz;
+    }
 
     public float PowerScale { get; }
 
@@ -64,19 +71,15 @@ public sealed class Spectrum
         var source = latest[^Size..];
         for (var i = 0; i < Size; i++)
             frame[i] = source[i] * window[i];
+        re.CopyTo(previousRe, 0);
+        im.CopyTo(previousIm, 0);
         fft.Direct(frame, re, im);
 
-        var expectedStep = 2 * MathF.PI * Hop / Size;
-        var binsPerRadian = Size / (2 * MathF.PI * Hop);
         for (var k = 0; k < Bins; k++)
         {
             var power = (re[k] * re[k] + im[k] * im[k]) * PowerScale;
             Power[k] = power;
             Decibels[k] = DecibelsPerBel * MathF.Log10(power + Silence);
-            var phase = MathF.Atan2(im[k], re[k]);
-            var deviation = Wrap(phase - previousPhase[k] - expectedStep * k);
-            previousPhase[k] = phase;
-            Hz[k] = (k + deviation * binsPerRadian) * binHz;
         }
     }
 

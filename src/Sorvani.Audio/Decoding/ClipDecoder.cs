@@ -5,6 +5,9 @@ namespace Sorvani.Audio.Decoding;
 /// <summary>Turns a sound file into a clip: WAV and MP3 by the engine itself, anything else through an outside decoder.</summary>
 public static class ClipDecoder
 {
+    /// <summary>The decoder for every other format, when the host has one; used whenever none is passed.</summary>
+    public static ExternalDecoder? Fallback { get; set; }
+
     /// <summary>Decodes <paramref name="path"/>; throws <see cref="AudioFileException"/> with a clear reason when it cannot.</summary>
     public static AudioClip Decode(string path, ExternalDecoder? external = null)
     {
@@ -40,7 +43,7 @@ public static class ClipDecoder
             return WavReader.Read(path, bytes);
         if (path.EndsWith(".mp3", StringComparison.OrdinalIgnoreCase) || LooksLikeMp3(bytes))
             return ReadMp3(path, bytes);
-        return external?.Invoke(path) ?? throw new AudioFileException(path, "is in a format that cannot be decoded");
+        return (external ?? Fallback)?.Invoke(path) ?? throw new AudioFileException(path, "is in a format that cannot be decoded");
     }
 
     private static bool LooksLikeMp3(ReadOnlySpan<byte> head) =>

@@ -2,6 +2,7 @@ using Sorvani.Audio.Analysis;
 using Sorvani.Audio.Decoding;
 using Sorvani.Audio.Devices;
 using Sorvani.Audio.Encoding;
+using Sorvani.Audio.Mixing;
 using Sorvani.Audio.Native;
 
 namespace Sorvani.Audio.Engine;
@@ -166,21 +167,24 @@ public sealed class AudioSession : IDisposable
         return [.. notes];
     }
 
+    /// <summary>Adds a track at once and decodes its file on a worker; the track keeps time until its sound is there.</summary>
     public void AddTrack(string path)
     {
-        AudioClip clip;
-        try
+        var track = new Track(null);
+        Engine.Tracks.Add(track);
+        Task.Run(() =>
         {
-            clip = ClipDecoder.Decode(path);
-        }
-        catch (AudioFileException exception)
-        {
-            // The track still takes its number, so the indexes the app counts stay right; it is silent.
-            Problem?.Invoke(exception.Message);
-            clip = new AudioClip(path, []);
-        }
-
-        Engine.Tracks.Add(clip);
+            try
+            {
+                track.Load(ClipDecoder.Decode(path));
+            }
+            catch (AudioFileException exception)
+            {
+                // The track keeps its number, so the indexes the app counts stay right; it is silent.
+                Problem?.Invoke(exception.Message);
+                track.Load(new AudioClip(path, []));
+            }
+        });
     }
 
     public void WriteRecordFile(bool on)

@@ -26,6 +26,7 @@ public sealed class LatencyTest : IDisposable
     private double nextCheck = ReferenceSeconds + CheckEverySeconds;
     private int checking;
     private int reported;
+    private long playedSamples;
 
     public LatencyTest(ISpeaker speaker, IMicrophone? microphone, AudioClip sample)
         : this(new AudioEngine(speaker, microphone), sample)
@@ -66,6 +67,12 @@ public sealed class LatencyTest : IDisposable
             if (played.Count < ReferenceSeconds * AudioRates.AnalysisRate)
                 played.AddRange(mono32k);
         }
+
+        // A microphone that opened but delivers nothing must not keep start-up waiting: the speaker's clock decides too.
+        playedSamples += mono32k.Length;
+        if (playedSamples >= (GiveUpSeconds + CheckEverySeconds) * AudioRates.AnalysisRate && Volatile.Read(ref reported) == 0
+            && Interlocked.CompareExchange(ref checking, 1, 0) == 0)
+            Task.Run(() => Check(final: true));
     }
 
     private void OnHeard(ReadOnlySpan<float> mono32k, double startSeconds)

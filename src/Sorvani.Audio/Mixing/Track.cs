@@ -5,9 +5,10 @@ namespace Sorvani.Audio.Mixing;
 
 /// <summary>
 /// One backing track: plays its clip from a start time, at a speed that leaves the pitch alone, and can be muted
-/// without losing its place. A start time before zero waits that long in silence.
+/// without losing its place. A start time before zero waits that long in silence. A track whose clip is still being
+/// decoded keeps time in silence, so it joins in at the right place.
 /// </summary>
-public sealed class Track(AudioClip clip)
+public sealed class Track(AudioClip? clip)
 {
     private const double NormalSpeed = 1.0;
 
@@ -15,7 +16,21 @@ public sealed class Track(AudioClip clip)
     private double position;
     private bool stretching;
 
-    public AudioClip Clip { get; } = clip;
+    private volatile AudioClip? loaded = clip;
+
+    /// <summary>The clip, or an empty one while it is still being decoded.</summary>
+    public AudioClip Clip => loaded ?? Empty;
+
+    public bool Loading => loaded is null;
+
+    private static AudioClip Empty { get; } = new("", []);
+
+    /// <summary>Puts the decoded clip in place; may be called from any thread.</summary>
+    public void Load(AudioClip decoded)
+    {
+        loaded = decoded;
+        stretching = false;
+    }
 
     public bool Playing { get; private set; }
 
@@ -58,6 +73,12 @@ public sealed class Track(AudioClip clip)
     {
         if (!Playing)
             return false;
+        if (Loading)
+        {
+            position += interleavedStereo.Length / AudioRates.MixChannels * (double)Speed;
+            return false;
+        }
+
         var level = Muted ? 0f : gain;
         var ended = Math.Abs(Speed - NormalSpeed) < 1e-4 ? RenderStraight(interleavedStereo, level) : RenderStretched(interleavedStereo, level);
         if (ended)

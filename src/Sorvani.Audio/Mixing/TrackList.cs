@@ -36,13 +36,16 @@ public sealed class TrackList : ISoundSource
     public void SetVolumeLevel(int millibels) => Gain = (float)Math.Pow(10, millibels / MillibelsPerDecibel / 20);
 
     /// <summary>Adds a track; a full list is cleared first, so the new one is track 0. Returns its index.</summary>
-    public int Add(AudioClip clip, TrackEndHandler? onEnd = null)
+    public int Add(AudioClip clip, TrackEndHandler? onEnd = null) => Add(new Track(clip), onEnd);
+
+    /// <summary>Adds a track whose clip comes later through <see cref="Track.Load"/>.</summary>
+    public int Add(Track track, TrackEndHandler? onEnd = null)
     {
         lock (sync)
         {
             if (tracks.Count >= MaxTracks)
                 Clear();
-            tracks.Add(new Track(clip));
+            tracks.Add(track);
             endHandlers.Add(onEnd);
             return tracks.Count - 1;
         }

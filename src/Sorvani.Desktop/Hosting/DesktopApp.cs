@@ -38,6 +38,8 @@ internal sealed unsafe class DesktopApp : IDisposable
             return ExitRefused;
         }
 
+        Audio.DesktopAudio.Install(request.MicrophoneFile);
+
         if (!OpenVideo(out var problem))
         {
             Console.Error.WriteLine($"Sorvani needs a display to open its window, and there is none: {problem}");

@@ -54,4 +54,21 @@ public sealed class LatencyTestTests
         Assert.True(isEstimate);
         Assert.Equal(speaker.LatencySeconds, measured, 1e-9);
     }
+
+    [Fact]
+    public void A_microphone_that_delivers_nothing_still_ends_in_an_estimate()
+    {
+        var speaker = new NullSpeaker();
+        using var test = new LatencyTest(speaker, new Loopback(0.1), NoiseBurst());
+        var reports = new List<(double, bool)>();
+        test.Finished += (seconds, estimate) => reports.Add((seconds, estimate));
+        test.Start();
+        for (var step = 0; step < 600 && reports.Count == 0; step++)
+        {
+            speaker.AdvanceSeconds(0.01);
+            Thread.Sleep(step > 450 ? 5 : 0);
+        }
+
+        Assert.True(Assert.Single(reports).Item2);
+    }
 }

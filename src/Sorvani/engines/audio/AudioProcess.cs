@@ -22,7 +22,7 @@ public static partial class AudioProcess
     static AudioProcess()
     {
         AudioProcess_Internal.setHostMessageSink(Relay);
-        AudioProcess_Internal.Problem += message => Log.Warning(Prefix + message);
+        AudioProcess_Internal.Problem += message => Stage.MainThread.Post(() => Log.Warning(Prefix + message));
     }
 
     public static IntPtr AudioPtr => audioProcessPtr;

@@ -76,7 +76,7 @@ public sealed class AudioProcessTests : StageTest
         Assert.Equal(64, AudioProcess.TrackCount);
         AudioProcess.addAudioTrackFileName("/no/such/file.mp3", 10, null);
         Assert.Equal(1, AudioProcess.TrackCount);
-        Assert.Contains(Logged, line => line.Contains("does not exist"));
+        StepUntil(() => Logged.Any(line => line.Contains("does not exist")));
 
         AudioProcess.playAllTracks();
         AudioProcess.stopAllTracks();

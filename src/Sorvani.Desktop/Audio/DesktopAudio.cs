@@ -1,0 +1,26 @@
+using Sorvani.Audio.Decoding;
+using Sorvani.Audio.Devices;
+using Sorvani.Media.Decoding;
+
+namespace Sorvani.Desktop.Audio;
+
+/// <summary>Gives the engine the sound card, or a sound file as the microphone (`--mic FILE`), and ffmpeg for other formats.</summary>
+internal static class DesktopAudio
+{
+    public static void Install(string? microphoneFile)
+    {
+        ClipDecoder.Fallback = DecodeWithFfmpeg;
+        AudioDevices.OpenSpeaker = () => new SdlSpeaker();
+        AudioDevices.OpenMicrophone = microphoneFile is null
+            ? () => new SdlMicrophone()
+            : () => new FileMicrophone(microphoneFile, realTime: true);
+    }
+
+    private static (float[], int, int)? DecodeWithFfmpeg(string path)
+    {
+        var samples = FfmpegAudioDecoder.Decode(path, out var problem);
+        if (samples is null)
+            throw new AudioFileException(path, $"cannot be decoded ({problem})");
+        return (samples, FfmpegAudioDecoder.Channels, FfmpegAudioDecoder.Rate);
+    }
+}

@@ -1,0 +1,115 @@
+using Sorvani.Audio.Analysis;
+
+namespace Sorvani.Audio.Tests.Analysis;
+
+public class BeatTests
+{
+    private const double Step = 0.5;
+    private static readonly int[] Melody = [60, 67, 64, 72, 62, 69, 65, 59, 66, 61, 68, 63];
+
+    [Fact]
+    public void Right_notes_are_hit_on_time_and_wrong_or_missing_ones_are_not()
+    {
+        var tape = new Tape(Melody.Length * Step + 1.5);
+        for (var i = 0; i < Melody.Length; i++)
+        {
+            if (i % 4 != 3)
+                tape.Note(1 + i * Step, Melody[i] + (i % 4 == 2 ? 1 : 0), 2 * Step);
+        }
+
+        var verdicts = Judge(tape.Noise(0.0005f), Beats(), out var answeredAt);
+
+        Assert.Equal(Enumerable.Range(0, Melody.Length), verdicts.Keys.Order());
+        for (var i = 0; i < Melody.Length; i++)
+        {
+            Assert.True(answeredAt[i] <= 1 + i * Step + Math.Max(Step, BeatJudge.ShortestBeat) + 1e-9, $"beat {i} answered late");
+            if (i % 4 < 2)
+                Assert.Equal(BeatVerdict.OnTime, verdicts[i].Status);
+            else
+                Assert.Equal(BeatVerdict.Missed, verdicts[i].Status);
+        }
+    }
+
+    [Theory]
+    [InlineData(-0.17, BeatVerdict.Early)]
+    [InlineData(0.17, BeatVerdict.Late)]
+    public void Early_and_late_notes_are_heard_and_graded_so(double shift, int status)
+    {
+        var tape = new Tape(Melody.Length * Step + 1.5);
+        for (var i = 0; i < Melody.Length; i++)
+            tape.Note(1 + i * Step + shift, Melody[i], 2 * Step);
+
+        var verdicts = Judge(tape, Beats(), out _);
+
+        Assert.True(verdicts.Values.Count(v => v.Status == status) >= Melody.Length - 1);
+        Assert.All(verdicts.Values, v => Assert.Equal(Math.Sign(shift), Math.Sign(v.OffsetBlocks)));
+    }
+
+    [Fact]
+    public void A_beat_without_notes_is_a_hit_and_drums_need_only_a_stroke()
+    {
+        var tape = new Tape(4).Tone(1, 200, 0.2, harmonics: 8, decay: 30);
+        BeatRequest[] beats =
+        [
+            new(0, 0.5, 0.5f, [], [], [], true, RecognitionType.Pitched),
+            new(1, 1, 0.5f, [440], [], [], true, RecognitionType.Drums),
+            new(2, 2, 0.5f, [440], [], [], true, RecognitionType.Drums),
+        ];
+
+        var verdicts = Judge(tape, beats, out _);
+
+        Assert.Equal(BeatVerdict.OnTime, verdicts[0].Status);
+        Assert.NotEqual(BeatVerdict.Missed, verdicts[1].Status);
+        Assert.Equal(BeatVerdict.Missed, verdicts[2].Status);
+    }
+
+    [Theory]
+    [InlineData(false, 0, 5)]
+    [InlineData(true, 90, 100)]
+    public void The_apps_own_sound_does_not_score(bool learnerPlays, int leastPercent, int mostPercent)
+    {
+        // The app plays the melody; the microphone hears it 12 dB down, late, with reflections, beside the learner.
+        var played = new Tape(Melody.Length * Step + 1.5);
+        var heard = new Tape(Melody.Length * Step + 1.5);
+        const double delay = 0.18;
+        for (var i = 0; i < Melody.Length; i++)
+        {
+            played.Note(1 + i * Step, Melody[i], 2 * Step, harmonics: 6);
+            foreach (var (late, gain) in new[] { (0.0, 0.025f), (0.011, 0.012f), (0.027, 0.008f) })
+                heard.Note(1 + i * Step + delay + late, Melody[i], 2 * Step, gain, harmonics: 6);
+            if (learnerPlays)
+                heard.Note(1 + i * Step + 0.02, Melody[i], 2 * Step, 0.1f, harmonics: 3, decay: 3);
+        }
+
+        var listener = new Listener();
+        var verdicts = Judge(heard.Noise(0.0005f), Beats(), out _, listener, (start, seconds) =>
+            listener.FeedPlayed(played.Samples.AsSpan(start, AudioRates.AnalysisBlock), seconds));
+
+        var percent = 100 * verdicts.Values.Count(v => v.Status != BeatVerdict.Missed) / Melody.Length;
+        Assert.InRange(percent, leastPercent, mostPercent);
+    }
+
+    private static BeatRequest[] Beats() =>
+        [.. Melody.Select((midi, i) => new BeatRequest(i, 1 + i * Step, (float)Step, [Frequencies.MidiToHz(midi)], [], [], true, RecognitionType.Pitched))];
+
+    private static Dictionary<int, BeatVerdict> Judge(
+        Tape tape, BeatRequest[] beats, out Dictionary<int, double> answeredAt, Listener? listener = null, Action<int, double>? played = null)
+    {
+        listener ??= new Listener();
+        var verdicts = new Dictionary<int, BeatVerdict>();
+        var at = new Dictionary<int, double>();
+        listener.Beats.Judged += verdict =>
+        {
+            Assert.True(verdicts.TryAdd(verdict.BeatIndex, verdict), $"beat {verdict.BeatIndex} judged twice");
+            at[verdict.BeatIndex] = listener.Seconds;
+        };
+        var next = 0;
+        tape.FeedTo(listener, seconds =>
+        {
+            while (next < beats.Length && beats[next].Seconds <= seconds)
+                listener.Beats.Request(beats[next++]);
+        }, played);
+        answeredAt = at;
+        return verdicts;
+    }
+}
