@@ -1,0 +1,3 @@
+namespace Sorvani.Engines.Scoring;
+
+public delegate void GameScoreUpdateEvent(GameScore gameScore);
