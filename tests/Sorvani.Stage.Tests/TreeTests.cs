@@ -135,5 +135,19 @@ public sealed class TreeTests : StageFixture
         Assert.Equal(0, Stage.Time.FrameCount);
         Assert.Equal(1, Stage.Time.TimeScale);
         Assert.Contains("left over:OnDestroy", Recorder.Journal);
+
+        new SceneObject("closer").AddComponent<Closer>();
+        new SceneObject("after").AddComponent<Recorder>();
+        Step(2);
+        Assert.Null(SceneObject.Find("closer"));
+    }
+
+    private sealed class Closer : Component
+    {
+        protected override void Update()
+        {
+            Invoke(() => { }, 0);
+            Stage.Unload();
+        }
     }
 }

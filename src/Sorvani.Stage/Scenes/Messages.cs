@@ -16,8 +16,9 @@ internal static class Messages
     {
         Delivering.AddRange(Queue);
         Queue.Clear();
-        foreach (var (target, method, argument) in Delivering)
+        for (var i = 0; i < Delivering.Count; i++)
         {
+            var (target, method, argument) = Delivering[i];
             if (target.IsDestroyed)
                 continue;
             foreach (var component in target.ComponentList.ToArray())
