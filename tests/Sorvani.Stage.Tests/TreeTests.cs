@@ -90,6 +90,10 @@ public sealed class TreeTests : StageFixture
         Assert.Empty(Recorder.Journal);
         Step();
         Assert.Equal("target:Ping 3", Recorder.Journal[0]);
+
+        SceneObject.SendMessageTo("target", "Ping", "from the host");
+        Step();
+        Assert.Contains("target:Ping from the host", Recorder.Journal);
     }
 
     [Fact]
