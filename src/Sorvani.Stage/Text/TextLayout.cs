@@ -10,6 +10,9 @@ internal sealed class TextLayout : IDisposable
 {
     private const float FallbackSkew = -0.2f;
 
+    /// <summary>Fonts are kept for good: a screen uses a handful of sizes, and making one is costly.</summary>
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(SKTypeface, float, bool, bool), SKFont> SharedFonts = new();
+
     private TextLayout(string visible, float[] advances, List<TextLine> lines, List<TextRun> runs, float width, float height)
     {
         Visible = visible;
@@ -60,8 +63,6 @@ internal sealed class TextLayout : IDisposable
         }
         var width = BreakLines(glyphs, fonts, baseFont, spec.LineSpacing, wrapWidth, lines, runs);
         var height = lines.Count == 0 ? 0 : lines[^1].Top + lines[^1].Height;
-        foreach (var font in fonts)
-            font.Dispose();
         return new TextLayout(visible.ToString(), advances, lines, runs, width, height);
     }
 
@@ -119,15 +120,15 @@ internal sealed class TextLayout : IDisposable
     {
         if (keys.TryGetValue((face, size, embolden, skew), out var index))
             return index;
-        var font = new SKFont(face, Math.Max(size, 1))
+        var font = SharedFonts.GetOrAdd((face, size, embolden, skew), static key => new SKFont(key.Item1, Math.Max(key.Item2, 1))
         {
-            Embolden = embolden,
-            SkewX = skew ? FallbackSkew : 0,
+            Embolden = key.Item3,
+            SkewX = key.Item4 ? FallbackSkew : 0,
             Subpixel = true,
             LinearMetrics = true,
             Hinting = SKFontHinting.None,
             Edging = SKFontEdging.Antialias,
-        };
+        });
         fonts.Add(font);
         keys[(face, size, embolden, skew)] = fonts.Count - 1;
         return fonts.Count - 1;
