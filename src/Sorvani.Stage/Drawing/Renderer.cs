@@ -148,7 +148,8 @@ internal sealed class Renderer
         }
         if (mask is not null && node is RectNode rect)
         {
-            clips.Add(new ClipEntry(node.LocalToWorld, rect.Rect, context.Clip, context.InCanvas));
+            var shape = mask is Mask && obj.GetComponent<Image>() is { Enabled: true, Sprite: not null } image ? image : null;
+            clips.Add(new ClipEntry(node.LocalToWorld, rect.Rect, context.Clip, context.InCanvas, shape, alpha));
             context = context with { Clip = clips.Count - 1 };
         }
         var children = node.ChildList;
@@ -228,19 +229,18 @@ internal sealed class Renderer
             return;
         Array.Sort(passKeys, passIndices, 0, n);
         var activeClip = -1;
-        var saved = false;
         for (var i = 0; i < n; i++)
         {
             ref var item = ref items[passIndices[i]];
             if (item.Clip != activeClip)
             {
-                if (saved)
-                    canvas.Restore();
-                saved = item.Clip >= 0;
-                if (saved)
+                EndClip(canvas, baseMatrix, view, activeClip, scale);
+                if (item.Clip >= 0)
                 {
                     canvas.Save();
                     ApplyClip(canvas, baseMatrix, view, item.Clip);
+                    if (clips[item.Clip].Shape is not null)
+                        canvas.SaveLayer();
                 }
                 activeClip = item.Clip;
             }
@@ -255,8 +255,34 @@ internal sealed class Renderer
                 Log.Exception(exception);
             }
         }
-        if (saved)
+        EndClip(canvas, baseMatrix, view, activeClip, scale);
+    }
+
+    /// <summary>Closes a mask: a picture mask keeps what was drawn inside it only where its picture is.</summary>
+    private void EndClip(SKCanvas canvas, SKMatrix baseMatrix, Matrix4x4 view, int clip, float scale)
+    {
+        if (clip < 0)
+            return;
+        var entry = clips[clip];
+        if (entry.Shape is { } shape)
+        {
+            var matrix = entry.Screen ? entry.World : entry.World * view;
+            Paints.Masking(true);
+            try
+            {
+                shape.Draw(new DrawState(canvas, baseMatrix.PreConcat(ToSkia(matrix)), 1, scale, bounds));
+            }
+            catch (Exception exception)
+            {
+                Log.Exception(exception);
+            }
+            finally
+            {
+                Paints.Masking(false);
+            }
             canvas.Restore();
+        }
+        canvas.Restore();
     }
 
     private void ApplyClip(SKCanvas canvas, SKMatrix baseMatrix, Matrix4x4 view, int index)
