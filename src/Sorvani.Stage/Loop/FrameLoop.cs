@@ -24,6 +24,7 @@ public static class FrameLoop
         Scenes.Advance();
         Input.BeginFrame();
         RunPhase(FramePhase.Input);
+        RunStarts();
         FixedSteps();
         RunStarts();
         RunHook(HookMask.Update, Hook.Update);
