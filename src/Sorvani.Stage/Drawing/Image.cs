@@ -34,6 +34,12 @@ public class Image : Graphic
     private SKShader? shader;
 
     [NotCopied]
+    private SKImage? slicedImage;
+
+    [NotCopied]
+    private (Sprite?, int, int, SKColor, float, float) slicedKey;
+
+    [NotCopied]
     private SKImage? shaderImage;
 
     public Sprite? Sprite
@@ -95,6 +101,7 @@ public class Image : Graphic
         base.CopyFrom(source, map);
         shader = null;
         shaderImage = null;
+        slicedImage = null;
     }
 
     internal override void Draw(in DrawState state)
@@ -138,6 +145,13 @@ public class Image : Graphic
             ClipFill(canvas, box.Width, box.Height);
         }
         var dest = new SKRect(0, 0, box.Width, box.Height);
+        if (!clipped && sprite is not null && type is ImageType.Simple or ImageType.Filled or ImageType.Sliced
+            && DrawState.TryPixelRect(flipped, box.Width, box.Height, out var pixels))
+        {
+            if (pixels.Width > 0 && pixels.Height > 0 && pixels.IntersectsWith(state.Bounds))
+                Paints.DrawExact(canvas, Exact(pixels, tint, flipped), pixels, state.Bounds, state.Alpha * tint.A);
+            return;
+        }
         if (sprite is null)
         {
             var fill = Paints.Fill;
@@ -167,6 +181,32 @@ public class Image : Graphic
         }
         if (clipped)
             canvas.Restore();
+    }
+
+    /// <summary>The picture at exactly its drawn size: the sprite's own cache for simple images, a cache of the
+    /// composed slices for sliced ones.</summary>
+    private SKImage Exact(SKRectI pixels, StageColor tint, SKMatrix flipped)
+    {
+        var colour = tint.ToSkia();
+        if (type != ImageType.Sliced || sprite!.Border == Vector4.Zero)
+            return sprite!.RasterExact(pixels.Width, pixels.Height, colour);
+        var key = (sprite, pixels.Width, pixels.Height, new SKColor(colour.Red, colour.Green, colour.Blue), flipped.ScaleX, flipped.ScaleY);
+        if (slicedImage is not null && key == slicedKey)
+            return slicedImage;
+        slicedImage?.Dispose();
+        using var surface = SKSurface.Create(new SKImageInfo(pixels.Width, pixels.Height, SKImageInfo.PlatformColorType, SKAlphaType.Premul));
+        var canvas = surface.Canvas;
+        canvas.Clear(SKColors.Transparent);
+        var local = SKMatrix.CreateScale(flipped.ScaleX, flipped.ScaleY);
+        canvas.SetMatrix(local);
+        using var paint = new SKPaint { IsAntialias = true };
+        if (key.Item4 != SKColors.White)
+            paint.ColorFilter = SKColorFilter.CreateBlendMode(key.Item4, SKBlendMode.Modulate);
+        DrawSliced(canvas, local, new SKRect(0, 0, pixels.Width / flipped.ScaleX, pixels.Height / flipped.ScaleY), flipped.ScaleX,
+            flipped.ScaleY, paint);
+        slicedImage = surface.Snapshot();
+        slicedKey = key;
+        return slicedImage;
     }
 
     private void DrawSliced(SKCanvas canvas, SKMatrix flipped, SKRect dest, float scaleX, float scaleY, SKPaint paint)

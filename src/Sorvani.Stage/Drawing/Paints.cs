@@ -13,6 +13,30 @@ internal static class Paints
 
     public static readonly SKSamplingOptions Sampling = new(SKFilterMode.Linear, SKMipmapMode.None);
 
+    /// <summary>For pictures copied at their own size.</summary>
+    public static readonly SKSamplingOptions Exact = new(SKFilterMode.Nearest, SKMipmapMode.None);
+
+    public static readonly SKPaint Blit = new() { IsAntialias = false };
+
+    /// <summary>Draws the following pictures as a mask over what is below them, or back to ordinary drawing.</summary>
+    public static void Masking(bool on)
+    {
+        var mode = on ? SKBlendMode.DstIn : SKBlendMode.SrcOver;
+        Fill.BlendMode = mode;
+        Image.BlendMode = mode;
+        Blit.BlendMode = mode;
+    }
+
+    /// <summary>Copies a picture of exactly the rectangle's size, with an alpha, unless it lies outside what is drawn.</summary>
+    public static void DrawExact(SKCanvas canvas, SKImage image, SKRectI rect, SKRectI bounds, float alpha)
+    {
+        if (!rect.IntersectsWith(bounds))
+            return;
+        Blit.Color = new SKColor(255, 255, 255, (byte)Math.Clamp(MathF.Round(alpha * 255), 0, 255));
+        canvas.ResetMatrix();
+        canvas.DrawImage(image, rect.Left, rect.Top, Exact, Blit);
+    }
+
     private const int MaxTints = 4096;
 
     private static readonly Dictionary<uint, SKColorFilter> Tints = [];

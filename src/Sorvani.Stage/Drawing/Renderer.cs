@@ -10,15 +10,21 @@ namespace Sorvani.Stage;
 internal sealed class Renderer
 {
     private const int OverlayOrder = 1 << 20;
+    private const int OrderBias = 128;
+    private const uint SignBit = 0x8000_0000;
+    private const uint SequenceMask = 0xFF_FFFF;
 
     private readonly List<Scene> scenes = [];
     private readonly List<Camera> cameras = [];
     private readonly List<ClipEntry> clips = [];
     private DrawItem[] items = new DrawItem[256];
-    private DrawItem[] pass = new DrawItem[256];
+    private int[] passIndices = new int[256];
+    private ulong[] passKeys = new ulong[256];
     private int count;
+    private SKRectI bounds;
 
     public static Renderer Shared { get; } = new();
+
 
     public void DrawScreen(SKCanvas canvas, Letterbox letterbox)
     {
@@ -35,6 +41,7 @@ internal sealed class Renderer
         canvas.ResetMatrix();
         var area = new SKRect(box.OffsetX, box.OffsetY, box.OffsetX + box.VirtualWidth * box.Scale,
             box.OffsetY + box.VirtualHeight * box.Scale);
+        bounds = SKRectI.Ceiling(area);
         canvas.ClipRect(area);
         Gather();
         cameras.Clear();
@@ -71,6 +78,8 @@ internal sealed class Renderer
         }
         DrawOverlay(canvas, baseMatrix, box.Scale);
         canvas.Restore();
+        for (var i = 0; i < count; i++)
+            items[i] = default;
     }
 
     private void Gather()
@@ -139,7 +148,8 @@ internal sealed class Renderer
         }
         if (mask is not null && node is RectNode rect)
         {
-            clips.Add(new ClipEntry(node.LocalToWorld, rect.Rect, context.Clip, context.InCanvas));
+            var shape = mask is Mask && obj.GetComponent<Image>() is { Enabled: true, Sprite: not null } image ? image : null;
+            clips.Add(new ClipEntry(node.LocalToWorld, rect.Rect, context.Clip, context.InCanvas, shape, alpha));
             context = context with { Clip = clips.Count - 1 };
         }
         var children = node.ChildList;
@@ -178,9 +188,7 @@ internal sealed class Renderer
                 continue;
             if (item.Screen ? item.Camera != camera && !(item.Camera is null && first) : camera is not null && !camera.DrawsLayer(item.Graphic.SceneObject.Layer))
                 continue;
-            if (n == pass.Length)
-                Array.Resize(ref pass, n * 2);
-            pass[n++] = item;
+            Queue(ref n, i, item.Order);
         }
         Draw(canvas, baseMatrix, view, n, scale);
     }
@@ -190,34 +198,49 @@ internal sealed class Renderer
         var n = 0;
         for (var i = 0; i < count; i++)
         {
-            if (!items[i].Overlay)
-                continue;
-            if (n == pass.Length)
-                Array.Resize(ref pass, n * 2);
-            pass[n++] = items[i];
+            if (items[i].Overlay)
+                Queue(ref n, i, items[i].Order - OverlayOrder);
         }
         Draw(canvas, baseMatrix, Matrix4x4.Identity, n, scale);
+    }
+
+    /// <summary>
+    /// Adds an item to the pass under a key that sorts by order, then depth (the farther first), then the tree's order:
+    /// eight bits of order, thirty-two of depth, twenty-four of sequence.
+    /// </summary>
+    private void Queue(ref int n, int index, int order)
+    {
+        if (n == passIndices.Length)
+        {
+            Array.Resize(ref passIndices, n * 2);
+            Array.Resize(ref passKeys, n * 2);
+        }
+        var depthBits = BitConverter.SingleToUInt32Bits(items[index].Depth);
+        var ascending = (depthBits & SignBit) != 0 ? ~depthBits : depthBits | SignBit;
+        var rank = (ulong)Math.Clamp(order + OrderBias, 0, byte.MaxValue);
+        passKeys[n] = (rank << 56) | ((ulong)~ascending << 24) | ((uint)index & SequenceMask);
+        passIndices[n] = index;
+        n++;
     }
 
     private void Draw(SKCanvas canvas, SKMatrix baseMatrix, Matrix4x4 view, int n, float scale)
     {
         if (n == 0)
             return;
-        Array.Sort(pass, 0, n, DrawOrder.Instance);
+        Array.Sort(passKeys, passIndices, 0, n);
         var activeClip = -1;
-        var saved = false;
         for (var i = 0; i < n; i++)
         {
-            ref var item = ref pass[i];
+            ref var item = ref items[passIndices[i]];
             if (item.Clip != activeClip)
             {
-                if (saved)
-                    canvas.Restore();
-                saved = item.Clip >= 0;
-                if (saved)
+                EndClip(canvas, baseMatrix, view, activeClip, scale);
+                if (item.Clip >= 0)
                 {
                     canvas.Save();
                     ApplyClip(canvas, baseMatrix, view, item.Clip);
+                    if (clips[item.Clip].Shape is not null)
+                        canvas.SaveLayer();
                 }
                 activeClip = item.Clip;
             }
@@ -225,17 +248,41 @@ internal sealed class Renderer
             var device = baseMatrix.PreConcat(ToSkia(matrix));
             try
             {
-                item.Graphic.Draw(new DrawState(canvas, device, item.Alpha, scale));
+                item.Graphic.Draw(new DrawState(canvas, device, item.Alpha, scale, bounds));
             }
             catch (Exception exception)
             {
                 Log.Exception(exception);
             }
-            item.Graphic = null!;
-            item.Camera = null;
         }
-        if (saved)
+        EndClip(canvas, baseMatrix, view, activeClip, scale);
+    }
+
+    /// <summary>Closes a mask: a picture mask keeps what was drawn inside it only where its picture is.</summary>
+    private void EndClip(SKCanvas canvas, SKMatrix baseMatrix, Matrix4x4 view, int clip, float scale)
+    {
+        if (clip < 0)
+            return;
+        var entry = clips[clip];
+        if (entry.Shape is { } shape)
+        {
+            var matrix = entry.Screen ? entry.World : entry.World * view;
+            Paints.Masking(true);
+            try
+            {
+                shape.Draw(new DrawState(canvas, baseMatrix.PreConcat(ToSkia(matrix)), 1, scale, bounds));
+            }
+            catch (Exception exception)
+            {
+                Log.Exception(exception);
+            }
+            finally
+            {
+                Paints.Masking(false);
+            }
             canvas.Restore();
+        }
+        canvas.Restore();
     }
 
     private void ApplyClip(SKCanvas canvas, SKMatrix baseMatrix, Matrix4x4 view, int index)

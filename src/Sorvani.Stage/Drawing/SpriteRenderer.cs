@@ -57,10 +57,16 @@ public sealed class SpriteRenderer : Graphic
         var size = Size;
         var matrix = state.Matrix.PreConcat(SKMatrix.CreateScale(flipX ? -1 : 1, flipY ? -1 : 1))
             .PreConcat(SKMatrix.CreateTranslation(-size.X / 2, size.Y / 2)).PreConcat(SKMatrix.CreateScale(1, -1));
+        var canvas = state.Canvas;
+        if (DrawState.TryPixelRect(matrix, size.X, size.Y, out var pixels))
+        {
+            if (pixels.Width > 0 && pixels.Height > 0 && pixels.IntersectsWith(state.Bounds))
+                Paints.DrawExact(canvas, sprite.RasterExact(pixels.Width, pixels.Height, Color.ToSkia()), pixels, state.Bounds, state.Alpha * Color.A);
+            return;
+        }
         var unitX = MathF.Sqrt(matrix.ScaleX * matrix.ScaleX + matrix.SkewY * matrix.SkewY);
         var unitY = MathF.Sqrt(matrix.SkewX * matrix.SkewX + matrix.ScaleY * matrix.ScaleY);
         var image = sprite.Raster(unitX / Sprite.PixelsPerUnit, unitY / Sprite.PixelsPerUnit, out _, out _);
-        var canvas = state.Canvas;
         canvas.SetMatrix(matrix);
         var paint = Paints.Tinted(Color, state.Alpha);
         canvas.DrawImage(image, new SKRect(0, 0, size.X, size.Y), Paints.Sampling, paint);

@@ -19,7 +19,10 @@ public sealed class Sprite
     private readonly SKPicture? picture;
     private readonly SKRect pictureBounds;
     private readonly SKImage? bitmap;
+    private const int CachedExact = 16;
+
     private readonly List<SpriteRaster> rasters = [];
+    private readonly List<ExactRaster> exact = [];
     private readonly Lock gate = new();
 
     private Sprite(string name, SKPicture? picture, SKRect bounds, SKImage? bitmap, Vector2 nativeSize, Vector4 border)
@@ -124,13 +127,60 @@ public sealed class Sprite
         }
     }
 
+    /// <summary>The sprite at exactly that many device pixels, its colour multiplied by the tint (alpha aside).</summary>
+    internal SKImage RasterExact(int width, int height, SKColor tint)
+    {
+        var key = new SKColor(tint.Red, tint.Green, tint.Blue);
+        lock (gate)
+        {
+            for (var i = exact.Count - 1; i >= 0; i--)
+            {
+                var entry = exact[i];
+                if (entry.Width != width || entry.Height != height || entry.Tint != key)
+                    continue;
+                if (i != exact.Count - 1)
+                {
+                    exact.RemoveAt(i);
+                    exact.Add(entry);
+                }
+                return entry.Image;
+            }
+            var image = RenderExact(width, height, key);
+            if (exact.Count == CachedExact)
+            {
+                exact[0].Image.Dispose();
+                exact.RemoveAt(0);
+            }
+            exact.Add(new ExactRaster(width, height, key, image));
+            return image;
+        }
+    }
+
     public override string ToString() => Name;
+
+    private SKImage RenderExact(int width, int height, SKColor tint)
+    {
+        using var surface = SKSurface.Create(new SKImageInfo(Math.Max(width, 1), Math.Max(height, 1), SKImageInfo.PlatformColorType, SKAlphaType.Premul));
+        var canvas = surface.Canvas;
+        canvas.Clear(SKColors.Transparent);
+        using var paint = new SKPaint { IsAntialias = true };
+        if (tint != SKColors.White)
+            paint.ColorFilter = SKColorFilter.CreateBlendMode(tint, SKBlendMode.Modulate);
+        canvas.SaveLayer(paint);
+        var destination = new SKRect(0, 0, width, height);
+        if (bitmap is not null)
+            canvas.DrawImage(bitmap, destination, Paints.Sampling);
+        else
+            DrawVector(canvas, destination);
+        canvas.Restore();
+        return surface.Snapshot();
+    }
 
     private SKImage Render(float scaleX, float scaleY)
     {
         var width = Math.Max(1, (int)MathF.Ceiling(NativeSize.X * scaleX));
         var height = Math.Max(1, (int)MathF.Ceiling(NativeSize.Y * scaleY));
-        using var surface = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using var surface = SKSurface.Create(new SKImageInfo(width, height, SKImageInfo.PlatformColorType, SKAlphaType.Premul));
         surface.Canvas.Clear(SKColors.Transparent);
         DrawVector(surface.Canvas, new SKRect(0, 0, width, height));
         return surface.Snapshot();
