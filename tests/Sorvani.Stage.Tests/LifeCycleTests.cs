@@ -58,6 +58,41 @@ public sealed class LifeCycleTests : StageFixture
         Assert.Single(Exceptions);
     }
 
+    [Fact]
+    public void Components_come_and_go_at_run_time()
+    {
+        var obj = new SceneObject("a");
+        Step();
+        var recorder = obj.AddComponent<Recorder>();
+        Step();
+        Assert.Equal(["a:Awake", "a:OnEnable", "a:Start", "a:Update", "a:LateUpdate", "a:OnEndOfFrame"], Recorder.Journal);
+
+        Recorder.Journal.Clear();
+        obj.RemoveComponent(recorder);
+        Assert.Null(obj.GetComponent<Recorder>());
+        Step();
+        Assert.Equal(["a:OnDisable", "a:OnDestroy"], Recorder.Journal);
+        Assert.Empty(obj.Components);
+
+        Recorder.Journal.Clear();
+        var other = obj.AddComponent<Recorder>();
+        other.Enabled = false;
+        Step();
+        Assert.Equal(["a:Awake", "a:OnEnable", "a:OnDisable"], Recorder.Journal);
+    }
+
+    [Fact]
+    public void Log_subscribers_get_exceptions_while_logging_is_off()
+    {
+        ExpectExceptions = true;
+        var heard = new List<LogKind>();
+        Log.Received += (kind, _, _) => heard.Add(kind);
+        Log.Enabled = false;
+        Log.Info("quiet");
+        Log.Exception(new InvalidOperationException("loud"));
+        Assert.Equal([LogKind.Exception], heard);
+    }
+
     private sealed class Thrower : Component
     {
         protected override void Update() => throw new InvalidOperationException("broken");

@@ -31,6 +31,8 @@ public class Node
         get => localPosition;
         set
         {
+            if (localPosition == value)
+                return;
             localPosition = value;
             Engine.Changed();
         }
@@ -53,6 +55,8 @@ public class Node
         get => localEuler;
         set
         {
+            if (localEuler == value)
+                return;
             localEuler = value;
             localRotation = Angles.FromEuler(value);
             Engine.Changed();
@@ -64,6 +68,8 @@ public class Node
         get => localScale;
         set
         {
+            if (localScale == value)
+                return;
             localScale = value;
             Engine.Changed();
         }

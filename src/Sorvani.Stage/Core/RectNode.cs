@@ -56,6 +56,8 @@ public sealed class RectNode : Node
         get => new(anchoredPosition, z);
         set
         {
+            if (AnchoredPosition3D == value)
+                return;
             anchoredPosition = new Vector2(value.X, value.Y);
             z = value.Z;
             Engine.Changed();
@@ -109,7 +111,10 @@ public sealed class RectNode : Node
         get => new(AnchorReference + anchoredPosition, z);
         set
         {
-            anchoredPosition = new Vector2(value.X, value.Y) - AnchorReference;
+            var anchored = new Vector2(value.X, value.Y) - AnchorReference;
+            if (anchored == anchoredPosition && z == value.Z)
+                return;
+            anchoredPosition = anchored;
             z = value.Z;
             Engine.Changed();
         }
@@ -171,6 +176,8 @@ public sealed class RectNode : Node
 
     private static void Set(ref Vector2 field, Vector2 value)
     {
+        if (field == value)
+            return;
         field = value;
         Engine.Changed();
     }

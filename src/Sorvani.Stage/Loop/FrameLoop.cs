@@ -83,7 +83,7 @@ public static class FrameLoop
     {
         var list = Engine.Behaviours;
         var count = list.Count;
-        for (var i = 0; i < count; i++)
+        for (var i = 0; i < count && i < list.Count; i++)
         {
             var component = list[i];
             if (component is { Live: true, Started: true, IsDestroyed: false } && (component.Hooks & mask) != 0)
