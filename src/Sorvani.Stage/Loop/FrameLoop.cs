@@ -13,7 +13,7 @@ public static class FrameLoop
     public static IDisposable AddPhase(FramePhase phase, Action action)
     {
         Phases[(int)phase].Add(action);
-        return new Registration(phase, action);
+        return new PhaseRegistration(() => Phases[(int)phase].Remove(action));
     }
 
     internal static void Run(double delta)
@@ -114,10 +114,5 @@ public static class FrameLoop
         for (var i = 0; i < phases.Length; i++)
             phases[i] = [];
         return phases;
-    }
-
-    private sealed class Registration(FramePhase phase, Action action) : IDisposable
-    {
-        public void Dispose() => Phases[(int)phase].Remove(action);
     }
 }
