@@ -103,6 +103,18 @@ public sealed class TweenTests : StageFixture
     }
 
     [Fact]
+    public void A_completion_may_unload_the_engine_while_other_tweens_run()
+    {
+        var other = new SceneObject("other");
+        other.Node.LocalMoveTo(new Vector3(10, 0, 0), 1);
+        box.Node.LocalMoveTo(new Vector3(10, 0, 0), 0.1f).OnComplete(Stage.Unload);
+
+        Step(10);
+
+        Assert.Equal(0, Tweens.Count);
+    }
+
+    [Fact]
     public void An_unscaled_tween_runs_while_time_stands_still()
     {
         Stage.Time.TimeScale = 0;
@@ -130,6 +142,28 @@ public sealed class TweenTests : StageFixture
         Assert.True(moved);
         Assert.Equal(new Vector3(5, 5, 0), box.Node.LocalPosition);
         Assert.Equal(Vector3.One, box.Node.LocalScale);
+    }
+
+    [Fact]
+    public void Colour_alpha_and_fill_tweens_land_on_their_ends_and_end_quietly_with_their_component()
+    {
+        var image = box.AddComponent<Image>();
+        image.Type = ImageType.Filled;
+        image.FillAmount = 0;
+        var group = box.AddComponent<AlphaGroup>();
+        var label = new SceneObject("label").AddComponent<Text>();
+        image.ColorTo(StageColor.Red, 0.2f);
+        image.FillTo(0.75f, 0.2f);
+        group.FadeTo(0, 0.2f);
+        label.FadeTo(0.5f, 1);
+        Step(15);
+        SceneObject.DestroyImmediate(label);
+        Step(15);
+
+        Assert.Equal(StageColor.Red, image.Color);
+        Assert.Equal(0.75f, image.FillAmount);
+        Assert.Equal(0, group.Alpha);
+        Assert.Equal(0, Tweens.Count);
     }
 
     [Theory]

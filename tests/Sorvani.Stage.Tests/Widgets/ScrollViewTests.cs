@@ -69,6 +69,25 @@ public sealed class ScrollViewTests : WidgetFixture
     }
 
     [Fact]
+    public void Dragging_the_bars_handle_scrolls_the_content_with_it()
+    {
+        var bar = Box("Scrollbar", Screen, 0, -300, 1000, 20);
+        var handle = Box("Handle", bar, 0, 0, 0, 0);
+        handle.Rect!.SizeDelta = Vector2.Zero;
+        var scrollbar = bar.AddComponent<Scrollbar>();
+        scrollbar.HandleRect = handle.Rect;
+        view.HorizontalScrollbar = scrollbar;
+        Step();
+        var grip = CentreOf(handle);
+        Assert.Equal(CentreOf(bar).X - 250, grip.X, 1);
+
+        Drag(grip, grip + new Vector2(250, 0));
+
+        Assert.Equal(0.5f, scrollbar.Value, 2);
+        Assert.Equal(-500, content.AnchoredPosition.X, 1);
+    }
+
+    [Fact]
     public void A_drag_through_a_click_only_item_scrolls_and_does_not_click_it()
     {
         view.Inertia = false;
@@ -94,6 +113,18 @@ public sealed class ScrollViewTests : WidgetFixture
 
         Assert.True(item.GetComponent<ForwardingItem>()!.Drags > 0);
         Assert.InRange(content.AnchoredPosition.X, -330, -250);
+    }
+
+    [Fact]
+    public void A_drag_that_starts_on_a_field_not_being_edited_scrolls_the_view()
+    {
+        view.Inertia = false;
+        var field = Box("Name", content.SceneObject, -500, 600, 400, 100).AddComponent<InputField>();
+        var start = CentreOf(field.SceneObject);
+
+        Drag(start, start + new Vector2(0, 100));
+
+        Assert.InRange(content.AnchoredPosition.Y, 70, 100);
     }
 
     [Fact]

@@ -39,6 +39,9 @@ public sealed class EventSystem
 
     public float DragThreshold { get; set; } = DefaultDragThreshold;
 
+    /// <summary>Whether a pointer press is being handed out right now (a selection made by it, not by code).</summary>
+    public bool IsHandlingPress { get; private set; }
+
 
     /// <summary>The event data of a pointer seen so far, or null.</summary>
     public PointerEventData? GetPointer(int pointerId) => pointers.GetValueOrDefault(pointerId);
@@ -72,6 +75,7 @@ public sealed class EventSystem
         pointer.Selected = Selected;
         pointer.Delta = Vector2.Zero;
         pointer.Position = position;
+        pointer.HasPosition = true;
         pointer.PressPosition = position;
         pointer.Phase = TouchPhase.Began;
         pointer.IsPressed = true;
@@ -85,8 +89,16 @@ public sealed class EventSystem
         UpdateHover(pointer, target);
 
         var selectable = ExecuteEvents.GetEventHandler<ISelectHandler>(target);
-        if (!ReferenceEquals(selectable, Selected))
-            SetSelected(selectable);
+        IsHandlingPress = true;
+        try
+        {
+            if (!ReferenceEquals(selectable, Selected))
+                SetSelected(selectable);
+        }
+        finally
+        {
+            IsHandlingPress = false;
+        }
 
         var press = ExecuteEvents.ExecuteHierarchy<IPointerDownHandler, PointerEventData>(target, pointer,
             static (h, d) => h.OnPointerDown(d));
@@ -107,8 +119,9 @@ public sealed class EventSystem
     internal void Move(int pointerId, Vector2 position)
     {
         var pointer = Pointer(pointerId);
-        if (pointer.Position == position && pointer.Phase != TouchPhase.Began)
+        if (pointer.HasPosition && pointer.Position == position)
             return;
+        pointer.HasPosition = true;
         pointer.Delta = position - pointer.Position;
         pointer.Position = position;
         if (pointer.IsPressed)
@@ -170,7 +183,7 @@ public sealed class EventSystem
         }
 
         if (++framesSinceHover >= HoverRefreshFrames && Engine.TransformVersion != seenLayout
-            && pointers.TryGetValue(Input.MouseId, out var mouse))
+            && pointers.TryGetValue(Input.MouseId, out var mouse) && mouse.HasPosition)
         {
             seenLayout = Engine.TransformVersion;
             framesSinceHover = 0;

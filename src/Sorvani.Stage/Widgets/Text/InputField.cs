@@ -1,11 +1,12 @@
 namespace Sorvani.Stage;
 
 /// <summary>
-/// A text field. A press selects it and starts editing: typed and pasted text goes in at the caret, the input
+/// A text field. A click starts editing: typed and pasted text goes in at the caret, the input
 /// method's composition shows at the caret until committed, and Enter (on a single line) or a press elsewhere ends
 /// editing. Setting <see cref="Text"/> from code raises the change at once, only on a real change.
 /// </summary>
-public partial class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandler, IBeginDragHandler, IDragHandler
+public partial class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandler, IBeginDragHandler, IDragHandler,
+    IEndDragHandler
 {
     [NotCopied]
     private readonly TextEditBuffer buffer = new();
@@ -20,6 +21,9 @@ public partial class InputField : Selectable, IPointerClickHandler, IUpdateSelec
 
     [NotCopied]
     private string shownComposition = "";
+
+    [NotCopied]
+    private SceneObject? dragPassedTo;
 
     /// <summary>Shows the text; its rectangle is the area the text and caret live in.</summary>
     public Text? TextComponent { get; set; }
@@ -108,10 +112,13 @@ public partial class InputField : Selectable, IPointerClickHandler, IUpdateSelec
         OnEndEdit.Invoke(text);
     }
 
+    /// <summary>Selected from code, editing starts at once; selected by a press, it starts with the click, so a press
+    /// that becomes a scroll leaves the field alone.</summary>
     public override void OnSelect(BaseEventData eventData)
     {
         base.OnSelect(eventData);
-        BeginEditing();
+        if (!EventSystem.Current.IsHandlingPress)
+            BeginEditing();
     }
 
     public override void OnDeselect(BaseEventData eventData)
@@ -132,24 +139,41 @@ public partial class InputField : Selectable, IPointerClickHandler, IUpdateSelec
 
     public virtual void OnPointerClick(PointerEventData eventData)
     {
-        if (focused && eventData.ClickCount >= 2)
+        if (!focused)
+        {
+            ActivateInputField();
+            return;
+        }
+
+        if (eventData.ClickCount >= 2)
         {
             buffer.SelectAll();
             ShowText();
         }
     }
 
-    public void OnBeginDrag(PointerEventData eventData)
-    {
-    }
+    /// <summary>A drag on a field being edited selects; on any other field it goes to the scroll view above.</summary>
+    public void OnBeginDrag(PointerEventData eventData) =>
+        dragPassedTo = focused ? null : PointerForwarding.BeginDragAbove(SceneObject, eventData);
 
-    /// <summary>Dragging across the text selects it.</summary>
     public void OnDrag(PointerEventData eventData)
     {
+        if (dragPassedTo is not null)
+        {
+            PointerForwarding.Drag(dragPassedTo, eventData);
+            return;
+        }
+
         if (!focused)
             return;
         buffer.SetCaret(IndexAt(eventData.Position), true);
         ShowText();
+    }
+
+    public void OnEndDrag(PointerEventData eventData)
+    {
+        PointerForwarding.EndDrag(dragPassedTo, eventData);
+        dragPassedTo = null;
     }
 
     public void OnUpdateSelected(BaseEventData eventData)
@@ -231,6 +255,8 @@ public partial class InputField : Selectable, IPointerClickHandler, IUpdateSelec
         var shift = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
         var services = StageHost.Current?.Services;
         var edited = false;
+        // While the input method composes, the editing keys are its own.
+        var composing = buffer.Composition.Length > 0;
 
         if (control && Input.GetKeyDown(Key.A))
             buffer.SelectAll();
@@ -243,22 +269,25 @@ public partial class InputField : Selectable, IPointerClickHandler, IUpdateSelec
                 edited |= buffer.Insert("");
             if (control && Input.GetKeyDown(Key.V) && services is not null)
                 edited |= buffer.Insert(services.GetClipboard());
-            if (repeat.Fires(Key.Backspace))
+            if (!composing && repeat.Fires(Key.Backspace))
                 edited |= buffer.Backspace();
-            if (repeat.Fires(Key.Delete))
+            if (!composing && repeat.Fires(Key.Delete))
                 edited |= buffer.Delete();
             if (Input.InputString.Length > 0)
                 edited |= buffer.Insert(Input.InputString);
         }
 
-        if (repeat.Fires(Key.Left))
-            buffer.Left(shift);
-        if (repeat.Fires(Key.Right))
-            buffer.Right(shift);
-        if (Input.GetKeyDown(Key.Home))
-            buffer.Home(shift);
-        if (Input.GetKeyDown(Key.End))
-            buffer.End(shift);
+        if (!composing)
+        {
+            if (repeat.Fires(Key.Left))
+                buffer.Left(shift);
+            if (repeat.Fires(Key.Right))
+                buffer.Right(shift);
+            if (Input.GetKeyDown(Key.Home))
+                buffer.Home(shift);
+            if (Input.GetKeyDown(Key.End))
+                buffer.End(shift);
+        }
 
         var composition = ReadOnly ? "" : Input.CompositionString;
         if (composition != shownComposition)
@@ -277,7 +306,7 @@ public partial class InputField : Selectable, IPointerClickHandler, IUpdateSelec
             ShowText();
         }
 
-        var enter = Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter);
+        var enter = !composing && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter));
         if (enter && MultiLine && !ReadOnly)
         {
             if (buffer.Insert("\n"))
