@@ -90,6 +90,7 @@ public static partial class Ui
     {
         var chip = Pill(name, Theme.Chip, text, Theme.TargetSize, Theme.Gap, 0);
         var chosen = Pill("Chosen", Theme.Chosen, text, Theme.TargetSize, Theme.Gap, 0).Fill();
+        SceneObject.DestroyImmediate(chosen.GetComponent<PillWidth>());
         chip.Add(chosen);
         var control = chip.AddComponent<Toggle>();
         control.TargetGraphic = chip.GetComponent<Image>();
@@ -265,8 +266,11 @@ public static partial class Ui
         var pill = new SceneObject(name);
         Rounded(pill, style.Fill, height / 2);
         var label = Label("Text", style.Text, text);
-        var width = MathF.Max(minWidth, label.Rect!.Size.X + 2 * padding);
-        pill.Rect!.SizeDelta = new Vector2(width, height);
+        var fit = pill.AddComponent<PillWidth>();
+        fit.Label = label.GetComponent<Text>();
+        fit.Padding = padding;
+        fit.MinWidth = minWidth;
+        pill.Rect!.SizeDelta = new Vector2(fit.Wanted, height);
         if (style.Border is { } border)
         {
             var ring = Block("Border", border, 0, 0).Fill();
