@@ -53,7 +53,12 @@ build() {
   echo "Building $(basename "$project")..." >&2
   mkdir -p "$root/artifacts"
   touch "$stamp.started"
-  dotnet build "$root/$project" --verbosity quiet -consoleLoggerParameters:NoSummary >&2
+  # Quiet when it works; everything the compiler said when it does not.
+  local output
+  if ! output=$(dotnet build "$root/$project" --verbosity quiet -consoleLoggerParameters:NoSummary 2>&1); then
+    echo "$output" >&2
+    return 1
+  fi
   mv "$stamp.started" "$stamp"
 }
 
