@@ -1,0 +1,20 @@
+namespace Sorvani.Framework;
+
+/// <summary>What most screens use for a toast or the waiting box.</summary>
+public sealed class Tipsmanager : Singleton<Tipsmanager>
+{
+    /// <summary>A toast or the waiting box under <paramref name="parent"/>, or under the "Canvas" object without one.</summary>
+    public void ShowTips(TipType type, SceneObject? parent, string content)
+    {
+        var kind = type switch
+        {
+            TipType.none => ToastPanel.KindToast,
+            TipType.wait => ToastPanel.KindWaiting,
+            _ => 0,
+        };
+        if (kind != 0)
+            PanelManager.Instance.ShowPanel(UIName.ToastPanel, parent, [kind, content]);
+    }
+
+    public void HideTips() => PanelManager.Instance.ClosePanel(UIName.ToastPanel);
+}

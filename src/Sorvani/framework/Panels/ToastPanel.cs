@@ -1,0 +1,123 @@
+using System.Globalization;
+
+namespace Sorvani.Framework;
+
+/// <summary>
+/// A line of text that closes itself after 1.5 s, or (kind 2) the waiting box with a spinning picture over a
+/// backdrop, which stays until it is closed; three quick taps on the backdrop close it too.
+/// </summary>
+public sealed partial class ToastPanel : BasePanel
+{
+    public const int KindToast = 1;
+    public const int KindWaiting = 2;
+    public const string WaitingText = "正在加载...";
+
+    private const float ToastSeconds = 1.5f;
+    private const float TapResetSeconds = 2;
+    private const int TapsToClose = 3;
+    private static readonly Vector2 WaitingBoxSize = new(300, 200);
+    private const float WaitingTextWidth = 200;
+    private const float WaitingTextY = -30;
+    private const float ToastPaddingX = 20;
+    private const float ToastPaddingY = 25;
+
+    /// <summary>500 degrees a second about the axis facing the viewer.</summary>
+    private const float SpinTurnSeconds = 0.72f;
+
+    public SceneObject? toastBg;
+    public SceneObject? objBg;
+    public SceneObject? loadingImg;
+    public Text? contentText;
+    public int clickCount;
+
+    private Tween? _tweener;
+
+    public static void ShowToast(string str, SceneObject? parentObj) =>
+        PanelManager.Instance.ShowPanel(UIName.ToastPanel, parentObj, [KindToast, str]);
+
+    protected override void Awake()
+    {
+        if (objBg != null)
+            ClickListener.Get(objBg, 0).onClick = _ => OnBackdropTap();
+        Spin();
+    }
+
+    protected override void OnEnable()
+    {
+        if (_tweener is not { IsActive: true })
+            Spin();
+        else if (_tweener.IsPaused)
+            _tweener.Play();
+    }
+
+    protected override void OnDisable()
+    {
+        parameter = null;
+        _tweener?.Pause();
+    }
+
+    protected override void Start()
+    {
+        CancelInvoke(nameof(AutoClose));
+        Layout();
+    }
+
+    private void Layout()
+    {
+        if (parameter == null || parameter.Length == 0 || string.IsNullOrEmpty(Convert.ToString(parameter[0], CultureInfo.InvariantCulture)))
+            return;
+
+        var kind = Convert.ToInt32(parameter[0], CultureInfo.InvariantCulture);
+        var text = parameter.Length >= 2 ? Convert.ToString(parameter[1], CultureInfo.InvariantCulture) ?? "" : "";
+        if (kind == KindWaiting)
+        {
+            SceneObjectPanelExtend.setVisible(objBg, true);
+            SceneObjectPanelExtend.setVisible(loadingImg, true);
+            SceneObjectPanelExtend.setContentSize(toastBg, WaitingBoxSize);
+            if (contentText != null)
+            {
+                contentText.Content = text.Length == 0 ? WaitingText : text;
+                SceneObjectPanelExtend.setContentSizeX(contentText.SceneObject, WaitingTextWidth);
+                SceneObjectPanelExtend.setPositionY(contentText.SceneObject, WaitingTextY);
+            }
+        }
+        else if (kind == KindToast)
+        {
+            SceneObjectPanelExtend.setVisible(loadingImg, false);
+            SceneObjectPanelExtend.setVisible(objBg, false);
+            if (contentText != null)
+            {
+                contentText.Content = text;
+                SceneObjectPanelExtend.setPositionY(contentText.SceneObject, 0);
+                var width = TextPanelExtend.GetPreferredWidth(contentText);
+                var height = TextPanelExtend.GetPreferredHeight(contentText);
+                SceneObjectPanelExtend.setContentSize(contentText.SceneObject, new Vector2(width, height));
+                SceneObjectPanelExtend.setContentSizeY(toastBg, height + ToastPaddingY);
+                SceneObjectPanelExtend.setContentSizeX(toastBg, width + ToastPaddingX);
+            }
+
+            Invoke(nameof(AutoClose), ToastSeconds);
+        }
+    }
+
+    public void AutoClose()
+    {
+        SceneObject.DestroyImmediate(SceneObject);
+        PanelManager.Instance.ClosePanel(UIName.ToastPanel);
+    }
+
+    private void OnBackdropTap()
+    {
+        clickCount++;
+        Invoke(() => clickCount = 0, TapResetSeconds);
+        if (clickCount >= TapsToClose)
+            PanelManager.Instance.ClosePanel(UIName.ToastPanel);
+    }
+
+    private void Spin()
+    {
+        if (loadingImg == null)
+            return;
+        _tweener = loadingImg.Node.RotateBy(new Vector3(0, 0, -360), SpinTurnSeconds).Ease(Ease.Linear).Loops(-1);
+    }
+}

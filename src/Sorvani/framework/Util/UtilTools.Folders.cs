@@ -1,0 +1,93 @@
+using System.Reflection;
+using System.Text;
+
+namespace Sorvani.Framework;
+
+/// <summary>Stateless helpers that every part of the app shares.</summary>
+public static partial class UtilTools
+{
+    public const string AssetDir = "AssetBundles";
+
+    private static string PersistentFolder => DataFolders.Current.Persistent;
+
+    private static string StreamingFolder => DataFolders.Current.Packaged;
+
+    public static string AssetBundleLocalExtractPath => PersistentFolder + "/AssetBundles/";
+
+    public static string DataPath => PersistentFolder + "/AssetBundles/";
+
+    public static string AssetBundlePackagePath => StreamingFolder + "/AssetBundles/";
+
+    public static string assetBundleFlagFilePath => AssetBundleLocalExtractPath + "/done.flg";
+
+    public static string assetBundleInfoFilePath => AssetBundleLocalExtractPath + "/info.txt";
+
+    public static string lessonPath(string lessonId) => $"{PersistentFolder}/lessons/{PathComponent(lessonId)}/";
+
+    public static string demosPath(string lessonId) => $"{PersistentFolder}/demos/{PathComponent(lessonId)}/";
+
+    public static string lessonFilePath1(string lessonId, string url, string extension) =>
+        lessonPath(lessonId) + FileNameOf(url) + extension;
+
+    /// <summary>The same file as <see cref="lessonFilePath1"/>, relative to the persistent folder.</summary>
+    public static string lessonLastFilePath(string lessonId, string? url, string extension) =>
+        string.IsNullOrEmpty(url) ? "" : "/lessons/" + PathComponent(lessonId) + "/" + FileNameOf(url) + extension;
+
+    public static string URLtoDemoPath(string url, string demoId, bool isMp4) =>
+        demosPath(demoId) + FileNameOf(url) + (isMp4 ? ".mp4" : "");
+
+    public static string localVersion()
+    {
+        if (File.Exists(assetBundleFlagFilePath))
+        {
+            using var reader = new StreamReader(assetBundleFlagFilePath);
+            if (reader.ReadLine() is { } firstLine)
+                return firstLine;
+        }
+
+        return AppVersion;
+    }
+
+    public static void saveStringFile(string strContent, string fileName) =>
+        File.WriteAllText(PersistentFolder + "/" + fileName, strContent, new UTF8Encoding(false));
+
+    public static string getSavedString(string fileName)
+    {
+        var path = PersistentFolder + "/" + fileName;
+        return File.Exists(path) ? File.ReadAllText(path) : "";
+    }
+
+    /// <summary>The packaged text at a resource path, given with or without its file ending.</summary>
+    public static string GetTextFromResources(string path)
+    {
+        string[] endings = ["", ".txt", ".json", ".bytes"];
+        var file = endings.Select(ending => StreamingFolder + "/" + path + ending).FirstOrDefault(File.Exists)
+            ?? throw new FileNotFoundException("No packaged text at " + path);
+        return File.ReadAllText(file);
+    }
+
+    public static string GetJsonFromLocal(string path) => GetTextFromResources(path);
+
+    /// <summary>The first of the usual places that holds the score, else the packaged demo score.</summary>
+    public static string findVizPath(string vizName)
+    {
+        const string demoScore = "/viz/demo.viz";
+        var name = vizName.StartsWith('/') ? vizName : "/" + vizName;
+        string[] candidates = [name, PersistentFolder + name, StreamingFolder + name, StreamingFolder + "/viz" + name];
+        return candidates.FirstOrDefault(File.Exists)
+            ?? (PlatformUtil.isAndroid() ? PersistentFolder : StreamingFolder) + demoScore;
+    }
+
+    private static string AppVersion =>
+        typeof(UtilTools).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
+        ?? typeof(UtilTools).Assembly.GetName().Version?.ToString() ?? "";
+
+    private static string FileNameOf(string url) => PathComponent(getLastPath(url), allowEmpty: true);
+
+    // Ids and link names come from the server and enter file paths, so none may climb out of its folder.
+    private static string PathComponent(string component, bool allowEmpty = false)
+    {
+        var refused = component is "." or ".." || component.IndexOfAny(['/', '\\']) >= 0 || (!allowEmpty && component.Length == 0);
+        return refused ? throw new ArgumentException($"\"{component}\" is not a name a file path can hold.", nameof(component)) : component;
+    }
+}
