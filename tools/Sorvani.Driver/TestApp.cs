@@ -41,7 +41,7 @@ public sealed class TestApp : IDisposable
             throw new InvalidOperationException(refusal);
         }
 
-        Scenes.LoadAsync(first);
+        AppStart.Enter(first, request.Parameters);
         RunUntil(() => Scenes.Active?.Name == first, $"the scene {first} to open");
     }
 

@@ -1,3 +1,5 @@
+using Sorvani.Framework;
+
 namespace Sorvani.Desktop;
 
 /// <summary>
@@ -19,6 +21,14 @@ public static class AppStart
         folders = UseFolders(request.DataFolder);
         RegisterScenes();
         return FirstScene(request, out refusal);
+    }
+
+    /// <summary>Opens the first scene through the app's navigator, so that it finds its parameters where every scene does.</summary>
+    public static void Enter(string scene, IReadOnlyDictionary<string, string> parameters)
+    {
+        var navigator = TaviSceneManager.Instance;
+        navigator.Init();
+        navigator.Open(scene, new Dictionary<string, string>(parameters, StringComparer.Ordinal), null);
     }
 
     /// <summary>Sets the folders (made when missing) and opens the preferences kept in them.</summary>
