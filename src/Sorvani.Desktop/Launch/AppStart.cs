@@ -8,6 +8,9 @@ namespace Sorvani.Desktop;
 /// </summary>
 public static class AppStart
 {
+    /// <summary>The command line of this start; the course folder, server and microphone file wait here for the parts that use them.</summary>
+    public static LaunchRequest Current { get; private set; } = LaunchRequest.Launcher;
+
     /// <summary>The scene <c>./run</c> opens until the app has a launcher.</summary>
     public const string FirstSceneWithoutLauncher = KitGallery.SceneName;
 
@@ -17,6 +20,7 @@ public static class AppStart
     /// </summary>
     public static string? Prepare(LaunchRequest request, out DataFolders folders, out string refusal)
     {
+        Current = request;
         UseLogLevel(request.LogLevel);
         folders = UseFolders(request.DataFolder);
         RegisterScenes();
