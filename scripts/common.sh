@@ -41,12 +41,15 @@ name_missing_tools() {
     echo "Missing: a General MIDI sound font (TimGM6mb) in /usr/share/soundfonts" >&2
 }
 
-# build PROJECT FOLDER...: builds the project unless nothing in the folders has changed since it was last built.
+# build PROJECT FOLDER...: builds the project unless nothing in the folders (or in assets/) has changed since it was last built.
 build() {
-  local project=$1 stamp
+  local project=$1 stamp folder folders=()
   shift
+  for folder in "$@" assets; do
+    [[ ! -e $root/$folder ]] || folders+=("$folder")
+  done
   stamp=$root/artifacts/$(basename "$project").built
-  if [[ -f $stamp && -z $(cd "$root" && find "$@" ./*.props -newer "$stamp" -print -quit) ]]; then
+  if [[ -f $stamp && -z $(cd "$root" && find "${folders[@]}" ./*.props -newer "$stamp" -print -quit) ]]; then
     return
   fi
 
