@@ -30,7 +30,7 @@ public abstract class Graphic : Component
     /// <summary>World graphics sort by their own depth; interface ones keep the order of the tree.</summary>
     internal virtual bool IsWorld => false;
 
-    internal virtual int SortingOrder => 0;
+    internal virtual int DrawOrder => 0;
 
     internal abstract void Draw(in DrawState state);
 

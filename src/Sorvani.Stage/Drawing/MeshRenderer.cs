@@ -54,11 +54,12 @@ public sealed class MeshRenderer : Graphic
 
     public StageTexture? Texture { get; set; }
 
-    public int Order { get; set; }
+    /// <summary>Drawn after everything of a lower order, whatever the depth.</summary>
+    public int SortingOrder { get; set; }
 
     internal override bool IsWorld => true;
 
-    internal override int SortingOrder => Order;
+    internal override int DrawOrder => SortingOrder;
 
     public override void CopyFrom(Component source, CloneMap map)
     {

@@ -44,11 +44,12 @@ public sealed class PolyLine : Graphic
     /// <summary>Drawn by depth among world sprites rather than in tree order.</summary>
     public bool World { get; set; }
 
-    public int Order { get; set; }
+    /// <summary>Drawn after everything of a lower order, whatever the depth.</summary>
+    public int SortingOrder { get; set; }
 
     internal override bool IsWorld => World;
 
-    internal override int SortingOrder => Order;
+    internal override int DrawOrder => SortingOrder;
 
     public void SetPoints(ReadOnlySpan<Vector2> line)
     {

@@ -169,7 +169,7 @@ internal sealed class Renderer
             Alpha = context.Alpha,
             Clip = context.Clip,
             Depth = graphic.IsWorld ? world.M43 : context.Depth,
-            Order = context.Order + (graphic.IsWorld ? graphic.SortingOrder : 0),
+            Order = context.Order + (graphic.IsWorld ? graphic.DrawOrder : 0),
             Sequence = count,
             Screen = context.InCanvas,
             Overlay = context.Overlay,

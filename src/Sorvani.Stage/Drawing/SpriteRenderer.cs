@@ -21,7 +21,8 @@ public sealed class SpriteRenderer : Graphic
         }
     }
 
-    public int Order { get; set; }
+    /// <summary>Drawn after everything of a lower order, whatever the depth.</summary>
+    public int SortingOrder { get; set; }
 
     public bool FlipX
     {
@@ -48,7 +49,7 @@ public sealed class SpriteRenderer : Graphic
 
     internal override bool IsWorld => true;
 
-    internal override int SortingOrder => Order;
+    internal override int DrawOrder => SortingOrder;
 
     internal override void Draw(in DrawState state)
     {

@@ -58,7 +58,8 @@ public sealed class TextMesh : Graphic
     /// <summary>Which point of the text block sits at the node's origin.</summary>
     public TextAnchor Anchor { get; set; } = TextAnchor.MiddleCenter;
 
-    public int Order { get; set; }
+    /// <summary>Drawn after everything of a lower order, whatever the depth.</summary>
+    public int SortingOrder { get; set; }
 
     /// <summary>Width of the text in world units.</summary>
     public float Width => Layout.Width * UnitsPerPixel;
@@ -67,7 +68,7 @@ public sealed class TextMesh : Graphic
 
     internal override bool IsWorld => true;
 
-    internal override int SortingOrder => Order;
+    internal override int DrawOrder => SortingOrder;
 
     private float UnitsPerPixel => CharacterSize / Sprite.PixelsPerUnit;
 
