@@ -50,12 +50,36 @@ public sealed class MeshRenderer : Graphic
         }
     }
 
-    public Sprite? Sprite { get; set; }
+    public Sprite? Sprite
+    {
+        get;
+        set
+        {
+            field = value;
+            Engine.Dirty = true;
+        }
+    }
 
-    public StageTexture? Texture { get; set; }
+    public StageTexture? Texture
+    {
+        get;
+        set
+        {
+            field = value;
+            Engine.Dirty = true;
+        }
+    }
 
     /// <summary>Drawn after everything of a lower order, whatever the depth.</summary>
-    public int SortingOrder { get; set; }
+    public int SortingOrder
+    {
+        get;
+        set
+        {
+            field = value;
+            Engine.Dirty = true;
+        }
+    }
 
     internal override bool IsWorld => true;
 

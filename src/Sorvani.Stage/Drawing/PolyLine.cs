@@ -42,10 +42,26 @@ public sealed class PolyLine : Graphic
     }
 
     /// <summary>Drawn by depth among world sprites rather than in tree order.</summary>
-    public bool World { get; set; }
+    public bool World
+    {
+        get;
+        set
+        {
+            field = value;
+            Engine.Dirty = true;
+        }
+    }
 
     /// <summary>Drawn after everything of a lower order, whatever the depth.</summary>
-    public int SortingOrder { get; set; }
+    public int SortingOrder
+    {
+        get;
+        set
+        {
+            field = value;
+            Engine.Dirty = true;
+        }
+    }
 
     internal override bool IsWorld => World;
 

@@ -22,7 +22,15 @@ public sealed class SpriteRenderer : Graphic
     }
 
     /// <summary>Drawn after everything of a lower order, whatever the depth.</summary>
-    public int SortingOrder { get; set; }
+    public int SortingOrder
+    {
+        get;
+        set
+        {
+            field = value;
+            Engine.Dirty = true;
+        }
+    }
 
     public bool FlipX
     {

@@ -53,13 +53,37 @@ public sealed class TextMesh : Graphic
         set => Set(ref lineSpacing, value);
     }
 
-    public float CharacterSize { get; set; } = 1;
+    public float CharacterSize
+    {
+        get;
+        set
+        {
+            field = value;
+            Engine.Dirty = true;
+        }
+    } = 1;
 
     /// <summary>Which point of the text block sits at the node's origin.</summary>
-    public TextAnchor Anchor { get; set; } = TextAnchor.MiddleCenter;
+    public TextAnchor Anchor
+    {
+        get;
+        set
+        {
+            field = value;
+            Engine.Dirty = true;
+        }
+    } = TextAnchor.MiddleCenter;
 
     /// <summary>Drawn after everything of a lower order, whatever the depth.</summary>
-    public int SortingOrder { get; set; }
+    public int SortingOrder
+    {
+        get;
+        set
+        {
+            field = value;
+            Engine.Dirty = true;
+        }
+    }
 
     /// <summary>Width of the text in world units.</summary>
     public float Width => Layout.Width * UnitsPerPixel;
