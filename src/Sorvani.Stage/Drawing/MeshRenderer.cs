@@ -81,6 +81,8 @@ public sealed class MeshRenderer : Graphic
         }
     }
 
+    internal override float Reach => -1;
+
     internal override bool IsWorld => true;
 
     internal override int DrawOrder => SortingOrder;

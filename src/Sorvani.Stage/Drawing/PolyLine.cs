@@ -63,6 +63,8 @@ public sealed class PolyLine : Graphic
         }
     }
 
+    internal override float Reach => -1;
+
     internal override bool IsWorld => World;
 
     internal override int DrawOrder => SortingOrder;

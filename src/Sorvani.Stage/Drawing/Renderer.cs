@@ -246,6 +246,8 @@ internal sealed class Renderer
             }
             var matrix = item.Screen ? item.World : item.World * view;
             var device = baseMatrix.PreConcat(ToSkia(matrix));
+            if (OutOfSight(device, item.Graphic.Reach))
+                continue;
             try
             {
                 item.Graphic.Draw(new DrawState(canvas, device, item.Alpha, scale, bounds));
@@ -256,6 +258,16 @@ internal sealed class Renderer
             }
         }
         EndClip(canvas, baseMatrix, view, activeClip, scale);
+    }
+
+    /// <summary>Whether a graphic reaching that far from its origin falls wholly outside the drawn pixels.</summary>
+    private bool OutOfSight(in SKMatrix device, float reach)
+    {
+        if (reach < 0)
+            return false;
+        var extent = reach * Math.Max(Math.Abs(device.ScaleX) + Math.Abs(device.SkewX), Math.Abs(device.SkewY) + Math.Abs(device.ScaleY));
+        return device.TransX + extent < bounds.Left || device.TransX - extent > bounds.Right ||
+            device.TransY + extent < bounds.Top || device.TransY - extent > bounds.Bottom;
     }
 
     /// <summary>Closes a mask: a picture mask keeps what was drawn inside it only where its picture is.</summary>

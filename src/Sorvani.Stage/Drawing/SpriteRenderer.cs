@@ -57,6 +57,8 @@ public sealed class SpriteRenderer : Graphic
 
     internal override bool IsWorld => true;
 
+    internal override float Reach => Size.Length() / 2;
+
     internal override int DrawOrder => SortingOrder;
 
     internal override void Draw(in DrawState state)

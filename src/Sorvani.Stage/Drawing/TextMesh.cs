@@ -90,6 +90,8 @@ public sealed class TextMesh : Graphic
 
     public float Height => Layout.Height * UnitsPerPixel;
 
+    internal override float Reach => -1;
+
     internal override bool IsWorld => true;
 
     internal override int DrawOrder => SortingOrder;

@@ -115,6 +115,9 @@ public class Text : Graphic
         return layout.Width;
     }
 
+    /// <summary>Text may overflow its rectangle, so it is never skipped.</summary>
+    internal override float Reach => -1;
+
     internal TextSpec Spec => new(content, font, fontSize, fontStyle, richText, lineSpacing);
 
     private TextLayout Free => free ??= TextLayout.Build(Spec, Unbounded);
