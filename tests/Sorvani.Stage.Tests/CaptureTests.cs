@@ -68,8 +68,11 @@ public sealed class CaptureTests : StageFixture
         photo.Rect!.SizeDelta = new Vector2(300, 300);
         photo.AddComponent<Image>().Color = StageColor.Red;
 
+        Place(canvas, "edge", new Vector2(-90, 300), new Vector2(100, 100)).AddComponent<Image>().Color = StageColor.Blue;
+
         using var shot = Capture.Screen();
 
+        Assert.Equal(SKColors.Blue, shot.GetPixel(5, 370));
         Assert.Equal(SKColors.Red, shot.GetPixel(200, 220));
         Assert.Equal(SKColors.Black, shot.GetPixel(105, 125));
         Assert.Equal(new SKColor(0, 255, 0), shot.GetPixel(150, 600));

@@ -60,7 +60,7 @@ internal sealed class Renderer
         canvas.DrawRect(area, Paints.Fill);
         if (cameras.Count == 0)
         {
-            DrawPass(canvas, baseMatrix, null, Camera.DefaultView, true, box.Scale);
+            DrawPass(canvas, baseMatrix, null, Camera.DefaultView, true);
         }
         else
         {
@@ -73,10 +73,10 @@ internal sealed class Renderer
                     Paints.Fill.Color = camera.BackgroundColor.ToSkia();
                     canvas.DrawRect(area, Paints.Fill);
                 }
-                DrawPass(canvas, baseMatrix, camera, camera.WorldToScreenMatrix, i == 0, box.Scale);
+                DrawPass(canvas, baseMatrix, camera, camera.WorldToScreenMatrix, i == 0);
             }
         }
-        DrawOverlay(canvas, baseMatrix, box.Scale);
+        DrawOverlay(canvas, baseMatrix);
         canvas.Restore();
         for (var i = 0; i < count; i++)
             items[i] = default;
@@ -140,7 +140,7 @@ internal sealed class Renderer
         {
             if (components[i] is not Graphic { Enabled: true } graphic)
                 continue;
-            if (!graphic.IsWorld && !context.InCanvas)
+            if (!context.InCanvas && !graphic.DrawsWithoutCanvas)
                 continue;
             if (mask is Mask { ShowMaskGraphic: false })
                 continue;
@@ -169,7 +169,7 @@ internal sealed class Renderer
             Alpha = context.Alpha,
             Clip = context.Clip,
             Depth = graphic.IsWorld ? world.M43 : context.Depth,
-            Order = context.Order + (graphic.IsWorld ? graphic.SortingOrder : 0),
+            Order = context.Order + (graphic.IsWorld ? graphic.DrawOrder : 0),
             Sequence = count,
             Screen = context.InCanvas,
             Overlay = context.Overlay,
@@ -178,7 +178,7 @@ internal sealed class Renderer
         count++;
     }
 
-    private void DrawPass(SKCanvas canvas, SKMatrix baseMatrix, Camera? camera, Matrix4x4 view, bool first, float scale)
+    private void DrawPass(SKCanvas canvas, SKMatrix baseMatrix, Camera? camera, Matrix4x4 view, bool first)
     {
         var n = 0;
         for (var i = 0; i < count; i++)
@@ -190,10 +190,10 @@ internal sealed class Renderer
                 continue;
             Queue(ref n, i, item.Order);
         }
-        Draw(canvas, baseMatrix, view, n, scale);
+        Draw(canvas, baseMatrix, view, n);
     }
 
-    private void DrawOverlay(SKCanvas canvas, SKMatrix baseMatrix, float scale)
+    private void DrawOverlay(SKCanvas canvas, SKMatrix baseMatrix)
     {
         var n = 0;
         for (var i = 0; i < count; i++)
@@ -201,7 +201,7 @@ internal sealed class Renderer
             if (items[i].Overlay)
                 Queue(ref n, i, items[i].Order - OverlayOrder);
         }
-        Draw(canvas, baseMatrix, Matrix4x4.Identity, n, scale);
+        Draw(canvas, baseMatrix, Matrix4x4.Identity, n);
     }
 
     /// <summary>
@@ -223,7 +223,7 @@ internal sealed class Renderer
         n++;
     }
 
-    private void Draw(SKCanvas canvas, SKMatrix baseMatrix, Matrix4x4 view, int n, float scale)
+    private void Draw(SKCanvas canvas, SKMatrix baseMatrix, Matrix4x4 view, int n)
     {
         if (n == 0)
             return;
@@ -234,7 +234,7 @@ internal sealed class Renderer
             ref var item = ref items[passIndices[i]];
             if (item.Clip != activeClip)
             {
-                EndClip(canvas, baseMatrix, view, activeClip, scale);
+                EndClip(canvas, baseMatrix, view, activeClip);
                 if (item.Clip >= 0)
                 {
                     canvas.Save();
@@ -246,20 +246,32 @@ internal sealed class Renderer
             }
             var matrix = item.Screen ? item.World : item.World * view;
             var device = baseMatrix.PreConcat(ToSkia(matrix));
+            if (OutOfSight(device, item.Graphic.Reach))
+                continue;
             try
             {
-                item.Graphic.Draw(new DrawState(canvas, device, item.Alpha, scale, bounds));
+                item.Graphic.Draw(new DrawState(canvas, device, item.Alpha, bounds));
             }
             catch (Exception exception)
             {
                 Log.Exception(exception);
             }
         }
-        EndClip(canvas, baseMatrix, view, activeClip, scale);
+        EndClip(canvas, baseMatrix, view, activeClip);
+    }
+
+    /// <summary>Whether a graphic reaching that far from its origin falls wholly outside the drawn pixels.</summary>
+    private bool OutOfSight(in SKMatrix device, float reach)
+    {
+        if (reach < 0)
+            return false;
+        var extent = reach * Math.Max(Math.Abs(device.ScaleX) + Math.Abs(device.SkewX), Math.Abs(device.SkewY) + Math.Abs(device.ScaleY));
+        return device.TransX + extent < bounds.Left || device.TransX - extent > bounds.Right ||
+            device.TransY + extent < bounds.Top || device.TransY - extent > bounds.Bottom;
     }
 
     /// <summary>Closes a mask: a picture mask keeps what was drawn inside it only where its picture is.</summary>
-    private void EndClip(SKCanvas canvas, SKMatrix baseMatrix, Matrix4x4 view, int clip, float scale)
+    private void EndClip(SKCanvas canvas, SKMatrix baseMatrix, Matrix4x4 view, int clip)
     {
         if (clip < 0)
             return;
@@ -270,7 +282,7 @@ internal sealed class Renderer
             Paints.Masking(true);
             try
             {
-                shape.Draw(new DrawState(canvas, baseMatrix.PreConcat(ToSkia(matrix)), 1, scale, bounds));
+                shape.Draw(new DrawState(canvas, baseMatrix.PreConcat(ToSkia(matrix)), 1, bounds));
             }
             catch (Exception exception)
             {
