@@ -225,6 +225,9 @@ public static partial class Ui
         control.Placeholder = hint.GetComponent<Text>();
         control.CaretColor = Theme.Coral;
         control.SelectionColor = Theme.Coral.WithAlpha(0.25f);
+        var ring = field.AddComponent<FocusRing>();
+        ring.Field = control;
+        ring.Border = field.Node.Find("Border")!.SceneObject.GetComponent<Image>();
         return field;
     }
 

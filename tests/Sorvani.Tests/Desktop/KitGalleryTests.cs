@@ -33,8 +33,11 @@ public sealed class KitGalleryTests : IDisposable
     [Fact]
     public void The_field_takes_the_keyboard_and_typed_chinese_text()
     {
+        var border = app.Find("SearchField/Border").GetComponent<Image>()!;
+        var resting = border.Color;
         app.Click("SearchField");
         Assert.NotNull(app.Services.TextInputArea);
+        Assert.Equal(Theme.Coral, border.Color);
 
         app.Compose("huan");
         app.Type("欢乐颂");
@@ -42,6 +45,7 @@ public sealed class KitGalleryTests : IDisposable
 
         Assert.Equal("欢乐颂", app.Find("SearchField").GetComponent<InputField>()!.Text);
         Assert.Null(app.Services.TextInputArea);
+        Assert.Equal(resting, border.Color);
     }
 
     [Fact]
