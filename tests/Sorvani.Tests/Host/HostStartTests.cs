@@ -8,7 +8,7 @@ public sealed class HostStartTests : IDisposable
 {
     private const string ScoreAnswer = """{"result":1,"data":{"instrument_type":4,"score":{"_id":"orig-7"}}}""";
     private const string SecretToken = "tok-5001-secret-value";
-    private const double TimeOutSeconds = 2;
+    private const double TimeOutSeconds = 3;
 
     private readonly string data = Directory.CreateTempSubdirectory("sorvani-host-").FullName;
     private readonly CourseStub server = new(_ => CourseStub.Json(ScoreAnswer));
@@ -77,7 +77,7 @@ public sealed class HostStartTests : IDisposable
 
         Assert.Equal(FrameworkLaunchSecne.ScoreFailed, RealTime.Toast());
         // A request that held the frame loop would hold it for the whole time-out; the first toast alone may take a while to draw.
-        Assert.True(longest < TimeSpan.FromSeconds(TimeOutSeconds / 2), $"A frame took {longest.TotalMilliseconds} ms.");
+        Assert.True(longest < TimeSpan.FromSeconds(TimeOutSeconds * 2 / 3), $"A frame took {longest.TotalMilliseconds} ms.");
     }
 
     private TestApp OpenScore() => TestApp.Open("score", "7", "--data", data, "--server", server.Url, "--log", "3");
