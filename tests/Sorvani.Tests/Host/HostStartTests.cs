@@ -14,7 +14,12 @@ public sealed class HostStartTests : IDisposable
     private readonly CourseStub server = new(_ => CourseStub.Json(ScoreAnswer));
     private readonly List<string> log = [];
 
-    public HostStartTests() => Log.Written += Record;
+    // A latency measured before, so that no calibration holds the requests.
+    public HostStartTests()
+    {
+        Log.Written += Record;
+        File.WriteAllText(Path.Combine(data, Preferences.FileName), "{\"float\":{\"" + ApplicationData.AudioDelayPreference + "\":0.1}}");
+    }
 
     public void Dispose()
     {
