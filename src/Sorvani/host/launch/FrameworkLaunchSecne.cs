@@ -19,6 +19,7 @@ public sealed partial class FrameworkLaunchSecne : Component
     public const string HomeworkFailed = "获取课后练习失败";
     public const string HomeworkUnsupported = "不支持的课后练习类型 {0}";
     public const string HomeworkTypeUnsupported = "不支持的课后练习类型 ";
+    public const string InstrumentUnsupported = "暂不支持这种乐器的曲谱";
 
     private const float BackDelaySeconds = 2;
 
@@ -160,6 +161,7 @@ public sealed partial class FrameworkLaunchSecne : Component
         if (instrument == InstrumentType.none)
         {
             Log.Error("UnSupport Type " + type);
+            Fail(InstrumentUnsupported);
             return;
         }
 
