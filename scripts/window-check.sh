@@ -46,8 +46,11 @@ app=$!
 
 window=$(timeout 60 xdotool search --sync --onlyvisible --name '^Sorvani$' 2>/dev/null | head -1) || true
 [[ -n $window ]] || fail "no window named Sorvani appeared"
-# Let the first frames be drawn before the click lands.
-sleep 1
+# Let the first frames be drawn before the click lands. The program may trade a first window for another while it
+# chooses how to draw, so look for the window again.
+sleep 2
+window=$(xdotool search --onlyvisible --name '^Sorvani$' 2>/dev/null | tail -1) || true
+[[ -n $window ]] || fail "the window named Sorvani went away"
 xdotool mousemove --window "$window" 640 360 click 1
 sleep 1
 kill -0 "$app" 2>/dev/null || fail "the program ended after one click"
