@@ -48,7 +48,7 @@ internal sealed unsafe class DesktopApp : IDisposable
         try
         {
             using var app = Open(folders);
-            Scenes.LoadAsync(first);
+            AppStart.Enter(first, request.Parameters);
             app.Loop();
             return 0;
         }
