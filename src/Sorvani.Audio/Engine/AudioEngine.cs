@@ -105,11 +105,12 @@ public sealed class AudioEngine : IDisposable
 
         try
         {
-            microphone.Start(Input.Feed);
             microphoneRunning = true;
+            microphone.Start(OnMicrophone);
         }
         catch (AudioDeviceException exception)
         {
+            microphoneRunning = false;
             Report($"No microphone ({exception.Message}): the engine hears silence.");
         }
     }
@@ -145,6 +146,14 @@ public sealed class AudioEngine : IDisposable
     {
         microphoneRunning = false;
         Report($"The microphone went away ({reason}): the engine hears silence.");
+        Task.Run(() => microphone?.Stop());
+    }
+
+    private void OnMicrophone(ReadOnlySpan<float> samples, int channels, int rate)
+    {
+        // Once given up on, a device that wakes again must not mix with the silence that replaced it.
+        if (microphoneRunning)
+            Input.Feed(samples, channels, rate);
     }
 
     private void OnPlayed(ReadOnlySpan<float> mono32k, double startSeconds)
