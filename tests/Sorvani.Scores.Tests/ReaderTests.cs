@@ -45,9 +45,8 @@ public sealed class ReaderTests
             "0:60 4:62 8:64 12:62 16:65"
         },
         {
-            "triplet", Single(First(string.Concat(Enumerable.Repeat(Note("C", 5, 1, "eighth",
-                "<time-modification><actual-notes>3</actual-notes><normal-notes>2</normal-notes></time-modification>"), 3)).Replace("<duration>1</duration>", "<duration>2</duration>"),
-                "<divisions>6</divisions>").Replace("<divisions>4</divisions>", "")),
+            "triplet", Single(First(string.Concat(Enumerable.Repeat(Note("C", 5, 2, "eighth",
+                "<time-modification><actual-notes>3</actual-notes><normal-notes>2</normal-notes></time-modification>"), 3)), divisions: 6)),
             "0:72 0.333:72 0.667:72"
         },
         {
