@@ -87,7 +87,22 @@ public sealed class ReaderTests
                     "<midi-instrument id=\"P1-X\"><midi-channel>10</midi-channel><midi-unpitched>39</midi-unpitched></midi-instrument>")),
             "0:38"
         },
+        {
+            "a drum staff that names no sounds plays the usual drums", Single(First(
+                "<note><unpitched><display-step>F</display-step><display-octave>4</display-octave></unpitched><duration>8</duration><type>half</type></note>" +
+                "<note><unpitched><display-step>G</display-step><display-octave>5</display-octave></unpitched><duration>8</duration><type>half</type></note>",
+                "<clef><sign>percussion</sign></clef>")),
+            "0:36 2:42"
+        },
     };
+
+    [Fact]
+    public void A_score_in_a_windows_code_page_is_read()
+    {
+        var xml = Single(First(Note("C", 4, 16, "whole"))).Replace("encoding=\"UTF-8\"", "encoding=\"windows-1252\"").Replace("Melody", "Caf\u00e9");
+        var bytes = System.Text.Encoding.Latin1.GetBytes(xml);
+        Assert.Equal("Caf\u00e9", ScoreFile.Read(bytes).Tracks[0].Name);
+    }
 
     [Theory]
     [MemberData(nameof(Cases))]
