@@ -7,7 +7,7 @@ namespace Sorvani.Scores.Tests;
 internal static class MusicXml
 {
     public const string Header = """<?xml version="1.0" encoding="UTF-8"?>""" + "\n" +
-        """<!DOCTYPE score-partwise PUBLIC "-//Recordare//DTD MusicXML 4.0 Partwise//EN" "http://www.musicxml.org/dtds/partwise.dtd">""";
+        """<!DOCTYPE score-partwise SYSTEM "partwise.dtd">""";
 
     public static string Score(params Part[] parts)
     {
