@@ -25,6 +25,8 @@ internal sealed partial class PartReader
             return;
         }
 
+        if (++score.EventCount > ScoreLimits.MaxEvents)
+            throw new ScoreReadException($"too many notes (over {ScoreLimits.MaxEvents})");
         var note = NoteOf(element, staff);
         if (grace)
         {
