@@ -224,6 +224,7 @@ internal sealed class NoteFactory(Track track, float spaceHeight)
             return;
         var strings = Math.Max(6, track.Tuning?.Length ?? 0);
         beat.Frets = Pad(chord.Frets, strings);
+        beat.ChordBaseFret = Math.Max(1, chord.BaseFret);
         beat.Fingers = Pad(chord.Fingers ?? [], strings);
     }
 
