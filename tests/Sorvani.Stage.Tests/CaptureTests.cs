@@ -41,6 +41,43 @@ public sealed class CaptureTests : StageFixture
     }
 
     [Fact]
+    public void Masks_alpha_groups_and_video_frames_show_in_a_capture()
+    {
+        var canvas = new SceneObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var mask = Place(canvas, "mask", new Vector2(100, 100), new Vector2(200, 100));
+        mask.AddComponent<RectMask>();
+        var inside = new SceneObject("inside");
+        inside.Node.SetParent(mask.Node, false);
+        inside.Rect!.SizeDelta = new Vector2(300, 300);
+        inside.AddComponent<Image>().Color = StageColor.Green;
+        var faded = Place(canvas, "faded", new Vector2(500, 100), new Vector2(100, 100));
+        faded.AddComponent<AlphaGroup>().Alpha = 0.5f;
+        faded.AddComponent<Image>().Color = StageColor.White;
+        var texture = new StageTexture();
+        texture.Update([255, 0, 0, 255, 0, 0, 255, 255], 2, 1);
+        Place(canvas, "video", new Vector2(800, 100), new Vector2(200, 100)).AddComponent<RawImage>().Texture = texture;
+
+        using var shot = Capture.Screen();
+
+        Assert.Equal(new SKColor(0, 255, 0), shot.GetPixel(150, 600));
+        Assert.Equal(SKColors.Black, shot.GetPixel(150, 650));
+        Assert.Equal(new SKColor(128, 128, 128), shot.GetPixel(550, 570));
+        Assert.Equal(SKColors.Red, shot.GetPixel(810, 570));
+        Assert.Equal(SKColors.Blue, shot.GetPixel(990, 570));
+    }
+
+    private static SceneObject Place(SceneObject canvas, string name, Vector2 position, Vector2 size)
+    {
+        var obj = new SceneObject(name);
+        obj.Node.SetParent(canvas.Node, false);
+        obj.Rect!.AnchorMin = obj.Rect.AnchorMax = obj.Rect.Pivot = Vector2.Zero;
+        obj.Rect.AnchoredPosition = position;
+        obj.Rect.SizeDelta = size;
+        return obj;
+    }
+
+    [Fact]
     public void Drawing_into_a_larger_window_letterboxes_at_its_resolution()
     {
         var canvas = new SceneObject("Canvas");
