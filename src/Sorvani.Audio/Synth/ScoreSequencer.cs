@@ -11,17 +11,9 @@ public sealed class ScoreSequencer : ISoundSource, IDisposable
 {
     public const int AllVoices = -1;
 
-    private const int PercussionChannel = 9;
+    private const int PercussionChannel = SynthControl.PercussionChannel;
     private const int ChannelCount = 16;
     private const int MaxActiveNotes = 512;
-    private const int ControlChange = 0xB0;
-    private const int ProgramChange = 0xC0;
-    private const int BankSelect = 0x00;
-    private const int VolumeController = 0x07;
-    private const int MaxVolume = 127;
-
-    /// <summary>Twice the synthesiser's own default: a score then sits level with the backing recordings.</summary>
-    private const float MasterVolume = 1f;
 
     private readonly Lock sync = new();
     private readonly Synthesizer synth;
@@ -51,10 +43,7 @@ public sealed class ScoreSequencer : ISoundSource, IDisposable
     public ScoreSequencer(SoundFont font, IReadOnlyList<SynthTrack> tracks)
     {
         this.font = font;
-        synth = new Synthesizer(font, new SynthesizerSettings(AudioRates.MixRate) { EnableReverbAndChorus = false })
-        {
-            MasterVolume = MasterVolume,
-        };
+        synth = SynthControl.Create(font);
         step = synth.BlockSize;
         left = new float[step];
         right = new float[step];
@@ -200,10 +189,7 @@ public sealed class ScoreSequencer : ISoundSource, IDisposable
             if (track < 0 || track >= trackChannels.Length || trackChannels[track] == PercussionChannel)
                 return;
 
-            var (chosenProgram, chosenBank) = Presets.Choose(font, Math.Clamp(program, 0, 127), Math.Clamp(bank, 0, 127));
-            var channel = trackChannels[track];
-            synth.ProcessMidiMessage(channel, ControlChange, BankSelect, chosenBank);
-            synth.ProcessMidiMessage(channel, ProgramChange, chosenProgram, 0);
+            SynthControl.SetPreset(synth, font, trackChannels[track], program, bank);
         }
     }
 
@@ -213,7 +199,7 @@ public sealed class ScoreSequencer : ISoundSource, IDisposable
         lock (sync)
         {
             if (track >= 0 && track < trackChannels.Length && trackChannels[track] != PercussionChannel)
-                synth.ProcessMidiMessage(trackChannels[track], ControlChange, VolumeController, Math.Clamp(volume, 0, MaxVolume));
+                SynthControl.SetVolume(synth, trackChannels[track], volume);
         }
     }
 
@@ -235,12 +221,7 @@ public sealed class ScoreSequencer : ISoundSource, IDisposable
                 var r = right.AsSpan(0, count);
                 synth.Render(l, r);
                 reverb.Process(l, r);
-                var target = interleavedStereo.Slice(done * AudioRates.MixChannels, count * AudioRates.MixChannels);
-                for (var i = 0; i < count; i++)
-                {
-                    target[2 * i] += l[i];
-                    target[2 * i + 1] += r[i];
-                }
+                SynthControl.AddInterleaved(interleavedStereo.Slice(done * AudioRates.MixChannels, count * AudioRates.MixChannels), l, r);
             }
 
             return true;
