@@ -15,6 +15,9 @@ public sealed class ScoreSequencer : ISoundSource, IDisposable
     private const int ChannelCount = 16;
     private const int MaxActiveNotes = 512;
 
+    /// <summary>A note that ends sooner after the start time is not sounded again.</summary>
+    private const double ShortestRestrike = 0.1;
+
     private readonly Lock sync = new();
     private readonly Synthesizer synth;
     private readonly Reverb reverb = new(AudioRates.MixRate);
@@ -133,6 +136,13 @@ public sealed class ScoreSequencer : ISoundSource, IDisposable
             position = double.IsFinite(seconds) ? seconds : 0;
             cursor = FirstStartingAt(position);
             playing = true;
+
+            // Notes held through the start sound from it, as a chord does when playing resumes inside it.
+            for (var note = 0; note < cursor; note++)
+            {
+                if (ends[note] > position + ShortestRestrike)
+                    Start(note);
+            }
         }
     }
 
@@ -249,18 +259,20 @@ public sealed class ScoreSequencer : ISoundSource, IDisposable
         }
 
         for (; cursor < starts.Length && starts[cursor] < until; cursor++)
-        {
-            var note = cursor;
-            if ((mutedVoices[noteTracks[note]] & VoiceBits(noteVoices[note])) != 0)
-                continue;
-
-            if (activeCount == MaxActiveNotes)
-                Release(0);
-            synth.NoteOn(trackChannels[noteTracks[note]], keys[note], velocities[note]);
-            active[activeCount++] = note;
-        }
+            Start(cursor);
 
         position = until;
+    }
+
+    private void Start(int note)
+    {
+        if ((mutedVoices[noteTracks[note]] & VoiceBits(noteVoices[note])) != 0)
+            return;
+
+        if (activeCount == MaxActiveNotes)
+            Release(0);
+        synth.NoteOn(trackChannels[noteTracks[note]], keys[note], velocities[note]);
+        active[activeCount++] = note;
     }
 
     private void Release(int activeIndex)
