@@ -50,7 +50,17 @@ internal sealed class NoteFactory(Track track, float spaceHeight)
         if (noteEvent.Chord is { } chord)
             Chord(beat, chord);
         if (noteEvent.Graces.Count > 0)
+        {
             beat.Grace = Grace(noteEvent.Graces[0], header, clef);
+            foreach (var note in beat.Notes)
+            {
+                // A tab shows a grace note on the string of the note it leads into.
+                var lead = beat.Grace.Notes.Find(g => g.Index == note.Index);
+                if (lead is not null)
+                    note.Grace = (lead.Fret, beat.Grace.Duration);
+            }
+        }
+
         return beat;
     }
 
