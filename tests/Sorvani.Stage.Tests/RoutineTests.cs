@@ -94,6 +94,26 @@ public sealed class RoutineTests : StageFixture
     }
 
     [Fact]
+    public void Fixed_steps_keep_their_own_pace()
+    {
+        var runner = new SceneObject("runner").AddComponent<Runner>();
+        var waited = 0;
+        runner.StartRoutine(FixedWaits());
+        Step(1, 0.1);
+        Assert.Equal(5, runner.FixedSteps);
+        Assert.Equal(5, waited);
+
+        IEnumerator FixedWaits()
+        {
+            while (true)
+            {
+                yield return Wait.FixedStep;
+                waited++;
+            }
+        }
+    }
+
+    [Fact]
     public void Frame_time_is_the_real_time_and_is_never_capped()
     {
         Step(1, 2.5);
@@ -124,7 +144,11 @@ public sealed class RoutineTests : StageFixture
     {
         public int Ticks { get; private set; }
 
+        public int FixedSteps { get; private set; }
+
         public void Tick() => Ticks++;
+
+        protected override void FixedUpdate() => FixedSteps++;
 
         public IEnumerator Ticking()
         {
