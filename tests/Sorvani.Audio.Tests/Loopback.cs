@@ -2,26 +2,37 @@ using Sorvani.Audio.Devices;
 
 namespace Sorvani.Audio.Tests;
 
-/// <summary>A stepped speaker whose sound reaches a microphone later, quieter, with a little room noise.</summary>
+/// <summary>
+/// A stepped speaker whose sound reaches a microphone later and quieter, with reflections, room noise and, when
+/// given, a learner playing into the same microphone.
+/// </summary>
 internal sealed class Loopback : IMicrophone
 {
-    private readonly Queue<float> line = new();
+    private readonly float[] line;
+    private readonly int delayFrames;
+    private readonly (int Frames, float Gain)[] reflections;
     private readonly Random random = new(7);
     private readonly float gain;
     private readonly float noise;
-    private MicrophoneBlockHandler? handler;
     private readonly float[] block = new float[NullSpeaker.BlockFrames * 2];
+    private MicrophoneBlockHandler? handler;
+    private long written;
 
-    public Loopback(double delaySeconds, float gainDb = -12f, float noise = 0.001f)
+    public Loopback(double delaySeconds, float gainDb = -12f, float noise = 0.001f, params (double Seconds, float Db)[] echoes)
     {
         gain = MathF.Pow(10, gainDb / 20);
         this.noise = noise;
-        for (var index = 0; index < (int)Math.Round(delaySeconds * AudioRates.MixRate) * 2; index++)
-            line.Enqueue(0f);
+        delayFrames = (int)Math.Round(delaySeconds * AudioRates.MixRate);
+        reflections = echoes.Select(echo => ((int)Math.Round(echo.Seconds * AudioRates.MixRate), MathF.Pow(10, echo.Db / 20))).ToArray();
+        var longest = delayFrames + reflections.Select(echo => echo.Frames).DefaultIfEmpty(0).Max();
+        line = new float[(longest + NullSpeaker.BlockFrames) * 4];
         Speaker.Sounded += OnSounded;
     }
 
     public NullSpeaker Speaker { get; } = new();
+
+    /// <summary>What the learner plays, by frame of the microphone at the mixer's rate.</summary>
+    public Func<long, float>? Learner { get; set; }
 
     public string Name => "loopback";
 
@@ -39,12 +50,26 @@ internal sealed class Loopback : IMicrophone
 
     public void Dispose() => Stop();
 
+    private float Past(long frame) => frame < 0 || frame < written - line.Length / 2 ? 0f : line[(int)(frame % (line.Length / 2))];
+
     private void OnSounded(ReadOnlyMemory<float> sound)
     {
-        foreach (var sample in sound.Span)
-            line.Enqueue(sample);
-        for (var index = 0; index < block.Length; index++)
-            block[index] = gain * line.Dequeue() + noise * (float)(random.NextDouble() * 2 - 1);
-        handler?.Invoke(block, 2, AudioRates.MixRate);
+        var stereo = sound.Span;
+        var frames = stereo.Length / 2;
+        for (var frame = 0; frame < frames; frame++)
+            line[(int)((written + frame) % (line.Length / 2))] = 0.5f * (stereo[2 * frame] + stereo[2 * frame + 1]);
+        for (var frame = 0; frame < frames; frame++)
+        {
+            var now = written + frame;
+            var heard = Past(now - delayFrames);
+            foreach (var (offset, level) in reflections)
+                heard += level * Past(now - delayFrames - offset);
+            var value = gain * heard + noise * (float)(random.NextDouble() * 2 - 1) + (Learner?.Invoke(now) ?? 0f);
+            block[2 * frame] = value;
+            block[2 * frame + 1] = value;
+        }
+
+        written += frames;
+        handler?.Invoke(block.AsSpan(0, frames * 2), 2, AudioRates.MixRate);
     }
 }

@@ -46,6 +46,12 @@ public sealed class AudioSession : IDisposable
             if (recognize)
                 send(HostMessages.Beat, HostMessages.BeatVerdict(verdict.Status, verdict.BeatIndex, verdict.HeardAttack ? 1 : 0, verdict.OffsetBlocks, 0, 0));
         };
+        Listener.Chords.Read += reading =>
+        {
+            if (chords)
+                send(HostMessages.Chord, HostMessages.ChordReading(reading.Status, reading.ValidStatus, reading.Levels.AsSpan(0, reading.Length), reading.Hz.AsSpan(0, reading.Length)));
+        };
+        Chords.Changed += (expected, alternatives) => Listener.Chords.SetTarget(expected);
         Listener.LevelRead += decibels =>
         {
             if (levels)
@@ -97,7 +103,12 @@ public sealed class AudioSession : IDisposable
         }
     }
 
-    public void EnableChords(bool on) => chords = on;
+    /// <summary>Switching chords off keeps the target, so switching on again listens for the same chord.</summary>
+    public void EnableChords(bool on)
+    {
+        chords = on;
+        Listener.Chords.Enabled = on;
+    }
 
     /// <summary>0 and 1 pitched (1 the kalimba), 2 drums: onsets only.</summary>
     public int RecognizeType { get; private set; }
@@ -132,13 +143,9 @@ public sealed class AudioSession : IDisposable
         _ => true,
     };
 
-    /// <summary>Raised for each dispatched beat, on the caller's thread, with its onset on the input clock.</summary>
-    public event Action<DispatchedBeat>? BeatDispatched;
-
     /// <summary>Hands a beat to the judge; its verdict comes back as a host message, misses too.</summary>
     public void Dispatch(DispatchedBeat beat)
     {
-        BeatDispatched?.Invoke(beat);
         Listener.Beats.Request(new BeatRequest(
             beat.BeatIndex,
             beat.OnsetSeconds,
@@ -233,8 +240,8 @@ public sealed class AudioSession : IDisposable
 
     private void OnPlayed(ReadOnlySpan<float> mono32k, double startSeconds)
     {
-        // The listener is told when the app's own sound will reach the microphone.
-        lock (listening)
-            Listener.FeedPlayed(mono32k, startSeconds + LatencySeconds);
+        // The listener allows for the way from speaker to microphone itself; it is told when the sound left. It takes
+        // this from the speaker's thread without a lock, so the speaker never waits for hearing.
+        Listener.FeedPlayed(mono32k, startSeconds);
     }
 }
