@@ -69,10 +69,9 @@ public static partial class Ui
     public static SceneObject Check(string name, string label, bool on = false)
     {
         var box = Panel("Box", Theme.Card, CheckRadius,
-            Panel("Border", Theme.Line, CheckRadius).Fill(),
+            Border(CheckRadius),
             Panel("Checked", Theme.Coral, CheckRadius, Glyph("Tick", Icons.Check, CheckGlyph, Theme.White).At(Anchor.Centre)).Fill());
         box.Rect!.SizeDelta = new Vector2(CheckSize, CheckSize);
-        box.Node.Find("Border")!.SceneObject.GetComponent<Image>()!.Sprite = Shapes.RoundedOutline(CheckRadius, Theme.BorderWidth);
         var check = Row(name, Theme.Grid + 4, box, Label("Label", Theme.Body, label));
         // The gap between box and label takes the click too.
         check.AddComponent<Image>().Color = StageColor.Clear;
@@ -171,10 +170,7 @@ public static partial class Ui
         itemToggle.Colors = Theme.StatesFor(Theme.Card.OnPaper);
         itemToggle.Checkmark = item.Node.Find("Item Checkmark")!.SceneObject;
 
-        var card = Panel("Card", Theme.Card, FieldRadius, Panel("Border", Theme.Line, FieldRadius).Fill(), item).Fill();
-        var border = card.Node.Find("Border")!.SceneObject.GetComponent<Image>()!;
-        border.Sprite = Shapes.RoundedOutline(FieldRadius, Theme.BorderWidth);
-        border.RaycastTarget = false;
+        var card = Panel("Card", Theme.Card, FieldRadius, Border(FieldRadius), item).Fill();
         var template = Box("Template", Shadow("Shadow", FieldRadius), card);
         dropdown.Add(template);
         // Anchored at a point, so that the list keeps its size when it is moved over the whole screen.
@@ -244,6 +240,16 @@ public static partial class Ui
         return bar;
     }
 
+    /// <summary>A hairline ring over its parent, which takes no clicks.</summary>
+    private static SceneObject Border(float radius, Tone? tone = null)
+    {
+        var ring = Block("Border", tone ?? Theme.Line, 0, 0).Fill();
+        var image = ring.GetComponent<Image>()!;
+        image.Sprite = Shapes.RoundedOutline(radius, Theme.BorderWidth);
+        image.Type = ImageType.Sliced;
+        return ring;
+    }
+
     private static SceneObject Knob(Anchor side)
     {
         var size = SwitchHeight - 2 * SwitchKnobInset;
@@ -257,10 +263,7 @@ public static partial class Ui
     {
         var box = Panel(name, Theme.Card, FieldRadius);
         box.Rect!.SizeDelta = new Vector2(width, Theme.FieldHeight);
-        var border = Panel("Border", Theme.Line, FieldRadius).Fill();
-        border.GetComponent<Image>()!.Sprite = Shapes.RoundedOutline(FieldRadius, Theme.BorderWidth);
-        border.GetComponent<Image>()!.RaycastTarget = false;
-        return box.Add(border);
+        return box.Add(Border(FieldRadius));
     }
 
     // A pill with centred text, as wide as the text and its padding but not narrower than minWidth.
@@ -275,13 +278,7 @@ public static partial class Ui
         fit.MinWidth = minWidth;
         pill.Rect!.SizeDelta = new Vector2(fit.Wanted, height);
         if (style.Border is { } border)
-        {
-            var ring = Block("Border", border, 0, 0).Fill();
-            var image = ring.GetComponent<Image>()!;
-            image.Sprite = Shapes.RoundedOutline(height / 2, Theme.BorderWidth);
-            image.Type = ImageType.Sliced;
-            pill.Add(ring);
-        }
+            pill.Add(Border(height / 2, border));
 
         return pill.Add(label.At(Anchor.Centre));
     }
