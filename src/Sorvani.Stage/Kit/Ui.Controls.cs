@@ -51,11 +51,15 @@ public static partial class Ui
     /// <summary>An on/off switch: a grey track with the knob left, coral with the knob right while on.</summary>
     public static SceneObject Switch(string name, bool on = false)
     {
+        // The track is thinner than a finger, so the switch takes presses over a full target's height.
         var toggle = new SceneObject(name);
-        toggle.Rect!.SizeDelta = new Vector2(SwitchWidth, SwitchHeight);
-        var track = Rounded(toggle, Theme.Track, SwitchHeight / 2);
+        toggle.Rect!.SizeDelta = new Vector2(SwitchWidth, Theme.TargetSize);
+        toggle.AddComponent<Image>().Color = StageColor.Clear;
+        var trackNode = Panel("Track", Theme.Track, SwitchHeight / 2).At(Anchor.Centre).Size(SwitchWidth, SwitchHeight);
+        var track = trackNode.GetComponent<Image>()!;
         var onLook = Panel("On", Theme.Coral, SwitchHeight / 2, Knob(Anchor.Right)).Fill();
-        toggle.Add(Knob(Anchor.Left), onLook);
+        trackNode.Add(Knob(Anchor.Left), onLook);
+        toggle.Add(trackNode);
         var control = toggle.AddComponent<Toggle>();
         control.TargetGraphic = track;
         control.Checkmark = onLook;
@@ -73,6 +77,7 @@ public static partial class Ui
             Panel("Checked", Theme.Coral, CheckRadius, Glyph("Tick", Icons.Check, CheckGlyph, Theme.White).At(Anchor.Centre)).Fill());
         box.Rect!.SizeDelta = new Vector2(CheckSize, CheckSize);
         var check = Row(name, Theme.Grid + 4, box, Label("Label", Theme.Body, label));
+        check.Height(Theme.TargetSize);
         // The gap between box and label takes the click too.
         check.AddComponent<Image>().Color = StageColor.Clear;
         var control = check.AddComponent<Toggle>();

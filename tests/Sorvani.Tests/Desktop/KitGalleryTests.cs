@@ -121,7 +121,7 @@ public sealed class KitGalleryTests : IDisposable
         foreach (var control in SceneObject.FindObjectsOfType<Selectable>())
         {
             var size = control.Rect!.Rect;
-            Assert.True(MathF.Min(size.Width, size.Height) >= Theme.TargetSize - 16 || control is Scrollbar,
+            Assert.True(MathF.Min(size.Width, size.Height) >= Theme.TargetSize || control is Scrollbar,
                 $"{control.Name} is only {size.Width} by {size.Height}");
         }
     }
