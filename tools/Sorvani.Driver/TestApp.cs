@@ -233,7 +233,7 @@ public sealed class TestApp : IDisposable
         if (disposed)
             return;
         disposed = true;
-        Preferences.Save();
+        Preferences.Close();
         Engine.Unload();
         Log.Written -= Record;
         try
