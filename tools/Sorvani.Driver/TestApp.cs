@@ -198,11 +198,16 @@ public sealed class TestApp : IDisposable
         Step();
     }
 
-    public void Press(Key key)
+    /// <summary>Presses a key, with <paramref name="held"/> (Control, Shift...) held down around it.</summary>
+    public void Press(Key key, params Key[] held)
     {
+        foreach (var modifier in held)
+            Host.KeyDown(modifier);
         Host.KeyDown(key);
         Step();
         Host.KeyUp(key);
+        foreach (var modifier in held)
+            Host.KeyUp(modifier);
         Step();
     }
 
