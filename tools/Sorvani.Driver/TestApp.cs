@@ -27,7 +27,8 @@ public sealed class TestApp : IDisposable
     private TestApp(LaunchRequest request, string dataFolder)
     {
         this.dataFolder = dataFolder;
-        // Each run starts as a new process would, whatever the run before it left turned.
+        // Each run starts as a new process would, whatever the run before it left behind.
+        Engine.Unload();
         Screen.SetVirtualResolution(Screen.LandscapeWidth, Screen.LandscapeHeight);
         Log.Written += Record;
         var first = AppStart.Prepare(request with { DataFolder = dataFolder }, out var folders, out var refusal);
