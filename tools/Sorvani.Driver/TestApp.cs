@@ -27,7 +27,8 @@ public sealed class TestApp : IDisposable
     private TestApp(LaunchRequest request, string dataFolder)
     {
         this.dataFolder = dataFolder;
-        // Each run starts as a new process would, whatever the run before it left turned.
+        // Each run starts as a new process would, whatever the run before it left behind.
+        Engine.Unload();
         Screen.SetVirtualResolution(Screen.LandscapeWidth, Screen.LandscapeHeight);
         Log.Written += Record;
         var first = AppStart.Prepare(request with { DataFolder = dataFolder }, out var folders, out var refusal);
@@ -198,11 +199,16 @@ public sealed class TestApp : IDisposable
         Step();
     }
 
-    public void Press(Key key)
+    /// <summary>Presses a key, with <paramref name="held"/> (Control, Shift...) held down around it.</summary>
+    public void Press(Key key, params Key[] held)
     {
+        foreach (var modifier in held)
+            Host.KeyDown(modifier);
         Host.KeyDown(key);
         Step();
         Host.KeyUp(key);
+        foreach (var modifier in held)
+            Host.KeyUp(modifier);
         Step();
     }
 
@@ -233,7 +239,7 @@ public sealed class TestApp : IDisposable
         if (disposed)
             return;
         disposed = true;
-        Preferences.Save();
+        Preferences.Close();
         Engine.Unload();
         Log.Written -= Record;
         try
