@@ -22,8 +22,8 @@ public sealed class RoutineTests : StageFixture
         Step(3);
         Assert.Equal(3, journal.Count);
         ready = true;
-        Step();
-        Assert.Equal(["begin", "frame", "half second", "ready", "nested", "end of frame"], journal);
+        Step(2);
+        Assert.Equal(["begin", "frame", "half second", "ready", "nested", "nested", "end of frame"], journal);
 
         IEnumerator Steps()
         {
@@ -35,6 +35,7 @@ public sealed class RoutineTests : StageFixture
             yield return Wait.Until(() => ready);
             journal.Add("ready");
             yield return Nested();
+            yield return runner.StartRoutine(Nested());
             yield return Wait.EndOfFrame;
             journal.Add("end of frame");
         }

@@ -27,6 +27,8 @@ public sealed class TestApp : IDisposable
     private TestApp(LaunchRequest request, string dataFolder)
     {
         this.dataFolder = dataFolder;
+        // Each run starts as a new process would, whatever the run before it left turned.
+        Screen.SetVirtualResolution(Screen.LandscapeWidth, Screen.LandscapeHeight);
         Log.Written += Record;
         var first = AppStart.Prepare(request with { DataFolder = dataFolder }, out var folders, out var refusal);
         Services = new DriverServices(folders);
@@ -39,7 +41,7 @@ public sealed class TestApp : IDisposable
             throw new InvalidOperationException(refusal);
         }
 
-        Scenes.LoadAsync(first);
+        AppStart.Enter(first, request.Parameters);
         RunUntil(() => Scenes.Active?.Name == first, $"the scene {first} to open");
     }
 
@@ -94,20 +96,29 @@ public sealed class TestApp : IDisposable
             throw new DriverTimeoutException($"Waited {frameBudget} frames for {what}.");
     }
 
-    /// <summary>Runs until an active object of that name (or path, with "/") is shown, and gives it.</summary>
+    /// <summary>Runs until an active object of that name (or path) is shown, and gives it.</summary>
     public SceneObject RunUntilShown(string name, int frameBudget = DefaultFrameBudget)
     {
         SceneObject? shown = null;
-        RunUntil(() => (shown = SceneObject.Find(name)) is not null, $"\"{name}\" to be shown", frameBudget);
+        RunUntil(() => (shown = Shown(name)) is not null, $"\"{name}\" to be shown", frameBudget);
         return shown!;
     }
 
     public void RunUntilHidden(string name, int frameBudget = DefaultFrameBudget) =>
-        RunUntil(() => SceneObject.Find(name) is null, $"\"{name}\" to be hidden", frameBudget);
+        RunUntil(() => Shown(name) is null, $"\"{name}\" to be hidden", frameBudget);
 
-    /// <summary>The active object of that name or path; fails when there is none.</summary>
-    public SceneObject Find(string name) =>
-        SceneObject.Find(name) ?? throw new InvalidOperationException($"Nothing named \"{name}\" is shown.");
+    /// <summary>The shown object of that name, or of a path "Name/Child/..." below a shown object; fails when there is none.</summary>
+    public SceneObject Find(string name) => Shown(name) ?? throw new InvalidOperationException($"Nothing named \"{name}\" is shown.");
+
+    /// <summary>The shown object of that name or path, or null.</summary>
+    public static SceneObject? Shown(string name)
+    {
+        var split = name.IndexOf('/');
+        if (split < 0)
+            return SceneObject.Find(name);
+        var below = SceneObject.Find(name[..split])?.Node.Find(name[(split + 1)..])?.SceneObject;
+        return below is { ActiveInHierarchy: true } ? below : null;
+    }
 
     /// <summary>The middle of an interface node, in virtual units.</summary>
     public Vector2 CentreOf(string name)

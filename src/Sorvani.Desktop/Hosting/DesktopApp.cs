@@ -37,7 +37,6 @@ internal sealed unsafe class DesktopApp : IDisposable
             Console.Error.WriteLine(refusal);
             return ExitRefused;
         }
-
         Audio.DesktopAudio.Install(request.MicrophoneFile);
 
         if (!OpenVideo(out var problem))
@@ -49,7 +48,7 @@ internal sealed unsafe class DesktopApp : IDisposable
         try
         {
             using var app = Open(folders);
-            Scenes.LoadAsync(first);
+            AppStart.Enter(first, request.Parameters);
             app.Loop();
             return 0;
         }

@@ -1,3 +1,5 @@
+using Sorvani.Framework;
+
 namespace Sorvani.Desktop;
 
 /// <summary>
@@ -6,6 +8,9 @@ namespace Sorvani.Desktop;
 /// </summary>
 public static class AppStart
 {
+    /// <summary>The command line of this start; the course folder, server and microphone file wait here for the parts that use them.</summary>
+    public static LaunchRequest Current { get; private set; } = LaunchRequest.Launcher;
+
     /// <summary>The scene <c>./run</c> opens until the app has a launcher.</summary>
     public const string FirstSceneWithoutLauncher = KitGallery.SceneName;
 
@@ -15,10 +20,19 @@ public static class AppStart
     /// </summary>
     public static string? Prepare(LaunchRequest request, out DataFolders folders, out string refusal)
     {
+        Current = request;
         UseLogLevel(request.LogLevel);
         folders = UseFolders(request.DataFolder);
         RegisterScenes();
         return FirstScene(request, out refusal);
+    }
+
+    /// <summary>Opens the first scene through the app's navigator, so that it finds its parameters where every scene does.</summary>
+    public static void Enter(string scene, IReadOnlyDictionary<string, string> parameters)
+    {
+        var navigator = TaviSceneManager.Instance;
+        navigator.Init();
+        navigator.Open(scene, new Dictionary<string, string>(parameters, StringComparer.Ordinal), null);
     }
 
     /// <summary>Sets the folders (made when missing) and opens the preferences kept in them.</summary>

@@ -32,6 +32,9 @@ public abstract class Graphic : Component
 
     internal virtual int DrawOrder => 0;
 
+    /// <summary>Whether it draws with a camera when no canvas is above it; interface graphics need a canvas.</summary>
+    internal virtual bool DrawsWithoutCanvas => IsWorld;
+
     /// <summary>How far from its node's origin the graphic reaches, in the node's units; below zero when unknown.
     /// Graphics whose reach lies wholly outside the screen are not drawn.</summary>
     internal virtual float Reach => Rect is { } rect ? RectReach(rect.Rect) : -1;

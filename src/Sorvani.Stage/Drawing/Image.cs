@@ -135,6 +135,9 @@ public class Image : Graphic
         }
     }
 
+    /// <summary>A vertex hook may move the corners anywhere, so such an image is never skipped.</summary>
+    internal override float Reach => VertexHook is null ? base.Reach : -1;
+
     /// <summary>Sizes the rectangle to the sprite's size in design pixels.</summary>
     public void SetNativeSize()
     {

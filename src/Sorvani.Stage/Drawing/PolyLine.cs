@@ -65,6 +65,8 @@ public sealed class PolyLine : Graphic
 
     internal override float Reach => -1;
 
+    internal override bool DrawsWithoutCanvas => true;
+
     internal override bool IsWorld => World;
 
     internal override int DrawOrder => SortingOrder;

@@ -140,7 +140,7 @@ internal sealed class Renderer
         {
             if (components[i] is not Graphic { Enabled: true } graphic)
                 continue;
-            if (!graphic.IsWorld && !context.InCanvas)
+            if (!context.InCanvas && !graphic.DrawsWithoutCanvas)
                 continue;
             if (mask is Mask { ShowMaskGraphic: false })
                 continue;

@@ -74,6 +74,8 @@ public static partial class Ui
         box.Rect!.SizeDelta = new Vector2(CheckSize, CheckSize);
         box.Node.Find("Border")!.SceneObject.GetComponent<Image>()!.Sprite = Shapes.RoundedOutline(CheckRadius, Theme.BorderWidth);
         var check = Row(name, Theme.Grid + 4, box, Label("Label", Theme.Body, label));
+        // The gap between box and label takes the click too.
+        check.AddComponent<Image>().Color = StageColor.Clear;
         var control = check.AddComponent<Toggle>();
         control.TargetGraphic = box.GetComponent<Image>();
         var mark = box.Node.Find("Checked")!.SceneObject;
@@ -88,6 +90,7 @@ public static partial class Ui
     {
         var chip = Pill(name, Theme.Chip, text, Theme.TargetSize, Theme.Gap, 0);
         var chosen = Pill("Chosen", Theme.Chosen, text, Theme.TargetSize, Theme.Gap, 0).Fill();
+        SceneObject.DestroyImmediate(chosen.GetComponent<PillWidth>());
         chip.Add(chosen);
         var control = chip.AddComponent<Toggle>();
         control.TargetGraphic = chip.GetComponent<Image>();
@@ -168,15 +171,18 @@ public static partial class Ui
         itemToggle.Colors = Theme.StatesFor(Theme.Card.OnPaper);
         itemToggle.Checkmark = item.Node.Find("Item Checkmark")!.SceneObject;
 
-        var template = Panel("Template", Theme.Card, FieldRadius, Panel("Border", Theme.Line, FieldRadius).Fill(), item);
-        template.Node.Find("Border")!.SceneObject.GetComponent<Image>()!.Sprite = Shapes.RoundedOutline(FieldRadius, Theme.BorderWidth);
-        template.Node.Find("Border")!.SceneObject.GetComponent<Image>()!.RaycastTarget = false;
+        var card = Panel("Card", Theme.Card, FieldRadius, Panel("Border", Theme.Line, FieldRadius).Fill(), item).Fill();
+        var border = card.Node.Find("Border")!.SceneObject.GetComponent<Image>()!;
+        border.Sprite = Shapes.RoundedOutline(FieldRadius, Theme.BorderWidth);
+        border.RaycastTarget = false;
+        var template = Box("Template", Shadow("Shadow", FieldRadius), card);
         dropdown.Add(template);
+        // Anchored at a point, so that the list keeps its size when it is moved over the whole screen.
         var templateRect = template.Rect!;
         templateRect.AnchorMin = Vector2.Zero;
-        templateRect.AnchorMax = new Vector2(1, 0);
-        templateRect.Pivot = new Vector2(0.5f, 1);
-        templateRect.SizeDelta = new Vector2(0, ItemHeight * options.Length + 2 * ListGap);
+        templateRect.AnchorMax = Vector2.Zero;
+        templateRect.Pivot = new Vector2(0, 1);
+        templateRect.SizeDelta = new Vector2(width, ItemHeight * options.Length + 2 * ListGap);
         templateRect.AnchoredPosition = new Vector2(0, -ListGap);
         template.SetActive(false);
 
@@ -219,6 +225,9 @@ public static partial class Ui
         control.Placeholder = hint.GetComponent<Text>();
         control.CaretColor = Theme.Coral;
         control.SelectionColor = Theme.Coral.WithAlpha(0.25f);
+        var ring = field.AddComponent<FocusRing>();
+        ring.Field = control;
+        ring.Border = field.Node.Find("Border")!.SceneObject.GetComponent<Image>();
         return field;
     }
 
@@ -260,8 +269,11 @@ public static partial class Ui
         var pill = new SceneObject(name);
         Rounded(pill, style.Fill, height / 2);
         var label = Label("Text", style.Text, text);
-        var width = MathF.Max(minWidth, label.Rect!.Size.X + 2 * padding);
-        pill.Rect!.SizeDelta = new Vector2(width, height);
+        var fit = pill.AddComponent<PillWidth>();
+        fit.Label = label.GetComponent<Text>();
+        fit.Padding = padding;
+        fit.MinWidth = minWidth;
+        pill.Rect!.SizeDelta = new Vector2(fit.Wanted, height);
         if (style.Border is { } border)
         {
             var ring = Block("Border", border, 0, 0).Fill();

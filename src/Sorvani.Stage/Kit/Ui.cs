@@ -98,6 +98,22 @@ public static partial class Ui
         return block;
     }
 
+    /// <summary>
+    /// A soft shadow to put just before a floating card among its siblings, stretched to the card's parent less
+    /// <paramref name="margin"/>: it shows <paramref name="blur"/> around the card, a little more below.
+    /// </summary>
+    public static SceneObject Shadow(string name, float radius, float margin = 0, float blur = Theme.ShadowBlur)
+    {
+        var shadow = new SceneObject(name);
+        var image = shadow.AddComponent<Image>();
+        image.Sprite = Shapes.Shadow(radius, blur);
+        image.Type = ImageType.Sliced;
+        image.RaycastTarget = false;
+        image.Color = Theme.ShadowColor;
+        var drop = blur / 3;
+        return shadow.Fill(margin - blur, margin - blur - drop, margin - blur, margin - blur + drop);
+    }
+
     /// <summary>A hairline across <paramref name="width"/>.</summary>
     public static SceneObject Divider(string name, float width) => Block(name, Theme.Line, width, 1);
 

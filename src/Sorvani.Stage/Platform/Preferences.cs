@@ -39,7 +39,7 @@ public static class Preferences
     {
         lock (Gate)
         {
-            SaveLocked();
+            TrySave();
             path = Path.GetFullPath(file);
             values = Read(path);
             dirty = false;
@@ -79,11 +79,14 @@ public static class Preferences
         }
     }
 
-    /// <summary>Writes the preferences to their file when anything changed since the last write.</summary>
+    /// <summary>
+    /// Writes the preferences to their file when anything changed since the last write. A file that cannot be written
+    /// is logged and tried again at the next save; the values stay in memory.
+    /// </summary>
     public static void Save()
     {
         lock (Gate)
-            SaveLocked();
+            TrySave();
     }
 
     // A value stored as another type reads as the default, as the key were absent.
@@ -101,6 +104,18 @@ public static class Preferences
                 return;
             values[key] = value;
             dirty = true;
+        }
+    }
+
+    private static void TrySave()
+    {
+        try
+        {
+            SaveLocked();
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The preferences could not be written to {path}: {exception.Message}");
         }
     }
 

@@ -70,4 +70,22 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal([Preferences.FileName], Directory.GetFiles(folder).Select(Path.GetFileName));
         Assert.Contains("\"short\"", File.ReadAllText(File1));
     }
+
+    [Fact]
+    public void A_file_that_cannot_be_written_keeps_the_values_in_memory()
+    {
+        var blocked = Path.Combine(folder, "blocked");
+        File.WriteAllText(blocked, "a file where a folder should be");
+        Preferences.Open(Path.Combine(blocked, Preferences.FileName));
+        var errors = new List<string>();
+        void Listen(LogKind kind, string message, string trace) => errors.Add(message);
+        Log.Written += Listen;
+
+        Preferences.SetInt("kept", 7);
+        Preferences.Save();
+
+        Log.Written -= Listen;
+        Assert.Equal(7, Preferences.GetInt("kept"));
+        Assert.Contains(errors, message => message.Contains("could not be written"));
+    }
 }

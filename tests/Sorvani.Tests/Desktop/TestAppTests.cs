@@ -26,6 +26,15 @@ public sealed class TestAppTests
     }
 
     [Fact]
+    public void A_scene_opens_with_the_parameters_of_its_command_line()
+    {
+        using var app = TestApp.OpenScene(KitGallery.SceneName, "mode=play", "lessonId=12");
+
+        Assert.Equal("play", Sorvani.Framework.TaviSceneManager.Instance.GetParams("mode"));
+        Assert.Equal("12", Sorvani.Framework.TaviSceneManager.Instance.GetParams("lessonId"));
+    }
+
+    [Fact]
     public void A_scene_the_build_lacks_is_refused_at_start() =>
         Assert.Throws<InvalidOperationException>(() => TestApp.OpenScene("no-such-scene"));
 
