@@ -28,6 +28,17 @@ public sealed class HostStartTests : IDisposable
         Directory.Delete(data, recursive: true);
     }
 
+    [Theory]
+    [InlineData("lesson", "1203")]
+    [InlineData("homework", "88")]
+    [InlineData("scores", "4")]
+    public void A_content_request_starts_the_module_at_its_entry_scene(string command, string subject)
+    {
+        using var app = TestApp.Open(command, subject, "--data", data, "--server", server.Url);
+
+        Assert.Equal(HostScenes.EntryScene, Scenes.Active.Name);
+    }
+
     [Fact]
     public void Without_a_user_the_server_sees_the_guest()
     {
