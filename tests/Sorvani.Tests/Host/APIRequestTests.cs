@@ -67,6 +67,12 @@ public sealed class APIRequestTests : IDisposable
     }
 
     [Theory]
+    [InlineData("""{"uid":7,"token":"s3cret","nickname":"小林"}""", """{"uid":7,"token":"***","nickname":"小林"}""")]
+    [InlineData("""{"uid":7,"token":"s3\"cret", broken""", """{"uid":7,"token":"***", broken""")]
+    [InlineData("""{"uid":7}""", """{"uid":7}""")]
+    public void The_login_token_is_hidden_in_the_log_copy_of_a_message(string message, string logged) => Assert.Equal(logged, LogMask.Token(message));
+
+    [Theory]
     [InlineData("Ubuntu 24.04", "Ubuntu 24.04")]
     [InlineData("小林的电脑", "%E5%B0%8F%E6%9E%97%E7%9A%84%E7%94%B5%E8%84%91")]
     [InlineData("line\nbreak 100%", "line%0Abreak 100%25")]
