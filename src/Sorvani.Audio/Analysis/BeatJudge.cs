@@ -18,6 +18,7 @@ public sealed class BeatJudge
     private const double SettleMost = 0.12;
     private const double SettleLeast = 0.05;
 
+    private const double HopSeconds = (double)Spectrum.Hop / AudioRates.AnalysisRate;
     private const int OnsetCapacity = 64;
     private const float Dominance = 2f;
     private const float Audible = 1e-4f;
@@ -148,7 +149,10 @@ public sealed class BeatJudge
                 return true;
             }
 
-            if ((onsetClaimed[slot] & beat.Mask) != UInt128.Zero || now - at < SettleLeast)
+            // A low note's pitch is sure only once the long window holds mostly the new sound; a beat about to end
+            // takes what it can get.
+            var urgent = now + feedLength + HopSeconds >= beat.Deadline;
+            if ((onsetClaimed[slot] & beat.Mask) != UInt128.Zero || now - at < (urgent ? SettleLeast : SettleMost))
                 continue;
             var after = notes.FrameAt(Math.Min(now, at + SettleMost));
             var before = notes.FrameAt(at);
@@ -186,10 +190,11 @@ public sealed class BeatJudge
 
     internal bool Matches(PendingBeat beat, long after, long before, bool needAttack, bool everyNote = false)
     {
-        var harmonic = beat.Request.Recognition != RecognitionType.Kalimba;
+        var partials = beat.Request.Recognition == RecognitionType.Kalimba ? 1
+            : beat.Expected.Length == 1 ? NoteEnergies.MostPartials : NoteEnergies.ChordPartials;
         var loudest = 0f;
         for (var m = 1; m < NoteEnergies.Notes - 1; m++)
-            loudest = MathF.Max(loudest, notes.Salience(after, m, harmonic));
+            loudest = MathF.Max(loudest, notes.Salience(after, m, partials));
         if (loudest <= 0)
             return false;
 
@@ -197,12 +202,12 @@ public sealed class BeatJudge
         var attacked = 0;
         foreach (var midi in beat.Expected)
         {
-            var now = notes.Salience(after, midi, harmonic);
-            var neighbour = MathF.Max(notes.Salience(after, midi - 1, harmonic), notes.Salience(after, midi + 1, harmonic));
+            var now = notes.Salience(after, midi, partials);
+            var neighbour = MathF.Max(notes.Salience(after, midi - 1, partials), notes.Salience(after, midi + 1, partials));
             if (now < Audible * loudest || now < Dominance * neighbour)
                 continue;
             present++;
-            if (now > Rise * notes.Salience(before, midi, harmonic))
+            if (now > Rise * notes.Salience(before, midi, partials))
                 attacked++;
         }
 
@@ -218,17 +223,19 @@ public sealed class BeatJudge
     /// </summary>
     private bool NewSoundIsTheirs(PendingBeat beat, long after, long before, float strangerShare)
     {
-        var explained = beat.Ringing;
+        var partials = UInt128.Zero;
         foreach (var midi in beat.Heard)
         {
             foreach (var step in ExplainedSteps)
             {
                 if (midi + step < NoteEnergies.Notes)
-                    explained |= UInt128.One << (midi + step);
+                    partials |= UInt128.One << (midi + step);
                 if (step >= StretchedFrom && midi + step + 1 < NoteEnergies.Notes)
-                    explained |= UInt128.One << (midi + step + 1);
+                    partials |= UInt128.One << (midi + step + 1);
             }
         }
+
+        var explained = partials | beat.Ringing;
 
         var afterRow = notes.Row(after);
         var beforeRow = notes.Row(before);
@@ -240,7 +247,7 @@ public sealed class BeatJudge
             if ((explained & (UInt128.One << m)) != UInt128.Zero)
             {
                 theirs += rise;
-                if ((beat.HeardMask & (UInt128.One << m)) != UInt128.Zero)
+                if ((partials & (UInt128.One << m)) != UInt128.Zero)
                     strongestTheirs = MathF.Max(strongestTheirs, rise);
             }
             else

@@ -11,8 +11,14 @@ public sealed class NoteEnergies
     /// <summary>About three seconds of hops.</summary>
     public const int Capacity = 192;
 
-    private static readonly float[] HarmonicWeights = [1f, 0.5f];
-    private static readonly int[] HarmonicSteps = [0, 12];
+    /// <summary>The most partials a salience counts: the fundamental, the octave, the twelfth and the double octave.</summary>
+    public const int MostPartials = 4;
+
+    /// <summary>What a chord's notes are heard by: the fundamental and the octave.</summary>
+    public const int ChordPartials = 2;
+
+    private static readonly float[] HarmonicWeights = [1f, 1f, 0.7f, 0.5f];
+    private static readonly int[] HarmonicSteps = [0, 12, 19, 24];
 
     private readonly float[] energy = new float[Capacity * Notes];
     private readonly double[] seconds = new double[Capacity];
@@ -51,13 +57,16 @@ public sealed class NoteEnergies
 
     public ReadOnlySpan<float> Row(long frame) => energy.AsSpan((int)(frame % Capacity) * Notes, Notes);
 
-    /// <summary>How strongly note <paramref name="midi"/> sounds in a frame: its own power and some of its overtones'.</summary>
-    public float Salience(long frame, int midi, bool harmonic)
+    /// <summary>
+    /// How strongly note <paramref name="midi"/> sounds in a frame: its own power and some of its first
+    /// <paramref name="partials"/> partials' (1 to <see cref="MostPartials"/>). Upper partials are surer of a low
+    /// note's pitch than its fundamental, but in a chord they fall on the other notes and vouch for none.
+    /// </summary>
+    public float Salience(long frame, int midi, int partials)
     {
         var row = Row(frame);
         var total = 0f;
-        var count = harmonic ? HarmonicSteps.Length : 1;
-        for (var h = 0; h < count; h++)
+        for (var h = 0; h < partials; h++)
         {
             var at = midi + HarmonicSteps[h];
             if ((uint)at < Notes)
