@@ -202,12 +202,12 @@ public sealed class BeatJudge
         var attacked = 0;
         foreach (var midi in beat.Expected)
         {
-            var now = notes.Salience(after, midi, partials);
-            var neighbour = MathF.Max(notes.Salience(after, midi - 1, partials), notes.Salience(after, midi + 1, partials));
+            var now = notes.Near(after, midi, partials);
+            var neighbour = notes.Beside(after, midi, partials, PartialsOfOthers(beat, midi));
             if (now < Audible * loudest || now < Dominance * neighbour)
                 continue;
             present++;
-            if (now > Rise * notes.Salience(before, midi, partials))
+            if (now > Rise * notes.Near(before, midi, partials))
                 attacked++;
         }
 
@@ -223,18 +223,7 @@ public sealed class BeatJudge
     /// </summary>
     private bool NewSoundIsTheirs(PendingBeat beat, long after, long before, float strangerShare)
     {
-        var partials = UInt128.Zero;
-        foreach (var midi in beat.Heard)
-        {
-            foreach (var step in ExplainedSteps)
-            {
-                if (midi + step < NoteEnergies.Notes)
-                    partials |= UInt128.One << (midi + step);
-                if (step >= StretchedFrom && midi + step + 1 < NoteEnergies.Notes)
-                    partials |= UInt128.One << (midi + step + 1);
-            }
-        }
-
+        var partials = PartialsOfOthers(beat, -1);
         var explained = partials | beat.Ringing;
 
         var afterRow = notes.Row(after);
@@ -255,6 +244,26 @@ public sealed class BeatJudge
         }
 
         return total > 0 && theirs >= NewShare * total && strongestOther < strangerShare * strongestTheirs;
+    }
+
+    /// <summary>Where the partials of the expected notes other than <paramref name="except"/> fall, as a MIDI set.</summary>
+    private static UInt128 PartialsOfOthers(PendingBeat beat, int except)
+    {
+        var partials = UInt128.Zero;
+        foreach (var midi in beat.Heard)
+        {
+            if (midi == except)
+                continue;
+            foreach (var step in ExplainedSteps)
+            {
+                if (midi + step < NoteEnergies.Notes)
+                    partials |= UInt128.One << (midi + step);
+                if (step >= StretchedFrom && midi + step + 1 < NoteEnergies.Notes)
+                    partials |= UInt128.One << (midi + step + 1);
+            }
+        }
+
+        return partials;
     }
 
     private static int OffsetOf(double heard, double expected) =>
