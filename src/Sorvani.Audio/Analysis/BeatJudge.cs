@@ -23,11 +23,14 @@ public sealed class BeatJudge
     private const float Dominance = 2f;
     private const float Audible = 1e-4f;
     private const float Rise = 1.3f;
-    private const float NewShare = 0.5f;
-    private const float StrangerShare = 4f;
+    private const float AttackRise = 1.15f;
+    private const float NewShare = 0.4f;
+    private const float ChordNewShare = 0.5f;
+    private const float StrangerShare = 8f;
     private const float StrictStrangerShare = 0.25f;
     private const int StretchedFrom = 28;
     private const float PresentShare = 0.7f;
+    private const float GroundShare = 0.2f;
     private const float DrumFlux = 4f;
 
     private static readonly int[] ExplainedSteps = [0, 12, 19, 24, 28, 31, 34, 36];
@@ -204,10 +207,10 @@ public sealed class BeatJudge
         {
             var now = notes.Near(after, midi, partials);
             var neighbour = notes.Beside(after, midi, partials, PartialsOfOthers(beat, midi));
-            if (now < Audible * loudest || now < Dominance * neighbour)
+            if (now < Audible * loudest || now < Dominance * neighbour || !Grounded(beat, after, midi, partials, now))
                 continue;
             present++;
-            if (now > Rise * notes.Near(before, midi, partials))
+            if (now > AttackRise * notes.Near(before, midi, partials))
                 attacked++;
         }
 
@@ -229,6 +232,7 @@ public sealed class BeatJudge
         var afterRow = notes.Row(after);
         var beforeRow = notes.Row(before);
         float theirs = 0, total = 0, strongestTheirs = 0, strongestOther = 0;
+        var stranger = -1;
         for (var m = 0; m < NoteEnergies.Notes; m++)
         {
             var rise = MathF.Max(0, afterRow[m] - Rise * beforeRow[m]);
@@ -240,10 +244,28 @@ public sealed class BeatJudge
                     strongestTheirs = MathF.Max(strongestTheirs, rise);
             }
             else
+            {
+                if (rise > strongestOther)
+                    stranger = m;
                 strongestOther = MathF.Max(strongestOther, rise);
+            }
         }
 
-        return total > 0 && theirs >= NewShare * total && strongestOther < strangerShare * strongestTheirs;
+        var share = beat.Expected.Length > 1 ? ChordNewShare : NewShare;
+        return total > 0 && theirs >= share * total && strongestOther < strangerShare * strongestTheirs;
+    }
+
+    /// <summary>
+    /// True when a note heard by its upper partials also sounds low down, at its fundamental or octave: otherwise its
+    /// upper partials may be those of a note a fifth or a fourth above it.
+    /// </summary>
+    private bool Grounded(PendingBeat beat, long after, int midi, int partials, float salience)
+    {
+        if (partials <= NoteEnergies.ChordPartials)
+            return true;
+        var low = notes.Near(after, midi, NoteEnergies.ChordPartials);
+        return low >= GroundShare * salience
+            && low >= notes.Beside(after, midi, NoteEnergies.ChordPartials, PartialsOfOthers(beat, midi));
     }
 
     /// <summary>Where the partials of the expected notes other than <paramref name="except"/> fall, as a MIDI set.</summary>
