@@ -20,6 +20,8 @@ public sealed class BeatJudge
 
     private const double HopSeconds = (double)Spectrum.Hop / AudioRates.AnalysisRate;
     private const int OnsetCapacity = 64;
+    private const byte RingingNote = 1;
+    private const byte Partial = 2;
     private const float Dominance = 2f;
     private const float Audible = 1e-4f;
     private const float Rise = 1.3f;
@@ -41,6 +43,7 @@ public sealed class BeatJudge
     private readonly double[] onsetSeconds = new double[OnsetCapacity];
     private readonly float[] onsetFlux = new float[OnsetCapacity];
     private readonly UInt128[] onsetClaimed = new UInt128[OnsetCapacity];
+    private readonly byte[] cellOwner = new byte[NoteEnergies.Notes * NoteEnergies.Fine];
     private readonly List<PendingBeat> pending = [];
     private readonly List<PendingBeat> arrived = [];
     private readonly Lock sync = new();
@@ -226,33 +229,62 @@ public sealed class BeatJudge
     /// </summary>
     private bool NewSoundIsTheirs(PendingBeat beat, long after, long before, float strangerShare)
     {
-        var partials = PartialsOfOthers(beat, -1);
-        var explained = partials | beat.Ringing;
+        // Each tenth of a semitone near a partial of an expected note is theirs; near a ringing note, harmless.
+        var owner = cellOwner.AsSpan();
+        owner.Clear();
+        foreach (var midi in beat.Heard)
+        {
+            foreach (var step in ExplainedSteps)
+            {
+                Own(owner, midi + step, Partial);
+                if (step >= StretchedFrom)
+                    Own(owner, midi + step + 1, Partial);
+            }
+        }
 
-        var afterRow = notes.Row(after);
-        var beforeRow = notes.Row(before);
-        float theirs = 0, total = 0, strongestTheirs = 0, strongestOther = 0;
-        var stranger = -1;
         for (var m = 0; m < NoteEnergies.Notes; m++)
         {
-            var rise = MathF.Max(0, afterRow[m] - Rise * beforeRow[m]);
-            total += rise;
-            if ((explained & (UInt128.One << m)) != UInt128.Zero)
+            if ((beat.Ringing & (UInt128.One << m)) != UInt128.Zero)
+                Own(owner, m, RingingNote);
+        }
+
+        var afterCells = notes.Cells(after);
+        var beforeCells = notes.Cells(before);
+        float theirs = 0, total = 0, strongestTheirs = 0, strongestOther = 0;
+        const int half = NoteEnergies.Fine / 2;
+        for (var m = 0; m < NoteEnergies.Notes; m++)
+        {
+            float mine = 0, other = 0;
+            var from = Math.Max(0, m * NoteEnergies.Fine - half);
+            var to = Math.Min(afterCells.Length, m * NoteEnergies.Fine + half);
+            for (var c = from; c < to; c++)
             {
-                theirs += rise;
-                if ((partials & (UInt128.One << m)) != UInt128.Zero)
-                    strongestTheirs = MathF.Max(strongestTheirs, rise);
+                var rise = MathF.Max(0, afterCells[c] - Rise * beforeCells[c]);
+                total += rise;
+                if (owner[c] == 0)
+                    other += rise;
+                else
+                {
+                    theirs += rise;
+                    if (owner[c] == Partial)
+                        mine += rise;
+                }
             }
-            else
-            {
-                if (rise > strongestOther)
-                    stranger = m;
-                strongestOther = MathF.Max(strongestOther, rise);
-            }
+
+            strongestTheirs = MathF.Max(strongestTheirs, mine);
+            strongestOther = MathF.Max(strongestOther, other);
         }
 
         var share = beat.Expected.Length > 1 ? ChordNewShare : NewShare;
         return total > 0 && theirs >= share * total && strongestOther < strangerShare * strongestTheirs;
+    }
+
+    private static void Own(Span<byte> owner, int midi, byte how)
+    {
+        var from = Math.Max(0, midi * NoteEnergies.Fine - NoteEnergies.OwnCells);
+        var to = Math.Min(owner.Length - 1, midi * NoteEnergies.Fine + NoteEnergies.OwnCells);
+        for (var c = from; c <= to; c++)
+            owner[c] = Math.Max(owner[c], how);
     }
 
     /// <summary>

@@ -22,10 +22,10 @@ public sealed class NoteEnergies
     private static readonly int[] HarmonicSteps = [0, 12, 19, 24];
 
     /// <summary>Cells per semitone of the fine rows.</summary>
-    private const int Fine = 10;
+    public const int Fine = 10;
 
     /// <summary>How far a partial may stray and still count for its note, in cells: bent, slid or sharp attacks.</summary>
-    private const int OwnCells = 6;
+    public const int OwnCells = 6;
 
     /// <summary>How far a neighbour's partial may lie, in cells.</summary>
     private const int NeighbourCells = 13;
@@ -118,6 +118,9 @@ public sealed class NoteEnergies
 
         return MathF.Max(below, above);
     }
+
+    /// <summary>The frame's power per tenth of a semitone, from MIDI note 0.</summary>
+    public ReadOnlySpan<float> Cells(long frame) => FineRow(frame);
 
     private Span<float> FineRow(long frame) => fine.AsSpan((int)(frame % Capacity) * Notes * Fine, Notes * Fine);
 
