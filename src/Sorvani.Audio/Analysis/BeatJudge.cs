@@ -14,7 +14,7 @@ public sealed class BeatJudge
     /// <summary>How far before its time an attack may answer a beat: playing early is heard.</summary>
     private const double LookBack = 0.36;
 
-    /// <summary>How long after an attack its notes are looked at, at the most and at the least.</summary>
+    /// <summary>How long after an attack its notes are looked at: as a rule, and at the least when the beat is ending.</summary>
     private const double SettleMost = 0.12;
     private const double SettleLeast = 0.05;
 
