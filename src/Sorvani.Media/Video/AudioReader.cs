@@ -1,0 +1,115 @@
+using System.Globalization;
+using System.Runtime.InteropServices;
+
+namespace Sorvani.Media.Video;
+
+/// <summary>
+/// The sound of one ffmpeg run from a time on, as stereo float at the mixer's rate, tempo changed with the pitch kept
+/// when the rate is not 1. It is decoded a little ahead into a ring; then the run waits on its pipe.
+/// </summary>
+internal sealed class AudioReader : IDisposable
+{
+    public const int Rate = 48000;
+    public const int Channels = 2;
+
+    private const double AheadSeconds = 1.0;
+    private const int ChunkBytes = 16384;
+    private const double NormalRate = 1.0;
+    private const int ExitWaitMilliseconds = 5000;
+
+    private readonly object sync = new();
+    private readonly MediaSource source;
+    private readonly double startSeconds;
+    private readonly double rate;
+    private readonly Thread thread;
+    private FfmpegProcess? run;
+    private volatile bool closed;
+
+    public AudioReader(MediaSource source, double startSeconds, double rate)
+    {
+        this.source = source;
+        this.startSeconds = startSeconds;
+        this.rate = rate;
+        Ring = new SampleRing((int)(AheadSeconds * Rate) * Channels);
+        thread = new Thread(Read) { IsBackground = true, Name = "Sorvani video sound" };
+        thread.Start();
+    }
+
+    public SampleRing Ring { get; }
+
+    /// <summary>Why the run gave no sound, once it ended that way.</summary>
+    public string? Failure { get; private set; }
+
+    public void Dispose()
+    {
+        FfmpegProcess? running;
+        lock (sync)
+        {
+            closed = true;
+            running = run;
+        }
+
+        Ring.Close();
+        running?.Dispose();
+    }
+
+    private IReadOnlyList<string> Arguments()
+    {
+        List<string> arguments = ["-nostdin", "-v", "error"];
+        arguments.AddRange(source.InputOptions());
+        if (startSeconds > 0)
+            arguments.AddRange(["-ss", startSeconds.ToString("0.######", CultureInfo.InvariantCulture)]);
+        arguments.AddRange(["-i", source.Input, "-map", "0:a:0", "-vn", "-sn", "-dn"]);
+        if (Math.Abs(rate - NormalRate) > 1e-4)
+            arguments.AddRange(["-af", "atempo=" + rate.ToString("0.####", CultureInfo.InvariantCulture)]);
+        arguments.AddRange(["-f", "f32le", "-ac", Channels.ToString(CultureInfo.InvariantCulture)]);
+        arguments.AddRange(["-ar", Rate.ToString(CultureInfo.InvariantCulture), "pipe:1"]);
+        return arguments;
+    }
+
+    private void Read()
+    {
+        var started = FfmpegProcess.Start("ffmpeg", Arguments(), out var problem);
+        lock (sync)
+        {
+            if (closed)
+                started?.Dispose();
+            else
+                run = started;
+        }
+
+        if (run is null)
+        {
+            Failure = problem ?? "closed";
+            Ring.Complete();
+            return;
+        }
+
+        var bytes = new byte[ChunkBytes];
+        var kept = 0;
+        var delivered = 0L;
+        try
+        {
+            while (!closed)
+            {
+                var read = run.Output.Read(bytes, kept, bytes.Length - kept);
+                if (read == 0)
+                    break;
+                var whole = (kept + read) & ~(sizeof(float) * Channels - 1);
+                if (!Ring.Write(MemoryMarshal.Cast<byte, float>(bytes.AsSpan(0, whole))))
+                    break;
+                delivered += whole;
+                kept = kept + read - whole;
+                bytes.AsSpan(whole, kept).CopyTo(bytes);
+            }
+        }
+        catch (Exception exception) when (exception is IOException or ObjectDisposedException or InvalidOperationException)
+        {
+            // The run was killed while being read.
+        }
+
+        if (delivered == 0 && !closed && run.WaitForExit(ExitWaitMilliseconds) != 0)
+            Failure = run.Errors.Length > 0 ? run.Errors : "ffmpeg could not decode the sound";
+        Ring.Complete();
+    }
+}
