@@ -9,7 +9,12 @@ public sealed class VideoPlaybackTests
     {
         using var driver = new PlaybackDriver();
         Assert.True(driver.Player.Open(TestClip.Make(seconds: 1.5), autoPlay: true));
-        driver.StepUntil(() => driver.Player.IsFinished);
+        var positions = new List<double>();
+        driver.StepUntil(() =>
+        {
+            positions.Add(driver.Player.PositionMs);
+            return driver.Player.IsFinished;
+        });
 
         Assert.Equal(
             [VideoEventType.MetaDataReady, VideoEventType.ReadyToPlay, VideoEventType.Started, VideoEventType.FirstFrameReady,
@@ -19,5 +24,131 @@ public sealed class VideoPlaybackTests
         Assert.Equal(1500, driver.Player.PositionMs, 1);
         Assert.Equal(14, driver.ShownFrame);
         Assert.True(driver.SoundEnergy > 0);
+        Assert.Equal(positions.Order(), positions);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_seek_reads_its_target_at_once_and_shows_that_exact_frame_between_key_frames(bool playing)
+    {
+        using var driver = new PlaybackDriver();
+        driver.Player.Open(TestClip.Make(seconds: 3, keyFrameEvery: 25), autoPlay: playing);
+        driver.StepUntil(() => driver.Player.ShownFrame is not null, advance: false);
+
+        foreach (var (target, frame) in new[] { (1349.0, 13), (2100.0, 21), (700.0, 7), (2999.0, 29), (0.0, 0) })
+        {
+            driver.Player.Seek(target);
+            Assert.Equal(target, driver.Player.PositionMs);
+            driver.StepUntil(() => driver.ShownFrame == frame, advance: false);
+            Assert.Equal(target, driver.Player.PositionMs);
+        }
+
+        Assert.Equal(1, driver.Events.Count(type => type == VideoEventType.FirstFrameReady));
+        Assert.Equal(1, driver.Events.Count(type => type == VideoEventType.ReadyToPlay));
+    }
+
+    [Fact]
+    public void Play_pause_and_seek_before_ready_are_kept()
+    {
+        using var driver = new PlaybackDriver();
+        driver.Player.Open(TestClip.Make(seconds: 3), autoPlay: true);
+        driver.Player.Pause();
+        driver.Player.Seek(1234);
+        Assert.Equal(1234, driver.Player.PositionMs);
+        driver.StepUntil(() => driver.ShownFrame == 12);
+        for (var step = 0; step < 30; step++)
+            driver.Step();
+        Assert.Equal(1234, driver.Player.PositionMs);
+        Assert.False(driver.Player.IsPlaying);
+
+        driver.Player.Play();
+        driver.StepUntil(() => driver.ShownFrame == 14);
+        Assert.InRange(driver.Player.PositionMs, 1400, 1500);
+    }
+
+    [Fact]
+    public void Seeks_in_a_row_coalesce_into_the_last()
+    {
+        using var driver = new PlaybackDriver();
+        driver.Player.Open(TestClip.Make(seconds: 3), autoPlay: false);
+        driver.StepUntil(() => driver.Player.ShownFrame is not null, advance: false);
+        for (var target = 100; target <= 2500; target += 100)
+        {
+            driver.Player.Seek(target);
+            driver.Step(advance: false);
+        }
+
+        driver.StepUntil(() => driver.ShownFrame == 25, advance: false);
+        Assert.Equal(2500, driver.Player.PositionMs);
+        Assert.InRange(FfmpegProcessCount(), 0, 2);
+    }
+
+    [Fact]
+    public void Sound_and_pictures_keep_together_at_another_rate()
+    {
+        using var driver = new PlaybackDriver();
+        driver.Player.Open(TestClip.Make(seconds: 3), autoPlay: true);
+        driver.StepUntil(() => driver.Player.ShownFrame is not null);
+        driver.Player.Rate = 2;
+        driver.StepUntil(() => driver.Player.IsFinished);
+        Assert.Equal(29, driver.ShownFrame);
+    }
+
+    [Fact]
+    public void A_damaged_file_gives_the_error_event()
+    {
+        var path = Path.Combine(TestClip.Folder, "damaged.mp4.mp4");
+        var bytes = File.ReadAllBytes(TestClip.Make());
+        File.WriteAllBytes(path, bytes.AsSpan(bytes.Length / 3, bytes.Length / 3).ToArray());
+        using var driver = new PlaybackDriver();
+        Assert.True(driver.Player.Open(path, autoPlay: true));
+        driver.StepUntil(() => driver.Events.Contains(VideoEventType.Error));
+        Assert.Equal([VideoEventType.Error], driver.Events);
+        Assert.False(driver.Player.IsPlaying);
+        Assert.NotNull(driver.Player.ErrorText);
+
+        Assert.False(driver.Player.Open(Path.Combine(TestClip.Folder, "missing.mp4"), autoPlay: true));
+        Assert.False(driver.Player.Open("ftp://example.invalid/a.mp4", autoPlay: true));
+    }
+
+    [Theory]
+    [InlineData("-i.mp4.mp4")]
+    [InlineData("concat:first.mp4.mp4")]
+    [InlineData("file:clip.mp4")]
+    public void A_name_like_an_option_or_a_protocol_is_a_file_name(string name)
+    {
+        var folder = Directory.CreateTempSubdirectory("sorvani-names-").FullName;
+        File.Copy(TestClip.Make(), Path.Combine(folder, name));
+        var before = Environment.CurrentDirectory;
+        Environment.CurrentDirectory = folder;
+        try
+        {
+            using var driver = new PlaybackDriver();
+            Assert.True(driver.Player.Open(name, autoPlay: false));
+            driver.StepUntil(() => driver.ShownFrame == 0, advance: false);
+            Assert.Equal(3000, driver.Player.DurationMs, 1);
+        }
+        finally
+        {
+            Environment.CurrentDirectory = before;
+        }
+
+        Assert.Equal("file:/tmp/concat:/etc/passwd", MediaSource.From("/tmp/concat:/etc/passwd")!.Input);
+        Assert.Null(MediaSource.From("rtmp://example.invalid/live"));
+        Assert.Equal("http://example.invalid/a%20b.mp4", MediaSource.From("http://example.invalid/a b.mp4")!.Input);
+    }
+
+    [Fact]
+    public void No_ffmpeg_outlives_its_player()
+    {
+        var driver = new PlaybackDriver();
+        driver.Player.Open(TestClip.Make(seconds: 3), autoPlay: false);
+        driver.StepUntil(() => driver.Player.ShownFrame is not null, advance: false);
+        Assert.True(FfmpegProcessCount() > 0);
+        driver.Dispose();
+        Assert.Equal(0, FfmpegProcessCount());
+    }
+
+    private static int FfmpegProcessCount() => FfmpegProcess.RunningCount;
 }
