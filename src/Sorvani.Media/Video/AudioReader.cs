@@ -25,9 +25,12 @@ internal sealed class AudioReader : IDisposable
     private FfmpegProcess? run;
     private volatile bool closed;
 
-    public AudioReader(MediaSource source, double startSeconds, double rate)
+    private readonly StandbyRun? standby;
+
+    public AudioReader(MediaSource source, double startSeconds, double rate, StandbyRun? standby = null)
     {
         this.source = source;
+        this.standby = Math.Abs(rate - NormalRate) > 1e-4 ? null : standby;
         this.startSeconds = startSeconds;
         this.rate = rate;
         Ring = new SampleRing((int)(AheadSeconds * Rate) * Channels);
@@ -53,23 +56,54 @@ internal sealed class AudioReader : IDisposable
         running?.Dispose();
     }
 
+    /// <summary>A run that waits for its list; it reads the sound at the normal rate.</summary>
+    public static IReadOnlyList<string> StandbyArguments()
+    {
+        List<string> arguments = ["-nostdin", "-v", "error"];
+        arguments.AddRange(MediaSource.StandbyInputOptions());
+        arguments.AddRange(OutputArguments("atrim=start=0"));
+        return arguments;
+    }
+
     private IReadOnlyList<string> Arguments()
     {
         List<string> arguments = ["-nostdin", "-v", "error"];
         arguments.AddRange(source.InputOptions());
         if (startSeconds > 0)
             arguments.AddRange(["-ss", startSeconds.ToString("0.######", CultureInfo.InvariantCulture)]);
-        arguments.AddRange(["-i", source.Input, "-map", "0:a:0", "-vn", "-sn", "-dn"]);
-        if (Math.Abs(rate - NormalRate) > 1e-4)
-            arguments.AddRange(["-af", "atempo=" + rate.ToString("0.####", CultureInfo.InvariantCulture)]);
+        arguments.AddRange(["-i", source.Input]);
+        var tempo = Math.Abs(rate - NormalRate) > 1e-4 ? "atempo=" + rate.ToString("0.####", CultureInfo.InvariantCulture) : "";
+        arguments.AddRange(OutputArguments(tempo));
+        return arguments;
+    }
+
+    private static List<string> OutputArguments(string filters)
+    {
+        List<string> arguments = ["-map", "0:a:0", "-vn", "-sn", "-dn"];
+        if (filters.Length > 0)
+            arguments.AddRange(["-af", filters]);
         arguments.AddRange(["-f", "f32le", "-ac", Channels.ToString(CultureInfo.InvariantCulture)]);
         arguments.AddRange(["-ar", Rate.ToString(CultureInfo.InvariantCulture), "pipe:1"]);
         return arguments;
     }
 
+    /// <summary>A waiting run told where to begin, or else a new run.</summary>
+    private FfmpegProcess? Begin(out string? problem)
+    {
+        problem = null;
+        if (source.StandbyList(startSeconds) is { } list && standby?.Take() is { } waiting)
+        {
+            if (waiting.Send(list))
+                return waiting;
+            waiting.Dispose();
+        }
+
+        return FfmpegProcess.Start("ffmpeg", Arguments(), out problem);
+    }
+
     private void Read()
     {
-        var started = FfmpegProcess.Start("ffmpeg", Arguments(), out var problem);
+        var started = Begin(out var problem);
         lock (sync)
         {
             if (closed)

@@ -40,14 +40,17 @@ internal sealed class FfmpegProcess : IDisposable
         }
     }
 
-    /// <summary>Starts <paramref name="program"/>; null with the reason in <paramref name="problem"/> when it cannot be run.</summary>
-    public static FfmpegProcess? Start(string program, IReadOnlyList<string> arguments, out string? problem)
+    /// <summary>
+    /// Starts <paramref name="program"/>; null with the reason in <paramref name="problem"/> when it cannot be run.
+    /// With <paramref name="withInput"/> its standard input is a pipe for <see cref="Send"/>.
+    /// </summary>
+    public static FfmpegProcess? Start(string program, IReadOnlyList<string> arguments, out string? problem, bool withInput = false)
     {
         var start = new ProcessStartInfo(program)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
-            RedirectStandardInput = false,
+            RedirectStandardInput = withInput,
             UseShellExecute = false,
         };
         foreach (var argument in arguments)
@@ -67,6 +70,21 @@ internal sealed class FfmpegProcess : IDisposable
         {
             problem = $"{program} could not be run: {exception.Message}";
             return null;
+        }
+    }
+
+    /// <summary>Writes <paramref name="text"/> to the run's input and closes it; false when the run is gone.</summary>
+    public bool Send(string text)
+    {
+        try
+        {
+            process.StandardInput.Write(text);
+            process.StandardInput.Close();
+            return true;
+        }
+        catch (Exception exception) when (exception is IOException or InvalidOperationException or ObjectDisposedException)
+        {
+            return false;
         }
     }
 
@@ -106,8 +124,8 @@ internal sealed class FfmpegProcess : IDisposable
     {
         try
         {
-            if (!process.HasExited)
-                process.Kill(entireProcessTree: true);
+            // ffmpeg starts no children of its own; a tree walk would read every process of the system.
+            process.Kill();
         }
         catch (Exception exception) when (exception is InvalidOperationException or Win32Exception or NotSupportedException)
         {

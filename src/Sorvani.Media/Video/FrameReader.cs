@@ -27,12 +27,15 @@ internal sealed class FrameReader : IDisposable
     private volatile string? failure;
     private volatile int delivered;
 
-    public FrameReader(MediaSource source, MediaInfo info, FramePool pool, int firstIndex)
+    private readonly StandbyRun? standby;
+
+    public FrameReader(MediaSource source, MediaInfo info, FramePool pool, int firstIndex, StandbyRun? standby = null)
     {
         this.source = source;
         this.info = info;
         this.pool = pool;
         this.firstIndex = firstIndex;
+        this.standby = standby;
         thread = new Thread(Read) { IsBackground = true, Name = "Sorvani video frames" };
         thread.Start();
     }
@@ -97,24 +100,53 @@ internal sealed class FrameReader : IDisposable
         running?.Dispose();
     }
 
+    /// <summary>A run that waits for its list; it reads pictures of this size and rate.</summary>
+    public static IReadOnlyList<string> StandbyArguments(MediaInfo info, FramePool pool)
+    {
+        List<string> arguments = ["-nostdin", "-v", "error"];
+        arguments.AddRange(MediaSource.StandbyInputOptions());
+        arguments.AddRange(OutputArguments(info, pool, "trim=start=0,"));
+        return arguments;
+    }
+
+    private double SeekSeconds => firstIndex > 0 ? Math.Max(0, info.FrameTime(firstIndex) - SeekLead) : 0;
+
     private IReadOnlyList<string> Arguments()
     {
         List<string> arguments = ["-nostdin", "-v", "error"];
         arguments.AddRange(source.InputOptions());
-        var seek = info.FrameTime(firstIndex) - SeekLead;
-        if (firstIndex > 0 && seek > 0)
-            arguments.AddRange(["-ss", seek.ToString("0.######", CultureInfo.InvariantCulture)]);
-        var filters = $"fps={info.FrameRateNumerator}/{info.FrameRateDenominator}";
+        if (SeekSeconds > 0)
+            arguments.AddRange(["-ss", SeekSeconds.ToString("0.######", CultureInfo.InvariantCulture)]);
+        arguments.AddRange(["-i", source.Input]);
+        arguments.AddRange(OutputArguments(info, pool, ""));
+        return arguments;
+    }
+
+    private static List<string> OutputArguments(MediaInfo info, FramePool pool, string before)
+    {
+        var filters = $"{before}fps={info.FrameRateNumerator}/{info.FrameRateDenominator}";
         if (pool.Width != info.Width || pool.Height != info.Height)
             filters += $",scale={pool.Width}:{pool.Height}";
-        arguments.AddRange(["-i", source.Input, "-map", "0:v:0", "-an", "-sn", "-dn", "-vf", filters]);
-        arguments.AddRange(["-f", "rawvideo", "-pix_fmt", "rgba", "pipe:1"]);
-        return arguments;
+        return ["-map", "0:v:0", "-an", "-sn", "-dn", "-vf", filters, "-f", "rawvideo", "-pix_fmt", "rgba", "pipe:1"];
+    }
+
+    /// <summary>A waiting run told where to begin, or else a new run.</summary>
+    private FfmpegProcess? Begin(out string? problem)
+    {
+        problem = null;
+        if (source.StandbyList(SeekSeconds) is { } list && standby?.Take() is { } waiting)
+        {
+            if (waiting.Send(list))
+                return waiting;
+            waiting.Dispose();
+        }
+
+        return FfmpegProcess.Start("ffmpeg", Arguments(), out problem);
     }
 
     private void Read()
     {
-        var started = FfmpegProcess.Start("ffmpeg", Arguments(), out var problem);
+        var started = Begin(out var problem);
         lock (sync)
         {
             if (closed)

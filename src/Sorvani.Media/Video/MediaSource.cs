@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Sorvani.Media.Video;
 
 /// <summary>
@@ -41,6 +43,26 @@ public sealed record MediaSource
 
         return new MediaSource("file:" + Path.GetFullPath(location), isAddress: false);
     }
+
+    /// <summary>
+    /// The list that tells a waiting run (see <see cref="StandbyInputOptions"/>) what to read from where; null for an
+    /// address, or a name with control characters, which such a list cannot hold safely.
+    /// </summary>
+    public string? StandbyList(double startSeconds)
+    {
+        if (IsAddress || Input.Any(char.IsControl))
+            return null;
+        var quoted = "'" + Input.Replace("'", "'\\''", StringComparison.Ordinal) + "'";
+        var start = startSeconds > 0 ? $"inpoint {startSeconds.ToString("0.######", CultureInfo.InvariantCulture)}\n" : "";
+        return $"ffconcat version 1.0\nfile {quoted}\n{start}";
+    }
+
+    /// <summary>
+    /// The input of a waiting run: a one-file list read from standard input. Times keep their place on the file's
+    /// timeline, so a trim at zero drops what lies before the start, exactly as a seek does.
+    /// </summary>
+    public static IReadOnlyList<string> StandbyInputOptions() =>
+        ["-copyts", "-f", "concat", "-safe", "0", "-protocol_whitelist", FileProtocols + ",pipe", "-i", "pipe:0"];
 
     /// <summary>The options that go before "-i": allowed protocols and, for addresses, a time-out.</summary>
     public IReadOnlyList<string> InputOptions() =>

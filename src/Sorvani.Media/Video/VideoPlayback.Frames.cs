@@ -8,6 +8,9 @@ public sealed partial class VideoPlayback
     /// <summary>How long an earlier seek's run may take to show its picture before the next seek stops waiting for it.</summary>
     private const double PreviewPatience = 2.0;
 
+    /// <summary>A seek this far ahead decodes on in the running run, which is quicker than starting a new one.</summary>
+    private const double ForwardSkipSeconds = 1.0;
+
     private double soundEnd;
 
     /// <summary>
@@ -69,6 +72,12 @@ public sealed partial class VideoPlayback
             pool = new FramePool(width, height, PoolFrames);
         }
 
+        if (source!.StandbyList(0) is not null)
+        {
+            pictureStandby = found.HasVideo ? new StandbyRun(FrameReader.StandbyArguments(found, pool!)) : null;
+            soundStandby = found.HasAudio ? new StandbyRun(AudioReader.StandbyArguments()) : null;
+        }
+
         state = PlaybackState.Ready;
         events.Enqueue(VideoEventType.MetaDataReady);
         events.Enqueue(VideoEventType.ReadyToPlay);
@@ -91,25 +100,66 @@ public sealed partial class VideoPlayback
         return (Math.Max(2, (int)(width * scale) & ~1), Math.Max(2, (int)(height * scale) & ~1));
     }
 
-    /// <summary>Starts the runs for the pending target: a new picture run from the exact frame, and the sound from the exact time.</summary>
+    /// <summary>
+    /// Starts the runs for the pending target: a new picture run from the exact frame, and the sound from the exact time.
+    /// While paused the sound waits for the picture, which then has the processor to itself.
+    /// </summary>
     private void StartReaders()
     {
         var target = pendingRestart ?? position;
         pendingRestart = null;
+        stretchStart = target;
+        soundEnd = 0;
         var wall = wallClock();
         if (info!.HasVideo)
         {
             videoReader?.Dispose();
-            videoReader = new FrameReader(source!, info, pool!, info.FrameAt(target)) { StartedAt = wall };
+            var first = info.FrameAt(target);
+            videoReader = new FrameReader(source!, info, pool!, first, pictureStandby) { StartedAt = wall };
+            skipBelow = first;
             readerShowedFirst = false;
         }
 
         lock (sync)
         {
             audioReader?.Dispose();
-            audioReader = info.HasAudio ? new AudioReader(source!, target, rate) : null;
+            audioReader = null;
             clock.Reset(target, rate, info.HasAudio, waitForPicture: info.HasVideo, wall);
         }
+
+        if (wantPlaying || !info.HasVideo)
+            StartSound();
+    }
+
+    /// <summary>Starts the sound of the current stretch.</summary>
+    private void StartSound()
+    {
+        if (!info!.HasAudio)
+            return;
+        lock (sync)
+        {
+            audioReader?.Dispose();
+            audioReader = new AudioReader(source!, stretchStart, rate, soundStandby);
+        }
+    }
+
+    /// <summary>Serves a seek a little ahead from the running picture run, which drops the frames before it.</summary>
+    private bool SkipForward(double target)
+    {
+        if (!info!.HasVideo || !readerShowedFirst || videoReader is not { Ended: false } || ShownFrame is not { } shown)
+            return false;
+        var wanted = info.FrameAt(target);
+        if (wanted < shown.Index || wanted - shown.Index > info.FrameRate * ForwardSkipSeconds)
+            return false;
+        skipBelow = wanted;
+        readerShowedFirst = wanted == shown.Index;
+        if (readerShowedFirst)
+        {
+            lock (sync)
+                clock.Prime(wallClock());
+        }
+
+        return true;
     }
 
     /// <summary>Starts a new sound run from where playback stands, as a change of rate needs; the pictures go on.</summary>
@@ -122,6 +172,7 @@ public sealed partial class VideoPlayback
             audioReader?.Dispose();
             audioReader = info!.HasAudio ? new AudioReader(source!, now, rate) : null;
             clock.Reset(now, rate, info.HasAudio, waitForPicture: !keepPicture, wall);
+            stretchStart = now;
         }
     }
 
@@ -147,13 +198,23 @@ public sealed partial class VideoPlayback
             return false;
         if (!readerShowedFirst)
         {
-            // The first picture of a run is the one for the time it started at: it shows at once, also while paused.
-            if (reader.Take() is { } first)
+            // The first picture of a stretch is the one for the time it started at: it shows at once, also while paused.
+            while (reader.Take() is { } first)
             {
+                if (first.Index < skipBelow)
+                {
+                    pool!.Return(first);
+                    continue;
+                }
+
                 Show(first);
                 readerShowedFirst = true;
                 lock (sync)
                     clock.Prime(wall);
+                if (audioReader is null)
+                    StartSound();
+                pictureStandby?.Prepare();
+                soundStandby?.Prepare();
                 return true;
             }
 

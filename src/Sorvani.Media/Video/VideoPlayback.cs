@@ -26,7 +26,11 @@ public sealed partial class VideoPlayback : IDisposable
     private FrameReader? videoReader;
     private FrameReader? preview;
     private AudioReader? audioReader;
+    private StandbyRun? pictureStandby;
+    private StandbyRun? soundStandby;
     private double? pendingRestart;
+    private double stretchStart;
+    private int skipBelow;
     private Task<(MediaInfo? Info, string? Problem)>? probing;
     private PlaybackState state;
     private bool wantPlaying;
@@ -168,6 +172,8 @@ public sealed partial class VideoPlayback : IDisposable
         wantPlaying = true;
         if (state != PlaybackState.Ready)
             return;
+        if (audioReader is null && pendingRestart is null && preview is null)
+            StartSound();
         lock (sync)
             clock.Start(wallClock());
         events.Enqueue(VideoEventType.Started);
@@ -202,15 +208,23 @@ public sealed partial class VideoPlayback : IDisposable
 
         lock (sync)
         {
-            clock.Reset(target, rate, info!.HasAudio, waitForPicture: true, wallClock());
+            clock.Reset(target, rate, info!.HasAudio, waitForPicture: info.HasVideo, wallClock());
             audioReader?.Dispose();
             audioReader = null;
         }
 
+        stretchStart = target;
         if (preview is null && videoReader is { Delivered: 0, Ended: false })
         {
             preview = videoReader;
             videoReader = null;
+        }
+
+        if (preview is null && SkipForward(target))
+        {
+            if (wantPlaying || readerShowedFirst)
+                StartSound();
+            return;
         }
 
         pendingRestart = target;
@@ -248,6 +262,10 @@ public sealed partial class VideoPlayback : IDisposable
 
     private void DisposeReaders()
     {
+        pictureStandby?.Dispose();
+        pictureStandby = null;
+        soundStandby?.Dispose();
+        soundStandby = null;
         preview?.Dispose();
         preview = null;
         videoReader?.Dispose();

@@ -73,15 +73,17 @@ public sealed class VideoPlaybackTests
         using var driver = new PlaybackDriver();
         driver.Player.Open(TestClip.Make(seconds: 3), autoPlay: false);
         driver.StepUntil(() => driver.Player.ShownFrame is not null, advance: false);
-        for (var target = 100; target <= 2500; target += 100)
+        // Backwards, so that each seek needs a run of its own.
+        for (var target = 2500; target >= 100; target -= 100)
         {
             driver.Player.Seek(target);
             driver.Step(advance: false);
         }
 
-        driver.StepUntil(() => driver.ShownFrame == 25, advance: false);
-        Assert.Equal(2500, driver.Player.PositionMs);
-        Assert.InRange(FfmpegProcessCount(), 0, 2);
+        driver.StepUntil(() => driver.ShownFrame == 1, advance: false);
+        Assert.Equal(100, driver.Player.PositionMs);
+        // The picture and sound runs, and one of each waiting for the next seek.
+        Assert.InRange(FfmpegProcessCount(), 0, 4);
     }
 
     [Fact]

@@ -62,7 +62,7 @@ public sealed class MediaPlayerTests : StageTest
         RunUntil(() => first.Texture is not null && second.Texture is not null);
         first.Play();
         second.Play();
-        RunUntil(() => second.IsFinished);
+        RunUntil(() => second.IsFinished, realTime: true);
         Assert.True(first.IsPlaying);
         Assert.InRange(first.CurrentTimeMs, 1300, 2200);
 
@@ -178,7 +178,8 @@ public sealed class MediaPlayerTests : StageTest
         return (player, display);
     }
 
-    private void RunUntil(Func<bool> done)
+    /// <summary>Runs frames until <paramref name="done"/>; in real time, when runs must not fall behind a faster clock.</summary>
+    private void RunUntil(Func<bool> done, bool realTime = false)
     {
         for (var step = 0; step < StepsAtMost && !done(); step++)
         {
@@ -187,7 +188,7 @@ public sealed class MediaPlayerTests : StageTest
             mixer.Render(mixed);
             foreach (var sample in mixed)
                 heard += sample * sample;
-            Thread.Sleep(2);
+            Thread.Sleep(realTime ? 16 : 2);
         }
 
         Assert.True(done(), "what the test waited for did not happen");
