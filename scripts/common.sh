@@ -14,7 +14,7 @@ require_packages() {
     exit 1
   fi
   if ! command -v dpkg-query >/dev/null; then
-    name_missing_tools
+    name_missing_tools "$@"
     return
   fi
 
@@ -39,21 +39,39 @@ name_missing_tools() {
   done
   compgen -G '/usr/share/sounds/sf2/*.sf2' >/dev/null || compgen -G '/usr/share/soundfonts/*.sf2' >/dev/null ||
     echo "Missing: a General MIDI sound font (TimGM6mb) in /usr/share/soundfonts" >&2
+  # What ./test needs besides: its packages are named by the commands they bring.
+  local package tool
+  for package in "$@"; do
+    case $package in
+      xvfb) tool=Xvfb ;;
+      xdotool | python3) tool=$package ;;
+      *) continue ;;
+    esac
+    command -v "$tool" >/dev/null || echo "Missing: $tool" >&2
+  done
 }
 
-# build PROJECT FOLDER...: builds the project unless nothing in the folders has changed since it was last built.
+# build PROJECT FOLDER...: builds the project unless nothing in the folders (or in assets/) has changed since it was last built.
 build() {
-  local project=$1 stamp
+  local project=$1 stamp folder folders=()
   shift
+  for folder in "$@" assets; do
+    [[ ! -e $root/$folder ]] || folders+=("$folder")
+  done
   stamp=$root/artifacts/$(basename "$project").built
-  if [[ -f $stamp && -z $(cd "$root" && find "$@" ./*.props -newer "$stamp" -print -quit) ]]; then
+  if [[ -f $stamp && -z $(cd "$root" && find "${folders[@]}" ./*.props -newer "$stamp" -print -quit) ]]; then
     return
   fi
 
   echo "Building $(basename "$project")..." >&2
   mkdir -p "$root/artifacts"
   touch "$stamp.started"
-  dotnet build "$root/$project" --verbosity quiet -consoleLoggerParameters:NoSummary >&2
+  # Quiet when it works; everything the compiler said when it does not.
+  local output
+  if ! output=$(dotnet build "$root/$project" --verbosity quiet -consoleLoggerParameters:NoSummary 2>&1); then
+    echo "$output" >&2
+    return 1
+  fi
   mv "$stamp.started" "$stamp"
 }
 

@@ -44,11 +44,17 @@ export SDL_VIDEO_DRIVER=x11
 dotnet "$(program Sorvani.Desktop)" --data "$work/data" 2>"$work/app.log" &
 app=$!
 
-window=$(timeout 60 xdotool search --sync --onlyvisible --name '^Sorvani$' 2>/dev/null | head -1) || true
-[[ -n $window ]] || fail "no window named Sorvani appeared"
+# The program may open and close a window to try OpenGL first, so a window counts once it is still there a moment later.
+find_window() {
+  window=$(xdotool search --onlyvisible --name '^Sorvani$' 2>/dev/null | tail -1) && [[ -n $window ]] || return 1
+  sleep 1
+  xdotool search --onlyvisible --name '^Sorvani$' 2>/dev/null | grep -qx "$window"
+}
+window=
+wait_for 60 find_window || fail "no window named Sorvani appeared"
 # Let the first frames be drawn before the click lands.
 sleep 1
-xdotool mousemove --window "$window" 640 360 click 1
+xdotool mousemove --window "$window" 640 360 click 1 || fail "the window could not be clicked"
 sleep 1
 kill -0 "$app" 2>/dev/null || fail "the program ended after one click"
 

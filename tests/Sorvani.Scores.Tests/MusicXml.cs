@@ -7,7 +7,7 @@ namespace Sorvani.Scores.Tests;
 internal static class MusicXml
 {
     public const string Header = """<?xml version="1.0" encoding="UTF-8"?>""" + "\n" +
-        """<!DOCTYPE score-partwise PUBLIC "-//Recordare//DTD MusicXML 4.0 Partwise//EN" "http://www.musicxml.org/dtds/partwise.dtd">""";
+        """<!DOCTYPE score-partwise SYSTEM "partwise.dtd">""";
 
     public static string Score(params Part[] parts)
     {
@@ -28,9 +28,9 @@ internal static class MusicXml
 
     public static string Single(string measures) => Score(new Part("P1", "Melody", measures));
 
-    /// <summary>A measure opening with divisions 4 (16ths as the unit) and the given attributes.</summary>
-    public static string First(string content, string attributes = "<time><beats>4</beats><beat-type>4</beat-type></time>") =>
-        $"<measure number=\"1\"><attributes><divisions>4</divisions>{attributes}</attributes>{content}</measure>";
+    /// <summary>A first measure with its divisions (by default 4, 16ths as the unit) and the given attributes.</summary>
+    public static string First(string content, string attributes = "<time><beats>4</beats><beat-type>4</beat-type></time>", int divisions = 4) =>
+        $"<measure number=\"1\"><attributes><divisions>{divisions}</divisions>{attributes}</attributes>{content}</measure>";
 
     public static string Measure(int number, string content) => $"<measure number=\"{number}\">{content}</measure>";
 

@@ -45,9 +45,8 @@ public sealed class ReaderTests
             "0:60 4:62 8:64 12:62 16:65"
         },
         {
-            "triplet", Single(First(string.Concat(Enumerable.Repeat(Note("C", 5, 1, "eighth",
-                "<time-modification><actual-notes>3</actual-notes><normal-notes>2</normal-notes></time-modification>"), 3)).Replace("<duration>1</duration>", "<duration>2</duration>"),
-                "<divisions>6</divisions>").Replace("<divisions>4</divisions>", "")),
+            "triplet", Single(First(string.Concat(Enumerable.Repeat(Note("C", 5, 2, "eighth",
+                "<time-modification><actual-notes>3</actual-notes><normal-notes>2</normal-notes></time-modification>"), 3)), divisions: 6)),
             "0:72 0.333:72 0.667:72"
         },
         {
@@ -88,7 +87,22 @@ public sealed class ReaderTests
                     "<midi-instrument id=\"P1-X\"><midi-channel>10</midi-channel><midi-unpitched>39</midi-unpitched></midi-instrument>")),
             "0:38"
         },
+        {
+            "a drum staff that names no sounds plays the usual drums", Single(First(
+                "<note><unpitched><display-step>F</display-step><display-octave>4</display-octave></unpitched><duration>8</duration><type>half</type></note>" +
+                "<note><unpitched><display-step>G</display-step><display-octave>5</display-octave></unpitched><duration>8</duration><type>half</type></note>",
+                "<clef><sign>percussion</sign></clef>")),
+            "0:36 2:42"
+        },
     };
+
+    [Fact]
+    public void A_score_in_a_windows_code_page_is_read()
+    {
+        var xml = Single(First(Note("C", 4, 16, "whole"))).Replace("encoding=\"UTF-8\"", "encoding=\"windows-1252\"").Replace("Melody", "Caf\u00e9");
+        var bytes = System.Text.Encoding.Latin1.GetBytes(xml);
+        Assert.Equal("Caf\u00e9", ScoreFile.Read(bytes).Tracks[0].Name);
+    }
 
     [Theory]
     [MemberData(nameof(Cases))]

@@ -5,6 +5,8 @@ namespace Sorvani.Stage.Tests;
 
 public sealed class CaptureTests : StageFixture
 {
+    private const string Disc = "<svg xmlns='http://www.w3.org/2000/svg' width='100' height='100'><circle cx='50' cy='50' r='50' fill='white'/></svg>";
+
     private const string Square = "<svg xmlns='http://www.w3.org/2000/svg' width='40' height='40'><rect width='40' height='40' fill='#ffffff'/></svg>";
 
     [Fact]
@@ -58,8 +60,21 @@ public sealed class CaptureTests : StageFixture
         texture.Update([255, 0, 0, 255, 0, 0, 255, 255], 2, 1);
         Place(canvas, "video", new Vector2(800, 100), new Vector2(200, 100)).AddComponent<RawImage>().Texture = texture;
 
+        var round = Place(canvas, "round", new Vector2(100, 400), new Vector2(200, 200));
+        round.AddComponent<Image>().Sprite = Sprite.FromSvg(Disc);
+        round.AddComponent<Mask>().ShowMaskGraphic = false;
+        var photo = new SceneObject("photo");
+        photo.Node.SetParent(round.Node, false);
+        photo.Rect!.SizeDelta = new Vector2(300, 300);
+        photo.AddComponent<Image>().Color = StageColor.Red;
+
+        Place(canvas, "edge", new Vector2(-90, 300), new Vector2(100, 100)).AddComponent<Image>().Color = StageColor.Blue;
+
         using var shot = Capture.Screen();
 
+        Assert.Equal(SKColors.Blue, shot.GetPixel(5, 370));
+        Assert.Equal(SKColors.Red, shot.GetPixel(200, 220));
+        Assert.Equal(SKColors.Black, shot.GetPixel(105, 125));
         Assert.Equal(new SKColor(0, 255, 0), shot.GetPixel(150, 600));
         Assert.Equal(SKColors.Black, shot.GetPixel(150, 650));
         Assert.Equal(new SKColor(128, 128, 128), shot.GetPixel(550, 570));

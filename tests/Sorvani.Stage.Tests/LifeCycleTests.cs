@@ -82,6 +82,19 @@ public sealed class LifeCycleTests : StageFixture
     }
 
     [Fact]
+    public void After_drawing_hooks_follow_each_drawing()
+    {
+        var watcher = new SceneObject("watcher").AddComponent<DrawWatcher>();
+        using var bitmap = new SkiaSharp.SKBitmap(640, 360);
+        using var canvas = new SkiaSharp.SKCanvas(bitmap);
+        Step();
+        Assert.Equal(0, watcher.Drawn);
+        Host.Draw(canvas, 640, 360);
+        Host.Draw(canvas, 640, 360);
+        Assert.Equal(2, watcher.Drawn);
+    }
+
+    [Fact]
     public void Log_subscribers_get_exceptions_while_logging_is_off()
     {
         ExpectExceptions = true;
@@ -91,6 +104,13 @@ public sealed class LifeCycleTests : StageFixture
         Log.Info("quiet");
         Log.Exception(new InvalidOperationException("loud"));
         Assert.Equal([LogKind.Exception], heard);
+    }
+
+    private sealed class DrawWatcher : Component
+    {
+        public int Drawn { get; private set; }
+
+        protected override void OnAfterDraw() => Drawn++;
     }
 
     private sealed class Thrower : Component

@@ -22,8 +22,8 @@ public sealed class RoutineTests : StageFixture
         Step(3);
         Assert.Equal(3, journal.Count);
         ready = true;
-        Step();
-        Assert.Equal(["begin", "frame", "half second", "ready", "nested", "end of frame"], journal);
+        Step(2);
+        Assert.Equal(["begin", "frame", "half second", "ready", "nested", "nested", "end of frame"], journal);
 
         IEnumerator Steps()
         {
@@ -35,6 +35,7 @@ public sealed class RoutineTests : StageFixture
             yield return Wait.Until(() => ready);
             journal.Add("ready");
             yield return Nested();
+            yield return runner.StartRoutine(Nested());
             yield return Wait.EndOfFrame;
             journal.Add("end of frame");
         }
@@ -94,6 +95,26 @@ public sealed class RoutineTests : StageFixture
     }
 
     [Fact]
+    public void Fixed_steps_keep_their_own_pace()
+    {
+        var runner = new SceneObject("runner").AddComponent<Runner>();
+        var waited = 0;
+        runner.StartRoutine(FixedWaits());
+        Step(1, 0.1);
+        Assert.Equal(5, runner.FixedSteps);
+        Assert.Equal(5, waited);
+
+        IEnumerator FixedWaits()
+        {
+            while (true)
+            {
+                yield return Wait.FixedStep;
+                waited++;
+            }
+        }
+    }
+
+    [Fact]
     public void Frame_time_is_the_real_time_and_is_never_capped()
     {
         Step(1, 2.5);
@@ -124,7 +145,11 @@ public sealed class RoutineTests : StageFixture
     {
         public int Ticks { get; private set; }
 
+        public int FixedSteps { get; private set; }
+
         public void Tick() => Ticks++;
+
+        protected override void FixedUpdate() => FixedSteps++;
 
         public IEnumerator Ticking()
         {

@@ -90,6 +90,10 @@ public sealed class TreeTests : StageFixture
         Assert.Empty(Recorder.Journal);
         Step();
         Assert.Equal("target:Ping 3", Recorder.Journal[0]);
+
+        SceneObject.SendMessageTo("target", "Ping", "from the host");
+        Step();
+        Assert.Contains("target:Ping from the host", Recorder.Journal);
     }
 
     [Fact]
@@ -135,5 +139,19 @@ public sealed class TreeTests : StageFixture
         Assert.Equal(0, Stage.Time.FrameCount);
         Assert.Equal(1, Stage.Time.TimeScale);
         Assert.Contains("left over:OnDestroy", Recorder.Journal);
+
+        new SceneObject("closer").AddComponent<Closer>();
+        new SceneObject("after").AddComponent<Recorder>();
+        Step(2);
+        Assert.Null(SceneObject.Find("closer"));
+    }
+
+    private sealed class Closer : Component
+    {
+        protected override void Update()
+        {
+            Invoke(() => { }, 0);
+            Stage.Unload();
+        }
     }
 }

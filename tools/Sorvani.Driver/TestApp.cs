@@ -20,13 +20,18 @@ public sealed class TestApp : IDisposable
     private const int DragSteps = 8;
 
     private readonly string dataFolder;
+    private readonly bool ownsDataFolder;
     private readonly List<(string Message, string Trace)> exceptions = [];
     private int reportedExceptions;
     private bool disposed;
 
-    private TestApp(LaunchRequest request, string dataFolder)
+    private TestApp(LaunchRequest request, string dataFolder, bool ownsDataFolder)
     {
         this.dataFolder = dataFolder;
+        this.ownsDataFolder = ownsDataFolder;
+        // Each run starts as a new process would, whatever the run before it left behind.
+        Engine.Unload();
+        Screen.SetVirtualResolution(Screen.LandscapeWidth, Screen.LandscapeHeight);
         Log.Written += Record;
         var first = AppStart.Prepare(request with { DataFolder = dataFolder }, out var folders, out var refusal);
         Services = new DriverServices(folders);
@@ -39,7 +44,7 @@ public sealed class TestApp : IDisposable
             throw new InvalidOperationException(refusal);
         }
 
-        Scenes.LoadAsync(first);
+        AppStart.Enter(first, request.Parameters);
         RunUntil(() => Scenes.Active?.Name == first, $"the scene {first} to open");
     }
 
@@ -55,11 +60,16 @@ public sealed class TestApp : IDisposable
     /// <summary>Exceptions the app logged; any of them fails the next step.</summary>
     public IReadOnlyList<(string Message, string Trace)> Exceptions => exceptions;
 
-    /// <summary>Starts the app with a command line, as <c>./run</c> takes it; without arguments, what <c>./run</c> opens.</summary>
+    /// <summary>
+    /// Starts the app with a command line, as <c>./run</c> takes it; without arguments, what <c>./run</c> opens. A run
+    /// keeps its data in a fresh folder that goes with it, unless <c>--data</c> names one to start from and keep.
+    /// </summary>
     public static TestApp Open(params string[] args)
     {
         var request = LaunchCommandLine.Parse(args) ?? throw new ArgumentException($"Not a command line of the app: {string.Join(' ', args)}");
-        return new TestApp(request, Directory.CreateTempSubdirectory("sorvani-test-").FullName);
+        return request.DataFolder is { } kept
+            ? new TestApp(request, kept, ownsDataFolder: false)
+            : new TestApp(request, Directory.CreateTempSubdirectory("sorvani-test-").FullName, ownsDataFolder: true);
     }
 
     public static TestApp OpenScene(string name, params string[] parameters) => Open(["scene", name, .. parameters]);
@@ -94,20 +104,29 @@ public sealed class TestApp : IDisposable
             throw new DriverTimeoutException($"Waited {frameBudget} frames for {what}.");
     }
 
-    /// <summary>Runs until an active object of that name (or path, with "/") is shown, and gives it.</summary>
+    /// <summary>Runs until an active object of that name (or path) is shown, and gives it.</summary>
     public SceneObject RunUntilShown(string name, int frameBudget = DefaultFrameBudget)
     {
         SceneObject? shown = null;
-        RunUntil(() => (shown = SceneObject.Find(name)) is not null, $"\"{name}\" to be shown", frameBudget);
+        RunUntil(() => (shown = Shown(name)) is not null, $"\"{name}\" to be shown", frameBudget);
         return shown!;
     }
 
     public void RunUntilHidden(string name, int frameBudget = DefaultFrameBudget) =>
-        RunUntil(() => SceneObject.Find(name) is null, $"\"{name}\" to be hidden", frameBudget);
+        RunUntil(() => Shown(name) is null, $"\"{name}\" to be hidden", frameBudget);
 
-    /// <summary>The active object of that name or path; fails when there is none.</summary>
-    public SceneObject Find(string name) =>
-        SceneObject.Find(name) ?? throw new InvalidOperationException($"Nothing named \"{name}\" is shown.");
+    /// <summary>The shown object of that name, or of a path "Name/Child/..." below a shown object; fails when there is none.</summary>
+    public SceneObject Find(string name) => Shown(name) ?? throw new InvalidOperationException($"Nothing named \"{name}\" is shown.");
+
+    /// <summary>The shown object of that name or path, or null.</summary>
+    public static SceneObject? Shown(string name)
+    {
+        var split = name.IndexOf('/');
+        if (split < 0)
+            return SceneObject.Find(name);
+        var below = SceneObject.Find(name[..split])?.Node.Find(name[(split + 1)..])?.SceneObject;
+        return below is { ActiveInHierarchy: true } ? below : null;
+    }
 
     /// <summary>The middle of an interface node, in virtual units.</summary>
     public Vector2 CentreOf(string name)
@@ -187,11 +206,16 @@ public sealed class TestApp : IDisposable
         Step();
     }
 
-    public void Press(Key key)
+    /// <summary>Presses a key, with <paramref name="held"/> (Control, Shift...) held down around it.</summary>
+    public void Press(Key key, params Key[] held)
     {
+        foreach (var modifier in held)
+            Host.KeyDown(modifier);
         Host.KeyDown(key);
         Step();
         Host.KeyUp(key);
+        foreach (var modifier in held)
+            Host.KeyUp(modifier);
         Step();
     }
 
@@ -222,9 +246,11 @@ public sealed class TestApp : IDisposable
         if (disposed)
             return;
         disposed = true;
-        Preferences.Save();
+        Preferences.Close();
         Engine.Unload();
         Log.Written -= Record;
+        if (!ownsDataFolder)
+            return;
         try
         {
             Directory.Delete(dataFolder, recursive: true);

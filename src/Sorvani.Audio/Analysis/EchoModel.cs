@@ -1,9 +1,13 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+
 namespace Sorvani.Audio.Analysis;
 
 /// <summary>
 /// Expects in the microphone what the engine played. The speaker reaches the microphone late, through reflections and
 /// at an unknown but bounded strength, so each bin expects the loudest the played sound had there over the longest
 /// delay allowed, at the strongest coupling allowed. The listener takes that much out before it hears anything.
+/// One spectrum of the played sound per hop serves both the long and the short spectra of the listener.
 /// </summary>
 public sealed class EchoModel
 {
@@ -16,14 +20,22 @@ public sealed class EchoModel
     private const int RingSize = 1 << 17;
     private const float Audible = 1e-4f;
 
-    private static readonly int DelayHops = (int)Math.Ceiling(MaxDelaySeconds * AudioRates.AnalysisRate / Spectrum.Hop) + 1;
+    /// <summary>
+    /// The played sound is analysed every second hop: its windows still overlap by three quarters, and the echo never
+    /// comes back sooner than the output's own buffer.
+    /// </summary>
+    private const int HopsPerAnalysis = 2;
+
+    private static readonly int DelaySteps =
+        (int)Math.Ceiling(MaxDelaySeconds * AudioRates.AnalysisRate / (Spectrum.Hop * HopsPerAnalysis)) + 1;
 
     private readonly float[] ring = new float[RingSize];
     private readonly float[] frame;
-    private readonly Spectrum longSpectrum;
-    private readonly Spectrum shortSpectrum;
-    private readonly float[][] longHistory;
-    private readonly float[][] shortHistory;
+    private readonly Spectrum spectrum;
+    private readonly float[][] history;
+    private readonly float[] loudest;
+    private readonly float[] loudestShort;
+    private readonly int binsPerShortBin;
     private long writtenUntil;
     private long lastSound = long.MinValue / 2;
     private long hops;
@@ -31,18 +43,15 @@ public sealed class EchoModel
     public EchoModel(int longSize, int shortSize)
     {
         frame = new float[longSize];
-        longSpectrum = new Spectrum(longSize);
-        shortSpectrum = new Spectrum(shortSize);
-        longHistory = new float[DelayHops][];
-        shortHistory = new float[DelayHops][];
-        for (var i = 0; i < DelayHops; i++)
-        {
-            longHistory[i] = new float[longSpectrum.Bins];
-            shortHistory[i] = new float[shortSpectrum.Bins];
-        }
-
-        ExpectedLong = new float[longSpectrum.Bins];
-        ExpectedShort = new float[shortSpectrum.Bins];
+        spectrum = new Spectrum(longSize);
+        binsPerShortBin = longSize / shortSize;
+        history = new float[DelaySteps][];
+        for (var i = 0; i < DelaySteps; i++)
+            history[i] = new float[spectrum.Bins];
+        loudest = new float[spectrum.Bins];
+        loudestShort = new float[shortSize / 2 + 1];
+        ExpectedLong = new float[spectrum.Bins];
+        ExpectedShort = new float[loudestShort.Length];
     }
 
     /// <summary>The power per bin of the long spectrum that the app's own sound may put in the current frame.</summary>
@@ -72,54 +81,75 @@ public sealed class EchoModel
     public bool Expect(double now)
     {
         var end = (long)Math.Round(now * AudioRates.AnalysisRate);
-        long last;
         lock (ring)
         {
-            last = lastSound;
-            for (var i = 0; i < frame.Length; i++)
+            if (end - lastSound > (MaxDelaySeconds * AudioRates.AnalysisRate) + frame.Length)
             {
-                var at = end - frame.Length + i;
-                frame[i] = at < writtenUntil && at > writtenUntil - RingSize ? ring[at & (RingSize - 1)] : 0f;
+                hops = 0;
+                return false;
+            }
+
+            if (hops++ % HopsPerAnalysis != 0)
+                return true;
+
+            // What is not in the ring (not yet played, or overwritten) is silence.
+            var first = end - frame.Length;
+            var from = Math.Max(first, writtenUntil - RingSize + 1);
+            var to = Math.Min(end, writtenUntil);
+            frame.AsSpan().Clear();
+            for (var at = from; at < to;)
+            {
+                var offset = (int)(at & (RingSize - 1));
+                var run = (int)Math.Min(to - at, RingSize - offset);
+                ring.AsSpan(offset, run).CopyTo(frame.AsSpan((int)(at - first)));
+                at += run;
             }
         }
 
-        if (end - last > (MaxDelaySeconds * AudioRates.AnalysisRate) + frame.Length)
+        spectrum.Analyse(frame);
+        spectrum.Power.CopyTo(history[(int)(hops / HopsPerAnalysis % DelaySteps)], 0);
+        Loudest();
+
+        // A short bin spans several long ones: it holds their power together.
+        for (var j = 0; j < loudestShort.Length; j++)
         {
-            hops = 0;
-            return false;
+            var from = Math.Max(0, j * binsPerShortBin - binsPerShortBin / 2);
+            var to = Math.Min(loudest.Length, from + binsPerShortBin);
+            var sum = 0f;
+            for (var k = from; k < to; k++)
+                sum += loudest[k];
+            loudestShort[j] = sum;
         }
 
-        longSpectrum.Analyse(frame);
-        shortSpectrum.Analyse(frame);
-        var slot = (int)(hops++ % DelayHops);
-        longSpectrum.Power.CopyTo(longHistory[slot], 0);
-        shortSpectrum.Power.CopyTo(shortHistory[slot], 0);
-        Loudest(longHistory, ExpectedLong);
-        Loudest(shortHistory, ExpectedShort);
+        Couple(loudest, ExpectedLong);
+        Couple(loudestShort, ExpectedShort);
         return true;
     }
 
-    private void Loudest(float[][] history, float[] into)
+    /// <summary>The loudest each bin was over the delays allowed.</summary>
+    private void Loudest()
     {
-        var filled = (int)Math.Min(hops, DelayHops);
-        for (var k = 0; k < into.Length; k++)
+        var filled = (int)Math.Min((hops + HopsPerAnalysis - 1) / HopsPerAnalysis, DelaySteps);
+        history[0].CopyTo(loudest, 0);
+        var most = MemoryMarshal.Cast<float, Vector<float>>(loudest.AsSpan());
+        var tail = most.Length * Vector<float>.Count;
+        for (var h = 1; h < filled; h++)
         {
-            var most = 0f;
-            for (var h = 0; h < filled; h++)
-                most = MathF.Max(most, history[h][k]);
-            into[k] = most;
+            var row = history[h];
+            var lanes = MemoryMarshal.Cast<float, Vector<float>>(row.AsSpan());
+            for (var v = 0; v < most.Length; v++)
+                most[v] = Vector.Max(most[v], lanes[v]);
+            for (var k = tail; k < row.Length; k++)
+                loudest[k] = MathF.Max(loudest[k], row[k]);
         }
+    }
 
-        // A bin's neighbours may catch the echo as reflections smear it.
-        var previous = into[0];
+    /// <summary>A bin's neighbours may catch the echo as reflections smear it; it comes back at most this strong.</summary>
+    private static void Couple(float[] loudest, float[] into)
+    {
+        into[0] = Coupling * MathF.Max(loudest[0], loudest[1]);
         for (var k = 1; k < into.Length - 1; k++)
-        {
-            var here = into[k];
-            into[k] = Coupling * MathF.Max(here, MathF.Max(previous, into[k + 1]));
-            previous = here;
-        }
-
-        into[0] *= Coupling;
-        into[^1] *= Coupling;
+            into[k] = Coupling * MathF.Max(loudest[k], MathF.Max(loudest[k - 1], loudest[k + 1]));
+        into[^1] = Coupling * MathF.Max(loudest[^1], loudest[^2]);
     }
 }

@@ -56,7 +56,7 @@ public sealed class OnsetDetector
             spectrum.Subtract(expectedPower);
         var flux = 0f;
         for (var k = 0; k < spectrum.Bins; k++)
-            now[k] = MathF.Log10(1 + Compression * MathF.Sqrt(spectrum.Power[k]));
+            now[k] = FastLog.Log10(1 + Compression * MathF.Sqrt(spectrum.Power[k]));
         for (var k = firstBin; k <= lastBin; k++)
         {
             var before = MathF.Max(last[k], MathF.Max(last[k - 1], last[k + 1]));

@@ -11,12 +11,17 @@ public sealed class Peaks
     /// <summary>How far each side the local floor reaches, in Hz.</summary>
     private const float FloorReachHz = 160f;
 
+    private const float DecibelsPerBel = 10f;
+
     private readonly double[] prefix;
+
+    /// <summary>The spectrum's power per bin in dB, up to a little above the highest peak looked for.</summary>
+    private readonly float[] decibels;
 
     public Peaks(int bins)
     {
         prefix = new double[bins + 1];
-        Floor = new float[bins];
+        decibels = new float[bins];
     }
 
     public float[] Hz { get; } = new float[Capacity];
@@ -27,42 +32,39 @@ public sealed class Peaks
 
     public int Count { get; private set; }
 
-    /// <summary>The local floor per bin, in dB.</summary>
-    public float[] Floor { get; }
-
     /// <summary>Total power of the frame, for the level and the gate.</summary>
     public float TotalPower { get; private set; }
 
     public void Find(Spectrum spectrum, float minimumSalience, float lowestHz, float highestHz)
     {
-        var db = spectrum.Decibels;
+        var db = decibels;
         var bins = spectrum.Bins;
-        prefix[0] = 0;
         var total = 0f;
         for (var k = 0; k < bins; k++)
-        {
-            prefix[k + 1] = prefix[k] + db[k];
             total += spectrum.Power[k];
-        }
-
         TotalPower = total / 2;
+
+        // Decibels are needed only as far as the highest peak's floor reaches.
         var reach = Math.Max(4, (int)(FloorReachHz / spectrum.BinHz));
-        for (var k = 0; k < bins; k++)
+        var first = Math.Max(2, (int)(lowestHz / spectrum.BinHz) - 1);
+        var last = Math.Min(bins - 3, (int)(highestHz / spectrum.BinHz) + 2);
+        var needed = Math.Min(bins, last + reach + 1);
+        prefix[0] = 0;
+        for (var k = 0; k < needed; k++)
         {
-            var from = Math.Max(0, k - reach);
-            var to = Math.Min(bins, k + reach + 1);
-            Floor[k] = (float)((prefix[to] - prefix[from]) / (to - from));
+            db[k] = DecibelsPerBel * FastLog.Log10(spectrum.Power[k]);
+            prefix[k + 1] = prefix[k] + db[k];
         }
 
         Count = 0;
-        var first = Math.Max(2, (int)(lowestHz / spectrum.BinHz) - 1);
-        var last = Math.Min(bins - 3, (int)(highestHz / spectrum.BinHz) + 2);
         for (var k = first; k <= last && Count < Capacity; k++)
         {
             var here = db[k];
             if (here <= db[k - 1] || here < db[k + 1] || here <= db[k - 2] || here < db[k + 2])
                 continue;
-            var salience = here - Floor[k];
+            var from = Math.Max(0, k - reach);
+            var to = Math.Min(needed, k + reach + 1);
+            var salience = here - (float)((prefix[to] - prefix[from]) / (to - from));
             if (salience < minimumSalience)
                 continue;
             var hz = spectrum.HzAt(k);

@@ -1,5 +1,3 @@
-using NWaves.Transforms;
-
 namespace Sorvani.Audio.Analysis;
 
 /// <summary>
@@ -10,8 +8,8 @@ public sealed class Spectrum
 {
     public const int Hop = 512;
 
+    /// <summary>The least power a bin holds, so that its decibels stay finite.</summary>
     private const float Silence = 1e-20f;
-    private const float DecibelsPerBel = 10f;
 
     private readonly float[] window;
     private readonly float[] frame;
@@ -19,7 +17,7 @@ public sealed class Spectrum
     private readonly float[] im;
     private readonly float[] previousRe;
     private readonly float[] previousIm;
-    private readonly RealFft fft;
+    private readonly RealFourier fft;
     private readonly float binHz;
 
     public Spectrum(int size)
@@ -35,8 +33,7 @@ public sealed class Spectrum
         previousRe = new float[Bins];
         previousIm = new float[Bins];
         Power = new float[Bins];
-        Decibels = new float[Bins];
-        fft = new RealFft(size);
+        fft = new RealFourier(size);
         binHz = (float)AudioRates.AnalysisRate / size;
         // A sine of amplitude A peaks at A * Size / 4 under a Hann window.
         PowerScale = 16f / ((float)size * size);
@@ -50,9 +47,6 @@ public sealed class Spectrum
 
     /// <summary>Power per bin, scaled so that a sine of amplitude A peaks at A squared.</summary>
     public float[] Power { get; }
-
-    /// <summary>Power per bin in dB.</summary>
-    public float[] Decibels { get; }
 
     /// <summary>The frequency in bin <paramref name="k"/>, from its phase advance over the last hop.</summary>
     public float HzAt(int k)
@@ -73,25 +67,17 @@ public sealed class Spectrum
             frame[i] = source[i] * window[i];
         re.CopyTo(previousRe, 0);
         im.CopyTo(previousIm, 0);
-        fft.Direct(frame, re, im);
+        fft.Transform(frame, re, im);
 
         for (var k = 0; k < Bins; k++)
-        {
-            var power = (re[k] * re[k] + im[k] * im[k]) * PowerScale;
-            Power[k] = power;
-            Decibels[k] = DecibelsPerBel * MathF.Log10(power + Silence);
-        }
+            Power[k] = (re[k] * re[k] + im[k] * im[k]) * PowerScale + Silence;
     }
 
     /// <summary>Lowers each bin by what is expected there from elsewhere (the app's own sound), never below silence.</summary>
     public void Subtract(ReadOnlySpan<float> expectedPower)
     {
         for (var k = 0; k < Bins; k++)
-        {
-            var power = MathF.Max(Power[k] - expectedPower[k], Silence);
-            Power[k] = power;
-            Decibels[k] = DecibelsPerBel * MathF.Log10(power);
-        }
+            Power[k] = MathF.Max(Power[k] - expectedPower[k], Silence);
     }
 
     private static float Wrap(float radians)

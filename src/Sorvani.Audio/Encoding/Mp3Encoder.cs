@@ -12,6 +12,13 @@ public sealed class Mp3Encoder
     private const int DefaultMonoKbps = 64;
     private const int DefaultStereoKbps = 128;
 
+    /// <summary>Bytes per frame are this many times the bit rate over the sample rate.</summary>
+    private const int SlotFactor = 144;
+    private const int HighestKbps = 320;
+    private const int LowestRate = 32000;
+    private const int MonoSideBytes = 17;
+    private const int StereoSideBytes = 32;
+
     private readonly int channels;
     private readonly int rate;
     private readonly int bitRateIndex;
@@ -55,9 +62,9 @@ public sealed class Mp3Encoder
     /// <summary>The rate nearest to <paramref name="rate"/> that MPEG-1 allows.</summary>
     public static int NearestRate(int rate) => Mp3Tables.SampleRates.MinBy(allowed => Math.Abs(allowed - rate));
 
-    private int MaxFrameBytes => 144 * 320_000 / 32000 + 1;
+    private static int MaxFrameBytes => SlotFactor * HighestKbps * 1000 / LowestRate + 1;
 
-    private int SideBytes => channels == 1 ? 17 : 32;
+    private int SideBytes => channels == 1 ? MonoSideBytes : StereoSideBytes;
 
     /// <summary>Encodes interleaved samples and writes whole frames to <paramref name="output"/>.</summary>
     public void Encode(ReadOnlySpan<float> interleaved, Stream output)
@@ -78,7 +85,7 @@ public sealed class Mp3Encoder
 
     private void EncodeFrame(float[] block, Stream output)
     {
-        var slot = 144L * Kbps * 1000;
+        var slot = (long)SlotFactor * Kbps * 1000;
         var frameBytes = (int)(slot / rate);
         paddingRest += slot % rate;
         var padding = 0;

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Sorvani.Audio.Devices;
 using Sorvani.Audio.Input;
 using Sorvani.Audio.Mixing;
@@ -18,12 +17,10 @@ public sealed class AudioEngine : IDisposable
     private readonly AudioOutput output;
     private readonly bool ownsOutput;
     private readonly IMicrophone? microphone;
-    private readonly Stopwatch wallClock = Stopwatch.StartNew();
     private readonly float[] silence = new float[NullSpeaker.BlockFrames];
     private volatile bool microphoneRunning;
     private volatile bool running;
     private double lastBlockEnd;
-    private double lastBlockWall;
     private double inputMinusOutput;
     private bool clocksLinked;
 
@@ -77,15 +74,20 @@ public sealed class AudioEngine : IDisposable
 
     public double InputLatencySeconds => microphone?.LatencySeconds ?? 0;
 
-    /// <summary>The input clock, smooth between blocks, in seconds.</summary>
+    /// <summary>
+    /// The input clock in seconds, smooth between blocks: the output clock, which moves in small device blocks, plus
+    /// how far the input runs ahead of it. It never runs ahead of what has been heard by more than a block.
+    /// </summary>
     public double InputSeconds
     {
         get
         {
             lock (silence)
             {
-                var since = wallClock.Elapsed.TotalSeconds - lastBlockWall;
-                return lastBlockEnd + Math.Clamp(since, 0, AudioRates.AnalysisBlockSeconds);
+                if (!clocksLinked)
+                    return lastBlockEnd;
+                var smooth = Mixer.Seconds + inputMinusOutput;
+                return Math.Clamp(smooth, lastBlockEnd - AudioRates.AnalysisBlockSeconds, lastBlockEnd + AudioRates.AnalysisBlockSeconds);
             }
         }
     }
@@ -105,11 +107,12 @@ public sealed class AudioEngine : IDisposable
 
         try
         {
-            microphone.Start(Input.Feed);
             microphoneRunning = true;
+            microphone.Start(OnMicrophone);
         }
         catch (AudioDeviceException exception)
         {
+            microphoneRunning = false;
             Report($"No microphone ({exception.Message}): the engine hears silence.");
         }
     }
@@ -145,6 +148,14 @@ public sealed class AudioEngine : IDisposable
     {
         microphoneRunning = false;
         Report($"The microphone went away ({reason}): the engine hears silence.");
+        Task.Run(() => microphone?.Stop());
+    }
+
+    private void OnMicrophone(ReadOnlySpan<float> samples, int channels, int rate)
+    {
+        // Once given up on, a device that wakes again must not mix with the silence that replaced it.
+        if (microphoneRunning)
+            Input.Feed(samples, channels, rate);
     }
 
     private void OnPlayed(ReadOnlySpan<float> mono32k, double startSeconds)
@@ -170,12 +181,10 @@ public sealed class AudioEngine : IDisposable
         lock (silence)
         {
             lastBlockEnd = end;
-            lastBlockWall = wallClock.Elapsed.TotalSeconds;
+            var difference = end - Mixer.Seconds;
+            inputMinusOutput = clocksLinked ? inputMinusOutput + ClockSmoothing * (difference - inputMinusOutput) : difference;
+            clocksLinked = true;
         }
-
-        var difference = end - Mixer.Seconds;
-        inputMinusOutput = clocksLinked ? inputMinusOutput + ClockSmoothing * (difference - inputMinusOutput) : difference;
-        clocksLinked = true;
 
         Recorder.Write(mono32k);
         InputRecorder.Write(mono32k);

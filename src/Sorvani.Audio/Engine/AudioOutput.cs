@@ -20,11 +20,15 @@ public sealed class AudioOutput : IDisposable
     public AudioOutput(ISpeaker speaker)
     {
         this.speaker = speaker;
-        speaker.Lost += reason =>
+        // The lost device is closed first, off its own thread, so that only one speaker ever pulls the mix.
+        speaker.Lost += reason => Task.Run(() =>
         {
             lock (sync)
+            {
+                speaker.Stop();
                 UseFallback($"The speaker went away ({reason}): sound goes nowhere, the clock keeps time.");
-        };
+            }
+        });
     }
 
     /// <summary>The process's output, opened on first use from <see cref="AudioDevices.OpenSpeaker"/>.</summary>

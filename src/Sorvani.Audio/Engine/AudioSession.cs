@@ -143,13 +143,9 @@ public sealed class AudioSession : IDisposable
         _ => true,
     };
 
-    /// <summary>Raised for each dispatched beat, on the caller's thread, with its onset on the input clock.</summary>
-    public event Action<DispatchedBeat>? BeatDispatched;
-
     /// <summary>Hands a beat to the judge; its verdict comes back as a host message, misses too.</summary>
     public void Dispatch(DispatchedBeat beat)
     {
-        BeatDispatched?.Invoke(beat);
         Listener.Beats.Request(new BeatRequest(
             beat.BeatIndex,
             beat.OnsetSeconds,

@@ -121,7 +121,11 @@ public sealed class WavRecorder : IDisposable
             while (TryTake(out var block))
             {
                 if (failed)
+                {
+                    Release();
                     continue;
+                }
+
                 try
                 {
                     writer!.Write(block);

@@ -18,6 +18,8 @@ public sealed class WsolaStretcher
     private readonly float[] window = new float[SegmentFrames];
     private readonly float[] overlap = new float[SegmentFrames * 2];
     private readonly float[] ready = new float[HopFrames * 2];
+    private readonly float[] region = new float[2 * SearchFrames + MatchFrames];
+    private readonly float[] template = new float[MatchFrames];
     private AudioClip? clip;
     private double ideal;
     private long previousStart;
@@ -100,15 +102,21 @@ public sealed class WsolaStretcher
 
     private long BestStart(float[] samples, long around, long natural)
     {
+        // Mono copies of the region searched and of the natural continuation, so the search runs over plain arrays.
+        for (var index = 0; index < region.Length; index++)
+            region[index] = Mono(samples, around - SearchFrames + index);
+        for (var index = 0; index < template.Length; index++)
+            template[index] = Mono(samples, natural + index);
+
         var best = around;
         var bestScore = double.NegativeInfinity;
-        for (var candidate = around - SearchFrames; candidate <= around + SearchFrames; candidate += SearchStep)
+        for (var shift = 0; shift <= 2 * SearchFrames; shift += SearchStep)
         {
-            double dot = 0, energy = 1e-9;
+            float dot = 0, energy = 1e-9f;
             for (var offset = 0; offset < MatchFrames; offset += MatchStep)
             {
-                var a = Mono(samples, candidate + offset);
-                dot += a * Mono(samples, natural + offset);
+                var a = region[shift + offset];
+                dot += a * template[offset];
                 energy += a * a;
             }
 
@@ -116,7 +124,7 @@ public sealed class WsolaStretcher
             if (score > bestScore)
             {
                 bestScore = score;
-                best = candidate;
+                best = around - SearchFrames + shift;
             }
         }
 

@@ -13,17 +13,9 @@ public sealed class NotePlayer : ISoundSource, IDisposable
     public const double DefaultArpeggioGap = 0.06;
 
     private const int MaxTracks = 15;
-    private const int PercussionChannel = 9;
+    private const int PercussionChannel = SynthControl.PercussionChannel;
     private const int MaxPending = 512;
-    private const int ControlChange = 0xB0;
-    private const int ProgramChange = 0xC0;
-    private const int BankSelect = 0x00;
-    private const int Volume = 0x07;
-    private const int FullVolume = 127;
-    private const int DefaultVolume = 100;
-
-    /// <summary>Twice the synthesiser's own default: a score then sits level with the backing recordings.</summary>
-    private const float MasterVolume = 1f;
+    private const int FullVolume = SynthControl.MaxValue;
 
     private readonly Lock sync = new();
     private readonly Synthesizer synth;
@@ -39,10 +31,7 @@ public sealed class NotePlayer : ISoundSource, IDisposable
     public NotePlayer(SoundFont font, int bank, int program)
     {
         this.font = font;
-        synth = new Synthesizer(font, new SynthesizerSettings(AudioRates.MixRate) { EnableReverbAndChorus = false })
-        {
-            MasterVolume = MasterVolume,
-        };
+        synth = SynthControl.Create(font);
         left = new float[synth.BlockSize];
         right = new float[synth.BlockSize];
         AddTrack(program, bank);
@@ -67,8 +56,8 @@ public sealed class NotePlayer : ISoundSource, IDisposable
 
             var channel = Enumerable.Range(0, MaxTracks + 1).First(c => c != PercussionChannel && !channels.Contains(c));
             channels.Add(channel);
-            ApplyPreset(channel, program, bank);
-            synth.ProcessMidiMessage(channel, ControlChange, Volume, DefaultVolume);
+            SynthControl.SetPreset(synth, font, channel, program, bank);
+            SynthControl.SetVolume(synth, channel, SynthControl.DefaultVolume);
             return channels.Count - 1;
         }
     }
@@ -89,7 +78,7 @@ public sealed class NotePlayer : ISoundSource, IDisposable
         lock (sync)
         {
             if (track >= 0 && track < channels.Count)
-                ApplyPreset(channels[track], program, bank);
+                SynthControl.SetPreset(synth, font, channels[track], program, bank);
         }
     }
 
@@ -99,7 +88,7 @@ public sealed class NotePlayer : ISoundSource, IDisposable
         lock (sync)
         {
             if (track >= 0 && track < channels.Count)
-                synth.ProcessMidiMessage(channels[track], ControlChange, Volume, Math.Clamp(volume, 0, FullVolume));
+                SynthControl.SetVolume(synth, channels[track], volume);
         }
     }
 
@@ -176,12 +165,7 @@ public sealed class NotePlayer : ISoundSource, IDisposable
                 var l = left.AsSpan(0, count);
                 var r = right.AsSpan(0, count);
                 synth.Render(l, r);
-                var target = interleavedStereo.Slice(done * AudioRates.MixChannels, count * AudioRates.MixChannels);
-                for (var i = 0; i < count; i++)
-                {
-                    target[2 * i] += l[i];
-                    target[2 * i + 1] += r[i];
-                }
+                SynthControl.AddInterleaved(interleavedStereo.Slice(done * AudioRates.MixChannels, count * AudioRates.MixChannels), l, r);
 
                 frames += count;
             }
@@ -200,13 +184,6 @@ public sealed class NotePlayer : ISoundSource, IDisposable
     }
 
     private double Now => (double)frames / AudioRates.MixRate;
-
-    private void ApplyPreset(int channel, int program, int bank)
-    {
-        var (chosenProgram, chosenBank) = Presets.Choose(font, Math.Clamp(program, 0, 127), Math.Clamp(bank, 0, 127));
-        synth.ProcessMidiMessage(channel, ControlChange, BankSelect, chosenBank);
-        synth.ProcessMidiMessage(channel, ProgramChange, chosenProgram, 0);
-    }
 
     private void Schedule(PendingNote note)
     {

@@ -11,17 +11,12 @@ public sealed class ScoreSequencer : ISoundSource, IDisposable
 {
     public const int AllVoices = -1;
 
-    private const int PercussionChannel = 9;
+    private const int PercussionChannel = SynthControl.PercussionChannel;
     private const int ChannelCount = 16;
     private const int MaxActiveNotes = 512;
-    private const int ControlChange = 0xB0;
-    private const int ProgramChange = 0xC0;
-    private const int BankSelect = 0x00;
-    private const int VolumeController = 0x07;
-    private const int MaxVolume = 127;
 
-    /// <summary>Twice the synthesiser's own default: a score then sits level with the backing recordings.</summary>
-    private const float MasterVolume = 1f;
+    /// <summary>A note that ends sooner after the start time is not sounded again.</summary>
+    private const double ShortestRestrike = 0.1;
 
     private readonly Lock sync = new();
     private readonly Synthesizer synth;
@@ -51,10 +46,7 @@ public sealed class ScoreSequencer : ISoundSource, IDisposable
     public ScoreSequencer(SoundFont font, IReadOnlyList<SynthTrack> tracks)
     {
         this.font = font;
-        synth = new Synthesizer(font, new SynthesizerSettings(AudioRates.MixRate) { EnableReverbAndChorus = false })
-        {
-            MasterVolume = MasterVolume,
-        };
+        synth = SynthControl.Create(font);
         step = synth.BlockSize;
         left = new float[step];
         right = new float[step];
@@ -144,6 +136,13 @@ public sealed class ScoreSequencer : ISoundSource, IDisposable
             position = double.IsFinite(seconds) ? seconds : 0;
             cursor = FirstStartingAt(position);
             playing = true;
+
+            // Notes held through the start sound from it, as a chord does when playing resumes inside it.
+            for (var note = 0; note < cursor; note++)
+            {
+                if (ends[note] > position + ShortestRestrike)
+                    Start(note);
+            }
         }
     }
 
@@ -200,10 +199,7 @@ public sealed class ScoreSequencer : ISoundSource, IDisposable
             if (track < 0 || track >= trackChannels.Length || trackChannels[track] == PercussionChannel)
                 return;
 
-            var (chosenProgram, chosenBank) = Presets.Choose(font, Math.Clamp(program, 0, 127), Math.Clamp(bank, 0, 127));
-            var channel = trackChannels[track];
-            synth.ProcessMidiMessage(channel, ControlChange, BankSelect, chosenBank);
-            synth.ProcessMidiMessage(channel, ProgramChange, chosenProgram, 0);
+            SynthControl.SetPreset(synth, font, trackChannels[track], program, bank);
         }
     }
 
@@ -213,7 +209,7 @@ public sealed class ScoreSequencer : ISoundSource, IDisposable
         lock (sync)
         {
             if (track >= 0 && track < trackChannels.Length && trackChannels[track] != PercussionChannel)
-                synth.ProcessMidiMessage(trackChannels[track], ControlChange, VolumeController, Math.Clamp(volume, 0, MaxVolume));
+                SynthControl.SetVolume(synth, trackChannels[track], volume);
         }
     }
 
@@ -235,12 +231,7 @@ public sealed class ScoreSequencer : ISoundSource, IDisposable
                 var r = right.AsSpan(0, count);
                 synth.Render(l, r);
                 reverb.Process(l, r);
-                var target = interleavedStereo.Slice(done * AudioRates.MixChannels, count * AudioRates.MixChannels);
-                for (var i = 0; i < count; i++)
-                {
-                    target[2 * i] += l[i];
-                    target[2 * i + 1] += r[i];
-                }
+                SynthControl.AddInterleaved(interleavedStereo.Slice(done * AudioRates.MixChannels, count * AudioRates.MixChannels), l, r);
             }
 
             return true;
@@ -268,18 +259,20 @@ public sealed class ScoreSequencer : ISoundSource, IDisposable
         }
 
         for (; cursor < starts.Length && starts[cursor] < until; cursor++)
-        {
-            var note = cursor;
-            if ((mutedVoices[noteTracks[note]] & VoiceBits(noteVoices[note])) != 0)
-                continue;
-
-            if (activeCount == MaxActiveNotes)
-                Release(0);
-            synth.NoteOn(trackChannels[noteTracks[note]], keys[note], velocities[note]);
-            active[activeCount++] = note;
-        }
+            Start(cursor);
 
         position = until;
+    }
+
+    private void Start(int note)
+    {
+        if ((mutedVoices[noteTracks[note]] & VoiceBits(noteVoices[note])) != 0)
+            return;
+
+        if (activeCount == MaxActiveNotes)
+            Release(0);
+        synth.NoteOn(trackChannels[noteTracks[note]], keys[note], velocities[note]);
+        active[activeCount++] = note;
     }
 
     private void Release(int activeIndex)

@@ -1,3 +1,5 @@
+using Sorvani.Framework;
+
 namespace Sorvani.Desktop;
 
 /// <summary>
@@ -6,6 +8,9 @@ namespace Sorvani.Desktop;
 /// </summary>
 public static class AppStart
 {
+    /// <summary>The command line of this start; the course folder, server and microphone file wait here for the parts that use them.</summary>
+    public static LaunchRequest Current { get; private set; } = LaunchRequest.Launcher;
+
     /// <summary>The scene <c>./run</c> opens until the app has a launcher.</summary>
     public const string FirstSceneWithoutLauncher = KitGallery.SceneName;
 
@@ -15,10 +20,20 @@ public static class AppStart
     /// </summary>
     public static string? Prepare(LaunchRequest request, out DataFolders folders, out string refusal)
     {
+        Current = request;
         UseLogLevel(request.LogLevel);
         folders = UseFolders(request.DataFolder);
+        ModuleHost.Prepare(request, folders);
         RegisterScenes();
         return FirstScene(request, out refusal);
+    }
+
+    /// <summary>Opens the first scene through the app's navigator, so that it finds its parameters where every scene does.</summary>
+    public static void Enter(string scene, IReadOnlyDictionary<string, string> parameters)
+    {
+        var navigator = TaviSceneManager.Instance;
+        navigator.Init();
+        navigator.Open(scene, new Dictionary<string, string>(parameters, StringComparer.Ordinal), null);
     }
 
     /// <summary>Sets the folders (made when missing) and opens the preferences kept in them.</summary>
@@ -44,7 +59,11 @@ public static class AppStart
     }
 
     /// <summary>Registers every scene of this build; an engine unload forgets them, so this runs at each opening.</summary>
-    public static void RegisterScenes() => Scenes.Register(KitGallery.SceneName, KitGallery.Build);
+    public static void RegisterScenes()
+    {
+        Scenes.Register(KitGallery.SceneName, KitGallery.Build);
+        Sorvani.Host.HostScenes.Register();
+    }
 
     /// <summary>The scene that starts <paramref name="request"/>, or null with the reason this build cannot open it.</summary>
     public static string? FirstScene(LaunchRequest request, out string refusal)
@@ -60,8 +79,7 @@ public static class AppStart
                 refusal = $"There is no scene named \"{request.Subject}\" in this build.";
                 return null;
             default:
-                refusal = $"This build cannot open a {request.Target.ToString().ToLowerInvariant()} yet: it has no course loader.";
-                return null;
+                return Sorvani.Host.HostScenes.EntryScene;
         }
     }
 }

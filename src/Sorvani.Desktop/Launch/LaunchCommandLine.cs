@@ -27,7 +27,8 @@ public static class LaunchCommandLine
                 result.AddError("--log takes 0, 1, 2 or 3.");
         });
 
-        var root = new RootCommand("Sorvani: learn an instrument. Without a command it opens the launcher.") { data, course, server, mic, log };
+        var root = new RootCommand("Sorvani: learn an instrument. Without a command it opens its first screen.") { data, course, server, mic, log };
+        root.HelpName = "./run";
 
         LaunchRequest Request(ParseResult parsed, LaunchTarget target, string subject, IReadOnlyDictionary<string, string> parameters) =>
             new(target, subject, parameters, parsed.GetValue(data), parsed.GetValue(course), parsed.GetValue(server), parsed.GetValue(mic),

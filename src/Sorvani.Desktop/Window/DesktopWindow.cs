@@ -7,6 +7,7 @@ namespace Sorvani.Desktop;
 internal sealed unsafe class DesktopWindow : IDisposable
 {
     public const string Title = "Sorvani";
+    private const string ProbeTitle = "Sorvani OpenGL probe";
 
     // Leave room for the desktop's panels when the display is smaller than the app's own size.
     private const float LargestShareOfDisplay = 0.9f;
@@ -59,7 +60,8 @@ internal sealed unsafe class DesktopWindow : IDisposable
         if (drawing != DrawingChoice.Cpu)
         {
             GlDrawing.RequestAttributes();
-            var glWindow = SDL_CreateWindow(Title, width, height, common | SDL_WindowFlags.SDL_WINDOW_OPENGL);
+            // Named as the app only once chosen: this one is thrown away when its OpenGL draws in software.
+            var glWindow = SDL_CreateWindow(ProbeTitle, width, height, common | SDL_WindowFlags.SDL_WINDOW_OPENGL);
             if (glWindow is not null)
             {
                 var gl = GlDrawing.TryCreate(glWindow, acceptSoftware: drawing == DrawingChoice.Gl, out reason);
@@ -106,6 +108,7 @@ internal sealed unsafe class DesktopWindow : IDisposable
 
     private static DesktopWindow Shown(DesktopWindow opened)
     {
+        SDL_SetWindowTitle(opened.window, Title);
         SDL_SetWindowMinimumSize(opened.window, SmallestSide, SmallestSide);
         SDL_ShowWindow(opened.window);
         return opened;

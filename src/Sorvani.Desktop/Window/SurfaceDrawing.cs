@@ -8,6 +8,7 @@ namespace Sorvani.Desktop;
 internal sealed unsafe class SurfaceDrawing(SDL_Window* window, string reason) : IWindowDrawing
 {
     private SDL_Surface* windowSurface;
+    private (int Width, int Height, int Pitch, nint Pixels) surfaceShape;
     private SKSurface? surface;
     private SKBitmap? staging;
 
@@ -19,10 +20,13 @@ internal sealed unsafe class SurfaceDrawing(SDL_Window* window, string reason) :
         if (current is null || current->w <= 0 || current->h <= 0)
             return null;
 
-        if (current != windowSurface || surface is null)
+        // SDL makes a new surface when the window's size changes, and may put it where the old one was.
+        var shape = (current->w, current->h, current->pitch, current->pixels);
+        if (current != windowSurface || shape != surfaceShape || surface is null)
         {
             Release();
             windowSurface = current;
+            surfaceShape = shape;
             surface = Direct(current) ?? Staged(current);
         }
 

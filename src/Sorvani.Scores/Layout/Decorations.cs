@@ -38,7 +38,7 @@ internal static class Decorations
                     Name = beat.ChordName ?? "",
                     Frets = beat.Frets,
                     Fingers = beat.Fingers ?? [],
-                    BaseFret = BaseFret(beat.Frets),
+                    BaseFret = beat.ChordBaseFret,
                     Index = track.Chords.Count,
                     BeatIndex = beat.BeatRenderIndex,
                     OffsetWidth = beat.Offset,
@@ -58,12 +58,6 @@ internal static class Decorations
                 });
             }
         }
-    }
-
-    private static int BaseFret(int[] frets)
-    {
-        var fretted = frets.Where(f => f > 0).DefaultIfEmpty(1).ToList();
-        return fretted.Max() > 4 ? fretted.Min() : 1;
     }
 
     private static int[] LineOfMeasure(LaidScore laid, int count)

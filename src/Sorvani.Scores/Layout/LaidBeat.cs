@@ -33,6 +33,7 @@ public sealed class LaidBeat
     public string? ChordName { get; set; }
     public int[]? Frets { get; set; }
     public int[]? Fingers { get; set; }
+    public int ChordBaseFret { get; set; } = 1;
     public string? Lyric { get; set; }
     public long StartTick { get; set; }
     public long Ticks { get; set; }

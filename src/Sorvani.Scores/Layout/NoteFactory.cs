@@ -50,7 +50,17 @@ internal sealed class NoteFactory(Track track, float spaceHeight)
         if (noteEvent.Chord is { } chord)
             Chord(beat, chord);
         if (noteEvent.Graces.Count > 0)
+        {
             beat.Grace = Grace(noteEvent.Graces[0], header, clef);
+            foreach (var note in beat.Notes)
+            {
+                // A tab shows a grace note on the string of the note it leads into.
+                var lead = beat.Grace.Notes.Find(g => g.Index == note.Index);
+                if (lead is not null)
+                    note.Grace = (lead.Fret, beat.Grace.Duration);
+            }
+        }
+
         return beat;
     }
 
@@ -214,6 +224,7 @@ internal sealed class NoteFactory(Track track, float spaceHeight)
             return;
         var strings = Math.Max(6, track.Tuning?.Length ?? 0);
         beat.Frets = Pad(chord.Frets, strings);
+        beat.ChordBaseFret = Math.Max(1, chord.BaseFret);
         beat.Fingers = Pad(chord.Fingers ?? [], strings);
     }
 

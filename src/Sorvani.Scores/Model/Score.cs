@@ -13,4 +13,6 @@ public sealed class Score
     public string? Copyright { get; set; }
     public List<MeasureHeader> Measures { get; } = [];
     public List<Track> Tracks { get; } = [];
+    /// <summary>Notes, rests and grace notes read so far.</summary>
+    public int EventCount { get; set; }
 }

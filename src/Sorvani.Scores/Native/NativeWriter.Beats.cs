@@ -202,6 +202,9 @@ internal sealed partial class NativeWriter
             isTremoloPicking = (byte)note.TremoloPicking,
             isLetRing = Flag(note.IsLetRing),
             bendRender = note.Bend > 0 ? arena.One((byte)note.Bend) : 0,
+            graceRender = note.Grace is { } grace
+                ? arena.One(new GraceRender { fret = (byte)Math.Clamp(grace.Fret, 0, byte.MaxValue), dynamic = (byte)note.Dynamic, duration = grace.Duration })
+                : 0,
             trill = (byte)note.Trill,
             slide = (byte)note.Slide,
             isGhost = Flag(note.IsGhost),

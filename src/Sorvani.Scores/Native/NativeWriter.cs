@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using com.halvorn.VIZ.structs;
 using Sorvani.Scores.Layout;
 
@@ -6,6 +7,9 @@ namespace com.halvorn.VIZ;
 /// <summary>Writes a laid-out score into the native render records, all of it in the renderer's arena.</summary>
 internal sealed partial class NativeWriter(NativeArena arena, float spaceHeight)
 {
+    /// <summary>Offset of the octave-sign block, the first of the six span blocks of a track record.</summary>
+    private const int FirstSpanBlock = 88;
+
     public nint Score(LaidScore laid)
     {
         var source = laid.Source;
@@ -91,54 +95,33 @@ internal sealed partial class NativeWriter(NativeArena arena, float spaceHeight)
         return record;
     }
 
+    /// <summary>The six span lists lie one after another in the track record, each block laid out alike.</summary>
     private void Spans(ref VIZParse_Internal.TrackRender record, LaidTrack track)
     {
-        var octave = track.Spans[(int)SpanKind.OctaveAB];
-        record.octaveABRenderArr = SpanBlock(octave);
-        record.octaveABRenderLength = octave.Count;
-        record.octaveABWidthArr = arena.Map(octave, s => s.Width);
-        record.octaveABWidthOffsetArr = arena.Map(octave, s => s.OffsetWidth);
-        record.hasOctaveAB = octave.Count > 1 ? 1 : 0;
-        var crescendo = track.Spans[(int)SpanKind.Crescendo];
-        record.crescendoRenderArr = SpanBlock(crescendo);
-        record.crescendoRenderLength = crescendo.Count;
-        record.crescendoWidthArr = arena.Map(crescendo, s => s.Width);
-        record.crescendoWidthOffsetArr = arena.Map(crescendo, s => s.OffsetWidth);
-        record.hasCrescendo = crescendo.Count > 1 ? 1 : 0;
-        var letRing = track.Spans[(int)SpanKind.LetRing];
-        record.letRingRenderArr = SpanBlock(letRing);
-        record.letRingRenderLength = letRing.Count;
-        record.letRingWidthArr = arena.Map(letRing, s => s.Width);
-        record.letRingWidthOffsetArr = arena.Map(letRing, s => s.OffsetWidth);
-        record.hasLetRing = letRing.Count > 1 ? 1 : 0;
-        var vibrato = track.Spans[(int)SpanKind.Vibrato];
-        record.vibratoRenderArr = SpanBlock(vibrato);
-        record.vibratoRenderLength = vibrato.Count;
-        record.vibratoWidthArr = arena.Map(vibrato, s => s.Width);
-        record.vibratoWidthOffsetArr = arena.Map(vibrato, s => s.OffsetWidth);
-        record.hasLetVibrato = vibrato.Count > 1 ? 1 : 0;
-        var trill = track.Spans[(int)SpanKind.Trill];
-        record.trillRenderArr = SpanBlock(trill);
-        record.trillRenderLength = trill.Count;
-        record.trillWidthArr = arena.Map(trill, s => s.Width);
-        record.trillWidthOffsetArr = arena.Map(trill, s => s.OffsetWidth);
-        record.hasTrill = trill.Count > 1 ? 1 : 0;
-        var torus = track.Spans[(int)SpanKind.Torus];
-        record.torusRenderArr = SpanBlock(torus);
-        record.torusRenderLength = torus.Count;
-        record.torusWidthArr = arena.Map(torus, s => s.Width);
-        record.torusWidthOffsetArr = arena.Map(torus, s => s.OffsetWidth);
-        record.hasTorus = torus.Count > 1 ? 1 : 0;
+        for (var kind = 0; kind < SpanKinds.Count; kind++)
+        {
+            var spans = track.Spans[kind];
+            ref var block = ref Unsafe.As<byte, SpanBlockRecord>(ref Unsafe.Add(ref Unsafe.As<VIZParse_Internal.TrackRender, byte>(ref record),
+                FirstSpanBlock + kind * Unsafe.SizeOf<SpanBlockRecord>()));
+            block = new SpanBlockRecord
+            {
+                renderArr = SpanBlock(spans),
+                renderLength = spans.Count,
+                widthArr = arena.Map(spans, s => s.Width),
+                widthOffsetArr = arena.Map(spans, s => s.OffsetWidth),
+                has = spans.Count > 1 ? 1 : 0,
+            };
+        }
     }
 
     /// <summary>All six span kinds share one native layout, so one block writer serves them.</summary>
     private nint SpanBlock(List<LaidSpan> spans)
     {
-        var block = arena.Block<VIZParse_Internal.TorusRender>(spans.Count);
+        var block = arena.Block<TorusRender>(spans.Count);
         for (var i = 0; i < spans.Count; i++)
         {
             var span = spans[i];
-            NativeArena.Put(block, i, new VIZParse_Internal.TorusRender
+            NativeArena.Put(block, i, new TorusRender
             {
                 value = (byte)span.Value,
                 index = span.Index,

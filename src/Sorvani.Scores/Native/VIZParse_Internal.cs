@@ -41,7 +41,7 @@ public static partial class VIZParse_Internal
             var (measures, seconds) = ScoreLayout.Extent(score, renderer.HeadNum, renderer.NonLinear);
             return new InforWriter(renderer.Arena).Infor(score, measures, seconds);
         }
-        catch (ScoreReadException e)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
             renderer.Score = null;
             Log($"___VIZParse___ refused {path}: {e.Message}");
@@ -74,8 +74,9 @@ public static partial class VIZParse_Internal
             var laid = ScoreLayout.Lay(score, options);
             return new NativeWriter(renderer.Arena, options.SpaceHeight).Score(laid);
         }
-        catch (ScoreReadException e)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
+            // A score that read but cannot be laid out gives an empty render, never a crash of the view.
             Log($"___VIZParse___ cannot lay out: {e.Message}");
             return 0;
         }

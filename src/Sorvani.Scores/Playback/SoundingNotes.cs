@@ -8,6 +8,9 @@ public static class SoundingNotes
     /// <summary>Rounding of odd divisions may leave a tie's two notes a hair apart.</summary>
     private const long TieSlack = Score.TicksPerQuarter / 1000;
 
+    /// <summary>How long a grace note sounds, in quarter notes, when it takes no time of its own in the score.</summary>
+    private const double GraceQuarters = 0.125;
+
     public static List<SoundingNote> Of(Score score) => Of(score, PlayOrder.Of(score));
 
     public static List<SoundingNote> Of(Score score, IReadOnlyList<int> order)
@@ -29,7 +32,8 @@ public static class SoundingNotes
                         foreach (var grace in noteEvent.Graces)
                         {
                             foreach (var note in grace.Notes)
-                                notes.Add(new SoundingNote(t, v, Quarters(start), 0, note.Midi, grace.Dynamic));
+                                notes.Add(new SoundingNote(t, v, Quarters(start), Math.Min(GraceQuarters, Quarters(noteEvent.Duration)), note.Midi,
+                                    grace.Dynamic));
                         }
 
                         foreach (var note in noteEvent.Notes)

@@ -102,16 +102,12 @@ internal static class ChordShapes
 
     private static readonly string[] Roots = ["C", "C#", "D", "D#", "E", "F", "F#", "G", "G#", "A", "A#", "B"];
 
+    /// <summary>Gives every chord symbol of the track a diagram: its usual shape, or all strings unplayed for a rare chord.
+    /// Tracks without frets of their own show guitar shapes, which is what a melody with chord names is learnt with.</summary>
     public static void Fill(Track track)
     {
-        var table = track.Kind switch
-        {
-            InstrumentKind.Guitar => Guitar,
-            InstrumentKind.Ukulele => Ukulele,
-            _ => null,
-        };
-        if (table is null)
-            return;
+        var table = track.Kind == InstrumentKind.Ukulele ? Ukulele : Guitar;
+        var strings = track.Kind is InstrumentKind.Guitar or InstrumentKind.Ukulele ? track.Tuning!.Length : Guitar["C"].Length;
         foreach (var noteEvent in track.Measures.SelectMany(m => m.Voices).SelectMany(v => v))
         {
             if (noteEvent.Chord is not { Frets: null } chord)
@@ -127,8 +123,13 @@ internal static class ChordShapes
                 "suspended-second" => "sus2",
                 _ => null,
             };
-            if (suffix is null || !table.TryGetValue(Roots[chord.Root] + suffix, out var shape) || shape.Length != track.Tuning!.Length)
+            if (suffix is null || !table.TryGetValue(Roots[chord.Root] + suffix, out var shape) || shape.Length != strings)
+            {
+                chord.Frets = Enumerable.Repeat(-1, strings).ToArray();
+                chord.Fingers = Enumerable.Repeat(-1, strings).ToArray();
                 continue;
+            }
+
             chord.Frets = shape.Reverse().Select(c => c == 'x' ? -1 : c - '0').ToArray();
             chord.Fingers = Enumerable.Repeat(-1, shape.Length).ToArray();
             var fretted = chord.Frets.Where(f => f > 0).DefaultIfEmpty(1);

@@ -249,6 +249,8 @@ internal static class MusicXmlReader
                     info.Unpitched[instrumentId] = Math.Clamp(unpitched - 1, 0, 127);
             }
 
+            // Names broken over lines in the printed score are one name on a track.
+            info.Name = string.Join(' ', info.Name.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries));
             infos[info.Id] = info;
         }
 

@@ -25,6 +25,8 @@ internal sealed partial class PartReader
             return;
         }
 
+        if (++score.EventCount > ScoreLimits.MaxEvents)
+            throw new ScoreReadException($"too many notes (over {ScoreLimits.MaxEvents})");
         var note = NoteOf(element, staff);
         if (grace)
         {
@@ -156,12 +158,27 @@ internal sealed partial class PartReader
             var instrument = element.Element("instrument")?.Attribute("id")?.Value;
             var midi = instrument is not null && info.Unpitched.TryGetValue(instrument, out var drum)
                 ? drum
-                : info.Unpitched.Count > 0 ? info.Unpitched.Values.First() : 12 * (octave + 1) + StepSemitones[step];
+                : info.Unpitched.Count > 0 ? info.Unpitched.Values.First() : DrumAt(octave * 7 + step);
             return new Note { Midi = midi, WrittenStep = octave * 7 + step, Unpitched = true };
         }
 
         return null;
     }
+
+    /// <summary>The usual drum at a position of the five-line percussion staff, for files that name no sound.</summary>
+    private static int DrumAt(int step) => step switch
+    {
+        31 => 36,
+        33 => 41,
+        35 => 38,
+        36 => 48,
+        37 => 47,
+        38 => 45,
+        39 => 42,
+        40 => 49,
+        41 => 51,
+        _ => 38,
+    };
 
     private static int StepOf(string? step) => step switch
     {

@@ -8,6 +8,9 @@ namespace Sorvani.Scores.Reading;
 /// <summary>Opens a score file, plain MusicXML or its zipped form, told apart by the first bytes, and reads it.</summary>
 public static class ScoreFile
 {
+    // Older exporters declare Windows code pages, which the runtime only reads once they are registered.
+    static ScoreFile() => System.Text.Encoding.RegisterProvider(System.Text.CodePagesEncodingProvider.Instance);
+
     public static Score Read(string path)
     {
         byte[] bytes;

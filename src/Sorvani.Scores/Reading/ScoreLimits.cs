@@ -4,11 +4,13 @@ namespace Sorvani.Scores.Reading;
 public static class ScoreLimits
 {
     public const long MaxFileBytes = 64L << 20;
-    public const long MaxUnpackedBytes = 128L << 20;
+    public const long MaxUnpackedBytes = 64L << 20;
     public const int MaxZipEntries = 2000;
-    public const long MaxDocumentChars = 128L << 20;
+    public const long MaxDocumentChars = 64L << 20;
     public const int MaxMeasures = 50_000;
     public const int MaxParts = 256;
+    /// <summary>Notes and rests of the whole score: far beyond any real one, and it keeps the model's memory bounded.</summary>
+    public const int MaxEvents = 1_000_000;
     /// <summary>A single note of more than this many quarter notes is not music.</summary>
     public const double MaxEventQuarters = 4096;
     public const int MaxRepeatTimes = 64;

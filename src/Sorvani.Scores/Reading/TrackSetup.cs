@@ -34,6 +34,7 @@ internal static class TrackSetup
         {
             track.Tuning = Enumerable.Repeat(UnfrettedOpenNote, strings).ToArray();
             SpreadOverStrings(track);
+            ChordShapes.Fill(track);
         }
 
         foreach (var track in score.Tracks.Except(unfretted))

@@ -37,7 +37,12 @@ internal static class Cloner
         if (parent is null && original.Node.Parent is null && original.RootScene is { } scene && scene != Scenes.Store)
             Scenes.MoveRoot(copy, scene);
         else
+        {
+            // A copy that keeps its world placement keeps the original's, so it first stands where the original stands.
+            if (worldPositionStays && original.Node.Parent is { } beside)
+                copy.Node.SetParent(beside, worldPositionStays: false);
             copy.Node.SetParent(parent, worldPositionStays);
+        }
     }
 
     private static SceneObject CopyTree(SceneObject original, Node? parent, CloneMap map, List<(Component, Component)> pairs)

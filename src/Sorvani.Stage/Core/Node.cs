@@ -194,7 +194,7 @@ public class Node
         Detach();
         if (parent is null)
         {
-            Scenes.AddRoot(SceneObject, scene == Scenes.Store && Engine.HoldDepth == 0 ? Scenes.Target : scene);
+            Scenes.AddRoot(SceneObject, scene == Scenes.Store && Engine.HoldDepth == 0 ? Scenes.Target : scene, refresh: false);
         }
         else
         {

@@ -148,6 +148,9 @@ public sealed class SceneObject
     /// <summary>Calls every component's public method of that name between frames.</summary>
     public void SendMessage(string method, object? argument = null) => Messages.Post(this, method, argument);
 
+    /// <summary>Sends to the active object of that name, from any thread; it is looked up and called between frames.</summary>
+    public static void SendMessageTo(string objectName, string method, object? argument = null) => Messages.Post(objectName, method, argument);
+
     public override string ToString() => name;
 
     public static SceneObject Instantiate(SceneObject original, Node? parent = null, bool worldPositionStays = false)

@@ -40,14 +40,46 @@ public sealed class Camera : Component
 
     public float PixelsPerUnit => Stage.Screen.Height / (2 * OrthographicSize);
 
-    public StageColor BackgroundColor { get; set; } = StageColor.Black;
+    public StageColor BackgroundColor
+    {
+        get;
+        set
+        {
+            field = value;
+            Engine.Dirty = true;
+        }
+    } = StageColor.Black;
 
-    public bool ClearBackground { get; set; } = true;
+    public bool ClearBackground
+    {
+        get;
+        set
+        {
+            field = value;
+            Engine.Dirty = true;
+        }
+    } = true;
 
-    public float Depth { get; set; }
+    public float Depth
+    {
+        get;
+        set
+        {
+            field = value;
+            Engine.Dirty = true;
+        }
+    }
 
     /// <summary>Bits of the layers it draws.</summary>
-    public int CullingMask { get; set; } = -1;
+    public int CullingMask
+    {
+        get;
+        set
+        {
+            field = value;
+            Engine.Dirty = true;
+        }
+    } = -1;
 
     /// <summary>World to screen (virtual units, y up); the screen z is the distance in front of the camera.</summary>
     public Matrix4x4 WorldToScreenMatrix

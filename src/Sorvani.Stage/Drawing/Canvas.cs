@@ -9,12 +9,36 @@ public sealed class Canvas : Component
     private static readonly List<Canvas> Showing = [];
     private static bool listening;
 
-    public CanvasMode Mode { get; set; } = CanvasMode.Overlay;
+    public CanvasMode Mode
+    {
+        get;
+        set
+        {
+            field = value;
+            Engine.Dirty = true;
+        }
+    } = CanvasMode.Overlay;
 
-    public int SortingOrder { get; set; }
+    public int SortingOrder
+    {
+        get;
+        set
+        {
+            field = value;
+            Engine.Dirty = true;
+        }
+    }
 
     /// <summary>The camera whose pass draws a canvas in <see cref="CanvasMode.Camera"/>; the first camera when null.</summary>
-    public Camera? WorldCamera { get; set; }
+    public Camera? WorldCamera
+    {
+        get;
+        set
+        {
+            field = value;
+            Engine.Dirty = true;
+        }
+    }
 
     public CanvasScaler? Scaler => GetComponent<CanvasScaler>();
 

@@ -30,9 +30,23 @@ public abstract class Graphic : Component
     /// <summary>World graphics sort by their own depth; interface ones keep the order of the tree.</summary>
     internal virtual bool IsWorld => false;
 
-    internal virtual int SortingOrder => 0;
+    internal virtual int DrawOrder => 0;
+
+    /// <summary>Whether it draws with a camera when no canvas is above it; interface graphics need a canvas.</summary>
+    internal virtual bool DrawsWithoutCanvas => IsWorld;
+
+    /// <summary>How far from its node's origin the graphic reaches, in the node's units; below zero when unknown.
+    /// Graphics whose reach lies wholly outside the screen are not drawn.</summary>
+    internal virtual float Reach => Rect is { } rect ? RectReach(rect.Rect) : -1;
 
     internal abstract void Draw(in DrawState state);
+
+    internal static float RectReach(StageRect rect)
+    {
+        var x = Math.Max(Math.Abs(rect.XMin), Math.Abs(rect.XMax));
+        var y = Math.Max(Math.Abs(rect.YMin), Math.Abs(rect.YMax));
+        return MathF.Sqrt(x * x + y * y);
+    }
 
     protected virtual void OnColorChanged()
     {

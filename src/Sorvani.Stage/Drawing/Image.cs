@@ -62,10 +62,26 @@ public class Image : Graphic
         }
     }
 
-    public FillMethod FillMethod { get; set; } = FillMethod.Radial360;
+    public FillMethod FillMethod
+    {
+        get;
+        set
+        {
+            field = value;
+            Engine.Dirty = true;
+        }
+    } = FillMethod.Radial360;
 
     /// <summary>See <see cref="Sorvani.Stage.FillOrigin"/>.</summary>
-    public int FillOrigin { get; set; }
+    public int FillOrigin
+    {
+        get;
+        set
+        {
+            field = value;
+            Engine.Dirty = true;
+        }
+    }
 
     public float FillAmount
     {
@@ -77,15 +93,50 @@ public class Image : Graphic
         }
     }
 
-    public bool FillClockwise { get; set; } = true;
+    public bool FillClockwise
+    {
+        get;
+        set
+        {
+            field = value;
+            Engine.Dirty = true;
+        }
+    } = true;
 
-    public bool FillCenter { get; set; } = true;
+    public bool FillCenter
+    {
+        get;
+        set
+        {
+            field = value;
+            Engine.Dirty = true;
+        }
+    } = true;
 
-    public bool PreserveAspect { get; set; }
+    public bool PreserveAspect
+    {
+        get;
+        set
+        {
+            field = value;
+            Engine.Dirty = true;
+        }
+    }
 
     /// <summary>Called with the quad's corners (lower left, upper left, upper right, lower right) before drawing; it may
     /// move them or replace their colours.</summary>
-    public Action<Span<UiVertex>>? VertexHook { get; set; }
+    public Action<Span<UiVertex>>? VertexHook
+    {
+        get;
+        set
+        {
+            field = value;
+            Engine.Dirty = true;
+        }
+    }
+
+    /// <summary>A vertex hook may move the corners anywhere, so such an image is never skipped.</summary>
+    internal override float Reach => VertexHook is null ? base.Reach : -1;
 
     /// <summary>Sizes the rectangle to the sprite's size in design pixels.</summary>
     public void SetNativeSize()

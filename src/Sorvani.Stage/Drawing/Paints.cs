@@ -18,6 +18,15 @@ internal static class Paints
 
     public static readonly SKPaint Blit = new() { IsAntialias = false };
 
+    /// <summary>Draws the following pictures as a mask over what is below them, or back to ordinary drawing.</summary>
+    public static void Masking(bool on)
+    {
+        var mode = on ? SKBlendMode.DstIn : SKBlendMode.SrcOver;
+        Fill.BlendMode = mode;
+        Image.BlendMode = mode;
+        Blit.BlendMode = mode;
+    }
+
     /// <summary>Copies a picture of exactly the rectangle's size, with an alpha, unless it lies outside what is drawn.</summary>
     public static void DrawExact(SKCanvas canvas, SKImage image, SKRectI rect, SKRectI bounds, float alpha)
     {

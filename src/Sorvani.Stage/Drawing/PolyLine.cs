@@ -42,13 +42,34 @@ public sealed class PolyLine : Graphic
     }
 
     /// <summary>Drawn by depth among world sprites rather than in tree order.</summary>
-    public bool World { get; set; }
+    public bool World
+    {
+        get;
+        set
+        {
+            field = value;
+            Engine.Dirty = true;
+        }
+    }
 
-    public int Order { get; set; }
+    /// <summary>Drawn after everything of a lower order, whatever the depth.</summary>
+    public int SortingOrder
+    {
+        get;
+        set
+        {
+            field = value;
+            Engine.Dirty = true;
+        }
+    }
+
+    internal override float Reach => -1;
+
+    internal override bool DrawsWithoutCanvas => true;
 
     internal override bool IsWorld => World;
 
-    internal override int SortingOrder => Order;
+    internal override int DrawOrder => SortingOrder;
 
     public void SetPoints(ReadOnlySpan<Vector2> line)
     {

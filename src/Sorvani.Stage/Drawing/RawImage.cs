@@ -18,7 +18,15 @@ public sealed class RawImage : Graphic
     }
 
     /// <summary>The part of the texture shown, in 0..1 with y up.</summary>
-    public StageRect UvRect { get; set; } = new(0, 0, 1, 1);
+    public StageRect UvRect
+    {
+        get;
+        set
+        {
+            field = value;
+            Engine.Dirty = true;
+        }
+    } = new(0, 0, 1, 1);
 
     internal override void Draw(in DrawState state)
     {

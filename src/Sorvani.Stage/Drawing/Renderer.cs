@@ -60,7 +60,7 @@ internal sealed class Renderer
         canvas.DrawRect(area, Paints.Fill);
         if (cameras.Count == 0)
         {
-            DrawPass(canvas, baseMatrix, null, Camera.DefaultView, true, box.Scale);
+            DrawPass(canvas, baseMatrix, null, Camera.DefaultView, true);
         }
         else
         {
@@ -73,10 +73,10 @@ internal sealed class Renderer
                     Paints.Fill.Color = camera.BackgroundColor.ToSkia();
                     canvas.DrawRect(area, Paints.Fill);
                 }
-                DrawPass(canvas, baseMatrix, camera, camera.WorldToScreenMatrix, i == 0, box.Scale);
+                DrawPass(canvas, baseMatrix, camera, camera.WorldToScreenMatrix, i == 0);
             }
         }
-        DrawOverlay(canvas, baseMatrix, box.Scale);
+        DrawOverlay(canvas, baseMatrix);
         canvas.Restore();
         for (var i = 0; i < count; i++)
             items[i] = default;
@@ -140,7 +140,7 @@ internal sealed class Renderer
         {
             if (components[i] is not Graphic { Enabled: true } graphic)
                 continue;
-            if (!graphic.IsWorld && !context.InCanvas)
+            if (!context.InCanvas && !graphic.DrawsWithoutCanvas)
                 continue;
             if (mask is Mask { ShowMaskGraphic: false })
                 continue;
@@ -148,7 +148,8 @@ internal sealed class Renderer
         }
         if (mask is not null && node is RectNode rect)
         {
-            clips.Add(new ClipEntry(node.LocalToWorld, rect.Rect, context.Clip, context.InCanvas));
+            var shape = mask is Mask && obj.GetComponent<Image>() is { Enabled: true, Sprite: not null } image ? image : null;
+            clips.Add(new ClipEntry(node.LocalToWorld, rect.Rect, context.Clip, context.InCanvas, shape, alpha));
             context = context with { Clip = clips.Count - 1 };
         }
         var children = node.ChildList;
@@ -168,7 +169,7 @@ internal sealed class Renderer
             Alpha = context.Alpha,
             Clip = context.Clip,
             Depth = graphic.IsWorld ? world.M43 : context.Depth,
-            Order = context.Order + (graphic.IsWorld ? graphic.SortingOrder : 0),
+            Order = context.Order + (graphic.IsWorld ? graphic.DrawOrder : 0),
             Sequence = count,
             Screen = context.InCanvas,
             Overlay = context.Overlay,
@@ -177,7 +178,7 @@ internal sealed class Renderer
         count++;
     }
 
-    private void DrawPass(SKCanvas canvas, SKMatrix baseMatrix, Camera? camera, Matrix4x4 view, bool first, float scale)
+    private void DrawPass(SKCanvas canvas, SKMatrix baseMatrix, Camera? camera, Matrix4x4 view, bool first)
     {
         var n = 0;
         for (var i = 0; i < count; i++)
@@ -189,10 +190,10 @@ internal sealed class Renderer
                 continue;
             Queue(ref n, i, item.Order);
         }
-        Draw(canvas, baseMatrix, view, n, scale);
+        Draw(canvas, baseMatrix, view, n);
     }
 
-    private void DrawOverlay(SKCanvas canvas, SKMatrix baseMatrix, float scale)
+    private void DrawOverlay(SKCanvas canvas, SKMatrix baseMatrix)
     {
         var n = 0;
         for (var i = 0; i < count; i++)
@@ -200,7 +201,7 @@ internal sealed class Renderer
             if (items[i].Overlay)
                 Queue(ref n, i, items[i].Order - OverlayOrder);
         }
-        Draw(canvas, baseMatrix, Matrix4x4.Identity, n, scale);
+        Draw(canvas, baseMatrix, Matrix4x4.Identity, n);
     }
 
     /// <summary>
@@ -222,41 +223,78 @@ internal sealed class Renderer
         n++;
     }
 
-    private void Draw(SKCanvas canvas, SKMatrix baseMatrix, Matrix4x4 view, int n, float scale)
+    private void Draw(SKCanvas canvas, SKMatrix baseMatrix, Matrix4x4 view, int n)
     {
         if (n == 0)
             return;
         Array.Sort(passKeys, passIndices, 0, n);
         var activeClip = -1;
-        var saved = false;
         for (var i = 0; i < n; i++)
         {
             ref var item = ref items[passIndices[i]];
             if (item.Clip != activeClip)
             {
-                if (saved)
-                    canvas.Restore();
-                saved = item.Clip >= 0;
-                if (saved)
+                EndClip(canvas, baseMatrix, view, activeClip);
+                if (item.Clip >= 0)
                 {
                     canvas.Save();
                     ApplyClip(canvas, baseMatrix, view, item.Clip);
+                    if (clips[item.Clip].Shape is not null)
+                        canvas.SaveLayer();
                 }
                 activeClip = item.Clip;
             }
             var matrix = item.Screen ? item.World : item.World * view;
             var device = baseMatrix.PreConcat(ToSkia(matrix));
+            if (OutOfSight(device, item.Graphic.Reach))
+                continue;
             try
             {
-                item.Graphic.Draw(new DrawState(canvas, device, item.Alpha, scale, bounds));
+                item.Graphic.Draw(new DrawState(canvas, device, item.Alpha, bounds));
             }
             catch (Exception exception)
             {
                 Log.Exception(exception);
             }
         }
-        if (saved)
+        EndClip(canvas, baseMatrix, view, activeClip);
+    }
+
+    /// <summary>Whether a graphic reaching that far from its origin falls wholly outside the drawn pixels.</summary>
+    private bool OutOfSight(in SKMatrix device, float reach)
+    {
+        if (reach < 0)
+            return false;
+        var extent = reach * Math.Max(Math.Abs(device.ScaleX) + Math.Abs(device.SkewX), Math.Abs(device.SkewY) + Math.Abs(device.ScaleY));
+        return device.TransX + extent < bounds.Left || device.TransX - extent > bounds.Right ||
+            device.TransY + extent < bounds.Top || device.TransY - extent > bounds.Bottom;
+    }
+
+    /// <summary>Closes a mask: a picture mask keeps what was drawn inside it only where its picture is.</summary>
+    private void EndClip(SKCanvas canvas, SKMatrix baseMatrix, Matrix4x4 view, int clip)
+    {
+        if (clip < 0)
+            return;
+        var entry = clips[clip];
+        if (entry.Shape is { } shape)
+        {
+            var matrix = entry.Screen ? entry.World : entry.World * view;
+            Paints.Masking(true);
+            try
+            {
+                shape.Draw(new DrawState(canvas, baseMatrix.PreConcat(ToSkia(matrix)), 1, bounds));
+            }
+            catch (Exception exception)
+            {
+                Log.Exception(exception);
+            }
+            finally
+            {
+                Paints.Masking(false);
+            }
             canvas.Restore();
+        }
+        canvas.Restore();
     }
 
     private void ApplyClip(SKCanvas canvas, SKMatrix baseMatrix, Matrix4x4 view, int index)

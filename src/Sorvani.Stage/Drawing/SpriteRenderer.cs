@@ -21,7 +21,16 @@ public sealed class SpriteRenderer : Graphic
         }
     }
 
-    public int Order { get; set; }
+    /// <summary>Drawn after everything of a lower order, whatever the depth.</summary>
+    public int SortingOrder
+    {
+        get;
+        set
+        {
+            field = value;
+            Engine.Dirty = true;
+        }
+    }
 
     public bool FlipX
     {
@@ -48,7 +57,9 @@ public sealed class SpriteRenderer : Graphic
 
     internal override bool IsWorld => true;
 
-    internal override int SortingOrder => Order;
+    internal override float Reach => Size.Length() / 2;
+
+    internal override int DrawOrder => SortingOrder;
 
     internal override void Draw(in DrawState state)
     {

@@ -53,21 +53,48 @@ public sealed class TextMesh : Graphic
         set => Set(ref lineSpacing, value);
     }
 
-    public float CharacterSize { get; set; } = 1;
+    public float CharacterSize
+    {
+        get;
+        set
+        {
+            field = value;
+            Engine.Dirty = true;
+        }
+    } = 1;
 
     /// <summary>Which point of the text block sits at the node's origin.</summary>
-    public TextAnchor Anchor { get; set; } = TextAnchor.MiddleCenter;
+    public TextAnchor Anchor
+    {
+        get;
+        set
+        {
+            field = value;
+            Engine.Dirty = true;
+        }
+    } = TextAnchor.MiddleCenter;
 
-    public int Order { get; set; }
+    /// <summary>Drawn after everything of a lower order, whatever the depth.</summary>
+    public int SortingOrder
+    {
+        get;
+        set
+        {
+            field = value;
+            Engine.Dirty = true;
+        }
+    }
 
     /// <summary>Width of the text in world units.</summary>
     public float Width => Layout.Width * UnitsPerPixel;
 
     public float Height => Layout.Height * UnitsPerPixel;
 
+    internal override float Reach => -1;
+
     internal override bool IsWorld => true;
 
-    internal override int SortingOrder => Order;
+    internal override int DrawOrder => SortingOrder;
 
     private float UnitsPerPixel => CharacterSize / Sprite.PixelsPerUnit;
 

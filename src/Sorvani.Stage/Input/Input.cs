@@ -64,7 +64,6 @@ public static class Input
     {
         lock (Gate)
             Incoming.Add(inputEvent);
-        Engine.Dirty = true;
     }
 
     internal static void BeginFrame()

@@ -36,6 +36,9 @@ public static partial class Theme
     /// <summary>The soft circle behind a coral icon.</summary>
     public static readonly Tone CoralSoft = new(Hex("FDE6DF"), Hex("4A3434"));
 
+    /// <summary>The shadow under a floating card, as strong on paper as on night.</summary>
+    public static readonly StageColor ShadowColor = Hex("0E101438");
+
     /// <summary>The veil behind a dialog.</summary>
     public static readonly StageColor Veil = Hex("0E1014B3");
 
@@ -59,6 +62,8 @@ public static partial class Theme
     public const float BarHeight = 12;
     public const float BorderWidth = 1.5f;
     public const float FieldHeight = 6 * Grid;
+    public const float ShadowBlur = 2 * Grid;
+    public const float BadgeSize = 5 * Grid;
 
     public static readonly TextStyle Display = new(DisplaySize, true, Text);
     public static readonly TextStyle Title = new(TitleSize, true, Text);

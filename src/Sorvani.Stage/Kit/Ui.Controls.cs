@@ -51,11 +51,15 @@ public static partial class Ui
     /// <summary>An on/off switch: a grey track with the knob left, coral with the knob right while on.</summary>
     public static SceneObject Switch(string name, bool on = false)
     {
+        // The track is thinner than a finger, so the switch takes presses over a full target's height.
         var toggle = new SceneObject(name);
-        toggle.Rect!.SizeDelta = new Vector2(SwitchWidth, SwitchHeight);
-        var track = Rounded(toggle, Theme.Track, SwitchHeight / 2);
+        toggle.Rect!.SizeDelta = new Vector2(SwitchWidth, Theme.TargetSize);
+        toggle.AddComponent<Image>().Color = StageColor.Clear;
+        var trackNode = Panel("Track", Theme.Track, SwitchHeight / 2).At(Anchor.Centre).Size(SwitchWidth, SwitchHeight);
+        var track = trackNode.GetComponent<Image>()!;
         var onLook = Panel("On", Theme.Coral, SwitchHeight / 2, Knob(Anchor.Right)).Fill();
-        toggle.Add(Knob(Anchor.Left), onLook);
+        trackNode.Add(Knob(Anchor.Left), onLook);
+        toggle.Add(trackNode);
         var control = toggle.AddComponent<Toggle>();
         control.TargetGraphic = track;
         control.Checkmark = onLook;
@@ -69,11 +73,13 @@ public static partial class Ui
     public static SceneObject Check(string name, string label, bool on = false)
     {
         var box = Panel("Box", Theme.Card, CheckRadius,
-            Panel("Border", Theme.Line, CheckRadius).Fill(),
+            Border(CheckRadius),
             Panel("Checked", Theme.Coral, CheckRadius, Glyph("Tick", Icons.Check, CheckGlyph, Theme.White).At(Anchor.Centre)).Fill());
         box.Rect!.SizeDelta = new Vector2(CheckSize, CheckSize);
-        box.Node.Find("Border")!.SceneObject.GetComponent<Image>()!.Sprite = Shapes.RoundedOutline(CheckRadius, Theme.BorderWidth);
         var check = Row(name, Theme.Grid + 4, box, Label("Label", Theme.Body, label));
+        check.Height(Theme.TargetSize);
+        // The gap between box and label takes the click too.
+        check.AddComponent<Image>().Color = StageColor.Clear;
         var control = check.AddComponent<Toggle>();
         control.TargetGraphic = box.GetComponent<Image>();
         var mark = box.Node.Find("Checked")!.SceneObject;
@@ -88,6 +94,7 @@ public static partial class Ui
     {
         var chip = Pill(name, Theme.Chip, text, Theme.TargetSize, Theme.Gap, 0);
         var chosen = Pill("Chosen", Theme.Chosen, text, Theme.TargetSize, Theme.Gap, 0).Fill();
+        SceneObject.DestroyImmediate(chosen.GetComponent<PillWidth>());
         chip.Add(chosen);
         var control = chip.AddComponent<Toggle>();
         control.TargetGraphic = chip.GetComponent<Image>();
@@ -168,15 +175,15 @@ public static partial class Ui
         itemToggle.Colors = Theme.StatesFor(Theme.Card.OnPaper);
         itemToggle.Checkmark = item.Node.Find("Item Checkmark")!.SceneObject;
 
-        var template = Panel("Template", Theme.Card, FieldRadius, Panel("Border", Theme.Line, FieldRadius).Fill(), item);
-        template.Node.Find("Border")!.SceneObject.GetComponent<Image>()!.Sprite = Shapes.RoundedOutline(FieldRadius, Theme.BorderWidth);
-        template.Node.Find("Border")!.SceneObject.GetComponent<Image>()!.RaycastTarget = false;
+        var card = Panel("Card", Theme.Card, FieldRadius, Border(FieldRadius), item).Fill();
+        var template = Box("Template", Shadow("Shadow", FieldRadius), card);
         dropdown.Add(template);
+        // Anchored at a point, so that the list keeps its size when it is moved over the whole screen.
         var templateRect = template.Rect!;
         templateRect.AnchorMin = Vector2.Zero;
-        templateRect.AnchorMax = new Vector2(1, 0);
-        templateRect.Pivot = new Vector2(0.5f, 1);
-        templateRect.SizeDelta = new Vector2(0, ItemHeight * options.Length + 2 * ListGap);
+        templateRect.AnchorMax = Vector2.Zero;
+        templateRect.Pivot = new Vector2(0, 1);
+        templateRect.SizeDelta = new Vector2(width, ItemHeight * options.Length + 2 * ListGap);
         templateRect.AnchoredPosition = new Vector2(0, -ListGap);
         template.SetActive(false);
 
@@ -219,6 +226,9 @@ public static partial class Ui
         control.Placeholder = hint.GetComponent<Text>();
         control.CaretColor = Theme.Coral;
         control.SelectionColor = Theme.Coral.WithAlpha(0.25f);
+        var ring = field.AddComponent<FocusRing>();
+        ring.Field = control;
+        ring.Border = field.Node.Find("Border")!.SceneObject.GetComponent<Image>();
         return field;
     }
 
@@ -235,6 +245,16 @@ public static partial class Ui
         return bar;
     }
 
+    /// <summary>A hairline ring over its parent, which takes no clicks.</summary>
+    private static SceneObject Border(float radius, Tone? tone = null)
+    {
+        var ring = Block("Border", tone ?? Theme.Line, 0, 0).Fill();
+        var image = ring.GetComponent<Image>()!;
+        image.Sprite = Shapes.RoundedOutline(radius, Theme.BorderWidth);
+        image.Type = ImageType.Sliced;
+        return ring;
+    }
+
     private static SceneObject Knob(Anchor side)
     {
         var size = SwitchHeight - 2 * SwitchKnobInset;
@@ -248,10 +268,7 @@ public static partial class Ui
     {
         var box = Panel(name, Theme.Card, FieldRadius);
         box.Rect!.SizeDelta = new Vector2(width, Theme.FieldHeight);
-        var border = Panel("Border", Theme.Line, FieldRadius).Fill();
-        border.GetComponent<Image>()!.Sprite = Shapes.RoundedOutline(FieldRadius, Theme.BorderWidth);
-        border.GetComponent<Image>()!.RaycastTarget = false;
-        return box.Add(border);
+        return box.Add(Border(FieldRadius));
     }
 
     // A pill with centred text, as wide as the text and its padding but not narrower than minWidth.
@@ -260,16 +277,13 @@ public static partial class Ui
         var pill = new SceneObject(name);
         Rounded(pill, style.Fill, height / 2);
         var label = Label("Text", style.Text, text);
-        var width = MathF.Max(minWidth, label.Rect!.Size.X + 2 * padding);
-        pill.Rect!.SizeDelta = new Vector2(width, height);
+        var fit = pill.AddComponent<PillWidth>();
+        fit.Label = label.GetComponent<Text>();
+        fit.Padding = padding;
+        fit.MinWidth = minWidth;
+        pill.Rect!.SizeDelta = new Vector2(fit.Wanted, height);
         if (style.Border is { } border)
-        {
-            var ring = Block("Border", border, 0, 0).Fill();
-            var image = ring.GetComponent<Image>()!;
-            image.Sprite = Shapes.RoundedOutline(height / 2, Theme.BorderWidth);
-            image.Type = ImageType.Sliced;
-            pill.Add(ring);
-        }
+            pill.Add(Border(height / 2, border));
 
         return pill.Add(label.At(Anchor.Centre));
     }

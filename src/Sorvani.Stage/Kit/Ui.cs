@@ -88,6 +88,15 @@ public static partial class Ui
         return glyph;
     }
 
+    /// <summary>A line icon on a soft coral circle, as practices and tools are listed.</summary>
+    public static SceneObject Badge(string name, string svg, float size = Theme.BadgeSize)
+    {
+        var badge = Panel(name, Theme.CoralSoft, size / 2, Glyph("Glyph", svg, size / 2 + Theme.Grid / 2, Theme.Coral).At(Anchor.Centre));
+        badge.GetComponent<Image>()!.RaycastTarget = false;
+        badge.Rect!.SizeDelta = new Vector2(size, size);
+        return badge;
+    }
+
     /// <summary>A plain rectangle of colour, for hairlines, veils and blocks.</summary>
     public static SceneObject Block(string name, Tone tone, float width, float height)
     {
@@ -96,6 +105,22 @@ public static partial class Ui
         Toned(block, tone);
         block.Rect!.SizeDelta = new Vector2(width, height);
         return block;
+    }
+
+    /// <summary>
+    /// A soft shadow to put just before a floating card among its siblings, stretched to the card's parent less
+    /// <paramref name="margin"/>: it shows <paramref name="blur"/> around the card, a little more below.
+    /// </summary>
+    public static SceneObject Shadow(string name, float radius, float margin = 0, float blur = Theme.ShadowBlur)
+    {
+        var shadow = new SceneObject(name);
+        var image = shadow.AddComponent<Image>();
+        image.Sprite = Shapes.Shadow(radius, blur);
+        image.Type = ImageType.Sliced;
+        image.RaycastTarget = false;
+        image.Color = Theme.ShadowColor;
+        var drop = blur / 3;
+        return shadow.Fill(margin - blur, margin - blur - drop, margin - blur, margin - blur + drop);
     }
 
     /// <summary>A hairline across <paramref name="width"/>.</summary>

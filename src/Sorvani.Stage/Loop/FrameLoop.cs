@@ -13,7 +13,7 @@ public static class FrameLoop
     public static IDisposable AddPhase(FramePhase phase, Action action)
     {
         Phases[(int)phase].Add(action);
-        return new Registration(phase, action);
+        return new PhaseRegistration(() => Phases[(int)phase].Remove(action));
     }
 
     internal static void Run(double delta)
@@ -24,6 +24,7 @@ public static class FrameLoop
         Scenes.Advance();
         Input.BeginFrame();
         RunPhase(FramePhase.Input);
+        RunStarts();
         FixedSteps();
         RunStarts();
         RunHook(HookMask.Update, Hook.Update);
@@ -83,7 +84,7 @@ public static class FrameLoop
     {
         var list = Engine.Behaviours;
         var count = list.Count;
-        for (var i = 0; i < count; i++)
+        for (var i = 0; i < count && i < list.Count; i++)
         {
             var component = list[i];
             if (component is { Live: true, Started: true, IsDestroyed: false } && (component.Hooks & mask) != 0)
@@ -114,10 +115,5 @@ public static class FrameLoop
         for (var i = 0; i < phases.Length; i++)
             phases[i] = [];
         return phases;
-    }
-
-    private sealed class Registration(FramePhase phase, Action action) : IDisposable
-    {
-        public void Dispose() => Phases[(int)phase].Remove(action);
     }
 }

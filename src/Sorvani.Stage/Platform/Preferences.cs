@@ -39,9 +39,21 @@ public static class Preferences
     {
         lock (Gate)
         {
-            SaveLocked();
+            TrySave();
             path = Path.GetFullPath(file);
             values = Read(path);
+            dirty = false;
+        }
+    }
+
+    /// <summary>Saves and lets go of the file; until the next <see cref="Open"/> values live in memory only.</summary>
+    public static void Close()
+    {
+        lock (Gate)
+        {
+            TrySave();
+            path = null;
+            values = [];
             dirty = false;
         }
     }
@@ -79,11 +91,14 @@ public static class Preferences
         }
     }
 
-    /// <summary>Writes the preferences to their file when anything changed since the last write.</summary>
+    /// <summary>
+    /// Writes the preferences to their file when anything changed since the last write. A file that cannot be written
+    /// is logged and tried again at the next save; the values stay in memory.
+    /// </summary>
     public static void Save()
     {
         lock (Gate)
-            SaveLocked();
+            TrySave();
     }
 
     // A value stored as another type reads as the default, as the key were absent.
@@ -101,6 +116,18 @@ public static class Preferences
                 return;
             values[key] = value;
             dirty = true;
+        }
+    }
+
+    private static void TrySave()
+    {
+        try
+        {
+            SaveLocked();
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The preferences could not be written to {path}: {exception.Message}");
         }
     }
 

@@ -35,13 +35,14 @@ internal static class DelayedCalls
     public static void Run()
     {
         var now = Stage.Time.TimeAsDouble + Routines.TimeTolerance;
-        foreach (var call in Pending)
+        for (var i = 0; i < Pending.Count; i++)
         {
-            if (call.At <= now)
-                Due.Add(call);
+            if (Pending[i].At <= now)
+                Due.Add(Pending[i]);
         }
-        foreach (var call in Due)
+        for (var i = 0; i < Due.Count; i++)
         {
+            var call = Due[i];
             if (call.Cancelled)
                 continue;
             if (call.Rate > 0)

@@ -29,7 +29,4 @@ public sealed class Routine
     internal int SteppedFrame { get; set; } = -1;
 
     public bool IsDone { get; internal set; }
-
-    /// <summary>Lets a routine wait for another by yielding it.</summary>
-    public Routine Nested => this;
 }

@@ -10,8 +10,6 @@ internal static class Routines
 
     private static readonly List<Routine> Running = [];
 
-    public static int Count => Running.Count;
-
     public static Routine Start(Component? owner, IEnumerator body, string? methodName)
     {
         var routine = new Routine(owner, body, methodName);

@@ -7,18 +7,35 @@ namespace Sorvani.Stage;
 internal static class Messages
 {
     private static readonly ConcurrentDictionary<(Type, string, int), MethodInfo?> Methods = new();
-    private static readonly List<(SceneObject Target, string Method, object? Argument)> Queue = [];
-    private static readonly List<(SceneObject Target, string Method, object? Argument)> Delivering = [];
+    private static readonly Lock Gate = new();
+    private static readonly List<(object Target, string Method, object? Argument)> Queue = [];
+    private static readonly List<(object Target, string Method, object? Argument)> Delivering = [];
 
-    public static void Post(SceneObject target, string method, object? argument) => Queue.Add((target, method, argument));
+    public static void Post(SceneObject target, string method, object? argument)
+    {
+        lock (Gate)
+            Queue.Add((target, method, argument));
+    }
+
+    /// <summary>For a target known by name, as the host addresses its messages; the name is looked up on delivery.</summary>
+    public static void Post(string targetName, string method, object? argument)
+    {
+        lock (Gate)
+            Queue.Add((targetName, method, argument));
+    }
 
     public static void Deliver()
     {
-        Delivering.AddRange(Queue);
-        Queue.Clear();
-        foreach (var (target, method, argument) in Delivering)
+        lock (Gate)
         {
-            if (target.IsDestroyed)
+            Delivering.AddRange(Queue);
+            Queue.Clear();
+        }
+        for (var i = 0; i < Delivering.Count; i++)
+        {
+            var (addressee, method, argument) = Delivering[i];
+            var target = addressee as SceneObject ?? SceneObject.Find((string)addressee);
+            if (target is null || target.IsDestroyed)
                 continue;
             foreach (var component in target.ComponentList.ToArray())
                 Call(component, method, argument);
@@ -61,7 +78,8 @@ internal static class Messages
 
     public static void Reset()
     {
-        Queue.Clear();
+        lock (Gate)
+            Queue.Clear();
         Delivering.Clear();
     }
 }

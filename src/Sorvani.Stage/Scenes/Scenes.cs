@@ -109,11 +109,12 @@ public static class Scenes
 
     internal static void Adopt(SceneObject obj) => AddRoot(obj, Engine.HoldDepth > 0 ? Store : Target);
 
-    internal static void AddRoot(SceneObject obj, Scene scene)
+    internal static void AddRoot(SceneObject obj, Scene scene, bool refresh = true)
     {
         scene.RootList.Add(obj.Node);
         obj.RootScene = scene;
-        Lifecycle.Refresh(obj);
+        if (refresh)
+            Lifecycle.Refresh(obj);
     }
 
     internal static void RemoveRoot(SceneObject obj)

@@ -3,8 +3,6 @@ namespace Sorvani.Stage;
 /// <summary>Scene-wide search through active objects of the live scenes.</summary>
 internal static class Search
 {
-    private static readonly List<Scene> Scratch = [];
-
     public static SceneObject? ByName(string name)
     {
         if (name.Contains('/'))
@@ -75,13 +73,13 @@ internal static class Search
     /// <summary>Visits active objects depth first until the visitor returns true.</summary>
     private static void Visit(Func<SceneObject, bool> visitor)
     {
-        Scenes.LiveScenes(Scratch);
-        var scenes = Scratch.ToArray();
-        foreach (var scene in scenes)
+        var loaded = Scenes.Loaded;
+        for (var i = 0; i <= loaded.Count; i++)
         {
-            foreach (var root in scene.GetRootObjects())
+            var roots = (i < loaded.Count ? loaded[i] : Scenes.Kept).RootList;
+            for (var j = 0; j < roots.Count; j++)
             {
-                if (Walk(root, visitor))
+                if (Walk(roots[j].SceneObject, visitor))
                     return;
             }
         }

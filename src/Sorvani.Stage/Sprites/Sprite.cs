@@ -19,7 +19,7 @@ public sealed class Sprite
     private readonly SKPicture? picture;
     private readonly SKRect pictureBounds;
     private readonly SKImage? bitmap;
-    private const int CachedExact = 8;
+    private const int CachedExact = 16;
 
     private readonly List<SpriteRaster> rasters = [];
     private readonly List<ExactRaster> exact = [];

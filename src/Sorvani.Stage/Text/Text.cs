@@ -72,9 +72,25 @@ public class Text : Graphic
         set => Set(ref wrap, value);
     }
 
-    public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
+    public TextAnchor Alignment
+    {
+        get;
+        set
+        {
+            field = value;
+            Engine.Dirty = true;
+        }
+    } = TextAnchor.UpperLeft;
 
-    public TextOverflow Overflow { get; set; } = TextOverflow.Overflow;
+    public TextOverflow Overflow
+    {
+        get;
+        set
+        {
+            field = value;
+            Engine.Dirty = true;
+        }
+    } = TextOverflow.Overflow;
 
     /// <summary>The width of the widest line, unwrapped.</summary>
     public float PreferredWidth => Free.Width;
@@ -98,6 +114,9 @@ public class Text : Graphic
         using var layout = TextLayout.Build(Spec with { Content = text }, Unbounded);
         return layout.Width;
     }
+
+    /// <summary>Text may overflow its rectangle, so it is never skipped.</summary>
+    internal override float Reach => -1;
 
     internal TextSpec Spec => new(content, font, fontSize, fontStyle, richText, lineSpacing);
 

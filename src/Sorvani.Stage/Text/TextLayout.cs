@@ -10,6 +10,9 @@ internal sealed class TextLayout : IDisposable
 {
     private const float FallbackSkew = -0.2f;
 
+    /// <summary>Fonts are kept for good: a screen uses a handful of sizes, and making one is costly.</summary>
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(SKTypeface, float, bool, bool), SKFont> SharedFonts = new();
+
     private TextLayout(string visible, float[] advances, List<TextLine> lines, List<TextRun> runs, float width, float height)
     {
         Visible = visible;
@@ -43,7 +46,7 @@ internal sealed class TextLayout : IDisposable
 
         var fonts = new List<SKFont>();
         var fontKeys = new Dictionary<(SKTypeface, float, bool, bool), int>();
-        var glyphs = new List<Glyph>();
+        var glyphs = new List<ShapedGlyph>();
         var visible = new System.Text.StringBuilder();
         foreach (var span in spans)
             Shape(span, spec.Family, fonts, fontKeys, glyphs, visible);
@@ -60,8 +63,6 @@ internal sealed class TextLayout : IDisposable
         }
         var width = BreakLines(glyphs, fonts, baseFont, spec.LineSpacing, wrapWidth, lines, runs);
         var height = lines.Count == 0 ? 0 : lines[^1].Top + lines[^1].Height;
-        foreach (var font in fonts)
-            font.Dispose();
         return new TextLayout(visible.ToString(), advances, lines, runs, width, height);
     }
 
@@ -73,7 +74,7 @@ internal sealed class TextLayout : IDisposable
     }
 
     private static void Shape(RichSpan span, string family, List<SKFont> fonts, Dictionary<(SKTypeface, float, bool, bool), int> keys,
-        List<Glyph> glyphs, System.Text.StringBuilder visible)
+        List<ShapedGlyph> glyphs, System.Text.StringBuilder visible)
     {
         var style = span.Bold ? span.Italic ? FontStyle.BoldItalic : FontStyle.Bold : span.Italic ? FontStyle.Italic : FontStyle.Normal;
         var text = span.Text;
@@ -109,7 +110,7 @@ internal sealed class TextLayout : IDisposable
                 font.GetGlyphWidths(id, width, Span<SKRect>.Empty);
                 advance = width[0];
             }
-            glyphs.Add(new Glyph(fontIndex, id[0], advance, charIndex, newline, char.IsWhiteSpace((char)Math.Min(codepoint, char.MaxValue)) && !newline,
+            glyphs.Add(new ShapedGlyph(fontIndex, id[0], advance, charIndex, newline, char.IsWhiteSpace((char)Math.Min(codepoint, char.MaxValue)) && !newline,
                 IsWide(codepoint), span.Color));
         }
     }
@@ -119,22 +120,22 @@ internal sealed class TextLayout : IDisposable
     {
         if (keys.TryGetValue((face, size, embolden, skew), out var index))
             return index;
-        var font = new SKFont(face, Math.Max(size, 1))
+        var font = SharedFonts.GetOrAdd((face, size, embolden, skew), static key => new SKFont(key.Item1, Math.Max(key.Item2, 1))
         {
-            Embolden = embolden,
-            SkewX = skew ? FallbackSkew : 0,
+            Embolden = key.Item3,
+            SkewX = key.Item4 ? FallbackSkew : 0,
             Subpixel = true,
             LinearMetrics = true,
             Hinting = SKFontHinting.None,
             Edging = SKFontEdging.Antialias,
-        };
+        });
         fonts.Add(font);
         keys[(face, size, embolden, skew)] = fonts.Count - 1;
         return fonts.Count - 1;
     }
 
     /// <summary>Breaks greedily at spaces and around wide characters; returns the widest line.</summary>
-    private static float BreakLines(List<Glyph> glyphs, List<SKFont> fonts, int baseFont, float lineSpacing, float wrapWidth,
+    private static float BreakLines(List<ShapedGlyph> glyphs, List<SKFont> fonts, int baseFont, float lineSpacing, float wrapWidth,
         List<TextLine> lines, List<TextRun> runs)
     {
         var widest = 0f;
@@ -177,7 +178,7 @@ internal sealed class TextLayout : IDisposable
         return widest;
     }
 
-    private static int LastVisible(List<Glyph> glyphs, int start, int end)
+    private static int LastVisible(List<ShapedGlyph> glyphs, int start, int end)
     {
         for (var i = end - 1; i >= start; i--)
         {
@@ -188,7 +189,7 @@ internal sealed class TextLayout : IDisposable
     }
 
     /// <summary>The end (exclusive) of the line starting at <paramref name="start"/>, and where the next begins.</summary>
-    private static int FindLineEnd(List<Glyph> glyphs, int start, float wrapWidth, out int next)
+    private static int FindLineEnd(List<ShapedGlyph> glyphs, int start, float wrapWidth, out int next)
     {
         var x = 0f;
         var lastBreak = -1;
@@ -220,7 +221,7 @@ internal sealed class TextLayout : IDisposable
         return glyphs.Count;
     }
 
-    private static void AddRuns(List<Glyph> glyphs, List<SKFont> fonts, int start, int end, int line, List<TextRun> runs)
+    private static void AddRuns(List<ShapedGlyph> glyphs, List<SKFont> fonts, int start, int end, int line, List<TextRun> runs)
     {
         var x = 0f;
         var runStart = start;
@@ -239,7 +240,7 @@ internal sealed class TextLayout : IDisposable
         }
     }
 
-    private static SKTextBlob BuildBlob(List<Glyph> glyphs, SKFont font, int start, int end, float x)
+    private static SKTextBlob BuildBlob(List<ShapedGlyph> glyphs, SKFont font, int start, int end, float x)
     {
         using var builder = new SKTextBlobBuilder();
         var buffer = builder.AllocatePositionedRun(font, end - start);
@@ -258,6 +259,4 @@ internal sealed class TextLayout : IDisposable
     private static bool IsWide(int codepoint) =>
         codepoint is >= 0x2E80 and <= 0x9FFF or >= 0xAC00 and <= 0xD7AF or >= 0xF900 and <= 0xFAFF or >= 0xFF00 and <= 0xFFEF
             or >= 0x20000 and <= 0x3FFFF;
-
-    private readonly record struct Glyph(int Font, ushort Id, float Advance, int Char, bool Newline, bool Space, bool Wide, StageColor? Color);
 }

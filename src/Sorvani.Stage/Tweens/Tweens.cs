@@ -6,6 +6,9 @@ public static class Tweens
     private static readonly List<Tween> Running = [];
     private static readonly List<Tween> Starting = [];
 
+    /// <summary>Counts unloads, so a step learns that a completion unloaded the engine under it.</summary>
+    private static int generation;
+
     /// <summary>Number of tweens alive, for tests and the workbench.</summary>
     public static int Count => Running.Count + Starting.Count;
 
@@ -49,10 +52,14 @@ public static class Tweens
         Running.AddRange(Starting);
         Starting.Clear();
         var kept = 0;
+        var started = generation;
         for (var i = 0; i < Running.Count; i++)
         {
             var tween = Running[i];
-            if (StepSafely(tween, deltaTime, unscaledDeltaTime))
+            var alive = StepSafely(tween, deltaTime, unscaledDeltaTime);
+            if (generation != started)
+                return;
+            if (alive)
                 Running[kept++] = tween;
         }
 
@@ -61,6 +68,7 @@ public static class Tweens
 
     internal static void Reset()
     {
+        generation++;
         Running.Clear();
         Starting.Clear();
     }

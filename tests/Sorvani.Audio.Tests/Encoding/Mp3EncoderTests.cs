@@ -38,6 +38,30 @@ public sealed class Mp3EncoderTests
         Assert.True(noise < 0.02, $"noise {noise:0.0000} at delay {delay}");
     }
 
+    [Fact]
+    public void Silence_and_a_full_scale_sawtooth_encode_to_frames_a_decoder_reads()
+    {
+        const int rate = 44100;
+        var loud = new float[rate * 2];
+        for (var index = 0; index < loud.Length; index++)
+            loud[index] = 0.999f * (2f * (index * 220 % rate) / rate - 1f);
+        foreach (var sound in new[] { new float[rate * 2], loud })
+        {
+            var stream = new MemoryStream();
+            new Mp3Encoder(2, rate, 320).Encode(sound, stream);
+            stream.Position = 0;
+            using var decoded = new MpegFile(stream);
+            var samples = new float[sound.Length + 8192];
+            var total = 0;
+            int read;
+            while ((read = decoded.ReadSamples(samples, total, Math.Min(4608, samples.Length - total))) > 0)
+                total += read;
+            Assert.InRange(total, sound.Length, sound.Length + 3 * 2304);
+            var peak = samples.Take(total).Max(Math.Abs);
+            Assert.InRange(peak, sound == loud ? 0.8f : 0f, sound == loud ? 1.3f : 0.001f);
+        }
+    }
+
     private static int BestDelay(float[] decoded, float[] reference, int rate)
     {
         var best = 0;

@@ -64,4 +64,22 @@ public sealed class WavRecorderTests : IDisposable
         Assert.Contains("does not exist", Mp3FileEncoder.Encode(Path.Combine(folder, "none.wav"), missing));
         Assert.Empty(Directory.GetFiles(folder, "none*"));
     }
+
+    [Fact]
+    public void A_full_disk_is_reported_once_and_stops_nothing_else()
+    {
+        // Every write to this device fails as on a full disk.
+        const string full = "/dev/full";
+        if (!File.Exists(full))
+            return;
+        var failures = new List<string>();
+        using var recorder = new WavRecorder();
+        recorder.Failed += failures.Add;
+        Assert.True(recorder.Start(full));
+        Feed(recorder, 440, 100);
+        recorder.Stop();
+
+        Assert.Contains("stopped", Assert.Single(failures));
+        Assert.False(recorder.Recording);
+    }
 }

@@ -108,6 +108,19 @@ public class ScoreSequencerTests
     }
 
     [Fact]
+    public void Starting_inside_a_held_note_sounds_it()
+    {
+        var track = new SynthTrack(0, 0, false, [new SynthNote(57, 100, 0, 4), new SynthNote(75, 100, 0, 2.05)]);
+        using var sequencer = new ScoreSequencer(SoundFonts.Load(null), [track]);
+        sequencer.StartAt(2);
+
+        var sound = Spectrum.Mono(Render(sequencer, 0.5), 0.1, 0.5);
+
+        Assert.True(Spectrum.ShareAt(sound, Hz(57)) > 0.2);
+        Assert.True(Spectrum.EnergyAt(sound, Hz(75)) < 0.05 * Spectrum.EnergyAt(sound, Hz(57)));
+    }
+
+    [Fact]
     public void Rendering_allocates_nothing()
     {
         var notes = Enumerable.Range(0, 200).Select(i => new SynthNote(48 + i % 24, 90, i * 0.05, 0.3));

@@ -10,7 +10,7 @@ public sealed class PreferencesTests : IDisposable
 
     public void Dispose()
     {
-        Preferences.Open(Path.Combine(folder, "closed.json"));
+        Preferences.Close();
         Directory.Delete(folder, recursive: true);
     }
 
@@ -69,5 +69,23 @@ public sealed class PreferencesTests : IDisposable
 
         Assert.Equal([Preferences.FileName], Directory.GetFiles(folder).Select(Path.GetFileName));
         Assert.Contains("\"short\"", File.ReadAllText(File1));
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_written_keeps_the_values_in_memory()
+    {
+        var blocked = Path.Combine(folder, "blocked");
+        File.WriteAllText(blocked, "a file where a folder should be");
+        Preferences.Open(Path.Combine(blocked, Preferences.FileName));
+        var errors = new List<string>();
+        void Listen(LogKind kind, string message, string trace) => errors.Add(message);
+        Log.Written += Listen;
+
+        Preferences.SetInt("kept", 7);
+        Preferences.Save();
+
+        Log.Written -= Listen;
+        Assert.Equal(7, Preferences.GetInt("kept"));
+        Assert.Contains(errors, message => message.Contains("could not be written"));
     }
 }

@@ -103,6 +103,18 @@ public sealed class TweenTests : StageFixture
     }
 
     [Fact]
+    public void A_completion_may_unload_the_engine_while_other_tweens_run()
+    {
+        var other = new SceneObject("other");
+        other.Node.LocalMoveTo(new Vector3(10, 0, 0), 1);
+        box.Node.LocalMoveTo(new Vector3(10, 0, 0), 0.1f).OnComplete(Stage.Unload);
+
+        Step(10);
+
+        Assert.Equal(0, Tweens.Count);
+    }
+
+    [Fact]
     public void An_unscaled_tween_runs_while_time_stands_still()
     {
         Stage.Time.TimeScale = 0;

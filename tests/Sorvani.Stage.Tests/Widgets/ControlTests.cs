@@ -135,8 +135,10 @@ public sealed class ControlTests : WidgetFixture
         Assert.True(field.IsFocused);
         Type("ni");
         Compose("hao");
+        Press(Key.Enter);
         Assert.Equal("nihao", label.Content);
         Assert.Equal("ni", field.Text);
+        Assert.True(field.IsFocused);
         Type("好");
         Assert.Equal("ni好", field.Text);
         Press(Key.Backspace);

@@ -39,6 +39,21 @@ public sealed class PointerEventTests : WidgetFixture
     }
 
     [Fact]
+    public void A_click_that_unloads_the_engine_leaves_it_ready_to_open_again()
+    {
+        var close = Box("Close", Screen, 0, 0, 100, 100).AddComponent<Button>();
+        close.OnClick.AddListener(Stage.Unload);
+        Click(close.SceneObject);
+
+        var screen = new SceneObject("Screen again");
+        screen.AddComponent<Canvas>();
+        var again = Box("Play", screen, 0, 0, 100, 100).AddComponent<ClickRecorder>();
+        Click(again.SceneObject);
+
+        Assert.Single(again.Heard);
+    }
+
+    [Fact]
     public void What_lies_on_top_masks_and_alpha_groups_decide_what_is_hit()
     {
         var under = Box("Under", Screen, 0, 0, 200, 200).AddComponent<ClickRecorder>();

@@ -69,6 +69,25 @@ public sealed class ScrollViewTests : WidgetFixture
     }
 
     [Fact]
+    public void Dragging_the_bars_handle_scrolls_the_content_with_it()
+    {
+        var bar = Box("Scrollbar", Screen, 0, -300, 1000, 20);
+        var handle = Box("Handle", bar, 0, 0, 0, 0);
+        handle.Rect!.SizeDelta = Vector2.Zero;
+        var scrollbar = bar.AddComponent<Scrollbar>();
+        scrollbar.HandleRect = handle.Rect;
+        view.HorizontalScrollbar = scrollbar;
+        Step();
+        var grip = CentreOf(handle);
+        Assert.Equal(CentreOf(bar).X - 250, grip.X, 1);
+
+        Drag(grip, grip + new Vector2(250, 0));
+
+        Assert.Equal(0.5f, scrollbar.Value, 2);
+        Assert.Equal(-500, content.AnchoredPosition.X, 1);
+    }
+
+    [Fact]
     public void A_drag_through_a_click_only_item_scrolls_and_does_not_click_it()
     {
         view.Inertia = false;

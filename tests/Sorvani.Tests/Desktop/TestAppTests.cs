@@ -26,8 +26,21 @@ public sealed class TestAppTests
     }
 
     [Fact]
-    public void A_scene_the_build_lacks_is_refused_at_start() =>
-        Assert.Throws<InvalidOperationException>(() => TestApp.OpenScene("no-such-scene"));
+    public void A_scene_opens_with_the_parameters_of_its_command_line()
+    {
+        using var app = TestApp.OpenScene(KitGallery.SceneName, "mode=play", "lessonId=12");
+
+        Assert.Equal("play", Sorvani.Framework.TaviSceneManager.Instance.GetParams("mode"));
+        Assert.Equal("12", Sorvani.Framework.TaviSceneManager.Instance.GetParams("lessonId"));
+    }
+
+    [Theory]
+    [InlineData("scene", "no-such-scene", "no scene named")]
+    public void What_the_build_cannot_open_is_refused_at_start(string command, string subject, string reason)
+    {
+        var refusal = Assert.Throws<InvalidOperationException>(() => TestApp.Open(command, subject));
+        Assert.Contains(reason, refusal.Message);
+    }
 
     [Fact]
     public void Time_steps_one_frame_at_a_time_and_screenshots_have_the_window_size()

@@ -15,7 +15,14 @@ internal static class AudioBench
     public static IEnumerable<Figure> Cpu()
     {
         var sound = Sound();
-        Time(sound, listener => listener.EnablePitch(TuneType.Strings));
+        // Every path once first, so that each figure is of compiled code.
+        Time(sound, listener =>
+        {
+            listener.EnablePitch(TuneType.Strings);
+            Beats(listener);
+            Chords(listener);
+            listener.FeedPlayed(sound, 0);
+        });
         yield return new Figure("audio.cpu.pitch", Time(sound, listener => listener.EnablePitch(TuneType.Strings)), "ms/s");
         yield return new Figure("audio.cpu.beats", Time(sound, Beats), "ms/s");
         yield return new Figure("audio.cpu.chords", Time(sound, Chords), "ms/s");

@@ -55,7 +55,7 @@ internal static class MixerBench
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         var seconds = (double)MeasuredBlocks * BlockFrames / rate;
 
-        yield return new Figure("audio.block_alloc", (double)allocated / MeasuredBlocks, "bytes");
+        yield return new Figure("audio.block_alloc.mixing", (double)allocated / MeasuredBlocks, "B/block");
         yield return new Figure("audio.cpu.mixing", clock.Elapsed.TotalMilliseconds / seconds, "ms/s");
     }
 }

@@ -75,6 +75,7 @@ public sealed class EventSystem
         pointer.Selected = Selected;
         pointer.Delta = Vector2.Zero;
         pointer.Position = position;
+        pointer.HasPosition = true;
         pointer.PressPosition = position;
         pointer.Phase = TouchPhase.Began;
         pointer.IsPressed = true;
@@ -118,8 +119,9 @@ public sealed class EventSystem
     internal void Move(int pointerId, Vector2 position)
     {
         var pointer = Pointer(pointerId);
-        if (pointer.Position == position && pointer.Phase != TouchPhase.Began)
+        if (pointer.HasPosition && pointer.Position == position)
             return;
+        pointer.HasPosition = true;
         pointer.Delta = position - pointer.Position;
         pointer.Position = position;
         if (pointer.IsPressed)
@@ -181,7 +183,7 @@ public sealed class EventSystem
         }
 
         if (++framesSinceHover >= HoverRefreshFrames && Engine.TransformVersion != seenLayout
-            && pointers.TryGetValue(Input.MouseId, out var mouse))
+            && pointers.TryGetValue(Input.MouseId, out var mouse) && mouse.HasPosition)
         {
             seenLayout = Engine.TransformVersion;
             framesSinceHover = 0;

@@ -60,6 +60,9 @@ public class PointerEventData : BaseEventData
     /// <summary>Objects the pointer is inside, innermost first; enter and exit are told along this chain.</summary>
     public List<SceneObject> Hovered { get; } = [];
 
+    /// <summary>Whether the pointer has been seen anywhere yet.</summary>
+    internal bool HasPosition { get; set; }
+
     /// <summary>The object that took the last press, for counting multiple clicks.</summary>
     internal SceneObject? LastPress { get; set; }
 

@@ -57,6 +57,10 @@ public static class KitGallery
             Ui.Row("CourseCards", 24,
                 Course("Lesson1", "第一课 调音与拨弦", Theme.Coral, 0.9f),
                 Course("Lesson2", "第二课 第一首旋律", Theme.Blue, 0.35f)).At(Anchor.TopLeft, 40, -412),
+            Ui.Row("Practice", 40,
+                Tool("Library", Icons.Note, "曲库"),
+                Tool("Tuner", Icons.TuningFork, "调音器"),
+                Tool("Beat", Icons.Metronome, "节拍器")).At(Anchor.TopLeft, 40, -616),
             Ui.Card("SongList", Songlist()).Size(ListWidth + 16, ListHeight + 16).At(Anchor.BottomRight, -32, 32));
 
     private static SceneObject Night() =>
@@ -70,15 +74,16 @@ public static class KitGallery
                     Bar("Early", "偏早", Theme.Blue, 0.08f),
                     Bar("Perfect", "完美", Theme.Green, 0.82f),
                     Bar("Late", "偏晚", Theme.Amber, 0.1f),
-                    Bar("Wrong", "错误", Theme.Red, 0)).At(Anchor.TopLeft, 32, -156),
-                Ui.Segmented("Tuning", "标准调弦", "自动").At(Anchor.TopLeft, 32, -316),
+                    Bar("Wrong", "错误", Theme.Red, 0)).At(Anchor.TopLeft, 32, -150),
+                Ui.Paragraph("Rule", Theme.Caption, "通关条件需2次达到B级，已完成2/2次", NightWidth - 64).At(Anchor.TopLeft, 32, -302),
+                Ui.Segmented("Tuning", "标准调弦", "自动").At(Anchor.TopLeft, 32, -340),
                 Ui.Row("NightButtons", 16,
                     Ui.Button("AgainNight", "再弹一次", Theme.Secondary),
-                    Ui.Button("NextNight", "往下学(8)", Theme.Primary)).At(Anchor.TopLeft, 32, -384),
+                    Ui.Button("NextNight", "往下学(8)", Theme.Primary)).At(Anchor.TopLeft, 32, -400),
                 Ui.Row("NightInputs", 24,
                     Ui.Slider("Volume", 0.7f, 176),
                     Ui.Switch("Listen"),
-                    Ui.Check("Loop", "循环")).At(Anchor.TopLeft, 32, -460),
+                    Ui.Check("Loop", "循环")).At(Anchor.TopLeft, 32, -468),
                 Ui.Card("IconCard",
                     Ui.Grid("Icons", new Vector2(IconCell, IconCell), 0, IconColumns,
                         Icons.All.Select(icon => Ui.Glyph(icon.Name, icon.Svg)).ToArray()).At(Anchor.Centre))
@@ -105,6 +110,9 @@ public static class KitGallery
                     Ui.Divider("Line", ListWidth - 32).At(Anchor.Bottom))
                 .Size(ListWidth, ListRowHeight)).ToArray())
             .At(Anchor.Centre);
+
+    private static SceneObject Tool(string name, string icon, string label) =>
+        Ui.Row(name, 12, Ui.Badge("Badge", icon), Ui.Label("Label", Theme.Body, label));
 
     private static SceneObject Bar(string name, string label, StageColor color, float value) =>
         Ui.Row(name, 16,

@@ -8,6 +8,8 @@ public static class Layouts
 {
     private static readonly List<ILayoutController> Controllers = [];
     private static readonly List<(int Depth, int Order, ILayoutController Controller)> Pass = [];
+    private static int laidVersion = -1;
+    private static int laidCount = -1;
 
     /// <summary>Lays out the tree under <paramref name="root"/> now, for code that reads sizes straight after a change.</summary>
     public static void Rebuild(Node root) => Run(root);
@@ -97,10 +99,20 @@ public static class Layouts
 
     internal static void Remove(ILayoutController controller) => Controllers.Remove(controller);
 
-    internal static void Step() => Run(null);
+    /// <summary>The pass of a frame; a screen where nothing moved or changed since the last pass is left alone.</summary>
+    internal static void Step()
+    {
+        if (!Engine.Dirty && Engine.TransformVersion == laidVersion && Controllers.Count == laidCount)
+            return;
+        Run(null);
+        laidVersion = Engine.TransformVersion;
+        laidCount = Controllers.Count;
+    }
 
     internal static void Reset()
     {
+        laidVersion = -1;
+        laidCount = -1;
         Controllers.Clear();
         Pass.Clear();
     }

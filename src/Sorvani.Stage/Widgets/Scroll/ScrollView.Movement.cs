@@ -13,10 +13,16 @@ public sealed partial class ScrollView
         var position = Content.AnchoredPosition;
         var content = ContentBounds();
         var view = ViewBounds();
-        if (hasPrevious && position == previousPosition && content == previousContent && view == previousView)
+        var moved = !hasPrevious || position != previousPosition || content != previousContent || view != previousView;
+        if (moved || barsStale)
+        {
+            barsStale = false;
+            UpdateBars(view, content);
+        }
+
+        if (!moved)
             return;
 
-        UpdateBars(view, content);
         var first = !hasPrevious;
         hasPrevious = true;
         previousPosition = position;
@@ -195,10 +201,12 @@ public sealed partial class ScrollView
         return new Vector2(local.X, local.Y);
     }
 
+    /// <summary>Listens to a new bar, which is brought up to date in the next scroll phase.</summary>
     private Scrollbar? Rebind(Scrollbar? old, Scrollbar? bar, Action<float> listener)
     {
         old?.OnValueChanged.RemoveListener(listener);
         bar?.OnValueChanged.AddListener(listener);
+        barsStale = true;
         return bar;
     }
 

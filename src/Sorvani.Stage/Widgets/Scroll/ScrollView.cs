@@ -42,6 +42,9 @@ public sealed partial class ScrollView : Component, IInitializePotentialDragHand
     private bool hasPrevious;
 
     [NotCopied]
+    private bool barsStale;
+
+    [NotCopied]
     private Vector2 previousPosition;
 
     [NotCopied]

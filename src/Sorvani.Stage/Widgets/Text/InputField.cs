@@ -255,6 +255,8 @@ public partial class InputField : Selectable, IPointerClickHandler, IUpdateSelec
         var shift = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
         var services = StageHost.Current?.Services;
         var edited = false;
+        // While the input method composes, the editing keys are its own.
+        var composing = buffer.Composition.Length > 0;
 
         if (control && Input.GetKeyDown(Key.A))
             buffer.SelectAll();
@@ -267,22 +269,25 @@ public partial class InputField : Selectable, IPointerClickHandler, IUpdateSelec
                 edited |= buffer.Insert("");
             if (control && Input.GetKeyDown(Key.V) && services is not null)
                 edited |= buffer.Insert(services.GetClipboard());
-            if (repeat.Fires(Key.Backspace))
+            if (!composing && repeat.Fires(Key.Backspace))
                 edited |= buffer.Backspace();
-            if (repeat.Fires(Key.Delete))
+            if (!composing && repeat.Fires(Key.Delete))
                 edited |= buffer.Delete();
             if (Input.InputString.Length > 0)
                 edited |= buffer.Insert(Input.InputString);
         }
 
-        if (repeat.Fires(Key.Left))
-            buffer.Left(shift);
-        if (repeat.Fires(Key.Right))
-            buffer.Right(shift);
-        if (Input.GetKeyDown(Key.Home))
-            buffer.Home(shift);
-        if (Input.GetKeyDown(Key.End))
-            buffer.End(shift);
+        if (!composing)
+        {
+            if (repeat.Fires(Key.Left))
+                buffer.Left(shift);
+            if (repeat.Fires(Key.Right))
+                buffer.Right(shift);
+            if (Input.GetKeyDown(Key.Home))
+                buffer.Home(shift);
+            if (Input.GetKeyDown(Key.End))
+                buffer.End(shift);
+        }
 
         var composition = ReadOnly ? "" : Input.CompositionString;
         if (composition != shownComposition)
@@ -301,7 +306,7 @@ public partial class InputField : Selectable, IPointerClickHandler, IUpdateSelec
             ShowText();
         }
 
-        var enter = Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter);
+        var enter = !composing && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter));
         if (enter && MultiLine && !ReadOnly)
         {
             if (buffer.Insert("\n"))

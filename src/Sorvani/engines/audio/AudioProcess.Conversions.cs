@@ -5,6 +5,11 @@ namespace com.halvorn.Audio;
 
 public static partial class AudioProcess
 {
+    private const float A4Hz = 440f;
+    private const int A4Midi = 69;
+    private const float SemitonesPerOctave = 12f;
+    private const int ChordLikeInts = 6;
+    private const int HighestAlternativeFret = 2;
     private const double UnisonHz = 1.0;
     private const double RatioTolerance = 0.01;
     private const float OctaveMatchHz = 1.0f;
@@ -13,7 +18,7 @@ public static partial class AudioProcess
     private const int OtherLimit = 5;
     private static readonly int[] UkuleleTuning = [69, 64, 60, 67];
 
-    public static float getFreNew(int picth) => 440f * MathF.Pow(2f, (picth - 69) / 12f);
+    public static float getFreNew(int picth) => A4Hz * MathF.Pow(2f, (picth - A4Midi) / SemitonesPerOctave);
 
     public static float[] convertPitchArrToFreArr(int[] pitchArr) => pitchArr.Select(getFreNew).ToArray();
 
@@ -59,7 +64,7 @@ public static partial class AudioProcess
             return null;
         soundArr ??= [];
         var kept = new List<float>();
-        if (soundArr.Length >= 6)
+        if (soundArr.Length >= ChordLikeInts)
         {
             var fretted = new List<int>();
             for (var pair = 0; pair + 1 < soundArr.Length; pair += 2)
@@ -156,7 +161,7 @@ public static partial class AudioProcess
         var alternatives = new List<int>();
         foreach (var (stringIndex, fret) in fretted)
         {
-            for (var other = 0; other <= 2; other++)
+            for (var other = 0; other <= HighestAlternativeFret; other++)
             {
                 if (other == fret || isInUkuleleArr(dataArr, stringIndex, other))
                     continue;

@@ -13,6 +13,14 @@ public static partial class AudioProcess
     private const string Prefix = "____AudioProcess___ ";
     private const float FilterDb = -48.0f;
     private const int RecognizeVolumeLevel = -800;
+    private const int StaveKind = 1;
+    private const int TunerKind = 2;
+    private const int ChordKind = 16;
+    private const int OnTimeWithin = 3;
+    private const int Missed = 0;
+    private const int Early = 1;
+    private const int Late = 4;
+    private const int OnTime = 5;
 
     private static IntPtr audioProcessPtr;
     private static int audioTrackCount;
@@ -154,15 +162,15 @@ public static partial class AudioProcess
         var helper = AndroidCallbackHelper.instance;
         switch (mode)
         {
-            case 16:
+            case ChordKind:
                 helper.setChordCallback(handler as ChordCallBackDelegateLocal);
                 helper.setAudioMode(AndroidCallbackHelper.ChordMode);
                 break;
-            case 2:
+            case TunerKind:
                 helper.setTunerCallback(handler as TuneCallBackDelegate);
                 helper.setAudioMode(AndroidCallbackHelper.TunerMode);
                 break;
-            case 1:
+            case StaveKind:
                 helper.setStaveCallback(handler as CallBackDelegate);
                 helper.setAudioMode(AndroidCallbackHelper.StaveMode);
                 break;
@@ -216,13 +224,13 @@ public static partial class AudioProcess
         }
     }
 
-    public static int getNewStatus(int status, int offsetTime) => status == 0
-        ? 0
+    public static int getNewStatus(int status, int offsetTime) => status == Missed
+        ? Missed
         : offsetTime switch
         {
-            > 3 => 4,
-            < -3 => 1,
-            _ => 5,
+            > OnTimeWithin => Late,
+            < -OnTimeWithin => Early,
+            _ => OnTime,
         };
 
     public static ToneData[]? convertToneDataArr(IntPtr ptr, int length) =>

@@ -2,11 +2,10 @@ using com.halvorn.Audio;
 using Sorvani.Audio;
 using Sorvani.Audio.Devices;
 using Sorvani.Audio.Engine;
-using Sorvani.Tests.Framework;
 
 namespace Sorvani.Tests.Engines.Audio;
 
-public sealed class AudioProcessTests : StageTest
+public sealed class AudioProcessTests : AudioStageTest
 {
     private const int Rate = AudioRates.AnalysisRate;
     private readonly FileMicrophone microphone;
@@ -76,7 +75,7 @@ public sealed class AudioProcessTests : StageTest
         Assert.Equal(64, AudioProcess.TrackCount);
         AudioProcess.addAudioTrackFileName("/no/such/file.mp3", 10, null);
         Assert.Equal(1, AudioProcess.TrackCount);
-        StepUntil(() => Logged.Any(line => line.Contains("does not exist")));
+        WaitFor(() => Logged.Any(line => line.Contains("does not exist")));
 
         AudioProcess.playAllTracks();
         AudioProcess.stopAllTracks();

@@ -1,0 +1,162 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+
+namespace Sorvani.Audio.Analysis;
+
+/// <summary>
+/// The discrete Fourier transform of a real frame of a power-of-two size: a complex transform of half the size over the
+/// even and odd samples, then split into the bins 0 to size / 2. Tables are made once; a transform allocates nothing.
+/// </summary>
+public sealed class RealFourier
+{
+    private readonly int size;
+    private readonly int half;
+    private readonly int[] reversed;
+    private readonly float[] cos;
+    private readonly float[] sin;
+    private readonly float[] splitCos;
+    private readonly float[] splitSin;
+    private readonly float[] zRe;
+    private readonly float[] zIm;
+
+    public RealFourier(int size)
+    {
+        if (size < 4 || (size & (size - 1)) != 0)
+            throw new ArgumentOutOfRangeException(nameof(size), "The size must be a power of two, 4 or more.");
+        this.size = size;
+        half = size / 2;
+        reversed = new int[half];
+        var bits = int.Log2(half);
+        for (var i = 0; i < half; i++)
+            reversed[i] = (int)(ReverseBits((uint)i) >> (32 - bits));
+        // The twiddles of the stage that joins pairs of length m sit at [m, 2m), so that each stage reads them in a row.
+        cos = new float[half];
+        sin = new float[half];
+        for (var middle = 1; middle < half; middle <<= 1)
+        {
+            for (var j = 0; j < middle; j++)
+            {
+                cos[middle + j] = (float)Math.Cos(Math.PI * j / middle);
+                sin[middle + j] = (float)-Math.Sin(Math.PI * j / middle);
+            }
+        }
+
+        splitCos = new float[half + 1];
+        splitSin = new float[half + 1];
+        for (var k = 0; k <= half; k++)
+        {
+            splitCos[k] = (float)Math.Cos(2 * Math.PI * k / size);
+            splitSin[k] = (float)-Math.Sin(2 * Math.PI * k / size);
+        }
+
+        zRe = new float[half];
+        zIm = new float[half];
+    }
+
+    /// <summary>Bins 0 to size / 2 of <paramref name="input"/>, unscaled, with the usual e^(-i...) kernel.</summary>
+    public void Transform(ReadOnlySpan<float> input, Span<float> re, Span<float> im)
+    {
+        if (input.Length < size || re.Length <= half || im.Length <= half)
+            throw new ArgumentException("The frame or the bins are too short for this transform.");
+        for (var n = 0; n < half; n++)
+        {
+            var to = reversed[n];
+            zRe[to] = input[2 * n];
+            zIm[to] = input[2 * n + 1];
+        }
+
+        Butterflies();
+
+        re[0] = zRe[0] + zIm[0];
+        im[0] = 0;
+        re[half] = zRe[0] - zIm[0];
+        im[half] = 0;
+        for (var k = 1; k < half; k++)
+        {
+            var aRe = zRe[k];
+            var aIm = zIm[k];
+            var bRe = zRe[half - k];
+            var bIm = -zIm[half - k];
+            // Even part (a + b) / 2, odd part (a - b) / 2i, joined by the twiddle of the full size.
+            var eRe = 0.5f * (aRe + bRe);
+            var eIm = 0.5f * (aIm + bIm);
+            var oRe = 0.5f * (aIm - bIm);
+            var oIm = -0.5f * (aRe - bRe);
+            var wRe = splitCos[k];
+            var wIm = splitSin[k];
+            re[k] = eRe + wRe * oRe - wIm * oIm;
+            im[k] = eIm + wRe * oIm + wIm * oRe;
+        }
+    }
+
+    private void Butterflies()
+    {
+        var r = zRe;
+        var i = zIm;
+        for (var n = 0; n < half; n += 2)
+        {
+            var tRe = r[n + 1];
+            var tIm = i[n + 1];
+            r[n + 1] = r[n] - tRe;
+            i[n + 1] = i[n] - tIm;
+            r[n] += tRe;
+            i[n] += tIm;
+        }
+
+        var lanes = Vector<float>.Count;
+        for (var middle = 2; middle < half; middle <<= 1)
+        {
+            var span = middle << 1;
+            for (var start = 0; start < half; start += span)
+            {
+                var j = 0;
+                if (middle >= lanes)
+                {
+                    var rs = MemoryMarshal.Cast<float, Vector<float>>(r.AsSpan(start, span));
+                    var ims = MemoryMarshal.Cast<float, Vector<float>>(i.AsSpan(start, span));
+                    var ws = MemoryMarshal.Cast<float, Vector<float>>(cos.AsSpan(middle, middle));
+                    var wi = MemoryMarshal.Cast<float, Vector<float>>(sin.AsSpan(middle, middle));
+                    var count = middle / lanes;
+                    for (var v = 0; v < count; v++)
+                    {
+                        var bRe = rs[v + count];
+                        var bIm = ims[v + count];
+                        var tRe = ws[v] * bRe - wi[v] * bIm;
+                        var tIm = ws[v] * bIm + wi[v] * bRe;
+                        var aRe = rs[v];
+                        var aIm = ims[v];
+                        rs[v + count] = aRe - tRe;
+                        ims[v + count] = aIm - tIm;
+                        rs[v] = aRe + tRe;
+                        ims[v] = aIm + tIm;
+                    }
+
+                    j = middle;
+                }
+
+                for (; j < middle; j++)
+                {
+                    var wRe = cos[middle + j];
+                    var wIm = sin[middle + j];
+                    var a = start + j;
+                    var b = a + middle;
+                    var tRe = wRe * r[b] - wIm * i[b];
+                    var tIm = wRe * i[b] + wIm * r[b];
+                    r[b] = r[a] - tRe;
+                    i[b] = i[a] - tIm;
+                    r[a] += tRe;
+                    i[a] += tIm;
+                }
+            }
+        }
+    }
+
+    private static uint ReverseBits(uint value)
+    {
+        value = ((value >> 1) & 0x55555555u) | ((value & 0x55555555u) << 1);
+        value = ((value >> 2) & 0x33333333u) | ((value & 0x33333333u) << 2);
+        value = ((value >> 4) & 0x0F0F0F0Fu) | ((value & 0x0F0F0F0Fu) << 4);
+        value = ((value >> 8) & 0x00FF00FFu) | ((value & 0x00FF00FFu) << 8);
+        return (value >> 16) | (value << 16);
+    }
+}

@@ -1,0 +1,43 @@
+using Sorvani.Audio.Analysis;
+
+namespace Sorvani.Audio.Tests.Analysis;
+
+public class RealFourierTests
+{
+    [Theory]
+    [InlineData(4)]
+    [InlineData(64)]
+    [InlineData(1024)]
+    public void The_transform_matches_the_plain_sum(int size)
+    {
+        var random = new Random(size);
+        var frame = Enumerable.Range(0, size).Select(_ => (float)random.NextDouble() - 0.5f).ToArray();
+        var re = new float[size / 2 + 1];
+        var im = new float[size / 2 + 1];
+
+        new RealFourier(size).Transform(frame, re, im);
+
+        for (var k = 0; k <= size / 2; k++)
+        {
+            double sumRe = 0, sumIm = 0;
+            for (var n = 0; n < size; n++)
+            {
+                sumRe += frame[n] * Math.Cos(2 * Math.PI * k * n / size);
+                sumIm -= frame[n] * Math.Sin(2 * Math.PI * k * n / size);
+            }
+
+            Assert.Equal(sumRe, re[k], 1e-3 * Math.Sqrt(size));
+            Assert.Equal(sumIm, im[k], 1e-3 * Math.Sqrt(size));
+        }
+    }
+
+    [Theory]
+    [InlineData(1e-20f)]
+    [InlineData(3e-7f)]
+    [InlineData(1f)]
+    [InlineData(1.41f)]
+    [InlineData(1.42f)]
+    [InlineData(7.5e4f)]
+    public void Fast_logarithms_stay_within_a_hundred_thousandth(float x) =>
+        Assert.Equal(Math.Log10(x), FastLog.Log10(x), 1e-5);
+}

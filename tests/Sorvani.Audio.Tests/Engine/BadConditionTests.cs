@@ -1,0 +1,75 @@
+using Sorvani.Audio.Devices;
+using Sorvani.Audio.Engine;
+using Sorvani.Audio.Native;
+
+namespace Sorvani.Audio.Tests.Engine;
+
+public sealed class BadConditionTests
+{
+    /// <summary>A microphone on the speaker's clock that is unplugged after a while.</summary>
+    private sealed class UnpluggedMicrophone(NullSpeaker speaker, double unplugAfter) : IMicrophone
+    {
+        private readonly float[] block = new float[NullSpeaker.BlockFrames];
+        private MicrophoneBlockHandler? handler;
+        private double heard;
+
+        public string Name => "unplugged";
+
+        public double LatencySeconds => 0.01;
+
+        public event Action<string>? Lost;
+
+        public void Start(MicrophoneBlockHandler onBlock)
+        {
+            handler = onBlock;
+            speaker.Sounded += OnSounded;
+        }
+
+        public void Stop() => speaker.Sounded -= OnSounded;
+
+        public void Dispose() => Stop();
+
+        private void OnSounded(ReadOnlyMemory<float> sound)
+        {
+            heard += (double)NullSpeaker.BlockFrames / AudioRates.MixRate;
+            if (heard < unplugAfter)
+                handler?.Invoke(block, 1, AudioRates.MixRate);
+            else if (handler is not null)
+            {
+                handler = null;
+                Lost?.Invoke("unplugged");
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Every_dispatched_beat_is_answered_without_a_microphone_or_after_it_is_unplugged(bool hasMicrophone)
+    {
+        var speaker = new NullSpeaker();
+        var verdicts = new List<string>();
+        var problems = new List<string>();
+        using var session = new AudioSession(new AudioOutput(speaker), hasMicrophone ? new UnpluggedMicrophone(speaker, unplugAfter: 1.0) : null,
+            (method, text) =>
+            {
+                if (method == HostMessages.Beat)
+                    verdicts.Add(text);
+            });
+        session.Problem += problems.Add;
+        session.EnableRecognize(true);
+        session.Engine.Start();
+
+        const int beats = 12;
+        for (var step = 0; step < 600; step++)
+        {
+            if (step % 25 == 0 && step / 25 < beats)
+                session.Dispatch(new DispatchedBeat(session.TimeStamp / 1e6, 0.3f, step / 25, [], [], 0, true, false, [440f], [], [], false, true, 0));
+            speaker.AdvanceSeconds(0.01);
+        }
+
+        Assert.Equal(beats, verdicts.Count);
+        Assert.All(verdicts, text => Assert.Equal("0", text.Split('*')[0]));
+        Assert.Contains(problems, problem => problem.Contains("microphone"));
+    }
+}

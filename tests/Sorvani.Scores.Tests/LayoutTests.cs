@@ -1,0 +1,81 @@
+using Sorvani.Scores.Layout;
+using Sorvani.Scores.Model;
+using Sorvani.Scores.Reading;
+using static Sorvani.Scores.Tests.MusicXml;
+
+namespace Sorvani.Scores.Tests;
+
+public sealed class LayoutTests
+{
+    [Theory]
+    [InlineData(0, false, 20)]
+    [InlineData(2, false, 22)]
+    [InlineData(-3, false, -23)]
+    [InlineData(0, true, 10)]
+    [InlineData(-1, true, -11)]
+    [InlineData(3, true, 13)]
+    public void Keys_get_their_codes(int fifths, bool minor, int code) =>
+        Assert.Equal(code, ScoreLayout.KeyCode(new MeasureHeader { Fifths = fifths, Minor = minor }));
+
+    [Theory]
+    [InlineData("C", 4, 0, 0, 1, 0, 0)]
+    [InlineData("G", 4, 0, 1, 1, 0, 0)]
+    [InlineData("F", 4, 1, 1, 7, -1, 0)]
+    [InlineData("F", 4, 0, 1, 7, -1, -1)]
+    [InlineData("A", 3, 0, 0, 6, -1, 0)]
+    [InlineData("D", 5, 0, -2, 3, 1, 0)]
+    public void Numbered_notation_counts_degrees_in_the_key(string step, int octave, int alter, int fifths, int degree, int dots, int accidental)
+    {
+        var letter = "CDEFGAB".IndexOf(step, StringComparison.Ordinal);
+        Assert.Equal(new Numbered(degree, dots, accidental), NoteFactory.InKey(octave * 7 + letter, alter, fifths));
+    }
+
+    [Fact]
+    public void Staff_positions_count_steps_above_the_bottom_line_as_written()
+    {
+        var laid = Lay(Single(First(Note("E", 4, 4) + Note("C", 4, 4) + Note("F", 5, 8, "half"))));
+        Assert.Equal([0, -2, 8], laid.Tracks[0].Beats.Select(b => b.Notes[0].PositionIndex));
+        var bass = Lay(Single(First(Note("G", 2, 16, "whole"), "<clef><sign>F</sign><line>4</line></clef>")));
+        Assert.Equal(0, bass.Tracks[0].Beats[0].Notes[0].PositionIndex);
+        Assert.Equal((byte)Clef.Bass, bass.Tracks[0].Measures[0].Clef);
+    }
+
+    [Theory]
+    [InlineData("eighth", 1, 240)]
+    [InlineData("16th", 2, 320)]
+    [InlineData("32nd", 4, 600)]
+    public void The_shortest_beat_sets_one_factor_within_bounds(string type, int perEighth, float factor)
+    {
+        // At 120 quarters a minute an eighth lasts 0.25 s; a beat of 40 units then wants 160 units a second.
+        var divisions = 2 * perEighth;
+        var laid = Lay(Single(First(Note("C", 5, 1, type) + Rest(4 * divisions - 1, "half"), divisions: divisions)), baseNoteWidth: 40);
+        Assert.Equal(factor, laid.Factor, 1f);
+        Assert.Equal(laid.TotalTime * laid.Factor, laid.TotalWidth, 1f);
+    }
+
+    [Fact]
+    public void A_lead_in_is_a_measure_of_rest_with_the_first_measure_s_metre()
+    {
+        var laid = Lay(Single(First(Note("C", 5, 12, "half", "<dot/>"), "<time><beats>3</beats><beat-type>4</beat-type></time>")), headNum: 1);
+        var track = laid.Tracks[0];
+        Assert.Equal(2, track.Measures.Count);
+        Assert.True(track.Beats[0].IsEmpty);
+        Assert.Equal(3, track.Measures[0].Numerator);
+        Assert.Equal(track.Measures[0].Time, track.Beats[1].OffsetTime, 3);
+    }
+
+    [Theory]
+    [InlineData(false, 3)]
+    [InlineData(true, 2)]
+    public void Repeats_are_played_out_unless_the_marks_are_kept(bool nonLinear, int measures)
+    {
+        var xml = Single(First(Note("C", 4, 16, "whole") + "<barline><repeat direction=\"backward\"/></barline>") + Measure(2, Note("D", 4, 16, "whole")));
+        var laid = Lay(xml, nonLinear: nonLinear);
+        Assert.Equal(measures, laid.Tracks[0].Measures.Count);
+        Assert.Equal(nonLinear ? 2 : 0, laid.Tracks[0].Measures[0].EndRepeatNum);
+    }
+
+    private static LaidScore Lay(string xml, int headNum = 0, bool nonLinear = false, float baseNoteWidth = 40) =>
+        ScoreLayout.Lay(ScoreFile.Read(System.Text.Encoding.UTF8.GetBytes(xml)),
+            new LayoutOptions { HeadNum = headNum, NonLinear = nonLinear, BaseNoteWidth = baseNoteWidth });
+}
