@@ -14,6 +14,9 @@ public sealed record MediaInfo
 
     public double DurationSeconds { get; init; }
 
+    /// <summary>Where the file's timeline begins; most files begin at zero.</summary>
+    public double FileStartSeconds { get; init; }
+
     /// <summary>Where the first picture lies on the file's timeline.</summary>
     public double VideoStartSeconds { get; init; }
 

@@ -86,7 +86,7 @@ public static class MediaProbe
             if (duration <= 0)
                 duration = Math.Max(video is { } v ? Number(v, "duration") : 0, audio is { } a ? Number(a, "duration") : 0);
             if (video is not { } picture)
-                return new MediaInfo { DurationSeconds = duration, HasAudio = true };
+                return new MediaInfo { DurationSeconds = duration, FileStartSeconds = formatStart, HasAudio = true };
 
             var (numerator, denominator) = FrameRate(picture);
             var width = (int)Number(picture, "width");
@@ -101,6 +101,7 @@ public static class MediaProbe
                 FrameRateNumerator = numerator,
                 FrameRateDenominator = denominator,
                 DurationSeconds = duration,
+                FileStartSeconds = formatStart,
                 VideoStartSeconds = Math.Max(0, Number(picture, "start_time") - formatStart),
                 VideoDurationSeconds = videoDuration > 0 ? videoDuration : duration,
                 HasVideo = width > 0 && height > 0,

@@ -11,6 +11,8 @@ public sealed partial class VideoPlayback
     /// <summary>A seek this far ahead decodes on in the running run, which is quicker than starting a new one.</summary>
     private const double ForwardSkipSeconds = 1.0;
 
+    private const double StartTolerance = 0.001;
+
     private double soundEnd;
 
     /// <summary>
@@ -72,7 +74,8 @@ public sealed partial class VideoPlayback
             pool = new FramePool(width, height, PoolFrames);
         }
 
-        if (source!.StandbyList(0) is not null)
+        // A waiting run reads times as they stand in the file, which matches a seek only where the file begins at zero.
+        if (source!.StandbyList(0) is not null && Math.Abs(found.FileStartSeconds) < StartTolerance)
         {
             pictureStandby = found.HasVideo ? new StandbyRun(FrameReader.StandbyArguments(found, pool!)) : null;
             soundStandby = found.HasAudio ? new StandbyRun(AudioReader.StandbyArguments()) : null;

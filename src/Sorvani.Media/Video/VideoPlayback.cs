@@ -14,7 +14,7 @@ public sealed partial class VideoPlayback : IDisposable
     private const double MaxRate = 4.0;
     private const int MaxWidth = 1920;
     private const int MaxHeight = 1080;
-    private const int PoolFrames = 8;
+    private const int PoolFrames = 6;
 
     private readonly object sync = new();
     private readonly PlaybackClock clock = new();
@@ -165,7 +165,7 @@ public sealed partial class VideoPlayback : IDisposable
 
     public void Play()
     {
-        if (wantPlaying && state != PlaybackState.Closed)
+        if (wantPlaying || state is PlaybackState.Closed or PlaybackState.Failed)
             return;
         if (IsFinished)
             Seek(0);
