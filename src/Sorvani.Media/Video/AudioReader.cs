@@ -17,13 +17,11 @@ internal sealed class AudioReader : IDisposable
     private const double NormalRate = 1.0;
     private const int ExitWaitMilliseconds = 5000;
 
-    private readonly object sync = new();
+    private readonly ReaderRun run = new();
     private readonly MediaSource source;
     private readonly double startSeconds;
     private readonly double rate;
     private readonly Thread thread;
-    private FfmpegProcess? run;
-    private volatile bool closed;
 
     private readonly StandbyRun? standby;
 
@@ -45,15 +43,8 @@ internal sealed class AudioReader : IDisposable
 
     public void Dispose()
     {
-        FfmpegProcess? running;
-        lock (sync)
-        {
-            closed = true;
-            running = run;
-        }
-
         Ring.Close();
-        running?.Dispose();
+        run.Close();
     }
 
     /// <summary>A run that waits for its list; it reads the sound at the normal rate.</summary>
@@ -87,34 +78,12 @@ internal sealed class AudioReader : IDisposable
         return arguments;
     }
 
-    /// <summary>A waiting run told where to begin, or else a new run.</summary>
-    private FfmpegProcess? Begin(out string? problem)
-    {
-        problem = null;
-        if (source.StandbyList(startSeconds) is { } list && standby?.Take() is { } waiting)
-        {
-            if (waiting.Send(list))
-                return waiting;
-            waiting.Dispose();
-        }
-
-        return FfmpegProcess.Start("ffmpeg", Arguments(), out problem);
-    }
-
     private void Read()
     {
-        var started = Begin(out var problem);
-        lock (sync)
+        var started = run.Begin(standby, source.StandbyList(startSeconds), Arguments, out var problem);
+        if (started is null)
         {
-            if (closed)
-                started?.Dispose();
-            else
-                run = started;
-        }
-
-        if (run is null)
-        {
-            Failure = problem ?? "closed";
+            Failure = problem;
             Ring.Complete();
             return;
         }
@@ -124,9 +93,9 @@ internal sealed class AudioReader : IDisposable
         var delivered = 0L;
         try
         {
-            while (!closed)
+            while (!run.Closed)
             {
-                var read = run.Output.Read(bytes, kept, bytes.Length - kept);
+                var read = started.Output.Read(bytes, kept, bytes.Length - kept);
                 if (read == 0)
                     break;
                 var whole = (kept + read) & ~(sizeof(float) * Channels - 1);
@@ -142,8 +111,8 @@ internal sealed class AudioReader : IDisposable
             // The run was killed while being read.
         }
 
-        if (delivered == 0 && !closed && run.WaitForExit(ExitWaitMilliseconds) != 0)
-            Failure = run.Errors.Length > 0 ? run.Errors : "ffmpeg could not decode the sound";
+        if (delivered == 0 && !run.Closed && started.WaitForExit(ExitWaitMilliseconds) != 0)
+            Failure = started.Errors.Length > 0 ? started.Errors : "ffmpeg could not decode the sound";
         Ring.Complete();
     }
 }

@@ -21,8 +21,7 @@ internal sealed class FrameReader : IDisposable
     private readonly MediaInfo info;
     private readonly int firstIndex;
     private readonly Thread thread;
-    private FfmpegProcess? run;
-    private volatile bool closed;
+    private readonly ReaderRun run = new();
     private volatile bool ended;
     private volatile string? failure;
     private volatile int delivered;
@@ -87,17 +86,14 @@ internal sealed class FrameReader : IDisposable
 
     public void Dispose()
     {
-        FfmpegProcess? running;
+        run.Close();
         lock (sync)
         {
-            closed = true;
-            running = run;
             while (ready.TryDequeue(out var frame))
                 pool.Return(frame);
         }
 
         pool.Wake();
-        running?.Dispose();
     }
 
     /// <summary>A run that waits for its list; it reads pictures of this size and rate.</summary>
@@ -130,42 +126,20 @@ internal sealed class FrameReader : IDisposable
         return ["-map", "0:v:0", "-an", "-sn", "-dn", "-vf", filters, "-f", "rawvideo", "-pix_fmt", "rgba", "pipe:1"];
     }
 
-    /// <summary>A waiting run told where to begin, or else a new run.</summary>
-    private FfmpegProcess? Begin(out string? problem)
-    {
-        problem = null;
-        if (source.StandbyList(SeekSeconds) is { } list && standby?.Take() is { } waiting)
-        {
-            if (waiting.Send(list))
-                return waiting;
-            waiting.Dispose();
-        }
-
-        return FfmpegProcess.Start("ffmpeg", Arguments(), out problem);
-    }
-
     private void Read()
     {
-        var started = Begin(out var problem);
-        lock (sync)
+        var started = run.Begin(standby, source.StandbyList(SeekSeconds), Arguments, out var problem);
+        if (started is null)
         {
-            if (closed)
-                started?.Dispose();
-            else
-                run = started;
-        }
-
-        if (run is null)
-        {
-            failure = problem ?? "closed";
+            failure = problem;
             ended = true;
             return;
         }
 
-        var output = run.Output;
+        var output = started.Output;
         try
         {
-            while (pool.Rent(() => closed) is { } frame)
+            while (pool.Rent(() => run.Closed) is { } frame)
             {
                 if (!Fill(output, frame.Pixels))
                 {
@@ -177,7 +151,7 @@ internal sealed class FrameReader : IDisposable
                 frame.Seconds = info.FrameTime(frame.Index);
                 lock (sync)
                 {
-                    if (closed)
+                    if (run.Closed)
                     {
                         pool.Return(frame);
                         break;
@@ -193,8 +167,8 @@ internal sealed class FrameReader : IDisposable
             // The run was killed while being read.
         }
 
-        if (delivered == 0 && !closed)
-            failure = run.WaitForExit(ExitWaitMilliseconds) == 0 ? "no picture in it" : NonEmpty(run.Errors);
+        if (delivered == 0 && !run.Closed)
+            failure = started.WaitForExit(ExitWaitMilliseconds) == 0 ? "no picture in it" : NonEmpty(started.Errors);
         ended = true;
     }
 
