@@ -1,3 +1,4 @@
+using System.Net;
 using Sorvani.Media.Video;
 
 namespace Sorvani.Media.Tests.Video;
@@ -87,14 +88,67 @@ public sealed class VideoPlaybackTests
     }
 
     [Fact]
-    public void Sound_and_pictures_keep_together_at_another_rate()
+    public void At_twice_the_rate_pictures_keep_with_the_sound_and_mute_keeps_the_clock()
     {
         using var driver = new PlaybackDriver();
         driver.Player.Open(TestClip.Make(seconds: 3), autoPlay: true);
-        driver.StepUntil(() => driver.Player.ShownFrame is not null);
+        driver.StepUntil(() => driver.Player.PositionMs >= 500);
         driver.Player.Rate = 2;
+        var positions = new List<double>();
+        driver.StepUntil(() =>
+        {
+            positions.Add(driver.Player.PositionMs);
+            var apart = driver.Player.PositionMs / 1000 - driver.ShownFrame / (double)TestClip.FramesPerSecond;
+            Assert.InRange(apart, -0.01, 1.0 / TestClip.FramesPerSecond + 0.02);
+            return driver.Player.PositionMs >= 2000;
+        });
+        // Once the new sound runs, 30 frames of the loop (half a second) carry a second of the clip.
+        const int Window = 30;
+        var fastest = Enumerable.Range(0, positions.Count - Window).Max(at => positions[at + Window] - positions[at]);
+        Assert.InRange(fastest, 900, 1100);
+
+        driver.Player.Muted = true;
+        var energy = driver.SoundEnergy;
+        var before = driver.Player.PositionMs;
         driver.StepUntil(() => driver.Player.IsFinished);
+        Assert.Equal(energy, driver.SoundEnergy);
+        Assert.True(driver.Player.PositionMs > before);
         Assert.Equal(29, driver.ShownFrame);
+    }
+
+    [Fact]
+    public void An_http_address_plays()
+    {
+        using var server = new HttpListener();
+        var port = Random.Shared.Next(20000, 40000);
+        server.Prefixes.Add($"http://127.0.0.1:{port}/");
+        server.Start();
+        var clip = File.ReadAllBytes(TestClip.Make());
+        var serving = Task.Run(() =>
+        {
+            while (server.IsListening)
+            {
+                try
+                {
+                    var context = server.GetContext();
+                    context.Response.ContentType = "video/mp4";
+                    context.Response.ContentLength64 = clip.Length;
+                    context.Response.OutputStream.Write(clip);
+                    context.Response.Close();
+                }
+                catch (Exception exception) when (exception is HttpListenerException or ObjectDisposedException or IOException)
+                {
+                    return;
+                }
+            }
+        });
+
+        using var driver = new PlaybackDriver();
+        Assert.True(driver.Player.Open($"http://127.0.0.1:{port}/intro.mp4.mp4", autoPlay: false));
+        driver.Player.Seek(1300);
+        driver.StepUntil(() => driver.ShownFrame == 13, advance: false);
+        Assert.Equal(3000, driver.Player.DurationMs, 1);
+        server.Stop();
     }
 
     [Fact]
