@@ -21,6 +21,9 @@ internal sealed class PlaybackClock
 
     public bool Running { get; private set; }
 
+    /// <summary>The first picture of the stretch is on show; until then sound waits, so that both begin together.</summary>
+    public bool Primed => primed;
+
     /// <summary>Time comes from the sound taken, not from the wall clock.</summary>
     public bool AudioDriven { get; private set; }
 

@@ -222,7 +222,20 @@ public sealed partial class VideoPlayback
             }
 
             if (reader is { Ended: true, Failure: { } failure } && !firstFrameSent)
+            {
                 Fail(failure);
+                return false;
+            }
+
+            // A stretch past the last picture keeps the one on show; its sound plays on.
+            if (reader.Exhausted)
+            {
+                lock (sync)
+                    clock.Prime(wall);
+                if (audioReader is null)
+                    StartSound();
+            }
+
             return false;
         }
 

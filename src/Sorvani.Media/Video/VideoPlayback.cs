@@ -240,7 +240,7 @@ public sealed partial class VideoPlayback : IDisposable
     {
         lock (sync)
         {
-            if (!clock.Running || !clock.AudioDriven || audioReader is null)
+            if (!clock.Running || !clock.AudioDriven || !clock.Primed || audioReader is null)
                 return;
             var taken = audioReader.Ring.ReadAdd(interleavedStereo, gain) / AudioReader.Channels;
             clock.Consumed(taken, interleavedStereo.Length / AudioReader.Channels, AudioReader.Rate, wallClock());

@@ -2,18 +2,27 @@ using Sorvani.Media.Video;
 
 namespace Sorvani.Media.Tests.Video;
 
-/// <summary>Runs a player as the app would: a frame loop and a mixer pulling sound, both on one stepped clock.</summary>
+/// <summary>
+/// Runs a player as the app would: a frame loop and a mixer pulling sound, both on one stepped clock. The steps run
+/// faster than real time unless <paramref name="realTime"/> is set, which tests need where decoding must keep up.
+/// </summary>
 public sealed class PlaybackDriver : IDisposable
 {
     private const double Frame = 1 / 60.0;
     private const int MixFrames = 800;
-    private const int RealMillisecondsPerStep = 2;
+    private const int FastMillisecondsPerStep = 2;
     private const int StepsAtMost = 3000;
 
     private readonly float[] mix = new float[MixFrames * 2];
     private double wall;
 
-    public PlaybackDriver() => Player = new VideoPlayback(() => wall);
+    private readonly bool realTime;
+
+    public PlaybackDriver(bool realTime = false)
+    {
+        this.realTime = realTime;
+        Player = new VideoPlayback(() => wall);
+    }
 
     public VideoPlayback Player { get; }
 
@@ -40,7 +49,7 @@ public sealed class PlaybackDriver : IDisposable
         Player.Update();
         while (Player.TryTakeEvent(out var type))
             Events.Add(type);
-        Thread.Sleep(RealMillisecondsPerStep);
+        Thread.Sleep(realTime ? TimeSpan.FromSeconds(Frame) : TimeSpan.FromMilliseconds(FastMillisecondsPerStep));
     }
 
     public void StepUntil(Func<bool> done, bool advance = true)

@@ -90,7 +90,7 @@ public sealed class VideoPlaybackTests
     [Fact]
     public void At_twice_the_rate_pictures_keep_with_the_sound_and_mute_keeps_the_clock()
     {
-        using var driver = new PlaybackDriver();
+        using var driver = new PlaybackDriver(realTime: true);
         driver.Player.Open(TestClip.Make(seconds: 3), autoPlay: true);
         driver.StepUntil(() => driver.Player.PositionMs >= 500);
         driver.Player.Rate = 2;
@@ -102,10 +102,10 @@ public sealed class VideoPlaybackTests
             Assert.InRange(apart, -0.01, 1.0 / TestClip.FramesPerSecond + 0.02);
             return driver.Player.PositionMs >= 2000;
         });
-        // Once the new sound runs, 30 frames of the loop (half a second) carry a second of the clip.
-        const int Window = 30;
+        // Once the new sound runs, 10 frames of the loop (a sixth of a second) carry a third of a second of the clip.
+        const int Window = 10;
         var fastest = Enumerable.Range(0, positions.Count - Window).Max(at => positions[at + Window] - positions[at]);
-        Assert.InRange(fastest, 900, 1100);
+        Assert.InRange(fastest, 300, 370);
 
         driver.Player.Muted = true;
         var energy = driver.SoundEnergy;
