@@ -1,3 +1,5 @@
+using System.Text.Encodings.Web;
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.Http;
 
@@ -10,6 +12,9 @@ public static class Answers
     public const int BadRequest = 40000;
     public const int NotFound = 40400;
     private const string Json = "application/json; charset=utf-8";
+
+    // Chinese titles stay readable in the app's request log; the answers are never embedded in a page.
+    private static readonly JsonSerializerOptions Writing = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     public static JsonObject Good(AnswerShape shape, JsonNode? data)
     {
@@ -28,9 +33,9 @@ public static class Answers
         return answer;
     }
 
-    public static IResult Send(JsonObject answer) => Results.Text(answer.ToJsonString(), Json);
+    public static IResult Send(JsonObject answer) => Results.Text(answer.ToJsonString(Writing), Json);
 
-    public static IResult Send(JsonObject answer, int status) => Results.Text(answer.ToJsonString(), Json, statusCode: status);
+    public static IResult Send(JsonObject answer, int status) => Results.Text(answer.ToJsonString(Writing), Json, statusCode: status);
 
     private static JsonObject Code(AnswerShape shape, bool success, int code)
     {
