@@ -11,8 +11,13 @@ public sealed class RecordTests
 
         Dictionary<string, string> Play(int score) => new()
         {
-            ["pattern"] = "0", ["mid"] = "ukulele-tigers", ["score"] = score.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            ["level"] = "A", ["state"] = "1", ["duration"] = "30", ["instrument_type"] = "1",
+            ["pattern"] = "0",
+            ["mid"] = "ukulele-tigers",
+            ["score"] = score.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            ["level"] = "A",
+            ["state"] = "1",
+            ["duration"] = "30",
+            ["instrument_type"] = "1",
         };
 
         var first = await course.Call(HttpMethod.Post, "/v2/score/playresult", form: Play(70));
