@@ -27,6 +27,9 @@ public sealed record CourseServerOptions
     /// <summary>The sound font served as "midi/default.sf2"; null looks for the system's.</summary>
     public string? SoundFont { get; init; }
 
+    /// <summary>Renders a demonstration and a backing track for each score that has none beside it.</summary>
+    public bool RenderRecordings { get; init; } = true;
+
     /// <summary>Receives the messages about the course: files that cannot be served, and rendering progress.</summary>
     public Action<string> Report { get; init; } = _ => { };
 }
