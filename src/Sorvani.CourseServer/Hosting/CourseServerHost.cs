@@ -78,7 +78,8 @@ public sealed class CourseServerHost : IAsyncDisposable
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         var host = new CourseServerHost(app, address.TrimEnd('/'), library, store);
         if (options.RenderRecordings && font is not null)
-            host.Recordings = BackingTracks.RenderAsync(library, media, font, Path.Combine(options.DataFolder, "recordings"), options.Report, host.stopping.Token);
+            host.Recordings = BackingTracks.RenderAsync(library, media, font, Path.Combine(options.DataFolder, "recordings"), options.Report,
+                options.Progress, host.stopping.Token);
         return host;
     }
 

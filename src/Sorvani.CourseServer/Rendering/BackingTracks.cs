@@ -19,20 +19,21 @@ public static class BackingTracks
     private const string OriginalSuffix = ".original", AccompanimentSuffix = ".accompaniment";
 
     public static Task RenderAsync(CourseLibrary library, MediaFiles media, string soundFont, string cacheFolder, Action<string> report,
-        CancellationToken cancel) => Task.Run(() => Render(library, media, soundFont, cacheFolder, report, cancel), cancel);
+        Action<string> progress, CancellationToken cancel) =>
+        Task.Run(() => Render(library, media, soundFont, cacheFolder, report, progress, cancel), cancel);
 
     private static void Render(CourseLibrary library, MediaFiles media, string soundFont, string cacheFolder, Action<string> report,
-        CancellationToken cancel)
+        Action<string> progress, CancellationToken cancel)
     {
         var wanted = library.Scores.Where(score => score.Original is null || score.Accompaniment is null).ToList();
         if (wanted.Count == 0)
             return;
         var font = SoundFonts.Load(soundFont);
         var started = System.Diagnostics.Stopwatch.StartNew();
-        report($"Rendering recordings for {wanted.Count} scores...");
+        progress($"Rendering recordings for {wanted.Count} scores...");
         try
         {
-            RenderAll(wanted, library, media, font, cacheFolder, report, cancel);
+            RenderAll(wanted, library, media, font, cacheFolder, report, progress, cancel);
         }
         catch (OperationCanceledException)
         {
@@ -40,11 +41,11 @@ public static class BackingTracks
             return;
         }
 
-        report($"Rendered recordings for {wanted.Count} scores in {started.Elapsed.TotalSeconds:0.0} s.");
+        progress($"Rendered recordings for {wanted.Count} scores in {started.Elapsed.TotalSeconds:0.0} s.");
     }
 
     private static void RenderAll(List<LibraryScore> wanted, CourseLibrary library, MediaFiles media, SoundFont font, string cacheFolder,
-        Action<string> report, CancellationToken cancel)
+        Action<string> report, Action<string> progress, CancellationToken cancel)
     {
         var done = 0;
         Parallel.ForEach(wanted, new ParallelOptions { CancellationToken = cancel, MaxDegreeOfParallelism = Workers }, score =>
@@ -66,7 +67,7 @@ public static class BackingTracks
                 report($"Could not render the recordings of {score.SourcePath}: {e.Message}");
             }
 
-            report($"Rendered recordings {Interlocked.Increment(ref done)}/{wanted.Count}");
+            progress($"Rendered recordings {Interlocked.Increment(ref done)}/{wanted.Count}");
         });
     }
 

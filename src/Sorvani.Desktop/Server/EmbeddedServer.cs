@@ -32,6 +32,7 @@ public static class EmbeddedServer
                     CourseFolder = course,
                     DataFolder = data,
                     Report = message => Log.Warning("[CourseServer] " + message),
+                    Progress = message => Log.Info("[CourseServer] " + message),
                 }).GetAwaiter().GetResult();
                 runningFolders = (course, data);
                 AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
