@@ -56,6 +56,7 @@ public sealed class CourseServerHost : IAsyncDisposable
         var store = new PlayStore(options.DataFolder);
         var builder = WebApplication.CreateSlimBuilder();
         builder.Logging.ClearProviders();
+        builder.Services.AddSingleton<Microsoft.Extensions.Hosting.IHostLifetime, EmbeddedLifetime>();
         builder.WebHost.ConfigureKestrel(kestrel => kestrel.Listen(System.Net.IPAddress.Loopback, options.Port));
         var app = builder.Build();
         var parts = new ServerParts(library, media, store, new Gate(options));

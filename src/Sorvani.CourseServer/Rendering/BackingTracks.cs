@@ -29,6 +29,7 @@ public static class BackingTracks
         if (wanted.Count == 0)
             return;
         var font = SoundFonts.Load(soundFont);
+        Directory.CreateDirectory(cacheFolder);
         var started = System.Diagnostics.Stopwatch.StartNew();
         progress($"Rendering recordings for {wanted.Count} scores...");
         try
@@ -50,6 +51,9 @@ public static class BackingTracks
         var done = 0;
         Parallel.ForEach(wanted, new ParallelOptions { CancellationToken = cancel, MaxDegreeOfParallelism = Workers }, score =>
         {
+            // A data folder removed under a running server (a finished test's) gets nothing written into it again.
+            if (!Directory.Exists(cacheFolder))
+                return;
             try
             {
                 var parsed = ScoreFile.Read(score.SourcePath);

@@ -28,14 +28,20 @@ public static class TrackRenderer
 
         Normalise(samples);
         var part = mp3Path + ".part";
-        Directory.CreateDirectory(Path.GetDirectoryName(mp3Path)!);
-        using (var output = new FileStream(part, FileMode.Create, FileAccess.Write))
+        try
         {
-            new Mp3Encoder(AudioRates.MixChannels, AudioRates.MixRate).Encode(samples, output);
-            output.Flush(flushToDisk: true);
-        }
+            using (var output = new FileStream(part, FileMode.Create, FileAccess.Write))
+            {
+                new Mp3Encoder(AudioRates.MixChannels, AudioRates.MixRate).Encode(samples, output);
+                output.Flush(flushToDisk: true);
+            }
 
-        File.Move(part, mp3Path, overwrite: true);
+            File.Move(part, mp3Path, overwrite: true);
+        }
+        finally
+        {
+            File.Delete(part);
+        }
     }
 
     // The synthesiser leaves headroom for many voices; a recording should sound as loud as any other.

@@ -31,8 +31,8 @@ public static class EmbeddedServer
                 {
                     CourseFolder = course,
                     DataFolder = data,
-                    Report = message => Log.Warning("[CourseServer] " + message),
-                    Progress = message => Log.Info("[CourseServer] " + message),
+                    Report = message => OnMainThread(() => Log.Warning("[CourseServer] " + message)),
+                    Progress = message => OnMainThread(() => Log.Info("[CourseServer] " + message)),
                 }).GetAwaiter().GetResult();
                 runningFolders = (course, data);
                 AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
@@ -50,6 +50,15 @@ public static class EmbeddedServer
             running?.DisposeAsync().AsTask().GetAwaiter().GetResult();
             running = null;
         }
+    }
+
+    // The log's listeners expect the main thread; recordings are rendered on workers.
+    private static void OnMainThread(Action write)
+    {
+        if (Sorvani.Stage.Stage.MainThread.IsCurrent)
+            write();
+        else
+            Sorvani.Stage.Stage.MainThread.Post(write);
     }
 
     // The sample course sits at the top of the source tree, above the build's output folder.
