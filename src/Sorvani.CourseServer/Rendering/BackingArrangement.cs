@@ -15,6 +15,10 @@ public static class BackingArrangement
     private const int ChordVelocity = 62, BassVelocity = 80, PadVelocity = 40, MelodyVelocityStep = 12, MelodyBase = 40;
     private const int ChordOctaveBase = 48, BassOctaveBase = 36;
     private const int MaxDynamic = 8;
+    private const int PercussionChannel = 9, Octave = 12;
+    // Each beat's chord lets go just before the next, so repeated chords are heard as strokes.
+    private const double HeldPartOfBeat = 0.9;
+    private const double Slack = 1e-6;
 
     public static IReadOnlyList<SynthTrack> Demonstration(Score score) => [.. ScoreTracks(score, first: 0), .. Band(score)];
 
@@ -39,7 +43,7 @@ public static class BackingArrangement
                 var velocity = MelodyBase + MelodyVelocityStep * Math.Clamp(note.Dynamic, 0, MaxDynamic) / 2;
                 return new SynthNote(note.Midi, Math.Clamp(velocity, 1, 127), start, time.Seconds(note.Onset + note.Length) - start, note.Voice);
             });
-            tracks.Add(new SynthTrack(track.Program, track.Bank, track.Channel == 9, own));
+            tracks.Add(new SynthTrack(track.Program, track.Bank, track.Channel == PercussionChannel, own));
         }
 
         return tracks;
@@ -64,13 +68,13 @@ public static class BackingArrangement
             var pitches = Pitches(chord);
             var startSecond = time.Seconds(at);
             var endSecond = time.Seconds(end);
-            bass.Add(new SynthNote(BassOctaveBase + chord.Root % 12, BassVelocity, startSecond, endSecond - startSecond));
+            bass.Add(new SynthNote(BassOctaveBase + chord.Root % Octave, BassVelocity, startSecond, endSecond - startSecond));
             foreach (var pitch in pitches)
                 pad.Add(new SynthNote(pitch, PadVelocity, startSecond, endSecond - startSecond));
-            for (var q = at; q < end - 1e-6; q += beat)
+            for (var q = at; q < end - Slack; q += beat)
             {
                 var s = time.Seconds(q);
-                var e = time.Seconds(Math.Min(q + beat * 0.9, end));
+                var e = time.Seconds(Math.Min(q + beat * HeldPartOfBeat, end));
                 foreach (var pitch in pitches)
                     chords.Add(new SynthNote(pitch, ChordVelocity, s, e - s));
             }
@@ -106,9 +110,9 @@ public static class BackingArrangement
 
     private static int[] Pitches(ChordSymbol chord)
     {
-        var root = ChordOctaveBase + chord.Root % 12;
+        var root = ChordOctaveBase + chord.Root % Octave;
         if (root > ChordOctaveBase + 7)
-            root -= 12;
+            root -= Octave;
         int[] intervals = chord.Kind switch
         {
             "minor" => [0, 3, 7],

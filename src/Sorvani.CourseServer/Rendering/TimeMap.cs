@@ -6,6 +6,7 @@ namespace Sorvani.CourseServer.Rendering;
 public sealed class TimeMap
 {
     private const double SecondsPerMinute = 60;
+    private const double DefaultTempo = 120;
     private readonly List<(double Quarter, double Second, double Tempo)> marks = [];
 
     public TimeMap(Score score, IReadOnlyList<int> order)
@@ -14,7 +15,7 @@ public sealed class TimeMap
         foreach (var index in order)
         {
             var header = score.Measures[index];
-            var tempo = header.Tempo > 0 ? header.Tempo : 120;
+            var tempo = header.Tempo > 0 ? header.Tempo : DefaultTempo;
             marks.Add((quarter, second, tempo));
             var length = (double)header.LengthTicks / Score.TicksPerQuarter;
             quarter += length;
@@ -32,7 +33,7 @@ public sealed class TimeMap
     public double Seconds(double quarter)
     {
         if (marks.Count == 0)
-            return quarter * SecondsPerMinute / 120;
+            return quarter * SecondsPerMinute / DefaultTempo;
         var low = 0;
         var high = marks.Count - 1;
         while (low < high)
