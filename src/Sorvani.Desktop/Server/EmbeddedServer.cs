@@ -14,6 +14,7 @@ public static class EmbeddedServer
     private static readonly Lock Gate = new();
     private static CourseServerHost? running;
     private static (string Course, string Data) runningFolders;
+    private static bool stopsAtExit;
 
     /// <summary>The request with the embedded server's address as its server; unchanged when it names one.</summary>
     public static LaunchRequest Attach(LaunchRequest request, DataFolders folders)
@@ -27,15 +28,28 @@ public static class EmbeddedServer
             if (running is null || runningFolders != (course, data))
             {
                 running?.DisposeAsync().AsTask().GetAwaiter().GetResult();
-                running = CourseServerHost.StartAsync(new CourseServerOptions
+                running = null;
+                try
                 {
-                    CourseFolder = course,
-                    DataFolder = data,
-                    Report = message => OnMainThread(() => Log.Warning("[CourseServer] " + message)),
-                    Progress = message => OnMainThread(() => Log.Info("[CourseServer] " + message)),
-                }).GetAwaiter().GetResult();
+                    running = CourseServerHost.StartAsync(new CourseServerOptions
+                    {
+                        CourseFolder = course,
+                        DataFolder = data,
+                        Report = message => OnMainThread(() => Log.Warning("[CourseServer] " + message)),
+                        Progress = message => OnMainThread(() => Log.Info("[CourseServer] " + message)),
+                    }).GetAwaiter().GetResult();
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
+                {
+                    // The app still opens; every request then fails with the app's own message.
+                    Log.Error($"[CourseServer] cannot serve {course} with records in {data}: {e.Message}");
+                    return request;
+                }
+
                 runningFolders = (course, data);
-                AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
+                if (!stopsAtExit)
+                    AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
+                stopsAtExit = true;
                 Log.Info($"[CourseServer] serving {course} at {running.Address}");
             }
 
