@@ -1,10 +1,12 @@
 using Sorvani.CourseServer;
+using Sorvani.Host;
 
 namespace Sorvani.Desktop;
 
 /// <summary>
-/// Starts the course server inside the program, on a free loopback port, unless the command line names another
-/// server; the app then talks to it by HTTP like to any other. One server serves the whole process.
+/// Starts the course server inside the program, on a free loopback port, unless the command line or the deployment
+/// settings name another server; the app then talks to it by HTTP like to any other. It lets in the users the settings
+/// know. One server serves the whole process.
 /// </summary>
 public static class EmbeddedServer
 {
@@ -21,6 +23,12 @@ public static class EmbeddedServer
     {
         if (!string.IsNullOrEmpty(request.ServerUrl))
             return request;
+        var settings = DeploymentSettings.Load(folders.Persistent, null);
+        if (settings.CourseServer != DeploymentSettings.Defaults().CourseServer.TrimEnd('/'))
+            return request;
+        var users = new Dictionary<long, string>();
+        if (settings.User is { Token.Length: > 0 } user)
+            users[user.Uid] = user.Token;
         var course = Path.GetFullPath(request.CourseFolder ?? FindSampleCourse());
         var data = Path.Combine(folders.Persistent, "course-server");
         lock (Gate)
@@ -35,6 +43,10 @@ public static class EmbeddedServer
                     {
                         CourseFolder = course,
                         DataFolder = data,
+                        GuestUid = FrameworkLaunchSecne.GuestUid,
+                        GuestToken = settings.GuestToken,
+                        DefaultToken = settings.DefaultToken,
+                        Users = users,
                         Report = message => OnMainThread(() => Log.Warning("[CourseServer] " + message)),
                         Progress = message => OnMainThread(() => Log.Info("[CourseServer] " + message)),
                     }).GetAwaiter().GetResult();
