@@ -30,8 +30,9 @@ public sealed partial class LoadResourceScene
         midiUrl = DeploymentSettings.Current.CourseServer + "/midi/default.sf2";
         midiSavePath = DataFolders.Current.Persistent + "/midi/default.sf2";
         progressLineImage = SceneObject.GetComponentInChildren<ProgressBar>(true);
-        progressText = Node.Find("progressText")?.SceneObject.GetComponent<Text>();
-        loadingText = Node.Find("loadingText")?.SceneObject.GetComponent<Text>();
+        var labels = SceneObject.GetComponentsInChildren<Text>(true);
+        progressText = labels.FirstOrDefault(label => label.Name == "progressText");
+        loadingText = labels.FirstOrDefault(label => label.Name == "loadingText");
     }
 
     private void NewQueue()
