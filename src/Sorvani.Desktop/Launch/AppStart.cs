@@ -20,9 +20,10 @@ public static class AppStart
     /// </summary>
     public static string? Prepare(LaunchRequest request, out DataFolders folders, out string refusal)
     {
-        Current = request;
         UseLogLevel(request.LogLevel);
         folders = UseFolders(request.DataFolder);
+        request = EmbeddedServer.Attach(request, folders);
+        Current = request;
         RegisterScenes();
         return FirstScene(request, out refusal);
     }
