@@ -36,6 +36,8 @@ public static class LibraryKit
         list.scrollRect = scroll;
         list.content = rect;
         list.goItemPrefab = itemTemplate;
+        // The template waits inactive beside the grid; its copies are the shown items.
+        list.onItemInit = copy => copy.SetActive(true);
         return grid;
     }
 

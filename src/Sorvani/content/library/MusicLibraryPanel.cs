@@ -218,14 +218,23 @@ public sealed partial class MusicLibraryPanel : BasePanel
             warp.onInitializeItem = onInitializeItem;
             warp.onValueChange = OnScrolled;
             warp.Init(dataList.Count);
+            ShowHintWhenMoreBelow();
             return;
         }
 
         warp.setDataCount(dataList.Count);
+        ShowHintWhenMoreBelow();
         if (hasMore)
             warp.refreshCurrentItem();
         else
             warp.refresh();
+    }
+
+    // The bobbing hint only promises what is there: rows below the visible part of the grid.
+    private void ShowHintWhenMoreBelow()
+    {
+        if (scrollContent is not null && scrollView?.Rect is { } view)
+            downTips?.SetActive(isFirstOpen && scrollContent.SizeDelta.Y > view.Rect.Height);
     }
 
     private void EmptyGrid()

@@ -131,7 +131,7 @@ public sealed partial class SearchMusicPanel : BasePanel
         if (view.Name == "tip" || inputField is null)
             return;
         inputField.Text = view.GetComponentInChildren<Text>()?.Content ?? "";
-        tabGroup?.SetActive(false);
+        HideHotWords();
         if (inLibraryText is not null)
             inLibraryText.Content = "";
         OnSearchButtonClick();
@@ -175,9 +175,15 @@ public sealed partial class SearchMusicPanel : BasePanel
             SceneObject.Destroy(child.SceneObject);
     }
 
-    private void getData(bool isReSearch)
+    private void HideHotWords()
     {
         tabGroup?.SetActive(false);
+        Part("HotTitle")?.SetActive(false);
+    }
+
+    private void getData(bool isReSearch)
+    {
+        HideHotWords();
         var parameters = new Dictionary<string, string>(StringComparer.Ordinal)
         {
             ["instrument_type"] = ApplicationData.Instance.instrumentTypeString,
