@@ -101,38 +101,60 @@ public static partial class BITParse
         {
             BITEventType.BITEventType_Show => new BITEvent_Show
             {
-                time = time, type = type, resourceId = id,
-                trackIndex = Int(node, "trackIndex"), ledData = OptionalInts(node, "ledData"), x = Float(node, "x"), y = Float(node, "y"),
+                time = time,
+                type = type,
+                resourceId = id,
+                trackIndex = Int(node, "trackIndex"),
+                ledData = OptionalInts(node, "ledData"),
+                x = Float(node, "x"),
+                y = Float(node, "y"),
             },
             BITEventType.BITEventType_Hidden => new BITEvent_Hidden { time = time, type = type, resourceId = id },
             BITEventType.BITEventType_Play => new BITEvent_Play
             {
-                time = time, type = type, resourceId = id,
-                speed = Float(node, "speed"), mode = (BITPlayMode)Int(node, "mode"), x = Float(node, "x"), countdown = Int(node, "countdown"),
+                time = time,
+                type = type,
+                resourceId = id,
+                speed = Float(node, "speed"),
+                mode = (BITPlayMode)Int(node, "mode"),
+                x = Float(node, "x"),
+                countdown = Int(node, "countdown"),
             },
             BITEventType.BITEventType_Pause => new BITEvent_Pause { time = time, type = type, resourceId = id, x = Float(node, "x") },
             BITEventType.BITEventType_Scroll => new BITEvent_Scroll { time = time, type = type, resourceId = id, children = Moves(node) },
             BITEventType.BITEventType_Drag => new BITEvent_Drag { time = time, type = type, resourceId = id, children = Moves(node) },
             BITEventType.BITEventType_SetIndex => new BITEvent_SetIndex
             {
-                time = time, type = type, resourceId = id, index = Int(node, "index"), beatIndex = Int(node, "beatIndex"),
+                time = time,
+                type = type,
+                resourceId = id,
+                index = Int(node, "index"),
+                beatIndex = Int(node, "beatIndex"),
             },
             BITEventType.BITEventType_TunerData => new BITEvent_TunerData
             {
-                time = time, type = type, resourceId = id,
+                time = time,
+                type = type,
+                resourceId = id,
                 children = [.. Array(node, "children").Items.Select(child => new BITEventData_TunerData { time = Int(child, "time"), fre = Float(child, "fre") })],
             },
             BITEventType.BITEventType_ChordData => new BITEvent_ChordData
             {
-                time = time, type = type, resourceId = id,
+                time = time,
+                type = type,
+                resourceId = id,
                 children = [.. Array(node, "children").Items.Select(ChordChild)],
             },
             BITEventType.BITEventType_StaveData => new BITEvent_StaveData { time = time, type = type, resourceId = id, children = StaveChildren(node) },
             BITEventType.BITEventType_Recognize => new BITEvent_SetRecognize { time = time, type = type, resourceId = id, isTurn = Int(node, "isTurn") },
             BITEventType.BITEventType_BranchTimeline => new BITEvent_BranchTimeline
             {
-                time = time, type = type, resourceId = id,
-                subType = (BITEventType)Int(node, "subType"), limitTime = Int(node, "limitTime"), ruleArr = OptionalInts(node, "ruleArr"),
+                time = time,
+                type = type,
+                resourceId = id,
+                subType = (BITEventType)Int(node, "subType"),
+                limitTime = Int(node, "limitTime"),
+                ruleArr = OptionalInts(node, "ruleArr"),
             },
             _ => null,
         };
