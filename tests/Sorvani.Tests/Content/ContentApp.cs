@@ -54,6 +54,16 @@ public sealed class ContentApp : IDisposable
         }
     }
 
+    /// <summary>Lets answers in flight arrive: frames over a few hundred real milliseconds.</summary>
+    public void Settle()
+    {
+        for (var i = 0; i < 30; i++)
+        {
+            App.RunFrames(1);
+            Thread.Sleep(10);
+        }
+    }
+
     public void RunUntilScene(string scene) => RunUntil(() => ActiveScene == scene, "the scene " + scene);
 
     public void Dispose()

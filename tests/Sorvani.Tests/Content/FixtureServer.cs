@@ -13,6 +13,7 @@ public sealed class FixtureServer : IDisposable
 {
     private readonly TcpListener listener = new(IPAddress.Loopback, 0);
     private readonly ConcurrentDictionary<string, Answer> answers = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, Func<string, string>> makers = new(StringComparer.Ordinal);
     private readonly CancellationTokenSource stop = new();
 
     public FixtureServer()
@@ -36,6 +37,9 @@ public sealed class FixtureServer : IDisposable
     public void Cut(string path, byte[] body) => answers[path] = new Answer(200, body, true);
 
     public void Missing(string path) => answers.TryRemove(path, out _);
+
+    /// <summary>Answers a path with JSON made from the whole request target, query included.</summary>
+    public void Json(string path, Func<string, string> answer) => makers[path] = answer;
 
     public void Dispose()
     {
@@ -74,7 +78,8 @@ public sealed class FixtureServer : IDisposable
             var parts = head.Split(' ');
             var target = parts.Length > 1 ? parts[1] : "/";
             Requests.Enqueue(target);
-            var answer = answers.GetValueOrDefault(target) ?? answers.GetValueOrDefault(Path(target)) ?? new Answer(404, Encoding.UTF8.GetBytes("not found"), false);
+            var made = makers.TryGetValue(Path(target), out var maker) ? new Answer(200, Encoding.UTF8.GetBytes(maker(target)), false) : null;
+            var answer = made ?? answers.GetValueOrDefault(target) ?? answers.GetValueOrDefault(Path(target)) ?? new Answer(404, Encoding.UTF8.GetBytes("not found"), false);
             var headers = $"HTTP/1.1 {answer.Status} {(answer.Status == 200 ? "OK" : "Not Found")}\r\nContent-Length: {answer.Body.Length}\r\nConnection: close\r\n\r\n";
             await stream.WriteAsync(Encoding.ASCII.GetBytes(headers));
             if (parts[0] == "HEAD")

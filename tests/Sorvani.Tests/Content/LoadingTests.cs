@@ -122,6 +122,21 @@ public sealed class LoadingTests : IDisposable
         Assert.Equal(whole, File.ReadAllBytes(final));
     }
 
+    [Fact]
+    public void A_download_killed_half_way_is_fetched_whole_at_the_next_open()
+    {
+        ServeScore();
+        var final = ContentApp.DataFolder + "/viz/ode-3f2a.viz";
+        Directory.CreateDirectory(Path.GetDirectoryName(final)!);
+        File.WriteAllText(final + ".tmp", "v");
+
+        content.Open(("redirect", Practice), ("scoreId", "7"));
+        content.RunUntilScene(Practice);
+
+        Assert.Equal("viz", File.ReadAllText(final));
+        Assert.False(File.Exists(final + ".tmp"));
+    }
+
     [Theory]
     [InlineData("..", "")]
     [InlineData("9", "/media/..")]

@@ -24,6 +24,8 @@ public sealed partial class SearchMusicPanel : BasePanel
     private const string LibraryHeading = "官方搜索结果：";
     private const string WebHeading = "网络搜索结果：";
 
+    private static readonly System.Text.Json.JsonSerializerOptions Readable = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
     private readonly List<JsonTree> listData = [];
     private readonly List<string> histroyJsonList = [];
     private InputField? inputField;
@@ -160,7 +162,7 @@ public sealed partial class SearchMusicPanel : BasePanel
         if (histroyJsonList.Count > HistoryLimit)
             histroyJsonList.RemoveAt(histroyJsonList.Count - 1);
         var stored = new JsonArray([.. histroyJsonList.Select(entry => (JsonNode?)JsonValue.Create(entry))]);
-        Preferences.SetString(HistoryPreference, stored.ToJsonString());
+        Preferences.SetString(HistoryPreference, stored.ToJsonString(Readable));
         Preferences.Save();
     }
 
