@@ -94,7 +94,7 @@ internal static class ContentShots
 
     private static void Settle(TestApp app)
     {
-        for (var i = 0; i < 60; i++)
+        for (var i = 0; i < 120; i++)
         {
             app.RunFrames(1);
             Thread.Sleep(5);
