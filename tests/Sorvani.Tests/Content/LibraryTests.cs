@@ -24,9 +24,11 @@ public sealed class LibraryTests : IDisposable
         Server.Json("/v3/scores", target => target.Contains("page=0", StringComparison.Ordinal) ? Page("欢乐颂") : Page(null));
         content.App.Click("Diff_1");
         content.RunUntil(() => Shown("name") == "欢乐颂", "the second page");
+        content.Settle();
         content.App.Click("Diff_0");
         content.RunUntil(() => Requests("diff=easy") == 2, "the first page asked again");
         content.RunUntil(() => Shown("name") == "欢乐颂", "the first page shown");
+        content.Settle();
 
         content.App.Click("Diff_1");
         content.Settle();

@@ -163,7 +163,9 @@ public sealed partial class MusicLibraryPanel : BasePanel
 
             // Only a good answer is kept, so a server error is asked again next time instead of showing as an empty page.
             musicLibCacheDic[key] = text;
-            onRequestCallBack(answer, hasMore);
+            // An answer that arrives after the learner chose another filter is kept but not shown over the newer one.
+            if (key == RequestKey())
+                onRequestCallBack(answer, hasMore);
         });
     }
 
