@@ -22,8 +22,12 @@ public static class AppStart
     {
         UseLogLevel(request.LogLevel);
         folders = UseFolders(request.DataFolder);
+<<<<<<< HEAD
         request = EmbeddedServer.Attach(request, folders);
         Current = request;
+=======
+        ModuleHost.Prepare(request, folders);
+>>>>>>> main
         RegisterScenes();
         return FirstScene(request, out refusal);
     }
@@ -62,6 +66,7 @@ public static class AppStart
     public static void RegisterScenes()
     {
         Scenes.Register(KitGallery.SceneName, KitGallery.Build);
+        Sorvani.Host.HostScenes.Register();
         Sorvani.Content.ContentScenes.Register();
     }
 
@@ -79,8 +84,7 @@ public static class AppStart
                 refusal = $"There is no scene named \"{request.Subject}\" in this build.";
                 return null;
             default:
-                refusal = $"This build cannot open a {request.Target.ToString().ToLowerInvariant()} yet: it has no course loader.";
-                return null;
+                return Sorvani.Host.HostScenes.EntryScene;
         }
     }
 }
