@@ -43,4 +43,25 @@ public sealed class LibraryTests
         var page = await course.Call(HttpMethod.Get, "/v3/scores?diff=easy&instrument_type=piano&page=0");
         Assert.Equal("小星星", (string)Assert.Single(page["data"]!.AsArray())!["name"]!);
     }
+
+    [Fact]
+    public async Task A_score_without_recordings_gets_rendered_ones_that_are_served()
+    {
+        await using var course = new TestCourse();
+        var melody = string.Concat(Enumerable.Range(0, 4).Select(i =>
+            $"<harmony><root><root-step>C</root-step></root><kind>major</kind></harmony><note><pitch><step>{"CEGC"[i]}</step><octave>4</octave></pitch><duration>1</duration><type>quarter</type></note>"));
+        course.Drop("kalimba", "short.musicxml", TestCourse.Score("短曲", 120, melody));
+        await course.Start(renderRecordings: true);
+        await course.Server!.Recordings;
+
+        var score = (await course.Call(HttpMethod.Get, "/v1/score2/kalimba-short"))["data"]!["score"]!;
+        foreach (var key in new[] { "original_url", "accompaniment_url" })
+        {
+            var address = (string)score[key]!;
+            Assert.EndsWith(".mp3", address, StringComparison.Ordinal);
+            using var answer = await course.Http.GetAsync(address);
+            Assert.True(answer.IsSuccessStatusCode, key);
+            Assert.True(answer.Content.Headers.ContentLength > 1000, key);
+        }
+    }
 }

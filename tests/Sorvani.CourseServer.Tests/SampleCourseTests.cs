@@ -15,6 +15,7 @@ public sealed class SampleCourseTests
         {
             CourseFolder = Path.Combine(folder.FullName, "course"),
             DataFolder = data,
+            RenderRecordings = false,
             Report = reports.Add,
         }))
         {

@@ -33,7 +33,7 @@ public sealed class TestCourse : IAsyncDisposable
         return path;
     }
 
-    public async Task<CourseServerHost> Start()
+    public async Task<CourseServerHost> Start(bool renderRecordings = false)
     {
         if (Server is not null)
             await Server.DisposeAsync();
@@ -43,7 +43,12 @@ public sealed class TestCourse : IAsyncDisposable
             DataFolder = DataFolder,
             GuestToken = GuestToken,
             DefaultToken = DefaultToken,
-            Report = Reports.Add,
+            RenderRecordings = renderRecordings,
+            Report = message =>
+            {
+                lock (Reports)
+                    Reports.Add(message);
+            },
         });
         return Server;
     }

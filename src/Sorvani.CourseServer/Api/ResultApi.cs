@@ -10,7 +10,7 @@ namespace Sorvani.CourseServer.Api;
 public static class ResultApi
 {
     public const string BadResult = "成绩不对";
-    private const int MaxStatisticsBytes = 1 << 20;
+    private const int MaxStatisticsBytes = 1 << 20, ReadBlock = 16384;
     private const int MaxSeconds = 24 * 60 * 60;
 
     public static void Map(IEndpointRouteBuilder app, ServerParts parts)
@@ -58,7 +58,7 @@ public static class ResultApi
     private static async Task<int?> PlayedSeconds(HttpRequest request)
     {
         using var body = new MemoryStream();
-        var buffer = new byte[16384];
+        var buffer = new byte[ReadBlock];
         int read;
         while ((read = await request.Body.ReadAsync(buffer)) > 0)
         {

@@ -9,6 +9,7 @@ using Sorvani.Audio.Synth;
 using Sorvani.CourseServer.Api;
 using Sorvani.CourseServer.Library;
 using Sorvani.CourseServer.Media;
+using Sorvani.CourseServer.Rendering;
 using Sorvani.CourseServer.Storage;
 
 namespace Sorvani.CourseServer;
@@ -20,6 +21,7 @@ namespace Sorvani.CourseServer;
 public sealed class CourseServerHost : IAsyncDisposable
 {
     private readonly WebApplication app;
+    private readonly CancellationTokenSource stopping = new();
 
     private CourseServerHost(WebApplication app, string address, CourseLibrary library, PlayStore store)
     {
@@ -36,20 +38,25 @@ public sealed class CourseServerHost : IAsyncDisposable
 
     public PlayStore Store { get; }
 
+    /// <summary>Ends when every score without recordings has its rendered ones; until then those scores are served without.</summary>
+    public Task Recordings { get; private set; } = Task.CompletedTask;
+
     public static async Task<CourseServerHost> StartAsync(CourseServerOptions options, CancellationToken cancel = default)
     {
         var media = new MediaFiles();
         var folder = new CourseFolder(options.CourseFolder);
         var covers = new CoverPictures(media, Path.Combine(options.DataFolder, "covers"), options.Report);
         var library = CourseLibrary.Load(folder, media, covers, options.Report);
-        if (SoundFonts.Resolve(options.SoundFont) is { } font)
+        var font = SoundFonts.Resolve(options.SoundFont);
+        if (font is not null)
             media.AddSoundFont(font);
         else
-            options.Report("No sound font found: \"midi/default.sf2\" is not served.");
+            options.Report("No sound font found: \"midi/default.sf2\" is not served and no recordings are rendered.");
 
         var store = new PlayStore(options.DataFolder);
         var builder = WebApplication.CreateSlimBuilder();
         builder.Logging.ClearProviders();
+        builder.Services.AddSingleton<Microsoft.Extensions.Hosting.IHostLifetime, EmbeddedLifetime>();
         builder.WebHost.ConfigureKestrel(kestrel => kestrel.Listen(System.Net.IPAddress.Loopback, options.Port));
         var app = builder.Build();
         var parts = new ServerParts(library, media, store, new Gate(options));
@@ -70,11 +77,26 @@ public sealed class CourseServerHost : IAsyncDisposable
         }
 
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-        return new CourseServerHost(app, address.TrimEnd('/'), library, store);
+        var host = new CourseServerHost(app, address.TrimEnd('/'), library, store);
+        if (options.RenderRecordings && font is not null)
+            host.Recordings = BackingTracks.RenderAsync(library, media, font, Path.Combine(options.DataFolder, "recordings"), options.Report,
+                options.Progress, host.stopping.Token);
+        return host;
     }
 
     public async ValueTask DisposeAsync()
     {
+        await stopping.CancelAsync();
+        try
+        {
+            await Recordings;
+        }
+        catch (OperationCanceledException)
+        {
+            // Stopping in mid-render leaves only finished files behind; the next start renders the rest.
+        }
+
+        stopping.Dispose();
         await app.StopAsync();
         await app.DisposeAsync();
         Store.Dispose();

@@ -27,6 +27,12 @@ public sealed record CourseServerOptions
     /// <summary>The sound font served as "midi/default.sf2"; null looks for the system's.</summary>
     public string? SoundFont { get; init; }
 
-    /// <summary>Receives the messages about the course: files that cannot be served, and rendering progress.</summary>
+    /// <summary>Renders a demonstration and a backing track for each score that has none beside it.</summary>
+    public bool RenderRecordings { get; init; } = true;
+
+    /// <summary>Receives the problems of the course: files that cannot be served, and why.</summary>
     public Action<string> Report { get; init; } = _ => { };
+
+    /// <summary>Receives the progress of the rendering of recordings.</summary>
+    public Action<string> Progress { get; init; } = _ => { };
 }

@@ -17,10 +17,33 @@ public sealed class CourseLibrary
     private const string FeaturedField = "featured", SingerField = "singer";
 
     private readonly List<LibraryScore> scores = [];
+    private readonly Lock gate = new();
 
-    public IReadOnlyList<LibraryScore> Scores => scores;
+    /// <summary>The scores as they stand; recordings rendered later replace their score's entry.</summary>
+    public IReadOnlyList<LibraryScore> Scores
+    {
+        get
+        {
+            lock (gate)
+                return [.. scores];
+        }
+    }
 
-    public LibraryScore? Find(string id) => scores.Find(score => score.Id == id);
+    public LibraryScore? Find(string id)
+    {
+        lock (gate)
+            return scores.Find(score => score.Id == id);
+    }
+
+    public void Replace(LibraryScore score)
+    {
+        lock (gate)
+        {
+            var index = scores.FindIndex(old => old.Id == score.Id);
+            if (index >= 0)
+                scores[index] = score;
+        }
+    }
 
     public static CourseLibrary Load(CourseFolder folder, MediaFiles media, CoverPictures covers, Action<string> report)
     {

@@ -10,8 +10,9 @@ public static class ScoreFacts
     private const double EasyNotesPerSecond = 2.2, GeneralNotesPerSecond = 4.0;
     private const int Easy = 0, General = 1, Difficult = 2;
     private const double SecondsPerMinute = 60;
+    private const double DefaultTempo = 120;
 
-    public static int Tempo(Score score) => (int)Math.Round(score.Measures.Count > 0 ? score.Measures[0].Tempo : 120);
+    public static int Tempo(Score score) => (int)Math.Round(score.Measures.Count > 0 ? score.Measures[0].Tempo : DefaultTempo);
 
     public static int Beats(Score score) => score.Measures.Sum(measure => measure.Numerator);
 

@@ -22,12 +22,9 @@ public static class AppStart
     {
         UseLogLevel(request.LogLevel);
         folders = UseFolders(request.DataFolder);
-<<<<<<< HEAD
         request = EmbeddedServer.Attach(request, folders);
         Current = request;
-=======
         ModuleHost.Prepare(request, folders);
->>>>>>> main
         RegisterScenes();
         return FirstScene(request, out refusal);
     }

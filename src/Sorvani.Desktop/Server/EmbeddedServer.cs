@@ -1,10 +1,12 @@
 using Sorvani.CourseServer;
+using Sorvani.Host;
 
 namespace Sorvani.Desktop;
 
 /// <summary>
-/// Starts the course server inside the program, on a free loopback port, unless the command line names another
-/// server; the app then talks to it by HTTP like to any other. One server serves the whole process.
+/// Starts the course server inside the program, on a free loopback port, unless the command line or the deployment
+/// settings name another server; the app then talks to it by HTTP like to any other. It lets in the users the settings
+/// know. One server serves the whole process.
 /// </summary>
 public static class EmbeddedServer
 {
@@ -14,12 +16,19 @@ public static class EmbeddedServer
     private static readonly Lock Gate = new();
     private static CourseServerHost? running;
     private static (string Course, string Data) runningFolders;
+    private static bool stopsAtExit;
 
     /// <summary>The request with the embedded server's address as its server; unchanged when it names one.</summary>
     public static LaunchRequest Attach(LaunchRequest request, DataFolders folders)
     {
         if (!string.IsNullOrEmpty(request.ServerUrl))
             return request;
+        var settings = DeploymentSettings.Load(folders.Persistent, null);
+        if (settings.CourseServer != DeploymentSettings.Defaults().CourseServer.TrimEnd('/'))
+            return request;
+        var users = new Dictionary<long, string>();
+        if (settings.User is { Token.Length: > 0 } user)
+            users[user.Uid] = user.Token;
         var course = Path.GetFullPath(request.CourseFolder ?? FindSampleCourse());
         var data = Path.Combine(folders.Persistent, "course-server");
         lock (Gate)
@@ -27,14 +36,32 @@ public static class EmbeddedServer
             if (running is null || runningFolders != (course, data))
             {
                 running?.DisposeAsync().AsTask().GetAwaiter().GetResult();
-                running = CourseServerHost.StartAsync(new CourseServerOptions
+                running = null;
+                try
                 {
-                    CourseFolder = course,
-                    DataFolder = data,
-                    Report = message => Log.Warning("[CourseServer] " + message),
-                }).GetAwaiter().GetResult();
+                    running = CourseServerHost.StartAsync(new CourseServerOptions
+                    {
+                        CourseFolder = course,
+                        DataFolder = data,
+                        GuestUid = FrameworkLaunchSecne.GuestUid,
+                        GuestToken = settings.GuestToken,
+                        DefaultToken = settings.DefaultToken,
+                        Users = users,
+                        Report = message => OnMainThread(() => Log.Warning("[CourseServer] " + message)),
+                        Progress = message => OnMainThread(() => Log.Info("[CourseServer] " + message)),
+                    }).GetAwaiter().GetResult();
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
+                {
+                    // The app still opens; every request then fails with the app's own message.
+                    Log.Error($"[CourseServer] cannot serve {course} with records in {data}: {e.Message}");
+                    return request;
+                }
+
                 runningFolders = (course, data);
-                AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
+                if (!stopsAtExit)
+                    AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
+                stopsAtExit = true;
                 Log.Info($"[CourseServer] serving {course} at {running.Address}");
             }
 
@@ -49,6 +76,15 @@ public static class EmbeddedServer
             running?.DisposeAsync().AsTask().GetAwaiter().GetResult();
             running = null;
         }
+    }
+
+    // The log's listeners expect the main thread; recordings are rendered on workers.
+    private static void OnMainThread(Action write)
+    {
+        if (Sorvani.Stage.Stage.MainThread.IsCurrent)
+            write();
+        else
+            Sorvani.Stage.Stage.MainThread.Post(write);
     }
 
     // The sample course sits at the top of the source tree, above the build's output folder.
