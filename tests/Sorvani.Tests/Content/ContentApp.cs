@@ -15,8 +15,9 @@ public sealed class ContentApp : IDisposable
 
     public ContentApp(params string[] targets)
     {
-        DeploymentSettings.Current = settingsBefore with { CourseServer = Server.Url, Referer = Server.Url + "/" };
         App = TestApp.OpenScene(KitGallery.SceneName);
+        // The start loads the deployment settings; the fixture server takes the course server's place after it.
+        DeploymentSettings.Current = DeploymentSettings.Current with { CourseServer = Server.Url, Referer = Server.Url + "/" };
         foreach (var target in targets)
             Scenes.Register(target, _ => new SceneObject(target + "Root"));
     }

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Sorvani.Content;
-using Sorvani.Desktop;
 using Sorvani.Driver;
 using Sorvani.Framework;
 using Sorvani.Host;
@@ -65,7 +64,6 @@ internal static class ContentShots
     private static TestApp OnSampleCourse()
     {
         var app = TestApp.OpenScene(KitGallery.SceneName);
-        DeploymentSettings.Current = DeploymentSettings.Current with { CourseServer = AppStart.Current.ServerUrl ?? "" };
         ApplicationData.Instance.instrumentType = (int)InstrumentType.guitar;
         return app;
     }
