@@ -36,8 +36,6 @@ public sealed class AssetBundleManager : StageSingleton<AssetBundleManager>
     public string abInfo = "";
 
     private DoCompleteCallback? completeCallback;
-    private DoProgressCallback? progressCallback;
-    private ErrCallback? errCallback;
     private APIRequest? curAPIRequest;
     private bool bInfoInited;
 
@@ -51,7 +49,8 @@ public sealed class AssetBundleManager : StageSingleton<AssetBundleManager>
     {
         serverErr = false;
         assetInitMode = initMode;
-        (completeCallback, progressCallback, errCallback) = (completeCbk, progressCbk, errCbk);
+        // Progress and package errors come only from the package path, which this build leaves out.
+        completeCallback = completeCbk;
         localFlagPath = UtilTools.assetBundleFlagFilePath;
         var state = ApplicationData.Instance;
         indexFileUrl = serverVersion = assetBundlePrefix = "";

@@ -105,7 +105,7 @@ public sealed partial class MusicLibraryPanel : BasePanel
         tabHighlight?.SetActive(false);
     }
 
-    private SceneObject? Part(string path) => path.Split('/') is [var first, ..] && first == SceneObject.Name ? SceneObject : Node.Find(path)?.SceneObject;
+    private SceneObject? Part(string path) => Node.Find(path)?.SceneObject;
 
     private void Button(string path, Action click)
     {
