@@ -38,4 +38,19 @@ public sealed class MediaTests
             Assert.DoesNotContain("secret", await refused.Content.ReadAsStringAsync(), StringComparison.Ordinal);
         }
     }
+
+    [Theory]
+    [InlineData("/media/midi/default.sf2")]
+    [InlineData("/midi/default.sf2")]
+    [InlineData("/v3/midi/default.sf2")]
+    public async Task The_sound_font_is_served_whole_at_its_fixed_name(string path)
+    {
+        await using var course = new TestCourse();
+        var font = Path.Combine(course.Outside, "font.sf2");
+        File.WriteAllBytes(font, new byte[1234]);
+        await course.Start(soundFont: font);
+        using var head = await course.Http.SendAsync(new HttpRequestMessage(HttpMethod.Head, course.Server!.Address + path));
+        Assert.True(head.IsSuccessStatusCode);
+        Assert.Equal(1234, head.Content.Headers.ContentLength);
+    }
 }

@@ -33,7 +33,7 @@ public sealed class TestCourse : IAsyncDisposable
         return path;
     }
 
-    public async Task<CourseServerHost> Start(bool renderRecordings = false)
+    public async Task<CourseServerHost> Start(bool renderRecordings = false, string? soundFont = null)
     {
         if (Server is not null)
             await Server.DisposeAsync();
@@ -44,6 +44,7 @@ public sealed class TestCourse : IAsyncDisposable
             GuestToken = GuestToken,
             DefaultToken = DefaultToken,
             RenderRecordings = renderRecordings,
+            SoundFont = soundFont,
             Report = message =>
             {
                 lock (Reports)

@@ -8,7 +8,7 @@ namespace Sorvani.CourseServer.Api;
 
 /// <summary>
 /// Serves the entered files by name to anyone, for GET and HEAD, with their length. The sound font also answers at
-/// "midi/default.sf2" of the media root and of the server's root.
+/// "midi/default.sf2" of the media root, of the server's root and of the default API base.
 /// </summary>
 public static class MediaApi
 {
@@ -23,6 +23,8 @@ public static class MediaApi
         app.MapMethods(GuardedRoutes.MediaPath + "{name}", methods, (string name) => Serve(media, name));
         app.MapMethods(GuardedRoutes.MediaPath + "midi/" + MediaFiles.SoundFontName, methods, () => Serve(media, MediaFiles.SoundFontName));
         app.MapMethods("/midi/" + MediaFiles.SoundFontName, methods, () => Serve(media, MediaFiles.SoundFontName));
+        // A relative "midi/default.sf2" given to the HTTP client lands on the default API base.
+        app.MapMethods("/v3/midi/" + MediaFiles.SoundFontName, methods, () => Serve(media, MediaFiles.SoundFontName));
     }
 
     private static IResult Serve(MediaFiles media, string name)

@@ -79,8 +79,10 @@ public sealed class CourseServerHost : IAsyncDisposable
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         var host = new CourseServerHost(app, address.TrimEnd('/'), library, store);
         if (options.RenderRecordings && font is not null)
-            host.Recordings = BackingTracks.RenderAsync(library, media, font, Path.Combine(options.DataFolder, "recordings"), options.Report,
-                options.Progress, host.stopping.Token);
+        {
+            var recordings = Directory.CreateDirectory(Path.Combine(options.DataFolder, "recordings")).FullName;
+            host.Recordings = BackingTracks.RenderAsync(library, media, font, recordings, options.Report, options.Progress, host.stopping.Token);
+        }
         return host;
     }
 

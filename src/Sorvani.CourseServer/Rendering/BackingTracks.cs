@@ -18,6 +18,7 @@ public static class BackingTracks
     private static readonly int Workers = Math.Max(2, Environment.ProcessorCount / 2);
     private const string OriginalSuffix = ".original", AccompanimentSuffix = ".accompaniment";
 
+    /// <summary>Renders on workers into <paramref name="cacheFolder"/>, which the caller makes first; a folder gone by then stops it.</summary>
     public static Task RenderAsync(CourseLibrary library, MediaFiles media, string soundFont, string cacheFolder, Action<string> report,
         Action<string> progress, CancellationToken cancel) =>
         Task.Run(() => Render(library, media, soundFont, cacheFolder, report, progress, cancel), cancel);
@@ -28,8 +29,9 @@ public static class BackingTracks
         var wanted = library.Scores.Where(score => score.Original is null || score.Accompaniment is null).ToList();
         if (wanted.Count == 0)
             return;
+        if (!Directory.Exists(cacheFolder))
+            return;
         var font = SoundFonts.Load(soundFont);
-        Directory.CreateDirectory(cacheFolder);
         var started = System.Diagnostics.Stopwatch.StartNew();
         progress($"Rendering recordings for {wanted.Count} scores...");
         try
@@ -68,7 +70,8 @@ public static class BackingTracks
             }
             catch (Exception e) when (e is ScoreReadException or IOException or InvalidOperationException or ArgumentException)
             {
-                report($"Could not render the recordings of {score.SourcePath}: {e.Message}");
+                if (Directory.Exists(cacheFolder))
+                    report($"Could not render the recordings of {score.SourcePath}: {e.Message}");
             }
 
             progress($"Rendered recordings {Interlocked.Increment(ref done)}/{wanted.Count}");
