@@ -23,6 +23,7 @@ public static class AppStart
         Current = request;
         UseLogLevel(request.LogLevel);
         folders = UseFolders(request.DataFolder);
+        ModuleHost.Prepare(request, folders);
         RegisterScenes();
         return FirstScene(request, out refusal);
     }
@@ -58,7 +59,11 @@ public static class AppStart
     }
 
     /// <summary>Registers every scene of this build; an engine unload forgets them, so this runs at each opening.</summary>
-    public static void RegisterScenes() => Scenes.Register(KitGallery.SceneName, KitGallery.Build);
+    public static void RegisterScenes()
+    {
+        Scenes.Register(KitGallery.SceneName, KitGallery.Build);
+        Sorvani.Host.HostScenes.Register();
+    }
 
     /// <summary>The scene that starts <paramref name="request"/>, or null with the reason this build cannot open it.</summary>
     public static string? FirstScene(LaunchRequest request, out string refusal)
@@ -74,8 +79,7 @@ public static class AppStart
                 refusal = $"There is no scene named \"{request.Subject}\" in this build.";
                 return null;
             default:
-                refusal = $"This build cannot open a {request.Target.ToString().ToLowerInvariant()} yet: it has no course loader.";
-                return null;
+                return Sorvani.Host.HostScenes.EntryScene;
         }
     }
 }

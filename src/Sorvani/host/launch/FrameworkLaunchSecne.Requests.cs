@@ -1,0 +1,113 @@
+using Sorvani.Framework;
+
+namespace Sorvani.Host;
+
+public sealed partial class FrameworkLaunchSecne
+{
+    /// <summary>Fetches a score, sets the instrument from it and opens the loading scene towards its practice scene.</summary>
+    public void LoadScoreData(string scoreId)
+    {
+        Tipsmanager.Instance.ShowTips(TipType.wait, SceneObject, Requesting);
+        APIRequest.Create(APIRequest.kAPIBaseUrlV1).SetTimeOut(DeploymentSettings.Current.RequestTimeoutSeconds)
+            .Send(APIRequest.kHttpMethodGET, "score2/" + scoreId, null, (_, isSuccess, text) =>
+            {
+                Tipsmanager.Instance.HideTips();
+                var answer = JsonTree.ParseOrEmpty(text);
+                // Nothing useful can be shown without the score, so a failed request ends like a refused one.
+                if (!isSuccess || answer["result"].AsInt != 1)
+                {
+                    Fail(ScoreFailed);
+                    return;
+                }
+
+                var instrument = answer["data"]["instrument_type"].AsInt;
+                ApplicationData.Instance.instrumentType = instrument;
+                var ownId = answer["data"]["score"]["_id"].Value;
+                Log.Warning("映射曲谱id=" + scoreId + "  对应的原始scoreId=" + ownId);
+                var scene = (InstrumentType)instrument switch
+                {
+                    InstrumentType.guitar or InstrumentType.ukulele => "StavePractice",
+                    InstrumentType.kalimba => "NumberedScoreScene",
+                    InstrumentType.piano => "MusicalNotationScene",
+                    _ => null,
+                };
+                if (scene is null)
+                {
+                    Log.Error("UnSupport  instrument_type " + instrument);
+                    return;
+                }
+
+                ApplicationData.Instance.instrumentType = instrument;
+                GoScene(TaviSceneManager.LoadResourceScene, new Dictionary<string, string>
+                {
+                    ["scoreId"] = ownId,
+                    ["hasScoreData"] = "1",
+                    ["redirect"] = scene,
+                }, answer);
+            });
+    }
+
+    /// <summary>Fetches a homework and opens the practice its type and show type call for.</summary>
+    public void LoadHomeWorkData(string lessonId, string homeworkId)
+    {
+        Tipsmanager.Instance.ShowTips(TipType.wait, SceneObject, Requesting);
+        APIRequest.Create().SetTimeOut(DeploymentSettings.Current.RequestTimeoutSeconds)
+            .Send(APIRequest.kHttpMethodGET, "materials/" + homeworkId, null, (_, isSuccess, text) =>
+            {
+                Tipsmanager.Instance.HideTips();
+                var answer = JsonTree.ParseOrEmpty(text);
+                if (!isSuccess || !answer.IsObject)
+                {
+                    Fail(HomeworkFailed);
+                    return;
+                }
+
+                if (answer["error"].AsInt != 0)
+                {
+                    Fail(string.Format(HomeworkUnsupported, answer["message"].Value));
+                    return;
+                }
+
+                var data = answer["data"];
+                ApplicationData.Instance.instrumentType = data["instrument_int"].AsInt;
+                var type = data["type"].Value;
+                if (type == "demo")
+                    OpenDemoHomework(data, lessonId, homeworkId);
+                else if (type == "chord_group")
+                    GoScene("ChordPracticeScene", null, data);
+                else
+                    Fail(HomeworkTypeUnsupported + type);
+            });
+    }
+
+    // The practice scenes read the score from the homework's "data", handed over as the navigator's data object.
+    private void OpenDemoHomework(JsonTree data, string lessonId, string homeworkId)
+    {
+        var show = data["show_type"].AsInt;
+        FillResult(homeworkId, data["score"]["name"].Value, data["id"].Value);
+        var parameters = new Dictionary<string, string>
+        {
+            ["lessonId"] = lessonId,
+            ["practiceId"] = homeworkId,
+            ["isombine"] = "0",
+        };
+        switch (show)
+        {
+            case 2:
+                parameters["redirect"] = "DrumGameScene";
+                break;
+            case 3 or 7:
+                parameters["redirect"] = "DrumStaveScene";
+                parameters["show_type"] = Text(show);
+                break;
+            case 5 or 6:
+                parameters["redirect"] = "MusicalNotationScene";
+                break;
+            default:
+                parameters["redirect"] = "StavePractice";
+                break;
+        }
+
+        GoScene(TaviSceneManager.LoadResourceScene, parameters, data);
+    }
+}

@@ -1,0 +1,10 @@
+namespace Sorvani.Host;
+
+/// <summary>Which way up the screen is laid out.</summary>
+public enum ScreenOrientation
+{
+    Portrait = 1,
+    PortraitUpsideDown = 2,
+    LandscapeLeft = 3,
+    LandscapeRight = 4,
+}
