@@ -24,7 +24,8 @@ internal sealed unsafe class DesktopApp : IDisposable
         this.host = host;
         pointers = new PointerFeed(host, window);
         host.VirtualSizeChanged += () => window.TurnTo(Screen.Width, Screen.Height);
-        host.Unloaded += () => quit = true;
+        // The module ends by unloading the engine; the host then shows its own screen again.
+        host.Unloaded += LauncherRoutes.ReturnToLauncher;
     }
 
     /// <summary>Runs the app for one command line; the exit status of the program.</summary>

@@ -11,9 +11,6 @@ public static class AppStart
     /// <summary>The command line of this start; the course folder, server and microphone file wait here for the parts that use them.</summary>
     public static LaunchRequest Current { get; private set; } = LaunchRequest.Launcher;
 
-    /// <summary>The scene <c>./run</c> opens until the app has a launcher.</summary>
-    public const string FirstSceneWithoutLauncher = KitGallery.SceneName;
-
     /// <summary>
     /// Sets logging, folders and preferences and registers the scenes; gives the first scene to open, or null with the
     /// reason the build cannot serve <paramref name="request"/>.
@@ -63,6 +60,8 @@ public static class AppStart
     {
         Scenes.Register(KitGallery.SceneName, KitGallery.Build);
         Sorvani.Host.HostScenes.Register();
+        LauncherScene.Register();
+        Sorvani.Engines.Latency.AudioDelayTest.Register();
     }
 
     /// <summary>The scene that starts <paramref name="request"/>, or null with the reason this build cannot open it.</summary>
@@ -72,7 +71,7 @@ public static class AppStart
         switch (request.Target)
         {
             case LaunchTarget.Launcher:
-                return FirstSceneWithoutLauncher;
+                return LauncherScene.SceneName;
             case LaunchTarget.Scene when Scenes.IsRegistered(request.Subject):
                 return request.Subject;
             case LaunchTarget.Scene:
