@@ -21,6 +21,8 @@ public static class AppStart
         UseLogLevel(request.LogLevel);
         folders = UseFolders(request.DataFolder);
         ModuleHost.Prepare(request, folders);
+        if (ModuleHost.LoadMessage(request) is not null)
+            EmptyLaunchWatch.Arm();
         RegisterScenes();
         return FirstScene(request, out refusal);
     }

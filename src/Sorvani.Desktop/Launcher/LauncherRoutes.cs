@@ -10,6 +10,7 @@ public static class LauncherRoutes
     {
         var request = AppStart.Current with { Target = target, Subject = subject, Parameters = new Dictionary<string, string>() };
         ModuleHost.Prepare(request, DataFolders.Current);
+        EmptyLaunchWatch.Arm();
         AppStart.Enter(HostScenes.EntryScene, request.Parameters);
     }
 

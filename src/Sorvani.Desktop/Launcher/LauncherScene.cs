@@ -32,9 +32,9 @@ public static class LauncherScene
             Ui.Label("Title", Theme.Title, "Sorvani").At(Anchor.TopLeft, Left, -32),
             Ui.Segmented("Instruments", Instruments.Select(instrument => instrument.Name).ToArray()).At(Anchor.TopLeft, Left, -88),
             Ui.Label("LessonsHeading", Theme.Heading, LessonsHeading).At(Anchor.TopLeft, Left, -160),
-            Shelf("Lessons", CardHeight).At(Anchor.TopLeft, Left, -200),
+            Shelf("Lessons", CardHeight, Icons.Note).At(Anchor.TopLeft, Left, -200),
             Ui.Label("HomeworkHeading", Theme.Heading, HomeworkHeading).At(Anchor.TopLeft, Left, -436),
-            Shelf("Homework", PillRowHeight).At(Anchor.TopLeft, Left, -472),
+            Shelf("Homework", PillRowHeight, Icons.Star).At(Anchor.TopLeft, Left, -472),
             Ui.Label("DoorsHeading", Theme.Heading, DoorsHeading).At(Anchor.TopLeft, Left, -560),
             Ui.Row("Doors", 4 * Theme.Margin,
                 Door("Latency", LatencyDoor, Icons.Volume)).At(Anchor.TopLeft, Left, -600));
@@ -42,11 +42,14 @@ public static class LauncherScene
         Ui.Canvas(screen).Name = "LauncherCanvas";
     }
 
-    // A strip that holds its items in a row, with a line of text in their place while there are none.
-    private static SceneObject Shelf(string name, float height) =>
+    // A strip that holds its items in a row, with a quiet card that says why while there are none.
+    private static SceneObject Shelf(string name, float height, string icon) =>
         Ui.Box(name,
             Ui.Row("Items", 3 * Theme.Grid).At(Anchor.Left),
-            Ui.Label("Status", Theme.Caption).At(Anchor.Left)).Size(ContentWidth, height);
+            Ui.Panel("Status", Theme.Track, Theme.CardRadius,
+                Ui.Row("Line", Theme.Grid + 4,
+                    Ui.Glyph("Glyph", icon, Theme.IconSize, Theme.Quiet),
+                    Ui.Label("Text", Theme.Caption)).At(Anchor.Centre)).Fill()).Size(ContentWidth, height);
 
     private static SceneObject Door(string name, string text, string icon)
     {

@@ -84,7 +84,7 @@ public sealed class LauncherScreen : Component
             SceneObject.DestroyImmediate(row.GetChild(i).SceneObject);
         row.SceneObject.Add(items);
         var status = Node.Find(shelf + "/Status")!.SceneObject;
-        status.GetComponent<Text>()!.Content = empty;
+        status.Node.Find("Line/Text")!.SceneObject.GetComponent<Text>()!.Content = empty;
         status.SetActive(items.Length == 0);
     }
 }

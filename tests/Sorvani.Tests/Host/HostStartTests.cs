@@ -14,7 +14,11 @@ public sealed class HostStartTests : IDisposable
     private readonly CourseStub server = new(_ => CourseStub.Json(ScoreAnswer));
     private readonly List<string> log = [];
 
-    public HostStartTests() => Log.Written += Record;
+    public HostStartTests()
+    {
+        Log.Written += Record;
+        Engines.Latency.MeasuredLatency.Store(data);
+    }
 
     public void Dispose()
     {

@@ -46,6 +46,9 @@ public sealed partial class AudioDelayTest
 
     protected override void Awake()
     {
+        // Opened under a plain node, as the entry scene does, the panel is an interface root of its own.
+        if (SceneObject.GetComponentInParent<Canvas>() is null)
+            SceneObject.AddComponent<Canvas>();
         buttonObj?.GetComponent<Button>()?.OnClick.AddListener(OnClick);
         backButton?.GetComponent<Button>()?.OnClick.AddListener(OnBackButtonClick);
     }
