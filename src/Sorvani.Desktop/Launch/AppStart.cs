@@ -64,6 +64,7 @@ public static class AppStart
         Sorvani.Host.HostScenes.Register();
         LauncherScene.Register();
         Sorvani.Engines.Latency.AudioDelayTest.Register();
+        Sorvani.Host.GetHelpPanel.Register();
     }
 
     /// <summary>The scene that starts <paramref name="request"/>, or null with the reason this build cannot open it.</summary>

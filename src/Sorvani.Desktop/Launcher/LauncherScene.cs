@@ -39,7 +39,8 @@ public static class LauncherScene
             Ui.Row("Doors", 4 * Theme.Margin,
                 Door("Latency", LatencyDoor, Icons.Volume)).At(Anchor.TopLeft, Left, -600));
         screen.AddComponent<LauncherScreen>();
-        Ui.Canvas(screen).Name = "LauncherCanvas";
+        // Named as the panels expect their canvas, so that notices and panels over the launcher find it.
+        Ui.Canvas(screen);
     }
 
     // A strip that holds its items in a row, with a quiet card that says why while there are none.

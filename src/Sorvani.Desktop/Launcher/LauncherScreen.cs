@@ -85,6 +85,6 @@ public sealed class LauncherScreen : Component
         row.SceneObject.Add(items);
         var status = Node.Find(shelf + "/Status")!.SceneObject;
         status.Node.Find("Line/Text")!.SceneObject.GetComponent<Text>()!.Content = empty;
-        status.SetActive(items.Length == 0);
+        status.SetActive(items.Length == 0 && empty.Length > 0);
     }
 }

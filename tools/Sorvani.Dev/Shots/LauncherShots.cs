@@ -1,4 +1,8 @@
+using QRCoder;
+using SkiaSharp;
 using Sorvani.Driver;
+using Sorvani.Framework;
+using Sorvani.Host;
 
 namespace Sorvani.Dev;
 
@@ -24,5 +28,57 @@ internal static class LauncherShots
         app.Click("StartButton");
         app.RunFor(0.6);
         return app;
+    }
+
+    /// <summary>How to reach the teacher, with the teacher's picture and messaging code loaded from files.</summary>
+    [Shot("help")]
+    public static TestApp Help()
+    {
+        var app = TestApp.Open();
+        app.RunFor(0.5);
+        var folder = DataFolders.Current.Temporary;
+        var teacher = new UserData
+        {
+            nickname = "林老师",
+            wechat_id = "微信号：sorvani-lin",
+            avatar_url = Write(Path.Combine(folder, "teacher.png"), Avatar()),
+            wechat_qrcode_url = Path.Combine(folder, "teacher-code.png"),
+        };
+        using (var code = new PngByteQRCode(new QRCodeGenerator().CreateQrCode("https://example.com/sorvani-lin", QRCodeGenerator.ECCLevel.M)))
+            File.WriteAllBytes(teacher.wechat_qrcode_url, code.GetGraphic(8));
+        PanelManager.Instance.ShowPanel(UIName.GetHelpPanel, null, [teacher]);
+        app.RunUntil(() => SceneObject.FindObjectOfType<GetHelpPanel>() is not null, "the help panel");
+        // The pictures are read and decoded off the main thread, in real time.
+        var deadline = DateTime.UtcNow.AddSeconds(5);
+        while (app.Find("AlertImage/wechatImage").GetComponent<Image>()!.Sprite is null && DateTime.UtcNow < deadline)
+        {
+            Thread.Sleep(10);
+            app.RunFrames(1);
+        }
+
+        app.RunFor(1);
+        return app;
+    }
+
+    private const int AvatarPixels = 240;
+
+    // A drawn portrait: a head and shoulders in white on the theme's coral.
+    private static SKBitmap Avatar()
+    {
+        var bitmap = new SKBitmap(AvatarPixels, AvatarPixels);
+        using var canvas = new SKCanvas(bitmap);
+        canvas.Clear(SKColor.Parse("F37759"));
+        using var paint = new SKPaint { Color = SKColors.White.WithAlpha(230), IsAntialias = true };
+        canvas.DrawCircle(AvatarPixels / 2f, AvatarPixels * 0.4f, AvatarPixels * 0.17f, paint);
+        canvas.DrawOval(new SKRect(AvatarPixels * 0.2f, AvatarPixels * 0.64f, AvatarPixels * 0.8f, AvatarPixels * 1.1f), paint);
+        return bitmap;
+    }
+
+    private static string Write(string path, SKBitmap bitmap)
+    {
+        using (bitmap)
+        using (var file = File.Create(path))
+            bitmap.Encode(file, SKEncodedImageFormat.Png, 100);
+        return path;
     }
 }
