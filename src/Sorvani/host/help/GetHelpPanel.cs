@@ -48,7 +48,8 @@ public sealed partial class GetHelpPanel : BasePanel
         ImageLoader.Instance.LoadImage(teacher.wechat_qrcode_url, wechatImage);
         if (wechatText is not null)
             wechatText.Content = HasHelp ? "" : teacher.wechat_id;
-        closeButton?.OnClick.AddListener(PanelManager.Instance.PopPanel);
+        // This card by name: a notice opened over it since is newer, and must not be what closes.
+        closeButton?.OnClick.AddListener(() => PanelManager.Instance.ClosePanel(UIName.GetHelpPanel));
         wechatImage?.SceneObject.GetComponent<Button>()?.OnClick.AddListener(OnQrTapped);
     }
 
