@@ -14,7 +14,7 @@ require_packages() {
     exit 1
   fi
   if ! command -v dpkg-query >/dev/null; then
-    name_missing_tools
+    name_missing_tools "$@"
     return
   fi
 
@@ -39,6 +39,16 @@ name_missing_tools() {
   done
   compgen -G '/usr/share/sounds/sf2/*.sf2' >/dev/null || compgen -G '/usr/share/soundfonts/*.sf2' >/dev/null ||
     echo "Missing: a General MIDI sound font (TimGM6mb) in /usr/share/soundfonts" >&2
+  # What ./test needs besides: its packages are named by the commands they bring.
+  local package tool
+  for package in "$@"; do
+    case $package in
+      xvfb) tool=Xvfb ;;
+      xdotool | python3) tool=$package ;;
+      *) continue ;;
+    esac
+    command -v "$tool" >/dev/null || echo "Missing: $tool" >&2
+  done
 }
 
 # build PROJECT FOLDER...: builds the project unless nothing in the folders (or in assets/) has changed since it was last built.

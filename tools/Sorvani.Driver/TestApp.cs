@@ -29,7 +29,8 @@ public sealed class TestApp : IDisposable
     {
         this.dataFolder = dataFolder;
         this.ownsDataFolder = ownsDataFolder;
-        // Each run starts as a new process would, whatever the run before it left turned.
+        // Each run starts as a new process would, whatever the run before it left behind.
+        Engine.Unload();
         Screen.SetVirtualResolution(Screen.LandscapeWidth, Screen.LandscapeHeight);
         Log.Written += Record;
         var first = AppStart.Prepare(request with { DataFolder = dataFolder }, out var folders, out var refusal);
@@ -211,11 +212,16 @@ public sealed class TestApp : IDisposable
         Step();
     }
 
-    public void Press(Key key)
+    /// <summary>Presses a key, with <paramref name="held"/> (Control, Shift...) held down around it.</summary>
+    public void Press(Key key, params Key[] held)
     {
+        foreach (var modifier in held)
+            Host.KeyDown(modifier);
         Host.KeyDown(key);
         Step();
         Host.KeyUp(key);
+        foreach (var modifier in held)
+            Host.KeyUp(modifier);
         Step();
     }
 
@@ -246,7 +252,7 @@ public sealed class TestApp : IDisposable
         if (disposed)
             return;
         disposed = true;
-        Preferences.Save();
+        Preferences.Close();
         Engine.Unload();
         Log.Written -= Record;
         if (!ownsDataFolder)

@@ -4,7 +4,7 @@ namespace Sorvani.Desktop;
 
 /// <summary>
 /// The desktop in the role of the phone's host app: it loads the deployment settings, starts the module at its entry
-/// scene for a content request, and once that scene is up speaks to it as a phone would: the log level, the proxy,
+/// scene for a content request, and once that scene is up speaks to it as a phone would: the log level, the proxy (when one is set),
 /// the configured user (when there is one) and one load message.
 /// </summary>
 public static class ModuleHost
@@ -52,7 +52,9 @@ public static class ModuleHost
             return;
         var settings = DeploymentSettings.Current;
         receiver.SendMessage(nameof(NativeCallStage.EnableLogs), logLevel.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        receiver.SendMessage(nameof(NativeCallStage.SetProxy), settings.Proxy);
+        // An empty proxy is what the module has already; sent, it would only log that the message was empty.
+        if (settings.Proxy.Length > 0)
+            receiver.SendMessage(nameof(NativeCallStage.SetProxy), settings.Proxy);
         if (settings.User is { } user)
         {
             var info = JsonTree.NewObject();

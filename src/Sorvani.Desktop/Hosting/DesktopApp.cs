@@ -188,7 +188,8 @@ public sealed unsafe class DesktopApp : IDisposable
                 minimised = false;
                 windowChanged = true;
                 break;
-            case SDL_EventType.SDL_EVENT_KEY_DOWN:
+            // A held key repeats in the stage's own rhythm, so the system's repeats are not passed on.
+            case SDL_EventType.SDL_EVENT_KEY_DOWN when !sdlEvent.key.repeat:
                 host.KeyDown(SdlKeys.Map(sdlEvent.key.key));
                 break;
             case SDL_EventType.SDL_EVENT_KEY_UP:

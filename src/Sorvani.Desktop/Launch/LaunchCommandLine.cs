@@ -28,6 +28,7 @@ public static class LaunchCommandLine
         });
 
         var root = new RootCommand("Sorvani: learn an instrument. Without a command it opens its first screen.") { data, course, server, mic, log };
+        root.HelpName = "./run";
 
         LaunchRequest Request(ParseResult parsed, LaunchTarget target, string subject, IReadOnlyDictionary<string, string> parameters) =>
             new(target, subject, parameters, parsed.GetValue(data), parsed.GetValue(course), parsed.GetValue(server), parsed.GetValue(mic),

@@ -63,6 +63,7 @@ public static partial class Theme
     public const float BorderWidth = 1.5f;
     public const float FieldHeight = 6 * Grid;
     public const float ShadowBlur = 2 * Grid;
+    public const float BadgeSize = 5 * Grid;
 
     public static readonly TextStyle Display = new(DisplaySize, true, Text);
     public static readonly TextStyle Title = new(TitleSize, true, Text);

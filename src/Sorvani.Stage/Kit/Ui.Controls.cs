@@ -51,11 +51,15 @@ public static partial class Ui
     /// <summary>An on/off switch: a grey track with the knob left, coral with the knob right while on.</summary>
     public static SceneObject Switch(string name, bool on = false)
     {
+        // The track is thinner than a finger, so the switch takes presses over a full target's height.
         var toggle = new SceneObject(name);
-        toggle.Rect!.SizeDelta = new Vector2(SwitchWidth, SwitchHeight);
-        var track = Rounded(toggle, Theme.Track, SwitchHeight / 2);
+        toggle.Rect!.SizeDelta = new Vector2(SwitchWidth, Theme.TargetSize);
+        toggle.AddComponent<Image>().Color = StageColor.Clear;
+        var trackNode = Panel("Track", Theme.Track, SwitchHeight / 2).At(Anchor.Centre).Size(SwitchWidth, SwitchHeight);
+        var track = trackNode.GetComponent<Image>()!;
         var onLook = Panel("On", Theme.Coral, SwitchHeight / 2, Knob(Anchor.Right)).Fill();
-        toggle.Add(Knob(Anchor.Left), onLook);
+        trackNode.Add(Knob(Anchor.Left), onLook);
+        toggle.Add(trackNode);
         var control = toggle.AddComponent<Toggle>();
         control.TargetGraphic = track;
         control.Checkmark = onLook;
@@ -69,11 +73,11 @@ public static partial class Ui
     public static SceneObject Check(string name, string label, bool on = false)
     {
         var box = Panel("Box", Theme.Card, CheckRadius,
-            Panel("Border", Theme.Line, CheckRadius).Fill(),
+            Border(CheckRadius),
             Panel("Checked", Theme.Coral, CheckRadius, Glyph("Tick", Icons.Check, CheckGlyph, Theme.White).At(Anchor.Centre)).Fill());
         box.Rect!.SizeDelta = new Vector2(CheckSize, CheckSize);
-        box.Node.Find("Border")!.SceneObject.GetComponent<Image>()!.Sprite = Shapes.RoundedOutline(CheckRadius, Theme.BorderWidth);
         var check = Row(name, Theme.Grid + 4, box, Label("Label", Theme.Body, label));
+        check.Height(Theme.TargetSize);
         // The gap between box and label takes the click too.
         check.AddComponent<Image>().Color = StageColor.Clear;
         var control = check.AddComponent<Toggle>();
@@ -171,10 +175,7 @@ public static partial class Ui
         itemToggle.Colors = Theme.StatesFor(Theme.Card.OnPaper);
         itemToggle.Checkmark = item.Node.Find("Item Checkmark")!.SceneObject;
 
-        var card = Panel("Card", Theme.Card, FieldRadius, Panel("Border", Theme.Line, FieldRadius).Fill(), item).Fill();
-        var border = card.Node.Find("Border")!.SceneObject.GetComponent<Image>()!;
-        border.Sprite = Shapes.RoundedOutline(FieldRadius, Theme.BorderWidth);
-        border.RaycastTarget = false;
+        var card = Panel("Card", Theme.Card, FieldRadius, Border(FieldRadius), item).Fill();
         var template = Box("Template", Shadow("Shadow", FieldRadius), card);
         dropdown.Add(template);
         // Anchored at a point, so that the list keeps its size when it is moved over the whole screen.
@@ -244,6 +245,16 @@ public static partial class Ui
         return bar;
     }
 
+    /// <summary>A hairline ring over its parent, which takes no clicks.</summary>
+    private static SceneObject Border(float radius, Tone? tone = null)
+    {
+        var ring = Block("Border", tone ?? Theme.Line, 0, 0).Fill();
+        var image = ring.GetComponent<Image>()!;
+        image.Sprite = Shapes.RoundedOutline(radius, Theme.BorderWidth);
+        image.Type = ImageType.Sliced;
+        return ring;
+    }
+
     private static SceneObject Knob(Anchor side)
     {
         var size = SwitchHeight - 2 * SwitchKnobInset;
@@ -257,10 +268,7 @@ public static partial class Ui
     {
         var box = Panel(name, Theme.Card, FieldRadius);
         box.Rect!.SizeDelta = new Vector2(width, Theme.FieldHeight);
-        var border = Panel("Border", Theme.Line, FieldRadius).Fill();
-        border.GetComponent<Image>()!.Sprite = Shapes.RoundedOutline(FieldRadius, Theme.BorderWidth);
-        border.GetComponent<Image>()!.RaycastTarget = false;
-        return box.Add(border);
+        return box.Add(Border(FieldRadius));
     }
 
     // A pill with centred text, as wide as the text and its padding but not narrower than minWidth.
@@ -275,13 +283,7 @@ public static partial class Ui
         fit.MinWidth = minWidth;
         pill.Rect!.SizeDelta = new Vector2(fit.Wanted, height);
         if (style.Border is { } border)
-        {
-            var ring = Block("Border", border, 0, 0).Fill();
-            var image = ring.GetComponent<Image>()!;
-            image.Sprite = Shapes.RoundedOutline(height / 2, Theme.BorderWidth);
-            image.Type = ImageType.Sliced;
-            pill.Add(ring);
-        }
+            pill.Add(Border(height / 2, border));
 
         return pill.Add(label.At(Anchor.Centre));
     }

@@ -88,6 +88,15 @@ public static partial class Ui
         return glyph;
     }
 
+    /// <summary>A line icon on a soft coral circle, as practices and tools are listed.</summary>
+    public static SceneObject Badge(string name, string svg, float size = Theme.BadgeSize)
+    {
+        var badge = Panel(name, Theme.CoralSoft, size / 2, Glyph("Glyph", svg, size / 2 + Theme.Grid / 2, Theme.Coral).At(Anchor.Centre));
+        badge.GetComponent<Image>()!.RaycastTarget = false;
+        badge.Rect!.SizeDelta = new Vector2(size, size);
+        return badge;
+    }
+
     /// <summary>A plain rectangle of colour, for hairlines, veils and blocks.</summary>
     public static SceneObject Block(string name, Tone tone, float width, float height)
     {

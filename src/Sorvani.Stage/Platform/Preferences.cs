@@ -46,6 +46,18 @@ public static class Preferences
         }
     }
 
+    /// <summary>Saves and lets go of the file; until the next <see cref="Open"/> values live in memory only.</summary>
+    public static void Close()
+    {
+        lock (Gate)
+        {
+            TrySave();
+            path = null;
+            values = [];
+            dirty = false;
+        }
+    }
+
     public static int GetInt(string key, int defaultValue = 0) => Get(key, defaultValue);
 
     public static float GetFloat(string key, float defaultValue = 0) => Get(key, defaultValue);

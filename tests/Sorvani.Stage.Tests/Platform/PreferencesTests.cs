@@ -10,7 +10,7 @@ public sealed class PreferencesTests : IDisposable
 
     public void Dispose()
     {
-        Preferences.Open(Path.Combine(folder, "closed.json"));
+        Preferences.Close();
         Directory.Delete(folder, recursive: true);
     }
 

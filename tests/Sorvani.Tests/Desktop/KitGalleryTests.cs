@@ -49,6 +49,20 @@ public sealed class KitGalleryTests : IDisposable
     }
 
     [Fact]
+    public void Text_is_copied_and_pasted_through_the_clipboard()
+    {
+        app.Click("SearchField");
+        app.Type("小星星");
+        app.Press(Key.A, Key.LeftControl);
+        app.Press(Key.C, Key.LeftControl);
+        app.Press(Key.End);
+        app.Press(Key.V, Key.LeftControl);
+
+        Assert.Equal("小星星", app.Services.GetClipboard());
+        Assert.Equal("小星星小星星", app.Find("SearchField").GetComponent<InputField>()!.Text);
+    }
+
+    [Fact]
     public void Switches_checks_and_chips_flip_on_a_click()
     {
         app.Click("Listen");
@@ -121,7 +135,7 @@ public sealed class KitGalleryTests : IDisposable
         foreach (var control in SceneObject.FindObjectsOfType<Selectable>())
         {
             var size = control.Rect!.Rect;
-            Assert.True(MathF.Min(size.Width, size.Height) >= Theme.TargetSize - 16 || control is Scrollbar,
+            Assert.True(MathF.Min(size.Width, size.Height) >= Theme.TargetSize || control is Scrollbar,
                 $"{control.Name} is only {size.Width} by {size.Height}");
         }
     }

@@ -36,9 +36,13 @@ public sealed class TestAppTests
         Assert.Equal("12", Sorvani.Framework.TaviSceneManager.Instance.GetParams("lessonId"));
     }
 
-    [Fact]
-    public void A_scene_the_build_lacks_is_refused_at_start() =>
-        Assert.Throws<InvalidOperationException>(() => TestApp.OpenScene("no-such-scene"));
+    [Theory]
+    [InlineData("scene", "no-such-scene", "no scene named")]
+    public void What_the_build_cannot_open_is_refused_at_start(string command, string subject, string reason)
+    {
+        var refusal = Assert.Throws<InvalidOperationException>(() => TestApp.Open(command, subject));
+        Assert.Contains(reason, refusal.Message);
+    }
 
     [Fact]
     public void Time_steps_one_frame_at_a_time_and_screenshots_have_the_window_size()

@@ -1,4 +1,5 @@
 using Sorvani.Engines.Results;
+using Sorvani.Host;
 
 namespace Sorvani.Tests.Engines;
 
@@ -14,7 +15,8 @@ public sealed class PlayDataTests
         play.play_beats_status_arr.AddRange([5, 0]);
 
         Assert.Equal(
-            """{"type":1,"id":"123","title":"abc","viz_src":"","diff":0,"tempo":0,"measures_count":0,"beats_count":0,"instrument":-1,"total_time":0,"track_index":0,"game_mode":-1,"game_repeat_on":false,"game_speed":1.0,"game_music_on":false,"game_metronome_on":false,"play_duration":0,"play_score":0,"play_level":"","play_measure_start_index":0,"play_beat_in_measure_index":0,"play_beat_start":0,"play_beat_end":0,"play_beats_count":0,"instrument_type":0,"play_beats_status_arr":[5,0]}""",
+            """{"type":1,"id":"123","title":"abc","viz_src":"","diff":0,"tempo":0,"measures_count":0,"beats_count":0,"instrument":-1,"total_time":0,"track_index":0,"game_mode":-1,"game_repeat_on":false,"game_speed":1.0,"game_music_on":false,"game_metronome_on":false,"play_duration":0,"play_score":0,"play_level":"","play_measure_start_index":0,"play_beat_in_measure_index":0,"play_beat_start":0,"play_beat_end":0,"play_beats_count":0,"instrument_type":""" +
+            ApplicationData.Instance.instrumentType + ""","play_beats_status_arr":[5,0]}""",
             play.toJson());
     }
 

@@ -44,6 +44,34 @@ public sealed class APIRequestTests : IDisposable
         Assert.Contains("\"key\":\"k\"", line);
     }
 
+    [Fact]
+    public void A_download_streams_to_its_file_and_a_finished_file_is_not_fetched_again()
+    {
+        var body = new string('v', 1_300_000);
+        server.Answer = _ => CourseStub.Json(body);
+        var final = Path.Combine(DataFolders.Current.Persistent, "intro.mp4");
+        var progress = new List<float>();
+        (bool Success, string Path)? done = null;
+
+        APIRequest.Create().DownloadFile(server.Url + "/media/intro.mp4", final + ".tmp", (_, p) => progress.Add(p),
+            (_, success, _, path) => done = (success, path));
+        app.RunUntilAnswered(() => done is not null, "the download");
+        File.Move(final + ".tmp", final);
+        APIRequest.Create().DownloadFile(server.Url + "/media/intro.mp4", final + ".tmp", null, (_, success, _, path) => done = (success, path));
+
+        Assert.Equal(body.Length, new FileInfo(final).Length);
+        Assert.Equal(1, progress[^1]);
+        Assert.True(progress.Count >= 3, "A file of several fragments reports its progress on the way.");
+        Assert.Equal((true, final + ".tmp"), done);
+        Assert.Single(server.Requests);
+    }
+
+    [Theory]
+    [InlineData("""{"uid":7,"token":"s3cret","nickname":"小林"}""", """{"uid":7,"token":"***","nickname":"小林"}""")]
+    [InlineData("""{"uid":7,"token":"s3\"cret", broken""", """{"uid":7,"token":"***", broken""")]
+    [InlineData("""{"uid":7}""", """{"uid":7}""")]
+    public void The_login_token_is_hidden_in_the_log_copy_of_a_message(string message, string logged) => Assert.Equal(logged, LogMask.Token(message));
+
     [Theory]
     [InlineData("Ubuntu 24.04", "Ubuntu 24.04")]
     [InlineData("小林的电脑", "%E5%B0%8F%E6%9E%97%E7%9A%84%E7%94%B5%E8%84%91")]

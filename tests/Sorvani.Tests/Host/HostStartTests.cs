@@ -14,10 +14,11 @@ public sealed class HostStartTests : IDisposable
     private readonly CourseStub server = new(_ => CourseStub.Json(ScoreAnswer));
     private readonly List<string> log = [];
 
+    // A latency measured before, so that no calibration holds the requests.
     public HostStartTests()
     {
         Log.Written += Record;
-        Engines.Latency.MeasuredLatency.Store(data);
+        File.WriteAllText(Path.Combine(data, Preferences.FileName), "{\"float\":{\"" + ApplicationData.AudioDelayPreference + "\":0.1}}");
     }
 
     public void Dispose()
@@ -25,6 +26,17 @@ public sealed class HostStartTests : IDisposable
         Log.Written -= Record;
         server.Dispose();
         Directory.Delete(data, recursive: true);
+    }
+
+    [Theory]
+    [InlineData("lesson", "1203")]
+    [InlineData("homework", "88")]
+    [InlineData("scores", "4")]
+    public void A_content_request_starts_the_module_at_its_entry_scene(string command, string subject)
+    {
+        using var app = TestApp.Open(command, subject, "--data", data, "--server", server.Url);
+
+        Assert.Equal(HostScenes.EntryScene, Scenes.Active.Name);
     }
 
     [Fact]

@@ -57,6 +57,10 @@ public static class KitGallery
             Ui.Row("CourseCards", 24,
                 Course("Lesson1", "第一课 调音与拨弦", Theme.Coral, 0.9f),
                 Course("Lesson2", "第二课 第一首旋律", Theme.Blue, 0.35f)).At(Anchor.TopLeft, 40, -412),
+            Ui.Row("Practice", 40,
+                Tool("Library", Icons.Note, "曲库"),
+                Tool("Tuner", Icons.TuningFork, "调音器"),
+                Tool("Beat", Icons.Metronome, "节拍器")).At(Anchor.TopLeft, 40, -616),
             Ui.Card("SongList", Songlist()).Size(ListWidth + 16, ListHeight + 16).At(Anchor.BottomRight, -32, 32));
 
     private static SceneObject Night() =>
@@ -106,6 +110,9 @@ public static class KitGallery
                     Ui.Divider("Line", ListWidth - 32).At(Anchor.Bottom))
                 .Size(ListWidth, ListRowHeight)).ToArray())
             .At(Anchor.Centre);
+
+    private static SceneObject Tool(string name, string icon, string label) =>
+        Ui.Row(name, 12, Ui.Badge("Badge", icon), Ui.Label("Label", Theme.Body, label));
 
     private static SceneObject Bar(string name, string label, StageColor color, float value) =>
         Ui.Row(name, 16,

@@ -1,5 +1,6 @@
 using Sorvani.Engines.Midi;
 using Sorvani.Framework;
+using Sorvani.Host;
 
 namespace Sorvani.Engines.Chords;
 
@@ -81,6 +82,12 @@ public sealed class ChordUtil : Singleton<ChordUtil>
 
         return tone;
     }
+
+    /// <summary>The current instrument's open strings, lowest first.</summary>
+    public static int[] reversedTuneArr => ReverseArr(ApplicationData.GetGuitarTune());
+
+    /// <summary>Plays a chord diagram on the current instrument's strings.</summary>
+    public static void PlayChordSound(int[] fretArr) => PlayChordSound(fretArr, ApplicationData.GetGuitarTune());
 
     /// <summary>
     /// Plays a chord diagram (one fret per string from the highest, -1 not played) as an arpeggio from the lowest

@@ -92,6 +92,8 @@ public sealed partial class AudioDelayTest : Component
         if (correctAlpha is not null)
             correctAlpha.Alpha = 0;
 
+        NativeBridgeHelper.registerVolumeChangeReceiver();
+        NativeBridgeHelper.registerHeadsetStatusReceiver();
         var current = NativeBridgeHelper.getCurrentVolume();
         _maxVolume = NativeBridgeHelper.getMaxVolume();
         FollowVolume(current);

@@ -1,4 +1,5 @@
 using Sorvani.Framework;
+using Sorvani.Host;
 
 namespace Sorvani.Engines.Results;
 
@@ -32,9 +33,6 @@ public sealed class PlayData : Singleton<PlayData>
     public readonly List<int> play_beats_status_arr = [];
 
     public PlayData() => clearAll();
-
-    /// <summary>The app's current instrument, written as "instrument_type"; the app state sets where it comes from.</summary>
-    public static Func<int> CurrentInstrument { get; set; } = () => 0;
 
     /// <summary>Forgets the score and the play; <see cref="type"/> stays.</summary>
     public void clearAll()
@@ -71,6 +69,7 @@ public sealed class PlayData : Singleton<PlayData>
         play_beats_status_arr.Clear();
     }
 
+    /// <summary>The compact JSON the server takes, with the app's current instrument as "instrument_type".</summary>
     public string toJson()
     {
         var json = new CompactJson().BeginObject()
@@ -98,7 +97,7 @@ public sealed class PlayData : Singleton<PlayData>
             .Member("play_beat_start", play_beat_start)
             .Member("play_beat_end", play_beat_end)
             .Member("play_beats_count", play_beats_count)
-            .Member("instrument_type", CurrentInstrument());
+            .Member("instrument_type", ApplicationData.Instance.instrumentType);
         if (play_beats_status_arr.Count > 0)
             json.Member("play_beats_status_arr", play_beats_status_arr);
         return json.EndObject().ToString();

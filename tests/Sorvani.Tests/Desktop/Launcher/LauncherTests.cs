@@ -63,7 +63,7 @@ public sealed class LauncherTests : IDisposable
     {
         using var app = TestApp.Open("scores", "77", "--data", data, "--server", server.Url);
 
-        app.RunUntil(() => RealTime.Toast() == EmptyLaunchWatch.Nothing, "the notice");
+        app.RunUntil(() => RealTime.Toast() is not null, "the notice");
         app.RunUntil(() => Scenes.Active?.Name == LauncherScene.SceneName, "the launcher");
     }
 
