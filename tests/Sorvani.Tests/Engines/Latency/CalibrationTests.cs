@@ -15,6 +15,8 @@ public sealed class CalibrationTests : IDisposable
     [Fact]
     public void On_a_fresh_folder_only_the_last_request_is_served_after_calibration_and_the_next_start_skips_it()
     {
+        // The lesson opened last lives for the process, across earlier tests.
+        StudyProgress.CurrentLesson = "";
         using (var first = TestApp.Open("lesson", "first", "--data", data))
         {
             first.RunUntil(Open, "the calibration");
