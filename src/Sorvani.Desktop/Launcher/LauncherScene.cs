@@ -43,14 +43,26 @@ public static class LauncherScene
         Ui.Canvas(screen);
     }
 
-    // A strip that holds its items in a row, with a quiet card that says why while there are none.
-    private static SceneObject Shelf(string name, float height, string icon) =>
-        Ui.Box(name,
-            Ui.Row("Items", 3 * Theme.Grid).At(Anchor.Left),
+    // A strip that scrolls its items sideways when they are more than it shows, with a quiet card that says why
+    // while there are none.
+    private static SceneObject Shelf(string name, float height, string icon)
+    {
+        var items = Ui.Row("Items", 3 * Theme.Grid).At(Anchor.Left);
+        var viewport = Ui.Box("Viewport", items).Fill();
+        viewport.AddComponent<RectMask>();
+        var shelf = Ui.Box(name,
+            viewport,
             Ui.Panel("Status", Theme.Track, Theme.CardRadius,
                 Ui.Row("Line", Theme.Grid + 4,
                     Ui.Glyph("Glyph", icon, Theme.IconSize, Theme.Quiet),
                     Ui.Label("Text", Theme.Caption)).At(Anchor.Centre)).Fill()).Size(ContentWidth, height);
+        shelf.AddComponent<Image>().Color = StageColor.Clear;
+        var scroll = shelf.AddComponent<ScrollView>();
+        scroll.Vertical = false;
+        scroll.Viewport = viewport.Rect;
+        scroll.Content = items.Rect;
+        return shelf;
+    }
 
     private static SceneObject Door(string name, string text, string icon)
     {

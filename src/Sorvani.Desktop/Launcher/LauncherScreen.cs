@@ -18,6 +18,9 @@ public sealed class LauncherScreen : Component
     /// <summary>The instrument whose catalogue is shown.</summary>
     public int Instrument => chosen;
 
+    /// <summary>Whether the server's answer (or its failure) for the chosen instrument is shown.</summary>
+    public bool Answered { get; private set; }
+
     protected override void Start()
     {
         var saved = Preferences.GetInt(InstrumentPreference, LauncherScene.Instruments[0].Type);
@@ -42,6 +45,7 @@ public sealed class LauncherScreen : Component
         if (instrument == chosen)
             return;
         chosen = instrument;
+        Answered = false;
         Preferences.SetInt(InstrumentPreference, instrument);
         Show("Lessons", [], Loading);
         Show("Homework", [], Loading);
@@ -51,6 +55,7 @@ public sealed class LauncherScreen : Component
         {
             if (ticket != asked || IsDestroyed)
                 return;
+            Answered = true;
             if (catalog is null)
             {
                 Show("Lessons", [], Unreachable);
@@ -79,7 +84,7 @@ public sealed class LauncherScreen : Component
 
     private void Show(string shelf, SceneObject[] items, string empty)
     {
-        var row = Node.Find(shelf + "/Items")!;
+        var row = Node.Find(shelf + "/Viewport/Items")!;
         for (var i = row.ChildCount - 1; i >= 0; i--)
             SceneObject.DestroyImmediate(row.GetChild(i).SceneObject);
         row.SceneObject.Add(items);

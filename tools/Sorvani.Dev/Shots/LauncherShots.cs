@@ -1,5 +1,6 @@
 using QRCoder;
 using SkiaSharp;
+using Sorvani.Desktop;
 using Sorvani.Driver;
 using Sorvani.Framework;
 using Sorvani.Host;
@@ -13,7 +14,8 @@ internal static class LauncherShots
     public static TestApp Launcher()
     {
         var app = TestApp.Open();
-        app.RunFor(1);
+        RunInRealTime(app, () => SceneObject.FindObjectOfType<LauncherScreen>() is { Answered: true });
+        app.RunFor(0.5);
         return app;
     }
 
@@ -48,19 +50,24 @@ internal static class LauncherShots
             File.WriteAllBytes(teacher.wechat_qrcode_url, code.GetGraphic(8));
         PanelManager.Instance.ShowPanel(UIName.GetHelpPanel, null, [teacher]);
         app.RunUntil(() => SceneObject.FindObjectOfType<GetHelpPanel>() is not null, "the help panel");
-        // The pictures are read and decoded off the main thread, in real time.
-        var deadline = DateTime.UtcNow.AddSeconds(5);
-        while (app.Find("AlertImage/wechatImage").GetComponent<Image>()!.Sprite is null && DateTime.UtcNow < deadline)
-        {
-            Thread.Sleep(10);
-            app.RunFrames(1);
-        }
-
+        RunInRealTime(app, () => app.Find("AlertImage/wechatImage").GetComponent<Image>()!.Sprite is not null);
         app.RunFor(1);
         return app;
     }
 
     private const int AvatarPixels = 240;
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
+
+    // What comes over the network or from files arrives in real time, while the stepped frames race ahead.
+    private static void RunInRealTime(TestApp app, Func<bool> done)
+    {
+        var deadline = DateTime.UtcNow + Patience;
+        while (!done() && DateTime.UtcNow < deadline)
+        {
+            Thread.Sleep(10);
+            app.RunFrames(1);
+        }
+    }
 
     // A drawn portrait: a head and shoulders in white on the theme's coral.
     private static SKBitmap Avatar()

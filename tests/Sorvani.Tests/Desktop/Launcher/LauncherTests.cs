@@ -29,10 +29,10 @@ public sealed class LauncherTests : IDisposable
         Preferences.Save();
         using (var app = Open())
         {
-            app.RunUntilAnswered(() => TestApp.Shown("Lessons/Items/g2") is not null, "the lessons");
-            Assert.Equal(0.5f, app.Find("Lessons/Items/g2/Progress").GetComponent<ProgressBar>()!.Value);
-            Assert.Equal(0f, app.Find("Lessons/Items/g1/Progress").GetComponent<ProgressBar>()!.Value);
-            Assert.NotNull(TestApp.Shown("Homework/Items/h1"));
+            app.RunUntilAnswered(() => TestApp.Shown("Lessons/Viewport/Items/g2") is not null, "the lessons");
+            Assert.Equal(0.5f, app.Find("Lessons/Viewport/Items/g2/Progress").GetComponent<ProgressBar>()!.Value);
+            Assert.Equal(0f, app.Find("Lessons/Viewport/Items/g1/Progress").GetComponent<ProgressBar>()!.Value);
+            Assert.NotNull(TestApp.Shown("Homework/Viewport/Items/h1"));
             Assert.EndsWith("/v3/lessons?instrument_type=0", server.Requests.Last().Target);
 
             app.Click("Instruments/尤克里里");
@@ -48,9 +48,9 @@ public sealed class LauncherTests : IDisposable
     public void A_lesson_opens_in_the_module_and_its_end_returns_to_the_launcher()
     {
         using var app = Open();
-        app.RunUntilAnswered(() => TestApp.Shown("Lessons/Items/g1") is not null, "the lessons");
+        app.RunUntilAnswered(() => TestApp.Shown("Lessons/Viewport/Items/g1") is not null, "the lessons");
 
-        app.Click("Lessons/Items/g1");
+        app.Click("Lessons/Viewport/Items/g1");
         app.RunUntil(() => StudyProgress.CurrentLesson == "g1", "the lesson request");
         Assert.Equal(HostScenes.EntryScene, Scenes.Active.Name);
 
@@ -73,7 +73,7 @@ public sealed class LauncherTests : IDisposable
         using var app = TestApp.Open("--data", data, "--server", CourseStub.Down());
 
         app.RunUntilAnswered(() => StatusText() == LauncherScreen.Unreachable, "the message");
-        Assert.Null(TestApp.Shown("Lessons/Items/g1"));
+        Assert.Null(TestApp.Shown("Lessons/Viewport/Items/g1"));
     }
 
     private TestApp Open() => TestApp.Open("--data", data, "--server", server.Url);
