@@ -17,11 +17,13 @@ internal static class LessonCard
         + string.Concat(Enumerable.Range(0, 6).Select(i => $"<path d='M0 {30 + 12 * i}H{Width}' stroke='#FFFFFF' stroke-opacity='0.7' stroke-width='1.5'/>"))
         + "</svg>";
 
+    private static readonly Lazy<Sprite> Strings = new(() => Sprite.FromSvg(Art, new Vector2(Width, ArtHeight)));
+
     public static SceneObject Build(LauncherItem lesson, int index, float progress)
     {
         var picture = new SceneObject("Strings");
         var image = picture.AddComponent<Image>();
-        image.Sprite = Sprite.FromSvg(Art, new Vector2(Width, ArtHeight));
+        image.Sprite = Strings.Value;
         image.RaycastTarget = false;
         var card = Ui.Card(lesson.Id,
             Ui.Panel("Art", ArtColours[index % ArtColours.Length], Theme.CardRadius, picture.Fill()).Fill(0, LauncherScene.CardHeight - ArtHeight, 0, 0),

@@ -26,6 +26,7 @@ public sealed partial class AudioDelayTest : Component
     private const float SpinnerFadeOut = 0.3f;
     private const float MarkFadeIn = 0.8f;
     private const float HideDelay = 1;
+    private const float NoticeSeconds = 4;
     private const int Ready = 0;
     private const int VolumeLow = 1;
     private const int Measuring = 2;
@@ -151,8 +152,19 @@ public sealed partial class AudioDelayTest : Component
         Say(delay_text_finish);
         EndSpinner();
         if (a == EstimateFlag)
-            ToastPanel.ShowToast(EstimateNotice, null);
+            ShowEstimateNotice();
         Invoke(back, HideDelay);
+    }
+
+    // The held request may open its scene in this same frame, so the notice lies on a canvas of its own that
+    // outlives the scene change and goes when the notice has been read.
+    private static void ShowEstimateNotice()
+    {
+        var holder = Ui.Canvas();
+        holder.Name = "EstimateNotice";
+        SceneObject.KeepAcrossScenes(holder);
+        ToastPanel.ShowToast(EstimateNotice, holder);
+        SceneObject.Destroy(holder, NoticeSeconds);
     }
 
     private void StartSpinner()

@@ -27,13 +27,14 @@ public sealed class CalibrationTests : IDisposable
 
             first.Click("StartButton");
             Assert.Equal(AudioDelayTest.delay_text_ing, Message());
-            // No microphone here: the engine gives up listening and reports an estimate, which the learner is told.
-            first.RunUntilAnswered(() => StudyProgress.CurrentLesson.Length > 0, "the held request", seconds: 15);
+            // The engine's answer when it heard nothing (no microphone or speaker): "1-" and the estimated seconds.
+            AndroidCallbackHelper.instance.SceneObject.SendMessage(nameof(AndroidCallbackHelper.audioDelayCallFromJava), "1-0.045");
+            first.RunFrames(2);
             Assert.Equal("second", StudyProgress.CurrentLesson);
-            first.RunFor(0.1);
+            first.RunFor(0.5);
             Assert.Equal(AudioDelayTest.EstimateNotice, RealTime.Toast());
+            Assert.Equal(0.045f, Preferences.GetFloat(ApplicationData.AudioDelayPreference));
             first.RunUntil(() => !Open(), "the calibration to close");
-            Assert.True(Preferences.GetFloat(ApplicationData.AudioDelayPreference) > 0);
         }
 
         using var second = TestApp.Open("lesson", "third", "--data", data);
