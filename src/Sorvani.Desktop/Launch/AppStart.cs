@@ -17,9 +17,10 @@ public static class AppStart
     /// </summary>
     public static string? Prepare(LaunchRequest request, out DataFolders folders, out string refusal)
     {
-        Current = request;
         UseLogLevel(request.LogLevel);
         folders = UseFolders(request.DataFolder);
+        request = EmbeddedServer.Attach(request, folders);
+        Current = request;
         ModuleHost.Prepare(request, folders);
         if (ModuleHost.LoadMessage(request) is not null)
             EmptyLaunchWatch.Arm();
