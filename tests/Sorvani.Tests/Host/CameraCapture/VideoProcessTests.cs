@@ -1,6 +1,6 @@
 using Sorvani.Host;
 
-namespace Sorvani.Tests.Host.Camera;
+namespace Sorvani.Tests.Host.CameraCapture;
 
 /// <summary>Recording on a computer without a camera: nothing throws, the preview says so, the recording fails.</summary>
 public sealed class VideoProcessTests
