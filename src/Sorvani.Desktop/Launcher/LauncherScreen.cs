@@ -10,7 +10,7 @@ public sealed class LauncherScreen : Component
     public const string Loading = "正在加载...";
     public const string NoLessons = "这件乐器还没有课程";
     public const string NoHomework = "现在没有课后练习";
-    public const string Unreachable = "课程没能加载，请检查网络后再试";
+    public const string Unreachable = "暂时无法加载课程，请稍后再试";
     public const string HomeworkUnreachable = "课后练习没能加载";
 
     private int chosen = -1;

@@ -3,7 +3,10 @@ using Sorvani.Desktop;
 
 namespace Sorvani.Dev;
 
-/// <summary>How long a learner waits for the launcher: the built program from its process start to its first drawn launcher frame.</summary>
+/// <summary>
+/// How long a learner waits for the launcher: the built program from its process start to its first drawn launcher
+/// frame, on a data folder an earlier start has set up (the very first start also prepares the sample course).
+/// </summary>
 internal static class StartBench
 {
     private const int Runs = 5;
@@ -13,15 +16,24 @@ internal static class StartBench
     public static IEnumerable<Figure> Launcher()
     {
         var program = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "..", "Sorvani.Desktop", "out", "Sorvani.Desktop.dll"));
+        var data = Directory.CreateTempSubdirectory("sorvani-start-").FullName;
         var times = new List<double>();
-        for (var run = 0; run < Runs; run++)
-            times.Add(Once(program));
-        yield return new Figure("start.launcher", Figure.Percentile(times, 50), "ms");
+        try
+        {
+            var first = Once(program, data);
+            for (var run = 0; run < Runs; run++)
+                times.Add(Once(program, data));
+            yield return new Figure("start.launcher", Figure.Percentile(times, 50), "ms");
+            yield return new Figure("start.launcher_first", first, "ms");
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
     }
 
-    private static double Once(string program)
+    private static double Once(string program, string data)
     {
-        var data = Directory.CreateTempSubdirectory("sorvani-start-").FullName;
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
         foreach (var argument in new[] { program, "--log", "3", "--data", data })
             start.ArgumentList.Add(argument);
@@ -49,7 +61,6 @@ internal static class StartBench
         {
             process.Kill(entireProcessTree: true);
             process.WaitForExit();
-            Directory.Delete(data, recursive: true);
         }
     }
 }
