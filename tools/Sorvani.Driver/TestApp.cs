@@ -37,6 +37,12 @@ public sealed class TestApp : IDisposable
         Services = new DriverServices(folders);
         Host = new StageHost(Clock, Services);
         Host.VirtualSizeChanged += Turn;
+        // As in the window, an engine unload returns to the launcher; the unload that ends the run does not.
+        Host.Unloaded += () =>
+        {
+            if (!disposed)
+                LauncherRoutes.ReturnToLauncher();
+        };
         Host.SetWindowPixels(Screen.Width, Screen.Height);
         if (first is null)
         {

@@ -11,9 +11,6 @@ public static class AppStart
     /// <summary>The command line of this start; the course folder, server and microphone file wait here for the parts that use them.</summary>
     public static LaunchRequest Current { get; private set; } = LaunchRequest.Launcher;
 
-    /// <summary>The scene <c>./run</c> opens until the app has a launcher.</summary>
-    public const string FirstSceneWithoutLauncher = KitGallery.SceneName;
-
     /// <summary>
     /// Sets logging, folders and preferences and registers the scenes; gives the first scene to open, or null with the
     /// reason the build cannot serve <paramref name="request"/>.
@@ -25,6 +22,8 @@ public static class AppStart
         request = EmbeddedServer.Attach(request, folders);
         Current = request;
         ModuleHost.Prepare(request, folders);
+        if (ModuleHost.LoadMessage(request) is not null)
+            EmptyLaunchWatch.Arm();
         RegisterScenes();
         return FirstScene(request, out refusal);
     }
@@ -65,6 +64,9 @@ public static class AppStart
         Scenes.Register(KitGallery.SceneName, KitGallery.Build);
         Sorvani.Host.HostScenes.Register();
         Sorvani.Content.ContentScenes.Register();
+        LauncherScene.Register();
+        Sorvani.Engines.Latency.AudioDelayTest.Register();
+        Sorvani.Host.GetHelpPanel.Register();
     }
 
     /// <summary>The scene that starts <paramref name="request"/>, or null with the reason this build cannot open it.</summary>
@@ -74,7 +76,7 @@ public static class AppStart
         switch (request.Target)
         {
             case LaunchTarget.Launcher:
-                return FirstSceneWithoutLauncher;
+                return LauncherScene.SceneName;
             case LaunchTarget.Scene when Scenes.IsRegistered(request.Subject):
                 return request.Subject;
             case LaunchTarget.Scene:

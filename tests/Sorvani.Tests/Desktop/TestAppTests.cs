@@ -1,3 +1,4 @@
+using Sorvani.Desktop;
 using Engine = Sorvani.Stage.Stage;
 using Screen = Sorvani.Stage.Stage.Screen;
 
@@ -6,11 +7,12 @@ namespace Sorvani.Tests.Desktop;
 public sealed class TestAppTests
 {
     [Fact]
-    public void Without_arguments_the_app_opens_the_kit_gallery()
+    public void Without_arguments_the_app_opens_the_launcher_and_the_gallery_stays_a_scene()
     {
-        using var app = TestApp.Open();
-
-        Assert.Equal(KitGallery.SceneName, Scenes.Active.Name);
+        using (var app = TestApp.Open())
+            Assert.Equal(LauncherScene.SceneName, Scenes.Active.Name);
+        using (var gallery = TestApp.OpenScene(KitGallery.SceneName))
+            Assert.Equal(KitGallery.SceneName, Scenes.Active.Name);
     }
 
     [Fact]

@@ -6,7 +6,7 @@ namespace Sorvani.Tests.Host;
 public sealed class APIRequestTests : IDisposable
 {
     private readonly CourseStub server = new(_ => CourseStub.Json("""{"error":0,"data":{"token":"upload-secret-42","key":"k"}}"""));
-    private readonly TestApp app = TestApp.Open("--log", "3");
+    private readonly TestApp app = TestApp.Open("scene", KitGallery.SceneName, "--log", "3");
     private readonly List<string> log = [];
 
     public APIRequestTests() => Log.Written += Record;
