@@ -10,6 +10,7 @@ public sealed class GateTests
         { "POST", "/v2/score/playresult", "errorcode", 40001 },
         { "GET", "/v3/scores?diff=easy&instrument_type=piano&page=0", "error", 40001 },
         { "GET", "/v3/asset_boudle_info", "error", 40001 },
+        { "GET", "/v3/lessons", "error", 40001 },
     };
 
     [Theory]

@@ -11,6 +11,7 @@ public static class LauncherScene
     public const string HomeworkHeading = "课后练习";
     public const string DoorsHeading = "练习";
     public const string LatencyDoor = "重新测量声音延迟";
+    public const string LibraryDoor = "曲库";
 
     internal const float Left = 48;
     internal const float ContentWidth = 1280 - 2 * Left;
@@ -37,6 +38,7 @@ public static class LauncherScene
             Shelf("Homework", PillRowHeight, Icons.Star).At(Anchor.TopLeft, Left, -472),
             Ui.Label("DoorsHeading", Theme.Heading, DoorsHeading).At(Anchor.TopLeft, Left, -560),
             Ui.Row("Doors", 4 * Theme.Margin,
+                Door("Library", LibraryDoor, Icons.Note),
                 Door("Latency", LatencyDoor, Icons.Volume)).At(Anchor.TopLeft, Left, -600));
         screen.AddComponent<LauncherScreen>();
         // Named as the panels expect their canvas, so that notices and panels over the launcher find it.

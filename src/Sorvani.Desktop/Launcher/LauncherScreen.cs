@@ -1,4 +1,6 @@
+using Sorvani.Content;
 using Sorvani.Engines.Latency;
+using Sorvani.Framework;
 using Sorvani.Host;
 
 namespace Sorvani.Desktop;
@@ -37,8 +39,16 @@ public sealed class LauncherScreen : Component
             });
         }
 
+        Node.Find("Doors/Library")!.SceneObject.GetComponent<Button>()!.OnClick.AddListener(OpenLibrary);
         Node.Find("Doors/Latency")!.SceneObject.GetComponent<Button>()!.OnClick.AddListener(() => AudioDelayTest.Show(Node));
         Choose(LauncherScene.Instruments.Any(instrument => instrument.Type == saved) ? saved : LauncherScene.Instruments[0].Type);
+    }
+
+    // The library lists the scores of the instrument chosen here; its back button returns to the launcher.
+    private void OpenLibrary()
+    {
+        ApplicationData.Instance.instrumentType = chosen;
+        TaviSceneManager.Instance.Open(MusicLibraryPanel.SceneName, new Dictionary<string, string>(), null);
     }
 
     private void Choose(int instrument)

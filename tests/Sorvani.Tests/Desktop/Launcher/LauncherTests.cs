@@ -59,6 +59,18 @@ public sealed class LauncherTests : IDisposable
     }
 
     [Fact]
+    public void The_library_opens_for_the_chosen_instrument()
+    {
+        using var app = Open();
+        app.RunUntilAnswered(() => TestApp.Shown("Lessons/Viewport/Items/g1") is not null, "the lessons");
+        app.Click("Instruments/钢琴");
+
+        app.Click("Doors/Library");
+        app.RunUntil(() => Scenes.Active?.Name == Sorvani.Content.MusicLibraryPanel.SceneName, "the library");
+        Assert.Equal((int)InstrumentType.piano, ApplicationData.Instance.instrumentType);
+    }
+
+    [Fact]
     public void A_request_that_shows_nothing_is_told_and_the_launcher_returns()
     {
         using var app = TestApp.Open("scores", "77", "--data", data, "--server", server.Url);
