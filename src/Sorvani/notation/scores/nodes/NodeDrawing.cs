@@ -50,7 +50,8 @@ public static class NodeDrawing
         child.Name = pool;
         if (child.GetComponent<MeshRenderer>() is { } renderer)
         {
-            var mesh = renderer.Mesh ??= new Mesh();
+            var mesh = new Mesh();
+            renderer.Mesh = mesh;
             mesh.Vertices = vertices;
             mesh.Uv = uvs ?? [];
             mesh.Triangles = indices;

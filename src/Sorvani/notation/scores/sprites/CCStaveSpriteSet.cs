@@ -25,6 +25,8 @@ public sealed partial class CCStaveSpriteSet : Singleton<CCStaveSpriteSet>
     public Sprite? gz_tuo, gz_mo, gz_gou, gz_dacuo, gz_xiaocuo, gz_shanghua, gz_xiahua, gz_chanyin, gz_huazhi1, gz_huazhi2, gz_huazhi3;
     public Sprite? td_t, td_k, td_die, td_da, td_tr, td_slide16, td_slide32, td_boyin, td_grace;
 
+    static CCStaveSpriteSet() => StaveSpriteTemplate.Register();
+
     public CCStaveSpriteSet() => Init();
 
     public void Init()
