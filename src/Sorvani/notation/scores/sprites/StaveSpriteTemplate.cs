@@ -5,8 +5,8 @@ namespace Sorvani.Notation.Scores;
 
 /// <summary>
 /// The stored template of the stave's pictures: one hidden child per SVG of the packaged "stave" folder, named after
-/// the file, holding its picture in a world sprite. Sprites are made a hundred times their drawn size because a world
-/// sprite takes a hundred design pixels for one unit, and the stave draws in layout units.
+/// the file, holding its picture in a world sprite. A picture's document size is its size in layout units; the
+/// framework's scale setter makes up for the world sprite's hundred pixels per unit.
 /// </summary>
 public static partial class StaveSpriteTemplate
 {
@@ -16,7 +16,7 @@ public static partial class StaveSpriteTemplate
     public static void Register() => Templates.Register(TemplatePath, Build);
 
     /// <summary>The size a sprite of the set is drawn at, in layout units, at scale 1.</summary>
-    public static Vector2 SizeOf(Sprite? sprite) => sprite is null ? Vector2.Zero : sprite.NativeSize / Sprite.PixelsPerUnit;
+    public static Vector2 SizeOf(Sprite? sprite) => sprite?.NativeSize ?? Vector2.Zero;
 
     /// <summary>Reads one stave picture; its document size is its size in layout units.</summary>
     public static Sprite Load(string path)
@@ -24,7 +24,7 @@ public static partial class StaveSpriteTemplate
         var head = File.ReadAllText(path);
         var width = Number(WidthPattern().Match(head));
         var height = Number(HeightPattern().Match(head));
-        return Sprite.FromSvg(path, new Vector2(width, height) * Sprite.PixelsPerUnit, name: Path.GetFileNameWithoutExtension(path));
+        return Sprite.FromSvg(path, new Vector2(width, height), name: Path.GetFileNameWithoutExtension(path));
     }
 
     private static SceneObject Build()

@@ -111,7 +111,12 @@ public sealed partial class CCStaveLayer
         else
             pools.createPool("ballPath", 20 * MeshPool, FromSprite("ballPath", set.unitBarSprite));
         if (CCCalculationManager.useBackNodeShader)
-            pools.createPool("backNode", MeshPool, Templates.Instantiate(StaveTemplates.BackNodePath)!);
+        {
+            // The note-back mesh takes the disc as its texture, so its quads show as discs in their vertex colours.
+            var backMesh = Templates.Instantiate(StaveTemplates.BackNodePath)!;
+            backMesh.GetComponent<MeshRenderer>()!.Sprite = set.noteBackgroundSprite;
+            pools.createPool("backNode", MeshPool, backMesh);
+        }
         pools.createPool("backNode1", CCCalculationManager.useBackNodeShader ? MeshPool : 10 * MeshPool, FromSprite("backNode1", set.noteBackgroundSprite));
         if (CCCalculationManager.useMeasureShader)
         {
