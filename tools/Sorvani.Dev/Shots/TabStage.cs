@@ -18,6 +18,8 @@ internal sealed class TabStage : IDisposable
         Score = score;
     }
 
+    private int answered;
+
     public TestApp App { get; }
 
     public CCStaveLayer Layer { get; }
@@ -64,7 +66,6 @@ internal sealed class TabStage : IDisposable
     /// <summary>Plays on for some seconds, answering every dispatched beat: right, except the listed ones.</summary>
     public void PlayFor(double seconds, params int[] wrong)
     {
-        var answered = 0;
         var frames = (int)Math.Ceiling(seconds / TestApp.FrameSeconds);
         for (var f = 0; f < frames; f++)
         {

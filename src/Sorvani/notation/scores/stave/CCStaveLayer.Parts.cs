@@ -160,6 +160,9 @@ public sealed partial class CCStaveLayer
                 glyphs.Content = allTextStr;
                 glyphs.Color = StageColor.Clear;
             }
+
+            // Hidden: it holds every character the view may print, which is a whole song's lyrics, and need not be drawn.
+            allTextStrNode.SetActive(false);
         }
     }
 
