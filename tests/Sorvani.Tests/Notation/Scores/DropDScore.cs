@@ -22,11 +22,12 @@ internal static class DropDScore
 
     private static readonly string[] Steps = ["C", "C", "D", "D", "E", "F", "F", "G", "G", "A", "A", "B"];
 
-    public static string Write(string folder)
+    /// <summary>Writes the score; with a second part, a ukulele line of the same length as track 1.</summary>
+    public static string Write(string folder, bool secondPart = false)
     {
         var xml = "<?xml version='1.0' encoding='UTF-8'?><score-partwise version='3.1'>" +
                   "<part-list><score-part id='P1'><part-name>Guitar</part-name><midi-instrument id='P1-I1'><midi-program>26</midi-program>" +
-                  "</midi-instrument></score-part></part-list><part id='P1'>" +
+                  "</midi-instrument></score-part>" + (secondPart ? SecondPartHead : "") + "</part-list><part id='P1'>" +
                   "<measure number='1'><attributes><divisions>2</divisions><key><fifths>0</fifths></key><time><beats>4</beats><beat-type>4</beat-type></time>" +
                   "<clef><sign>TAB</sign><line>5</line></clef>" + Tuning + "</attributes><direction><sound tempo='100'/></direction>" +
                   Harmony('D') +
@@ -38,12 +39,22 @@ internal static class DropDScore
                   Note(1, 0, "quarter", lyric: "花") +
                   "</measure><measure number='3'>" +
                   Note(4, 1, "quarter", lyric: "开") + Note(4, 2, "quarter", lyric: "满") + Note(5, 3, "half", lyric: "园", duration: 4) +
-                  "</measure></part></score-partwise>";
+                  "</measure></part>" + (secondPart ? SecondPart : "") + "</score-partwise>";
         Directory.CreateDirectory(folder);
         var path = Path.Combine(folder, "drop-d.viz");
         File.WriteAllText(path, xml);
         return path;
     }
+
+    private const string SecondPartHead =
+        "<score-part id='P2'><part-name>Ukulele</part-name><midi-instrument id='P2-I1'><midi-program>25</midi-program></midi-instrument></score-part>";
+
+    /// <summary>Three measures of quarter notes on the ukulele's C string.</summary>
+    private static string SecondPart =>
+        "<part id='P2'>" + string.Concat(Enumerable.Range(1, 3).Select(m => $"<measure number='{m}'>" +
+            (m == 1 ? "<attributes><divisions>2</divisions><time><beats>4</beats><beat-type>4</beat-type></time><clef><sign>G</sign><line>2</line></clef></attributes>" : "") +
+            string.Concat(Enumerable.Repeat("<note><pitch><step>C</step><octave>4</octave></pitch><duration>2</duration><voice>1</voice><type>quarter</type></note>", 4)) +
+            "</measure>")) + "</part>";
 
     private static string Harmony(char root) =>
         $"<harmony><root><root-step>{root}</root-step></root><kind>major</kind></harmony>";

@@ -105,5 +105,70 @@ public sealed class TabStaveTests : IDisposable
         Assert.Equal(status, layer.beatResultDict[index]);
     }
 
-    public void Dispose() => app.Dispose();
+    [Fact]
+    public void A_wrong_beat_in_error_wait_stops_the_stave_and_is_asked_again_with_its_own_notes()
+    {
+        layer.setGameMode(GameMode.GameMode_ErrorWait1);
+        layer.Play(false, 0, 1);
+        var wrong = Enumerable.Range(2, layer.beatCount - 2).First(i => layer.beatRenderArr[i].noteRenderArr != null);
+        app.RunUntil(() => layer.Dispatcher.LastSent.beatIndex == wrong, "the beat to reach the cursor", 60 * 10);
+        var first = layer.Dispatcher.LastSent.sfft_referFreArr;
+        AndroidCallbackHelper.instance.SceneObject.SendMessage("staveCallFromJava", $"0*{wrong}*1*0*0*0");
+        app.RunUntil(() => layer.isRun == 0, "the stave to stop", 60 * 5);
+
+        Assert.Equal(wrong, layer.Dispatcher.LastSent.beatIndex);
+        Assert.Equal(first, layer.Dispatcher.LastSent.sfft_referFreArr);
+        Assert.False(layer.beatResultDict.ContainsKey(wrong + 3));
+
+        for (var beat = wrong; beat <= layer.stopBeatIndex && layer.isRun == 0; beat++)
+        {
+            Assert.Equal(beat, layer.Dispatcher.LastSent.beatIndex);
+            Assert.Equal(AudioProcess.convertSoundArrToFreArr(layer.Dispatcher.TuneArr, layer.beatRenderArr[beat].soundArr, 0),
+                layer.Dispatcher.LastSent.sfft_referFreArr);
+            AndroidCallbackHelper.instance.SceneObject.SendMessage("staveCallFromJava", $"5*{beat}*1*0*0*0");
+            app.RunFrames(1);
+        }
+
+        Assert.Equal(1, layer.isRun);
+    }
+
+    [Fact]
+    public void A_change_of_track_lays_out_the_other_track()
+    {
+        using var twoParts = new TwoPartStave(app);
+        var other = twoParts.Layer;
+        other.ChangeTrack(1);
+        app.RunFrames(1);
+
+        Assert.Equal(1, other.curTrackIndex);
+        Assert.Equal(4, other.curStringNum);
+        Assert.Equal(12, other.beatRenderArr.Count(beat => beat.noteRenderArr != null));
+        Assert.NotEmpty(SceneObjectPanelExtend.getChildren(other.beatContentNode));
+    }
+
+    private sealed class TwoPartStave : IDisposable
+    {
+        public TwoPartStave(TestApp app)
+        {
+            var canvas = Ui.Canvas(Ui.Screen(Theme.Paper));
+            Layer = CCStaveLayer.Create();
+            Layer.SceneObject.Node.SetParent(canvas.Node.GetChild(0), false);
+            Layer.SceneObject.SetActive(true);
+            var path = DropDScore.Write(Path.Combine(DataFolders.Current.Temporary, "tab-two"), secondPart: true);
+            Layer.initData("two.viz", path, ScreenResolution.DefaultRenderInfor);
+            Layer.setStaveShowStyle(StaveShowStyle.FullScreen);
+            app.RunFrames(1);
+        }
+
+        public CCStaveLayer Layer { get; }
+
+        public void Dispose() => SceneObject.Destroy(Layer.SceneObject);
+    }
+
+    public void Dispose()
+    {
+        // The audio engine and the score engine are one per process: the next test starts without them.
+        layer.Clear();
+        app.Dispose();
+    }
 }
