@@ -133,6 +133,25 @@ public sealed class TabStaveTests : IDisposable
     }
 
     [Fact]
+    public void Tapping_a_beat_selects_it_and_tapping_it_again_lets_it_go()
+    {
+        var reported = new List<int>();
+        layer.setIndexCallback = (_, _, beat) => reported.Add(beat);
+        layer.enableSelectBeat = true;
+        var index = Enumerable.Range(1, layer.beatCount - 1).First(i => layer.beatRenderArr[i].noteRenderArr != null);
+        var root = SceneObjectPanelExtend.getChildByName(layer.beatContentNode, "ccNode-" + index)!;
+        var note = new Vector2(root.Node.Position.X + layer.radius, root.Node.Position.Y + layer.stringYArr[0]);
+
+        app.ClickAt(note);
+        Assert.Equal(index, layer.selectedBeatIndex);
+        Assert.NotNull(layer.selectedNode);
+        app.ClickAt(note);
+
+        Assert.Equal([index, -1], reported);
+        Assert.True(SceneObject.IsMissing(layer.selectedNode));
+    }
+
+    [Fact]
     public void A_change_of_track_lays_out_the_other_track()
     {
         using var twoParts = new TwoPartStave(app);

@@ -22,6 +22,51 @@ public sealed partial class CCStaveLayer
         set => _enableSelectBeat = value;
     }
 
+    /// <summary>Taps on the stave select a beat while selection is on; the handler stays, the flag decides.</summary>
+    private void InstallTapHandler()
+    {
+        if (SceneObjectPanelExtend.getChildByName(scrollViewNode, "viewport") is not { } viewport)
+            return;
+        ClickListener.Get(viewport).onClickCarryEventData = (_, data) => onScrollClick(data.Position);
+    }
+
+    /// <summary>Selects the beat nearest to a tap inside the string band, or deselects it when tapped again.</summary>
+    public void onScrollClick(Vector2 tap)
+    {
+        if (!_enableSelectBeat || stringContentNode?.Rect is not { } band)
+            return;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        band.GetWorldCorners(corners);
+        var offset = tap.X - corners[0].X + MathF.Abs(ContentX);
+        if (offset >= totalWidth + cursorOffsetWidth || tap.Y <= corners[0].Y || tap.Y >= corners[1].Y)
+            return;
+        var x = offset - cursorOffsetWidth - radius;
+        var drawn = beatWindow?.Current;
+        if (drawn == null || drawn.Length == 0)
+            return;
+        if (x < beatRenderArr[drawn[0]].beatOffsetWidth)
+        {
+            MarkAt(-1 + cursorOffsetWidth + radius, selectedBeatIndex);
+            return;
+        }
+
+        var chosen = drawn[^1];
+        for (var k = 0; k + 1 < drawn.Length; k++)
+        {
+            var p = beatRenderArr[drawn[k]].beatOffsetWidth;
+            var q = beatRenderArr[drawn[k + 1]].beatOffsetWidth;
+            if (p <= x && x <= q)
+            {
+                chosen = x - p <= q - x ? drawn[k] : drawn[k + 1];
+                break;
+            }
+        }
+
+        selectedBeatIndex = chosen;
+        Log.Info("selectedBeatIndex=" + chosen);
+        MarkAt(beatRenderArr[chosen].beatOffsetWidth + cursorOffsetWidth + radius, chosen);
+    }
+
     /// <summary>Applies a practice mode after a reset: who scrolls, whether beats are judged, what is heard.</summary>
     public void setGameMode(GameMode mode)
     {

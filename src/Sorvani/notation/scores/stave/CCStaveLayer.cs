@@ -170,6 +170,7 @@ public sealed partial class CCStaveLayer : Component
         }
 
         InitScorer();
+        InstallTapHandler();
         bgAudioPathArr ??= [];
     }
 
