@@ -62,6 +62,22 @@ public sealed class TabStaveTests : IDisposable
     }
 
     [Fact]
+    public void The_pictures_have_the_sizes_the_drawing_takes_and_double_dots_show()
+    {
+        var set = CCStaveSpriteSet.Instance;
+        Assert.Equal(new Vector2(2, 2), set.unitBarSprite!.NativeSize);
+        Assert.Equal(new Vector2(30, 30), set.noteBackgroundSprite!.NativeSize);
+        Assert.NotNull(set.doubleDottedSprite);
+        Assert.NotSame(set.alphaSprite, set.doubleDottedSprite);
+        Assert.Equal(10, set.noteNumSpriteMap!.Count);
+        Assert.Equal(28, set.solfegeSpriteMap!.Count);
+        Assert.Equal(12, set.chordTableSpriteMap!.Count);
+        Assert.Same(set.FindSprite("chord_m_l"), set.getChordNameSprite("m"));
+        Assert.Null(set.getFretSprite(12));
+        Assert.True(ObjectPool.getInstance().hasPool("huazhiNode"));
+    }
+
+    [Fact]
     public void Every_beat_reaching_the_cursor_is_sent_with_the_pitches_it_sounds()
     {
         var sent = new List<(int Index, float[]? Frequencies)>();
