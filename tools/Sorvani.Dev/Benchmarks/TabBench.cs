@@ -13,14 +13,17 @@ internal static class TabBench
     private const int LongScore = 2000;
     private const int WarmUp = 30;
     private const int Measured = 300;
+    private const int Rounds = 3;
 
     [Bench("tab")]
     public static IEnumerable<Figure> Run()
     {
-        var shortFrames = Frames(ShortScore);
-        var longFrames = Frames(LongScore);
+        // Rounds of both sizes alternate, so a busy machine slows both alike.
+        var rounds = Enumerable.Range(0, Rounds).Select(_ => (Short: Frames(ShortScore), Long: Frames(LongScore))).ToList();
+        var longFrames = rounds.SelectMany(round => round.Long).ToList();
         yield return new Figure("tab.frame_p99", Figure.Percentile(longFrames, 99), "ms");
-        yield return new Figure("tab.long_over_short", Figure.Percentile(longFrames, 50) / Figure.Percentile(shortFrames, 50), "x");
+        var ratios = rounds.Select(round => Figure.Percentile(round.Long, 50) / Figure.Percentile(round.Short, 50));
+        yield return new Figure("tab.long_over_short", Figure.Percentile(ratios, 50), "x");
     }
 
     private static List<double> Frames(int measures)

@@ -62,15 +62,14 @@ public sealed partial class CCStaveLayer
     /// <summary>The scroll view moved: follow it; while stopped the beat under the cursor follows too.</summary>
     public void OnScrollChange(Vector2 value)
     {
+        // While playing, the frame's own move has already followed the content.
+        if (isRun == 1)
+            return;
         if (scrollSlider != null && MathF.Abs(scrollSlider.NormalizedValue - value.X) > float.Epsilon)
             scrollSlider.SetValueWithoutNotify(value.X);
         _update();
-        if (isRun != 1)
-        {
-            UpdateCurrentBeat();
-            scrollCallback?.Invoke(this, value.X, value.Y);
-        }
-
+        UpdateCurrentBeat();
+        scrollCallback?.Invoke(this, value.X, value.Y);
         PlaceBall();
     }
 
