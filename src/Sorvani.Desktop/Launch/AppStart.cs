@@ -63,6 +63,7 @@ public static class AppStart
     {
         Scenes.Register(KitGallery.SceneName, KitGallery.Build);
         Sorvani.Host.HostScenes.Register();
+        Sorvani.Tuners.TunerScenes.Register();
     }
 
     /// <summary>The scene that starts <paramref name="request"/>, or null with the reason this build cannot open it.</summary>

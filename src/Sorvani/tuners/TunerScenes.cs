@@ -1,0 +1,12 @@
+namespace Sorvani.Tuners;
+
+/// <summary>Registers the tuner and metronome templates and scenes; an engine unload forgets them, so this runs at each opening.</summary>
+public static class TunerScenes
+{
+    public static void Register()
+    {
+        HeadstockModels.Register();
+        TunerLandTemplate.Register();
+        Scenes.Register(TunerScene.SceneName, TunerSceneTemplate.Build);
+    }
+}

@@ -1,0 +1,33 @@
+using Sorvani.Driver;
+using Sorvani.Tuners;
+
+namespace Sorvani.Dev;
+
+internal static class TunerShots
+{
+    /// <summary>The guitar tuner a moment after the D string sounded a little sharp, with two strings already in tune.</summary>
+    [Shot("tuner-guitar")]
+    public static TestApp Guitar()
+    {
+        var app = TestApp.OpenScene(TunerScene.SceneName, "instrument_type=guitar");
+        app.RunFor(0.3);
+        var tuner = TunerLand.instance!;
+        tuner.Buttons[4].setSelect(true);
+        tuner.Buttons[5].setSelect(true);
+        tuner.testChange(150.3f);
+        app.RunFor(0.1);
+        return app;
+    }
+
+    /// <summary>The ukulele tuner with the A string a little flat.</summary>
+    [Shot("tuner-ukulele")]
+    public static TestApp Ukulele()
+    {
+        var app = TestApp.OpenScene(TunerScene.SceneName, "instrument_type=ukulele");
+        app.RunFor(0.3);
+        TunerLand.instance!.Buttons[3].setSelect(true);
+        TunerLand.instance.testChange(432f);
+        app.RunFor(0.1);
+        return app;
+    }
+}
