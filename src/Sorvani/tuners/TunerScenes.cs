@@ -7,6 +7,8 @@ public static class TunerScenes
     {
         HeadstockModels.Register();
         TunerLandTemplate.Register();
+        KalimbaTunerTemplate.Register();
         Scenes.Register(TunerScene.SceneName, TunerSceneTemplate.Build);
+        Scenes.Register(KalimbaTunerScene.SceneName, KalimbaTunerScene.Build);
     }
 }

@@ -30,4 +30,18 @@ internal static class TunerShots
         app.RunFor(0.1);
         return app;
     }
+
+    /// <summary>The kalimba tuner on its 17 keys, the low C a little sharp (275 Hz reads +13), two keys already tuned.</summary>
+    [Shot("tuner-kalimba")]
+    public static TestApp Kalimba()
+    {
+        var app = TestApp.OpenScene(KalimbaTunerScene.SceneName);
+        app.RunFor(0.3);
+        var tuner = KalimbaTuner.instance!;
+        tuner.Buttons[4].setSelect(true);
+        tuner.Buttons[2].setSelect(true);
+        tuner.testChange(275f);
+        app.RunFor(0.1);
+        return app;
+    }
 }
