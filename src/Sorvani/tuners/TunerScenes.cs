@@ -10,5 +10,7 @@ public static class TunerScenes
         KalimbaTunerTemplate.Register();
         Scenes.Register(TunerScene.SceneName, TunerSceneTemplate.Build);
         Scenes.Register(KalimbaTunerScene.SceneName, KalimbaTunerScene.Build);
+        MetronomeTemplate.Register();
+        Scenes.Register(MetronomeScene.SceneName, MetronomeScene.Build);
     }
 }

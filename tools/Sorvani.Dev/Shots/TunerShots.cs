@@ -44,4 +44,18 @@ internal static class TunerShots
         app.RunFor(0.1);
         return app;
     }
+
+    /// <summary>The metronome in 7/8, running, on its third beat.</summary>
+    [Shot("metronome")]
+    public static TestApp Metronome()
+    {
+        var app = TestApp.OpenScene(MetronomeScene.SceneName);
+        app.RunFor(0.3);
+        var metronome = Sorvani.Stage.SceneObject.FindObjectOfType<Metronome>()!;
+        metronome.onTsInputEnd("7/8");
+        metronome.onTempoInputEnd("137");
+        metronome.play();
+        app.RunFor(2 * 60.0 / 137 + 0.05);
+        return app;
+    }
 }
