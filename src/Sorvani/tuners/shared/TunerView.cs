@@ -114,8 +114,10 @@ public abstract class TunerView : Component
         var reading = Filter.Add(fre);
         if (isShowMatch)
         {
-            Filter.Clear();
-            return;
+            // A string that rings on keeps matching; only a reading of another string (a new pluck) ends the mark early.
+            if (reading <= 0 || !isAutoMode || RuleMatch.getMatchPos(ruleArr, reading, practiceRuleArr) == currentIndex)
+                return;
+            EndMatchMark();
         }
 
         if (reading > 0)
@@ -314,6 +316,26 @@ public abstract class TunerView : Component
                 if (isAutoMode)
                     checkString(index, false);
             }));
+    }
+
+    private void EndMatchMark()
+    {
+        if (matchFlgObj is not null)
+        {
+            Tweens.Kill(matchFlgObj.Node);
+            if (matchFlgObj.GetComponent<AlphaGroup>() is { } group)
+            {
+                Tweens.Kill(group);
+                group.Alpha = 1;
+            }
+
+            matchFlgObj.Node.LocalScale = Vector3.One;
+        }
+
+        isShowMatch = false;
+        resetCursor();
+        if (isAutoMode)
+            checkString(currentIndex, false);
     }
 
     public bool checkTunerSuccess()
