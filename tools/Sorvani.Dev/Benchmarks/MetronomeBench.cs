@@ -34,7 +34,7 @@ internal static class MetronomeBench
         var rendered = 0L;
         var wall = 0.0;
         track.Start();
-        
+
 
         while (rendered < totalFrames)
         {
