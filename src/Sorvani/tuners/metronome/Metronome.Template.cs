@@ -119,7 +119,7 @@ public static class MetronomeTemplate
     {
         var chips = Metronome.presetTsArr.Select((text, k) => Chip($"PresetText ({k})", text)).ToArray();
         var grid = Ui.Grid("presetTsContentObj", new Vector2(ChipWidth, SmallButton), RowGap, 6, chips);
-        return Ui.Panel("tsPresetObj", Theme.Card, Theme.CardRadius, grid.At(Anchor.Centre)).Size(860, 160);
+        return Ui.Panel("tsPresetObj", Theme.Line, Theme.CardRadius, grid.At(Anchor.Centre)).Size(860, 160);
     }
 
     /// <summary>A rounded button with its caption in a child named "Text".</summary>

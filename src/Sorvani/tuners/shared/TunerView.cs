@@ -300,6 +300,8 @@ public abstract class TunerView : Component
         matchFlgObj.SetActive(true);
         cursorObj?.SetActive(true);
         Place(cursorObj, 0);
+        SetWidth(leftTailObj, 0);
+        SetWidth(rightTailObj, 0);
         Paint(cursorObj, TunerKit.InTune);
         InkText(TunerKit.InTune);
         var mark = matchFlgObj.Node;

@@ -4,10 +4,10 @@ namespace Sorvani.Tuners;
 public static class TunerSceneTemplate
 {
     private const float BarY = -20;
-    private const float ListWidth = 300;
+    private const float ListWidth = 440;
     private const float ListRight = -176;
-    private const float VoiceRight = -500;
-    private const float HelpRight = -640;
+    private const float VoiceRight = -640;
+    private const float HelpRight = -780;
 
     public static void Build(Scene scene)
     {
