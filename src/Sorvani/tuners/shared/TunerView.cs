@@ -47,6 +47,14 @@ public abstract class TunerView : Component
     protected ToggleSwitch? toggle;
     private Routine? fade;
     private bool partsFound;
+    private int inTuneStreak;
+    private int streakIndex = -1;
+
+    /// <summary>
+    /// Readings in a row that must be in tune before a string counts as tuned: a ringing string wavers by about a
+    /// hertz, and one lucky reading of a string 30 cents off must not mark it.
+    /// </summary>
+    public int InTuneReadings { get; set; } = 2;
 
     protected abstract PitchFilter Filter { get; }
 
@@ -164,7 +172,10 @@ public abstract class TunerView : Component
         OnReading(fre, off);
         if (guideMode == 1)
             isDoTunering = false;
-        if (Math.Abs(off) < Tolerance(currentIndex))
+        var inTune = Math.Abs(off) < Tolerance(currentIndex);
+        inTuneStreak = inTune && streakIndex == currentIndex ? inTuneStreak + 1 : inTune ? 1 : 0;
+        streakIndex = currentIndex;
+        if (inTune && inTuneStreak >= InTuneReadings)
         {
             cursorTextObj?.SetActive(false);
             cursorObj?.SetActive(false);
