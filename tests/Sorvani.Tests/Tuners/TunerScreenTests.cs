@@ -68,4 +68,21 @@ public sealed class TunerScreenTests
         app.RunFrames(2);
         Assert.Equal(["eb", "bb", "gb", "db", "ab", "eb"], TunerLand.instance!.Buttons.Select(button => button.resName));
     }
+
+    [Theory]
+    [InlineData("guitar", 5)]
+    [InlineData("ukulele", 3)]
+    public void Opened_alone_the_guide_starts_on_the_lowest_string_by_hand(string instrument, int lowest)
+    {
+        using var plucks = new PluckedStrings(110f);
+        using var app = TestApp.OpenScene(TunerScene.SceneName, "instrument_type=" + instrument, "alone=1");
+        app.RunFor(1.5);
+        var tuner = TunerLand.instance!;
+        Assert.False(tuner.isAutoMode);
+        Assert.Equal(lowest, tuner.currentIndex);
+        Assert.True(tuner.Buttons[lowest].isChecked);
+        app.Click("Back");
+        app.RunFrames(2);
+        Assert.False(tuner.isDoTunering);
+    }
 }
