@@ -67,6 +67,7 @@ public static class AppStart
         LauncherScene.Register();
         Sorvani.Engines.Latency.AudioDelayTest.Register();
         Sorvani.Host.GetHelpPanel.Register();
+        Sorvani.Tuners.TunerScenes.Register();
     }
 
     /// <summary>The scene that starts <paramref name="request"/>, or null with the reason this build cannot open it.</summary>

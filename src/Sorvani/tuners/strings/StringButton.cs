@@ -1,0 +1,38 @@
+namespace Sorvani.Tuners;
+
+/// <summary>A round string button beside the headstock: coral while it is tuned now, ringed green once in tune.</summary>
+public sealed class StringButton : TunerButton
+{
+    private Image? disc;
+    private Text? label;
+    private SceneObject? flag;
+
+    public static string Display(string name) => name.Replace("#", "♯", StringComparison.Ordinal)
+        .Replace("b", "♭", StringComparison.Ordinal);
+
+    protected override void Awake() => Bind();
+
+    private void Bind()
+    {
+        disc ??= SceneObject.Node.Find("Disc")?.SceneObject.GetComponent<Image>();
+        label ??= SceneObject.Node.Find("Label")?.SceneObject.GetComponent<Text>();
+        flag ??= SceneObject.Node.Find(TunerNames.SelectedFlag)?.SceneObject;
+    }
+
+    protected override void ShowName(string name, string res)
+    {
+        Bind();
+        if (label is not null)
+            label.Content = Display(name.Length > 0 ? name : res.ToUpperInvariant());
+    }
+
+    protected override void Redraw()
+    {
+        Bind();
+        if (disc is not null)
+            disc.Color = isChecked ? Theme.Coral : Theme.Raised;
+        flag?.SetActive(isSelected && !isChecked);
+        if (label is not null)
+            label.Color = isSelected && !isChecked ? Theme.Green : Theme.White;
+    }
+}

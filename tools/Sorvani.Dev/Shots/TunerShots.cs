@@ -1,0 +1,61 @@
+using Sorvani.Driver;
+using Sorvani.Tuners;
+
+namespace Sorvani.Dev;
+
+internal static class TunerShots
+{
+    /// <summary>The guitar tuner a moment after the D string sounded a little sharp, with two strings already in tune.</summary>
+    [Shot("tuner-guitar")]
+    public static TestApp Guitar()
+    {
+        var app = TestApp.OpenScene(TunerScene.SceneName, "instrument_type=guitar");
+        app.RunFor(0.3);
+        var tuner = TunerLand.instance!;
+        tuner.Buttons[4].setSelect(true);
+        tuner.Buttons[5].setSelect(true);
+        tuner.testChange(150.3f);
+        app.RunFor(0.1);
+        return app;
+    }
+
+    /// <summary>The ukulele tuner with the A string a little flat.</summary>
+    [Shot("tuner-ukulele")]
+    public static TestApp Ukulele()
+    {
+        var app = TestApp.OpenScene(TunerScene.SceneName, "instrument_type=ukulele");
+        app.RunFor(0.3);
+        TunerLand.instance!.Buttons[3].setSelect(true);
+        TunerLand.instance.testChange(432f);
+        app.RunFor(0.1);
+        return app;
+    }
+
+    /// <summary>The kalimba tuner on its 17 keys, the low C a little sharp (275 Hz reads +13), two keys already tuned.</summary>
+    [Shot("tuner-kalimba")]
+    public static TestApp Kalimba()
+    {
+        var app = TestApp.OpenScene(KalimbaTunerScene.SceneName);
+        app.RunFor(0.3);
+        var tuner = KalimbaTuner.instance!;
+        tuner.Buttons[4].setSelect(true);
+        tuner.Buttons[2].setSelect(true);
+        tuner.testChange(275f);
+        app.RunFor(0.1);
+        return app;
+    }
+
+    /// <summary>The metronome in 7/8, running, on its third beat.</summary>
+    [Shot("metronome")]
+    public static TestApp Metronome()
+    {
+        var app = TestApp.OpenScene(MetronomeScene.SceneName);
+        app.RunFor(0.3);
+        var metronome = Sorvani.Stage.SceneObject.FindObjectOfType<Metronome>()!;
+        metronome.onTsInputEnd("7/8");
+        metronome.onTempoInputEnd("137");
+        metronome.play();
+        app.RunFor(2 * 60.0 / 137 + 0.05);
+        return app;
+    }
+}
