@@ -28,6 +28,9 @@ public sealed class BeatJudge
     private const float AttackRise = 1.15f;
     private const float NewShare = 0.4f;
     private const float ChordNewShare = 0.5f;
+    private const float FreshRise = 4f;
+    private const float FreshNewShare = 0.25f;
+    private const float FreshChordNewShare = 0.4f;
     private const float StrangerShare = 8f;
     private const float StrictStrangerShare = 0.25f;
     private const int StretchedFrom = 28;
@@ -47,6 +50,7 @@ public sealed class BeatJudge
     private readonly List<PendingBeat> pending = [];
     private readonly List<PendingBeat> arrived = [];
     private readonly Lock sync = new();
+    private string why = "";
     private long onsetCount;
     private double lastFeedSeconds;
     private double feedLength;
@@ -57,6 +61,9 @@ public sealed class BeatJudge
     public event Action<BeatVerdict>? Judged;
 
     public bool Enabled { get; set; } = true;
+
+    /// <summary>When set, told for each missed beat why its attacks were not taken (for diagnosis; it allocates).</summary>
+    public Action<string>? Explain { get; set; }
 
     internal NoteEnergies Notes => notes;
 
@@ -163,7 +170,12 @@ public sealed class BeatJudge
             var after = notes.FrameAt(Math.Min(now, at + SettleMost));
             var before = notes.FrameAt(at);
             if (after < 0 || before < 0 || !Matches(beat, after, before, true))
+            {
+                if (Explain != null)
+                    beat.WhyNot[at] = why;
                 continue;
+            }
+
             onsetClaimed[slot] |= beat.Mask;
             Send(BeatVerdict.Hit(request.BeatIndex, OffsetOf(at, request.Seconds), true));
             return true;
@@ -182,6 +194,8 @@ public sealed class BeatJudge
                 return BeatVerdict.Hit(beat.Request.BeatIndex, 0, false);
         }
 
+        Explain?.Invoke($"{beat.Request.BeatIndex} at {beat.Request.Seconds:0.000} [{string.Join(",", beat.Expected)}]: "
+            + (beat.WhyNot.Count == 0 ? "no attack" : string.Join("; ", beat.WhyNot.Select(pair => $"@{pair.Key:0.000}: {pair.Value}"))));
         return BeatVerdict.Miss(beat.Request.BeatIndex);
     }
 
@@ -196,38 +210,53 @@ public sealed class BeatJudge
 
     internal bool Matches(PendingBeat beat, long after, long before, bool needAttack, bool everyNote = false)
     {
+        why = "";
         var partials = beat.Request.Recognition == RecognitionType.Kalimba ? 1
             : beat.Expected.Length == 1 ? NoteEnergies.MostPartials : NoteEnergies.ChordPartials;
         var loudest = 0f;
         for (var m = 1; m < NoteEnergies.Notes - 1; m++)
             loudest = MathF.Max(loudest, notes.Salience(after, m, partials));
         if (loudest <= 0)
-            return false;
+            return Why("silent");
 
         var present = 0;
         var attacked = 0;
+        var leastRise = float.MaxValue;
         foreach (var midi in beat.Expected)
         {
             var now = notes.Near(after, midi, partials);
             var neighbour = notes.Beside(after, midi, partials, PartialsOfOthers(beat, midi));
             if (now < Audible * loudest || now < Dominance * neighbour || !Grounded(beat, after, midi, partials, now))
+            {
+                if (Explain != null)
+                    why = $"{why}{midi} absent (s {now / loudest:0.000} nb {neighbour / MathF.Max(now, 1e-12f):0.00}) ";
                 continue;
+            }
+
             present++;
-            if (now > AttackRise * notes.Near(before, midi, partials))
+            var was = notes.Near(before, midi, partials);
+            if (now > AttackRise * was)
                 attacked++;
+            leastRise = MathF.Min(leastRise, now / MathF.Max(was, float.Epsilon));
+            if (Explain != null)
+                why = $"{why}{midi} rose {now / MathF.Max(was, 1e-12f):0.0} ";
         }
 
         var needed = everyNote ? beat.Expected.Length : (int)Math.Ceiling(PresentShare * beat.Expected.Length);
         if (present < needed || needAttack && attacked == 0)
-            return false;
-        return !needAttack || NewSoundIsTheirs(beat, after, before, everyNote ? StrictStrangerShare : StrangerShare);
+            return Why($"present {present}/{needed} attacked {attacked}");
+        // When every written note sounds anew, from well below its present level, a strong stranger beside it is
+        // more likely a string brushed or ringing in sympathy than another note played in its place.
+        var fresh = !everyNote && present == beat.Expected.Length && leastRise >= FreshRise;
+        var share = beat.Expected.Length > 1 ? fresh ? FreshChordNewShare : ChordNewShare : fresh ? FreshNewShare : NewShare;
+        return !needAttack || NewSoundIsTheirs(beat, after, before, share, everyNote ? StrictStrangerShare : StrangerShare);
     }
 
     /// <summary>
     /// True when what rose at the attack belongs to the expected notes, their overtones or ringing notes: most of it,
     /// and no strong note besides (a near chord differs from the expected one by such a note).
     /// </summary>
-    private bool NewSoundIsTheirs(PendingBeat beat, long after, long before, float strangerShare)
+    private bool NewSoundIsTheirs(PendingBeat beat, long after, long before, float share, float strangerShare)
     {
         // Each tenth of a semitone near a partial of an expected note is theirs; near a ringing note, harmless.
         var owner = cellOwner.AsSpan();
@@ -275,8 +304,42 @@ public sealed class BeatJudge
             strongestOther = MathF.Max(strongestOther, other);
         }
 
-        var share = beat.Expected.Length > 1 ? ChordNewShare : NewShare;
-        return total > 0 && theirs >= share * total && strongestOther < strangerShare * strongestTheirs;
+        var ok = total > 0 && theirs >= share * total && strongestOther < strangerShare * strongestTheirs;
+        if (!ok && Explain != null)
+        {
+            why = $"{why}new sound: theirs {theirs / MathF.Max(total, 1e-12f):0.00} stranger {strongestOther / MathF.Max(strongestTheirs, 1e-12f):0.00}"
+                + $" at {StrongestStranger(owner, afterCells, beforeCells)}";
+        }
+
+        return ok;
+    }
+
+    private static int StrongestStranger(ReadOnlySpan<byte> owner, ReadOnlySpan<float> afterCells, ReadOnlySpan<float> beforeCells)
+    {
+        var best = -1;
+        var most = 0f;
+        const int half = NoteEnergies.Fine / 2;
+        for (var m = 0; m < NoteEnergies.Notes; m++)
+        {
+            var other = 0f;
+            for (var c = Math.Max(0, m * NoteEnergies.Fine - half); c < Math.Min(afterCells.Length, m * NoteEnergies.Fine + half); c++)
+            {
+                if (owner[c] == 0)
+                    other += MathF.Max(0, afterCells[c] - Rise * beforeCells[c]);
+            }
+
+            if (other > most)
+                (most, best) = (other, m);
+        }
+
+        return best;
+    }
+
+    private bool Why(string reason)
+    {
+        if (Explain != null)
+            why = why + reason;
+        return false;
     }
 
     private static void Own(Span<byte> owner, int midi, byte how)
