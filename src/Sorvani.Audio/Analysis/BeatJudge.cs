@@ -18,11 +18,16 @@ public sealed class BeatJudge
     private const double SettleMost = 0.12;
     private const double SettleLeast = 0.05;
 
+    /// <summary>How long a single note's attack is followed: a slid or bent note reaches its pitch late.</summary>
+    private const double GlideMost = 0.25;
+    private const double GlideEarliest = 0.1;
+
     private const double HopSeconds = (double)Spectrum.Hop / AudioRates.AnalysisRate;
     private const int OnsetCapacity = 64;
     private const byte RingingNote = 1;
     private const byte Partial = 2;
     private const float Dominance = 2f;
+    private const float GlideDominance = 4f;
     private const float Audible = 1e-4f;
     private const float Rise = 1.3f;
     private const float AttackRise = 1.15f;
@@ -167,9 +172,13 @@ public sealed class BeatJudge
             var urgent = now + feedLength + HopSeconds >= beat.Deadline;
             if ((onsetClaimed[slot] & beat.Mask) != UInt128.Zero || now - at < (urgent ? SettleLeast : SettleMost))
                 continue;
-            var after = notes.FrameAt(Math.Min(now, at + SettleMost));
+            // A single string's own attack, near the beat's time, is followed a while for a slide or bend to reach its
+            // pitch; an earlier attack has had its chance with the beat before.
+            var late = beat.Expected.Length == 1 && request.Recognition == RecognitionType.Pitched
+                && at >= request.Seconds - GlideEarliest && now - at > SettleMost + HopSeconds / 2;
+            var after = notes.FrameAt(Math.Min(now, at + (late ? GlideMost : SettleMost)));
             var before = notes.FrameAt(at);
-            if (after < 0 || before < 0 || !Matches(beat, after, before, true))
+            if (after < 0 || before < 0 || !Matches(beat, after, before, true, dominance: late ? GlideDominance : Dominance))
             {
                 if (Explain != null)
                     beat.WhyNot[at] = why;
@@ -177,6 +186,7 @@ public sealed class BeatJudge
             }
 
             onsetClaimed[slot] |= beat.Mask;
+            Explain?.Invoke($"{request.BeatIndex} at {request.Seconds:0.000} taken: attack @{at:0.000} heard @{notes.EndOf(after):0.000}");
             Send(BeatVerdict.Hit(request.BeatIndex, OffsetOf(at, request.Seconds), true));
             return true;
         }
@@ -208,7 +218,7 @@ public sealed class BeatJudge
         return at > since ? at : double.NaN;
     }
 
-    internal bool Matches(PendingBeat beat, long after, long before, bool needAttack, bool everyNote = false)
+    internal bool Matches(PendingBeat beat, long after, long before, bool needAttack, bool everyNote = false, float dominance = Dominance)
     {
         why = "";
         var partials = beat.Request.Recognition == RecognitionType.Kalimba ? 1
@@ -222,12 +232,14 @@ public sealed class BeatJudge
         var present = 0;
         var attacked = 0;
         var leastRise = float.MaxValue;
+        var outerMissing = false;
         foreach (var midi in beat.Expected)
         {
             var now = notes.Near(after, midi, partials);
             var neighbour = notes.Beside(after, midi, partials, PartialsOfOthers(beat, midi));
-            if (now < Audible * loudest || now < Dominance * neighbour || !Grounded(beat, after, midi, partials, now))
+            if (now < Audible * loudest || now < dominance * neighbour || !Grounded(beat, after, midi, partials, now))
             {
+                outerMissing |= midi == beat.Lowest || midi == beat.Highest;
                 if (Explain != null)
                     why = $"{why}{midi} absent (s {now / loudest:0.000} nb {neighbour / MathF.Max(now, 1e-12f):0.00}) ";
                 continue;
@@ -243,13 +255,20 @@ public sealed class BeatJudge
         }
 
         var needed = everyNote ? beat.Expected.Length : (int)Math.Ceiling(PresentShare * beat.Expected.Length);
-        if (present < needed || needAttack && attacked == 0)
+
+        // A soft inner voice of a small chord may go unheard when the outer voices sound anew and nothing strong
+        // besides rose with them: a chord played in its place would bring its own note.
+        var innerMissing = !everyNote && needAttack && present == needed - 1 && present >= 2 && !outerMissing
+            && leastRise >= FreshRise;
+        if (present < needed && !innerMissing || needAttack && attacked == 0)
             return Why($"present {present}/{needed} attacked {attacked}");
+
         // When every written note sounds anew, from well below its present level, a strong stranger beside it is
         // more likely a string brushed or ringing in sympathy than another note played in its place.
         var fresh = !everyNote && present == beat.Expected.Length && leastRise >= FreshRise;
         var share = beat.Expected.Length > 1 ? fresh ? FreshChordNewShare : ChordNewShare : fresh ? FreshNewShare : NewShare;
-        return !needAttack || NewSoundIsTheirs(beat, after, before, share, everyNote ? StrictStrangerShare : StrangerShare);
+        var strangers = everyNote || innerMissing ? StrictStrangerShare : StrangerShare;
+        return !needAttack || NewSoundIsTheirs(beat, after, before, share, strangers);
     }
 
     /// <summary>

@@ -12,7 +12,14 @@ internal sealed class PendingBeat
         foreach (var midi in Expected)
             Mask |= UInt128.One << midi;
         Heard = MidisOf(request.ExpectedHz);
+        Lowest = Expected.Length > 0 ? Expected.Min() : -1;
+        Highest = Expected.Length > 0 ? Expected.Max() : -1;
     }
+
+    /// <summary>The outer voices of the expected notes.</summary>
+    public int Lowest { get; }
+
+    public int Highest { get; }
 
     public BeatRequest Request { get; }
 
