@@ -34,6 +34,7 @@ public sealed class BeatJudge
     private const float NewShare = 0.4f;
     private const float ChordNewShare = 0.5f;
     private const float FreshRise = 4f;
+    private const int SmallChord = 3;
     private const float FreshNewShare = 0.25f;
     private const float FreshChordNewShare = 0.4f;
     private const float StrangerShare = 8f;
@@ -186,7 +187,7 @@ public sealed class BeatJudge
             }
 
             onsetClaimed[slot] |= beat.Mask;
-            Explain?.Invoke($"{request.BeatIndex} at {request.Seconds:0.000} taken: attack @{at:0.000} heard @{notes.EndOf(after):0.000}");
+            Explain?.Invoke($"{request.BeatIndex} at {request.Seconds:0.000} taken: attack @{at:0.000} heard @{notes.EndOf(after):0.000}: {why}");
             Send(BeatVerdict.Hit(request.BeatIndex, OffsetOf(at, request.Seconds), true));
             return true;
         }
@@ -232,14 +233,15 @@ public sealed class BeatJudge
         var present = 0;
         var attacked = 0;
         var leastRise = float.MaxValue;
-        var outerMissing = false;
+        var voiceMatters = false;
         foreach (var midi in beat.Expected)
         {
             var now = notes.Near(after, midi, partials);
             var neighbour = notes.Beside(after, midi, partials, PartialsOfOthers(beat, midi));
             if (now < Audible * loudest || now < dominance * neighbour || !Grounded(beat, after, midi, partials, now))
             {
-                outerMissing |= midi == beat.Lowest || midi == beat.Highest;
+                // An unheard voice may be a soft one; one a semitone off is another chord's.
+                voiceMatters |= midi == beat.Lowest || midi == beat.Highest || neighbour >= Audible * loudest;
                 if (Explain != null)
                     why = $"{why}{midi} absent (s {now / loudest:0.000} nb {neighbour / MathF.Max(now, 1e-12f):0.00}) ";
                 continue;
@@ -258,7 +260,7 @@ public sealed class BeatJudge
 
         // A soft inner voice of a small chord may go unheard when the outer voices sound anew and nothing strong
         // besides rose with them: a chord played in its place would bring its own note.
-        var innerMissing = !everyNote && needAttack && present == needed - 1 && present >= 2 && !outerMissing
+        var innerMissing = !everyNote && needAttack && beat.Expected.Length == SmallChord && present == needed - 1 && !voiceMatters
             && leastRise >= FreshRise;
         if (present < needed && !innerMissing || needAttack && attacked == 0)
             return Why($"present {present}/{needed} attacked {attacked}");
