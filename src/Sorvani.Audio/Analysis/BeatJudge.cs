@@ -182,7 +182,7 @@ public sealed class BeatJudge
             if (after < 0 || before < 0 || !Matches(beat, after, before, true, dominance: late ? GlideDominance : Dominance))
             {
                 if (Explain != null)
-                    beat.WhyNot[at] = why;
+                    (beat.WhyNot ??= [])[at] = why;
                 continue;
             }
 
@@ -206,7 +206,7 @@ public sealed class BeatJudge
         }
 
         Explain?.Invoke($"{beat.Request.BeatIndex} at {beat.Request.Seconds:0.000} [{string.Join(",", beat.Expected)}]: "
-            + (beat.WhyNot.Count == 0 ? "no attack" : string.Join("; ", beat.WhyNot.Select(pair => $"@{pair.Key:0.000}: {pair.Value}"))));
+            + (beat.WhyNot is null ? "no attack" : string.Join("; ", beat.WhyNot.Select(pair => $"@{pair.Key:0.000}: {pair.Value}"))));
         return BeatVerdict.Miss(beat.Request.BeatIndex);
     }
 
@@ -228,7 +228,7 @@ public sealed class BeatJudge
         for (var m = 1; m < NoteEnergies.Notes - 1; m++)
             loudest = MathF.Max(loudest, notes.Salience(after, m, partials));
         if (loudest <= 0)
-            return Why("silent");
+            return false;
 
         var present = 0;
         var attacked = 0;
@@ -263,7 +263,11 @@ public sealed class BeatJudge
         var innerMissing = !everyNote && needAttack && beat.Expected.Length == SmallChord && present == needed - 1 && !voiceMatters
             && leastRise >= FreshRise;
         if (present < needed && !innerMissing || needAttack && attacked == 0)
-            return Why($"present {present}/{needed} attacked {attacked}");
+        {
+            if (Explain != null)
+                why = $"{why}present {present}/{needed} attacked {attacked}";
+            return false;
+        }
 
         // When every written note sounds anew, from well below its present level, a strong stranger beside it is
         // more likely a string brushed or ringing in sympathy than another note played in its place.
@@ -356,12 +360,6 @@ public sealed class BeatJudge
         return best;
     }
 
-    private bool Why(string reason)
-    {
-        if (Explain != null)
-            why = why + reason;
-        return false;
-    }
 
     private static void Own(Span<byte> owner, int midi, byte how)
     {

@@ -31,7 +31,7 @@ internal sealed class PendingBeat
     public UInt128 Mask { get; }
 
     /// <summary>Why attacks were not taken, gathered only while the judge is asked to explain.</summary>
-    public SortedDictionary<double, string> WhyNot { get; } = [];
+    public SortedDictionary<double, string>? WhyNot { get; set; }
 
     /// <summary>Every expected note, octaves included: what the new sound of a right attack is made of.</summary>
     public int[] Heard { get; }
