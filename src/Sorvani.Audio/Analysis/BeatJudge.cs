@@ -39,6 +39,7 @@ public sealed class BeatJudge
     private const float FreshChordNewShare = 0.4f;
     private const float StrangerShare = 8f;
     private const float StrictStrangerShare = 0.25f;
+    private const float InnerStrangerShare = 1f;
     private const int StretchedFrom = 28;
     private const float PresentShare = 0.7f;
     private const float GroundShare = 0.2f;
@@ -273,7 +274,7 @@ public sealed class BeatJudge
         // more likely a string brushed or ringing in sympathy than another note played in its place.
         var fresh = !everyNote && present == beat.Expected.Length && leastRise >= FreshRise;
         var share = beat.Expected.Length > 1 ? fresh ? FreshChordNewShare : ChordNewShare : fresh ? FreshNewShare : NewShare;
-        var strangers = everyNote || innerMissing ? StrictStrangerShare : StrangerShare;
+        var strangers = everyNote ? StrictStrangerShare : innerMissing ? InnerStrangerShare : StrangerShare;
         return !needAttack || NewSoundIsTheirs(beat, after, before, share, strangers);
     }
 
