@@ -69,7 +69,7 @@ public sealed class BeatJudge
 
     public bool Enabled { get; set; } = true;
 
-    /// <summary>When set, told for each missed beat why its attacks were not taken (for diagnosis; it allocates).</summary>
+    /// <summary>When set, told for each beat which attack answered it or why none did (for diagnosis; it allocates).</summary>
     public Action<string>? Explain { get; set; }
 
     internal NoteEnergies Notes => notes;
@@ -259,8 +259,8 @@ public sealed class BeatJudge
 
         var needed = everyNote ? beat.Expected.Length : (int)Math.Ceiling(PresentShare * beat.Expected.Length);
 
-        // A soft inner voice of a small chord may go unheard when the outer voices sound anew and nothing strong
-        // besides rose with them: a chord played in its place would bring its own note.
+        // A soft inner voice of a small chord may go unheard when the others sound anew and nothing rose stronger
+        // than they: a chord played in its place would bring its own note.
         var innerMissing = !everyNote && needAttack && beat.Expected.Length == SmallChord && present == needed - 1 && !voiceMatters
             && leastRise >= FreshRise;
         if (present < needed && !innerMissing || needAttack && attacked == 0)
