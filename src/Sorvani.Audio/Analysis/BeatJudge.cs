@@ -18,18 +18,28 @@ public sealed class BeatJudge
     private const double SettleMost = 0.12;
     private const double SettleLeast = 0.05;
 
+    /// <summary>How long a single note's attack is followed: a slid or bent note reaches its pitch late.</summary>
+    private const double GlideMost = 0.25;
+    private const double GlideEarliest = 0.1;
+
     private const double HopSeconds = (double)Spectrum.Hop / AudioRates.AnalysisRate;
     private const int OnsetCapacity = 64;
     private const byte RingingNote = 1;
     private const byte Partial = 2;
     private const float Dominance = 2f;
+    private const float GlideDominance = 4f;
     private const float Audible = 1e-4f;
     private const float Rise = 1.3f;
     private const float AttackRise = 1.15f;
     private const float NewShare = 0.4f;
     private const float ChordNewShare = 0.5f;
+    private const float FreshRise = 4f;
+    private const int SmallChord = 3;
+    private const float FreshNewShare = 0.25f;
+    private const float FreshChordNewShare = 0.4f;
     private const float StrangerShare = 8f;
     private const float StrictStrangerShare = 0.25f;
+    private const float InnerStrangerShare = 1f;
     private const int StretchedFrom = 28;
     private const float PresentShare = 0.7f;
     private const float GroundShare = 0.2f;
@@ -47,6 +57,7 @@ public sealed class BeatJudge
     private readonly List<PendingBeat> pending = [];
     private readonly List<PendingBeat> arrived = [];
     private readonly Lock sync = new();
+    private string why = "";
     private long onsetCount;
     private double lastFeedSeconds;
     private double feedLength;
@@ -57,6 +68,9 @@ public sealed class BeatJudge
     public event Action<BeatVerdict>? Judged;
 
     public bool Enabled { get; set; } = true;
+
+    /// <summary>When set, told for each beat which attack answered it or why none did (for diagnosis; it allocates).</summary>
+    public Action<string>? Explain { get; set; }
 
     internal NoteEnergies Notes => notes;
 
@@ -160,11 +174,21 @@ public sealed class BeatJudge
             var urgent = now + feedLength + HopSeconds >= beat.Deadline;
             if ((onsetClaimed[slot] & beat.Mask) != UInt128.Zero || now - at < (urgent ? SettleLeast : SettleMost))
                 continue;
-            var after = notes.FrameAt(Math.Min(now, at + SettleMost));
+            // A single string's own attack, near the beat's time, is followed a while for a slide or bend to reach its
+            // pitch; an earlier attack has had its chance with the beat before.
+            var late = beat.Expected.Length == 1 && request.Recognition == RecognitionType.Pitched
+                && at >= request.Seconds - GlideEarliest && now - at > SettleMost + HopSeconds / 2;
+            var after = notes.FrameAt(Math.Min(now, at + (late ? GlideMost : SettleMost)));
             var before = notes.FrameAt(at);
-            if (after < 0 || before < 0 || !Matches(beat, after, before, true))
+            if (after < 0 || before < 0 || !Matches(beat, after, before, true, dominance: late ? GlideDominance : Dominance))
+            {
+                if (Explain != null)
+                    (beat.WhyNot ??= [])[at] = why;
                 continue;
+            }
+
             onsetClaimed[slot] |= beat.Mask;
+            Explain?.Invoke($"{request.BeatIndex} at {request.Seconds:0.000} taken: attack @{at:0.000} heard @{notes.EndOf(after):0.000}: {why}");
             Send(BeatVerdict.Hit(request.BeatIndex, OffsetOf(at, request.Seconds), true));
             return true;
         }
@@ -182,6 +206,8 @@ public sealed class BeatJudge
                 return BeatVerdict.Hit(beat.Request.BeatIndex, 0, false);
         }
 
+        Explain?.Invoke($"{beat.Request.BeatIndex} at {beat.Request.Seconds:0.000} [{string.Join(",", beat.Expected)}]: "
+            + (beat.WhyNot is null ? "no attack" : string.Join("; ", beat.WhyNot.Select(pair => $"@{pair.Key:0.000}: {pair.Value}"))));
         return BeatVerdict.Miss(beat.Request.BeatIndex);
     }
 
@@ -194,8 +220,9 @@ public sealed class BeatJudge
         return at > since ? at : double.NaN;
     }
 
-    internal bool Matches(PendingBeat beat, long after, long before, bool needAttack, bool everyNote = false)
+    internal bool Matches(PendingBeat beat, long after, long before, bool needAttack, bool everyNote = false, float dominance = Dominance)
     {
+        why = "";
         var partials = beat.Request.Recognition == RecognitionType.Kalimba ? 1
             : beat.Expected.Length == 1 ? NoteEnergies.MostPartials : NoteEnergies.ChordPartials;
         var loudest = 0f;
@@ -206,28 +233,56 @@ public sealed class BeatJudge
 
         var present = 0;
         var attacked = 0;
+        var leastRise = float.MaxValue;
+        var voiceMatters = false;
         foreach (var midi in beat.Expected)
         {
             var now = notes.Near(after, midi, partials);
             var neighbour = notes.Beside(after, midi, partials, PartialsOfOthers(beat, midi));
-            if (now < Audible * loudest || now < Dominance * neighbour || !Grounded(beat, after, midi, partials, now))
+            if (now < Audible * loudest || now < dominance * neighbour || !Grounded(beat, after, midi, partials, now))
+            {
+                // An unheard voice may be a soft one; one a semitone off is another chord's.
+                voiceMatters |= midi == beat.Lowest || midi == beat.Highest || neighbour >= Audible * loudest;
+                if (Explain != null)
+                    why = $"{why}{midi} absent (s {now / loudest:0.000} nb {neighbour / MathF.Max(now, 1e-12f):0.00}) ";
                 continue;
+            }
+
             present++;
-            if (now > AttackRise * notes.Near(before, midi, partials))
+            var was = notes.Near(before, midi, partials);
+            if (now > AttackRise * was)
                 attacked++;
+            leastRise = MathF.Min(leastRise, now / MathF.Max(was, float.Epsilon));
+            if (Explain != null)
+                why = $"{why}{midi} rose {now / MathF.Max(was, 1e-12f):0.0} ";
         }
 
         var needed = everyNote ? beat.Expected.Length : (int)Math.Ceiling(PresentShare * beat.Expected.Length);
-        if (present < needed || needAttack && attacked == 0)
+
+        // A soft inner voice of a small chord may go unheard when the others sound anew and nothing rose stronger
+        // than they: a chord played in its place would bring its own note.
+        var innerMissing = !everyNote && needAttack && beat.Expected.Length == SmallChord && present == needed - 1 && !voiceMatters
+            && leastRise >= FreshRise;
+        if (present < needed && !innerMissing || needAttack && attacked == 0)
+        {
+            if (Explain != null)
+                why = $"{why}present {present}/{needed} attacked {attacked}";
             return false;
-        return !needAttack || NewSoundIsTheirs(beat, after, before, everyNote ? StrictStrangerShare : StrangerShare);
+        }
+
+        // When every written note sounds anew, from well below its present level, a strong stranger beside it is
+        // more likely a string brushed or ringing in sympathy than another note played in its place.
+        var fresh = !everyNote && present == beat.Expected.Length && leastRise >= FreshRise;
+        var share = beat.Expected.Length > 1 ? fresh ? FreshChordNewShare : ChordNewShare : fresh ? FreshNewShare : NewShare;
+        var strangers = everyNote ? StrictStrangerShare : innerMissing ? InnerStrangerShare : StrangerShare;
+        return !needAttack || NewSoundIsTheirs(beat, after, before, share, strangers);
     }
 
     /// <summary>
     /// True when what rose at the attack belongs to the expected notes, their overtones or ringing notes: most of it,
     /// and no strong note besides (a near chord differs from the expected one by such a note).
     /// </summary>
-    private bool NewSoundIsTheirs(PendingBeat beat, long after, long before, float strangerShare)
+    private bool NewSoundIsTheirs(PendingBeat beat, long after, long before, float share, float strangerShare)
     {
         // Each tenth of a semitone near a partial of an expected note is theirs; near a ringing note, harmless.
         var owner = cellOwner.AsSpan();
@@ -275,9 +330,37 @@ public sealed class BeatJudge
             strongestOther = MathF.Max(strongestOther, other);
         }
 
-        var share = beat.Expected.Length > 1 ? ChordNewShare : NewShare;
-        return total > 0 && theirs >= share * total && strongestOther < strangerShare * strongestTheirs;
+        var ok = total > 0 && theirs >= share * total && strongestOther < strangerShare * strongestTheirs;
+        if (!ok && Explain != null)
+        {
+            why = $"{why}new sound: theirs {theirs / MathF.Max(total, 1e-12f):0.00} stranger {strongestOther / MathF.Max(strongestTheirs, 1e-12f):0.00}"
+                + $" at {StrongestStranger(owner, afterCells, beforeCells)}";
+        }
+
+        return ok;
     }
+
+    private static int StrongestStranger(ReadOnlySpan<byte> owner, ReadOnlySpan<float> afterCells, ReadOnlySpan<float> beforeCells)
+    {
+        var best = -1;
+        var most = 0f;
+        const int half = NoteEnergies.Fine / 2;
+        for (var m = 0; m < NoteEnergies.Notes; m++)
+        {
+            var other = 0f;
+            for (var c = Math.Max(0, m * NoteEnergies.Fine - half); c < Math.Min(afterCells.Length, m * NoteEnergies.Fine + half); c++)
+            {
+                if (owner[c] == 0)
+                    other += MathF.Max(0, afterCells[c] - Rise * beforeCells[c]);
+            }
+
+            if (other > most)
+                (most, best) = (other, m);
+        }
+
+        return best;
+    }
+
 
     private static void Own(Span<byte> owner, int midi, byte how)
     {

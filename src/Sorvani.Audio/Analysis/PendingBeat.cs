@@ -12,7 +12,14 @@ internal sealed class PendingBeat
         foreach (var midi in Expected)
             Mask |= UInt128.One << midi;
         Heard = MidisOf(request.ExpectedHz);
+        Lowest = Expected.Length > 0 ? Expected.Min() : -1;
+        Highest = Expected.Length > 0 ? Expected.Max() : -1;
     }
+
+    /// <summary>The outer voices of the expected notes.</summary>
+    public int Lowest { get; }
+
+    public int Highest { get; }
 
     public BeatRequest Request { get; }
 
@@ -22,6 +29,9 @@ internal sealed class PendingBeat
     public int[] Expected { get; }
 
     public UInt128 Mask { get; }
+
+    /// <summary>Why attacks were not taken, gathered only while the judge is asked to explain.</summary>
+    public SortedDictionary<double, string>? WhyNot { get; set; }
 
     /// <summary>Every expected note, octaves included: what the new sound of a right attack is made of.</summary>
     public int[] Heard { get; }

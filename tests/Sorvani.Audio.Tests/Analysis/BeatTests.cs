@@ -62,6 +62,20 @@ public class BeatTests
             Assert.Equal(heard, verdicts[i].Status != BeatVerdict.Missed);
     }
 
+    [Theory]
+    [InlineData(0.16, true)]
+    [InlineData(10, false)]
+    public void A_note_bent_or_slid_into_its_pitch_is_heard_but_one_held_a_semitone_below_is_not(double glide, bool heard)
+    {
+        var tape = new Tape(Melody.Length * Step + 1.5);
+        for (var i = 0; i < Melody.Length; i++)
+            tape.Bend(1 + i * Step, Frequencies.MidiToHz(Melody[i] - 1.0), Frequencies.MidiToHz((double)Melody[i]), glide, 2 * Step);
+
+        var verdicts = Judge(tape.Noise(0.0005f), Beats(), out _);
+
+        Assert.All(verdicts.Values, v => Assert.Equal(heard, v.Status != BeatVerdict.Missed));
+    }
+
     [Fact]
     public void A_left_out_note_is_not_answered_by_the_overtones_of_the_note_before()
     {

@@ -13,17 +13,23 @@ internal sealed class Tape(double seconds)
     public Tape Note(double at, int midi, double length, float gain = 0.1f, int harmonics = 4, double decay = 2) =>
         Tone(at, Frequencies.MidiToHz((double)midi), length, gain, harmonics, decay);
 
-    public Tape Tone(double at, double hz, double length, float gain = 0.1f, int harmonics = 4, double decay = 2)
+    public Tape Tone(double at, double hz, double length, float gain = 0.1f, int harmonics = 4, double decay = 2) =>
+        Bend(at, hz, hz, 0, length, gain, harmonics, decay);
+
+    /// <summary>A note that starts at <paramref name="fromHz"/> and glides evenly to <paramref name="hz"/>, as a slide or bend does.</summary>
+    public Tape Bend(double at, double fromHz, double hz, double glide, double length, float gain = 0.1f, int harmonics = 4, double decay = 2)
     {
         var start = (int)(at * Rate);
         var count = Math.Min((int)(length * Rate), Samples.Length - start);
+        var phase = 0.0;
         for (var n = 0; n < count; n++)
         {
             var t = (double)n / Rate;
             var fade = Math.Min(1, (count - n) / (0.02 * Rate));
+            phase += 2 * Math.PI * (t < glide ? fromHz + (hz - fromHz) * t / glide : hz) / Rate;
             var sum = 0.0;
             for (var k = 1; k <= harmonics; k++)
-                sum += Math.Sin(2 * Math.PI * hz * k * t) / k;
+                sum += Math.Sin(phase * k) / k;
             Samples[start + n] += (float)(gain * fade * Math.Exp(-decay * t) * Math.Min(1, n / 64.0) * sum);
         }
 

@@ -7,6 +7,9 @@ namespace Sorvani.Dev;
 
 internal static class BeatsCommand
 {
+    /// <summary>Set to 1 to have every missed beat's reasons written to standard error.</summary>
+    private const string ExplainVariable = "SORVANI_BEATS_WHY";
+
     [DevCommand]
     public static Command Define()
     {
@@ -39,6 +42,8 @@ internal static class BeatsCommand
         var listener = new Listener();
         var verdicts = new List<BeatVerdict>();
         listener.Beats.Judged += verdicts.Add;
+        if (Environment.GetEnvironmentVariable(ExplainVariable) == "1")
+            listener.Beats.Explain = Console.Error.WriteLine;
         var next = 0;
         var output = Console.Out;
         MicrophoneFeed.Open(wav.FullName).Run(listener,
