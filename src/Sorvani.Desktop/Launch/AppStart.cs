@@ -58,7 +58,11 @@ public static class AppStart
     }
 
     /// <summary>Registers every scene of this build; an engine unload forgets them, so this runs at each opening.</summary>
-    public static void RegisterScenes() => Scenes.Register(KitGallery.SceneName, KitGallery.Build);
+    public static void RegisterScenes()
+    {
+        Scenes.Register(KitGallery.SceneName, KitGallery.Build);
+        Sorvani.Engines.Results.ResultRankPanel.RegisterTemplate();
+    }
 
     /// <summary>The scene that starts <paramref name="request"/>, or null with the reason this build cannot open it.</summary>
     public static string? FirstScene(LaunchRequest request, out string refusal)
