@@ -62,6 +62,7 @@ public static class AppStart
     {
         Scenes.Register(KitGallery.SceneName, KitGallery.Build);
         Sorvani.Engines.Results.ResultRankPanel.RegisterTemplate();
+        Sorvani.Practice.StavePracticeScene.Register();
     }
 
     /// <summary>The scene that starts <paramref name="request"/>, or null with the reason this build cannot open it.</summary>

@@ -1,0 +1,129 @@
+using Sorvani.Engines.Results;
+using Sorvani.Framework;
+using Sorvani.Practice;
+
+namespace Sorvani.Tests.Practice;
+
+/// <summary>The stand-alone stave practice page, driven as a learner drives it.</summary>
+public sealed class StavePracticeTests : IDisposable
+{
+    private const string Top = "StavePractice/controlContentNode/topContentNode/";
+    private const string Settings = "StavePractice/controlContentNode/settingContentNode/";
+
+    private readonly TestApp app = TestApp.OpenScene(KitGallery.SceneName);
+
+    public StavePracticeTests() => Preferences.SetInt(StavePracticeScene.ButtonGuideKey, 1);
+
+    public void Dispose()
+    {
+        StavePractice.StaveFactory = null;
+        app.Dispose();
+    }
+
+    [Fact]
+    public void The_back_button_in_the_title_bar_leaves_the_page()
+    {
+        OpenPage();
+
+        app.Click(Top + "backButton");
+        app.RunUntil(() => Scenes.Active.Name == KitGallery.SceneName, "the scene before");
+
+        Assert.Null(TestApp.Shown(StavePractice.ObjectName));
+    }
+
+    [Fact]
+    public void A_score_that_cannot_be_read_says_so_and_leaves_the_way_back()
+    {
+        OpenPage(withStave: false);
+
+        Assert.Equal(StavePractice.UnreadableScoreToast, SceneObject.FindObjectOfType<ToastPanel>()!.contentText!.Content);
+        Assert.Null(TestApp.Shown("StavePractice/playButton"));
+        app.Click(Top + "backButton");
+        app.RunUntil(() => Scenes.Active.Name == KitGallery.SceneName, "the scene before");
+    }
+
+    [Fact]
+    public void In_practice_the_speed_slider_comes_to_rest_on_exactly_one()
+    {
+        var page = OpenPage();
+        app.Click(Top + "buttons/modeChangeButton");
+        app.Click(Settings + "modeSettingPanel/modes/lianxiButton");
+        app.Click(Top + "buttons/moreButton");
+        var slider = page.SpeedControl!;
+
+        app.Click(Settings + "moreSettingPanel/speedSlider");
+        app.Drag(Settings + "moreSettingPanel/speedSlider/Handle", new Vector2(-71, 0));
+        Assert.NotEqual(1f, slider.Value);
+        app.DragFromTo(app.CentreOf(Settings + "moreSettingPanel/speedSlider/Handle"), app.CentreOf(Settings + "moreSettingPanel/speedSlider"));
+
+        Assert.Equal(1f, slider.Value);
+        Assert.Equal(1f, Stave(page).speed);
+        Assert.Equal("1.0x", app.Find(Settings + "moreSettingPanel/speedText").GetComponent<Text>()!.Content);
+        Assert.Equal(1f, PlayData.Instance.game_speed);
+    }
+
+    [Fact]
+    public void A_graded_play_keeps_speed_one_and_a_press_on_the_slider_says_why()
+    {
+        var page = OpenPage();
+        app.Click(Top + "buttons/moreButton");
+
+        app.Click(Settings + "moreSettingPanel/speedSlider/Handle");
+        app.DragFromTo(app.CentreOf(Settings + "moreSettingPanel/speedSlider/Handle"), app.CentreOf(Settings + "moreSettingPanel/speedSlider") + new Vector2(100, 0));
+
+        Assert.Equal(1f, page.SpeedControl!.Value);
+        Assert.Equal(1f, Stave(page).speed);
+        Assert.Equal(StavePractice.SpeedLockedToast, SceneObject.FindObjectOfType<ToastPanel>()!.contentText!.Content);
+    }
+
+    [Theory]
+    [InlineData(0, 0, 0, 0, 0f, "F", 0)]
+    [InlineData(10, 1, 1, 8, 980f, "A+", 980)]
+    [InlineData(10, 0, 0, 0, 0f, "F", 0)]
+    public void A_graded_play_ends_in_the_result_panel_with_the_shared_grade(int judged, int early, int late, int perfect, float total,
+        string level, int score)
+    {
+        var page = OpenPage();
+        app.Click("StavePractice/playButton");
+        Assert.True(Stave(page).playing);
+
+        Stave(page).Finish(judged, early, late, perfect, total);
+        app.RunUntilShown("ResultRankPanel");
+
+        var result = ResultData.Instance;
+        Assert.Equal(level, result.levelStr);
+        Assert.Equal(score, result.scoreInt);
+        Assert.InRange(result.earlyRateFloat + result.laterRateFloat + result.perfectRateFloat, 0, 1);
+        Assert.Equal(score.ToString(System.Globalization.CultureInfo.InvariantCulture), app.Find("ResultRankPanel/score").GetComponent<Text>()!.Content);
+        app.Click("ResultRankPanel/btns/Again");
+        app.RunUntilHidden("ResultRankPanel");
+        Assert.True(Stave(page).playing);
+    }
+
+    [Fact]
+    public void A_first_visit_shows_the_guide_to_the_three_buttons_once()
+    {
+        Preferences.DeleteKey(StavePracticeScene.ButtonGuideKey);
+        OpenPage();
+        app.RunUntilShown("StaveGuide");
+        Assert.NotNull(TestApp.Shown("modeChangeTips"));
+
+        app.Click("guideButton");
+        Assert.NotNull(TestApp.Shown("cycleButtonTips"));
+        app.Click("guideButton");
+        Assert.NotNull(TestApp.Shown("moreButtonTips"));
+        app.Click("guideButton");
+
+        Assert.Null(TestApp.Shown("StaveGuide"));
+        Assert.Equal(1, Preferences.GetInt(StavePracticeScene.ButtonGuideKey));
+    }
+
+    private StavePractice OpenPage(bool withStave = true)
+    {
+        StavePractice.StaveFactory = withStave ? TestStave.Make : null;
+        TaviSceneManager.Instance.Open(StavePracticeScene.SceneName, "test=1&vizName=demo.viz");
+        return app.RunUntilShown(StavePractice.ObjectName).GetComponent<StavePractice>()!;
+    }
+
+    private static TestStave Stave(StavePractice page) => (TestStave)page.Stave!;
+}
