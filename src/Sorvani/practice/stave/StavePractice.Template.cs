@@ -35,7 +35,8 @@ public sealed partial class StavePractice
                 Choice("cycleButton", "循环").With<AlphaGroup>(_ => { }),
                 Choice("moreButton", "设置"),
                 Ui.Icon("tunerButton", Icons.TuningFork),
-                Ui.Icon("rePlayButton", Icons.Again)).At(Anchor.Right, -Theme.Gap))
+                Ui.Icon("rePlayButton", Icons.Again)).At(Anchor.Right, -Theme.Gap),
+            Ui.Divider("line", 0).Fill(0, 0, 0, BarHeight - 1))
             .Fill(0, 0, 0, 0);
         var topRect = top.Rect!;
         topRect.AnchorMin = new Vector2(0, 1);

@@ -60,7 +60,7 @@ public sealed partial class ResultRankPanel : BasePanel
     private SceneObject? closeButton;
     private Text? againText;
     private Text? nextText;
-    private readonly Image?[] rateBars = new Image?[4];
+    private Image?[] rateBars = [];
     private bool buttonsInstalled;
     private string countdownCaption = "";
     private Text? countdownText;
@@ -88,6 +88,7 @@ public sealed partial class ResultRankPanel : BasePanel
         againText = Part("btns/Again/Text")?.GetComponent<Text>();
         nextText = Part("btns/next/Text")?.GetComponent<Text>();
         string[] bars = ["early", "perfect", "later", "error"];
+        rateBars = new Image?[bars.Length];
         for (var i = 0; i < bars.Length; i++)
             rateBars[i] = Part("Distributed/" + bars[i] + "/Image")?.GetComponent<Image>();
         foreach (var unused in new[] { "btns/Share", "btns/submit", "Avatar", "RankBG" })
