@@ -101,6 +101,40 @@ public sealed class StavePracticeTests : IDisposable
     }
 
     [Fact]
+    public void A_lesson_practice_counts_plays_that_reach_the_pass_grade()
+    {
+        var page = OpenPage();
+        var lessonStave = (TestStave)TestStave.Make("", "");
+        var backs = new List<(bool NeedPass, bool Passed)>();
+        page.ShowAsBranchTimeline(SceneObject.Find("Canvas")!, lessonStave, 42, "欢乐颂", 3, [1, 2, 3], (needPass, passed, _, _) => backs.Add((needPass, passed)), "", 0, 0);
+        Assert.Null(TestApp.Shown(Top + "backButton"));
+
+        FinishPlay(page, lessonStave);
+        Assert.Equal("通关条件需2次达到B级，已完成1/2次", ResultData.Instance.tipstr);
+        Assert.False(ResultData.Instance.passed);
+        ResultData.Instance.playNextButtonCallback!();
+        app.RunFrames(2);
+        Assert.Equal(StavePractice.NotPassedToast, SceneObject.FindObjectOfType<ToastPanel>()!.contentText!.Content);
+        Assert.Empty(backs);
+        app.Click("ResultRankPanel/btns/Again");
+        app.RunUntilHidden("ResultRankPanel");
+
+        FinishPlay(page, lessonStave);
+        Assert.True(ResultData.Instance.passed);
+        app.Click("ResultRankPanel/btns/next");
+
+        Assert.Equal([(true, true)], backs);
+        Assert.Equal(42, page.resourceId);
+    }
+
+    private void FinishPlay(StavePractice page, TestStave lessonStave)
+    {
+        page.Play();
+        lessonStave.Finish(10, 0, 0, 10, 1000);
+        app.RunUntilShown("ResultRankPanel");
+    }
+
+    [Fact]
     public void A_first_visit_shows_the_guide_to_the_three_buttons_once()
     {
         Preferences.DeleteKey(StavePracticeScene.ButtonGuideKey);
