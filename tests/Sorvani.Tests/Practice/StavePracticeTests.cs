@@ -1,5 +1,6 @@
 using Sorvani.Engines.Results;
 using Sorvani.Framework;
+using Sorvani.Host;
 using Sorvani.Practice;
 
 namespace Sorvani.Tests.Practice;
@@ -11,12 +12,15 @@ public sealed class StavePracticeTests : IDisposable
     private const string Settings = "StavePractice/controlContentNode/settingContentNode/";
 
     private readonly TestApp app = TestApp.OpenScene(KitGallery.SceneName);
+    private readonly int instrumentBefore = ApplicationData.Instance.instrumentType;
 
     public StavePracticeTests() => Preferences.SetInt(StavePracticeScene.ButtonGuideKey, 1);
 
     public void Dispose()
     {
         StavePractice.StaveFactory = null;
+        TestStave.NextTracks = [new("吉他", 6)];
+        ApplicationData.Instance.instrumentType = instrumentBefore;
         app.Dispose();
     }
 
@@ -132,6 +136,33 @@ public sealed class StavePracticeTests : IDisposable
         page.Play();
         lessonStave.Finish(10, 0, 0, 10, 1000);
         app.RunUntilShown("ResultRankPanel");
+    }
+
+    [Theory]
+    [InlineData(InstrumentType.guitar, 6, true)]
+    [InlineData(InstrumentType.guitar, 4, false)]
+    [InlineData(InstrumentType.ukulele, 4, true)]
+    [InlineData(InstrumentType.ukulele, 0, false)]
+    public void The_second_track_is_offered_only_when_it_suits_the_instrument(InstrumentType instrument, int secondStrings, bool offered)
+    {
+        ApplicationData.Instance.instrumentType = (int)instrument;
+        TestStave.NextTracks = secondStrings > 0 ? [new("旋律", 6), new("伴奏", secondStrings)] : [new("旋律", 4)];
+        var page = OpenPage();
+        app.Click(Top + "buttons/moreButton");
+
+        Assert.Equal(offered, TestApp.Shown(Settings + "moreSettingPanel/playTrackButton") is not null);
+        Assert.Equal(!offered, TestApp.Shown(Settings + "moreSettingPanel/text5") is not null);
+        if (offered)
+        {
+            app.Click(Settings + "moreSettingPanel/playTrackButton");
+            Assert.Equal(1, Stave(page).track);
+            Assert.NotNull(TestApp.Shown(Settings + "moreSettingPanel/playTrackButton/rightImage"));
+        }
+
+        app.Click(Settings + "moreSettingPanel/playTrackText");
+        app.Click(Settings + "moreSettingPanel/trackListDown/items/track0");
+        Assert.Equal(0, Stave(page).track);
+        Assert.Null(TestApp.Shown(Settings + "moreSettingPanel/trackListDown"));
     }
 
     [Fact]

@@ -11,10 +11,16 @@ internal sealed class TestStave : Component, IPracticeStave
     public bool playing;
     public bool countedDown;
     public float progress;
+    public int track;
+
+    /// <summary>The tracks the next stave made will have.</summary>
+    public static StaveTrack[] NextTracks { get; set; } = [new("吉他", 6)];
 
     public float totalTime => 30;
 
     public float curPlayTime => progress * totalTime;
+
+    public IReadOnlyList<StaveTrack> tracks { get; private set; } = NextTracks;
 
     public Action? playAfterCountdownCallback { get; set; }
 
@@ -30,6 +36,8 @@ internal sealed class TestStave : Component, IPracticeStave
         new SceneObject("TestStave").AddComponent<TestStave>();
 
     public void setGameMode(GameMode gameMode) => mode = gameMode;
+
+    public void ChangeTrack(int index) => track = index;
 
     public void Play(bool countdownFlag, float xPercent, float playSpeed)
     {

@@ -15,6 +15,8 @@ public interface IPracticeStave
 
     float curPlayTime { get; }
 
+    IReadOnlyList<StaveTrack> tracks { get; }
+
     Action? playAfterCountdownCallback { get; set; }
 
     Action? endCallback { get; set; }
@@ -26,6 +28,8 @@ public interface IPracticeStave
     Action<GameScore>? onStaveGameOverEvent { get; set; }
 
     void setGameMode(GameMode mode);
+
+    void ChangeTrack(int index);
 
     /// <summary>Plays from <paramref name="xPercent"/> of the score (-1 where it is) at <paramref name="speed"/> (-1 as set).</summary>
     void Play(bool countdownFlag, float xPercent, float speed);

@@ -8,13 +8,19 @@ public sealed partial class StavePractice
     private const float TitleX = 72;
     private const float PanelWidth = 360;
     private const float ModePanelHeight = 96;
-    private const float MorePanelHeight = 184;
+    private const float MorePanelHeight = 256;
     private const float CyclePanelHeight = 168;
     private const float SliderWidth = 296;
     private const float FieldWidth = 120;
     private const float PlaySize = 56;
     private const float PlayGlyph = 28;
     private const float ScoreTop = -96;
+    private const float TrackRowY = 20;
+    private const float SliderTop = -72;
+    private const float SoundsTop = -128;
+    private const float TrackSwitchWidth = 96;
+    private const float TrackSwitchHeight = 32;
+    private const float TrackListWidth = 240;
 
     /// <summary>Paper under the stave, a white title bar with its buttons, the setting cards dropping from it.</summary>
     internal static SceneObject Template()
@@ -55,10 +61,15 @@ public sealed partial class StavePractice
             SettingCard("moreSettingPanel", MorePanelHeight,
                 Ui.Label("speedLabel", Theme.Body, "速度").At(Anchor.TopLeft, Theme.Margin, -Theme.Margin),
                 Ui.Label("speedText", Theme.Heading, "1.0x").At(Anchor.TopRight, -Theme.Margin, -Theme.Margin),
-                SpeedSlider.From(Ui.Slider("speedSlider", 0.5f, SliderWidth, SpeedSlider.Slowest, SpeedSlider.Fastest)).At(Anchor.Centre, 0, 8),
+                SpeedSlider.From(Ui.Slider("speedSlider", 0.5f, SliderWidth, SpeedSlider.Slowest, SpeedSlider.Fastest)).At(Anchor.Top, 0, SliderTop),
                 Ui.Row("sounds", Theme.Grid,
                     Choice("metronomeButton", "节拍器"),
-                    Choice("bgAudioButton", "伴奏")).At(Anchor.Bottom, 0, Theme.Gap)),
+                    Choice("bgAudioButton", "伴奏")).At(Anchor.Top, 0, SoundsTop),
+                Choice("playTrackText", "声部").At(Anchor.BottomLeft, Theme.Margin, TrackRowY),
+                TrackSwitch().At(Anchor.BottomRight, -Theme.Margin, TrackRowY + Theme.Grid),
+                Ui.Label("text5", Theme.Caption, "此曲谱只有一个声部").At(Anchor.BottomRight, -Theme.Margin, TrackRowY + Theme.Gap).Hidden(),
+                Ui.Card("trackListDown", Ui.Column("items", 0).At(Anchor.Top, 0, -Theme.Grid))
+                    .Size(TrackListWidth, Theme.TargetSize).At(Anchor.TopRight, -PanelWidth - Theme.Grid, 0).Hidden()),
             SettingCard("cycleSettingPanel", CyclePanelHeight,
                 Ui.Label("cycleLabel", Theme.Body, "循环小节").At(Anchor.TopLeft, Theme.Margin, -Theme.Margin),
                 Ui.Switch("cycleToggle").At(Anchor.TopRight, -Theme.Margin, -Theme.Gap - 4),
@@ -77,6 +88,27 @@ public sealed partial class StavePractice
             Ui.Box("controlContentNode", top, settings).Fill(),
             play).Named(ObjectName).With<StavePractice>(_ => { });
     }
+
+    private static SceneObject TrackSwitch()
+    {
+        var track = Ui.Panel("playTrackButton", Theme.Track, TrackSwitchHeight / 2,
+            Ui.Label("first", Theme.Small, "1").At(Anchor.Left, Theme.Gap),
+            Ui.Label("second", Theme.Small, "2").At(Anchor.Right, -Theme.Gap),
+            Ui.Panel("leftImage", Theme.Coral, TrackSwitchHeight / 2, Ui.Label("Text", Theme.Small.With(Theme.White), "1").At(Anchor.Centre))
+                .Size(TrackSwitchHeight, TrackSwitchHeight).At(Anchor.Left),
+            Ui.Panel("rightImage", Theme.Coral, TrackSwitchHeight / 2, Ui.Label("Text", Theme.Small.With(Theme.White), "2").At(Anchor.Centre))
+                .Size(TrackSwitchHeight, TrackSwitchHeight).At(Anchor.Right).Hidden())
+            .Size(TrackSwitchWidth, TrackSwitchHeight);
+        var button = track.AddComponent<Button>();
+        button.TargetGraphic = track.GetComponent<Image>();
+        button.Colors = Theme.StatesFor(Theme.Track.OnPaper);
+        return track;
+    }
+
+    /// <summary>One line of the track list: its 1-based number, "-" and its name.</summary>
+    internal static SceneObject TrackItem(int index, string name) =>
+        Ui.Button("track" + index, (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + "-" + name, Theme.Chip)
+            .Width(TrackListWidth - 2 * Theme.Grid);
 
     private static SceneObject SettingCard(string name, float height, params SceneObject[] children) =>
         Ui.Card(name, children).Size(PanelWidth, height).At(Anchor.TopRight, -Theme.Gap, -(BarHeight + Theme.Grid)).Hidden();

@@ -61,6 +61,7 @@ public sealed partial class StavePractice : Component
         recordTimeNode = Part("recordTimeNode");
         timeText = Part("recordTimeNode/Text")?.GetComponent<Text>();
         FindSettings();
+        FindTrackParts();
         ReadSceneParameters();
     }
 
@@ -129,6 +130,7 @@ public sealed partial class StavePractice : Component
         Adopt(built);
         if (Part("staveContentNode") is { } content)
             built.SceneObject.Node.SetParent(content.Node, false);
+        SetUpTracks();
         SetUpBackingAudio();
         changeGameMode(isChallenge ? GameMode.GameMode_Challenge : GameMode.GameMode_Score);
         RefreshTime();
