@@ -2,6 +2,7 @@ using Sorvani.Engines.Results;
 using Sorvani.Framework;
 using Sorvani.Host;
 using Sorvani.Practice;
+using Sorvani.Notation.Scores;
 
 namespace Sorvani.Tests.Practice;
 
@@ -38,12 +39,28 @@ public sealed class StavePracticeTests : IDisposable
     [Fact]
     public void A_score_that_cannot_be_read_says_so_and_leaves_the_way_back()
     {
-        OpenPage(withStave: false);
+        OpenPage(TabPracticeStave.Create, Path.Combine(DataFolders.Current.Temporary, "missing.viz"));
 
         Assert.Equal(StavePractice.UnreadableScoreToast, SceneObject.FindObjectOfType<ToastPanel>()!.contentText!.Content);
         Assert.Null(TestApp.Shown("StavePractice/playButton"));
         app.Click(Top + "backButton");
         app.RunUntil(() => Scenes.Active.Name == KitGallery.SceneName, "the scene before");
+    }
+
+    [Fact]
+    public void A_score_file_opens_on_the_tab_stave_inside_the_page()
+    {
+        var path = Sorvani.Tests.Notation.Scores.DropDScore.Write(Path.Combine(DataFolders.Current.Temporary, "practice"));
+        var page = OpenPage(TabPracticeStave.Create, path);
+        app.RunFrames(2);
+
+        var stave = Assert.IsType<TabPracticeStave>(page.Stave);
+        Assert.Same(app.Find("StavePractice/staveContentNode").Node, stave.SceneObject.Node.Parent);
+        Assert.True(stave.totalTime > 0);
+        Assert.NotEmpty(stave.tracks);
+        app.Click("StavePractice/playButton");
+        app.RunFor(1);
+        Assert.True(page.isPlaying);
     }
 
     [Fact]
@@ -183,10 +200,10 @@ public sealed class StavePracticeTests : IDisposable
         Assert.Equal(1, Preferences.GetInt(StavePracticeScene.ButtonGuideKey));
     }
 
-    private StavePractice OpenPage(bool withStave = true)
+    private StavePractice OpenPage(Func<string, string, IPracticeStave?>? factory = null, string vizPath = "")
     {
-        StavePractice.StaveFactory = withStave ? TestStave.Make : null;
-        TaviSceneManager.Instance.Open(StavePracticeScene.SceneName, "test=1&vizName=demo.viz");
+        StavePractice.StaveFactory = factory ?? TestStave.Make;
+        TaviSceneManager.Instance.Open(StavePracticeScene.SceneName, "test=1&vizName=demo.viz&vizPath=" + vizPath);
         return app.RunUntilShown(StavePractice.ObjectName).GetComponent<StavePractice>()!;
     }
 

@@ -1,5 +1,6 @@
 using Sorvani.Engines.Scoring;
 using Sorvani.Practice;
+using Sorvani.Notation.Scores;
 
 namespace Sorvani.Tests.Practice;
 

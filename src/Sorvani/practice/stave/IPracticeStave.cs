@@ -1,4 +1,5 @@
 using Sorvani.Engines.Scoring;
+using Sorvani.Notation.Scores;
 
 namespace Sorvani.Practice;
 

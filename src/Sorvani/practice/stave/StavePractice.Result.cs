@@ -5,6 +5,7 @@ using Sorvani.Engines.Scoring;
 using Sorvani.Framework;
 using Sorvani.Host;
 using Sorvani.Scores.Scoring;
+using Sorvani.Notation.Scores;
 
 namespace Sorvani.Practice;
 

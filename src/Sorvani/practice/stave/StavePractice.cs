@@ -1,6 +1,7 @@
 using Sorvani.Engines.Results;
 using Sorvani.Engines.Scoring;
 using Sorvani.Framework;
+using Sorvani.Notation.Scores;
 
 namespace Sorvani.Practice;
 
@@ -24,7 +25,7 @@ public sealed partial class StavePractice : Component
     private const float FadeWithoutCountdown = 2;
 
     /// <summary>Builds the stave for a score file; the tab view installs it. Null, or a throw, means the score cannot be read.</summary>
-    public static Func<string, string, IPracticeStave?>? StaveFactory { get; set; }
+    public static Func<string, string, IPracticeStave?>? StaveFactory { get; set; } = TabPracticeStave.Create;
 
     public string vizName = DefaultVizName;
     public string vizPath = "";

@@ -1,9 +1,0 @@
-namespace Sorvani.Practice;
-
-/// <summary>How the tab stave is laid out beside a teacher video.</summary>
-public enum StaveShowStyle
-{
-    Unset = 0,
-    FullScreen = 1,
-    BottomHalfScreen = 2,
-}
