@@ -82,6 +82,8 @@ internal sealed class TestStave : Component, IPracticeStave
     {
     }
 
+    public void Clear() => playing = false;
+
     /// <summary>Ends the play with the scorer's counts: judged beats, then early, late and perfect.</summary>
     public void Finish(int judged, int early, int late, int perfect, float total)
     {

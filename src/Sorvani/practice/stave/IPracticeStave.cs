@@ -54,4 +54,7 @@ public interface IPracticeStave
     void turnOnMetronome();
 
     void turnOffMetronome();
+
+    /// <summary>Lets go of the score, the synthesiser and the audio engine; the page's end.</summary>
+    void Clear();
 }

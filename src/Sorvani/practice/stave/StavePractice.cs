@@ -76,6 +76,8 @@ public sealed partial class StavePractice : Component
     protected override void OnDestroy()
     {
         Log.Info("_____________stavePractice OnDestroy");
+        if (!inBranchTimeline)
+            stave?.Clear();
         ResultData.Instance.onClosePanelCallback = null;
     }
 

@@ -85,6 +85,7 @@ public sealed class TabPracticeStave : IPracticeStave
         }
         catch
         {
+            layer.Clear();
             SceneObject.Destroy(layer.SceneObject);
             throw;
         }
@@ -121,6 +122,8 @@ public sealed class TabPracticeStave : IPracticeStave
     public void turnOnMetronome() => layer.turnOnMetronome();
 
     public void turnOffMetronome() => layer.turnOffMetronome();
+
+    public void Clear() => layer.Clear();
 
     // The full recording sounds in listening, the accompaniment otherwise; a missing file is simply not added.
     private static void AddBackingTracks(CCStaveLayer layer)
