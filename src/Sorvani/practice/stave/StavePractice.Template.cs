@@ -14,7 +14,6 @@ public sealed partial class StavePractice
     private const float FieldWidth = 120;
     private const float PlaySize = 56;
     private const float PlayGlyph = 28;
-    private const float ScoreTop = -96;
     private const float TrackRowY = 20;
     private const float SliderTop = -72;
     private const float SoundsTop = -128;
@@ -80,12 +79,12 @@ public sealed partial class StavePractice
 
         return Ui.Screen(Theme.Paper,
             Ui.Box("staveContentNode").Fill(0, 0, 0, BarHeight),
-            Ui.Box("scoreContentNode",
-                Ui.Label("scoreText", new TextStyle(Theme.DisplaySize, true, Theme.Coral), "0").At(Anchor.Right)).Size(240, 64)
-                .At(Anchor.TopRight, -Theme.Margin, ScoreTop),
             Ui.Box("recordTimeNode", Ui.Label("Text", Theme.Caption, "00:00 / 00:00").At(Anchor.Right)).Size(200, 32)
                 .At(Anchor.BottomRight, -Theme.Margin, Theme.Margin),
             Ui.Box("controlContentNode", top, settings).Fill(),
+            Ui.Box("scoreContentNode",
+                Ui.Label("scoreText", new TextStyle(Theme.DisplaySize, true, Theme.Coral), "0").At(Anchor.Centre)).Size(240, BarHeight)
+                .At(Anchor.Top, 0, 0),
             play).Named(ObjectName).With<StavePractice>(_ => { });
     }
 
