@@ -92,6 +92,8 @@ public sealed class TabPracticeStave : IPracticeStave
 
         layer.setStaveShowStyle(StaveShowStyle.FullScreen);
         layer.setRecognizeEnable(true);
+        // The practice page offers no chord pop-up; a tapped chord is only noted.
+        layer.onChordClickEvent = _ => Log.Info("和弦弹框已删掉");
         AddBackingTracks(layer);
         layer.SceneObject.SetActive(true);
         return new TabPracticeStave(layer);
