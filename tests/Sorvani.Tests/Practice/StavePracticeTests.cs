@@ -22,6 +22,7 @@ public sealed class StavePracticeTests : IDisposable
         StavePractice.StaveFactory = null;
         TestStave.NextTracks = [new("吉他", 6)];
         ApplicationData.Instance.instrumentType = instrumentBefore;
+        StavePracticeData.Instance.mp3_url1 = "";
         app.Dispose();
     }
 
@@ -61,6 +62,20 @@ public sealed class StavePracticeTests : IDisposable
         app.Click("StavePractice/playButton");
         app.RunFor(1);
         Assert.True(page.isPlaying);
+    }
+
+    [Fact]
+    public void A_score_without_backing_files_starts_with_the_metronome_and_no_backing_button()
+    {
+        StavePracticeData.Instance.mp3_url1 = Path.Combine(DataFolders.Current.Temporary, "none1.mp3");
+        StavePracticeData.Instance.mp3_url2 = "";
+        OpenPage();
+        app.Click(Top + "buttons/moreButton");
+
+        Assert.NotNull(TestApp.Shown(Settings + "moreSettingPanel/sounds/metronomeButton/Chosen"));
+        Assert.Null(TestApp.Shown(Settings + "moreSettingPanel/sounds/bgAudioButton/Chosen"));
+        Assert.False(app.Find(Settings + "moreSettingPanel/sounds/bgAudioButton").GetComponent<Button>()!.Interactable);
+        Assert.True(PlayData.Instance.game_metronome_on);
     }
 
     [Fact]
