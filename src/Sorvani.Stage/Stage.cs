@@ -33,6 +33,7 @@ public static partial class Stage
         MainThread.Reset();
         Time.Reset();
         Input.Reset();
+        Screen.SetVirtualResolution(Screen.LandscapeWidth, Screen.LandscapeHeight);
         Log.Reset();
         StageHost.Current?.RaiseUnloaded();
     }

@@ -130,6 +130,7 @@ public sealed class TreeTests : StageFixture
         new SceneObject("left over").AddComponent<Recorder>();
         Stage.Timers.Start("t", 1, () => { });
         Stage.Time.TimeScale = 3;
+        Stage.Screen.SetVirtualResolution(720, 1280);
         Step(2);
 
         Stage.Unload();
@@ -138,6 +139,7 @@ public sealed class TreeTests : StageFixture
         Assert.False(Stage.Timers.IsRunning("t"));
         Assert.Equal(0, Stage.Time.FrameCount);
         Assert.Equal(1, Stage.Time.TimeScale);
+        Assert.Equal(new Vector2(1280, 720), Stage.Screen.Size);
         Assert.Contains("left over:OnDestroy", Recorder.Journal);
 
         new SceneObject("closer").AddComponent<Closer>();

@@ -20,13 +20,15 @@ public sealed class TestApp : IDisposable
     private const int DragSteps = 8;
 
     private readonly string dataFolder;
+    private readonly bool ownsDataFolder;
     private readonly List<(string Message, string Trace)> exceptions = [];
     private int reportedExceptions;
     private bool disposed;
 
-    private TestApp(LaunchRequest request, string dataFolder)
+    private TestApp(LaunchRequest request, string dataFolder, bool ownsDataFolder)
     {
         this.dataFolder = dataFolder;
+        this.ownsDataFolder = ownsDataFolder;
         // Each run starts as a new process would, whatever the run before it left behind.
         Engine.Unload();
         Screen.SetVirtualResolution(Screen.LandscapeWidth, Screen.LandscapeHeight);
@@ -35,6 +37,12 @@ public sealed class TestApp : IDisposable
         Services = new DriverServices(folders);
         Host = new StageHost(Clock, Services);
         Host.VirtualSizeChanged += Turn;
+        // As in the window, an engine unload returns to the launcher; the unload that ends the run does not.
+        Host.Unloaded += () =>
+        {
+            if (!disposed)
+                LauncherRoutes.ReturnToLauncher();
+        };
         Host.SetWindowPixels(Screen.Width, Screen.Height);
         if (first is null)
         {
@@ -58,11 +66,16 @@ public sealed class TestApp : IDisposable
     /// <summary>Exceptions the app logged; any of them fails the next step.</summary>
     public IReadOnlyList<(string Message, string Trace)> Exceptions => exceptions;
 
-    /// <summary>Starts the app with a command line, as <c>./run</c> takes it; without arguments, what <c>./run</c> opens.</summary>
+    /// <summary>
+    /// Starts the app with a command line, as <c>./run</c> takes it; without arguments, what <c>./run</c> opens. A run
+    /// keeps its data in a fresh folder that goes with it, unless <c>--data</c> names one to start from and keep.
+    /// </summary>
     public static TestApp Open(params string[] args)
     {
         var request = LaunchCommandLine.Parse(args) ?? throw new ArgumentException($"Not a command line of the app: {string.Join(' ', args)}");
-        return new TestApp(request, Directory.CreateTempSubdirectory("sorvani-test-").FullName);
+        return request.DataFolder is { } kept
+            ? new TestApp(request, kept, ownsDataFolder: false)
+            : new TestApp(request, Directory.CreateTempSubdirectory("sorvani-test-").FullName, ownsDataFolder: true);
     }
 
     public static TestApp OpenScene(string name, params string[] parameters) => Open(["scene", name, .. parameters]);
@@ -242,6 +255,8 @@ public sealed class TestApp : IDisposable
         Preferences.Close();
         Engine.Unload();
         Log.Written -= Record;
+        if (!ownsDataFolder)
+            return;
         try
         {
             Directory.Delete(dataFolder, recursive: true);

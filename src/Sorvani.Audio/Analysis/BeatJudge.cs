@@ -14,19 +14,25 @@ public sealed class BeatJudge
     /// <summary>How far before its time an attack may answer a beat: playing early is heard.</summary>
     private const double LookBack = 0.36;
 
-    /// <summary>How long after an attack its notes are looked at, at the most and at the least.</summary>
+    /// <summary>How long after an attack its notes are looked at: as a rule, and at the least when the beat is ending.</summary>
     private const double SettleMost = 0.12;
     private const double SettleLeast = 0.05;
 
+    private const double HopSeconds = (double)Spectrum.Hop / AudioRates.AnalysisRate;
     private const int OnsetCapacity = 64;
+    private const byte RingingNote = 1;
+    private const byte Partial = 2;
     private const float Dominance = 2f;
     private const float Audible = 1e-4f;
     private const float Rise = 1.3f;
-    private const float NewShare = 0.5f;
-    private const float StrangerShare = 4f;
+    private const float AttackRise = 1.15f;
+    private const float NewShare = 0.4f;
+    private const float ChordNewShare = 0.5f;
+    private const float StrangerShare = 8f;
     private const float StrictStrangerShare = 0.25f;
     private const int StretchedFrom = 28;
     private const float PresentShare = 0.7f;
+    private const float GroundShare = 0.2f;
     private const float DrumFlux = 4f;
 
     private static readonly int[] ExplainedSteps = [0, 12, 19, 24, 28, 31, 34, 36];
@@ -37,6 +43,7 @@ public sealed class BeatJudge
     private readonly double[] onsetSeconds = new double[OnsetCapacity];
     private readonly float[] onsetFlux = new float[OnsetCapacity];
     private readonly UInt128[] onsetClaimed = new UInt128[OnsetCapacity];
+    private readonly byte[] cellOwner = new byte[NoteEnergies.Notes * NoteEnergies.Fine];
     private readonly List<PendingBeat> pending = [];
     private readonly List<PendingBeat> arrived = [];
     private readonly Lock sync = new();
@@ -148,7 +155,10 @@ public sealed class BeatJudge
                 return true;
             }
 
-            if ((onsetClaimed[slot] & beat.Mask) != UInt128.Zero || now - at < SettleLeast)
+            // A low note's pitch is sure only once the long window holds mostly the new sound; a beat about to end
+            // takes what it can get.
+            var urgent = now + feedLength + HopSeconds >= beat.Deadline;
+            if ((onsetClaimed[slot] & beat.Mask) != UInt128.Zero || now - at < (urgent ? SettleLeast : SettleMost))
                 continue;
             var after = notes.FrameAt(Math.Min(now, at + SettleMost));
             var before = notes.FrameAt(at);
@@ -186,10 +196,11 @@ public sealed class BeatJudge
 
     internal bool Matches(PendingBeat beat, long after, long before, bool needAttack, bool everyNote = false)
     {
-        var harmonic = beat.Request.Recognition != RecognitionType.Kalimba;
+        var partials = beat.Request.Recognition == RecognitionType.Kalimba ? 1
+            : beat.Expected.Length == 1 ? NoteEnergies.MostPartials : NoteEnergies.ChordPartials;
         var loudest = 0f;
         for (var m = 1; m < NoteEnergies.Notes - 1; m++)
-            loudest = MathF.Max(loudest, notes.Salience(after, m, harmonic));
+            loudest = MathF.Max(loudest, notes.Salience(after, m, partials));
         if (loudest <= 0)
             return false;
 
@@ -197,12 +208,12 @@ public sealed class BeatJudge
         var attacked = 0;
         foreach (var midi in beat.Expected)
         {
-            var now = notes.Salience(after, midi, harmonic);
-            var neighbour = MathF.Max(notes.Salience(after, midi - 1, harmonic), notes.Salience(after, midi + 1, harmonic));
-            if (now < Audible * loudest || now < Dominance * neighbour)
+            var now = notes.Near(after, midi, partials);
+            var neighbour = notes.Beside(after, midi, partials, PartialsOfOthers(beat, midi));
+            if (now < Audible * loudest || now < Dominance * neighbour || !Grounded(beat, after, midi, partials, now))
                 continue;
             present++;
-            if (now > Rise * notes.Salience(before, midi, harmonic))
+            if (now > AttackRise * notes.Near(before, midi, partials))
                 attacked++;
         }
 
@@ -218,36 +229,95 @@ public sealed class BeatJudge
     /// </summary>
     private bool NewSoundIsTheirs(PendingBeat beat, long after, long before, float strangerShare)
     {
-        var explained = beat.Ringing;
+        // Each tenth of a semitone near a partial of an expected note is theirs; near a ringing note, harmless.
+        var owner = cellOwner.AsSpan();
+        owner.Clear();
         foreach (var midi in beat.Heard)
         {
             foreach (var step in ExplainedSteps)
             {
-                if (midi + step < NoteEnergies.Notes)
-                    explained |= UInt128.One << (midi + step);
-                if (step >= StretchedFrom && midi + step + 1 < NoteEnergies.Notes)
-                    explained |= UInt128.One << (midi + step + 1);
+                Own(owner, midi + step, Partial);
+                if (step >= StretchedFrom)
+                    Own(owner, midi + step + 1, Partial);
             }
         }
 
-        var afterRow = notes.Row(after);
-        var beforeRow = notes.Row(before);
-        float theirs = 0, total = 0, strongestTheirs = 0, strongestOther = 0;
         for (var m = 0; m < NoteEnergies.Notes; m++)
         {
-            var rise = MathF.Max(0, afterRow[m] - Rise * beforeRow[m]);
-            total += rise;
-            if ((explained & (UInt128.One << m)) != UInt128.Zero)
-            {
-                theirs += rise;
-                if ((beat.HeardMask & (UInt128.One << m)) != UInt128.Zero)
-                    strongestTheirs = MathF.Max(strongestTheirs, rise);
-            }
-            else
-                strongestOther = MathF.Max(strongestOther, rise);
+            if ((beat.Ringing & (UInt128.One << m)) != UInt128.Zero)
+                Own(owner, m, RingingNote);
         }
 
-        return total > 0 && theirs >= NewShare * total && strongestOther < strangerShare * strongestTheirs;
+        var afterCells = notes.Cells(after);
+        var beforeCells = notes.Cells(before);
+        float theirs = 0, total = 0, strongestTheirs = 0, strongestOther = 0;
+        const int half = NoteEnergies.Fine / 2;
+        for (var m = 0; m < NoteEnergies.Notes; m++)
+        {
+            float mine = 0, other = 0;
+            var from = Math.Max(0, m * NoteEnergies.Fine - half);
+            var to = Math.Min(afterCells.Length, m * NoteEnergies.Fine + half);
+            for (var c = from; c < to; c++)
+            {
+                var rise = MathF.Max(0, afterCells[c] - Rise * beforeCells[c]);
+                total += rise;
+                if (owner[c] == 0)
+                    other += rise;
+                else
+                {
+                    theirs += rise;
+                    if (owner[c] == Partial)
+                        mine += rise;
+                }
+            }
+
+            strongestTheirs = MathF.Max(strongestTheirs, mine);
+            strongestOther = MathF.Max(strongestOther, other);
+        }
+
+        var share = beat.Expected.Length > 1 ? ChordNewShare : NewShare;
+        return total > 0 && theirs >= share * total && strongestOther < strangerShare * strongestTheirs;
+    }
+
+    private static void Own(Span<byte> owner, int midi, byte how)
+    {
+        var from = Math.Max(0, midi * NoteEnergies.Fine - NoteEnergies.OwnCells);
+        var to = Math.Min(owner.Length - 1, midi * NoteEnergies.Fine + NoteEnergies.OwnCells);
+        for (var c = from; c <= to; c++)
+            owner[c] = Math.Max(owner[c], how);
+    }
+
+    /// <summary>
+    /// True when a note heard by its upper partials also sounds low down, at its fundamental or octave: otherwise its
+    /// upper partials may be those of a note a fifth or a fourth above it.
+    /// </summary>
+    private bool Grounded(PendingBeat beat, long after, int midi, int partials, float salience)
+    {
+        if (partials <= NoteEnergies.ChordPartials)
+            return true;
+        var low = notes.Near(after, midi, NoteEnergies.ChordPartials);
+        return low >= GroundShare * salience
+            && low >= notes.Beside(after, midi, NoteEnergies.ChordPartials, PartialsOfOthers(beat, midi));
+    }
+
+    /// <summary>Where the partials of the expected notes other than <paramref name="except"/> fall, as a MIDI set.</summary>
+    private static UInt128 PartialsOfOthers(PendingBeat beat, int except)
+    {
+        var partials = UInt128.Zero;
+        foreach (var midi in beat.Heard)
+        {
+            if (midi == except)
+                continue;
+            foreach (var step in ExplainedSteps)
+            {
+                if (midi + step < NoteEnergies.Notes)
+                    partials |= UInt128.One << (midi + step);
+                if (step >= StretchedFrom && midi + step + 1 < NoteEnergies.Notes)
+                    partials |= UInt128.One << (midi + step + 1);
+            }
+        }
+
+        return partials;
     }
 
     private static int OffsetOf(double heard, double expected) =>

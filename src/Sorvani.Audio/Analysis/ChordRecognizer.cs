@@ -100,11 +100,11 @@ public sealed class ChordRecognizer
     {
         var loudest = 0f;
         for (var m = 1; m < NoteEnergies.Notes; m++)
-            loudest = MathF.Max(loudest, notes.Salience(frame, m, true));
+            loudest = MathF.Max(loudest, notes.Salience(frame, m, NoteEnergies.ChordPartials));
         for (var i = 0; i < hz.Length; i++)
         {
             var midi = hz[i] > 0 ? (int)Math.Round(Frequencies.HzToMidi(hz[i])) : -1;
-            var here = midi is > 0 and < NoteEnergies.Notes ? notes.Salience(frame, midi, true) : 0;
+            var here = midi is > 0 and < NoteEnergies.Notes ? notes.Salience(frame, midi, NoteEnergies.ChordPartials) : 0;
             levels[i] = here <= 0 || loudest <= 0
                 ? 0
                 : Math.Clamp((int)MathF.Round((LevelSpanDb + 10 * MathF.Log10(here / loudest)) / DecibelsPerLevel), 0, MaxLevel);

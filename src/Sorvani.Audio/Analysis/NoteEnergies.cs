@@ -1,8 +1,9 @@
 namespace Sorvani.Audio.Analysis;
 
 /// <summary>
-/// The recent past as power per MIDI note, one row per hop: each spectral peak adds its power to the note nearest to it.
-/// Beat and chord judging look back into it, so early playing is heard when its beat arrives.
+/// The recent past as power per MIDI note, one row per hop: each spectral peak adds its power to the note nearest to it,
+/// and, finer, to the tenth of a semitone nearest to it. Beat and chord judging look back into it, so early playing is
+/// heard when its beat arrives.
 /// </summary>
 public sealed class NoteEnergies
 {
@@ -11,10 +12,26 @@ public sealed class NoteEnergies
     /// <summary>About three seconds of hops.</summary>
     public const int Capacity = 192;
 
-    private static readonly float[] HarmonicWeights = [1f, 0.5f];
-    private static readonly int[] HarmonicSteps = [0, 12];
+    /// <summary>The most partials a salience counts: the fundamental, the octave, the twelfth and the double octave.</summary>
+    public const int MostPartials = 4;
+
+    /// <summary>What a chord's notes are heard by: the fundamental and the octave.</summary>
+    public const int ChordPartials = 2;
+
+    private static readonly float[] HarmonicWeights = [1f, 1f, 0.7f, 0.5f];
+    private static readonly int[] HarmonicSteps = [0, 12, 19, 24];
+
+    /// <summary>Cells per semitone of the fine rows.</summary>
+    public const int Fine = 10;
+
+    /// <summary>How far a partial may stray and still count for its note, in cells: bent, slid or sharp attacks.</summary>
+    public const int OwnCells = 6;
+
+    /// <summary>How far a neighbour's partial may lie, in cells.</summary>
+    private const int NeighbourCells = 13;
 
     private readonly float[] energy = new float[Capacity * Notes];
+    private readonly float[] fine = new float[Capacity * Notes * Fine];
     private readonly double[] seconds = new double[Capacity];
     private long frames;
 
@@ -24,12 +41,18 @@ public sealed class NoteEnergies
     public void Add(Peaks peaks, double endSeconds)
     {
         var row = energy.AsSpan((int)(frames % Capacity) * Notes, Notes);
+        var cells = FineRow(frames);
         row.Clear();
+        cells.Clear();
         for (var i = 0; i < peaks.Count; i++)
         {
-            var midi = (int)Math.Round(Frequencies.HzToMidi(peaks.Hz[i]));
+            var pitch = Frequencies.HzToMidi(peaks.Hz[i]);
+            var midi = (int)Math.Round(pitch);
             if (midi is >= 0 and < Notes)
                 row[midi] += peaks.Power[i];
+            var cell = (int)Math.Round(pitch * Fine);
+            if ((uint)cell < (uint)cells.Length)
+                cells[cell] += peaks.Power[i];
         }
 
         seconds[frames % Capacity] = endSeconds;
@@ -51,13 +74,16 @@ public sealed class NoteEnergies
 
     public ReadOnlySpan<float> Row(long frame) => energy.AsSpan((int)(frame % Capacity) * Notes, Notes);
 
-    /// <summary>How strongly note <paramref name="midi"/> sounds in a frame: its own power and some of its overtones'.</summary>
-    public float Salience(long frame, int midi, bool harmonic)
+    /// <summary>
+    /// How strongly note <paramref name="midi"/> sounds in a frame: its own power and some of its first
+    /// <paramref name="partials"/> partials' (1 to <see cref="MostPartials"/>). Upper partials are surer of a low
+    /// note's pitch than its fundamental, but in a chord they fall on the other notes and vouch for none.
+    /// </summary>
+    public float Salience(long frame, int midi, int partials)
     {
         var row = Row(frame);
         var total = 0f;
-        var count = harmonic ? HarmonicSteps.Length : 1;
-        for (var h = 0; h < count; h++)
+        for (var h = 0; h < partials; h++)
         {
             var at = midi + HarmonicSteps[h];
             if ((uint)at < Notes)
@@ -66,4 +92,56 @@ public sealed class NoteEnergies
 
         return total;
     }
+
+    /// <summary>
+    /// Like <see cref="Salience"/>, but each partial counts when it lies within a little more than half a semitone of
+    /// where the note puts it: a written note may sound a shade sharp or flat.
+    /// </summary>
+    public float Near(long frame, int midi, int partials) => Band(frame, midi, partials, -OwnCells, OwnCells);
+
+    /// <summary>
+    /// The stronger side of what sounds beside <see cref="Near"/>, out to the neighbouring semitones, leaving out the
+    /// semitones in <paramref name="explained"/> (partials of other notes that are meant to sound).
+    /// </summary>
+    public float Beside(long frame, int midi, int partials, UInt128 explained)
+    {
+        var below = 0f;
+        var above = 0f;
+        for (var h = 0; h < partials; h++)
+        {
+            var at = midi + HarmonicSteps[h];
+            if (!Has(explained, at - 1))
+                below += HarmonicWeights[h] * Band(frame, at, -NeighbourCells, -OwnCells - 1);
+            if (!Has(explained, at + 1))
+                above += HarmonicWeights[h] * Band(frame, at, OwnCells + 1, NeighbourCells);
+        }
+
+        return MathF.Max(below, above);
+    }
+
+    /// <summary>The frame's power per tenth of a semitone, from MIDI note 0.</summary>
+    public ReadOnlySpan<float> Cells(long frame) => FineRow(frame);
+
+    private Span<float> FineRow(long frame) => fine.AsSpan((int)(frame % Capacity) * Notes * Fine, Notes * Fine);
+
+    private float Band(long frame, int midi, int partials, int fromCell, int toCell)
+    {
+        var total = 0f;
+        for (var h = 0; h < partials; h++)
+            total += HarmonicWeights[h] * Band(frame, midi + HarmonicSteps[h], fromCell, toCell);
+        return total;
+    }
+
+    private float Band(long frame, int midi, int fromCell, int toCell)
+    {
+        var cells = FineRow(frame);
+        var from = Math.Max(0, midi * Fine + fromCell);
+        var to = Math.Min(cells.Length - 1, midi * Fine + toCell);
+        var sum = 0f;
+        for (var c = from; c <= to; c++)
+            sum += cells[c];
+        return sum;
+    }
+
+    private static bool Has(UInt128 mask, int midi) => (uint)midi < Notes && (mask & (UInt128.One << midi)) != UInt128.Zero;
 }

@@ -13,6 +13,9 @@ public sealed class Peaks
 
     private const float DecibelsPerBel = 10f;
 
+    /// <summary>How far, in bins, the phase-advance frequency may lie from the one the peak's shape gives.</summary>
+    private const float PhaseTrust = 0.3f;
+
     private readonly double[] prefix;
 
     /// <summary>The spectrum's power per bin in dB, up to a little above the highest peak looked for.</summary>
@@ -67,9 +70,13 @@ public sealed class Peaks
             var salience = here - (float)((prefix[to] - prefix[from]) / (to - from));
             if (salience < minimumSalience)
                 continue;
+            // The phase advance is exact for a partial that sounded through both frames; at an attack, or where
+            // another partial shares the lobe, it strays, and the shape of the peak tells where it lies.
+            var curve = db[k - 1] - 2 * here + db[k + 1];
+            var shape = curve < 0 ? (k + 0.5f * (db[k - 1] - db[k + 1]) / curve) * spectrum.BinHz : k * spectrum.BinHz;
             var hz = spectrum.HzAt(k);
-            if (Math.Abs(hz - k * spectrum.BinHz) > spectrum.BinHz)
-                hz = k * spectrum.BinHz;
+            if (Math.Abs(hz - shape) > PhaseTrust * spectrum.BinHz)
+                hz = shape;
             Hz[Count] = hz;
             // The main lobe spreads a sine over three bins; their sum is closer to its power than the peak alone.
             Power[Count] = spectrum.Power[k - 1] + spectrum.Power[k] + spectrum.Power[k + 1];

@@ -12,8 +12,6 @@ internal sealed class PendingBeat
         foreach (var midi in Expected)
             Mask |= UInt128.One << midi;
         Heard = MidisOf(request.ExpectedHz);
-        foreach (var midi in Heard)
-            HeardMask |= UInt128.One << midi;
     }
 
     public BeatRequest Request { get; }
@@ -27,8 +25,6 @@ internal sealed class PendingBeat
 
     /// <summary>Every expected note, octaves included: what the new sound of a right attack is made of.</summary>
     public int[] Heard { get; }
-
-    public UInt128 HeardMask { get; }
 
     /// <summary>Notes that may sound without harm.</summary>
     public UInt128 Ringing { get; }

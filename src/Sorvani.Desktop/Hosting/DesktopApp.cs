@@ -5,11 +5,14 @@ using Screen = Sorvani.Stage.Stage.Screen;
 namespace Sorvani.Desktop;
 
 /// <summary>The app in its window: SDL events in, frames at 60 a second, drawing only when something changed.</summary>
-internal sealed unsafe class DesktopApp : IDisposable
+public sealed unsafe class DesktopApp : IDisposable
 {
     private const double FrameSeconds = 1.0 / 60;
     private const int ExitNoDisplay = 2;
     private const int ExitRefused = 1;
+
+    /// <summary>Logged, followed by the scene's name, when a scene's first frame is on the screen.</summary>
+    public const string FirstFrameLine = "Drew the first frame of ";
 
     private readonly DesktopWindow window;
     private readonly StageHost host;
@@ -17,6 +20,7 @@ internal sealed unsafe class DesktopApp : IDisposable
     private bool quit;
     private bool windowChanged = true;
     private bool minimised;
+    private string drawnScene = "";
 
     private DesktopApp(DesktopWindow window, StageHost host)
     {
@@ -24,7 +28,8 @@ internal sealed unsafe class DesktopApp : IDisposable
         this.host = host;
         pointers = new PointerFeed(host, window);
         host.VirtualSizeChanged += () => window.TurnTo(Screen.Width, Screen.Height);
-        host.Unloaded += () => quit = true;
+        // The module ends by unloading the engine; the host then shows its own screen again.
+        host.Unloaded += LauncherRoutes.ReturnToLauncher;
     }
 
     /// <summary>Runs the app for one command line; the exit status of the program.</summary>
@@ -152,6 +157,12 @@ internal sealed unsafe class DesktopApp : IDisposable
         host.Draw(canvas, width, height);
         window.Drawing.Present();
         windowChanged = false;
+        // The start-up figure waits for this line.
+        if (Scenes.Active?.Name is { } scene && scene != drawnScene)
+        {
+            drawnScene = scene;
+            Log.Info($"{FirstFrameLine}{scene}");
+        }
     }
 
     private void Handle(in SDL_Event sdlEvent)

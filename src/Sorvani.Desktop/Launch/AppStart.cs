@@ -11,18 +11,19 @@ public static class AppStart
     /// <summary>The command line of this start; the course folder, server and microphone file wait here for the parts that use them.</summary>
     public static LaunchRequest Current { get; private set; } = LaunchRequest.Launcher;
 
-    /// <summary>The scene <c>./run</c> opens until the app has a launcher.</summary>
-    public const string FirstSceneWithoutLauncher = KitGallery.SceneName;
-
     /// <summary>
     /// Sets logging, folders and preferences and registers the scenes; gives the first scene to open, or null with the
     /// reason the build cannot serve <paramref name="request"/>.
     /// </summary>
     public static string? Prepare(LaunchRequest request, out DataFolders folders, out string refusal)
     {
-        Current = request;
         UseLogLevel(request.LogLevel);
         folders = UseFolders(request.DataFolder);
+        request = EmbeddedServer.Attach(request, folders);
+        Current = request;
+        ModuleHost.Prepare(request, folders);
+        if (ModuleHost.LoadMessage(request) is not null)
+            EmptyLaunchWatch.Arm();
         RegisterScenes();
         return FirstScene(request, out refusal);
     }
@@ -61,6 +62,11 @@ public static class AppStart
     public static void RegisterScenes()
     {
         Scenes.Register(KitGallery.SceneName, KitGallery.Build);
+        Sorvani.Host.HostScenes.Register();
+        Sorvani.Content.ContentScenes.Register();
+        LauncherScene.Register();
+        Sorvani.Engines.Latency.AudioDelayTest.Register();
+        Sorvani.Host.GetHelpPanel.Register();
         Sorvani.Engines.Results.ResultRankPanel.RegisterTemplate();
         Sorvani.Practice.StavePracticeScene.Register();
     }
@@ -72,15 +78,14 @@ public static class AppStart
         switch (request.Target)
         {
             case LaunchTarget.Launcher:
-                return FirstSceneWithoutLauncher;
+                return LauncherScene.SceneName;
             case LaunchTarget.Scene when Scenes.IsRegistered(request.Subject):
                 return request.Subject;
             case LaunchTarget.Scene:
                 refusal = $"There is no scene named \"{request.Subject}\" in this build.";
                 return null;
             default:
-                refusal = $"This build cannot open a {request.Target.ToString().ToLowerInvariant()} yet: it has no course loader.";
-                return null;
+                return Sorvani.Host.HostScenes.EntryScene;
         }
     }
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using Sorvani.Media.Video;
 
 namespace Sorvani.Media.Decoding;
 
@@ -13,13 +14,21 @@ public static class FfmpegAudioDecoder
     /// <summary>The samples, interleaved; null when ffmpeg is missing or cannot read the file (the reason goes to <paramref name="problem"/>).</summary>
     public static float[]? Decode(string path, out string? problem)
     {
+        // A name must never be read as an option or another protocol.
+        if (MediaSource.From(path) is not { } source)
+        {
+            problem = $"not a file or an http(s) address: {path}";
+            return null;
+        }
+
         var start = new ProcessStartInfo("ffmpeg")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var argument in new[] { "-nostdin", "-v", "error", "-i", path, "-vn", "-f", "f32le", "-ac", "2", "-ar", "48000", "-" })
+        string[] arguments = ["-nostdin", "-v", "error", .. source.InputOptions(), "-i", source.Input, "-vn", "-f", "f32le", "-ac", "2", "-ar", "48000", "-"];
+        foreach (var argument in arguments)
             start.ArgumentList.Add(argument);
         try
         {

@@ -45,6 +45,44 @@ public class BeatTests
         Assert.All(verdicts.Values, v => Assert.Equal(Math.Sign(shift), Math.Sign(v.OffsetBlocks)));
     }
 
+    [Theory]
+    [InlineData(55, true)]
+    [InlineData(-55, true)]
+    [InlineData(75, false)]
+    [InlineData(-100, false)]
+    public void A_note_a_shade_sharp_or_flat_is_heard_as_written_and_a_semitone_off_is_not(int cents, bool heard)
+    {
+        var tape = new Tape(Melody.Length * Step + 1.5);
+        for (var i = 0; i < Melody.Length; i++)
+            tape.Tone(1 + i * Step, Frequencies.MidiToHz(Melody[i] + (i % 2 == 1 ? cents / 100.0 : 0)), 2 * Step);
+
+        var verdicts = Judge(tape.Noise(0.0005f), Beats(), out _);
+
+        for (var i = 1; i < Melody.Length; i += 2)
+            Assert.Equal(heard, verdicts[i].Status != BeatVerdict.Missed);
+    }
+
+    [Fact]
+    public void A_left_out_note_is_not_answered_by_the_overtones_of_the_note_before()
+    {
+        // Each note below is left out and sounds only as the twelfth of the one a fifth above it, played just before.
+        int[] lower = [48, 53, 50, 55, 52, 57];
+        var tape = new Tape(lower.Length * Step + 1.5);
+        var beats = new List<BeatRequest>();
+        for (var i = 0; i < lower.Length; i++)
+        {
+            var at = 1 + i * Step;
+            tape.Note(at, lower[i] + 7, 2 * Step, harmonics: 6);
+            beats.Add(new BeatRequest(2 * i, at, 0.25f, [Frequencies.MidiToHz(lower[i] + 7)], [], [], true, RecognitionType.Pitched));
+            beats.Add(new BeatRequest(2 * i + 1, at + 0.25, 0.25f, [Frequencies.MidiToHz(lower[i])], [], [], true, RecognitionType.Pitched));
+        }
+
+        var verdicts = Judge(tape.Noise(0.0005f), [.. beats], out _);
+
+        Assert.All(verdicts.Where(v => v.Key % 2 == 0), v => Assert.NotEqual(BeatVerdict.Missed, v.Value.Status));
+        Assert.All(verdicts.Where(v => v.Key % 2 == 1), v => Assert.Equal(BeatVerdict.Missed, v.Value.Status));
+    }
+
     [Fact]
     public void A_beat_without_notes_is_a_hit_and_drums_need_only_a_stroke()
     {

@@ -1,3 +1,4 @@
+using Sorvani.Desktop;
 using Engine = Sorvani.Stage.Stage;
 using Screen = Sorvani.Stage.Stage.Screen;
 
@@ -6,11 +7,12 @@ namespace Sorvani.Tests.Desktop;
 public sealed class TestAppTests
 {
     [Fact]
-    public void Without_arguments_the_app_opens_the_kit_gallery()
+    public void Without_arguments_the_app_opens_the_launcher_and_the_gallery_stays_a_scene()
     {
-        using var app = TestApp.Open();
-
-        Assert.Equal(KitGallery.SceneName, Scenes.Active.Name);
+        using (var app = TestApp.Open())
+            Assert.Equal(LauncherScene.SceneName, Scenes.Active.Name);
+        using (var gallery = TestApp.OpenScene(KitGallery.SceneName))
+            Assert.Equal(KitGallery.SceneName, Scenes.Active.Name);
     }
 
     [Fact]
@@ -36,7 +38,6 @@ public sealed class TestAppTests
 
     [Theory]
     [InlineData("scene", "no-such-scene", "no scene named")]
-    [InlineData("lesson", "1203", "cannot open a lesson")]
     public void What_the_build_cannot_open_is_refused_at_start(string command, string subject, string reason)
     {
         var refusal = Assert.Throws<InvalidOperationException>(() => TestApp.Open(command, subject));

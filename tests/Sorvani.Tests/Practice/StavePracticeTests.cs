@@ -2,7 +2,6 @@ using Sorvani.Engines.Results;
 using Sorvani.Framework;
 using Sorvani.Host;
 using Sorvani.Practice;
-using Sorvani.Notation.Scores;
 
 namespace Sorvani.Tests.Practice;
 
@@ -22,7 +21,7 @@ public sealed class StavePracticeTests : IDisposable
         StavePractice.StaveFactory = null;
         TestStave.NextTracks = [new("吉他", 6)];
         ApplicationData.Instance.instrumentType = instrumentBefore;
-        StavePracticeData.Instance.mp3_url1 = "";
+        Sorvani.Content.StavePracticeData.Instance.mp3_url1 = "";
         app.Dispose();
     }
 
@@ -67,8 +66,8 @@ public sealed class StavePracticeTests : IDisposable
     [Fact]
     public void A_score_without_backing_files_starts_with_the_metronome_and_no_backing_button()
     {
-        StavePracticeData.Instance.mp3_url1 = Path.Combine(DataFolders.Current.Temporary, "none1.mp3");
-        StavePracticeData.Instance.mp3_url2 = "";
+        Sorvani.Content.StavePracticeData.Instance.mp3_url1 = Path.Combine(DataFolders.Current.Temporary, "none1.mp3");
+        Sorvani.Content.StavePracticeData.Instance.mp3_url2 = "";
         OpenPage();
         app.Click(Top + "buttons/moreButton");
 

@@ -1,6 +1,5 @@
 using Sorvani.Engines.Scoring;
 using Sorvani.Practice;
-using Sorvani.Notation.Scores;
 
 namespace Sorvani.Tests.Practice;
 

@@ -108,6 +108,12 @@ public sealed class NativeBridgeHelper : Component
 
     public static int getMaxVolume() => VolumeSteps;
 
+    /// <summary>The desktop plays at full volume with no headset, and neither changes under the app: there are no changes to send.</summary>
+    public static void registerHeadsetStatusReceiver() => Log.Info("registerHeadsetStatusReceiver: no headset on this machine");
+
+    /// <summary>See <see cref="registerHeadsetStatusReceiver"/>.</summary>
+    public static void registerVolumeChangeReceiver() => Log.Info("registerVolumeChangeReceiver: the volume stays full");
+
     public static bool isNativeDebugBuild() => DeploymentSettings.Current.DebugBuild;
 
     public static bool isAndroidDebugBuild() => DeploymentSettings.Current.DebugBuild;

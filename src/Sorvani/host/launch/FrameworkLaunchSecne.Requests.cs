@@ -31,9 +31,11 @@ public sealed partial class FrameworkLaunchSecne
                     InstrumentType.piano => "MusicalNotationScene",
                     _ => null,
                 };
+                // Nothing would open: rather than leave the learner on an empty screen, say so and hand back.
                 if (scene is null)
                 {
                     Log.Error("UnSupport  instrument_type " + instrument);
+                    Fail(InstrumentUnsupported);
                     return;
                 }
 

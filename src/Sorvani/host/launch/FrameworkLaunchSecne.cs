@@ -19,6 +19,8 @@ public sealed partial class FrameworkLaunchSecne : Component
     public const string HomeworkFailed = "获取课后练习失败";
     public const string HomeworkUnsupported = "不支持的课后练习类型 {0}";
     public const string HomeworkTypeUnsupported = "不支持的课后练习类型 ";
+    public const string InstrumentUnsupported = "暂不支持这种乐器的曲谱";
+    public const string SceneMissing = "暂时无法打开该内容";
 
     private const float BackDelaySeconds = 2;
 
@@ -51,8 +53,18 @@ public sealed partial class FrameworkLaunchSecne : Component
         }
     }
 
-    public void GoScene(string sceneName, Dictionary<string, string>? paramsDict, object? data = null) =>
+    public void GoScene(string sceneName, Dictionary<string, string>? paramsDict, object? data = null)
+    {
+        // A scene this build lacks would leave the learner on the empty launch screen.
+        if (!Scenes.IsRegistered(sceneName))
+        {
+            Log.Error("Don't build this scene : " + sceneName);
+            Fail(SceneMissing);
+            return;
+        }
+
         TaviSceneManager.Instance.Open(sceneName, paramsDict, data);
+    }
 
     /// <summary>Ends the module, which hands control back to the host.</summary>
     public void BackScene()
@@ -160,6 +172,7 @@ public sealed partial class FrameworkLaunchSecne : Component
         if (instrument == InstrumentType.none)
         {
             Log.Error("UnSupport Type " + type);
+            Fail(InstrumentUnsupported);
             return;
         }
 

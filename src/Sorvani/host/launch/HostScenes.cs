@@ -11,10 +11,10 @@ public static class HostScenes
 
     private static void Build(Scene scene)
     {
-        Ui.Canvas(Ui.Screen(Theme.Night)).Name = "LaunchCanvas";
         new SceneObject(NativeCallStage.ObjectName, rect: false).AddComponent<NativeCallStage>();
         new SceneObject(StageCallNative.ObjectName, rect: false).AddComponent<StageCallNative>();
         Reporter.Create();
-        new SceneObject(EntryScene, rect: false).AddComponent<FrameworkLaunchSecne>();
+        // The launch object covers the screen, so the waiting box and the panels it holds are drawn over the night.
+        Ui.Canvas(Ui.Screen(Theme.Night), new SceneObject(EntryScene).Fill().With<FrameworkLaunchSecne>(_ => { }));
     }
 }

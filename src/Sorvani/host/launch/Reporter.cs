@@ -34,7 +34,7 @@ public sealed class Reporter : Component
 
     public IReadOnlyCollection<string> Lines => lines;
 
-    /// <summary>The viewer, hidden, on a canvas of its own above every screen.</summary>
+    /// <summary>The viewer, hidden, on a canvas of its own above every screen, kept while the module runs.</summary>
     public static SceneObject Create()
     {
         var label = new SceneObject("Lines").Fill(Margin).With<Text>(lines =>
@@ -51,6 +51,7 @@ public sealed class Reporter : Component
         var reporter = root.AddComponent<Reporter>();
         reporter.view = veil;
         reporter.text = label.GetComponent<Text>();
+        SceneObject.KeepAcrossScenes(root);
         return root;
     }
 

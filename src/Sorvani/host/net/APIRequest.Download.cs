@@ -2,8 +2,6 @@ using System.Globalization;
 
 namespace Sorvani.Host;
 
-using Stage = Sorvani.Stage.Stage;
-
 public sealed partial class APIRequest
 {
     private const int FragmentBytes = 512 * 1024;
@@ -18,6 +16,7 @@ public sealed partial class APIRequest
         request = message;
         exchange = new CancellationTokenSource();
         var token = exchange.Token;
+        var deliver = Deliverer();
         _ = Task.Run(async () =>
         {
             bool success = false;
@@ -37,7 +36,7 @@ public sealed partial class APIRequest
                 answered = false;
             }
 
-            Stage.MainThread.Post(() =>
+            deliver(() =>
             {
                 if (!answered)
                 {
@@ -74,7 +73,8 @@ public sealed partial class APIRequest
         Log.Info("DownloadFile " + address + " to " + savePath);
         exchange = new CancellationTokenSource();
         var token = exchange.Token;
-        _ = Task.Run(() => Stream(message, address, token));
+        var deliver = Deliverer();
+        _ = Task.Run(() => Stream(message, address, deliver, token));
     }
 
     private bool AlreadyThere(string savePath)
@@ -92,7 +92,7 @@ public sealed partial class APIRequest
         return savePath.EndsWith(TemporaryEnding, StringComparison.Ordinal) && File.Exists(savePath.Replace(TemporaryEnding, "", StringComparison.Ordinal));
     }
 
-    private async Task Stream(HttpRequestMessage message, string address, CancellationToken token)
+    private async Task Stream(HttpRequestMessage message, string address, Action<Action> deliver, CancellationToken token)
     {
         var status = -1;
         try
@@ -102,14 +102,14 @@ public sealed partial class APIRequest
             if (!IsSuccess(status))
             {
                 var reason = response.ReasonPhrase ?? "";
-                Stage.MainThread.Post(() => onDownloadCompleteCallback?.Invoke(this, false, status, "Finished Error " + reason));
+                deliver(() => onDownloadCompleteCallback?.Invoke(this, false, status, "Finished Error " + reason));
                 return;
             }
 
             var announced = response.Content.Headers.ContentLength;
             if (announced is { } length)
             {
-                Stage.MainThread.Post(() =>
+                deliver(() =>
                 {
                     downloadContentLength = (int)Math.Min(length, int.MaxValue);
                     Log.Info("GetFirstHeaderValue content-length = " + length);
@@ -131,7 +131,7 @@ public sealed partial class APIRequest
                     await file.WriteAsync(fragment.AsMemory(0, filled), token);
                 written += filled;
                 var soFar = (int)Math.Min(written, int.MaxValue);
-                Stage.MainThread.Post(() =>
+                deliver(() =>
                 {
                     donwloadedLength = soFar;
                     onDownloadProgressCallback?.Invoke(this, downloadContentLength > 0 ? donwloadedLength / (float)downloadContentLength : 0);
@@ -140,7 +140,7 @@ public sealed partial class APIRequest
                     break;
             }
 
-            Stage.MainThread.Post(() =>
+            deliver(() =>
             {
                 onDownloadProgressCallback?.Invoke(this, 1);
                 Log.Info(string.Format("Download Complete [{0}] {1} to {2} , data = {3} bytes", status, address, downloadSavePath, written));
@@ -150,7 +150,7 @@ public sealed partial class APIRequest
         catch (Exception exception) when (exception is OperationCanceledException or HttpRequestException or IOException or UnauthorizedAccessException)
         {
             var text = cancelled ? nameof(RequestState.Aborted) : nameof(RequestState.Error) + ":" + exception.Message;
-            Stage.MainThread.Post(() => onDownloadCompleteCallback?.Invoke(this, false, -1, text));
+            deliver(() => onDownloadCompleteCallback?.Invoke(this, false, -1, text));
         }
     }
 }

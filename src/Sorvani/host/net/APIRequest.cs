@@ -46,6 +46,11 @@ public sealed partial class APIRequest
     private bool cancelled;
     private bool hideQuery;
 
+    // Counts engine unloads: an answer that arrives after one belongs to a module that is gone, and is dropped.
+    private static int generation;
+
+    static APIRequest() => ModuleState.OnUnload(() => Interlocked.Increment(ref generation));
+
     private APIRequest(string baseURL) => _baseURL = baseURL;
 
     public delegate void APIResponseCallback(APIRequest apiRequest, bool isSuccess, string responseText);
@@ -234,6 +239,7 @@ public sealed partial class APIRequest
         var source = exchange = new CancellationTokenSource();
         var timeOut = new CancellationTokenSource(TimeSpan.FromSeconds(Math.Max(0, timeOutSeconds)));
         var linked = CancellationTokenSource.CreateLinkedTokenSource(source.Token, timeOut.Token);
+        var deliver = Deliverer();
         _ = Task.Run(async () =>
         {
             var state = RequestState.Finished;
@@ -255,7 +261,19 @@ public sealed partial class APIRequest
                 timeOut.Dispose();
             }
 
-            Stage.MainThread.Post(() => OnRequestFinished(state, status, text));
+            deliver(() => OnRequestFinished(state, status, text));
+        });
+    }
+
+    /// <summary>Hands an outcome to the main thread, unless the module was unloaded meanwhile.</summary>
+    private static Action<Action> Deliverer()
+    {
+        var started = Volatile.Read(ref generation);
+        ModuleState.Arm();
+        return outcome => Stage.MainThread.Post(() =>
+        {
+            if (Volatile.Read(ref generation) == started)
+                outcome();
         });
     }
 

@@ -29,12 +29,9 @@ internal static class HttpChannel
                 return false;
         }
 
+        // The old client is left to finish what it carries; disposing it would cut those exchanges short.
         lock (Gate)
-        {
-            var old = client;
             client = Make(proxy);
-            old.Dispose();
-        }
 
         return true;
     }

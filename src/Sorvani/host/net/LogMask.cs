@@ -1,18 +1,26 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using System.Text.RegularExpressions;
 
 namespace Sorvani.Host;
 
 /// <summary>Copies of texts for the log with their secrets blanked; the texts themselves are never changed.</summary>
-public static class LogMask
+public static partial class LogMask
 {
     public const string Hidden = "***";
 
-    /// <summary>A JSON object text with its "token" member hidden.</summary>
-    public static string Token(string? json) => Masked(json, root => Hide(root, "token"));
+    /// <summary>A JSON object text with its "token" member hidden; in text that is not JSON, every "token" value.</summary>
+    public static string Token(string? json)
+    {
+        var masked = Masked(json, root => Hide(root, "token"));
+        return masked == json ? AnyToken().Replace(masked, "$1\"" + Hidden + "\"") : masked;
+    }
 
     /// <summary>An answer text with "data"."token" hidden.</summary>
     public static string DataToken(string? json) => Masked(json, root => root["data"] is JsonObject data && Hide(data, "token"));
+
+    [GeneratedRegex("(\"token\"\\s*:\\s*)\"(?:[^\"\\\\]|\\\\.)*\"")]
+    private static partial Regex AnyToken();
 
     private static bool Hide(JsonObject owner, string key)
     {

@@ -1,5 +1,4 @@
 using Sorvani.Engines.Scoring;
-using Sorvani.Notation.Scores;
 
 namespace Sorvani.Practice;
 

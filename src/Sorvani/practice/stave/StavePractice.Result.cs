@@ -5,7 +5,6 @@ using Sorvani.Engines.Scoring;
 using Sorvani.Framework;
 using Sorvani.Host;
 using Sorvani.Scores.Scoring;
-using Sorvani.Notation.Scores;
 
 namespace Sorvani.Practice;
 
@@ -274,11 +273,11 @@ public sealed partial class StavePractice
     private void PostChallengeResult(PlayGrade grade)
     {
         ResultData.Instance.resultTypeInt = 5;
-        var data = StavePracticeData.Instance;
+        var data = Sorvani.Content.StavePracticeData.Instance;
         var name = data.jsonNode["name"].Value;
         var form = new Dictionary<string, string>
         {
-            ["mid"] = data.scoreId ?? "",
+            ["mid"] = data.scoreId,
             ["type"] = "2",
             ["cid"] = cid,
             ["title"] = string.IsNullOrEmpty(name) ? UntitledChallenge : name,
@@ -292,8 +291,8 @@ public sealed partial class StavePractice
 
     private void PostLibraryResult(PlayGrade grade)
     {
-        var data = StavePracticeData.Instance;
-        if (data.scoreId is null || data.scoreId != TaviSceneManager.Instance.GetParams("scoreId"))
+        var data = Sorvani.Content.StavePracticeData.Instance;
+        if (string.IsNullOrEmpty(data.scoreId) || data.scoreId != TaviSceneManager.Instance.GetParams("scoreId"))
         {
             ShowPanelSoon();
             return;

@@ -1,7 +1,6 @@
 using Sorvani.Engines.Results;
 using Sorvani.Engines.Scoring;
 using Sorvani.Framework;
-using Sorvani.Notation.Scores;
 
 namespace Sorvani.Practice;
 
@@ -85,14 +84,14 @@ public sealed partial class StavePractice : Component
     {
         var navigator = TaviSceneManager.Instance;
         isombine = navigator.GetParams("isombine") == "1";
-        var data = StavePracticeData.Instance;
+        var data = Sorvani.Content.StavePracticeData.Instance;
         if (navigator.GetParams("test") is not null)
         {
             vizName = navigator.GetParams("vizName") ?? vizName;
             vizPath = navigator.GetParams("vizPath") ?? vizPath;
             titleStr = vizName;
         }
-        else if (data.scoreId is not null)
+        else if (!string.IsNullOrEmpty(data.scoreId))
         {
             vizName = data.viz_url;
             vizPath = data.viz_url;
@@ -160,7 +159,7 @@ public sealed partial class StavePractice : Component
 
     private void SetUpBackingAudio()
     {
-        var data = StavePracticeData.Instance;
+        var data = Sorvani.Content.StavePracticeData.Instance;
         string[] paths = [data.mp3_url1, data.mp3_url2];
         hasBgAudio = paths.Any(path => !string.IsNullOrEmpty(path) && File.Exists(path));
         SetSelected(bgAudioButton, hasBgAudio);

@@ -1,0 +1,86 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Routing;
+
+namespace Sorvani.CourseServer.Api;
+
+/// <summary>Graded plays of library scores, lesson practices and play statistics, each answered with the learner's rank.</summary>
+public static class ResultApi
+{
+    public const string BadResult = "成绩不对";
+    private const int MaxStatisticsBytes = 1 << 20, ReadBlock = 16384;
+    private const int MaxSeconds = 24 * 60 * 60;
+
+    public static void Map(IEndpointRouteBuilder app, ServerParts parts)
+    {
+        app.Map(parts.Gate, HttpMethods.Post, "/v2/score/playresult", AnswerShape.Errorcode, async (context, caller) =>
+        {
+            var scoreId = await GuardedRoutes.Form(context, "mid");
+            var level = await GuardedRoutes.Form(context, "level");
+            if (parts.Library.Find(scoreId) is not { } score)
+                return Answers.Send(Answers.Refused(AnswerShape.Errorcode, Answers.NotFound, ScoreApi.NoScore));
+            if (!Number(await GuardedRoutes.Form(context, "score"), out var points) || level.Length == 0)
+                return Answers.Send(Answers.Refused(AnswerShape.Errorcode, Answers.BadRequest, BadResult));
+            Number(await GuardedRoutes.Form(context, "duration"), out var seconds);
+            var passed = await GuardedRoutes.Form(context, "state") == "1";
+            var rank = parts.Store.AddPlay(caller.Uid, score.Id, points, level, passed, Math.Min(seconds, MaxSeconds), score.Instrument);
+            return Answers.Send(Answers.Good(AnswerShape.Errorcode, new JsonObject { ["totrank"] = rank }));
+        });
+
+        app.Map(parts.Gate, HttpMethods.Get, "/v3/students/play_score/{id}", AnswerShape.Error, (context, caller) =>
+        {
+            var resource = context.Request.RouteValues["id"] as string ?? "";
+            var level = GuardedRoutes.Query(context, "score_level");
+            if (!Number(GuardedRoutes.Query(context, "score"), out var points) || level.Length == 0)
+                return Answers.Send(Answers.Refused(AnswerShape.Error, Answers.BadRequest, BadResult));
+            var pass = GuardedRoutes.Query(context, "is_pass");
+            var passed = pass.Length > 0 ? pass == "1" : !level.Contains('E') && !level.Contains('F');
+            var rank = parts.Store.AddPractice(caller.Uid, resource, GuardedRoutes.Query(context, "lesson_id"), points, level, passed);
+            return Answers.Send(Answers.Good(AnswerShape.Error, new JsonObject { ["ranking"] = rank }));
+        });
+
+        app.Map(parts.Gate, HttpMethods.Post, "/v3/data_statistics", AnswerShape.Error, async (context, caller) =>
+        {
+            var seconds = await PlayedSeconds(context.Request);
+            if (seconds is null)
+                return Answers.Send(Answers.Refused(AnswerShape.Error, Answers.BadRequest, BadResult));
+            parts.Store.AddLearning(caller.Uid, Math.Min(seconds.Value, MaxSeconds));
+            return Answers.Send(Answers.Good(AnswerShape.Error, null));
+        });
+    }
+
+    private static bool Number(string text, out int value) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value) && value >= 0;
+
+    /// <summary>"play_duration" of a posted play record, whole seconds; null when the body is no such record.</summary>
+    private static async Task<int?> PlayedSeconds(HttpRequest request)
+    {
+        using var body = new MemoryStream();
+        var buffer = new byte[ReadBlock];
+        int read;
+        while ((read = await request.Body.ReadAsync(buffer)) > 0)
+        {
+            if (body.Length + read > MaxStatisticsBytes)
+                return null;
+            body.Write(buffer, 0, read);
+        }
+
+        try
+        {
+            var record = JsonNode.Parse(body.ToArray()) as JsonObject;
+            return record?["play_duration"] switch
+            {
+                JsonValue value when value.TryGetValue<double>(out var number) && number >= 0 => (int)number,
+                JsonValue value when value.TryGetValue<string>(out var text) && double.TryParse(text, CultureInfo.InvariantCulture, out var parsed) &&
+                                     parsed >= 0 => (int)parsed,
+                _ => 0,
+            };
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+}

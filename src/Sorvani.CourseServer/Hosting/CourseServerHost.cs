@@ -1,0 +1,106 @@
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+using Sorvani.Audio.Synth;
+using Sorvani.CourseServer.Api;
+using Sorvani.CourseServer.Library;
+using Sorvani.CourseServer.Media;
+using Sorvani.CourseServer.Rendering;
+using Sorvani.CourseServer.Storage;
+
+namespace Sorvani.CourseServer;
+
+/// <summary>
+/// The embedded course server: an HTTP server on the loopback address that serves one course folder's library and
+/// media and keeps the learners' records in the data folder.
+/// </summary>
+public sealed class CourseServerHost : IAsyncDisposable
+{
+    private readonly WebApplication app;
+    private readonly CancellationTokenSource stopping = new();
+
+    private CourseServerHost(WebApplication app, string address, CourseLibrary library, PlayStore store)
+    {
+        this.app = app;
+        Address = address;
+        Library = library;
+        Store = store;
+    }
+
+    /// <summary>Scheme, host and port, without a trailing slash: what the app takes as the course server's root.</summary>
+    public string Address { get; }
+
+    public CourseLibrary Library { get; }
+
+    public PlayStore Store { get; }
+
+    /// <summary>Ends when every score without recordings has its rendered ones; until then those scores are served without.</summary>
+    public Task Recordings { get; private set; } = Task.CompletedTask;
+
+    public static async Task<CourseServerHost> StartAsync(CourseServerOptions options, CancellationToken cancel = default)
+    {
+        var media = new MediaFiles();
+        var folder = new CourseFolder(options.CourseFolder);
+        var covers = new CoverPictures(media, Path.Combine(options.DataFolder, "covers"), options.Report);
+        var library = CourseLibrary.Load(folder, media, covers, options.Report);
+        var font = SoundFonts.Resolve(options.SoundFont);
+        if (font is not null)
+            media.AddSoundFont(font);
+        else
+            options.Report("No sound font found: \"midi/default.sf2\" is not served and no recordings are rendered.");
+
+        var store = new PlayStore(options.DataFolder);
+        var builder = WebApplication.CreateSlimBuilder();
+        builder.Logging.ClearProviders();
+        builder.Services.AddSingleton<Microsoft.Extensions.Hosting.IHostLifetime, EmbeddedLifetime>();
+        builder.WebHost.ConfigureKestrel(kestrel => kestrel.Listen(System.Net.IPAddress.Loopback, options.Port));
+        var app = builder.Build();
+        var parts = new ServerParts(library, media, store, new Gate(options));
+        ScoreApi.Map(app, parts);
+        LibraryApi.Map(app, parts);
+        ResultApi.Map(app, parts);
+        MediaApi.Map(app, media);
+        app.MapFallback(() => Answers.Send(Answers.Refused(AnswerShape.Error, Answers.NotFound, "没有这个接口"), StatusCodes.Status404NotFound));
+        try
+        {
+            await app.StartAsync(cancel);
+        }
+        catch
+        {
+            store.Dispose();
+            await app.DisposeAsync();
+            throw;
+        }
+
+        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+        var host = new CourseServerHost(app, address.TrimEnd('/'), library, store);
+        if (options.RenderRecordings && font is not null)
+        {
+            var recordings = Directory.CreateDirectory(Path.Combine(options.DataFolder, "recordings")).FullName;
+            host.Recordings = BackingTracks.RenderAsync(library, media, font, recordings, options.Report, options.Progress, host.stopping.Token);
+        }
+        return host;
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await stopping.CancelAsync();
+        try
+        {
+            await Recordings;
+        }
+        catch (OperationCanceledException)
+        {
+            // Stopping in mid-render leaves only finished files behind; the next start renders the rest.
+        }
+
+        stopping.Dispose();
+        await app.StopAsync();
+        await app.DisposeAsync();
+        Store.Dispose();
+    }
+}

@@ -1,0 +1,35 @@
+using System.Collections.Concurrent;
+using System.Security.Cryptography;
+
+namespace Sorvani.CourseServer.Media;
+
+/// <summary>
+/// The files the server hands out, by the name it gives them. Only a file entered here can be fetched, so no request
+/// text ever becomes a path. A name carries a hash of the content, because the app keeps a file for ever by its name.
+/// </summary>
+public sealed class MediaFiles
+{
+    public const string SoundFontName = "default.sf2";
+    private const int HashChars = 10;
+
+    private readonly ConcurrentDictionary<string, string> paths = new(StringComparer.Ordinal);
+
+    /// <summary>Enters <paramref name="path"/> as "STEM.HASH.EXT" and gives that name.</summary>
+    public string Add(string path, string stem, string extension)
+    {
+        var name = $"{stem}.{Hash(path)}{extension}";
+        paths[name] = path;
+        return name;
+    }
+
+    /// <summary>Enters the sound font under its fixed name: the app looks for it by that name alone.</summary>
+    public void AddSoundFont(string path) => paths[SoundFontName] = path;
+
+    public bool TryGet(string name, out string path) => paths.TryGetValue(name, out path!);
+
+    public static string Hash(string path)
+    {
+        using var stream = File.OpenRead(path);
+        return Convert.ToHexStringLower(SHA256.HashData(stream))[..HashChars];
+    }
+}

@@ -1,0 +1,175 @@
+using Microsoft.Data.Sqlite;
+
+namespace Sorvani.CourseServer.Storage;
+
+/// <summary>
+/// The learners' records: graded plays of library scores, lesson practices with their passes, completed lessons and
+/// learning time. Kept in SQLite with a write-ahead log, one transaction per record, so a kill loses nothing written.
+/// </summary>
+public sealed class PlayStore : IDisposable
+{
+    public const string FileName = "course-server.db";
+
+    private readonly SqliteConnection connection;
+    private readonly Lock gate = new();
+
+    public PlayStore(string dataFolder)
+    {
+        Directory.CreateDirectory(dataFolder);
+        connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = Path.Combine(dataFolder, FileName),
+            Pooling = false,
+        }.ToString());
+        connection.Open();
+        Execute("PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA busy_timeout=5000;");
+        Execute("""
+            CREATE TABLE IF NOT EXISTS plays (
+                id INTEGER PRIMARY KEY, uid INTEGER NOT NULL, score_id TEXT NOT NULL, score INTEGER NOT NULL,
+                level TEXT NOT NULL, passed INTEGER NOT NULL, seconds INTEGER NOT NULL, instrument INTEGER NOT NULL,
+                played_at TEXT NOT NULL);
+            CREATE INDEX IF NOT EXISTS plays_by_score ON plays (score_id, uid);
+            CREATE TABLE IF NOT EXISTS practices (
+                id INTEGER PRIMARY KEY, uid INTEGER NOT NULL, resource_id TEXT NOT NULL, lesson_id TEXT NOT NULL,
+                score INTEGER NOT NULL, level TEXT NOT NULL, passed INTEGER NOT NULL, played_at TEXT NOT NULL);
+            CREATE INDEX IF NOT EXISTS practices_by_resource ON practices (resource_id, uid);
+            CREATE TABLE IF NOT EXISTS completions (
+                uid INTEGER NOT NULL, lesson_id TEXT NOT NULL, completed_at TEXT NOT NULL, PRIMARY KEY (uid, lesson_id));
+            CREATE TABLE IF NOT EXISTS learning (
+                uid INTEGER NOT NULL, day TEXT NOT NULL, seconds INTEGER NOT NULL, PRIMARY KEY (uid, day));
+            """);
+    }
+
+    /// <summary>Records a graded play of a library score; gives the learner's rank on that score, 1 for the best.</summary>
+    public int AddPlay(long uid, string scoreId, int score, string level, bool passed, int seconds, int instrument)
+    {
+        lock (gate)
+        {
+            using var transaction = connection.BeginTransaction();
+            Run(transaction, """
+                INSERT INTO plays (uid, score_id, score, level, passed, seconds, instrument, played_at)
+                VALUES ($uid, $score_id, $score, $level, $passed, $seconds, $instrument, $at)
+                """, ("$uid", uid), ("$score_id", scoreId), ("$score", score), ("$level", level), ("$passed", passed ? 1 : 0),
+                ("$seconds", seconds), ("$instrument", instrument), ("$at", Now()));
+            AddLearning(transaction, uid, seconds);
+            var rank = Rank(transaction, "plays", "score_id", scoreId, uid);
+            transaction.Commit();
+            return rank;
+        }
+    }
+
+    /// <summary>Records a lesson practice; gives the learner's rank on it, 1 for the best.</summary>
+    public int AddPractice(long uid, string resourceId, string lessonId, int score, string level, bool passed)
+    {
+        lock (gate)
+        {
+            using var transaction = connection.BeginTransaction();
+            Run(transaction, """
+                INSERT INTO practices (uid, resource_id, lesson_id, score, level, passed, played_at)
+                VALUES ($uid, $resource_id, $lesson_id, $score, $level, $passed, $at)
+                """, ("$uid", uid), ("$resource_id", resourceId), ("$lesson_id", lessonId), ("$score", score), ("$level", level),
+                ("$passed", passed ? 1 : 0), ("$at", Now()));
+            var rank = Rank(transaction, "practices", "resource_id", resourceId, uid);
+            transaction.Commit();
+            return rank;
+        }
+    }
+
+    /// <summary>Marks a lesson complete; sending it again changes nothing.</summary>
+    public void Complete(long uid, string lessonId)
+    {
+        lock (gate)
+        {
+            using var transaction = connection.BeginTransaction();
+            Run(transaction, "INSERT OR IGNORE INTO completions (uid, lesson_id, completed_at) VALUES ($uid, $lesson, $at)",
+                ("$uid", uid), ("$lesson", lessonId), ("$at", Now()));
+            transaction.Commit();
+        }
+    }
+
+    /// <summary>Adds time spent learning to today's total.</summary>
+    public void AddLearning(long uid, int seconds)
+    {
+        lock (gate)
+        {
+            using var transaction = connection.BeginTransaction();
+            AddLearning(transaction, uid, seconds);
+            transaction.Commit();
+        }
+    }
+
+    public int Plays(long uid, string scoreId) =>
+        Count("SELECT COUNT(*) FROM plays WHERE uid = $uid AND score_id = $id", ("$uid", uid), ("$id", scoreId));
+
+    public int Passes(long uid, string resourceId) =>
+        Count("SELECT COUNT(*) FROM practices WHERE uid = $uid AND resource_id = $id AND passed = 1", ("$uid", uid), ("$id", resourceId));
+
+    public bool IsComplete(long uid, string lessonId) =>
+        Count("SELECT COUNT(*) FROM completions WHERE uid = $uid AND lesson_id = $id", ("$uid", uid), ("$id", lessonId)) > 0;
+
+    public int CompletedLessons(long uid) => Count("SELECT COUNT(*) FROM completions WHERE uid = $uid", ("$uid", uid));
+
+    public int LearningSeconds(long uid) => Count("SELECT COALESCE(SUM(seconds), 0) FROM learning WHERE uid = $uid", ("$uid", uid));
+
+    public void Dispose()
+    {
+        lock (gate)
+            connection.Dispose();
+    }
+
+    private void AddLearning(SqliteTransaction transaction, long uid, int seconds)
+    {
+        if (seconds <= 0)
+            return;
+        Run(transaction, """
+            INSERT INTO learning (uid, day, seconds) VALUES ($uid, $day, $seconds)
+            ON CONFLICT (uid, day) DO UPDATE SET seconds = seconds + excluded.seconds
+            """, ("$uid", uid), ("$day", DateTime.UtcNow.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture)),
+            ("$seconds", seconds));
+    }
+
+    // The rank counts the learners whose best is higher than this learner's best; the table and column are ours, never input.
+    private int Rank(SqliteTransaction transaction, string table, string column, string item, long uid)
+    {
+        using var command = connection.CreateCommand();
+        command.Transaction = transaction;
+        command.CommandText = $"""
+            WITH best AS (SELECT uid, MAX(score) AS top FROM {table} WHERE {column} = $item GROUP BY uid)
+            SELECT 1 + COUNT(*) FROM best WHERE top > (SELECT top FROM best WHERE uid = $uid)
+            """;
+        command.Parameters.AddWithValue("$item", item);
+        command.Parameters.AddWithValue("$uid", uid);
+        return Convert.ToInt32(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    private int Count(string sql, params (string Name, object Value)[] parameters)
+    {
+        lock (gate)
+        {
+            using var command = connection.CreateCommand();
+            command.CommandText = sql;
+            foreach (var (name, value) in parameters)
+                command.Parameters.AddWithValue(name, value);
+            return Convert.ToInt32(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
+        }
+    }
+
+    private void Run(SqliteTransaction transaction, string sql, params (string Name, object Value)[] parameters)
+    {
+        using var command = connection.CreateCommand();
+        command.Transaction = transaction;
+        command.CommandText = sql;
+        foreach (var (name, value) in parameters)
+            command.Parameters.AddWithValue(name, value);
+        command.ExecuteNonQuery();
+    }
+
+    private void Execute(string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    private static string Now() => DateTime.UtcNow.ToString("O", System.Globalization.CultureInfo.InvariantCulture);
+}

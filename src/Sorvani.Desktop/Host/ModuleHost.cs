@@ -1,0 +1,70 @@
+using Sorvani.Host;
+
+namespace Sorvani.Desktop;
+
+/// <summary>
+/// The desktop in the role of the phone's host app: it loads the deployment settings, starts the module at its entry
+/// scene for a content request, and once that scene is up speaks to it as a phone would: the log level, the proxy (when one is set),
+/// the configured user (when there is one) and one load message.
+/// </summary>
+public static class ModuleHost
+{
+    /// <summary>Loads the settings; for a content request, arranges the messages to the entry scene.</summary>
+    public static void Prepare(LaunchRequest request, DataFolders folders)
+    {
+        DeploymentSettings.Current = DeploymentSettings.Load(folders.Persistent, request.ServerUrl);
+        if (LoadMessage(request) is not { } load)
+            return;
+
+        void Speak(Scene scene)
+        {
+            if (scene.Name != HostScenes.EntryScene)
+                return;
+            Scenes.SceneLoaded -= Speak;
+            if (SceneObject.FindObjectOfType<FrameworkLaunchSecne>() is { } launch)
+                launch.Ready += () => Send(request.LogLevel, load);
+        }
+
+        Scenes.SceneLoaded += Speak;
+    }
+
+    /// <summary>The load message a content request becomes, with its JSON text; null for other starts.</summary>
+    public static (string Message, string Json)? LoadMessage(LaunchRequest request)
+    {
+        var (message, key) = request.Target switch
+        {
+            LaunchTarget.Lesson => (nameof(NativeCallStage.LoadLesson), "lessonId"),
+            LaunchTarget.Score => (nameof(NativeCallStage.LoadScore), "scoreId"),
+            LaunchTarget.Homework => (nameof(NativeCallStage.LoadHomework), "homeworkId"),
+            LaunchTarget.Scores => (nameof(NativeCallStage.LoadScoreList), "type"),
+            _ => ("", ""),
+        };
+        if (message.Length == 0)
+            return null;
+        var json = JsonTree.NewObject();
+        json[key] = request.Subject;
+        return (message, json.ToJson());
+    }
+
+    private static void Send(int logLevel, (string Message, string Json) load)
+    {
+        if (SceneObject.Find(NativeCallStage.ObjectName) is not { } receiver)
+            return;
+        var settings = DeploymentSettings.Current;
+        receiver.SendMessage(nameof(NativeCallStage.EnableLogs), logLevel.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        // An empty proxy is what the module has already; sent, it would only log that the message was empty.
+        if (settings.Proxy.Length > 0)
+            receiver.SendMessage(nameof(NativeCallStage.SetProxy), settings.Proxy);
+        if (settings.User is { } user)
+        {
+            var info = JsonTree.NewObject();
+            info["uid"] = user.Uid;
+            info["token"] = user.Token;
+            info["nickname"] = user.Nickname;
+            info["avatar"] = user.Avatar;
+            receiver.SendMessage(nameof(NativeCallStage.SetUserInfo), info.ToJson());
+        }
+
+        receiver.SendMessage(load.Message, load.Json);
+    }
+}

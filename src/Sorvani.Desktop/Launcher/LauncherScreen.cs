@@ -1,0 +1,96 @@
+using Sorvani.Engines.Latency;
+using Sorvani.Host;
+
+namespace Sorvani.Desktop;
+
+/// <summary>The launcher's behaviour: the chosen instrument is remembered, its catalogue asked for, and every item a door.</summary>
+public sealed class LauncherScreen : Component
+{
+    public const string InstrumentPreference = "launcher_instrument";
+    public const string Loading = "正在加载...";
+    public const string NoLessons = "这件乐器还没有课程";
+    public const string NoHomework = "现在没有课后练习";
+    public const string Unreachable = "暂时无法加载课程，请稍后再试";
+    public const string HomeworkUnreachable = "课后练习没能加载";
+
+    private int chosen = -1;
+    private int asked;
+
+    /// <summary>The instrument whose catalogue is shown.</summary>
+    public int Instrument => chosen;
+
+    /// <summary>Whether the server's answer (or its failure) for the chosen instrument is shown.</summary>
+    public bool Answered { get; private set; }
+
+    protected override void Start()
+    {
+        var saved = Preferences.GetInt(InstrumentPreference, LauncherScene.Instruments[0].Type);
+        foreach (var (name, type) in LauncherScene.Instruments)
+        {
+            var chip = Node.Find("Instruments/" + name)!.SceneObject.GetComponent<Toggle>()!;
+            chip.SetIsOnWithoutNotify(type == saved);
+            chip.Checkmark?.SetActive(type == saved);
+            chip.OnValueChanged.AddListener(on =>
+            {
+                if (on)
+                    Choose(type);
+            });
+        }
+
+        Node.Find("Doors/Latency")!.SceneObject.GetComponent<Button>()!.OnClick.AddListener(() => AudioDelayTest.Show(Node));
+        Choose(LauncherScene.Instruments.Any(instrument => instrument.Type == saved) ? saved : LauncherScene.Instruments[0].Type);
+    }
+
+    private void Choose(int instrument)
+    {
+        if (instrument == chosen)
+            return;
+        chosen = instrument;
+        Answered = false;
+        Preferences.SetInt(InstrumentPreference, instrument);
+        Show("Lessons", [], Loading);
+        Show("Homework", [], Loading);
+        // Only the answer for the instrument still chosen is shown.
+        var ticket = ++asked;
+        LauncherCatalog.Fetch(instrument, catalog =>
+        {
+            if (ticket != asked || IsDestroyed)
+                return;
+            Answered = true;
+            if (catalog is null)
+            {
+                Show("Lessons", [], Unreachable);
+                Show("Homework", [], HomeworkUnreachable);
+                return;
+            }
+
+            Show("Lessons", catalog.Lessons.Select((lesson, index) => Lesson(lesson, index)).ToArray(), NoLessons);
+            Show("Homework", catalog.Homework.Select(Homework).ToArray(), NoHomework);
+        });
+    }
+
+    private static SceneObject Lesson(LauncherItem lesson, int index)
+    {
+        var card = LessonCard.Build(lesson, index, StudyProgress.Read(lesson.Id)?.Percent ?? 0);
+        card.GetComponent<Button>()!.OnClick.AddListener(() => LauncherRoutes.Open(LaunchTarget.Lesson, lesson.Id));
+        return card;
+    }
+
+    private static SceneObject Homework(LauncherItem homework)
+    {
+        var pill = Ui.Button(homework.Id, homework.Name, Theme.Secondary);
+        pill.GetComponent<Button>()!.OnClick.AddListener(() => LauncherRoutes.Open(LaunchTarget.Homework, homework.Id));
+        return pill;
+    }
+
+    private void Show(string shelf, SceneObject[] items, string empty)
+    {
+        var row = Node.Find(shelf + "/Viewport/Items")!;
+        for (var i = row.ChildCount - 1; i >= 0; i--)
+            SceneObject.DestroyImmediate(row.GetChild(i).SceneObject);
+        row.SceneObject.Add(items);
+        var status = Node.Find(shelf + "/Status")!.SceneObject;
+        status.Node.Find("Line/Text")!.SceneObject.GetComponent<Text>()!.Content = empty;
+        status.SetActive(items.Length == 0 && empty.Length > 0);
+    }
+}

@@ -1,0 +1,102 @@
+using Sorvani.CourseServer;
+using Sorvani.Host;
+
+namespace Sorvani.Desktop;
+
+/// <summary>
+/// Starts the course server inside the program, on a free loopback port, unless the command line or the deployment
+/// settings name another server; the app then talks to it by HTTP like to any other. It lets in the users the settings
+/// know. One server serves the whole process.
+/// </summary>
+public static class EmbeddedServer
+{
+    /// <summary>The course folder used when the command line names none.</summary>
+    public const string SampleCourseFolder = "course";
+
+    private static readonly Lock Gate = new();
+    private static CourseServerHost? running;
+    private static (string Course, string Data) runningFolders;
+    private static bool stopsAtExit;
+
+    /// <summary>The request with the embedded server's address as its server; unchanged when it names one.</summary>
+    public static LaunchRequest Attach(LaunchRequest request, DataFolders folders)
+    {
+        if (!string.IsNullOrEmpty(request.ServerUrl))
+            return request;
+        var settings = DeploymentSettings.Load(folders.Persistent, null);
+        if (settings.CourseServer != DeploymentSettings.Defaults().CourseServer.TrimEnd('/'))
+            return request;
+        var users = new Dictionary<long, string>();
+        if (settings.User is { Token.Length: > 0 } user)
+            users[user.Uid] = user.Token;
+        var course = Path.GetFullPath(request.CourseFolder ?? FindSampleCourse());
+        var data = Path.Combine(folders.Persistent, "course-server");
+        lock (Gate)
+        {
+            if (running is null || runningFolders != (course, data))
+            {
+                running?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+                running = null;
+                try
+                {
+                    running = CourseServerHost.StartAsync(new CourseServerOptions
+                    {
+                        CourseFolder = course,
+                        DataFolder = data,
+                        GuestUid = FrameworkLaunchSecne.GuestUid,
+                        GuestToken = settings.GuestToken,
+                        DefaultToken = settings.DefaultToken,
+                        Users = users,
+                        Report = message => OnMainThread(() => Log.Warning("[CourseServer] " + message)),
+                        Progress = message => OnMainThread(() => Log.Info("[CourseServer] " + message)),
+                    }).GetAwaiter().GetResult();
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
+                {
+                    // The app still opens; every request then fails with the app's own message.
+                    Log.Error($"[CourseServer] cannot serve {course} with records in {data}: {e.Message}");
+                    return request;
+                }
+
+                runningFolders = (course, data);
+                if (!stopsAtExit)
+                    AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
+                stopsAtExit = true;
+                Log.Info($"[CourseServer] serving {course} at {running.Address}");
+            }
+
+            return request with { ServerUrl = running.Address };
+        }
+    }
+
+    public static void Stop()
+    {
+        lock (Gate)
+        {
+            running?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            running = null;
+        }
+    }
+
+    // The log's listeners expect the main thread; recordings are rendered on workers.
+    private static void OnMainThread(Action write)
+    {
+        if (Sorvani.Stage.Stage.MainThread.IsCurrent)
+            write();
+        else
+            Sorvani.Stage.Stage.MainThread.Post(write);
+    }
+
+    // The sample course sits at the top of the source tree, above the build's output folder.
+    private static string FindSampleCourse()
+    {
+        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
+        {
+            var candidate = Path.Combine(folder.FullName, SampleCourseFolder);
+            if (Directory.Exists(Path.Combine(candidate, "scores")))
+                return candidate;
+        }
+
+        return Path.Combine(Environment.CurrentDirectory, SampleCourseFolder);
+    }
+}

@@ -1,0 +1,9 @@
+namespace Sorvani.Media.Video;
+
+internal enum PlaybackState
+{
+    Closed,
+    Probing,
+    Ready,
+    Failed,
+}

@@ -1,0 +1,7 @@
+namespace Sorvani.Content;
+
+public enum AssetInitMode
+{
+    UpdateAsset = 0,
+    OnlyLocalAsset = 1,
+}

@@ -1,0 +1,203 @@
+using Sorvani.Engines.Results;
+using Sorvani.Framework;
+using Sorvani.Host;
+
+namespace Sorvani.Content;
+
+/// <summary>
+/// The scene every lesson, score practice, game and homework opens through: it follows "redirect", fetches what the
+/// target needs, downloads and unpacks its files and opens the target with the parameters it collected.
+/// </summary>
+public sealed partial class LoadResourceScene : Component
+{
+    public const string SceneName = TaviSceneManager.LoadResourceScene;
+    public const float BackDelaySeconds = 2;
+
+    private const string LessonPlayer = "BITPlayer";
+    private const string MissingRedirectText = "缺少url参数！";
+    private const string RequestingText = "正在请求资源...";
+    private const string RequestErrorText = "请求报错: ";
+    private const string RequestErrorShortText = "请求报错 ";
+    private const string AnswerErrorFormat = "请求报错 error={0},message={1}";
+    private const string NoVideoText = "课件视频都没有！";
+    private const string NoScoreText = "viz链接是空的！";
+    private const string UnsafeNameText = "资源名称有误：";
+    private const string UnavailableText = "这项内容暂时还打不开";
+    private const string BadDataLog = "ERROR：数据异常！";
+    private const int ScoreShowType = 5;
+
+    private static readonly HashSet<string> ScoreTargets =
+        ["StavePractice", "StaveVertical", "DrumScene", "DrumGameScene", "DrumStaveScene", "MusicalNotationScene", "WaterfallFlowScene"];
+
+    private static readonly HashSet<string> GameTargets = ["GameScene", "NumberedScoreScene", "KalimbaGameScene"];
+
+    private string redirectScene = "";
+    private Dictionary<string, string> _redirectParams = new(StringComparer.Ordinal);
+    private string bitLessonId = "";
+    private string bitLessonName = "";
+    private string bitLessonTips = "";
+    private string bitCourseId = "";
+    private List<string> bitCombinIds = [];
+    private int isbitCombineLesson;
+    private bool leaving;
+
+    /// <summary>Whether a scene of that name can be opened; the scenes that are not built yet end in a notice.</summary>
+    public static Func<string, bool> IsSceneBuilt { get; set; } = Scenes.IsRegistered;
+
+    private static TaviSceneManager Navigator => TaviSceneManager.Instance;
+
+    protected override void Awake()
+    {
+        _redirectParams = new Dictionary<string, string>(StringComparer.Ordinal);
+        bitLessonId = "";
+        bitLessonName = "";
+        APIRequest.resetNativeHeaders();
+        SetUpQueue();
+    }
+
+    protected override void Start()
+    {
+        try
+        {
+            SelectRoute();
+        }
+        catch (UnsafeNameException unsafeName)
+        {
+            FailUnsafe(unsafeName);
+        }
+    }
+
+    protected override void OnDestroy() => leaving = true;
+
+    private void SelectRoute()
+    {
+        var redirect = Navigator.GetParams("redirect");
+        if (redirect is null)
+        {
+            Toast(MissingRedirectText);
+            Log.Error("缺少参数!");
+            BackLater();
+            return;
+        }
+
+        redirectScene = redirect;
+        var scoreId = Navigator.GetParams("scoreId");
+        var lessonId = Navigator.GetParams("lessonId");
+        if (redirect == LessonPlayer)
+        {
+            if (Navigator.GetParams("mode") != "play")
+                return;
+            bitLessonId = lessonId ?? "";
+            RefuseUnsafeId(bitLessonId);
+            isbitCombineLesson = Navigator.GetParams("combine") == "1" ? 1 : 0;
+            if (isbitCombineLesson == 1)
+                loadCombineLessonResource(bitLessonId, Navigator.GetParams("courseId"));
+            else
+                loadLessonResource(bitLessonId);
+        }
+        else if (ScoreTargets.Contains(redirect))
+        {
+            if (scoreId is not null)
+            {
+                StavePracticeData.Instance.show_type = ScoreShowType;
+                if (Navigator.GetParams("hasScoreData") is not null && Navigator.ParamsData is JsonTree given)
+                    _dealScoreData(scoreId, given, false);
+                else
+                    loadScoreResourse(scoreId, false);
+            }
+            else if (lessonId is not null)
+            {
+                RefuseUnsafeId(lessonId);
+                loadPracticeResource(lessonId);
+            }
+        }
+        else if (GameTargets.Contains(redirect))
+        {
+            loadScoreResourse(scoreId ?? "", true);
+        }
+        else if (redirect == "HomeWorkScene")
+        {
+            loadHomeworkMaterial();
+        }
+        else if (redirect == "ScorePractice")
+        {
+            loadScoreGuide(scoreId ?? "");
+        }
+        else
+        {
+            OpenTarget(redirect, new Dictionary<string, string>(StringComparer.Ordinal));
+        }
+    }
+
+    private static void RefuseUnsafeId(string id)
+    {
+        if (!LessonUtil.IsSafeName(id))
+            throw new UnsafeNameException(id);
+    }
+
+    // The opened scene may not be built in this version; the learner then reads why and is taken back.
+    private void OpenTarget(string scene, Dictionary<string, string> parameters)
+    {
+        if (!IsSceneBuilt(scene))
+        {
+            Log.Warning("No scene to open for " + scene);
+            Toast(UnavailableText);
+            BackLater();
+            return;
+        }
+
+        Navigator.Open(scene, parameters, null);
+    }
+
+    private void Toast(string text) => Tipsmanager.Instance.ShowTips(TipType.none, SceneObject, text);
+
+    private void BackLater() => Invoke(BackScene, BackDelaySeconds);
+
+    private void BackScene()
+    {
+        if (!leaving)
+            Navigator.BackScene();
+    }
+
+    private void FailLesson(string toast)
+    {
+        LessonData.Instance.lessonId = "";
+        Toast(toast);
+        BackLater();
+    }
+
+    private void FailUnsafe(UnsafeNameException unsafeName)
+    {
+        Log.Error("Refused a local name: " + unsafeName.Name);
+        FailLesson(UnsafeNameText + unsafeName.Name);
+    }
+
+    private static string AnswerError(JsonTree answer) => string.Format(AnswerErrorFormat, answer["error"].ToJson(), answer["message"].ToJson());
+
+    /// <summary>Runs an answer reader; a name that would leave its folder ends the load like a refused answer.</summary>
+    private APIRequest.APIResponseCallback Reading(Action<bool, string> read) => (_, isSuccess, text) =>
+    {
+        if (leaving)
+            return;
+        try
+        {
+            read(isSuccess, text);
+        }
+        catch (UnsafeNameException unsafeName)
+        {
+            FailUnsafe(unsafeName);
+        }
+    };
+
+    private static void FillPlayData(string scoreId, JsonTree score, bool isGame)
+    {
+        var play = PlayData.Instance;
+        play.type = isGame ? 2 : 1;
+        play.id = scoreId;
+        play.title = score["name"].Value;
+        play.diff = StavePracticeData.Instance.diff;
+        play.tempo = score["song"]["tempo"].AsInt;
+        play.beats_count = score["song"]["beats"].AsInt;
+        play.instrument = 0;
+    }
+}

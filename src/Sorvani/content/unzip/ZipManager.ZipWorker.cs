@@ -1,0 +1,133 @@
+using System.IO.Compression;
+
+namespace Sorvani.Content;
+
+public sealed partial class ZipManager
+{
+    /// <summary>One archive being unpacked: the worker thread writes the counters and the end, the main thread reads them.</summary>
+    public sealed class ZipWorker
+    {
+        private const int BufferBytes = 2048;
+        private const string TemporaryEnding = ".tmp";
+
+        public readonly string zipFilePath;
+        public readonly string outdirPath;
+        public readonly string? passWord;
+        public readonly OnPreUnzip? onPreUnzip;
+        public OnZipallBack? onZipallBack;
+        public long fileCount = 1;
+        public float percent;
+        public long fileCompletedCount;
+        public long curFileProcessByteCount;
+        public long curFileTotalByteCount;
+        public readonly Thread mThread;
+        public string errorMsg = "";
+
+        // Published together, after errorMsg, so that a reader who sees the end also sees how it ended.
+        private volatile EndState end;
+
+        public ZipWorker(string zipFilePath, string outdirPath, string? passWord, OnZipallBack? onZipallBack, OnPreUnzip? onPreUnzip)
+        {
+            this.zipFilePath = zipFilePath;
+            this.outdirPath = outdirPath;
+            this.passWord = passWord;
+            this.onZipallBack = onZipallBack;
+            this.onPreUnzip = onPreUnzip;
+            mThread = new Thread(Work) { IsBackground = true, Name = "unzip " + Path.GetFileName(zipFilePath) };
+        }
+
+        private enum EndState
+        {
+            Running,
+            Finished,
+            Failed,
+        }
+
+        public bool isFinish => end != EndState.Running;
+
+        public bool isError => end == EndState.Failed;
+
+        public void Start() => mThread.Start();
+
+        /// <summary>Reports one tick on the main thread; true once the end has been reported.</summary>
+        public bool Report()
+        {
+            var reading = end;
+            if (reading == EndState.Failed)
+            {
+                onZipallBack?.Invoke(zipFilePath, outdirPath, ZipStatusType.Error, -1, errorMsg);
+                onZipallBack = null;
+                return true;
+            }
+
+            var count = Interlocked.Read(ref fileCount);
+            percent = count == 1
+                ? Interlocked.Read(ref curFileProcessByteCount) / (float)Math.Max(1, Interlocked.Read(ref curFileTotalByteCount))
+                : Interlocked.Read(ref fileCompletedCount) / (float)Math.Max(1, count);
+            onZipallBack?.Invoke(zipFilePath, outdirPath, ZipStatusType.Running, percent, null);
+            if (reading != EndState.Finished)
+                return false;
+            onZipallBack?.Invoke(zipFilePath, outdirPath, ZipStatusType.Finish, percent, null);
+            return true;
+        }
+
+        private void Work()
+        {
+            try
+            {
+                Unpack();
+                end = EndState.Finished;
+            }
+            catch (Exception exception)
+            {
+                // Whatever went wrong on this thread becomes the archive's one error report.
+                errorMsg = exception.Message;
+                end = EndState.Failed;
+            }
+        }
+
+        private void Unpack()
+        {
+            if (!string.IsNullOrEmpty(passWord))
+                throw new NotSupportedException("Archives with a password cannot be unpacked.");
+            var root = Path.GetFullPath(outdirPath);
+            var rootWithSeparator = Path.EndsInDirectorySeparator(root) ? root : root + Path.DirectorySeparatorChar;
+            using var archive = ZipFile.OpenRead(zipFilePath);
+            Interlocked.Exchange(ref fileCount, archive.Entries.Count);
+            var buffer = new byte[BufferBytes];
+            foreach (var entry in archive.Entries)
+            {
+                Interlocked.Increment(ref fileCompletedCount);
+                if (entry.FullName.Length == 0 || (onPreUnzip is not null && !onPreUnzip(entry)))
+                    continue;
+                var target = Path.GetFullPath(Path.Combine(root, entry.FullName));
+                if (Path.IsPathRooted(entry.FullName) || !target.StartsWith(rootWithSeparator, StringComparison.Ordinal))
+                    throw new IOException($"The entry \"{entry.FullName}\" would leave the folder it unpacks into.");
+                if (entry.FullName.EndsWith('/') || entry.FullName.EndsWith('\\'))
+                {
+                    Directory.CreateDirectory(target);
+                    continue;
+                }
+
+                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+                Interlocked.Exchange(ref curFileTotalByteCount, entry.Length);
+                // An entry cut short by a damaged archive stays under its ".tmp" name, never taken as whole.
+                var partial = target + TemporaryEnding;
+                using (var input = entry.Open())
+                using (var output = File.Create(partial))
+                {
+                    while (true)
+                    {
+                        var read = input.Read(buffer, 0, BufferBytes);
+                        Interlocked.Add(ref curFileProcessByteCount, BufferBytes);
+                        if (read == 0)
+                            break;
+                        output.Write(buffer, 0, read);
+                    }
+                }
+
+                File.Move(partial, target, overwrite: true);
+            }
+        }
+    }
+}

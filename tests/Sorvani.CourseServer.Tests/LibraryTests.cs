@@ -1,0 +1,67 @@
+namespace Sorvani.CourseServer.Tests;
+
+public sealed class LibraryTests
+{
+    [Fact]
+    public async Task A_dropped_score_is_listed_and_fetched_with_its_title_and_tempo()
+    {
+        await using var course = new TestCourse();
+        course.Drop("guitar", "ode.musicxml", TestCourse.Score("欢乐颂", 96));
+        await course.Start();
+
+        var page = await course.Call(HttpMethod.Get, "/v3/scores?diff=easy&instrument_type=guitar&page=0");
+        Assert.Equal(0, (int)page["error"]!);
+        var item = Assert.Single(page["data"]!.AsArray());
+        Assert.Equal("欢乐颂", (string)item!["name"]!);
+
+        var id = (string)item["scoreId"]!;
+        var fetched = await course.Call(HttpMethod.Post, "/v1/score/" + id);
+        Assert.Equal(0, (int)fetched["errcode"]!);
+        var score = fetched["data"]!["score"]!;
+        Assert.Equal("欢乐颂", (string)score["name"]!);
+        Assert.Equal(96, (int)score["song"]!["tempo"]!);
+        Assert.Equal(4, (int)score["song"]!["beats"]!);
+
+        var byGet = await course.Call(HttpMethod.Get, "/v1/score2/" + id);
+        Assert.Equal(1, (int)byGet["result"]!);
+        Assert.Equal(0, (int)byGet["data"]!["instrument_type"]!);
+        Assert.Equal(id, (string)byGet["data"]!["score"]!["_id"]!);
+
+        var found = await course.Call(HttpMethod.Get, "/v3/scores/new_scores?instrument_type=guitar&search_name=" + Uri.EscapeDataString("欢乐") + "&page=0");
+        Assert.Equal(id, (string)Assert.Single(found["data"]!.AsArray())!["scoreId"]!);
+    }
+
+    [Fact]
+    public async Task A_broken_file_is_named_and_the_rest_is_served()
+    {
+        await using var course = new TestCourse();
+        course.Drop("piano", "good.musicxml", TestCourse.Score("小星星", 100));
+        var broken = course.Drop("piano", "broken.musicxml", "<score-partwise><part-list>");
+        await course.Start();
+
+        Assert.Contains(course.Reports, report => report.Contains(broken, StringComparison.Ordinal));
+        var page = await course.Call(HttpMethod.Get, "/v3/scores?diff=easy&instrument_type=piano&page=0");
+        Assert.Equal("小星星", (string)Assert.Single(page["data"]!.AsArray())!["name"]!);
+    }
+
+    [Fact]
+    public async Task A_score_without_recordings_gets_rendered_ones_that_are_served()
+    {
+        await using var course = new TestCourse();
+        var melody = string.Concat(Enumerable.Range(0, 4).Select(i =>
+            $"<harmony><root><root-step>C</root-step></root><kind>major</kind></harmony><note><pitch><step>{"CEGC"[i]}</step><octave>4</octave></pitch><duration>1</duration><type>quarter</type></note>"));
+        course.Drop("kalimba", "short.musicxml", TestCourse.Score("短曲", 120, melody));
+        await course.Start(renderRecordings: true);
+        await course.Server!.Recordings;
+
+        var score = (await course.Call(HttpMethod.Get, "/v1/score2/kalimba-short"))["data"]!["score"]!;
+        foreach (var key in new[] { "original_url", "accompaniment_url" })
+        {
+            var address = (string)score[key]!;
+            Assert.EndsWith(".mp3", address, StringComparison.Ordinal);
+            using var answer = await course.Http.GetAsync(address);
+            Assert.True(answer.IsSuccessStatusCode, key);
+            Assert.True(answer.Content.Headers.ContentLength > 1000, key);
+        }
+    }
+}

@@ -1,0 +1,48 @@
+namespace Sorvani.CourseServer.Tests;
+
+public sealed class RecordTests
+{
+    [Fact]
+    public async Task A_graded_play_survives_a_restart_and_ranks_the_learner()
+    {
+        await using var course = new TestCourse();
+        course.Drop("ukulele", "tigers.musicxml", TestCourse.Score("两只老虎", 110));
+        await course.Start();
+
+        Dictionary<string, string> Play(int score) => new()
+        {
+            ["pattern"] = "0",
+            ["mid"] = "ukulele-tigers",
+            ["score"] = score.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            ["level"] = "A",
+            ["state"] = "1",
+            ["duration"] = "30",
+            ["instrument_type"] = "1",
+        };
+
+        var first = await course.Call(HttpMethod.Post, "/v2/score/playresult", form: Play(70));
+        Assert.Equal(0, (int)first["errorcode"]!);
+        Assert.Equal(1, (int)first["data"]!["totrank"]!);
+        var other = await course.Call(HttpMethod.Post, "/v2/score/playresult", 0, TestCourse.DefaultToken, Play(90));
+        Assert.Equal(1, (int)other["data"]!["totrank"]!);
+
+        await course.Start();
+        Assert.Equal(1, course.Server!.Store.Plays(TestCourse.GuestUid, "ukulele-tigers"));
+        Assert.Equal(30, course.Server.Store.LearningSeconds(TestCourse.GuestUid));
+        var again = await course.Call(HttpMethod.Post, "/v2/score/playresult", form: Play(80));
+        Assert.Equal(2, (int)again["data"]!["totrank"]!);
+    }
+
+    [Fact]
+    public async Task Completion_sent_again_and_again_counts_once()
+    {
+        await using var course = new TestCourse();
+        await course.Start();
+        var store = course.Server!.Store;
+        for (var i = 0; i < 3; i++)
+            store.Complete(TestCourse.GuestUid, "lesson-1");
+        await course.Start();
+        Assert.True(course.Server.Store.IsComplete(TestCourse.GuestUid, "lesson-1"));
+        Assert.Equal(1, course.Server.Store.CompletedLessons(TestCourse.GuestUid));
+    }
+}

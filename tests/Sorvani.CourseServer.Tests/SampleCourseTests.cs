@@ -1,0 +1,35 @@
+namespace Sorvani.CourseServer.Tests;
+
+public sealed class SampleCourseTests
+{
+    [Fact]
+    public async Task The_sample_course_serves_every_score_with_a_cover_for_each_instrument()
+    {
+        var folder = new DirectoryInfo(AppContext.BaseDirectory);
+        while (folder is not null && !Directory.Exists(Path.Combine(folder.FullName, "course", "scores")))
+            folder = folder.Parent;
+        Assert.NotNull(folder);
+        var data = Path.Combine(Path.GetTempPath(), "sample-course-" + Guid.NewGuid().ToString("N"));
+        var reports = new List<string>();
+        await using (var server = await CourseServerHost.StartAsync(new CourseServerOptions
+        {
+            CourseFolder = Path.Combine(folder.FullName, "course"),
+            DataFolder = data,
+            RenderRecordings = false,
+            Report = reports.Add,
+        }))
+        {
+            Assert.DoesNotContain(reports, report => report.StartsWith("Skipped", StringComparison.Ordinal));
+            foreach (var instrument in Instruments.All)
+            {
+                var scores = server.Library.Scores.Where(score => score.Instrument == instrument).ToList();
+                Assert.True(scores.Count >= 3, $"instrument {instrument} has {scores.Count} scores");
+                Assert.All(scores, score => Assert.NotNull(score.Cover));
+                Assert.Contains(scores, score => score.Difficulty == 0);
+                Assert.Contains(scores, score => score.Difficulty > 0);
+            }
+        }
+
+        Directory.Delete(data, recursive: true);
+    }
+}

@@ -1,0 +1,210 @@
+using System.Net;
+using Sorvani.Media.Video;
+
+namespace Sorvani.Media.Tests.Video;
+
+public sealed class VideoPlaybackTests
+{
+    [Fact]
+    public void Events_come_in_order_once_and_the_clip_plays_to_its_end()
+    {
+        using var driver = new PlaybackDriver();
+        Assert.True(driver.Player.Open(TestClip.Make(seconds: 1.5), autoPlay: true));
+        var positions = new List<double>();
+        driver.StepUntil(() =>
+        {
+            positions.Add(driver.Player.PositionMs);
+            return driver.Player.IsFinished;
+        });
+
+        Assert.Equal(
+            [VideoEventType.MetaDataReady, VideoEventType.ReadyToPlay, VideoEventType.Started, VideoEventType.FirstFrameReady,
+                VideoEventType.FinishedBuffering, VideoEventType.FinishedPlaying],
+            driver.Events);
+        Assert.Equal(1500, driver.Player.DurationMs, 1);
+        Assert.Equal(1500, driver.Player.PositionMs, 1);
+        Assert.Equal(14, driver.ShownFrame);
+        Assert.True(driver.SoundEnergy > 0);
+        Assert.Equal(positions.Order(), positions);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_seek_reads_its_target_at_once_and_shows_that_exact_frame_between_key_frames(bool playing)
+    {
+        using var driver = new PlaybackDriver();
+        driver.Player.Open(TestClip.Make(seconds: 3, keyFrameEvery: 25), autoPlay: playing);
+        driver.StepUntil(() => driver.Player.ShownFrame is not null, advance: false);
+
+        foreach (var (target, frame) in new[] { (1349.0, 13), (2100.0, 21), (700.0, 7), (2999.0, 29), (0.0, 0) })
+        {
+            driver.Player.Seek(target);
+            Assert.Equal(target, driver.Player.PositionMs);
+            driver.StepUntil(() => driver.ShownFrame == frame, advance: false);
+            Assert.Equal(target, driver.Player.PositionMs);
+        }
+
+        Assert.Equal(1, driver.Events.Count(type => type == VideoEventType.FirstFrameReady));
+        Assert.Equal(1, driver.Events.Count(type => type == VideoEventType.ReadyToPlay));
+    }
+
+    [Fact]
+    public void Play_pause_and_seek_before_ready_are_kept()
+    {
+        using var driver = new PlaybackDriver();
+        driver.Player.Open(TestClip.Make(seconds: 3), autoPlay: true);
+        driver.Player.Pause();
+        driver.Player.Seek(1234);
+        Assert.Equal(1234, driver.Player.PositionMs);
+        driver.StepUntil(() => driver.ShownFrame == 12);
+        for (var step = 0; step < 30; step++)
+            driver.Step();
+        Assert.Equal(1234, driver.Player.PositionMs);
+        Assert.False(driver.Player.IsPlaying);
+
+        driver.Player.Play();
+        driver.StepUntil(() => driver.ShownFrame == 14);
+        Assert.InRange(driver.Player.PositionMs, 1400, 1500);
+    }
+
+    [Fact]
+    public void Seeks_in_a_row_coalesce_into_the_last()
+    {
+        using var driver = new PlaybackDriver();
+        driver.Player.Open(TestClip.Make(seconds: 3), autoPlay: false);
+        driver.StepUntil(() => driver.Player.ShownFrame is not null, advance: false);
+        // Backwards, so that each seek needs a run of its own.
+        for (var target = 2500; target >= 100; target -= 100)
+        {
+            driver.Player.Seek(target);
+            driver.Step(advance: false);
+        }
+
+        driver.StepUntil(() => driver.ShownFrame == 1, advance: false);
+        Assert.Equal(100, driver.Player.PositionMs);
+        // The picture and sound runs, and one of each waiting for the next seek.
+        Assert.InRange(FfmpegProcessCount(), 0, 4);
+    }
+
+    [Fact]
+    public void At_twice_the_rate_pictures_keep_with_the_sound_and_mute_keeps_the_clock()
+    {
+        using var driver = new PlaybackDriver(realTime: true);
+        driver.Player.Open(TestClip.Make(seconds: 3), autoPlay: true);
+        driver.StepUntil(() => driver.Player.PositionMs >= 500);
+        driver.Player.Rate = 2;
+        var positions = new List<double>();
+        driver.StepUntil(() =>
+        {
+            positions.Add(driver.Player.PositionMs);
+            var apart = driver.Player.PositionMs / 1000 - driver.ShownFrame / (double)TestClip.FramesPerSecond;
+            Assert.InRange(apart, -0.01, 1.0 / TestClip.FramesPerSecond + 0.02);
+            return driver.Player.PositionMs >= 2000;
+        });
+        // Once the new sound runs, 10 frames of the loop (a sixth of a second) carry a third of a second of the clip.
+        const int Window = 10;
+        var fastest = Enumerable.Range(0, positions.Count - Window).Max(at => positions[at + Window] - positions[at]);
+        Assert.InRange(fastest, 300, 370);
+
+        driver.Player.Muted = true;
+        var energy = driver.SoundEnergy;
+        var before = driver.Player.PositionMs;
+        driver.StepUntil(() => driver.Player.IsFinished);
+        Assert.Equal(energy, driver.SoundEnergy);
+        Assert.True(driver.Player.PositionMs > before);
+        Assert.Equal(29, driver.ShownFrame);
+    }
+
+    [Fact]
+    public void An_http_address_plays()
+    {
+        using var server = new HttpListener();
+        var port = Random.Shared.Next(20000, 40000);
+        server.Prefixes.Add($"http://127.0.0.1:{port}/");
+        server.Start();
+        var clip = File.ReadAllBytes(TestClip.Make());
+        var serving = Task.Run(() =>
+        {
+            while (server.IsListening)
+            {
+                try
+                {
+                    var context = server.GetContext();
+                    context.Response.ContentType = "video/mp4";
+                    context.Response.ContentLength64 = clip.Length;
+                    context.Response.OutputStream.Write(clip);
+                    context.Response.Close();
+                }
+                catch (Exception exception) when (exception is HttpListenerException or ObjectDisposedException or IOException)
+                {
+                    return;
+                }
+            }
+        });
+
+        using var driver = new PlaybackDriver();
+        Assert.True(driver.Player.Open($"http://127.0.0.1:{port}/intro.mp4.mp4", autoPlay: false));
+        driver.Player.Seek(1300);
+        driver.StepUntil(() => driver.ShownFrame == 13, advance: false);
+        Assert.Equal(3000, driver.Player.DurationMs, 1);
+        server.Stop();
+    }
+
+    [Fact]
+    public void A_damaged_file_gives_the_error_event()
+    {
+        var path = Path.Combine(TestClip.Folder, "damaged.mp4.mp4");
+        var bytes = File.ReadAllBytes(TestClip.Make());
+        File.WriteAllBytes(path, bytes.AsSpan(bytes.Length / 3, bytes.Length / 3).ToArray());
+        using var driver = new PlaybackDriver();
+        Assert.True(driver.Player.Open(path, autoPlay: true));
+        driver.StepUntil(() => driver.Events.Contains(VideoEventType.Error));
+        Assert.Equal([VideoEventType.Error], driver.Events);
+        Assert.False(driver.Player.IsPlaying);
+        Assert.NotNull(driver.Player.ErrorText);
+
+        Assert.False(driver.Player.Open(Path.Combine(TestClip.Folder, "missing.mp4"), autoPlay: true));
+        Assert.False(driver.Player.Open("ftp://example.invalid/a.mp4", autoPlay: true));
+    }
+
+    [Theory]
+    [InlineData("-i.mp4.mp4")]
+    [InlineData("concat:first.mp4.mp4")]
+    [InlineData("file:clip.mp4")]
+    public void A_name_like_an_option_or_a_protocol_is_a_file_name(string name)
+    {
+        var folder = Directory.CreateTempSubdirectory("sorvani-names-").FullName;
+        File.Copy(TestClip.Make(), Path.Combine(folder, name));
+        var before = Environment.CurrentDirectory;
+        Environment.CurrentDirectory = folder;
+        try
+        {
+            using var driver = new PlaybackDriver();
+            Assert.True(driver.Player.Open(name, autoPlay: false));
+            driver.StepUntil(() => driver.ShownFrame == 0, advance: false);
+            Assert.Equal(3000, driver.Player.DurationMs, 1);
+        }
+        finally
+        {
+            Environment.CurrentDirectory = before;
+        }
+
+        Assert.Equal("file:/tmp/concat:/etc/passwd", MediaSource.From("/tmp/concat:/etc/passwd")!.Input);
+        Assert.Null(MediaSource.From("rtmp://example.invalid/live"));
+        Assert.Equal("http://example.invalid/a%20b.mp4", MediaSource.From("http://example.invalid/a b.mp4")!.Input);
+    }
+
+    [Fact]
+    public void No_ffmpeg_outlives_its_player()
+    {
+        var driver = new PlaybackDriver();
+        driver.Player.Open(TestClip.Make(seconds: 3), autoPlay: false);
+        driver.StepUntil(() => driver.Player.ShownFrame is not null, advance: false);
+        Assert.True(FfmpegProcessCount() > 0);
+        driver.Dispose();
+        Assert.Equal(0, FfmpegProcessCount());
+    }
+
+    private static int FfmpegProcessCount() => FfmpegProcess.RunningCount;
+}

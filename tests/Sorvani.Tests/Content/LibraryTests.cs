@@ -1,0 +1,99 @@
+using System.Text;
+using Sorvani.Content;
+using Sorvani.Framework;
+using Sorvani.Host;
+
+namespace Sorvani.Tests.Content;
+
+public sealed class LibraryTests : IDisposable
+{
+    private readonly ContentApp content = new("StavePractice");
+
+    private FixtureServer Server => content.Server;
+
+    public void Dispose() => content.Dispose();
+
+    [Fact]
+    public void A_server_error_is_asked_again_instead_of_showing_later_as_an_empty_page()
+    {
+        ApplicationData.Instance.instrumentType = (int)InstrumentType.guitar;
+        Server.Json("/v3/scores", """{"error":500,"message":"忙"}""");
+        Open(MusicLibraryPanel.SceneName);
+        content.RunUntil(() => ContentApp.ToastText == "错误忙", "the error notice");
+
+        Server.Json("/v3/scores", target => target.Contains("page=0", StringComparison.Ordinal) ? Page("欢乐颂") : Page(null));
+        content.App.Click("Diff_1");
+        content.RunUntil(() => Shown("name") == "欢乐颂", "the second page");
+        content.Settle();
+        content.App.Click("Diff_0");
+        content.RunUntil(() => Requests("diff=easy") == 2, "the first page asked again");
+        content.RunUntil(() => Shown("name") == "欢乐颂", "the first page shown");
+        content.Settle();
+
+        content.App.Click("Diff_1");
+        content.Settle();
+        var asked = Server.Requests.Count;
+        content.App.Click("Diff_0");
+        content.Settle();
+        Assert.Equal(asked, Server.Requests.Count);
+        Assert.Equal("欢乐颂", Shown("name"));
+    }
+
+    [Fact]
+    public void A_search_typed_in_Chinese_lists_library_scores_and_is_remembered()
+    {
+        ApplicationData.Instance.instrumentType = (int)InstrumentType.guitar;
+        Server.Json("/v3/scores", target => target.Contains("page=0", StringComparison.Ordinal) ? Page("欢乐颂") : Page(null));
+        Server.Json("/v3/scores/songs/feedback_search", """{"error":0,"data":["小星星","送别"]}""");
+        Server.Json("/v3/scores/new_scores", target => !target.Contains("page=0", StringComparison.Ordinal) ? Page(null) : """
+            {"error":0,"has_next":false,"paging":{"page":"0"},"out_search":false,
+             "data":[{"scoreId":"31","score_type":"1","name":"小星星","singer":"法国童谣","thumb":"","diff_level":"1","collected":0}]}
+            """);
+        Open(MusicLibraryPanel.SceneName);
+        content.RunUntil(() => Shown("name") == "欢乐颂", "the library");
+
+        content.App.Click("SearchButton");
+        content.RunUntil(() => TestApp.Shown("小星星") is not null, "the hot words");
+        content.App.Click("InputField");
+        content.App.Compose("xiaoxing");
+        content.App.Type("小星");
+        content.App.Press(Key.Enter);
+        content.RunUntil(() => Shown("NameText") == "小星星 - 法国童谣", "the result");
+
+        Assert.Contains(Server.Requests, request => request.Contains("search_name=" + Uri.EscapeDataString("小星"), StringComparison.Ordinal));
+        Assert.Equal("官方搜索结果：", Shown("InLibraryText"));
+        Assert.Equal("[\"小星\"]", Preferences.GetString(SearchMusicPanel.HistoryKey + "0"));
+        Server.Json("/v1/score/31", $$$"""{"errcode":0,"data":{"score":{"bgtsrc":"{{{Server.Url}}}/media/star-9.viz","name":"小星星"} } }""");
+        Server.File("/media/star-9.viz", Encoding.UTF8.GetBytes("viz"));
+        Server.File("/midi/default.sf2", [1]);
+        content.Settle();
+        content.App.Click("rightArrow");
+        content.RunUntilScene("StavePractice");
+    }
+
+    [Fact]
+    public void The_score_list_shows_easy_ukulele_scores_and_switches_to_the_ukulele()
+    {
+        ApplicationData.Instance.instrumentType = (int)InstrumentType.piano;
+        Server.Json("/v3/scores", target => target.Contains("page=0", StringComparison.Ordinal) ? Page("两只老虎") : Page(null));
+        Server.Json("/v1/score/21", """{"errcode":0,"data":{"score":{"bgtsrc":"","name":"两只老虎"}}}""");
+        Open(ScoreListScene.SceneName);
+        content.RunUntil(() => Shown("name") == "两只老虎", "the list");
+
+        Assert.Contains(Server.Requests, request => request.Contains("instrument_type=ukulele", StringComparison.Ordinal) && request.Contains("diff=easy", StringComparison.Ordinal));
+        content.App.Click("name");
+        content.RunUntil(() => ContentApp.ToastText == "viz链接是空的！", "the loading scene to read the score");
+        Assert.Equal((int)InstrumentType.ukulele, ApplicationData.Instance.instrumentType);
+        Assert.Equal("21", TaviSceneManager.Instance.GetParams("scoreId"));
+    }
+
+    private static string Page(string? name) => name is null ? """{"error":0,"data":[]}""" : $$$"""
+        {"error":0,"data":[{"scoreId":"21","thumb":"","name":"{{{name}}}","singer":"童谣","score_type":2}],"score_arr":[{"name":"全部","id":"0"},{"name":"精选","id":"1"}]}
+        """;
+
+    private static void Open(string scene) => TaviSceneManager.Instance.Open(scene, new Dictionary<string, string>(), null);
+
+    private static string? Shown(string name) => TestApp.Shown(name)?.GetComponent<Text>()?.Content;
+
+    private int Requests(string part) => Server.Requests.Count(request => request.StartsWith("/v3/scores?", StringComparison.Ordinal) && request.Contains(part, StringComparison.Ordinal));
+}

@@ -1,0 +1,207 @@
+using System.IO.Compression;
+using System.Text;
+using Sorvani.Content;
+using Sorvani.Framework;
+
+namespace Sorvani.Tests.Content;
+
+public sealed class LoadingTests : IDisposable
+{
+    private const string Practice = "StavePractice";
+    private const string Player = "BITPlayer";
+
+    private readonly ContentApp content = new(Practice, Player);
+
+    private FixtureServer Server => content.Server;
+
+    private string Media(string name) => Server.Url + "/media/" + name;
+
+    public void Dispose() => content.Dispose();
+
+    [Fact]
+    public void A_score_opens_through_its_four_files_and_the_second_open_downloads_nothing()
+    {
+        ServeScore();
+        var counters = new List<string>();
+
+        content.Open(("redirect", Practice), ("scoreId", "7"));
+        content.RunUntil(() =>
+        {
+            if (SceneObject.Find("loadingText")?.GetComponent<Text>()?.Content is { } counter && !counters.Contains(counter))
+                counters.Add(counter);
+            return ContentApp.ActiveScene == Practice;
+        }, "the practice");
+
+        Assert.True(counters.Count > 1, string.Join(",", counters));
+        Assert.Equal("正在加载资源(1/4)...", counters.First(counter => counter.Contains('/') && !counter.StartsWith("正在加载资源(0", StringComparison.Ordinal)));
+        Assert.Equal(["/media/ode-3f2a.viz", "/media/ode-play-3f2a.mp3", "/media/ode-band-3f2a.mp3", "/midi/default.sf2"], Server.Downloads);
+        Assert.Equal(ContentApp.DataFolder + "/viz/ode-3f2a.viz", StavePracticeData.Instance.viz_url);
+        Assert.Equal("viz", File.ReadAllText(StavePracticeData.Instance.viz_url));
+        Assert.Empty(Directory.GetFiles(ContentApp.DataFolder, "*.tmp", SearchOption.AllDirectories));
+
+        TaviSceneManager.Instance.BackScene();
+        content.RunUntilScene(KitGallery.SceneName);
+        content.Open(("redirect", Practice), ("scoreId", "7"));
+        content.RunUntilScene(Practice);
+        Assert.Equal(4, Server.Downloads.Count);
+    }
+
+    [Fact]
+    public void A_zipped_lesson_fetches_its_archive_then_the_picture_the_archive_lacks()
+    {
+        ServeLesson("9", Zip(("intro", "video"), ("a-11.png", "a")));
+
+        content.Open(("redirect", Player), ("mode", "play"), ("lessonId", "9"));
+        content.RunUntilScene(Player);
+
+        Assert.Equal(["/media/lesson9-77.zip", "/media/b-22.png"], Server.Downloads);
+        var folder = ContentApp.DataFolder + "/lessons/9/";
+        Assert.Equal("video", File.ReadAllText(folder + "intro.mp4"));
+        Assert.Equal("b", File.ReadAllText(folder + "b-22.png"));
+        Assert.True(File.Exists(folder + "lesson9-77.zip.dat"));
+        Assert.False(File.Exists(folder + "lesson9-77.zip"));
+        Assert.Equal(folder + "intro.mp4", TaviSceneManager.Instance.GetParams("mainVideoPath"));
+        Assert.Contains("\"lesson_name\":\"\\u7B2C\\u4E00\\u8BFE\"", File.ReadAllText(folder + "info.json"));
+        Assert.True(LessonDownloadManager.Instance.CheckIsDownLoad("9", "3"));
+    }
+
+    public static TheoryData<string, byte[]> BadArchives => new()
+    {
+        { "damaged", Encoding.UTF8.GetBytes("PK\u0003\u0004 this is no archive") },
+        { "climbing", Zip(("intro", "video"), ("../../outside.txt", "x"), ("../escape.png", "y")) },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadArchives))]
+    public void A_bad_archive_is_set_aside_and_its_files_fetched_one_by_one(string kind, byte[] archive)
+    {
+        ServeLesson("9", archive);
+
+        content.Open(("redirect", Player), ("mode", "play"), ("lessonId", "9"));
+        content.RunUntilScene(Player);
+
+        var folder = ContentApp.DataFolder + "/lessons/9/";
+        Assert.True(File.Exists(folder + "b-22.png"), kind);
+        Assert.True(File.Exists(folder + "a-11.png"), kind);
+        Assert.False(File.Exists(ContentApp.DataFolder + "/lessons/outside.txt"));
+        Assert.False(File.Exists(ContentApp.DataFolder + "/outside.txt"));
+        Assert.False(File.Exists(ContentApp.DataFolder + "/lessons/escape.png"));
+        Assert.Empty(Directory.GetFiles(ContentApp.DataFolder, "*.tmp", SearchOption.AllDirectories));
+    }
+
+    [Fact]
+    public void A_missing_file_stops_the_load_with_its_code_and_goes_back()
+    {
+        ServeScore();
+        Server.Missing("/media/ode-play-3f2a.mp3");
+
+        content.Open(("redirect", Practice), ("scoreId", "7"));
+        content.RunUntil(() => ContentApp.ToastText == "文件下载失败：404", "the failure notice");
+        content.RunUntilScene(KitGallery.SceneName);
+
+        Assert.Equal(["/media/ode-3f2a.viz", "/media/ode-play-3f2a.mp3"], Server.Downloads);
+        Assert.False(File.Exists(ContentApp.DataFolder + "/audio/ode-play-3f2a.mp3"));
+    }
+
+    [Fact]
+    public void A_file_cut_off_half_way_is_never_taken_as_whole_and_comes_whole_on_the_next_open()
+    {
+        ServeScore();
+        var whole = Encoding.UTF8.GetBytes(new string('v', 4096));
+        Server.Cut("/media/ode-3f2a.viz", whole);
+        var final = ContentApp.DataFolder + "/viz/ode-3f2a.viz";
+
+        content.Open(("redirect", Practice), ("scoreId", "7"));
+        content.RunUntil(() => ContentApp.ToastText == "文件下载失败：-1", "the failure notice");
+        content.RunUntilScene(KitGallery.SceneName);
+        Assert.False(File.Exists(final));
+
+        Server.File("/media/ode-3f2a.viz", whole);
+        content.Open(("redirect", Practice), ("scoreId", "7"));
+        content.RunUntilScene(Practice);
+        Assert.Equal(whole, File.ReadAllBytes(final));
+    }
+
+    [Fact]
+    public void A_download_killed_half_way_is_fetched_whole_at_the_next_open()
+    {
+        ServeScore();
+        var final = ContentApp.DataFolder + "/viz/ode-3f2a.viz";
+        Directory.CreateDirectory(Path.GetDirectoryName(final)!);
+        File.WriteAllText(final + ".tmp", "v");
+
+        content.Open(("redirect", Practice), ("scoreId", "7"));
+        content.RunUntilScene(Practice);
+
+        Assert.Equal("viz", File.ReadAllText(final));
+        Assert.False(File.Exists(final + ".tmp"));
+    }
+
+    [Theory]
+    [InlineData("..", "")]
+    [InlineData("9", "/media/..")]
+    [InlineData("9", "/media/.")]
+    public void A_lesson_id_or_file_name_that_would_leave_its_folder_fails_the_load(string lessonId, string videoPath)
+    {
+        ServeLesson("9", Zip(("intro", "video")));
+        if (videoPath.Length > 0)
+            Server.Json("/v3/lessons/9", LessonJson(Server.Url + videoPath, ""));
+
+        content.Open(("redirect", Player), ("mode", "play"), ("lessonId", lessonId));
+        content.RunUntil(() => ContentApp.ToastText?.StartsWith("资源名称有误", StringComparison.Ordinal) == true, "the refusal");
+        content.RunUntilScene(KitGallery.SceneName);
+
+        Assert.Empty(Server.Downloads);
+        Assert.False(Directory.Exists(ContentApp.DataFolder + "/lessons/9"));
+    }
+
+    [Fact]
+    public void A_target_this_version_cannot_open_ends_in_a_notice_and_the_way_back()
+    {
+        content.Open(("redirect", "ScoreGameWorld"));
+        content.RunUntil(() => ContentApp.ToastText == "这项内容暂时还打不开", "the notice");
+        content.RunUntilScene(KitGallery.SceneName);
+    }
+
+    private void ServeScore()
+    {
+        Server.Json("/v1/score/7", $$$"""
+            {"errcode":0,"error":"","data":{"score":{"bgtsrc":"{{{Media("ode-3f2a.viz")}}}","original_url":"{{{Media("ode-play-3f2a.mp3")}}}",
+            "accompaniment_url":"{{{Media("ode-band-3f2a.mp3")}}}","name":"欢乐颂","singer":"贝多芬","thumb":"","diff":1,"song":{"tempo":96,"beats":64} } } }
+            """);
+        Server.File("/media/ode-3f2a.viz", Encoding.UTF8.GetBytes("viz"));
+        Server.File("/media/ode-play-3f2a.mp3", [1, 2, 3]);
+        Server.File("/media/ode-band-3f2a.mp3", [4, 5, 6]);
+        Server.File("/midi/default.sf2", [7, 8]);
+    }
+
+    private void ServeLesson(string id, byte[] archive)
+    {
+        Server.Json("/v3/lessons/" + id, LessonJson(Media("intro"), Media("lesson9-77.zip")));
+        Server.File("/media/lesson9-77.zip", archive);
+        Server.File("/media/intro", Encoding.UTF8.GetBytes("video"));
+        Server.File("/media/a-11.png", Encoding.UTF8.GetBytes("a"));
+        Server.File("/media/b-22.png", Encoding.UTF8.GetBytes("b"));
+    }
+
+    private string LessonJson(string video, string zip) => $$$"""
+        {"error":0,"data":{"instrument_int":0,"instrument_type":"guitar","video_url":"{{{video}}}","caption":"","event_data":"{\"resources\":[],\"events\":[]}",
+        "zip_src":"{{{zip}}}","use_zip":true,"course_id":"3","name":"第一课","course":{"id":3,"name":"吉他入门","user":{"id":5,"nickname":"老师"}},
+        "materials":[{"type":"image","url":"{{{Media("a-11.png")}}}"},{"type":"image","url":"{{{Media("b-22.png")}}}"}]}}
+        """;
+
+    private static byte[] Zip(params (string Name, string Text)[] entries)
+    {
+        var bytes = new MemoryStream();
+        using (var archive = new ZipArchive(bytes, ZipArchiveMode.Create, leaveOpen: true))
+        {
+            foreach (var (name, text) in entries)
+            {
+                using var writer = new StreamWriter(archive.CreateEntry(name).Open());
+                writer.Write(text);
+            }
+        }
+
+        return bytes.ToArray();
+    }
+}

@@ -1,0 +1,82 @@
+using Sorvani.Desktop;
+using Sorvani.Host;
+using Sorvani.Tests.Engines.Latency;
+using Sorvani.Tests.Host;
+
+namespace Sorvani.Tests.Desktop.Launcher;
+
+/// <summary>A learner on the launcher: an instrument's lessons with their progress, its homework, and the way back.</summary>
+public sealed class LauncherTests : IDisposable
+{
+    private const string Catalogue =
+        """{"error":0,"data":{"lessons":[{"id":"g1","name":"第一课 调音与拨弦"},{"id":"g2","name":"第二课 第一首旋律"}],"homework":[{"id":"h1","name":"拨弦练习"}]}}""";
+
+    private readonly string data = Directory.CreateTempSubdirectory("sorvani-launcher-").FullName;
+    private readonly CourseStub server = new(_ => CourseStub.Json(Catalogue));
+
+    public LauncherTests() => MeasuredLatency.Store(data);
+
+    public void Dispose()
+    {
+        server.Dispose();
+        Directory.Delete(data, recursive: true);
+    }
+
+    [Fact]
+    public void Lessons_show_their_progress_and_the_chosen_instrument_is_remembered()
+    {
+        Preferences.SetString(StudyProgress.PreferencePrefix + "g2", "0.5,60000,120000");
+        Preferences.Save();
+        using (var app = Open())
+        {
+            app.RunUntilAnswered(() => TestApp.Shown("Lessons/Viewport/Items/g2") is not null, "the lessons");
+            Assert.Equal(0.5f, app.Find("Lessons/Viewport/Items/g2/Progress").GetComponent<ProgressBar>()!.Value);
+            Assert.Equal(0f, app.Find("Lessons/Viewport/Items/g1/Progress").GetComponent<ProgressBar>()!.Value);
+            Assert.NotNull(TestApp.Shown("Homework/Viewport/Items/h1"));
+            Assert.EndsWith("/v3/lessons?instrument_type=0", server.Requests.Last().Target);
+
+            app.Click("Instruments/尤克里里");
+            app.RunUntilAnswered(() => server.Requests.Last().Target.EndsWith("instrument_type=1", StringComparison.Ordinal), "the ukulele's lessons");
+        }
+
+        using var again = Open();
+        again.RunUntilAnswered(() => server.Requests.Last().Target.EndsWith("instrument_type=1", StringComparison.Ordinal), "the remembered instrument");
+        Assert.True(again.Find("Instruments/尤克里里").GetComponent<Toggle>()!.IsOn);
+    }
+
+    [Fact]
+    public void A_lesson_opens_in_the_module_and_its_end_returns_to_the_launcher()
+    {
+        using var app = Open();
+        app.RunUntilAnswered(() => TestApp.Shown("Lessons/Viewport/Items/g1") is not null, "the lessons");
+
+        app.Click("Lessons/Viewport/Items/g1");
+        app.RunUntil(() => StudyProgress.CurrentLesson == "g1", "the lesson request");
+        Assert.Equal(HostScenes.EntryScene, Scenes.Active.Name);
+
+        SceneObject.FindObjectOfType<FrameworkLaunchSecne>()!.BackScene();
+        app.RunUntil(() => Scenes.Active?.Name == LauncherScene.SceneName, "the launcher");
+    }
+
+    [Fact]
+    public void A_request_that_shows_nothing_is_told_and_the_launcher_returns()
+    {
+        using var app = TestApp.Open("scores", "77", "--data", data, "--server", server.Url);
+
+        app.RunUntil(() => RealTime.Toast() is not null, "the notice");
+        app.RunUntil(() => Scenes.Active?.Name == LauncherScene.SceneName, "the launcher");
+    }
+
+    [Fact]
+    public void Without_a_server_the_launcher_says_so()
+    {
+        using var app = TestApp.Open("--data", data, "--server", CourseStub.Down());
+
+        app.RunUntilAnswered(() => StatusText() == LauncherScreen.Unreachable, "the message");
+        Assert.Null(TestApp.Shown("Lessons/Viewport/Items/g1"));
+    }
+
+    private TestApp Open() => TestApp.Open("--data", data, "--server", server.Url);
+
+    private static string? StatusText() => TestApp.Shown("Lessons/Status/Line/Text")?.GetComponent<Text>()!.Content;
+}

@@ -1,0 +1,79 @@
+using com.halvorn.Audio;
+using Sorvani.Engines.Latency;
+using Sorvani.Host;
+using Sorvani.Tests.Host;
+
+namespace Sorvani.Tests.Engines.Latency;
+
+/// <summary>The first start measures the output latency before it serves the host, and later starts skip that.</summary>
+public sealed class CalibrationTests : IDisposable
+{
+    private readonly string data = Directory.CreateTempSubdirectory("sorvani-latency-").FullName;
+
+    public void Dispose() => Directory.Delete(data, recursive: true);
+
+    [Fact]
+    public void On_a_fresh_folder_only_the_last_request_is_served_after_calibration_and_the_next_start_skips_it()
+    {
+        // The lesson opened last lives for the process, across earlier tests.
+        StudyProgress.CurrentLesson = "";
+        using (var first = TestApp.Open("lesson", "first", "--data", data))
+        {
+            first.RunUntil(Open, "the calibration");
+            first.RunFor(0.5);
+            SceneObject.Find(NativeCallStage.ObjectName)!.SendMessage(nameof(NativeCallStage.LoadLesson), """{"lessonId":"second"}""");
+            first.RunFor(0.5);
+            Assert.Equal("", StudyProgress.CurrentLesson);
+
+            first.Click("StartButton");
+            Assert.Equal(AudioDelayTest.delay_text_ing, Message());
+            // The engine's answer when it heard nothing (no microphone or speaker): "1-" and the estimated seconds.
+            AndroidCallbackHelper.instance.SceneObject.SendMessage(nameof(AndroidCallbackHelper.audioDelayCallFromJava), "1-0.045");
+            first.RunFrames(2);
+            Assert.Equal("second", StudyProgress.CurrentLesson);
+            first.RunFor(0.5);
+            Assert.Equal(AudioDelayTest.EstimateNotice, RealTime.Toast());
+            Assert.Equal(0.045f, Preferences.GetFloat(ApplicationData.AudioDelayPreference));
+            first.RunUntil(() => !Open(), "the calibration to close");
+        }
+
+        using var second = TestApp.Open("lesson", "third", "--data", data);
+        second.RunUntil(() => StudyProgress.CurrentLesson == "third", "the lesson request");
+        Assert.False(Open());
+    }
+
+    [Fact]
+    public void The_start_button_follows_the_volume_and_the_headset_until_the_measurement_starts()
+    {
+        using var app = TestApp.Open("lesson", "1", "--data", data);
+        app.RunUntilShown("StartButton");
+        var helper = AndroidCallbackHelper.instance;
+
+        // The device's full volume is 15: below 70 % of it is too quiet.
+        (string Message, string Value, string Text, bool Button)[] steps =
+        [
+            (nameof(AndroidCallbackHelper.volumeChangeFromJava), "10", AudioDelayTest.delay_text_volume, false),
+            (nameof(AndroidCallbackHelper.headsetStatusCallFromJava), "0", AudioDelayTest.delay_text_volume, false),
+            (nameof(AndroidCallbackHelper.volumeChangeFromJava), "11", AudioDelayTest.delay_text_normal, true),
+            (nameof(AndroidCallbackHelper.headsetStatusCallFromJava), "1", AudioDelayTest.delay_text_headset, false),
+            (nameof(AndroidCallbackHelper.headsetStatusCallFromJava), "0", AudioDelayTest.delay_text_normal, true),
+        ];
+        foreach (var (message, value, text, button) in steps)
+        {
+            helper.SceneObject.SendMessage(message, value);
+            app.RunFrames(2);
+            Assert.Equal(text, Message());
+            Assert.Equal(button, TestApp.Shown("StartButton") is not null);
+        }
+
+        app.Click("StartButton");
+        helper.SceneObject.SendMessage(nameof(AndroidCallbackHelper.volumeChangeFromJava), "2");
+        helper.SceneObject.SendMessage(nameof(AndroidCallbackHelper.headsetStatusCallFromJava), "1");
+        app.RunFrames(2);
+        Assert.Equal(AudioDelayTest.delay_text_ing, Message());
+    }
+
+    private static bool Open() => SceneObject.FindObjectOfType<AudioDelayTest>() is { SceneObject.ActiveInHierarchy: true };
+
+    private static string Message() => SceneObject.FindObjectOfType<AudioDelayTest>()!.contentText!.Content;
+}

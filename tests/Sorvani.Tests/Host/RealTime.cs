@@ -1,0 +1,32 @@
+using System.Diagnostics;
+using Sorvani.Framework;
+
+namespace Sorvani.Tests.Host;
+
+/// <summary>Steps for answers that come over the network, in real time, while the app keeps drawing frames.</summary>
+internal static class RealTime
+{
+    private const int PauseMilliseconds = 5;
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds; gives the longest frame, so a test can see nothing froze.</summary>
+    public static TimeSpan RunUntilAnswered(this TestApp app, Func<bool> condition, string what, double seconds = 10)
+    {
+        var clock = Stopwatch.StartNew();
+        var longest = TimeSpan.Zero;
+        while (!condition())
+        {
+            if (clock.Elapsed.TotalSeconds > seconds)
+                throw new DriverTimeoutException($"Waited {seconds} s for {what}.");
+            var frame = Stopwatch.StartNew();
+            app.RunFrames(1);
+            longest = frame.Elapsed > longest ? frame.Elapsed : longest;
+            Thread.Sleep(PauseMilliseconds);
+        }
+
+        return longest;
+    }
+
+    /// <summary>The text of the toast now shown, or null.</summary>
+    public static string? Toast() => SceneObject.FindObjectOfType<ToastPanel>() is { contentText: { } text } panel
+        && panel.SceneObject.ActiveInHierarchy && panel.parameter is [ToastPanel.KindToast, ..] ? text.Content : null;
+}
