@@ -68,6 +68,8 @@ public static class AppStart
         Sorvani.Engines.Latency.AudioDelayTest.Register();
         Sorvani.Host.GetHelpPanel.Register();
         Sorvani.Tuners.TunerScenes.Register();
+        Sorvani.Engines.Results.ResultRankPanel.RegisterTemplate();
+        Sorvani.Practice.StavePracticeScene.Register();
     }
 
     /// <summary>The scene that starts <paramref name="request"/>, or null with the reason this build cannot open it.</summary>

@@ -31,6 +31,12 @@ public static partial class AudioProcess
     {
         AudioProcess_Internal.setHostMessageSink(Relay);
         AudioProcess_Internal.Problem += message => Stage.MainThread.Post(() => Log.Warning(Prefix + message));
+        // An engine unload hands control back to the host; an engine left open would hear for the next module.
+        ModuleState.OnUnload(() =>
+        {
+            if (audioProcessPtr != IntPtr.Zero)
+                free();
+        });
     }
 
     public static IntPtr AudioPtr => audioProcessPtr;
@@ -43,6 +49,7 @@ public static partial class AudioProcess
             return 1;
         }
 
+        ModuleState.Arm();
         Log.Error($"{Prefix}create mode={mode} {Environment.StackTrace}");
         audioProcessPtr = AudioProcess_Internal.audioProcess_new((int)rate);
         AudioProcess_Internal.setFilterDB(FilterDb);

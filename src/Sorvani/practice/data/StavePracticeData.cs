@@ -1,3 +1,4 @@
+using Sorvani.Content;
 using Sorvani.Framework;
 
 namespace Sorvani.Practice;

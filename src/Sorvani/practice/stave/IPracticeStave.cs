@@ -1,0 +1,59 @@
+using Sorvani.Engines.Scoring;
+
+namespace Sorvani.Practice;
+
+/// <summary>
+/// What the stave practice page asks of the scrolling stave it hosts: playing from a point with or without the
+/// countdown, the speed, the mode, and the reports of its play.
+/// </summary>
+public interface IPracticeStave
+{
+    SceneObject SceneObject { get; }
+
+    /// <summary>Length of the score at speed 1, in seconds.</summary>
+    float totalTime { get; }
+
+    float curPlayTime { get; }
+
+    IReadOnlyList<StaveTrack> tracks { get; }
+
+    Action? playAfterCountdownCallback { get; set; }
+
+    Action? endCallback { get; set; }
+
+    Action<float, float>? scrollCallback { get; set; }
+
+    Action<GameScore>? onGameScoreChanged { get; set; }
+
+    Action<GameScore>? onStaveGameOverEvent { get; set; }
+
+    void setGameMode(GameMode mode);
+
+    void ChangeTrack(int index);
+
+    /// <summary>Plays from <paramref name="xPercent"/> of the score (-1 where it is) at <paramref name="speed"/> (-1 as set).</summary>
+    void Play(bool countdownFlag, float xPercent, float speed);
+
+    void Pause();
+
+    void Reset();
+
+    float getPlayProgress();
+
+    void setSpeed(float speed);
+
+    int getMeasureCount();
+
+    void setCycleSelectFromTo(int from, int to);
+
+    void clearCycleSelect();
+
+    void setBackAudioEnable(bool on);
+
+    void turnOnMetronome();
+
+    void turnOffMetronome();
+
+    /// <summary>Lets go of the score, the synthesiser and the audio engine; the page's end.</summary>
+    void Clear();
+}

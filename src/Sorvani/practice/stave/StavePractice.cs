@@ -1,0 +1,335 @@
+using Sorvani.Engines.Results;
+using Sorvani.Engines.Scoring;
+using Sorvani.Framework;
+
+namespace Sorvani.Practice;
+
+/// <summary>
+/// The practice page around the scrolling tab stave: a title bar with its buttons, the play button, the running score
+/// and the time, and the setting panels for the mode, the speed, the backing sound and a measure loop. A graded play
+/// ends in the shared result flow.
+/// </summary>
+public sealed partial class StavePractice : Component
+{
+    public const string ObjectName = "StavePractice";
+    public const string DefaultVizName = "demo.viz";
+    public const string UnreadableScoreToast = "曲谱无法读取，请返回后重试";
+    public const string SpeedLockedToast = "评分模式不可调速，请切换到练习模式！";
+    public const string LoopLockedToast = "评分模式不可开启重复，请切换到练习模式！";
+    public const string BranchStartToast = "现在你开始吧";
+
+    private const float PlayFadeAlpha = 0.2f;
+    private const float PlayFadeSeconds = 5;
+    private const float FadeAfterCountdown = 6;
+    private const float FadeWithoutCountdown = 2;
+
+    /// <summary>Builds the stave for a score file; the tab view installs it. Null, or a throw, means the score cannot be read.</summary>
+    public static Func<string, string, IPracticeStave?>? StaveFactory { get; set; } = TabPracticeStave.Create;
+
+    public string vizName = DefaultVizName;
+    public string vizPath = "";
+    public string titleStr = "";
+    public bool hasVideo;
+    public bool hasBgAudio;
+    public bool isPlaying;
+    public bool isPaused;
+    public float playingProgress;
+    public float staveDuration;
+    public string staveDurationStr = "";
+    public int playTrackType;
+    public bool alwaysCountdown;
+    public bool scoreUnreadable;
+
+    private IPracticeStave? stave;
+    private SceneObject? controlContentNode;
+    private SceneObject? playButton;
+    private Text? titleText;
+    private Text? scoreText;
+    private SceneObject? scoreContentNode;
+    private SceneObject? recordTimeNode;
+    private Text? timeText;
+
+    public IPracticeStave? Stave => stave;
+
+    protected override void Awake()
+    {
+        controlContentNode = Part("controlContentNode");
+        playButton = Part("playButton");
+        titleText = Part("controlContentNode/topContentNode/titleText")?.GetComponent<Text>();
+        scoreContentNode = Part("scoreContentNode");
+        scoreText = Part("scoreContentNode/scoreText")?.GetComponent<Text>();
+        recordTimeNode = Part("recordTimeNode");
+        timeText = Part("recordTimeNode/Text")?.GetComponent<Text>();
+        FindSettings();
+        FindTrackParts();
+        ReadSceneParameters();
+    }
+
+    protected override void Start()
+    {
+        WireButtons();
+        if (!inBranchTimeline)
+            BuildStave();
+    }
+
+    protected override void OnDestroy()
+    {
+        Log.Info("_____________stavePractice OnDestroy");
+        if (!inBranchTimeline)
+            stave?.Clear();
+        ResultData.Instance.onClosePanelCallback = null;
+    }
+
+    private void ReadSceneParameters()
+    {
+        var navigator = TaviSceneManager.Instance;
+        isombine = navigator.GetParams("isombine") == "1";
+        var data = Sorvani.Content.StavePracticeData.Instance;
+        if (navigator.GetParams("test") is not null)
+        {
+            vizName = navigator.GetParams("vizName") ?? vizName;
+            vizPath = navigator.GetParams("vizPath") ?? vizPath;
+            titleStr = vizName;
+        }
+        else if (!string.IsNullOrEmpty(data.scoreId))
+        {
+            vizName = data.viz_url;
+            vizPath = data.viz_url;
+            titleStr = data.scoreName;
+            if (navigator.GetParams("practiceId") is not null)
+            {
+                inClassPractice = true;
+                gameButton?.SetActive(false);
+            }
+
+            if (navigator.GetParams("challenge") == "1" && navigator.GetParams("challenge_id") is { } challengeId)
+            {
+                isChallenge = true;
+                cid = challengeId;
+            }
+        }
+    }
+
+    private void BuildStave()
+    {
+        SetTitle(titleStr);
+        IPracticeStave? built = null;
+        try
+        {
+            built = StaveFactory?.Invoke(vizName, vizPath);
+        }
+        catch (Exception failure)
+        {
+            Log.Error("StavePractice cannot read " + vizPath + ": " + failure.Message);
+        }
+
+        if (built is null)
+        {
+            ScoreUnreadable();
+            return;
+        }
+
+        Adopt(built);
+        if (Part("staveContentNode") is { } content)
+            built.SceneObject.Node.SetParent(content.Node, false);
+        SetUpTracks();
+        SetUpBackingAudio();
+        changeGameMode(isChallenge ? GameMode.GameMode_Challenge : GameMode.GameMode_Score);
+        RefreshTime();
+    }
+
+    // Nothing to play: say so and leave the way back open.
+    private void ScoreUnreadable()
+    {
+        scoreUnreadable = true;
+        playButton?.SetActive(false);
+        ShowControls(true);
+        Tipsmanager.Instance.ShowTips(TipType.none, null, UnreadableScoreToast);
+    }
+
+    private void Adopt(IPracticeStave built)
+    {
+        stave = built;
+        built.endCallback = OnStaveEnd;
+        built.scrollCallback = OnStaveScroll;
+        built.onGameScoreChanged = OnScoreChanged;
+        built.onStaveGameOverEvent = onStaveGameOver;
+        staveDuration = 0;
+    }
+
+    private void SetUpBackingAudio()
+    {
+        var data = Sorvani.Content.StavePracticeData.Instance;
+        string[] paths = [data.mp3_url1, data.mp3_url2];
+        hasBgAudio = paths.Any(path => !string.IsNullOrEmpty(path) && File.Exists(path));
+        SetSelected(bgAudioButton, hasBgAudio);
+        if (bgAudioButton?.GetComponent<Selectable>() is { } bg)
+            bg.Interactable = hasBgAudio;
+        stave?.setBackAudioEnable(hasBgAudio);
+        SetSelected(metronomeButton, !hasBgAudio);
+        if (hasBgAudio)
+            stave?.turnOffMetronome();
+        else
+            stave?.turnOnMetronome();
+        PlayData.Instance.game_music_on = hasBgAudio;
+        PlayData.Instance.game_metronome_on = !hasBgAudio;
+    }
+
+    /// <summary>Plays, or resumes where the play was paused.</summary>
+    public void Play()
+    {
+        if (stave is null)
+            return;
+        if (isGameOver)
+        {
+            Reset();
+            isGameOver = false;
+        }
+
+        SetPlayIcon(playing: true);
+        var graded = curGameMode is GameMode.GameMode_Practice or GameMode.GameMode_Score or GameMode.GameMode_Challenge;
+        if (playingProgress != 0)
+        {
+            var countdown = graded || alwaysCountdown;
+            stave.Play(countdown, -1, -1);
+            FadePlayButton(countdown ? FadeAfterCountdown : FadeWithoutCountdown);
+        }
+        else
+        {
+            var countdown = alwaysCountdown || curGameMode is not (GameMode.GameMode_Listen or GameMode.GameMode_ErrorWait2);
+            stave.Play(countdown, 0, -1);
+            FadePlayButton(FadeAfterCountdown);
+        }
+
+        isPlaying = true;
+        isPaused = false;
+        CloseSettingPanels();
+        ShowControls(false);
+    }
+
+    public void Pause(bool isStop = false)
+    {
+        if (stave is null)
+            return;
+        stave.Pause();
+        playingProgress = stave.getPlayProgress();
+        SetPlayIcon(playing: false);
+        if (playButton?.GetComponent<AlphaGroup>() is { } group)
+        {
+            Tweens.Kill(group);
+            group.Alpha = 1;
+        }
+        isPlaying = false;
+        isPaused = true;
+        ShowControls(true);
+    }
+
+    public void Reset()
+    {
+        playingProgress = 0;
+        stave?.Reset();
+        RefreshTime();
+        PlayData.Instance.play_score = 0;
+        if (scoreText != null)
+            scoreText.Content = "0";
+    }
+
+    public void OnPlayButtonClick()
+    {
+        if (isPlaying)
+            Pause();
+        else
+            Play();
+    }
+
+    public void OnReplayButtonClick()
+    {
+        CloseSettingPanels();
+        Pause();
+        Reset();
+    }
+
+    /// <summary>Leaves the page: stand-alone back to the scene before, in a lesson back to the lesson.</summary>
+    public void OnBackButtonClick(bool timelineClick)
+    {
+        if (!inBranchTimeline)
+        {
+            if (Preferences.GetInt(FromMidiTestKey) == 1)
+            {
+                Preferences.DeleteKey(FromMidiTestKey);
+                TaviSceneManager.Instance.OpenScene(MidiTestScene);
+                return;
+            }
+
+            TaviSceneManager.Instance.BackScene();
+            return;
+        }
+
+        if (isPlaying)
+            Pause();
+        stave?.SceneObject.SetActive(false);
+        SceneObject.SetActive(false);
+        onBranchBackCallBack?.Invoke(lockMode > 0, practicePassed, timelineClick, 0);
+    }
+
+    private const string FromMidiTestKey = "fromMIDITest";
+    private const string MidiTestScene = "MIDITest";
+
+    private void OnStaveEnd()
+    {
+        if (isPlaying)
+            Pause(true);
+    }
+
+    private void OnStaveScroll(float x, float y) => playingProgress = Math.Max(0, x);
+
+    private void OnScoreChanged(GameScore score)
+    {
+        if (scoreText != null)
+            scoreText.Content = ((int)score.curTotalScore).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    private void RefreshTime()
+    {
+        if (stave is null || timeText is null)
+            return;
+        if (staveDuration <= 0)
+        {
+            staveDuration = stave.totalTime;
+            staveDurationStr = TimeUtil.secToMmSs((long)staveDuration);
+        }
+
+        timeText.Content = TimeUtil.secToMmSs((long)stave.curPlayTime) + " / " + staveDurationStr;
+    }
+
+    protected override void Update()
+    {
+        if (isPlaying)
+            RefreshTime();
+    }
+
+    private void FadePlayButton(float delay)
+    {
+        if (playButton?.GetComponent<AlphaGroup>() is not { } group)
+            return;
+        Tweens.Kill(group);
+        group.Alpha = 1;
+        group.FadeTo(PlayFadeAlpha, PlayFadeSeconds).Delay(delay);
+    }
+
+    private void SetPlayIcon(bool playing)
+    {
+        Part("playButton/Play")?.SetActive(!playing);
+        Part("playButton/Pause")?.SetActive(playing);
+    }
+
+    private void ShowControls(bool shown) => controlContentNode?.SetActive(shown);
+
+    private void SetTitle(string title)
+    {
+        if (titleText != null)
+            titleText.Content = title;
+    }
+
+    private SceneObject? Part(string path) => SceneObject.Node.Find(path)?.SceneObject;
+}
