@@ -2,6 +2,7 @@ using System.IO.Compression;
 using System.Text;
 using Sorvani.Content;
 using Sorvani.Framework;
+using Sorvani.Practice;
 
 namespace Sorvani.Tests.Content;
 

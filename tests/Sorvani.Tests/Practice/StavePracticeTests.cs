@@ -21,7 +21,7 @@ public sealed class StavePracticeTests : IDisposable
         StavePractice.StaveFactory = null;
         TestStave.NextTracks = [new("吉他", 6)];
         ApplicationData.Instance.instrumentType = instrumentBefore;
-        Sorvani.Content.StavePracticeData.Instance.mp3_url1 = "";
+        StavePracticeData.Instance.mp3_url1 = "";
         app.Dispose();
     }
 
@@ -66,8 +66,8 @@ public sealed class StavePracticeTests : IDisposable
     [Fact]
     public void A_score_without_backing_files_starts_with_the_metronome_and_no_backing_button()
     {
-        Sorvani.Content.StavePracticeData.Instance.mp3_url1 = Path.Combine(DataFolders.Current.Temporary, "none1.mp3");
-        Sorvani.Content.StavePracticeData.Instance.mp3_url2 = "";
+        StavePracticeData.Instance.mp3_url1 = Path.Combine(DataFolders.Current.Temporary, "none1.mp3");
+        StavePracticeData.Instance.mp3_url2 = "";
         OpenPage();
         app.Click(Top + "buttons/moreButton");
 

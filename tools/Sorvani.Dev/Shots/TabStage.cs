@@ -3,6 +3,7 @@ using Sorvani.Driver;
 using Sorvani.Framework;
 using Sorvani.Host;
 using Sorvani.Notation.Scores;
+using Sorvani.Practice;
 
 namespace Sorvani.Dev;
 

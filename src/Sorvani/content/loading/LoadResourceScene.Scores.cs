@@ -2,6 +2,7 @@ using System.Globalization;
 using Sorvani.Engines.Results;
 using Sorvani.Framework;
 using Sorvani.Host;
+using Sorvani.Practice;
 
 namespace Sorvani.Content;
 

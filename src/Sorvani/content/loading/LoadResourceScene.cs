@@ -1,6 +1,7 @@
 using Sorvani.Engines.Results;
 using Sorvani.Framework;
 using Sorvani.Host;
+using Sorvani.Practice;
 
 namespace Sorvani.Content;
 

@@ -10,10 +10,10 @@ namespace Sorvani.Practice;
 public sealed class StavePracticeData : Singleton<StavePracticeData>
 {
     /// <summary>The server's "score" object; the result code reads the score's server identifiers from it.</summary>
-    public JsonTree? jsonNode;
+    public JsonTree jsonNode = JsonTree.NewObject();
 
-    /// <summary>The library score id or the homework id; null until a score was opened from the library or a homework.</summary>
-    public string? scoreId;
+    /// <summary>The library score id or the homework id; empty until a score was opened from the library or a homework.</summary>
+    public string scoreId = "";
 
     public string scoreName = "";
     public string viz_url = "";

@@ -273,7 +273,7 @@ public sealed partial class StavePractice
     private void PostChallengeResult(PlayGrade grade)
     {
         ResultData.Instance.resultTypeInt = 5;
-        var data = Sorvani.Content.StavePracticeData.Instance;
+        var data = StavePracticeData.Instance;
         var name = data.jsonNode["name"].Value;
         var form = new Dictionary<string, string>
         {
@@ -291,7 +291,7 @@ public sealed partial class StavePractice
 
     private void PostLibraryResult(PlayGrade grade)
     {
-        var data = Sorvani.Content.StavePracticeData.Instance;
+        var data = StavePracticeData.Instance;
         if (string.IsNullOrEmpty(data.scoreId) || data.scoreId != TaviSceneManager.Instance.GetParams("scoreId"))
         {
             ShowPanelSoon();

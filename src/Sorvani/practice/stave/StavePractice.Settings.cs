@@ -66,7 +66,7 @@ public sealed partial class StavePractice
         OnClick(moreButton, () => TogglePanel(moreButton, moreSettingPanel));
         OnClick(cycleButton, OnCycleButtonClick);
         OnClick(lianxiButton, () => ChooseMode(lianxiButton,
-            !inBranchTimeline && Sorvani.Content.StavePracticeData.Instance.diff == 1 ? GameMode.GameMode_ErrorWait1 : GameMode.GameMode_Practice));
+            !inBranchTimeline && StavePracticeData.Instance.diff == 1 ? GameMode.GameMode_ErrorWait1 : GameMode.GameMode_Practice));
         OnClick(scoreButton, () => ChooseMode(scoreButton, GameMode.GameMode_Score));
         OnClick(listenButton, () => ChooseMode(listenButton, GameMode.GameMode_Listen));
         OnClick(gameButton, () => Log.Info("游戏模式删掉"));

@@ -84,7 +84,7 @@ public sealed partial class StavePractice : Component
     {
         var navigator = TaviSceneManager.Instance;
         isombine = navigator.GetParams("isombine") == "1";
-        var data = Sorvani.Content.StavePracticeData.Instance;
+        var data = StavePracticeData.Instance;
         if (navigator.GetParams("test") is not null)
         {
             vizName = navigator.GetParams("vizName") ?? vizName;
@@ -159,7 +159,7 @@ public sealed partial class StavePractice : Component
 
     private void SetUpBackingAudio()
     {
-        var data = Sorvani.Content.StavePracticeData.Instance;
+        var data = StavePracticeData.Instance;
         string[] paths = [data.mp3_url1, data.mp3_url2];
         hasBgAudio = paths.Any(path => !string.IsNullOrEmpty(path) && File.Exists(path));
         SetSelected(bgAudioButton, hasBgAudio);

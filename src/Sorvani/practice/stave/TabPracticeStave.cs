@@ -90,7 +90,7 @@ public sealed class TabPracticeStave : IPracticeStave
             throw;
         }
 
-        layer.setStaveShowStyle(Notation.Scores.StaveShowStyle.FullScreen);
+        layer.setStaveShowStyle(StaveShowStyle.FullScreen);
         layer.setRecognizeEnable(true);
         // The practice page offers no chord pop-up; a tapped chord is only noted.
         layer.onChordClickEvent = _ => Log.Info("和弦弹框已删掉");
@@ -99,7 +99,7 @@ public sealed class TabPracticeStave : IPracticeStave
         return new TabPracticeStave(layer);
     }
 
-    public void setGameMode(GameMode mode) => layer.setGameMode((Notation.Scores.GameMode)(int)mode);
+    public void setGameMode(GameMode mode) => layer.setGameMode(mode);
 
     public void ChangeTrack(int index) => layer.ChangeTrack(index);
 
@@ -130,8 +130,8 @@ public sealed class TabPracticeStave : IPracticeStave
     // The full recording sounds in listening, the accompaniment otherwise; a missing file is simply not added.
     private static void AddBackingTracks(CCStaveLayer layer)
     {
-        var data = Sorvani.Content.StavePracticeData.Instance;
-        foreach (var (path, type) in new[] { (data.mp3_url1, Notation.Scores.TrackAudioType.CurrentPlay), (data.mp3_url2, Notation.Scores.TrackAudioType.Accompaniment) })
+        var data = StavePracticeData.Instance;
+        foreach (var (path, type) in new[] { (data.mp3_url1, TrackAudioType.CurrentPlay), (data.mp3_url2, TrackAudioType.Accompaniment) })
         {
             if (!string.IsNullOrEmpty(path) && File.Exists(path))
                 layer.addAudioTrackName(path, type);

@@ -3,6 +3,7 @@ using com.halvorn.VIZ.structs;
 using Sorvani.Framework;
 using Sorvani.Host;
 using Sorvani.Notation.Scores;
+using Sorvani.Practice;
 
 namespace Sorvani.Tests.Notation.Scores;
 

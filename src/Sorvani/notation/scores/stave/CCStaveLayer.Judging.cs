@@ -3,6 +3,7 @@ using Sorvani.Engines.Results;
 using Sorvani.Engines.Scoring;
 using Sorvani.Framework;
 using Sorvani.Host;
+using Sorvani.Practice;
 
 namespace Sorvani.Notation.Scores;
 

@@ -1,5 +1,6 @@
 using Sorvani.Framework;
 using Sorvani.Host;
+using Sorvani.Practice;
 
 namespace Sorvani.Notation.Scores;
 

@@ -1,4 +1,5 @@
 using Sorvani.Framework;
+using Sorvani.Practice;
 
 namespace Sorvani.Notation.Scores;
 

@@ -2,6 +2,7 @@ using com.halvorn.Audio;
 using Sorvani.Engines.Midi;
 using Sorvani.Engines.Results;
 using Sorvani.Framework;
+using Sorvani.Practice;
 
 namespace Sorvani.Notation.Scores;
 

@@ -1,6 +1,7 @@
 using com.halvorn.VIZ.structs;
 using Sorvani.Engines.Scoring;
 using Sorvani.Framework;
+using Sorvani.Practice;
 
 namespace Sorvani.Notation.Scores;
 
