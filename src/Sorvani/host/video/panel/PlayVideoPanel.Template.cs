@@ -38,10 +38,9 @@ public sealed partial class PlayVideoPanel
         slider.Node.Find("Track")!.SceneObject.Add(buffer);
         buffer.Node.SetSiblingIndex(0);
 
-        var play = Ui.Box("play",
+        var play = Ui.Panel("play", Theme.Coral, IconButton / 2,
             Ui.Glyph("p", Icons.Play, Theme.IconSize, Theme.White).At(Anchor.Centre),
             Ui.Glyph("s", Icons.Pause, Theme.IconSize, Theme.White).At(Anchor.Centre).Hidden()).Size(IconButton, IconButton);
-        play.AddComponent<Image>().Color = StageColor.Clear;
 
         var bottom = Bar("btbg", Anchor.Bottom,
             Ui.Row("Controls", Theme.Gap,
