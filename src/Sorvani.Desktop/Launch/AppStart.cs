@@ -67,6 +67,7 @@ public static class AppStart
         LauncherScene.Register();
         Sorvani.Engines.Latency.AudioDelayTest.Register();
         Sorvani.Host.GetHelpPanel.Register();
+        Sorvani.Host.Video.Panel.PlayVideoPanel.Register();
         Sorvani.Tuners.TunerScenes.Register();
         Sorvani.Engines.Results.ResultRankPanel.RegisterTemplate();
         Sorvani.Practice.StavePracticeScene.Register();
