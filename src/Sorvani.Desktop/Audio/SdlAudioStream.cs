@@ -43,19 +43,19 @@ internal abstract unsafe class SdlAudioStream : IDisposable
             return;
         if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO))
             throw new AudioDeviceException($"SDL has no sound: {SDL_GetError()}");
-        var spec = new SDL_AudioSpec { format = SDL_AudioFormat.SDL_AUDIO_F32LE, channels = channels, freq = rate };
+        var format = new SDL_AudioSpec { format = SDL_AudioFormat.SDL_AUDIO_F32LE, channels = channels, freq = rate };
         self = GCHandle.Alloc(this);
-        stream = SDL_OpenAudioDeviceStream(device, &spec, &OnCallback, GCHandle.ToIntPtr(self));
+        stream = SDL_OpenAudioDeviceStream(device, &format, &OnCallback, GCHandle.ToIntPtr(self));
         if (stream == null)
         {
             self.Free();
             throw new AudioDeviceException($"the {Name} could not be opened: {SDL_GetError()}");
         }
 
-        SDL_AudioSpec deviceSpec;
+        SDL_AudioSpec deviceFormat;
         int frames;
-        if (SDL_GetAudioDeviceFormat(SDL_GetAudioStreamDevice(stream), &deviceSpec, &frames) && deviceSpec.freq > 0)
-            LatencySeconds = 2.0 * frames / deviceSpec.freq;
+        if (SDL_GetAudioDeviceFormat(SDL_GetAudioStreamDevice(stream), &deviceFormat, &frames) && deviceFormat.freq > 0)
+            LatencySeconds = 2.0 * frames / deviceFormat.freq;
         sinceCallback.Restart();
         lost = 0;
         called = false;

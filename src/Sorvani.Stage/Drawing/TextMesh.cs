@@ -3,54 +3,16 @@ using SkiaSharp;
 namespace Sorvani.Stage;
 
 /// <summary>World text, anchored at its node's origin. A font size of 100 at character size 1 is one unit high.</summary>
-public sealed class TextMesh : Graphic
+public sealed class TextMesh : TextGraphic
 {
-    private string content = "";
-    private string font = Fonts.Default;
-    private float fontSize = 100;
-    private FontStyle fontStyle;
-    private bool richText = true;
-    private float lineSpacing = 1;
+    private const float DefaultFontSize = 100;
 
     [NotCopied]
     private TextLayout? layout;
 
-    public TextMesh() => RaycastTarget = false;
-
-    public string Content
+    public TextMesh()
+        : base(DefaultFontSize)
     {
-        get => content;
-        set => Set(ref content, value ?? "");
-    }
-
-    public string Font
-    {
-        get => font;
-        set => Set(ref font, Fonts.Resolve(value));
-    }
-
-    public float FontSize
-    {
-        get => fontSize;
-        set => Set(ref fontSize, value);
-    }
-
-    public FontStyle FontStyle
-    {
-        get => fontStyle;
-        set => Set(ref fontStyle, value);
-    }
-
-    public bool RichText
-    {
-        get => richText;
-        set => Set(ref richText, value);
-    }
-
-    public float LineSpacing
-    {
-        get => lineSpacing;
-        set => Set(ref lineSpacing, value);
     }
 
     public float CharacterSize
@@ -90,16 +52,13 @@ public sealed class TextMesh : Graphic
 
     public float Height => Layout.Height * UnitsPerPixel;
 
-    internal override float Reach => -1;
-
     internal override bool IsWorld => true;
 
     internal override int DrawOrder => SortingOrder;
 
     private float UnitsPerPixel => CharacterSize / Sprite.PixelsPerUnit;
 
-    private TextLayout Layout => layout ??= TextLayout.Build(new TextSpec(content, font, fontSize, fontStyle, richText, lineSpacing),
-        float.PositiveInfinity);
+    private TextLayout Layout => layout ??= TextLayout.Build(Settings, float.PositiveInfinity);
 
     public override void CopyFrom(Component source, CloneMap map)
     {
@@ -109,7 +68,7 @@ public sealed class TextMesh : Graphic
 
     internal override void Draw(in DrawState state)
     {
-        if (content.Length == 0)
+        if (Content.Length == 0)
             return;
         var laid = Layout;
         var column = (int)Anchor % 3;
@@ -136,13 +95,9 @@ public sealed class TextMesh : Graphic
         layout = null;
     }
 
-    private void Set<T>(ref T field, T value)
+    protected override void DropLayout()
     {
-        if (EqualityComparer<T>.Default.Equals(field, value))
-            return;
-        field = value;
         layout?.Dispose();
         layout = null;
-        Engine.Dirty = true;
     }
 }

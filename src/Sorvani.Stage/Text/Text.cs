@@ -6,16 +6,11 @@ namespace Sorvani.Stage;
 /// Interface text. Layout is computed on demand and cached, so preferred sizes and glyph advances are right as soon as
 /// a property is set, on an inactive object too.
 /// </summary>
-public class Text : Graphic
+public class Text : TextGraphic
 {
     private const float Unbounded = float.PositiveInfinity;
+    private const float DefaultFontSize = 14;
 
-    private string content = "";
-    private string font = Fonts.Default;
-    private float fontSize = 14;
-    private FontStyle fontStyle;
-    private bool richText = true;
-    private float lineSpacing = 1;
     private bool wrap = true;
 
     [NotCopied]
@@ -27,42 +22,9 @@ public class Text : Graphic
     [NotCopied]
     private float wrappedWidth = -1;
 
-    public Text() => RaycastTarget = false;
-
-    public string Content
+    public Text()
+        : base(DefaultFontSize)
     {
-        get => content;
-        set => Set(ref content, value ?? "");
-    }
-
-    public string Font
-    {
-        get => font;
-        set => Set(ref font, Fonts.Resolve(value));
-    }
-
-    public float FontSize
-    {
-        get => fontSize;
-        set => Set(ref fontSize, value);
-    }
-
-    public FontStyle FontStyle
-    {
-        get => fontStyle;
-        set => Set(ref fontStyle, value);
-    }
-
-    public bool RichText
-    {
-        get => richText;
-        set => Set(ref richText, value);
-    }
-
-    public float LineSpacing
-    {
-        get => lineSpacing;
-        set => Set(ref lineSpacing, value);
     }
 
     /// <summary>Lines break at the rectangle's width.</summary>
@@ -111,16 +73,11 @@ public class Text : Graphic
     /// <summary>The width a piece of text would take in this text's font and size.</summary>
     public float Measure(string text)
     {
-        using var layout = TextLayout.Build(Spec with { Content = text }, Unbounded);
+        using var layout = TextLayout.Build(Settings with { Content = text }, Unbounded);
         return layout.Width;
     }
 
-    /// <summary>Text may overflow its rectangle, so it is never skipped.</summary>
-    internal override float Reach => -1;
-
-    internal TextSpec Spec => new(content, font, fontSize, fontStyle, richText, lineSpacing);
-
-    private TextLayout Free => free ??= TextLayout.Build(Spec, Unbounded);
+    private TextLayout Free => free ??= TextLayout.Build(Settings, Unbounded);
 
     private TextLayout Laid
     {
@@ -132,7 +89,7 @@ public class Text : Graphic
             if (wrapped is null || wrappedWidth != width)
             {
                 wrapped?.Dispose();
-                wrapped = width >= Free.Width ? null : TextLayout.Build(Spec, Math.Max(width, 0));
+                wrapped = width >= Free.Width ? null : TextLayout.Build(Settings, Math.Max(width, 0));
                 wrappedWidth = width;
                 if (wrapped is null)
                     return Free;
@@ -150,7 +107,7 @@ public class Text : Graphic
 
     internal override void Draw(in DrawState state)
     {
-        if (Rect is not { } rect || content.Length == 0)
+        if (Rect is not { } rect || Content.Length == 0)
             return;
         var layout = Laid;
         var box = rect.Rect;
@@ -195,15 +152,11 @@ public class Text : Graphic
         free = wrapped = null;
     }
 
-    private void Set<T>(ref T field, T value)
+    protected override void DropLayout()
     {
-        if (EqualityComparer<T>.Default.Equals(field, value))
-            return;
-        field = value;
         free?.Dispose();
         wrapped?.Dispose();
         free = wrapped = null;
         wrappedWidth = -1;
-        Engine.Dirty = true;
     }
 }

@@ -37,21 +37,21 @@ internal sealed class TextLayout : IDisposable
 
     public float Height { get; }
 
-    public static TextLayout Build(in TextSpec spec, float wrapWidth)
+    public static TextLayout Build(in TextSettings settings, float wrapWidth)
     {
         var spans = new List<RichSpan>();
-        var bold = spec.Style is FontStyle.Bold or FontStyle.BoldItalic;
-        var italic = spec.Style is FontStyle.Italic or FontStyle.BoldItalic;
-        RichText.Parse(spec.Content ?? "", spec.Rich, bold, italic, spec.Size, spans);
+        var bold = settings.Style is FontStyle.Bold or FontStyle.BoldItalic;
+        var italic = settings.Style is FontStyle.Italic or FontStyle.BoldItalic;
+        RichText.Parse(settings.Content ?? "", settings.Rich, bold, italic, settings.Size, spans);
 
         var fonts = new List<SKFont>();
         var fontKeys = new Dictionary<(SKTypeface, float, bool, bool), int>();
         var glyphs = new List<ShapedGlyph>();
         var visible = new System.Text.StringBuilder();
         foreach (var span in spans)
-            Shape(span, spec.Family, fonts, fontKeys, glyphs, visible);
+            Shape(span, settings.Family, fonts, fontKeys, glyphs, visible);
 
-        var baseFont = FontIndex(Fonts.Typeface(spec.Family, bold ? FontStyle.Bold : FontStyle.Normal), spec.Size, false, false,
+        var baseFont = FontIndex(Fonts.Typeface(settings.Family, bold ? FontStyle.Bold : FontStyle.Normal), settings.Size, false, false,
             fonts, fontKeys);
         var lines = new List<TextLine>();
         var runs = new List<TextRun>();
@@ -61,7 +61,7 @@ internal sealed class TextLayout : IDisposable
             if (glyph.Char < advances.Length)
                 advances[glyph.Char] = glyph.Advance;
         }
-        var width = BreakLines(glyphs, fonts, baseFont, spec.LineSpacing, wrapWidth, lines, runs);
+        var width = BreakLines(glyphs, fonts, baseFont, settings.LineSpacing, wrapWidth, lines, runs);
         var height = lines.Count == 0 ? 0 : lines[^1].Top + lines[^1].Height;
         return new TextLayout(visible.ToString(), advances, lines, runs, width, height);
     }

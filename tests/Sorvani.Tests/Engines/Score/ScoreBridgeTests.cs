@@ -5,7 +5,7 @@ namespace Sorvani.Tests.Engines.Score;
 
 public sealed class ScoreBridgeTests : IDisposable
 {
-    // A voice with lyrics over a ukulele with a chord, two measures of 4/4 at 120 quarters a minute.
+    // A voice with lyrics and a grace note over a ukulele with a chord, two measures of 4/4 at 120 quarters a minute.
     private const string Song = """
         <?xml version="1.0" encoding="UTF-8"?>
         <score-partwise version="4.0"><work><work-title>Song</work-title></work>
@@ -16,7 +16,8 @@ public sealed class ScoreBridgeTests : IDisposable
             <direction><sound tempo="120"/></direction>
             <note><pitch><step>C</step><octave>5</octave></pitch><duration>2</duration><type>half</type><lyric><text>my+own_song</text></lyric></note>
             <note><pitch><step>E</step><octave>5</octave></pitch><duration>2</duration><type>half</type></note></measure>
-          <measure number="2"><note><pitch><step>G</step><octave>5</octave></pitch><duration>4</duration><type>whole</type></note></measure>
+          <measure number="2"><note><grace/><pitch><step>F</step><octave>5</octave></pitch><type>eighth</type></note>
+            <note><pitch><step>G</step><octave>5</octave></pitch><duration>4</duration><type>whole</type></note></measure>
         </part>
         <part id="P2">
           <measure number="1"><attributes><divisions>1</divisions><time><beats>4</beats><beat-type>4</beat-type></time></attributes>
@@ -89,6 +90,11 @@ public sealed class ScoreBridgeTests : IDisposable
         Assert.Null(rest.noteRenderArr);
         Assert.Empty(rest.noteRenderLinearArr!);
         Assert.Equal(2.0f, VIZParse.getHeadMeasureTime(score, 1), 3);
+
+        var graced = score.trackRenderArr[0].beatRenderArr![^1];
+        Assert.Equal(0, graced.graceRender.isEmpty);
+        Assert.Single(graced.graceRender.noteRenderArr!);
+        Assert.Equal(graced.measureRenderIndex, graced.graceRender.measureRenderIndex);
     }
 
     [Fact]

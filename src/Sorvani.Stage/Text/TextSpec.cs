@@ -1,4 +1,0 @@
-namespace Sorvani.Stage;
-
-/// <summary>Everything a text layout depends on apart from the width it wraps at.</summary>
-internal readonly record struct TextSpec(string Content, string Family, float Size, FontStyle Style, bool Rich, float LineSpacing);
