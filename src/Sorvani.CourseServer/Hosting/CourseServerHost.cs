@@ -7,6 +7,7 @@ using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using Sorvani.Audio.Synth;
 using Sorvani.CourseServer.Api;
+using Sorvani.CourseServer.Lessons;
 using Sorvani.CourseServer.Library;
 using Sorvani.CourseServer.Media;
 using Sorvani.CourseServer.Rendering;
@@ -23,8 +24,9 @@ public sealed class CourseServerHost : IAsyncDisposable
     private readonly WebApplication app;
     private readonly CancellationTokenSource stopping = new();
 
-    private CourseServerHost(WebApplication app, string address, CourseLibrary library, PlayStore store)
+    private CourseServerHost(WebApplication app, string address, CourseLibrary library, LessonShelf lessons, PlayStore store)
     {
+        Lessons = lessons;
         this.app = app;
         Address = address;
         Library = library;
@@ -35,6 +37,8 @@ public sealed class CourseServerHost : IAsyncDisposable
     public string Address { get; }
 
     public CourseLibrary Library { get; }
+
+    public LessonShelf Lessons { get; }
 
     public PlayStore Store { get; }
 
@@ -53,14 +57,17 @@ public sealed class CourseServerHost : IAsyncDisposable
         else
             options.Report("No sound font found: \"midi/default.sf2\" is not served and no recordings are rendered.");
 
+        var lessons = LessonShelf.Load(folder, media, library, Path.Combine(options.DataFolder, "lessons"), options.Report);
         var store = new PlayStore(options.DataFolder);
         var builder = WebApplication.CreateSlimBuilder();
         builder.Logging.ClearProviders();
         builder.Services.AddSingleton<Microsoft.Extensions.Hosting.IHostLifetime, EmbeddedLifetime>();
         builder.WebHost.ConfigureKestrel(kestrel => kestrel.Listen(System.Net.IPAddress.Loopback, options.Port));
         var app = builder.Build();
-        var parts = new ServerParts(library, media, store, new Gate(options));
+        var parts = new ServerParts(library, media, store, new Gate(options), lessons);
         ScoreApi.Map(app, parts);
+        LessonApi.Map(app, parts);
+        PracticeApi.Map(app, parts);
         LibraryApi.Map(app, parts);
         ResultApi.Map(app, parts);
         MediaApi.Map(app, media);
@@ -77,7 +84,7 @@ public sealed class CourseServerHost : IAsyncDisposable
         }
 
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-        var host = new CourseServerHost(app, address.TrimEnd('/'), library, store);
+        var host = new CourseServerHost(app, address.TrimEnd('/'), library, lessons, store);
         if (options.RenderRecordings && font is not null)
         {
             var recordings = Directory.CreateDirectory(Path.Combine(options.DataFolder, "recordings")).FullName;
