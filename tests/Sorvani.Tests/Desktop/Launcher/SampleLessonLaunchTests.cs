@@ -38,6 +38,21 @@ public sealed class SampleLessonLaunchTests : IDisposable
         app.RunUntilAnswered(() => folders.All(Complete), "the lesson's files", 60);
     }
 
+    [Theory]
+    [InlineData("吉他", "guitar-twinkle")]
+    [InlineData("尤克里里", "ukulele-twinkle")]
+    public void A_sample_homework_opens_its_score_on_the_practice_page(string instrument, string homework)
+    {
+        using var app = TestApp.Open("--data", data);
+        app.Click("Instruments/" + instrument);
+        app.RunUntilAnswered(() => TestApp.Shown("Homework/Viewport/Items/" + homework) is not null, "the homework on the launcher", 30);
+
+        app.Click("Homework/Viewport/Items/" + homework);
+        app.RunUntilAnswered(() => Scenes.Active?.Name == Sorvani.Practice.StavePracticeScene.SceneName, "the practice page", 60);
+        Assert.True(File.Exists(Sorvani.Practice.StavePracticeData.Instance.viz_url));
+        Assert.Null(RealTime.Toast());
+    }
+
     private static bool Visible(string name, TestApp app) => app.CentreOf(name).X is > Margin and < ScreenWidth - Margin;
 
     // A lesson folder is complete when it holds its script, its video under the name the player opens, its captions
