@@ -23,7 +23,7 @@ public static class SampleLessons
         progress("guitar/first-tune");
         File.WriteAllText(Path.Combine(guitar, "basics.combined.json"), Json(new JsonObject
         {
-            ["name"] = "吉他入门合集：调音、空弦和第一首旋律",
+            ["name"] = "吉他入门合集：三节连学",
             ["order"] = 4,
             ["items"] = new JsonArray
             {
@@ -249,7 +249,7 @@ public static class SampleLessons
             .Shown(46.5, 60.5, 4)
             .At(61.5, Branch, 3, new JsonObject { ["subType"] = LearnerPractice, ["limitTime"] = 1 })
             .Shown(62, 68, 5);
-        Finish(folder, film, script, font, "尤克里里第一课：四根弦和调音", 1, "认识尤克里里的四根弦 G C E A，把它们调准，再跟着节拍拨响。");
+        Finish(folder, film, script, font, "尤克里里第一课：四根弦", 1, "认识尤克里里的四根弦 G C E A，把它们调准，再跟着节拍拨响。");
     }
 
     private static Film Retimed(Film film, double seconds)
