@@ -1,0 +1,27 @@
+using System.Numerics;
+using Sorvani.Framework;
+using Sorvani.Stage;
+
+namespace Sorvani.Lesson;
+
+/// <summary>What lesson views do alike with the close control and the operate bar the teacher console hands them.</summary>
+internal static class ViewControls
+{
+    private static readonly Vector2 TopLeft = new(0, 1);
+
+    /// <summary>Puts a close control in the view's top left corner; a click on its button closes the view.</summary>
+    public static void AttachClose(SceneObject view, SceneObject closeObj, Action onClose)
+    {
+        if (closeObj.Rect is { } rect)
+            rect.AnchorMin = rect.AnchorMax = TopLeft;
+        closeObj.Node.SetParent(view.Node, false);
+        closeObj.GetComponent<Button>()?.OnClick.AddListener(onClose);
+    }
+
+    /// <summary>A tap on the node runs the action, replacing what it ran before.</summary>
+    public static void OnTap(SceneObject? target, Action action)
+    {
+        if (target is not null)
+            ClickListener.Get(target, 0).onClickAction = action;
+    }
+}
