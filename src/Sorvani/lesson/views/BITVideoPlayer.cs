@@ -105,12 +105,8 @@ public sealed partial class BITVideoPlayer : Component, IBITResourcePlayObject
 
     public void registerOpreateCallback(SceneObject? operateObj, ItemOperate? itemOperate, onResRemoveCallBack? callback, onRecognizeClickCallback? callback1)
     {
-        if (itemOperate is not null)
-        {
-            itemOperate.addToItem(SceneObject, ResourceType.ResourceType_Video, new Vector2(1, 0), new Vector2(1, 1), Vector2.Zero);
-            ViewControls.OnTap(itemOperate.removeObj, onClose);
-            ViewControls.OnTap(itemOperate.playObj, TogglePlay);
-        }
+        ViewControls.AttachOperate(SceneObject, itemOperate, ResourceType.ResourceType_Video, onClose);
+        ViewControls.OnTap(itemOperate?.playObj, TogglePlay);
         removeCallback = callback;
     }
 
