@@ -13,7 +13,7 @@ public sealed partial class BITExpand
         public readonly Image? thumbImg = BITBranchTimelineLayer.At(node, "ThumbImage")?.GetComponent<Image>();
         public readonly Image? iconImg = BITBranchTimelineLayer.At(node, "IconImage/Glyph")?.GetComponent<Image>();
         public readonly Text? nameText = BITBranchTimelineLayer.At(node, "NameText")?.GetComponent<Text>();
-        public readonly Text? durText = BITBranchTimelineLayer.At(node, "DurText")?.GetComponent<Text>();
+        public readonly Text? durText = BITBranchTimelineLayer.At(node, "DurBadge/DurText")?.GetComponent<Text>();
 
         public void Fill(ExpandInfo info)
         {
