@@ -5,6 +5,11 @@ public static class BITResourceObjectFactory
 {
     private static readonly Dictionary<ResourceType, Func<int, IBITResourceObject>> Views = new()
     {
+        [ResourceType.ResourceType_Text] = _ => ScrollText.Create(),
+        [ResourceType.ResourceType_Image] = _ => BITImage.Create(),
+        [ResourceType.ResourceType_Video] = _ => BITVideoPlayer.Create(),
+        [ResourceType.ResourceType_TipsText] = _ => TipsText.Create(),
+        [ResourceType.ResourceType_Ex] = _ => BITExpand.Create(),
     };
 
     /// <summary>A new view for the type, inactive and without a parent; none for types that have no view.</summary>
