@@ -5,6 +5,10 @@ public static class BITResourceObjectFactory
 {
     private static readonly Dictionary<ResourceType, Func<int, IBITResourceObject>> Views = new()
     {
+        [ResourceType.ResourceType_Stave] = _ => Sorvani.Notation.Scores.CCStaveLayer.Create(),
+        [ResourceType.ResourceType_VideoStaveInternal] = _ => Sorvani.Notation.Scores.CCStaveLayer.Create(),
+        [ResourceType.ResourceType_VideoStaveExternal] = _ => Sorvani.Notation.Scores.CCStaveLayer.Create(),
+        [ResourceType.ResourceType_BlueTooth] = _ => Sorvani.Host.BLEInfo.Create(),
     };
 
     /// <summary>A new view for the type, inactive and without a parent; none for types that have no view.</summary>
