@@ -25,6 +25,7 @@ public sealed class LessonFixture : IDisposable
         var lessonFolder = Path.Combine(Folder, "lessons", LessonId);
         Directory.CreateDirectory(lessonFolder);
         File.Copy(TestClip.Make(videoSeconds, sound: false, keyFrameEvery: 5), Path.Combine(lessonFolder, VideoName + ".mp4"), true);
+        LessonScore.Write(lessonFolder);
     }
 
     public string Folder { get; }
