@@ -61,14 +61,37 @@ public sealed class LessonFixture : IDisposable
     public TestApp Open(bool waitForPlay = true, params string[] more)
     {
         App?.Dispose();
-        // A learner who has seen the gesture guide: the lesson starts as soon as its video is ready.
-        Preferences.Open(Path.Combine(Folder, Preferences.FileName));
-        Preferences.SetInt(BITPlayer.GestureGuideKey, 1);
-        Preferences.Save();
+        SeenGuide();
         App = TestApp.OpenScene(BITPlayer.SceneName, ["mode=play", "lessonId=" + LessonId, "lessonJs=" + Answer(), .. more, "--data", Folder]);
         if (waitForPlay)
             RunUntil(() => BITPlayer.Current is { _masterTimeLinePlaying: true }, "the lesson to play");
         return App;
+    }
+
+    /// <summary>Opens the app on another screen, from which the lesson is opened and to which leaving returns.</summary>
+    public TestApp OpenOver(string scene)
+    {
+        App?.Dispose();
+        SeenGuide();
+        App = TestApp.OpenScene(scene, "--data", Folder);
+        return App;
+    }
+
+    /// <summary>Opens the lesson from the screen now shown, as the loading scene would.</summary>
+    public void OpenLesson() =>
+        Sorvani.Framework.TaviSceneManager.Instance.Open(BITPlayer.SceneName, new Dictionary<string, string>
+        {
+            ["mode"] = "play",
+            ["lessonId"] = LessonId,
+            ["lessonJs"] = Answer(),
+        }, null);
+
+    // A learner who has seen the gesture guide: the lesson starts as soon as its video is ready.
+    private void SeenGuide()
+    {
+        Preferences.Open(Path.Combine(Folder, Preferences.FileName));
+        Preferences.SetInt(BITPlayer.GestureGuideKey, 1);
+        Preferences.Save();
     }
 
     /// <summary>Runs frames while the decoder works in real time, until the condition holds.</summary>
