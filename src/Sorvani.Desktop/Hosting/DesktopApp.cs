@@ -10,6 +10,8 @@ public sealed unsafe class DesktopApp : IDisposable
     private const double FrameSeconds = 1.0 / 60;
     private const int ExitNoDisplay = 2;
     private const int ExitRefused = 1;
+    private const int CloseStepMs = 10;
+    private static readonly TimeSpan CloseGrace = TimeSpan.FromSeconds(2);
 
     /// <summary>Logged, followed by the scene's name, when a scene's first frame is on the screen.</summary>
     public const string FirstFrameLine = "Drew the first frame of ";
@@ -55,6 +57,7 @@ public sealed unsafe class DesktopApp : IDisposable
             using var app = Open(folders);
             AppStart.Enter(first, request.Parameters);
             app.Loop();
+            app.Close();
             return 0;
         }
         catch (WindowException exception)
@@ -146,6 +149,19 @@ public sealed unsafe class DesktopApp : IDisposable
         }
     }
 
+    /// <summary>The app hears that it stops, as a phone's app hears that it goes to the background, and what it sends then is let through.</summary>
+    private void Close()
+    {
+        Sorvani.Host.ApplicationPause.Report(true);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        host.RunFrame();
+        while (Sorvani.Host.APIRequest.InFlight > 0 && clock.Elapsed < CloseGrace)
+        {
+            Thread.Sleep(CloseStepMs);
+            host.RunFrame();
+        }
+    }
+
     private void Draw()
     {
         if (minimised)
@@ -182,9 +198,12 @@ public sealed unsafe class DesktopApp : IDisposable
                 break;
             case SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED:
                 minimised = true;
+                Sorvani.Host.ApplicationPause.Report(true);
                 break;
             case SDL_EventType.SDL_EVENT_WINDOW_RESTORED:
             case SDL_EventType.SDL_EVENT_WINDOW_MAXIMIZED:
+                if (minimised)
+                    Sorvani.Host.ApplicationPause.Report(false);
                 minimised = false;
                 windowChanged = true;
                 break;

@@ -48,6 +48,7 @@ public sealed partial class APIRequest
 
     // Counts engine unloads: an answer that arrives after one belongs to a module that is gone, and is dropped.
     private static int generation;
+    private static int inFlight;
 
     static APIRequest() => ModuleState.OnUnload(() => Interlocked.Increment(ref generation));
 
@@ -233,9 +234,13 @@ public sealed partial class APIRequest
         return message;
     }
 
+    /// <summary>Requests sent and not yet answered; what a closing app waits for.</summary>
+    public static int InFlight => Volatile.Read(ref inFlight);
+
     // The exchange runs off the main thread; its outcome is handed back to it.
     private void Start(HttpRequestMessage message, double timeOutSeconds)
     {
+        Interlocked.Increment(ref inFlight);
         var source = exchange = new CancellationTokenSource();
         var timeOut = new CancellationTokenSource(TimeSpan.FromSeconds(Math.Max(0, timeOutSeconds)));
         var linked = CancellationTokenSource.CreateLinkedTokenSource(source.Token, timeOut.Token);
@@ -259,6 +264,7 @@ public sealed partial class APIRequest
             {
                 linked.Dispose();
                 timeOut.Dispose();
+                Interlocked.Decrement(ref inFlight);
             }
 
             deliver(() => OnRequestFinished(state, status, text));

@@ -10,6 +10,10 @@ public static class BITResourceObjectFactory
         [ResourceType.ResourceType_Video] = _ => BITVideoPlayer.Create(),
         [ResourceType.ResourceType_TipsText] = _ => TipsText.Create(),
         [ResourceType.ResourceType_Ex] = _ => BITExpand.Create(),
+        [ResourceType.ResourceType_Stave] = _ => Sorvani.Notation.Scores.CCStaveLayer.Create(),
+        [ResourceType.ResourceType_VideoStaveInternal] = _ => Sorvani.Notation.Scores.CCStaveLayer.Create(),
+        [ResourceType.ResourceType_VideoStaveExternal] = _ => Sorvani.Notation.Scores.CCStaveLayer.Create(),
+        [ResourceType.ResourceType_BlueTooth] = _ => Sorvani.Host.BLEInfo.Create(),
     };
 
     /// <summary>A new view for the type, inactive and without a parent; none for types that have no view.</summary>
