@@ -6,6 +6,7 @@ public static class BITResourceObjectFactory
     private static readonly Dictionary<ResourceType, Func<int, IBITResourceObject>> Views = new()
     {
         [ResourceType.ResourceType_Tuner] = _ => Sorvani.Tuners.GuitarTuner.Create(),
+        [ResourceType.ResourceType_Metronome] = _ => Sorvani.Tuners.Metronome.Create(),
     };
 
     /// <summary>A new view for the type, inactive and without a parent; none for types that have no view.</summary>
