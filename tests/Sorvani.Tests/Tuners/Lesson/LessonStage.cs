@@ -8,8 +8,9 @@ internal static class LessonStage
     public static (TestApp App, SceneObject Parent) Open(params string[] args)
     {
         var app = TestApp.Open([.. args, "scene", "widgets"]);
+        // On the scene's own canvas, so that panels and toasts come on top of it.
         var screen = Ui.Screen(Theme.Night);
-        Ui.Canvas(screen);
+        screen.Node.SetParent(app.Find("Canvas").Node, false);
         app.RunFrames(1);
         return (app, screen);
     }
