@@ -9,9 +9,7 @@ namespace Sorvani.Tuners;
 /// </summary>
 public sealed partial class KalimbaTuner
 {
-    private const float ClipLead = 0.6f;
     private const float SuccessLead = 0.1f;
-    private const float MsPerSecond = 1000;
     private const int GuideStartWithoutRule = 5;
 
     public int currentGuideIndex;
@@ -64,7 +62,7 @@ public sealed partial class KalimbaTuner
         var next = NextGuideKey();
         currentGuideIndexOkTime = 0;
         StartRoutine(PlayClip(index, TuneTipsState.Correct, true));
-        var wait = Math.Max(0, guideVideo.DurationOf(index, TuneTipsState.Correct) / MsPerSecond - SuccessLead);
+        var wait = Math.Max(0, guideVideo.LengthOf(index, TuneTipsState.Correct) - SuccessLead);
         if (next < 0)
         {
             Invoke(() =>
@@ -97,25 +95,7 @@ public sealed partial class KalimbaTuner
     private IEnumerator PlayClip(int key, TuneTipsState state, bool listenAfter)
     {
         currentIndex = currentGuideIndex;
-        yield return Wait.Seconds(ClipLead);
-        setRecognizeEnable(false);
-        Filter.Clear();
-        if (guideVideo.mediaPlayer is not { HasMedia: true } player)
-        {
-            isVideoGuiding = false;
-            yield break;
-        }
-
-        player.Stop();
-        player.Seek(Math.Max(0, guideVideo.OffsetOf(key, state)));
-        player.Play();
-        var length = guideVideo.DurationOf(key, state) / MsPerSecond - ClipLead;
-        if (length > 0)
-            yield return Wait.Seconds(length);
-        player.Seek(0);
-        player.Stop();
-        if (listenAfter)
-            setRecognizeEnable(true);
-        isVideoGuiding = false;
+        return guideVideo.PlayClip(guideVideo.OffsetOf(key, state), guideVideo.DurationOf(key, state), Filter.Clear, setRecognizeEnable, listenAfter,
+            seconds => seconds - GuideVideo.ClipLead, () => isVideoGuiding = false);
     }
 }
