@@ -71,6 +71,7 @@ public sealed class CourseServerHost : IAsyncDisposable
         LibraryApi.Map(app, parts);
         ResultApi.Map(app, parts);
         MediaApi.Map(app, media);
+        HelpPages.Map(app);
         app.MapFallback(() => Answers.Send(Answers.Refused(AnswerShape.Error, Answers.NotFound, "没有这个接口"), StatusCodes.Status404NotFound));
         try
         {

@@ -14,6 +14,9 @@ public static class BITResourceObjectFactory
         [ResourceType.ResourceType_VideoStaveInternal] = _ => Sorvani.Notation.Scores.CCStaveLayer.Create(),
         [ResourceType.ResourceType_VideoStaveExternal] = _ => Sorvani.Notation.Scores.CCStaveLayer.Create(),
         [ResourceType.ResourceType_BlueTooth] = _ => Sorvani.Host.BLEInfo.Create(),
+        [ResourceType.ResourceType_Tuner] = _ => Sorvani.Tuners.GuitarTuner.Create(),
+        [ResourceType.ResourceType_Metronome] = _ => Sorvani.Tuners.Metronome.Create(),
+        [ResourceType.ResourceType_KalimbaTuner] = _ => Sorvani.Tuners.KalimbaTuner.Create(),
     };
 
     /// <summary>A new view for the type, inactive and without a parent; none for types that have no view.</summary>
