@@ -50,6 +50,9 @@ public sealed partial class MusicalNotationLayer
 
     public IReadOnlyList<BeatRender> JudgedBeats => judgedBeats;
 
+    /// <summary>The judged beat that the cursor reaches next.</summary>
+    public int NextJudgedIndex => nextJudgedIndex;
+
     /// <summary>Merges the hand tracks' beats that start together, in onset order, for the dispatcher.</summary>
     private void BuildJudgedBeats()
     {

@@ -5,7 +5,7 @@ namespace Sorvani.Notation.Staff;
 public sealed partial class MusicalNotationLayer
 {
     /// <summary>The staves' bottom line sits this far below the view's middle, so that two staves stand centred.</summary>
-    private const float StaffBaseY = -2 * 16 - TwoStaffRise / 2;
+    private const float StaffBaseY = -2 * 16 - TwoStaffRise / 2 + 20;
 
     private const float LineThickness = 1.5f;
     private const float CursorWidth = 3;
@@ -140,7 +140,7 @@ public sealed partial class MusicalNotationLayer
             return part.Add(staff, Corner("measureContentNode"), Corner("beatContentNode"));
         }
 
-        var content = Corner("contentNode").Add(Part("part1ContentNode", -150), Part("part2ContentNode", -270));
+        var content = Corner("contentNode").Add(Part("part1ContentNode", -140), Part("part2ContentNode", -140 - TwoStaffRise));
         content.Rect!.AnchorMin = content.Rect.AnchorMax = new Vector2(0, 1);
         return system.Add(content).Hidden();
     }

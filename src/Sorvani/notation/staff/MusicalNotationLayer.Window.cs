@@ -8,7 +8,7 @@ namespace Sorvani.Notation.Staff;
 public sealed partial class MusicalNotationLayer
 {
     private const float StaveLeftGap = 20;
-    private const float SystemIndent = 45;
+    private const float SystemIndent = 45 + 90;
 
     private static readonly string[] SpanKinds =
         [nameof(OctaveABRender), nameof(CrescendoRender), nameof(LetRingRender), nameof(VibratoRender), nameof(TrillRender), nameof(TorusRender)];
@@ -205,6 +205,11 @@ public sealed partial class MusicalNotationLayer
         node.initLineNode();
         if (SceneObjectPanelExtend.getChildByName(node.sceneObject, "contentNode") is { } content)
             SceneObjectPanelExtend.setPositionX(content, SystemIndent);
+        foreach (var part in new[] { "contentNode/part1ContentNode/stringContentNode", "contentNode/part2ContentNode/stringContentNode" })
+        {
+            foreach (var line in SceneObjectPanelExtend.getChildren(SceneObjectPanelExtend.getChildByName(node.sceneObject, part)))
+                SceneObjectPanelExtend.setContentSizeX(line, multipleWidth);
+        }
         node.drawLineNode(false);
         return node.sceneObject;
     }

@@ -30,13 +30,15 @@ public sealed partial class MusicalNotationLayer : Component
     public static MusicalNotationLayer? mnLayer;
 
     private const int PianoFamilyTop = 7;
-    private const float TwoStaffRise = 100;
+    /// <summary>The upper staff stands this far above the lower one: room for ledger lines between the hands.</summary>
+    private const float TwoStaffRise = 150;
     private const float CursorTall = 500;
     private const float CursorShort = 200;
     private const float SimpleSpace = 27.5f;
     private const float SimpleNoteWidth = 110;
     private const float SimpleCursorWidth = 14;
     private const float SystemMargins = 30 + 15 + 15;
+    private const float ClefRoom = 90;
     private const string BaseGlyphs = "GameScore0123456789AaBbCcDdEeFfGgijMmnsu#()+-";
 
     private static readonly StageColor SimpleCursorColour = StageColor.FromBytes(0x32, 0x7C, 0xA4, 0x64);
@@ -220,7 +222,7 @@ public sealed partial class MusicalNotationLayer : Component
             }
 
             cursorOffsetWidth = 0;
-            multipleWidth = contentSize.X - SystemMargins;
+            multipleWidth = contentSize.X - SystemMargins - ClefRoom;
             return;
         }
 
