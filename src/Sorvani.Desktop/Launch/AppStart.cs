@@ -72,6 +72,7 @@ public static class AppStart
         Sorvani.Engines.Results.ResultRankPanel.RegisterTemplate();
         Sorvani.Practice.StavePracticeScene.Register();
         Sorvani.Lesson.BITPlayer.Register();
+        Sorvani.Notation.Staff.MusicalNotationScene.Register();
     }
 
     /// <summary>The scene that starts <paramref name="request"/>, or null with the reason this build cannot open it.</summary>
