@@ -5,6 +5,8 @@ public static class BITResourceObjectFactory
 {
     private static readonly Dictionary<ResourceType, Func<int, IBITResourceObject>> Views = new()
     {
+        [ResourceType.ResourceType_NumberedScore] = _ => Sorvani.Notation.Numbered.NumberedScorePractice.Create(),
+        [ResourceType.ResourceType_NumberedScoreVideo] = _ => Sorvani.Notation.Numbered.NumberedScorePractice.Create(),
     };
 
     /// <summary>A new view for the type, inactive and without a parent; none for types that have no view.</summary>
