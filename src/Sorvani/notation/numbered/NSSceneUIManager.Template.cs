@@ -58,7 +58,7 @@ public sealed partial class NSSceneUIManager
 
         var practice = Templates.Instantiate(NumberedScorePractice.TemplatePath)!;
         return Ui.Screen(Theme.Paper,
-            Ui.Box("scoreContentNode", practice).Fill(0, 0, 0, BarHeight),
+            Ui.Box("scoreContentNode", practice).Fill(),
             Ui.Box("controlContentNode", top, settings).Fill(),
             play,
             Ui.Box(NumberedScorePractice.ResultParentName).Fill()).Named(SceneObjectName).With<NSSceneUIManager>(_ => { });

@@ -49,7 +49,7 @@ public sealed partial class NSSceneUIManager : Component
     {
         SceneObject? Part(string path) => SceneObjectPanelExtend.getChildByName(SceneObject, path);
         nSPrectice = SceneObject.GetComponentInChildren<NumberedScorePractice>(true);
-        nsLayer = nSPrectice?.numberedScoreLayer;
+        nsLayer = nSPrectice?.Layer;
         topContentNode = Part("controlContentNode/topContentNode");
         var buttons = "controlContentNode/topContentNode/buttons/";
         modeChangeButton = Part(buttons + "modeChangeButton");

@@ -63,9 +63,9 @@ public sealed partial class NumberedScoreLayer
     {
         if (SceneObject.Rect is { } rect)
         {
+            rect.AnchorMin = new Vector2(rect.AnchorMin.X, 0.5f);
+            rect.AnchorMax = new Vector2(rect.AnchorMax.X, 0.5f);
             rect.SizeDelta = new Vector2(rect.SizeDelta.X, height);
-            if (rect.AnchorMin.Y != rect.AnchorMax.Y)
-                rect.AnchorMin = rect.AnchorMax = new Vector2(rect.AnchorMin.X, 0.5f);
         }
 
         contentSize = new Vector2(contentSize.X, height);

@@ -17,7 +17,7 @@ public sealed partial class NumberedScorePractice
         var layer = Templates.Instantiate(NumberedTemplates.LayerPath)!;
         var score = Ui.Label("scoreText", new TextStyle(Theme.DisplaySize, true, Theme.Coral), "0").Fill();
         score.GetComponent<Text>()!.Alignment = TextAnchor.MiddleRight;
-        var scoreNode = new SceneObject("scoreNode").At(Anchor.TopRight, -Theme.Margin, -Theme.Grid * 12).Size(ScoreWidth, ScoreHeight).Add(score);
+        var scoreNode = new SceneObject("scoreNode").At(Anchor.TopRight, -Theme.Margin, -Theme.Grid * 11).Size(ScoreWidth, ScoreHeight).Add(score);
         var number = Ui.Label("countdownText", new TextStyle(CountdownSize, true, Theme.White), "4").At(Anchor.Centre)
             .Size(CountdownSize * 2, CountdownSize * 1.5f);
         var countdown = Ui.Block("countdownContentNode", Theme.Veil, 0, 0).Fill().Add(number).Hidden();

@@ -73,7 +73,7 @@ public sealed partial class NumberedScorePractice : Component, IBITResourceObjec
         return obj.GetComponent<NumberedScorePractice>()!;
     }
 
-    public NumberedScoreLayer Layer => numberedScoreLayer!;
+    public NumberedScoreLayer Layer => numberedScoreLayer ??= SceneObject.GetComponentInChildren<NumberedScoreLayer>(true)!;
 
     protected override void Awake()
     {
