@@ -49,24 +49,38 @@ internal sealed class NumberedStage
         return new NumberedStage(app, scene);
     }
 
+    /// <summary>A score file opened straight in the scene, with the scene's parameters, as the loading scene hands it over.</summary>
+    public static NumberedStage OpenFile(string path, InstrumentType instrument, params string[] parameters)
+    {
+        var app = TestApp.OpenScene(KitGallery.SceneName);
+        ApplicationData.Instance.instrumentType = (int)instrument;
+        var data = Sorvani.Practice.StavePracticeData.Instance;
+        data.viz_url = path;
+        data.scoreName = Path.GetFileNameWithoutExtension(path);
+        var fields = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var pair in parameters.Select(p => p.Split('=', 2)))
+            fields[pair[0]] = pair[1];
+        TaviSceneManager.Instance.Open(NSSceneUIManager.SceneName, fields, null);
+        app.RunUntilShown(NSSceneUIManager.SceneObjectName);
+        app.RunFrames(2);
+        return new NumberedStage(app, SceneObject.Find(NSSceneUIManager.SceneObjectName)!.GetComponent<NSSceneUIManager>()!);
+    }
+
     /// <summary>Answers for the key a beat was sent under, as the engine's host relay does.</summary>
     public void Judge(int key, int status) =>
         com.halvorn.Audio.AndroidCallbackHelper.instance.SceneObject.SendMessage("staveCallFromJava", $"{status}*{key}*1*0*0*0");
 
-    /// <summary>Plays on for some seconds, answering every request sent: right, except the beats listed.</summary>
+    /// <summary>Plays on for some seconds, answering every request sent: right, except those for the beats listed.</summary>
     public void PlayFor(double seconds, params int[] wrong)
     {
         var frames = (int)Math.Ceiling(seconds / TestApp.FrameSeconds);
-        var last = -1;
         for (var f = 0; f < frames; f++)
         {
             App.RunFrames(1);
-            var sent = Layer.LastSent;
-            if (Layer.isRun != 1 || sent.beatIndex == last || Layer.curBeatIndexArr.Length == 0)
+            if (Layer.SentCount == answered)
                 continue;
-            last = sent.beatIndex;
-            if (answered++ >= 0)
-                Judge(sent.beatIndex, wrong.Contains(Layer.curBeatIndexArr[Layer.TrackIndex]) ? 0 : 5);
+            answered = Layer.SentCount;
+            Judge(Layer.LastSent.beatIndex, wrong.Contains(Layer.curBeatIndexArr[Layer.TrackIndex]) ? 0 : 5);
         }
     }
 }

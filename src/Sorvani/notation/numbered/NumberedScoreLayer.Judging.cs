@@ -32,8 +32,10 @@ public sealed partial class NumberedScoreLayer
 
     public Dictionary<int, int> beatResultDict => dispatcher.Results;
 
-    /// <summary>The record the engine was sent last.</summary>
+    /// <summary>The record the engine was sent last, and how many were sent.</summary>
     public AudioEvent LastSent { get; private set; }
+
+    public int SentCount { get; private set; }
 
     private void InitScorer() => GameScoreClass.Start(OnGameScoreUpdate);
 
@@ -94,6 +96,7 @@ public sealed partial class NumberedScoreLayer
             else if (enableAudioProcess)
                 dispatcher.Dispatch(i, (status, index) => dealAudioCallBack(status, index));
             LastSent = dispatcher.LastSent;
+            SentCount++;
         }
 
         curBeatIndexArr[t] = i;
@@ -156,6 +159,7 @@ public sealed partial class NumberedScoreLayer
         }
 
         LastSent = record;
+        SentCount++;
         if (isTeacherPlayMode)
             JudgeAsTeacher(key);
         else
