@@ -73,6 +73,7 @@ public static class AppStart
         Sorvani.Practice.StavePracticeScene.Register();
         Sorvani.Lesson.BITPlayer.Register();
         Sorvani.Notation.Staff.MusicalNotationScene.Register();
+        Sorvani.Notation.Numbered.NSSceneUIManager.Register();
     }
 
     /// <summary>The scene that starts <paramref name="request"/>, or null with the reason this build cannot open it.</summary>

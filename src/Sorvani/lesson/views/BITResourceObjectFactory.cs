@@ -17,6 +17,8 @@ public static class BITResourceObjectFactory
         [ResourceType.ResourceType_Tuner] = _ => Sorvani.Tuners.GuitarTuner.Create(),
         [ResourceType.ResourceType_Metronome] = _ => Sorvani.Tuners.Metronome.Create(),
         [ResourceType.ResourceType_KalimbaTuner] = _ => Sorvani.Tuners.KalimbaTuner.Create(),
+        [ResourceType.ResourceType_NumberedScore] = _ => Sorvani.Notation.Numbered.NumberedScorePractice.Create(),
+        [ResourceType.ResourceType_NumberedScoreVideo] = _ => Sorvani.Notation.Numbered.NumberedScorePractice.Create(),
     };
 
     /// <summary>A new view for the type, inactive and without a parent; none for types that have no view.</summary>
