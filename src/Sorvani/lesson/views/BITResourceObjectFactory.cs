@@ -5,6 +5,8 @@ public static class BITResourceObjectFactory
 {
     private static readonly Dictionary<ResourceType, Func<int, IBITResourceObject>> Views = new()
     {
+        [ResourceType.ResourceType_Chord] = _ => Sorvani.Practice.ChordScroll.Create(),
+        [ResourceType.ResourceType_ChordNew] = _ => Sorvani.Practice.ChordScroll.Create(),
     };
 
     /// <summary>A new view for the type, inactive and without a parent; none for types that have no view.</summary>

@@ -1,0 +1,13 @@
+namespace Sorvani.Practice;
+
+/// <summary>Registers the chord templates and scenes; an engine unload forgets them, so this runs at each opening.</summary>
+public static class ChordScenes
+{
+    public static void Register()
+    {
+        ChordTemplates.Register();
+        Templates.Register(ChordScroll.TemplatePath, ChordScroll.Template);
+        Templates.Register(ChordPractice.TemplatePath, ChordPractice.Template);
+        Scenes.Register(ChordPracticeScene.SceneName, ChordPracticeScene.Build);
+    }
+}
