@@ -10,6 +10,7 @@ public sealed partial class ChordPractice
     private const float StripWidth = 1040;
     private const float StripHeight = ChordTemplates.Height + 12;
     private const float StripY = -8;
+    private const float StripLeft = 120;
     private const float ResultWidth = 560;
     private const float ResultHeight = 280;
     private const float ButtonGap = 140;
@@ -18,7 +19,8 @@ public sealed partial class ChordPractice
     /// <summary>Night under the chords: the bar with back and tuner, the cycle count and bar, the strip and the result card.</summary>
     internal static SceneObject Template()
     {
-        var strip = Ui.Box("ChordScrollFull").Size(StripWidth, StripHeight).At(Anchor.Centre, 0, StripY);
+        // Anchored at its left: the strip grows to the right, and the chord judged stands at its left end.
+        var strip = Ui.Box("ChordScrollFull").Size(StripWidth, StripHeight).At(Anchor.Left, StripLeft, StripY);
         strip.AddComponent<Image>().Color = StageColor.Clear;
         var viewport = new SceneObject("Viewport").Fill();
         viewport.AddComponent<RectMask>();
@@ -41,8 +43,8 @@ public sealed partial class ChordPractice
 
         return Ui.Screen(Theme.Night,
             Ui.Box("ActionBar",
-                Ui.Icon("Back", Icons.Back).At(Anchor.Left, Theme.Gap),
-                Ui.Icon("Tuner", Icons.TuningFork).At(Anchor.Right, -Theme.Gap)).Size(0, Theme.IconTarget).Fill(0, 0, 0, 0).Hidden(),
+                Ui.Icon("Back", Icons.Back).At(Anchor.TopLeft, Theme.Gap, -Theme.Gap),
+                Ui.Icon("Tuner", Icons.TuningFork).At(Anchor.TopRight, -Theme.Gap, -Theme.Gap)).Fill().Hidden(),
             Ui.Label("title", Theme.Heading, "换和弦练习").At(Anchor.Top, 0, -BarTop),
             Ui.Row("ProgressTextArea", 0,
                 Ui.Label("CurrentValueText", Theme.Display.With(Theme.Coral), "0"),

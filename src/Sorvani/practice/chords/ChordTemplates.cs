@@ -109,19 +109,32 @@ public static class ChordTemplates
         rect.AnchoredPosition = new Vector2(right, y);
     }
 
+    // Plain coloured shapes: a drawing colours them by finger, so no surface may recolour them.
     private static SceneObject FingerPoint()
     {
-        var point = Ui.Panel("FingerPoint", new Tone(Theme.White, Theme.White), FingerSize / 2,
-            Ui.Label("Text", new TextStyle(FingerFont, true, new Tone(Theme.White, Theme.White)), "").At(Anchor.Centre)).Size(FingerSize, FingerSize);
-        point.GetComponent<Image>()!.RaycastTarget = false;
-        return point;
+        var point = Shape("FingerPoint", FingerSize, FingerSize);
+        var text = new SceneObject("Text");
+        var label = text.AddComponent<Text>();
+        label.FontSize = FingerFont;
+        label.FontStyle = FontStyle.Bold;
+        label.Alignment = TextAnchor.MiddleCenter;
+        label.Color = Theme.White;
+        label.RaycastTarget = false;
+        text.Fill();
+        return point.Add(text);
     }
 
-    private static SceneObject Barre()
+    private static SceneObject Barre() => Shape("Barre", ChordNode.borderW, BarreHeight);
+
+    private static SceneObject Shape(string name, float width, float height)
     {
-        var barre = Ui.Panel("Barre", new Tone(Theme.White, Theme.White), BarreHeight / 2).Size(ChordNode.borderW, BarreHeight);
-        barre.GetComponent<Image>()!.RaycastTarget = false;
-        return barre;
+        var shape = new SceneObject(name);
+        var image = shape.AddComponent<Image>();
+        image.Sprite = Shapes.Rounded(height / 2);
+        image.Type = ImageType.Sliced;
+        image.RaycastTarget = false;
+        shape.Rect!.SizeDelta = new Vector2(width, height);
+        return shape;
     }
 
     private static SceneObject Line() => Ui.Block("h_line", new Tone(Theme.White, Theme.White), ChordNode.borderW, LineHeight);
