@@ -8,6 +8,7 @@ public static class ChordScenes
         ChordTemplates.Register();
         Templates.Register(ChordScroll.TemplatePath, ChordScroll.Template);
         Templates.Register(ChordPractice.TemplatePath, ChordPractice.Template);
+        Templates.Register(ChordNodeItem.TemplatePath, ChordNodeItem.Template);
         Scenes.Register(ChordPracticeScene.SceneName, ChordPracticeScene.Build);
     }
 }
