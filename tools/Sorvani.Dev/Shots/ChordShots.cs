@@ -40,6 +40,32 @@ internal static class ChordShots
         return app;
     }
 
+    /// <summary>Rhythm practice of C, Am, F and G in 4/4: two cards right, the F on its beat missed.</summary>
+    [Shot("chord-rhythm")]
+    public static TestApp Rhythm()
+    {
+        var app = TestApp.OpenScene(KitGallery.SceneName);
+        app.RunFor(0.2);
+        var screen = Ui.Canvas();
+        screen.Node.SetAsLastSibling();
+        var practice = ChordPracticeRhythm.Create();
+        practice.Show(screen, new BITResource { id = 9, type = ResourceType.ResourceType_ChordNew, data = new SampleData { url = RhythmJson } }, BITShowMode.BITShowMode_Branch);
+        practice.setRecognizeEnable(true);
+        app.RunUntil(() => practice.currentChordIndex == 2, "the third card", 2000);
+        ChordPracticeRhythm.audioCallBack(5, 0, 0, 0, 0, 0);
+        ChordPracticeRhythm.audioCallBack(5, 1, 0, 0, 0, 0);
+        ChordPracticeRhythm.audioCallBack(0, 2, 0, 0, 0, 0);
+        app.RunFor(0.3);
+        return app;
+    }
+
+    internal const string RhythmJson = "{\"describe\":\"跟着节拍器，每小节第一拍扫一次和弦\",\"capo\":0,\"numerator\":4,\"denominator\":4,\"tap_tempo\":80,"
+        + "\"repeat\":2,\"show_chord\":true,\"metronome_index\":3,\"tune_arr\":[64,59,55,50,45,40],\"chords\":["
+        + "{\"name\":\"C\",\"frets\":[0,1,0,2,3,-1],\"fingers\":[0,1,0,2,3,0]},"
+        + "{\"name\":\"Am\",\"frets\":[0,1,2,2,0,-1],\"fingers\":[0,1,3,2,0,0]},"
+        + "{\"name\":\"F\",\"frets\":[1,1,2,3,3,1],\"fingers\":[1,1,2,4,3,1]},"
+        + "{\"name\":\"G\",\"frets\":[3,0,0,0,2,3],\"fingers\":[4,0,0,0,1,2]}]}";
+
     internal static ChordGroupData Group(int capo = 0) => new()
     {
         type = 0,

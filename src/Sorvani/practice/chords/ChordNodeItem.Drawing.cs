@@ -215,7 +215,10 @@ public sealed partial class ChordNodeItem
             chordCrossFingerObj = SceneObject.Instantiate(chordFingerDotObj, chordFingerNodeObj.Node, false);
             chordCrossFingerObj.Name = "crossDotObj";
             if (chordCrossFingerObj.GetComponent<Image>() is { } plain)
+            {
                 plain.Sprite = Shapes.Rounded(FINGER_DOT_WIDTH / 2);
+                plain.Type = ImageType.Sliced;
+            }
             SceneObjectPanelExtend.getChildByName(chordCrossFingerObj, "Text")?.SetActive(false);
         }
 

@@ -9,6 +9,7 @@ public static class ChordScenes
         Templates.Register(ChordScroll.TemplatePath, ChordScroll.Template);
         Templates.Register(ChordPractice.TemplatePath, ChordPractice.Template);
         Templates.Register(ChordNodeItem.TemplatePath, ChordNodeItem.Template);
+        Templates.Register(ChordPracticeRhythm.TemplatePath, ChordPracticeRhythm.Template);
         Scenes.Register(ChordPracticeScene.SceneName, ChordPracticeScene.Build);
     }
 }
