@@ -74,6 +74,7 @@ public static class AppStart
         Sorvani.Lesson.BITPlayer.Register();
         Sorvani.Notation.Staff.MusicalNotationScene.Register();
         Sorvani.Notation.Numbered.NSSceneUIManager.Register();
+        Sorvani.Practice.ChordScenes.Register();
     }
 
     /// <summary>The scene that starts <paramref name="request"/>, or null with the reason this build cannot open it.</summary>

@@ -19,6 +19,8 @@ public static class BITResourceObjectFactory
         [ResourceType.ResourceType_KalimbaTuner] = _ => Sorvani.Tuners.KalimbaTuner.Create(),
         [ResourceType.ResourceType_NumberedScore] = _ => Sorvani.Notation.Numbered.NumberedScorePractice.Create(),
         [ResourceType.ResourceType_NumberedScoreVideo] = _ => Sorvani.Notation.Numbered.NumberedScorePractice.Create(),
+        [ResourceType.ResourceType_Chord] = _ => Sorvani.Practice.ChordScroll.Create(),
+        [ResourceType.ResourceType_ChordNew] = _ => Sorvani.Practice.ChordScroll.Create(),
     };
 
     /// <summary>A new view for the type, inactive and without a parent; none for types that have no view.</summary>
