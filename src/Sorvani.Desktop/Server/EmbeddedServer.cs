@@ -18,6 +18,16 @@ public static class EmbeddedServer
     private static (string Course, string Data) runningFolders;
     private static bool stopsAtExit;
 
+    /// <summary>The server this process runs, or null while it runs none.</summary>
+    public static CourseServerHost? Running
+    {
+        get
+        {
+            lock (Gate)
+                return running;
+        }
+    }
+
     /// <summary>The request with the embedded server's address as its server; unchanged when it names one.</summary>
     public static LaunchRequest Attach(LaunchRequest request, DataFolders folders)
     {
