@@ -10,6 +10,7 @@ public sealed unsafe class DesktopApp : IDisposable
     private const double FrameSeconds = 1.0 / 60;
     private const int ExitNoDisplay = 2;
     private const int ExitRefused = 1;
+    private const int ClosingFrameMilliseconds = 16;
 
     /// <summary>Logged, followed by the scene's name, when a scene's first frame is on the screen.</summary>
     public const string FirstFrameLine = "Drew the first frame of ";
@@ -146,6 +147,12 @@ public sealed unsafe class DesktopApp : IDisposable
         }
     }
 
+    private void RunClosingFrame()
+    {
+        Thread.Sleep(ClosingFrameMilliseconds);
+        host.RunFrame();
+    }
+
     private void Draw()
     {
         if (minimised)
@@ -169,8 +176,9 @@ public sealed unsafe class DesktopApp : IDisposable
     {
         switch (sdlEvent.Type)
         {
-            case SDL_EventType.SDL_EVENT_QUIT:
-            case SDL_EventType.SDL_EVENT_WINDOW_CLOSE_REQUESTED:
+            case var type when AppClose.EndsApp(type):
+                if (!quit)
+                    AppClose.Pause(host, RunClosingFrame);
                 quit = true;
                 break;
             case SDL_EventType.SDL_EVENT_WINDOW_PIXEL_SIZE_CHANGED:

@@ -54,7 +54,7 @@ internal static class PlayCommand
         AudioDevices.OpenSpeaker = () => speaker;
         AudioDevices.OpenMicrophone = () => take;
         AudioOutput.ResetShared();
-        Log.Written += WriteProblem;
+        Log.Written += WriteException;
         try
         {
             var course = Path.Combine(work, "course");
@@ -80,7 +80,7 @@ internal static class PlayCommand
         }
         finally
         {
-            Log.Written -= WriteProblem;
+            Log.Written -= WriteException;
             EmbeddedServer.Stop();
             AudioDevices.Reset();
             AudioOutput.ResetShared();
@@ -120,10 +120,10 @@ internal static class PlayCommand
         return (server.Library.Scores[0].Id, server.Store);
     }
 
-    private static void WriteProblem(LogKind kind, string message, string trace)
+    private static void WriteException(LogKind kind, string message, string trace)
     {
-        if (kind is LogKind.Error or LogKind.Exception or LogKind.Warning)
-            Console.Error.WriteLine(kind == LogKind.Exception ? trace : $"{kind}: {message}");
+        if (kind == LogKind.Exception)
+            Console.Error.WriteLine(trace);
     }
 
     /// <summary>The app, the take and the speaker stepped together, one frame at a time.</summary>
