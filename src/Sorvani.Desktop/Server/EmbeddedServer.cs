@@ -57,6 +57,8 @@ public static class EmbeddedServer
                         GuestToken = settings.GuestToken,
                         DefaultToken = settings.DefaultToken,
                         Users = users,
+                        // The launcher's first frame does not wait for the course; early requests wait for it instead.
+                        PrepareInBackground = true,
                         Report = message => OnMainThread(() => Log.Warning("[CourseServer] " + message)),
                         Progress = message => OnMainThread(() => Log.Info("[CourseServer] " + message)),
                     }).GetAwaiter().GetResult();

@@ -110,6 +110,7 @@ internal static class PlayCommand
         EmbeddedServer.Attach(LaunchRequest.Launcher with { CourseFolder = course }, folders);
         if (EmbeddedServer.Running is not { } server)
             return null;
+        server.Ready.GetAwaiter().GetResult();
         server.Recordings.GetAwaiter().GetResult();
         if (server.Library.Scores.Count == 0)
         {
