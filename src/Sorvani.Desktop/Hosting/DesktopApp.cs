@@ -51,6 +51,7 @@ public sealed unsafe class DesktopApp : IDisposable
             return ExitNoDisplay;
         }
 
+        Sorvani.Host.VideoProcess.Capture = Sorvani.Host.VideoProcess.Over(new Camera.SdlCamera());
         try
         {
             using var app = Open(folders);
