@@ -247,6 +247,17 @@ public sealed class TestApp : IDisposable
         bitmap.Encode(file, SKEncodedImageFormat.Png, quality: 100);
     }
 
+    /// <summary>Closes the window as a learner would: the app is paused first, and its requests get their grace.</summary>
+    public void Close()
+    {
+        AppClose.Pause(Host, () =>
+        {
+            Step();
+            Thread.Sleep(1);
+        });
+        Dispose();
+    }
+
     public void Dispose()
     {
         if (disposed)
