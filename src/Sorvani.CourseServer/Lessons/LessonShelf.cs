@@ -16,11 +16,11 @@ public sealed class LessonShelf
     private const string ArchiveEnding = ".zip", HomeworkEnding = ".json";
     private const int FirstPracticeId = 900;
 
-    public IReadOnlyList<CourseLesson> Lessons { get; private init; } = [];
+    public IReadOnlyList<CourseLesson> Lessons { get; private set; } = [];
 
-    public IReadOnlyList<CombinedLesson> Combined { get; private init; } = [];
+    public IReadOnlyList<CombinedLesson> Combined { get; private set; } = [];
 
-    public IReadOnlyList<CourseHomework> Homework { get; private init; } = [];
+    public IReadOnlyList<CourseHomework> Homework { get; private set; } = [];
 
     public CourseLesson? FindLesson(string id) => Lessons.FirstOrDefault(lesson => lesson.Id == id);
 
@@ -33,6 +33,15 @@ public sealed class LessonShelf
         Lessons.Where(lesson => lesson.Instrument == instrument).Select(lesson => (lesson.Id, lesson.Name, lesson.Order, false))
             .Concat(Combined.Where(lesson => lesson.Instrument == instrument).Select(lesson => (lesson.Id, lesson.Name, lesson.Order, true)))
             .OrderBy(entry => entry.Order).ThenBy(entry => entry.Id, StringComparer.Ordinal);
+
+    /// <summary>Takes what <see cref="Load"/> reads, for a server that answers its first requests once the course is read.</summary>
+    public void LoadFrom(CourseFolder folder, MediaFiles media, CourseLibrary library, string cacheFolder, Action<string> report)
+    {
+        var loaded = Load(folder, media, library, cacheFolder, report);
+        Lessons = loaded.Lessons;
+        Combined = loaded.Combined;
+        Homework = loaded.Homework;
+    }
 
     public static LessonShelf Load(CourseFolder folder, MediaFiles media, CourseLibrary library, string cacheFolder, Action<string> report)
     {

@@ -141,6 +141,19 @@ public sealed class PlayStore : IDisposable
     public int Plays(long uid, string scoreId) =>
         Count("SELECT COUNT(*) FROM plays WHERE uid = $uid AND score_id = $id", ("$uid", uid), ("$id", scoreId));
 
+    /// <summary>The grade and points of the latest play of a score by anyone, or null before its first.</summary>
+    public (string Level, int Score)? LastPlay(string scoreId)
+    {
+        lock (gate)
+        {
+            using var command = connection.CreateCommand();
+            command.CommandText = "SELECT level, score FROM plays WHERE score_id = $id ORDER BY id DESC LIMIT 1";
+            command.Parameters.AddWithValue("$id", scoreId);
+            using var reader = command.ExecuteReader();
+            return reader.Read() ? (reader.GetString(0), reader.GetInt32(1)) : null;
+        }
+    }
+
     public int Passes(long uid, string resourceId) =>
         Count("SELECT COUNT(*) FROM practices WHERE uid = $uid AND resource_id = $id AND passed = 1", ("$uid", uid), ("$id", resourceId));
 
