@@ -7,14 +7,31 @@ namespace Sorvani.Tests.Desktop.Launcher;
 /// <summary>The sample course's lessons on the launcher, opened as a learner would: every file arrives in its lesson folder.</summary>
 public sealed class SampleLessonLaunchTests : IDisposable
 {
-    private const int MaxScrolls = 8, ScrollFrames = 30;
+    private const int MaxScrolls = 8, ScrollFrames = 30, PlayedMilliseconds = 1000;
     private const float ShelfStep = 300, ScreenWidth = 1280, Margin = 200;
 
     private readonly string data = Directory.CreateTempSubdirectory("sorvani-sample-lessons-").FullName;
 
-    public SampleLessonLaunchTests() => MeasuredLatency.Store(data);
+    // A learner who has measured the latency and seen the player's gesture guide: a lesson starts as soon as it is ready.
+    public SampleLessonLaunchTests()
+    {
+        MeasuredLatency.Store(data);
+        Preferences.Open(Path.Combine(data, Preferences.FileName));
+        Preferences.SetInt(Sorvani.Lesson.BITPlayer.GestureGuideKey, 1);
+        Preferences.Save();
+    }
 
-    public void Dispose() => Directory.Delete(data, recursive: true);
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(data, recursive: true);
+        }
+        catch (IOException)
+        {
+            // The embedded server may still be writing recordings there; the temporary folder's cleaning takes the rest.
+        }
+    }
 
     [Theory]
     [InlineData("吉他", "guitar-tune-up", new[] { "guitar-tune-up" })]
@@ -36,6 +53,9 @@ public sealed class SampleLessonLaunchTests : IDisposable
 
         app.Click("Lessons/Viewport/Items/" + lesson);
         app.RunUntilAnswered(() => folders.All(Complete), "the lesson's files", 60);
+        app.RunUntilAnswered(() => Scenes.Active?.Name == Sorvani.Lesson.BITPlayer.SceneName, "the lesson player", 30);
+        app.RunUntilAnswered(() => Sorvani.Lesson.BITPlayer.Current is { _masterTimeLinePlaying: true } player && player._curPlayTime > PlayedMilliseconds, "the lesson playing", 30);
+        Assert.Null(RealTime.Toast());
     }
 
     [Theory]
