@@ -72,6 +72,8 @@ public sealed partial class TransferPanel : Component
         bgImg = Part("bgImg")?.GetComponent<Image>();
         spU ??= Looks.Ukulele;
         spG ??= Looks.Other;
+        if (bgImg is not null)
+            bgImg.Sprite ??= spG;
     }
 
     protected override void Start()

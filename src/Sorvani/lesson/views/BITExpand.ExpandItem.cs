@@ -19,7 +19,7 @@ public sealed partial class BITExpand
         {
             if (nameText is not null)
                 nameText.Content = info.title ?? "";
-            ImageLoader.Instance.LoadImage(ViewControls.LocalOrAddress(info.coverUrl), thumbImg);
+            ViewControls.LoadPicture(thumbImg, info.coverUrl);
             if (durText is not null)
             {
                 durText.SceneObject.SetActive(info.duration > 0);

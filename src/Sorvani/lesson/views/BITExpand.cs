@@ -154,7 +154,7 @@ public sealed partial class BITExpand : Component, IBITResourceObject
                 displayUI?.SceneObject.SetActive(false);
                 displayImg?.SceneObject.SetActive(true);
                 Tipsmanager.Instance.ShowTips(TipType.none, null, LoadingToast);
-                ImageLoader.Instance.LoadImage(ViewControls.LocalOrAddress(item.content), displayImg);
+                ViewControls.LoadPicture(displayImg, item.content);
                 break;
             case 2:
                 if (isAudioPlaying)

@@ -50,7 +50,7 @@ public sealed partial class BITImage : Component, IBITResourceObject
         SceneObject.Node.SetParent(parent.Node, false);
         SceneObject.SetActive(true);
         var url = bitResource.data is SampleData data ? data.url : null;
-        ImageLoader.Instance.LoadImage(ViewControls.LocalOrAddress(url), _image);
+        ViewControls.LoadPicture(_image, url);
         isNeedFull = mode is BITShowMode.BITShowMode_Reserve0 or BITShowMode.BITShowMode_Reserve1;
         fullScreenSwitch(isNeedFull);
         closeObj?.SetActive(mode == BITShowMode.BITShowMode_Reserve1);

@@ -39,6 +39,15 @@ internal static class ViewControls
         return File.Exists(local) ? local : url;
     }
 
+    /// <summary>Loads a picture from the lesson folder or its address; the image draws nothing until the picture is in.</summary>
+    public static void LoadPicture(Image? image, string? url)
+    {
+        if (image is null)
+            return;
+        image.Enabled = image.Sprite is not null;
+        Host.ImageLoader.Instance.LoadImage(LocalOrAddress(url), image, false, () => image.Enabled = true);
+    }
+
     /// <summary>A tap on the node runs the action, replacing what it ran before.</summary>
     public static void OnTap(SceneObject? target, Action action)
     {
