@@ -86,11 +86,7 @@ public sealed partial class BITBranchTimelineLayer
                     tunerButton.SetActive(false);
                 break;
             case ResourceType.ResourceType_GuideGame when Kept(type, subResource) is IBranchGuidePractice guide:
-                guide.registerEndCallback(onQuizOKCallback);
-                guide.Show(content, subResource, Branch);
-                needPass = true;
-                leftNode?.SetActive(false);
-                backgroundNode?.SetActive(false);
+                ShowGuideGame(guide, content, subResource);
                 break;
             default:
                 if (IsScorePractice(type) && Adopt(type, subObject) is { } score)
@@ -148,11 +144,7 @@ public sealed partial class BITBranchTimelineLayer
                 game.Show(content, subResource, Branch);
                 break;
             case ResourceType.ResourceType_GuideGame when Kept(type, subResource) is IBranchGuidePractice guide:
-                guide.registerEndCallback(onQuizOKCallback);
-                guide.Show(content, subResource, Branch);
-                needPass = true;
-                leftNode?.SetActive(false);
-                backgroundNode?.SetActive(false);
+                ShowGuideGame(guide, content, subResource);
                 break;
             default:
                 if (IsScorePractice(type))
@@ -184,6 +176,15 @@ public sealed partial class BITBranchTimelineLayer
             backgroundNode?.SetActive(false);
         if (type is ResourceType.ResourceType_DrumGamePractice or ResourceType.ResourceType_NumberedScoreVideo)
             godPassBtn?.SetActive(false);
+    }
+
+    private void ShowGuideGame(IBranchGuidePractice guide, SceneObject content, BITResource subResource)
+    {
+        guide.registerEndCallback(onQuizOKCallback);
+        guide.Show(content, subResource, Branch);
+        needPass = true;
+        leftNode?.SetActive(false);
+        backgroundNode?.SetActive(false);
     }
 
     private void Enter(SceneObject parent, IBITResourceObjectBase? subObject, BITResource subResource, OnBranchBackCallBack? backCallback)

@@ -50,14 +50,8 @@ public sealed partial class BITBranchTimelineLayer : Component
 
     static BITBranchTimelineLayer() => Templates.Register(TemplatePath, Template);
 
-    public static BITBranchTimelineLayer Create()
-    {
-        var obj = Templates.Instantiate(TemplatePath) ?? throw new InvalidOperationException("No template at " + TemplatePath);
-        // The player finds it among its nodes by this name.
-        obj.Name = ObjectName;
-        obj.SetActive(false);
-        return obj.GetComponent<BITBranchTimelineLayer>()!;
-    }
+    // The player finds it among its nodes by this name.
+    public static BITBranchTimelineLayer Create() => ViewControls.Make<BITBranchTimelineLayer>(TemplatePath, ObjectName);
 
     protected override void Awake()
     {
@@ -81,12 +75,12 @@ public sealed partial class BITBranchTimelineLayer : Component
             mediaPlayer.Events += (_, type, _) => Log.Info("On BITVideoPlayer VideoEvent: " + type);
         godPassBtn = At(SceneObject, "godPassBtn");
 
-        OnClick(At(helpNode, "Button"), onHelpButtonClick);
-        OnClick(rightHelpBtnObj, onHelpButtonClick);
-        OnClick(At(nextNode, "Button"), onPlayNextClick);
+        ViewControls.OnTap(At(helpNode, "Button"), onHelpButtonClick);
+        ViewControls.OnTap(rightHelpBtnObj, onHelpButtonClick);
+        ViewControls.OnTap(At(nextNode, "Button"), onPlayNextClick);
         // The right-hand next button does what the left one does, so a learner never waits out the countdown.
-        OnClick(At(rightNextBtnObj, "Button"), onPlayNextClick);
-        OnClick(godPassBtn, onGodPass);
+        ViewControls.OnTap(At(rightNextBtnObj, "Button"), onPlayNextClick);
+        ViewControls.OnTap(godPassBtn, onGodPass);
     }
 
     protected override void Update()
@@ -303,8 +297,7 @@ public sealed partial class BITBranchTimelineLayer : Component
         countdown = null;
     }
 
-    /// <summary>The node at a path of names below <paramref name="root"/>.</summary>
-    internal static SceneObject? At(SceneObject? root, string path) => SceneObject.IsMissing(root) ? null : root!.Node.Find(path)?.SceneObject;
+    private static SceneObject? At(SceneObject? root, string path) => ViewControls.At(root, path);
 
     private IBITResourceObjectBase? Kept(ResourceType type) => kept.GetValueOrDefault(type);
 
@@ -313,12 +306,4 @@ public sealed partial class BITBranchTimelineLayer : Component
     private static bool IsScorePractice(ResourceType type) => type is ResourceType.ResourceType_TaviGamePractice
         or ResourceType.ResourceType_NumberedScoreVideo or ResourceType.ResourceType_DrumGamePractice
         or ResourceType.ResourceType_DrumStavePractice or ResourceType.ResourceType_MusicalNotationVideo;
-
-    private static void OnClick(SceneObject? target, Action action)
-    {
-        if (target?.GetComponent<Button>() is { } button)
-            button.OnClick.AddListener(action);
-        else if (target is not null)
-            ClickListener.Get(target, 0).onClickAction = action;
-    }
 }

@@ -23,14 +23,8 @@ public sealed partial class TransferPanel
 
     static TransferPanel() => Templates.Register(TemplatePath, Template);
 
-    public static TransferPanel Create()
-    {
-        var obj = Templates.Instantiate(TemplatePath) ?? throw new InvalidOperationException("No template at " + TemplatePath);
-        // The player finds it among its nodes by this name.
-        obj.Name = ObjectName;
-        obj.SetActive(false);
-        return obj.GetComponent<TransferPanel>()!;
-    }
+    // The player finds it among its nodes by this name.
+    public static TransferPanel Create() => ViewControls.Make<TransferPanel>(TemplatePath, ObjectName);
 
     protected override void OnEnable()
     {

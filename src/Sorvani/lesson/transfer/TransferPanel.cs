@@ -78,10 +78,10 @@ public sealed partial class TransferPanel : Component
 
     protected override void Start()
     {
-        OnTap(leftObj, onLeftClick);
-        OnTap(rightObj, onRightClick);
-        OnTap(closeObj, onCloseClick);
-        OnTap(backListObj, onBackClick);
+        ViewControls.OnTap(leftObj, onLeftClick);
+        ViewControls.OnTap(rightObj, onRightClick);
+        ViewControls.OnTap(closeObj, onCloseClick);
+        ViewControls.OnTap(backListObj, onBackClick);
     }
 
     /// <summary>
@@ -324,13 +324,5 @@ public sealed partial class TransferPanel : Component
     {
         if (text is not null)
             text.Content = value;
-    }
-
-    private static void OnTap(SceneObject? target, Action action)
-    {
-        if (target?.GetComponent<Button>() is { } button)
-            button.OnClick.AddListener(action);
-        else if (target is not null)
-            ClickListener.Get(target, 0).onClickAction = action;
     }
 }
