@@ -58,6 +58,7 @@ public sealed partial class TransferPanel : Component
     public string transferVoice = "";
 
     private Routine? delayedHide;
+    private Routine? next;
 
     protected override void Awake()
     {
@@ -158,7 +159,7 @@ public sealed partial class TransferPanel : Component
         backListObj?.SetActive(!showLoading);
         closeObj?.SetActive(!showLoading);
         if (!showLoading)
-            StartRoutine(NextCountdown(countDown));
+            StartNext(NextCountdown(countDown));
     }
 
     /// <summary>Leaves the panel and the practice on show, without a report; a spoken tip stops.</summary>
@@ -194,11 +195,11 @@ public sealed partial class TransferPanel : Component
                     StopAllRoutines();
                     Loading(true);
                 }
-                StartRoutine(NextCountdown(countDown));
+                StartNext(NextCountdown(countDown));
                 break;
             default:
                 Loading(true);
-                StartRoutine(DelayedNext(countDown));
+                StartNext(DelayedNext(countDown));
                 break;
         }
     }
@@ -265,7 +266,7 @@ public sealed partial class TransferPanel : Component
     private void OnTipPlaying(Audio.Decoding.AudioClip clip)
     {
         AudioManager.Instance.OnMp3PlayCall = null;
-        StartRoutine(DelayedNext((float)clip.Seconds));
+        StartNext(DelayedNext((float)clip.Seconds));
     }
 
     private void OnTipError()
@@ -273,7 +274,14 @@ public sealed partial class TransferPanel : Component
         Log.Info("OnPlayAudioErr_________________________________________________");
         AudioManager.Instance.onMp3PlayErr = null;
         StopAllRoutines();
-        StartRoutine(DelayedNext(countDown));
+        StartNext(DelayedNext(countDown));
+    }
+
+    /// <summary>One way forward at a time: a new countdown or wait replaces the one running.</summary>
+    private void StartNext(System.Collections.IEnumerator routine)
+    {
+        StopRoutine(next);
+        next = StartRoutine(routine);
     }
 
     private System.Collections.IEnumerator NextCountdown(int count)
