@@ -1,3 +1,4 @@
+using Sorvani.Content;
 using Sorvani.Driver;
 using Sorvani.Host;
 using Sorvani.Lesson;
@@ -134,6 +135,7 @@ public sealed class BranchLayerTests : IDisposable
     [InlineData(7, "audio guide False")]
     public void A_tuner_practice_starts_the_guide_of_its_kind(int guideType, string guides)
     {
+        LessonData.Instance.courseData.teacherUserData.nickname = "林老师";
         var tuner = new BITResource { id = 5, type = ResourceType_Tuner, data = new TunerData { guideType = guideType } };
         layer.ShowSubObject(content, null, tuner, Branch(tuner.id, null, 1), null, 0);
 
@@ -141,6 +143,7 @@ public sealed class BranchLayerTests : IDisposable
         Assert.Equal(guides, string.Join(",", started));
         Assert.Equal(guideType % 10 == 1, layer.tunerVideoDisplayUI!.SceneObject.ActiveSelf);
         Assert.Equal(guideType % 10 != 1, layer.helpNode!.ActiveSelf);
+        Assert.Equal("林老师", layer.nicknameText!.Content);
     }
 
     [Theory]

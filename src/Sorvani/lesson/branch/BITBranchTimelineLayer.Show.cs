@@ -308,8 +308,7 @@ public sealed partial class BITBranchTimelineLayer
     private void ShowTeacher()
     {
         var teacher = LessonData.Instance.courseData.teacherUserData;
-        if (avatarImage is not null && !string.IsNullOrEmpty(teacher.avatar_url))
-            ImageLoader.Instance.LoadImage(teacher.avatar_url, avatarImage);
+        ViewControls.LoadPicture(avatarImage, teacher.avatar_url);
         if (nicknameText is not null)
             nicknameText.Content = teacher.nickname;
     }
