@@ -113,8 +113,9 @@ public sealed class BranchLayerTests : IDisposable
     }
 
     [Fact]
-    public void A_passed_kalimba_tuner_goes_on_with_the_right_hand_next_button()
+    public void A_passed_kalimba_tuner_goes_on_with_the_right_hand_next_button_and_the_next_practice_finds_the_layer_as_made()
     {
+        var madeAt = layer.rightNextBtnObj!.Rect!.AnchoredPosition;
         Open(ResourceType_KalimbaTuner, null, [1, 1, 1], limitTime: 1);
         made[ResourceType_KalimbaTuner].successCallback!();
         Assert.False(layer.helpNode!.ActiveSelf);
@@ -124,6 +125,9 @@ public sealed class BranchLayerTests : IDisposable
         Assert.Equal([(true, true, false, 0)], reports);
         app.RunFor(5.2);
         Assert.Single(reports);
+
+        Open(ResourceType_Quiz, null);
+        Assert.Equal((false, true, madeAt), (layer.rightNextBtnObj.ActiveSelf, layer.helpNode.ActiveSelf, layer.rightNextBtnObj.Rect.AnchoredPosition));
     }
 
     [Theory]

@@ -189,6 +189,12 @@ public sealed partial class BITBranchTimelineLayer
 
     private void Enter(SceneObject parent, IBITResourceObjectBase? subObject, BITResource subResource, OnBranchBackCallBack? backCallback)
     {
+        // Each practice starts from the layer as it was made, not as the last practice left it.
+        foreach (var (node, active, position) in sides)
+        {
+            node.SetActive(active);
+            node.Rect!.AnchoredPosition = position;
+        }
         SceneObject.Node.SetParent(parent.Node, false);
         SceneObject.SetActive(true);
         subBITObject = subObject;

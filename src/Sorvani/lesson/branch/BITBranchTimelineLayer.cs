@@ -1,3 +1,4 @@
+using System.Numerics;
 using Sorvani.Content;
 using Sorvani.Framework;
 using Sorvani.Host;
@@ -47,6 +48,7 @@ public sealed partial class BITBranchTimelineLayer : Component
     // One practice view per kind, made or adopted on first need and kept for the life of the layer.
     private readonly Dictionary<ResourceType, IBITResourceObjectBase> kept = [];
     private Routine? countdown;
+    private (SceneObject Node, bool Active, Vector2 Position)[] sides = [];
 
     static BITBranchTimelineLayer() => Templates.Register(TemplatePath, Template);
 
@@ -74,6 +76,8 @@ public sealed partial class BITBranchTimelineLayer : Component
         if (mediaPlayer is not null)
             mediaPlayer.Events += (_, type, _) => Log.Info("On BITVideoPlayer VideoEvent: " + type);
         godPassBtn = At(SceneObject, "godPassBtn");
+        sides = [.. new[] { leftNode, helpNode, nextNode, rightHelpBtnObj, rightNextBtnObj, display, godPassBtn }
+            .OfType<SceneObject>().Select(node => (node, node.ActiveSelf, node.Rect!.AnchoredPosition))];
 
         ViewControls.OnTap(At(helpNode, "Button"), onHelpButtonClick);
         ViewControls.OnTap(rightHelpBtnObj, onHelpButtonClick);

@@ -18,7 +18,7 @@ public sealed partial class ScrollText : LessonView
 
     public string text
     {
-        get => contentText?.Content ?? "";
+        get => contentText is { IsDestroyed: false } shown ? shown.Content : "";
         set => setText(value);
     }
 
@@ -26,7 +26,7 @@ public sealed partial class ScrollText : LessonView
 
     public void setText(string? textStr)
     {
-        if (contentText is not null)
+        if (contentText is { IsDestroyed: false })
             contentText.Content = string.IsNullOrEmpty(textStr) ? "" : textStr;
     }
 
