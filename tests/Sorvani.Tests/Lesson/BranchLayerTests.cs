@@ -16,6 +16,7 @@ public sealed class BranchLayerTests : IDisposable
     private readonly Dictionary<ResourceType, FakePractice> made = [];
     private readonly List<(bool NeedPass, bool Passed, bool TimelineClick, int PassStatus)> reports = [];
     private readonly DeploymentSettings settingsBefore = DeploymentSettings.Current;
+    private readonly Dictionary<ResourceType, Func<int, IBITResourceObjectBase>> makersBefore = new(BranchPracticeViews.Makers);
 
     public BranchLayerTests()
     {
@@ -26,9 +27,9 @@ public sealed class BranchLayerTests : IDisposable
 
     public void Dispose()
     {
-        foreach (var type in made.Keys)
-            BranchPracticeViews.Makers.Remove(type);
         BranchPracticeViews.Makers.Clear();
+        foreach (var (type, make) in makersBefore)
+            BranchPracticeViews.Makers[type] = make;
         DeploymentSettings.Current = settingsBefore;
         app.Dispose();
     }
@@ -197,6 +198,28 @@ public sealed class BranchLayerTests : IDisposable
         Assert.Equal(["pass practice 21 mode 2"], game.Calls.Where(c => c.StartsWith("pass")));
         Assert.False(layer.needPass);
         Assert.False(layer.godPassBtn!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(ResourceType_Chord)]
+    [InlineData(ResourceType_ChordNew)]
+    [InlineData(ResourceType_KalimbaTuner)]
+    public void The_practice_classes_of_the_lesson_show_in_the_layer_and_report_their_success(ResourceType type)
+    {
+        BranchPracticeViews.Makers[type] = makersBefore[type];
+        var data = type == ResourceType_KalimbaTuner ? new TunerData { type = 2 } : (object?)null;
+        var resource = new BITResource { id = 7, type = type, data = data };
+        layer.ShowSubObject(content, null, resource, Branch(7, [1, 2, 1], 1), Report, 0);
+        app.RunFrames(2);
+
+        var shown = Assert.IsAssignableFrom<IBranchAdapter>(layer.subBITObject);
+        Assert.True(shown.Component.SceneObject.ActiveInHierarchy);
+        Assert.Same(layer.contentNode, shown.Component.SceneObject.Node.Parent!.SceneObject);
+        ((IBranchRulePractice)shown).successCallback!();
+        Assert.True(layer.passed);
+        layer.onPlayNextClick();
+        Assert.Equal([(true, true, false, 0)], reports);
+        Assert.False(shown.Component.SceneObject.ActiveSelf);
     }
 
     private void Open(ResourceType type, FakePractice? given, int[]? rule = null, int limitTime = 0,

@@ -168,7 +168,7 @@ public sealed partial class BITBranchTimelineLayer : Component
 
     public bool isGamePlaying() => isInGame() && isPlaying;
 
-    public SceneObject? GetTunerLandObj() => (Kept(ResourceType.ResourceType_Tuner) as Component)?.SceneObject;
+    public SceneObject? GetTunerLandObj() => ViewOf(Kept(ResourceType.ResourceType_Tuner))?.SceneObject;
 
     public IBranchTunerPractice? getTuner() => Kept(ResourceType.ResourceType_Tuner) as IBranchTunerPractice;
 
@@ -305,7 +305,15 @@ public sealed partial class BITBranchTimelineLayer : Component
 
     private IBITResourceObjectBase? Kept(ResourceType type) => kept.GetValueOrDefault(type);
 
-    private static bool IsShown(IBITResourceObjectBase? view) => view is Component { IsDestroyed: false } c && c.SceneObject.ActiveInHierarchy;
+    private static bool IsShown(IBITResourceObjectBase? view) => ViewOf(view) is { IsDestroyed: false } c && c.SceneObject.ActiveInHierarchy;
+
+    /// <summary>The component that is the practice on screen, itself or behind its adapter.</summary>
+    private static Component? ViewOf(IBITResourceObjectBase? view) => view switch
+    {
+        Component component => component,
+        IBranchAdapter adapter => adapter.Component,
+        _ => null,
+    };
 
     private static bool IsScorePractice(ResourceType type) => type is ResourceType.ResourceType_TaviGamePractice
         or ResourceType.ResourceType_NumberedScoreVideo or ResourceType.ResourceType_DrumGamePractice
