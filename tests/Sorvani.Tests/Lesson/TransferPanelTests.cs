@@ -146,6 +146,10 @@ public sealed class TransferPanelTests : IDisposable
         public readonly Dictionary<int, ResourceProperty> Properties = [];
         public readonly Dictionary<int, BITResource> Drops = [];
 
+        public Sorvani.Practice.StavePractice? StavePracticePage => null;
+
+        public IBranchPracticeLayer? BranchLayer => layer;
+
         public ResourceProperty getResourceProperty(int resId) => Properties.GetValueOrDefault(resId) ?? new ResourceProperty();
 
         public BITResource? getDropResource(int id) => Drops.GetValueOrDefault(id);

@@ -197,6 +197,7 @@ public sealed partial class BITBranchTimelineLayer
         }
         SceneObject.Node.SetParent(parent.Node, false);
         SceneObject.SetActive(true);
+        ShowTeacher();
         subBITObject = subObject;
         onBranchBackCallBack = backCallback;
         subResourceType = subResource.type;

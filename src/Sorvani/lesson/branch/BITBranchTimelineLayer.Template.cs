@@ -26,13 +26,13 @@ public sealed partial class BITBranchTimelineLayer
             new SceneObject("Backdrop").Fill().With<Image>(image => (image.Sprite, image.Color) = (disc, Theme.Quiet)),
             Ui.Glyph("Person", Person, AvatarSize / 2, Theme.White).At(Anchor.Centre),
             Ui.Box("Mask", photo).Fill().With<Mask>(mask => mask.ShowMaskGraphic = false).With<Image>(image => image.Sprite = disc)).Size(AvatarSize, AvatarSize);
-        var help = Ui.Card("helpNode",
+        var help = Ui.Box("helpNode",
             avatar.At(Anchor.Top, 0, -Theme.Margin),
             Ui.Label("nicknameText", Theme.Body).At(Anchor.Top, 0, -Theme.Margin - AvatarSize - Theme.Grid),
-            Ui.Button("Button", "问老师", Theme.Primary).At(Anchor.Bottom, 0, Theme.Margin)).Size(SideWidth, SideWidth + Theme.Margin);
+            Ui.Button("Button", "问老师", Theme.Secondary).At(Anchor.Bottom, 0, Theme.Margin)).Size(SideWidth, SideWidth + Theme.Margin);
         var left = Ui.Column("leftNode", Theme.Gap,
             help,
-            Ui.Box("nextNode", Ui.Button("Button", NextText, Theme.Primary).At(Anchor.Centre)).Size(SideWidth, Theme.TargetSize).Hidden())
+            Ui.Box("nextNode", Ui.Button("Button", NextText, Theme.Primary).At(Anchor.Centre)).Size(SideWidth, Theme.TargetSize))
             .At(Anchor.Left, Theme.Margin).Width(SideWidth);
 
         var guide = new SceneObject("tunerVideoDisplayUI").At(Anchor.Centre).Size(640, 360).Hidden();

@@ -11,7 +11,7 @@ namespace Sorvani.Lesson;
 /// result, learns from the server what follows, and shows the page between practices with its tips, spoken tip and
 /// countdown before it opens the next one, repeats this one, or ends the sequence.
 /// </summary>
-public sealed partial class TransferPanel : Component
+public sealed partial class TransferPanel : Component, ITransferPanel
 {
     public const string LoadingText = "正在加载内容...";
     public const string RetryText = "再来一遍";
@@ -101,6 +101,8 @@ public sealed partial class TransferPanel : Component
         setPracticeBranchCallback(player.showBranchPractice);
     }
 
+    public void setBITPlayer(BITPlayer player, int mode) => setBITPlayer(new PlayerTransferOwner(player), mode);
+
     public void regsiterCallback(IntCallback? goBack, IntCallback? onEnd, Action? onLoaded)
     {
         goBackButtonCallback = goBack;
@@ -170,6 +172,7 @@ public sealed partial class TransferPanel : Component
         audio.StopMp3();
         audio.OnMp3PlayCall = null;
         audio.onMp3PlayErr = null;
+        TakeHosts();
         stavePractice?.Hidden();
         branchLayer?.Hidden();
     }
@@ -324,6 +327,13 @@ public sealed partial class TransferPanel : Component
             bgImg.Sprite = ukulele ? spU : spG;
         if (leftObj?.GetComponent<Image>() is { } left)
             left.Color = ukulele ? btnColorU : btnColorG;
+    }
+
+    /// <summary>The owner's stave page and branch layer, once it has made them.</summary>
+    private void TakeHosts()
+    {
+        stavePractice = bitPlayer?.StavePracticePage ?? stavePractice;
+        branchLayer = bitPlayer?.BranchLayer as BITBranchTimelineLayer ?? branchLayer;
     }
 
     private SceneObject? Part(string path) => SceneObject.Node.Find(path)?.SceneObject;
