@@ -16,6 +16,7 @@ internal sealed class LessonStage : IDisposable
     public const string LessonId = "guitar-demo";
     private const string VideoName = "lesson.mp4";
     private const string CaptionName = "lesson.srt";
+    private const string UnusedServer = "http://127.0.0.1:9";
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
 
     private LessonStage(TestApp app) => App = app;
@@ -27,7 +28,8 @@ internal sealed class LessonStage : IDisposable
     /// <summary>Opens the launcher, writes the lesson and opens it; it plays from its start.</summary>
     public static LessonStage Open(string script, double videoSeconds, string name = "第二课 · 拨响空弦")
     {
-        var app = TestApp.Open();
+        // The lesson comes as a scene parameter, so the course server is not started: what is measured is the app.
+        var app = TestApp.OpenScene(KitGallery.SceneName, "--server", UnusedServer);
         app.RunFor(0.3);
         Preferences.SetInt(BITPlayer.GestureGuideKey, 1);
         // The loading scene takes the instrument from the lesson; this one is for the guitar.
