@@ -10,8 +10,7 @@ public sealed unsafe class DesktopApp : IDisposable
     private const double FrameSeconds = 1.0 / 60;
     private const int ExitNoDisplay = 2;
     private const int ExitRefused = 1;
-    private const int CloseStepMs = 10;
-    private static readonly TimeSpan CloseGrace = TimeSpan.FromSeconds(2);
+    private const int ClosingFrameMilliseconds = 16;
 
     /// <summary>Logged, followed by the scene's name, when a scene's first frame is on the screen.</summary>
     public const string FirstFrameLine = "Drew the first frame of ";
@@ -52,12 +51,12 @@ public sealed unsafe class DesktopApp : IDisposable
             return ExitNoDisplay;
         }
 
+        Sorvani.Host.VideoProcess.Capture = Sorvani.Host.VideoProcess.Over(new Camera.SdlCamera());
         try
         {
             using var app = Open(folders);
             AppStart.Enter(first, request.Parameters);
             app.Loop();
-            app.Close();
             return 0;
         }
         catch (WindowException exception)
@@ -149,17 +148,10 @@ public sealed unsafe class DesktopApp : IDisposable
         }
     }
 
-    /// <summary>The app hears that it stops, as a phone's app hears that it goes to the background, and what it sends then is let through.</summary>
-    private void Close()
+    private void RunClosingFrame()
     {
-        Sorvani.Host.ApplicationPause.Report(true);
-        var clock = System.Diagnostics.Stopwatch.StartNew();
+        Thread.Sleep(ClosingFrameMilliseconds);
         host.RunFrame();
-        while (Sorvani.Host.APIRequest.InFlight > 0 && clock.Elapsed < CloseGrace)
-        {
-            Thread.Sleep(CloseStepMs);
-            host.RunFrame();
-        }
     }
 
     private void Draw()
@@ -185,8 +177,9 @@ public sealed unsafe class DesktopApp : IDisposable
     {
         switch (sdlEvent.Type)
         {
-            case SDL_EventType.SDL_EVENT_QUIT:
-            case SDL_EventType.SDL_EVENT_WINDOW_CLOSE_REQUESTED:
+            case var type when AppClose.EndsApp(type):
+                if (!quit)
+                    AppClose.Pause(host, RunClosingFrame);
                 quit = true;
                 break;
             case SDL_EventType.SDL_EVENT_WINDOW_PIXEL_SIZE_CHANGED:
@@ -198,12 +191,12 @@ public sealed unsafe class DesktopApp : IDisposable
                 break;
             case SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED:
                 minimised = true;
-                Sorvani.Host.ApplicationPause.Report(true);
+                host.ApplicationPause(true);
                 break;
             case SDL_EventType.SDL_EVENT_WINDOW_RESTORED:
             case SDL_EventType.SDL_EVENT_WINDOW_MAXIMIZED:
                 if (minimised)
-                    Sorvani.Host.ApplicationPause.Report(false);
+                    host.ApplicationPause(false);
                 minimised = false;
                 windowChanged = true;
                 break;

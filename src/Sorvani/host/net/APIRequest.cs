@@ -50,6 +50,9 @@ public sealed partial class APIRequest
     private static int generation;
     private static int inFlight;
 
+    /// <summary>Exchanges started and not yet answered; closing the window lets them finish.</summary>
+    public static int InFlight => Volatile.Read(ref inFlight);
+
     static APIRequest() => ModuleState.OnUnload(() => Interlocked.Increment(ref generation));
 
     private APIRequest(string baseURL) => _baseURL = baseURL;
@@ -234,17 +237,14 @@ public sealed partial class APIRequest
         return message;
     }
 
-    /// <summary>Requests sent and not yet answered; what a closing app waits for.</summary>
-    public static int InFlight => Volatile.Read(ref inFlight);
-
     // The exchange runs off the main thread; its outcome is handed back to it.
     private void Start(HttpRequestMessage message, double timeOutSeconds)
     {
-        Interlocked.Increment(ref inFlight);
         var source = exchange = new CancellationTokenSource();
         var timeOut = new CancellationTokenSource(TimeSpan.FromSeconds(Math.Max(0, timeOutSeconds)));
         var linked = CancellationTokenSource.CreateLinkedTokenSource(source.Token, timeOut.Token);
         var deliver = Deliverer();
+        Interlocked.Increment(ref inFlight);
         _ = Task.Run(async () =>
         {
             var state = RequestState.Finished;
@@ -264,9 +264,9 @@ public sealed partial class APIRequest
             {
                 linked.Dispose();
                 timeOut.Dispose();
-                Interlocked.Decrement(ref inFlight);
             }
 
+            Interlocked.Decrement(ref inFlight);
             deliver(() => OnRequestFinished(state, status, text));
         });
     }

@@ -121,7 +121,6 @@ public sealed partial class BITPlayer : Component
     protected override void OnEnable()
     {
         BLEHelper.instance.onDevicePlayButtonPressed += OnDevicePlayButtonPressed;
-        ApplicationPause.Changed += OnApplicationPause;
     }
 
     protected override void OnDisable()
@@ -129,7 +128,6 @@ public sealed partial class BITPlayer : Component
         if (!isInTestLesson)
             _saveLastPlayedTime(false);
         BLEHelper.instance.onDevicePlayButtonPressed -= OnDevicePlayButtonPressed;
-        ApplicationPause.Changed -= OnApplicationPause;
     }
 
     protected override void OnDestroy() => TearDown();
@@ -141,7 +139,7 @@ public sealed partial class BITPlayer : Component
             sendTestLessonComplete();
     }
 
-    private void OnApplicationPause(bool paused)
+    protected override void OnApplicationPause(bool paused)
     {
         Log.Info("OnApplicationPause " + paused);
         if (!paused)

@@ -30,6 +30,8 @@ public sealed class TabPracticeStave : IPracticeStave
 
     public float curPlayTime => layer.curPlayTime;
 
+    public float firstMeasureTime => layer.vizHeadTime;
+
     public IReadOnlyList<StaveTrack> tracks { get; }
 
     public Action? playAfterCountdownCallback

@@ -71,7 +71,7 @@ public sealed class LeavingTests : IDisposable
         fixture.RunUntil(() => BITPlayer.Current is { _masterTimeLinePlaying: true }, "the lesson to play");
         fixture.PlayUntil(1500);
         if (closeWindow)
-            ApplicationPause.Report(true);
+            fixture.App!.Host.ApplicationPause(true);
         else
             fixture.Player.OnBackButtonClick();
         fixture.RunUntil(() => Asked("practice_save?duration=1") && Asked("student_duration?duration=1"), "the learning time");
