@@ -144,18 +144,19 @@ public sealed partial class BITPlayer
     {
         if (tables._resetNeedToShowBrachEvent.TryGetValue(ResourceType.ResourceType_BranchTimeline, out var e)
             && e.obj is BITEvent_BranchTimeline branch && getCurrentResMap().TryGetValue(e.resourceId, out var resource)
-            && _bitResourceObjects.GetValueOrDefault(resource.type) is { } view && objectContentNode != null)
+            && objectContentNode != null)
         {
             videoContentNode?.SetActive(false);
             var passed = PassHistory.getPassedTime(branch, levelHistoryMap);
-            if (IsTabStave(resource.type))
+            var view = _bitResourceObjects.GetValueOrDefault(resource.type);
+            if (IsTabStave(resource.type) && view != null)
             {
                 ShowOnStavePage(view, resource, branch.subType, branch.ruleArr, 0, passed);
                 curBranchSubType = branch.subType;
                 _branchTimeLineType = 1;
                 _branchTimeLinePlaying = false;
             }
-            else if (BranchLayer is { } layer)
+            else if (branchLayer is { } layer)
             {
                 layer.ShowSubObject(objectContentNode, view, resource, e, onBranchBackCallBack, passed);
                 layer.setBranchRecognizeEnable(false);
@@ -286,7 +287,7 @@ public sealed partial class BITPlayer
             if (_branchTimeLineType == 1)
                 stavePractice?.OnBackButtonClick(true);
             else
-                BranchLayer?.OnBackButtonClick(false, false);
+                branchLayer?.OnBackButtonClick(false);
         }
 
         var width = sliderEventNodeContent?.Rect?.Rect.Width ?? 0;
