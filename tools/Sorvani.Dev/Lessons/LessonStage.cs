@@ -16,8 +16,11 @@ internal sealed class LessonStage : IDisposable
     public const string LessonId = "guitar-demo";
     private const string VideoName = "lesson.mp4";
     private const string CaptionName = "lesson.srt";
+    private const float MeasuredLatency = 0.1f;
     private const string UnusedServer = "http://127.0.0.1:9";
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+
+    private string? ownFolder;
 
     private LessonStage(TestApp app) => App = app;
 
@@ -62,6 +65,29 @@ internal sealed class LessonStage : IDisposable
         return stage;
     }
 
+    /// <summary>Opens a lesson of the sample course as the host would: through the loading scene, from the course server.</summary>
+    public static LessonStage OpenSample(string lessonId)
+    {
+        var data = Directory.CreateTempSubdirectory("sorvani-lesson-").FullName;
+        // A learner who has measured the output latency and seen the guides.
+        Preferences.Open(Path.Combine(data, Preferences.FileName));
+        Preferences.SetInt(BITPlayer.GestureGuideKey, 1);
+        Preferences.SetFloat(Sorvani.Host.ApplicationData.AudioDelayPreference, MeasuredLatency);
+        Preferences.Save();
+        var stage = new LessonStage(TestApp.Open("lesson", lessonId, "--data", data)) { ownFolder = data };
+        stage.RunUntil(() => BITPlayer.Current is { _masterTimeLinePlaying: true }, "the lesson " + lessonId + " to play");
+        return stage;
+    }
+
+    /// <summary>Moves the lesson as a drag of the seek slider to <paramref name="ms"/> would, and plays on from there.</summary>
+    public void SeekAndPlay(int ms)
+    {
+        Player.OnSliderPointerDown();
+        Player._videoSeekSlider!.Value = ms / Player.getDuration();
+        Player.Play(true);
+        RunUntil(() => Player._mediaPlayer!.CurrentTimeMs >= ms + 100, "the video to play from " + ms + " ms");
+    }
+
     /// <summary>Runs frames in real time, as the decoder delivers, until the condition holds.</summary>
     public void RunUntil(Func<bool> condition, string what)
     {
@@ -69,15 +95,24 @@ internal sealed class LessonStage : IDisposable
         while (!condition())
         {
             if (clock.Elapsed > Patience)
-                throw new TimeoutException("Waited in vain for " + what);
+                throw new TimeoutException("Waited in vain for " + what + " in the scene " + Scenes.Active?.Name + ", notice: " + Notice());
             Thread.Sleep(5);
             App.RunFrames(1);
         }
     }
 
+    private static string Notice() =>
+        SceneObjectPanelExtend.getChildByName(SceneObject.Find("ToastPanel"), "ToastBg/Content") is { ActiveInHierarchy: true } content
+            ? content.GetComponent<Text>()!.Content : "";
+
     public void PlayUntil(int ms) => RunUntil(() => Player._mediaPlayer!.CurrentTimeMs >= ms, "the video to reach " + ms + " ms");
 
-    public void Dispose() => App.Dispose();
+    public void Dispose()
+    {
+        App.Dispose();
+        if (ownFolder is not null && Directory.Exists(ownFolder))
+            Directory.Delete(ownFolder, true);
+    }
 
     private static string Captions(double seconds)
     {
