@@ -296,6 +296,17 @@ public sealed partial class BITPlayer
 
         if (!_checkPractivePassStatus(true, currentItemIndex))
             return;
+        if (isCombineMode && readyToPlay is { } pending)
+        {
+            // The item's video is still opening; it plays once it is ready.
+            readyToPlay = () =>
+            {
+                pending();
+                Play(setControlAnimation);
+            };
+            return;
+        }
+
         PlayNeedToPlayObjects(_curPlayTime);
         _masterTimeLinePlaying = true;
         _mediaPlayer?.Play();

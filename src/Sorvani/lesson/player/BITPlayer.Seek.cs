@@ -60,6 +60,14 @@ public sealed partial class BITPlayer
             return;
         _curPlayTime = sub;
         SetText(playTimeText, TimeUtil.millisSecToStr(ms, 0, false));
+        if (isCombineMode && index == currentItemIndex && readyToPlay != null)
+        {
+            // The item's video is still opening: the seek and play wait for it, in place of the ones asked before.
+            readyToPlay = ReadyAt(sub, needPlay);
+            resetObjectsStatus(_curPlayTime);
+            return;
+        }
+
         if (!isCombineMode || index == currentItemIndex)
         {
             resetObjectsStatus(_curPlayTime);
@@ -77,18 +85,20 @@ public sealed partial class BITPlayer
         if (pathArr is null)
             return;
         Tipsmanager.Instance.ShowTips(TipType.wait, SceneObject, needPlay || item.lessonName.Length == 0 ? LoadingText : LoadingNamedText + item.lessonName);
-        readyToPlay = () =>
-        {
-            _mediaPlayer?.Seek(sub);
-            _mediaPlayer?.Pause();
-            Tipsmanager.Instance.HideTips();
-            if (needPlay)
-                Play(false);
-        };
+        readyToPlay = ReadyAt(sub, needPlay);
         currentItemIndex = index;
         OpenItemVideo(index);
         resetObjectsStatus(_curPlayTime);
     }
+
+    private Action ReadyAt(int sub, bool needPlay) => () =>
+    {
+        _mediaPlayer?.Seek(sub);
+        _mediaPlayer?.Pause();
+        Tipsmanager.Instance.HideTips();
+        if (needPlay)
+            Play(false);
+    };
 
     /// <summary>Puts every view into the state the script gives it at <paramref name="playTime"/>, without animations.</summary>
     public void resetObjectsStatus(int playTime)
