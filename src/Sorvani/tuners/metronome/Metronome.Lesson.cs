@@ -18,9 +18,7 @@ public sealed partial class Metronome : IBITResourcePlayObject
 
     public static Metronome Create()
     {
-        var obj = Templates.Instantiate(TemplatePath) ?? throw new InvalidOperationException("No template at " + TemplatePath);
-        obj.SetActive(false);
-        var metronome = obj.GetComponent<Metronome>()!;
+        var metronome = ViewTemplates.Create<Metronome>(TemplatePath);
         metronome.currentMode = MetronomeMode.BITPlayer;
         return metronome;
     }
@@ -81,14 +79,7 @@ public sealed partial class Metronome : IBITResourcePlayObject
 
     public void registerRemoveCallback(SceneObject? closeObj, onResRemoveCallBack? callback)
     {
-        if (closeObj is not null)
-        {
-            closeObj.Node.SetParent(SceneObject.Node, false);
-            if (closeObj.Rect is { } rect)
-                rect.AnchorMin = rect.AnchorMax = new Vector2(0, 1);
-            closeObj.GetComponent<Button>()?.OnClick.AddListener(onClose);
-        }
-
+        CloseNode.Attach(SceneObject, closeObj, onClose);
         removeCallback = callback;
     }
 

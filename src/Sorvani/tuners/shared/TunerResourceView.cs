@@ -32,6 +32,54 @@ public abstract class TunerResourceView : TunerView, IBITResourceTunerObject
 
     public abstract void Show(SceneObject parent, BITResource bitResource, BITShowMode mode);
 
+    /// <summary>
+    /// Puts the view under <paramref name="parent"/> and shows it. The resource shown before only has its strings
+    /// cleared and the needle centred (true); another one switches listening as <paramref name="mode"/> wants and is
+    /// taken as the one shown, its data copied (false).
+    /// </summary>
+    protected bool ShowAgain(SceneObject parent, BITResource bitResource, BITShowMode mode)
+    {
+        SceneObject.Node.SetParent(parent.Node, false);
+        SceneObject.SetActive(true);
+        isInTunerScene = false;
+        if (_curBITResource is { } shown && shown.id == bitResource.id)
+        {
+            clearButtonsStatus();
+            resetCursor();
+            return true;
+        }
+
+        ListenFor(mode);
+        _curBITResource = bitResource;
+        tunerData = DataOf(bitResource);
+        return false;
+    }
+
+    protected static TunerData DataOf(BITResource bitResource) => bitResource.data is TunerData data ? data : default;
+
+    /// <summary>A teacher recording or a master view starts deaf; a practice listens; other modes leave it.</summary>
+    protected void ListenFor(BITShowMode mode)
+    {
+        if (mode is BITShowMode.BITShowMode_Record or BITShowMode.BITShowMode_Master)
+            setRecognizeEnable(false);
+        else if (mode == BITShowMode.BITShowMode_Branch)
+            setRecognizeEnable(true);
+    }
+
+    /// <summary>Stops listening and replaying, clears the strings and the rule, and hides; false when already hidden.</summary>
+    protected bool HideView()
+    {
+        if (!SceneObject.ActiveSelf || !Enabled)
+            return false;
+        setRecognizeEnable(false);
+        StopReplay();
+        clearButtonsStatus();
+        setPracticeRuleArr(null);
+        SceneObject.SetActive(false);
+        BLEHelper.instance.TurnOffAllLight();
+        return true;
+    }
+
     public void ShowEvent(SceneObject parent, BITResource bitResource, BITShowMode mode, BITEvent showEvent) => Show(parent, bitResource, mode);
 
     public abstract void Hidden();
@@ -49,6 +97,11 @@ public abstract class TunerResourceView : TunerView, IBITResourceTunerObject
     }
 
     public void setRecognizeMode(int mode) => recongnizeMode = mode;
+
+    public int getGuideType() => guideMode;
+
+    /// <summary>Shows or hides the cover alone, as while the teacher speaks.</summary>
+    public void holdUpClick(bool needHold) => ShowCover(needHold);
 
     public void registerTunerDataCallback(onTunerDataCallBack? callback) =>
         tunerDataCallback = callback is null ? null : (_, fre) => callback(this, fre);
@@ -72,15 +125,8 @@ public abstract class TunerResourceView : TunerView, IBITResourceTunerObject
 
     public void registerRemoveCallback(SceneObject? closeObj, onResRemoveCallBack? callback)
     {
-        if (closeObj is not null)
-        {
-            closeBtnObj = closeObj;
-            closeObj.Node.SetParent(SceneObject.Node, false);
-            if (closeObj.Rect is { } rect)
-                rect.AnchorMin = rect.AnchorMax = new Vector2(0, 1);
-            closeObj.GetComponent<Button>()?.OnClick.AddListener(onClose);
-        }
-
+        closeBtnObj = closeObj ?? closeBtnObj;
+        CloseNode.Attach(SceneObject, closeObj, onClose);
         removeCallback = callback;
     }
 

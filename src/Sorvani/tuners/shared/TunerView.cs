@@ -463,6 +463,25 @@ public abstract class TunerView : Component
         }
     }
 
+    /// <summary>
+    /// Takes <paramref name="num"/> strings or keys and their rules (the ones in use when none are given), back in
+    /// automatic mode on the first, and the model of <paramref name="instrument"/> among <paramref name="models"/>;
+    /// the model now in use, its buttons not yet bound.
+    /// </summary>
+    protected SceneObject? UseRules(int instrument, string[] models, TunerRule[]? data, int num)
+    {
+        stringNum = num;
+        if (data is not null)
+        {
+            ruleArr = data;
+            ruleLength = data.Length;
+        }
+
+        currentIndex = 0;
+        isAutoMode = true;
+        return instrument >= 0 && instrument < models.Length ? PlaceModel("Prefabs/Tuner/" + models[instrument]) : Find(TunerNames.Model);
+    }
+
     /// <summary>Puts the picture of <paramref name="template"/> in the container and binds its buttons to the rules.</summary>
     protected SceneObject? PlaceModel(string template)
     {
