@@ -88,10 +88,8 @@ public sealed partial class Metronome : IBITResourcePlayObject
         if (itemOperate is not null)
         {
             itemOperate.addToItem(SceneObject, ResourceType.ResourceType_Metronome, new Vector2(1, 0), new Vector2(1, 1), Vector2.Zero);
-            if (itemOperate.removeObj is { } remove)
-                EventTriggerListener.Get(remove).onClick = (_, _) => onClose();
-            if (itemOperate.playObj is { } playButton)
-                EventTriggerListener.Get(playButton).onClick = (_, _) => onPlay();
+            CloseNode.OnTap(CloseNode.ButtonOf(itemOperate, "CloseImg"), onClose);
+            CloseNode.OnTap(CloseNode.ButtonOf(itemOperate, "PlayImg"), onPlay);
             // The view is shown at 0.4; the bar is doubled so that it stays a target a finger can hit.
             itemOperate.SceneObject.Node.LocalScale = new Vector3(LessonOperateScale);
         }

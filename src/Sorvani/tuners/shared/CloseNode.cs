@@ -1,3 +1,6 @@
+using Sorvani.Framework;
+using Sorvani.Lesson;
+
 namespace Sorvani.Tuners;
 
 /// <summary>The close control a lesson hands a view: in the view's top left corner, closing it when tapped.</summary>
@@ -11,5 +14,36 @@ public static class CloseNode
         if (closeObj.Rect is { } rect)
             rect.AnchorMin = rect.AnchorMax = new Vector2(0, 1);
         closeObj.GetComponent<Button>()?.OnClick.AddListener(onClose);
+    }
+
+    /// <summary>A button of the operate bar by its node name, found beneath the bar itself.</summary>
+    public static SceneObject? ButtonOf(ItemOperate bar, string name) => Beneath(bar.SceneObject.Node, name);
+
+    private static SceneObject? Beneath(Node node, string name)
+    {
+        foreach (var child in node.Children)
+        {
+            if (child.SceneObject.Name == name)
+                return child.SceneObject;
+            if (Beneath(child, name) is { } found)
+                return found;
+        }
+
+        return null;
+    }
+
+    /// <summary>Makes a tap on a button of the operate bar do <paramref name="action"/>, in place of what it did before.</summary>
+    public static void OnTap(SceneObject? target, Action action)
+    {
+        if (target is null)
+            return;
+        if (target.GetComponent<Button>() is { } button)
+        {
+            button.OnClick.RemoveAllListeners();
+            button.OnClick.AddListener(action);
+            return;
+        }
+
+        EventTriggerListener.Get(target).onClick = (_, _) => action();
     }
 }

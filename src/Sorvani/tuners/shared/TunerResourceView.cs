@@ -136,11 +136,8 @@ public abstract class TunerResourceView : TunerView, IBITResourceTunerObject
         if (itemOperate is not null)
         {
             itemOperate.addToItem(SceneObject, ResourceType.ResourceType_Tuner, new Vector2(1, 0), new Vector2(1, 1), Vector2.Zero);
-            if (itemOperate.removeObj is { } remove)
-                EventTriggerListener.Get(remove).onClick = (_, _) => onClose();
-            if (itemOperate.recognizeObj is { } recognize)
-                EventTriggerListener.Get(recognize).onClick = (_, _) =>
-                    recognizeClickCallback?.Invoke(this, ResourceType.ResourceType_Tuner, recongnizeMode);
+            CloseNode.OnTap(CloseNode.ButtonOf(itemOperate, "CloseImg"), onClose);
+            CloseNode.OnTap(CloseNode.ButtonOf(itemOperate, "RecognizeImg"), () => recognizeClickCallback?.Invoke(this, ResourceType.ResourceType_Tuner, recongnizeMode));
         }
 
         removeCallback = callback;
