@@ -17,20 +17,7 @@ public static class CloseNode
     }
 
     /// <summary>A button of the operate bar by its node name, found beneath the bar itself.</summary>
-    public static SceneObject? ButtonOf(ItemOperate bar, string name) => Beneath(bar.SceneObject.Node, name);
-
-    private static SceneObject? Beneath(Node node, string name)
-    {
-        foreach (var child in node.Children)
-        {
-            if (child.SceneObject.Name == name)
-                return child.SceneObject;
-            if (Beneath(child, name) is { } found)
-                return found;
-        }
-
-        return null;
-    }
+    public static SceneObject? ButtonOf(ItemOperate bar, string name) => TunerView.FindIn(bar.SceneObject.Node, name);
 
     /// <summary>Makes a tap on a button of the operate bar do <paramref name="action"/>, in place of what it did before.</summary>
     public static void OnTap(SceneObject? target, Action action)

@@ -101,7 +101,8 @@ public abstract class TunerView : Component
 
     protected SceneObject? Find(string name) => FindIn(SceneObject.Node, name);
 
-    protected static SceneObject? FindIn(Node root, string name)
+    /// <summary>The first node of that name at any depth below the root.</summary>
+    public static SceneObject? FindIn(Node root, string name)
     {
         foreach (var child in root.Children)
         {
