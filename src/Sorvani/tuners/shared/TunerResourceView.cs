@@ -168,6 +168,9 @@ public abstract class TunerResourceView : TunerView, IBITResourceTunerObject
         if (cover is null)
             return;
         cover.SetActive(show);
+        // The cover takes the taps, so that nothing beneath it can be changed while it shows.
+        if (cover.GetComponent<Image>() is { } image)
+            image.RaycastTarget = true;
         var listener = EventTriggerListener.Get(cover);
         listener.onClick ??= (_, _) => Tipsmanager.Instance.ShowTips(TipType.none, SceneObject, WaitForTeacher);
     }
