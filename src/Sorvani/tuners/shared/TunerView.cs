@@ -297,6 +297,9 @@ public abstract class TunerView : Component
         successCallback?.Invoke();
     }
 
+    /// <summary>Whether the string loses its check when the in-tune mark goes; a chosen string keeps it on the screens.</summary>
+    protected virtual bool UnchecksAfterMatch => isAutoMode;
+
     protected virtual void OnMatched(int index)
     {
     }
@@ -329,7 +332,7 @@ public abstract class TunerView : Component
                 matchFlgObj.SetActive(false);
                 isShowMatch = false;
                 resetCursor();
-                if (isAutoMode)
+                if (UnchecksAfterMatch)
                     checkString(index, false);
             }));
     }
@@ -350,7 +353,7 @@ public abstract class TunerView : Component
 
         isShowMatch = false;
         resetCursor();
-        if (isAutoMode)
+        if (UnchecksAfterMatch)
             checkString(currentIndex, false);
     }
 

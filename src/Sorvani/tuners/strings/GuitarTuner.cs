@@ -35,6 +35,9 @@ public sealed class GuitarTuner : TunerResourceView
 
     protected override float Tolerance(int index) => StringTolerance;
 
+    // The widget has no switch to show the mode by, so a string the teacher chose is let go after its mark too.
+    protected override bool UnchecksAfterMatch => true;
+
     public static GuitarTuner Create() => ViewTemplates.Create<GuitarTuner>(TemplatePath);
 
     public static void tuneCallBack(float fre, float amp)

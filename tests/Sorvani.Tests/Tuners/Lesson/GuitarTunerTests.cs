@@ -132,6 +132,11 @@ public sealed class GuitarTunerTests
         tuner.testChange(300f);
         Assert.Equal(-(360 / 2 - 36), tuner.NeedleX);
         Assert.Equal("-29", tuner.OffsetText);
+
+        tuner.testChange(329.63f);
+        app.RunFor(2.5);
+        Assert.True(tuner.Buttons[0].isSelected);
+        Assert.False(tuner.Buttons[0].isChecked, "a chosen string is let go after its mark");
     }
 
     [Fact]
