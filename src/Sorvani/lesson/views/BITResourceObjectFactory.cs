@@ -5,6 +5,8 @@ public static class BITResourceObjectFactory
 {
     private static readonly Dictionary<ResourceType, Func<int, IBITResourceObject>> Views = new()
     {
+        [ResourceType.ResourceType_MusicalNotation] = _ => Sorvani.Notation.Staff.MusicalNotationBIT.Create(),
+        [ResourceType.ResourceType_MusicalNotationVideo] = _ => Sorvani.Notation.Staff.MusicalNotationBIT.Create(),
     };
 
     /// <summary>A new view for the type, inactive and without a parent; none for types that have no view.</summary>

@@ -19,9 +19,20 @@ public sealed partial class MNMeasureNode
 
     private static readonly Dictionary<int, string> JumpTexts = new()
     {
-        [1] = "Da Capo", [2] = "Da Segno", [3] = "Da Segno Segno", [4] = "Da Coda", [5] = "Da Double Coda",
-        [11] = "D.C. al Coda", [12] = "D.S. al Coda", [13] = "D.S.S. al Coda", [21] = "D.C. al Double Coda", [22] = "D.S. al Double Coda",
-        [23] = "D.S.S. al Double Coda", [31] = "D.C. al Fine", [32] = "D.S. al Fine", [33] = "D.S.S. al Fine",
+        [1] = "Da Capo",
+        [2] = "Da Segno",
+        [3] = "Da Segno Segno",
+        [4] = "Da Coda",
+        [5] = "Da Double Coda",
+        [11] = "D.C. al Coda",
+        [12] = "D.S. al Coda",
+        [13] = "D.S.S. al Coda",
+        [21] = "D.C. al Double Coda",
+        [22] = "D.S. al Double Coda",
+        [23] = "D.S.S. al Double Coda",
+        [31] = "D.C. al Fine",
+        [32] = "D.S. al Fine",
+        [33] = "D.S.S. al Fine",
     };
 
     public static string jumpString(int flag) => JumpTexts.GetValueOrDefault(flag, "");

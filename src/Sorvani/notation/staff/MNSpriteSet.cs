@@ -14,9 +14,16 @@ public sealed class MNSpriteSet : StageSingleton<MNSpriteSet>
     // Pictures whose template child has another name than the field.
     private static readonly Dictionary<string, string> ChildNames = new()
     {
-        [nameof(dynamic_ppp)] = "d_ppp", [nameof(dynamic_pp)] = "d_pp", [nameof(dynamic_p)] = "d_p", [nameof(dynamic_mp)] = "d_mp",
-        [nameof(dynamic_mf)] = "d_mf", [nameof(dynamic_f)] = "d_f", [nameof(dynamic_ff)] = "d_ff", [nameof(dynamic_fff)] = "d_fff",
-        [nameof(pianoGameCircleSprite)] = "pianoGameCircle", [nameof(pianoGameCircleRightSprite)] = "pianoGameCircle_right",
+        [nameof(dynamic_ppp)] = "d_ppp",
+        [nameof(dynamic_pp)] = "d_pp",
+        [nameof(dynamic_p)] = "d_p",
+        [nameof(dynamic_mp)] = "d_mp",
+        [nameof(dynamic_mf)] = "d_mf",
+        [nameof(dynamic_f)] = "d_f",
+        [nameof(dynamic_ff)] = "d_ff",
+        [nameof(dynamic_fff)] = "d_fff",
+        [nameof(pianoGameCircleSprite)] = "pianoGameCircle",
+        [nameof(pianoGameCircleRightSprite)] = "pianoGameCircle_right",
         [nameof(pianoGameCircleWrongSprite)] = "pianoGameCircle_wrong",
         // The half rest is the whole-rest block, placed at the half-rest height.
         [nameof(pauseHalf)] = "pauseWhole",

@@ -299,6 +299,7 @@ public sealed partial class MusicalNotationLayer : Component
         {
             curTrackIndex = 0;
             combineTrackIndex = -1;
+            showPart2(false);
         }
         else
         {
@@ -318,6 +319,7 @@ public sealed partial class MusicalNotationLayer : Component
             {
                 curTrackIndex = 0;
                 combineTrackIndex = -1;
+                showPart2(false);
             }
             else if (left == -1)
             {

@@ -12,23 +12,34 @@ public sealed class StaffPracticeStave : IPracticeStave
     private const int CountInMeasures = 1;
 
     private readonly MusicalNotationLayer layer;
+    private readonly bool ownsLayer;
     private Action? end;
     private Action<float, float>? scroll;
     private Action<GameScore>? scoreChanged;
     private Action<GameScore>? gameOver;
 
-    private StaffPracticeStave(MusicalNotationLayer layer)
+    private StaffPracticeStave(MusicalNotationLayer layer, bool ownsLayer)
     {
         this.layer = layer;
+        this.ownsLayer = ownsLayer;
         tracks = layer.leftHandTrackIndex >= 0 ? [new StaveTrack("双手", 0), new StaveTrack("右手", 0), new StaveTrack("左手", 0)] : [new StaveTrack("右手", 0)];
-        layer.onGameOver = score =>
-        {
-            end?.Invoke();
-            gameOver?.Invoke(score);
-        };
-        layer.onGameScoreUpdate = score => scoreChanged?.Invoke(score);
+        if (!ownsLayer)
+            return;
+        layer.onGameOver = ReportGameOver;
+        layer.onGameScoreUpdate = ReportScore;
         layer.scrollCallback = (_, _, _) => scroll?.Invoke(layer.getPlayProgress(), 0);
     }
+
+    /// <summary>A stave over a lesson element's staff view, which keeps its own handlers and forwards the play's reports.</summary>
+    public static StaffPracticeStave Over(MusicalNotationLayer layer) => new(layer, false);
+
+    public void ReportGameOver(GameScore score)
+    {
+        end?.Invoke();
+        gameOver?.Invoke(score);
+    }
+
+    public void ReportScore(GameScore score) => scoreChanged?.Invoke(score);
 
     public MusicalNotationLayer Layer => layer;
 
@@ -89,7 +100,7 @@ public sealed class StaffPracticeStave : IPracticeStave
         }
 
         layer.SceneObject.SetActive(true);
-        return new StaffPracticeStave(layer);
+        return new StaffPracticeStave(layer, true);
     }
 
     public void setGameMode(GameMode mode)
@@ -157,6 +168,8 @@ public sealed class StaffPracticeStave : IPracticeStave
     public void Clear()
     {
         layer.Pause();
+        if (!ownsLayer)
+            return;
         layer.stopAudioProcess();
         layer.clearAllTracks();
     }
