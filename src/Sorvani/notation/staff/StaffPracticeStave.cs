@@ -110,7 +110,7 @@ public sealed class StaffPracticeStave : IPracticeStave
         {
             GameMode.GameMode_Listen => MNGameMode.Listen,
             GameMode.GameMode_TeacherPlay => MNGameMode.BITMaster,
-            _ => MNGameMode.Play,
+            _ => ownsLayer ? MNGameMode.Play : MNGameMode.BITBranch,
         });
     }
 
