@@ -83,6 +83,17 @@ public sealed partial class StavePractice : Component
         ResultData.Instance.onClosePanelCallback = null;
     }
 
+    /// <summary>Whether the app is in the background.</summary>
+    public bool appPaused;
+
+    // A page of its own stops its play when the app goes away; in a lesson the player decides.
+    protected override void OnApplicationPause(bool paused)
+    {
+        appPaused = paused;
+        if (paused && !inBranchTimeline && isPlaying)
+            Pause();
+    }
+
     private void ReadSceneParameters()
     {
         var navigator = TaviSceneManager.Instance;
