@@ -1,3 +1,4 @@
+using Sorvani.Framework;
 using Sorvani.Engines.Scoring;
 using Sorvani.Practice;
 
@@ -91,7 +92,9 @@ public sealed class StaffPracticeStave : IPracticeStave
             layer.startAudioProcess();
             var data = StavePracticeData.Instance;
             var backing = !string.IsNullOrEmpty(data.mp3_url2) ? data.mp3_url2 : data.mp3_url1;
-            layer.initData(vizPath, backing, data.show_type == SimpleShowType, false);
+            // A homework names its look in the scene's parameters; a library score is always the printed staff.
+            var shown = TaviSceneManager.Instance.GetParams("show_type") is { } given && int.TryParse(given, System.Globalization.CultureInfo.InvariantCulture, out var type) ? type : data.show_type;
+            layer.initData(vizPath, backing, shown == SimpleShowType, false);
             layer.setPlayMode(MNPlayMode.AudioProcess);
             layer.setGameMode(MNGameMode.Play);
         }
