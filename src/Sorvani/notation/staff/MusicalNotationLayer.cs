@@ -428,6 +428,17 @@ public sealed partial class MusicalNotationLayer : Component
         reload(x, y, combineTrackIndex);
     }
 
+    /// <summary>Draws the tracks the settings show: the first on the upper staff, a second one below it.</summary>
+    public void ShowTracks()
+    {
+        var shown = Enumerable.Range(0, trackSettingsArr.Length).Where(t => trackSettingsArr[t].isShow).Take(2).ToArray();
+        if (shown.Length == 0)
+            return;
+        curTrackIndex = shown[0];
+        combineTrackIndex = shown.Length > 1 ? shown[1] : -1;
+        combineTrack();
+    }
+
     public void initTrackSettings()
     {
         trackSettingsArr = new TrackSettings[trackNum];
