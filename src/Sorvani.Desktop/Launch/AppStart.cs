@@ -74,6 +74,9 @@ public static class AppStart
         Sorvani.Lesson.LessonPracticeHosts.Register();
         Sorvani.Lesson.BITPlayer.Register();
         Sorvani.Notation.Staff.MusicalNotationScene.Register();
+        Sorvani.Notation.Staff.MNReverbPanel.Register();
+        Sorvani.Notation.Staff.MNTrackPanel.Register();
+        Sorvani.Notation.Staff.MusicScoreText.Register();
         Sorvani.Notation.Numbered.NSSceneUIManager.Register();
         Sorvani.Practice.ChordScenes.Register();
     }

@@ -116,6 +116,7 @@ public sealed partial class FrameworkLaunchSecne
                 break;
             case 5 or 6:
                 parameters["redirect"] = "MusicalNotationScene";
+                parameters["show_type"] = Text(show);
                 break;
             default:
                 parameters["redirect"] = "StavePractice";
