@@ -105,8 +105,9 @@ public sealed partial class NumberedScorePractice
             return;
         }
 
+        // A guest's play is posted too, under the default token, as the tab page posts it: the desktop runs as a guest.
         var data = StavePracticeData.Instance;
-        if (!UserHelper.Instance.isLoggedIn || string.IsNullOrEmpty(data.scoreId))
+        if (string.IsNullOrEmpty(data.scoreId))
         {
             Invoke(ShowResultPanel, PanelDelaySeconds);
             return;
