@@ -72,6 +72,7 @@ public static class AppStart
         Sorvani.Engines.Results.ResultRankPanel.RegisterTemplate();
         Sorvani.Practice.StavePracticeScene.Register();
         Sorvani.Notation.Numbered.NSSceneUIManager.Register();
+        Sorvani.Notation.Vertical.StaveVerticalScene.Register();
     }
 
     /// <summary>The scene that starts <paramref name="request"/>, or null with the reason this build cannot open it.</summary>
