@@ -76,8 +76,8 @@ public sealed class TaviSceneManager : StageSingleton<TaviSceneManager>
     public void BackScene() => BackScene(unloadAtEntry: true);
 
     /// <summary>
-    /// Pops the top scene. Reaching the entry scene unloads the module, unless the caller opens another scene right
-    /// after: then the module stays and the scene opened next lies on the entry scene.
+    /// Goes back one scene; without <paramref name="unloadAtEntry"/> reaching the entry scene keeps the module loaded,
+    /// for a caller that opens another scene straight after.
     /// </summary>
     public void BackScene(bool unloadAtEntry)
     {
