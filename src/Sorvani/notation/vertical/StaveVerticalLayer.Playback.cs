@@ -92,6 +92,7 @@ public sealed partial class StaveVerticalLayer
                 return;
             }
 
+            GuideLights(c);
             setSelectedBeat(curLineIndex, curBeatIndex);
             _dispatchGameBeatRender(curBeatIndex);
         }

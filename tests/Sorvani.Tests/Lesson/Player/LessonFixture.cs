@@ -114,7 +114,20 @@ public sealed class LessonFixture : IDisposable
     {
         App?.Dispose();
         App = null;
-        if (Directory.Exists(Folder))
-            Directory.Delete(Folder, true);
+        // The course server may still be drawing covers into the data folder for a moment after the app closed.
+        for (var attempt = 0; Directory.Exists(Folder); attempt++)
+        {
+            try
+            {
+                Directory.Delete(Folder, true);
+            }
+            catch (IOException) when (attempt < CleanUpAttempts)
+            {
+                Thread.Sleep(CleanUpPauseMilliseconds);
+            }
+        }
     }
+
+    private const int CleanUpAttempts = 20;
+    private const int CleanUpPauseMilliseconds = 50;
 }
