@@ -7,6 +7,7 @@ using Sorvani.Desktop;
 using Sorvani.Dev.Hearing;
 using Sorvani.Driver;
 using Sorvani.Host;
+using Sorvani.Notation.Numbered;
 using Sorvani.Practice;
 
 namespace Sorvani.Dev;
@@ -127,22 +128,31 @@ internal static class PlayCommand
             Console.Error.WriteLine(trace);
     }
 
+    /// <summary>A score page as the play drives it: its play button, its length, where the music starts, its clock and its end.</summary>
+    private sealed record ScorePage(string PlayButton, float TotalTime, float FirstMeasureTime, Func<float> Now, Func<bool> IsOver);
+
     /// <summary>The app, the take and the speaker stepped together, one frame at a time.</summary>
     private sealed class GradedPlay(TestApp app, SteppedTake take, NullSpeaker speaker)
     {
         private const int PauseMilliseconds = 2;
 
-        public StavePractice? OpenPage()
+        public ScorePage? OpenPage()
         {
             var clock = Stopwatch.StartNew();
             while (clock.Elapsed < OpenPatience)
             {
                 if (SceneObject.FindObjectOfType<StavePractice>() is { } page && (page.Stave is not null || page.scoreUnreadable))
                 {
-                    if (page.Stave is not null)
-                        return page;
-                    break;
+                    if (page.Stave is not { } stave)
+                        break;
+                    return new ScorePage(StavePractice.ObjectName + "/playButton", stave.totalTime, stave.firstMeasureTime, () => stave.curPlayTime,
+                        () => page.isGameOver);
                 }
+
+                // A kalimba score opens in numbered notation.
+                if (SceneObject.FindObjectOfType<NSSceneUIManager>() is { nSPrectice: { } practice, nsLayer: { trackNum: > 0 } layer })
+                    return new ScorePage(NSSceneUIManager.SceneObjectName + "/playButton", layer.totalTime, layer.vizHeadTime, () => layer.curPlayTime,
+                        () => practice.isGameOver);
 
                 Frame();
                 Thread.Sleep(PauseMilliseconds);
@@ -152,22 +162,21 @@ internal static class PlayCommand
             return null;
         }
 
-        public (string Level, int Score)? Run(StavePractice page, Func<(string Level, int Score)?> received)
+        public (string Level, int Score)? Run(ScorePage page, Func<(string Level, int Score)?> received)
         {
-            var stave = page.Stave!;
             Frame();
-            app.Click(StavePractice.ObjectName + "/playButton");
-            var budget = (int)((stave.totalTime + OverrunSeconds) / TestApp.FrameSeconds);
-            var last = stave.curPlayTime;
+            app.Click(page.PlayButton);
+            var budget = (int)((page.TotalTime + OverrunSeconds) / TestApp.FrameSeconds);
+            var last = page.Now();
             var began = false;
-            for (var frame = 0; frame < budget && !page.isGameOver; frame++)
+            for (var frame = 0; frame < budget && !page.IsOver(); frame++)
             {
                 Frame();
-                var now = stave.curPlayTime;
-                if (!began && now > last && now >= stave.firstMeasureTime)
+                var now = page.Now();
+                if (!began && now > last && now >= page.FirstMeasureTime)
                 {
                     // The learner starts on the cursor; the take reaches the engine a round trip later.
-                    take.BeginIn(DeviceLatency - (now - stave.firstMeasureTime));
+                    take.BeginIn(DeviceLatency - (now - page.FirstMeasureTime));
                     began = true;
                 }
 
@@ -183,7 +192,7 @@ internal static class PlayCommand
                 Thread.Sleep(PauseMilliseconds);
             }
 
-            Console.Error.WriteLine(page.isGameOver ? "The course server received no play." : "The play did not end.");
+            Console.Error.WriteLine(page.IsOver() ? "The course server received no play." : "The play did not end.");
             return null;
         }
 
