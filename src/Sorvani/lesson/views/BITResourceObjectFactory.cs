@@ -7,6 +7,7 @@ public static class BITResourceObjectFactory
     {
         [ResourceType.ResourceType_Chord] = _ => Sorvani.Practice.ChordScroll.Create(),
         [ResourceType.ResourceType_ChordNew] = _ => Sorvani.Practice.ChordScroll.Create(),
+        [ResourceType.ResourceType_Quiz] = _ => BITQuiz.Create(),
     };
 
     /// <summary>A new view for the type, inactive and without a parent; none for types that have no view.</summary>

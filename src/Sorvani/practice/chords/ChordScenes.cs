@@ -11,5 +11,7 @@ public static class ChordScenes
         Templates.Register(ChordNodeItem.TemplatePath, ChordNodeItem.Template);
         Templates.Register(ChordPracticeRhythm.TemplatePath, ChordPracticeRhythm.Template);
         Scenes.Register(ChordPracticeScene.SceneName, ChordPracticeScene.Build);
+        Sorvani.Lesson.AnswerModulePanel.Register();
+        Sorvani.Lesson.BITQuiz.Register();
     }
 }
