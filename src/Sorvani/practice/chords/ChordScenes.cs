@@ -13,5 +13,6 @@ public static class ChordScenes
         Scenes.Register(ChordPracticeScene.SceneName, ChordPracticeScene.Build);
         Sorvani.Lesson.AnswerModulePanel.Register();
         Sorvani.Lesson.BITQuiz.Register();
+        Scenes.Register(Sorvani.Games.Chords.ChordGameScene.SceneName, Sorvani.Games.Chords.ChordGameScene.Build);
     }
 }
