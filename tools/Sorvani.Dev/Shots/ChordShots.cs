@@ -59,7 +59,7 @@ internal static class ChordShots
         return app;
     }
 
-    /// <summary>The one-minute chord game on the guitar, twelve seconds in, three chords right and G just heard.</summary>
+    /// <summary>The one-minute chord game on the guitar, twelve seconds in: two chords done and Am just heard right.</summary>
     [Shot("chord-game")]
     public static TestApp Game()
     {
