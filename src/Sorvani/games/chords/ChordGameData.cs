@@ -1,5 +1,6 @@
 using Sorvani.Framework;
 using Sorvani.Lesson;
+using Sorvani.Practice;
 
 namespace Sorvani.Games.Chords;
 
@@ -12,36 +13,14 @@ public sealed class ChordGameData : Singleton<ChordGameData>
     public int key;
     public ChordInfor[] chordInforArr = [];
 
-    /// <summary>Fills an empty record with the everyday open chords of the instrument, as the sample course teaches them.</summary>
+    /// <summary>Fills the record with the sample course's open chords of the instrument (0 guitar, 1 ukulele).</summary>
     public void FillWithSample(int instrument)
     {
-        instrument_type = instrument;
+        var group = ChordSamples.Group(instrument);
+        instrument_type = group.type;
+        tuneArr = group.tunerInfo.values!;
         capo = 0;
         key = 0;
-        if (instrument == 1)
-        {
-            tuneArr = [69, 64, 60, 67];
-            chordInforArr =
-            [
-                Chord("C", [3, 0, 0, 0], [3, -1, -1, -1]),
-                Chord("Am", [0, 0, 0, 2], [-1, -1, -1, 2]),
-                Chord("F", [0, 1, 0, 2], [-1, 1, -1, 2]),
-                Chord("G", [2, 3, 2, 0], [2, 3, 1, -1]),
-            ];
-            return;
-        }
-
-        tuneArr = [64, 59, 55, 50, 45, 40];
-        chordInforArr =
-        [
-            Chord("C", [0, 1, 0, 2, 3, -1], [-1, 1, -1, 2, 3, -1]),
-            Chord("G", [3, 0, 0, 0, 2, 3], [4, -1, -1, -1, 1, 2]),
-            Chord("Am", [0, 1, 2, 2, 0, -1], [-1, 1, 3, 2, -1, -1]),
-            Chord("Em", [0, 0, 0, 2, 2, 0], [-1, -1, -1, 3, 2, -1]),
-            Chord("D", [2, 3, 2, 0, -1, -1], [2, 3, 1, -1, -1, -1]),
-        ];
+        chordInforArr = group.chordInforArr!;
     }
-
-    private static ChordInfor Chord(string name, int[] frets, int[] fingers) =>
-        new() { name = name, baseFret = 0, fretArr = frets, fingerArr = [.. fingers.Select(finger => (sbyte)finger)] };
 }
