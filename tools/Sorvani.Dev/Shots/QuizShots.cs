@@ -36,6 +36,21 @@ internal static class QuizShots
         return app;
     }
 
+    /// <summary>The rhythm question of the quiz score: the topic's measure and the answers, each drawn as its notes.</summary>
+    [Shot("quiz-rhythm")]
+    public static TestApp Rhythm()
+    {
+        var app = Open(doc =>
+        {
+            var kept = doc["question"]!.AsArray().Where(q => q!["id"]!.GetValue<int>() == 209).Select(q => q!.DeepClone()).ToArray();
+            doc["question"] = new JsonArray(kept);
+            return doc;
+        });
+        Choose(2);
+        app.RunFor(1);
+        return app;
+    }
+
     private static TestApp Open(Func<JsonNode, JsonNode> pick)
     {
         var lesson = Path.Combine(CourseFolder(), "lessons", "guitar", "chords");

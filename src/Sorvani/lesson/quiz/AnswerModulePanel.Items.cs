@@ -9,6 +9,10 @@ public sealed partial class AnswerModulePanel
 {
     private const float DesignWidth = 1280;
     private const float FitWidth = 320;
+    private const float RhythmY = 130;
+    private const float RhythmScale = 0.7f;
+    private const float BelowRhythmY = -120;
+    private const float BelowRhythmHeight = 300;
     private static readonly string[] KindChildren = ["text", "audio", "img", "chord", "rhythm", "video"];
 
     private readonly Random order = new();
@@ -62,13 +66,13 @@ public sealed partial class AnswerModulePanel
                 place = (100, 180, Math.Min(preferred, 0.5f * DesignWidth - 100));
                 break;
             case 5:
-                var small = answerType is 3 or 4 or 5;
-                Medium(small ? 180 : 0, small ? 220 : 40, 1200, 240, leftRhythm);
-                SceneObjectPanelExtend.setScale(leftWindow, small ? 0.7f : 1);
+                // The excerpt goes under the title, small, so the answers below it keep their room.
+                Medium(0, RhythmY, 1200, 240, leftRhythm);
+                SceneObjectPanelExtend.setScale(leftWindow, RhythmScale);
                 if (smcManager != null)
                     SceneObjectPanelExtend.setText(SceneObjectPanelExtend.getChildByName(leftRhythm, "CCStaveFragment"),
                         RhythmGlyphs.Of(smcManager, topicInfor.beatIndex, topicInfor.beatLength), false);
-                place = (100, 200, DesignWidth - 200);
+                place = (100, 160, DesignWidth - 200);
                 break;
             case 6:
                 Medium(-300, -20, 500, 400, leftVideo);
@@ -154,6 +158,8 @@ public sealed partial class AnswerModulePanel
             5 => (560, 180, 40, 30, 0, -20, 1200, 420),
             _ => (500, 100, 40, 60, 0, -50, 1200, 400),
         };
+        if (questionType == 5)
+            (g.Y, g.AH) = (BelowRhythmY, BelowRhythmHeight);
         if (keyWindow?.Rect is { } area)
         {
             area.AnchoredPosition = new Vector2(g.X, g.Y);

@@ -36,4 +36,16 @@ public sealed class ChordPracticeTests
             ChordScrollFull.SlideDelay + ChordScrollFull.SlideSeconds + 0.05);
         Assert.Equal(-(strip.chordPadding + strip.chordW), content.AnchoredPosition.X, 1);
     }
+
+    [Fact]
+    public void Opened_by_name_without_a_homework_it_practises_the_sample_chords_of_the_instrument_asked_for()
+    {
+        ChordPractice.practiceData = null;
+        using var app = TestApp.OpenScene(ChordPracticeScene.SceneName, "instrument_type=ukulele");
+        app.RunFrames(2);
+        var strip = ChordScrollFull.instance!;
+        Assert.Equal(4, strip.chordCount);
+        Assert.All(strip.chordNodes, node => Assert.Equal(4, node.StringNumber));
+        Assert.Equal("", app.Find("CapoText").GetComponent<Text>()!.Content);
+    }
 }
