@@ -32,6 +32,24 @@ public sealed class LibraryTests
     }
 
     [Fact]
+    public async Task A_server_that_reads_its_course_in_the_background_answers_early_requests_from_the_whole_course()
+    {
+        const int Scores = 200;
+        await using var course = new TestCourse();
+        for (var i = 0; i < Scores; i++)
+            course.Drop("guitar", $"tune{i:00}.musicxml", TestCourse.Score("曲" + i, 90 + i));
+        await course.Start(inBackground: true);
+
+        var last = course.Call(HttpMethod.Get, "/v1/score2/guitar-tune" + (Scores - 1));
+        var found = course.Call(HttpMethod.Get, "/v3/scores/new_scores?instrument_type=guitar&search_name=" + Uri.EscapeDataString("曲199") + "&page=0");
+
+        Assert.Equal(90 + Scores - 1, (int)(await last)["data"]!["score"]!["song"]!["tempo"]!);
+        Assert.Single((await found)["data"]!.AsArray());
+        await course.Server!.Ready;
+        Assert.Equal(Scores, course.Server.Library.Scores.Count);
+    }
+
+    [Fact]
     public async Task A_broken_file_is_named_and_the_rest_is_served()
     {
         await using var course = new TestCourse();

@@ -33,7 +33,7 @@ public sealed class TestCourse : IAsyncDisposable
         return path;
     }
 
-    public async Task<CourseServerHost> Start(bool renderRecordings = false, string? soundFont = null)
+    public async Task<CourseServerHost> Start(bool renderRecordings = false, string? soundFont = null, bool inBackground = false)
     {
         if (Server is not null)
             await Server.DisposeAsync();
@@ -44,6 +44,7 @@ public sealed class TestCourse : IAsyncDisposable
             GuestToken = GuestToken,
             DefaultToken = DefaultToken,
             RenderRecordings = renderRecordings,
+            PrepareInBackground = inBackground,
             SoundFont = soundFont,
             Report = message =>
             {

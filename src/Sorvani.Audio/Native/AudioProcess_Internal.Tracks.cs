@@ -53,4 +53,7 @@ public static partial class AudioProcess_Internal
         Session(handle)?.ResetRecordFile();
         return 0;
     }
+
+    /// <summary>Where the engine writes what the microphone hears while the record file is on; null without an engine.</summary>
+    public static string? audioProcess_getWriteRecordFilePath(IntPtr handle) => Session(handle)?.RecordFilePath;
 }

@@ -27,6 +27,12 @@ public sealed record CourseServerOptions
     /// <summary>The sound font served as "midi/default.sf2"; null looks for the system's.</summary>
     public string? SoundFont { get; init; }
 
+    /// <summary>
+    /// Starts answering at once and reads the course behind it; requests that come before the course is read wait for
+    /// it. Otherwise the start returns once the course is read.
+    /// </summary>
+    public bool PrepareInBackground { get; init; }
+
     /// <summary>Renders a demonstration and a backing track for each score that has none beside it.</summary>
     public bool RenderRecordings { get; init; } = true;
 

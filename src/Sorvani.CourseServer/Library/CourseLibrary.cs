@@ -48,11 +48,18 @@ public sealed class CourseLibrary
     public static CourseLibrary Load(CourseFolder folder, MediaFiles media, CoverPictures covers, Action<string> report)
     {
         var library = new CourseLibrary();
+        library.LoadFrom(folder, media, covers, report);
+        return library;
+    }
+
+    /// <summary>Reads the course folder into this library, which may already be serving (it waits for the load).</summary>
+    public void LoadFrom(CourseFolder folder, MediaFiles media, CoverPictures covers, Action<string> report)
+    {
         var root = Path.Combine(folder.Root, "scores");
         if (!Directory.Exists(root))
         {
             report($"The course folder {folder.Root} has no \"scores\" folder; the library is empty.");
-            return library;
+            return;
         }
 
         foreach (var instrumentFolder in Directory.GetDirectories(root).Order(StringComparer.Ordinal))
@@ -76,7 +83,9 @@ public sealed class CourseLibrary
 
                 try
                 {
-                    library.scores.Add(Read(file, word, instrument, folder, media, covers));
+                    var read = Read(file, word, instrument, folder, media, covers);
+                    lock (gate)
+                        scores.Add(read);
                 }
                 catch (ScoreReadException e)
                 {
@@ -88,8 +97,6 @@ public sealed class CourseLibrary
                 }
             }
         }
-
-        return library;
     }
 
     private static LibraryScore Read(string file, string word, int instrument, CourseFolder folder, MediaFiles media, CoverPictures covers)
@@ -128,7 +135,7 @@ public sealed class CourseLibrary
         extensions.Select(extension => stemPath + suffix + extension).FirstOrDefault(path => File.Exists(path) && folder.Holds(path));
 
     /// <summary>Letters and digits of the file name; a name in other scripts is known by a short hash of itself.</summary>
-    private static string Slug(string stem)
+    internal static string Slug(string stem)
     {
         var slug = new StringBuilder();
         foreach (var c in stem.ToLowerInvariant())

@@ -10,6 +10,7 @@ public sealed unsafe class DesktopApp : IDisposable
     private const double FrameSeconds = 1.0 / 60;
     private const int ExitNoDisplay = 2;
     private const int ExitRefused = 1;
+    private const int ClosingFrameMilliseconds = 16;
 
     /// <summary>Logged, followed by the scene's name, when a scene's first frame is on the screen.</summary>
     public const string FirstFrameLine = "Drew the first frame of ";
@@ -50,6 +51,7 @@ public sealed unsafe class DesktopApp : IDisposable
             return ExitNoDisplay;
         }
 
+        Sorvani.Host.VideoProcess.Capture = Sorvani.Host.VideoProcess.Over(new Camera.SdlCamera());
         try
         {
             using var app = Open(folders);
@@ -146,6 +148,12 @@ public sealed unsafe class DesktopApp : IDisposable
         }
     }
 
+    private void RunClosingFrame()
+    {
+        Thread.Sleep(ClosingFrameMilliseconds);
+        host.RunFrame();
+    }
+
     private void Draw()
     {
         if (minimised)
@@ -169,8 +177,9 @@ public sealed unsafe class DesktopApp : IDisposable
     {
         switch (sdlEvent.Type)
         {
-            case SDL_EventType.SDL_EVENT_QUIT:
-            case SDL_EventType.SDL_EVENT_WINDOW_CLOSE_REQUESTED:
+            case var type when AppClose.EndsApp(type):
+                if (!quit)
+                    AppClose.Pause(host, RunClosingFrame);
                 quit = true;
                 break;
             case SDL_EventType.SDL_EVENT_WINDOW_PIXEL_SIZE_CHANGED:
@@ -182,9 +191,12 @@ public sealed unsafe class DesktopApp : IDisposable
                 break;
             case SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED:
                 minimised = true;
+                host.ApplicationPause(true);
                 break;
             case SDL_EventType.SDL_EVENT_WINDOW_RESTORED:
             case SDL_EventType.SDL_EVENT_WINDOW_MAXIMIZED:
+                if (minimised)
+                    host.ApplicationPause(false);
                 minimised = false;
                 windowChanged = true;
                 break;

@@ -71,6 +71,9 @@ public static class AppStart
         Sorvani.Tuners.TunerScenes.Register();
         Sorvani.Engines.Results.ResultRankPanel.RegisterTemplate();
         Sorvani.Practice.StavePracticeScene.Register();
+        Sorvani.Lesson.BITPlayer.Register();
+        Sorvani.Notation.Staff.MusicalNotationScene.Register();
+        Sorvani.Notation.Numbered.NSSceneUIManager.Register();
         Sorvani.Practice.ChordScenes.Register();
     }
 

@@ -18,6 +18,16 @@ public static class EmbeddedServer
     private static (string Course, string Data) runningFolders;
     private static bool stopsAtExit;
 
+    /// <summary>The server this process runs, or null while it runs none.</summary>
+    public static CourseServerHost? Running
+    {
+        get
+        {
+            lock (Gate)
+                return running;
+        }
+    }
+
     /// <summary>The request with the embedded server's address as its server; unchanged when it names one.</summary>
     public static LaunchRequest Attach(LaunchRequest request, DataFolders folders)
     {
@@ -47,6 +57,8 @@ public static class EmbeddedServer
                         GuestToken = settings.GuestToken,
                         DefaultToken = settings.DefaultToken,
                         Users = users,
+                        // The launcher's first frame does not wait for the course; early requests wait for it instead.
+                        PrepareInBackground = true,
                         Report = message => OnMainThread(() => Log.Warning("[CourseServer] " + message)),
                         Progress = message => OnMainThread(() => Log.Info("[CourseServer] " + message)),
                     }).GetAwaiter().GetResult();

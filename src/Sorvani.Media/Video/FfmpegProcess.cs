@@ -28,6 +28,9 @@ internal sealed class FfmpegProcess : IDisposable
 
     public Stream Output => process.StandardOutput.BaseStream;
 
+    /// <summary>The run's standard input, for a run started with its input on a pipe.</summary>
+    public Stream Input => process.StandardInput.BaseStream;
+
     public int Id => process.Id;
 
     /// <summary>The last lines ffmpeg wrote about problems.</summary>

@@ -131,8 +131,25 @@ public abstract class Component
     {
     }
 
+    /// <summary>The app goes to the background (true) or comes back (false); closing the window pauses it first.</summary>
+    protected virtual void OnApplicationPause(bool paused)
+    {
+    }
+
     protected virtual void OnDestroy()
     {
+    }
+
+    internal void RunApplicationPause(bool paused)
+    {
+        try
+        {
+            OnApplicationPause(paused);
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception);
+        }
     }
 
     /// <summary>Calls a hook; an exception is logged and the frame goes on.</summary>

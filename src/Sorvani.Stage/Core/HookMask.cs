@@ -13,6 +13,7 @@ internal enum HookMask
     LateUpdate = 4,
     EndOfFrame = 8,
     AfterDraw = 16,
+    ApplicationPause = 32,
 }
 
 internal static class HookMasks
@@ -34,12 +35,14 @@ internal static class HookMasks
             mask |= HookMask.EndOfFrame;
         if (Overrides(type, "OnAfterDraw"))
             mask |= HookMask.AfterDraw;
+        if (Overrides(type, "OnApplicationPause", typeof(bool)))
+            mask |= HookMask.ApplicationPause;
         return mask;
     }
 
-    private static bool Overrides(Type type, string name)
+    private static bool Overrides(Type type, string name, params Type[] parameters)
     {
-        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, parameters);
         return method is not null && method.DeclaringType != typeof(Component);
     }
 }

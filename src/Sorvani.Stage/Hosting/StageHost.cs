@@ -48,6 +48,9 @@ public sealed class StageHost
         FrameLoop.Run(delta);
     }
 
+    /// <summary>Tells every live component that the app goes to the background or comes back.</summary>
+    public void ApplicationPause(bool paused) => FrameLoop.ApplicationPause(paused);
+
     /// <summary>Tells the host the window's size in real pixels, for pointer conversion before the first drawing.</summary>
     public void SetWindowPixels(int pixelWidth, int pixelHeight)
     {

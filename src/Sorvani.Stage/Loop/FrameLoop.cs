@@ -49,6 +49,20 @@ public static class FrameLoop
         RunPhase(FramePhase.AfterDraw);
     }
 
+    internal static void ApplicationPause(bool paused)
+    {
+        var list = Engine.Behaviours;
+        var count = list.Count;
+        for (var i = 0; i < count && i < list.Count; i++)
+        {
+            var component = list[i];
+            if (component is { Live: true, IsDestroyed: false } && (component.Hooks & HookMask.ApplicationPause) != 0)
+                component.RunApplicationPause(paused);
+        }
+
+        list.Compact();
+    }
+
     private static void FixedSteps()
     {
         var time = Stage.Time;

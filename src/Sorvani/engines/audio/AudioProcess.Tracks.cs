@@ -123,6 +123,10 @@ public static partial class AudioProcess
             AudioProcess_Internal.audioProcess_enableWriteRecordFile(audioProcessPtr, flag);
     }
 
+    /// <summary>The file the microphone is written to while the record file is on; null without an engine.</summary>
+    public static string? writeRecordFilePath =>
+        audioProcessPtr != IntPtr.Zero ? AudioProcess_Internal.audioProcess_getWriteRecordFilePath(audioProcessPtr) : null;
+
     public static void resetWriteRecordFile()
     {
         Log.Info($"{Prefix}resetWriteRecordFile");

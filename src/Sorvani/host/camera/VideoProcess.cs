@@ -20,6 +20,9 @@ public static class VideoProcess
     /// <summary>The camera the host offers; a computer without one gets <see cref="NoCamera"/>.</summary>
     public static ICameraCapture Capture { get; set; } = new NoCamera();
 
+    /// <summary>The host's camera over a webcam, with the sound the audio engine writes while a recording runs.</summary>
+    public static ICameraCapture Over(ICameraDevice device) => new CameraCapture(device, () => AudioProcess.writeRecordFilePath);
+
     /// <summary>Never set: the direct library entry points are not used.</summary>
     public static IntPtr vpPtr => IntPtr.Zero;
 
@@ -49,6 +52,8 @@ public static class VideoProcess
     public static void startCaptureWithPath(string path)
     {
         Capture.StartRecording(path);
+        // A new recording starts a new sound file; the engine would otherwise go on with the last recording's.
+        AudioProcess.resetWriteRecordFile();
         AudioProcess.enableWriteRecordFile(1);
     }
 
@@ -67,8 +72,9 @@ public static class VideoProcess
     /// <summary>Ends the recording; its outcome reaches the result panel as the host's "1" or "0", on a later frame.</summary>
     public static void endCapture()
     {
-        var written = Capture.EndRecording();
+        // The sound stops first, so the recording takes it whole.
         AudioProcess.enableWriteRecordFile(0);
+        var written = Capture.EndRecording();
         Log.Info("onRecordFinish " + (written ? "True" : "False"));
         Stage.Stage.MainThread.Post(() => NativeBridgeHelper.Instance.onAndroidRecordFinish?.Invoke(written ? "1" : "0"));
     }

@@ -48,6 +48,10 @@ public sealed partial class APIRequest
 
     // Counts engine unloads: an answer that arrives after one belongs to a module that is gone, and is dropped.
     private static int generation;
+    private static int inFlight;
+
+    /// <summary>Exchanges started and not yet answered; closing the window lets them finish.</summary>
+    public static int InFlight => Volatile.Read(ref inFlight);
 
     static APIRequest() => ModuleState.OnUnload(() => Interlocked.Increment(ref generation));
 
@@ -240,6 +244,7 @@ public sealed partial class APIRequest
         var timeOut = new CancellationTokenSource(TimeSpan.FromSeconds(Math.Max(0, timeOutSeconds)));
         var linked = CancellationTokenSource.CreateLinkedTokenSource(source.Token, timeOut.Token);
         var deliver = Deliverer();
+        Interlocked.Increment(ref inFlight);
         _ = Task.Run(async () =>
         {
             var state = RequestState.Finished;
@@ -261,6 +266,7 @@ public sealed partial class APIRequest
                 timeOut.Dispose();
             }
 
+            Interlocked.Decrement(ref inFlight);
             deliver(() => OnRequestFinished(state, status, text));
         });
     }

@@ -15,6 +15,9 @@ public interface IPracticeStave
 
     float curPlayTime { get; }
 
+    /// <summary>Where the first written measure begins on <see cref="curPlayTime"/>; before it the stave counts in.</summary>
+    float firstMeasureTime => 0;
+
     IReadOnlyList<StaveTrack> tracks { get; }
 
     Action? playAfterCountdownCallback { get; set; }

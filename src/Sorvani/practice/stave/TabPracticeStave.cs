@@ -30,6 +30,8 @@ public sealed class TabPracticeStave : IPracticeStave
 
     public float curPlayTime => layer.curPlayTime;
 
+    public float firstMeasureTime => layer.vizHeadTime;
+
     public IReadOnlyList<StaveTrack> tracks { get; }
 
     public Action? playAfterCountdownCallback
@@ -98,6 +100,9 @@ public sealed class TabPracticeStave : IPracticeStave
         layer.SceneObject.SetActive(true);
         return new TabPracticeStave(layer);
     }
+
+    /// <summary>The page's face of a stave a lesson already shows, so that a lesson practice plays the stave it shows.</summary>
+    public static IPracticeStave Wrap(CCStaveLayer shown) => new TabPracticeStave(shown);
 
     public void setGameMode(GameMode mode) => layer.setGameMode(mode);
 
