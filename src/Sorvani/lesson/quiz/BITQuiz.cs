@@ -3,12 +3,12 @@ using Sorvani.Framework;
 namespace Sorvani.Lesson;
 
 /// <summary>The lesson view of a quiz: hands the document to the quiz module and relays its answer record and end notice.</summary>
-public sealed class BITQuiz : Component, IBITResourceObject
+public sealed class BITQuiz : Component, IBITResourceObject, IBranchQuizPractice
 {
     public const string TemplatePath = "Prefabs/Event/BITQuiz";
 
     public BITResource? curBITResource;
-    public AnswerModule.OnAnswerOverDel? resultCallback;
+    public Action<string>? resultCallback;
     public Action? endCallback;
 
     public static void Register() => Templates.Register(TemplatePath, () => Ui.Box("BITQuiz").Fill().With<BITQuiz>(_ => { }));
@@ -34,7 +34,7 @@ public sealed class BITQuiz : Component, IBITResourceObject
 
     public void ShowEvent(SceneObject parent, BITResource bitResource, BITShowMode mode, BITEvent showEvent) => Show(parent, bitResource, mode);
 
-    public void registerAnswerCallback(AnswerModule.OnAnswerOverDel? callback) => resultCallback = callback;
+    public void registerAnswerCallback(Action<string>? callback) => resultCallback = callback;
 
     public void registerEndCallback(Action? callback) => endCallback = callback;
 

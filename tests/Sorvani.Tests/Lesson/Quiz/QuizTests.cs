@@ -127,4 +127,28 @@ public sealed class QuizTests
         Assert.Equal(2, columns);
         Assert.Equal(3 * (100 + 60), height);
     }
+
+    [Fact]
+    public void A_quiz_answered_in_the_lessons_branch_layer_passes_it()
+    {
+        using var app = TestApp.OpenScene(KitGallery.SceneName);
+        var layer = BITBranchTimelineLayer.Create();
+        var content = new SceneObject("objectContentNode").Fill();
+        content.Node.SetParent(app.Find("Canvas").Node, false);
+        var reports = new List<(bool NeedPass, bool Passed)>();
+        var resource = new BITResource { id = 15, type = ResourceType.ResourceType_Quiz, data = new SampleData { url = Quiz(3, 0, Question(111, 1, 1)) } };
+        var branch = new BITEvent
+        {
+            type = BITEventType.BITEventType_BranchTimeline,
+            resourceId = 15,
+            obj = new BITEvent_BranchTimeline { subType = BITEventType.BITEventType_Play, ruleArr = null, resourceId = 15 },
+        };
+        layer.ShowSubObject(content, null, resource, branch, (needPass, passed, _, _) => reports.Add((needPass, passed)), 2);
+        app.RunFor(0.6);
+        var panel = AnswerModule.Instance.currentPanel!;
+        panel.Shown.First(shown => shown.Number == 1).Item.GetComponent<Button>()!.Press();
+        panel.nextqstBtn!.GetComponent<Button>()!.Press();
+        app.RunFor(AnswerModulePanel.RevealWait + 0.5);
+        Assert.Contains(reports, report => report.Passed);
+    }
 }
