@@ -71,7 +71,6 @@ public static class AppStart
         Sorvani.Tuners.TunerScenes.Register();
         Sorvani.Engines.Results.ResultRankPanel.RegisterTemplate();
         Sorvani.Practice.StavePracticeScene.Register();
-        Sorvani.Lesson.LessonPracticeHosts.Register();
         Sorvani.Lesson.BITPlayer.Register();
         Sorvani.Notation.Staff.MusicalNotationScene.Register();
         Sorvani.Notation.Staff.MNReverbPanel.Register();
