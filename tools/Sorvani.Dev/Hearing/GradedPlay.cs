@@ -1,0 +1,89 @@
+using System.Diagnostics;
+using Sorvani.Audio.Devices;
+using Sorvani.Driver;
+using Sorvani.Framework;
+using Sorvani.Practice;
+
+namespace Sorvani.Dev.Hearing;
+
+/// <summary>The app, the take and the speaker stepped together, one frame at a time.</summary>
+internal sealed class GradedPlay(TestApp app, SteppedTake take, NullSpeaker speaker)
+{
+    /// <summary>What the stored latency says the round trip from speaker to microphone takes on these stepped devices.</summary>
+    public const float DeviceLatency = 0.02f;
+
+    private const int PauseMilliseconds = 2;
+
+    /// <summary>App time a play may run past the score's own length before it is given up.</summary>
+    private const double OverrunSeconds = 60;
+
+    private static readonly TimeSpan OpenPatience = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan AnswerPatience = TimeSpan.FromSeconds(30);
+
+    /// <summary>The practice page once its score is on it; null, said on standard error, when the app opens none.</summary>
+    public StavePractice? OpenPage()
+    {
+        var clock = Stopwatch.StartNew();
+        var notice = "";
+        while (clock.Elapsed < OpenPatience && Scenes.Active?.Name != Sorvani.Desktop.LauncherScene.SceneName)
+        {
+            if (SceneObject.FindObjectOfType<StavePractice>() is { } page && (page.Stave is not null || page.scoreUnreadable))
+            {
+                if (page.Stave is not null)
+                    return page;
+                break;
+            }
+
+            if (SceneObject.FindObjectOfType<ToastPanel>() is { contentText: { } text } toast && toast.SceneObject.ActiveInHierarchy)
+                notice = text.Content;
+            Frame();
+            Thread.Sleep(PauseMilliseconds);
+        }
+
+        Console.Error.WriteLine($"No practice page with a score opened; the app shows {Scenes.Active?.Name ?? "nothing"}" +
+            (notice.Length > 0 ? $" after the notice \"{notice}\"." : "."));
+        return null;
+    }
+
+    public (string Level, int Score)? Run(StavePractice page, Func<(string Level, int Score)?> received)
+    {
+        var stave = page.Stave!;
+        Frame();
+        app.Click(StavePractice.ObjectName + "/playButton");
+        var budget = (int)((stave.totalTime + OverrunSeconds) / TestApp.FrameSeconds);
+        var last = stave.curPlayTime;
+        var began = false;
+        for (var frame = 0; frame < budget && !page.isGameOver; frame++)
+        {
+            Frame();
+            var now = stave.curPlayTime;
+            if (!began && now > last && now >= stave.firstMeasureTime)
+            {
+                // The learner starts on the cursor; the take reaches the engine a round trip later.
+                take.BeginIn(DeviceLatency - (now - stave.firstMeasureTime));
+                began = true;
+            }
+
+            last = now;
+        }
+
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < AnswerPatience)
+        {
+            if (received() is { } grade)
+                return grade;
+            Frame();
+            Thread.Sleep(PauseMilliseconds);
+        }
+
+        Console.Error.WriteLine(page.isGameOver ? "The course server received no play." : "The play did not end.");
+        return null;
+    }
+
+    private void Frame()
+    {
+        take.AdvanceSeconds(TestApp.FrameSeconds);
+        speaker.AdvanceSeconds(TestApp.FrameSeconds);
+        app.RunFrames(1);
+    }
+}
