@@ -65,6 +65,7 @@ internal sealed class TabStage : IDisposable
         Preferences.SetInt(StavePracticeScene.ButtonGuideKey, 1);
         Preferences.SetInt(StavePracticeScene.VerticalGuideKey, 1);
         var path = TabScores.Write(Path.Combine(DataFolders.Current.Temporary, "tab"), ukulele, measures);
+        StavePractice.StaveFactory = TabPracticeStave.Create;
         Sorvani.Framework.TaviSceneManager.Instance.Open(StavePracticeScene.SceneName, "test=1&vizName=" + TitleText + "&vizPath=" + path);
         var page = app.RunUntilShown(StavePractice.ObjectName).GetComponent<StavePractice>()!;
         app.RunUntil(() => page.Stave is not null, "the stave");
