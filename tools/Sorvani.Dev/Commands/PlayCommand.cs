@@ -38,8 +38,21 @@ internal static class PlayCommand
             return 1;
         }
 
+        float[] recording;
+        try
+        {
+            if (!score.Exists)
+                throw new FileNotFoundException($"There is no score {score.FullName}.");
+            recording = WaveReader.ReadMono32k(wav.FullName);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
+
         var work = Directory.CreateTempSubdirectory("sorvani-play-").FullName;
-        var take = new SteppedTake(WaveReader.ReadMono32k(wav.FullName));
+        var take = new SteppedTake(recording);
         var speaker = new NullSpeaker();
         AudioDevices.OpenSpeaker = () => speaker;
         AudioDevices.OpenMicrophone = () => take;
