@@ -9,6 +9,9 @@ namespace Sorvani.Desktop;
 /// </summary>
 public static class ModuleHost
 {
+    /// <summary>The key of a lesson request that names a combined lesson.</summary>
+    public const string CombinedKey = "combine";
+
     /// <summary>Loads the settings; for a content request, arranges the messages to the entry scene.</summary>
     public static void Prepare(LaunchRequest request, DataFolders folders)
     {
@@ -43,6 +46,8 @@ public static class ModuleHost
             return null;
         var json = JsonTree.NewObject();
         json[key] = request.Subject;
+        if (request.Target == LaunchTarget.Lesson && request.Parameters.GetValueOrDefault(CombinedKey) == "1")
+            json[CombinedKey] = "1";
         return (message, json.ToJson());
     }
 

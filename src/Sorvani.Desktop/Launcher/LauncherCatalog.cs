@@ -29,5 +29,5 @@ public sealed record LauncherCatalog(IReadOnlyList<LauncherItem> Lessons, IReadO
 
     // An entry without an id could not be opened, so it is not listed.
     private static List<LauncherItem> Items(JsonTree list) =>
-        list.Items.Select(item => new LauncherItem(item["id"].Value, item["name"].Value)).Where(item => item.Id.Length > 0).ToList();
+        list.Items.Select(item => new LauncherItem(item["id"].Value, item["name"].Value, item["is_combination"].AsBool)).Where(item => item.Id.Length > 0).ToList();
 }

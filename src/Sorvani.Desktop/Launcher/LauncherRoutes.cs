@@ -6,12 +6,15 @@ namespace Sorvani.Desktop;
 public static class LauncherRoutes
 {
     /// <summary>Starts the module for a lesson, score, homework or score list, as the host would from its own screen.</summary>
-    public static void Open(LaunchTarget target, string subject)
+    public static void Open(LaunchTarget target, string subject, bool combined = false)
     {
-        var request = AppStart.Current with { Target = target, Subject = subject, Parameters = new Dictionary<string, string>() };
+        var parameters = new Dictionary<string, string>();
+        if (combined)
+            parameters[ModuleHost.CombinedKey] = "1";
+        var request = AppStart.Current with { Target = target, Subject = subject, Parameters = parameters };
         ModuleHost.Prepare(request, DataFolders.Current);
         EmptyLaunchWatch.Arm();
-        AppStart.Enter(HostScenes.EntryScene, request.Parameters);
+        AppStart.Enter(HostScenes.EntryScene, new Dictionary<string, string>());
     }
 
     /// <summary>

@@ -107,7 +107,7 @@ public sealed class LauncherScreen : Component
     private static SceneObject Lesson(LauncherItem lesson, int index)
     {
         var card = LessonCard.Build(lesson, index, StudyProgress.Read(lesson.Id)?.Percent ?? 0);
-        card.GetComponent<Button>()!.OnClick.AddListener(() => LauncherRoutes.Open(LaunchTarget.Lesson, lesson.Id));
+        card.GetComponent<Button>()!.OnClick.AddListener(() => LauncherRoutes.Open(LaunchTarget.Lesson, lesson.Id, lesson.Combined));
         return card;
     }
 
