@@ -14,6 +14,9 @@ public sealed class LessonFixture : IDisposable
     public const string LessonId = "guitar-test";
     public const string VideoName = "lesson.mp4";
 
+    /// <summary>The lesson comes as a scene parameter, so no course server is started; tests that talk to one set their own.</summary>
+    private const string NoServer = "http://127.0.0.1:9";
+
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
 
     public LessonFixture(string script, double videoSeconds = 6, bool completed = false)
@@ -64,7 +67,7 @@ public sealed class LessonFixture : IDisposable
     {
         App?.Dispose();
         SeenGuide();
-        App = TestApp.OpenScene(BITPlayer.SceneName, ["mode=play", "lessonId=" + LessonId, "lessonJs=" + Answer(), .. more, "--data", Folder]);
+        App = TestApp.OpenScene(BITPlayer.SceneName, ["mode=play", "lessonId=" + LessonId, "lessonJs=" + Answer(), .. more, "--data", Folder, "--server", NoServer]);
         if (waitForPlay)
             RunUntil(() => BITPlayer.Current is { _masterTimeLinePlaying: true }, "the lesson to play");
         return App;
@@ -75,7 +78,7 @@ public sealed class LessonFixture : IDisposable
     {
         App?.Dispose();
         SeenGuide();
-        App = TestApp.OpenScene(scene, "--data", Folder);
+        App = TestApp.OpenScene(scene, "--data", Folder, "--server", NoServer);
         return App;
     }
 
