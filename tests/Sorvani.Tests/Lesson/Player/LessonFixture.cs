@@ -16,6 +16,8 @@ public sealed class LessonFixture : IDisposable
 
     private const int DeleteAttempts = 20;
     private const int DeletePauseMs = 50;
+    /// <summary>The lesson comes as a scene parameter, so no course server is started; tests that talk to one set their own.</summary>
+    private const string NoServer = "http://127.0.0.1:9";
 
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
 
@@ -67,7 +69,7 @@ public sealed class LessonFixture : IDisposable
     {
         App?.Dispose();
         SeenGuide();
-        App = TestApp.OpenScene(BITPlayer.SceneName, ["mode=play", "lessonId=" + LessonId, "lessonJs=" + Answer(), .. more, "--data", Folder]);
+        App = TestApp.OpenScene(BITPlayer.SceneName, ["mode=play", "lessonId=" + LessonId, "lessonJs=" + Answer(), .. more, "--data", Folder, "--server", NoServer]);
         if (waitForPlay)
             RunUntil(() => BITPlayer.Current is { _masterTimeLinePlaying: true }, "the lesson to play");
         return App;
@@ -78,7 +80,7 @@ public sealed class LessonFixture : IDisposable
     {
         App?.Dispose();
         SeenGuide();
-        App = TestApp.OpenScene(scene, "--data", Folder);
+        App = TestApp.OpenScene(scene, "--data", Folder, "--server", NoServer);
         return App;
     }
 
