@@ -38,7 +38,18 @@ public sealed class MediaFiles
 
     public bool TryGet(string name, out string path)
     {
-        path = paths.TryGetValue(name, out var entry) ? entry.Value ?? "" : "";
+        path = "";
+        if (!paths.TryGetValue(name, out var entry))
+            return false;
+        try
+        {
+            path = entry.Value ?? "";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A file that could not be made (its data folder went away) is not there to be served.
+        }
+
         return path.Length > 0;
     }
 
