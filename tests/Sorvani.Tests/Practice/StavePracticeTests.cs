@@ -18,7 +18,8 @@ public sealed class StavePracticeTests : IDisposable
 
     public void Dispose()
     {
-        StavePractice.StaveFactory = null;
+        // Later tests open the real page: leave it the real stave.
+        StavePractice.StaveFactory = TabPracticeStave.Create;
         TestStave.NextTracks = [new("吉他", 6)];
         ApplicationData.Instance.instrumentType = instrumentBefore;
         StavePracticeData.Instance.mp3_url1 = "";
