@@ -13,7 +13,8 @@ public sealed class TunerVisitTests : IDisposable
 
     public void Dispose()
     {
-        StavePractice.StaveFactory = null;
+        // Later tests open the real page: leave it the real stave.
+        StavePractice.StaveFactory = TabPracticeStave.Create;
         app.Dispose();
     }
 
