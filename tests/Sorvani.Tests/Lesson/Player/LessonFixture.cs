@@ -114,7 +114,14 @@ public sealed class LessonFixture : IDisposable
     {
         App?.Dispose();
         App = null;
-        if (Directory.Exists(Folder))
-            Directory.Delete(Folder, true);
+        try
+        {
+            if (Directory.Exists(Folder))
+                Directory.Delete(Folder, true);
+        }
+        catch (IOException)
+        {
+            // The embedded course server may still be rendering recordings there; the temporary folder's cleaning takes the rest.
+        }
     }
 }
