@@ -8,12 +8,13 @@ namespace Sorvani.Tests.Tuners;
 public sealed class TunerVisitTests : IDisposable
 {
     private readonly TestApp app = TestApp.OpenScene(KitGallery.SceneName);
+    private readonly Func<string, string, IPracticeStave?>? factoryBefore = StavePractice.StaveFactory;
 
     public TunerVisitTests() => Preferences.SetInt(StavePracticeScene.ButtonGuideKey, 1);
 
     public void Dispose()
     {
-        StavePractice.StaveFactory = null;
+        StavePractice.StaveFactory = factoryBefore;
         app.Dispose();
     }
 
