@@ -202,12 +202,18 @@ public sealed class BranchLayerTests : IDisposable
 
     [Theory]
     [InlineData(ResourceType_Chord)]
+    [InlineData(ResourceType_Tuner)]
     [InlineData(ResourceType_ChordNew)]
     [InlineData(ResourceType_KalimbaTuner)]
     public void The_practice_classes_of_the_lesson_show_in_the_layer_and_report_their_success(ResourceType type)
     {
         BranchPracticeViews.Makers[type] = makersBefore[type];
-        var data = type == ResourceType_KalimbaTuner ? new TunerData { type = 2 } : (object?)null;
+        var data = type switch
+        {
+            ResourceType_KalimbaTuner => new TunerData { type = 2 },
+            ResourceType_Tuner => new TunerData { guideType = 3 },
+            _ => (object?)null,
+        };
         var resource = new BITResource { id = 7, type = type, data = data };
         layer.ShowSubObject(content, null, resource, Branch(7, [1, 2, 1], 1), Report, 0);
         app.RunFrames(2);
