@@ -15,6 +15,14 @@ public static class BranchPracticeViews
         [ResourceType.ResourceType_KalimbaTuner] = _ => new KalimbaBranchPractice(Tuners.KalimbaTuner.Create()),
     };
 
+    /// <summary>The player's own view of a score game or score practice, as the layer drives it; none when it is no such view.</summary>
+    public static IBranchScorePractice? ScorePractice(IBITResourceObjectBase? view) => view switch
+    {
+        IBranchScorePractice score => score,
+        Notation.Numbered.NumberedScorePractice numbered => new NumberedBranchPractice(numbered),
+        _ => null,
+    };
+
     /// <summary>A new practice view of the kind, or none when the kind has no practice class.</summary>
     public static IBITResourceObjectBase? Create(ResourceType type, int subType) =>
         Makers.TryGetValue(type, out var make) ? make(subType) : null;
