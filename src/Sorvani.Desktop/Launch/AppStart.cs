@@ -71,10 +71,13 @@ public static class AppStart
         Sorvani.Tuners.TunerScenes.Register();
         Sorvani.Engines.Results.ResultRankPanel.RegisterTemplate();
         Sorvani.Practice.StavePracticeScene.Register();
-        Sorvani.Lesson.LessonPracticeHosts.Register();
         Sorvani.Lesson.BITPlayer.Register();
         Sorvani.Notation.Staff.MusicalNotationScene.Register();
+        Sorvani.Notation.Staff.MNReverbPanel.Register();
+        Sorvani.Notation.Staff.MNTrackPanel.Register();
+        Sorvani.Notation.Staff.MusicScoreText.Register();
         Sorvani.Notation.Numbered.NSSceneUIManager.Register();
+        Sorvani.Notation.Vertical.StaveVerticalScene.Register();
         Sorvani.Practice.ChordScenes.Register();
     }
 

@@ -148,7 +148,7 @@ public sealed class TransferPanelTests : IDisposable
 
         public Sorvani.Practice.StavePractice? StavePracticePage => null;
 
-        public IBranchPracticeLayer? BranchLayer => layer;
+        public BITBranchTimelineLayer? BranchLayer => layer;
 
         public ResourceProperty getResourceProperty(int resId) => Properties.GetValueOrDefault(resId) ?? new ResourceProperty();
 

@@ -11,7 +11,7 @@ namespace Sorvani.Lesson;
 /// The overlay in which the lesson runs one practice while the teacher video waits: it keeps one practice view per
 /// kind, decides whether the practice must be passed, records whether it was, and reports the close to the player.
 /// </summary>
-public sealed partial class BITBranchTimelineLayer : Component, IBranchPracticeLayer
+public sealed partial class BITBranchTimelineLayer : Component
 {
     public const string TemplatePath = "Prefabs/BranchTimelineLayer";
     public const string ObjectName = "BranchTimelineLayer";
@@ -161,20 +161,6 @@ public sealed partial class BITBranchTimelineLayer : Component, IBranchPracticeL
         godPassBtn?.SetActive(false);
         onBranchBackCallBack?.Invoke(needPass, passed, timelineClick, 0);
     }
-
-    bool IBranchPracticeLayer.isInGame => isInGame();
-
-    bool IBranchPracticeLayer.isGamePlaying => isGamePlaying();
-
-    bool IBranchPracticeLayer.isTunerShowing => isTunerShowing();
-
-    void IBranchPracticeLayer.ShowSubObject(SceneObject parent, IBITResourceObject view, BITResource resource, BITEvent bitEvent,
-        OnBranchBackCallBack callback, int historyPassedTime) => ShowSubObject(parent, view, resource, bitEvent, callback, historyPassedTime);
-
-    void IBranchPracticeLayer.ShowPractice(SceneObject parent, IBITResourceObject view, BITResource resource, OnBranchBackCallBack callback, int mode) =>
-        ShowPractice(parent, view, resource, callback, mode);
-
-    void IBranchPracticeLayer.OnBackButtonClick(bool timelineClick, bool fromPlayer) => OnBackButtonClick(timelineClick);
 
     public bool isTunerShowing() => IsShown(Kept(ResourceType.ResourceType_Tuner)) || IsShown(Kept(ResourceType.ResourceType_KalimbaTuner));
 

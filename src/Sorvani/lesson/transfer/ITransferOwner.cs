@@ -12,7 +12,7 @@ public interface ITransferOwner
     StavePractice? StavePracticePage { get; }
 
     /// <summary>Where the owner shows every other practice.</summary>
-    IBranchPracticeLayer? BranchLayer { get; }
+    BITBranchTimelineLayer? BranchLayer { get; }
 
     ResourceProperty getResourceProperty(int resId);
 

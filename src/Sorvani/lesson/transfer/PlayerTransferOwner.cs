@@ -7,7 +7,7 @@ public sealed class PlayerTransferOwner(BITPlayer player) : ITransferOwner
 {
     public StavePractice? StavePracticePage => player.StavePracticePage;
 
-    public IBranchPracticeLayer? BranchLayer => player.BranchLayer;
+    public BITBranchTimelineLayer? BranchLayer => player.BranchLayer;
 
     public ResourceProperty getResourceProperty(int resId) => player.getResourceProperty(resId);
 

@@ -11,7 +11,7 @@ namespace Sorvani.Lesson;
 /// result, learns from the server what follows, and shows the page between practices with its tips, spoken tip and
 /// countdown before it opens the next one, repeats this one, or ends the sequence.
 /// </summary>
-public sealed partial class TransferPanel : Component, ITransferPanel
+public sealed partial class TransferPanel : Component
 {
     public const string LoadingText = "正在加载内容...";
     public const string RetryText = "再来一遍";
@@ -333,7 +333,7 @@ public sealed partial class TransferPanel : Component, ITransferPanel
     private void TakeHosts()
     {
         stavePractice = bitPlayer?.StavePracticePage ?? stavePractice;
-        branchLayer = bitPlayer?.BranchLayer as BITBranchTimelineLayer ?? branchLayer;
+        branchLayer = bitPlayer?.BranchLayer ?? branchLayer;
     }
 
     private SceneObject? Part(string path) => SceneObject.Node.Find(path)?.SceneObject;

@@ -25,6 +25,8 @@ public sealed class LessonFixture : IDisposable
         VideoSeconds = videoSeconds;
         Completed = completed;
         Folder = Directory.CreateTempSubdirectory("sorvani-lesson-").FullName;
+        // Learning time is kept for the process until it is reported; a lesson of an earlier test must not count.
+        BITPlayer.learningTime = 0;
         var lessonFolder = Path.Combine(Folder, "lessons", LessonId);
         Directory.CreateDirectory(lessonFolder);
         File.Copy(TestClip.Make(videoSeconds, sound: false, keyFrameEvery: 5), Path.Combine(lessonFolder, VideoName + ".mp4"), true);

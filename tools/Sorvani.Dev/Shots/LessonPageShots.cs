@@ -7,7 +7,7 @@ using Sorvani.Lesson;
 
 namespace Sorvani.Dev;
 
-internal static class LessonShots
+internal static class LessonPageShots
 {
     private const string LessonId = "12";
     private const int CoverWidth = 352;
