@@ -218,14 +218,15 @@ public sealed class BranchLayerTests : IDisposable
         layer.ShowSubObject(content, null, resource, Branch(7, [1, 2, 1], 1), Report, 0);
         app.RunFrames(2);
 
-        var shown = Assert.IsAssignableFrom<IBranchAdapter>(layer.subBITObject);
-        Assert.True(shown.Component.SceneObject.ActiveInHierarchy);
-        Assert.Same(layer.contentNode, shown.Component.SceneObject.Node.Parent!.SceneObject);
-        ((IBranchRulePractice)shown).successCallback!();
+        var practice = Assert.IsAssignableFrom<IBranchRulePractice>(layer.subBITObject);
+        var shown = practice as Component ?? Assert.IsAssignableFrom<IBranchAdapter>(practice).Component;
+        Assert.True(shown.SceneObject.ActiveInHierarchy);
+        Assert.Same(layer.contentNode, shown.SceneObject.Node.Parent!.SceneObject);
+        practice.successCallback!();
         Assert.True(layer.passed);
         layer.onPlayNextClick();
         Assert.Equal([(true, true, false, 0)], reports);
-        Assert.False(shown.Component.SceneObject.ActiveSelf);
+        Assert.False(shown.SceneObject.ActiveSelf);
     }
 
     private void Open(ResourceType type, FakePractice? given, int[]? rule = null, int limitTime = 0,
