@@ -3,7 +3,7 @@ using Sorvani.Tuners;
 
 namespace Sorvani.Lesson;
 
-/// <summary>The string tuner in the branch layer: its rule names the strings that must be tuned, and it guides by kind.</summary>
+/// <summary>The guitar and ukulele tuner in the branch layer, with its guide video, spoken tips and audio guide.</summary>
 public sealed class TunerBranchPractice(TunerLand tuner) : BranchAdapter<TunerLand>(tuner), IBranchTunerPractice
 {
     public Action? successCallback

@@ -21,7 +21,14 @@ public sealed class CombinedLessonTests : IDisposable
     {
         app?.Dispose();
         DeploymentSettings.Current = before;
-        Directory.Delete(data, true);
+        try
+        {
+            Directory.Delete(data, true);
+        }
+        catch (IOException)
+        {
+            // The course server may still be rendering its recordings into the folder; a temporary folder may stay.
+        }
     }
 
     private BITPlayer Player => BITPlayer.Current!;
