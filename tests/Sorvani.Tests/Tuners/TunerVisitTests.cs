@@ -13,7 +13,7 @@ public sealed class TunerVisitTests : IDisposable
 
     public void Dispose()
     {
-        StavePractice.StaveFactory = null;
+        StavePractice.StaveFactory = TabPracticeStave.Create;
         app.Dispose();
     }
 

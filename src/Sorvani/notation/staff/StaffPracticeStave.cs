@@ -172,5 +172,6 @@ public sealed class StaffPracticeStave : IPracticeStave
             return;
         layer.stopAudioProcess();
         layer.clearAllTracks();
+        layer.ReleaseEngines();
     }
 }
