@@ -8,7 +8,6 @@ namespace Sorvani.Tests.Tuners;
 public sealed class TunerVisitTests : IDisposable
 {
     private readonly TestApp app = TestApp.OpenScene(KitGallery.SceneName);
-    private readonly Func<string, string, IPracticeStave?>? factoryBefore = StavePractice.StaveFactory;
 
     // The page's stave factory is process-wide; the tests after this one find it as it was.
     private readonly Func<string, string, IPracticeStave?>? factoryBefore = StavePractice.StaveFactory;
