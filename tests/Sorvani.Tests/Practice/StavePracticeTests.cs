@@ -18,7 +18,7 @@ public sealed class StavePracticeTests : IDisposable
 
     public void Dispose()
     {
-        StavePractice.StaveFactory = null;
+        StavePractice.StaveFactory = TabPracticeStave.Create;
         TestStave.NextTracks = [new("吉他", 6)];
         ApplicationData.Instance.instrumentType = instrumentBefore;
         StavePracticeData.Instance.mp3_url1 = "";
