@@ -273,6 +273,8 @@ public sealed class TestApp : IDisposable
         if (disposed)
             return;
         disposed = true;
+        // The course is read behind the first frame; a run that ends sooner must not have it written into a deleted folder.
+        EmbeddedServer.WaitUntilPrepared();
         Preferences.Close();
         Engine.Unload();
         Log.Written -= Record;

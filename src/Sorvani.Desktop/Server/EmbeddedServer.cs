@@ -13,6 +13,7 @@ public static class EmbeddedServer
     /// <summary>The course folder used when the command line names none.</summary>
     public const string SampleCourseFolder = "course";
 
+    private static readonly TimeSpan PreparePatience = TimeSpan.FromSeconds(30);
     private static readonly Lock Gate = new();
     private static CourseServerHost? running;
     private static (string Course, string Data) runningFolders;
@@ -78,6 +79,20 @@ public static class EmbeddedServer
             }
 
             return request with { ServerUrl = running.Address };
+        }
+    }
+
+    /// <summary>Waits until the running server has read its course, so that nothing writes to its folders afterwards but recordings.</summary>
+    public static void WaitUntilPrepared()
+    {
+        var server = Running;
+        try
+        {
+            server?.Ready.Wait(PreparePatience);
+        }
+        catch (AggregateException e) when (e.InnerException is IOException or UnauthorizedAccessException)
+        {
+            // Reported by the server when it happened.
         }
     }
 

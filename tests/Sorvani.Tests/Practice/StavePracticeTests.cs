@@ -78,6 +78,20 @@ public sealed class StavePracticeTests : IDisposable
     }
 
     [Fact]
+    public void A_page_of_its_own_stops_its_play_when_the_app_is_paused()
+    {
+        var page = OpenPage();
+        app.Click("StavePractice/playButton");
+        Assert.True(Stave(page).playing);
+
+        app.Host.ApplicationPause(true);
+        app.RunFrames(1);
+
+        Assert.False(Stave(page).playing);
+        Assert.True(page.appPaused);
+    }
+
+    [Fact]
     public void In_practice_the_speed_slider_comes_to_rest_on_exactly_one()
     {
         var page = OpenPage();

@@ -97,6 +97,7 @@ public sealed class TabPracticeTests : IDisposable
     private CCStaveLayer OpenPage()
     {
         var path = DropDScore.Write(Path.Combine(DataFolders.Current.Temporary, "tab-practice"));
+        StavePractice.StaveFactory = TabPracticeStave.Create;
         TaviSceneManager.Instance.Open(StavePracticeScene.SceneName, "test=1&vizName=drop-d.viz&vizPath=" + path);
         var page = app.RunUntilShown(StavePractice.ObjectName).GetComponent<StavePractice>()!;
         app.RunUntil(() => page.Stave is not null, "the stave");

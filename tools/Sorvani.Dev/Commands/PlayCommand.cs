@@ -1,5 +1,4 @@
 using System.CommandLine;
-using System.Diagnostics;
 using System.Globalization;
 using Sorvani.Audio.Devices;
 using Sorvani.Audio.Engine;
@@ -7,7 +6,6 @@ using Sorvani.Desktop;
 using Sorvani.Dev.Hearing;
 using Sorvani.Driver;
 using Sorvani.Host;
-using Sorvani.Notation.Numbered;
 using Sorvani.Practice;
 
 namespace Sorvani.Dev;
@@ -18,15 +16,6 @@ namespace Sorvani.Dev;
 /// </summary>
 internal static class PlayCommand
 {
-    /// <summary>What the stored latency says the round trip from speaker to microphone takes on these stepped devices.</summary>
-    private const float DeviceLatency = 0.02f;
-
-    private static readonly TimeSpan OpenPatience = TimeSpan.FromSeconds(60);
-    private static readonly TimeSpan AnswerPatience = TimeSpan.FromSeconds(30);
-
-    /// <summary>App time a play may run past the score's own length before it is given up.</summary>
-    private const double OverrunSeconds = 60;
-
     [DevCommand]
     public static Command Define()
     {
@@ -49,8 +38,21 @@ internal static class PlayCommand
             return 1;
         }
 
+        float[] recording;
+        try
+        {
+            if (!score.Exists)
+                throw new FileNotFoundException($"There is no score {score.FullName}.");
+            recording = WaveReader.ReadMono32k(wav.FullName);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
+
         var work = Directory.CreateTempSubdirectory("sorvani-play-").FullName;
-        var take = new SteppedTake(WaveReader.ReadMono32k(wav.FullName));
+        var take = new SteppedTake(recording);
         var speaker = new NullSpeaker();
         AudioDevices.OpenSpeaker = () => speaker;
         AudioDevices.OpenMicrophone = () => take;
@@ -103,7 +105,7 @@ internal static class PlayCommand
     private static (string Id, Sorvani.CourseServer.Storage.PlayStore Store)? Prepare(string data, string course, InstrumentType type)
     {
         var folders = AppStart.UseFolders(data);
-        Preferences.SetFloat(ApplicationData.AudioDelayPreference, DeviceLatency);
+        Preferences.SetFloat(ApplicationData.AudioDelayPreference, GradedPlay.DeviceLatency);
         Preferences.SetInt(ApplicationData.InstrumentPreference, (int)type);
         Preferences.SetInt(StavePracticeScene.ButtonGuideKey, 1);
         Preferences.SetInt(StavePracticeScene.VerticalGuideKey, 1);
@@ -126,81 +128,5 @@ internal static class PlayCommand
     {
         if (kind == LogKind.Exception)
             Console.Error.WriteLine(trace);
-    }
-
-    /// <summary>A score page as the play drives it: its play button, its length, where the music starts, its clock and its end.</summary>
-    private sealed record ScorePage(string PlayButton, float TotalTime, float FirstMeasureTime, Func<float> Now, Func<bool> IsOver);
-
-    /// <summary>The app, the take and the speaker stepped together, one frame at a time.</summary>
-    private sealed class GradedPlay(TestApp app, SteppedTake take, NullSpeaker speaker)
-    {
-        private const int PauseMilliseconds = 2;
-
-        public ScorePage? OpenPage()
-        {
-            var clock = Stopwatch.StartNew();
-            while (clock.Elapsed < OpenPatience)
-            {
-                if (SceneObject.FindObjectOfType<StavePractice>() is { } page && (page.Stave is not null || page.scoreUnreadable))
-                {
-                    if (page.Stave is not { } stave)
-                        break;
-                    return new ScorePage(StavePractice.ObjectName + "/playButton", stave.totalTime, stave.firstMeasureTime, () => stave.curPlayTime,
-                        () => page.isGameOver);
-                }
-
-                // A kalimba score opens in numbered notation.
-                if (SceneObject.FindObjectOfType<NSSceneUIManager>() is { nSPrectice: { } practice, nsLayer: { trackNum: > 0 } layer })
-                    return new ScorePage(NSSceneUIManager.SceneObjectName + "/playButton", layer.totalTime, layer.vizHeadTime, () => layer.curPlayTime,
-                        () => practice.isGameOver);
-
-                Frame();
-                Thread.Sleep(PauseMilliseconds);
-            }
-
-            Console.Error.WriteLine($"No practice page with a score opened; the app shows {Scenes.Active?.Name ?? "nothing"}.");
-            return null;
-        }
-
-        public (string Level, int Score)? Run(ScorePage page, Func<(string Level, int Score)?> received)
-        {
-            Frame();
-            app.Click(page.PlayButton);
-            var budget = (int)((page.TotalTime + OverrunSeconds) / TestApp.FrameSeconds);
-            var last = page.Now();
-            var began = false;
-            for (var frame = 0; frame < budget && !page.IsOver(); frame++)
-            {
-                Frame();
-                var now = page.Now();
-                if (!began && now > last && now >= page.FirstMeasureTime)
-                {
-                    // The learner starts on the cursor; the take reaches the engine a round trip later.
-                    take.BeginIn(DeviceLatency - (now - page.FirstMeasureTime));
-                    began = true;
-                }
-
-                last = now;
-            }
-
-            var clock = Stopwatch.StartNew();
-            while (clock.Elapsed < AnswerPatience)
-            {
-                if (received() is { } grade)
-                    return grade;
-                Frame();
-                Thread.Sleep(PauseMilliseconds);
-            }
-
-            Console.Error.WriteLine(page.IsOver() ? "The course server received no play." : "The play did not end.");
-            return null;
-        }
-
-        private void Frame()
-        {
-            take.AdvanceSeconds(TestApp.FrameSeconds);
-            speaker.AdvanceSeconds(TestApp.FrameSeconds);
-            app.RunFrames(1);
-        }
     }
 }

@@ -2,7 +2,7 @@ namespace Sorvani.Dev;
 
 internal static class TabShots
 {
-    /// <summary>A guitar tune in graded play: the first notes judged, one of them wrong, the ball at the cursor.</summary>
+    /// <summary>A guitar tune in graded play on the practice page: the first notes judged, one of them wrong, the ball at the cursor.</summary>
     [Shot("tab-guitar")]
     public static Sorvani.Driver.TestApp Guitar() => MidPlay(ukulele: false);
 
@@ -11,8 +11,7 @@ internal static class TabShots
 
     private static Sorvani.Driver.TestApp MidPlay(bool ukulele)
     {
-        var stage = TabStage.Open(ukulele);
-        stage.Layer.Play(false, 0, 1);
+        var stage = TabStage.OpenPage(ukulele);
         stage.PlayFor(5.2, 2);
         return stage.App;
     }

@@ -12,11 +12,10 @@ internal sealed class TabStage : IDisposable
 {
     private const string TitleText = "欢乐颂";
 
-    private TabStage(TestApp app, CCStaveLayer layer, Text score)
+    private TabStage(TestApp app, CCStaveLayer layer)
     {
         App = app;
         Layer = layer;
-        Score = score;
     }
 
     private int answered;
@@ -24,8 +23,6 @@ internal sealed class TabStage : IDisposable
     public TestApp App { get; }
 
     public CCStaveLayer Layer { get; }
-
-    public Text Score { get; }
 
     public static TabStage Open(bool ukulele, int measures = 8)
     {
@@ -57,8 +54,28 @@ internal sealed class TabStage : IDisposable
         var scoreText = score.GetComponent<Text>()!;
         layer.onGameScoreChanged = gameScore => scoreText.Content = ((int)gameScore.curTotalScore).ToString(System.Globalization.CultureInfo.InvariantCulture);
         app.RunFrames(2);
-        return new TabStage(app, layer, scoreText);
+        return new TabStage(app, layer);
     }
+
+    /// <summary>The tune on the practice page itself, as the library opens a score there, in graded play after the countdown.</summary>
+    public static TabStage OpenPage(bool ukulele, int measures = 8)
+    {
+        var app = TestApp.OpenScene(KitGallery.SceneName);
+        ApplicationData.Instance.instrumentType = (int)(ukulele ? InstrumentType.ukulele : InstrumentType.guitar);
+        Preferences.SetInt(StavePracticeScene.ButtonGuideKey, 1);
+        Preferences.SetInt(StavePracticeScene.VerticalGuideKey, 1);
+        var path = TabScores.Write(Path.Combine(DataFolders.Current.Temporary, "tab"), ukulele, measures);
+        StavePractice.StaveFactory = TabPracticeStave.Create;
+        Sorvani.Framework.TaviSceneManager.Instance.Open(StavePracticeScene.SceneName, "test=1&vizName=" + TitleText + "&vizPath=" + path);
+        var page = app.RunUntilShown(StavePractice.ObjectName).GetComponent<StavePractice>()!;
+        app.RunUntil(() => page.Stave is not null, "the stave");
+        var layer = ((TabPracticeStave)page.Stave!).Layer;
+        app.Click(StavePractice.ObjectName + "/playButton");
+        app.RunUntil(() => layer.isRun == 1, "the countdown to end", CountdownFrames);
+        return new TabStage(app, layer);
+    }
+
+    private const int CountdownFrames = 60 * 6;
 
     /// <summary>Answers for a beat as the engine's host relay does, by a message to the bridge object.</summary>
     public void Judge(int beatIndex, int status) =>

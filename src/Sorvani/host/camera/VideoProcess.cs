@@ -21,7 +21,8 @@ public static class VideoProcess
     public static ICameraCapture Capture { get; set; } = new NoCamera();
 
     /// <summary>The host's camera over a webcam, with the sound the audio engine writes while a recording runs.</summary>
-    public static ICameraCapture Over(ICameraDevice device) => new CameraCapture(device, () => AudioProcess.writeRecordFilePath);
+    public static ICameraCapture Over(ICameraDevice device, Func<double>? clock = null) =>
+        new CameraCapture(device, () => AudioProcess.writeRecordFilePath, clock);
 
     /// <summary>Never set: the direct library entry points are not used.</summary>
     public static IntPtr vpPtr => IntPtr.Zero;
