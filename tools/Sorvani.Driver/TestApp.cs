@@ -276,6 +276,8 @@ public sealed class TestApp : IDisposable
         Preferences.Close();
         Engine.Unload();
         Log.Written -= Record;
+        // Whoever deletes the data folder next must not race the course server still reading the course into it.
+        EmbeddedServer.StopServingFrom(dataFolder);
         if (!ownsDataFolder)
             return;
         try

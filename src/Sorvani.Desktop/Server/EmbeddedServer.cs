@@ -81,6 +81,22 @@ public static class EmbeddedServer
         }
     }
 
+    /// <summary>
+    /// Stops the server when it keeps its records below <paramref name="folder"/>, waiting for its background reading
+    /// of the course to end, so that the folder can go without the server still writing into it.
+    /// </summary>
+    public static void StopServingFrom(string folder)
+    {
+        lock (Gate)
+        {
+            var root = Path.GetFullPath(folder).TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar;
+            if (running is null || !Path.GetFullPath(runningFolders.Data).StartsWith(root, StringComparison.Ordinal))
+                return;
+        }
+
+        Stop();
+    }
+
     public static void Stop()
     {
         lock (Gate)
