@@ -13,12 +13,14 @@ public sealed class StavePracticeTests : IDisposable
 
     private readonly TestApp app = TestApp.OpenScene(KitGallery.SceneName);
     private readonly int instrumentBefore = ApplicationData.Instance.instrumentType;
+    private readonly Func<string, string, IPracticeStave?>? factoryBefore = StavePractice.StaveFactory;
 
     public StavePracticeTests() => Preferences.SetInt(StavePracticeScene.ButtonGuideKey, 1);
 
     public void Dispose()
     {
-        StavePractice.StaveFactory = null;
+        // The real tab stave comes back for the tests that use it.
+        StavePractice.StaveFactory = factoryBefore;
         TestStave.NextTracks = [new("吉他", 6)];
         ApplicationData.Instance.instrumentType = instrumentBefore;
         StavePracticeData.Instance.mp3_url1 = "";
