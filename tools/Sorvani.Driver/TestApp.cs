@@ -96,6 +96,8 @@ public sealed class TestApp : IDisposable
 
     public void RunFor(double seconds) => RunFrames((int)Math.Ceiling(seconds / FrameSeconds));
 
+    private static readonly TimeSpan BackgroundGrace = TimeSpan.FromSeconds(10);
+
     /// <summary>Runs frames until <paramref name="condition"/> holds; fails after <paramref name="frameBudget"/> frames.</summary>
     public void RunUntil(Func<bool> condition, string what = "the condition", int frameBudget = DefaultFrameBudget)
     {
@@ -106,8 +108,16 @@ public sealed class TestApp : IDisposable
             Step();
         }
 
-        if (!condition())
-            throw new DriverTimeoutException($"Waited {frameBudget} frames for {what}.");
+        // Work off the main thread (reading a score, a request) does not follow the stepped clock: on a busy machine
+        // it is given real time as well before the wait counts as failed.
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (waited.Elapsed > BackgroundGrace)
+                throw new DriverTimeoutException($"Waited {frameBudget} frames for {what}.");
+            Thread.Sleep(1);
+            Step();
+        }
     }
 
     /// <summary>Runs until an active object of that name (or path) is shown, and gives it.</summary>

@@ -25,10 +25,6 @@ public static class LibraryApi
                 words.Add(name);
             return Answers.Send(Answers.Good(AnswerShape.Error, words));
         });
-        // The launcher's catalogue of an instrument's lessons and homework. The course folder holds scores only, so
-        // both lists are empty and the launcher says so.
-        app.Map(parts.Gate, HttpMethods.Get, "/v3/lessons", AnswerShape.Error, (_, _) =>
-            Answers.Send(Answers.Good(AnswerShape.Error, new JsonObject { ["lessons"] = new JsonArray(), ["homework"] = new JsonArray() })));
         app.Map(parts.Gate, HttpMethods.Get, "/v3/asset_boudle_info", AnswerShape.Error, (_, _) =>
         {
             var shown = new JsonArray();

@@ -11,7 +11,7 @@ public static class ResultApi
 {
     public const string BadResult = "成绩不对";
     private const int MaxStatisticsBytes = 1 << 20, ReadBlock = 16384;
-    private const int MaxSeconds = 24 * 60 * 60;
+    internal const int MaxSeconds = 24 * 60 * 60;
 
     public static void Map(IEndpointRouteBuilder app, ServerParts parts)
     {
@@ -38,7 +38,13 @@ public static class ResultApi
             var pass = GuardedRoutes.Query(context, "is_pass");
             var passed = pass.Length > 0 ? pass == "1" : !level.Contains('E') && !level.Contains('F');
             var rank = parts.Store.AddPractice(caller.Uid, resource, GuardedRoutes.Query(context, "lesson_id"), points, level, passed);
-            return Answers.Send(Answers.Good(AnswerShape.Error, new JsonObject { ["ranking"] = rank }));
+            // No practice of this course replaces another, and none comes with a study video.
+            return Answers.Send(Answers.Good(AnswerShape.Error, new JsonObject
+            {
+                ["ranking"] = rank,
+                ["study_audio"] = "",
+                ["drop_data"] = new JsonObject { ["has_next"] = false, ["next_practice_id"] = PracticeApi.NoPractice },
+            }));
         });
 
         app.Map(parts.Gate, HttpMethods.Post, "/v3/data_statistics", AnswerShape.Error, async (context, caller) =>
@@ -51,7 +57,7 @@ public static class ResultApi
         });
     }
 
-    private static bool Number(string text, out int value) =>
+    internal static bool Number(string text, out int value) =>
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value) && value >= 0;
 
     /// <summary>"play_duration" of a posted play record, whole seconds; null when the body is no such record.</summary>

@@ -1,8 +1,9 @@
+using Sorvani.CourseServer.Lessons;
 using Sorvani.CourseServer.Library;
 using Sorvani.CourseServer.Media;
 using Sorvani.CourseServer.Storage;
 
 namespace Sorvani.CourseServer.Api;
 
-/// <summary>What the endpoints share: the library, the served files, the records and the gate.</summary>
-public sealed record ServerParts(CourseLibrary Library, MediaFiles Media, PlayStore Store, Gate Gate);
+/// <summary>What the endpoints share: the library, the lessons and homework, the served files, the records and the gate.</summary>
+public sealed record ServerParts(CourseLibrary Library, MediaFiles Media, PlayStore Store, Gate Gate, LessonShelf Lessons);

@@ -7,6 +7,7 @@ using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using Sorvani.Audio.Synth;
 using Sorvani.CourseServer.Api;
+using Sorvani.CourseServer.Lessons;
 using Sorvani.CourseServer.Library;
 using Sorvani.CourseServer.Media;
 using Sorvani.CourseServer.Rendering;
@@ -23,8 +24,9 @@ public sealed class CourseServerHost : IAsyncDisposable
     private readonly WebApplication app;
     private readonly CancellationTokenSource stopping = new();
 
-    private CourseServerHost(WebApplication app, string address, CourseLibrary library, PlayStore store, Task ready)
+    private CourseServerHost(WebApplication app, string address, CourseLibrary library, LessonShelf lessons, PlayStore store, Task ready)
     {
+        Lessons = lessons;
         this.app = app;
         Address = address;
         Library = library;
@@ -38,6 +40,8 @@ public sealed class CourseServerHost : IAsyncDisposable
     /// <summary>The scores; while the course is still being read (see <see cref="Ready"/>) only those read so far.</summary>
     public CourseLibrary Library { get; }
 
+    public LessonShelf Lessons { get; }
+
     /// <summary>Ends when the course is read and every request can be answered.</summary>
     public Task Ready { get; }
 
@@ -50,12 +54,14 @@ public sealed class CourseServerHost : IAsyncDisposable
     {
         var media = new MediaFiles();
         var library = new CourseLibrary();
+        var lessons = new LessonShelf();
         string? font = null;
         void Prepare()
         {
             var folder = new CourseFolder(options.CourseFolder);
             var covers = new CoverPictures(media, Path.Combine(options.DataFolder, "covers"), options.Report);
             library.LoadFrom(folder, media, covers, options.Report);
+            lessons.LoadFrom(folder, media, library, Path.Combine(options.DataFolder, "lessons"), options.Report);
             font = SoundFonts.Resolve(options.SoundFont);
             if (font is not null)
                 media.AddSoundFont(font);
@@ -93,11 +99,14 @@ public sealed class CourseServerHost : IAsyncDisposable
             await prepare.WaitAsync(context.RequestAborted);
             await next(context);
         });
-        var parts = new ServerParts(library, media, store, new Gate(options));
+        var parts = new ServerParts(library, media, store, new Gate(options), lessons);
         ScoreApi.Map(app, parts);
+        LessonApi.Map(app, parts);
+        PracticeApi.Map(app, parts);
         LibraryApi.Map(app, parts);
         ResultApi.Map(app, parts);
         MediaApi.Map(app, media);
+        HelpPages.Map(app);
         app.MapFallback(() => Answers.Send(Answers.Refused(AnswerShape.Error, Answers.NotFound, "没有这个接口"), StatusCodes.Status404NotFound));
         try
         {
@@ -111,7 +120,7 @@ public sealed class CourseServerHost : IAsyncDisposable
         }
 
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-        var host = new CourseServerHost(app, address.TrimEnd('/'), library, store, prepare);
+        var host = new CourseServerHost(app, address.TrimEnd('/'), library, lessons, store, prepare);
         if (options.PrepareInBackground)
             prepare.Start(TaskScheduler.Default);
         if (options.RenderRecordings)

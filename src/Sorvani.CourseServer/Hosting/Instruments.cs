@@ -19,4 +19,13 @@ public static class Instruments
     public static int? Number(string? word) => word is not null && Numbers.TryGetValue(word, out var number) ? number : null;
 
     public static IReadOnlyList<int> All { get; } = [Guitar, Ukulele, Kalimba, Piano];
+
+    /// <summary>An instrument given as its word or as its number, or null for neither.</summary>
+    public static int? Parse(string? text) =>
+        int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var number)
+            ? All.Contains(number) ? number : null
+            : Number(text);
+
+    /// <summary>The word of an instrument number, or "" for a number no folder uses.</summary>
+    public static string Word(int instrument) => Numbers.FirstOrDefault(pair => pair.Value == instrument).Key ?? "";
 }

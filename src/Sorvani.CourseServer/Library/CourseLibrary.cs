@@ -135,7 +135,7 @@ public sealed class CourseLibrary
         extensions.Select(extension => stemPath + suffix + extension).FirstOrDefault(path => File.Exists(path) && folder.Holds(path));
 
     /// <summary>Letters and digits of the file name; a name in other scripts is known by a short hash of itself.</summary>
-    private static string Slug(string stem)
+    internal static string Slug(string stem)
     {
         var slug = new StringBuilder();
         foreach (var c in stem.ToLowerInvariant())

@@ -37,6 +37,9 @@ public sealed class PlayStore : IDisposable
                 uid INTEGER NOT NULL, lesson_id TEXT NOT NULL, completed_at TEXT NOT NULL, PRIMARY KEY (uid, lesson_id));
             CREATE TABLE IF NOT EXISTS learning (
                 uid INTEGER NOT NULL, day TEXT NOT NULL, seconds INTEGER NOT NULL, PRIMARY KEY (uid, day));
+            CREATE TABLE IF NOT EXISTS lesson_time (
+                uid INTEGER NOT NULL, lesson_id TEXT NOT NULL, seconds INTEGER NOT NULL, PRIMARY KEY (uid, lesson_id));
+            CREATE INDEX IF NOT EXISTS practices_by_lesson ON practices (uid, lesson_id, resource_id);
             """);
     }
 
@@ -95,6 +98,43 @@ public sealed class PlayStore : IDisposable
             using var transaction = connection.BeginTransaction();
             AddLearning(transaction, uid, seconds);
             transaction.Commit();
+        }
+    }
+
+    /// <summary>Adds time spent in one lesson to that lesson's total.</summary>
+    public void AddLessonTime(long uid, string lessonId, int seconds)
+    {
+        if (seconds <= 0)
+            return;
+        lock (gate)
+        {
+            using var transaction = connection.BeginTransaction();
+            Run(transaction, """
+                INSERT INTO lesson_time (uid, lesson_id, seconds) VALUES ($uid, $lesson, $seconds)
+                ON CONFLICT (uid, lesson_id) DO UPDATE SET seconds = seconds + excluded.seconds
+                """, ("$uid", uid), ("$lesson", lessonId), ("$seconds", seconds));
+            transaction.Commit();
+        }
+    }
+
+    public int LessonSeconds(long uid, string lessonId) =>
+        Count("SELECT COALESCE(SUM(seconds), 0) FROM lesson_time WHERE uid = $uid AND lesson_id = $id", ("$uid", uid), ("$id", lessonId));
+
+    /// <summary>The levels of the learner's plays of one practice of a lesson, oldest first.</summary>
+    public IReadOnlyList<string> Levels(long uid, string lessonId, string resourceId)
+    {
+        lock (gate)
+        {
+            using var command = connection.CreateCommand();
+            command.CommandText = "SELECT level FROM practices WHERE uid = $uid AND lesson_id = $lesson AND resource_id = $id ORDER BY id";
+            command.Parameters.AddWithValue("$uid", uid);
+            command.Parameters.AddWithValue("$lesson", lessonId);
+            command.Parameters.AddWithValue("$id", resourceId);
+            using var reader = command.ExecuteReader();
+            var levels = new List<string>();
+            while (reader.Read())
+                levels.Add(reader.GetString(0));
+            return levels;
         }
     }
 

@@ -191,9 +191,12 @@ public sealed unsafe class DesktopApp : IDisposable
                 break;
             case SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED:
                 minimised = true;
+                host.ApplicationPause(true);
                 break;
             case SDL_EventType.SDL_EVENT_WINDOW_RESTORED:
             case SDL_EventType.SDL_EVENT_WINDOW_MAXIMIZED:
+                if (minimised)
+                    host.ApplicationPause(false);
                 minimised = false;
                 windowChanged = true;
                 break;

@@ -71,6 +71,10 @@ public static class AppStart
         Sorvani.Tuners.TunerScenes.Register();
         Sorvani.Engines.Results.ResultRankPanel.RegisterTemplate();
         Sorvani.Practice.StavePracticeScene.Register();
+        Sorvani.Lesson.BITPlayer.Register();
+        Sorvani.Notation.Staff.MusicalNotationScene.Register();
+        Sorvani.Notation.Numbered.NSSceneUIManager.Register();
+        Sorvani.Practice.ChordScenes.Register();
     }
 
     /// <summary>The scene that starts <paramref name="request"/>, or null with the reason this build cannot open it.</summary>

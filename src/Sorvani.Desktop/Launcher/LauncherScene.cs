@@ -12,6 +12,8 @@ public static class LauncherScene
     public const string DoorsHeading = "练习";
     public const string LatencyDoor = "重新测量声音延迟";
     public const string LibraryDoor = "曲库";
+    public const string TunerDoor = "调音器";
+    public const string MetronomeDoor = "节拍器";
 
     internal const float Left = 48;
     internal const float ContentWidth = 1280 - 2 * Left;
@@ -39,6 +41,8 @@ public static class LauncherScene
             Ui.Label("DoorsHeading", Theme.Heading, DoorsHeading).At(Anchor.TopLeft, Left, -560),
             Ui.Row("Doors", 4 * Theme.Margin,
                 Door("Library", LibraryDoor, Icons.Note),
+                Door("Tuner", TunerDoor, Icons.TuningFork),
+                Door("Metronome", MetronomeDoor, Icons.Metronome),
                 Door("Latency", LatencyDoor, Icons.Volume)).At(Anchor.TopLeft, Left, -600));
         screen.AddComponent<LauncherScreen>();
         // Named as the panels expect their canvas, so that notices and panels over the launcher find it.

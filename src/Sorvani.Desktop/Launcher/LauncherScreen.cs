@@ -2,6 +2,7 @@ using Sorvani.Content;
 using Sorvani.Engines.Latency;
 using Sorvani.Framework;
 using Sorvani.Host;
+using Sorvani.Tuners;
 
 namespace Sorvani.Desktop;
 
@@ -40,6 +41,8 @@ public sealed class LauncherScreen : Component
         }
 
         Node.Find("Doors/Library")!.SceneObject.GetComponent<Button>()!.OnClick.AddListener(OpenLibrary);
+        Node.Find("Doors/Tuner")!.SceneObject.GetComponent<Button>()!.OnClick.AddListener(OpenTuner);
+        Node.Find("Doors/Metronome")!.SceneObject.GetComponent<Button>()!.OnClick.AddListener(() => OpenAlone(MetronomeScene.SceneName));
         Node.Find("Doors/Latency")!.SceneObject.GetComponent<Button>()!.OnClick.AddListener(() => AudioDelayTest.Show(Node));
         Choose(LauncherScene.Instruments.Any(instrument => instrument.Type == saved) ? saved : LauncherScene.Instruments[0].Type);
     }
@@ -51,11 +54,33 @@ public sealed class LauncherScreen : Component
         TaviSceneManager.Instance.Open(MusicLibraryPanel.SceneName, new Dictionary<string, string>(), null);
     }
 
+    // The tuner of the chosen instrument, opened alone, so that its guide leads from string to string.
+    private void OpenTuner()
+    {
+        ApplicationData.Instance.instrumentType = chosen;
+        if (chosen == (int)InstrumentType.kalimba)
+        {
+            OpenAlone(KalimbaTunerScene.SceneName);
+            return;
+        }
+
+        OpenAlone(TunerScene.SceneName, ("instrument_type", chosen == (int)InstrumentType.ukulele ? "ukulele" : "guitar"));
+    }
+
+    private static void OpenAlone(string scene, params (string Key, string Value)[] parameters)
+    {
+        var given = parameters.ToDictionary(parameter => parameter.Key, parameter => parameter.Value);
+        given["alone"] = "1";
+        TaviSceneManager.Instance.Open(scene, given, null);
+    }
+
     private void Choose(int instrument)
     {
         if (instrument == chosen)
             return;
         chosen = instrument;
+        // A piano needs no tuner.
+        Node.Find("Doors/Tuner")!.SceneObject.SetActive(instrument != (int)InstrumentType.piano);
         Answered = false;
         Preferences.SetInt(InstrumentPreference, instrument);
         Show("Lessons", [], Loading);

@@ -7,6 +7,7 @@ public static class TunerScenes
     {
         HeadstockModels.Register();
         TunerLandTemplate.Register();
+        GuitarTunerTemplate.Register();
         KalimbaTunerTemplate.Register();
         Scenes.Register(TunerScene.SceneName, TunerSceneTemplate.Build);
         Scenes.Register(KalimbaTunerScene.SceneName, KalimbaTunerScene.Build);

@@ -13,18 +13,25 @@ public sealed class PluckedStrings : IDisposable
     private static readonly float[] Harmonics = [1f, 0.6f, 0.35f, 0.2f, 0.12f];
 
     public PluckedStrings(params float[] frequencies)
+        : this(PluckSeconds, [.. frequencies.Select(hz => new[] { hz })])
     {
-        var frames = (int)(PluckSeconds * Rate);
-        var sound = new float[frames * frequencies.Length];
-        for (var pluck = 0; pluck < frequencies.Length; pluck++)
-            for (var frame = 0; frame < frames; frame++)
-            {
-                var t = (double)frame / Rate;
-                var value = 0.0;
-                for (var harmonic = 0; harmonic < Harmonics.Length; harmonic++)
-                    value += Harmonics[harmonic] * Math.Exp(-t * Decay * (1 + harmonic * 0.5)) * Math.Sin(2 * Math.PI * frequencies[pluck] * (harmonic + 1) * t);
-                sound[pluck * frames + frame] = (float)(0.25 * value);
-            }
+    }
+
+    /// <summary>Strums one after another, <paramref name="seconds"/> apart: every note of a strum sounds at once.</summary>
+    public PluckedStrings(double seconds, params float[][] strums)
+    {
+        var frames = (int)(seconds * Rate);
+        var sound = new float[frames * strums.Length];
+        for (var strum = 0; strum < strums.Length; strum++)
+            foreach (var hz in strums[strum])
+                for (var frame = 0; frame < frames; frame++)
+                {
+                    var t = (double)frame / Rate;
+                    var value = 0.0;
+                    for (var harmonic = 0; harmonic < Harmonics.Length; harmonic++)
+                        value += Harmonics[harmonic] * Math.Exp(-t * Decay * (1 + harmonic * 0.5)) * Math.Sin(2 * Math.PI * hz * (harmonic + 1) * t);
+                    sound[strum * frames + frame] += (float)(0.25 * value / Math.Sqrt(strums[strum].Length));
+                }
 
         FreeEngine();
         Microphone = new FileMicrophone("plucks", (sound, 1, Rate));

@@ -1,4 +1,6 @@
 using Sorvani.Driver;
+using Sorvani.Lesson;
+using Sorvani.Stage;
 using Sorvani.Tuners;
 
 namespace Sorvani.Dev;
@@ -56,6 +58,23 @@ internal static class TunerShots
         metronome.onTempoInputEnd("137");
         metronome.play();
         app.RunFor(2 * 60.0 / 137 + 0.05);
+        return app;
+    }
+
+    /// <summary>The lesson tuner over a lesson's night screen: a guitar shown by the teacher, G just in tune after A.</summary>
+    [Shot("tuner-lesson")]
+    public static TestApp Lesson()
+    {
+        var app = TestApp.OpenScene(KitGallery.SceneName);
+        var screen = Ui.Screen(Theme.Night);
+        Ui.Canvas(screen);
+        var tuner = (GuitarTuner)BITResourceObjectFactory.CreateObject(ResourceType.ResourceType_Tuner, 0)!;
+        tuner.Show(screen, new BITResource { id = 1, type = ResourceType.ResourceType_Tuner, data = new TunerData() }, BITShowMode.BITShowMode_Master);
+        tuner.SceneObject.At(Anchor.Right, -48, 0);
+        app.RunFor(0.2);
+        tuner.Buttons[4].setSelect(true);
+        tuner.testChange(147.9f);
+        app.RunFor(0.1);
         return app;
     }
 }

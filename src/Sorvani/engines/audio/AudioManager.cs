@@ -19,6 +19,7 @@ public sealed class AudioManager : StageSingleton<AudioManager>
     private readonly Dictionary<SoundEffect, AudioClip> cachedAudioClip = [];
     private readonly SoundChannel source = new();
     private int request;
+    private int loading;
 
     public OnMp3PlayDel? OnMp3PlayCall;
     public Action? onMp3PlayErr;
@@ -26,6 +27,9 @@ public sealed class AudioManager : StageSingleton<AudioManager>
     public string soundEffectPath => SoundPaths.SoundEffectFolder;
 
     public string audioPath => SoundPaths.AudioCacheFolder;
+
+    /// <summary>An MP3 voice is being fetched or is still sounding.</summary>
+    public bool IsMp3Playing => loading != 0 || source.IsPlaying;
 
     public void PlayOpenSound() => PlaySoundEffect(SoundEffect.Open);
 
@@ -77,18 +81,19 @@ public sealed class AudioManager : StageSingleton<AudioManager>
     private void DropClip()
     {
         request++;
+        loading = 0;
         source.Clip = null;
     }
 
     private void PlayLocal(string path)
     {
-        var mine = ++request;
+        var mine = loading = ++request;
         SoundLoader.LoadFile(path, (clip, error) => Loaded(mine, clip, error));
     }
 
     private void Download(string address, string cache)
     {
-        var mine = ++request;
+        var mine = loading = ++request;
         SoundPaths.EnsureCacheFolder();
         SoundLoader.Download(address, cache, (clip, error) => Loaded(mine, clip, error));
     }
@@ -97,6 +102,7 @@ public sealed class AudioManager : StageSingleton<AudioManager>
     {
         if (mine != request)
             return;
+        loading = 0;
         if (clip is null)
         {
             Log.Warning($"loadPlayLocalAudio failed {error}");

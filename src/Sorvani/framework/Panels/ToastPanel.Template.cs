@@ -10,7 +10,7 @@ public sealed partial class ToastPanel
     private const float TextLineHeight = 32;
 
     /// <summary>A quarter gap in a coral ring: turning, it reads as waiting.</summary>
-    private const string SpinnerSvg =
+    internal const string SpinnerSvg =
         "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 24 24' fill='none' stroke-linecap='round' stroke-width='2.6'>"
         + "<circle cx='12' cy='12' r='9' stroke='#FFFFFF' stroke-opacity='0.18'/>"
         + "<path d='M12 3a9 9 0 0 1 9 9' stroke='#F37759'/></svg>";

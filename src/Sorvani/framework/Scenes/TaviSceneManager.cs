@@ -73,7 +73,13 @@ public sealed class TaviSceneManager : StageSingleton<TaviSceneManager>
     /// <summary>A plain load that replaces every loaded scene; the stacks are not touched.</summary>
     public void OpenScene(string sceneName) => Scenes.LoadAsync(sceneName, false);
 
-    public void BackScene()
+    public void BackScene() => BackScene(unloadAtEntry: true);
+
+    /// <summary>
+    /// Goes back one scene; without <paramref name="unloadAtEntry"/> reaching the entry scene keeps the module loaded,
+    /// for a caller that opens another scene straight after.
+    /// </summary>
+    public void BackScene(bool unloadAtEntry)
     {
         // With nothing below, there is no scene to go back to: the top one stays.
         if (_loadedSceneStack.Count < 2)
@@ -100,8 +106,8 @@ public sealed class TaviSceneManager : StageSingleton<TaviSceneManager>
         }
 
         if (below.Name == LoadResourceScene)
-            BackScene();
-        if (below.Name == EntryScene)
+            BackScene(unloadAtEntry);
+        if (below.Name == EntryScene && unloadAtEntry)
             Stage.Unload();
         GC.Collect();
     }

@@ -5,6 +5,22 @@ public static class BITResourceObjectFactory
 {
     private static readonly Dictionary<ResourceType, Func<int, IBITResourceObject>> Views = new()
     {
+        [ResourceType.ResourceType_Text] = _ => ScrollText.Create(),
+        [ResourceType.ResourceType_Image] = _ => BITImage.Create(),
+        [ResourceType.ResourceType_Video] = _ => BITVideoPlayer.Create(),
+        [ResourceType.ResourceType_TipsText] = _ => TipsText.Create(),
+        [ResourceType.ResourceType_Ex] = _ => BITExpand.Create(),
+        [ResourceType.ResourceType_Stave] = _ => Sorvani.Notation.Scores.CCStaveLayer.Create(),
+        [ResourceType.ResourceType_VideoStaveInternal] = _ => Sorvani.Notation.Scores.CCStaveLayer.Create(),
+        [ResourceType.ResourceType_VideoStaveExternal] = _ => Sorvani.Notation.Scores.CCStaveLayer.Create(),
+        [ResourceType.ResourceType_BlueTooth] = _ => Sorvani.Host.BLEInfo.Create(),
+        [ResourceType.ResourceType_Tuner] = _ => Sorvani.Tuners.GuitarTuner.Create(),
+        [ResourceType.ResourceType_Metronome] = _ => Sorvani.Tuners.Metronome.Create(),
+        [ResourceType.ResourceType_KalimbaTuner] = _ => Sorvani.Tuners.KalimbaTuner.Create(),
+        [ResourceType.ResourceType_NumberedScore] = _ => Sorvani.Notation.Numbered.NumberedScorePractice.Create(),
+        [ResourceType.ResourceType_NumberedScoreVideo] = _ => Sorvani.Notation.Numbered.NumberedScorePractice.Create(),
+        [ResourceType.ResourceType_Chord] = _ => Sorvani.Practice.ChordScroll.Create(),
+        [ResourceType.ResourceType_ChordNew] = _ => Sorvani.Practice.ChordScroll.Create(),
     };
 
     /// <summary>A new view for the type, inactive and without a parent; none for types that have no view.</summary>

@@ -22,3 +22,5 @@ public delegate void onChordDataCallBack(IBITResourceObject resObject, int[] sta
 public delegate void onStaveDataCallBack(IBITResourceObject resObject, int beatIndex, int status, int gameScore);
 
 public delegate void OnBranchBackCallBack(bool needPass, bool passed, bool timelineClick, int passStatus);
+
+public delegate void MusicalBasisGameResultCallback(int status, int score, int level, int passCut, int allCut, int mode, string? jsonData, string? liveResultData);

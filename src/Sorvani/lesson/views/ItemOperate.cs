@@ -32,11 +32,11 @@ public sealed class ItemOperate : Component
 
     protected override void Awake()
     {
-        recognizeObj = SceneObject.Find("RecognizeImg");
-        divObj1 = SceneObject.Find("DivImg1");
-        playObj = SceneObject.Find("PlayImg");
-        divObj2 = SceneObject.Find("DivImg2");
-        removeObj = SceneObject.Find("CloseImg");
+        recognizeObj = BITBranchTimelineLayer.At(SceneObject, "Buttons/RecognizeImg");
+        divObj1 = BITBranchTimelineLayer.At(SceneObject, "Buttons/DivImg1");
+        playObj = BITBranchTimelineLayer.At(SceneObject, "Buttons/PlayImg");
+        divObj2 = BITBranchTimelineLayer.At(SceneObject, "Buttons/DivImg2");
+        removeObj = BITBranchTimelineLayer.At(SceneObject, "Buttons/CloseImg");
     }
 
     protected override void Start() =>

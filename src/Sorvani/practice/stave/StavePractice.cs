@@ -26,6 +26,9 @@ public sealed partial class StavePractice : Component
     /// <summary>Builds the stave for a score file; the tab view installs it. Null, or a throw, means the score cannot be read.</summary>
     public static Func<string, string, IPracticeStave?>? StaveFactory { get; set; } = TabPracticeStave.Create;
 
+    /// <summary>This page's own stave builder, for a page that hosts another view than the tab stave.</summary>
+    public Func<string, string, IPracticeStave?>? staveFactory;
+
     public string vizName = DefaultVizName;
     public string vizPath = "";
     public string titleStr = "";
@@ -127,7 +130,7 @@ public sealed partial class StavePractice : Component
         IPracticeStave? built = null;
         try
         {
-            built = StaveFactory?.Invoke(vizName, vizPath);
+            built = (staveFactory ?? StaveFactory)?.Invoke(vizName, vizPath);
         }
         catch (Exception failure)
         {

@@ -101,6 +101,9 @@ public sealed class TabPracticeStave : IPracticeStave
         return new TabPracticeStave(layer);
     }
 
+    /// <summary>The page's face of a stave a lesson already shows, so that a lesson practice plays the stave it shows.</summary>
+    public static IPracticeStave Wrap(CCStaveLayer shown) => new TabPracticeStave(shown);
+
     public void setGameMode(GameMode mode) => layer.setGameMode(mode);
 
     public void ChangeTrack(int index) => layer.ChangeTrack(index);

@@ -6,7 +6,7 @@ namespace Sorvani.Tuners;
 /// The kalimba tuner: three samples through the lenient filter, the key by band, a needle at 1 px per Hz that
 /// moves on any change over 3 px, and a tolerance that grows to 2 Hz for the high keys.
 /// </summary>
-public sealed class KalimbaTuner : TunerView
+public sealed partial class KalimbaTuner : TunerResourceView
 {
     public const string TemplatePath = "Prefabs/Tuner/KalimbaTuner";
     public const int instrumentIndex = 2;
@@ -121,11 +121,27 @@ public sealed class KalimbaTuner : TunerView
     {
         if (!matchStrings.Contains(index))
             matchStrings.Add(index);
+        OfferToSkip();
     }
 
-    protected override void PlayMatchVoice(int index) => voices?.Play(TunerVoices.Ok);
+    /// <summary>A key's first match speaks the lesson's voice; later ones, and every match on the screen, ring.</summary>
+    protected override void PlayMatchVoice(int index)
+    {
+        if (guideMode == GUIDE_VEDIO)
+        {
+            GuideMatch(index);
+            return;
+        }
+
+        if (!lessonVoices.FirstMatchOf(index))
+            voices?.Play(TunerVoices.Ok);
+    }
 
     protected override void PlayOffPitchVoice(int index, float needleOffset)
     {
+        if (guideMode == GUIDE_VEDIO)
+            GuideOffPitch(needleOffset);
+        else if (guideMode != GUIDE_AUDIO)
+            lessonVoices.OffPitch(needleOffset > 0);
     }
 }

@@ -229,6 +229,7 @@ public sealed partial class Metronome
         var lesson = mode is MetronomeMode.BITEditor or MetronomeMode.BITPlayer;
         playObj?.SetActive(mode != MetronomeMode.BITPlayer);
         backObj?.SetActive(mode == MetronomeMode.Default);
+        Part("BackButton")?.SetActive(!lesson);
         titleObj?.SetActive(mode == MetronomeMode.Alone);
         coverObj?.SetActive(lesson);
         syncBtnObj?.SetActive(!lesson && denominator <= 16);

@@ -13,6 +13,7 @@ public static class NeedleTrack
     private const float Bubble = 52;
     private const int Ticks = 41;
     private const float SignGap = 28;
+    private const float InsideGap = 4;
     private const float MarkSize = 88;
 
     public static SceneObject Build(float width)
@@ -35,6 +36,20 @@ public static class NeedleTrack
             TunerKit.Caption("Flat", "♭", Theme.TitleSize, Theme.Quiet, SignGap, TrackHeight, false).At(Anchor.Left, -SignGap),
             TunerKit.Caption("Sharp", "♯", Theme.TitleSize, Theme.Quiet, SignGap, TrackHeight, false).At(Anchor.Right, SignGap),
             left, right, cursor, offset, flag);
+    }
+
+    /// <summary>Stretches a built track to <paramref name="width"/>, with its signs inside its ends for a narrow card.</summary>
+    public static void Fit(SceneObject track, float width)
+    {
+        if (track.Rect is not { } rect)
+            return;
+        rect.SizeDelta = new Vector2(width, TrackHeight);
+        if (track.GetComponent<Image>() is { } image)
+            image.Sprite = Sprite.FromSvg(Scale(width), new Vector2(width, TrackHeight));
+        if (track.Node.Find("Flat")?.SceneObject.Rect is { } flat)
+            flat.AnchoredPosition = new Vector2(InsideGap, flat.AnchoredPosition.Y);
+        if (track.Node.Find("Sharp")?.SceneObject.Rect is { } sharp)
+            sharp.AnchoredPosition = new Vector2(-InsideGap, sharp.AnchoredPosition.Y);
     }
 
     private static string Scale(float width)

@@ -5,21 +5,25 @@ namespace Sorvani.Tuners;
 /// <summary>
 /// The audio engine a tuner screen runs itself: when it is opened "alone", and also when no screen below it left
 /// one running (opened straight from the command line), since a tuner without an engine would never hear anything.
-/// It is paused and freed once, and only when this screen made it.
+/// It is paused and freed once, and only when this screen made it. An engine that a screen below left running gets
+/// its results back where that screen took them, so that a score judges notes again after a visit to the tuner.
 /// </summary>
 public sealed class OwnEngine
 {
     private bool owned;
     private bool released;
+    private int borrowedMode = AndroidCallbackHelper.NoneMode;
 
     public bool Owned => owned;
 
     public void StartIfNeeded(bool alone)
     {
-        if (!alone && AudioProcess.AudioPtr != IntPtr.Zero)
-            return;
         if (AudioProcess.AudioPtr != IntPtr.Zero)
+        {
+            borrowedMode = AndroidCallbackHelper.instance.AudioMode;
             return;
+        }
+
         AudioProcess.resetAudioSession(12);
         AudioProcess.create(32000, 2, 0);
         AudioProcess.audioInit();
@@ -33,9 +37,15 @@ public sealed class OwnEngine
 
     public void Release()
     {
-        if (!owned || released)
+        if (released)
             return;
         released = true;
+        if (!owned)
+        {
+            AndroidCallbackHelper.instance.setAudioMode(borrowedMode);
+            return;
+        }
+
         AudioProcess.pause();
         AudioProcess.free();
     }

@@ -59,7 +59,10 @@ public abstract class TunerButton : Component, IPointerClickHandler
         onStringClick?.Invoke(index, isChecked);
     }
 
-    protected bool HasFlag => SceneObject.Node.Find(TunerNames.SelectedFlag) is not null;
+    /// <summary>The tuned flag may sit inside the button's picture, as on a kalimba key.</summary>
+    protected bool HasFlag => FlagIn(SceneObject.Node);
+
+    private static bool FlagIn(Node node) => node.Children.Any(child => child.SceneObject.Name == TunerNames.SelectedFlag || FlagIn(child));
 
     protected abstract void ShowName(string name, string label);
 

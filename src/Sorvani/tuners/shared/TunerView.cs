@@ -196,7 +196,9 @@ public abstract class TunerView : Component
             cursorText.Content = NeedleText.Format(off);
         StopFade();
         moveCursor(offset, needAnim);
-        PlayOffPitchVoice(currentIndex, offset);
+        // A reading in tune that waits for the next to confirm it is not off pitch.
+        if (!inTune)
+            PlayOffPitchVoice(currentIndex, offset);
     }
 
     /// <summary>Told every reading before it is judged; the kalimba shows the frequency.</summary>

@@ -10,12 +10,18 @@ public static class HeadstockModels
 {
     public const string Guitar = "Prefabs/Tuner/GuitarLandModel";
     public const string Ukulele = "Prefabs/Tuner/UkuleleLandModel";
+    public const string SmallGuitar = "Prefabs/Tuner/GuitarModel";
+    public const string SmallUkulele = "Prefabs/Tuner/UkuleleModel";
+
+    /// <summary>The lesson widget's headstocks: the same pictures at the size a 360-wide card holds.</summary>
+    public const float SmallScale = 0.72f;
     private const float Width = 260;
     private const float Height = 360;
     private const float ModelWidth = 560;
     private const float ButtonSize = 60;
     private const float ButtonGap = 72;
     private const float NutY = 299;
+    private static readonly StageColor OnCard = Theme.Line.OnNight;
 
     // Post (x, y) in the picture and the string's x at the nut, by string number 1..N.
     private static readonly (float X, float Y, float Nut)[] GuitarStrings =
@@ -28,9 +34,11 @@ public static class HeadstockModels
     {
         Templates.Register(Guitar, () => Build("GuitarLandModel", "tuners/guitar-head.svg", GuitarStrings));
         Templates.Register(Ukulele, () => Build("UkuleleLandModel", "tuners/ukulele-head.svg", UkuleleStrings));
+        Templates.Register(SmallGuitar, () => Build("GuitarModel", "tuners/guitar-head.svg", GuitarStrings, SmallScale));
+        Templates.Register(SmallUkulele, () => Build("UkuleleModel", "tuners/ukulele-head.svg", UkuleleStrings, SmallScale));
     }
 
-    private static SceneObject Build(string name, string picture, (float X, float Y, float Nut)[] strings)
+    private static SceneObject Build(string name, string picture, (float X, float Y, float Nut)[] strings, float scale = 1)
     {
         var head = new SceneObject(TunerNames.Head).At(Anchor.Bottom).Size(Width, Height);
         var rect = head.Rect!;
@@ -46,25 +54,26 @@ public static class HeadstockModels
         {
             var (x, y, _) = strings[index];
             var side = x < Width / 2 ? -1 : 1;
-            var button = Button(TunerNames.StringName + (index + 1));
+            var button = Button(TunerNames.StringName + (index + 1), scale == 1 ? Theme.Raised : OnCard);
             button.Rect!.AnchorMin = button.Rect.AnchorMax = new Vector2(0.5f, 1);
             button.Rect.AnchoredPosition = new Vector2(side * (Width / 2 + ButtonGap), -y);
             head.Add(button);
         }
 
-        var model = new SceneObject(name).Size(ModelWidth, Height);
+        head.Node.LocalScale = new Vector3(scale);
+        var model = new SceneObject(name).Size(ModelWidth * scale, Height * scale);
         return model.Add(head);
     }
 
-    private static SceneObject Button(string name)
+    private static SceneObject Button(string name, StageColor rest)
     {
         var button = new SceneObject(name).Size(ButtonSize, ButtonSize);
         button.AddComponent<Image>().Color = StageColor.Clear;
         button.Add(
-            TunerKit.Disc("Disc", Theme.Raised, ButtonSize).Fill(),
+            TunerKit.Disc("Disc", rest, ButtonSize).Fill(),
             TunerKit.Plain(TunerNames.SelectedFlag, Theme.Green, ButtonSize, ButtonSize, Shapes.RoundedOutline(ButtonSize / 2, 3)).Fill().Hidden(),
             TunerKit.Caption("Label", "", Theme.BodySize, Theme.White, ButtonSize, ButtonSize).Fill());
-        button.AddComponent<StringButton>();
+        button.AddComponent<StringButton>().restColor = rest;
         return button;
     }
 

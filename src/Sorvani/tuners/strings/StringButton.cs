@@ -3,6 +3,9 @@ namespace Sorvani.Tuners;
 /// <summary>A round string button beside the headstock: coral while it is tuned now, ringed green once in tune.</summary>
 public sealed class StringButton : TunerButton
 {
+    /// <summary>The disc's colour while the string is not being tuned; a raised card needs a lighter one.</summary>
+    public StageColor restColor = Theme.Raised;
+
     private Image? disc;
     private Text? label;
     private SceneObject? flag;
@@ -30,7 +33,7 @@ public sealed class StringButton : TunerButton
     {
         Bind();
         if (disc is not null)
-            disc.Color = isChecked ? Theme.Coral : Theme.Raised;
+            disc.Color = isChecked ? Theme.Coral : restColor;
         flag?.SetActive(isSelected && !isChecked);
         if (label is not null)
             label.Color = isSelected && !isChecked ? Theme.Green : Theme.White;

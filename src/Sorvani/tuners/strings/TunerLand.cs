@@ -4,11 +4,14 @@ namespace Sorvani.Tuners;
 /// The guitar and ukulele tuner view: four samples through the filter, the string by band (or the one the learner
 /// chose), a needle at 6 px per Hz, a string in tune within 1 Hz, and the audio guide of the stand-alone screen.
 /// </summary>
-public sealed class TunerLand : TunerView
+public sealed partial class TunerLand : TunerResourceView
 {
     public const string TemplatePath = "Prefabs/Tuner/TunerH";
     public const int GUIDE_DEFLAUT = 0;
+    public const int GUIDE_VEDIO = 1;
     public const int GUIDE_AUDIO = 2;
+    public const int GUIDE_NO_AUDIO = 3;
+    public const int GUIDE_IN_Class_AUDIO = 4;
     private const float StringTolerance = 1;
     private const float DeadZone = 16;
     private const int PromptAfter = 4;
@@ -28,6 +31,7 @@ public sealed class TunerLand : TunerView
 
     private readonly PitchFilter filter = new(4, acceptsTwoSteady: false);
     private TunerVoices? voices;
+    private readonly LessonVoices lessonVoices = new();
     private int _curWrongTimes;
     private long lastTick = long.MinValue / 2;
 
@@ -103,7 +107,6 @@ public sealed class TunerLand : TunerView
 
     public void setInTunerScene(bool value) => isInTunerScene = value;
 
-    public int getGuideType() => guideMode;
 
     public int getMaxStringIndex()
     {
@@ -124,6 +127,8 @@ public sealed class TunerLand : TunerView
 
     private int LastString => instrumentIndex == 1 ? 3 : 5;
 
+    public LessonVoices Voices => lessonVoices;
+
     protected override void PlayStringTip(int index)
     {
         if (isSpecialTunerMode || !needAudio || voices is null)
@@ -133,7 +138,19 @@ public sealed class TunerLand : TunerView
 
     protected override void PlayOffPitchVoice(int index, float needleOffset)
     {
-        if (guideMode != GUIDE_AUDIO || voices is null)
+        if (guideMode == GUIDE_VEDIO)
+        {
+            GuideOffPitch(index, needleOffset);
+            return;
+        }
+
+        if (guideMode != GUIDE_AUDIO)
+        {
+            lessonVoices.OffPitch(needleOffset > 0, everyReading: tunerData.guideType == GUIDE_VEDIO);
+            return;
+        }
+
+        if (voices is null)
             return;
         _curWrongTimes++;
         if (_curWrongTimes < PromptAfter)
@@ -150,13 +167,27 @@ public sealed class TunerLand : TunerView
 
     protected override void PlayMatchVoice(int index)
     {
-        if (voices is null)
-            return;
-        if (guideMode != GUIDE_AUDIO)
+        voices?.Stop();
+        // An in-tune reading brings a video guide that handed over to the voices back.
+        if (guideMode == GUIDE_DEFLAUT && tunerData.guideType == GUIDE_VEDIO && HasGuideVideo)
+            guideMode = GUIDE_VEDIO;
+        if (guideMode == GUIDE_VEDIO)
         {
-            voices.Play(TunerVoices.Ok);
+            GuideMatch(index);
             return;
         }
+
+        if (guideMode != GUIDE_AUDIO)
+        {
+            if (!lessonVoices.FirstMatchOf(index))
+                voices?.Play(TunerVoices.Ok);
+            if (guideMode is GUIDE_IN_Class_AUDIO or GUIDE_NO_AUDIO)
+                updateInClassGuideIndex();
+            return;
+        }
+
+        if (voices is null)
+            return;
 
         if (index != currentGuideIndex)
             return;

@@ -1,4 +1,5 @@
 using Sorvani.Desktop;
+using Sorvani.Framework;
 using Sorvani.Host;
 using Sorvani.Tests.Engines.Latency;
 using Sorvani.Tests.Host;
@@ -68,6 +69,39 @@ public sealed class LauncherTests : IDisposable
         app.Click("Doors/Library");
         app.RunUntil(() => Scenes.Active?.Name == Sorvani.Content.MusicLibraryPanel.SceneName, "the library");
         Assert.Equal((int)InstrumentType.piano, ApplicationData.Instance.instrumentType);
+    }
+
+    [Theory]
+    [InlineData("吉他", "Doors/Tuner", "TunerScene", "guitar")]
+    [InlineData("尤克里里", "Doors/Tuner", "TunerScene", "ukulele")]
+    [InlineData("拇指琴", "Doors/Tuner", "KalimbaTunerScene", null)]
+    [InlineData("钢琴", "Doors/Metronome", "MetronomeScene", null)]
+    public void The_tuners_and_the_metronome_open_alone_and_go_back_to_the_launcher(string instrument, string door, string scene, string? type)
+    {
+        using var app = Open();
+        app.RunUntilAnswered(() => TestApp.Shown("Lessons/Viewport/Items/g1") is not null, "the lessons");
+        app.Click("Instruments/" + instrument);
+        app.RunFrames(1);
+
+        app.Click(door);
+        app.RunUntil(() => Scenes.Active?.Name == scene, scene);
+        var parameters = TaviSceneManager.Instance.currentParamsDict;
+        Assert.True(parameters.ContainsKey("alone"));
+        Assert.Equal(type, parameters.GetValueOrDefault("instrument_type"));
+
+        app.Click(scene == "MetronomeScene" ? "BackButton" : "Back");
+        app.RunUntil(() => Scenes.Active?.Name == LauncherScene.SceneName, "the launcher");
+    }
+
+    [Fact]
+    public void A_piano_has_no_tuner_door()
+    {
+        using var app = Open();
+        app.RunUntilAnswered(() => TestApp.Shown("Lessons/Viewport/Items/g1") is not null, "the lessons");
+        Assert.NotNull(TestApp.Shown("Doors/Tuner"));
+        app.Click("Instruments/钢琴");
+        app.RunFrames(1);
+        Assert.Null(TestApp.Shown("Doors/Tuner"));
     }
 
     [Fact]

@@ -6,7 +6,7 @@ namespace Sorvani.Notation.Scores;
 /// One beat of numbered notation: the digits of its notes stacked upwards on white backs, octave dots, the sharp or
 /// flat, dashes for half and whole notes, the augmentation dot and ties into the beat.
 /// </summary>
-public sealed class NSBeatNode : CCNode
+public sealed partial class NSBeatNode : CCNode
 {
     private const float DotScale = 0.6f;
     private static readonly StageColor Ink = StageColor.Black;

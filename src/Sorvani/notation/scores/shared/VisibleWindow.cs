@@ -6,11 +6,12 @@ namespace Sorvani.Notation.Scores;
 /// <summary>
 /// The drawn part of one row of a scrolling score: the consecutive elements whose offsets fall in the window, kept in
 /// step with the scroll position by drawing those that enter and handing back those that leave. Nodes are found again
-/// by their names, "ccNode-" + index, under one content object.
+/// by their names, "ccNode-" + index, under one content object. Kinds that share a content object each carry a name
+/// flag ("ccNode-" + flag + index), and a window then clears only the nodes of its own kind.
 /// </summary>
-public sealed class VisibleWindow(SceneObject content, Func<int, SceneObject?> draw, bool oneMore = false)
+public sealed class VisibleWindow(SceneObject content, Func<int, SceneObject?> draw, bool oneMore = false, string nameFlag = "")
 {
-    private const string NodePrefix = "ccNode-";
+    private readonly string nodePrefix = "ccNode-" + nameFlag;
 
     public float[] Offsets { get; set; } = [];
 
@@ -33,7 +34,7 @@ public sealed class VisibleWindow(SceneObject content, Func<int, SceneObject?> d
     /// <summary>Empties the content and draws every element of the window.</summary>
     public void Reload(float p, float width)
     {
-        SceneObjectPanelExtend.removeAllChildren(content);
+        RemoveAll();
         Current = IndexesFor(p, width);
         if (Current == null)
             return;
@@ -49,14 +50,14 @@ public sealed class VisibleWindow(SceneObject content, Func<int, SceneObject?> d
             return false;
         if (next == null)
         {
-            SceneObjectPanelExtend.removeAllChildren(content);
+            RemoveAll();
             Current = null;
             return true;
         }
 
         if (Current == null || VIZParse.reuse_calUnionLength(Current, next) == 0)
         {
-            SceneObjectPanelExtend.removeAllChildren(content);
+            RemoveAll();
             foreach (var index in next)
                 Create(index);
             Current = next;
@@ -78,12 +79,30 @@ public sealed class VisibleWindow(SceneObject content, Func<int, SceneObject?> d
 
     public void Clear()
     {
-        SceneObjectPanelExtend.removeAllChildren(content);
+        RemoveAll();
         Current = null;
     }
 
+    /// <summary>Forgets the drawn range without touching the nodes, for a caller that has emptied the content itself.</summary>
+    public void Forget() => Current = null;
+
+    private void RemoveAll()
+    {
+        if (nameFlag.Length == 0)
+        {
+            SceneObjectPanelExtend.removeAllChildren(content);
+            return;
+        }
+
+        foreach (var child in SceneObjectPanelExtend.getChildren(content))
+        {
+            if (child.Name.StartsWith(nodePrefix, StringComparison.Ordinal))
+                SceneObjectPanelExtend.removeFromParent(child);
+        }
+    }
+
     /// <summary>The drawn root of an element, or null when it is outside the window.</summary>
-    public SceneObject? NodeOf(int index) => SceneObjectPanelExtend.getChildByName(content, NodePrefix + index);
+    public SceneObject? NodeOf(int index) => SceneObjectPanelExtend.getChildByName(content, nodePrefix + index);
 
     private void Create(int index)
     {
@@ -91,5 +110,5 @@ public sealed class VisibleWindow(SceneObject content, Func<int, SceneObject?> d
             SceneObjectPanelExtend.addChild(content, root);
     }
 
-    private void Remove(int index) => SceneObjectPanelExtend.removeChildByName(content, NodePrefix + index);
+    private void Remove(int index) => SceneObjectPanelExtend.removeChildByName(content, nodePrefix + index);
 }

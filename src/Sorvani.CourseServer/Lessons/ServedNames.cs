@@ -1,0 +1,51 @@
+using System.Text.Json.Nodes;
+
+namespace Sorvani.CourseServer.Lessons;
+
+/// <summary>
+/// Turns the file names a lesson's JSON holds into served names when the lesson is read, and served names into
+/// addresses when it is answered: the app stores each file under the last part of its address.
+/// </summary>
+public static class ServedNames
+{
+    /// <summary>Replaces, everywhere under <paramref name="node"/>, a text that is one of <paramref name="files"/> by its served name.</summary>
+    public static void Name(JsonNode? node, IReadOnlyDictionary<string, string> files) =>
+        Replace(node, text => files.TryGetValue(text, out var served) ? served : null);
+
+    /// <summary>A copy of <paramref name="node"/> with every served name replaced by its address.</summary>
+    public static JsonNode? Resolve(JsonNode? node, IReadOnlySet<string> served, string mediaRoot)
+    {
+        var copy = node?.DeepClone();
+        Replace(copy, text => served.Contains(text) ? mediaRoot + Uri.EscapeDataString(text) : null);
+        return copy;
+    }
+
+    private static void Replace(JsonNode? node, Func<string, string?> replacement)
+    {
+        switch (node)
+        {
+            case JsonObject map:
+                foreach (var key in map.Select(pair => pair.Key).ToList())
+                {
+                    if (Text(map[key]) is { } text && replacement(text) is { } changed)
+                        map[key] = changed;
+                    else
+                        Replace(map[key], replacement);
+                }
+
+                break;
+            case JsonArray list:
+                for (var i = 0; i < list.Count; i++)
+                {
+                    if (Text(list[i]) is { } text && replacement(text) is { } changed)
+                        list[i] = changed;
+                    else
+                        Replace(list[i], replacement);
+                }
+
+                break;
+        }
+    }
+
+    private static string? Text(JsonNode? node) => node is JsonValue value && value.TryGetValue<string>(out var text) ? text : null;
+}

@@ -1,0 +1,27 @@
+using Sorvani.Stage;
+
+namespace Sorvani.Lesson;
+
+/// <summary>The music-basics game: it borrows the player's game controls and reports each round by mode.</summary>
+public interface IBranchGamePractice : IBITResourceObjectBase
+{
+    SceneObject? baseGameCtrlObj { get; set; }
+
+    SceneObject? controlContentNodeObj { get; set; }
+
+    Action? viddoEndCallBack { get; set; }
+
+    Action? videoRecordButtonAction { get; set; }
+
+    Action? onGamePauseClickAction { get; set; }
+
+    Action? endCallback { get; set; }
+
+    MusicalBasisGameResultCallback? resultCallback { get; set; }
+
+    BITBranchTimelineLayer.OnBranchBackCallBackFlag? onBranchPlayStatesChange { get; set; }
+
+    void BranchPlay(bool fromGuide);
+
+    void BranchPause();
+}

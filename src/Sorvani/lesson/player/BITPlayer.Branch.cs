@@ -1,0 +1,161 @@
+using Sorvani.Content;
+using Sorvani.Framework;
+using Sorvani.Notation.Scores;
+using Sorvani.Practice;
+
+namespace Sorvani.Lesson;
+
+public sealed partial class BITPlayer
+{
+    /// <summary>Makes the layer that hosts practices other than the tab stave; none until one is built into the app.</summary>
+    public static Func<SceneObject, IBranchPracticeLayer?>? BranchLayerFactory { get; set; }
+
+    private IBranchPracticeLayer? branchLayer;
+
+    public IBranchPracticeLayer? BranchLayer => branchLayer ??= branchTimelineLayerObj is { } host ? BranchLayerFactory?.Invoke(host) : null;
+
+    private static bool IsTabStave(ResourceType type) =>
+        type is ResourceType.ResourceType_Stave or ResourceType.ResourceType_VideoStaveInternal or ResourceType.ResourceType_VideoStaveExternal;
+
+    private static bool IsScoreGame(ResourceType type) => type is ResourceType.ResourceType_TaviGamePractice or ResourceType.ResourceType_NumberedScoreVideo
+        or ResourceType.ResourceType_DrumGamePractice or ResourceType.ResourceType_DrumStavePractice or ResourceType.ResourceType_MusicalNotationVideo;
+
+    /// <summary>A BranchTimeline event: the practice shows behind a cross-fade while the teacher video waits, or the practice shown just before starts.</summary>
+    private void ShowBranch(BITEvent bitEvent, int index, BITResource resource, IBITResourceObject? view)
+    {
+        _inShowBranchTimeLine = true;
+        if (bitEvent.obj is not BITEvent_BranchTimeline branch)
+            return;
+        switch (branch.subType)
+        {
+            case BITEventType.BITEventType_Show or BITEventType.BITEventType_Play:
+                _currentPracticeIndex = index;
+                Pause(false);
+                var voiceFirst = ViewStateTables.IsRecognizeWindow(getCurrentEventArr(), index + 1);
+                if (!voiceFirst)
+                    _inBranchTimeLine = true;
+                videoContentNode?.SetActive(false);
+                var passed = PassHistory.getPassedTime(branch, levelHistoryMap);
+                var host = OpenPractice(bitEvent, branch, resource, view, passed);
+                setPlayControlStatus(true, false);
+                RunTransition(host, () =>
+                {
+                    if (voiceFirst)
+                        Play(false);
+                    else if (resource.type == ResourceType.ResourceType_Tuner && resource.data is TunerData { guideType: 1 })
+                        return;
+                    else
+                        BranchPlay(false);
+                });
+                break;
+            case BITEventType.BITEventType_Recognize:
+                _inBranchTimeLine = true;
+                _currentPracticeIndex = index - 1;
+                Pause(false);
+                BranchPlay(false);
+                break;
+        }
+    }
+
+    /// <summary>Opens the practice on the stave page or in the branch layer; the scene object that shows it.</summary>
+    private SceneObject? OpenPractice(BITEvent bitEvent, BITEvent_BranchTimeline branch, BITResource resource, IBITResourceObject? view, int passed)
+    {
+        if (objectContentNode == null || view == null)
+        {
+            NoPracticeHost();
+            return null;
+        }
+
+        if (IsTabStave(resource.type))
+        {
+            _branchTimeLineType = 1;
+            _branchTimeLinePlaying = true;
+            curBranchSubType = branch.subType;
+            return ShowOnStavePage(view, resource, branch.subType, branch.ruleArr, 0, passed);
+        }
+
+        if (BranchLayer is not { } layer)
+        {
+            NoPracticeHost();
+            return null;
+        }
+
+        layer.ShowSubObject(objectContentNode, view, resource, bitEvent, onBranchBackCallBack, passed);
+        _branchTimeLineType = IsScoreGame(resource.type) ? 2 : 0;
+        if (_branchTimeLineType == 2)
+            curBranchSubType = branch.subType;
+        _branchTimeLinePlaying = true;
+        if (resource.type == ResourceType.ResourceType_MusicalBasisGame)
+        {
+            gamePauseObj?.SetActive(true);
+            gamePlayObj?.SetActive(false);
+        }
+
+        return layer.SceneObject;
+    }
+
+    // A practice with nowhere to be shown must not stall the lesson: it counts as left, and the lesson goes on.
+    private void NoPracticeHost()
+    {
+        Log.Warning("No practice layer for this practice; the lesson goes on.");
+        Invoke(() => onBranchBackCallBack(false, true, false, 0), 0);
+    }
+
+    private SceneObject? ShowOnStavePage(IBITResourceObject view, BITResource resource, BITEventType subType, int[]? rule, int pMode, int passed)
+    {
+        if (view is not CCStaveLayer layer || stavePraticeLayerObj == null || objectContentNode == null)
+        {
+            NoPracticeHost();
+            return null;
+        }
+
+        if (!layer.isShowing() || layer.GetBITResource() != resource)
+            layer.Show(objectContentNode, resource, BITShowMode.BITShowMode_Branch);
+        var page = StavePage();
+        stavePraticeLayerObj.SetActive(true);
+        page.onBranchPlayStatesChange = onBranchPlayStatesChange;
+        page.ShowAsBranchTimeline(stavePraticeLayerObj, TabPracticeStave.Wrap(layer), resource.id, resource.name ?? "", (int)subType, rule,
+            (needPass, passed1, timelineClick, status) => onBranchBackCallBack(needPass, passed1, timelineClick, status),
+            LessonData.Instance.getCurrentLessonId(), pMode, passed);
+        videoContentNode?.SetActive(false);
+        return stavePraticeLayerObj;
+    }
+
+    private StavePractice StavePage()
+    {
+        if (stavePractice != null)
+            return stavePractice;
+        var obj = Templates.Instantiate(StavePractice.TemplatePath)!;
+        obj.Name = StavePractice.ObjectName;
+        obj.SetActive(false);
+        obj.Node.SetParent(stavePraticeLayerObj!.Node, false);
+        stavePractice = obj.GetComponent<StavePractice>()!;
+        return stavePractice;
+    }
+
+    private void RunTransition(SceneObject? host, Action done)
+    {
+        var transition = SceneObject.GetComponent<TransitionAnimation>();
+        if (transition == null || transitionViewQuad == null || transitionViewBG == null)
+        {
+            done();
+            return;
+        }
+
+        transition.DoTransition(null, null, () =>
+        {
+            transitionViewQuad.SetActive(false);
+            transitionViewBG.SetActive(false);
+            done();
+        }, transitionViewQuad, transitionViewBG);
+    }
+
+    /// <summary>Closes the open practice as a back from the timeline would; its report comes through onBranchBackCallBack.</summary>
+    private void CloseBranch(bool timelineClick)
+    {
+        if (_branchTimeLineType == 1)
+            stavePractice?.OnBackButtonClick(true);
+        else
+            BranchLayer?.OnBackButtonClick(timelineClick, false);
+    }
+}

@@ -1,0 +1,182 @@
+using System.Globalization;
+using com.halvorn.Audio;
+using Sorvani.Content;
+using Sorvani.Framework;
+using Sorvani.Host;
+using EaseKind = Sorvani.Stage.Ease;
+
+namespace Sorvani.Lesson;
+
+public sealed partial class BITPlayer
+{
+    public const string LastPlayedPrefix = "lastPlayedTimeKey-";
+    public const float LastTimeShowSeconds = 5;
+    public const float LastTimeSlide = 345;
+
+    /// <summary>The saved position steps back this far, so that the learner hears the moment again.</summary>
+    private const int ResumeLeadMs = 500;
+
+    public string lastPlayedTimeKey = "";
+    public int lastPlayedTime;
+    public bool isTestCompletedSended;
+
+    public string LastPlayedKey => LastPlayedPrefix + UserHelper.Instance.UID + "-" + LessonData.Instance.lessonId;
+
+    /// <summary>The teacher video played to its end: completion, the replay panel and the learning time.</summary>
+    public void LessonPlayEnd()
+    {
+        if (isPreview)
+            return;
+        if (isInTestLesson)
+        {
+            sendTestLessonComplete();
+            return;
+        }
+
+        if (checkLessonComplete())
+            sendLessonComplete();
+        controlContentNode?.SetActive(true);
+        replayPanel?.SetActive(true);
+        if (replayButton?.GetComponent<Button>() is { } button)
+        {
+            button.OnClick.RemoveAllListeners();
+            button.OnClick.AddListener(() =>
+            {
+                replayPanel?.SetActive(false);
+                SetSliderValue(0);
+                playAgainCallback();
+                Play(true);
+            });
+        }
+
+        SubmitLearningTime();
+    }
+
+    public void playAgainCallback()
+    {
+        _curPlayTime = 0;
+        var start = isCombineMode && durArr != null && currentItemIndex >= 0 && currentItemIndex < durArr.Length ? ItemClock.Start(durArr, currentItemIndex) : 0;
+        SetText(playTimeText, TimeUtil.millisSecToStr(start, 0, false));
+        _mediaPlayer?.Seek(0);
+        resetObjectsStatus(0);
+    }
+
+    public void sendTestLessonComplete()
+    {
+        if (isTestCompletedSended)
+            return;
+        APIRequest.Create("").Send(APIRequest.kHttpMethodGET, LessonRequests.CompleteTestLesson + LessonData.Instance.lessonId, null, (_, isSuccess, text) =>
+        {
+            var answer = JsonTree.ParseOrEmpty(text);
+            // Only a completion the server took counts as sent; a refused one is sent again next time.
+            if (!isSuccess || answer["error"].AsInt != 0)
+            {
+                Log.Error(RequestErrorLog + text);
+                return;
+            }
+
+            isTestCompletedSended = true;
+            if (!leaving)
+                OnBackButtonClick();
+        });
+    }
+
+    /// <summary>Reports the learning time gathered since the last report, saves the position and tells the host the progress.</summary>
+    public void SubmitLearningTime()
+    {
+        _saveLastPlayedTime(true);
+        var seconds = ((int)learningTime).ToString(CultureInfo.InvariantCulture);
+        if (UserHelper.Instance.isLogin)
+        {
+            var lesson = LessonData.Instance;
+            APIRequest.Create("").Send(APIRequest.kHttpMethodGET, LessonRequests.PracticeSave, new Dictionary<string, string>
+            {
+                ["duration"] = seconds,
+                ["course_id"] = lesson.courseData.courseId,
+                ["lesson_id"] = lesson.lessonId,
+                ["god"] = UserHelper.Instance.UID,
+                ["instrument_type"] = ApplicationData.Instance.instrumentType.ToString(CultureInfo.InvariantCulture),
+            }, (_, _, _) => { });
+            APIRequest.Create("").Send(APIRequest.kHttpMethodGET, LessonRequests.StudentDuration, new Dictionary<string, string>
+            {
+                ["duration"] = seconds,
+                ["type"] = "course",
+            }, null);
+        }
+
+        learningTime = 0;
+    }
+
+    /// <summary>The lesson-wide position, a little before where the learner is; with <paramref name="callNative"/> the host hears the progress.</summary>
+    public void _saveLastPlayedTime(bool callNative)
+    {
+        if (LessonData.Instance.lessonId.Length == 0)
+            return;
+        lastPlayedTimeKey = LastPlayedKey;
+        var position = isCombineMode ? subTime2AllTime(_curPlayTime, currentItemIndex) : _curPlayTime;
+        var value = position >= ResumeLeadMs ? position - ResumeLeadMs : position;
+        Preferences.SetInt(lastPlayedTimeKey, value);
+        Preferences.Save();
+        var duration = (int)getDuration();
+        if (callNative && duration >= 1)
+            StageCallNative.Instance.OnLessonStudyProgress(value / (float)duration, value, duration);
+    }
+
+    public void _dealLastTimeView()
+    {
+        if (!Preferences.HasKey(LastPlayedKey))
+            return;
+        lastPlayedTime = Preferences.GetInt(LastPlayedKey);
+        if (lastPlayedTime > 0)
+            _showLastTimeView(lastPlayedTime);
+    }
+
+    public void _showLastTimeView(int lastTime)
+    {
+        if (lastTimeView?.Rect is not { } rect)
+            return;
+        lastTimeView.SetActive(true);
+        Tweens.Kill(rect, true);
+        var rest = rect.AnchoredPosition;
+        rect.AnchoredPosition = rest - new Vector2(LastTimeSlide, 0);
+        rect.AnchorMoveTo(rest, SlideSeconds).Ease(EaseKind.Linear);
+        CancelInvoke(nameof(hiddenLastPlayTimeView));
+        Invoke(nameof(hiddenLastPlayTimeView), LastTimeShowSeconds);
+    }
+
+    public void hiddenLastPlayTimeView() => lastTimeView?.SetActive(false);
+
+    /// <summary>Goes to the saved position through the slider, as a drag there would.</summary>
+    public void goLastPlayTime()
+    {
+        hiddenLastPlayTimeView();
+        Pause(true);
+        var duration = getDuration();
+        if (_videoSeekSlider != null && duration > 0)
+            _videoSeekSlider.Value = Math.Clamp(lastPlayedTime / duration, 0, 1);
+        else
+            resetObjectsStatus(lastPlayedTime);
+    }
+
+    public void OnBackButtonClick()
+    {
+        doPause();
+        ScreenResolution.resetRealRatio();
+        SubmitLearningTime();
+        leaving = true;
+        TaviSceneManager.Instance.BackScene();
+    }
+
+    public void goBackCallback()
+    {
+        AudioManager.Instance.PlaySoundEffect(AudioManager.SoundEffect.Open);
+        OnBackButtonClick();
+    }
+
+    public void goOpenDiplomaCallback()
+    {
+        AudioManager.Instance.PlaySoundEffect(AudioManager.SoundEffect.Open);
+        ScreenResolution.resetRealRatio();
+        TaviSceneManager.Instance.BackScene();
+    }
+}

@@ -1,0 +1,18 @@
+namespace Sorvani.Lesson;
+
+/// <summary>The course server's addresses the lesson player asks, relative to the versioned API base.</summary>
+public static class LessonRequests
+{
+    public const string CompleteLesson = "students/complete_lesson/";
+    public const string CompleteTestLesson = "evaluate_custom/completed_lesson/";
+    public const string PracticeSave = "practice_save";
+    public const string StudentDuration = "student_duration";
+
+    public static string Lesson(string lessonId) => "lessons/" + lessonId + "?include_children=true&split_materials=1";
+
+    public static string TestLesson(string lessonId, int hasInstrument) =>
+        "evaluate_custom/lesson?has_instrument=" + hasInstrument + "&lesson_id=" + Uri.EscapeDataString(lessonId);
+
+    public static string CombinedLesson(string lessonId, string courseId) =>
+        "lessons/lesson_info?include_children=true&current_practice=1&lesson_id=" + Uri.EscapeDataString(lessonId) + "&course_id=" + Uri.EscapeDataString(courseId);
+}

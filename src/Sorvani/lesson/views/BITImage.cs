@@ -1,0 +1,158 @@
+using System.Numerics;
+using Sorvani.Framework;
+using Sorvani.Host;
+using Sorvani.Stage;
+
+namespace Sorvani.Lesson;
+
+/// <summary>A picture over the video: a window in the top right corner, or full screen over a dimmed background.</summary>
+public sealed partial class BITImage : Component, IBITResourceObject
+{
+    private static readonly Vector2 WindowPosition = new(-10, -10);
+    private static readonly Vector2 WindowSize = new(480, 420);
+
+    public StageColor cTrans = StageColor.FromBytes(0, 0, 0, 0);
+    public StageColor cBg = StageColor.FromBytes(0, 0, 0, 204);
+    public SceneObject? imgObj, closeObj;
+    public Image? _image;
+    public BITResource? _curBITResource;
+    public SceneObject? closeBtnObj;
+    public Button? closeButton;
+    public BITShowMode showMode = BITShowMode.BITShowMode_Player;
+    public bool isNeedFull;
+    public bool isFull;
+    public onResRemoveCallBack? removeCallback;
+
+    public static BITImage Create()
+    {
+        var obj = Templates.Instantiate(TemplatePath) ?? throw new InvalidOperationException("No template at " + TemplatePath);
+        obj.SetActive(false);
+        return obj.GetComponent<BITImage>()!;
+    }
+
+    protected override void Awake()
+    {
+        imgObj = BITBranchTimelineLayer.At(SceneObject, "imgObj");
+        closeObj = BITBranchTimelineLayer.At(SceneObject, "closeObj");
+        _image = imgObj?.GetComponent<Image>();
+    }
+
+    protected override void Start()
+    {
+        ViewControls.OnTap(SceneObject, OnTap);
+        ViewControls.OnTap(closeObj, onClose);
+    }
+
+    public void Show(SceneObject parent, BITResource bitResource, BITShowMode mode)
+    {
+        showMode = mode;
+        _curBITResource = bitResource;
+        SceneObject.Node.SetParent(parent.Node, false);
+        SceneObject.SetActive(true);
+        var url = bitResource.data is SampleData data ? data.url : null;
+        ImageLoader.Instance.LoadImage(ViewControls.LocalOrAddress(url), _image);
+        isNeedFull = mode is BITShowMode.BITShowMode_Reserve0 or BITShowMode.BITShowMode_Reserve1;
+        fullScreenSwitch(isNeedFull);
+        closeObj?.SetActive(mode == BITShowMode.BITShowMode_Reserve1);
+        isFull = isNeedFull;
+    }
+
+    public void ShowEvent(SceneObject parent, BITResource bitResource, BITShowMode mode, BITEvent showEvent) => Show(parent, bitResource, mode);
+
+    public void ShowEvent(SceneObject parent, BITResource bitResource, BITShowMode mode) => Show(parent, bitResource, mode);
+
+    /// <summary>Full screen over the dimmed background, or the window in the top right corner.</summary>
+    public void fullScreenSwitch(bool full)
+    {
+        var rect = SceneObject.Rect!;
+        var picture = imgObj?.Rect;
+        var background = SceneObject.GetComponent<Image>();
+        if (full)
+        {
+            rect.AnchoredPosition = Vector2.Zero;
+            rect.SizeDelta = new Vector2(Stage.Stage.Screen.Width, Stage.Stage.Screen.Height);
+            if (background is not null)
+                background.Color = cBg;
+            if (picture is not null)
+            {
+                picture.AnchorMin = Vector2.Zero;
+                picture.AnchorMax = Vector2.One;
+                picture.Pivot = new Vector2(0.5f, 0.5f);
+                picture.OffsetMin = picture.OffsetMax = Vector2.Zero;
+            }
+        }
+        else
+        {
+            rect.AnchoredPosition = WindowPosition;
+            rect.SizeDelta = WindowSize;
+            if (background is not null)
+                background.Color = cTrans;
+            if (picture is not null)
+            {
+                picture.AnchorMin = picture.AnchorMax = picture.Pivot = Vector2.One;
+                picture.SizeDelta = WindowSize;
+                picture.AnchoredPosition = Vector2.Zero;
+            }
+        }
+    }
+
+    public void Hidden() => SceneObject.SetActive(false);
+
+    public void BITPause(BITEvent? bitEvent, bool userPaused)
+    {
+    }
+
+    public void BITPlay(BITEvent bitEvent, int curTime, bool isPlay, float bitSpeed)
+    {
+    }
+
+    public void Move(BITEvent bitEvent, int curTime, bool isPlay)
+    {
+    }
+
+    public void PlaybackData(BITEvent bitEvent, int curTime, bool isPlay)
+    {
+    }
+
+    public void DoEvent(BITEvent bitEvent, int curTime)
+    {
+    }
+
+    public void onClose()
+    {
+        removeCallback?.Invoke(this);
+        SceneObject.SetActive(false);
+    }
+
+    public void registerRemoveCallback(SceneObject? closeObj, onResRemoveCallBack? callback)
+    {
+        if (closeObj is not null)
+        {
+            closeBtnObj = closeObj;
+            closeButton = closeObj.GetComponent<Button>();
+            ViewControls.AttachClose(SceneObject, closeObj, onClose);
+        }
+        removeCallback = callback;
+    }
+
+    public void registerOpreateCallback(SceneObject? operateObj, ItemOperate? itemOperate, onResRemoveCallBack? callback, onRecognizeClickCallback? callback1)
+    {
+        ViewControls.AttachOperate(SceneObject, itemOperate, ResourceType.ResourceType_Image, onClose);
+        removeCallback = callback;
+    }
+
+    public bool isShowing() => SceneObjectPanelExtend.isVisible(SceneObject);
+
+    public SceneObject GetSceneObject() => SceneObject;
+
+    public BITResource? GetBITResource() => _curBITResource;
+
+    // The teacher's own modes and the forced full screen keep the size the mode gave.
+    private void OnTap()
+    {
+        if (showMode is BITShowMode.BITShowMode_Record or BITShowMode.BITShowMode_Editor || isNeedFull)
+            return;
+        isFull = !isFull;
+        fullScreenSwitch(isFull);
+    }
+}

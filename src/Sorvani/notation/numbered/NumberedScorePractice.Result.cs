@@ -1,0 +1,214 @@
+using System.Globalization;
+using Sorvani.Engines.Results;
+using Sorvani.Engines.Scoring;
+using Sorvani.Framework;
+using Sorvani.Host;
+using Sorvani.Practice;
+using Sorvani.Scores.Scoring;
+using com.halvorn.Audio;
+
+namespace Sorvani.Notation.Numbered;
+
+public sealed partial class NumberedScorePractice
+{
+    public const string SubmittingText = "正在提交成绩！";
+    public const string NotPassedToast = "你还没有过关！！";
+    public const string ResultParentName = "resultParent";
+
+    private const double LessonTimeOut = 5;
+    private const float PanelDelaySeconds = 2;
+
+    /// <summary>The grade of the play that ended last.</summary>
+    public PlayGrade LastGrade { get; private set; }
+
+    /// <summary>
+    /// The end of a play: a demonstration hands on to the lesson, a graded play is graded, posted and shown. The
+    /// statuses of the play are taken first, since the scene's end handler resets the view, which empties them.
+    /// </summary>
+    public void onGameOverEvent(GameScore gameScore)
+    {
+        var statuses = PlayData.Instance.play_beats_status_arr.ToList();
+        _videoPlayer?.Pause();
+        onGameOver?.Invoke();
+        endCallback?.Invoke(this);
+        // A demonstration may be set on the element or only on its view; either way it is not graded.
+        if (isTeacherPlayMode || Layer.isTeacherPlayMode)
+        {
+            practicePassed = true;
+            _playNextCallback?.Invoke();
+            return;
+        }
+
+        if (_curGameMode != GameMode.GameMode_Score && !bInClass)
+            return;
+        var grade = GameScoreClass.Grade(gameScore);
+        LastGrade = grade;
+        var result = ResultData.Instance;
+        result.rankInt = -1;
+        result.resultTypeInt = 1;
+        result.total_time = Layer.totalTime;
+        result.SetGrade(grade);
+        result.playAgainButtonCallback = OnPlayAgainClick;
+        result.onClosePanelCallback += OnCloseClick;
+        result.sendTeacherButtonCallback = null;
+        result.playNextButtonCallback = OnPlayNextClick;
+        result.tipstr = "";
+        Tipsmanager.Instance.ShowTips(TipType.wait, null, SubmittingText);
+        ApplyPassRule(grade);
+        PostScore(grade);
+        PostPlayData(statuses);
+    }
+
+    /// <summary>Counts a play at or above the rule's level; the practice passes once enough plays counted.</summary>
+    public void ApplyPassRule(PlayGrade grade)
+    {
+        var result = ResultData.Instance;
+        if (ruleArr.Length >= RuleEntries)
+        {
+            if (passLevel >= grade.LevelIndex)
+                passedTimes++;
+            practicePassed = passedTimes >= passTimes;
+            if (practicePassed)
+                Log.Info("过关了！！！");
+            result.resultTypeInt = 0;
+            result.tipstr = string.Format(CultureInfo.InvariantCulture, ResultData.PassRuleFormat, passTimes,
+                GameScoreClass.GameResultLevelStr[Math.Clamp(passLevel, 0, LevelTable.WorstLevel)], passedTimes, passTimes);
+        }
+        else
+        {
+            practicePassed = true;
+        }
+
+        result.passed = practicePassed;
+    }
+
+    private void PostScore(PlayGrade grade)
+    {
+        var level = grade.Level;
+        var score = Text(grade.Score);
+        if (!string.IsNullOrEmpty(lessonId) && resourceId != -1)
+        {
+            var fields = new Dictionary<string, string>
+            {
+                ["score"] = score,
+                ["score_level"] = level,
+                ["lesson_id"] = lessonId,
+                ["is_pass"] = practicePassed ? "1" : "0",
+            };
+            APIRequest.Create().SetTimeOut(LessonTimeOut).Send(APIRequest.kHttpMethodGET, "students/play_score/" + Text(resourceId), fields,
+                (_, ok, body) =>
+                {
+                    var reply = JsonTree.ParseOrEmpty(body);
+                    ResultData.Instance.rankInt = ok && reply["error"].AsInt == 0 ? reply["data"]["ranking"].AsInt : 0;
+                    ShowResultPanel();
+                });
+            return;
+        }
+
+        var data = StavePracticeData.Instance;
+        if (!UserHelper.Instance.isLoggedIn || string.IsNullOrEmpty(data.scoreId))
+        {
+            Invoke(ShowResultPanel, PanelDelaySeconds);
+            return;
+        }
+
+        var node = data.jsonNode;
+        var form = new Dictionary<string, string>
+        {
+            ["pattern"] = "0",
+            ["mid"] = node["_id"].Value,
+            ["type"] = node["type"].Value,
+            ["diff"] = node["diff"].Value,
+            ["tempo"] = node["song"]["tempo"].Value,
+            ["parts"] = node["parts"].Value,
+            ["part"] = "0",
+            ["score"] = score,
+            ["level"] = level,
+            ["state"] = level.Contains('E') || level.Contains('F') ? "0" : "1",
+            ["duration"] = Text((int)MathF.Ceiling(Layer.totalTime)),
+            ["points"] = "0",
+            ["instrument_type"] = Text(ApplicationData.Instance.instrumentType),
+        };
+        if (node.HasKey("aids"))
+            form["aids"] = node["aids"].Value;
+        APIRequest.Create(APIRequest.kAPIBaseUrlV2).Send(APIRequest.kHttpMethodPOST, "score/playresult", form, (_, ok, body) =>
+        {
+            if (!ok)
+            {
+                ToastPanel.ShowToast("请求报错 " + body, null);
+            }
+            else
+            {
+                var reply = JsonTree.ParseOrEmpty(body);
+                if (reply["errorcode"].AsInt != 0)
+                    ToastPanel.ShowToast(string.Format(CultureInfo.InvariantCulture, "请求报错 error={0},message={1}", reply["error"].Value, reply["message"].Value), null);
+                else
+                    ResultData.Instance.rankInt = reply["data"]["totrank"].AsInt;
+            }
+
+            ShowResultPanel();
+        });
+    }
+
+    /// <summary>The play statistics of a logged-in learner, with the statuses of the play that ended.</summary>
+    private void PostPlayData(List<int> statuses)
+    {
+        if (!UserHelper.Instance.isLoggedIn)
+            return;
+        var play = PlayData.Instance;
+        var result = ResultData.Instance;
+        play.type = inBranchTimeline ? 0 : 1;
+        play.game_music_on = Layer.enableBackAudioPlay;
+        play.game_speed = 1;
+        play.game_repeat_on = false;
+        play.game_mode = 2;
+        play.play_duration = (int)result.total_time;
+        play.play_score = result.scoreInt;
+        play.play_level = result.levelStr;
+        play.track_index = 0;
+        play.play_measure_start_index = 0;
+        play.play_beat_in_measure_index = 0;
+        play.play_beat_start = 0;
+        play.play_beat_end = play.beats_count - 1;
+        play.play_beats_status_arr.Clear();
+        play.play_beats_status_arr.AddRange(statuses);
+        play.play_beats_count = statuses.Count;
+        APIRequest.Create().SendRawData("data_statistics", play.toJson(), null);
+        play.play_beats_status_arr.Clear();
+    }
+
+    public void ShowResultPanel()
+    {
+        Tipsmanager.Instance.HideTips();
+        var parent = SceneObject.Find(ResultParentName) ?? SceneObject.Find("Canvas");
+        PanelManager.Instance.ShowPanel(UIName.ResultRankPanel, parent, []);
+    }
+
+    public void OnPlayAgainClick()
+    {
+        AudioManager.Instance.PlaySoundEffect(AudioManager.SoundEffect.Open);
+        PanelManager.Instance.PopPanel();
+        Reset();
+        Play();
+        onReplay?.Invoke();
+    }
+
+    /// <summary>Next leaves for the lesson unless the practice is locked and not yet passed.</summary>
+    public void OnPlayNextClick()
+    {
+        AudioManager.Instance.PlaySoundEffect(AudioManager.SoundEffect.Open);
+        if (lockMode == 0 || practicePassed)
+        {
+            PanelManager.Instance.PopPanel();
+            Back();
+        }
+        else
+        {
+            Tipsmanager.Instance.ShowTips(TipType.none, null, NotPassedToast);
+        }
+    }
+
+    public void OnCloseClick() => AudioManager.Instance.PlaySoundEffect(AudioManager.SoundEffect.Open);
+
+    private static string Text(int number) => number.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,163 @@
+using Sorvani.Engines.Scoring;
+using Sorvani.Practice;
+
+namespace Sorvani.Notation.Staff;
+
+/// <summary>The practice page's stave for piano: the staff view, built for a score file and set up for graded play.</summary>
+public sealed class StaffPracticeStave : IPracticeStave
+{
+    /// <summary>The homework show type that asks for the piano-game look.</summary>
+    public const int SimpleShowType = 6;
+
+    private const int CountInMeasures = 1;
+
+    private readonly MusicalNotationLayer layer;
+    private Action? end;
+    private Action<float, float>? scroll;
+    private Action<GameScore>? scoreChanged;
+    private Action<GameScore>? gameOver;
+
+    private StaffPracticeStave(MusicalNotationLayer layer)
+    {
+        this.layer = layer;
+        tracks = layer.leftHandTrackIndex >= 0 ? [new StaveTrack("双手", 0), new StaveTrack("右手", 0), new StaveTrack("左手", 0)] : [new StaveTrack("右手", 0)];
+        layer.onGameOver = score =>
+        {
+            end?.Invoke();
+            gameOver?.Invoke(score);
+        };
+        layer.onGameScoreUpdate = score => scoreChanged?.Invoke(score);
+        layer.scrollCallback = (_, _, _) => scroll?.Invoke(layer.getPlayProgress(), 0);
+    }
+
+    public MusicalNotationLayer Layer => layer;
+
+    public SceneObject SceneObject => layer.SceneObject;
+
+    public float totalTime => layer.totalTime;
+
+    public float curPlayTime => layer.curPlayTime;
+
+    public IReadOnlyList<StaveTrack> tracks { get; }
+
+    public Action? playAfterCountdownCallback { get; set; }
+
+    public Action? endCallback
+    {
+        get => end;
+        set => end = value;
+    }
+
+    public Action<float, float>? scrollCallback
+    {
+        get => scroll;
+        set => scroll = value;
+    }
+
+    public Action<GameScore>? onGameScoreChanged
+    {
+        get => scoreChanged;
+        set => scoreChanged = value;
+    }
+
+    public Action<GameScore>? onStaveGameOverEvent
+    {
+        get => gameOver;
+        set => gameOver = value;
+    }
+
+    /// <summary>Reads the score into a new staff view that owns the audio engine, as the score page opens it.</summary>
+    public static IPracticeStave Create(string vizName, string vizPath)
+    {
+        var layer = MusicalNotationLayer.Create();
+        try
+        {
+            layer.isAlone = true;
+            layer.headNum = CountInMeasures;
+            layer.initAudioProcess();
+            layer.startAudioProcess();
+            var data = StavePracticeData.Instance;
+            var backing = !string.IsNullOrEmpty(data.mp3_url2) ? data.mp3_url2 : data.mp3_url1;
+            layer.initData(vizPath, backing, data.show_type == SimpleShowType, false);
+            layer.setPlayMode(MNPlayMode.AudioProcess);
+            layer.setGameMode(MNGameMode.Play);
+        }
+        catch
+        {
+            SceneObject.Destroy(layer.SceneObject);
+            throw;
+        }
+
+        layer.SceneObject.SetActive(true);
+        return new StaffPracticeStave(layer);
+    }
+
+    public void setGameMode(GameMode mode)
+    {
+        layer.isTeacherPlayMode = mode == GameMode.GameMode_TeacherPlay;
+        layer.setGameMode(mode switch
+        {
+            GameMode.GameMode_Listen => MNGameMode.Listen,
+            GameMode.GameMode_TeacherPlay => MNGameMode.BITMaster,
+            _ => MNGameMode.Play,
+        });
+    }
+
+    /// <summary>With two hands, track 0 is both, 1 the right hand alone and 2 the left; with one hand there is only it.</summary>
+    public void ChangeTrack(int index)
+    {
+        if (layer.leftHandTrackIndex < 0)
+            return;
+        layer.setHandMode(index switch
+        {
+            1 => 0,
+            2 => 1,
+            _ => 2,
+        });
+    }
+
+    public void Play(bool countdownFlag, float xPercent, float speed)
+    {
+        if (xPercent != -1)
+            layer.setPlayProgress(xPercent);
+        if (speed != -1)
+            layer.setSpeed(speed);
+        if (countdownFlag)
+            layer.PlayAfterCountdown(Sorvani.Notation.Scores.CCStaveLayer.COUNTDOWN_TIME, playAfterCountdownCallback);
+        else
+            layer.Play();
+    }
+
+    public void Pause() => layer.Pause();
+
+    public void Reset() => layer.Reset();
+
+    public float getPlayProgress() => layer.getPlayProgress();
+
+    public void setSpeed(float speed) => layer.setSpeed(speed);
+
+    public int getMeasureCount() => layer.rightHandTrackIndex >= 0 && layer.rightHandTrackIndex < layer.trackNum
+        ? layer.getTrackRender(layer.rightHandTrackIndex).measureRenderLength : 0;
+
+    // A measure loop is the tab stave's; the staff plays the score through.
+    public void setCycleSelectFromTo(int from, int to)
+    {
+    }
+
+    public void clearCycleSelect()
+    {
+    }
+
+    public void setBackAudioEnable(bool on) => layer.setBackAudioEnable(on);
+
+    public void turnOnMetronome() => layer.turnOnMetronome();
+
+    public void turnOffMetronome() => layer.turnOffMetronome();
+
+    public void Clear()
+    {
+        layer.Pause();
+        layer.stopAudioProcess();
+        layer.clearAllTracks();
+    }
+}

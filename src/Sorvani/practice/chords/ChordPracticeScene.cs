@@ -1,0 +1,19 @@
+using Sorvani.Framework;
+
+namespace Sorvani.Practice;
+
+/// <summary>The scene "ChordPracticeScene": the chord-change practice of a chord group homework, on its own.</summary>
+public sealed class ChordPracticeScene : Component
+{
+    public const string SceneName = "ChordPracticeScene";
+
+    internal static void Build(Scene scene)
+    {
+        // The host hands the homework's material over as the navigator's data.
+        if (TaviSceneManager.Instance.ParamsData is JsonTree material)
+            ChordPractice.SetPracticeData(material, TaviSceneManager.Instance.GetParams("lessonId") ?? "");
+        var page = Templates.Instantiate(ChordPractice.TemplatePath)!;
+        Ui.Canvas(page).AddComponent<ChordPracticeScene>();
+        page.SetActive(true);
+    }
+}

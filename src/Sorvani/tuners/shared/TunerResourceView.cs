@@ -1,0 +1,215 @@
+using Sorvani.Framework;
+using Sorvani.Host;
+using Sorvani.Lesson;
+
+namespace Sorvani.Tuners;
+
+/// <summary>
+/// What every tuner does as a lesson resource: the callbacks it reports to, the close node and operate bar, the
+/// events that pick a string or switch listening, and the replay of readings a teacher recorded.
+/// </summary>
+public abstract class TunerResourceView : TunerView, IBITResourceTunerObject
+{
+    public const string WaitForTeacher = "请等待老师讲完...";
+    private const int MsPerSecond = 1000;
+
+    public int recongnizeMode = 2;
+    protected BITResource? _curBITResource;
+    protected TunerData tunerData;
+    protected onResRemoveCallBack? removeCallback;
+    protected onRecognizeClickCallback? recognizeClickCallback;
+    protected SceneObject? closeBtnObj;
+
+    private BITEventData_TunerData[] _tunerPlaybackData = [];
+    private int[] _tunerDataTimes = [];
+    private int _curTunerDataIndex;
+    private int _bitPlayTime;
+    private bool _doTunerPlaybacking;
+
+    public bool IsReplaying => _doTunerPlaybacking;
+
+    public TunerData Data => tunerData;
+
+    public abstract void Show(SceneObject parent, BITResource bitResource, BITShowMode mode);
+
+    public void ShowEvent(SceneObject parent, BITResource bitResource, BITShowMode mode, BITEvent showEvent) => Show(parent, bitResource, mode);
+
+    public abstract void Hidden();
+
+    public abstract void setRecognizeEnable(bool enable);
+
+    public virtual void BITPause(BITEvent? bitEvent, bool userPaused) => _doTunerPlaybacking = false;
+
+    public void BITPlay(BITEvent bitEvent, int curTime, bool isPlay, float bitSpeed)
+    {
+    }
+
+    public void Move(BITEvent bitEvent, int curTime, bool isPlay)
+    {
+    }
+
+    public void setRecognizeMode(int mode) => recongnizeMode = mode;
+
+    public void registerTunerDataCallback(onTunerDataCallBack? callback) =>
+        tunerDataCallback = callback is null ? null : (_, fre) => callback(this, fre);
+
+    public void registerSetIndexCallback(onSetIndexCallBack? callback) =>
+        setIndexCallback = callback is null ? null : (_, index, beat) => callback(this, index, beat);
+
+    public bool isShowing() => SceneObject.ActiveSelf;
+
+    public SceneObject GetSceneObject() => SceneObject;
+
+    public BITResource? GetBITResource() => _curBITResource;
+
+    public void setSuccessCallback(Action? callback) => successCallback = callback;
+
+    public void onClose()
+    {
+        removeCallback?.Invoke(this);
+        Hidden();
+    }
+
+    public void registerRemoveCallback(SceneObject? closeObj, onResRemoveCallBack? callback)
+    {
+        if (closeObj is not null)
+        {
+            closeBtnObj = closeObj;
+            closeObj.Node.SetParent(SceneObject.Node, false);
+            if (closeObj.Rect is { } rect)
+                rect.AnchorMin = rect.AnchorMax = new Vector2(0, 1);
+            closeObj.GetComponent<Button>()?.OnClick.AddListener(onClose);
+        }
+
+        removeCallback = callback;
+    }
+
+    /// <summary>Every tuner reports itself to the operate bar as the string tuner's type.</summary>
+    public void registerOpreateCallback(SceneObject? operateObj, ItemOperate? itemOperate, onResRemoveCallBack? callback, onRecognizeClickCallback? callback1)
+    {
+        if (itemOperate is not null)
+        {
+            itemOperate.addToItem(SceneObject, ResourceType.ResourceType_Tuner, new Vector2(1, 0), new Vector2(1, 1), Vector2.Zero);
+            if (itemOperate.removeObj is { } remove)
+                EventTriggerListener.Get(remove).onClick = (_, _) => onClose();
+            if (itemOperate.recognizeObj is { } recognize)
+                EventTriggerListener.Get(recognize).onClick = (_, _) =>
+                    recognizeClickCallback?.Invoke(this, ResourceType.ResourceType_Tuner, recongnizeMode);
+        }
+
+        removeCallback = callback;
+        recognizeClickCallback = callback1;
+    }
+
+    public void DoEvent(BITEvent bitEvent, int curTime)
+    {
+        switch (bitEvent.type)
+        {
+            case BITEventType.BITEventType_Recognize:
+                setRecognizeEnable(bitEvent.obj is BITEvent_SetRecognize { isTurn: 1 });
+                break;
+            case BITEventType.BITEventType_SetIndex when SceneObject.ActiveSelf && bitEvent.obj is BITEvent_SetIndex chosen:
+                checkString(chosen.index, true);
+                LightString(chosen.index);
+                break;
+        }
+    }
+
+    /// <summary>Lights the chosen string on a connected LED instrument.</summary>
+    protected virtual void LightString(int index) => BLEHelper.instance.TurnOnLight(stringNum, index);
+
+    /// <summary>The cover over the tuner while the teacher speaks; a tap on it says so.</summary>
+    protected void ShowCover(bool show)
+    {
+        var cover = Find(TunerNames.Cover);
+        if (cover is null)
+            return;
+        cover.SetActive(show);
+        var listener = EventTriggerListener.Get(cover);
+        listener.onClick ??= (_, _) => Tipsmanager.Instance.ShowTips(TipType.none, SceneObject, WaitForTeacher);
+    }
+
+    public void PlaybackData(BITEvent bitEvent, int curTime, bool isPlay)
+    {
+        if (!SceneObject.ActiveSelf || bitEvent.obj is not BITEvent_TunerData recorded)
+            return;
+        var children = recorded.children ?? [];
+        if (!isPlay)
+        {
+            var due = bitEvent.absoluteTime;
+            foreach (var child in children)
+            {
+                due += child.time;
+                if (due > curTime)
+                    break;
+                ApplyQuietly(child.fre);
+            }
+
+            return;
+        }
+
+        _tunerPlaybackData = children;
+        _tunerDataTimes = new int[children.Length];
+        var time = bitEvent.absoluteTime;
+        _curTunerDataIndex = 0;
+        for (var index = 0; index < children.Length; index++)
+        {
+            time += children[index].time;
+            _tunerDataTimes[index] = time;
+            if (time < curTime)
+                _curTunerDataIndex = index;
+        }
+
+        _bitPlayTime = curTime;
+        _doTunerPlaybacking = children.Length > 0;
+    }
+
+    protected override void Update()
+    {
+        if (!_doTunerPlaybacking)
+            return;
+        _bitPlayTime += (int)(global::Sorvani.Stage.Stage.Time.DeltaTime * MsPerSecond);
+        if (_bitPlayTime < _tunerDataTimes[_curTunerDataIndex])
+            return;
+        var fre = _tunerPlaybackData[_curTunerDataIndex].fre;
+        if (++_curTunerDataIndex >= _tunerPlaybackData.Length)
+            _doTunerPlaybacking = false;
+        isShowCursor = true;
+        ShowRecorded(fre);
+    }
+
+    /// <summary>A recorded reading shown as the learner would have seen it, without the filter.</summary>
+    protected virtual void ShowRecorded(float fre)
+    {
+        // A recorded reading was accepted once already: one in tune is enough.
+        var needed = InTuneReadings;
+        InTuneReadings = 1;
+        updateCursor(fre, true);
+        InTuneReadings = needed;
+    }
+
+    /// <summary>A recorded reading applied as a still picture after a seek: the string it chose, tuned when it was in tune.</summary>
+    protected void ApplyQuietly(float fre)
+    {
+        if (fre <= 0)
+            return;
+        if (isAutoMode)
+        {
+            var index = RuleMatch.getMatchPos(ruleArr, fre);
+            if (index >= 0 && index < ruleLength)
+            {
+                currentIndex = index;
+                checkString(index, true);
+            }
+        }
+
+        if (Math.Abs(getOffset(fre)) < Tolerance(currentIndex))
+            matchOne(currentIndex, false);
+    }
+
+    /// <summary>A lesson's tuning in the tuners' own form.</summary>
+    public static TunerInfo TuningOf(Sorvani.Lesson.TunerInfo info) =>
+        new() { name = info.name ?? "", keys = info.keys, values = info.values ?? [], frequencies = info.freArr ?? [] };
+
+    protected void StopReplay() => _doTunerPlaybacking = false;
+}

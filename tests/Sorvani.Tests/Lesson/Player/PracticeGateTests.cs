@@ -1,0 +1,92 @@
+using Sorvani.Host;
+using Sorvani.Lesson;
+using Sorvani.Tests.Content;
+
+namespace Sorvani.Tests.Lesson.Player;
+
+public sealed class PracticeGateTests : IDisposable
+{
+    // The stave shows at 200 ms; at 1000 ms a locked practice on it: pass once, any level.
+    private const string Script = """
+        {"resources":[{"id":2,"type":7,"data":{"vizName":"tune.musicxml","startIndex":0,"endIndex":5}}],
+         "events":[
+          {"time":200,"type":1,"resourceId":2,"x":0,"y":0},
+          {"time":800,"type":12,"resourceId":2,"subType":3,"ruleArr":[1,1,8]},
+          {"time":2000,"type":2,"resourceId":2}]}
+        """;
+
+    private const int PracticeEvent = 1;
+    private const int PracticeAt = 1000;
+
+    private readonly DeploymentSettings before = DeploymentSettings.Current;
+    private readonly FixtureServer server = new();
+    private readonly LessonFixture fixture = new(Script, videoSeconds: 4);
+
+    public PracticeGateTests() => server.Json("/v3/students/complete_lesson/" + LessonFixture.LessonId, """{"error":0,"data":{"next_lesson_id":"0"}}""");
+
+    public void Dispose()
+    {
+        fixture.Dispose();
+        server.Dispose();
+        DeploymentSettings.Current = before;
+    }
+
+    private TestApp Open()
+    {
+        var app = fixture.Open();
+        DeploymentSettings.Current = DeploymentSettings.Current with { CourseServer = server.Url };
+        return app;
+    }
+
+    private string? Toast()
+    {
+        fixture.App!.RunFrames(1);
+        return ContentApp.ToastText;
+    }
+
+    private StageColor DotColour() =>
+        fixture.Player.branchPracticeObj[PracticeEvent].Node.Find("DotNode")!.SceneObject.GetComponent<Image>()!.Color;
+
+    [Fact]
+    public void A_locked_practice_holds_the_learner_until_passed_and_stays_passed_after_a_restart()
+    {
+        Open();
+        var player = fixture.Player;
+        Assert.Equal(player.redColor, DotColour());
+
+        player.OnSliderPointerDown();
+        player._videoSeekSlider!.Value = 3000 / player.getDuration();
+        Assert.Equal(BITPlayer.GateToast, Toast());
+        Assert.Equal(PracticeAt - BITPlayer.DotLeadMs, player._curPlayTime);
+        Assert.False(player._masterTimeLinePlaying);
+
+        player.Play(true);
+        fixture.RunUntil(() => player._inBranchTimeLine && player.StavePracticePage is { SceneObject.ActiveSelf: true }, "the practice to open");
+        Assert.False(player._masterTimeLinePlaying);
+        var page = player.StavePracticePage!;
+        page.practicePassed = true;
+        page.OnBackButtonClick(false);
+        Assert.Equal(player.greenColor, DotColour());
+        Assert.True(player._masterTimeLinePlaying);
+        fixture.RunUntil(() => server.Requests.Any(path => path.StartsWith("/v3/students/complete_lesson/" + LessonFixture.LessonId, StringComparison.Ordinal)), "the completion");
+
+        Open();
+        Assert.Equal(fixture.Player.greenColor, DotColour());
+        fixture.Player._videoSeekSlider!.Value = 3000 / fixture.Player.getDuration();
+        Assert.InRange(fixture.Player._curPlayTime, 2990, 3000);
+    }
+
+    [Fact]
+    public void A_practice_left_unpassed_keeps_the_lesson_paused_with_its_notice()
+    {
+        Open();
+        var player = fixture.Player;
+        fixture.RunUntil(() => player._inBranchTimeLine && player.StavePracticePage is { SceneObject.ActiveSelf: true }, "the practice to open");
+        var page = player.StavePracticePage!;
+        page.practicePassed = false;
+        page.OnBackButtonClick(false);
+        Assert.Equal(BITPlayer.NotPassedToast, Toast());
+        Assert.False(player._masterTimeLinePlaying);
+        Assert.Equal(player.redColor, DotColour());
+    }
+}

@@ -1,0 +1,94 @@
+using System.IO.Compression;
+using Sorvani.Content;
+using Sorvani.Framework;
+using Sorvani.Lesson;
+using Sorvani.Tests.Framework;
+
+namespace Sorvani.Tests.Lesson;
+
+/// <summary>The sample course's lesson scripts, read by the player's own reader with their scores laid out.</summary>
+public sealed class SampleLessonTests : StageTest
+{
+    private readonly DataFolders before = DataFolders.Current;
+    private readonly string folder = Path.Combine(Path.GetTempPath(), $"sample-lessons-{Guid.NewGuid():N}");
+
+    public SampleLessonTests()
+    {
+        DataFolders.Current = DataFolders.ForUser(folder);
+        LessonData.Instance.type = 0;
+    }
+
+    public override void Dispose()
+    {
+        BITParse.freeAllViz();
+        DataFolders.Current = before;
+        if (Directory.Exists(folder))
+            Directory.Delete(folder, recursive: true);
+        base.Dispose();
+    }
+
+    [Fact]
+    public void Every_sample_script_reads_and_points_its_events_at_its_resources_within_its_video()
+    {
+        var lessons = Lessons().ToList();
+        Assert.True(lessons.Count >= 4);
+        foreach (var (id, files) in lessons)
+        {
+            LessonData.Instance.lessonId = id;
+            LessonUtil.CreateLessonPath(id);
+            foreach (var (name, bytes) in files)
+                File.WriteAllBytes(LessonUtil.lessonPath(id) + name, bytes);
+            var events = BITParse.ParseEvents(System.Text.Encoding.UTF8.GetString(files["script.json"]), out var resources, true);
+            Assert.NotEmpty(events);
+            var captions = System.Text.Encoding.UTF8.GetString(files["lesson.srt"]);
+            foreach (var e in events)
+            {
+                Assert.True(resources.ContainsKey(e.resourceId), $"{id}: event at {e.absoluteTime} names no resource");
+                Assert.InRange(e.absoluteTime, 0, 120_000);
+                var x = e.obj switch
+                {
+                    BITEvent_Play play => play.x,
+                    BITEvent_Pause pause => pause.x,
+                    _ => 0,
+                };
+                Assert.InRange(x, 0, 1);
+            }
+
+            Assert.Contains("-->", captions);
+            foreach (var stave in resources.Values.Where(r => r.type == ResourceType.ResourceType_Stave))
+            {
+                var data = (StaveData)stave.data!;
+                var key = BITParse.getMusicScoreRenderKeyname(data.vizName, data.startIndex, data.endIndex);
+                Assert.True(BITParse.hasMusicScoreRender(key), $"{id}: {data.vizName} was not laid out");
+                var beats = BITParse.getMusicScoreRender(key).trackRenderArr![0].beatRenderArr!;
+                foreach (var select in events.Select(e => e.obj).OfType<BITEvent_SetIndex>())
+                    Assert.NotEmpty(beats[select.beatIndex].noteRenderArr!);
+            }
+        }
+    }
+
+    private static IEnumerable<(string Id, Dictionary<string, byte[]> Files)> Lessons()
+    {
+        var root = new DirectoryInfo(AppContext.BaseDirectory);
+        while (root is not null && !Directory.Exists(Path.Combine(root.FullName, "course", "lessons")))
+            root = root.Parent;
+        Assert.NotNull(root);
+        foreach (var instrument in Directory.GetDirectories(Path.Combine(root.FullName, "course", "lessons")))
+        {
+            var word = Path.GetFileName(instrument);
+            foreach (var lesson in Directory.GetDirectories(instrument))
+                yield return (word + "-" + Path.GetFileName(lesson), Directory.GetFiles(lesson).ToDictionary(file => Path.GetFileName(file), File.ReadAllBytes));
+            foreach (var archive in Directory.GetFiles(instrument, "*.zip"))
+            {
+                using var zip = ZipFile.OpenRead(archive);
+                yield return (word + "-" + Path.GetFileNameWithoutExtension(archive), zip.Entries.ToDictionary(e => e.Name, e =>
+                {
+                    using var stream = e.Open();
+                    using var copy = new MemoryStream();
+                    stream.CopyTo(copy);
+                    return copy.ToArray();
+                }));
+            }
+        }
+    }
+}

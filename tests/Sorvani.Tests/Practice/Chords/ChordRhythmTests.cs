@@ -1,0 +1,53 @@
+using Sorvani.Lesson;
+using Sorvani.Practice;
+
+namespace Sorvani.Tests.Practice.Chords;
+
+public sealed class ChordRhythmTests
+{
+    private const string Chords = "\"chords\":[{\"name\":\"C\",\"frets\":[0,1,0,2,3,-1],\"fingers\":[0,1,0,2,3,0]},"
+        + "{\"name\":\"G\",\"frets\":[3,0,0,0,2,3],\"fingers\":[4,0,0,0,1,2]}]";
+
+    [Theory]
+    [InlineData("", false)]
+    [InlineData(",\"chord_pass\":[70,80]", true)]
+    public void Five_repeats_with_a_chord_right_four_times_show_80_percent_judged_against_its_own_mark(string pass, bool passed)
+    {
+        using var app = TestApp.OpenScene(KitGallery.SceneName);
+        var practice = ChordPracticeRhythm.Create();
+        var json = "{" + Chords + ",\"tune_arr\":[64,59,55,50,45,40],\"numerator\":2,\"tap_tempo\":240,\"repeat\":5,\"show_chord\":true" + pass + "}";
+        practice.Show(app.Find("Canvas"), new BITResource { id = 7, type = ResourceType.ResourceType_ChordNew, data = new SampleData { url = json } },
+            BITShowMode.BITShowMode_Branch);
+        Assert.Equal(10, practice.totalChordNum);
+        Assert.Equal("09", practice.Cards[9].SceneObject.Name);
+
+        practice.setRecognizeEnable(true);
+        app.RunUntil(() => practice.isPlaying, "the count-in");
+        for (var card = 0; card < practice.totalChordNum; card++)
+        {
+            var index = card;
+            app.RunUntil(() => practice.currentChordIndex == index, "card " + card);
+            // The C of the last repetition is missed; everything else is played.
+            ChordPracticeRhythm.audioCallBack(card == 8 ? 0 : 5, card, 0, 0, 0, 0);
+        }
+
+        var panel = practice.resultPanel!;
+        app.RunUntil(() => panel.SceneObject.ActiveSelf, "the result");
+        app.RunFor(0.5);
+        Assert.Equal("80%", panel.RowText(0));
+        Assert.Equal("100%", panel.RowText(1));
+        Assert.Equal(passed, practice.issuccess);
+        Assert.Equal(passed, panel.rightBtn!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(2, new[] { 3, 1 })]
+    [InlineData(3, new[] { 3, 1, 1 })]
+    [InlineData(4, new[] { 3, 1, 2, 1 })]
+    [InlineData(5, new[] { 3, 1, 1, 2, 1 })]
+    [InlineData(6, new[] { 3, 1, 1, 2, 1, 1 })]
+    [InlineData(7, new[] { 3, 1, 2, 1, 2, 1, 1 })]
+    [InlineData(8, new[] { 3, 1, 1, 1, 2, 1, 1, 1 })]
+    public void Measures_are_accented_by_their_beat_groups(int beats, int[] accents) =>
+        Assert.Equal(accents, ChordPracticeRhythm.getTempoRule(beats));
+}

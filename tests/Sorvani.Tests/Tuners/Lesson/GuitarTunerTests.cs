@@ -1,0 +1,136 @@
+using Sorvani.Lesson;
+using Sorvani.Tuners;
+using static Sorvani.Tests.Tuners.Lesson.LessonStage;
+
+namespace Sorvani.Tests.Tuners.Lesson;
+
+public sealed class GuitarTunerTests
+{
+    private static GuitarTuner Make() =>
+        (GuitarTuner)BITResourceObjectFactory.CreateObject(ResourceType.ResourceType_Tuner, 0)!;
+
+    private static BITResource Tuner(int id, int type) => Resource(id, ResourceType.ResourceType_Tuner, new TunerData { type = type });
+
+    [Theory]
+    [InlineData(0, 6)]
+    [InlineData(1, 4)]
+    [InlineData(2, 4)]
+    public void A_master_show_is_a_silent_card_of_the_resource_instrument(int type, int strings)
+    {
+        var (app, parent) = Open();
+        using var _ = app;
+        var tuner = Make();
+        Assert.False(tuner.isShowing());
+        tuner.Show(parent, Tuner(1, type), BITShowMode.BITShowMode_Master);
+        app.RunFrames(2);
+        Assert.True(tuner.isShowing());
+        Assert.Equal(new Vector2(360, 440), tuner.Rect!.SizeDelta);
+        Assert.False(tuner.isDoTunering);
+        Assert.Equal(strings, tuner.ButtonCount);
+    }
+
+    [Fact]
+    public void The_same_resource_again_clears_the_strings_but_keeps_them_and_a_branch_listens_wide()
+    {
+        var (app, parent) = Open();
+        using var _ = app;
+        var tuner = Make();
+        var resource = Tuner(1, 1);
+        tuner.Show(parent, resource, BITShowMode.BITShowMode_Branch);
+        app.RunFrames(2);
+        Assert.True(tuner.isDoTunering);
+        Assert.Equal(parent.Rect!.Size.X * 3 / 5, tuner.Rect!.SizeDelta.X, 0.5f);
+        tuner.PlaybackData(Readings(0, (10, 440f)), 100, isPlay: false);
+        Assert.True(tuner.Buttons[0].isSelected);
+
+        tuner.Show(parent, resource, BITShowMode.BITShowMode_Master);
+        Assert.Equal(new Vector2(360, 440), tuner.Rect!.SizeDelta);
+        Assert.False(tuner.isDoTunering);
+        Assert.Equal(4, tuner.ButtonCount);
+        Assert.DoesNotContain(tuner.Buttons, button => button.isSelected || button.isChecked);
+    }
+
+    [Fact]
+    public void Recorded_readings_rebuild_after_a_seek_and_replay_frame_by_frame()
+    {
+        var (app, parent) = Open();
+        using var _ = app;
+        var tuner = Make();
+        var passed = 0;
+        tuner.setSuccessCallback(() => passed++);
+        tuner.Show(parent, Tuner(1, 1), BITShowMode.BITShowMode_Master);
+        app.RunFrames(1);
+        // A, E in tune; C 3 Hz flat; G in tune only after the seek time.
+        var recorded = Readings(1000, (100, 440f), (100, 329.8f), (100, 258.6f), (3000, 392f));
+        tuner.PlaybackData(recorded, 1500, isPlay: false);
+        Assert.Equal([true, true, false, false], tuner.Buttons.Select(button => button.isSelected));
+        Assert.Equal(0, passed);
+
+        var heard = new List<float>();
+        tuner.registerTunerDataCallback((view, fre) => heard.Add(fre));
+        tuner.PlaybackData(recorded, 1250, isPlay: true);
+        app.RunUntil(() => !tuner.IsReplaying, "the replay ends", 200);
+        // The flat C comes while E's in-tune mark shows, and is dropped.
+        Assert.Equal([329.8f, 392f], heard);
+        Assert.True(tuner.Buttons[3].isSelected);
+    }
+
+    [Fact]
+    public void Lesson_events_pick_a_string_and_switch_listening()
+    {
+        var (app, parent) = Open();
+        using var _ = app;
+        var tuner = Make();
+        tuner.DoEvent(SetIndex(2), 0);
+        tuner.Show(parent, Tuner(1, 0), BITShowMode.BITShowMode_Master);
+        app.RunFrames(1);
+        tuner.DoEvent(SetIndex(2), 0);
+        Assert.True(tuner.Buttons[2].isChecked);
+        Assert.Equal(0, tuner.currentIndex);
+        Assert.True(tuner.isAutoMode);
+        tuner.DoEvent(Recognize(1), 0);
+        Assert.True(tuner.isDoTunering);
+        tuner.DoEvent(Recognize(0), 0);
+        Assert.False(tuner.isDoTunering);
+
+        var removed = 0;
+        tuner.registerRemoveCallback(null, _ => removed++);
+        tuner.onClose();
+        Assert.Equal(1, removed);
+        Assert.False(tuner.isShowing());
+    }
+
+    [Fact]
+    public void A_far_reading_stops_the_needle_at_the_card_edge()
+    {
+        var (app, parent) = Open();
+        using var _ = app;
+        var tuner = Make();
+        tuner.Show(parent, Tuner(1, 0), BITShowMode.BITShowMode_Master);
+        app.RunFrames(1);
+        tuner.onStringClick(0, true);
+        tuner.testChange(300f);
+        Assert.Equal(-(360 / 2 - 36), tuner.NeedleX);
+        Assert.Equal("-29", tuner.OffsetText);
+    }
+
+    [Fact]
+    public void In_a_branch_a_plucked_open_string_is_marked_and_passes_a_one_string_practice()
+    {
+        using var plucks = new PluckedStrings(110f);
+        var (app, parent) = Open();
+        using var _ = app;
+        using var engine = new EngineForLesson();
+        var tuner = Make();
+        var passed = 0;
+        tuner.setSuccessCallback(() => passed++);
+        tuner.Show(parent, Tuner(1, 0), BITShowMode.BITShowMode_Branch);
+        tuner.setPracticeRuleArr([0, 0, 0, 0, 1, 0]);
+        var heard = 0;
+        tuner.registerTunerDataCallback((_, _) => heard++);
+        plucks.Hear(app, 1.0);
+        Assert.True(heard > 0, "readings arrive");
+        Assert.True(tuner.Buttons[4].isSelected);
+        Assert.Equal(1, passed);
+    }
+}

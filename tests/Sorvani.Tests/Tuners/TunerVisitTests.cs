@@ -1,0 +1,40 @@
+using com.halvorn.Audio;
+using Sorvani.Framework;
+using Sorvani.Practice;
+using Sorvani.Tuners;
+
+namespace Sorvani.Tests.Tuners;
+
+public sealed class TunerVisitTests : IDisposable
+{
+    private readonly TestApp app = TestApp.OpenScene(KitGallery.SceneName);
+
+    public TunerVisitTests() => Preferences.SetInt(StavePracticeScene.ButtonGuideKey, 1);
+
+    public void Dispose()
+    {
+        StavePractice.StaveFactory = null;
+        app.Dispose();
+    }
+
+    [Fact]
+    public void After_a_visit_to_the_tuner_from_the_tab_practice_page_the_score_judges_notes_again()
+    {
+        var path = Sorvani.Tests.Notation.Scores.DropDScore.Write(Path.Combine(DataFolders.Current.Temporary, "visit"));
+        StavePractice.StaveFactory = TabPracticeStave.Create;
+        TaviSceneManager.Instance.Open(StavePracticeScene.SceneName, "test=1&vizName=demo.viz&vizPath=" + path);
+        var page = app.RunUntilShown(StavePractice.ObjectName).GetComponent<StavePractice>()!;
+        var layer = ((TabPracticeStave)page.Stave!).Layer;
+
+        app.Click("StavePractice/controlContentNode/topContentNode/buttons/tunerButton");
+        app.RunUntil(() => Scenes.Active.Name == TunerScene.SceneName, "the tuner");
+        app.RunFor(0.5);
+        app.Click("Back");
+        app.RunUntil(() => Scenes.Active.Name == StavePracticeScene.SceneName, "the practice page");
+
+        var beat = Enumerable.Range(0, layer.beatCount).First(i => layer.beatRenderArr[i].noteRenderArr != null);
+        AndroidCallbackHelper.instance.SceneObject.SendMessage("staveCallFromJava", $"5*{beat}*1*0*0*0");
+        app.RunFrames(2);
+        Assert.Equal(5, layer.beatResultDict.GetValueOrDefault(beat, -1));
+    }
+}
