@@ -20,16 +20,16 @@ internal sealed class GradedPlay(TestApp app, SteppedTake take, NullSpeaker spea
     private static readonly TimeSpan OpenPatience = TimeSpan.FromSeconds(60);
     private static readonly TimeSpan AnswerPatience = TimeSpan.FromSeconds(30);
 
-    /// <summary>The practice page once its score is on it; null, said on standard error, when the app opens none.</summary>
-    public StavePractice? OpenPage()
+    /// <summary>The score page once its score is on it; null, said on standard error, when the app opens none.</summary>
+    public IGradedPlayPage? OpenPage()
     {
         var clock = Stopwatch.StartNew();
         var notice = "";
         while (clock.Elapsed < OpenPatience && Scenes.Active?.Name != Sorvani.Desktop.LauncherScene.SceneName)
         {
-            if (SceneObject.FindObjectOfType<StavePractice>() is { } page && (page.Stave is not null || page.scoreUnreadable))
+            if (SceneObject.FindObjectOfType<IGradedPlayPage>() is { } page && (page.ScoreReady || page.ScoreUnreadable))
             {
-                if (page.Stave is not null)
+                if (page.ScoreReady)
                     return page;
                 break;
             }
@@ -40,27 +40,26 @@ internal sealed class GradedPlay(TestApp app, SteppedTake take, NullSpeaker spea
             Thread.Sleep(PauseMilliseconds);
         }
 
-        Console.Error.WriteLine($"No practice page with a score opened; the app shows {Scenes.Active?.Name ?? "nothing"}" +
+        Console.Error.WriteLine($"No score page with a score opened; the app shows {Scenes.Active?.Name ?? "nothing"}" +
             (notice.Length > 0 ? $" after the notice \"{notice}\"." : "."));
         return null;
     }
 
-    public (string Level, int Score)? Run(StavePractice page, Func<(string Level, int Score)?> received)
+    public (string Level, int Score)? Run(IGradedPlayPage page, Func<(string Level, int Score)?> received)
     {
-        var stave = page.Stave!;
         Frame();
-        app.Click(StavePractice.ObjectName + "/playButton");
-        var budget = (int)((stave.totalTime + OverrunSeconds) / TestApp.FrameSeconds);
-        var last = stave.curPlayTime;
+        app.Click(page.PlayButton);
+        var budget = (int)((page.ScoreSeconds + OverrunSeconds) / TestApp.FrameSeconds);
+        var last = page.PlayTime;
         var began = false;
-        for (var frame = 0; frame < budget && !page.isGameOver; frame++)
+        for (var frame = 0; frame < budget && !page.PlayEnded; frame++)
         {
             Frame();
-            var now = stave.curPlayTime;
-            if (!began && now > last && now >= stave.firstMeasureTime)
+            var now = page.PlayTime;
+            if (!began && now > last && now >= page.FirstMeasureTime)
             {
                 // The learner starts on the cursor; the take reaches the engine a round trip later.
-                take.BeginIn(DeviceLatency - (now - stave.firstMeasureTime));
+                take.BeginIn(DeviceLatency - (now - page.FirstMeasureTime));
                 began = true;
             }
 
@@ -76,7 +75,7 @@ internal sealed class GradedPlay(TestApp app, SteppedTake take, NullSpeaker spea
             Thread.Sleep(PauseMilliseconds);
         }
 
-        Console.Error.WriteLine(page.isGameOver ? "The course server received no play." : "The play did not end.");
+        Console.Error.WriteLine(page.PlayEnded ? "The course server received no play." : "The play did not end.");
         return null;
     }
 

@@ -38,6 +38,8 @@ public sealed class StaffPracticeStave : IPracticeStave
 
     public float curPlayTime => layer.curPlayTime;
 
+    public float firstMeasureTime => layer.vizHeadTime;
+
     public IReadOnlyList<StaveTrack> tracks { get; }
 
     public Action? playAfterCountdownCallback { get; set; }
