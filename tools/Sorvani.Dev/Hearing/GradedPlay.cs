@@ -14,6 +14,9 @@ internal sealed class GradedPlay(TestApp app, SteppedTake take, NullSpeaker spea
 
     private const int PauseMilliseconds = 2;
 
+    /// <summary>How often a play that goes on looks whether the server already has its result.</summary>
+    private const int AnswerCheckFrames = 30;
+
     /// <summary>App time a play may run past the score's own length before it is given up.</summary>
     private const double OverrunSeconds = 60;
 
@@ -54,6 +57,8 @@ internal sealed class GradedPlay(TestApp app, SteppedTake take, NullSpeaker spea
         var began = false;
         for (var frame = 0; frame < budget && !page.PlayEnded; frame++)
         {
+            if (frame % AnswerCheckFrames == 0 && began && received() is { } early)
+                return early;
             Frame();
             var now = page.PlayTime;
             if (!began && now > last && now >= page.FirstMeasureTime)
