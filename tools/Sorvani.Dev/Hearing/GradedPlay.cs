@@ -2,7 +2,6 @@ using System.Diagnostics;
 using Sorvani.Audio.Devices;
 using Sorvani.Driver;
 using Sorvani.Framework;
-using Sorvani.Notation.Numbered;
 using Sorvani.Practice;
 
 namespace Sorvani.Dev.Hearing;
@@ -10,13 +9,13 @@ namespace Sorvani.Dev.Hearing;
 /// <summary>The app, the take and the speaker stepped together, one frame at a time.</summary>
 internal sealed class GradedPlay(TestApp app, SteppedTake take, NullSpeaker speaker)
 {
-    /// <summary>A score page as the play drives it: its play button, its length, where the music starts, its clock and its end.</summary>
-    public sealed record ScorePage(string PlayButton, float TotalTime, float FirstMeasureTime, Func<float> Now, Func<bool> IsOver);
-
     /// <summary>What the stored latency says the round trip from speaker to microphone takes on these stepped devices.</summary>
     public const float DeviceLatency = 0.02f;
 
     private const int PauseMilliseconds = 2;
+
+    /// <summary>How often a play that goes on looks whether the server already has its result.</summary>
+    private const int AnswerCheckFrames = 30;
 
     /// <summary>App time a play may run past the score's own length before it is given up.</summary>
     private const double OverrunSeconds = 60;
@@ -24,25 +23,20 @@ internal sealed class GradedPlay(TestApp app, SteppedTake take, NullSpeaker spea
     private static readonly TimeSpan OpenPatience = TimeSpan.FromSeconds(60);
     private static readonly TimeSpan AnswerPatience = TimeSpan.FromSeconds(30);
 
-    /// <summary>The practice page once its score is on it; null, said on standard error, when the app opens none.</summary>
-    public ScorePage? OpenPage()
+    /// <summary>The score page once its score is on it; null, said on standard error, when the app opens none.</summary>
+    public IGradedPlayPage? OpenPage()
     {
         var clock = Stopwatch.StartNew();
         var notice = "";
         while (clock.Elapsed < OpenPatience && Scenes.Active?.Name != Sorvani.Desktop.LauncherScene.SceneName)
         {
-            if (SceneObject.FindObjectOfType<StavePractice>() is { } page && (page.Stave is not null || page.scoreUnreadable))
+            if (SceneObject.FindObjectOfType<IGradedPlayPage>() is { } page && (page.ScoreReady || page.ScoreUnreadable))
             {
-                if (page.Stave is not { } stave)
-                    break;
-                return new ScorePage(StavePractice.ObjectName + "/playButton", stave.totalTime, stave.firstMeasureTime, () => stave.curPlayTime,
-                    () => page.isGameOver);
+                if (page.ScoreReady)
+                    return page;
+                break;
             }
 
-            // A kalimba score opens in numbered notation.
-            if (SceneObject.FindObjectOfType<NSSceneUIManager>() is { nSPrectice: { } practice, nsLayer: { trackNum: > 0 } layer })
-                return new ScorePage(NSSceneUIManager.SceneObjectName + "/playButton", layer.totalTime, layer.vizHeadTime, () => layer.curPlayTime,
-                    () => practice.isGameOver);
 
             if (SceneObject.FindObjectOfType<ToastPanel>() is { contentText: { } text } toast && toast.SceneObject.ActiveInHierarchy)
                 notice = text.Content;
@@ -50,22 +44,24 @@ internal sealed class GradedPlay(TestApp app, SteppedTake take, NullSpeaker spea
             Thread.Sleep(PauseMilliseconds);
         }
 
-        Console.Error.WriteLine($"No practice page with a score opened; the app shows {Scenes.Active?.Name ?? "nothing"}" +
+        Console.Error.WriteLine($"No score page with a score opened; the app shows {Scenes.Active?.Name ?? "nothing"}" +
             (notice.Length > 0 ? $" after the notice \"{notice}\"." : "."));
         return null;
     }
 
-    public (string Level, int Score)? Run(ScorePage page, Func<(string Level, int Score)?> received)
+    public (string Level, int Score)? Run(IGradedPlayPage page, Func<(string Level, int Score)?> received)
     {
         Frame();
         app.Click(page.PlayButton);
-        var budget = (int)((page.TotalTime + OverrunSeconds) / TestApp.FrameSeconds);
-        var last = page.Now();
+        var budget = (int)((page.ScoreSeconds + OverrunSeconds) / TestApp.FrameSeconds);
+        var last = page.PlayTime;
         var began = false;
-        for (var frame = 0; frame < budget && !page.IsOver(); frame++)
+        for (var frame = 0; frame < budget && !page.PlayEnded; frame++)
         {
+            if (frame % AnswerCheckFrames == 0 && began && received() is { } early)
+                return early;
             Frame();
-            var now = page.Now();
+            var now = page.PlayTime;
             if (!began && now > last && now >= page.FirstMeasureTime)
             {
                 // The learner starts on the cursor; the take reaches the engine a round trip later.
@@ -85,7 +81,7 @@ internal sealed class GradedPlay(TestApp app, SteppedTake take, NullSpeaker spea
             Thread.Sleep(PauseMilliseconds);
         }
 
-        Console.Error.WriteLine(page.IsOver() ? "The course server received no play." : "The play did not end.");
+        Console.Error.WriteLine(page.PlayEnded ? "The course server received no play." : "The play did not end.");
         return null;
     }
 

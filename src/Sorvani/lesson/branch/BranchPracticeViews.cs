@@ -17,7 +17,6 @@ public static class BranchPracticeViews
     public static IBranchScorePractice? ScorePractice(IBITResourceObjectBase? view) => view switch
     {
         IBranchScorePractice score => score,
-        Notation.Numbered.NumberedScorePractice numbered => new NumberedBranchPractice(numbered),
         _ => null,
     };
 
