@@ -36,13 +36,16 @@ public static class MetronomeTemplate
             SyncList().At(Anchor.Centre, 0, -150).Hidden(),
             Presets().At(Anchor.Bottom, 0, 0).Hidden(),
             Settings().Fill().Hidden(),
-            TunerKit.Plain("coverObj", Theme.Veil, 0, 0).Fill().Hidden());
+            TunerKit.Plain("coverObj", LessonCover, 0, 0).Fill().Hidden());
         var cover = view.Node.Find("coverObj")!.SceneObject;
         cover.GetComponent<Image>()!.RaycastTarget = true;
         cover.AddComponent<Button>();
         view.AddComponent<Metronome>();
         return view;
     }
+
+    // In a lesson the script runs the metronome: a light cover keeps taps off it and still lets it be read.
+    private static readonly StageColor LessonCover = new(0x1B / 255f, 0x1E / 255f, 0x26 / 255f, 0.25f);
 
     private static SceneObject Cell(int k)
     {
