@@ -77,7 +77,7 @@ public sealed partial class BITExpand
         var badge = Ui.Panel("DurBadge", Theme.Ink, BadgeHeight / 2, Ui.Label("DurText", Length, "00:00").At(Anchor.Centre))
             .Size(64, BadgeHeight).At(Anchor.Top, (ItemWidth - 2 * Inset) / 2 - 40, -Inset - CoverHeight + BadgeHeight + 4);
         var item = Ui.Box(ItemPrefix, cover, shade, badge,
-            Ui.Paragraph("NameText", Theme.Body, "", ItemWidth - 2 * Inset).At(Anchor.Top, 0, -Inset - CoverHeight - Theme.Grid))
+            Ui.Paragraph("NameText", Theme.Small, "", ItemWidth - 2 * Inset).At(Anchor.Top, 0, -Inset - CoverHeight - Theme.Grid))
             .Size(ItemWidth, StripHeight - 2 * Inset);
         item.AddComponent<Image>().Color = StageColor.Clear;
         return item.Named("expandItemObj");
