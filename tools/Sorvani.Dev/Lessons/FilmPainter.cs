@@ -35,7 +35,6 @@ public sealed class FilmPainter : IDisposable
     public void Draw(SKCanvas canvas, double t)
     {
         canvas.Clear(Night);
-        Text(canvas, film.Title, 48, 70, 28, Quiet);
         DrawHeadstock(canvas);
         DrawBoard(canvas, t);
         foreach (var meter in film.Meters.Where(m => t >= m.Start && t <= m.End))
