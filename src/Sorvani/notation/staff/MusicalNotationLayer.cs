@@ -138,7 +138,9 @@ public sealed partial class MusicalNotationLayer : Component
             mnLayer = null;
         if (!isAlone)
             return;
-        ReleaseEngines();
+        // The engines are the process's; the page that owns this layer frees them at its end (ReleaseEngines).
+        com.halvorn.Audio.AudioProcess.pause();
+        Sorvani.Engines.Midi.MidiPlayer.free();
     }
 
     /// <summary>A layer that owns the engines lets go of them: the audio engine, the score's layout and the synthesiser.</summary>
