@@ -28,6 +28,8 @@ public static class ModuleHost
         Scenes.SceneLoaded += Speak;
     }
 
+    public const string CombineKey = "combine";
+
     /// <summary>The load message a content request becomes, with its JSON text; null for other starts.</summary>
     public static (string Message, string Json)? LoadMessage(LaunchRequest request)
     {
@@ -43,6 +45,9 @@ public static class ModuleHost
             return null;
         var json = JsonTree.NewObject();
         json[key] = request.Subject;
+        // A combined lesson says so; the phone's host has no such door, the launcher does.
+        if (request.Target == LaunchTarget.Lesson && request.Parameters.TryGetValue(CombineKey, out var combine))
+            json[CombineKey] = combine;
         return (message, json.ToJson());
     }
 

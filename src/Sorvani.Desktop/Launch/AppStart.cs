@@ -73,7 +73,11 @@ public static class AppStart
         Sorvani.Practice.StavePracticeScene.Register();
         Sorvani.Lesson.BITPlayer.Register();
         Sorvani.Notation.Staff.MusicalNotationScene.Register();
+        Sorvani.Notation.Staff.MNReverbPanel.Register();
+        Sorvani.Notation.Staff.MNTrackPanel.Register();
+        Sorvani.Notation.Staff.MusicScoreText.Register();
         Sorvani.Notation.Numbered.NSSceneUIManager.Register();
+        Sorvani.Notation.Vertical.StaveVerticalScene.Register();
         Sorvani.Practice.ChordScenes.Register();
     }
 

@@ -4,7 +4,7 @@ namespace Sorvani.Desktop;
 
 /// <summary>
 /// What the course server offers one instrument: its lessons and its homework, asked for as
-/// "lessons?instrument_type=N" and answered as {"error":0,"data":{"lessons":[{"id","name"}],"homework":[...]}}.
+/// "lessons?instrument_type=N" and answered as {"error":0,"data":{"lessons":[{"id","name","is_combination","study_status"}],"homework":[...]}}.
 /// </summary>
 public sealed record LauncherCatalog(IReadOnlyList<LauncherItem> Lessons, IReadOnlyList<LauncherItem> Homework)
 {
@@ -29,5 +29,6 @@ public sealed record LauncherCatalog(IReadOnlyList<LauncherItem> Lessons, IReadO
 
     // An entry without an id could not be opened, so it is not listed.
     private static List<LauncherItem> Items(JsonTree list) =>
-        list.Items.Select(item => new LauncherItem(item["id"].Value, item["name"].Value)).Where(item => item.Id.Length > 0).ToList();
+        list.Items.Select(item => new LauncherItem(item["id"].Value, item["name"].Value, item["is_combination"].AsBool,
+            item["study_status"].Value == "completed")).Where(item => item.Id.Length > 0).ToList();
 }

@@ -6,9 +6,9 @@ namespace Sorvani.Desktop;
 public static class LauncherRoutes
 {
     /// <summary>Starts the module for a lesson, score, homework or score list, as the host would from its own screen.</summary>
-    public static void Open(LaunchTarget target, string subject)
+    public static void Open(LaunchTarget target, string subject, IReadOnlyDictionary<string, string>? parameters = null)
     {
-        var request = AppStart.Current with { Target = target, Subject = subject, Parameters = new Dictionary<string, string>() };
+        var request = AppStart.Current with { Target = target, Subject = subject, Parameters = parameters ?? new Dictionary<string, string>() };
         ModuleHost.Prepare(request, DataFolders.Current);
         EmptyLaunchWatch.Arm();
         AppStart.Enter(HostScenes.EntryScene, request.Parameters);

@@ -106,8 +106,11 @@ public sealed class LauncherScreen : Component
 
     private static SceneObject Lesson(LauncherItem lesson, int index)
     {
-        var card = LessonCard.Build(lesson, index, StudyProgress.Read(lesson.Id)?.Percent ?? 0);
-        card.GetComponent<Button>()!.OnClick.AddListener(() => LauncherRoutes.Open(LaunchTarget.Lesson, lesson.Id));
+        // A lesson the server counts as completed is full, wherever the learner last stopped in it.
+        var progress = lesson.Completed ? 1 : StudyProgress.Read(lesson.Id)?.Percent ?? 0;
+        var card = LessonCard.Build(lesson, index, progress);
+        var parameters = lesson.Combined ? new Dictionary<string, string> { [ModuleHost.CombineKey] = "1" } : null;
+        card.GetComponent<Button>()!.OnClick.AddListener(() => LauncherRoutes.Open(LaunchTarget.Lesson, lesson.Id, parameters));
         return card;
     }
 

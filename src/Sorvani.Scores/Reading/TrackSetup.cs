@@ -80,16 +80,17 @@ internal static class TrackSetup
             track.Program = program is >= GuitarProgram and <= GuitarLastProgram ? program : GuitarProgram;
             track.Tuning ??= [.. Lowest(track) < GuitarTuning[^1] ? DropDTuning : GuitarTuning];
         }
-        else if (program is >= 0 and <= PianoLastProgram || name.Contains("piano") || name.Contains("klavier") || name.Contains("钢琴") ||
-                 (program < 0 && name.Length == 0))
+        // Some programs write the piano's program for every part; a part named for a singer is still a voice.
+        else if ((program is >= 0 and <= PianoLastProgram && !IsSingerName(name)) || name.Contains("piano") || name.Contains("klavier") ||
+                 name.Contains("钢琴") || (program < 0 && name.Length == 0))
         {
             track.Kind = InstrumentKind.Piano;
             track.Program = program is >= 0 and <= PianoLastProgram ? program : 0;
         }
-        else if (program is >= ChoirProgram and <= VoiceLastProgram || IsVoiceName(name))
+        else if (program is >= ChoirProgram and <= VoiceLastProgram || IsVoiceName(name) || IsSingerName(name))
         {
             track.Kind = InstrumentKind.Voice;
-            track.Program = program >= 0 ? program : ChoirProgram;
+            track.Program = program is >= ChoirProgram and <= VoiceLastProgram || (program >= 0 && !IsSingerName(name)) ? program : ChoirProgram;
         }
         else
         {
@@ -100,6 +101,10 @@ internal static class TrackSetup
 
     private static int Lowest(Track track) =>
         track.Measures.SelectMany(m => m.Voices).SelectMany(v => v).SelectMany(e => e.Notes).Select(n => n.Midi).DefaultIfEmpty(int.MaxValue).Min();
+
+    // A choir's bass is named so alone; a bass guitar has been taken by then.
+    private static bool IsSingerName(string name) =>
+        ((IsVoiceName(name) && !name.Contains("melody")) || name is "bass" or "basso" or "baritone" or "bariton") && !name.Contains("piano");
 
     private static bool IsVoiceName(string name) =>
         name.Contains("voice") || name.Contains("vocal") || name.Contains("soprano") || name.Contains("alto") || name.Contains("tenor") ||

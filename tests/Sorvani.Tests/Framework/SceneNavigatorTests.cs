@@ -34,6 +34,22 @@ public sealed class SceneNavigatorTests : StageTest
         Assert.Equal(pairs, string.Join(" ", SceneParams.Parse(text).Select(pair => pair.Key + ":" + pair.Value)));
 
     [Fact]
+    public void A_back_step_that_a_scene_follows_keeps_the_module_and_the_scene_opens_on_the_entry_scene()
+    {
+        Navigator.Open(TaviSceneManager.LoadResourceScene, "redirect=TunerScene&scoreId=7");
+        StepUntil(() => Navigator.GetCurrentScene()?.Name == TaviSceneManager.LoadResourceScene);
+        Navigator.Open("TunerScene", "");
+        StepUntil(() => Navigator.GetCurrentScene()?.Name == "TunerScene");
+
+        Navigator.BackScene(unloadAtEntry: false);
+        Navigator.Open(TaviSceneManager.LoadResourceScene, "redirect=BITPlayer&scoreId=7");
+        StepUntil(() => Navigator.GetCurrentScene()?.Name == TaviSceneManager.LoadResourceScene);
+
+        Assert.Empty(unloads);
+        Assert.Equal("BITPlayer", Navigator.GetParams("redirect"));
+    }
+
+    [Fact]
     public void A_key_given_twice_opens_nothing()
     {
         Assert.ThrowsAny<ArgumentException>(() => Navigator.Open("TunerScene", "a=1&a=2"));

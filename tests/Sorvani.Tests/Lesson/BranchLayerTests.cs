@@ -1,3 +1,4 @@
+using Sorvani.Content;
 using Sorvani.Driver;
 using Sorvani.Host;
 using Sorvani.Lesson;
@@ -15,6 +16,7 @@ public sealed class BranchLayerTests : IDisposable
     private readonly Dictionary<ResourceType, FakePractice> made = [];
     private readonly List<(bool NeedPass, bool Passed, bool TimelineClick, int PassStatus)> reports = [];
     private readonly DeploymentSettings settingsBefore = DeploymentSettings.Current;
+    private readonly Dictionary<ResourceType, Func<int, IBITResourceObjectBase>> makersBefore = new(BranchPracticeViews.Makers);
 
     public BranchLayerTests()
     {
@@ -25,9 +27,9 @@ public sealed class BranchLayerTests : IDisposable
 
     public void Dispose()
     {
-        foreach (var type in made.Keys)
-            BranchPracticeViews.Makers.Remove(type);
         BranchPracticeViews.Makers.Clear();
+        foreach (var (type, make) in makersBefore)
+            BranchPracticeViews.Makers[type] = make;
         DeploymentSettings.Current = settingsBefore;
         app.Dispose();
     }
@@ -112,8 +114,9 @@ public sealed class BranchLayerTests : IDisposable
     }
 
     [Fact]
-    public void A_passed_kalimba_tuner_goes_on_with_the_right_hand_next_button()
+    public void A_passed_kalimba_tuner_goes_on_with_the_right_hand_next_button_and_the_next_practice_finds_the_layer_as_made()
     {
+        var madeAt = layer.rightNextBtnObj!.Rect!.AnchoredPosition;
         Open(ResourceType_KalimbaTuner, null, [1, 1, 1], limitTime: 1);
         made[ResourceType_KalimbaTuner].successCallback!();
         Assert.False(layer.helpNode!.ActiveSelf);
@@ -123,6 +126,9 @@ public sealed class BranchLayerTests : IDisposable
         Assert.Equal([(true, true, false, 0)], reports);
         app.RunFor(5.2);
         Assert.Single(reports);
+
+        Open(ResourceType_Quiz, null);
+        Assert.Equal((false, true, madeAt), (layer.rightNextBtnObj.ActiveSelf, layer.helpNode.ActiveSelf, layer.rightNextBtnObj.Rect.AnchoredPosition));
     }
 
     [Theory]
@@ -134,6 +140,7 @@ public sealed class BranchLayerTests : IDisposable
     [InlineData(7, "audio guide False")]
     public void A_tuner_practice_starts_the_guide_of_its_kind(int guideType, string guides)
     {
+        LessonData.Instance.courseData.teacherUserData.nickname = "林老师";
         var tuner = new BITResource { id = 5, type = ResourceType_Tuner, data = new TunerData { guideType = guideType } };
         layer.ShowSubObject(content, null, tuner, Branch(tuner.id, null, 1), null, 0);
 
@@ -141,6 +148,7 @@ public sealed class BranchLayerTests : IDisposable
         Assert.Equal(guides, string.Join(",", started));
         Assert.Equal(guideType % 10 == 1, layer.tunerVideoDisplayUI!.SceneObject.ActiveSelf);
         Assert.Equal(guideType % 10 != 1, layer.helpNode!.ActiveSelf);
+        Assert.Equal("林老师", layer.nicknameText!.Content);
     }
 
     [Theory]
@@ -190,6 +198,28 @@ public sealed class BranchLayerTests : IDisposable
         Assert.Equal(["pass practice 21 mode 2"], game.Calls.Where(c => c.StartsWith("pass")));
         Assert.False(layer.needPass);
         Assert.False(layer.godPassBtn!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(ResourceType_Chord)]
+    [InlineData(ResourceType_ChordNew)]
+    [InlineData(ResourceType_KalimbaTuner)]
+    public void The_practice_classes_of_the_lesson_show_in_the_layer_and_report_their_success(ResourceType type)
+    {
+        BranchPracticeViews.Makers[type] = makersBefore[type];
+        var data = type == ResourceType_KalimbaTuner ? new TunerData { type = 2 } : (object?)null;
+        var resource = new BITResource { id = 7, type = type, data = data };
+        layer.ShowSubObject(content, null, resource, Branch(7, [1, 2, 1], 1), Report, 0);
+        app.RunFrames(2);
+
+        var shown = Assert.IsAssignableFrom<IBranchAdapter>(layer.subBITObject);
+        Assert.True(shown.Component.SceneObject.ActiveInHierarchy);
+        Assert.Same(layer.contentNode, shown.Component.SceneObject.Node.Parent!.SceneObject);
+        ((IBranchRulePractice)shown).successCallback!();
+        Assert.True(layer.passed);
+        layer.onPlayNextClick();
+        Assert.Equal([(true, true, false, 0)], reports);
+        Assert.False(shown.Component.SceneObject.ActiveSelf);
     }
 
     private void Open(ResourceType type, FakePractice? given, int[]? rule = null, int limitTime = 0,

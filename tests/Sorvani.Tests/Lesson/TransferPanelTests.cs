@@ -21,6 +21,7 @@ public sealed class TransferPanelTests : IDisposable
     private readonly BITBranchTimelineLayer layer = BITBranchTimelineLayer.Create();
     private readonly FakePractice chord = FakePractice.Make("chord");
     private readonly Owner owner;
+    private readonly Func<int, IBITResourceObjectBase> chordsBefore = BranchPracticeViews.Makers[ResourceType_Chord];
 
     public TransferPanelTests()
     {
@@ -39,7 +40,7 @@ public sealed class TransferPanelTests : IDisposable
 
     public void Dispose()
     {
-        BranchPracticeViews.Makers.Clear();
+        BranchPracticeViews.Makers[ResourceType_Chord] = chordsBefore;
         LessonData.Instance.type = 0;
         DeploymentSettings.Current = settingsBefore;
         app.Dispose();
@@ -144,6 +145,10 @@ public sealed class TransferPanelTests : IDisposable
         public readonly List<string> Calls = [];
         public readonly Dictionary<int, ResourceProperty> Properties = [];
         public readonly Dictionary<int, BITResource> Drops = [];
+
+        public Sorvani.Practice.StavePractice? StavePracticePage => null;
+
+        public BITBranchTimelineLayer? BranchLayer => layer;
 
         public ResourceProperty getResourceProperty(int resId) => Properties.GetValueOrDefault(resId) ?? new ResourceProperty();
 

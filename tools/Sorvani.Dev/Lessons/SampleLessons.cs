@@ -11,6 +11,7 @@ namespace Sorvani.Dev.Lessons;
 public static class SampleLessons
 {
     private const int GuitarTuner = 0, UkuleleTuner = 1;
+    private static readonly DateTimeOffset ArchiveTime = new(2026, 1, 1, 0, 0, 0, TimeSpan.Zero);
 
     public static void Write(string course, SoundFont font, Action<string> progress)
     {
@@ -23,7 +24,7 @@ public static class SampleLessons
         progress("guitar/first-tune");
         File.WriteAllText(Path.Combine(guitar, "basics.combined.json"), Json(new JsonObject
         {
-            ["name"] = "吉他入门合集：调音、空弦和第一首旋律",
+            ["name"] = "吉他入门合集：三节连学",
             ["order"] = 4,
             ["items"] = new JsonArray
             {
@@ -47,7 +48,7 @@ public static class SampleLessons
         UkuleleStrings(packed, font);
         var archive = packed + ".zip";
         File.Delete(archive);
-        System.IO.Compression.ZipFile.CreateFromDirectory(packed, archive, System.IO.Compression.CompressionLevel.Optimal, includeBaseDirectory: false);
+        Pack(packed, archive);
         Directory.Delete(packed, recursive: true);
         progress("ukulele/first-strings.zip");
 
@@ -249,7 +250,7 @@ public static class SampleLessons
             .Shown(46.5, 60.5, 4)
             .At(61.5, Branch, 3, new JsonObject { ["subType"] = LearnerPractice, ["limitTime"] = 1 })
             .Shown(62, 68, 5);
-        Finish(folder, film, script, font, "尤克里里第一课：四根弦和调音", 1, "认识尤克里里的四根弦 G C E A，把它们调准，再跟着节拍拨响。");
+        Finish(folder, film, script, font, "尤克里里第一课：四根弦", 1, "认识尤克里里的四根弦 G C E A，把它们调准，再跟着节拍拨响。");
     }
 
     private static Film Retimed(Film film, double seconds)
@@ -295,7 +296,28 @@ public static class SampleLessons
         FilmRecorder.Record(film, font, Path.Combine(folder, "lesson.mp4"), Path.Combine(folder, "lesson.srt"));
     }
 
-    private static string Folder(string parent, string name) => Directory.CreateDirectory(Path.Combine(parent, name)).FullName;
+    // Fixed entry times keep the archive the same from one run to the next when its files are.
+    private static void Pack(string folder, string archive)
+    {
+        using var zip = System.IO.Compression.ZipFile.Open(archive, System.IO.Compression.ZipArchiveMode.Create);
+        foreach (var file in Directory.GetFiles(folder).Order(StringComparer.Ordinal))
+        {
+            var entry = zip.CreateEntry(Path.GetFileName(file), System.IO.Compression.CompressionLevel.Optimal);
+            entry.LastWriteTime = ArchiveTime;
+            using var output = entry.Open();
+            using var input = File.OpenRead(file);
+            input.CopyTo(output);
+        }
+    }
+
+    // Each lesson's folder is written anew, so a file no longer made does not linger; other lessons are left alone.
+    private static string Folder(string parent, string name)
+    {
+        var folder = Path.Combine(parent, name);
+        if (Directory.Exists(folder))
+            Directory.Delete(folder, recursive: true);
+        return Directory.CreateDirectory(folder).FullName;
+    }
 
     private static string Json(JsonNode node) =>
         node.ToJsonString(new System.Text.Json.JsonSerializerOptions

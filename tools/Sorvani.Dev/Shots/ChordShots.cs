@@ -59,6 +59,25 @@ internal static class ChordShots
         return app;
     }
 
+    /// <summary>The one-minute chord game on the guitar, twelve seconds in: two chords done and Am just heard right.</summary>
+    [Shot("chord-game")]
+    public static TestApp Game()
+    {
+        var app = TestApp.OpenScene(Sorvani.Games.Chords.ChordGameScene.SceneName);
+        app.RunFor(0.2);
+        var game = Sorvani.Games.Chords.ChordGameScene.instance!;
+        for (var i = 0; i < 3; i++)
+        {
+            game.OnTestButtonClick();
+            app.RunFor(0.7);
+        }
+
+        app.RunFor(12 - 2.3);
+        game.chordNode!.updateChordStatus(1, [7, 7, 7, 7, 7, 7], [], null, 0, true);
+        app.RunFor(0.6);
+        return app;
+    }
+
     internal const string RhythmJson = "{\"describe\":\"跟着节拍器，每小节第一拍扫一次和弦\",\"capo\":0,\"numerator\":4,\"denominator\":4,\"tap_tempo\":80,"
         + "\"repeat\":2,\"show_chord\":true,\"metronome_index\":3,\"tune_arr\":[64,59,55,50,45,40],\"chords\":["
         + "{\"name\":\"C\",\"frets\":[0,1,0,2,3,-1],\"fingers\":[0,1,0,2,3,0]},"

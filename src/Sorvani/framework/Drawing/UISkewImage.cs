@@ -14,7 +14,8 @@ public sealed class UISkewImage : Image
     public Vector3 offsetLeftTop;
     public Vector3 offsetRightTop;
 
-    public UISkewImage() => VertexHook = Skew;
+    // Unskewed, the image keeps the plain image's exact-pixel drawing; the hook comes with the first offset.
+    public UISkewImage() => VertexHook = null;
 
     public Vector3 OffsetLeftBottom
     {
@@ -44,14 +45,19 @@ public sealed class UISkewImage : Image
     public override void CopyFrom(Component source, CloneMap map)
     {
         base.CopyFrom(source, map);
-        VertexHook = Skew;
+        UpdateHook();
     }
 
-    private static void SetOffset(ref Vector3 field, Vector3 value)
+    private void SetOffset(ref Vector3 field, Vector3 value)
     {
         field = value;
+        UpdateHook();
         Stage.Invalidate();
     }
+
+    private void UpdateHook() =>
+        VertexHook = offsetLeftBottom == Vector3.Zero && offsetLeftTop == Vector3.Zero && offsetRightTop == Vector3.Zero && offsetRightBottom == Vector3.Zero
+            ? null : Skew;
 
     // Vertices beyond the four corners of a simple image all take the right-bottom offset.
     private void Skew(Span<UiVertex> vertices)

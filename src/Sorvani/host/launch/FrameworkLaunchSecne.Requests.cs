@@ -86,7 +86,19 @@ public sealed partial class FrameworkLaunchSecne
     private void OpenDemoHomework(JsonTree data, string lessonId, string homeworkId)
     {
         var show = data["show_type"].AsInt;
-        FillResult(homeworkId, data["score"]["name"].Value, data["id"].Value);
+        var score = data["score"];
+        // The loading scene fetches these addresses into the homework's folder and the practice page reads them.
+        var practice = Sorvani.Practice.StavePracticeData.Instance;
+        practice.jsonNode = score;
+        practice.scoreId = homeworkId;
+        practice.show_type = show;
+        practice.scoreName = score["name"].Value;
+        practice.diff = score["difficulty"].AsInt;
+        practice.viz_url = score["url"].Value;
+        practice.mp3_url1 = score["original_url"].Value;
+        practice.mp3_url2 = score["accompaniment_url"].Value;
+        practice.video_url = data["url"].Value;
+        FillResult(homeworkId, score["name"].Value, data["id"].Value);
         var parameters = new Dictionary<string, string>
         {
             ["lessonId"] = lessonId,
@@ -104,6 +116,7 @@ public sealed partial class FrameworkLaunchSecne
                 break;
             case 5 or 6:
                 parameters["redirect"] = "MusicalNotationScene";
+                parameters["show_type"] = Text(show);
                 break;
             default:
                 parameters["redirect"] = "StavePractice";

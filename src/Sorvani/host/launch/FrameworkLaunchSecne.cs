@@ -94,7 +94,7 @@ public sealed partial class FrameworkLaunchSecne : Component
                 {
                     ["redirect"] = "BITPlayer",
                     ["mode"] = "play",
-                    ["combine"] = "0",
+                    ["combine"] = request["combine"].Value == "1" ? "1" : "0",
                     ["courseId"] = "0",
                     ["lessonId"] = lessonId,
                 });

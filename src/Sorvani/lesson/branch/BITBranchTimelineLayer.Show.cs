@@ -86,11 +86,7 @@ public sealed partial class BITBranchTimelineLayer
                     tunerButton.SetActive(false);
                 break;
             case ResourceType.ResourceType_GuideGame when Kept(type, subResource) is IBranchGuidePractice guide:
-                guide.registerEndCallback(onQuizOKCallback);
-                guide.Show(content, subResource, Branch);
-                needPass = true;
-                leftNode?.SetActive(false);
-                backgroundNode?.SetActive(false);
+                ShowGuideGame(guide, content, subResource);
                 break;
             default:
                 if (IsScorePractice(type) && Adopt(type, subObject) is { } score)
@@ -148,11 +144,7 @@ public sealed partial class BITBranchTimelineLayer
                 game.Show(content, subResource, Branch);
                 break;
             case ResourceType.ResourceType_GuideGame when Kept(type, subResource) is IBranchGuidePractice guide:
-                guide.registerEndCallback(onQuizOKCallback);
-                guide.Show(content, subResource, Branch);
-                needPass = true;
-                leftNode?.SetActive(false);
-                backgroundNode?.SetActive(false);
+                ShowGuideGame(guide, content, subResource);
                 break;
             default:
                 if (IsScorePractice(type))
@@ -186,10 +178,26 @@ public sealed partial class BITBranchTimelineLayer
             godPassBtn?.SetActive(false);
     }
 
+    private void ShowGuideGame(IBranchGuidePractice guide, SceneObject content, BITResource subResource)
+    {
+        guide.registerEndCallback(onQuizOKCallback);
+        guide.Show(content, subResource, Branch);
+        needPass = true;
+        leftNode?.SetActive(false);
+        backgroundNode?.SetActive(false);
+    }
+
     private void Enter(SceneObject parent, IBITResourceObjectBase? subObject, BITResource subResource, OnBranchBackCallBack? backCallback)
     {
+        // Each practice starts from the layer as it was made, not as the last practice left it.
+        foreach (var (node, active, position) in sides)
+        {
+            node.SetActive(active);
+            node.Rect!.AnchoredPosition = position;
+        }
         SceneObject.Node.SetParent(parent.Node, false);
         SceneObject.SetActive(true);
+        ShowTeacher();
         subBITObject = subObject;
         onBranchBackCallBack = backCallback;
         subResourceType = subResource.type;
@@ -307,8 +315,7 @@ public sealed partial class BITBranchTimelineLayer
     private void ShowTeacher()
     {
         var teacher = LessonData.Instance.courseData.teacherUserData;
-        if (avatarImage is not null && !string.IsNullOrEmpty(teacher.avatar_url))
-            ImageLoader.Instance.LoadImage(teacher.avatar_url, avatarImage);
+        ViewControls.LoadPicture(avatarImage, teacher.avatar_url);
         if (nicknameText is not null)
             nicknameText.Content = teacher.nickname;
     }

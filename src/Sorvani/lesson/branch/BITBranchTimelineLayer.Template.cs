@@ -10,7 +10,9 @@ public sealed partial class BITBranchTimelineLayer
     private const float RightInset = -40;
     private const float NextLift = 48;
 
-    private static readonly TextStyle OnNight = new(Theme.BodySize, false, Theme.White);
+    private const string Disc = "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 24 24'><circle cx='12' cy='12' r='12' fill='#FFFFFF'/></svg>";
+    private const string Person = "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 24 24' fill='none' stroke='#FFFFFF' stroke-width='2' "
+        + "stroke-linecap='round'><circle cx='12' cy='8' r='4'/><path d='M4.5 20c1.2-4 4-6 7.5-6s6.3 2 7.5 6'/></svg>";
 
     /// <summary>
     /// The practice on the night: the teacher's help card and a next button at the left, a help icon and a second next
@@ -18,17 +20,19 @@ public sealed partial class BITBranchTimelineLayer
     /// </summary>
     private static SceneObject Template()
     {
+        var disc = Ui.Picture(Disc, AvatarSize);
+        var photo = new SceneObject("avatarImage").Fill().With<Image>(image => (image.Color, image.Enabled) = (Theme.White, false));
         var avatar = Ui.Box("TvImage",
-            Ui.Box("Mask", new SceneObject("avatarImage").Fill().With<Image>(image => image.Color = Theme.White)).Fill()
-                .With<Mask>(_ => { }).With<Image>(image => image.Sprite = Shapes.Circle)).Size(AvatarSize, AvatarSize);
-        var help = Ui.Card("helpNode",
-            Ui.Column("Rows", Theme.Grid,
-                avatar,
-                Ui.Label("nicknameText", OnNight),
-                Ui.Button("Button", "问老师", Theme.Secondary)).At(Anchor.Centre)).Size(SideWidth - Theme.Margin, SideWidth + Theme.Margin);
+            new SceneObject("Backdrop").Fill().With<Image>(image => (image.Sprite, image.Color) = (disc, Theme.Quiet)),
+            Ui.Glyph("Person", Person, AvatarSize / 2, Theme.White).At(Anchor.Centre),
+            Ui.Box("Mask", photo).Fill().With<Mask>(mask => mask.ShowMaskGraphic = false).With<Image>(image => image.Sprite = disc)).Size(AvatarSize, AvatarSize);
+        var help = Ui.Box("helpNode",
+            avatar.At(Anchor.Top, 0, -Theme.Margin),
+            Ui.Label("nicknameText", Theme.Body).At(Anchor.Top, 0, -Theme.Margin - AvatarSize - Theme.Grid),
+            Ui.Button("Button", "问老师", Theme.Secondary).At(Anchor.Bottom, 0, Theme.Margin)).Size(SideWidth, SideWidth + Theme.Margin);
         var left = Ui.Column("leftNode", Theme.Gap,
             help,
-            Ui.Box("nextNode", Ui.Button("Button", NextText, Theme.Primary).At(Anchor.Centre)).Size(SideWidth, Theme.TargetSize).Hidden())
+            Ui.Box("nextNode", Ui.Button("Button", NextText, Theme.Primary).At(Anchor.Centre)).Size(SideWidth, Theme.TargetSize))
             .At(Anchor.Left, Theme.Margin).Width(SideWidth);
 
         var guide = new SceneObject("tunerVideoDisplayUI").At(Anchor.Centre).Size(640, 360).Hidden();

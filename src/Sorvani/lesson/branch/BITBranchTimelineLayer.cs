@@ -1,3 +1,4 @@
+using System.Numerics;
 using Sorvani.Content;
 using Sorvani.Framework;
 using Sorvani.Host;
@@ -47,17 +48,12 @@ public sealed partial class BITBranchTimelineLayer : Component
     // One practice view per kind, made or adopted on first need and kept for the life of the layer.
     private readonly Dictionary<ResourceType, IBITResourceObjectBase> kept = [];
     private Routine? countdown;
+    private (SceneObject Node, bool Active, Vector2 Position)[] sides = [];
 
     static BITBranchTimelineLayer() => Templates.Register(TemplatePath, Template);
 
-    public static BITBranchTimelineLayer Create()
-    {
-        var obj = Templates.Instantiate(TemplatePath) ?? throw new InvalidOperationException("No template at " + TemplatePath);
-        // The player finds it among its nodes by this name.
-        obj.Name = ObjectName;
-        obj.SetActive(false);
-        return obj.GetComponent<BITBranchTimelineLayer>()!;
-    }
+    // The player finds it among its nodes by this name.
+    public static BITBranchTimelineLayer Create() => ViewControls.Make<BITBranchTimelineLayer>(TemplatePath, ObjectName);
 
     protected override void Awake()
     {
@@ -80,13 +76,15 @@ public sealed partial class BITBranchTimelineLayer : Component
         if (mediaPlayer is not null)
             mediaPlayer.Events += (_, type, _) => Log.Info("On BITVideoPlayer VideoEvent: " + type);
         godPassBtn = At(SceneObject, "godPassBtn");
+        sides = [.. new[] { leftNode, helpNode, nextNode, rightHelpBtnObj, rightNextBtnObj, display, godPassBtn }
+            .OfType<SceneObject>().Select(node => (node, node.ActiveSelf, node.Rect!.AnchoredPosition))];
 
-        OnClick(At(helpNode, "Button"), onHelpButtonClick);
-        OnClick(rightHelpBtnObj, onHelpButtonClick);
-        OnClick(At(nextNode, "Button"), onPlayNextClick);
+        ViewControls.OnTap(At(helpNode, "Button"), onHelpButtonClick);
+        ViewControls.OnTap(rightHelpBtnObj, onHelpButtonClick);
+        ViewControls.OnTap(At(nextNode, "Button"), onPlayNextClick);
         // The right-hand next button does what the left one does, so a learner never waits out the countdown.
-        OnClick(At(rightNextBtnObj, "Button"), onPlayNextClick);
-        OnClick(godPassBtn, onGodPass);
+        ViewControls.OnTap(At(rightNextBtnObj, "Button"), onPlayNextClick);
+        ViewControls.OnTap(godPassBtn, onGodPass);
     }
 
     protected override void Update()
@@ -170,7 +168,7 @@ public sealed partial class BITBranchTimelineLayer : Component
 
     public bool isGamePlaying() => isInGame() && isPlaying;
 
-    public SceneObject? GetTunerLandObj() => (Kept(ResourceType.ResourceType_Tuner) as Component)?.SceneObject;
+    public SceneObject? GetTunerLandObj() => ViewOf(Kept(ResourceType.ResourceType_Tuner))?.SceneObject;
 
     public IBranchTunerPractice? getTuner() => Kept(ResourceType.ResourceType_Tuner) as IBranchTunerPractice;
 
@@ -303,22 +301,21 @@ public sealed partial class BITBranchTimelineLayer : Component
         countdown = null;
     }
 
-    /// <summary>The node at a path of names below <paramref name="root"/>.</summary>
-    internal static SceneObject? At(SceneObject? root, string path) => SceneObject.IsMissing(root) ? null : root!.Node.Find(path)?.SceneObject;
+    private static SceneObject? At(SceneObject? root, string path) => ViewControls.At(root, path);
 
     private IBITResourceObjectBase? Kept(ResourceType type) => kept.GetValueOrDefault(type);
 
-    private static bool IsShown(IBITResourceObjectBase? view) => view is Component { IsDestroyed: false } c && c.SceneObject.ActiveInHierarchy;
+    private static bool IsShown(IBITResourceObjectBase? view) => ViewOf(view) is { IsDestroyed: false } c && c.SceneObject.ActiveInHierarchy;
+
+    /// <summary>The component that is the practice on screen, itself or behind its adapter.</summary>
+    private static Component? ViewOf(IBITResourceObjectBase? view) => view switch
+    {
+        Component component => component,
+        IBranchAdapter adapter => adapter.Component,
+        _ => null,
+    };
 
     private static bool IsScorePractice(ResourceType type) => type is ResourceType.ResourceType_TaviGamePractice
         or ResourceType.ResourceType_NumberedScoreVideo or ResourceType.ResourceType_DrumGamePractice
         or ResourceType.ResourceType_DrumStavePractice or ResourceType.ResourceType_MusicalNotationVideo;
-
-    private static void OnClick(SceneObject? target, Action action)
-    {
-        if (target?.GetComponent<Button>() is { } button)
-            button.OnClick.AddListener(action);
-        else if (target is not null)
-            ClickListener.Get(target, 0).onClickAction = action;
-    }
 }

@@ -9,6 +9,9 @@ public static class BranchPracticeViews
 {
     internal static readonly Dictionary<ResourceType, Func<int, IBITResourceObjectBase>> Makers = new()
     {
+        [ResourceType.ResourceType_Chord] = _ => new ChordBranchPractice(Practice.ChordPractice.Create()),
+        [ResourceType.ResourceType_ChordNew] = _ => new ChordRhythmBranchPractice(Practice.ChordPracticeRhythm.Create()),
+        [ResourceType.ResourceType_KalimbaTuner] = _ => new KalimbaBranchPractice(Tuners.KalimbaTuner.Create()),
     };
 
     /// <summary>A new practice view of the kind, or none when the kind has no practice class.</summary>

@@ -7,12 +7,43 @@ namespace Sorvani.Lesson;
 
 public sealed partial class BITPlayer
 {
-    /// <summary>Makes the layer that hosts practices other than the tab stave; none until one is built into the app.</summary>
-    public static Func<SceneObject, IBranchPracticeLayer?>? BranchLayerFactory { get; set; }
+    private BITBranchTimelineLayer? branchLayer;
 
-    private IBranchPracticeLayer? branchLayer;
+    /// <summary>The layer that hosts every practice but the tab stave's.</summary>
+    public BITBranchTimelineLayer? BranchLayer => branchLayer;
 
-    public IBranchPracticeLayer? BranchLayer => branchLayer ??= branchTimelineLayerObj is { } host ? BranchLayerFactory?.Invoke(host) : null;
+    /// <summary>The branch layer and the stave practice page in the content node, with the player's handlers.</summary>
+    private void SetUpPracticeHosts()
+    {
+        if (objectContentNode == null)
+            return;
+        branchLayer = BITBranchTimelineLayer.Create();
+        ReplaceNode(branchTimelineLayerObj, branchLayer.SceneObject);
+        branchTimelineLayerObj = branchLayer.SceneObject;
+        branchLayer.baseGameCtrlObj = baseGameCtrlObj;
+        branchLayer.controlContentNodeObj = controlContentNode;
+        branchLayer.videoEndCallBack = onGamePauseClick;
+        branchLayer.onGamePauseClickAction = onGamePauseClick;
+        branchLayer.onBranchPlayStatesChange = onBranchPlayStatesChange;
+        branchLayer.setSceneObjectClick(onContentClick);
+        StavePage();
+        transferPanel = TransferPanel.Create();
+        ReplaceNode(transferPanelObj, transferPanel.SceneObject);
+        transferPanelObj = transferPanel.SceneObject;
+        transferPanel.setContentNode(objectContentNode);
+        transferPanel.setBranchObj(branchLayer);
+        transferPanel.setStaveObj(stavePractice);
+    }
+
+    private static void ReplaceNode(SceneObject? placeholder, SceneObject replacement)
+    {
+        if (placeholder?.Node.Parent is not { } parent)
+            return;
+        var index = placeholder.Node.SiblingIndex;
+        replacement.Node.SetParent(parent, false);
+        replacement.Node.SiblingIndex = index;
+        SceneObject.Destroy(placeholder);
+    }
 
     private static bool IsTabStave(ResourceType type) =>
         type is ResourceType.ResourceType_Stave or ResourceType.ResourceType_VideoStaveInternal or ResourceType.ResourceType_VideoStaveExternal;
@@ -60,7 +91,7 @@ public sealed partial class BITPlayer
     /// <summary>Opens the practice on the stave page or in the branch layer; the scene object that shows it.</summary>
     private SceneObject? OpenPractice(BITEvent bitEvent, BITEvent_BranchTimeline branch, BITResource resource, IBITResourceObject? view, int passed)
     {
-        if (objectContentNode == null || view == null)
+        if (objectContentNode == null)
         {
             NoPracticeHost();
             return null;
@@ -68,6 +99,12 @@ public sealed partial class BITPlayer
 
         if (IsTabStave(resource.type))
         {
+            if (view == null)
+            {
+                NoPracticeHost();
+                return null;
+            }
+
             _branchTimeLineType = 1;
             _branchTimeLinePlaying = true;
             curBranchSubType = branch.subType;
@@ -125,6 +162,8 @@ public sealed partial class BITPlayer
     {
         if (stavePractice != null)
             return stavePractice;
+        if (stavePraticeLayerObj == null)
+            throw new InvalidOperationException("The player has no place for the stave practice page.");
         var obj = Templates.Instantiate(StavePractice.TemplatePath)!;
         obj.Name = StavePractice.ObjectName;
         obj.SetActive(false);
@@ -156,6 +195,6 @@ public sealed partial class BITPlayer
         if (_branchTimeLineType == 1)
             stavePractice?.OnBackButtonClick(true);
         else
-            BranchLayer?.OnBackButtonClick(timelineClick, false);
+            branchLayer?.OnBackButtonClick(timelineClick);
     }
 }

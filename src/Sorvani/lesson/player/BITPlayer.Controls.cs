@@ -109,7 +109,7 @@ public sealed partial class BITPlayer
     public void BranchPause(bool setControlAnimation)
     {
         Log.Info("=========== ZAV Branch Pause");
-        if (curBranchType == (int)ResourceType.ResourceType_Tuner && _inShowBranchTimeLine || BranchLayer?.isTunerShowing == true)
+        if (curBranchType == (int)ResourceType.ResourceType_Tuner && _inShowBranchTimeLine || branchLayer?.isTunerShowing() == true)
             helpButtonObj?.SetActive(false);
         _branchTimeLinePlaying = false;
         if (_branchTimeLineType == 1)
@@ -144,7 +144,7 @@ public sealed partial class BITPlayer
     {
         playButtonNode?.Node.Find("playIcon")?.SceneObject.SetActive(!isPlay);
         playButtonNode?.Node.Find("pauseIcon")?.SceneObject.SetActive(isPlay);
-        var inGame = BranchLayer?.isInGame == true;
+        var inGame = branchLayer?.isInGame() == true;
         if (hideControls != null)
         {
             StopRoutine(hideControls);
@@ -172,8 +172,8 @@ public sealed partial class BITPlayer
     public void changeControlNodeStatus(bool bVisible)
     {
         Log.Info("changeControlNodeStatus___________________" + bVisible);
-        if (BranchLayer is { isInGame: true } layer)
-            controlContentNode?.SetActive(!layer.isGamePlaying);
+        if (branchLayer is { } layer && layer.isInGame())
+            controlContentNode?.SetActive(!layer.isGamePlaying());
         else
             controlContentNode?.SetActive(bVisible);
     }

@@ -121,7 +121,8 @@ public sealed partial class BITPlayer
         }
     }
 
-    private float ScoreLift(ResourceType type) => type is ResourceType.ResourceType_NumberedScore or ResourceType.ResourceType_DrumStave
+    /// <summary>How far the teacher video moves up to make room for a score of this type below it.</summary>
+    public static float ScoreLift(ResourceType type) => type is ResourceType.ResourceType_NumberedScore or ResourceType.ResourceType_DrumStave
         ? NumberedScoreLift
         : ApplicationData.isGuitar() ? GuitarScoreLift : OtherScoreLift;
 
@@ -295,6 +296,17 @@ public sealed partial class BITPlayer
 
         if (!_checkPractivePassStatus(true, currentItemIndex))
             return;
+        if (isCombineMode && readyToPlay is { } pending)
+        {
+            // The item's video is still opening; it plays once it is ready.
+            readyToPlay = () =>
+            {
+                pending();
+                Play(setControlAnimation);
+            };
+            return;
+        }
+
         PlayNeedToPlayObjects(_curPlayTime);
         _masterTimeLinePlaying = true;
         _mediaPlayer?.Play();

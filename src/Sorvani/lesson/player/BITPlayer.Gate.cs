@@ -15,12 +15,10 @@ public sealed partial class BITPlayer
     /// <summary>Event index to its dot on the seek slider; item-end dots under negative keys.</summary>
     public Dictionary<int, SceneObject> branchPracticeObj = [];
 
-    /// <summary>Makes the page between a combined lesson's items; none until one is built into the app.</summary>
-    public static Func<SceneObject, BITPlayer, ITransferPanel?>? TransferPanelFactory { get; set; }
+    private TransferPanel? transferPanel;
 
-    private ITransferPanel? transferPanel;
-
-    public ITransferPanel? TransferPanel => transferPanel ??= transferPanelObj is { } host ? TransferPanelFactory?.Invoke(host, this) : null;
+    /// <summary>The page between a combined lesson's items, and after a practice of the transfer flow.</summary>
+    public TransferPanel? TransferPanel => transferPanel;
 
     public string PracticeStatusKey => PracticeStatusPrefix + UserHelper.Instance.UID + "-" + LessonData.Instance.lessonId;
 
@@ -266,13 +264,13 @@ public sealed partial class BITPlayer
     public void showBranchPractice(BITResource res, int mode)
     {
         curBranchSubType = BITEventType.BITEventType_Play;
-        if (objectContentNode == null || BranchLayer is not { } layer || _bitResourceObjects.GetValueOrDefault(res.type) is not { } view)
+        if (objectContentNode == null || branchLayer is not { } layer)
         {
             NoPracticeHost();
             return;
         }
 
-        layer.ShowPractice(objectContentNode, view, res, onBranchBackCallBack, mode);
+        layer.ShowPractice(objectContentNode, _bitResourceObjects.GetValueOrDefault(res.type), res, onBranchBackCallBack, mode);
         _branchTimeLineType = IsScoreGame(res.type) ? 2 : 0;
         if (_branchTimeLineType == 2)
             curBranchType = (int)res.type;

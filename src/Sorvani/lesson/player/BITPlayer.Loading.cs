@@ -12,6 +12,9 @@ public sealed partial class BITPlayer
     public const string DeveloperVideoPreference = "recordPath";
     public const string LocalLessonId = "600";
 
+    /// <summary>The practice mode the transfer panel gives a practice: in a combined lesson, and in a single one.</summary>
+    private const int CombinedPracticeMode = 1, SinglePracticeMode = 2;
+
     private static TaviSceneManager Navigator => TaviSceneManager.Instance;
 
     private void Init()
@@ -47,6 +50,7 @@ public sealed partial class BITPlayer
                 if (Navigator.GetParams("combine") == "1")
                 {
                     isCombineMode = true;
+                    transferPanel?.setBITPlayer(this, CombinedPracticeMode);
                     SetTitle(lessonName);
                     firstTransferTips = Navigator.GetParams("transferTips") ?? "";
                     ShowWaiting(lessonName);
@@ -54,6 +58,7 @@ public sealed partial class BITPlayer
                     return;
                 }
 
+                transferPanel?.setBITPlayer(this, SinglePracticeMode);
                 ShowWaiting(lessonName);
                 Fetch(LessonRequests.Lesson(lessonId), onLessonDataCallback);
                 break;

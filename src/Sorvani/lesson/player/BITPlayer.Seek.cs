@@ -60,6 +60,14 @@ public sealed partial class BITPlayer
             return;
         _curPlayTime = sub;
         SetText(playTimeText, TimeUtil.millisSecToStr(ms, 0, false));
+        if (isCombineMode && index == currentItemIndex && readyToPlay != null)
+        {
+            // The item's video is still opening: the seek and play wait for it, in place of the ones asked before.
+            readyToPlay = ReadyAt(sub, needPlay);
+            resetObjectsStatus(_curPlayTime);
+            return;
+        }
+
         if (!isCombineMode || index == currentItemIndex)
         {
             resetObjectsStatus(_curPlayTime);
@@ -77,18 +85,20 @@ public sealed partial class BITPlayer
         if (pathArr is null)
             return;
         Tipsmanager.Instance.ShowTips(TipType.wait, SceneObject, needPlay || item.lessonName.Length == 0 ? LoadingText : LoadingNamedText + item.lessonName);
-        readyToPlay = () =>
-        {
-            _mediaPlayer?.Seek(sub);
-            _mediaPlayer?.Pause();
-            Tipsmanager.Instance.HideTips();
-            if (needPlay)
-                Play(false);
-        };
+        readyToPlay = ReadyAt(sub, needPlay);
         currentItemIndex = index;
         OpenItemVideo(index);
         resetObjectsStatus(_curPlayTime);
     }
+
+    private Action ReadyAt(int sub, bool needPlay) => () =>
+    {
+        _mediaPlayer?.Seek(sub);
+        _mediaPlayer?.Pause();
+        Tipsmanager.Instance.HideTips();
+        if (needPlay)
+            Play(false);
+    };
 
     /// <summary>Puts every view into the state the script gives it at <paramref name="playTime"/>, without animations.</summary>
     public void resetObjectsStatus(int playTime)
@@ -144,18 +154,19 @@ public sealed partial class BITPlayer
     {
         if (tables._resetNeedToShowBrachEvent.TryGetValue(ResourceType.ResourceType_BranchTimeline, out var e)
             && e.obj is BITEvent_BranchTimeline branch && getCurrentResMap().TryGetValue(e.resourceId, out var resource)
-            && _bitResourceObjects.GetValueOrDefault(resource.type) is { } view && objectContentNode != null)
+            && objectContentNode != null)
         {
             videoContentNode?.SetActive(false);
             var passed = PassHistory.getPassedTime(branch, levelHistoryMap);
-            if (IsTabStave(resource.type))
+            var view = _bitResourceObjects.GetValueOrDefault(resource.type);
+            if (IsTabStave(resource.type) && view != null)
             {
                 ShowOnStavePage(view, resource, branch.subType, branch.ruleArr, 0, passed);
                 curBranchSubType = branch.subType;
                 _branchTimeLineType = 1;
                 _branchTimeLinePlaying = false;
             }
-            else if (BranchLayer is { } layer)
+            else if (branchLayer is { } layer)
             {
                 layer.ShowSubObject(objectContentNode, view, resource, e, onBranchBackCallBack, passed);
                 layer.setBranchRecognizeEnable(false);
@@ -286,7 +297,7 @@ public sealed partial class BITPlayer
             if (_branchTimeLineType == 1)
                 stavePractice?.OnBackButtonClick(true);
             else
-                BranchLayer?.OnBackButtonClick(false, false);
+                branchLayer?.OnBackButtonClick(false);
         }
 
         var width = sliderEventNodeContent?.Rect?.Rect.Width ?? 0;

@@ -14,7 +14,7 @@ public sealed partial class BITPlayer
     private const float DotSize = 12;
     private const float BigDotSize = 28;
     private const float SubtitleWidth = 1040;
-    private const float SubtitleBottom = 24;
+    private const float SubtitleBottom = BarHeight + Theme.Gap;
     private const float HelpSize = 64;
     private const float LastTimeWidth = 360;
     private const float LastTimeHeight = 64;

@@ -14,7 +14,7 @@ namespace Sorvani.Lesson;
 /// the scene's parts and life; loading, the frame loop, seeking, combined lessons, the practice gate, the controls
 /// and leaving have their own files.
 /// </summary>
-public sealed partial class BITPlayer : Component
+public sealed partial class BITPlayer : Component, ITransferOwner
 {
     public const string SceneName = "BITPlayer";
     public const float BackDelaySeconds = 2;
@@ -105,6 +105,7 @@ public sealed partial class BITPlayer : Component
         resPropertyMap = [];
         SetUpGuide();
         SetUpVideo();
+        SetUpPracticeHosts();
         BindControls();
         InitAudioProcess();
         Init();

@@ -1,3 +1,5 @@
+using Sorvani.Practice;
+
 namespace Sorvani.Lesson;
 
 /// <summary>
@@ -6,6 +8,12 @@ namespace Sorvani.Lesson;
 /// </summary>
 public interface ITransferOwner
 {
+    /// <summary>Where the owner shows stave practices, once it has made the page.</summary>
+    StavePractice? StavePracticePage { get; }
+
+    /// <summary>Where the owner shows every other practice.</summary>
+    BITBranchTimelineLayer? BranchLayer { get; }
+
     ResourceProperty getResourceProperty(int resId);
 
     BITResource? getDropResource(int id);

@@ -27,12 +27,14 @@ public sealed partial class TransferPanel
             if (onPracticeStave is null)
                 return;
             onPracticeStave(res, practiceMode);
+            TakeHosts();
             stavePractice?.registerResultCallback(stavePracticeBack, onStavePracticeScoreCallback);
             stavePractice?.registerActionCallback(onLeftClick, onStaveRightClick, onStaveResultPanelShow);
             return;
         }
 
         onPracticeBranch?.Invoke(res, practiceMode);
+        TakeHosts();
         if (branchLayer is not { } layer)
             return;
         switch (res.type)

@@ -23,14 +23,8 @@ public sealed partial class TransferPanel
 
     static TransferPanel() => Templates.Register(TemplatePath, Template);
 
-    public static TransferPanel Create()
-    {
-        var obj = Templates.Instantiate(TemplatePath) ?? throw new InvalidOperationException("No template at " + TemplatePath);
-        // The player finds it among its nodes by this name.
-        obj.Name = ObjectName;
-        obj.SetActive(false);
-        return obj.GetComponent<TransferPanel>()!;
-    }
+    // The player finds it among its nodes by this name.
+    public static TransferPanel Create() => ViewControls.Make<TransferPanel>(TemplatePath, ObjectName);
 
     protected override void OnEnable()
     {
@@ -52,7 +46,8 @@ public sealed partial class TransferPanel
         return new SceneObject("TransferPanel").Fill().Add(
             Ui.Block("Night", Theme.Night, 0, 0).Fill().With<Image>(image => image.RaycastTarget = true),
             background,
-            Ui.Paragraph("descText", TipsStyle, LoadingText, TipsWidth).At(Anchor.Centre, 0, TipsY),
+            Ui.Paragraph("descText", TipsStyle, LoadingText, TipsWidth).At(Anchor.Centre, 0, TipsY)
+                .With<Text>(text => text.Alignment = TextAnchor.MiddleCenter),
             Ui.Glyph("loadingObj", ToastPanel.SpinnerSvg, SpinnerSize, Theme.White).At(Anchor.Centre, 0, SpinnerY).Hidden(),
             Ui.Row("Buttons", Theme.Margin,
                 Ui.Button("leftObj", RetryText, Theme.Secondary),
@@ -72,8 +67,8 @@ public sealed partial class TransferPanel
             "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 1280 720'><defs><linearGradient id='g' x1='0' y1='0' x2='0' y2='1'>"
             + $"<stop offset='0' stop-color='{top}'/><stop offset='1' stop-color='{bottom}'/></linearGradient></defs>"
             + "<rect width='1280' height='720' fill='url(#g)'/>"
-            + "<circle cx='1080' cy='140' r='220' fill='#F37759' fill-opacity='0.06'/>"
-            + "<circle cx='180' cy='620' r='160' fill='#FFFFFF' fill-opacity='0.04'/></svg>",
+            + "<circle cx='1140' cy='90' r='160' fill='#F37759' fill-opacity='0.05'/>"
+            + "<circle cx='120' cy='660' r='120' fill='#FFFFFF' fill-opacity='0.03'/></svg>",
             new Vector2(ScreenWidth, ScreenHeight));
     }
 }

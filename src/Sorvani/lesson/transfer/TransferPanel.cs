@@ -58,6 +58,7 @@ public sealed partial class TransferPanel : Component
     public string transferVoice = "";
 
     private Routine? delayedHide;
+    private Routine? next;
 
     protected override void Awake()
     {
@@ -72,14 +73,16 @@ public sealed partial class TransferPanel : Component
         bgImg = Part("bgImg")?.GetComponent<Image>();
         spU ??= Looks.Ukulele;
         spG ??= Looks.Other;
+        if (bgImg is not null)
+            bgImg.Sprite ??= spG;
     }
 
     protected override void Start()
     {
-        OnTap(leftObj, onLeftClick);
-        OnTap(rightObj, onRightClick);
-        OnTap(closeObj, onCloseClick);
-        OnTap(backListObj, onBackClick);
+        ViewControls.OnTap(leftObj, onLeftClick);
+        ViewControls.OnTap(rightObj, onRightClick);
+        ViewControls.OnTap(closeObj, onCloseClick);
+        ViewControls.OnTap(backListObj, onBackClick);
     }
 
     /// <summary>
@@ -97,6 +100,8 @@ public sealed partial class TransferPanel : Component
         setPracticeStaveCallback(player.showStavePractice);
         setPracticeBranchCallback(player.showBranchPractice);
     }
+
+    public void setBITPlayer(BITPlayer player, int mode) => setBITPlayer(new PlayerTransferOwner(player), mode);
 
     public void regsiterCallback(IntCallback? goBack, IntCallback? onEnd, Action? onLoaded)
     {
@@ -156,7 +161,7 @@ public sealed partial class TransferPanel : Component
         backListObj?.SetActive(!showLoading);
         closeObj?.SetActive(!showLoading);
         if (!showLoading)
-            StartRoutine(NextCountdown(countDown));
+            StartNext(NextCountdown(countDown));
     }
 
     /// <summary>Leaves the panel and the practice on show, without a report; a spoken tip stops.</summary>
@@ -167,6 +172,7 @@ public sealed partial class TransferPanel : Component
         audio.StopMp3();
         audio.OnMp3PlayCall = null;
         audio.onMp3PlayErr = null;
+        TakeHosts();
         stavePractice?.Hidden();
         branchLayer?.Hidden();
     }
@@ -192,11 +198,11 @@ public sealed partial class TransferPanel : Component
                     StopAllRoutines();
                     Loading(true);
                 }
-                StartRoutine(NextCountdown(countDown));
+                StartNext(NextCountdown(countDown));
                 break;
             default:
                 Loading(true);
-                StartRoutine(DelayedNext(countDown));
+                StartNext(DelayedNext(countDown));
                 break;
         }
     }
@@ -263,7 +269,7 @@ public sealed partial class TransferPanel : Component
     private void OnTipPlaying(Audio.Decoding.AudioClip clip)
     {
         AudioManager.Instance.OnMp3PlayCall = null;
-        StartRoutine(DelayedNext((float)clip.Seconds));
+        StartNext(DelayedNext((float)clip.Seconds));
     }
 
     private void OnTipError()
@@ -271,7 +277,14 @@ public sealed partial class TransferPanel : Component
         Log.Info("OnPlayAudioErr_________________________________________________");
         AudioManager.Instance.onMp3PlayErr = null;
         StopAllRoutines();
-        StartRoutine(DelayedNext(countDown));
+        StartNext(DelayedNext(countDown));
+    }
+
+    /// <summary>One way forward at a time: a new countdown or wait replaces the one running.</summary>
+    private void StartNext(System.Collections.IEnumerator routine)
+    {
+        StopRoutine(next);
+        next = StartRoutine(routine);
     }
 
     private System.Collections.IEnumerator NextCountdown(int count)
@@ -316,19 +329,18 @@ public sealed partial class TransferPanel : Component
             left.Color = ukulele ? btnColorU : btnColorG;
     }
 
+    /// <summary>The owner's stave page and branch layer, once it has made them.</summary>
+    private void TakeHosts()
+    {
+        stavePractice = bitPlayer?.StavePracticePage ?? stavePractice;
+        branchLayer = bitPlayer?.BranchLayer ?? branchLayer;
+    }
+
     private SceneObject? Part(string path) => SceneObject.Node.Find(path)?.SceneObject;
 
     private static void SetText(Text? text, string value)
     {
         if (text is not null)
             text.Content = value;
-    }
-
-    private static void OnTap(SceneObject? target, Action action)
-    {
-        if (target?.GetComponent<Button>() is { } button)
-            button.OnClick.AddListener(action);
-        else if (target is not null)
-            ClickListener.Get(target, 0).onClickAction = action;
     }
 }

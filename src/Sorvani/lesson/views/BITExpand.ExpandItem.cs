@@ -10,16 +10,16 @@ public sealed partial class BITExpand
     public sealed class ExpandItem(SceneObject node, Sprite? spImg, Sprite? spAudio, Sprite? spVideo, Sprite? spStave, Sprite? spLesson, Sprite? spWeb)
     {
         public readonly SceneObject obj_ = node;
-        public readonly Image? thumbImg = BITBranchTimelineLayer.At(node, "ThumbImage")?.GetComponent<Image>();
-        public readonly Image? iconImg = BITBranchTimelineLayer.At(node, "IconImage/Glyph")?.GetComponent<Image>();
-        public readonly Text? nameText = BITBranchTimelineLayer.At(node, "NameText")?.GetComponent<Text>();
-        public readonly Text? durText = BITBranchTimelineLayer.At(node, "DurBadge/DurText")?.GetComponent<Text>();
+        public readonly Image? thumbImg = ViewControls.At(node, "ThumbImage")?.GetComponent<Image>();
+        public readonly Image? iconImg = ViewControls.At(node, "IconImage/Glyph")?.GetComponent<Image>();
+        public readonly Text? nameText = ViewControls.At(node, "NameText")?.GetComponent<Text>();
+        public readonly Text? durText = ViewControls.At(node, "DurBadge/DurText")?.GetComponent<Text>();
 
         public void Fill(ExpandInfo info)
         {
             if (nameText is not null)
                 nameText.Content = info.title ?? "";
-            ImageLoader.Instance.LoadImage(ViewControls.LocalOrAddress(info.coverUrl), thumbImg);
+            ViewControls.LoadPicture(thumbImg, info.coverUrl);
             if (durText is not null)
             {
                 durText.SceneObject.SetActive(info.duration > 0);

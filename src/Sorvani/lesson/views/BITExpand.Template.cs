@@ -10,14 +10,14 @@ public sealed partial class BITExpand
     public const string ScrollPath = "strip/Viewport/scrollObj";
 
     private const float StripWidth = 1040;
-    private const float StripHeight = 236;
+    private const float StripHeight = 200;
     private const float StripLift = 96;
     private const float CoverHeight = 112;
     private const float Inset = 12;
     private const float BadgeHeight = 28;
-    private const float DisplayWidth = 800;
-    private const float DisplayHeight = 450;
-    private const float DisplayLift = 96;
+    private const float DisplayWidth = 640;
+    private const float DisplayHeight = 360;
+    private const float DisplayLift = 170;
     private const float CloseInset = -16;
     private const float IconPicture = 28;
 

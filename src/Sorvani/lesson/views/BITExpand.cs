@@ -11,7 +11,7 @@ namespace Sorvani.Lesson;
 /// Further material after a lesson: a strip of pictures, clips, videos, scores, lessons and web pages. A tap shows the
 /// picture or plays the clip or video here, or leaves the lesson for the score or the other lesson.
 /// </summary>
-public sealed partial class BITExpand : Component, IBITResourceObject
+public sealed partial class BITExpand : LessonView
 {
     public const string LoadingToast = "正在加载...";
     public const string ItemPrefix = "ExpandItem";
@@ -23,27 +23,21 @@ public sealed partial class BITExpand : Component, IBITResourceObject
     public RawImage? displayUI;
     public Sprite? spImg, spAudio, spWeb, spVideo, spStave, spLesson;
     public BITResource? curBITResource;
-    public onResRemoveCallBack? removeCallback;
     public Action? onPausePlayer;
     public ExpandInfo[]? expandData_extendInfoArr;
     public Action? readyToPlay;
     public bool isAudioPlaying;
 
-    public static BITExpand Create()
-    {
-        var obj = Templates.Instantiate(TemplatePath) ?? throw new InvalidOperationException("No template at " + TemplatePath);
-        obj.SetActive(false);
-        return obj.GetComponent<BITExpand>()!;
-    }
+    public static BITExpand Create() => ViewControls.Make<BITExpand>(TemplatePath);
 
     protected override void Awake()
     {
-        scrollObj = BITBranchTimelineLayer.At(SceneObject, ScrollPath);
-        contentObj = BITBranchTimelineLayer.At(SceneObject, ScrollPath + "/contentObj");
-        expandItemObj = BITBranchTimelineLayer.At(SceneObject, "expandItemObj");
-        closeObj = BITBranchTimelineLayer.At(SceneObject, "closeObj");
-        displayImg = BITBranchTimelineLayer.At(SceneObject, "displayImg")?.GetComponent<Image>();
-        displayUI = BITBranchTimelineLayer.At(SceneObject, "displayUI")?.GetComponent<RawImage>();
+        scrollObj = ViewControls.At(SceneObject, ScrollPath);
+        contentObj = ViewControls.At(SceneObject, ScrollPath + "/contentObj");
+        expandItemObj = ViewControls.At(SceneObject, "expandItemObj");
+        closeObj = ViewControls.At(SceneObject, "closeObj");
+        displayImg = ViewControls.At(SceneObject, "displayImg")?.GetComponent<Image>();
+        displayUI = ViewControls.At(SceneObject, "displayUI")?.GetComponent<RawImage>();
         mediaPlayer = displayUI?.GetComponent<MediaPlayer>();
         if (mediaPlayer is not null)
         {
@@ -75,21 +69,18 @@ public sealed partial class BITExpand : Component, IBITResourceObject
         });
     }
 
-    public void Show(SceneObject parent, BITResource bitResource, BITShowMode mode)
+    public override void Show(SceneObject parent, BITResource bitResource, BITShowMode mode)
     {
         curBITResource = bitResource;
         expandData_extendInfoArr = bitResource.data is ExpandData data ? data.extendInfoArr : null;
         BuildStrip();
-        SceneObject.Node.SetParent(parent.Node, false);
-        SceneObject.SetActive(true);
+        ShowUnder(parent);
         displayUI?.SceneObject.SetActive(false);
         displayImg?.SceneObject.SetActive(false);
     }
 
-    public void ShowEvent(SceneObject parent, BITResource bitResource, BITShowMode mode, BITEvent showEvent) => Show(parent, bitResource, mode);
-
     /// <summary>Hides the view and its display; a clip started from an item plays on, as the app's one audio player does.</summary>
-    public void Hidden()
+    public override void Hidden()
     {
         SceneObject.SetActive(false);
         displayUI?.SceneObject.SetActive(false);
@@ -98,47 +89,14 @@ public sealed partial class BITExpand : Component, IBITResourceObject
 
     public void registerPausePlayer(Action? action) => onPausePlayer = action;
 
-    public void BITPause(BITEvent? bitEvent, bool userPaused)
+    /// <summary>The expand strip takes no close control: the player and the operate bar close it.</summary>
+    public override void registerRemoveCallback(SceneObject? closeObj, onResRemoveCallBack? callback)
     {
     }
 
-    public void BITPlay(BITEvent bitEvent, int curTime, bool isPlay, float bitSpeed)
-    {
-    }
+    public override BITResource? GetBITResource() => curBITResource;
 
-    public void Move(BITEvent bitEvent, int curTime, bool isPlay)
-    {
-    }
-
-    public void PlaybackData(BITEvent bitEvent, int curTime, bool isPlay)
-    {
-    }
-
-    public void DoEvent(BITEvent bitEvent, int curTime)
-    {
-    }
-
-    public void onClose()
-    {
-        removeCallback?.Invoke(this);
-        SceneObject.SetActive(false);
-    }
-
-    public void registerRemoveCallback(SceneObject? closeObj, onResRemoveCallBack? callback)
-    {
-    }
-
-    public void registerOpreateCallback(SceneObject? operateObj, ItemOperate? itemOperate, onResRemoveCallBack? callback, onRecognizeClickCallback? callback1)
-    {
-        ViewControls.AttachOperate(SceneObject, itemOperate, ResourceType.ResourceType_Image, onClose);
-        removeCallback = callback;
-    }
-
-    public bool isShowing() => SceneObject.ActiveSelf;
-
-    public SceneObject GetSceneObject() => SceneObject;
-
-    public BITResource? GetBITResource() => curBITResource;
+    protected override ResourceType OperateType => ResourceType.ResourceType_Image;
 
     /// <summary>What a tap on item <paramref name="index"/> does, by its kind.</summary>
     public void OnItemClick(int index)
@@ -154,7 +112,7 @@ public sealed partial class BITExpand : Component, IBITResourceObject
                 displayUI?.SceneObject.SetActive(false);
                 displayImg?.SceneObject.SetActive(true);
                 Tipsmanager.Instance.ShowTips(TipType.none, null, LoadingToast);
-                ImageLoader.Instance.LoadImage(ViewControls.LocalOrAddress(item.content), displayImg);
+                ViewControls.LoadPicture(displayImg, item.content);
                 break;
             case 2:
                 if (isAudioPlaying)

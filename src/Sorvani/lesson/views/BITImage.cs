@@ -6,7 +6,7 @@ using Sorvani.Stage;
 namespace Sorvani.Lesson;
 
 /// <summary>A picture over the video: a window in the top right corner, or full screen over a dimmed background.</summary>
-public sealed partial class BITImage : Component, IBITResourceObject
+public sealed partial class BITImage : LessonView
 {
     private static readonly Vector2 WindowPosition = new(-10, -10);
     private static readonly Vector2 WindowSize = new(480, 420);
@@ -21,19 +21,13 @@ public sealed partial class BITImage : Component, IBITResourceObject
     public BITShowMode showMode = BITShowMode.BITShowMode_Player;
     public bool isNeedFull;
     public bool isFull;
-    public onResRemoveCallBack? removeCallback;
 
-    public static BITImage Create()
-    {
-        var obj = Templates.Instantiate(TemplatePath) ?? throw new InvalidOperationException("No template at " + TemplatePath);
-        obj.SetActive(false);
-        return obj.GetComponent<BITImage>()!;
-    }
+    public static BITImage Create() => ViewControls.Make<BITImage>(TemplatePath);
 
     protected override void Awake()
     {
-        imgObj = BITBranchTimelineLayer.At(SceneObject, "imgObj");
-        closeObj = BITBranchTimelineLayer.At(SceneObject, "closeObj");
+        imgObj = ViewControls.At(SceneObject, "imgObj");
+        closeObj = ViewControls.At(SceneObject, "closeObj");
         _image = imgObj?.GetComponent<Image>();
     }
 
@@ -43,21 +37,18 @@ public sealed partial class BITImage : Component, IBITResourceObject
         ViewControls.OnTap(closeObj, onClose);
     }
 
-    public void Show(SceneObject parent, BITResource bitResource, BITShowMode mode)
+    public override void Show(SceneObject parent, BITResource bitResource, BITShowMode mode)
     {
         showMode = mode;
         _curBITResource = bitResource;
-        SceneObject.Node.SetParent(parent.Node, false);
-        SceneObject.SetActive(true);
+        ShowUnder(parent);
         var url = bitResource.data is SampleData data ? data.url : null;
-        ImageLoader.Instance.LoadImage(ViewControls.LocalOrAddress(url), _image);
+        ViewControls.LoadPicture(_image, url);
         isNeedFull = mode is BITShowMode.BITShowMode_Reserve0 or BITShowMode.BITShowMode_Reserve1;
         fullScreenSwitch(isNeedFull);
         closeObj?.SetActive(mode == BITShowMode.BITShowMode_Reserve1);
         isFull = isNeedFull;
     }
-
-    public void ShowEvent(SceneObject parent, BITResource bitResource, BITShowMode mode, BITEvent showEvent) => Show(parent, bitResource, mode);
 
     public void ShowEvent(SceneObject parent, BITResource bitResource, BITShowMode mode) => Show(parent, bitResource, mode);
 
@@ -96,56 +87,16 @@ public sealed partial class BITImage : Component, IBITResourceObject
         }
     }
 
-    public void Hidden() => SceneObject.SetActive(false);
-
-    public void BITPause(BITEvent? bitEvent, bool userPaused)
+    public override void registerRemoveCallback(SceneObject? closeObj, onResRemoveCallBack? callback)
     {
+        closeBtnObj = closeObj ?? closeBtnObj;
+        closeButton = closeObj?.GetComponent<Button>() ?? closeButton;
+        base.registerRemoveCallback(closeObj, callback);
     }
 
-    public void BITPlay(BITEvent bitEvent, int curTime, bool isPlay, float bitSpeed)
-    {
-    }
+    protected override ResourceType OperateType => ResourceType.ResourceType_Image;
 
-    public void Move(BITEvent bitEvent, int curTime, bool isPlay)
-    {
-    }
-
-    public void PlaybackData(BITEvent bitEvent, int curTime, bool isPlay)
-    {
-    }
-
-    public void DoEvent(BITEvent bitEvent, int curTime)
-    {
-    }
-
-    public void onClose()
-    {
-        removeCallback?.Invoke(this);
-        SceneObject.SetActive(false);
-    }
-
-    public void registerRemoveCallback(SceneObject? closeObj, onResRemoveCallBack? callback)
-    {
-        if (closeObj is not null)
-        {
-            closeBtnObj = closeObj;
-            closeButton = closeObj.GetComponent<Button>();
-            ViewControls.AttachClose(SceneObject, closeObj, onClose);
-        }
-        removeCallback = callback;
-    }
-
-    public void registerOpreateCallback(SceneObject? operateObj, ItemOperate? itemOperate, onResRemoveCallBack? callback, onRecognizeClickCallback? callback1)
-    {
-        ViewControls.AttachOperate(SceneObject, itemOperate, ResourceType.ResourceType_Image, onClose);
-        removeCallback = callback;
-    }
-
-    public bool isShowing() => SceneObjectPanelExtend.isVisible(SceneObject);
-
-    public SceneObject GetSceneObject() => SceneObject;
-
-    public BITResource? GetBITResource() => _curBITResource;
+    public override BITResource? GetBITResource() => _curBITResource;
 
     // The teacher's own modes and the forced full screen keep the size the mode gave.
     private void OnTap()

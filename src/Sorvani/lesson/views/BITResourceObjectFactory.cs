@@ -21,6 +21,9 @@ public static class BITResourceObjectFactory
         [ResourceType.ResourceType_NumberedScoreVideo] = _ => Sorvani.Notation.Numbered.NumberedScorePractice.Create(),
         [ResourceType.ResourceType_Chord] = _ => Sorvani.Practice.ChordScroll.Create(),
         [ResourceType.ResourceType_ChordNew] = _ => Sorvani.Practice.ChordScroll.Create(),
+        [ResourceType.ResourceType_MusicalNotation] = _ => Sorvani.Notation.Staff.MusicalNotationBIT.Create(),
+        [ResourceType.ResourceType_MusicalNotationVideo] = _ => Sorvani.Notation.Staff.MusicalNotationBIT.Create(),
+        [ResourceType.ResourceType_Quiz] = _ => BITQuiz.Create(),
     };
 
     /// <summary>A new view for the type, inactive and without a parent; none for types that have no view.</summary>

@@ -10,7 +10,7 @@ namespace Sorvani.Lesson;
 /// A video resource: a window over the teacher video, or the whole practice area in a branch. Score practices embed
 /// it as their video surface and drive it through the direct operations.
 /// </summary>
-public sealed partial class BITVideoPlayer : Component, IBITResourcePlayObject
+public sealed partial class BITVideoPlayer : LessonView, IBITResourcePlayObject
 {
     private static readonly Vector2 WindowPosition = new(-20, -100);
     private static readonly Vector2 WindowSize = new(500, 400);
@@ -18,31 +18,24 @@ public sealed partial class BITVideoPlayer : Component, IBITResourcePlayObject
     public MediaPlayer? _mediaPlayer;
     public RawImage? _displayUGUI;
     public BITResource? _curBITResource;
-    public onResRemoveCallBack? removeCallback;
     public onPlayCallBack? playCallback;
     public onPauseCallBack? pauseCallback;
     public onScrollCallBack? scrollCallback;
     public onEndCallBack? endCallback;
 
-    public static BITVideoPlayer Create()
-    {
-        var obj = Templates.Instantiate(TemplatePath) ?? throw new InvalidOperationException("No template at " + TemplatePath);
-        obj.SetActive(false);
-        return obj.GetComponent<BITVideoPlayer>()!;
-    }
+    public static BITVideoPlayer Create() => ViewControls.Make<BITVideoPlayer>(TemplatePath);
 
     protected override void Awake()
     {
         _mediaPlayer = SceneObject.GetComponent<MediaPlayer>();
-        _displayUGUI = BITBranchTimelineLayer.At(SceneObject, DisplayName)?.GetComponent<RawImage>();
+        _displayUGUI = ViewControls.At(SceneObject, DisplayName)?.GetComponent<RawImage>();
         if (_mediaPlayer is not null)
             _mediaPlayer.Display = _displayUGUI;
     }
 
-    public void Show(SceneObject parent, BITResource bitResource, BITShowMode mode)
+    public override void Show(SceneObject parent, BITResource bitResource, BITShowMode mode)
     {
-        SceneObject.Node.SetParent(parent.Node, false);
-        SceneObject.SetActive(true);
+        ShowUnder(parent);
         Layout(mode, parent);
         if (_curBITResource is { } shown && shown.id == bitResource.id)
         {
@@ -58,15 +51,13 @@ public sealed partial class BITVideoPlayer : Component, IBITResourcePlayObject
             _mediaPlayer?.OpenMedia(VideoLocation.AbsolutePathOrAddress, path, autoPlay: false);
     }
 
-    public void ShowEvent(SceneObject parent, BITResource bitResource, BITShowMode mode, BITEvent showEvent) => Show(parent, bitResource, mode);
-
-    public void Hidden()
+    public override void Hidden()
     {
         Pause();
         SceneObject.SetActive(false);
     }
 
-    public void BITPlay(BITEvent bitEvent, int curTime, bool isPlay, float bitSpeed)
+    public override void BITPlay(BITEvent bitEvent, int curTime, bool isPlay, float bitSpeed)
     {
         if (!IsActiveAndEnabled)
             return;
@@ -76,38 +67,12 @@ public sealed partial class BITVideoPlayer : Component, IBITResourcePlayObject
             Play();
     }
 
-    public void BITPause(BITEvent? bitEvent, bool userPaused) => Pause();
+    public override void BITPause(BITEvent? bitEvent, bool userPaused) => Pause();
 
-    public void Move(BITEvent bitEvent, int curTime, bool isPlay)
+    public override void registerOpreateCallback(SceneObject? operateObj, ItemOperate? itemOperate, onResRemoveCallBack? callback, onRecognizeClickCallback? callback1)
     {
-    }
-
-    public void PlaybackData(BITEvent bitEvent, int curTime, bool isPlay)
-    {
-    }
-
-    public void DoEvent(BITEvent bitEvent, int curTime)
-    {
-    }
-
-    public void onClose()
-    {
-        removeCallback?.Invoke(this);
-        SceneObject.SetActive(false);
-    }
-
-    public void registerRemoveCallback(SceneObject? closeObj, onResRemoveCallBack? callback)
-    {
-        if (closeObj is not null)
-            ViewControls.AttachClose(SceneObject, closeObj, onClose);
-        removeCallback = callback;
-    }
-
-    public void registerOpreateCallback(SceneObject? operateObj, ItemOperate? itemOperate, onResRemoveCallBack? callback, onRecognizeClickCallback? callback1)
-    {
-        ViewControls.AttachOperate(SceneObject, itemOperate, ResourceType.ResourceType_Video, onClose);
+        base.registerOpreateCallback(operateObj, itemOperate, callback, callback1);
         ViewControls.OnTap(itemOperate?.playObj, TogglePlay);
-        removeCallback = callback;
     }
 
     public void registerPlayCallback(onPlayCallBack? callback) => playCallback = callback;
@@ -118,11 +83,9 @@ public sealed partial class BITVideoPlayer : Component, IBITResourcePlayObject
 
     public void registerEndCallback(onEndCallBack? callback) => endCallback = callback;
 
-    public bool isShowing() => SceneObject.ActiveSelf;
+    public override BITResource? GetBITResource() => _curBITResource;
 
-    public SceneObject GetSceneObject() => SceneObject;
-
-    public BITResource? GetBITResource() => _curBITResource;
+    protected override ResourceType OperateType => ResourceType.ResourceType_Video;
 
     /// <summary>Opens a video from an absolute path or address without starting it; works hidden too.</summary>
     public void Load(string url) => _mediaPlayer?.OpenMedia(VideoLocation.AbsolutePathOrAddress, url, autoPlay: false);

@@ -21,22 +21,17 @@ public sealed class ItemOperate : Component
 
     static ItemOperate() => Templates.Register(TemplatePath, Template);
 
-    public static ItemOperate Create()
-    {
-        var obj = Templates.Instantiate(TemplatePath) ?? throw new InvalidOperationException("No template at " + TemplatePath);
-        obj.SetActive(false);
-        return obj.GetComponent<ItemOperate>()!;
-    }
+    public static ItemOperate Create() => ViewControls.Make<ItemOperate>(TemplatePath);
 
     public SceneObject getSceneObject() => SceneObject;
 
     protected override void Awake()
     {
-        recognizeObj = BITBranchTimelineLayer.At(SceneObject, "Buttons/RecognizeImg");
-        divObj1 = BITBranchTimelineLayer.At(SceneObject, "Buttons/DivImg1");
-        playObj = BITBranchTimelineLayer.At(SceneObject, "Buttons/PlayImg");
-        divObj2 = BITBranchTimelineLayer.At(SceneObject, "Buttons/DivImg2");
-        removeObj = BITBranchTimelineLayer.At(SceneObject, "Buttons/CloseImg");
+        recognizeObj = ViewControls.At(SceneObject, "Buttons/RecognizeImg");
+        divObj1 = ViewControls.At(SceneObject, "Buttons/DivImg1");
+        playObj = ViewControls.At(SceneObject, "Buttons/PlayImg");
+        divObj2 = ViewControls.At(SceneObject, "Buttons/DivImg2");
+        removeObj = ViewControls.At(SceneObject, "Buttons/CloseImg");
     }
 
     protected override void Start() =>

@@ -21,8 +21,8 @@ public sealed partial class RadioButton : Component
 
     protected override void Awake()
     {
-        imgObj = BITBranchTimelineLayer.At(SceneObject, "Image");
-        textObj = BITBranchTimelineLayer.At(SceneObject, "Text");
+        imgObj = ViewControls.At(SceneObject, "Image");
+        textObj = ViewControls.At(SceneObject, "Text");
         image = imgObj?.GetComponent<Image>();
         text = textObj?.GetComponent<Text>();
         button = SceneObject.GetComponent<Button>();

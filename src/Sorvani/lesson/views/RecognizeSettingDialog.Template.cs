@@ -19,13 +19,7 @@ public sealed partial class RecognizeSettingDialog
 
     static RecognizeSettingDialog() => Templates.Register(TemplatePath, Template);
 
-    public static RecognizeSettingDialog Create()
-    {
-        var obj = Templates.Instantiate(TemplatePath) ?? throw new InvalidOperationException("No template at " + TemplatePath);
-        obj.Name = "RecognizeSetting";
-        obj.SetActive(false);
-        return obj.GetComponent<RecognizeSettingDialog>()!;
-    }
+    public static RecognizeSettingDialog Create() => ViewControls.Make<RecognizeSettingDialog>(TemplatePath, "RecognizeSetting");
 
     /// <summary>A card of three choices, the nobody item checked, and a close icon.</summary>
     private static SceneObject Template()

@@ -24,13 +24,13 @@ public sealed partial class RecognizeSettingDialog : Component
 
     protected override void Awake()
     {
-        teacherItemObj = BITBranchTimelineLayer.At(SceneObject, "DialogContainer/ItemTeacher");
-        studentItemObj = BITBranchTimelineLayer.At(SceneObject, "DialogContainer/ItemStudent");
-        noneItemObj = BITBranchTimelineLayer.At(SceneObject, "DialogContainer/ItemNone");
-        teacherCheckObj = BITBranchTimelineLayer.At(teacherItemObj, "CheckImg");
-        studentCheckObj = BITBranchTimelineLayer.At(studentItemObj, "CheckImg");
-        noneCheckObj = BITBranchTimelineLayer.At(noneItemObj, "CheckImg");
-        CloseImgObj = BITBranchTimelineLayer.At(SceneObject, "CloseImg");
+        teacherItemObj = ViewControls.At(SceneObject, "DialogContainer/ItemTeacher");
+        studentItemObj = ViewControls.At(SceneObject, "DialogContainer/ItemStudent");
+        noneItemObj = ViewControls.At(SceneObject, "DialogContainer/ItemNone");
+        teacherCheckObj = ViewControls.At(teacherItemObj, "CheckImg");
+        studentCheckObj = ViewControls.At(studentItemObj, "CheckImg");
+        noneCheckObj = ViewControls.At(noneItemObj, "CheckImg");
+        CloseImgObj = ViewControls.At(SceneObject, "CloseImg");
         // The stored dialog shows the nobody item checked, so its two looks come from there.
         spCheck_w = studentCheckObj?.GetComponent<Image>()?.Sprite;
         spChecked = noneCheckObj?.GetComponent<Image>()?.Sprite;

@@ -3,7 +3,7 @@ using Sorvani.Stage;
 namespace Sorvani.Lesson;
 
 /// <summary>A scrollable text over the video; the resource's address field holds the text itself.</summary>
-public sealed partial class ScrollText : Component, IBITResourceObject
+public sealed partial class ScrollText : LessonView
 {
     public const string ContentPath = "ScrollWithMask/Viewport/Content/contentText";
 
@@ -13,87 +13,38 @@ public sealed partial class ScrollText : Component, IBITResourceObject
     public BITResource? curBITResource;
     public SceneObject? closeBtnObj;
     public Button? closeButton;
-    public onResRemoveCallBack? removeCallback;
 
-    public static ScrollText Create()
-    {
-        var obj = Templates.Instantiate(TemplatePath) ?? throw new InvalidOperationException("No template at " + TemplatePath);
-        obj.SetActive(false);
-        return obj.GetComponent<ScrollText>()!;
-    }
+    public static ScrollText Create() => ViewControls.Make<ScrollText>(TemplatePath);
 
     public string text
     {
-        get => contentText?.Content ?? "";
+        get => contentText is { IsDestroyed: false } shown ? shown.Content : "";
         set => setText(value);
     }
 
-    protected override void Awake() => contentText = BITBranchTimelineLayer.At(SceneObject, ContentPath)?.GetComponent<Text>();
+    protected override void Awake() => contentText = ViewControls.At(SceneObject, ContentPath)?.GetComponent<Text>();
 
     public void setText(string? textStr)
     {
-        if (contentText is not null)
+        if (contentText is { IsDestroyed: false })
             contentText.Content = string.IsNullOrEmpty(textStr) ? "" : textStr;
     }
 
-    public void Show(SceneObject parent, BITResource bitResource, BITShowMode mode)
+    public override void Show(SceneObject parent, BITResource bitResource, BITShowMode mode)
     {
         curBITResource = bitResource;
-        SceneObject.Node.SetParent(parent.Node, false);
-        SceneObject.SetActive(true);
+        ShowUnder(parent);
         setText(bitResource.data is SampleData data ? data.url : null);
     }
 
-    public void ShowEvent(SceneObject parent, BITResource bitResource, BITShowMode mode, BITEvent showEvent) => Show(parent, bitResource, mode);
-
-    public void Hidden() => SceneObject.SetActive(false);
-
-    public void BITPause(BITEvent? bitEvent, bool userPaused)
+    public override void registerRemoveCallback(SceneObject? closeObj, onResRemoveCallBack? callback)
     {
+        closeBtnObj = closeObj ?? closeBtnObj;
+        closeButton = closeObj?.GetComponent<Button>() ?? closeButton;
+        base.registerRemoveCallback(closeObj, callback);
     }
 
-    public void BITPlay(BITEvent bitEvent, int curTime, bool isPlay, float bitSpeed)
-    {
-    }
+    protected override ResourceType OperateType => ResourceType.ResourceType_Text;
 
-    public void Move(BITEvent bitEvent, int curTime, bool isPlay)
-    {
-    }
-
-    public void PlaybackData(BITEvent bitEvent, int curTime, bool isPlay)
-    {
-    }
-
-    public void DoEvent(BITEvent bitEvent, int curTime)
-    {
-    }
-
-    public void onClose()
-    {
-        removeCallback?.Invoke(this);
-        SceneObject.SetActive(false);
-    }
-
-    public void registerRemoveCallback(SceneObject? closeObj, onResRemoveCallBack? callback)
-    {
-        if (closeObj is not null)
-        {
-            closeBtnObj = closeObj;
-            closeButton = closeObj.GetComponent<Button>();
-            ViewControls.AttachClose(SceneObject, closeObj, onClose);
-        }
-        removeCallback = callback;
-    }
-
-    public void registerOpreateCallback(SceneObject? operateObj, ItemOperate? itemOperate, onResRemoveCallBack? callback, onRecognizeClickCallback? callback1)
-    {
-        ViewControls.AttachOperate(SceneObject, itemOperate, ResourceType.ResourceType_Text, onClose);
-        removeCallback = callback;
-    }
-
-    public bool isShowing() => SceneObject.ActiveSelf;
-
-    public SceneObject GetSceneObject() => SceneObject;
-
-    public BITResource? GetBITResource() => curBITResource;
+    public override BITResource? GetBITResource() => curBITResource;
 }

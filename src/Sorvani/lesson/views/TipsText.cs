@@ -5,7 +5,7 @@ using Sorvani.Stage;
 namespace Sorvani.Lesson;
 
 /// <summary>A coloured tip box over the video, placed, sized and coloured by the lesson script.</summary>
-public sealed partial class TipsText : Component, IBITResourceObject
+public sealed partial class TipsText : LessonView
 {
     private const float FadeSeconds = 1;
 
@@ -13,33 +13,24 @@ public sealed partial class TipsText : Component, IBITResourceObject
     public Image? img;
     public Text? text;
     public BITResource? curBITResource;
-    public onResRemoveCallBack? removeCallback;
     public TipsTextData tipsTextData;
 
-    public static TipsText Create()
-    {
-        var obj = Templates.Instantiate(TemplatePath) ?? throw new InvalidOperationException("No template at " + TemplatePath);
-        obj.SetActive(false);
-        return obj.GetComponent<TipsText>()!;
-    }
+    public static TipsText Create() => ViewControls.Make<TipsText>(TemplatePath);
 
     protected override void Awake()
     {
-        imgObj = BITBranchTimelineLayer.At(SceneObject, "imgObj");
-        textObj = BITBranchTimelineLayer.At(SceneObject, "imgObj/textObj");
+        imgObj = ViewControls.At(SceneObject, "imgObj");
+        textObj = ViewControls.At(SceneObject, "imgObj/textObj");
         img = imgObj?.GetComponent<Image>();
         text = textObj?.GetComponent<Text>();
     }
 
-    public void Show(SceneObject parent, BITResource bitResource, BITShowMode mode)
+    public override void Show(SceneObject parent, BITResource bitResource, BITShowMode mode)
     {
         curBITResource = bitResource;
-        SceneObject.Node.SetParent(parent.Node, false);
-        SceneObject.SetActive(true);
+        ShowUnder(parent);
         showView(bitResource.data is TipsTextData data ? data : default);
     }
-
-    public void ShowEvent(SceneObject parent, BITResource bitResource, BITShowMode mode, BITEvent showEvent) => Show(parent, bitResource, mode);
 
     /// <summary>Puts the tip on show: colours, place as fractions of the screen from its top right, size, text and type size.</summary>
     public void showView(TipsTextData data)
@@ -66,52 +57,9 @@ public sealed partial class TipsText : Component, IBITResourceObject
         text?.FadeTo(1, FadeSeconds);
     }
 
-    public void Hidden() => SceneObject.SetActive(false);
+    protected override ResourceType OperateType => ResourceType.ResourceType_TipsText;
 
-    public void BITPause(BITEvent? bitEvent, bool userPaused)
-    {
-    }
-
-    public void BITPlay(BITEvent bitEvent, int curTime, bool isPlay, float bitSpeed)
-    {
-    }
-
-    public void Move(BITEvent bitEvent, int curTime, bool isPlay)
-    {
-    }
-
-    public void PlaybackData(BITEvent bitEvent, int curTime, bool isPlay)
-    {
-    }
-
-    public void DoEvent(BITEvent bitEvent, int curTime)
-    {
-    }
-
-    public void onClose()
-    {
-        removeCallback?.Invoke(this);
-        Hidden();
-    }
-
-    public void registerRemoveCallback(SceneObject? closeObj, onResRemoveCallBack? callback)
-    {
-        if (closeObj is not null)
-            ViewControls.AttachClose(SceneObject, closeObj, onClose);
-        removeCallback = callback;
-    }
-
-    public void registerOpreateCallback(SceneObject? operateObj, ItemOperate? itemOperate, onResRemoveCallBack? callback, onRecognizeClickCallback? callback1)
-    {
-        ViewControls.AttachOperate(SceneObject, itemOperate, ResourceType.ResourceType_TipsText, onClose);
-        removeCallback = callback;
-    }
-
-    public bool isShowing() => SceneObject.ActiveSelf;
-
-    public SceneObject GetSceneObject() => SceneObject;
-
-    public BITResource? GetBITResource() => curBITResource;
+    public override BITResource? GetBITResource() => curBITResource;
 
     /// <summary>A script colour; one that cannot be read leaves the colour as it was.</summary>
     private static StageColor? ColourOf(string? hex)

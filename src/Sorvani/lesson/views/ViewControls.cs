@@ -39,6 +39,28 @@ internal static class ViewControls
         return File.Exists(local) ? local : url;
     }
 
+    /// <summary>Loads a picture from the lesson folder or its address; the image draws nothing until the picture is in.</summary>
+    public static void LoadPicture(Image? image, string? url)
+    {
+        if (image is null)
+            return;
+        image.Enabled = image.Sprite is not null;
+        Host.ImageLoader.Instance.LoadImage(LocalOrAddress(url), image, false, () => image.Enabled = true);
+    }
+
+    /// <summary>A sleeping copy of the stored view, under <paramref name="name"/> when one is given, and its component.</summary>
+    public static T Make<T>(string templatePath, string? name = null) where T : Component
+    {
+        var obj = Templates.Instantiate(templatePath) ?? throw new InvalidOperationException("No template at " + templatePath);
+        if (name is not null)
+            obj.Name = name;
+        obj.SetActive(false);
+        return obj.GetComponent<T>()!;
+    }
+
+    /// <summary>The node at a path of names below <paramref name="root"/>.</summary>
+    public static SceneObject? At(SceneObject? root, string path) => SceneObject.IsMissing(root) ? null : root!.Node.Find(path)?.SceneObject;
+
     /// <summary>A tap on the node runs the action, replacing what it ran before.</summary>
     public static void OnTap(SceneObject? target, Action action)
     {

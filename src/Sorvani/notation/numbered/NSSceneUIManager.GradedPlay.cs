@@ -4,7 +4,7 @@ namespace Sorvani.Notation.Numbered;
 
 public sealed partial class NSSceneUIManager : IGradedPlayPage
 {
-    bool IGradedPlayPage.ScoreReady => nsLayer is { totalTime: > 0 };
+    bool IGradedPlayPage.ScoreReady => nsLayer is { trackNum: > 0 };
 
     bool IGradedPlayPage.ScoreUnreadable => false;
 
@@ -16,6 +16,5 @@ public sealed partial class NSSceneUIManager : IGradedPlayPage
 
     float IGradedPlayPage.FirstMeasureTime => nsLayer?.vizHeadTime ?? 0;
 
-    // The page starts over at the end of a play; the posted result tells the end.
-    bool IGradedPlayPage.PlayEnded => false;
+    bool IGradedPlayPage.PlayEnded => nSPrectice is { isGameOver: true };
 }

@@ -56,7 +56,7 @@ public sealed partial class NSSceneUIManager
                     Choice("metronomeButton", "节拍器"),
                     Choice("bgAudioButton", "伴奏")).At(Anchor.Top, 0, SoundsTop))).Fill();
 
-        var practice = Templates.Instantiate(NumberedScorePractice.TemplatePath)!;
+        var practice = Templates.Instantiate(NumberedScorePractice.TemplatePath)!.Named(NumberedScorePractice.ObjectName);
         return Ui.Screen(Theme.Paper,
             Ui.Box("scoreContentNode", practice).Fill(),
             Ui.Box("controlContentNode", top, settings).Fill(),

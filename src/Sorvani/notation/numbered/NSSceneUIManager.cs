@@ -67,7 +67,7 @@ public sealed partial class NSSceneUIManager : Component
         speedSlider = Part(settings + "moreSettingPanel/speedSlider")?.GetComponent<SpeedSlider>();
         speedText = Part(settings + "moreSettingPanel/speedText")?.GetComponent<Text>();
         playButton = Part("playButton");
-        scoreContentNode = Part("scoreContentNode/NumberedScorePractice/scoreNode");
+        scoreContentNode = Part("scoreContentNode/" + NumberedScorePractice.ObjectName + "/scoreNode");
         nSPrectice?.initAudioWarp();
     }
 

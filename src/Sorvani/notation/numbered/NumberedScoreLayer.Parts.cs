@@ -69,14 +69,13 @@ public sealed partial class NumberedScoreLayer
         var pools = ObjectPool.getInstance();
         pools.getPoolRootObject().SetActive(false);
         var set = spriteSet;
-        pools.createPool("spriteNode", SpriteNodes, Copy("spriteNode"));
-        var empty = Copy("ccNode");
-        empty.GetComponent<SpriteRenderer>()?.DestroyImmediate();
+        pools.createPool("spriteNode", SpriteNodes, PoolTemplates.Copy(spriteNode!, "spriteNode"));
+        var empty = PoolTemplates.Empty(spriteNode!, "ccNode");
         pools.createPool("ccNode", SpriteNodes, empty);
-        pools.createPool("unitBarNode", BarNodes, FromSprite("unitBarNode", set.unitBarSprite));
-        pools.createPool("backNode1", PoolSize, FromSprite("backNode1", set.noteBackgroundSprite));
-        pools.createPool("huazhiNode", SmallPool, FromSprite("huazhiNode", set.gz_huazhi3));
-        pools.createPool("lyricsNode", PoolSize, TextNode("lyricsNode", CCLyricsNode.LyricsFontSize, TextAnchor.LowerLeft));
+        pools.createPool("unitBarNode", BarNodes, PoolTemplates.FromSprite(spriteNode!, "unitBarNode", set.unitBarSprite));
+        pools.createPool("backNode1", PoolSize, PoolTemplates.FromSprite(spriteNode!, "backNode1", set.noteBackgroundSprite));
+        pools.createPool("huazhiNode", SmallPool, PoolTemplates.FromSprite(spriteNode!, "huazhiNode", set.gz_huazhi3));
+        pools.createPool("lyricsNode", PoolSize, PoolTemplates.TextNode(spriteNode!, "lyricsNode", CCLyricsNode.LyricsFontSize, TextAnchor.LowerLeft));
         if (allTextStrNode == null)
         {
             allTextStrNode = SceneObjectPanelExtend.clone(spriteNode, true, "lyricsNode");
@@ -92,9 +91,9 @@ public sealed partial class NumberedScoreLayer
             allTextStrNode.SetActive(false);
         }
 
-        pools.createPool("nsChordNameNode", SmallPool, TextNode("nsChordNameNode", ChordNameSize, TextAnchor.UpperCenter));
+        pools.createPool("nsChordNameNode", SmallPool, PoolTemplates.TextNode(spriteNode!, "nsChordNameNode", ChordNameSize, TextAnchor.UpperCenter));
         for (var d = 0; d <= 9; d++)
-            pools.createPool("noteNumNode-" + d, PoolSize, FromSprite("noteNumNode-" + d, set.getFretSprite(d)));
+            pools.createPool("noteNumNode-" + d, PoolSize, PoolTemplates.FromSprite(spriteNode!, "noteNumNode-" + d, set.getFretSprite(d)));
         beatWindows = [new VisibleWindow(beatContentNode!, i => DrawBeat(0, i), oneMore: true), new VisibleWindow(beatContentNode2!, i => DrawBeat(1, i), oneMore: true)];
         measureWindows = [new VisibleWindow(measureContentNode!, i => DrawMeasure(0, i)), new VisibleWindow(measureContentNode2!, i => DrawMeasure(1, i))];
         lyricsWindow = new VisibleWindow(lyricsContentNode!, DrawLyric);
@@ -111,32 +110,5 @@ public sealed partial class NumberedScoreLayer
         if (parent != null)
             row.Node.SetParent(parent.Node, false);
         return row;
-    }
-
-    private SceneObject Copy(string name)
-    {
-        var copy = SceneObject.Instantiate(spriteNode!);
-        copy.Name = name;
-        copy.SetActive(false);
-        return copy;
-    }
-
-    private SceneObject FromSprite(string name, Sprite? sprite)
-    {
-        var copy = Copy(name);
-        SceneObjectPanelExtend.setSprite(copy, sprite, false);
-        return copy;
-    }
-
-    private SceneObject TextNode(string name, float size, TextAnchor alignment)
-    {
-        var copy = Copy(name);
-        copy.GetComponent<SpriteRenderer>()?.DestroyImmediate();
-        var text = copy.AddComponent<Text>();
-        text.Color = StageColor.Black;
-        text.FontSize = size;
-        text.Alignment = alignment;
-        text.Overflow = TextOverflow.Overflow;
-        return copy;
     }
 }

@@ -21,6 +21,9 @@ public sealed partial class NumberedScorePractice
     /// <summary>The grade of the play that ended last.</summary>
     public PlayGrade LastGrade { get; private set; }
 
+    /// <summary>The play reached the end of the score; a new start clears it.</summary>
+    public bool isGameOver;
+
     /// <summary>
     /// The end of a play: a demonstration hands on to the lesson, a graded play is graded, posted and shown. The
     /// statuses of the play are taken first, since the scene's end handler resets the view, which empties them.
@@ -28,6 +31,7 @@ public sealed partial class NumberedScorePractice
     public void onGameOverEvent(GameScore gameScore)
     {
         var statuses = PlayData.Instance.play_beats_status_arr.ToList();
+        isGameOver = true;
         _videoPlayer?.Pause();
         onGameOver?.Invoke();
         endCallback?.Invoke(this);
@@ -105,8 +109,9 @@ public sealed partial class NumberedScorePractice
             return;
         }
 
+        // A guest's play is posted too, under the default token, as the tab page posts it: the desktop runs as a guest.
         var data = StavePracticeData.Instance;
-        if (!UserHelper.Instance.isLoggedIn || string.IsNullOrEmpty(data.scoreId))
+        if (string.IsNullOrEmpty(data.scoreId))
         {
             Invoke(ShowResultPanel, PanelDelaySeconds);
             return;

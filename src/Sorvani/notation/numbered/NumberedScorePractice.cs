@@ -275,6 +275,7 @@ public sealed partial class NumberedScorePractice : Component, IBITResourceObjec
         if (!SceneObject.ActiveInHierarchy || !Enabled)
             return;
         isCountingDown = true;
+        isGameOver = false;
         countdown!.Start(COUNTDOWN_TIME, () =>
         {
             isCountingDown = false;

@@ -62,6 +62,7 @@ public sealed class MNSpriteSet : StageSingleton<MNSpriteSet>
                 field.SetValue(this, Picture(ChildNames.GetValueOrDefault(field.Name, field.Name)));
         }
 
+        StaffDraw.PlainBlock = unit44;
         tempoSpriteMap = DigitMap("tempo_");
         indexSpriteMap = DigitMap("index_");
     }

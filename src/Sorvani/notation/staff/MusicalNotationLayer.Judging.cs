@@ -22,7 +22,6 @@ public sealed partial class MusicalNotationLayer
     private const float OnTimeWindow = 0.1f;
     private const float SameTimeStep = 0.001f;
     private const float Simultaneous = 0.01f;
-    private const float ColourSeconds = 0.3f;
 
     public int[] curBeatIndexArr = [];
     public int[] nextBeatIndexArr = [];
@@ -313,18 +312,12 @@ public sealed partial class MusicalNotationLayer
             return;
         }
 
+        // The colour is set at once: a fading tint would draw every head anew in each frame of the fade.
         var colour = ColourOf(status);
         foreach (var child in SceneObjectPanelExtend.getChildren(node))
         {
-            if (!child.Name.EndsWith("doColor", StringComparison.Ordinal) || child.GetComponent<Graphic>() is not { } graphic)
-                continue;
-            if (!tween || status == Unjudged)
-            {
+            if (child.Name.EndsWith("doColor", StringComparison.Ordinal) && child.GetComponent<Graphic>() is { } graphic)
                 graphic.Color = colour;
-                continue;
-            }
-
-            graphic.ColorTo(colour, ColourSeconds);
         }
     }
 

@@ -299,6 +299,7 @@ public sealed partial class MusicalNotationLayer : Component
         {
             curTrackIndex = 0;
             combineTrackIndex = -1;
+            showPart2(false);
         }
         else
         {
@@ -318,6 +319,7 @@ public sealed partial class MusicalNotationLayer : Component
             {
                 curTrackIndex = 0;
                 combineTrackIndex = -1;
+                showPart2(false);
             }
             else if (left == -1)
             {
@@ -424,6 +426,17 @@ public sealed partial class MusicalNotationLayer : Component
         var y = contentNode?.Rect?.AnchoredPosition.Y ?? 0;
         reload(x, y, curTrackIndex);
         reload(x, y, combineTrackIndex);
+    }
+
+    /// <summary>Draws the tracks the settings show: the first on the upper staff, a second one below it.</summary>
+    public void ShowTracks()
+    {
+        var shown = Enumerable.Range(0, trackSettingsArr.Length).Where(t => trackSettingsArr[t].isShow).Take(2).ToArray();
+        if (shown.Length == 0)
+            return;
+        curTrackIndex = shown[0];
+        combineTrackIndex = shown.Length > 1 ? shown[1] : -1;
+        combineTrack();
     }
 
     public void initTrackSettings()

@@ -11,6 +11,9 @@ public static class StaffDraw
     public const string ImagePool = "imageNode";
     public const string RootPool = "ccNode";
 
+    /// <summary>The glyph set's plain block; stretched lines of it are drawn as filled rectangles, with no picture to scale.</summary>
+    public static Sprite? PlainBlock { get; set; }
+
     /// <summary>The ink of printed music.</summary>
     public static readonly StageColor InkColour = Theme.Ink;
 
@@ -47,7 +50,7 @@ public static class StaffDraw
     public static SceneObject Line(SceneObject parent, SceneObject spriteNode, Sprite? block, float x, float y, Vector2 pivot, float width, float height,
         StageColor? colour = null)
     {
-        var image = SceneObjectPanelExtend.createWithSpriteFrame(spriteNode, block, false);
+        var image = SceneObjectPanelExtend.createWithSpriteFrame(spriteNode, ReferenceEquals(block, PlainBlock) ? null : block, false);
         SceneObjectPanelExtend.setContentSize(image, new Vector2(width, height));
         Place(image, x, y, pivot, 1, 1, colour ?? InkColour);
         SceneObjectPanelExtend.addChild(parent, image);

@@ -1,3 +1,4 @@
+using Sorvani.Framework;
 using Sorvani.Engines.Scoring;
 using Sorvani.Practice;
 
@@ -12,23 +13,34 @@ public sealed class StaffPracticeStave : IPracticeStave
     private const int CountInMeasures = 1;
 
     private readonly MusicalNotationLayer layer;
+    private readonly bool ownsLayer;
     private Action? end;
     private Action<float, float>? scroll;
     private Action<GameScore>? scoreChanged;
     private Action<GameScore>? gameOver;
 
-    private StaffPracticeStave(MusicalNotationLayer layer)
+    private StaffPracticeStave(MusicalNotationLayer layer, bool ownsLayer)
     {
         this.layer = layer;
+        this.ownsLayer = ownsLayer;
         tracks = layer.leftHandTrackIndex >= 0 ? [new StaveTrack("双手", 0), new StaveTrack("右手", 0), new StaveTrack("左手", 0)] : [new StaveTrack("右手", 0)];
-        layer.onGameOver = score =>
-        {
-            end?.Invoke();
-            gameOver?.Invoke(score);
-        };
-        layer.onGameScoreUpdate = score => scoreChanged?.Invoke(score);
+        if (!ownsLayer)
+            return;
+        layer.onGameOver = ReportGameOver;
+        layer.onGameScoreUpdate = ReportScore;
         layer.scrollCallback = (_, _, _) => scroll?.Invoke(layer.getPlayProgress(), 0);
     }
+
+    /// <summary>A stave over a lesson element's staff view, which keeps its own handlers and forwards the play's reports.</summary>
+    public static StaffPracticeStave Over(MusicalNotationLayer layer) => new(layer, false);
+
+    public void ReportGameOver(GameScore score)
+    {
+        end?.Invoke();
+        gameOver?.Invoke(score);
+    }
+
+    public void ReportScore(GameScore score) => scoreChanged?.Invoke(score);
 
     public MusicalNotationLayer Layer => layer;
 
@@ -80,7 +92,9 @@ public sealed class StaffPracticeStave : IPracticeStave
             layer.startAudioProcess();
             var data = StavePracticeData.Instance;
             var backing = !string.IsNullOrEmpty(data.mp3_url2) ? data.mp3_url2 : data.mp3_url1;
-            layer.initData(vizPath, backing, data.show_type == SimpleShowType, false);
+            // A homework names its look in the scene's parameters; a library score is always the printed staff.
+            var shown = TaviSceneManager.Instance.GetParams("show_type") is { } given && int.TryParse(given, System.Globalization.CultureInfo.InvariantCulture, out var type) ? type : data.show_type;
+            layer.initData(vizPath, backing, shown == SimpleShowType, false);
             layer.setPlayMode(MNPlayMode.AudioProcess);
             layer.setGameMode(MNGameMode.Play);
         }
@@ -91,7 +105,7 @@ public sealed class StaffPracticeStave : IPracticeStave
         }
 
         layer.SceneObject.SetActive(true);
-        return new StaffPracticeStave(layer);
+        return new StaffPracticeStave(layer, true);
     }
 
     public void setGameMode(GameMode mode)
@@ -101,7 +115,7 @@ public sealed class StaffPracticeStave : IPracticeStave
         {
             GameMode.GameMode_Listen => MNGameMode.Listen,
             GameMode.GameMode_TeacherPlay => MNGameMode.BITMaster,
-            _ => MNGameMode.Play,
+            _ => ownsLayer ? MNGameMode.Play : MNGameMode.BITBranch,
         });
     }
 
@@ -159,6 +173,8 @@ public sealed class StaffPracticeStave : IPracticeStave
     public void Clear()
     {
         layer.Pause();
+        if (!ownsLayer)
+            return;
         layer.stopAudioProcess();
         layer.clearAllTracks();
     }

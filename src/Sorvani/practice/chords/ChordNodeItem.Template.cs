@@ -5,13 +5,14 @@ public sealed partial class ChordNodeItem
     public const string TemplatePath = "Prefabs/Chords/ChordNodeItem";
     private const float DefaultSize = 200;
     private const float DotSize = 20;
+    private const string Disc = "<svg xmlns='http://www.w3.org/2000/svg' width='64' height='64' viewBox='0 0 64 64'><circle cx='32' cy='32' r='32' fill='#FFFFFF'/></svg>";
 
     /// <summary>A box with its title, base-fret label, grid area, the dot, mark and tone templates, corner button and lock.</summary>
     internal static SceneObject Template()
     {
         var dot = new SceneObject("dot");
         var dotImage = dot.AddComponent<Image>();
-        dotImage.Sprite = Shapes.Circle;
+        dotImage.Sprite = Ui.Picture(Disc, 64);
         dotImage.RaycastTarget = false;
         dot.Rect!.SizeDelta = new Vector2(DotSize, DotSize);
         var number = new SceneObject("Text").Fill();

@@ -67,6 +67,7 @@ public sealed partial class ChordNodeItem : Component
         chordExtendButtonObj = Part("extend");
         lockView = Part("lock");
         outLine = SceneObject.GetComponent<Outline>();
+        Clicks.On(chordExtendButtonObj, OnExtendButtonClick);
         oxImages = [Ui.Picture(MuteMark, OxSpriteSize), Ui.Picture(OpenMark, OxSpriteSize)];
         buttonImages = [Ui.Picture(Icons.Plus, OxSpriteSize), Ui.Picture(Icons.Close, OxSpriteSize), Ui.Picture(Icons.ChevronDown, OxSpriteSize), Ui.Picture(Icons.Lock, OxSpriteSize)];
     }

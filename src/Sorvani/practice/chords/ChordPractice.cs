@@ -10,7 +10,7 @@ namespace Sorvani.Practice;
 /// pass through all of them is one cycle. In a lesson it is the branch practice of a chord resource; alone it is the
 /// homework of a chord group material and owns its audio engine.
 /// </summary>
-public sealed partial class ChordPractice : Component, IBITResourceObjectBase
+public sealed partial class ChordPractice : Component, IBranchRulePractice
 {
     public const string TemplatePath = "Prefabs/Chords/ChordPractice";
     public const string CapoHintStart = "请将你的变调夹夹到第";
@@ -35,7 +35,10 @@ public sealed partial class ChordPractice : Component, IBITResourceObjectBase
     public int key;
     public int needPracticeTimes = DefaultPracticeTimes;
     public int playedTimes;
-    public Action? successCallback, playNextCallback;
+    public Action? successCallback { get; set; }
+
+    public Action? playNextCallback { get; set; }
+
     public bool inBranchTimeLine;
 
     private BITResource? _curBITResource;

@@ -12,7 +12,7 @@ namespace Sorvani.Practice;
 /// beat of each measure the engine is given the card's chord as an expected beat; its verdict outlines the card. After
 /// the last card the result panel shows each chord's hit rate against its pass mark.
 /// </summary>
-public sealed partial class ChordPracticeRhythm : Component, IBITResourceObjectBase
+public sealed partial class ChordPracticeRhythm : Component, IBranchRulePractice
 {
     public const string TemplatePath = "Prefabs/Chords/ChordPracticeRhythm";
     public const int DefaultPass = 80;
@@ -88,6 +88,25 @@ public sealed partial class ChordPracticeRhythm : Component, IBITResourceObjectB
     public void BranchPlay() => ContinuePlay();
 
     public BITResource? GetBITResource() => _curBITResource;
+
+    /// <summary>The branch layer's success report: the result panel opened.</summary>
+    public Action? successCallback
+    {
+        get => onEndCallback;
+        set => onEndCallback = value;
+    }
+
+    /// <summary>The branch layer's go-on report: the learner moved on from the result.</summary>
+    public Action? playNextCallback
+    {
+        get => onNextCallback;
+        set => onNextCallback = value;
+    }
+
+    // Each chord's pass mark comes with the description; the lesson's rule adds nothing to it.
+    public void setPracticeRuleArr(int[]? rule)
+    {
+    }
 
     public void setRecognizeEnable(bool flag)
     {

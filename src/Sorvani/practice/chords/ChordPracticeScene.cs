@@ -12,6 +12,8 @@ public sealed class ChordPracticeScene : Component
         // The host hands the homework's material over as the navigator's data.
         if (TaviSceneManager.Instance.ParamsData is JsonTree material)
             ChordPractice.SetPracticeData(material, TaviSceneManager.Instance.GetParams("lessonId") ?? "");
+        // Opened by name with no homework, it practises the sample chords of the instrument asked for.
+        ChordPractice.practiceData ??= ChordSamples.Group(TaviSceneManager.Instance.GetParams("instrument_type") == "ukulele" ? 1 : 0);
         var page = Templates.Instantiate(ChordPractice.TemplatePath)!;
         Ui.Canvas(page).AddComponent<ChordPracticeScene>();
         page.SetActive(true);

@@ -1,3 +1,5 @@
+using Sorvani.Lesson;
+
 namespace Sorvani.Practice;
 
 /// <summary>Registers the chord templates and scenes; an engine unload forgets them, so this runs at each opening.</summary>
@@ -11,5 +13,12 @@ public static class ChordScenes
         Templates.Register(ChordNodeItem.TemplatePath, ChordNodeItem.Template);
         Templates.Register(ChordPracticeRhythm.TemplatePath, ChordPracticeRhythm.Template);
         Scenes.Register(ChordPracticeScene.SceneName, ChordPracticeScene.Build);
+        AnswerModulePanel.Register();
+        BITQuiz.Register();
+        Scenes.Register(Sorvani.Games.Chords.ChordGameScene.SceneName, Sorvani.Games.Chords.ChordGameScene.Build);
+        // The lesson's branch layer makes these practices itself.
+        BranchPracticeViews.Makers[ResourceType.ResourceType_Chord] = _ => ChordPractice.Create();
+        BranchPracticeViews.Makers[ResourceType.ResourceType_ChordNew] = _ => ChordPracticeRhythm.Create();
+        BranchPracticeViews.Makers[ResourceType.ResourceType_Quiz] = _ => BITQuiz.Create();
     }
 }

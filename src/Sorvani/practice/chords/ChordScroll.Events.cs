@@ -205,13 +205,5 @@ public sealed partial class ChordScroll
         SceneObjectPanelExtend.setPositionX(ContentObj, fraction * (strip - width));
     }
 
-    private void AnchorTopLeft()
-    {
-        if (ContentObj?.Rect is not { } rect)
-            return;
-        var position = rect.AnchoredPosition;
-        rect.AnchorMin = rect.AnchorMax = new Vector2(0, 1);
-        rect.Pivot = new Vector2(0, 1);
-        rect.AnchoredPosition = position;
-    }
+    private void AnchorTopLeft() => ChordDiagrams.AnchorTopLeft(ContentObj);
 }

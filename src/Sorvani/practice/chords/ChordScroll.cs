@@ -223,22 +223,7 @@ public sealed partial class ChordScroll : Component, IBITResourceChordObject
         stringNum = type != 0 ? 4 : 6;
         chordCount = chordArr.Length;
         SceneObjectPanelExtend.setContentSizeX(ContentObj, chordPadding * chordCount + chordCount * chordW + 2 * left);
-        var template = type == 0
-            ? GuitarChordObj ??= Templates.Instantiate(ChordTemplates.GuitarPath, SceneObject.Node)
-            : UkuleleChordObj ??= Templates.Instantiate(ChordTemplates.UkulelePath, SceneObject.Node);
-        template?.SetActive(false);
-        for (var i = 0; i < chordArr.Length && template != null; i++)
-        {
-            var obj = SceneObject.Instantiate(template, ContentObj?.Node, false);
-            obj.SetActive(true);
-            ChordNode node = type == 0
-                ? new ChordNode(obj, spriteSet!, chordArr[i], type, 1)
-                : new UkuleleChordNode(obj, spriteSet!, chordArr[i], type, 1);
-            node.drawChordUI();
-            chordNodes.Add(node);
-            obj.Name = "Chord" + i;
-            chordObjs.Add(obj);
-        }
+        ChordDiagrams.Fill(SceneObject, ContentObj, ref GuitarChordObj, ref UkuleleChordObj, type, chordArr, spriteSet!, chordObjs, chordNodes);
 
         autoLayout();
     }

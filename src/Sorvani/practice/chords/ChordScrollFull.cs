@@ -102,22 +102,7 @@ public sealed class ChordScrollFull : Component
         stringNum = type != 0 ? 4 : 6;
         chordCount = chordArr.Length;
         SceneObjectPanelExtend.setContentSizeX(ContentObj, chordPadding * chordCount + chordCount * chordW + 2 * left);
-        var template = type == 0
-            ? GuitarChordObj ??= Templates.Instantiate(ChordTemplates.GuitarPath, SceneObject.Node)
-            : UkuleleChordObj ??= Templates.Instantiate(ChordTemplates.UkulelePath, SceneObject.Node);
-        template?.SetActive(false);
-        for (var i = 0; i < chordArr.Length && template != null; i++)
-        {
-            var obj = SceneObject.Instantiate(template, ContentObj?.Node, false);
-            obj.SetActive(true);
-            ChordNode node = type == 0
-                ? new ChordNode(obj, spriteSet!, chordArr[i], type, 1)
-                : new UkuleleChordNode(obj, spriteSet!, chordArr[i], type, 1);
-            node.drawChordUI();
-            chordNodes.Add(node);
-            obj.Name = "Chord" + i;
-            chordObjs.Add(obj);
-        }
+        ChordDiagrams.Fill(SceneObject, ContentObj, ref GuitarChordObj, ref UkuleleChordObj, type, chordArr, spriteSet!, chordObjs, chordNodes);
 
         SceneObjectPanelExtend.setPositionX(ContentObj, 0);
         if (gameMode == 1)
@@ -310,13 +295,5 @@ public sealed class ChordScrollFull : Component
             setCurrentIndex(next);
     }
 
-    private void AnchorTopLeft()
-    {
-        if (ContentObj?.Rect is not { } rect)
-            return;
-        var position = rect.AnchoredPosition;
-        rect.AnchorMin = rect.AnchorMax = new Vector2(0, 1);
-        rect.Pivot = new Vector2(0, 1);
-        rect.AnchoredPosition = position;
-    }
+    private void AnchorTopLeft() => ChordDiagrams.AnchorTopLeft(ContentObj);
 }

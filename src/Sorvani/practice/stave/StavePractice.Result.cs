@@ -339,12 +339,16 @@ public sealed partial class StavePractice
             onResultPanelShow?.Invoke();
     }
 
+    /// <summary>A homework's or lesson's answer: a rank in "data"."ranking", or a refusal in "error", which is shown.</summary>
     public void postGameScoreCallback(APIRequest request, bool isSuccess, string responseText)
     {
         Tipsmanager.Instance.HideTips();
         var reply = Reply(isSuccess, responseText);
         ResultData.Instance.rankInt = reply is null ? 0 : reply["data"]["ranking"].AsInt;
         showResultPanle();
+        // After the panel: opening it closes the notices.
+        if (reply is null)
+            ShowRefusal(isSuccess, responseText);
         if (bInTransfer)
             onResultPanelShow?.Invoke();
     }
@@ -425,6 +429,18 @@ public sealed partial class StavePractice
         }
 
         showResultPanle();
+    }
+
+    private static void ShowRefusal(bool isSuccess, string responseText)
+    {
+        if (!isSuccess)
+        {
+            ToastPanel.ShowToast("请求报错 " + responseText, null);
+            return;
+        }
+
+        var reply = JsonTree.ParseOrEmpty(responseText);
+        ToastPanel.ShowToast(string.Format(CultureInfo.InvariantCulture, "请求报错 error={0},message={1}", reply["error"].Value, reply["message"].Value), null);
     }
 
     // A usable reply: the request went through and the server reports no error.

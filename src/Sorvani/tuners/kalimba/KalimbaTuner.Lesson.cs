@@ -29,46 +29,22 @@ public sealed partial class KalimbaTuner
 
     public static KalimbaTuner Create()
     {
-        var obj = Templates.Instantiate(TemplatePath) ?? throw new InvalidOperationException("No template at " + TemplatePath);
-        obj.SetActive(false);
-        var tuner = obj.GetComponent<KalimbaTuner>()!;
+        var tuner = ViewTemplates.Create<KalimbaTuner>(TemplatePath);
         tuner.isInBIT = true;
         return tuner;
     }
-
-    public int getGuideType() => guideMode;
 
     public void setPracticeRuleArr1(int[]? arr) => practiceRuleArr1 = arr;
 
     public override void Show(SceneObject parent, BITResource bitResource, BITShowMode mode)
     {
-        SceneObject.Node.SetParent(parent.Node, false);
-        SceneObject.SetActive(true);
         instance = this;
-        isInTunerScene = false;
         bypassAsked = false;
-        var data = bitResource.data is TunerData given ? given : default;
+        var data = DataOf(bitResource);
         // The guide follows the resource being shown; a video guide needs a video view to play it in.
         guideMode = data.guideType == GUIDE_VEDIO && HasGuideVideo ? GUIDE_VEDIO : GUIDE_DEFLAUT;
-        if (_curBITResource is { } shown && shown.id == bitResource.id)
-        {
-            clearButtonsStatus();
-            resetCursor();
+        if (ShowAgain(parent, bitResource, mode))
             return;
-        }
-
-        switch (mode)
-        {
-            case BITShowMode.BITShowMode_Record or BITShowMode.BITShowMode_Master:
-                setRecognizeEnable(false);
-                break;
-            case BITShowMode.BITShowMode_Branch:
-                setRecognizeEnable(true);
-                break;
-        }
-
-        _curBITResource = bitResource;
-        tunerData = data;
         lessonVoices.Use(data.voiceArr);
         lessonVoices.Forget();
         if (data.type == KalimbaType)
@@ -86,8 +62,6 @@ public sealed partial class KalimbaTuner
             stopTune();
     }
 
-    public void holdUpClick(bool needHold) => ShowCover(needHold);
-
     public override void BITPause(BITEvent? bitEvent, bool userPaused)
     {
         base.BITPause(bitEvent, userPaused);
@@ -96,16 +70,10 @@ public sealed partial class KalimbaTuner
 
     public override void Hidden()
     {
-        if (!SceneObject.ActiveSelf || !Enabled)
+        if (!HideView())
             return;
-        setRecognizeEnable(false);
-        StopReplay();
-        clearButtonsStatus();
-        removePracticeRule();
-        SceneObject.SetActive(false);
         guideMode = GUIDE_DEFLAUT;
         tunePath.Reset();
-        BLEHelper.instance.TurnOffAllLight();
     }
 
     // The kalimba's keys are not on the four-string LED instrument.

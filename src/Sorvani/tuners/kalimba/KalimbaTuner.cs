@@ -81,17 +81,8 @@ public sealed partial class KalimbaTuner : TunerResourceView
 
     public void setTunerRule(int instrument, TunerRule[]? data, int num)
     {
-        stringNum = num;
-        if (data is not null)
-        {
-            ruleArr = data;
-            ruleLength = data.Length;
-        }
-
-        currentIndex = 0;
-        isAutoMode = true;
         matchStrings.Clear();
-        var model = instrument >= 0 && instrument < instruments.Length ? PlaceModel("Prefabs/Tuner/" + instruments[instrument]) : Find(TunerNames.Model);
+        var model = UseRules(instrument, instruments, data, num);
         kalimba = model?.GetComponent<Kalimba>();
         if (data is { Length: > 0 })
             kalimba?.initItemUI(data);

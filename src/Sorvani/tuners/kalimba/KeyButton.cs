@@ -3,6 +3,9 @@ namespace Sorvani.Tuners;
 /// <summary>One key of the kalimba picture: its numbered-notation label and note name, coral while tuned now, a green dot once in tune.</summary>
 public sealed class KeyButton : TunerButton
 {
+    // The note names stand on the wooden board, where the quiet grey of the screen would be lost.
+    private static readonly StageColor NameOnWood = new(1, 1, 1, 0.7f);
+
     private static readonly StageColor clorName = new(51 / 255f, 51 / 255f, 51 / 255f, 1);
     private static readonly StageColor KeyMetal = StageColor.FromHex("E9ECF1") ?? Theme.White;
 
@@ -59,7 +62,7 @@ public sealed class KeyButton : TunerButton
             if (text is not null)
                 text.Color = ink;
         if (name1 is not null)
-            name1.Color = isChecked ? Theme.Coral : Theme.Quiet;
+            name1.Color = isChecked ? Theme.White : NameOnWood;
         flag?.SetActive(isSelected);
     }
 }

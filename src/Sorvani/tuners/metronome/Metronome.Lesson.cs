@@ -18,9 +18,7 @@ public sealed partial class Metronome : IBITResourcePlayObject
 
     public static Metronome Create()
     {
-        var obj = Templates.Instantiate(TemplatePath) ?? throw new InvalidOperationException("No template at " + TemplatePath);
-        obj.SetActive(false);
-        var metronome = obj.GetComponent<Metronome>()!;
+        var metronome = ViewTemplates.Create<Metronome>(TemplatePath);
         metronome.currentMode = MetronomeMode.BITPlayer;
         return metronome;
     }
@@ -81,14 +79,7 @@ public sealed partial class Metronome : IBITResourcePlayObject
 
     public void registerRemoveCallback(SceneObject? closeObj, onResRemoveCallBack? callback)
     {
-        if (closeObj is not null)
-        {
-            closeObj.Node.SetParent(SceneObject.Node, false);
-            if (closeObj.Rect is { } rect)
-                rect.AnchorMin = rect.AnchorMax = new Vector2(0, 1);
-            closeObj.GetComponent<Button>()?.OnClick.AddListener(onClose);
-        }
-
+        CloseNode.Attach(SceneObject, closeObj, onClose);
         removeCallback = callback;
     }
 
@@ -97,10 +88,8 @@ public sealed partial class Metronome : IBITResourcePlayObject
         if (itemOperate is not null)
         {
             itemOperate.addToItem(SceneObject, ResourceType.ResourceType_Metronome, new Vector2(1, 0), new Vector2(1, 1), Vector2.Zero);
-            if (itemOperate.removeObj is { } remove)
-                EventTriggerListener.Get(remove).onClick = (_, _) => onClose();
-            if (itemOperate.playObj is { } playButton)
-                EventTriggerListener.Get(playButton).onClick = (_, _) => onPlay();
+            CloseNode.OnTap(CloseNode.ButtonOf(itemOperate, "CloseImg"), onClose);
+            CloseNode.OnTap(CloseNode.ButtonOf(itemOperate, "PlayImg"), onPlay);
             // The view is shown at 0.4; the bar is doubled so that it stays a target a finger can hit.
             itemOperate.SceneObject.Node.LocalScale = new Vector3(LessonOperateScale);
         }

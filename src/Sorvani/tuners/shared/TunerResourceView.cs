@@ -32,6 +32,54 @@ public abstract class TunerResourceView : TunerView, IBITResourceTunerObject
 
     public abstract void Show(SceneObject parent, BITResource bitResource, BITShowMode mode);
 
+    /// <summary>
+    /// Puts the view under <paramref name="parent"/> and shows it. The resource shown before only has its strings
+    /// cleared and the needle centred (true); another one switches listening as <paramref name="mode"/> wants and is
+    /// taken as the one shown, its data copied (false).
+    /// </summary>
+    protected bool ShowAgain(SceneObject parent, BITResource bitResource, BITShowMode mode)
+    {
+        SceneObject.Node.SetParent(parent.Node, false);
+        SceneObject.SetActive(true);
+        isInTunerScene = false;
+        if (_curBITResource is { } shown && shown.id == bitResource.id)
+        {
+            clearButtonsStatus();
+            resetCursor();
+            return true;
+        }
+
+        ListenFor(mode);
+        _curBITResource = bitResource;
+        tunerData = DataOf(bitResource);
+        return false;
+    }
+
+    protected static TunerData DataOf(BITResource bitResource) => bitResource.data is TunerData data ? data : default;
+
+    /// <summary>A teacher recording or a master view starts deaf; a practice listens; other modes leave it.</summary>
+    protected void ListenFor(BITShowMode mode)
+    {
+        if (mode is BITShowMode.BITShowMode_Record or BITShowMode.BITShowMode_Master)
+            setRecognizeEnable(false);
+        else if (mode == BITShowMode.BITShowMode_Branch)
+            setRecognizeEnable(true);
+    }
+
+    /// <summary>Stops listening and replaying, clears the strings and the rule, and hides; false when already hidden.</summary>
+    protected bool HideView()
+    {
+        if (!SceneObject.ActiveSelf || !Enabled)
+            return false;
+        setRecognizeEnable(false);
+        StopReplay();
+        clearButtonsStatus();
+        setPracticeRuleArr(null);
+        SceneObject.SetActive(false);
+        BLEHelper.instance.TurnOffAllLight();
+        return true;
+    }
+
     public void ShowEvent(SceneObject parent, BITResource bitResource, BITShowMode mode, BITEvent showEvent) => Show(parent, bitResource, mode);
 
     public abstract void Hidden();
@@ -49,6 +97,11 @@ public abstract class TunerResourceView : TunerView, IBITResourceTunerObject
     }
 
     public void setRecognizeMode(int mode) => recongnizeMode = mode;
+
+    public int getGuideType() => guideMode;
+
+    /// <summary>Shows or hides the cover alone, as while the teacher speaks.</summary>
+    public void holdUpClick(bool needHold) => ShowCover(needHold);
 
     public void registerTunerDataCallback(onTunerDataCallBack? callback) =>
         tunerDataCallback = callback is null ? null : (_, fre) => callback(this, fre);
@@ -72,15 +125,8 @@ public abstract class TunerResourceView : TunerView, IBITResourceTunerObject
 
     public void registerRemoveCallback(SceneObject? closeObj, onResRemoveCallBack? callback)
     {
-        if (closeObj is not null)
-        {
-            closeBtnObj = closeObj;
-            closeObj.Node.SetParent(SceneObject.Node, false);
-            if (closeObj.Rect is { } rect)
-                rect.AnchorMin = rect.AnchorMax = new Vector2(0, 1);
-            closeObj.GetComponent<Button>()?.OnClick.AddListener(onClose);
-        }
-
+        closeBtnObj = closeObj ?? closeBtnObj;
+        CloseNode.Attach(SceneObject, closeObj, onClose);
         removeCallback = callback;
     }
 
@@ -90,11 +136,8 @@ public abstract class TunerResourceView : TunerView, IBITResourceTunerObject
         if (itemOperate is not null)
         {
             itemOperate.addToItem(SceneObject, ResourceType.ResourceType_Tuner, new Vector2(1, 0), new Vector2(1, 1), Vector2.Zero);
-            if (itemOperate.removeObj is { } remove)
-                EventTriggerListener.Get(remove).onClick = (_, _) => onClose();
-            if (itemOperate.recognizeObj is { } recognize)
-                EventTriggerListener.Get(recognize).onClick = (_, _) =>
-                    recognizeClickCallback?.Invoke(this, ResourceType.ResourceType_Tuner, recongnizeMode);
+            CloseNode.OnTap(CloseNode.ButtonOf(itemOperate, "CloseImg"), onClose);
+            CloseNode.OnTap(CloseNode.ButtonOf(itemOperate, "RecognizeImg"), () => recognizeClickCallback?.Invoke(this, ResourceType.ResourceType_Tuner, recongnizeMode));
         }
 
         removeCallback = callback;
@@ -125,6 +168,9 @@ public abstract class TunerResourceView : TunerView, IBITResourceTunerObject
         if (cover is null)
             return;
         cover.SetActive(show);
+        // The cover takes the taps, so that nothing beneath it can be changed while it shows.
+        if (cover.GetComponent<Image>() is { } image)
+            image.RaycastTarget = true;
         var listener = EventTriggerListener.Get(cover);
         listener.onClick ??= (_, _) => Tipsmanager.Instance.ShowTips(TipType.none, SceneObject, WaitForTeacher);
     }

@@ -101,7 +101,8 @@ public abstract class TunerView : Component
 
     protected SceneObject? Find(string name) => FindIn(SceneObject.Node, name);
 
-    protected static SceneObject? FindIn(Node root, string name)
+    /// <summary>The first node of that name at any depth below the root.</summary>
+    public static SceneObject? FindIn(Node root, string name)
     {
         foreach (var child in root.Children)
         {
@@ -296,6 +297,9 @@ public abstract class TunerView : Component
         successCallback?.Invoke();
     }
 
+    /// <summary>Whether the string loses its check when the in-tune mark goes; a chosen string keeps it on the screens.</summary>
+    protected virtual bool UnchecksAfterMatch => isAutoMode;
+
     protected virtual void OnMatched(int index)
     {
     }
@@ -328,7 +332,7 @@ public abstract class TunerView : Component
                 matchFlgObj.SetActive(false);
                 isShowMatch = false;
                 resetCursor();
-                if (isAutoMode)
+                if (UnchecksAfterMatch)
                     checkString(index, false);
             }));
     }
@@ -349,7 +353,7 @@ public abstract class TunerView : Component
 
         isShowMatch = false;
         resetCursor();
-        if (isAutoMode)
+        if (UnchecksAfterMatch)
             checkString(currentIndex, false);
     }
 
@@ -461,6 +465,25 @@ public abstract class TunerView : Component
             button.setSelect(false);
             button.check(false);
         }
+    }
+
+    /// <summary>
+    /// Takes <paramref name="num"/> strings or keys and their rules (the ones in use when none are given), back in
+    /// automatic mode on the first, and the model of <paramref name="instrument"/> among <paramref name="models"/>;
+    /// the model now in use, its buttons not yet bound.
+    /// </summary>
+    protected SceneObject? UseRules(int instrument, string[] models, TunerRule[]? data, int num)
+    {
+        stringNum = num;
+        if (data is not null)
+        {
+            ruleArr = data;
+            ruleLength = data.Length;
+        }
+
+        currentIndex = 0;
+        isAutoMode = true;
+        return instrument >= 0 && instrument < models.Length ? PlaceModel("Prefabs/Tuner/" + models[instrument]) : Find(TunerNames.Model);
     }
 
     /// <summary>Puts the picture of <paramref name="template"/> in the container and binds its buttons to the rules.</summary>

@@ -35,12 +35,10 @@ public sealed class GuitarTuner : TunerResourceView
 
     protected override float Tolerance(int index) => StringTolerance;
 
-    public static GuitarTuner Create()
-    {
-        var obj = Templates.Instantiate(TemplatePath) ?? throw new InvalidOperationException("No template at " + TemplatePath);
-        obj.SetActive(false);
-        return obj.GetComponent<GuitarTuner>()!;
-    }
+    // The widget has no switch to show the mode by, so a string the teacher chose is let go after its mark too.
+    protected override bool UnchecksAfterMatch => true;
+
+    public static GuitarTuner Create() => ViewTemplates.Create<GuitarTuner>(TemplatePath);
 
     public static void tuneCallBack(float fre, float amp)
     {
@@ -73,19 +71,15 @@ public sealed class GuitarTuner : TunerResourceView
 
     public override void Show(SceneObject parent, BITResource bitResource, BITShowMode mode)
     {
-        SceneObject.Node.SetParent(parent.Node, false);
-        SceneObject.SetActive(true);
         instance = this;
-        resetShowMode(mode, parent);
-        if (_curBITResource is { } shown && shown.id == bitResource.id)
+        Resize(mode, parent);
+        if (ShowAgain(parent, bitResource, mode))
         {
-            clearButtonsStatus();
-            resetCursor();
+            // The same resource again is sized and switched by its mode all the same.
+            ListenFor(mode);
             return;
         }
 
-        _curBITResource = bitResource;
-        tunerData = bitResource.data is TunerData data ? data : default;
         if (tunerData.type == 0)
             setTunerRule(0, guitarRules, 6);
         else
@@ -93,19 +87,15 @@ public sealed class GuitarTuner : TunerResourceView
         setTunerInfo(TuningOf(tunerData.tunerInfo));
     }
 
-    private void resetShowMode(BITShowMode mode, SceneObject parent)
+    /// <summary>A card of 360 x 440 for a teacher or a master view; three fifths of the room in a practice.</summary>
+    private void Resize(BITShowMode mode, SceneObject parent)
     {
-        switch (mode)
+        if (mode is BITShowMode.BITShowMode_Record or BITShowMode.BITShowMode_Master)
+            Resize(new Vector2(WidgetWidth, WidgetHeight));
+        else if (mode == BITShowMode.BITShowMode_Branch)
         {
-            case BITShowMode.BITShowMode_Record or BITShowMode.BITShowMode_Master:
-                Resize(new Vector2(WidgetWidth, WidgetHeight));
-                setRecognizeEnable(false);
-                break;
-            case BITShowMode.BITShowMode_Branch:
-                var room = parent.Rect?.Size ?? new Vector2(WidgetWidth / BranchWidthShare, WidgetHeight);
-                Resize(new Vector2(room.X * BranchWidthShare, room.Y));
-                setRecognizeEnable(true);
-                break;
+            var room = parent.Rect?.Size ?? new Vector2(WidgetWidth / BranchWidthShare, WidgetHeight);
+            Resize(new Vector2(room.X * BranchWidthShare, room.Y));
         }
     }
 
@@ -122,17 +112,7 @@ public sealed class GuitarTuner : TunerResourceView
     public void setTunerRule(int instrument, TunerRule[]? data, int num)
     {
         instrumentIndex = instrument;
-        stringNum = num;
-        if (data is not null)
-        {
-            ruleArr = data;
-            ruleLength = data.Length;
-        }
-
-        currentIndex = 0;
-        isAutoMode = true;
-        var model = instrument is 0 or 1 ? PlaceModel("Prefabs/Tuner/" + instruments[instrument]) : Find(TunerNames.Model);
-        BindButtons(model);
+        BindButtons(UseRules(instrument, instruments, data, num));
         if (titleText is not null)
             titleText.Content = instrument == 1 ? "尤克里里调音" : "吉他调音";
     }
@@ -169,14 +149,7 @@ public sealed class GuitarTuner : TunerResourceView
 
     public override void Hidden()
     {
-        if (!SceneObject.ActiveSelf || !Enabled)
-            return;
-        setRecognizeEnable(false);
-        StopReplay();
-        clearButtonsStatus();
-        removePracticeRule();
-        SceneObject.SetActive(false);
-        BLEHelper.instance.TurnOffAllLight();
+        HideView();
     }
 
     protected override void PlayMatchVoice(int index)

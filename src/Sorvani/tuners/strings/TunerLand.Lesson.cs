@@ -15,43 +15,21 @@ public sealed partial class TunerLand
     private const int GuitarTips = 10;
     private const int UkuleleTips = 8;
 
-    public static TunerLand Create()
-    {
-        var obj = Templates.Instantiate(TemplatePath) ?? throw new InvalidOperationException("No template at " + TemplatePath);
-        obj.SetActive(false);
-        return obj.GetComponent<TunerLand>()!;
-    }
-
-    public int getGuideType() => guideMode;
+    public static TunerLand Create() => ViewTemplates.Create<TunerLand>(TemplatePath);
 
     public override void Show(SceneObject parent, BITResource bitResource, BITShowMode mode)
     {
-        SceneObject.Node.SetParent(parent.Node, false);
-        SceneObject.SetActive(true);
         instance = this;
-        isInTunerScene = false;
-        tunerData = bitResource.data is TunerData data ? data : default;
-        lessonVoices.Use(tunerData.voiceArr);
+        var data = DataOf(bitResource);
+        lessonVoices.Use(data.voiceArr);
         // A video guide needs a video view to play in; without one the lesson's voices guide.
-        guideMode = tunerData.guideType == GUIDE_VEDIO && HasGuideVideo ? GUIDE_VEDIO : GUIDE_DEFLAUT;
-        if (_curBITResource is { } shown && shown.id == bitResource.id)
+        guideMode = data.guideType == GUIDE_VEDIO && HasGuideVideo ? GUIDE_VEDIO : GUIDE_DEFLAUT;
+        if (ShowAgain(parent, bitResource, mode))
         {
-            clearButtonsStatus();
-            resetCursor();
+            tunerData = data;
             return;
         }
 
-        switch (mode)
-        {
-            case BITShowMode.BITShowMode_Record or BITShowMode.BITShowMode_Master:
-                setRecognizeEnable(false);
-                break;
-            case BITShowMode.BITShowMode_Branch:
-                setRecognizeEnable(true);
-                break;
-        }
-
-        _curBITResource = bitResource;
         lessonVoices.Forget();
         if (tunerData.type == 0)
             setTunerRule(0, guitarRules, 6);
@@ -76,8 +54,6 @@ public sealed partial class TunerLand
             Invoke(() => playStringTipMp3(currentGuideIndex), TipDelay);
     }
 
-    public void holdUpClick(bool needHold) => ShowCover(needHold);
-
     public override void BITPause(BITEvent? bitEvent, bool userPaused)
     {
         base.BITPause(bitEvent, userPaused);
@@ -86,17 +62,11 @@ public sealed partial class TunerLand
 
     public override void Hidden()
     {
-        if (!SceneObject.ActiveSelf || !Enabled)
+        if (!HideView())
             return;
-        setRecognizeEnable(false);
-        StopReplay();
-        clearButtonsStatus();
-        setPracticeRuleArr(null);
         lessonVoices.Forget();
-        SceneObject.SetActive(false);
         guideMode = GUIDE_DEFLAUT;
         tunePath.Reset();
-        BLEHelper.instance.TurnOffAllLight();
     }
 
     /// <summary>The in-class guide: the highest required string first, then down over every string.</summary>

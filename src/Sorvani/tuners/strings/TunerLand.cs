@@ -77,17 +77,7 @@ public sealed partial class TunerLand : TunerResourceView
     public void setTunerRule(int instrument, TunerRule[]? data, int num)
     {
         instrumentIndex = instrument;
-        stringNum = num;
-        if (data is not null)
-        {
-            ruleArr = data;
-            ruleLength = data.Length;
-        }
-
-        currentIndex = 0;
-        isAutoMode = true;
-        var model = instrument >= 0 && instrument < instruments.Length ? PlaceModel("Prefabs/Tuner/" + instruments[instrument]) : Find(TunerNames.Model);
-        BindButtons(model);
+        BindButtons(UseRules(instrument, instruments, data, num));
     }
 
     public void setTunerInfo(TunerInfo info)

@@ -14,6 +14,9 @@ public sealed class LessonFixture : IDisposable
     public const string LessonId = "guitar-test";
     public const string VideoName = "lesson.mp4";
 
+    private const int DeleteAttempts = 20;
+    private const int DeletePauseMs = 50;
+
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
 
     public LessonFixture(string script, double videoSeconds = 6, bool completed = false)
@@ -22,6 +25,8 @@ public sealed class LessonFixture : IDisposable
         VideoSeconds = videoSeconds;
         Completed = completed;
         Folder = Directory.CreateTempSubdirectory("sorvani-lesson-").FullName;
+        // Learning time is kept for the process until it is reported; a lesson of an earlier test must not count.
+        BITPlayer.learningTime = 0;
         var lessonFolder = Path.Combine(Folder, "lessons", LessonId);
         Directory.CreateDirectory(lessonFolder);
         File.Copy(TestClip.Make(videoSeconds, sound: false, keyFrameEvery: 5), Path.Combine(lessonFolder, VideoName + ".mp4"), true);
@@ -114,7 +119,17 @@ public sealed class LessonFixture : IDisposable
     {
         App?.Dispose();
         App = null;
-        if (Directory.Exists(Folder))
-            Directory.Delete(Folder, true);
+        // The course server may still be finishing a write into the folder; give it a moment.
+        for (var attempt = 1; Directory.Exists(Folder); attempt++)
+        {
+            try
+            {
+                Directory.Delete(Folder, true);
+            }
+            catch (IOException) when (attempt < DeleteAttempts)
+            {
+                Thread.Sleep(DeletePauseMs);
+            }
+        }
     }
 }

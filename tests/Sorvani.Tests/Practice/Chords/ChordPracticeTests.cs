@@ -36,4 +36,48 @@ public sealed class ChordPracticeTests
             ChordScrollFull.SlideDelay + ChordScrollFull.SlideSeconds + 0.05);
         Assert.Equal(-(strip.chordPadding + strip.chordW), content.AnchoredPosition.X, 1);
     }
+
+    [Fact]
+    public void Opened_by_name_without_a_homework_it_practises_the_sample_chords_of_the_instrument_asked_for()
+    {
+        ChordPractice.practiceData = null;
+        using var app = TestApp.OpenScene(ChordPracticeScene.SceneName, "instrument_type=ukulele");
+        app.RunFrames(2);
+        var strip = ChordScrollFull.instance!;
+        Assert.Equal(4, strip.chordCount);
+        Assert.All(strip.chordNodes, node => Assert.Equal(4, node.StringNumber));
+        Assert.Equal("", app.Find("CapoText").GetComponent<Text>()!.Content);
+    }
+
+    [Fact]
+    public void In_a_lesson_the_cycles_of_the_pass_rule_pass_the_branch_and_the_next_button_goes_on_by_itself()
+    {
+        using var app = TestApp.OpenScene(KitGallery.SceneName);
+        var layer = Sorvani.Lesson.BITBranchTimelineLayer.Create();
+        var content = new SceneObject("objectContentNode").Fill();
+        content.Node.SetParent(app.Find("Canvas").Node, false);
+        var reports = new List<(bool NeedPass, bool Passed)>();
+        var resource = new Sorvani.Lesson.BITResource { id = 4, type = Sorvani.Lesson.ResourceType.ResourceType_Chord, data = ChordShapes.Group(0, 0, ChordShapes.C, ChordShapes.G) };
+        var branch = new Sorvani.Lesson.BITEvent
+        {
+            type = Sorvani.Lesson.BITEventType.BITEventType_BranchTimeline,
+            resourceId = 4,
+            obj = new Sorvani.Lesson.BITEvent_BranchTimeline { subType = Sorvani.Lesson.BITEventType.BITEventType_Play, ruleArr = [1, 2, 0], resourceId = 4 },
+        };
+        layer.ShowSubObject(content, null, resource, branch, (needPass, passed, _, _) => reports.Add((needPass, passed)), 2);
+        var practice = (ChordPractice)layer.getChord()!;
+        practice.setRecognizeEnable(true);
+        app.RunFrames(2);
+        int[] right = [7, 7, 7, 7, 7, 7];
+        for (var chord = 0; chord < 4; chord++)
+        {
+            ChordScrollFull.audioCallBackWithValidLocal(right, [], 1, 6, 0);
+            app.RunFor(ChordScrollFull.SlideDelay + ChordScrollFull.SlideSeconds + 0.1);
+        }
+
+        Assert.True(practice.resultPanel!.ActiveSelf, "two cycles of two chords end the practice");
+        Assert.Matches(@"^往下学 \([1-5]\)$", practice.nextButtonText!.GetComponent<Text>()!.Content);
+        app.RunFor(5.2);
+        Assert.Contains((true, true), reports);
+    }
 }

@@ -1,5 +1,6 @@
 using Sorvani.Lesson;
 using Sorvani.Practice;
+using Sorvani.Tests.Tuners;
 
 namespace Sorvani.Tests.Practice.Chords;
 
@@ -38,6 +39,29 @@ public sealed class ChordRhythmTests
         Assert.Equal("100%", panel.RowText(1));
         Assert.Equal(passed, practice.issuccess);
         Assert.Equal(passed, panel.rightBtn!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_strum_on_its_measure_outlines_the_card_green_and_another_chord_outlines_it_red()
+    {
+        var tuning = ChordShapes.Guitar;
+        float[] silence = [];
+        // A silent count-down and count-in, then C on the first card and Am where G is asked for.
+        using var strums = new PluckedStrings(1.0, silence, silence, silence, silence,
+            ChordShapes.Hz(tuning, ChordShapes.C), ChordShapes.Hz(tuning, ChordShapes.Am), silence);
+        using var app = TestApp.OpenScene(KitGallery.SceneName);
+        com.halvorn.Audio.AudioProcess.create(32000, 19, 0);
+        com.halvorn.Audio.AudioProcess.start();
+        var practice = ChordPracticeRhythm.Create();
+        var json = "{" + Chords + ",\"tune_arr\":[64,59,55,50,45,40],\"numerator\":2,\"tap_tempo\":120,\"repeat\":1,\"show_chord\":true}";
+        practice.Show(app.Find("Canvas"), new BITResource { id = 8, type = ResourceType.ResourceType_ChordNew, data = new SampleData { url = json } },
+            BITShowMode.BITShowMode_Branch);
+        practice.setRecognizeEnable(true);
+        strums.Hear(app, 6.8);
+
+        Assert.Equal([1], practice.resultArrArr[0]);
+        Assert.Equal([0], practice.resultArrArr[1]);
+        Assert.Equal(Theme.Green, practice.Cards[0].outLine!.EffectColor);
     }
 
     [Theory]

@@ -101,6 +101,26 @@ public sealed class GuitarTunerTests
     }
 
     [Fact]
+    public void The_operate_bar_asks_for_recognition_in_the_views_mode_and_closes_it()
+    {
+        var (app, parent) = Open();
+        using var _ = app;
+        var tuner = Make();
+        tuner.Show(parent, Tuner(1, 0), BITShowMode.BITShowMode_Record);
+        var removed = new List<IBITResourceObject>();
+        var asked = new List<(IBITResourceObject View, ResourceType Type, int Mode)>();
+        tuner.setRecognizeMode(3);
+        tuner.registerOpreateCallback(null, ItemOperate.Create(), removed.Add, (view, type, mode) => asked.Add((view, type, mode)));
+        app.RunFrames(2);
+
+        app.Click("RecognizeImg");
+        Assert.Equal([(tuner, ResourceType.ResourceType_Tuner, 3)], asked);
+        app.Click("CloseImg");
+        Assert.Equal([tuner], removed);
+        Assert.False(tuner.isShowing());
+    }
+
+    [Fact]
     public void A_far_reading_stops_the_needle_at_the_card_edge()
     {
         var (app, parent) = Open();
@@ -112,6 +132,11 @@ public sealed class GuitarTunerTests
         tuner.testChange(300f);
         Assert.Equal(-(360 / 2 - 36), tuner.NeedleX);
         Assert.Equal("-29", tuner.OffsetText);
+
+        tuner.testChange(329.63f);
+        app.RunFor(2.5);
+        Assert.True(tuner.Buttons[0].isSelected);
+        Assert.False(tuner.Buttons[0].isChecked, "a chosen string is let go after its mark");
     }
 
     [Fact]

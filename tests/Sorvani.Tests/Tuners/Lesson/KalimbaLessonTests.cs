@@ -55,6 +55,10 @@ public sealed class KalimbaLessonTests
         Assert.Equal(17, tuner.ButtonCount);
         Assert.False(tuner.isDoTunering);
         Assert.NotNull(TestApp.Shown("cover"));
+        app.Click(tuner.Buttons[5].SceneObject.Name);
+        app.RunFrames(2);
+        Assert.False(tuner.Buttons[5].isChecked);
+        Assert.Equal(TunerResourceView.WaitForTeacher, Sorvani.Tests.Host.RealTime.Toast());
         tuner.DoEvent(Recognize(1), 0);
         Assert.True(tuner.isDoTunering);
         Assert.Null(TestApp.Shown("cover"));

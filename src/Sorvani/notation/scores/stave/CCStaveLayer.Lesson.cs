@@ -70,11 +70,13 @@ public sealed partial class CCStaveLayer : IBITResourceStaveObject
                 rect.AnchorMin = Vector2.Zero;
                 rect.AnchorMax = new Vector2(1, 0);
                 rect.Pivot = new Vector2(0.5f, 0);
-                rect.SizeDelta = new Vector2(0, ScreenResolution.HalfScreenRenderInfor.viewHeight);
+                rect.SizeDelta = new Vector2(0, BITPlayer.ScoreLift(bitResource.type));
                 rect.AnchoredPosition = Vector2.Zero;
             }
         }
 
+        // Under the teacher video the lesson moves the stave; its own position slider is for the practice page.
+        scrollSlider?.SceneObject.SetActive(branch);
         var style = branch ? StaveShowStyle.FullScreen : StaveShowStyle.BottomHalfScreen;
         if (_staveShowStyle != style)
             setStaveShowStyle(style);

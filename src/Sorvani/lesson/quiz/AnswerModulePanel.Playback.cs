@@ -1,0 +1,112 @@
+using Sorvani.Framework;
+using com.halvorn.Audio;
+using Sorvani.Content;
+using Sorvani.Host.Video;
+
+namespace Sorvani.Lesson;
+
+public sealed partial class AnswerModulePanel
+{
+    private void PlayTitleSound()
+    {
+        if (AudioPlayDel != null)
+        {
+            Toast(PlayingToast);
+            StopPlayback();
+            return;
+        }
+
+        var idle = SceneObjectPanelExtend.getChildByName(titleAudioObj, "Image");
+        var playing = SceneObjectPanelExtend.getChildByName(titleAudioObj, "ani");
+        var fill = SceneObjectPanelExtend.getChildByName(titleAudioObj, "ani/ani2")?.GetComponent<Image>();
+        idle?.SetActive(false);
+        playing?.SetActive(true);
+        if (fill != null)
+            fill.FillAmount = 0;
+        void Done()
+        {
+            idle?.SetActive(true);
+            playing?.SetActive(false);
+        }
+
+        if (from_viz && smcManager != null)
+        {
+            var model = smcManager;
+            var seconds = model.playMidi(topicInfor);
+            Tween? tween = fill?.FillTo(1, seconds).OnComplete(() => StopPlayback());
+            AudioPlayDel = () =>
+            {
+                Tweens.Kill(fill!);
+                model.stopMIDI();
+                Done();
+            };
+            _ = tween;
+            return;
+        }
+
+        AudioManager.Instance.OnMp3PlayCall = clip => fill?.FillTo(1, (float)clip.Seconds).OnComplete(() => StopPlayback());
+        AudioManager.Instance.PlayAnswerMdMp3(LessonUtil.URLtoLessonPath(currentJson["url"].Value, false));
+        AudioPlayDel = () =>
+        {
+            if (fill != null)
+                Tweens.Kill(fill);
+            AudioManager.Instance.StopMp3();
+            Done();
+        };
+    }
+
+    private void PlayAnswerSound(SceneObject item, int p)
+    {
+        if (audioPlayTween is { IsActive: true } running)
+            running.Complete();
+        StopPlayback();
+        var fill = SceneObjectPanelExtend.getChildByName(item, "bg/audio/text/fillamount")?.GetComponent<Image>();
+        if (from_viz && smcManager != null && topicInfor.ansers is { } answers && p < answers.Length)
+        {
+            var model = smcManager;
+            var seconds = model.playMidi(answers[p]);
+            if (fill != null)
+            {
+                fill.FillAmount = 0;
+                audioPlayTween = fill.FillTo(1, seconds).OnComplete(() => StopPlayback());
+            }
+
+            AudioPlayDel = model.stopMIDI;
+            return;
+        }
+
+        if (fill != null)
+            fill.FillAmount = 1;
+        AudioManager.Instance.PlayAnswerMdMp3(LessonUtil.URLtoLessonPath(currentJson["item"][p]["url"].Value, false));
+        AudioPlayDel = AudioManager.Instance.StopMp3;
+    }
+
+    private void StopPlayback()
+    {
+        var stop = AudioPlayDel;
+        AudioPlayDel = null;
+        stop?.Invoke();
+    }
+
+    public void PlayVideo(string url)
+    {
+        if (vdbg == null || string.IsNullOrEmpty(url))
+            return;
+        vdbg.SetActive(true);
+        isPlayingVideo = true;
+        var player = vdbg.GetComponent<MediaPlayer>();
+        player?.OpenMedia(VideoLocation.AbsolutePathOrAddress, LessonUtil.URLtoLessonPath(url, true), true);
+        player?.Play();
+    }
+
+    private void StopVideo()
+    {
+        if (!isPlayingVideo)
+            return;
+        isPlayingVideo = false;
+        var player = vdbg?.GetComponent<MediaPlayer>();
+        player?.Stop();
+        player?.CloseMedia();
+        vdbg?.SetActive(false);
+    }
+}

@@ -1,0 +1,100 @@
+using System.Diagnostics;
+using Sorvani.Framework;
+using Sorvani.Host;
+using Sorvani.Lesson;
+using Sorvani.Tests.Content;
+
+namespace Sorvani.Tests.Lesson.Player;
+
+/// <summary>The sample course's combined lesson: tuning, the open strings with a practice after them, and a first tune.</summary>
+public sealed class CombinedLessonTests : IDisposable
+{
+    private const string Combined = "guitar-basics";
+    private const int WithPractice = 1;
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
+    private readonly string data = Directory.CreateTempSubdirectory("sorvani-combined-").FullName;
+    private readonly DeploymentSettings before = DeploymentSettings.Current;
+    private TestApp? app;
+
+    public void Dispose()
+    {
+        app?.Dispose();
+        DeploymentSettings.Current = before;
+        Directory.Delete(data, true);
+    }
+
+    private BITPlayer Player => BITPlayer.Current!;
+
+    private void RunUntil(Func<bool> condition, string what)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed > Patience)
+                throw new TimeoutException("Waited in vain for " + what + "; notice: " + ContentApp.ToastText);
+            app!.RunFrames(1);
+            Thread.Sleep(1);
+        }
+    }
+
+    private void Open()
+    {
+        Preferences.Open(Path.Combine(data, Preferences.FileName));
+        Preferences.SetInt(BITPlayer.GestureGuideKey, 1);
+        Preferences.SetFloat(ApplicationData.AudioDelayPreference, 0.1f);
+        Preferences.Save();
+        app = TestApp.OpenScene(KitGallery.SceneName, "--data", data);
+        TaviSceneManager.Instance.Open(TaviSceneManager.LoadResourceScene, new Dictionary<string, string>
+        {
+            ["redirect"] = BITPlayer.SceneName,
+            ["mode"] = "play",
+            ["combine"] = "1",
+            ["courseId"] = "0",
+            ["lessonId"] = Combined,
+        }, null);
+        RunUntil(() => BITPlayer.Current is { _masterTimeLinePlaying: true }, "the combined lesson to play");
+        // The items' own practices are not what this is about: a development build lets the learner past them.
+        DeploymentSettings.Current = DeploymentSettings.Current with { DebugBuild = true };
+    }
+
+    private void Drag(int lessonMs)
+    {
+        Player.OnSliderPointerDown();
+        Player._videoSeekSlider!.Value = lessonMs / Player.getDuration();
+    }
+
+    /// <summary>Plays the current item out from just before its end.</summary>
+    private void PlayOut()
+    {
+        var end = ItemClock.Start(Player.durArr!, Player.currentItemIndex + 1);
+        Drag(end - 600);
+        Player.Play(true);
+    }
+
+    [Fact]
+    public void A_jump_past_an_unfinished_item_is_refused_and_the_lesson_goes_on_through_the_transfer_page()
+    {
+        Open();
+        Assert.Equal(3, Player.itemTopicCount);
+        Assert.True(Player.playerDataArr[WithPractice].hasPractice);
+
+        Drag(ItemClock.Start(Player.durArr!, 2) + 2000);
+        app!.RunFrames(1);
+        Assert.Equal(BITPlayer.UnfinishedItemToast, ContentApp.ToastText);
+        Assert.Equal(0, Player.currentItemIndex);
+
+        PlayOut();
+        RunUntil(() => Player.currentItemIndex == WithPractice && Player.readyToPlay is null && !Player._masterTimeLinePlaying, "the next item to wait at its start");
+        Assert.True(Player.playerDataArr[0].isFinished);
+
+        PlayOut();
+        RunUntil(() => Player.StavePracticePage is { SceneObject.ActiveInHierarchy: true }, "the item's practice");
+        var panel = Player.TransferPanel!;
+        panel.hasNext = false;
+        panel.showTransfer(0, "空弦拨得很稳！", "", true);
+        app.Click("rightObj");
+        RunUntil(() => Player.currentItemIndex == 2, "the last item");
+        Assert.True(Player.playerDataArr[WithPractice].isFinished);
+    }
+}

@@ -1,0 +1,75 @@
+using System.Text;
+
+namespace Sorvani.Tests.Notation.Staff;
+
+/// <summary>Small MusicXML scores for the staff view: a two-hand piano piece, and parts of other instruments.</summary>
+internal static class StaffScores
+{
+    /// <summary>
+    /// Four measures for both hands after a measure of rest: eighths in a beam, a sharp, a tie, a chord with a second,
+    /// and the left hand in half-note chords.
+    /// </summary>
+    public static string TwoHands(string folder)
+    {
+        var right = new StringBuilder();
+        var left = new StringBuilder();
+        string Note(string step, int octave, int duration, string type, int staff, bool chord = false, int alter = 0, string extra = "") =>
+            $"<note>{(chord ? "<chord/>" : "")}<pitch><step>{step}</step>{(alter != 0 ? $"<alter>{alter}</alter>" : "")}<octave>{octave}</octave></pitch>" +
+            $"<duration>{duration}</duration><voice>{staff}</voice><type>{type}</type>{(alter > 0 ? "<accidental>sharp</accidental>" : "")}<staff>{staff}</staff>{extra}</note>";
+        string Rest(int duration, string type, int staff) => $"<note><rest/><duration>{duration}</duration><voice>{staff}</voice><type>{type}</type><staff>{staff}</staff></note>";
+        var measures = new[]
+        {
+            Rest(16, "whole", 1) + "<backup><duration>16</duration></backup>" + Rest(16, "whole", 2),
+            Note("C", 5, 2, "eighth", 1) + Note("D", 5, 2, "eighth", 1) + Note("E", 5, 2, "eighth", 1) + Note("F", 5, 2, "eighth", 1, alter: 1) +
+                Note("G", 5, 8, "half", 1) + "<backup><duration>16</duration></backup>" +
+                Note("C", 3, 8, "half", 2) + Note("E", 3, 8, "half", 2, chord: true) + Note("G", 3, 8, "half", 2) + Note("B", 3, 8, "half", 2, chord: true),
+            Note("E", 5, 4, "quarter", 1, extra: "<tie type='start'/><notations><tied type='start'/></notations>") +
+                Note("E", 5, 4, "quarter", 1, extra: "<tie type='stop'/><notations><tied type='stop'/></notations>") +
+                Note("C", 5, 8, "half", 1) + Note("D", 5, 8, "half", 1, chord: true) + "<backup><duration>16</duration></backup>" +
+                Note("F", 2, 8, "half", 2) + Note("A", 2, 8, "half", 2, chord: true) + Note("G", 2, 8, "half", 2),
+            Note("C", 5, 16, "whole", 1) + "<backup><duration>16</duration></backup>" + Note("C", 3, 16, "whole", 2) + Note("G", 3, 16, "whole", 2, chord: true),
+        };
+        var xml = new StringBuilder("<?xml version='1.0' encoding='UTF-8'?><score-partwise version='3.1'><part-list><score-part id='P1'><part-name>Piano</part-name>")
+            .Append("<midi-instrument id='P1-I1'><midi-program>1</midi-program></midi-instrument></score-part></part-list><part id='P1'>");
+        for (var m = 0; m < measures.Length; m++)
+        {
+            xml.Append("<measure number='").Append(m + 1).Append("'>");
+            if (m == 0)
+                xml.Append("<attributes><divisions>4</divisions><key><fifths>0</fifths></key><time><beats>4</beats><beat-type>4</beat-type></time><staves>2</staves>")
+                    .Append("<clef number='1'><sign>G</sign><line>2</line></clef><clef number='2'><sign>F</sign><line>4</line></clef></attributes><sound tempo='120'/>");
+            xml.Append(measures[m]).Append("</measure>");
+        }
+
+        return Save(folder, "two-hands.musicxml", xml.Append("</part></score-partwise>").ToString());
+    }
+
+    /// <summary>One part of the given program, its name and measure count: a scale of quarters after a rest measure.</summary>
+    public static string OnePart(string folder, string name, int program, int measures = 3)
+    {
+        var xml = new StringBuilder("<?xml version='1.0' encoding='UTF-8'?><score-partwise version='3.1'><part-list><score-part id='P1'><part-name>")
+            .Append(name).Append("</part-name><midi-instrument id='P1-I1'><midi-program>").Append(program + 1)
+            .Append("</midi-program></midi-instrument></score-part></part-list><part id='P1'>");
+        var steps = "CDEFGAB";
+        for (var m = 0; m < measures; m++)
+        {
+            xml.Append("<measure number='").Append(m + 1).Append("'>");
+            if (m == 0)
+                xml.Append("<attributes><divisions>1</divisions><time><beats>4</beats><beat-type>4</beat-type></time><clef><sign>G</sign><line>2</line></clef></attributes>")
+                    .Append("<note><rest measure='yes'/><duration>4</duration></note>");
+            else
+                for (var b = 0; b < 4; b++)
+                    xml.Append("<note><pitch><step>").Append(steps[(m * 4 + b) % 7]).Append("</step><octave>4</octave></pitch><duration>1</duration><type>quarter</type></note>");
+            xml.Append("</measure>");
+        }
+
+        return Save(folder, name.ToLowerInvariant().Replace(' ', '-') + "-" + measures + ".musicxml", xml.Append("</part></score-partwise>").ToString());
+    }
+
+    private static string Save(string folder, string name, string xml)
+    {
+        Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, name);
+        File.WriteAllText(path, xml);
+        return path;
+    }
+}

@@ -1,0 +1,212 @@
+using com.halvorn.Audio;
+using Sorvani.Engines.Results;
+using Sorvani.Engines.Scoring;
+using Sorvani.Framework;
+using Sorvani.Notation.Staff;
+
+namespace Sorvani.Tests.Notation.Staff;
+
+public sealed class StaffViewTests : IDisposable
+{
+    private const int ScrollSteps = 30;
+
+    private readonly TestApp app = TestApp.OpenScene(KitGallery.SceneName);
+    private readonly MusicalNotationLayer layer;
+    private readonly string folder = Path.Combine(DataFolders.Current.Temporary, "staff-tests");
+
+    public StaffViewTests()
+    {
+        var canvas = Ui.Canvas(Ui.Screen(Theme.Paper));
+        layer = MusicalNotationLayer.Create();
+        layer.SceneObject.Node.SetParent(canvas.Node.GetChild(0), false);
+        layer.SceneObject.SetActive(true);
+        layer.isAlone = true;
+        layer.initAudioProcess();
+        layer.startAudioProcess();
+        Load(StaffScores.TwoHands(folder));
+    }
+
+    private void Load(string path, bool simple = false, bool lines = false)
+    {
+        layer.initData(path, "", simple, lines);
+        layer.setPlayMode(MNPlayMode.AudioProcess);
+        layer.setGameMode(MNGameMode.Play);
+        app.RunFrames(2);
+    }
+
+    private static List<string> Names(SceneObject? content) => SceneObjectPanelExtend.getChildren(content).Select(child => child.Name).ToList();
+
+    [Fact]
+    public void Both_hands_scroll_in_step_and_every_beat_and_measure_is_drawn_once_forth_and_back()
+    {
+        Assert.Equal((0, 1), (layer.rightHandTrackIndex, layer.leftHandTrackIndex));
+        Assert.True(layer.stringContentNodeObj2!.ActiveSelf);
+        var seen = new[] { new HashSet<string>(), new HashSet<string>() };
+        var steps = Enumerable.Range(0, ScrollSteps + 1).Select(s => s / (float)ScrollSteps).ToList();
+        foreach (var progress in steps.Concat(Enumerable.Reverse(steps)).Concat([0.9f, 0.1f, 0.5f]))
+        {
+            layer.setPlayProgress(progress);
+            app.RunFrames(1);
+            foreach (var (content, slot) in new[] { (layer.beatContentNode, 0), (layer.beatContentNode2, 1), (layer.measureContentNode, 0) })
+            {
+                var names = Names(content);
+                Assert.Equal(names.Count, names.Distinct().Count());
+                if (content != layer.measureContentNode)
+                    seen[slot].UnionWith(names);
+            }
+        }
+
+        Assert.Equal(layer.getTrackRender(0).beatRenderLength, seen[0].Count);
+        Assert.Equal(layer.getTrackRender(1).beatRenderLength, seen[1].Count);
+    }
+
+    [Theory]
+    [InlineData("Guitar", 24, 0, -1)]
+    [InlineData("Flute", 73, 0, -1)]
+    [InlineData("Piano", 0, 0, -1)]
+    public void A_single_part_is_the_right_hand_and_hides_the_second_staff(string name, int program, int right, int left)
+    {
+        layer.initData(StaffScores.TwoHands(folder), "", true, false);
+        Load(StaffScores.OnePart(folder, name, program));
+        Assert.Equal((right, left), (layer.rightHandTrackIndex, layer.leftHandTrackIndex));
+        Assert.False(layer.stringContentNodeObj2!.ActiveSelf);
+        Assert.False(layer.part2ContentNode!.ActiveSelf);
+        Assert.False(SceneObjectPanelExtend.getChildByName(layer.stringContentNodeObj, "gameBg")!.ActiveSelf);
+        Assert.True(SceneObjectPanelExtend.getChildByName(layer.stringContentNodeObj, "3")!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_simple_look_lays_out_wider_and_draws_circles_without_staff_lines()
+    {
+        Load(StaffScores.TwoHands(folder), simple: true);
+        Assert.Equal((27.5f, 110f), (layer.mnRenderInfor.spaceHeight, layer.mnRenderInfor.baseNoteWidth));
+        Assert.False(SceneObjectPanelExtend.getChildByName(layer.stringContentNodeObj, "1")!.ActiveSelf);
+        Assert.True(SceneObjectPanelExtend.getChildByName(layer.stringContentNodeObj2, "gameBg")!.ActiveSelf);
+        Assert.Empty(Names(layer.measureContentNode));
+        Load(StaffScores.TwoHands(folder));
+        Assert.Equal((16f, 48f), (layer.mnRenderInfor.spaceHeight, layer.mnRenderInfor.baseNoteWidth));
+        Assert.NotEmpty(Names(layer.measureContentNode));
+    }
+
+    [Theory]
+    [InlineData(33, 5, 2)]
+    [InlineData(33, 8, 1)]
+    [InlineData(41, 4, 3)]
+    [InlineData(42, 4, 2)]
+    [InlineData(42, 5, 1)]
+    [InlineData(0, 4, 1)]
+    public void A_track_without_a_clef_takes_one_from_its_instrument(int instrument, int strings, int clef) =>
+        Assert.Equal(clef, MusicalNotationLayer._calCelf(instrument, strings));
+
+    [Fact]
+    public void The_score_fills_the_play_statistics_it_is_posted_with()
+    {
+        var play = PlayData.Instance;
+        Assert.Equal((int)layer.totalTime, play.total_time);
+        Assert.Equal(4, play.measures_count);
+        Assert.True(play.total_time > 0);
+    }
+
+    private int KeyOf(int pitches)
+    {
+        for (var key = 1; key < layer.JudgedBeats.Count; key++)
+        {
+            if (layer.JudgedBeats[key].pitchArr?.Distinct().Count() == pitches)
+                return key;
+        }
+
+        throw new InvalidOperationException("No beat of " + pitches + " pitches");
+    }
+
+    /// <summary>Presses keys at offsets from the beat, then judges at the keyboard's judging point, 0.3 s after the beat.</summary>
+    private int JudgeKeys(int key, params (int Pitch, float After)[] presses)
+    {
+        var beatTime = 10f;
+        layer.timeWithKeyOnDict.Clear();
+        foreach (var (pitch, after) in presses)
+            layer.timeWithKeyOnDict[beatTime + after] = pitch;
+        layer.curPlayTime = beatTime + 0.3f;
+        layer.beatIndexMap[key] = "0-null";
+        var before = PlayData.Instance.play_beats_status_arr.Count;
+        layer.checkKeyDown(key, layer.JudgedBeats[key].pitchArr!);
+        return PlayData.Instance.play_beats_status_arr[before];
+    }
+
+    [Fact]
+    public void Keys_are_judged_by_the_distinct_pitches_of_a_beat_and_by_when_they_came()
+    {
+        var chord = KeyOf(3);
+        var pitches = layer.JudgedBeats[chord].pitchArr!.Distinct().ToArray();
+        Assert.Equal(MusicalNotationLayer.OnTime, JudgeKeys(chord, [.. pitches.Select((p, i) => (p, i * 0.001f))]));
+        Assert.Equal(MusicalNotationLayer.Wrong, JudgeKeys(chord, [.. pitches.Skip(1).Select((p, i) => (p, i * 0.001f)), (pitches[1], 0.01f)]));
+        var single = KeyOf(1);
+        var pitch = layer.JudgedBeats[single].pitchArr![0];
+        Assert.Equal(MusicalNotationLayer.Late, JudgeKeys(single, (pitch, 0.25f)));
+        Assert.Equal(MusicalNotationLayer.OnTime, JudgeKeys(single, (pitch, -0.05f)));
+        Assert.Equal(MusicalNotationLayer.Wrong, JudgeKeys(single, (pitch, -0.2f)));
+        Assert.Equal(MusicalNotationLayer.Wrong, JudgeKeys(single, (pitch + 1, 0f)));
+    }
+
+    [Fact]
+    public void A_result_for_a_beat_of_both_hands_colours_both_staves_and_counts_once()
+    {
+        layer.Play();
+        var both = -1;
+        for (var frame = 0; frame < 60 * 8 && both < 0; frame++)
+        {
+            app.RunFrames(1);
+            both = layer.beatIndexMap.Where(pair => !pair.Value.Contains("null", StringComparison.Ordinal)).Select(pair => pair.Key).DefaultIfEmpty(-1).First();
+        }
+
+        Assert.True(both > 0);
+        layer.Pause();
+        var counted = PlayData.Instance.play_beats_status_arr.Count;
+        AndroidCallbackHelper.instance.SceneObject.SendMessage("staveCallFromJava", $"5*{both}*1*0*0*0");
+        app.RunFrames(20);
+        Assert.Equal(counted + 1, PlayData.Instance.play_beats_status_arr.Count);
+        var parts = layer.beatIndexMap[both].Split('-');
+        foreach (var (content, index) in new[] { (layer.beatContentNode, parts[0]), (layer.beatContentNode2, parts[1]) })
+        {
+            var head = SceneObjectPanelExtend.getChildren(SceneObjectPanelExtend.getChildByName(content, "ccNode-" + index))
+                .First(child => child.Name == MNBeatNode.ColouredName);
+            var colour = SceneObjectPanelExtend.getColor(head);
+            Assert.Equal(Theme.Green.G, colour.G, 3);
+            Assert.Equal(Theme.Green.R, colour.R, 3);
+        }
+    }
+
+    [Fact]
+    public void A_play_counts_after_another_view_took_the_scorer_and_reset_forgets_the_last_play()
+    {
+        var reported = new List<float>();
+        layer.onGameScoreUpdate = score => reported.Add(score.curTotalScore);
+        GameScoreClass.OnGameScoreUpdate = _ => { };
+        layer.Play();
+        layer.beatIndexMap[1] = "1-null";
+        layer.dealAudioCallBack(MusicalNotationLayer.OnTime, 1, 0, 0);
+        Assert.NotEmpty(reported);
+        Assert.True(reported[^1] > 0);
+        Assert.NotEmpty(PlayData.Instance.play_beats_status_arr);
+        layer.Reset();
+        Assert.Empty(PlayData.Instance.play_beats_status_arr);
+        Assert.Equal(0, reported[^1]);
+        Assert.Equal(0, GameScoreClass.Grade().JudgedCount);
+    }
+
+    [Fact]
+    public void Reaching_the_end_is_reported_once_and_the_next_play_starts_again()
+    {
+        var overs = 0;
+        layer.onGameOver = _ => overs++;
+        layer.setPlayProgress(0.98f);
+        layer.Play();
+        app.RunFor(3);
+        Assert.Equal(1, overs);
+        Assert.True(layer.isGameEnd);
+        layer.Play();
+        Assert.False(layer.isGameEnd);
+        Assert.True(layer.getPlayProgress() < 0.05f);
+    }
+
+    public void Dispose() => app.Dispose();
+}

@@ -1,0 +1,43 @@
+using Sorvani.Driver;
+
+namespace Sorvani.Dev;
+
+/// <summary>The lesson player on the sample course, opened as the host opens a lesson.</summary>
+internal static class LessonShots
+{
+    private const string OpenStrings = "guitar-open-strings";
+    private const string FirstTune = "guitar-first-tune";
+
+    /// <summary>The second lesson playing: the teacher video with its caption, the controls on show while paused.</summary>
+    [Shot("lesson-video")]
+    public static TestApp LessonVideo()
+    {
+        var stage = LessonStage.OpenSample(OpenStrings);
+        stage.PlayUntil(2500);
+        stage.Player.Pause(true);
+        stage.App.RunFor(0.4);
+        return stage.App;
+    }
+
+    /// <summary>The first tune: the tab stave scrolls under the lifted teacher video while the teacher plays it.</summary>
+    [Shot("lesson-stave")]
+    public static TestApp LessonStave()
+    {
+        var stage = LessonStage.OpenSample(FirstTune);
+        stage.SeekAndPlay(43000);
+        stage.App.RunFor(3.5);
+        return stage.App;
+    }
+
+    /// <summary>A drag past the locked practice of the first tune: the notice, and the lesson parked just before it.</summary>
+    [Shot("lesson-practice")]
+    public static TestApp LessonPractice()
+    {
+        var stage = LessonStage.OpenSample(FirstTune);
+        stage.Player.OnSliderPointerDown();
+        stage.Player._videoSeekSlider!.Value = 60000 / stage.Player.getDuration();
+        stage.RunUntil(() => stage.Player._mediaPlayer!.CurrentTimeMs >= 53000, "the video to park before the practice");
+        stage.App.RunFor(0.3);
+        return stage.App;
+    }
+}
