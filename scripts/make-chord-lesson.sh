@@ -1,12 +1,16 @@
 #!/usr/bin/env bash
-# Makes the media of the sample chord lesson (course/lessons/guitar/chords): the teacher video with its captions, the
-# quiz's short video, its two chord sounds and its pictures. The script, the quiz score and lesson.json are sources
-# beside them. Run it again after changing a slide or a caption.
+# Makes the sample chord lesson, course/lessons/guitar/chords.zip: the teacher video with its captions, the quiz's
+# short video, its two chord sounds and its pictures, packed with the sources in scripts/chord-lesson (lesson.json,
+# the lesson script and the quiz score). It comes as an archive because its quiz names files inside its own JSON
+# text, which only an archive brings along. Run it again after changing a slide, a caption or a source.
 set -euo pipefail
 source "$(dirname "${BASH_SOURCE[0]}")/common.sh"
 require_packages ffmpeg fonts-noto-cjk
 
-out=$root/course/lessons/guitar/chords
+sources=$root/scripts/chord-lesson
+archive=$root/course/lessons/guitar/chords.zip
+out=$(mktemp -d)
+trap 'rm -rf "$out"' EXIT
 font=$(fc-match -f '%{file}' "Noto Sans CJK SC:bold")
 night=0x1B1E26
 coral=0xF37759
@@ -62,3 +66,10 @@ picture() {
 picture fretboard "C 和弦"
 picture shape-c "C"
 picture shape-g "G"
+
+cp "$sources"/lesson.json "$sources"/script.json "$sources"/quiz.musicxml "$out/"
+rm -f "$archive"
+(cd "$out" && python3 -c 'import sys, zipfile, os
+with zipfile.ZipFile(sys.argv[1], "w", zipfile.ZIP_DEFLATED) as z:
+    for name in sorted(os.listdir(".")):
+        z.write(name, name)' "$archive")

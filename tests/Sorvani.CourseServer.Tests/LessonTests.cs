@@ -1,6 +1,7 @@
 using System.IO.Compression;
 using System.Text.Json.Nodes;
 using Sorvani.CourseServer.Api;
+using Sorvani.CourseServer.Lessons;
 
 namespace Sorvani.CourseServer.Tests;
 
@@ -216,5 +217,20 @@ public sealed class LessonTests
         Assert.Equal("guitar-tune", (string)data["score"]!["_id"]!);
         Assert.Equal(TestCourse.Score("小曲", 100), await course.Http.GetStringAsync((string)data["score"]!["url"]!));
         Assert.Equal(Answers.NotFound, (int)(await course.Call(HttpMethod.Get, "/v3/materials/guitar-lost"))["error"]!);
+    }
+
+    [Fact]
+    public void File_names_inside_a_description_held_as_json_text_are_served_names_too()
+    {
+        var files = new Dictionary<string, string> { ["a.png"] = "l-a.1.png", ["q.musicxml"] = "l-q.2.viz" };
+        var quiz = new JsonObject { ["url"] = "q.musicxml", ["question"] = new JsonArray(new JsonObject { ["url"] = "a.png", ["title"] = "a.png?" }) };
+        var data = new JsonObject { ["url"] = quiz.ToJsonString(), ["note"] = "{not json" };
+        ServedNames.Name(data, files);
+
+        var inner = JsonNode.Parse((string)data["url"]!)!;
+        Assert.Equal("l-q.2.viz", (string)inner["url"]!);
+        Assert.Equal("l-a.1.png", (string)inner["question"]![0]!["url"]!);
+        Assert.Equal("a.png?", (string)inner["question"]![0]!["title"]!);
+        Assert.Equal("{not json", (string)data["note"]!);
     }
 }

@@ -278,6 +278,8 @@ public sealed class TestApp : IDisposable
         Preferences.Close();
         Engine.Unload();
         Log.Written -= Record;
+        // A course server of this run writes into its data folder in the background; the folder may go after the run.
+        EmbeddedServer.StopIfWritingIn(dataFolder);
         if (!ownsDataFolder)
             return;
         try

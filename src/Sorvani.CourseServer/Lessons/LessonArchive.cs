@@ -15,7 +15,7 @@ public static class LessonArchive
 
     /// <summary>
     /// The folder holding the archive's files, unpacked under <paramref name="cacheFolder"/>; null with the reason
-    /// when an entry would land outside it, two entries share a name, or the archive is damaged or too large.
+    /// when it cannot be served (see <see cref="Refusal"/>) or is damaged.
     /// Entries in one folder of the archive are taken as if they lay at its top.
     /// </summary>
     public static string? Unpack(string archive, string cacheFolder, out string? problem)
@@ -32,23 +32,10 @@ public static class LessonArchive
             Directory.CreateDirectory(temporary);
             using (var zip = ZipFile.OpenRead(archive))
             {
-                long total = 0;
-                var names = new HashSet<string>(StringComparer.Ordinal);
-                foreach (var entry in zip.Entries)
-                {
-                    if (entry.FullName.EndsWith('/'))
-                        continue;
-                    var parts = entry.FullName.Split('/', '\\');
-                    if (Path.IsPathRooted(entry.FullName) || parts.Any(part => part is "." or ".." or "") || parts.Length > 2 ||
-                        !PlainSegment.Is(entry.Name))
-                        return Refuse(temporary, $"the entry \"{entry.FullName}\" is no plain file name", out problem);
-                    if (!names.Add(entry.Name))
-                        return Refuse(temporary, $"two entries are named \"{entry.Name}\"", out problem);
-                    total += entry.Length;
-                    if (total > MaxUnpackedBytes)
-                        return Refuse(temporary, "it unpacks to more than 512 MB", out problem);
+                if (Refusal(zip) is { } refusal)
+                    return Refuse(temporary, refusal, out problem);
+                foreach (var entry in zip.Entries.Where(entry => !entry.FullName.EndsWith('/')))
                     entry.ExtractToFile(Path.Combine(temporary, entry.Name));
-                }
             }
 
             File.WriteAllBytes(Path.Combine(temporary, DoneMarker), []);
@@ -61,6 +48,31 @@ public static class LessonArchive
         {
             return Refuse(temporary, e.Message, out problem);
         }
+    }
+
+    /// <summary>
+    /// Why the archive cannot be served: an entry that is no plain file name (at its top or in one folder), two
+    /// entries of one name, or more than can be unpacked; null when it can.
+    /// </summary>
+    public static string? Refusal(ZipArchive zip)
+    {
+        long total = 0;
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var entry in zip.Entries)
+        {
+            if (entry.FullName.EndsWith('/'))
+                continue;
+            var parts = entry.FullName.Split('/', '\\');
+            if (Path.IsPathRooted(entry.FullName) || parts.Any(part => part is "." or ".." or "") || parts.Length > 2 || !PlainSegment.Is(entry.Name))
+                return $"the entry \"{entry.FullName}\" is no plain file name";
+            if (!names.Add(entry.Name))
+                return $"two entries are named \"{entry.Name}\"";
+            total += entry.Length;
+            if (total > MaxUnpackedBytes)
+                return "it unpacks to more than 512 MB";
+        }
+
+        return null;
     }
 
     /// <summary>
@@ -79,7 +91,8 @@ public static class LessonArchive
             foreach (var (served, source) in servedPaths.OrderBy(pair => pair.Key, StringComparer.Ordinal))
             {
                 var name = served == video ? (served + ".mp4").Replace(".mp4", "", StringComparison.Ordinal) : served;
-                var entry = zip.CreateEntry(name, CompressionLevel.Optimal);
+                // Videos and pictures are compressed already.
+                var entry = zip.CreateEntry(name, CompressionLevel.NoCompression);
                 entry.LastWriteTime = EntryTime;
                 using var output = entry.Open();
                 using var input = File.OpenRead(source);

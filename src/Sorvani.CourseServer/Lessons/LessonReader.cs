@@ -20,40 +20,30 @@ public static class LessonReader
         [".mp4", ".srt", ".png", ".jpg", ".jpeg", ".svg", ".mp3", ".wav", ".ogg", ".m4a", ".musicxml", ".xml", ".mxl", ".viz"];
 
     /// <summary>The lesson, or null after telling <paramref name="report"/> why it cannot be served.</summary>
-    /// <param name="holds">Whether a file may be served: inside the course folder, links followed.</param>
-    /// <param name="archive">Where the lesson came from when it came as an archive, and where to write the one served.</param>
-    public static CourseLesson? Read(string folder, string name, string word, int instrument, Func<string, bool> holds, MediaFiles media,
-        (string Source, string Cache)? archive, Action<string> report)
+    /// <param name="archiveCache">Where the archive the app downloads is written, for a lesson that came as an archive.</param>
+    public static CourseLesson? Read(LessonSource source, string name, string word, int instrument, MediaFiles media, string archiveCache,
+        Action<string> report)
     {
         var id = word + "-" + CourseLibrary.Slug(name);
-        var where = archive?.Source ?? folder;
+        var where = source.Where;
         try
         {
-            var facts = Object(Path.Combine(folder, FactsFile)) ?? new JsonObject();
-            if (Object(Path.Combine(folder, ScriptFile)) is not { } script)
+            var facts = Parse(source.Text(FactsFile), FactsFile) ?? new JsonObject();
+            if (Parse(source.Text(ScriptFile), ScriptFile) is not { } script)
             {
                 report($"Skipped the lesson {where}: it has no \"{ScriptFile}\".");
                 return null;
             }
 
-            var paths = new Dictionary<string, string>(StringComparer.Ordinal);
             var files = new Dictionary<string, string>(StringComparer.Ordinal);
-            foreach (var file in Directory.GetFiles(folder).Order(StringComparer.Ordinal))
+            var served = new Dictionary<string, string>(StringComparer.Ordinal);
+            foreach (var (fileName, hash) in source.Files.OrderBy(pair => pair.Key, StringComparer.Ordinal))
             {
-                var fileName = Path.GetFileName(file);
-                if (fileName is FactsFile or ScriptFile || fileName.StartsWith('.') || !PlainSegment.Is(fileName))
-                    continue;
-                if (!holds(file))
-                {
-                    report($"Skipped {file}: it links to a place outside the course folder.");
-                    continue;
-                }
-
-                var extension = Path.GetExtension(file).ToLowerInvariant();
-                var served = media.Add(file, id + "-" + CourseLibrary.Slug(Path.GetFileNameWithoutExtension(file)),
-                    ScoreExtensions.Contains(extension) ? ".viz" : extension);
-                files[fileName] = served;
-                paths[served] = file;
+                var extension = Path.GetExtension(fileName).ToLowerInvariant();
+                var servedName = media.Add(id + "-" + CourseLibrary.Slug(Path.GetFileNameWithoutExtension(fileName)), hash,
+                    ScoreExtensions.Contains(extension) ? ".viz" : extension, () => source.PathOf(fileName));
+                files[fileName] = servedName;
+                served[servedName] = fileName;
             }
 
             var video = Text(facts, "video") ?? DefaultVideo;
@@ -73,15 +63,19 @@ public static class LessonReader
                 ServedNames.Name(resource["data"], files);
             }
 
-            string? servedArchive = null;
-            if (archive is { } packed)
-            {
-                var path = Path.Combine(packed.Cache, $"{id}-{MediaFiles.Hash(packed.Source)}.zip");
-                LessonArchive.Write(path, paths, servedVideo);
-                servedArchive = media.Add(path, id, ".zip");
-            }
+            // The archive the app downloads is written when it is first asked for, from the unpacked files.
+            var archive = source.ArchiveHash is { } archiveHash
+                ? media.Add(id, archiveHash, ".zip", () =>
+                {
+                    var paths = served.ToDictionary(pair => pair.Key, pair => source.PathOf(pair.Value));
+                    if (paths.Values.Any(path => path is null))
+                        return null;
+                    var path = Path.Combine(archiveCache, $"{id}-{archiveHash}.zip");
+                    LessonArchive.Write(path, paths!, servedVideo);
+                    return path;
+                })
+                : null;
 
-            var videoPath = paths[servedVideo];
             return new CourseLesson(
                 id,
                 instrument,
@@ -93,8 +87,8 @@ public static class LessonReader
                 script,
                 LessonMaterials.Of(script, files.Values.ToHashSet(StringComparer.Ordinal)),
                 files,
-                servedArchive,
-                new Lazy<int>(() => Duration(videoPath, report)));
+                archive,
+                new Lazy<int>(() => Duration(source.PathOf(video), report)));
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
         {
@@ -103,6 +97,9 @@ public static class LessonReader
         }
     }
 
+    private static JsonObject? Parse(string? text, string name) =>
+        text is null ? null : JsonNode.Parse(text) as JsonObject ?? throw new JsonException($"{name} is no JSON object");
+
     internal static JsonObject? Object(string path) =>
         File.Exists(path) ? JsonNode.Parse(File.ReadAllText(path)) as JsonObject ?? throw new JsonException($"{Path.GetFileName(path)} is no JSON object") : null;
 
@@ -110,9 +107,9 @@ public static class LessonReader
         facts[key] is JsonValue value && value.TryGetValue<string>(out var text) && text.Length > 0 ? text : null;
 
     // The length the app shows and a combined lesson adds up: the video's own, in whole milliseconds.
-    private static int Duration(string video, Action<string> report)
+    private static int Duration(string? video, Action<string> report)
     {
-        var info = MediaSource.From(video) is { } source ? MediaProbe.Probe(source, out var problem) : null;
+        var info = video is not null && MediaSource.From(video) is { } source ? MediaProbe.Probe(source, out _) : null;
         if (info is { DurationSeconds: > 0 })
             return (int)Math.Round(info.DurationSeconds * 1000);
         report($"Could not read the length of {video}.");

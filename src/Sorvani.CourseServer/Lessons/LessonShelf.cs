@@ -47,11 +47,13 @@ public sealed class LessonShelf
     {
         var lessons = new List<CourseLesson>();
         var combined = new List<CombinedLesson>();
+        var archives = Path.Combine(cacheFolder, "archives");
         foreach (var (word, instrument, path) in InstrumentFolders(Path.Combine(folder.Root, "lessons"), report))
         {
             var own = new List<CourseLesson>();
             foreach (var lessonFolder in Directory.GetDirectories(path).Order(StringComparer.Ordinal))
-                Add(own, LessonReader.Read(lessonFolder, Path.GetFileName(lessonFolder), word, instrument, folder.Holds, media, null, report), report);
+                Add(own, LessonReader.Read(LessonSource.FromFolder(lessonFolder, folder.Holds, report), Path.GetFileName(lessonFolder), word, instrument,
+                    media, archives, report), report);
             foreach (var archive in Directory.GetFiles(path, "*" + ArchiveEnding).Order(StringComparer.Ordinal))
             {
                 if (!folder.Holds(archive))
@@ -60,15 +62,13 @@ public sealed class LessonShelf
                     continue;
                 }
 
-                var unpacked = LessonArchive.Unpack(archive, Path.Combine(cacheFolder, "unpacked"), out var problem);
-                if (unpacked is null)
+                if (LessonSource.FromArchive(archive, Path.Combine(cacheFolder, "unpacked"), out var problem) is not { } source)
                 {
                     report($"Skipped the lesson {archive}: {problem}.");
                     continue;
                 }
 
-                Add(own, LessonReader.Read(unpacked, Path.GetFileNameWithoutExtension(archive), word, instrument, _ => true, media,
-                    (archive, Path.Combine(cacheFolder, "archives")), report), report);
+                Add(own, LessonReader.Read(source, Path.GetFileNameWithoutExtension(archive), word, instrument, media, archives, report), report);
             }
 
             lessons.AddRange(own);

@@ -22,12 +22,33 @@ public static class ServedNames
 
     private static void Replace(JsonNode? node, Func<string, string?> replacement)
     {
+        // A quiz or a rhythm practice carries its whole description as JSON text; the names inside count too.
+        static string? Embedded(string text, Func<string, string?> replacement)
+        {
+            if (text.Length == 0 || text[0] is not ('{' or '['))
+                return null;
+            JsonNode? inner;
+            try
+            {
+                inner = JsonNode.Parse(text);
+            }
+            catch (System.Text.Json.JsonException)
+            {
+                return null;
+            }
+
+            var before = inner?.ToJsonString();
+            Replace(inner, replacement);
+            var after = inner?.ToJsonString();
+            return after != before ? after : null;
+        }
+
         switch (node)
         {
             case JsonObject map:
                 foreach (var key in map.Select(pair => pair.Key).ToList())
                 {
-                    if (Text(map[key]) is { } text && replacement(text) is { } changed)
+                    if (Text(map[key]) is { } text && (replacement(text) ?? Embedded(text, replacement)) is { } changed)
                         map[key] = changed;
                     else
                         Replace(map[key], replacement);
@@ -37,7 +58,7 @@ public static class ServedNames
             case JsonArray list:
                 for (var i = 0; i < list.Count; i++)
                 {
-                    if (Text(list[i]) is { } text && replacement(text) is { } changed)
+                    if (Text(list[i]) is { } text && (replacement(text) ?? Embedded(text, replacement)) is { } changed)
                         list[i] = changed;
                     else
                         Replace(list[i], replacement);

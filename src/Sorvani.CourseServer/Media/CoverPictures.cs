@@ -4,8 +4,9 @@ using Svg.Skia;
 namespace Sorvani.CourseServer.Media;
 
 /// <summary>
-/// Serves covers. The app shows PNG and JPEG, so an SVG cover is drawn once into the data folder, at a size that
-/// stays sharp on a large window, and kept there under the hash of its source.
+/// Serves covers. The app shows PNG and JPEG, so an SVG cover is drawn into the data folder, at a size that stays
+/// sharp on a large window, and kept there under the hash of its source. It is drawn when it is first asked for, so
+/// that reading the course at start writes nothing and is quick.
 /// </summary>
 public sealed class CoverPictures(MediaFiles media, string cacheFolder, Action<string> report)
 {
@@ -17,10 +18,9 @@ public sealed class CoverPictures(MediaFiles media, string cacheFolder, Action<s
     {
         if (!path.EndsWith(".svg", StringComparison.OrdinalIgnoreCase))
             return media.Add(path, id + Suffix, Path.GetExtension(path).ToLowerInvariant());
-        var png = Path.Combine(cacheFolder, MediaFiles.Hash(path) + ".png");
-        if (!File.Exists(png) && !Draw(path, png))
-            return null;
-        return media.Add(png, id + Suffix, ".png");
+        var hash = MediaFiles.Hash(path);
+        var png = Path.Combine(cacheFolder, hash + ".png");
+        return media.Add(id + Suffix, hash, ".png", () => File.Exists(png) || Draw(path, png) ? png : null);
     }
 
     private bool Draw(string svgPath, string pngPath)

@@ -11,7 +11,7 @@ public static class LauncherRoutes
         var request = AppStart.Current with { Target = target, Subject = subject, Parameters = parameters ?? new Dictionary<string, string>() };
         ModuleHost.Prepare(request, DataFolders.Current);
         EmptyLaunchWatch.Arm();
-        AppStart.Enter(HostScenes.EntryScene, request.Parameters);
+        AppStart.Enter(HostScenes.EntryScene, new Dictionary<string, string>());
     }
 
     /// <summary>

@@ -96,6 +96,19 @@ public static class EmbeddedServer
         }
     }
 
+    /// <summary>Stops the server when it keeps its records below <paramref name="dataFolder"/>, so that nothing writes there any more.</summary>
+    public static void StopIfWritingIn(string dataFolder)
+    {
+        var root = Path.GetFullPath(dataFolder).TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar;
+        lock (Gate)
+        {
+            if (running is null || !runningFolders.Data.StartsWith(root, StringComparison.Ordinal))
+                return;
+        }
+
+        Stop();
+    }
+
     public static void Stop()
     {
         lock (Gate)

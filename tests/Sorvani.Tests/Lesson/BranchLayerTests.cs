@@ -202,24 +202,31 @@ public sealed class BranchLayerTests : IDisposable
 
     [Theory]
     [InlineData(ResourceType_Chord)]
+    [InlineData(ResourceType_Tuner)]
     [InlineData(ResourceType_ChordNew)]
     [InlineData(ResourceType_KalimbaTuner)]
     public void The_practice_classes_of_the_lesson_show_in_the_layer_and_report_their_success(ResourceType type)
     {
         BranchPracticeViews.Makers[type] = makersBefore[type];
-        var data = type == ResourceType_KalimbaTuner ? new TunerData { type = 2 } : (object?)null;
+        var data = type switch
+        {
+            ResourceType_KalimbaTuner => new TunerData { type = 2 },
+            ResourceType_Tuner => new TunerData { guideType = 3 },
+            _ => (object?)null,
+        };
         var resource = new BITResource { id = 7, type = type, data = data };
         layer.ShowSubObject(content, null, resource, Branch(7, [1, 2, 1], 1), Report, 0);
         app.RunFrames(2);
 
-        var shown = Assert.IsAssignableFrom<IBranchAdapter>(layer.subBITObject);
-        Assert.True(shown.Component.SceneObject.ActiveInHierarchy);
-        Assert.Same(layer.contentNode, shown.Component.SceneObject.Node.Parent!.SceneObject);
-        ((IBranchRulePractice)shown).successCallback!();
+        var practice = Assert.IsAssignableFrom<IBranchRulePractice>(layer.subBITObject);
+        var shown = practice as Component ?? Assert.IsAssignableFrom<IBranchAdapter>(practice).Component;
+        Assert.True(shown.SceneObject.ActiveInHierarchy);
+        Assert.Same(layer.contentNode, shown.SceneObject.Node.Parent!.SceneObject);
+        practice.successCallback!();
         Assert.True(layer.passed);
         layer.onPlayNextClick();
         Assert.Equal([(true, true, false, 0)], reports);
-        Assert.False(shown.Component.SceneObject.ActiveSelf);
+        Assert.False(shown.SceneObject.ActiveSelf);
     }
 
     private void Open(ResourceType type, FakePractice? given, int[]? rule = null, int limitTime = 0,

@@ -9,11 +9,14 @@ public sealed class TunerVisitTests : IDisposable
 {
     private readonly TestApp app = TestApp.OpenScene(KitGallery.SceneName);
 
+    // The page's stave factory is process-wide; the tests after this one find it as it was.
+    private readonly Func<string, string, IPracticeStave?>? factoryBefore = StavePractice.StaveFactory;
+
     public TunerVisitTests() => Preferences.SetInt(StavePracticeScene.ButtonGuideKey, 1);
 
     public void Dispose()
     {
-        StavePractice.StaveFactory = null;
+        StavePractice.StaveFactory = factoryBefore;
         app.Dispose();
     }
 

@@ -68,13 +68,22 @@ internal sealed class LessonStage : IDisposable
     /// <summary>Opens a lesson of the sample course as the host would: through the loading scene, from the course server.</summary>
     public static LessonStage OpenSample(string lessonId)
     {
-        var data = Directory.CreateTempSubdirectory("sorvani-lesson-").FullName;
-        // A learner who has measured the output latency and seen the guides.
-        Preferences.Open(Path.Combine(data, Preferences.FileName));
-        Preferences.SetInt(BITPlayer.GestureGuideKey, 1);
-        Preferences.SetFloat(Sorvani.Host.ApplicationData.AudioDelayPreference, MeasuredLatency);
-        Preferences.Save();
+        var data = PreparedFolder();
         var stage = new LessonStage(TestApp.Open("lesson", lessonId, "--data", data)) { ownFolder = data };
+        stage.RunUntil(() => BITPlayer.Current is { _masterTimeLinePlaying: true }, "the lesson " + lessonId + " to play");
+        return stage;
+    }
+
+    /// <summary>Opens a combined lesson of the sample course from the launcher's list, as a learner does.</summary>
+    public static LessonStage OpenSampleCombined(string lessonId)
+    {
+        var data = PreparedFolder();
+        Preferences.SetInt(Sorvani.Desktop.LauncherScreen.InstrumentPreference, (int)Sorvani.Host.InstrumentType.guitar);
+        Preferences.Save();
+        var stage = new LessonStage(TestApp.Open("--data", data)) { ownFolder = data };
+        stage.RunUntil(() => TestApp.Shown(lessonId) is not null, "the combined lesson on the launcher");
+        Sorvani.Desktop.LauncherRoutes.Open(Sorvani.Desktop.LaunchTarget.Lesson, lessonId,
+            new Dictionary<string, string> { [Sorvani.Desktop.ModuleHost.CombineKey] = "1" });
         stage.RunUntil(() => BITPlayer.Current is { _masterTimeLinePlaying: true }, "the lesson " + lessonId + " to play");
         return stage;
     }
@@ -86,6 +95,17 @@ internal sealed class LessonStage : IDisposable
         Player._videoSeekSlider!.Value = ms / Player.getDuration();
         Player.Play(true);
         RunUntil(() => Player._mediaPlayer!.CurrentTimeMs >= ms + 100, "the video to play from " + ms + " ms");
+    }
+
+    // A learner who has measured the output latency and seen the guides.
+    private static string PreparedFolder()
+    {
+        var data = Directory.CreateTempSubdirectory("sorvani-lesson-").FullName;
+        Preferences.Open(Path.Combine(data, Preferences.FileName));
+        Preferences.SetInt(BITPlayer.GestureGuideKey, 1);
+        Preferences.SetFloat(Sorvani.Host.ApplicationData.AudioDelayPreference, MeasuredLatency);
+        Preferences.Save();
+        return data;
     }
 
     /// <summary>Runs frames in real time, as the decoder delivers, until the condition holds.</summary>

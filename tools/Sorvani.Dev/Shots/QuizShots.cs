@@ -53,15 +53,14 @@ internal static class QuizShots
 
     private static TestApp Open(Func<JsonNode, JsonNode> pick)
     {
-        var lesson = Path.Combine(CourseFolder(), "lessons", "guitar", "chords");
-        var script = JsonNode.Parse(File.ReadAllText(Path.Combine(lesson, "script.json")))!;
-        var quiz = script["resources"]!.AsArray().First(r => r!["type"]!.GetValue<int>() == (int)ResourceType.ResourceType_Quiz)!;
-        var document = pick(JsonNode.Parse(quiz["data"]!["url"]!.GetValue<string>())!);
         var app = TestApp.OpenScene(KitGallery.SceneName);
+        // The lesson comes as an archive, unpacked into its lesson folder as the loading scene does.
         LessonData.Instance.lessonId = LessonId;
         LessonUtil.CreateLessonPath(LessonId);
-        foreach (var file in Directory.GetFiles(lesson))
-            File.Copy(file, LessonUtil.lessonPath(LessonId) + Path.GetFileName(file), true);
+        System.IO.Compression.ZipFile.ExtractToDirectory(Path.Combine(CourseFolder(), "lessons", "guitar", "chords.zip"), LessonUtil.lessonPath(LessonId), true);
+        var script = JsonNode.Parse(File.ReadAllText(LessonUtil.lessonPath(LessonId) + "script.json"))!;
+        var quiz = script["resources"]!.AsArray().First(r => r!["type"]!.GetValue<int>() == (int)ResourceType.ResourceType_Quiz)!;
+        var document = pick(JsonNode.Parse(quiz["data"]!["url"]!.GetValue<string>())!);
         app.RunFor(0.2);
         var view = BITQuiz.Create();
         view.Show(app.Find("Canvas"), new BITResource { id = 3, type = ResourceType.ResourceType_Quiz, data = new SampleData { url = document.ToJsonString() } },

@@ -8,7 +8,7 @@ internal static class StaffShots
     [Shot("staff")]
     public static TestApp MidPlay()
     {
-        var stage = StaffStage.Open();
+        var stage = StaffStage.OpenPage("ode-to-joy.musicxml", "欢乐颂");
         stage.Layer.Play();
         stage.PlayFor(6, 6);
         return stage.App;

@@ -23,6 +23,20 @@ internal sealed class StaffStage : IDisposable
 
     public MusicalNotationLayer Layer { get; }
 
+    /// <summary>The piano score page itself, with its title bar, on a sample piece, ready for graded play.</summary>
+    public static StaffStage OpenPage(string piece, string title)
+    {
+        var app = TestApp.OpenScene(KitGallery.SceneName);
+        ApplicationData.Instance.instrumentType = (int)InstrumentType.piano;
+        Preferences.SetInt(Sorvani.Practice.StavePracticeScene.ButtonGuideKey, 1);
+        var path = SampleScore(piece);
+        TaviSceneManager.Instance.Open(MusicalNotationScene.SceneName, "test=1&vizName=" + title + "&vizPath=" + path);
+        app.RunUntil(() => SceneObject.FindObjectOfType<Sorvani.Practice.StavePractice>()?.Stave is StaffPracticeStave, "the staff page");
+        var stave = (StaffPracticeStave)SceneObject.FindObjectOfType<Sorvani.Practice.StavePractice>()!.Stave!;
+        app.RunFrames(2);
+        return new StaffStage(app, stave.Layer);
+    }
+
     public static StaffStage Open(bool simple = false, bool lines = false, string? score = null)
     {
         var app = TestApp.OpenScene(KitGallery.SceneName);

@@ -117,6 +117,14 @@ public sealed partial class FrameworkLaunchSecne
             case 5 or 6:
                 parameters["redirect"] = "MusicalNotationScene";
                 parameters["show_type"] = Text(show);
+                // The staff page loads the score as a library score, from the record the homework carries whole.
+                if (data["score"]["_id"].Value is { Length: > 0 } scoreId)
+                {
+                    parameters["scoreId"] = scoreId;
+                    parameters["hasScoreData"] = "1";
+                    data = JsonTree.Parse("{\"data\":{\"score\":" + data["score"].ToJson() + "}}");
+                }
+
                 break;
             default:
                 parameters["redirect"] = "StavePractice";

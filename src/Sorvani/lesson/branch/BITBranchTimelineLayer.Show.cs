@@ -159,12 +159,12 @@ public sealed partial class BITBranchTimelineLayer
     {
         if (Kept(type) is null)
         {
-            var view = subObject ?? BITResourceObjectFactory.CreateObject(type, -1);
-            if (view is IBranchScorePractice made)
+            if (BranchPracticeViews.ScorePractice(subObject ?? BITResourceObjectFactory.CreateObject(type, -1)) is { } made)
                 kept[type] = made;
         }
         if (Kept(type) is not IBranchScorePractice score)
             return;
+        subBITObject ??= score;
         isTeacherPlay = false;
         if (type == ResourceType.ResourceType_NumberedScoreVideo)
             score.ShowAsBranchTimeline(content, subResource, default, onNumberedScoreCallback, 0, 0);
@@ -228,7 +228,7 @@ public sealed partial class BITBranchTimelineLayer
     /// <summary>Score practices take the player's own view on first use and keep it; the given view stays the one closed.</summary>
     private IBranchScorePractice? Adopt(ResourceType type, IBITResourceObjectBase? subObject)
     {
-        if (Kept(type) is null && subObject is IBranchScorePractice given)
+        if (Kept(type) is null && BranchPracticeViews.ScorePractice(subObject) is { } given)
             kept[type] = given;
         return Kept(type) as IBranchScorePractice;
     }

@@ -9,9 +9,15 @@ public static class BranchPracticeViews
 {
     internal static readonly Dictionary<ResourceType, Func<int, IBITResourceObjectBase>> Makers = new()
     {
-        [ResourceType.ResourceType_Chord] = _ => new ChordBranchPractice(Practice.ChordPractice.Create()),
-        [ResourceType.ResourceType_ChordNew] = _ => new ChordRhythmBranchPractice(Practice.ChordPracticeRhythm.Create()),
+        [ResourceType.ResourceType_Tuner] = _ => new TunerBranchPractice(Tuners.TunerLand.Create()),
         [ResourceType.ResourceType_KalimbaTuner] = _ => new KalimbaBranchPractice(Tuners.KalimbaTuner.Create()),
+    };
+
+    /// <summary>The player's own view of a score game or score practice, as the layer drives it; none when it is no such view.</summary>
+    public static IBranchScorePractice? ScorePractice(IBITResourceObjectBase? view) => view switch
+    {
+        IBranchScorePractice score => score,
+        _ => null,
     };
 
     /// <summary>A new practice view of the kind, or none when the kind has no practice class.</summary>

@@ -2,7 +2,10 @@ using Sorvani.Tuners;
 
 namespace Sorvani.Lesson;
 
-/// <summary>The kalimba tuner in the branch layer: its rule names the keys that must be tuned.</summary>
+/// <summary>
+/// The kalimba tuner in the branch layer: its rule names the keys whose tuning brings the offer to skip the rest;
+/// without the offer taken, every key is tuned before the practice passes.
+/// </summary>
 public sealed class KalimbaBranchPractice(KalimbaTuner tuner) : BranchAdapter<KalimbaTuner>(tuner), IBranchRulePractice
 {
     public Action? successCallback
@@ -14,7 +17,7 @@ public sealed class KalimbaBranchPractice(KalimbaTuner tuner) : BranchAdapter<Ka
     /// <summary>The kalimba tuner offers no next step of its own; the layer's next buttons lead on.</summary>
     public Action? playNextCallback { get; set; }
 
-    public void setPracticeRuleArr(int[]? rule) => View.setPracticeRuleArr(rule);
+    public void setPracticeRuleArr(int[]? rule) => View.setPracticeRuleArr1(rule);
 
     public void setRecognizeEnable(bool enable) => View.setRecognizeEnable(enable);
 }

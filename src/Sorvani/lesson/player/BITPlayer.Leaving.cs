@@ -173,6 +173,46 @@ public sealed partial class BITPlayer
         OnBackButtonClick();
     }
 
+    /// <summary>On to the course's next lesson, when it has one.</summary>
+    public void goNextLessonCallback()
+    {
+        AudioManager.Instance.PlaySoundEffect(AudioManager.SoundEffect.Open);
+        var next = LessonData.Instance.next_lesson_id;
+        if (string.IsNullOrEmpty(next) || next == "0")
+            return;
+        loadResource(next, isCombineMode && LessonData.Instance.is_next_combine);
+    }
+
+    /// <summary>
+    /// Leaves this lesson and opens another through the loading scene. The back step keeps the module loaded, since a
+    /// scene opens straight after it; the id goes as a parameter, never into a path of its own making.
+    /// </summary>
+    public void loadResource(string next_lesson_id, bool isNextLessonIsCombine)
+    {
+        if (!LessonUtil.IsSafeName(next_lesson_id))
+        {
+            Log.Error("Refused a lesson id: " + next_lesson_id);
+            return;
+        }
+
+        ScreenResolution.resetRealRatio();
+        leaving = true;
+        TaviSceneManager.Instance.BackScene(unloadAtEntry: false);
+        var parameters = new Dictionary<string, string>
+        {
+            ["redirect"] = SceneName,
+            ["mode"] = "play",
+            ["lessonId"] = next_lesson_id,
+        };
+        if (isNextLessonIsCombine)
+        {
+            parameters["combine"] = "1";
+            parameters["courseId"] = LessonData.Instance.getCourserId();
+        }
+
+        TaviSceneManager.Instance.Open(TaviSceneManager.LoadResourceScene, parameters, null);
+    }
+
     public void goOpenDiplomaCallback()
     {
         AudioManager.Instance.PlaySoundEffect(AudioManager.SoundEffect.Open);

@@ -104,25 +104,31 @@ public sealed partial class AnswerModulePanel
     {
         if (smcManager == null || leftChord?.GetComponent<ChordNodeItem>() is not { } box)
             return;
-        box.configUI(item =>
-        {
-            item.CHORD_DIRECTION = ChordDirection.Vertical;
-            item.CHORD_SIZE = new Vector2(400, 400);
-            item.SHOW_CHORD_NAME = false;
-            item.SHOW_FINGER_NUM = item.SHOW_TONE_NAME = true;
-            item.SHOW_CHORD_NAME_ONLY = false;
-            item.OOXX_WIDTH = item.FINGER_DOT_WIDTH = 30;
-            item.BORDER_MARGIN_LEFT = item.BORDER_MARGIN_RIGHT = item.BORDER_MARGIN_TOP = item.BORDER_MARGIN_BOTTOM = 80;
-            item.CHORD_NAME_ANCHOR = TextAnchor.MiddleCenter;
-            item.CHORD_NAME_FONT_SIZE = 10;
-            item.TONE_NAME_SIZE = 10;
-            item.BORDER_COLOR = Theme.Ink;
-            item.BORDER_BG_COLOR = StageColor.Clear;
-            item.CHORD_BG_COLOR = StageColor.Clear;
-            item.TEXT_COLOR = item.OOXX_COLOR = item.FINGER_COLOR = StageColor.FromHex("888888ff")!.Value;
-        });
+        var gray = StageColor.FromHex("888888ff")!.Value;
+        QuizChordStyle(box, 400, 30, (80, 80, 80, 80), gray, gray);
         box.setChordData(smcManager.getChordNodeInfor(topicInfor));
     }
+
+    /// <summary>The quiz's chord boxes: square, name hidden, numbered dots and tone names, grid lines in ink, on no fill.</summary>
+    private static void QuizChordStyle(ChordNodeItem box, float size, float dot, (float L, float R, float T, float B) margins, StageColor marks, StageColor fingers) =>
+        box.configUI(chord =>
+        {
+            chord.CHORD_DIRECTION = ChordDirection.Vertical;
+            chord.CHORD_SIZE = new Vector2(size, size);
+            chord.SHOW_CHORD_NAME = false;
+            chord.SHOW_FINGER_NUM = chord.SHOW_TONE_NAME = true;
+            chord.SHOW_CHORD_NAME_ONLY = false;
+            chord.OOXX_WIDTH = chord.FINGER_DOT_WIDTH = dot;
+            (chord.BORDER_MARGIN_LEFT, chord.BORDER_MARGIN_RIGHT, chord.BORDER_MARGIN_TOP, chord.BORDER_MARGIN_BOTTOM) = margins;
+            chord.CHORD_NAME_ANCHOR = TextAnchor.MiddleCenter;
+            chord.CHORD_NAME_FONT_SIZE = 10;
+            chord.TONE_NAME_SIZE = 10;
+            chord.BORDER_COLOR = Theme.Ink;
+            chord.BORDER_BG_COLOR = StageColor.Clear;
+            chord.CHORD_BG_COLOR = StageColor.Clear;
+            chord.TEXT_COLOR = chord.OOXX_COLOR = marks;
+            chord.FINGER_COLOR = fingers;
+        });
 
     /// <summary>Whether every text answer is short enough for two columns.</summary>
     public bool CheckAnswerLength()
@@ -276,25 +282,7 @@ public sealed partial class AnswerModulePanel
         var answers = topicInfor.ansers ?? [];
         if (p >= answers.Length)
             return;
-        box.configUI(chord =>
-        {
-            chord.CHORD_DIRECTION = ChordDirection.Vertical;
-            chord.CHORD_SIZE = new Vector2(250, 250);
-            chord.SHOW_CHORD_NAME = false;
-            chord.SHOW_FINGER_NUM = chord.SHOW_TONE_NAME = true;
-            chord.SHOW_CHORD_NAME_ONLY = false;
-            chord.OOXX_WIDTH = chord.FINGER_DOT_WIDTH = 25;
-            chord.BORDER_MARGIN_LEFT = chord.BORDER_MARGIN_RIGHT = 30;
-            chord.BORDER_MARGIN_TOP = 50;
-            chord.BORDER_MARGIN_BOTTOM = 10;
-            chord.CHORD_NAME_ANCHOR = TextAnchor.MiddleCenter;
-            chord.CHORD_NAME_FONT_SIZE = 10;
-            chord.TONE_NAME_SIZE = 10;
-            chord.BORDER_COLOR = chord.TEXT_COLOR = chord.OOXX_COLOR = Theme.Ink;
-            chord.BORDER_BG_COLOR = StageColor.Clear;
-            chord.CHORD_BG_COLOR = StageColor.Clear;
-            chord.FINGER_COLOR = StageColor.FromHex("CC5FEF")!.Value;
-        });
+        QuizChordStyle(box, 250, 25, (30, 30, 50, 10), Theme.Ink, StageColor.FromHex("CC5FEF")!.Value);
         box.setChordData(smcManager.getChordNodeInfor(answers[p]));
     }
 

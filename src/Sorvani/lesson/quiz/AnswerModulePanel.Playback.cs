@@ -95,7 +95,11 @@ public sealed partial class AnswerModulePanel
         vdbg.SetActive(true);
         isPlayingVideo = true;
         var player = vdbg.GetComponent<MediaPlayer>();
-        player?.OpenMedia(VideoLocation.AbsolutePathOrAddress, LessonUtil.URLtoLessonPath(url, true), true);
+        // A video that came in the lesson's archive keeps its own name, ending included.
+        var path = LessonUtil.URLtoLessonPath(url, true);
+        if (!File.Exists(path) && File.Exists(LessonUtil.URLtoLessonPath(url, false)))
+            path = LessonUtil.URLtoLessonPath(url, false);
+        player?.OpenMedia(VideoLocation.AbsolutePathOrAddress, path, true);
         player?.Play();
     }
 

@@ -6,7 +6,7 @@ using Sorvani.Lesson;
 
 namespace Sorvani.Notation.Numbered;
 
-public sealed partial class NumberedScorePractice
+public sealed partial class NumberedScorePractice : IBranchScorePractice
 {
     private const int StudentPlay = 3;
     private const int RuleEntries = 3;
@@ -33,6 +33,39 @@ public sealed partial class NumberedScorePractice
     private BITEventData_Move[] _scrollMoveData = [];
     private int[] _scrollMoveTimes = [];
     private bool _doScrollMoving;
+
+    public Action? retryPractice, goNextPractice, onResultPanelShow;
+    public Sorvani.Practice.StavePractice.StavePracticeResultCallback? resultCallback;
+    public Sorvani.Practice.StavePractice.StavePracticeApiCallback? apiDataCallback;
+
+    /// <summary>What the lesson does once the learner moves on; a demonstration's end calls it too.</summary>
+    public Action? playNextCallback
+    {
+        get => _playNextCallback;
+        set => _playNextCallback = value;
+    }
+
+    public void ShowAsBranchTimeline(SceneObject parent, BITResource res, BITEvent bitEvent, OnBranchBackCallBack? callback, int pMode,
+        int historyPassedTime) => ShowAsBranchTimeline(parent, res, bitEvent, callback, historyPassedTime);
+
+    /// <summary>A practice the transfer flow opens outside the timeline: the learner's play without a rule.</summary>
+    public void ShowAsPassPractice(SceneObject parent, BITResource res, OnBranchBackCallBack? callback, int mode) =>
+        ShowAsBranchTimeline(parent, res, callback);
+
+    public void registerResultCallback(Sorvani.Practice.StavePractice.StavePracticeResultCallback? result,
+        Sorvani.Practice.StavePractice.StavePracticeApiCallback? apiData)
+    {
+        resultCallback = result;
+        apiDataCallback = apiData;
+    }
+
+    /// <summary>A hosting flow takes over play again and next, and hears when the result panel shows.</summary>
+    public void registerActionCallback(Action? retry, Action? goNext, Action? resultPanelShow)
+    {
+        retryPractice = retry;
+        goNextPractice = goNext;
+        onResultPanelShow = resultPanelShow;
+    }
 
     public void registerStaveDataCallback(onStaveDataCallBack? callback) => staveDataCallback = callback;
 
@@ -134,7 +167,8 @@ public sealed partial class NumberedScorePractice
         inBranchTimeline = true;
         if (!(resourceId != 0 && resourceId == staveResource.id && wasActive))
         {
-            var branch = bitEvent.obj is BITEvent_BranchTimeline b ? b : default;
+            // An event without a practice payload is the learner's own play without a rule.
+            var branch = bitEvent.obj is BITEvent_BranchTimeline b ? b : new BITEvent_BranchTimeline { subType = (BITEventType)StudentPlay };
             if ((int)branch.subType == StudentPlay)
             {
                 passedTimes = Math.Max(historyPassedTime, 0);

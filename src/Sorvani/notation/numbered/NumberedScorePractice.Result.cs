@@ -187,12 +187,19 @@ public sealed partial class NumberedScorePractice
         Tipsmanager.Instance.HideTips();
         var parent = SceneObject.Find(ResultParentName) ?? SceneObject.Find("Canvas");
         PanelManager.Instance.ShowPanel(UIName.ResultRankPanel, parent, []);
+        onResultPanelShow?.Invoke();
     }
 
     public void OnPlayAgainClick()
     {
         AudioManager.Instance.PlaySoundEffect(AudioManager.SoundEffect.Open);
         PanelManager.Instance.PopPanel();
+        if (retryPractice != null)
+        {
+            retryPractice();
+            return;
+        }
+
         Reset();
         Play();
         onReplay?.Invoke();
@@ -202,6 +209,13 @@ public sealed partial class NumberedScorePractice
     public void OnPlayNextClick()
     {
         AudioManager.Instance.PlaySoundEffect(AudioManager.SoundEffect.Open);
+        if (goNextPractice != null)
+        {
+            PanelManager.Instance.PopPanel();
+            goNextPractice();
+            return;
+        }
+
         if (lockMode == 0 || practicePassed)
         {
             PanelManager.Instance.PopPanel();

@@ -222,6 +222,8 @@ public sealed partial class MusicalNotationLayer
         }
 
         AfterMove(x);
+        if (LoopBack())
+            return;
         _collision();
         if (enableBackAudioPlay && hasBackAudioFile && needSkipBgAudio && curPlayTime >= vizHeadTime)
         {

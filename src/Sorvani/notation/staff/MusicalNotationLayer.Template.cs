@@ -10,7 +10,7 @@ public sealed partial class MusicalNotationLayer
     private const float LineThickness = 1.5f;
     private const float CursorWidth = 3;
     private const float SliderHeight = 44;
-    private const float SliderMargin = 96;
+    private const float SliderMargin = 128;
     private const float SliderBottom = 16;
     private const float LaneHeight = 140;
     private const float HandLabelSize = 80;

@@ -138,8 +138,19 @@ public sealed partial class MusicalNotationLayer : Component
             mnLayer = null;
         if (!isAlone)
             return;
-        com.halvorn.Audio.AudioProcess.pause();
+        ReleaseEngines();
+    }
+
+    /// <summary>A layer that owns the engines lets go of them: the audio engine, the score's layout and the synthesiser.</summary>
+    public void ReleaseEngines()
+    {
+        Sorvani.Engines.Midi.MidiPlayer.stop();
         Sorvani.Engines.Midi.MidiPlayer.free();
+        com.halvorn.Audio.AudioProcess.stopAllTracks();
+        com.halvorn.Audio.AudioProcess.pause();
+        com.halvorn.Audio.AudioProcess.free();
+        VIZParse.viz_free();
+        isAlone = false;
     }
 
     public TrackRender getTrackRender(int index) => musicScoreRender.trackRenderArr![index];

@@ -155,14 +155,9 @@ public sealed class StaffPracticeStave : IPracticeStave
     public int getMeasureCount() => layer.rightHandTrackIndex >= 0 && layer.rightHandTrackIndex < layer.trackNum
         ? layer.getTrackRender(layer.rightHandTrackIndex).measureRenderLength : 0;
 
-    // A measure loop is the tab stave's; the staff plays the score through.
-    public void setCycleSelectFromTo(int from, int to)
-    {
-    }
+    public void setCycleSelectFromTo(int from, int to) => layer.SetLoop(from, to);
 
-    public void clearCycleSelect()
-    {
-    }
+    public void clearCycleSelect() => layer.ClearLoop();
 
     public void setBackAudioEnable(bool on) => layer.setBackAudioEnable(on);
 
@@ -177,5 +172,6 @@ public sealed class StaffPracticeStave : IPracticeStave
             return;
         layer.stopAudioProcess();
         layer.clearAllTracks();
+        layer.ReleaseEngines();
     }
 }

@@ -158,6 +158,15 @@ public sealed partial class StaveVerticalLayer : Component
             }
 
             CCCalculationManager.CalLyricsSpan(calLyricsSpanText, beatRenderArr, lyricsRenderArr);
+            // Offsets restart at every line, so a line's first syllable never makes room for the last one of the line before.
+            if (CCCalculationManager.lyricsTopSpan is { } tops)
+            {
+                foreach (var line in lineRenderArr)
+                {
+                    if (line.lyricsStartIndex >= 0 && line.lyricsStartIndex < tops.Length)
+                        tops[line.lyricsStartIndex] = 0;
+                }
+            }
         }
 
         if (allTextStrNode?.GetComponent<Text>() is { } glyphs)

@@ -10,8 +10,11 @@ namespace Sorvani.Practice;
 /// pass through all of them is one cycle. In a lesson it is the branch practice of a chord resource; alone it is the
 /// homework of a chord group material and owns its audio engine.
 /// </summary>
-public sealed partial class ChordPractice : Component, IBranchRulePractice
+public sealed partial class ChordPractice : Component, IBranchRulePractice, IBranchAdapter
 {
+    /// <summary>The branch layer shows the practice itself, without an adapter around it.</summary>
+    public Component Component => this;
+
     public const string TemplatePath = "Prefabs/Chords/ChordPractice";
     public const string CapoHintStart = "请将你的变调夹夹到第";
     public const string CapoHintEnd = "品";

@@ -12,8 +12,11 @@ namespace Sorvani.Practice;
 /// beat of each measure the engine is given the card's chord as an expected beat; its verdict outlines the card. After
 /// the last card the result panel shows each chord's hit rate against its pass mark.
 /// </summary>
-public sealed partial class ChordPracticeRhythm : Component, IBranchRulePractice
+public sealed partial class ChordPracticeRhythm : Component, IBranchRulePractice, IBranchAdapter
 {
+    /// <summary>The branch layer shows the practice itself, without an adapter around it.</summary>
+    public Component Component => this;
+
     public const string TemplatePath = "Prefabs/Chords/ChordPracticeRhythm";
     public const int DefaultPass = 80;
     public const float ClickLead = 0.07f;

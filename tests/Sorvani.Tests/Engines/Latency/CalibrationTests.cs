@@ -10,7 +10,17 @@ public sealed class CalibrationTests : IDisposable
 {
     private readonly string data = Directory.CreateTempSubdirectory("sorvani-latency-").FullName;
 
-    public void Dispose() => Directory.Delete(data, recursive: true);
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(data, recursive: true);
+        }
+        catch (IOException)
+        {
+            // The embedded course server may still be rendering recordings there; the temporary folder's cleaning takes the rest.
+        }
+    }
 
     [Fact]
     public void On_a_fresh_folder_only_the_last_request_is_served_after_calibration_and_the_next_start_skips_it()

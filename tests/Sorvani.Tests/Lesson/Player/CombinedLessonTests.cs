@@ -21,7 +21,14 @@ public sealed class CombinedLessonTests : IDisposable
     {
         app?.Dispose();
         DeploymentSettings.Current = before;
-        Directory.Delete(data, true);
+        try
+        {
+            Directory.Delete(data, true);
+        }
+        catch (IOException)
+        {
+            // The course server may still be rendering its recordings into the folder; a temporary folder may stay.
+        }
     }
 
     private BITPlayer Player => BITPlayer.Current!;
@@ -43,16 +50,13 @@ public sealed class CombinedLessonTests : IDisposable
         Preferences.Open(Path.Combine(data, Preferences.FileName));
         Preferences.SetInt(BITPlayer.GestureGuideKey, 1);
         Preferences.SetFloat(ApplicationData.AudioDelayPreference, 0.1f);
+        Preferences.SetInt(Sorvani.Desktop.LauncherScreen.InstrumentPreference, (int)InstrumentType.guitar);
         Preferences.Save();
-        app = TestApp.OpenScene(KitGallery.SceneName, "--data", data);
-        TaviSceneManager.Instance.Open(TaviSceneManager.LoadResourceScene, new Dictionary<string, string>
-        {
-            ["redirect"] = BITPlayer.SceneName,
-            ["mode"] = "play",
-            ["combine"] = "1",
-            ["courseId"] = "0",
-            ["lessonId"] = Combined,
-        }, null);
+        // From the launcher's list, as a learner opens it.
+        app = TestApp.Open("--data", data);
+        RunUntil(() => TestApp.Shown(Combined) is not null, "the combined lesson on the launcher");
+        // The card lies further along the shelf than the window shows; its button is pressed as a scrolled-to click would.
+        TestApp.Shown(Combined)!.GetComponent<Button>()!.OnClick.Invoke();
         RunUntil(() => BITPlayer.Current is { _masterTimeLinePlaying: true }, "the combined lesson to play");
         // The items' own practices are not what this is about: a development build lets the learner past them.
         DeploymentSettings.Current = DeploymentSettings.Current with { DebugBuild = true };

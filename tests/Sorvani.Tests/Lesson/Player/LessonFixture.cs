@@ -14,8 +14,8 @@ public sealed class LessonFixture : IDisposable
     public const string LessonId = "guitar-test";
     public const string VideoName = "lesson.mp4";
 
-    private const int DeleteAttempts = 20;
-    private const int DeletePauseMs = 50;
+    /// <summary>The lesson comes as a scene parameter, so no course server is started; tests that talk to one set their own.</summary>
+    private const string NoServer = "http://127.0.0.1:9";
 
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
 
@@ -67,7 +67,7 @@ public sealed class LessonFixture : IDisposable
     {
         App?.Dispose();
         SeenGuide();
-        App = TestApp.OpenScene(BITPlayer.SceneName, ["mode=play", "lessonId=" + LessonId, "lessonJs=" + Answer(), .. more, "--data", Folder]);
+        App = TestApp.OpenScene(BITPlayer.SceneName, ["mode=play", "lessonId=" + LessonId, "lessonJs=" + Answer(), .. more, "--data", Folder, "--server", NoServer]);
         if (waitForPlay)
             RunUntil(() => BITPlayer.Current is { _masterTimeLinePlaying: true }, "the lesson to play");
         return App;
@@ -78,7 +78,7 @@ public sealed class LessonFixture : IDisposable
     {
         App?.Dispose();
         SeenGuide();
-        App = TestApp.OpenScene(scene, "--data", Folder);
+        App = TestApp.OpenScene(scene, "--data", Folder, "--server", NoServer);
         return App;
     }
 
@@ -119,17 +119,13 @@ public sealed class LessonFixture : IDisposable
     {
         App?.Dispose();
         App = null;
-        // The course server may still be finishing a write into the folder; give it a moment.
-        for (var attempt = 1; Directory.Exists(Folder); attempt++)
+        try
         {
-            try
-            {
-                Directory.Delete(Folder, true);
-            }
-            catch (IOException) when (attempt < DeleteAttempts)
-            {
-                Thread.Sleep(DeletePauseMs);
-            }
+            Directory.Delete(Folder, true);
+        }
+        catch (IOException)
+        {
+            // The course server may still be rendering its recordings into the folder; a temporary folder may stay.
         }
     }
 }

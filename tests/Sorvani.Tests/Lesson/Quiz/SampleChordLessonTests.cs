@@ -10,7 +10,7 @@ public sealed class SampleChordLessonTests
 {
     private static readonly string Course = FindCourse();
 
-    private static string Lesson => Path.Combine(Course, "lessons", "guitar", "chords");
+    private static string Archive => Path.Combine(Course, "lessons", "guitar", "chords.zip");
 
     private static string FindCourse()
     {
@@ -27,15 +27,16 @@ public sealed class SampleChordLessonTests
     public void The_lesson_shows_a_strip_practises_it_and_strums_and_quizzes_with_every_kind_of_question()
     {
         using var app = TestApp.OpenScene(KitGallery.SceneName);
-        var events = BITParse.ParseEvents(File.ReadAllText(Path.Combine(Lesson, "script.json")), out var resources, false);
+        // The lesson comes as an archive, unpacked into its lesson folder as the loading scene does.
+        LessonData.Instance.lessonId = "guitar-chords";
+        LessonUtil.CreateLessonPath("guitar-chords");
+        System.IO.Compression.ZipFile.ExtractToDirectory(Archive, LessonUtil.lessonPath("guitar-chords"), overwriteFiles: true);
+        var events = BITParse.ParseEvents(File.ReadAllText(LessonUtil.lessonPath("guitar-chords") + "script.json"), out var resources, false);
         Assert.Contains(events, e => e.type == BITEventType.BITEventType_BranchTimeline && e.resourceId == 1);
         Assert.Equal(4, ((ChordGroupData)resources[1].data!).chordInforArr!.Length);
         foreach (var resource in resources.Values)
             Assert.NotNull(BITResourceObjectFactory.CreateObject(resource.type, resource.sub_type));
 
-        LessonData.Instance.lessonId = "guitar-chords";
-        LessonUtil.CreateLessonPath("guitar-chords");
-        File.Copy(Path.Combine(Lesson, "quiz.musicxml"), LessonUtil.lessonPath("guitar-chords") + "quiz.musicxml", true);
         var quiz = BITQuiz.Create();
         quiz.Show(app.Find("Canvas"), resources[3], BITShowMode.BITShowMode_Player);
         app.RunFor(0.6);

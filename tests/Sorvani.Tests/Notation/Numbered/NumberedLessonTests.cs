@@ -113,5 +113,23 @@ public sealed class NumberedLessonTests : IDisposable
         Assert.False(element.Layer.enableAudioProcess);
     }
 
+    [Fact]
+    public void The_branch_layer_drives_it_as_a_score_practice_and_a_hosting_flow_takes_over_its_buttons()
+    {
+        IBranchScorePractice practice = NumberedScorePractice.Create();
+        var calls = new List<string>();
+        practice.ShowAsPassPractice(parent, Resource(10, ResourceType.ResourceType_NumberedScoreVideo), null, 1);
+        practice.registerActionCallback(() => calls.Add("retry"), () => calls.Add("next"), () => calls.Add("shown"));
+        app.RunFrames(2);
+        var element = (NumberedScorePractice)practice;
+        Assert.False(element.isTeacherPlayMode);
+
+        element.ShowResultPanel();
+        element.OnPlayAgainClick();
+        element.OnPlayNextClick();
+
+        Assert.Equal(["shown", "retry", "next"], calls);
+    }
+
     public void Dispose() => app.Dispose();
 }

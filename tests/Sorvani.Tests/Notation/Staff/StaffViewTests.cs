@@ -208,5 +208,19 @@ public sealed class StaffViewTests : IDisposable
         Assert.True(layer.getPlayProgress() < 0.05f);
     }
 
+    [Fact]
+    public void A_measure_loop_goes_back_to_its_start_and_counts_in_again()
+    {
+        layer.SetLoop(1, 1);
+        var start = layer.getPlayProgress();
+        Assert.True(start > 0);
+        layer.Play();
+        app.RunFor(2.5);
+        Assert.True(layer.IsCountingDown);
+        Assert.Equal(start, layer.getPlayProgress(), 3);
+        layer.ClearLoop();
+        Assert.False(layer.IsLooping);
+    }
+
     public void Dispose() => app.Dispose();
 }
