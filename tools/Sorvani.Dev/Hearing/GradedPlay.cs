@@ -37,7 +37,6 @@ internal sealed class GradedPlay(TestApp app, SteppedTake take, NullSpeaker spea
                 break;
             }
 
-
             if (SceneObject.FindObjectOfType<ToastPanel>() is { contentText: { } text } toast && toast.SceneObject.ActiveInHierarchy)
                 notice = text.Content;
             Frame();

@@ -4,7 +4,7 @@ namespace Sorvani.Notation.Numbered;
 
 public sealed partial class NSSceneUIManager : IGradedPlayPage
 {
-    bool IGradedPlayPage.ScoreReady => nsLayer is { totalTime: > 0 };
+    bool IGradedPlayPage.ScoreReady => nsLayer is { trackNum: > 0 };
 
     bool IGradedPlayPage.ScoreUnreadable => false;
 
