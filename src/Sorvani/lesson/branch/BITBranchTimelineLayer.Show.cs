@@ -196,6 +196,8 @@ public sealed partial class BITBranchTimelineLayer
             node.Rect!.AnchoredPosition = position;
         }
         SceneObject.Node.SetParent(parent.Node, false);
+        // The lesson's own views shown since the layer was made lie in the same node; the practice covers them.
+        SceneObject.Node.SetAsLastSibling();
         SceneObject.SetActive(true);
         ShowTeacher();
         subBITObject = subObject;
