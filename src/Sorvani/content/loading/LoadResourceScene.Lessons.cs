@@ -110,16 +110,7 @@ public sealed partial class LoadResourceScene
             teacher.avatar_url = user["avatar_url"].Value;
         }
 
-        var voice = user["voice"];
-        if (voice.IsObject)
-        {
-            teacher.voiceUrl_A = voice["voice_a_url"].Value;
-            teacher.voiceUrl_B = voice["voice_b_url"].Value;
-            teacher.voiceUrl_C = voice["voice_c_url"].Value;
-            teacher.voiceUrl_D = voice["voice_d_url"].Value;
-            teacher.voiceUrl_E = voice["voice_e_url"].Value;
-            teacher.voiceUrl_F = voice["voice_f_url"].Value;
-        }
+        teacher.ReadVoices(user["voice"]);
     }
 
     private void loadCombineLessonResource(string lessonId, string? courseId)

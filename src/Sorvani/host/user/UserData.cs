@@ -22,4 +22,17 @@ public sealed class UserData
     public string wechat_id = "";
     public string wechat_qrcode_url = "";
     public int has_help_wechat;
+
+    /// <summary>Takes a teacher's recorded voices from the "voice" object of a course answer; anything else leaves them.</summary>
+    public void ReadVoices(Sorvani.Stage.JsonTree voice)
+    {
+        if (!voice.IsObject)
+            return;
+        voiceUrl_A = voice["voice_a_url"].Value;
+        voiceUrl_B = voice["voice_b_url"].Value;
+        voiceUrl_C = voice["voice_c_url"].Value;
+        voiceUrl_D = voice["voice_d_url"].Value;
+        voiceUrl_E = voice["voice_e_url"].Value;
+        voiceUrl_F = voice["voice_f_url"].Value;
+    }
 }

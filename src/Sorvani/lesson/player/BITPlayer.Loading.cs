@@ -204,16 +204,7 @@ public sealed partial class BITPlayer
         teacher.avatar_url = user["avatar_url"].Value;
         teacher.wechat_id = user["wechat_id"].Value;
         teacher.wechat_qrcode_url = user["wechat_qrcode_url"].Value;
-        var voice = user["voice"];
-        if (voice.IsObject)
-        {
-            teacher.voiceUrl_A = voice["voice_a_url"].Value;
-            teacher.voiceUrl_B = voice["voice_b_url"].Value;
-            teacher.voiceUrl_C = voice["voice_c_url"].Value;
-            teacher.voiceUrl_D = voice["voice_d_url"].Value;
-            teacher.voiceUrl_E = voice["voice_e_url"].Value;
-            teacher.voiceUrl_F = voice["voice_f_url"].Value;
-        }
+        teacher.ReadVoices(user["voice"]);
     }
 
     /// <summary>Pass history, material properties and the materials that may stand in for others.</summary>
