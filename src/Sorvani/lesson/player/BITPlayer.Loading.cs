@@ -54,6 +54,15 @@ public sealed partial class BITPlayer
                     SetTitle(lessonName);
                     firstTransferTips = Navigator.GetParams("transferTips") ?? "";
                     ShowWaiting(lessonName);
+                    if (Navigator.GetParams("localTest") == "1")
+                    {
+                        // The developer set: finished, so that no gate stands between its items.
+                        LessonData.Instance.lessonId = lessonId;
+                        LessonData.Instance.completed = true;
+                        initMergeModeTestData();
+                        return;
+                    }
+
                     Fetch(LessonRequests.CombinedLesson(lessonId, LessonData.Instance.getCourserId()), onCombineLessonDataCallback);
                     return;
                 }
