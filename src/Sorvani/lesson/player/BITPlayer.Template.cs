@@ -137,7 +137,6 @@ public sealed partial class BITPlayer
             video, content, controls, guide, lastTime, adjust, gameControl,
             Ui.Box("palyResultPanel").Fill().Hidden(), Ui.Box("resultParent").Fill(), Ui.Box("TransferPanel").Fill().Hidden(),
             replay, transitionBg, transitionQuad).Named("BITPlayer");
-        root.AddComponent<TransitionAnimation>();
         return root.With<BITPlayer>(_ => { });
     }
 
