@@ -7,7 +7,10 @@ using Sorvani.Tests.Content;
 
 namespace Sorvani.Tests.Lesson.Player;
 
-/// <summary>The sample course's combined lesson: tuning, the open strings with a practice after them, and a first tune.</summary>
+/// <summary>
+/// The sample course's guitar lessons from the course server: the combined lesson (tuning, the open strings with a
+/// practice after them, and a first tune), the developer set made of the same lessons, and going on to the next lesson.
+/// </summary>
 public sealed class CombinedLessonTests : IDisposable
 {
     private const string Combined = "guitar-basics";
@@ -131,6 +134,30 @@ public sealed class CombinedLessonTests : IDisposable
         var note = Player._bitResourceObjects[ResourceType.ResourceType_TipsText];
         Assert.True(note.isShowing());
         Assert.Equal("第三段：第一首旋律", note.GetBITResource()!.name);
+        Assert.Empty(app.Exceptions);
+    }
+
+    [Fact]
+    public void Next_lesson_opens_the_following_lesson_without_unloading_the_module_first()
+    {
+        SeenGuide();
+        // As the host opens a lesson: its back step ends at the entry scene and unloads the module.
+        app = TestApp.Open("lesson", "guitar-tune-up", "--data", data);
+        RunUntil(() => BITPlayer.Current is { lessonId: "guitar-tune-up", _masterTimeLinePlaying: true }, "the first lesson to play");
+        var first = Player;
+        var unloads = 0;
+        app.Host.Unloaded += () => unloads++;
+        Assert.Equal("guitar-open-strings", LessonData.Instance.next_lesson_id);
+
+        first.goNextLessonCallback();
+        RunUntil(() => BITPlayer.Current is { lessonId: "guitar-open-strings", _masterTimeLinePlaying: true }, "the next lesson to play");
+        Assert.Equal(0, unloads);
+        Assert.True(first.SceneObject.IsDestroyed);
+        Assert.Equal("guitar-open-strings", LessonData.Instance.lessonId);
+
+        // Leaving the next lesson is a plain back step again: it returns to the host.
+        Player.OnBackButtonClick();
+        RunUntil(() => unloads == 1, "the module to unload on the way back");
         Assert.Empty(app.Exceptions);
     }
 }
