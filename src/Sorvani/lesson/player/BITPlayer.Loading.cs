@@ -127,19 +127,23 @@ public sealed partial class BITPlayer
         });
     }
 
+    /// <summary>The "data" of an answer the server gave without an error; else null, after the log line and the way back.</summary>
+    private JsonTree? AcceptedData(bool isSuccess, string responseText)
+    {
+        var answer = JsonTree.ParseOrEmpty(responseText);
+        if (isSuccess && answer.IsObject && answer["error"].AsInt == 0)
+            return answer["data"];
+        Log.Error(RequestErrorLog + responseText);
+        FailAndGoBack(LessonFailedText);
+        return null;
+    }
+
     /// <summary>The answer to the lesson request.</summary>
     public void onLessonDataCallback(APIRequest apiRequest, bool isSuccess, string responseText)
     {
         Tipsmanager.Instance.HideTips();
-        var answer = JsonTree.ParseOrEmpty(responseText);
-        if (!isSuccess || !answer.IsObject || answer["error"].AsInt != 0)
-        {
-            Log.Error(RequestErrorLog + responseText);
-            FailAndGoBack(LessonFailedText);
+        if (AcceptedData(isSuccess, responseText) is not { } data)
             return;
-        }
-
-        var data = answer["data"];
         string videoPath, captionPath;
         try
         {

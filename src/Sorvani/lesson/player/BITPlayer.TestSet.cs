@@ -63,17 +63,8 @@ public sealed partial class BITPlayer
         subtitleArr[index] = folder + TestSetCaption;
         APIRequest.Create("").Send(APIRequest.kHttpMethodGET, LessonRequests.Lesson(id), null, (_, isSuccess, text) =>
         {
-            if (leaving)
+            if (leaving || AcceptedData(isSuccess, text) is not { } data)
                 return;
-            var answer = JsonTree.ParseOrEmpty(text);
-            if (!isSuccess || !answer.IsObject || answer["error"].AsInt != 0)
-            {
-                Log.Error(RequestErrorLog + text);
-                FailAndGoBack(LessonFailedText);
-                return;
-            }
-
-            var data = answer["data"];
             durArr![index] = data["duration"].AsInt;
             playerDataArr[index] = new BITPlayerData
             {

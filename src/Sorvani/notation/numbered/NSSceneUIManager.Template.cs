@@ -32,13 +32,7 @@ public sealed partial class NSSceneUIManager
                 Ui.Icon("tunerButton", Icons.TuningFork),
                 Ui.Icon("rePlayButton", Icons.Again)).At(Anchor.Right, -Theme.Gap),
             Ui.Divider("line", 0).Fill(0, 0, 0, BarHeight - 1))
-            .Fill(0, 0, 0, 0);
-        var topRect = top.Rect!;
-        topRect.AnchorMin = new Vector2(0, 1);
-        topRect.AnchorMax = Vector2.One;
-        topRect.Pivot = new Vector2(0.5f, 1);
-        topRect.OffsetMin = new Vector2(0, -BarHeight);
-        topRect.OffsetMax = Vector2.Zero;
+            .AlongTop(BarHeight);
 
         var settings = Ui.Box("settingContentNode",
             SettingCard("modeSettingPanel", ModePanelHeight,
