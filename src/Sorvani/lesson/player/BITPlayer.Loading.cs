@@ -58,6 +58,7 @@ public sealed partial class BITPlayer
                     {
                         // The developer set: finished, so that no gate stands between its items.
                         LessonData.Instance.lessonId = lessonId;
+                        LessonData.Instance.lessonName = lessonName;
                         LessonData.Instance.completed = true;
                         initMergeModeTestData();
                         return;

@@ -24,7 +24,7 @@ public sealed partial class BITPlayer
 
     private static string TestSetScript(string note) => $$$"""
         {"resources":[{"id":1,"name":"{{{note}}}","type":13,"sub_type":0,"data":{"tips_text":"{{{note}}}","tips_color":"#FBF8F3",
-          "tips_bg_color":"#2B303C","tips_width":520,"tips_hight":96,"tips_size":28,"tips_posx":-0.06,"tips_posy":0.08}}],
+          "tips_bg_color":"#2B303C","tips_width":520,"tips_hight":96,"tips_size":28,"tips_posx":0.02,"tips_posy":0.15}}],
          "events":[{"time":{{{TestSetNoteShownMs}}},"trackIndex":0,"x":-1,"y":-1,"type":1,"resourceId":1},
                    {"time":{{{TestSetNoteHiddenMs}}},"type":2,"resourceId":1}]}
         """;
