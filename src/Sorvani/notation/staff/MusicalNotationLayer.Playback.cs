@@ -299,11 +299,10 @@ public sealed partial class MusicalNotationLayer
         }
 
         var b = Math.Clamp(curBeatIndexArr[curTrackIndex], 0, beats.Length - 1);
-        var speed = beatSpeedArrArr[curTrackIndex][b];
-        curPlayTime = beats[b].beatOffsetTime + (speed > 0 ? (MathF.Abs(x) - beats[b].beatOffsetWidth) / speed : 0);
+        curPlayTime = ScoreContent.PlayTime(beats[b], beatSpeedArrArr[curTrackIndex][b], x);
     }
 
-    public float getPlayProgress() => totalWidth > 0 ? Math.Clamp(-ContentX / totalWidth, 0, 1) : 0;
+    public float getPlayProgress() => ScoreContent.Progress(ContentX, totalWidth);
 
     public void setPlayProgress(float progress)
     {

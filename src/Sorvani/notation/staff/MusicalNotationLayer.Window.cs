@@ -37,15 +37,11 @@ public sealed partial class MusicalNotationLayer
 
     public float ContentX
     {
-        get => contentNode?.Rect?.AnchoredPosition.X ?? 0;
-        set
-        {
-            if (contentNode?.Rect is { } rect)
-                rect.AnchoredPosition = new Vector2(value, rect.AnchoredPosition.Y);
-        }
+        get => ScoreContent.X(contentNode);
+        set => ScoreContent.SetX(contentNode, value);
     }
 
-    private float WindowStart => -(ContentX + cursorOffsetWidth);
+    private float WindowStart => ScoreContent.WindowStart(ContentX, cursorOffsetWidth);
 
     private float WindowWidth => contentSize.X * reuseScale;
 
@@ -130,12 +126,11 @@ public sealed partial class MusicalNotationLayer
         contentNode?.SetActive(true);
         multipleContentNode?.SetActive(false);
         SceneObjectPanelExtend.setContentSizeX(contentNode, totalWidth + contentSize.X);
-        if (contentNode?.Rect is { } rect)
-            rect.AnchoredPosition = new Vector2(x, rect.AnchoredPosition.Y);
+        ContentX = x;
         var row = RowOf(trackIndex)!;
         BindRow(row, trackIndex);
         foreach (var window in row.All())
-            window.Reload(-x - cursorOffsetWidth, WindowWidth);
+            window.Reload(ScoreContent.WindowStart(x, cursorOffsetWidth), WindowWidth);
         _updateCurTime(x);
     }
 
