@@ -243,8 +243,7 @@ public sealed partial class CCStaveLayer
         hasBackAudioFile = false;
         bgAudioTypeIndex.Clear();
         bgAudioPathArr?.Clear();
-        AudioProcess.stopAllTracks();
-        AudioProcess.clearAllTracks();
+        ScoreAudio.ClearBacking();
     }
 
     public void addAudioTrackName(string path, TrackAudioType type)
