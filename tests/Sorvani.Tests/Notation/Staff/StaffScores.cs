@@ -65,6 +65,22 @@ internal static class StaffScores
         return Save(folder, name.ToLowerInvariant().Replace(' ', '-') + "-" + measures + ".musicxml", xml.Append("</part></score-partwise>").ToString());
     }
 
+    /// <summary>One measure of marks: a grace note before C5, a slide from E5 down to E4 on the bottom line, and a ghost A4.</summary>
+    public static string Marks(string folder)
+    {
+        const string slide = "<notations><slide type='{0}' number='1'/></notations>";
+        var notes = "<note><grace/><pitch><step>D</step><octave>5</octave></pitch><type>eighth</type></note>" +
+            "<note><pitch><step>C</step><octave>5</octave></pitch><duration>1</duration><type>quarter</type></note>" +
+            "<note><pitch><step>E</step><octave>5</octave></pitch><duration>1</duration><type>quarter</type>" + string.Format(System.Globalization.CultureInfo.InvariantCulture, slide, "start") + "</note>" +
+            "<note><pitch><step>E</step><octave>4</octave></pitch><duration>1</duration><type>quarter</type>" + string.Format(System.Globalization.CultureInfo.InvariantCulture, slide, "stop") + "</note>" +
+            "<note><pitch><step>A</step><octave>4</octave></pitch><duration>1</duration><type>quarter</type><notehead parentheses='yes'>normal</notehead></note>";
+        var xml = "<?xml version='1.0' encoding='UTF-8'?><score-partwise version='3.1'><part-list><score-part id='P1'><part-name>Piano</part-name>" +
+            "<midi-instrument id='P1-I1'><midi-program>1</midi-program></midi-instrument></score-part></part-list><part id='P1'><measure number='1'>" +
+            "<attributes><divisions>1</divisions><time><beats>4</beats><beat-type>4</beat-type></time><clef><sign>G</sign><line>2</line></clef></attributes>" +
+            notes + "</measure></part></score-partwise>";
+        return Save(folder, "marks.musicxml", xml);
+    }
+
     private static string Save(string folder, string name, string xml)
     {
         Directory.CreateDirectory(folder);

@@ -222,5 +222,56 @@ public sealed class StaffViewTests : IDisposable
         Assert.False(layer.IsLooping);
     }
 
+    private static (Vector2 Min, Vector2 Max) Box(SceneObject node)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        node.Rect!.GetWorldCorners(corners);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var corner in corners)
+        {
+            min = Vector2.Min(min, new Vector2(corner.X, corner.Y));
+            max = Vector2.Max(max, new Vector2(corner.X, corner.Y));
+        }
+
+        return (min, max);
+    }
+
+    private static Vector2 Centre(SceneObject node) => (Box(node).Min + Box(node).Max) / 2;
+
+    [Fact]
+    public void Slides_ghost_brackets_and_the_grace_slur_reach_the_heads_they_belong_to()
+    {
+        Load(StaffScores.Marks(folder));
+        var set = layer.spriteSet!;
+        List<SceneObject> Parts(int beat, Func<SceneObject, bool> which) =>
+            [.. SceneObjectPanelExtend.getChildren(SceneObjectPanelExtend.getChildByName(layer.beatContentNode, "ccNode-" + beat)).Where(which)];
+        SceneObject Head(int beat) => Parts(beat, c => c.Name == MNBeatNode.ColouredName).Single();
+        bool Shows(SceneObject part, Sprite? sprite) => part.GetComponent<Image>()?.Sprite == sprite;
+
+        // The slide leaves E5 and ends just before the next head, E4 on the bottom line.
+        var slide = Parts(1, c => MathF.Abs(SceneObjectPanelExtend.getRotation(c)) > 1).Single();
+        Span<Vector3> corners = stackalloc Vector3[4];
+        slide.Rect!.GetWorldCorners(corners);
+        var end = new Vector2(corners[2].X + corners[3].X, corners[2].Y + corners[3].Y) / 2;
+        var (from, to) = (Box(Head(1)), Box(Head(2)));
+        Assert.InRange(end.X, from.Max.X, to.Min.X);
+        Assert.Equal(Centre(Head(2)).Y, end.Y, (to.Max.Y - to.Min.Y) / 4);
+
+        // Brackets stand either side of the ghost head, at its height.
+        var ghost = Centre(Head(3));
+        var left = Centre(Parts(3, c => Shows(c, set.ghostL)).Single());
+        var right = Centre(Parts(3, c => Shows(c, set.ghostR)).Single());
+        Assert.True(left.X < ghost.X && ghost.X < right.X);
+        Assert.Equal(ghost.Y, left.Y, 1f);
+        Assert.Equal(ghost.Y, right.Y, 1f);
+
+        // The grace note's slur runs from under it to under the main head.
+        var grace = Parts(0, c => Shows(c, set.noteHeadQuarter) && c.Name != MNBeatNode.ColouredName).Single();
+        var slur = Box(Parts(0, c => Shows(c, set.tile)).Single());
+        Assert.True(slur.Min.X < Box(grace).Max.X && slur.Max.X > Box(Head(0)).Min.X);
+        Assert.True(slur.Max.Y <= Centre(grace).Y);
+    }
+
     public void Dispose() => app.Dispose();
 }
