@@ -240,6 +240,32 @@ public sealed class StaffViewTests : IDisposable
     private static Vector2 Centre(SceneObject node) => (Box(node).Min + Box(node).Max) / 2;
 
     [Fact]
+    public void A_tap_selects_the_beat_under_it_on_the_tapped_staff_and_a_second_tap_clears_it()
+    {
+        var reports = new List<(int Track, int Beat)>();
+        layer.setIndexCallback = (_, track, beat) => reports.Add((track, beat));
+        SceneObject Head(SceneObject? content, int beat) => SceneObjectPanelExtend.getChildren(SceneObjectPanelExtend.getChildByName(content, "ccNode-" + beat))
+            .First(child => child.Name == MNBeatNode.ColouredName);
+
+        app.ClickAt(Centre(Head(layer.beatContentNode2, 2)));
+        Assert.Empty(reports);
+
+        layer.setGameMode(MNGameMode.BITEditor);
+        app.RunFrames(1);
+        foreach (var (content, slot, beat) in new[] { (layer.beatContentNode2, 1, 2), (layer.beatContentNode, 0, 3) })
+        {
+            app.ClickAt(Centre(Head(content, beat)));
+            Assert.Equal((slot, beat), reports[^1]);
+            var marker = SceneObjectPanelExtend.getChildByName(slot == 1 ? layer.selectedContentNode2 : layer.selectedContentNode, "selectedNode");
+            Assert.NotNull(marker);
+            Assert.Equal(SceneObjectPanelExtend.getPosition(SceneObjectPanelExtend.getParent(Head(content, beat))).X,
+                SceneObjectPanelExtend.getPosition(marker).X, 1f);
+            app.ClickAt(Centre(Head(content, beat)));
+            Assert.Equal((-1, -1), reports[^1]);
+        }
+    }
+
+    [Fact]
     public void Slides_ghost_brackets_and_the_grace_slur_reach_the_heads_they_belong_to()
     {
         Load(StaffScores.Marks(folder));
