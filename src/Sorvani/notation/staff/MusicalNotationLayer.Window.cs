@@ -205,6 +205,8 @@ public sealed partial class MusicalNotationLayer
         node.initLineNode();
         if (SceneObjectPanelExtend.getChildByName(node.sceneObject, "contentNode") is { } content)
             SceneObjectPanelExtend.setPositionX(content, SystemIndent);
+        SceneObjectPanelExtend.setPositionY(SceneObjectPanelExtend.getChildByName(node.sceneObject, "contentNode/part2ContentNode"),
+            -SystemStaffTop - RiseOver(node.lineRender.measureStartIndex, node.lineRender.measureEndIndex));
         foreach (var part in new[] { "contentNode/part1ContentNode/stringContentNode", "contentNode/part2ContentNode/stringContentNode" })
         {
             foreach (var line in SceneObjectPanelExtend.getChildren(SceneObjectPanelExtend.getChildByName(node.sceneObject, part)))

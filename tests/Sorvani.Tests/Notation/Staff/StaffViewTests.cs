@@ -265,6 +265,43 @@ public sealed class StaffViewTests : IDisposable
         }
     }
 
+    /// <summary>The box round everything drawn for a beat, in world units.</summary>
+    private static (Vector2 Min, Vector2 Max) Drawn(SceneObject beat)
+    {
+        var boxes = SceneObjectPanelExtend.getChildren(beat).Where(part => part.ActiveSelf && part.Rect is { SizeDelta: { X: > 0, Y: > 0 } }).Select(Box).ToList();
+        return (boxes.Aggregate(new Vector2(float.MaxValue), (min, box) => Vector2.Min(min, box.Min)),
+            boxes.Aggregate(new Vector2(float.MinValue), (max, box) => Vector2.Max(max, box.Max)));
+    }
+
+    private static void AssertHandsApart(SceneObject? upper, SceneObject? lower)
+    {
+        var low = SceneObjectPanelExtend.getChildren(upper).Select(beat => Drawn(beat).Min.Y).Min();
+        var high = SceneObjectPanelExtend.getChildren(lower).Select(beat => Drawn(beat).Max.Y).Max();
+        Assert.True(low > high, $"the upper staff reaches down to {low}, the lower one up to {high}");
+    }
+
+    [Fact]
+    public void The_staves_stand_the_standard_distance_apart_unless_the_hands_meet_between_them()
+    {
+        float LineY(SceneObject? staff, string line) => Centre(SceneObjectPanelExtend.getChildByName(staff, line)!).Y;
+        Load(StaffScores.Hands(folder, meet: false));
+        var space = (LineY(layer.stringContentNodeObj, "1") - LineY(layer.stringContentNodeObj, "5")) / 4;
+        Assert.Equal(100, (LineY(layer.stringContentNodeObj, "5") - LineY(layer.stringContentNodeObj2, "5")) / space * layer.spaceHeight, 0.5f);
+
+        Load(StaffScores.Hands(folder, meet: true));
+        Assert.True(layer.staffRise > 100);
+        AssertHandsApart(layer.beatContentNode, layer.beatContentNode2);
+        // The notes stay on their staff: E4 sits a space above the bass staff's top line.
+        var e4 = SceneObjectPanelExtend.getChildren(SceneObjectPanelExtend.getChildByName(layer.beatContentNode2, "ccNode-4"))
+            .First(child => child.Name == MNBeatNode.ColouredName);
+        Assert.Equal(LineY(layer.stringContentNodeObj2, "1") + 2 * space, Centre(e4).Y, 0.5f);
+
+        Load(StaffScores.Hands(folder, meet: true), lines: true);
+        var system = SceneObjectPanelExtend.getChildByName(layer.multipleContentNode, "lineNode-0");
+        AssertHandsApart(SceneObjectPanelExtend.getChildByName(system, "contentNode/part1ContentNode/beatContentNode"),
+            SceneObjectPanelExtend.getChildByName(system, "contentNode/part2ContentNode/beatContentNode"));
+    }
+
     [Fact]
     public void Slides_ghost_brackets_and_the_grace_slur_reach_the_heads_they_belong_to()
     {
