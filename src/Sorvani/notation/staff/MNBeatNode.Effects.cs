@@ -8,8 +8,8 @@ public sealed partial class MNBeatNode
     private const int Automatic = 0;
     private const int Above = 1;
     private const int Below = -1;
-    private const int ImpliedDynamic = 5;
-    private const float DynamicDrop = 50;
+    public const int ImpliedDynamic = 5;
+    public const float DynamicDrop = 50;
     private const float MarkScale = 0.8f;
     private const float FingerScale = 0.5f;
     private const int SlideToNext = 2;

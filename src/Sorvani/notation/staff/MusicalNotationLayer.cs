@@ -526,8 +526,13 @@ public sealed partial class MusicalNotationLayer : Component
 
     /// <summary>The distance the two hand staves need over a run of measures.</summary>
     internal float RiseOver(int firstMeasure, int lastMeasure) => TrackOrNull(combineTrackIndex) is { } lower && TrackOrNull(curTrackIndex) is { } upper
-        ? StaffGap.Rise(upper, lower, firstMeasure, lastMeasure, voiceShowArr, spaceHeight, StaffDistance)
+        ? StaffGap.Rise(upper, lower, firstMeasure, lastMeasure, voiceShowArr, spaceHeight, StaffDistance,
+            MNBeatNode.DynamicDrop + StaffDraw.Height(spriteSet?.dynamic_f) * MusicNotationConfig.globalScale,
+            LyricsUnderUpperStaff ? MNLyricsNode.Drop : 0)
         : StaffDistance;
+
+    /// <summary>The scrolling looks write the lyrics under the upper staff; the systems of the multi-line look do not.</summary>
+    private bool LyricsUnderUpperStaff => !multipleMode && TrackOrNull(musicScoreRender.lyricsTrackIndex) is { lyricsRenderArr: { Length: > 0 } };
 
     public void onVoice2ToggleChange(bool isOn) => SetVoice(0, isOn);
 

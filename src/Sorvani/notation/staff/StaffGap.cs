@@ -11,22 +11,47 @@ public static class StaffGap
     /// <summary>Half a space stays free between the two hands' nearest marks.</summary>
     private const float Clearance = 0.5f;
 
+    /// <summary>
+    /// The distance over a run of measures. Under the upper staff also hang its dynamics, to a depth of
+    /// <paramref name="dynamicDepth"/>, and, when <paramref name="lyricsDepth"/> is not 0, a line of lyrics that deep.
+    /// </summary>
     public static float Rise(TrackRender upper, TrackRender lower, int firstMeasure, int lastMeasure, int[] voiceShow, float spaceHeight,
-        float standard)
+        float standard, float dynamicDepth, float lyricsDepth)
     {
         var count = lastMeasure - firstMeasure + 1;
         if (count <= 0)
             return standard;
         var low = new float[count];
         var high = new float[count];
-        Array.Fill(low, 0);
+        Array.Fill(low, -lyricsDepth);
         Array.Fill(high, 4 * spaceHeight);
         Reach(upper, firstMeasure, low, voiceShow, spaceHeight, down: true);
         Reach(lower, firstMeasure, high, voiceShow, spaceHeight, down: false);
+        Dynamics(upper, firstMeasure, low, dynamicDepth);
         var rise = standard;
         for (var m = 0; m < count; m++)
             rise = MathF.Max(rise, high[m] - low[m] + Clearance * spaceHeight);
         return rise;
+    }
+
+    /// <summary>The beats that print a dynamic: where it changes from the last beat played, and not an mf at the start.</summary>
+    private static void Dynamics(TrackRender track, int firstMeasure, float[] reach, float depth)
+    {
+        var beats = track.beatRenderArr ?? [];
+        int? previous = null;
+        for (var i = 0; i < beats.Length && i < track.beatRenderLength; i++)
+        {
+            var beat = beats[i];
+            if (beat.isEmpty != 0)
+                continue;
+            var dynamic = beat.noteRenderLinearArr is { Length: > 0 } notes ? notes[0].dynamic : (int?)null;
+            var m = beat.measureRenderIndex - firstMeasure;
+            var prints = dynamic != null && (previous == null ? dynamic != MNBeatNode.ImpliedDynamic : dynamic != previous);
+            if (prints && m >= 0 && m < reach.Length)
+                reach[m] = MathF.Min(reach[m], -depth);
+            // A rest between breaks the run: the next note prints its dynamic again.
+            previous = dynamic ?? -1;
+        }
     }
 
     private static void Reach(TrackRender track, int firstMeasure, float[] reach, int[] voiceShow, float spaceHeight, bool down)

@@ -29,14 +29,18 @@ internal static class StaffScores
     /// <summary>
     /// Quarters with their stems away from the gap between the staves (G4 over D3); when the hands meet, a second
     /// measure takes the right hand down to A3 on two ledger lines and the left hand up to E4 above the bass staff.
+    /// Marked, the right hand starts forte and sings a syllable on each note.
     /// </summary>
-    public static string Hands(string folder, bool meet)
+    public static string Hands(string folder, bool meet, bool marked = false)
     {
-        string Quarters(string step, int octave, int staff) => string.Concat(Enumerable.Repeat(Note(step, octave, 4, "quarter", staff), 4));
-        var measures = new List<string> { Quarters("G", 4, 1) + "<backup><duration>16</duration></backup>" + Quarters("D", 3, 2) };
+        var forte = marked ? "<direction><direction-type><dynamics><f/></dynamics></direction-type><staff>1</staff></direction>" : "";
+        var sung = marked ? "<lyric number='1'><syllabic>single</syllabic><text>la</text></lyric>" : "";
+        string Quarters(string step, int octave, int staff) =>
+            string.Concat(Enumerable.Repeat(Note(step, octave, 4, "quarter", staff, extra: staff == 1 ? sung : ""), 4));
+        var measures = new List<string> { forte + Quarters("G", 4, 1) + "<backup><duration>16</duration></backup>" + Quarters("D", 3, 2) };
         if (meet)
             measures.Add(Quarters("A", 3, 1) + "<backup><duration>16</duration></backup>" + Quarters("E", 4, 2));
-        return Piano(folder, meet ? "hands-meet.musicxml" : "hands-apart.musicxml", [.. measures]);
+        return Piano(folder, "hands-" + (meet ? "meet" : "apart") + (marked ? "-marked" : "") + ".musicxml", [.. measures]);
     }
 
     private static string Note(string step, int octave, int duration, string type, int staff, bool chord = false, int alter = 0, string extra = "") =>

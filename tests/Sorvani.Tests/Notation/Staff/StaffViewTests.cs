@@ -281,7 +281,7 @@ public sealed class StaffViewTests : IDisposable
     }
 
     [Fact]
-    public void The_staves_stand_the_standard_distance_apart_unless_the_hands_meet_between_them()
+    public void The_staves_stand_the_standard_distance_apart_unless_notes_or_marks_between_them_need_more()
     {
         float LineY(SceneObject? staff, string line) => Centre(SceneObjectPanelExtend.getChildByName(staff, line)!).Y;
         Load(StaffScores.Hands(folder, meet: false));
@@ -295,6 +295,16 @@ public sealed class StaffViewTests : IDisposable
         var e4 = SceneObjectPanelExtend.getChildren(SceneObjectPanelExtend.getChildByName(layer.beatContentNode2, "ccNode-4"))
             .First(child => child.Name == MNBeatNode.ColouredName);
         Assert.Equal(LineY(layer.stringContentNodeObj2, "1") + 2 * space, Centre(e4).Y, 0.5f);
+
+        // A dynamic and a line of lyrics under the upper staff push the lower one down as well.
+        Load(StaffScores.Hands(folder, meet: false, marked: true));
+        var top = Box(SceneObjectPanelExtend.getChildByName(layer.stringContentNodeObj2, "1")!).Max.Y;
+        var lyrics = SceneObjectPanelExtend.getChildren(layer.lyricsContentNode).SelectMany(SceneObjectPanelExtend.getChildren).ToList();
+        var forte = SceneObjectPanelExtend.getChildren(SceneObjectPanelExtend.getChildByName(layer.beatContentNode, "ccNode-0"))
+            .Where(part => part.GetComponent<Image>()?.Sprite == layer.spriteSet!.dynamic_f).ToList();
+        Assert.NotEmpty(lyrics);
+        Assert.Single(forte);
+        Assert.All(lyrics.Concat(forte), mark => Assert.True(Box(mark).Min.Y > top, $"a mark reaches down to {Box(mark).Min.Y}, the lower staff up to {top}"));
 
         Load(StaffScores.Hands(folder, meet: true), lines: true);
         var system = SceneObjectPanelExtend.getChildByName(layer.multipleContentNode, "lineNode-0");
