@@ -227,6 +227,8 @@ public sealed partial class MusicalNotationLayer : Component
         if (cursorNode?.GetComponent<Image>() is { } cursorImage)
             cursorImage.Color = Theme.Coral;
         SceneObjectPanelExtend.setContentSizeX(cursorNode, cursorWidth);
+        // The systems scroll by hand and are not played, so the play-progress slider would only cover the last staff.
+        scrollBar?.SceneObject.SetActive(!multipleMode);
         if (multipleMode)
         {
             stringContentNodeObj?.SetActive(false);
