@@ -54,7 +54,8 @@ public sealed partial class MusicalNotationLayer
             row.Beats = new VisibleWindow(two ? beatContentNode2! : beatContentNode!, i => createBeatNode(i, row.Track), oneMore: true);
             row.Measures = new VisibleWindow(two ? measureContentNode2! : measureContentNode!, i => createMeasureNode(i, row.Track));
             row.Chords = new VisibleWindow(two ? chordContentNode2! : chordContentNode!, i => createChordNode(i, row.Track));
-            row.Lyrics = new VisibleWindow(lyricsContentNode!, i => createLyricsNode(i, showLyricsIndex));
+            // Each staff empties its own lyrics layer; only the upper staff's is ever filled.
+            row.Lyrics = new VisibleWindow(two ? lyricsContentNode2! : lyricsContentNode!, i => createLyricsNode(i, showLyricsIndex));
             var effects = two ? effectContentNode2! : effectContentNode!;
             row.Tempo = new VisibleWindow(effects, i => createTempoNode(i, row.Track), nameFlag: "TempoNode");
             foreach (var kind in SpanKinds)
@@ -200,6 +201,8 @@ public sealed partial class MusicalNotationLayer
         node.initLineNode();
         if (SceneObjectPanelExtend.getChildByName(node.sceneObject, "contentNode") is { } content)
             SceneObjectPanelExtend.setPositionX(content, SystemIndent);
+        SceneObjectPanelExtend.setPositionY(SceneObjectPanelExtend.getChildByName(node.sceneObject, "contentNode/part2ContentNode"),
+            -SystemStaffTop - RiseOver(node.lineRender.measureStartIndex, node.lineRender.measureEndIndex));
         foreach (var part in new[] { "contentNode/part1ContentNode/stringContentNode", "contentNode/part2ContentNode/stringContentNode" })
         {
             foreach (var line in SceneObjectPanelExtend.getChildren(SceneObjectPanelExtend.getChildByName(node.sceneObject, part)))
