@@ -77,6 +77,7 @@ public static class AppStart
         Sorvani.Notation.Staff.MNTrackPanel.Register();
         Sorvani.Notation.Staff.MusicScoreText.Register();
         Sorvani.Notation.Numbered.NSSceneUIManager.Register();
+        Sorvani.Notation.Numbered.NSTestScene.Register();
         Sorvani.Notation.Vertical.StaveVerticalScene.Register();
         Sorvani.Practice.ChordScenes.Register();
     }

@@ -34,6 +34,18 @@ public static class UiPlacement
         return placed;
     }
 
+    /// <summary>Stretches the node along the parent's top edge, <paramref name="height"/> tall: a bar across a screen.</summary>
+    public static SceneObject AlongTop(this SceneObject placed, float height)
+    {
+        var rect = RectOf(placed);
+        rect.AnchorMin = new Vector2(0, 1);
+        rect.AnchorMax = Vector2.One;
+        rect.Pivot = new Vector2(0.5f, 1);
+        rect.OffsetMin = new Vector2(0, -height);
+        rect.OffsetMax = Vector2.Zero;
+        return placed;
+    }
+
     /// <summary>Sets the size; a label or row that fitted its content keeps this size from now on.</summary>
     public static SceneObject Size(this SceneObject placed, float width, float height)
     {

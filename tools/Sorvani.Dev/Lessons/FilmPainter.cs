@@ -10,7 +10,9 @@ public sealed class FilmPainter : IDisposable
 {
     public const int Width = 1280, Height = 720;
 
-    private const float BoardLeft = 250, BoardRight = 1200, BoardTop = 300, BoardBottom = 540;
+    // The board lies low in the picture: a score in the lesson lifts the video by up to 340 units, and the top string
+    // must still show under the top edge then.
+    private const float BoardLeft = 250, BoardRight = 1200, BoardTop = 360, BoardBottom = 560;
     private const float HeadLeft = 70;
     private const float ScaleLength = 1900;
     private const float RingSeconds = 1.6f, VibrationHz = 7f, Amplitude = 9f, DotRadius = 17;

@@ -61,6 +61,7 @@ public sealed partial class BITPlayer
         {
             case BITEventType.BITEventType_Show or BITEventType.BITEventType_Play:
                 _currentPracticeIndex = index;
+                var before = CaptureBeforePicture();
                 Pause(false);
                 var voiceFirst = ViewStateTables.IsRecognizeWindow(getCurrentEventArr(), index + 1);
                 if (!voiceFirst)
@@ -69,7 +70,7 @@ public sealed partial class BITPlayer
                 var passed = PassHistory.getPassedTime(branch, levelHistoryMap);
                 var host = OpenPractice(bitEvent, branch, resource, view, passed);
                 setPlayControlStatus(true, false);
-                RunTransition(host, () =>
+                RunTransition(host, before, () =>
                 {
                     if (voiceFirst)
                         Play(false);
@@ -170,23 +171,6 @@ public sealed partial class BITPlayer
         obj.Node.SetParent(stavePraticeLayerObj!.Node, false);
         stavePractice = obj.GetComponent<StavePractice>()!;
         return stavePractice;
-    }
-
-    private void RunTransition(SceneObject? host, Action done)
-    {
-        var transition = SceneObject.GetComponent<TransitionAnimation>();
-        if (transition == null || transitionViewQuad == null || transitionViewBG == null)
-        {
-            done();
-            return;
-        }
-
-        transition.DoTransition(null, null, () =>
-        {
-            transitionViewQuad.SetActive(false);
-            transitionViewBG.SetActive(false);
-            done();
-        }, transitionViewQuad, transitionViewBG);
     }
 
     /// <summary>Closes the open practice as a back from the timeline would; its report comes through onBranchBackCallBack.</summary>

@@ -35,15 +35,8 @@ public sealed partial class BITPlayer
     public void onCombineLessonDataCallback(APIRequest apiRequest, bool isSuccess, string responseText)
     {
         Tipsmanager.Instance.HideTips();
-        var answer = JsonTree.ParseOrEmpty(responseText);
-        if (!isSuccess || !answer.IsObject || answer["error"].AsInt != 0)
-        {
-            Log.Error(RequestErrorLog + responseText);
-            FailAndGoBack(LessonFailedText);
+        if (AcceptedData(isSuccess, responseText) is not { } data)
             return;
-        }
-
-        var data = answer["data"];
         LessonData.Instance.lessonId = lessonId;
         FillLesson(data, "");
         FillCourse(data["course"]);

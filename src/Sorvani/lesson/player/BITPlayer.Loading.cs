@@ -54,6 +54,16 @@ public sealed partial class BITPlayer
                     SetTitle(lessonName);
                     firstTransferTips = Navigator.GetParams("transferTips") ?? "";
                     ShowWaiting(lessonName);
+                    if (Navigator.GetParams("localTest") == "1")
+                    {
+                        // The developer set: finished, so that no gate stands between its items.
+                        LessonData.Instance.lessonId = lessonId;
+                        LessonData.Instance.lessonName = lessonName;
+                        LessonData.Instance.completed = true;
+                        initMergeModeTestData();
+                        return;
+                    }
+
                     Fetch(LessonRequests.CombinedLesson(lessonId, LessonData.Instance.getCourserId()), onCombineLessonDataCallback);
                     return;
                 }
@@ -118,19 +128,23 @@ public sealed partial class BITPlayer
         });
     }
 
+    /// <summary>The "data" of an answer the server gave without an error; else null, after the log line and the way back.</summary>
+    private JsonTree? AcceptedData(bool isSuccess, string responseText)
+    {
+        var answer = JsonTree.ParseOrEmpty(responseText);
+        if (isSuccess && answer.IsObject && answer["error"].AsInt == 0)
+            return answer["data"];
+        Log.Error(RequestErrorLog + responseText);
+        FailAndGoBack(LessonFailedText);
+        return null;
+    }
+
     /// <summary>The answer to the lesson request.</summary>
     public void onLessonDataCallback(APIRequest apiRequest, bool isSuccess, string responseText)
     {
         Tipsmanager.Instance.HideTips();
-        var answer = JsonTree.ParseOrEmpty(responseText);
-        if (!isSuccess || !answer.IsObject || answer["error"].AsInt != 0)
-        {
-            Log.Error(RequestErrorLog + responseText);
-            FailAndGoBack(LessonFailedText);
+        if (AcceptedData(isSuccess, responseText) is not { } data)
             return;
-        }
-
-        var data = answer["data"];
         string videoPath, captionPath;
         try
         {

@@ -123,9 +123,13 @@ public sealed partial class BITPlayer
             GameButton("GamePause", Icons.Pause).At(Anchor.TopRight, -SideMargin, -SideMargin),
             GameButton("GamePlay", Icons.Play).At(Anchor.Centre)).Fill().Hidden();
 
+        // The fade is only a picture: taps reach the practice under it.
         var transitionQuad = new SceneObject("TransitionViewQuad").Fill().Hidden();
-        transitionQuad.AddComponent<RawImage>().Color = Theme.White;
+        var quadPicture = transitionQuad.AddComponent<RawImage>();
+        quadPicture.Color = Theme.White;
+        quadPicture.RaycastTarget = false;
         var transitionBg = Ui.Block("TransitionViewBG", Theme.Night, 0, 0).Fill().Hidden();
+        transitionBg.GetComponent<Image>()!.RaycastTarget = false;
 
         var replay = Ui.Box("ReplayPanel",
             Ui.Block("ReplayVeil", Theme.Veil, 0, 0).Fill(),
@@ -137,7 +141,6 @@ public sealed partial class BITPlayer
             video, content, controls, guide, lastTime, adjust, gameControl,
             Ui.Box("palyResultPanel").Fill().Hidden(), Ui.Box("resultParent").Fill(), Ui.Box("TransferPanel").Fill().Hidden(),
             replay, transitionBg, transitionQuad).Named("BITPlayer");
-        root.AddComponent<TransitionAnimation>();
         return root.With<BITPlayer>(_ => { });
     }
 

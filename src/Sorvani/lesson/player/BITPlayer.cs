@@ -184,6 +184,7 @@ public sealed partial class BITPlayer : Component, ITransferOwner
             Log.Error("closing the teacher video failed: " + exception.Message);
         }
 
+        EndTransition();
         if (Current == this)
             Current = null;
     }

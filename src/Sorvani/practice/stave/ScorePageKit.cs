@@ -39,13 +39,7 @@ public static class ScorePageKit
             Ui.Label("titleText", Theme.Heading, "").At(Anchor.Left, TitleX),
             Ui.Row("buttons", Theme.Grid, buttons).At(Anchor.Right, -Theme.Gap),
             Ui.Divider("line", 0).Fill(0, 0, 0, BarHeight - 1))
-            .Fill(0, 0, 0, 0);
-        var rect = top.Rect!;
-        rect.AnchorMin = new Vector2(0, 1);
-        rect.AnchorMax = Vector2.One;
-        rect.Pivot = new Vector2(0.5f, 1);
-        rect.OffsetMin = new Vector2(0, -BarHeight);
-        rect.OffsetMax = Vector2.Zero;
+            .AlongTop(BarHeight);
         return top;
     }
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Sorvani.Content;
 using Sorvani.Framework;
 using Sorvani.Host;
 using Sorvani.Lesson;
@@ -6,7 +7,10 @@ using Sorvani.Tests.Content;
 
 namespace Sorvani.Tests.Lesson.Player;
 
-/// <summary>The sample course's combined lesson: tuning, the open strings with a practice after them, and a first tune.</summary>
+/// <summary>
+/// The sample course's guitar lessons from the course server: the combined lesson (tuning, the open strings with a
+/// practice after them, and a first tune), the developer set made of the same lessons, and going on to the next lesson.
+/// </summary>
 public sealed class CombinedLessonTests : IDisposable
 {
     private const string Combined = "guitar-basics";
@@ -45,13 +49,18 @@ public sealed class CombinedLessonTests : IDisposable
         }
     }
 
-    private void Open()
+    private void SeenGuide()
     {
         Preferences.Open(Path.Combine(data, Preferences.FileName));
         Preferences.SetInt(BITPlayer.GestureGuideKey, 1);
         Preferences.SetFloat(ApplicationData.AudioDelayPreference, 0.1f);
         Preferences.SetInt(Sorvani.Desktop.LauncherScreen.InstrumentPreference, (int)InstrumentType.guitar);
         Preferences.Save();
+    }
+
+    private void Open()
+    {
+        SeenGuide();
         // From the launcher's list, as a learner opens it.
         app = TestApp.Open("--data", data);
         RunUntil(() => TestApp.Shown(Combined) is not null, "the combined lesson on the launcher");
@@ -100,5 +109,55 @@ public sealed class CombinedLessonTests : IDisposable
         app.Click("rightObj");
         RunUntil(() => Player.currentItemIndex == 2, "the last item");
         Assert.True(Player.playerDataArr[WithPractice].isFinished);
+    }
+
+    [Fact]
+    public void The_developer_set_plays_the_sample_guitar_lessons_as_one_finished_lesson()
+    {
+        SeenGuide();
+        app = TestApp.OpenScene(BITPlayer.SceneName, "mode=play", "combine=1", "localTest=1", "lessonId=" + Combined, "--data", data);
+        RunUntil(() => BITPlayer.Current is { _masterTimeLinePlaying: true }, "the developer set to play");
+
+        Assert.True(LessonData.Instance.completed);
+        Assert.Equal(BITPlayer.TestSetItems.Select(item => item.LessonId), Player.lessonIdArr);
+        Assert.Equal([true, true, false], Player.playerDataArr.Select(item => item.isFinished));
+        // Each item lasts as long as its video, and the lesson as long as the three.
+        Assert.All(Player.playerDataArr, item => Assert.True(item.duration > 10_000 && File.Exists(item.videoPath) && File.Exists(item.subtitle)));
+        Assert.Equal(Player.durArr!.Sum(), (int)Player.getDuration());
+
+        // Nothing holds the learner back: a jump into the unfinished last item loads its video and its own note.
+        var into = ItemClock.Start(Player.durArr!, 2) + 2000;
+        Drag(into);
+        Player.Play(true);
+        RunUntil(() => Player.currentItemIndex == 2 && Player._mediaPlayer!.CurrentTimeMs >= 1500, "the last item's video");
+        Assert.NotEqual(BITPlayer.UnfinishedItemToast, ContentApp.ToastText);
+        var note = Player._bitResourceObjects[ResourceType.ResourceType_TipsText];
+        Assert.True(note.isShowing());
+        Assert.Equal("第三段：第一首旋律", note.GetBITResource()!.name);
+        Assert.Empty(app.Exceptions);
+    }
+
+    [Fact]
+    public void Next_lesson_opens_the_following_lesson_without_unloading_the_module_first()
+    {
+        SeenGuide();
+        // As the host opens a lesson: its back step ends at the entry scene and unloads the module.
+        app = TestApp.Open("lesson", "guitar-tune-up", "--data", data);
+        RunUntil(() => BITPlayer.Current is { lessonId: "guitar-tune-up", _masterTimeLinePlaying: true }, "the first lesson to play");
+        var first = Player;
+        var unloads = 0;
+        app.Host.Unloaded += () => unloads++;
+        Assert.Equal("guitar-open-strings", LessonData.Instance.next_lesson_id);
+
+        first.goNextLessonCallback();
+        RunUntil(() => BITPlayer.Current is { lessonId: "guitar-open-strings", _masterTimeLinePlaying: true }, "the next lesson to play");
+        Assert.Equal(0, unloads);
+        Assert.True(first.SceneObject.IsDestroyed);
+        Assert.Equal("guitar-open-strings", LessonData.Instance.lessonId);
+
+        // Leaving the next lesson is a plain back step again: it returns to the host.
+        Player.OnBackButtonClick();
+        RunUntil(() => unloads == 1, "the module to unload on the way back");
+        Assert.Empty(app.Exceptions);
     }
 }

@@ -17,6 +17,9 @@ public sealed class PracticeGateTests : IDisposable
 
     private const int PracticeEvent = 1;
     private const int PracticeAt = 1000;
+    private const int Channels = 4;
+    private const byte LightLevel = 200;
+    private const double MostlyAlike = 12;
 
     private readonly DeploymentSettings before = DeploymentSettings.Current;
     private readonly FixtureServer server = new();
@@ -43,6 +46,8 @@ public sealed class PracticeGateTests : IDisposable
         fixture.App!.RunFrames(1);
         return ContentApp.ToastText;
     }
+
+    private static SceneObject? Lifted() => SceneObject.Find(BITPlayer.TransitionCanvasName);
 
     private StageColor DotColour() =>
         fixture.Player.branchPracticeObj[PracticeEvent].Node.Find("DotNode")!.SceneObject.GetComponent<Image>()!.Color;
@@ -88,5 +93,64 @@ public sealed class PracticeGateTests : IDisposable
         Assert.Equal(BITPlayer.NotPassedToast, Toast());
         Assert.False(player._masterTimeLinePlaying);
         Assert.Equal(player.redColor, DotColour());
+    }
+
+    [Fact]
+    public void The_practice_fades_in_from_a_picture_of_the_lesson_and_everything_goes_back_in_place_after()
+    {
+        var app = Open();
+        var player = fixture.Player;
+        fixture.RunUntil(() => Lifted() is not null, "the transition");
+
+        // The practice and both layers sit on the lifted canvas; the picture shows the stave on paper, not night.
+        var lifted = Lifted()!;
+        Assert.Same(lifted.Node, player.stavePraticeLayerObj!.Node.Parent);
+        Assert.Same(lifted.Node, player.transitionViewQuad!.Node.Parent);
+        Assert.Same(lifted.Node, player.transitionViewBG!.Node.Parent);
+        var picture = player.transitionViewQuad.GetComponent<RawImage>()!.Texture!;
+        using var screen = app.Screenshot();
+        Assert.Equal((screen.Width, screen.Height), (picture.Width, picture.Height));
+        var pixels = picture.ReadPixels();
+        var light = 0;
+        for (var i = 0; i < pixels.Length; i += Channels)
+        {
+            if (pixels[i] > LightLevel && pixels[i + 1] > LightLevel && pixels[i + 2] > LightLevel)
+                light++;
+        }
+
+        Assert.True(light > pixels.Length / Channels / 10, "the before picture holds the paper of the stave");
+        // While the veil is still clear the learner sees the before picture itself.
+        Assert.InRange(MeanDifference(screen, pixels), 0, MostlyAlike);
+
+        fixture.RunUntil(() => Lifted() is null, "the end of the transition");
+        Assert.True(player._inBranchTimeLine && player._branchTimeLinePlaying);
+        Assert.Same(player.objectContentNode!.Node, player.stavePraticeLayerObj.Node.Parent);
+        foreach (var layer in new[] { player.transitionViewQuad, player.transitionViewBG })
+        {
+            Assert.Same(player.SceneObject.Node, layer.Node.Parent);
+            Assert.False(layer.ActiveSelf);
+        }
+
+        Assert.Null(player.transitionViewQuad.GetComponent<RawImage>()!.Texture);
+        Assert.Empty(picture.ReadPixels());
+        Assert.Empty(app.Exceptions);
+    }
+
+    private static double MeanDifference(SkiaSharp.SKBitmap screen, byte[] picture)
+    {
+        long total = 0;
+        var count = 0;
+        for (var y = 0; y < screen.Height; y += 8)
+        {
+            for (var x = 0; x < screen.Width; x += 8)
+            {
+                var colour = screen.GetPixel(x, y);
+                var i = (y * screen.Width + x) * Channels;
+                total += Math.Abs(colour.Red - picture[i]) + Math.Abs(colour.Green - picture[i + 1]) + Math.Abs(colour.Blue - picture[i + 2]);
+                count += 3;
+            }
+        }
+
+        return (double)total / count;
     }
 }

@@ -1,0 +1,84 @@
+using Sorvani.Framework;
+using Sorvani.Notation.Numbered;
+using Sorvani.Practice;
+
+namespace Sorvani.Tests.Notation.Numbered;
+
+/// <summary>The developers' numbered scene: two rows, beats a tap selects, one track at a time from the field, play and pause.</summary>
+public sealed class NSTestSceneTests : IDisposable
+{
+    private const string Below = KitGallery.SceneName;
+    private const string Bar = NSTestScene.SceneObjectName + "/topNode/";
+
+    private readonly TestApp app = TestApp.OpenScene(Below);
+
+    public void Dispose() => app.Dispose();
+
+    private NSTestScene Open()
+    {
+        var data = StavePracticeData.Instance;
+        data.viz_url = NumberedScore.Write(Path.Combine(DataFolders.Current.Temporary, "numbered-test-scene"), twoParts: true);
+        data.mp3_url2 = "";
+        TaviSceneManager.Instance.Open(NSTestScene.SceneName, new Dictionary<string, string>(), null);
+        app.RunUntilShown(NSTestScene.SceneObjectName);
+        app.RunFrames(2);
+        return SceneObject.Find(NSTestScene.SceneObjectName)!.GetComponent<NSTestScene>()!;
+    }
+
+    private static Vector2 Centre(SceneObject node)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        node.Rect!.GetWorldCorners(corners);
+        return new Vector2((corners[0].X + corners[2].X) / 2, (corners[0].Y + corners[2].Y) / 2);
+    }
+
+    private void ShowTrack(string typed)
+    {
+        app.Click(Bar + "trackInput");
+        app.Press(Key.A, Key.LeftControl);
+        app.Type(typed);
+        app.Click(Bar + "trackButton");
+    }
+
+    [Fact]
+    public void A_developer_selects_a_beat_shows_one_track_plays_pauses_resets_and_goes_back()
+    {
+        var scene = Open();
+        var layer = scene.nsLayer!;
+        Assert.Equal(2, layer.trackNum);
+        Assert.Equal(1, layer.combineTrackIndex);
+
+        // With a beat of the first row, that the second has no beat beside, under the cursor, a tap on it selects it.
+        const int Beat = 3;
+        layer.SetProgress(layer.BeatsOf(0)[Beat].beatOffsetWidth / layer.totalWidth);
+        app.RunFrames(1);
+        app.ClickAt(Centre(layer.BeatNodeOf(0, Beat)!));
+        Assert.Equal((0, Beat), (layer.selectedTrackIndex, layer.selectedBeatIndex));
+        Assert.True(SceneObject.Find("selectedNode") is { ActiveInHierarchy: true });
+
+        ShowTrack("1");
+        Assert.Equal((1, -1), (layer.curTrackIndex, layer.combineTrackIndex));
+        foreach (var refused in new[] { "2", "一", "" })
+        {
+            ShowTrack(refused);
+            Assert.Equal((1, -1), (layer.curTrackIndex, layer.combineTrackIndex));
+        }
+
+        var start = layer.Progress;
+        app.Click(Bar + "buttons/playButton");
+        app.RunUntil(() => layer.isRun == 1, "the score to play after its countdown", (NumberedScorePractice.COUNTDOWN_TIME + 1) * 60);
+        app.RunFor(0.5);
+        Assert.True(layer.Progress > start);
+        app.Click(Bar + "buttons/pauseButton");
+        Assert.Equal(0, layer.isRun);
+        var paused = layer.Progress;
+        app.RunFor(0.5);
+        Assert.Equal(paused, layer.Progress, 3);
+        app.Click(Bar + "buttons/resetButton");
+        Assert.Equal(0, layer.Progress, 3);
+
+        app.Click(Bar + "backButton");
+        app.RunUntil(() => SceneObject.Find(NSTestScene.SceneObjectName) is null, "the way back");
+        Assert.Empty(app.Exceptions);
+    }
+}
