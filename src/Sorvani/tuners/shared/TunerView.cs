@@ -466,11 +466,14 @@ public abstract class TunerView : Component
             stringNameBtns[index].setEnable(rule[index] != 0);
         toggle?.SceneObject.SetActive(rule.All(flag => flag != 0));
         var last = Array.FindLastIndex(rule, flag => flag != 0);
-        if (last < 0)
+        if (last < 0 || !MarksRequiredString)
             return;
         currentIndex = last;
         checkString(last, true);
     }
+
+    /// <summary>Whether a rule makes its highest required string the one measured and marks it.</summary>
+    protected virtual bool MarksRequiredString => true;
 
     public void removePracticeRule()
     {

@@ -46,6 +46,9 @@ public sealed class GuitarTuner : TunerResourceView
     // The widget has no switch to show the mode by, so a string the teacher chose is let go after its mark too.
     protected override bool UnchecksAfterMatch => true;
 
+    // A rule only enables the strings it asks for; readings pick among them.
+    protected override bool MarksRequiredString => false;
+
     public static GuitarTuner Create() => ViewTemplates.Create<GuitarTuner>(TemplatePath);
 
     public static void tuneCallBack(float fre, float amp)
