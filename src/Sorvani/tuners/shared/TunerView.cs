@@ -171,11 +171,13 @@ public abstract class TunerView : Component
 
         var off = getOffset(fre);
         OnReading(fre, off);
-        if (guideMode == 1)
-            isDoTunering = false;
         var inTune = Math.Abs(off) < Tolerance(currentIndex);
         inTuneStreak = inTune && streakIndex == currentIndex ? inTuneStreak + 1 : inTune ? 1 : 0;
         streakIndex = currentIndex;
+        // The video guide answers each reading with a clip, which switches listening back on; a reading in tune that
+        // waits for the next to confirm it gets no clip, so listening goes on for that one.
+        if (guideMode == 1 && !(inTune && inTuneStreak < InTuneReadings))
+            isDoTunering = false;
         if (inTune && inTuneStreak >= InTuneReadings)
         {
             cursorTextObj?.SetActive(false);
