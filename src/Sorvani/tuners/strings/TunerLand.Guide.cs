@@ -120,9 +120,11 @@ public sealed partial class TunerLand
             seconds => seconds - SegmentSlack > 0 ? seconds - SegmentSlack + SegmentTail : 0, played =>
             {
                 isVideoGuiding = false;
-                // A guide with no video to play hands over to the voices, as a clip that says the learner is on the way does.
-                if (!played || TunePath.HandsBackToVoices(tips))
+                if (TunePath.HandsBackToVoices(tips))
                     guideMode = GUIDE_DEFLAUT;
+                // With no video to play there is no guide to follow: the learner tunes the strings in any order.
+                if (!played && guideMode == GUIDE_VEDIO)
+                    setAutoMode(true);
                 then?.Invoke();
             });
 }
