@@ -312,7 +312,7 @@ public static class SampleLessons
         ["tips_width"] = 520,
         ["tips_hight"] = 96,
         ["tips_size"] = 28,
-        ["tips_posx"] = -0.06,
+        ["tips_posx"] = 0.06,
         ["tips_posy"] = 0.08,
     };
 
