@@ -5,6 +5,7 @@
 # text, which only an archive brings along. Run it again after changing a slide, a caption or a source.
 set -euo pipefail
 source "$(dirname "${BASH_SOURCE[0]}")/common.sh"
+source "$root/scripts/lesson-video.sh"
 require_packages ffmpeg fonts-noto-cjk
 
 sources=$root/scripts/chord-lesson
@@ -12,7 +13,6 @@ archive=$root/course/lessons/guitar/chords.zip
 out=$(mktemp -d)
 trap 'rm -rf "$out"' EXIT
 font=$(fc-match -f '%{file}' "Noto Sans CJK SC:bold")
-night=0x1B1E26
 coral=0xF37759
 
 # Slides of the teacher video: start and end in seconds, then the text.
@@ -26,12 +26,12 @@ slides=(
 )
 
 filters="drawbox=x=0:y=640:w=1280:h=6:color=$coral:t=fill"
-srt=""
 n=1
+: >"$out/lesson.srt"
 for slide in "${slides[@]}"; do
   read -r from to text <<<"$slide"
   filters+=",drawtext=fontfile=$font:text='$text':fontcolor=white:fontsize=44:x=(w-text_w)/2:y=200:enable='between(t,$from,$to)'"
-  srt+="$n"$'\n'"$(printf '00:00:%02d,000 --> 00:00:%02d,000' "$from" "$to")"$'\n'"$text"$'\n\n'
+  caption "$n" "$from" "$to" "$text" >>"$out/lesson.srt"
   n=$((n + 1))
 done
 
@@ -39,7 +39,6 @@ done
 ffmpeg -loglevel error -y -f lavfi -i "color=c=$night:s=1280x720:r=25:d=50" \
   -f lavfi -i "aevalsrc='0.08*exp(-1.5*mod(t,4))*(sin(2*PI*130.81*t)+sin(2*PI*164.81*t)+sin(2*PI*196*t))':s=44100:d=50" \
   -vf "$filters" -c:v libx264 -preset veryslow -crf 30 -pix_fmt yuv420p -c:a aac -b:a 48k -shortest "$out/lesson.mp4"
-printf '%s' "$srt" >"$out/lesson.srt"
 
 # The quiz's video question: a hand strumming down four times, drawn as a moving bar.
 ffmpeg -loglevel error -y -f lavfi -i "color=c=$night:s=640x360:r=25:d=4" \

@@ -75,6 +75,22 @@ public sealed class LayoutTests
         Assert.Equal(nonLinear ? 2 : 0, laid.Tracks[0].Measures[0].EndRepeatNum);
     }
 
+    [Fact]
+    public void A_line_holds_every_measure_whose_shortest_beat_still_gets_a_note_s_room()
+    {
+        // At 120 quarters a minute a 4/4 measure lasts 2 s: quarters need 2 * 48 / 0.5 = 192 units, eighths twice that.
+        var quarters = string.Concat(Enumerable.Repeat(Note("C", 5, 4), 4));
+        var eighths = string.Concat(Enumerable.Repeat(Note("D", 5, 2, "eighth"), 8));
+        var xml = Single(First(quarters) + string.Concat(Enumerable.Range(2, 6).Select(n => Measure(n, n == 6 ? eighths : quarters))));
+        var laid = ScoreLayout.Lay(ScoreFile.Read(System.Text.Encoding.UTF8.GetBytes(xml)),
+            new LayoutOptions { BaseNoteWidth = 48, MultipleWidth = 1000 });
+        Assert.Equal([0, 5], laid.LineStarts);
+        var measures = laid.Tracks[0].Measures;
+        Assert.Equal(1000, measures.Take(5).Sum(m => m.Width), 1f);
+        Assert.Equal(0, measures[5].Offset, 1f);
+        Assert.All(laid.Tracks[0].Beats, beat => Assert.True(beat.Width >= 48 - 0.01f, "beat " + beat.Width));
+    }
+
     private static LaidScore Lay(string xml, int headNum = 0, bool nonLinear = false, float baseNoteWidth = 40) =>
         ScoreLayout.Lay(ScoreFile.Read(System.Text.Encoding.UTF8.GetBytes(xml)),
             new LayoutOptions { HeadNum = headNum, NonLinear = nonLinear, BaseNoteWidth = baseNoteWidth });

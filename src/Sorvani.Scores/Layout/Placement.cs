@@ -8,17 +8,25 @@ internal static class Placement
         var starts = new float[measures.Count];
         var scales = new float[measures.Count];
         Array.Fill(scales, 1);
-        var natural = measures.Select(m => (float)(m.Seconds * laid.Factor)).ToArray();
         if (options.MultipleWidth > 0)
         {
+            var shortest = ShortestBeats(laid, measures.Count);
+            var room = Math.Max(options.BaseNoteWidth, ScoreLayout.MinBeatWidth);
             var line = 0;
             while (line < measures.Count)
             {
                 var end = line;
-                var width = natural[line];
-                while (end + 1 < measures.Count && width + natural[end + 1] <= options.MultipleWidth)
-                    width += natural[++end];
+                var seconds = measures[line].Seconds;
+                var tightest = shortest[line];
+                while (end + 1 < measures.Count && Fits(seconds + measures[end + 1].Seconds, Math.Min(tightest, shortest[end + 1]), room, options.MultipleWidth))
+                {
+                    end++;
+                    seconds += measures[end].Seconds;
+                    tightest = Math.Min(tightest, shortest[end]);
+                }
+
                 laid.LineStarts.Add(line);
+                var width = (float)(seconds * laid.Factor);
                 var scale = width > 0 ? options.MultipleWidth / width : 1;
                 var lineStart = (float)measures[line].StartSeconds * laid.Factor;
                 for (var m = line; m <= end; m++)
@@ -62,6 +70,29 @@ internal static class Placement
 
             track.TotalWidth = laid.TotalWidth;
         }
+    }
+
+    /// <summary>
+    /// A line is spaced in proportion to time, so its measures fit when its shortest beat still gets a note's room
+    /// once the line is stretched to its width.
+    /// </summary>
+    private static bool Fits(double seconds, double shortest, float room, float lineWidth) => seconds * room / shortest <= lineWidth;
+
+    /// <summary>The shortest beat of each measure over the shown tracks and their voices, in seconds.</summary>
+    private static double[] ShortestBeats(LaidScore laid, int count)
+    {
+        var tracks = laid.Tracks.Where(t => laid.ShownTracks.Contains(t.Index)).ToList();
+        if (tracks.Count == 0)
+            tracks = laid.Tracks;
+        var shortest = new double[count];
+        for (var m = 0; m < count; m++)
+        {
+            var times = tracks.Where(t => m < t.Measures.Count).SelectMany(t => t.Measures[m].Beats.Concat(t.Measures[m].Voices.SelectMany(v => v.Beats)))
+                .Select(b => (double)b.Time).Where(time => time > 0);
+            shortest[m] = times.DefaultIfEmpty(double.MaxValue).Min();
+        }
+
+        return shortest;
     }
 
     private static void PlaceBeats(List<LaidBeat> beats, LaidMeasure measure, Func<float, float> x)

@@ -13,6 +13,9 @@ internal sealed partial class PartReader
     {
         foreach (var tie in element.Elements("tie"))
             Tie(note, tie.Attribute("type")?.Value);
+        // A head in parentheses is a ghost note.
+        if (note is not null && element.Element("notehead")?.Attribute("parentheses")?.Value == "yes")
+            note.Technique |= NoteTechnique.Ghost;
         foreach (var notations in element.Elements("notations"))
         {
             foreach (var child in notations.Elements())

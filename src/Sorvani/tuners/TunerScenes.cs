@@ -11,6 +11,7 @@ public static class TunerScenes
         KalimbaTunerTemplate.Register();
         Scenes.Register(TunerScene.SceneName, TunerSceneTemplate.Build);
         Scenes.Register(KalimbaTunerScene.SceneName, KalimbaTunerScene.Build);
+        Scenes.Register(TunerLayer.SceneName, TunerLayerTemplate.Build);
         MetronomeTemplate.Register();
         Scenes.Register(MetronomeScene.SceneName, MetronomeScene.Build);
     }

@@ -1,4 +1,5 @@
 using System.IO.Compression;
+using System.Numerics;
 using Sorvani.Content;
 using Sorvani.Framework;
 using Sorvani.Lesson;
@@ -34,11 +35,7 @@ public sealed class SampleLessonTests : StageTest
         Assert.True(lessons.Count >= 4);
         foreach (var (id, files) in lessons)
         {
-            LessonData.Instance.lessonId = id;
-            LessonUtil.CreateLessonPath(id);
-            foreach (var (name, bytes) in files)
-                File.WriteAllBytes(LessonUtil.lessonPath(id) + name, bytes);
-            var events = BITParse.ParseEvents(System.Text.Encoding.UTF8.GetString(files["script.json"]), out var resources, true);
+            var events = Read(id, files, out var resources);
             Assert.NotEmpty(events);
             var captions = System.Text.Encoding.UTF8.GetString(files["lesson.srt"]);
             foreach (var e in events)
@@ -65,6 +62,42 @@ public sealed class SampleLessonTests : StageTest
                     Assert.NotEmpty(beats[select.beatIndex].noteRenderArr!);
             }
         }
+    }
+
+    [Fact]
+    public void Every_sample_tip_box_lies_inside_the_screen()
+    {
+        var screen = new SceneObject("Screen");
+        screen.Rect!.SizeDelta = Sorvani.Stage.Stage.Screen.Size;
+        Span<Vector3> box = stackalloc Vector3[4];
+        Span<Vector3> bounds = stackalloc Vector3[4];
+        screen.Rect.GetWorldCorners(bounds);
+        var tips = 0;
+        foreach (var (id, files) in Lessons())
+        {
+            Read(id, files, out var resources);
+            foreach (var resource in resources.Values.Where(r => r.type == ResourceType.ResourceType_TipsText))
+            {
+                var view = TipsText.Create();
+                view.Show(screen, resource, BITShowMode.BITShowMode_Master);
+                view.GetSceneObject().Rect!.GetWorldCorners(box);
+                Assert.True(box[0].X >= bounds[0].X && box[0].Y >= bounds[0].Y && box[2].X <= bounds[2].X && box[2].Y <= bounds[2].Y,
+                    $"{id}: the tip \"{((TipsTextData)resource.data!).tips_text}\" reaches out of the screen");
+                tips++;
+            }
+        }
+
+        Assert.True(tips > 0);
+    }
+
+    // The lesson's files go where the player keeps a downloaded lesson, so that its pictures and scores are found.
+    private static BITEvent[] Read(string id, Dictionary<string, byte[]> files, out Dictionary<int, BITResource> resources)
+    {
+        LessonData.Instance.lessonId = id;
+        LessonUtil.CreateLessonPath(id);
+        foreach (var (name, bytes) in files)
+            File.WriteAllBytes(LessonUtil.lessonPath(id) + name, bytes);
+        return BITParse.ParseEvents(System.Text.Encoding.UTF8.GetString(files["script.json"]), out resources, true);
     }
 
     private static IEnumerable<(string Id, Dictionary<string, byte[]> Files)> Lessons()

@@ -14,18 +14,24 @@ public sealed class StavePracticeTests : IDisposable
     private readonly TestApp app = TestApp.OpenScene(KitGallery.SceneName);
     private readonly int instrumentBefore = ApplicationData.Instance.instrumentType;
 
-    // The page's stave factory is process-wide; the tests after these ones find the real one again.
-    private readonly Func<string, string, IPracticeStave?>? factoryBefore = StavePractice.StaveFactory;
-
     public StavePracticeTests() => Preferences.SetInt(StavePracticeScene.ButtonGuideKey, 1);
 
     public void Dispose()
     {
-        StavePractice.StaveFactory = factoryBefore;
         TestStave.NextTracks = [new("吉他", 6)];
         ApplicationData.Instance.instrumentType = instrumentBefore;
         StavePracticeData.Instance.mp3_url1 = "";
         app.Dispose();
+    }
+
+    [Fact]
+    public void A_stave_factory_put_in_for_one_run_is_gone_at_the_next()
+    {
+        OpenPage();
+        app.Dispose();
+
+        using var next = TestApp.OpenScene(KitGallery.SceneName);
+        Assert.Equal(TabPracticeStave.Create, StavePractice.StaveFactory);
     }
 
     [Fact]

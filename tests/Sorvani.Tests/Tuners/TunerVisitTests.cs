@@ -9,16 +9,9 @@ public sealed class TunerVisitTests : IDisposable
 {
     private readonly TestApp app = TestApp.OpenScene(KitGallery.SceneName);
 
-    // The page's stave factory is process-wide; the tests after this one find it as it was.
-    private readonly Func<string, string, IPracticeStave?>? factoryBefore = StavePractice.StaveFactory;
-
     public TunerVisitTests() => Preferences.SetInt(StavePracticeScene.ButtonGuideKey, 1);
 
-    public void Dispose()
-    {
-        StavePractice.StaveFactory = factoryBefore;
-        app.Dispose();
-    }
+    public void Dispose() => app.Dispose();
 
     [Fact]
     public void After_a_visit_to_the_tuner_from_the_tab_practice_page_the_score_judges_notes_again()

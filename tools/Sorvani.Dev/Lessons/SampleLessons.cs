@@ -5,12 +5,14 @@ using static Sorvani.Dev.Lessons.LessonScript;
 namespace Sorvani.Dev.Lessons;
 
 /// <summary>
-/// The sample course's lessons: tuning the guitar, plucking its open strings, a first tune, and tuning and plucking
-/// the ukulele (which comes as an archive); a combined lesson of the three guitar lessons, and a homework for each.
+/// The sample course's lessons: tuning the guitar, plucking its open strings, a first tune, tuning led by a guide
+/// video, and tuning and plucking the ukulele (which comes as an archive); a combined lesson of the first three guitar
+/// lessons, and a homework for each.
 /// </summary>
 public static class SampleLessons
 {
     private const int GuitarTuner = 0, UkuleleTuner = 1;
+    private const string GuideVideoFile = "guide.mp4";
     private static readonly DateTimeOffset ArchiveTime = new(2026, 1, 1, 0, 0, 0, TimeSpan.Zero);
 
     public static void Write(string course, SoundFont font, Action<string> progress)
@@ -22,6 +24,8 @@ public static class SampleLessons
         progress("guitar/open-strings");
         FirstTune(Folder(guitar, "first-tune"), font);
         progress("guitar/first-tune");
+        VideoTune(Folder(guitar, "video-tune"), font);
+        progress("guitar/video-tune");
         File.WriteAllText(Path.Combine(guitar, "basics.combined.json"), Json(new JsonObject
         {
             ["name"] = "吉他入门合集：三节连学",
@@ -104,6 +108,29 @@ public static class SampleLessons
             // The learner tunes for real before the lesson goes on.
             .At(58.5, Branch, 2, new JsonObject { ["subType"] = LearnerPractice, ["limitTime"] = 1 });
         Finish(folder, film, script, font, "第一课 调音：认识六根弦", 1, "认识吉他的六根弦，用调音器把它们调准。");
+    }
+
+    /// <summary>Tuning led by the tuner's guide video: a clip per string and per way the tuning goes.</summary>
+    private static void VideoTune(string folder, SoundFont font)
+    {
+        const double practice = 12;
+        var film = new Film("调音练习 · 跟着视频", Instrument.Guitar, practice + 20)
+            .Show(0.3, 5.8, "跟着调音视频调弦")
+            .Say(0.5, 6, "这节课由调音视频带着你，从6弦到1弦，一根一根调准。")
+            .Say(6, practice, "视频说偏低就拧紧，说偏高就放松，准了它会带你去下一根弦。")
+            .Show(practice + 0.5, practice + 7.8, "六根弦都调准了！")
+            .Say(practice + 0.5, practice + 8, "都调准了！我们从6弦到1弦再听一遍。")
+            .Say(practice + 8, practice + 14, "六根弦一起响，声音干净，就说明调准了。")
+            .Say(practice + 14, practice + 20, "以后每次弹琴前，都先这样调一遍。");
+        for (var s = 5; s >= 0; s--)
+            film.Play(practice + 8.5 + (5 - s) * 0.9, s, 0, 2.4);
+        var guide = new GuideFilm(Instrument.Guitar);
+        FilmRecorder.Record(guide.Film, font, Path.Combine(folder, GuideVideoFile), Path.Combine(folder, "guide.srt"));
+        File.Delete(Path.Combine(folder, "guide.srt"));
+        var script = new LessonScript()
+            .Resource(1, Tuner, "跟着视频调音", guide.TunerData(GuitarTuner, Instrument.Guitar, GuideVideoFile))
+            .At(practice, Branch, 1, new JsonObject { ["subType"] = LearnerPractice, ["limitTime"] = 1 });
+        Finish(folder, film, script, font, "调音练习：跟着视频调弦", 5, "调音视频一根一根带着你调准六根弦，偏高偏低都会告诉你。");
     }
 
     private static void OpenStrings(string folder, SoundFont font)
@@ -285,7 +312,7 @@ public static class SampleLessons
         ["tips_width"] = 520,
         ["tips_hight"] = 96,
         ["tips_size"] = 28,
-        ["tips_posx"] = -0.06,
+        ["tips_posx"] = 0.06,
         ["tips_posy"] = 0.08,
     };
 

@@ -77,4 +77,17 @@ internal static class TunerShots
         app.RunFor(0.1);
         return app;
     }
+
+    /// <summary>The developer's tuner layer: 333 Hz typed and sent, so the high E reads 3 Hz sharp.</summary>
+    [Shot("tuner-layer")]
+    public static TestApp Layer()
+    {
+        var app = TestApp.OpenScene(TunerLayer.SceneName);
+        app.RunFrames(2);
+        app.Click("fre");
+        app.Type("333");
+        app.Click("test");
+        app.RunFor(0.1);
+        return app;
+    }
 }

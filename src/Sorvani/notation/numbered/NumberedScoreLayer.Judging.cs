@@ -14,10 +14,7 @@ public sealed partial class NumberedScoreLayer
     private const int Unjudged = -1;
     private const int Wrong = 0;
     private const int TeacherStatus = 4;
-    private const int SampleRate = 32000;
     private const int CreateMode = 19;
-    private const int AudioSession = 12;
-    private const int ScoreBeats = 1;
     private const int PitchedRecognition = 0;
     private const int KalimbaRecognition = 1;
     private const string NoBeat = "null";
@@ -47,17 +44,12 @@ public sealed partial class NumberedScoreLayer
 
     public void initAudioWarp()
     {
-        AudioProcess.resetAudioSession(AudioSession);
-        AudioProcess.create(SampleRate, CreateMode, 0);
-        AudioProcess.audioInit();
-        AudioProcess.audioCallBackWith<CallBackDelegate>(audioCallBack, ScoreBeats);
-        AudioProcess.start();
-        AudioProcess.debugFree(1);
+        ScoreAudio.Open(CreateMode, audioCallBack, withTuner: false);
     }
 
     public void startAudioProcess()
     {
-        AudioProcess.audioCallBackWith<CallBackDelegate>(audioCallBack, ScoreBeats);
+        ScoreAudio.Listen(audioCallBack);
         AudioProcess.setRecognizeType(isGuzhengFlag ? PitchedRecognition : KalimbaRecognition);
         AudioProcess.enableRecognize(1);
         AudioProcess.enableCal(1);
@@ -66,8 +58,7 @@ public sealed partial class NumberedScoreLayer
 
     public void stopAudioProcess()
     {
-        AudioProcess.setAndroidCallbackNone();
-        AudioProcess.enableRecognize(0);
+        ScoreAudio.Stop();
     }
 
     public void setRecognizeEnable(bool enable)

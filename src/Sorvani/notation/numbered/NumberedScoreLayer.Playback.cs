@@ -3,6 +3,7 @@ using Sorvani.Engines.Results;
 using Sorvani.Engines.Scoring;
 using Sorvani.Framework;
 using com.halvorn.Audio;
+using Sorvani.Notation.Scores;
 
 namespace Sorvani.Notation.Numbered;
 
@@ -45,10 +46,7 @@ public sealed partial class NumberedScoreLayer
         if (enableBackAudioPlay && hasBackAudioFile && needSkipBgAudio && curPlayTime >= vizHeadTime)
         {
             needSkipBgAudio = false;
-            var t = curPlayTime + vizSlicedOffsetTime - vizHeadTime - vizSlicedHeadTime;
-            AudioProcess.setTrackStartTime(0, t);
-            AudioProcess.setTrackStartTime(1, t);
-            AudioProcess.playAllTracks();
+            ScoreAudio.PlayBackingFrom(curPlayTime + vizSlicedOffsetTime - vizHeadTime - vizSlicedHeadTime);
         }
     }
 
@@ -160,18 +158,7 @@ public sealed partial class NumberedScoreLayer
 
     public void addAudioTrackName(string audioPath)
     {
-        if (!string.IsNullOrEmpty(audioPath) && File.Exists(audioPath))
-        {
-            Log.Info("add backAudioPath = " + audioPath);
-            hasBackAudioFile = true;
-            AudioProcess.clearAllTracks();
-            AudioProcess.addAudioTrackFileName(audioPath, (int)totalTime, null);
-        }
-        else
-        {
-            hasBackAudioFile = false;
-        }
-
+        hasBackAudioFile = ScoreAudio.LoadBacking(audioPath, totalTime);
         resetAudioES();
     }
 
@@ -230,7 +217,6 @@ public sealed partial class NumberedScoreLayer
     public void clearAllTracks()
     {
         hasBackAudioFile = false;
-        AudioProcess.stopAllTracks();
-        AudioProcess.clearAllTracks();
+        ScoreAudio.ClearBacking();
     }
 }

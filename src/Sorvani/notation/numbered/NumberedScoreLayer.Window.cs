@@ -29,12 +29,8 @@ public sealed partial class NumberedScoreLayer
     /// <summary>The content's x: 0 puts the score's start at the cursor, -totalWidth its end.</summary>
     public float ContentX
     {
-        get => contentNode?.Rect?.AnchoredPosition.X ?? 0;
-        set
-        {
-            if (contentNode?.Rect is { } rect)
-                rect.AnchoredPosition = new Vector2(value, rect.AnchoredPosition.Y);
-        }
+        get => ScoreContent.X(contentNode);
+        set => ScoreContent.SetX(contentNode, value);
     }
 
     /// <summary>The drawn beat indexes of slot 0 (the shown track) or 1 (the combined track).</summary>
@@ -89,7 +85,7 @@ public sealed partial class NumberedScoreLayer
         onScrollviewChanged(new Vector2(progress, 0));
     }
 
-    public float Progress => totalWidth > 0 ? Math.Clamp(-ContentX / totalWidth, 0, 1) : 0;
+    public float Progress => ScoreContent.Progress(ContentX, totalWidth);
 
     /// <summary>Height of a track's row: room for its tallest chord of digits.</summary>
     public float RowHeightOf(int track)
@@ -191,7 +187,7 @@ public sealed partial class NumberedScoreLayer
     /// <summary>The content moved: draw what entered the windows, hand back what left; while stopped the beats follow.</summary>
     public void onScrollviewChanged(Vector2 point)
     {
-        var p = -(ContentX + cursorOffsetWidth);
+        var p = ScoreContent.WindowStart(ContentX, cursorOffsetWidth);
         var width = contentSize.X * reuseScale;
         beatWindows[0].Update(p, width);
         measureWindows[0].Update(p, width);
@@ -250,9 +246,10 @@ public sealed partial class NumberedScoreLayer
             return;
         var beats = CurrentTrack.beatRenderArr ?? [];
         var c = Math.Clamp(curBeatIndexArr[curTrackIndex], 0, beats.Length - 1);
-        var speed = speeds[c];
-        curPlayTime = beats[c].beatOffsetTime + (speed > 0 ? (MathF.Abs(ContentX) - beats[c].beatOffsetWidth) / speed : 0);
+        curPlayTime = ScoreContent.PlayTime(beats[c], speeds[c], ContentX);
     }
+
+    private TabLook Look => new(spriteSet, spriteNode, 0, nsRenderInfor.baseNoteWidth, 0, [], cursorOffsetWidth, false);
 
     private SceneObject? DrawBeat(int slot, int i)
     {
@@ -261,21 +258,14 @@ public sealed partial class NumberedScoreLayer
         if (i >= beats.Length)
             return null;
         var node = _nsBeatNode;
-        node.beatRender = beats[i];
-        node.beatRenderArr = beats;
-        node.spriteNode = spriteNode;
-        node.spriteSet = spriteSet;
-        node.cursorOffsetWidth = cursorOffsetWidth;
         node.octaveOffset = OctaveOffsetOf(Tracks[track]);
         node.isGuzhengFlag = isGuzhengFlag;
         node.isTaodiFlag = isTaodiFlag;
-        node.initBeatNode();
-        node.drawBeatNode();
+        var root = ScoreNodes.NumberedBeat(node, Look, beats, i);
         if (isGuzhengFlag)
             node.drawGuzhengEffect();
         else if (isTaodiFlag)
             node.drawTaodiEffect();
-        var root = node.getSceneObject();
         if (root != null && slot == 0 && !combineFlag && dispatcher.Results.TryGetValue(i, out var status))
             ColourRoot(root, status);
         return root;
@@ -285,36 +275,11 @@ public sealed partial class NumberedScoreLayer
     {
         var track = Tracks[slot == 0 ? curTrackIndex : combineTrackIndex];
         var measures = track.measureRenderArr ?? [];
-        if (i >= measures.Length)
-            return null;
-        var node = _nsMeasureNode;
-        node.measureRender = measures[i];
-        node.beatRenderArr = track.beatRenderArr ?? [];
-        node.measureRenderArr = measures;
-        node.measureCount = measures.Length;
-        node.baseNoteWidth = nsRenderInfor.baseNoteWidth;
-        node.spriteSet = spriteSet;
-        node.spriteNode = spriteNode;
-        node.cursorOffsetWidth = cursorOffsetWidth;
-        node.initMeasureNode();
-        node.drawMeasureNode();
-        return node.getSceneObject();
+        return i < measures.Length ? ScoreNodes.NumberedMeasure(_nsMeasureNode, Look, track.beatRenderArr ?? [], measures, i) : null;
     }
 
-    private SceneObject? DrawLyric(int i)
-    {
-        var node = _ccLyricsNode;
-        node.lyricsIndex = i;
-        node.lyricsRender = lyricsRenderArr[i];
-        node.lyricsRenderArr = lyricsRenderArr;
-        node.beatRenderArr = CurrentTrack.beatRenderArr ?? [];
-        node.spriteSet = spriteSet;
-        node.spriteNode = spriteNode;
-        node.cursorOffsetWidth = cursorOffsetWidth - 0.5f * radius;
-        node.initLyricsNode();
-        node.drawLyricsNode(false);
-        return node.getSceneObject();
-    }
+    private SceneObject? DrawLyric(int i) =>
+        ScoreNodes.Lyric(_ccLyricsNode, Look with { CursorOffsetWidth = cursorOffsetWidth - 0.5f * radius }, lyricsRenderArr, CurrentTrack.beatRenderArr ?? [], i);
 
     private SceneObject? DrawChord(int i)
     {

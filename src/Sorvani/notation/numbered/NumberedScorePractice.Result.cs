@@ -67,22 +67,7 @@ public sealed partial class NumberedScorePractice
     public void ApplyPassRule(PlayGrade grade)
     {
         var result = ResultData.Instance;
-        if (ruleArr.Length >= RuleEntries)
-        {
-            if (passLevel >= grade.LevelIndex)
-                passedTimes++;
-            practicePassed = passedTimes >= passTimes;
-            if (practicePassed)
-                Log.Info("过关了！！！");
-            result.resultTypeInt = 0;
-            result.tipstr = string.Format(CultureInfo.InvariantCulture, ResultData.PassRuleFormat, passTimes,
-                GameScoreClass.GameResultLevelStr[Math.Clamp(passLevel, 0, LevelTable.WorstLevel)], passedTimes, passTimes);
-        }
-        else
-        {
-            practicePassed = true;
-        }
-
+        practicePassed = ruleArr.Length < RuleEntries || PlayResultPost.CountPass(grade, passLevel, passTimes, ref passedTimes);
         result.passed = practicePassed;
     }
 
@@ -117,40 +102,10 @@ public sealed partial class NumberedScorePractice
             return;
         }
 
-        var node = data.jsonNode;
-        var form = new Dictionary<string, string>
-        {
-            ["pattern"] = "0",
-            ["mid"] = node["_id"].Value,
-            ["type"] = node["type"].Value,
-            ["diff"] = node["diff"].Value,
-            ["tempo"] = node["song"]["tempo"].Value,
-            ["parts"] = node["parts"].Value,
-            ["part"] = "0",
-            ["score"] = score,
-            ["level"] = level,
-            ["state"] = level.Contains('E') || level.Contains('F') ? "0" : "1",
-            ["duration"] = Text((int)MathF.Ceiling(Layer.totalTime)),
-            ["points"] = "0",
-            ["instrument_type"] = Text(ApplicationData.Instance.instrumentType),
-        };
-        if (node.HasKey("aids"))
-            form["aids"] = node["aids"].Value;
+        var form = PlayResultPost.LibraryForm(data.jsonNode, grade, Layer.totalTime);
         APIRequest.Create(APIRequest.kAPIBaseUrlV2).Send(APIRequest.kHttpMethodPOST, "score/playresult", form, (_, ok, body) =>
         {
-            if (!ok)
-            {
-                ToastPanel.ShowToast("请求报错 " + body, null);
-            }
-            else
-            {
-                var reply = JsonTree.ParseOrEmpty(body);
-                if (reply["errorcode"].AsInt != 0)
-                    ToastPanel.ShowToast(string.Format(CultureInfo.InvariantCulture, "请求报错 error={0},message={1}", reply["error"].Value, reply["message"].Value), null);
-                else
-                    ResultData.Instance.rankInt = reply["data"]["totrank"].AsInt;
-            }
-
+            PlayResultPost.TakeLibraryAnswer(ok, body);
             ShowResultPanel();
         });
     }
@@ -168,17 +123,9 @@ public sealed partial class NumberedScorePractice
         play.game_repeat_on = false;
         play.game_mode = 2;
         play.play_duration = (int)result.total_time;
-        play.play_score = result.scoreInt;
-        play.play_level = result.levelStr;
-        play.track_index = 0;
-        play.play_measure_start_index = 0;
-        play.play_beat_in_measure_index = 0;
-        play.play_beat_start = 0;
-        play.play_beat_end = play.beats_count - 1;
         play.play_beats_status_arr.Clear();
         play.play_beats_status_arr.AddRange(statuses);
-        play.play_beats_count = statuses.Count;
-        APIRequest.Create().SendRawData("data_statistics", play.toJson(), null);
+        PlayResultPost.SendStatistics(play);
         play.play_beats_status_arr.Clear();
     }
 

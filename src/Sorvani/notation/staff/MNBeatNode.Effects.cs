@@ -8,10 +8,13 @@ public sealed partial class MNBeatNode
     private const int Automatic = 0;
     private const int Above = 1;
     private const int Below = -1;
-    private const int ImpliedDynamic = 5;
-    private const float DynamicDrop = 50;
+    public const int ImpliedDynamic = 5;
+    public const float DynamicDrop = 50;
     private const float MarkScale = 0.8f;
     private const float FingerScale = 0.5f;
+    private const int SlideToNext = 2;
+    private const float SlideGap = 5;
+    private const float SlideThickness = 2;
 
     private void drawBeatEffect()
     {
@@ -28,6 +31,7 @@ public sealed partial class MNBeatNode
         if (hasNotes && beatRender.Fermata != 0)
             _drawSimpleEffect(Set.fermata, 10, Above, 1, 0.5f, 0);
         drawArpeggio(notes);
+        drawGhost(notes);
         drawTremoloPicking(notes);
         var wn = StaffDraw.Width(Set.noteHeadWhole);
         var top = MathF.Max(MathF.Max(beatRender.startY, beatRender.endY), 4 * spaceHeight);
@@ -43,6 +47,7 @@ public sealed partial class MNBeatNode
 
         if (!isVoicePart)
         {
+            drawSlide(notes);
             drawHandFlag(notes);
             drawDynamic();
         }
@@ -99,6 +104,61 @@ public sealed partial class MNBeatNode
         var (a, b) = y0 > y1 ? (y0 + spaceHeight / 2, y1 - spaceHeight / 2) : (y0 - spaceHeight / 2, y1 + spaceHeight / 2);
         var width = StaffDraw.Width(Set.arpeggio) * globalScale;
         StaffDraw.Tiled(Root, Template, Set.arpeggio, -width / 2 - m - 5, (a + b) / 2, new Vector2(0.5f, 0.5f), width, MathF.Abs(a - b));
+    }
+
+    /// <summary>Brackets round each ghost head, following a head pushed aside in a chord.</summary>
+    private void drawGhost(NoteRender[] notes)
+    {
+        var wg = StaffDraw.Width(Set.noteHeadWhole) * globalScale;
+        for (var i = 0; i < notes.Length; i++)
+        {
+            if (notes[i].isGhost == 0)
+                continue;
+            var shift = i == 0 ? 0 : notes[i].direction == -1 ? wg : notes[i].direction == 1 ? -wg : 0;
+            var y = Y(notes[i].positionIndex);
+            StaffDraw.Glyph(Root, Template, Set.ghostL, -stemWidth + shift, y, new Vector2(0.5f, 0.5f), MarkScale);
+            StaffDraw.Glyph(Root, Template, Set.ghostR, wg + 3 * stemWidth + shift, y, new Vector2(0.5f, 0.5f), MarkScale);
+        }
+    }
+
+    /// <summary>Slides: on to the next beat's last note, or a short stroke in from or out of the head.</summary>
+    private void drawSlide(NoteRender[] notes)
+    {
+        foreach (var note in notes)
+        {
+            if (note.slide == 0)
+                continue;
+            if (note.slide > SlideToNext)
+            {
+                _drawSlide(note.slide, note.positionIndex, 0);
+                continue;
+            }
+
+            var next = beatRender.beatRenderIndex + 1;
+            if (next < Math.Min(beatCount, beatRenderArr.Length) && beatRenderArr[next].noteRenderLinearArr is { Length: > 0 } following)
+                _drawSlide(note.slide, note.positionIndex, following[^1].positionIndex);
+        }
+    }
+
+    private void _drawSlide(int slideType, int positionIndex, int toPositionIndex)
+    {
+        var s = spaceHeight;
+        var w = stemWidth;
+        var wg = StaffDraw.Width(Set.noteHeadWhole) * globalScale;
+        var y = Y(positionIndex);
+        var (x0, y0, dx, dy) = slideType switch
+        {
+            1 or 2 => (wg + SlideGap, y, beatRenderArr[beatRender.beatRenderIndex + 1].beatOffsetWidth - SlideGap - (beatRender.beatOffsetWidth + wg + SlideGap),
+                Y(toPositionIndex) - y),
+            4 => (-SlideGap - w - wg, Y(positionIndex + 2), wg, -s),
+            8 => (-SlideGap - w - wg, Y(positionIndex - 2), wg, s),
+            16 => (wg + SlideGap, y, wg, s),
+            32 => (wg + SlideGap, y, wg, -s),
+            _ => (0f, 0f, 0f, 0f),
+        };
+        if (dx == 0 && dy == 0)
+            return;
+        StaffDraw.Stroke(Root, Template, Set.unit44, x0, y0, dx, dy, SlideThickness);
     }
 
     private void drawTremoloPicking(NoteRender[] notes)

@@ -1,4 +1,5 @@
 using com.halvorn.VIZ.structs;
+using Sorvani.Framework;
 
 namespace Sorvani.Notation.Staff;
 
@@ -32,11 +33,11 @@ public sealed partial class MNBeatNode
             StaffDraw.Glyph(Root, Template, head, x, Y(note.positionIndex), new Vector2(0, 0.5f), k);
         }
 
+        float d = grace.startY, e = grace.endY;
         if (grace.duration >= 2)
         {
             var pmin = notes.Min(n => n.positionIndex);
             var pmax = notes.Max(n => n.positionIndex);
-            float d, e;
             if (!up)
             {
                 d = Y(pmax);
@@ -64,6 +65,45 @@ public sealed partial class MNBeatNode
             }
         }
 
+        DrawGraceSlur(transition != 0, up, c, d, e, W, k);
         DrawAccidentals(notes, W, k, c, true);
+    }
+
+    /// <summary>
+    /// The slur that binds the grace notes to their note: from the main head on to grace notes that lead on, else
+    /// from the grace notes to the main head, on the side away from the deciding stem.
+    /// </summary>
+    private void DrawGraceSlur(bool leadsOn, bool graceUp, float c, float d, float e, float W, float k)
+    {
+        var s = spaceHeight;
+        var w = stemWidth;
+        float x0, y0, dx, endY;
+        bool over;
+        if (leadsOn)
+        {
+            over = !Up;
+            x0 = W / 2 + w;
+            dx = c - w;
+            y0 = over ? beatRender.startY + s / 2 : beatRender.startY - s / 2;
+            endY = over ? (graceUp ? e : d + s / 2) : (graceUp ? d - s / 2 : e - s / 2);
+        }
+        else
+        {
+            over = !graceUp;
+            x0 = k * W / 2 + c + w;
+            dx = 1.5f * W;
+            y0 = over ? d + s / 2 : d - s / 2;
+            endY = over ? s + Y(beatRender.maxPositionIndex) : Y(beatRender.minPositionIndex) - s / 2;
+        }
+
+        var dy = endY - y0;
+        var length = MathF.Sqrt(dx * dx + dy * dy);
+        var arc = Set.tile;
+        if (length <= 0 || StaffDraw.Width(arc) <= 0)
+            return;
+        // Turned over, the arc hanging from its top edge bows upwards instead.
+        var image = StaffDraw.Glyph(Root, Template, arc, x0, y0, new Vector2(0, 1), length / StaffDraw.Width(arc), over ? -globalScale : globalScale,
+            StaffDraw.InkColour);
+        SceneObjectPanelExtend.setRotation(image, MathF.Atan2(dy, dx) * 180 / MathF.PI);
     }
 }

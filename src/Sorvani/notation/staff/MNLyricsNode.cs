@@ -9,7 +9,7 @@ public sealed class MNLyricsNode : CCNode
 {
     public const float LyricsFontSize = 26;
 
-    private const float Drop = 100;
+    public const float Drop = 100;
     private const float LineHeight = 40;
 
     public float cursorOffsetWidth;

@@ -10,10 +10,7 @@ namespace Sorvani.Notation.Staff;
 public sealed partial class MusicalNotationLayer
 {
     private const string SoundFontPath = "/midi/default.sf2";
-    private const int AudioSession = 12;
-    private const int SampleRate = 32000;
     private const int CreateMode = 19;
-    private const int StaveResults = 1;
 
     public MNPlayMode _mnPlayMode = MNPlayMode.AudioProcess;
     public MNGameMode _mnGameMode = MNGameMode.Listen;
@@ -228,9 +225,7 @@ public sealed partial class MusicalNotationLayer
         if (enableBackAudioPlay && hasBackAudioFile && needSkipBgAudio && curPlayTime >= vizHeadTime)
         {
             needSkipBgAudio = false;
-            AudioProcess.setTrackStartTime(0, curPlayTime - vizHeadTime);
-            AudioProcess.setTrackStartTime(1, curPlayTime - vizHeadTime);
-            AudioProcess.playAllTracks();
+            ScoreAudio.PlayBackingFrom(curPlayTime - vizHeadTime);
         }
     }
 
@@ -299,11 +294,10 @@ public sealed partial class MusicalNotationLayer
         }
 
         var b = Math.Clamp(curBeatIndexArr[curTrackIndex], 0, beats.Length - 1);
-        var speed = beatSpeedArrArr[curTrackIndex][b];
-        curPlayTime = beats[b].beatOffsetTime + (speed > 0 ? (MathF.Abs(x) - beats[b].beatOffsetWidth) / speed : 0);
+        curPlayTime = ScoreContent.PlayTime(beats[b], beatSpeedArrArr[curTrackIndex][b], x);
     }
 
-    public float getPlayProgress() => totalWidth > 0 ? Math.Clamp(-ContentX / totalWidth, 0, 1) : 0;
+    public float getPlayProgress() => ScoreContent.Progress(ContentX, totalWidth);
 
     public void setPlayProgress(float progress)
     {
@@ -358,17 +352,12 @@ public sealed partial class MusicalNotationLayer
 
     public void initAudioProcess()
     {
-        AudioProcess.resetAudioSession(AudioSession);
-        AudioProcess.create(SampleRate, CreateMode, 0);
-        AudioProcess.audioInit();
-        AudioProcess.audioCallBackWith<CallBackDelegate>(audioCallBack, StaveResults);
-        AudioProcess.start();
-        AudioProcess.debugFree(1);
+        ScoreAudio.Open(CreateMode, audioCallBack, withTuner: false);
     }
 
     public void startAudioProcess()
     {
-        AudioProcess.audioCallBackWith<CallBackDelegate>(audioCallBack, StaveResults);
+        ScoreAudio.Listen(audioCallBack);
         AudioProcess.enableRecognize(1);
         AudioProcess.enableCal(1);
         resetAudioES();
@@ -376,8 +365,7 @@ public sealed partial class MusicalNotationLayer
 
     public void stopAudioProcess()
     {
-        AudioProcess.setAndroidCallbackNone();
-        AudioProcess.enableRecognize(0);
+        ScoreAudio.Stop();
     }
 
     private void initMIDIPlayer()
@@ -395,18 +383,7 @@ public sealed partial class MusicalNotationLayer
 
     public void addAudioTrackName(string audioPath)
     {
-        if (!string.IsNullOrEmpty(audioPath) && File.Exists(audioPath))
-        {
-            Log.Info("add backAudioPath = " + audioPath);
-            hasBackAudioFile = true;
-            AudioProcess.clearAllTracks();
-            AudioProcess.addAudioTrackFileName(audioPath, (int)totalTime, null);
-        }
-        else
-        {
-            hasBackAudioFile = false;
-        }
-
+        hasBackAudioFile = ScoreAudio.LoadBacking(audioPath, totalTime);
         resetAudioES();
     }
 
@@ -430,8 +407,7 @@ public sealed partial class MusicalNotationLayer
     public void clearAllTracks()
     {
         hasBackAudioFile = false;
-        AudioProcess.stopAllTracks();
-        AudioProcess.clearAllTracks();
+        ScoreAudio.ClearBacking();
     }
 
     public void turnOnMetronome()

@@ -9,22 +9,54 @@ public sealed partial class MusicalNotationLayer
 
     private bool _enableSelectBeat;
 
-    /// <summary>Beat selection by tapping, for the lesson editor.</summary>
+    /// <summary>
+    /// Beat selection by tapping, for the lesson editor: while it is on, the scroll view's listener passes on taps
+    /// (not scrolls). Turning it off only drops the handler, so that off and on again in one frame keeps working.
+    /// </summary>
     public bool enableSelectBeat
     {
         get => _enableSelectBeat;
-        set => _enableSelectBeat = value;
+        set
+        {
+            _enableSelectBeat = value;
+            if (scrollViewNode == null)
+                return;
+            if (value)
+                EventTriggerListener.Get(scrollViewNode).onScrollClick = (_, data) => onScrollClick(data.Position);
+            else if (scrollViewNode.GetComponent<EventTriggerListener>() is { } listener)
+                listener.onScrollClick = null;
+        }
     }
 
-    /// <summary>A tap on the score while selection is on picks the nearest drawn beat on the tapped staff.</summary>
-    public void onScrollClick(Vector2 touch, float layerHeight, float screenHeight)
+    /// <summary>
+    /// A tap on the score while selection is on picks the nearest drawn beat on the tapped staff: the lower one when
+    /// the tap lies below the middle of the gap between the two.
+    /// </summary>
+    public void onScrollClick(Vector2 tap)
     {
-        Log.Info(SceneObject.Name + " onScrollClick:" + touch);
-        if (!_enableSelectBeat)
+        Log.Info(SceneObject.Name + " onScrollClick:" + tap);
+        if (!_enableSelectBeat || scrollViewNode?.Rect is not { } area)
             return;
-        var slot = combineFlag && screenHeight - touch.Y > layerHeight / 2 ? 1 : 0;
-        var x = _findNearestBeatOffsetWidth(touch.X + MathF.Abs(ContentX), slot);
+        Span<Vector3> corners = stackalloc Vector3[4];
+        area.GetWorldCorners(corners);
+        var left = corners[0].X;
+        var slot = combineFlag && tap.Y < MiddleBetweenStaves() ? 1 : 0;
+        var x = _findNearestBeatOffsetWidth(tap.X - left + MathF.Abs(ContentX), slot);
+        // A tap left of every drawn beat selects nothing and leaves the marker where it was.
+        if (x < cursorOffsetWidth)
+            return;
         setSelectedBeatOffset(x, selectedTrackIndex, selectedBeatIndex);
+    }
+
+    private float MiddleBetweenStaves()
+    {
+        if (stringContentNodeObj?.Rect is not { } upper || stringContentNodeObj2?.Rect is not { } lower)
+            return float.MinValue;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        upper.GetWorldCorners(corners);
+        var upperBottom = corners[0].Y;
+        lower.GetWorldCorners(corners);
+        return (upperBottom + corners[1].Y) / 2;
     }
 
     private float _findNearestBeatOffsetWidth(float x, int slot)

@@ -5,8 +5,10 @@ namespace Sorvani.Notation.Staff;
 public sealed partial class MusicalNotationLayer
 {
     /// <summary>The staves' bottom line sits this far below the view's middle, so that two staves stand centred.</summary>
-    private const float StaffBaseY = -2 * 16 - TwoStaffRise / 2 + 20;
+    private const float StaffBaseY = -2 * 16 - StaffDistance / 2 + 20;
 
+    /// <summary>The upper staff's bottom line lies this far below the top of a system of the multi-line look.</summary>
+    private const float SystemStaffTop = 140;
     private const float LineThickness = 1.5f;
     private const float CursorWidth = 3;
     private const float SliderHeight = 44;
@@ -35,7 +37,7 @@ public sealed partial class MusicalNotationLayer
         var staff2 = Staff("stringContentNode2");
         var content = Band("contentNode").Add(
             Group("part1ContentNode", ""), Group("part2ContentNode", "2"),
-            Ui.Block("staveLeftNode", Theme.Ink, LeftMarkWidth, 4 * 16 + TwoStaffRise).Hidden());
+            Ui.Block("staveLeftNode", Theme.Ink, LeftMarkWidth, 4 * 16 + StaffDistance).Hidden());
         var leftMark = content.Node.Find("staveLeftNode")!.SceneObject.Rect!;
         leftMark.AnchorMin = leftMark.AnchorMax = leftMark.Pivot = Vector2.Zero;
         var viewport = new SceneObject("viewport").Fill();
@@ -140,7 +142,7 @@ public sealed partial class MusicalNotationLayer
             return part.Add(staff, Corner("measureContentNode"), Corner("beatContentNode"));
         }
 
-        var content = Corner("contentNode").Add(Part("part1ContentNode", -140), Part("part2ContentNode", -140 - TwoStaffRise));
+        var content = Corner("contentNode").Add(Part("part1ContentNode", -SystemStaffTop), Part("part2ContentNode", -SystemStaffTop - StaffDistance));
         content.Rect!.AnchorMin = content.Rect.AnchorMax = new Vector2(0, 1);
         return system.Add(content).Hidden();
     }

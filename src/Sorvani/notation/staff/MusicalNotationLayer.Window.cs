@@ -37,15 +37,11 @@ public sealed partial class MusicalNotationLayer
 
     public float ContentX
     {
-        get => contentNode?.Rect?.AnchoredPosition.X ?? 0;
-        set
-        {
-            if (contentNode?.Rect is { } rect)
-                rect.AnchoredPosition = new Vector2(value, rect.AnchoredPosition.Y);
-        }
+        get => ScoreContent.X(contentNode);
+        set => ScoreContent.SetX(contentNode, value);
     }
 
-    private float WindowStart => -(ContentX + cursorOffsetWidth);
+    private float WindowStart => ScoreContent.WindowStart(ContentX, cursorOffsetWidth);
 
     private float WindowWidth => contentSize.X * reuseScale;
 
@@ -58,7 +54,8 @@ public sealed partial class MusicalNotationLayer
             row.Beats = new VisibleWindow(two ? beatContentNode2! : beatContentNode!, i => createBeatNode(i, row.Track), oneMore: true);
             row.Measures = new VisibleWindow(two ? measureContentNode2! : measureContentNode!, i => createMeasureNode(i, row.Track));
             row.Chords = new VisibleWindow(two ? chordContentNode2! : chordContentNode!, i => createChordNode(i, row.Track));
-            row.Lyrics = new VisibleWindow(lyricsContentNode!, i => createLyricsNode(i, showLyricsIndex));
+            // Each staff empties its own lyrics layer; only the upper staff's is ever filled.
+            row.Lyrics = new VisibleWindow(two ? lyricsContentNode2! : lyricsContentNode!, i => createLyricsNode(i, showLyricsIndex));
             var effects = two ? effectContentNode2! : effectContentNode!;
             row.Tempo = new VisibleWindow(effects, i => createTempoNode(i, row.Track), nameFlag: "TempoNode");
             foreach (var kind in SpanKinds)
@@ -130,12 +127,11 @@ public sealed partial class MusicalNotationLayer
         contentNode?.SetActive(true);
         multipleContentNode?.SetActive(false);
         SceneObjectPanelExtend.setContentSizeX(contentNode, totalWidth + contentSize.X);
-        if (contentNode?.Rect is { } rect)
-            rect.AnchoredPosition = new Vector2(x, rect.AnchoredPosition.Y);
+        ContentX = x;
         var row = RowOf(trackIndex)!;
         BindRow(row, trackIndex);
         foreach (var window in row.All())
-            window.Reload(-x - cursorOffsetWidth, WindowWidth);
+            window.Reload(ScoreContent.WindowStart(x, cursorOffsetWidth), WindowWidth);
         _updateCurTime(x);
     }
 
@@ -205,6 +201,8 @@ public sealed partial class MusicalNotationLayer
         node.initLineNode();
         if (SceneObjectPanelExtend.getChildByName(node.sceneObject, "contentNode") is { } content)
             SceneObjectPanelExtend.setPositionX(content, SystemIndent);
+        SceneObjectPanelExtend.setPositionY(SceneObjectPanelExtend.getChildByName(node.sceneObject, "contentNode/part2ContentNode"),
+            -SystemStaffTop - RiseOver(node.lineRender.measureStartIndex, node.lineRender.measureEndIndex));
         foreach (var part in new[] { "contentNode/part1ContentNode/stringContentNode", "contentNode/part2ContentNode/stringContentNode" })
         {
             foreach (var line in SceneObjectPanelExtend.getChildren(SceneObjectPanelExtend.getChildByName(node.sceneObject, part)))

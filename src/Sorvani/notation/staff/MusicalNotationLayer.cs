@@ -30,8 +30,10 @@ public sealed partial class MusicalNotationLayer : Component
     public static MusicalNotationLayer? mnLayer;
 
     private const int PianoFamilyTop = 7;
-    /// <summary>The upper staff stands this far above the lower one: room for ledger lines between the hands.</summary>
-    private const float TwoStaffRise = 150;
+    /// <summary>The upper staff's bottom line stands this far above the lower one's, unless the notes need more room.</summary>
+    private const float StaffDistance = 100;
+    /// <summary>The piano-game lanes are taller than the staves and must not overlap.</summary>
+    private const float SimpleStaffDistance = LaneHeight + 10;
     private const float CursorTall = 500;
     private const float CursorShort = 200;
     private const float SimpleSpace = 27.5f;
@@ -85,6 +87,8 @@ public sealed partial class MusicalNotationLayer : Component
     public TrackSettings[] trackSettingsArr = [];
     public int[] voiceShowArr = [-1, -1, -1];
     public int selectedBeatIndex = -1, selectedTrackIndex = -1;
+    /// <summary>How far the upper staff's bottom line stands above the lower one's in the scrolling looks.</summary>
+    public float staffRise = StaffDistance;
 
     private readonly MNLineNode _mnLineNode = new();
     private readonly MNBeatNode _mnBeatNode = new();
@@ -223,6 +227,8 @@ public sealed partial class MusicalNotationLayer : Component
         if (cursorNode?.GetComponent<Image>() is { } cursorImage)
             cursorImage.Color = Theme.Coral;
         SceneObjectPanelExtend.setContentSizeX(cursorNode, cursorWidth);
+        // The systems scroll by hand and are not played, so the play-progress slider would only cover the last staff.
+        scrollBar?.SceneObject.SetActive(!multipleMode);
         if (multipleMode)
         {
             stringContentNodeObj?.SetActive(false);
@@ -392,11 +398,12 @@ public sealed partial class MusicalNotationLayer : Component
             return;
         }
 
-        showPart2(true);
         int[] tracks = lyricsFrom >= 0 && lyricsFrom != curTrackIndex && lyricsFrom != combineTrackIndex
             ? [curTrackIndex, combineTrackIndex, lyricsFrom] : [curTrackIndex, combineTrackIndex];
         musicScoreRender = VIZParse.render(mnRenderInfor, tracks, voiceShowArr, multipleWidth, 1);
         musicScoreRenderPtr = VIZParse.currentMSRenderPtr();
+        staffRise = simpleMode ? SimpleStaffDistance : RiseOver(0, getTrackRender(curTrackIndex).measureRenderLength - 1);
+        showPart2(true);
         ForgetDrawn();
         spreadMusicScore(curTrackIndex);
         _updateObjects(0, curTrackIndex);
@@ -493,18 +500,41 @@ public sealed partial class MusicalNotationLayer : Component
         cursorNode?.SetActive(true);
     }
 
+    /// <summary>
+    /// Shows or hides the lower staff. Two staves stand <see cref="staffRise"/> apart and stay centred as a pair: a
+    /// wider distance lowers the lower staff by half of what it adds.
+    /// </summary>
     public void showPart2(bool isShow)
     {
-        var rise = isShow ? TwoStaffRise : 0;
-        SceneObjectPanelExtend.setPositionY(stringContentNodeObj, StaffBaseY + rise);
-        SceneObjectPanelExtend.setPositionY(part1ContentNode, rise);
+        var rise = isShow ? staffRise : 0;
+        var drop = isShow ? (staffRise - StaffDistance) / 2 : 0;
+        SceneObjectPanelExtend.setPositionY(stringContentNodeObj, StaffBaseY - drop + rise);
+        SceneObjectPanelExtend.setPositionY(stringContentNodeObj2, StaffBaseY - drop);
+        SceneObjectPanelExtend.setPositionY(part1ContentNode, rise - drop);
+        SceneObjectPanelExtend.setPositionY(part2ContentNode, -drop);
         stringContentNodeObj2?.SetActive(isShow && !multipleMode);
         part2ContentNode?.SetActive(isShow);
         SceneObjectPanelExtend.getChildByName(stringContentNodeObj, "gameBg/gameTextNode")?.SetActive(isShow);
         SceneObjectPanelExtend.setContentSizeY(cursorNode, isShow ? CursorTall : CursorShort);
-        SceneObjectPanelExtend.setPositionY(cursorNode, StaffBaseY + (isShow ? TwoStaffRise / 2 : 0) + 2 * spaceHeight);
+        SceneObjectPanelExtend.setPositionY(cursorNode, StaffBaseY + (isShow ? StaffDistance / 2 : 0) + 2 * spaceHeight);
+        if (staveLeftNode != null)
+        {
+            SceneObjectPanelExtend.setPositionY(staveLeftNode, -drop);
+            SceneObjectPanelExtend.setContentSizeY(staveLeftNode, 4 * spaceHeight + rise);
+        }
+
         staveLeftNode?.SetActive(isShow && !simpleMode);
     }
+
+    /// <summary>The distance the two hand staves need over a run of measures.</summary>
+    internal float RiseOver(int firstMeasure, int lastMeasure) => TrackOrNull(combineTrackIndex) is { } lower && TrackOrNull(curTrackIndex) is { } upper
+        ? StaffGap.Rise(upper, lower, firstMeasure, lastMeasure, voiceShowArr, spaceHeight, StaffDistance,
+            MNBeatNode.DynamicDrop + StaffDraw.Height(spriteSet?.dynamic_f) * MusicNotationConfig.globalScale,
+            LyricsUnderUpperStaff ? MNLyricsNode.Drop : 0)
+        : StaffDistance;
+
+    /// <summary>The scrolling looks write the lyrics under the upper staff; the systems of the multi-line look do not.</summary>
+    private bool LyricsUnderUpperStaff => !multipleMode && TrackOrNull(musicScoreRender.lyricsTrackIndex) is { lyricsRenderArr: { Length: > 0 } };
 
     public void onVoice2ToggleChange(bool isOn) => SetVoice(0, isOn);
 

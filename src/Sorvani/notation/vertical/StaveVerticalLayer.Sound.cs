@@ -10,10 +10,7 @@ namespace Sorvani.Notation.Vertical;
 public sealed partial class StaveVerticalLayer
 {
     private const string SoundFontPath = "/midi/default.sf2";
-    private const int SampleRate = 32000;
     private const int CreateMode = 67;
-    private const int AudioSession = 12;
-    private const int StaveResults = 1;
     private const int LevelShift = 5;
     private const int Wrong = 0;
     private const int Unjudged = -1;
@@ -28,14 +25,7 @@ public sealed partial class StaveVerticalLayer
 
     private void initAudioWarp()
     {
-        AudioProcess.resetAudioSession(AudioSession);
-        AudioProcess.create(SampleRate, CreateMode, 0);
-        AudioProcess.audioInit();
-        AudioProcess.audioCallBackWith<CallBackDelegate>(audioCallBack, StaveResults);
-        AudioProcess.start();
-        AudioProcess.startTune();
-        AudioProcess.enableTuneCal(0);
-        AudioProcess.debugFree(1);
+        ScoreAudio.Open(CreateMode, audioCallBack, withTuner: true);
         if (BLEHelper.instance.isVolumeCosplaMode)
         {
             AudioProcess.setRecordVolumeCallback(recordVolumeCallback);
@@ -159,8 +149,7 @@ public sealed partial class StaveVerticalLayer
         hasBackAudioFile = false;
         bgAudioTypeIndex.Clear();
         bgAudioPathArr.Clear();
-        AudioProcess.stopAllTracks();
-        AudioProcess.clearAllTracks();
+        ScoreAudio.ClearBacking();
     }
 
     public bool BgMusicOn() => enableBackAudioPlay && hasBackAudioFile;
@@ -193,14 +182,12 @@ public sealed partial class StaveVerticalLayer
         if (!needSkipBgAudio || curPlayTime < vizHeadTime)
             return;
         needSkipBgAudio = false;
-        AudioProcess.setTrackStartTime(0, curPlayTime - vizHeadTime);
-        AudioProcess.setTrackStartTime(1, curPlayTime - vizHeadTime);
-        AudioProcess.playAllTracks();
+        ScoreAudio.PlayBackingFrom(curPlayTime - vizHeadTime);
     }
 
     public void startAudioProcess()
     {
-        AudioProcess.audioCallBackWith<CallBackDelegate>(audioCallBack, StaveResults);
+        ScoreAudio.Listen(audioCallBack);
         AudioProcess.enableRecognize(1);
         BackingEcho(hasBackAudioFile);
         if (!hasBackAudioFile)
@@ -213,8 +200,7 @@ public sealed partial class StaveVerticalLayer
 
     public void stopAudioProcess()
     {
-        AudioProcess.setAndroidCallbackNone();
-        AudioProcess.enableRecognize(0);
+        ScoreAudio.Stop();
     }
 
     /// <summary>With recognition on, the beat the judge line enters is sent to the engine.</summary>

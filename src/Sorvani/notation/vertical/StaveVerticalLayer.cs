@@ -276,85 +276,27 @@ public sealed partial class StaveVerticalLayer : Component
     /// <summary>The furthest a wide line's content may scroll left.</summary>
     public float maxCellOffset(float lineWidth) => -(lineWidth - renderInfor.viewWidth + 2 * renderInfor.detMargin);
 
+    // A page has no cursor: its nodes stand at their own offsets in the line.
+    private TabLook Look => new(spriteSet, spriteNode, renderInfor.spaceHeight, renderInfor.baseNoteWidth, curStringNum, stringYArr, 0, true);
+
     private SceneObject? DrawBeat(int i)
     {
-        var node = ccBeatNode;
-        node.beatRender = beatRenderArr[i];
-        node.beatRenderArr = beatRenderArr;
-        node.beatCount = beatCount;
-        node.spaceHeight = renderInfor.spaceHeight;
-        node.spriteSet = spriteSet;
-        node.stringNum = curStringNum;
-        node.spriteNode = spriteNode;
-        node.measureRenderArr = measureRenderArr;
-        node.baseNoteWidth = renderInfor.baseNoteWidth;
-        node.scaleSizeFlag = true;
-        node.yArr = stringYArr;
-        node.cursorOffsetWidth = 0;
-        node.initBeatNode();
-        node.drawBeatNode(true);
-        if (node.getSceneObject() is { } root)
+        var root = ScoreNodes.TabBeat(ccBeatNode, Look, beatRenderArr, measureRenderArr, i, true);
+        if (root != null)
             root.Name = "ccNode-b-" + i;
-        return node.getSceneObject();
+        return root;
     }
 
-    private SceneObject? DrawMeasure(int i)
-    {
-        var node = ccMeasureNode;
-        node.measureRender = measureRenderArr[i];
-        node.beatRenderArr = beatRenderArr;
-        node.beatCount = beatCount;
-        node.measureRenderArr = measureRenderArr;
-        node.measureCount = measureCount;
-        node.spaceHeight = renderInfor.spaceHeight;
-        node.baseNoteWidth = renderInfor.baseNoteWidth;
-        node.spriteSet = spriteSet;
-        node.stringNum = curStringNum;
-        node.spriteNode = spriteNode;
-        node.scaleSizeFlag = false;
-        node.yArr = stringYArr;
-        node.cursorOffsetWidth = 0;
-        node.initMeasureNode();
-        node.drawMeasureNode(true, false);
-        if (i == 0)
-        {
-            var track = trackRenderArr[curTrackIndex];
-            node.drawCapoTune(track.capo, track.tuneArr, track.instrument, track.stringNum, 0);
-        }
+    private SceneObject? DrawMeasure(int i) =>
+        ScoreNodes.TabMeasure(ccMeasureNode, Look with { ScaleSize = false }, beatRenderArr, measureRenderArr, i, true, trackRenderArr, curTrackIndex);
 
-        return node.getSceneObject();
-    }
-
-    private SceneObject? DrawLyric(int i)
-    {
-        var node = ccLyricsNode;
-        node.lyricsIndex = i;
-        node.lyricsRender = lyricsRenderArr[i];
-        node.lyricsRenderArr = lyricsRenderArr;
-        node.beatRenderArr = beatRenderArr;
-        node.spriteSet = spriteSet;
-        node.spriteNode = spriteNode;
-        node.cursorOffsetWidth = 0;
-        node.initLyricsNode();
-        node.drawLyricsNode(false);
-        return node.getSceneObject();
-    }
+    private SceneObject? DrawLyric(int i) => ScoreNodes.Lyric(ccLyricsNode, Look, lyricsRenderArr, beatRenderArr, i);
 
     private SceneObject? DrawChord(int i)
     {
-        var node = ccChordNode;
-        node.chordRender = chordRenderArr[i];
-        node.chordRenderIndex = i;
-        node.beatRenderIndex = chordRenderArr[i].beatRenderIndex;
-        node.curStringNum = curStringNum;
-        node.spriteSet = spriteSet;
-        node.spriteNode = spriteNode;
-        node.cursorOffsetWidth = 0;
-        node.scaleSizeFlag = true;
-        node.initChordNode();
-        node.drawChordNode(true);
-        if (node.getSceneObject() is { } root)
+        var root = ScoreNodes.TabChord(ccChordNode, Look, chordRenderArr, i, true);
+        if (root != null)
             SceneObjectPanelExtend.setScale(root, ChordScale);
-        return node.getSceneObject();
+        return root;
     }
 }

@@ -186,14 +186,7 @@ public sealed partial class StavePractice
         var result = ResultData.Instance;
         if (ruleArr.Length >= RuleEntries)
         {
-            if (passLevel >= grade.LevelIndex)
-                passedTimes++;
-            practicePassed = passedTimes >= passTimes;
-            if (practicePassed)
-                Log.Info("过关了！！！");
-            result.resultTypeInt = 0;
-            result.tipstr = string.Format(CultureInfo.InvariantCulture, ResultData.PassRuleFormat,
-                passTimes, GameScoreClass.GameResultLevelStr[Math.Clamp(passLevel, 0, LevelTable.WorstLevel)], passedTimes, passTimes);
+            practicePassed = PlayResultPost.CountPass(grade, passLevel, passTimes, ref passedTimes);
         }
         else
         {
@@ -283,7 +276,7 @@ public sealed partial class StavePractice
             ["title"] = string.IsNullOrEmpty(name) ? UntitledChallenge : name,
             ["score"] = Text(grade.Score),
             ["level"] = grade.Level,
-            ["state"] = StateOf(grade.Level),
+            ["state"] = PlayResultPost.StateOf(grade.Level),
             ["duration"] = Text((int)MathF.Ceiling(staveDuration)),
         };
         APIRequest.Create().Send(APIRequest.kHttpMethodPOST, "challenge/work", form, postChallengeWorkCallback);
@@ -299,31 +292,12 @@ public sealed partial class StavePractice
         }
 
         var node = data.jsonNode;
-        var form = new Dictionary<string, string>
-        {
-            ["pattern"] = "0",
-            ["type"] = node["type"].Value,
-            ["mid"] = node["_id"].Value,
-            ["diff"] = node["diff"].Value,
-            ["tempo"] = node["song"]["tempo"].Value,
-            ["parts"] = node["parts"].Value,
-            ["part"] = "0",
-            ["score"] = Text(grade.Score),
-            ["level"] = grade.Level,
-            ["state"] = StateOf(grade.Level),
-            ["duration"] = Text((int)MathF.Ceiling(staveDuration)),
-            ["points"] = "0",
-            ["instrument_type"] = Text(ApplicationData.Instance.instrumentType),
-        };
+        var form = PlayResultPost.LibraryForm(node, grade, staveDuration);
+        // A challenge's score is posted under the challenge.
         if (node["type"].AsInt == 2)
             form["_id"] = node["cid"].Value;
-        if (node.HasKey("aids"))
-            form["aids"] = node["aids"].Value;
         APIRequest.Create(APIRequest.kAPIBaseUrlV2).Send(APIRequest.kHttpMethodPOST, "score/playresult", form, postPlayResultCallback);
     }
-
-    // A failing grade is a play that did not make it.
-    private static string StateOf(string level) => level.Contains('E') || level.Contains('F') ? "0" : "1";
 
     private static string Text(int number) => number.ToString(CultureInfo.InvariantCulture);
 
@@ -405,7 +379,7 @@ public sealed partial class StavePractice
             }
             else
             {
-                ToastPanel.ShowToast(string.Format(CultureInfo.InvariantCulture, "请求报错 error={0},message={1}", reply["result"].Value, reply["message"].Value), null);
+                PlayResultPost.ShowRefusal(reply["result"].Value, reply["message"].Value);
             }
         }
 
@@ -415,19 +389,7 @@ public sealed partial class StavePractice
     public void postPlayResultCallback(APIRequest request, bool isSuccess, string responseText)
     {
         Tipsmanager.Instance.HideTips();
-        if (!isSuccess)
-        {
-            ToastPanel.ShowToast("请求报错 " + responseText, null);
-        }
-        else
-        {
-            var reply = JsonTree.ParseOrEmpty(responseText);
-            if (reply["errorcode"].AsInt == 0 && reply.HasKey("errorcode"))
-                ResultData.Instance.rankInt = reply["data"]["totrank"].AsInt;
-            else
-                ToastPanel.ShowToast(string.Format(CultureInfo.InvariantCulture, "请求报错 error={0},message={1}", reply["error"].Value, reply["message"].Value), null);
-        }
-
+        PlayResultPost.TakeLibraryAnswer(isSuccess, responseText);
         showResultPanle();
     }
 
@@ -440,7 +402,7 @@ public sealed partial class StavePractice
         }
 
         var reply = JsonTree.ParseOrEmpty(responseText);
-        ToastPanel.ShowToast(string.Format(CultureInfo.InvariantCulture, "请求报错 error={0},message={1}", reply["error"].Value, reply["message"].Value), null);
+        PlayResultPost.ShowRefusal(reply["error"].Value, reply["message"].Value);
     }
 
     // A usable reply: the request went through and the server reports no error.
@@ -469,20 +431,11 @@ public sealed partial class StavePractice
         if (!UserHelper.Instance.isLoggedIn)
             return;
         var play = PlayData.Instance;
-        var result = ResultData.Instance;
         play.type = inBranchTimeline ? 0 : 1;
         play.game_mode = inBranchTimeline ? 0 : curGameMode == GameMode.GameMode_Score ? 2 : 1;
         play.game_music_on = hasBgAudio && IsSelected(bgAudioButton);
         play.play_duration = play.total_time;
-        play.play_score = result.scoreInt;
-        play.play_level = result.levelStr;
-        play.track_index = 0;
-        play.play_measure_start_index = 0;
-        play.play_beat_in_measure_index = 0;
-        play.play_beat_start = 0;
-        play.play_beat_end = play.beats_count - 1;
-        play.play_beats_count = play.play_beats_status_arr.Count;
-        APIRequest.Create().SendRawData("data_statistics", play.toJson(), null);
+        PlayResultPost.SendStatistics(play);
     }
 
     public void OnGameResultPlayAgainClick()

@@ -23,8 +23,28 @@ public sealed partial class StavePractice : Component
     private const float FadeAfterCountdown = 6;
     private const float FadeWithoutCountdown = 2;
 
-    /// <summary>Builds the stave for a score file; the tab view installs it. Null, or a throw, means the score cannot be read.</summary>
-    public static Func<string, string, IPracticeStave?>? StaveFactory { get; set; } = TabPracticeStave.Create;
+    private static Func<string, string, IPracticeStave?>? sharedFactory = TabPracticeStave.Create;
+
+    // A factory put in for one run of the module is gone with it; the next run builds the tab stave again.
+    static StavePractice() => ModuleState.OnUnload(() => sharedFactory = TabPracticeStave.Create);
+
+    /// <summary>
+    /// Builds the stave for a score file; the tab view by default, until the next engine unload. Null, or a throw,
+    /// means the score cannot be read.
+    /// </summary>
+    public static Func<string, string, IPracticeStave?>? StaveFactory
+    {
+        get
+        {
+            ModuleState.Arm();
+            return sharedFactory;
+        }
+        set
+        {
+            ModuleState.Arm();
+            sharedFactory = value;
+        }
+    }
 
     /// <summary>This page's own stave builder, for a page that hosts another view than the tab stave.</summary>
     public Func<string, string, IPracticeStave?>? staveFactory;

@@ -96,6 +96,6 @@ public sealed partial class KalimbaTuner
     {
         currentIndex = currentGuideIndex;
         return guideVideo.PlayClip(guideVideo.OffsetOf(key, state), guideVideo.DurationOf(key, state), Filter.Clear, setRecognizeEnable, listenAfter,
-            seconds => seconds - GuideVideo.ClipLead, () => isVideoGuiding = false);
+            seconds => seconds - GuideVideo.ClipLead, _ => isVideoGuiding = false);
     }
 }

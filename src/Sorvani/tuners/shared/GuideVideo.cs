@@ -46,13 +46,19 @@ public sealed class GuideVideo
 
     public int DurationOf(int key, TuneTipsState state) => Entry(durArr, key, state);
 
-    /// <summary>Opens the video of <paramref name="key"/> paused and runs <paramref name="ready"/> once it can play.</summary>
-    public void Open(int key, Action ready)
+    /// <summary>
+    /// Opens the video of <paramref name="key"/> paused and runs <paramref name="ready"/> once it can play; false,
+    /// and nothing to wait for, when there is no such video.
+    /// </summary>
+    public bool Open(int key, Action ready)
     {
         if (mediaPlayer is null || PathOf(key).Length == 0)
-            return;
+            return false;
         readyToPlay = ready;
-        mediaPlayer.OpenMedia(VideoLocation.AbsolutePathOrAddress, Locate(PathOf(key)), autoPlay: false);
+        if (mediaPlayer.OpenMedia(VideoLocation.AbsolutePathOrAddress, Locate(PathOf(key)), autoPlay: false))
+            return true;
+        readyToPlay = null;
+        return false;
     }
 
     /// <summary>Whether the video of <paramref name="key"/> is the one open.</summary>
@@ -69,16 +75,19 @@ public sealed class GuideVideo
     /// <summary>
     /// One clip, as a routine of the tuner: a short wait, listening off, the clip from its start for as long as
     /// <paramref name="holdFor"/> makes of its length in seconds, then back to the start and listening on again when
-    /// asked. Without a video loaded it ends after switching listening off. <paramref name="done"/> runs at the end.
+    /// asked. Without a video loaded nothing plays, and listening comes back all the same, so that the practice
+    /// never waits for a clip that cannot come. <paramref name="done"/> is told at the end whether a clip played.
     /// </summary>
-    public IEnumerator PlayClip(int offsetMs, int durationMs, Action listening, Action<bool> listen, bool listenAfter, Func<float, float> holdFor, Action done)
+    public IEnumerator PlayClip(int offsetMs, int durationMs, Action listening, Action<bool> listen, bool listenAfter, Func<float, float> holdFor, Action<bool> done)
     {
         yield return Wait.Seconds(ClipLead);
         listen(false);
         listening();
         if (mediaPlayer is not { HasMedia: true } player)
         {
-            done();
+            if (listenAfter)
+                listen(true);
+            done(false);
             yield break;
         }
 
@@ -93,7 +102,7 @@ public sealed class GuideVideo
         player.Stop();
         if (listenAfter)
             listen(true);
-        done();
+        done(true);
     }
 
     /// <summary>Seconds from a match until the clip of <paramref name="state"/> has all but ended.</summary>

@@ -7,7 +7,7 @@ public static class NeedleText
 {
     public const float OutOfRange = -9999;
     public const float FarLeft = -9000;
-    private const int Largest = 999;
+    public const int Largest = 999;
     private const float TrackMargin = 36;
 
     public static string Format(float off)

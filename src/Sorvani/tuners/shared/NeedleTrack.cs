@@ -15,20 +15,24 @@ public static class NeedleTrack
     private const float SignGap = 28;
     private const float InsideGap = 4;
     private const float MarkSize = 88;
+    private const float SlimHead = 14;
+    private const float SlimNeedleRise = 76;
+    private const float OffsetDigitsBelowHead = 4;
 
-    public static SceneObject Build(float width)
+    /// <summary>
+    /// The track with the screens' needle, its number on a bubble at its top; or, given a <paramref name="label"/>,
+    /// a slim needle that stands taller and carries the label beside its top.
+    /// </summary>
+    public static SceneObject Build(float width, SceneObject? label = null)
     {
         var track = TunerKit.Plain(TunerNames.CursorBg, Theme.White, width, TrackHeight, Sprite.FromSvg(Scale(width), new Vector2(width, TrackHeight)));
         var left = TunerKit.Plain(TunerNames.Left, TunerKit.Flat, 0, TailHeight).At(Anchor.Centre);
         left.Rect!.Pivot = new Vector2(1, 0.5f);
         var right = TunerKit.Plain(TunerNames.Right, TunerKit.Sharp, 0, TailHeight).At(Anchor.Centre);
         right.Rect!.Pivot = new Vector2(0, 0.5f);
-        var cursor = new SceneObject(TunerNames.Cursor).At(Anchor.Centre).Size(Bubble, NeedleHeight + Bubble);
-        cursor.Rect!.Pivot = new Vector2(0.5f, NeedleHeight / 2 / (NeedleHeight + Bubble));
-        cursor.Add(
-            TunerKit.Plain("Needle", TunerKit.Idle, NeedleWidth, NeedleHeight).At(Anchor.Bottom),
-            TunerKit.Disc("Bubble", TunerKit.Idle, Bubble).At(Anchor.Top));
-        var offset = TunerKit.Caption(TunerNames.Offset, "0", Theme.BodySize, Theme.Night, Bubble + 24, Bubble).At(Anchor.Centre, 0, NeedleHeight / 2 + Bubble / 2);
+        var cursor = label is null ? BubbleNeedle() : SlimNeedle();
+        var offset = label?.At(Anchor.Centre, 0, SlimNeedleRise - SlimHead - OffsetDigitsBelowHead)
+                     ?? TunerKit.Caption(TunerNames.Offset, "0", Theme.BodySize, Theme.Night, Bubble + 24, Bubble).At(Anchor.Centre, 0, NeedleHeight / 2 + Bubble / 2);
         var flag = TunerKit.Disc(TunerNames.MatchFlag, TunerKit.InTune, MarkSize).At(Anchor.Centre, 0, NeedleHeight / 2 + MarkSize / 2);
         flag.Add(Ui.Glyph("Check", Icons.Check, MarkSize / 2, new Tone(Theme.White, Theme.White)).At(Anchor.Centre));
         flag.SetActive(false);
@@ -36,6 +40,26 @@ public static class NeedleTrack
             TunerKit.Caption("Flat", "♭", Theme.TitleSize, Theme.Quiet, SignGap, TrackHeight, false).At(Anchor.Left, -SignGap),
             TunerKit.Caption("Sharp", "♯", Theme.TitleSize, Theme.Quiet, SignGap, TrackHeight, false).At(Anchor.Right, SignGap),
             left, right, cursor, offset, flag);
+    }
+
+    private static SceneObject BubbleNeedle()
+    {
+        var cursor = new SceneObject(TunerNames.Cursor).At(Anchor.Centre).Size(Bubble, NeedleHeight + Bubble);
+        cursor.Rect!.Pivot = new Vector2(0.5f, NeedleHeight / 2 / (NeedleHeight + Bubble));
+        return cursor.Add(
+            TunerKit.Plain("Needle", TunerKit.Idle, NeedleWidth, NeedleHeight).At(Anchor.Bottom),
+            TunerKit.Disc("Bubble", TunerKit.Idle, Bubble).At(Anchor.Top));
+    }
+
+    // Reaches as far below the centre as the bubble needle, and higher above it, so that its label clears the ticks.
+    private static SceneObject SlimNeedle()
+    {
+        var height = NeedleHeight / 2 + SlimNeedleRise;
+        var cursor = new SceneObject(TunerNames.Cursor).At(Anchor.Centre).Size(SlimHead, height);
+        cursor.Rect!.Pivot = new Vector2(0.5f, NeedleHeight / 2 / height);
+        return cursor.Add(
+            TunerKit.Plain("Needle", TunerKit.Idle, NeedleWidth, height - SlimHead / 2).At(Anchor.Bottom),
+            TunerKit.Disc("Head", TunerKit.Idle, SlimHead).At(Anchor.Top));
     }
 
     /// <summary>Stretches a built track to <paramref name="width"/>, with its signs inside its ends for a narrow card.</summary>

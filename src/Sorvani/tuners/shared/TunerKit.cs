@@ -7,6 +7,11 @@ public static class TunerKit
     public static readonly StageColor Sharp = Theme.Red;
     public static readonly StageColor InTune = Theme.Green;
     public static readonly StageColor Idle = Theme.White;
+    private const float UnreadableHertz = 444;
+
+    /// <summary>A frequency typed into a developer's field, in Hz; what does not read as a number gives 444.</summary>
+    public static float TypedHertz(string? text) =>
+        float.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var hz) ? hz : UnreadableHertz;
 
     /// <summary>A rectangle of one colour; not tinted by the surface, since the code recolours it.</summary>
     public static SceneObject Plain(string name, StageColor color, float width, float height, Sprite? sprite = null)

@@ -68,8 +68,8 @@ public abstract class TunerView : Component
 
     public IReadOnlyList<TunerButton> Buttons => stringNameBtns;
 
-    /// <summary>The text the needle shows.</summary>
-    public string OffsetText => cursorText?.Content ?? "";
+    /// <summary>The number the needle shows.</summary>
+    public virtual string OffsetText => cursorText?.Content ?? "";
 
     /// <summary>The needle's place on the track, in pixels from the centre.</summary>
     public float NeedleX => cursorObj?.Rect?.AnchoredPosition.X ?? 0;
@@ -171,11 +171,13 @@ public abstract class TunerView : Component
 
         var off = getOffset(fre);
         OnReading(fre, off);
-        if (guideMode == 1)
-            isDoTunering = false;
         var inTune = Math.Abs(off) < Tolerance(currentIndex);
         inTuneStreak = inTune && streakIndex == currentIndex ? inTuneStreak + 1 : inTune ? 1 : 0;
         streakIndex = currentIndex;
+        // The video guide answers each reading with a clip, which switches listening back on; a reading in tune that
+        // waits for the next to confirm it gets no clip, so listening goes on for that one.
+        if (guideMode == 1 && !(inTune && inTuneStreak < InTuneReadings))
+            isDoTunering = false;
         if (inTune && inTuneStreak >= InTuneReadings)
         {
             cursorTextObj?.SetActive(false);
@@ -193,8 +195,7 @@ public abstract class TunerView : Component
         matchFlgObj?.SetActive(false);
         var step = currentIndex >= 0 && currentIndex < ruleArr.Length ? ruleArr[currentIndex].cursorStep : PitchUtil.StandardStep;
         var offset = off <= NeedleText.FarLeft ? NeedleText.FarLeft : off * step;
-        if (cursorText is not null)
-            cursorText.Content = NeedleText.Format(off);
+        DrawOffset(off);
         StopFade();
         moveCursor(offset, needAnim);
         // A reading in tune that waits for the next to confirm it is not off pitch.
@@ -219,11 +220,10 @@ public abstract class TunerView : Component
         {
             var colour = offset < 0 ? TunerKit.Flat : TunerKit.Sharp;
             Place(cursorObj, x);
-            Place(cursorTextObj, x);
+            PlaceLabel(x, colour);
             SetWidth(leftTailObj, offset < 0 ? Math.Abs(x) : 0);
             SetWidth(rightTailObj, offset < 0 ? 0 : Math.Abs(x));
             Paint(cursorObj, colour);
-            InkText(colour);
             Paint(leftTailObj, TunerKit.Flat);
             Paint(rightTailObj, TunerKit.Sharp);
         }
@@ -240,17 +240,40 @@ public abstract class TunerView : Component
     {
         matchFlgObj?.SetActive(false);
         cursorObj?.SetActive(true);
-        cursorTextObj?.SetActive(true);
         Place(cursorObj, 0);
-        Place(cursorTextObj, 0);
         Paint(cursorObj, TunerKit.Idle);
-        InkText(TunerKit.Idle);
-        if (cursorText is not null)
-            cursorText.Content = "0";
         SetWidth(leftTailObj, 0);
         SetWidth(rightTailObj, 0);
         SetAlpha(1);
+        RestLabel();
     }
+
+    /// <summary>Writes the offset, in Hz, on the needle's label.</summary>
+    protected virtual void DrawOffset(float off)
+    {
+        if (cursorText is not null)
+            cursorText.Content = NeedleText.Format(off);
+    }
+
+    /// <summary>Moves the label with the needle, now at <paramref name="x"/>, in the needle's colour.</summary>
+    protected virtual void PlaceLabel(float x, StageColor colour)
+    {
+        Place(cursorTextObj, x);
+        InkText(colour);
+    }
+
+    /// <summary>The label of a needle at rest: on the centre, reading 0.</summary>
+    protected virtual void RestLabel()
+    {
+        cursorTextObj?.SetActive(true);
+        Place(cursorTextObj, 0);
+        InkText(TunerKit.Idle);
+        if (cursorText is not null)
+            cursorText.Content = "0";
+    }
+
+    /// <summary>How opaque the needle is <paramref name="elapsed"/> seconds into its fade back.</summary>
+    protected virtual float FadeAlpha(float elapsed) => 1 - elapsed / FadeSeconds;
 
     private void StopFade()
     {
@@ -266,7 +289,7 @@ public abstract class TunerView : Component
         var elapsed = 0f;
         while (elapsed < FadeSeconds && !isShowMatch && !isShowCursor)
         {
-            SetAlpha(1 - elapsed / FadeSeconds);
+            SetAlpha(Math.Min(1, FadeAlpha(elapsed)));
             yield return null;
             elapsed += global::Sorvani.Stage.Stage.Time.DeltaTime;
         }
@@ -445,11 +468,14 @@ public abstract class TunerView : Component
             stringNameBtns[index].setEnable(rule[index] != 0);
         toggle?.SceneObject.SetActive(rule.All(flag => flag != 0));
         var last = Array.FindLastIndex(rule, flag => flag != 0);
-        if (last < 0)
+        if (last < 0 || !MarksRequiredString)
             return;
         currentIndex = last;
         checkString(last, true);
     }
+
+    /// <summary>Whether a rule makes its highest required string the one measured and marks it.</summary>
+    protected virtual bool MarksRequiredString => true;
 
     public void removePracticeRule()
     {
@@ -567,7 +593,7 @@ public abstract class TunerView : Component
             cursorText.Color = bubble == TunerKit.Idle ? Theme.Night : Theme.White;
     }
 
-    private static void Place(SceneObject? part, float x)
+    protected static void Place(SceneObject? part, float x)
     {
         if (part?.Rect is { } rect)
             rect.AnchoredPosition = new Vector2(x, rect.AnchoredPosition.Y);
@@ -579,7 +605,7 @@ public abstract class TunerView : Component
             rect.SizeDelta = new Vector2(width, rect.SizeDelta.Y);
     }
 
-    private static void Paint(SceneObject? part, StageColor colour)
+    protected static void Paint(SceneObject? part, StageColor colour)
     {
         if (part is null)
             return;

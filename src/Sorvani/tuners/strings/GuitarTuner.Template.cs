@@ -1,6 +1,9 @@
 namespace Sorvani.Tuners;
 
-/// <summary>The lesson tuner: a raised card of 360 x 440 with the needle scale on top and a small headstock below.</summary>
+/// <summary>
+/// The lesson tuner: a raised card of 360 x 440 with the needle scale on top, its offset in digit pictures beside a
+/// slim needle, and a small headstock below.
+/// </summary>
 public static class GuitarTunerTemplate
 {
     private const float TrackTop = -104;
@@ -12,7 +15,7 @@ public static class GuitarTunerTemplate
     {
         var card = Ui.Panel("Tuner", Theme.Card, Theme.CardRadius,
             Ui.Label(TunerNames.Title, Theme.Small, "调音器").At(Anchor.Top, 0, -Theme.Gap),
-            NeedleTrack.Build(GuitarTuner.WidgetWidth).At(Anchor.Top, 0, TrackTop),
+            NeedleTrack.Build(GuitarTuner.WidgetWidth, OffsetDigits.Build()).At(Anchor.Top, 0, TrackTop),
             new SceneObject(TunerNames.Container).At(Anchor.Bottom).Size(GuitarTuner.WidgetWidth, ModelHeight),
             TunerKit.Plain(TunerNames.Cover, Theme.Veil, 0, 0, Shapes.Rounded(Theme.CardRadius)).Fill().Hidden());
         card.Size(GuitarTuner.WidgetWidth, GuitarTuner.WidgetHeight);

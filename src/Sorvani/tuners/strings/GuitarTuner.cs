@@ -1,6 +1,7 @@
 using com.halvorn.Audio;
 using Sorvani.Host;
 using Sorvani.Lesson;
+using Sorvani.Notation.Scores;
 
 namespace Sorvani.Tuners;
 
@@ -17,6 +18,10 @@ public sealed class GuitarTuner : TunerResourceView
     public const float SOUND_MAX = -24;
     private const float BranchWidthShare = 3f / 5;
     private const float StringTolerance = 1;
+    private const float RestLabelGap = 7;
+
+    // The needle stays full for the first half of its fade and vanishes over the second.
+    private const float FadeHold = 2;
 
     public static readonly TunerRule[] guitarRules = StandardTunings.Guitar;
     public static readonly TunerRule[] ukuleleRules = StandardTunings.Ukulele;
@@ -25,6 +30,9 @@ public sealed class GuitarTuner : TunerResourceView
 
     public int instrumentIndex;
     public Vector2 size;
+    public float cursorPadding = 8;
+    public CCStaveSpriteSet spriteSet = CCStaveSpriteSet.Instance;
+    public readonly List<SceneObject> ImageTextObjs = [];
 
     private readonly PitchFilter filter = new(CHECK_MAX_COUNT, acceptsTwoSteady: false);
 
@@ -37,6 +45,9 @@ public sealed class GuitarTuner : TunerResourceView
 
     // The widget has no switch to show the mode by, so a string the teacher chose is let go after its mark too.
     protected override bool UnchecksAfterMatch => true;
+
+    // A rule only enables the strings it asks for; readings pick among them.
+    protected override bool MarksRequiredString => false;
 
     public static GuitarTuner Create() => ViewTemplates.Create<GuitarTuner>(TemplatePath);
 
@@ -51,7 +62,71 @@ public sealed class GuitarTuner : TunerResourceView
         base.Awake();
         InTuneReadings = 1;
         ruleArr = guitarRules;
+        ImageTextObjs.Clear();
+        for (var slot = 0; slot < OffsetDigits.Slots; slot++)
+            if (cursorTextObj?.Node.Find(OffsetDigits.DigitName + slot)?.SceneObject is { } digit)
+                ImageTextObjs.Add(digit);
     }
+
+    /// <summary>The digits the label shows, read from its pictures.</summary>
+    public override string OffsetText => string.Concat(ImageTextObjs
+        .Where(digit => digit.ActiveSelf)
+        .Select(digit => digit.GetComponent<Image>()?.Sprite?.Name is { Length: > 0 } name ? name[^1..] : ""));
+
+    /// <summary>Whether the label stands left of the needle, as it does for a flat string.</summary>
+    public bool OffsetLeftOfNeedle => cursorTextObj?.Rect is { } rect && rect.Pivot.X == 1;
+
+    /// <summary>
+    /// Draws the offset with digit pictures and no sign, 10 pixels a digit: right-aligned in the three slots when
+    /// the offset's sign differs from <paramref name="adjust"/>, else left-aligned.
+    /// </summary>
+    public void showCursorTextByImg(float off, bool adjust)
+    {
+        var digits = OffsetDigits.DigitsOf(off);
+        if (cursorTextObj?.Rect is { } rect)
+            rect.SizeDelta = new Vector2(OffsetDigits.DigitWidth * digits.Length, rect.SizeDelta.Y);
+        var rightAligned = off < 0 != adjust;
+        for (var slot = 0; slot < ImageTextObjs.Count; slot++)
+        {
+            var digit = OffsetDigits.DigitIn(slot, digits, rightAligned);
+            ImageTextObjs[slot].SetActive(digit >= 0);
+            if (digit >= 0 && ImageTextObjs[slot].GetComponent<Image>() is { } image)
+                image.Sprite = spriteSet.getChordNameSprite(digits[digit].ToString()) ?? spriteSet.transparent;
+        }
+    }
+
+    protected override void DrawOffset(float off) => showCursorTextByImg(off, false);
+
+    /// <summary>The label beside the needle, on its right when sharp and its left when flat.</summary>
+    protected override void PlaceLabel(float x, StageColor colour)
+    {
+        if (cursorTextObj?.Rect is { } rect)
+        {
+            rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0.5f);
+            rect.Pivot = new Vector2(x >= 0 ? 0 : 1, 0.5f);
+            rect.AnchoredPosition = rect.AnchoredPosition with { X = x > 0 ? x + cursorPadding : x - cursorPadding };
+        }
+
+        Paint(cursorTextObj, colour);
+    }
+
+    protected override void RestLabel()
+    {
+        if (cursorTextObj is null)
+            return;
+        cursorTextObj.SetActive(true);
+        if (cursorTextObj.Rect is { } rect)
+        {
+            rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f, 0.5f);
+            rect.AnchoredPosition = rect.AnchoredPosition with { X = cursorPadding + RestLabelGap };
+        }
+
+        Paint(cursorTextObj, TunerKit.Idle);
+        cursorTextObj.SetActive(false);
+        showCursorTextByImg(0, false);
+    }
+
+    protected override float FadeAlpha(float elapsed) => FadeHold * (1 - elapsed / FadeSeconds);
 
     protected override void OnEnable()
     {

@@ -42,7 +42,9 @@ public sealed partial class TunerLand
         guideMode = GUIDE_VEDIO;
         currentGuideIndex = start;
         toggle?.SceneObject.SetActive(false);
-        guideVideo.Open(start, () => Segment(start, TuneTipsState.BeginTune, TuneTipsState.None));
+        // Without a video to open, the opening clip plays nothing and hands the guide to the voices.
+        if (!guideVideo.Open(start, () => Segment(start, TuneTipsState.BeginTune, TuneTipsState.None)))
+            Segment(start, TuneTipsState.BeginTune, TuneTipsState.None);
     }
 
     private void GuideOffPitch(int index, float needleOffset)
@@ -69,27 +71,27 @@ public sealed partial class TunerLand
         guideVideo.mediaPlayer?.Stop();
         var next = NextGuideString();
         currentGuideIndexOkTime = 0;
-        Segment(index, state, TuneTipsState.None);
-        var length = guideVideo.LengthOf(index, state);
         if (next < 0)
         {
+            Segment(index, state, TuneTipsState.None);
             Invoke(() =>
             {
                 if (checkTunerSuccess())
                     successCallback?.Invoke();
-            }, Math.Max(0, length - SuccessLead));
+            }, Math.Max(0, guideVideo.LengthOf(index, state) - SuccessLead));
             return;
         }
 
-        Invoke(() =>
+        // The next string's opening clip follows the praise straight away, listening off in between, so that the
+        // learner is told which string comes next and no reading can start a clip of its own meanwhile.
+        Segment(index, state, TuneTipsState.None, listenAfter: false, then: () =>
         {
             currentGuideIndex = next;
             MarkGuided(next);
-            if (testAllInOneFile || guideVideo.IsOpen(next))
-                StartRoutine(Clip(0, 0, TuneTipsState.None));
-            else
-                guideVideo.Open(next, () => Segment(next, TuneTipsState.BeginTune, TuneTipsState.None));
-        }, length + GuideVideo.ClipLead);
+            isVideoGuiding = true;
+            if (testAllInOneFile || guideVideo.IsOpen(next) || !guideVideo.Open(next, () => Segment(next, TuneTipsState.BeginTune, TuneTipsState.None)))
+                Segment(next, TuneTipsState.BeginTune, TuneTipsState.None);
+        });
     }
 
     /// <summary>The highest required string below the guided one; without a rule simply the one below; -1 when none is left.</summary>
@@ -103,18 +105,26 @@ public sealed partial class TunerLand
         return -1;
     }
 
-    private void Segment(int index, TuneTipsState clip, TuneTipsState tips)
+    /// <summary>The clip the guide played last: where it starts in the video and how long it runs, in ms.</summary>
+    public (int OffsetMs, int DurationMs) LastClip { get; private set; } = (GuideVideo.NoClip, GuideVideo.NoClip);
+
+    private void Segment(int index, TuneTipsState clip, TuneTipsState tips, bool listenAfter = true, Action? then = null)
     {
         currentIndex = currentGuideIndex;
-        StartRoutine(Clip(guideVideo.OffsetOf(index, clip), guideVideo.DurationOf(index, clip), tips));
+        LastClip = (guideVideo.OffsetOf(index, clip), guideVideo.DurationOf(index, clip));
+        StartRoutine(Clip(LastClip.OffsetMs, LastClip.DurationMs, tips, listenAfter, then));
     }
 
-    private IEnumerator Clip(int offsetMs, int durationMs, TuneTipsState tips) =>
-        guideVideo.PlayClip(offsetMs, durationMs, Filter.Clear, setRecognizeEnable, true,
-            seconds => seconds - SegmentSlack > 0 ? seconds - SegmentSlack + SegmentTail : 0, () =>
+    private IEnumerator Clip(int offsetMs, int durationMs, TuneTipsState tips, bool listenAfter, Action? then) =>
+        guideVideo.PlayClip(offsetMs, durationMs, Filter.Clear, setRecognizeEnable, listenAfter,
+            seconds => seconds - SegmentSlack > 0 ? seconds - SegmentSlack + SegmentTail : 0, played =>
             {
                 isVideoGuiding = false;
                 if (TunePath.HandsBackToVoices(tips))
                     guideMode = GUIDE_DEFLAUT;
+                // With no video to play there is no guide to follow: the learner tunes the strings in any order.
+                if (!played && guideMode == GUIDE_VEDIO)
+                    setAutoMode(true);
+                then?.Invoke();
             });
 }

@@ -159,7 +159,7 @@ public sealed partial class TunerLand : TunerResourceView
     {
         voices?.Stop();
         // An in-tune reading brings a video guide that handed over to the voices back.
-        if (guideMode == GUIDE_DEFLAUT && tunerData.guideType == GUIDE_VEDIO && HasGuideVideo)
+        if (guideMode == GUIDE_DEFLAUT && tunerData.guideType == GUIDE_VEDIO && guideVideo.mediaPlayer is { HasMedia: true })
             guideMode = GUIDE_VEDIO;
         if (guideMode == GUIDE_VEDIO)
         {

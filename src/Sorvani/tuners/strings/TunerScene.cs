@@ -65,7 +65,7 @@ public sealed class TunerScene : Component
         Hook("Button1", () =>
         {
             var typed = Find("InputField")?.GetComponent<InputField>()?.Text ?? "";
-            tuner?.testChange(float.TryParse(typed, System.Globalization.CultureInfo.InvariantCulture, out var hz) ? hz : 444);
+            tuner?.testChange(TunerKit.TypedHertz(typed));
         });
         engine.StartIfNeeded(alone);
         if (tuner is null)

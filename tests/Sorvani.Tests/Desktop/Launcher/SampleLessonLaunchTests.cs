@@ -64,13 +64,29 @@ public sealed class SampleLessonLaunchTests : IDisposable
     public void A_sample_homework_opens_its_score_on_the_practice_page(string instrument, string homework)
     {
         using var app = TestApp.Open("--data", data);
-        app.Click("Instruments/" + instrument);
-        app.RunUntilAnswered(() => TestApp.Shown("Homework/Viewport/Items/" + homework) is not null, "the homework on the launcher", 30);
+        var errors = new List<string>();
+        void Note(LogKind kind, string message, string trace)
+        {
+            if (kind == LogKind.Error)
+                errors.Add(message);
+        }
 
-        app.Click("Homework/Viewport/Items/" + homework);
-        app.RunUntilAnswered(() => Scenes.Active?.Name == Sorvani.Practice.StavePracticeScene.SceneName, "the practice page", 60);
-        Assert.True(File.Exists(Sorvani.Practice.StavePracticeData.Instance.viz_url));
-        Assert.Null(RealTime.Toast());
+        Log.Written += Note;
+        try
+        {
+            app.Click("Instruments/" + instrument);
+            app.RunUntilAnswered(() => TestApp.Shown("Homework/Viewport/Items/" + homework) is not null, "the homework on the launcher", 30);
+
+            app.Click("Homework/Viewport/Items/" + homework);
+            app.RunUntilAnswered(() => Scenes.Active?.Name == Sorvani.Practice.StavePracticeScene.SceneName, "the practice page", 60);
+            Assert.True(File.Exists(Sorvani.Practice.StavePracticeData.Instance.viz_url));
+            // Why a score could not be read is in the log; the notice alone does not say.
+            Assert.True(RealTime.Toast() is null, RealTime.Toast() + "\n" + string.Join("\n", errors));
+        }
+        finally
+        {
+            Log.Written -= Note;
+        }
     }
 
     private static bool Visible(string name, TestApp app) => app.CentreOf(name).X is > Margin and < ScreenWidth - Margin;

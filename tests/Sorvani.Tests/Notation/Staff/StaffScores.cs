@@ -11,12 +11,6 @@ internal static class StaffScores
     /// </summary>
     public static string TwoHands(string folder)
     {
-        var right = new StringBuilder();
-        var left = new StringBuilder();
-        string Note(string step, int octave, int duration, string type, int staff, bool chord = false, int alter = 0, string extra = "") =>
-            $"<note>{(chord ? "<chord/>" : "")}<pitch><step>{step}</step>{(alter != 0 ? $"<alter>{alter}</alter>" : "")}<octave>{octave}</octave></pitch>" +
-            $"<duration>{duration}</duration><voice>{staff}</voice><type>{type}</type>{(alter > 0 ? "<accidental>sharp</accidental>" : "")}<staff>{staff}</staff>{extra}</note>";
-        string Rest(int duration, string type, int staff) => $"<note><rest/><duration>{duration}</duration><voice>{staff}</voice><type>{type}</type><staff>{staff}</staff></note>";
         var measures = new[]
         {
             Rest(16, "whole", 1) + "<backup><duration>16</duration></backup>" + Rest(16, "whole", 2),
@@ -29,6 +23,36 @@ internal static class StaffScores
                 Note("F", 2, 8, "half", 2) + Note("A", 2, 8, "half", 2, chord: true) + Note("G", 2, 8, "half", 2),
             Note("C", 5, 16, "whole", 1) + "<backup><duration>16</duration></backup>" + Note("C", 3, 16, "whole", 2) + Note("G", 3, 16, "whole", 2, chord: true),
         };
+        return Piano(folder, "two-hands.musicxml", measures);
+    }
+
+    /// <summary>
+    /// Quarters with their stems away from the gap between the staves (G4 over D3); when the hands meet, a second
+    /// measure takes the right hand down to A3 on two ledger lines and the left hand up to E4 above the bass staff.
+    /// Marked, the right hand starts forte and sings a syllable on each note.
+    /// </summary>
+    public static string Hands(string folder, bool meet, bool marked = false)
+    {
+        var forte = marked ? "<direction><direction-type><dynamics><f/></dynamics></direction-type><staff>1</staff></direction>" : "";
+        var sung = marked ? "<lyric number='1'><syllabic>single</syllabic><text>la</text></lyric>" : "";
+        string Quarters(string step, int octave, int staff) =>
+            string.Concat(Enumerable.Repeat(Note(step, octave, 4, "quarter", staff, extra: staff == 1 ? sung : ""), 4));
+        var measures = new List<string> { forte + Quarters("G", 4, 1) + "<backup><duration>16</duration></backup>" + Quarters("D", 3, 2) };
+        if (meet)
+            measures.Add(Quarters("A", 3, 1) + "<backup><duration>16</duration></backup>" + Quarters("E", 4, 2));
+        return Piano(folder, "hands-" + (meet ? "meet" : "apart") + (marked ? "-marked" : "") + ".musicxml", [.. measures]);
+    }
+
+    private static string Note(string step, int octave, int duration, string type, int staff, bool chord = false, int alter = 0, string extra = "") =>
+        $"<note>{(chord ? "<chord/>" : "")}<pitch><step>{step}</step>{(alter != 0 ? $"<alter>{alter}</alter>" : "")}<octave>{octave}</octave></pitch>" +
+        $"<duration>{duration}</duration><voice>{staff}</voice><type>{type}</type>{(alter > 0 ? "<accidental>sharp</accidental>" : "")}<staff>{staff}</staff>{extra}</note>";
+
+    private static string Rest(int duration, string type, int staff) =>
+        $"<note><rest/><duration>{duration}</duration><voice>{staff}</voice><type>{type}</type><staff>{staff}</staff></note>";
+
+    /// <summary>A piano part on two staves at 120 quarters a minute, in 4/4 and C major.</summary>
+    private static string Piano(string folder, string name, string[] measures)
+    {
         var xml = new StringBuilder("<?xml version='1.0' encoding='UTF-8'?><score-partwise version='3.1'><part-list><score-part id='P1'><part-name>Piano</part-name>")
             .Append("<midi-instrument id='P1-I1'><midi-program>1</midi-program></midi-instrument></score-part></part-list><part id='P1'>");
         for (var m = 0; m < measures.Length; m++)
@@ -40,7 +64,7 @@ internal static class StaffScores
             xml.Append(measures[m]).Append("</measure>");
         }
 
-        return Save(folder, "two-hands.musicxml", xml.Append("</part></score-partwise>").ToString());
+        return Save(folder, name, xml.Append("</part></score-partwise>").ToString());
     }
 
     /// <summary>One part of the given program, its name and measure count: a scale of quarters after a rest measure.</summary>
@@ -63,6 +87,22 @@ internal static class StaffScores
         }
 
         return Save(folder, name.ToLowerInvariant().Replace(' ', '-') + "-" + measures + ".musicxml", xml.Append("</part></score-partwise>").ToString());
+    }
+
+    /// <summary>One measure of marks: a grace note before C5, a slide from E5 down to E4 on the bottom line, and a ghost A4.</summary>
+    public static string Marks(string folder)
+    {
+        const string slide = "<notations><slide type='{0}' number='1'/></notations>";
+        var notes = "<note><grace/><pitch><step>D</step><octave>5</octave></pitch><type>eighth</type></note>" +
+            "<note><pitch><step>C</step><octave>5</octave></pitch><duration>1</duration><type>quarter</type></note>" +
+            "<note><pitch><step>E</step><octave>5</octave></pitch><duration>1</duration><type>quarter</type>" + string.Format(System.Globalization.CultureInfo.InvariantCulture, slide, "start") + "</note>" +
+            "<note><pitch><step>E</step><octave>4</octave></pitch><duration>1</duration><type>quarter</type>" + string.Format(System.Globalization.CultureInfo.InvariantCulture, slide, "stop") + "</note>" +
+            "<note><pitch><step>A</step><octave>4</octave></pitch><duration>1</duration><type>quarter</type><notehead parentheses='yes'>normal</notehead></note>";
+        var xml = "<?xml version='1.0' encoding='UTF-8'?><score-partwise version='3.1'><part-list><score-part id='P1'><part-name>Piano</part-name>" +
+            "<midi-instrument id='P1-I1'><midi-program>1</midi-program></midi-instrument></score-part></part-list><part id='P1'><measure number='1'>" +
+            "<attributes><divisions>1</divisions><time><beats>4</beats><beat-type>4</beat-type></time><clef><sign>G</sign><line>2</line></clef></attributes>" +
+            notes + "</measure></part></score-partwise>";
+        return Save(folder, "marks.musicxml", xml);
     }
 
     private static string Save(string folder, string name, string xml)

@@ -222,5 +222,129 @@ public sealed class StaffViewTests : IDisposable
         Assert.False(layer.IsLooping);
     }
 
+    private static (Vector2 Min, Vector2 Max) Box(SceneObject node)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        node.Rect!.GetWorldCorners(corners);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var corner in corners)
+        {
+            min = Vector2.Min(min, new Vector2(corner.X, corner.Y));
+            max = Vector2.Max(max, new Vector2(corner.X, corner.Y));
+        }
+
+        return (min, max);
+    }
+
+    private static Vector2 Centre(SceneObject node) => (Box(node).Min + Box(node).Max) / 2;
+
+    [Fact]
+    public void A_tap_selects_the_beat_under_it_on_the_tapped_staff_and_a_second_tap_clears_it()
+    {
+        var reports = new List<(int Track, int Beat)>();
+        layer.setIndexCallback = (_, track, beat) => reports.Add((track, beat));
+        SceneObject Head(SceneObject? content, int beat) => SceneObjectPanelExtend.getChildren(SceneObjectPanelExtend.getChildByName(content, "ccNode-" + beat))
+            .First(child => child.Name == MNBeatNode.ColouredName);
+
+        app.ClickAt(Centre(Head(layer.beatContentNode2, 2)));
+        Assert.Empty(reports);
+
+        layer.setGameMode(MNGameMode.BITEditor);
+        app.RunFrames(1);
+        foreach (var (content, slot, beat) in new[] { (layer.beatContentNode2, 1, 2), (layer.beatContentNode, 0, 3) })
+        {
+            app.ClickAt(Centre(Head(content, beat)));
+            Assert.Equal((slot, beat), reports[^1]);
+            var marker = SceneObjectPanelExtend.getChildByName(slot == 1 ? layer.selectedContentNode2 : layer.selectedContentNode, "selectedNode");
+            Assert.NotNull(marker);
+            Assert.Equal(SceneObjectPanelExtend.getPosition(SceneObjectPanelExtend.getParent(Head(content, beat))).X,
+                SceneObjectPanelExtend.getPosition(marker).X, 1f);
+            app.ClickAt(Centre(Head(content, beat)));
+            Assert.Equal((-1, -1), reports[^1]);
+        }
+    }
+
+    /// <summary>The box round everything drawn for a beat, in world units.</summary>
+    private static (Vector2 Min, Vector2 Max) Drawn(SceneObject beat)
+    {
+        var boxes = SceneObjectPanelExtend.getChildren(beat).Where(part => part.ActiveSelf && part.Rect is { SizeDelta: { X: > 0, Y: > 0 } }).Select(Box).ToList();
+        return (boxes.Aggregate(new Vector2(float.MaxValue), (min, box) => Vector2.Min(min, box.Min)),
+            boxes.Aggregate(new Vector2(float.MinValue), (max, box) => Vector2.Max(max, box.Max)));
+    }
+
+    private static void AssertHandsApart(SceneObject? upper, SceneObject? lower)
+    {
+        var low = SceneObjectPanelExtend.getChildren(upper).Select(beat => Drawn(beat).Min.Y).Min();
+        var high = SceneObjectPanelExtend.getChildren(lower).Select(beat => Drawn(beat).Max.Y).Max();
+        Assert.True(low > high, $"the upper staff reaches down to {low}, the lower one up to {high}");
+    }
+
+    [Fact]
+    public void The_staves_stand_the_standard_distance_apart_unless_notes_or_marks_between_them_need_more()
+    {
+        float LineY(SceneObject? staff, string line) => Centre(SceneObjectPanelExtend.getChildByName(staff, line)!).Y;
+        Load(StaffScores.Hands(folder, meet: false));
+        var space = (LineY(layer.stringContentNodeObj, "1") - LineY(layer.stringContentNodeObj, "5")) / 4;
+        Assert.Equal(100, (LineY(layer.stringContentNodeObj, "5") - LineY(layer.stringContentNodeObj2, "5")) / space * layer.spaceHeight, 0.5f);
+
+        Load(StaffScores.Hands(folder, meet: true));
+        Assert.True(layer.staffRise > 100);
+        AssertHandsApart(layer.beatContentNode, layer.beatContentNode2);
+        // The notes stay on their staff: E4 sits a space above the bass staff's top line.
+        var e4 = SceneObjectPanelExtend.getChildren(SceneObjectPanelExtend.getChildByName(layer.beatContentNode2, "ccNode-4"))
+            .First(child => child.Name == MNBeatNode.ColouredName);
+        Assert.Equal(LineY(layer.stringContentNodeObj2, "1") + 2 * space, Centre(e4).Y, 0.5f);
+
+        // A dynamic and a line of lyrics under the upper staff push the lower one down as well.
+        Load(StaffScores.Hands(folder, meet: false, marked: true));
+        var top = Box(SceneObjectPanelExtend.getChildByName(layer.stringContentNodeObj2, "1")!).Max.Y;
+        var lyrics = SceneObjectPanelExtend.getChildren(layer.lyricsContentNode).SelectMany(SceneObjectPanelExtend.getChildren).ToList();
+        var forte = SceneObjectPanelExtend.getChildren(SceneObjectPanelExtend.getChildByName(layer.beatContentNode, "ccNode-0"))
+            .Where(part => part.GetComponent<Image>()?.Sprite == layer.spriteSet!.dynamic_f).ToList();
+        Assert.NotEmpty(lyrics);
+        Assert.Single(forte);
+        Assert.All(lyrics.Concat(forte), mark => Assert.True(Box(mark).Min.Y > top, $"a mark reaches down to {Box(mark).Min.Y}, the lower staff up to {top}"));
+
+        Load(StaffScores.Hands(folder, meet: true), lines: true);
+        var system = SceneObjectPanelExtend.getChildByName(layer.multipleContentNode, "lineNode-0");
+        AssertHandsApart(SceneObjectPanelExtend.getChildByName(system, "contentNode/part1ContentNode/beatContentNode"),
+            SceneObjectPanelExtend.getChildByName(system, "contentNode/part2ContentNode/beatContentNode"));
+    }
+
+    [Fact]
+    public void Slides_ghost_brackets_and_the_grace_slur_reach_the_heads_they_belong_to()
+    {
+        Load(StaffScores.Marks(folder));
+        var set = layer.spriteSet!;
+        List<SceneObject> Parts(int beat, Func<SceneObject, bool> which) =>
+            [.. SceneObjectPanelExtend.getChildren(SceneObjectPanelExtend.getChildByName(layer.beatContentNode, "ccNode-" + beat)).Where(which)];
+        SceneObject Head(int beat) => Parts(beat, c => c.Name == MNBeatNode.ColouredName).Single();
+        bool Shows(SceneObject part, Sprite? sprite) => part.GetComponent<Image>()?.Sprite == sprite;
+
+        // The slide leaves E5 and ends just before the next head, E4 on the bottom line.
+        var slide = Parts(1, c => MathF.Abs(SceneObjectPanelExtend.getRotation(c)) > 1).Single();
+        Span<Vector3> corners = stackalloc Vector3[4];
+        slide.Rect!.GetWorldCorners(corners);
+        var end = new Vector2(corners[2].X + corners[3].X, corners[2].Y + corners[3].Y) / 2;
+        var (from, to) = (Box(Head(1)), Box(Head(2)));
+        Assert.InRange(end.X, from.Max.X, to.Min.X);
+        Assert.Equal(Centre(Head(2)).Y, end.Y, (to.Max.Y - to.Min.Y) / 4);
+
+        // Brackets stand either side of the ghost head, at its height.
+        var ghost = Centre(Head(3));
+        var left = Centre(Parts(3, c => Shows(c, set.ghostL)).Single());
+        var right = Centre(Parts(3, c => Shows(c, set.ghostR)).Single());
+        Assert.True(left.X < ghost.X && ghost.X < right.X);
+        Assert.Equal(ghost.Y, left.Y, 1f);
+        Assert.Equal(ghost.Y, right.Y, 1f);
+
+        // The grace note's slur runs from under it to under the main head.
+        var grace = Parts(0, c => Shows(c, set.noteHeadQuarter) && c.Name != MNBeatNode.ColouredName).Single();
+        var slur = Box(Parts(0, c => Shows(c, set.tile)).Single());
+        Assert.True(slur.Min.X < Box(grace).Max.X && slur.Max.X > Box(Head(0)).Min.X);
+        Assert.True(slur.Max.Y <= Centre(grace).Y);
+    }
+
     public void Dispose() => app.Dispose();
 }

@@ -131,12 +131,47 @@ public sealed class GuitarTunerTests
         tuner.onStringClick(0, true);
         tuner.testChange(300f);
         Assert.Equal(-(360 / 2 - 36), tuner.NeedleX);
-        Assert.Equal("-29", tuner.OffsetText);
+        Assert.Equal("29", tuner.OffsetText);
+        Assert.True(tuner.OffsetLeftOfNeedle);
 
         tuner.testChange(329.63f);
         app.RunFor(2.5);
         Assert.True(tuner.Buttons[0].isSelected);
         Assert.False(tuner.Buttons[0].isChecked, "a chosen string is let go after its mark");
+    }
+
+    // Slots read left to right; "." is a hidden slot. A flat string's digits stand right-aligned, left of the needle.
+    [Theory]
+    [InlineData(3.2f, false, "3..", false)]
+    [InlineData(-3.7f, false, "..3", true)]
+    [InlineData(47.9f, false, "47.", false)]
+    [InlineData(-25f, false, ".25", true)]
+    [InlineData(150.5f, false, "150", false)]
+    [InlineData(-109f, false, "109", true)]
+    [InlineData(-1.5f, false, "..1", true)]
+    [InlineData(-25f, true, "25.", true)]
+    [InlineData(25f, true, ".25", false)]
+    public void The_offset_is_drawn_in_digit_pictures_beside_the_needle(float off, bool adjust, string slots, bool left)
+    {
+        var (app, parent) = Open();
+        using var _ = app;
+        var tuner = Make();
+        tuner.Show(parent, Tuner(1, 0), BITShowMode.BITShowMode_Master);
+        app.RunFrames(1);
+        tuner.onStringClick(4, true);
+        tuner.testChange(110f + off);
+        if (adjust)
+            tuner.showCursorTextByImg(off, adjust);
+
+        Assert.Equal(slots, string.Concat(tuner.ImageTextObjs.Select(slot =>
+            slot.ActiveSelf ? slot.GetComponent<Image>()!.Sprite!.Name.Replace("chord_", "") : ".")));
+        var label = tuner.GetSceneObject().Node.Find("cursor_bg")!.Find("offsetObj")!.SceneObject;
+        Assert.Equal(10 * slots.Count(char.IsDigit), label.Rect!.SizeDelta.X);
+        Assert.Equal(left, tuner.OffsetLeftOfNeedle);
+        var needle = tuner.NeedleX;
+        Assert.Equal(Math.Clamp(off * 6, -144, 144), needle, 0.01f);
+        Assert.Equal(needle + (needle > 0 ? 8 : -8), label.Rect.AnchoredPosition.X, 0.01f);
+        Assert.Equal(off < 0 ? Theme.Amber : Theme.Red, label.Node.Children[0].SceneObject.GetComponent<Image>()!.Color);
     }
 
     [Fact]

@@ -13,10 +13,7 @@ public sealed partial class CCStaveLayer
     private const int Wrong = 0;
     private const int Unjudged = -1;
     private const int Right = 1;
-    private const int SampleRate = 32000;
     private const int CreateMode = 67;
-    private const int AudioSession = 12;
-    private const int StaveResults = 1;
 
     private static readonly StageColor GreenBack = new(0, 1, 0, 1);
     private static readonly StageColor RedBack = new(1, 0, 0, 1);
@@ -79,20 +76,12 @@ public sealed partial class CCStaveLayer
 
     public void initAudioWarp()
     {
-        AudioProcess.resetAudioSession(AudioSession);
-        AudioProcess.create(SampleRate, CreateMode, 0);
-        AudioProcess.audioInit();
-        AudioProcess.audioCallBackWith<CallBackDelegate>(audioCallBack, StaveResults);
-        AudioProcess.start();
-        AudioProcess.startTune();
-        AudioProcess.enableTuneCal(0);
-        AudioProcess.debugFree(1);
+        ScoreAudio.Open(CreateMode, audioCallBack, withTuner: true);
     }
 
     public void startAudioProcess()
     {
-        AudioProcess.resetAudioSession(AudioSession);
-        AudioProcess.audioCallBackWith<CallBackDelegate>(audioCallBack, StaveResults);
+        ScoreAudio.Reclaim(audioCallBack);
         AudioProcess.setRecognizeType(0);
         AudioProcess.enableRecognize(1);
         var on = hasBackAudioFile ? 1 : 0;
@@ -103,8 +92,7 @@ public sealed partial class CCStaveLayer
 
     public void stopAudioProcess()
     {
-        AudioProcess.setAndroidCallbackNone();
-        AudioProcess.enableRecognize(0);
+        ScoreAudio.Stop();
     }
 
     public void setRecognizeEnable(bool enable)

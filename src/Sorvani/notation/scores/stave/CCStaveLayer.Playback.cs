@@ -74,7 +74,7 @@ public sealed partial class CCStaveLayer
         PlaceBall();
     }
 
-    public float getPlayProgress() => totalWidth > 0 ? Math.Clamp(-ContentX / totalWidth, 0, 1) : 0;
+    public float getPlayProgress() => ScoreContent.Progress(ContentX, totalWidth);
 
     public void setPlayProgress(float progress)
     {
@@ -243,8 +243,7 @@ public sealed partial class CCStaveLayer
         hasBackAudioFile = false;
         bgAudioTypeIndex.Clear();
         bgAudioPathArr?.Clear();
-        AudioProcess.stopAllTracks();
-        AudioProcess.clearAllTracks();
+        ScoreAudio.ClearBacking();
     }
 
     public void addAudioTrackName(string path, TrackAudioType type)

@@ -9,15 +9,11 @@ public sealed partial class CCStaveLayer
     /// <summary>The content's x: 0 puts the score's start at the cursor, -totalWidth its end.</summary>
     public float ContentX
     {
-        get => contentNode?.Rect?.AnchoredPosition.X ?? 0;
-        set
-        {
-            if (contentNode?.Rect is { } rect)
-                rect.AnchoredPosition = new Vector2(value, rect.AnchoredPosition.Y);
-        }
+        get => ScoreContent.X(contentNode);
+        set => ScoreContent.SetX(contentNode, value);
     }
 
-    private float WindowStart => -(ContentX + cursorOffsetWidth);
+    private float WindowStart => ScoreContent.WindowStart(ContentX, cursorOffsetWidth);
 
     private float WindowWidth => contentSize.X * reuseScale;
 
@@ -100,119 +96,31 @@ public sealed partial class CCStaveLayer
     {
         if (beatCount == 0 || curBeatIndex >= beatCount)
             return;
-        var beat = beatRenderArr[curBeatIndex];
-        var speed = beatSpeedArr[curBeatIndex];
-        curPlayTime = beat.beatOffsetTime + (speed > 0 ? (MathF.Abs(ContentX) - beat.beatOffsetWidth) / speed : 0);
+        curPlayTime = ScoreContent.PlayTime(beatRenderArr[curBeatIndex], beatSpeedArr[curBeatIndex], ContentX);
     }
+
+    private TabLook Look => new(spriteSet, spriteNode, renderInfor.spaceHeight, renderInfor.baseNoteWidth, curStringNum, stringYArr, cursorOffsetWidth, scaleSizeFlag);
 
     private SceneObject? DrawBeat(int i)
     {
-        var node = ccBeatNode;
-        node.beatRender = beatRenderArr[i];
-        node.beatRenderArr = beatRenderArr;
-        node.beatCount = beatCount;
-        node.spaceHeight = renderInfor.spaceHeight;
-        node.spriteSet = spriteSet;
-        node.stringNum = curStringNum;
-        node.spriteNode = spriteNode;
-        node.measureRenderArr = measureRenderArr;
-        node.baseNoteWidth = renderInfor.baseNoteWidth;
-        node.cursorOffsetWidth = cursorOffsetWidth;
-        node.yArr = stringYArr;
-        node.scaleSizeFlag = scaleSizeFlag;
-        node.initBeatNode();
-        node.drawBeatNode(false);
-        var root = node.getSceneObject();
+        var root = ScoreNodes.TabBeat(ccBeatNode, Look, beatRenderArr, measureRenderArr, i, false);
         if (root != null && beatResultDict.TryGetValue(i, out var status))
             ColourRoot(root, status, i);
         return root;
     }
 
-    private SceneObject? DrawMeasure(int i)
-    {
-        var node = ccMeasureNode;
-        node.measureRender = measureRenderArr[i];
-        node.beatRenderArr = beatRenderArr;
-        node.beatCount = beatCount;
-        node.measureRenderArr = measureRenderArr;
-        node.measureCount = measureCount;
-        node.spaceHeight = renderInfor.spaceHeight;
-        node.baseNoteWidth = renderInfor.baseNoteWidth;
-        node.spriteSet = spriteSet;
-        node.stringNum = curStringNum;
-        node.spriteNode = spriteNode;
-        node.cursorOffsetWidth = cursorOffsetWidth;
-        node.yArr = stringYArr;
-        node.scaleSizeFlag = scaleSizeFlag;
-        node.initMeasureNode();
-        node.drawMeasureNode(false, false);
-        if (i == 0 && musicScoreRender.trackRenderArr is { } tracks)
-        {
-            var track = tracks[curTrackIndex];
-            node.drawCapoTune(track.capo, track.tuneArr, track.instrument, track.stringNum, cursorOffsetWidth);
-        }
+    private SceneObject? DrawMeasure(int i) =>
+        ScoreNodes.TabMeasure(ccMeasureNode, Look, beatRenderArr, measureRenderArr, i, false, musicScoreRender.trackRenderArr, curTrackIndex);
 
-        return node.getSceneObject();
-    }
+    private SceneObject? DrawLyric(int i) => ScoreNodes.Lyric(ccLyricsNode, Look, lyricsRenderArr, beatRenderArr, i);
 
-    private SceneObject? DrawLyric(int i)
-    {
-        var node = ccLyricsNode;
-        node.lyricsIndex = i;
-        node.lyricsRender = lyricsRenderArr[i];
-        node.lyricsRenderArr = lyricsRenderArr;
-        node.beatRenderArr = beatRenderArr;
-        node.spriteSet = spriteSet;
-        node.spriteNode = spriteNode;
-        node.cursorOffsetWidth = cursorOffsetWidth;
-        node.initLyricsNode();
-        node.drawLyricsNode(false);
-        return node.getSceneObject();
-    }
+    private SceneObject? DrawNumberedBeat(int i) => ScoreNodes.NumberedBeat(_nsBeatNode, Look, nsBeatRenderArr, i);
 
-    private SceneObject? DrawNumberedBeat(int i)
-    {
-        var node = _nsBeatNode;
-        node.beatRender = nsBeatRenderArr[i];
-        node.beatRenderArr = nsBeatRenderArr;
-        node.spriteNode = spriteNode;
-        node.spriteSet = spriteSet;
-        node.cursorOffsetWidth = cursorOffsetWidth;
-        node.initBeatNode();
-        node.drawBeatNode();
-        return node.getSceneObject();
-    }
-
-    private SceneObject? DrawNumberedMeasure(int i)
-    {
-        var node = _nsMeasureNode;
-        node.measureRender = nsMeasureRenderArr[i];
-        node.beatRenderArr = nsBeatRenderArr;
-        node.measureRenderArr = nsMeasureRenderArr;
-        node.measureCount = nsMeasureRenderArr.Length;
-        node.baseNoteWidth = renderInfor.baseNoteWidth;
-        node.spriteSet = spriteSet;
-        node.spriteNode = spriteNode;
-        node.cursorOffsetWidth = cursorOffsetWidth;
-        node.initMeasureNode();
-        node.drawMeasureNode();
-        return node.getSceneObject();
-    }
+    private SceneObject? DrawNumberedMeasure(int i) => ScoreNodes.NumberedMeasure(_nsMeasureNode, Look, nsBeatRenderArr, nsMeasureRenderArr, i);
 
     private SceneObject? DrawChord(int i)
     {
-        var node = ccChordNode;
-        node.chordRender = chordRenderArr[i];
-        node.chordRenderIndex = i;
-        node.beatRenderIndex = chordRenderArr[i].beatRenderIndex;
-        node.curStringNum = curStringNum;
-        node.spriteSet = spriteSet;
-        node.spriteNode = spriteNode;
-        node.cursorOffsetWidth = cursorOffsetWidth;
-        node.scaleSizeFlag = scaleSizeFlag;
-        node.initChordNode();
-        node.drawChordNode(false);
-        var root = node.getSceneObject();
+        var root = ScoreNodes.TabChord(ccChordNode, Look, chordRenderArr, i, false);
         if (root == null)
             return null;
         if (scaleSizeFlag)

@@ -1,0 +1,101 @@
+using System.Globalization;
+using Sorvani.Engines.Results;
+using Sorvani.Engines.Scoring;
+using Sorvani.Framework;
+using Sorvani.Host;
+using Sorvani.Scores.Scoring;
+
+namespace Sorvani.Practice;
+
+/// <summary>
+/// What every score page does with a graded play: the lesson's pass rule, the library's result form and its answer,
+/// and the play statistics of a logged-in learner.
+/// </summary>
+public static class PlayResultPost
+{
+    private const string RefusedFormat = "请求报错 error={0},message={1}";
+
+    /// <summary>
+    /// Counts a play at or above passLevel; the practice passes once passTimes plays counted. The result panel says
+    /// how far the learner is. True when the practice has passed.
+    /// </summary>
+    public static bool CountPass(PlayGrade grade, int passLevel, int passTimes, ref int passedTimes)
+    {
+        if (passLevel >= grade.LevelIndex)
+            passedTimes++;
+        var passed = passedTimes >= passTimes;
+        if (passed)
+            Log.Info("过关了！！！");
+        var result = ResultData.Instance;
+        result.resultTypeInt = 0;
+        result.tipstr = string.Format(CultureInfo.InvariantCulture, ResultData.PassRuleFormat, passTimes,
+            GameScoreClass.GameResultLevelStr[Math.Clamp(passLevel, 0, LevelTable.WorstLevel)], passedTimes, passTimes);
+        return passed;
+    }
+
+    /// <summary>The form of a library score's play, posted to "score/playresult"; seconds is the score's length.</summary>
+    public static Dictionary<string, string> LibraryForm(JsonTree score, PlayGrade grade, float seconds)
+    {
+        var form = new Dictionary<string, string>
+        {
+            ["pattern"] = "0",
+            ["type"] = score["type"].Value,
+            ["mid"] = score["_id"].Value,
+            ["diff"] = score["diff"].Value,
+            ["tempo"] = score["song"]["tempo"].Value,
+            ["parts"] = score["parts"].Value,
+            ["part"] = "0",
+            ["score"] = Text(grade.Score),
+            ["level"] = grade.Level,
+            ["state"] = StateOf(grade.Level),
+            ["duration"] = Text((int)MathF.Ceiling(seconds)),
+            ["points"] = "0",
+            ["instrument_type"] = Text(ApplicationData.Instance.instrumentType),
+        };
+        if (score.HasKey("aids"))
+            form["aids"] = score["aids"].Value;
+        return form;
+    }
+
+    /// <summary>The library's answer: the rank among all plays of the score, or a toast saying why there is none.</summary>
+    public static void TakeLibraryAnswer(bool isSuccess, string responseText)
+    {
+        if (!isSuccess)
+        {
+            ToastPanel.ShowToast("请求报错 " + responseText, null);
+            return;
+        }
+
+        var reply = JsonTree.ParseOrEmpty(responseText);
+        if (reply["errorcode"].AsInt == 0 && reply.HasKey("errorcode"))
+            ResultData.Instance.rankInt = reply["data"]["totrank"].AsInt;
+        else
+            ShowRefusal(reply["error"].Value, reply["message"].Value);
+    }
+
+    public static void ShowRefusal(string error, string message) =>
+        ToastPanel.ShowToast(string.Format(CultureInfo.InvariantCulture, RefusedFormat, error, message), null);
+
+    /// <summary>
+    /// Posts the statistics of the play that ended, over the whole score of track 0, for a logged-in learner; the
+    /// caller has set how it was played and its statuses.
+    /// </summary>
+    public static void SendStatistics(PlayData play)
+    {
+        var result = ResultData.Instance;
+        play.play_score = result.scoreInt;
+        play.play_level = result.levelStr;
+        play.track_index = 0;
+        play.play_measure_start_index = 0;
+        play.play_beat_in_measure_index = 0;
+        play.play_beat_start = 0;
+        play.play_beat_end = play.beats_count - 1;
+        play.play_beats_count = play.play_beats_status_arr.Count;
+        APIRequest.Create().SendRawData("data_statistics", play.toJson(), null);
+    }
+
+    // A failing grade is a play that did not make it.
+    public static string StateOf(string level) => level.Contains('E') || level.Contains('F') ? "0" : "1";
+
+    private static string Text(int number) => number.ToString(CultureInfo.InvariantCulture);
+}
