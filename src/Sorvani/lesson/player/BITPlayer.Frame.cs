@@ -46,8 +46,12 @@ public sealed partial class BITPlayer
         var events = getCurrentEventArr();
         if (events.Length == 0)
             return;
-        _checkPractivePassStatus(true, currentItemIndex);
         var t = (int)player.CurrentTimeMs;
+        // A practice that falls due in this frame has been reached, not played past: the gate looks at the moment
+        // it opens, or it would refuse the learner at the very practice that is opening.
+        if (_curEventIndex < events.Length && events[_curEventIndex] is { type: BITEventType.BITEventType_BranchTimeline } due && t >= due.absoluteTime)
+            _curPlayTime = Math.Min(_curPlayTime, due.absoluteTime);
+        _checkPractivePassStatus(true, currentItemIndex);
         if (_curEventIndex >= events.Length)
             return;
         var e = events[_curEventIndex];
