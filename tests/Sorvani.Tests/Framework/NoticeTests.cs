@@ -47,6 +47,8 @@ public sealed class NoticeTests : IDisposable
         var text = box.Node.Find("Content")!.SceneObject.GetComponent<Text>()!;
 
         Assert.Equal("请先通过本练习", text.Content);
+        Assert.True(Surface.IsDark(box.GetComponent<Image>()!.Color));
+        Assert.False(Surface.IsDark(text.Color), "light text on the dark box");
         Assert.Equal(text.PreferredWidth + 20, box.Rect!.SizeDelta.X, 1);
         Assert.Equal(text.PreferredHeight + 25, box.Rect.SizeDelta.Y, 1);
     }
