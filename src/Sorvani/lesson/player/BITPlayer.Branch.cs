@@ -29,11 +29,13 @@ public sealed partial class BITPlayer
         branchLayer.onGamePauseClickAction = onGamePauseClick;
         branchLayer.onBranchPlayStatesChange = onBranchPlayStatesChange;
         branchLayer.setSceneObjectClick(onContentClick);
-        // A tap on a practice where it has no button of its own brings the player's bars, or puts them away.
-        ClickListener.Get(branchLayer.SceneObject, 0).onClick = _ => onContentClick();
+        // A tap on a practice that nothing of it takes comes down to the player: it brings the bars, or puts them away.
+        ClickListener.Get(SceneObject, 0).onClick = _ =>
+        {
+            if (InPractice)
+                onContentClick();
+        };
         StavePage();
-        if (stavePraticeLayerObj != null)
-            ClickListener.Get(stavePraticeLayerObj, 0).onClick = _ => onContentClick();
         transferPanel = TransferPanel.Create();
         ReplaceNode(transferPanelObj, transferPanel.SceneObject);
         transferPanelObj = transferPanel.SceneObject;

@@ -51,7 +51,7 @@ public sealed partial class NumberedScoreLayer
             if (value)
                 ClickListener.Get(scrollViewNode).onClickCarryEventData = (_, data) => onScrollClick(data.Position);
             else if (scrollViewNode.GetComponent<ClickListener>() is { } listener)
-                listener.onClickCarryEventData = null;
+                SceneObject.DestroyImmediate(listener);
         }
     }
 
