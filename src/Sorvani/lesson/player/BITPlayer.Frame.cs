@@ -46,13 +46,16 @@ public sealed partial class BITPlayer
         var events = getCurrentEventArr();
         if (events.Length == 0)
             return;
-        _checkPractivePassStatus(true, currentItemIndex);
         var t = (int)player.CurrentTimeMs;
-        if (_curEventIndex >= events.Length)
+        // A due event fires before the gate looks, so that a practice the video has just reached opens even when
+        // other events share its moment, instead of being found unpassed behind the learner and replayed up to forever.
+        if (_curEventIndex >= events.Length || t < events[_curEventIndex].absoluteTime)
+        {
+            _checkPractivePassStatus(true, currentItemIndex);
             return;
+        }
+
         var e = events[_curEventIndex];
-        if (t < e.absoluteTime)
-            return;
         var index = _curEventIndex;
         if (_curEventIndex == events.Length - 1)
             _eventsEnd = true;
