@@ -112,7 +112,17 @@ public sealed partial class MusicalNotationLayer
                 staff.Add(line);
             }
 
-            return part.Add(staff, Corner("measureContentNode"), Corner("beatContentNode"));
+            part.Add(staff, Corner("measureContentNode"), Corner("beatContentNode"));
+            if (name == "part1ContentNode")
+            {
+                // The barline that joins a system's two staves at its left; it hangs down from the upper staff's top line.
+                var bar = Ui.Block("systemBar", Theme.Ink, LineThickness, 0);
+                var barRect = bar.Rect!;
+                barRect.AnchorMin = barRect.AnchorMax = barRect.Pivot = Vector2.Zero;
+                part.Add(bar.Hidden());
+            }
+
+            return part;
         }
 
         var content = Corner("contentNode").Add(Part("part1ContentNode", -SystemStaffTop), Part("part2ContentNode", -SystemStaffTop - StaffDistance));

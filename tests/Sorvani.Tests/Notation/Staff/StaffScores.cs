@@ -43,6 +43,20 @@ internal static class StaffScores
         return Piano(folder, "hands-" + (meet ? "meet" : "apart") + (marked ? "-marked" : "") + ".musicxml", [.. measures]);
     }
 
+    /// <summary>
+    /// Three measures in D major of sixteenth runs over whole-note chords: too dense for two measures to share a system.
+    /// The last run climbs to a sharp that the key does not hold.
+    /// </summary>
+    public static string Systems(string folder)
+    {
+        string Run(params (string Step, int Alter)[] steps) => string.Concat(Enumerable.Range(0, 16).Select(i =>
+            Note(steps[i % steps.Length].Step, 5, 1, "16th", 1, alter: steps[i % steps.Length].Alter)));
+        var chord = "<backup><duration>16</duration></backup>" + Note("D", 3, 16, "whole", 2) + Note("A", 3, 16, "whole", 2, chord: true);
+        string[] measures = [Run(("D", 0), ("E", 0), ("F", 1), ("G", 0)) + chord, Run(("A", 0), ("G", 0), ("F", 1), ("E", 0)) + chord,
+            Run(("C", 1), ("D", 0), ("D", 1), ("E", 0)) + chord];
+        return Piano(folder, "systems.musicxml", measures, fifths: 2);
+    }
+
     private static string Note(string step, int octave, int duration, string type, int staff, bool chord = false, int alter = 0, string extra = "") =>
         $"<note>{(chord ? "<chord/>" : "")}<pitch><step>{step}</step>{(alter != 0 ? $"<alter>{alter}</alter>" : "")}<octave>{octave}</octave></pitch>" +
         $"<duration>{duration}</duration><voice>{staff}</voice><type>{type}</type>{(alter > 0 ? "<accidental>sharp</accidental>" : "")}<staff>{staff}</staff>{extra}</note>";
@@ -50,8 +64,8 @@ internal static class StaffScores
     private static string Rest(int duration, string type, int staff) =>
         $"<note><rest/><duration>{duration}</duration><voice>{staff}</voice><type>{type}</type><staff>{staff}</staff></note>";
 
-    /// <summary>A piano part on two staves at 120 quarters a minute, in 4/4 and C major.</summary>
-    private static string Piano(string folder, string name, string[] measures)
+    /// <summary>A piano part on two staves at 120 quarters a minute, in 4/4 and C major unless a key is given.</summary>
+    private static string Piano(string folder, string name, string[] measures, int fifths = 0)
     {
         var xml = new StringBuilder("<?xml version='1.0' encoding='UTF-8'?><score-partwise version='3.1'><part-list><score-part id='P1'><part-name>Piano</part-name>")
             .Append("<midi-instrument id='P1-I1'><midi-program>1</midi-program></midi-instrument></score-part></part-list><part id='P1'>");
@@ -59,7 +73,7 @@ internal static class StaffScores
         {
             xml.Append("<measure number='").Append(m + 1).Append("'>");
             if (m == 0)
-                xml.Append("<attributes><divisions>4</divisions><key><fifths>0</fifths></key><time><beats>4</beats><beat-type>4</beat-type></time><staves>2</staves>")
+                xml.Append("<attributes><divisions>4</divisions><key><fifths>").Append(fifths).Append("</fifths></key><time><beats>4</beats><beat-type>4</beat-type></time><staves>2</staves>")
                     .Append("<clef number='1'><sign>G</sign><line>2</line></clef><clef number='2'><sign>F</sign><line>4</line></clef></attributes><sound tempo='120'/>");
             xml.Append(measures[m]).Append("</measure>");
         }

@@ -313,6 +313,42 @@ public sealed class StaffViewTests : IDisposable
     }
 
     [Fact]
+    public void Every_system_opens_with_clef_and_key_on_both_staves_joined_by_one_barline_and_stands_centred_in_its_height()
+    {
+        Load(StaffScores.Systems(folder), lines: true);
+        Assert.Equal(3, layer.totalLine);
+        layer.multipleContentNode!.Rect!.AnchoredPosition = new Vector2(0, MusicNotationConfig.lineHeight);
+        app.RunFrames(2);
+        var starts = layer.getTrackRender(layer.curTrackIndex).multipleIndexArr!;
+        foreach (var index in new[] { 1, 2 })
+        {
+            var system = SceneObjectPanelExtend.getChildByName(layer.multipleContentNode, "lineNode-" + index)!;
+            SceneObject At(string path) => SceneObjectPanelExtend.getChildByName(system, "contentNode/" + path)!;
+            foreach (var part in new[] { "part1ContentNode", "part2ContentNode" })
+            {
+                var measure = SceneObjectPanelExtend.getChildByName(At(part + "/measureContentNode"), "ccNode-" + starts[index])!;
+                var clef = Box(SceneObjectPanelExtend.getChildren(measure).Single(c => c.Name == "celfNode"));
+                var keys = SceneObjectPanelExtend.getChildren(SceneObjectPanelExtend.getChildByName(measure, "ccNode-key")).Where(c => c.Name == "key").ToList();
+                Assert.Equal(2, keys.Count);
+                Assert.All(keys, key => Assert.True(Box(key).Min.X >= clef.Max.X - 1, "the key stands right of the clef"));
+                // The lines run under the clef, and no barline of the staff's own opens the system.
+                Assert.True(Box(At(part + "/stringContentNode/1")).Min.X < clef.Min.X);
+                var firstHead = SceneObjectPanelExtend.getChildren(At(part + "/beatContentNode")).Min(b => Box(b).Min.X);
+                Assert.DoesNotContain(SceneObjectPanelExtend.getChildren(measure),
+                    c => Box(c).Max.X - Box(c).Min.X < 2 && Box(c).Max.Y - Box(c).Min.Y >= 4 * layer.spaceHeight - 1 && Box(c).Min.X < firstHead);
+            }
+
+            var bar = Box(At("part1ContentNode/systemBar"));
+            Assert.True(At("part1ContentNode/systemBar").ActiveSelf);
+            Assert.Equal(Box(At("part1ContentNode/stringContentNode/1")).Min.X, bar.Min.X, 1f);
+            Assert.Equal(Centre(At("part1ContentNode/stringContentNode/1")).Y, bar.Max.Y, 1f);
+            Assert.Equal(Centre(At("part2ContentNode/stringContentNode/5")).Y, bar.Min.Y, 1f);
+            var height = Box(system);
+            Assert.Equal(height.Max.Y - bar.Max.Y, bar.Min.Y - height.Min.Y, 1f);
+        }
+    }
+
+    [Fact]
     public void Slides_ghost_brackets_and_the_grace_slur_reach_the_heads_they_belong_to()
     {
         Load(StaffScores.Marks(folder));
