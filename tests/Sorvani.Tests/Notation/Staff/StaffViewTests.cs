@@ -310,6 +310,22 @@ public sealed class StaffViewTests : IDisposable
         var system = SceneObjectPanelExtend.getChildByName(layer.multipleContentNode, "lineNode-0");
         AssertHandsApart(SceneObjectPanelExtend.getChildByName(system, "contentNode/part1ContentNode/beatContentNode"),
             SceneObjectPanelExtend.getChildByName(system, "contentNode/part2ContentNode/beatContentNode"));
+
+        // A slur that hangs under the right hand's low notes keeps clear of the left hand too, in both looks.
+        Load(StaffScores.Hands(folder, meet: true, slurred: true));
+        var names = Names(layer.effectContentNode);
+        Assert.True(names.All(name => name.StartsWith("ccNode-" + nameof(com.halvorn.VIZ.structs.TorusRender), StringComparison.Ordinal)), string.Join(",", names));
+        AssertHandsApart(layer.effectContentNode, layer.beatContentNode2);
+        Load(StaffScores.Hands(folder, meet: true, slurred: true), lines: true);
+        system = SceneObjectPanelExtend.getChildByName(layer.multipleContentNode, "lineNode-0");
+        var slurs = SceneObjectPanelExtend.getChildren(SceneObjectPanelExtend.getChildByName(system, "contentNode/part1ContentNode/beatContentNode"))
+            .Where(node => node.Name.StartsWith("ccNode-" + nameof(com.halvorn.VIZ.structs.TorusRender), StringComparison.Ordinal))
+            .Where(node => SceneObjectPanelExtend.getChildren(node).Any()).ToList();
+        Assert.Single(slurs);
+        var lowest = Drawn(slurs[0]).Min.Y;
+        var highest = SceneObjectPanelExtend.getChildren(SceneObjectPanelExtend.getChildByName(system, "contentNode/part2ContentNode/beatContentNode"))
+            .Max(beat => Drawn(beat).Max.Y);
+        Assert.True(lowest > highest, $"the slur reaches down to {lowest}, the lower staff up to {highest}");
     }
 
     [Fact]
