@@ -347,6 +347,13 @@ public sealed class StaffViewTests : IDisposable
                 var keys = SceneObjectPanelExtend.getChildren(SceneObjectPanelExtend.getChildByName(measure, "ccNode-key")).Where(c => c.Name == "key").ToList();
                 Assert.Equal(2, keys.Count);
                 Assert.All(keys, key => Assert.True(Box(key).Min.X >= clef.Max.X - 1, "the key stands right of the clef"));
+                // Nothing of the key touches what is drawn for the system's first beat: its heads, sharps and ledger lines.
+                var opening = SceneObjectPanelExtend.getChildren(At(part + "/beatContentNode")).MinBy(b => Drawn(b).Min.X)!;
+                foreach (var mark in SceneObjectPanelExtend.getChildren(opening).Where(c => c.ActiveSelf && c.Rect is { SizeDelta: { X: > 0, Y: > 0 } }))
+                {
+                    Assert.All(keys, key => Assert.False(Box(key).Max.X > Box(mark).Min.X && Box(mark).Max.X > Box(key).Min.X &&
+                        Box(key).Max.Y > Box(mark).Min.Y && Box(mark).Max.Y > Box(key).Min.Y, $"a sharp of the key meets {mark.Name} of the first beat"));
+                }
                 // The lines run under the clef, and no barline of the staff's own opens the system.
                 Assert.True(Box(At(part + "/stringContentNode/1")).Min.X < clef.Min.X);
                 var firstHead = SceneObjectPanelExtend.getChildren(At(part + "/beatContentNode")).Min(b => Box(b).Min.X);
@@ -362,6 +369,15 @@ public sealed class StaffViewTests : IDisposable
             var height = Box(system);
             Assert.Equal(height.Max.Y - bar.Max.Y, bar.Min.Y - height.Min.Y, 1f);
         }
+    }
+
+    [Fact]
+    public void The_time_signature_stands_clear_of_a_grace_note_on_the_first_beat()
+    {
+        Load(StaffScores.Marks(folder));
+        var time = Drawn(SceneObjectPanelExtend.getChildByName(SceneObjectPanelExtend.getChildByName(layer.measureContentNode, "ccNode-0"), "ccNode-time")!);
+        var first = Drawn(SceneObjectPanelExtend.getChildByName(layer.beatContentNode, "ccNode-0")!);
+        Assert.True(time.Max.X <= first.Min.X, $"the time signature reaches {time.Max.X}, the grace note starts at {first.Min.X}");
     }
 
     [Fact]
