@@ -247,6 +247,9 @@ public sealed class StaffViewTests : IDisposable
         SceneObject Head(SceneObject? content, int beat) => SceneObjectPanelExtend.getChildren(SceneObjectPanelExtend.getChildByName(content, "ccNode-" + beat))
             .First(child => child.Name == MNBeatNode.ColouredName);
 
+        // Scrolled on a little, the heads tapped stand in the window, left of where they started.
+        layer.setPlayProgress(0.2f);
+        app.RunFrames(1);
         app.ClickAt(Centre(Head(layer.beatContentNode2, 2)));
         Assert.Empty(reports);
 
