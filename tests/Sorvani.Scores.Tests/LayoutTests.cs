@@ -53,6 +53,19 @@ public sealed class LayoutTests
         Assert.Equal(laid.TotalTime * laid.Factor, laid.TotalWidth, 1f);
     }
 
+    [Theory]
+    [InlineData(0, 40)]
+    [InlineData(1, 40 + 1.5f * 10)]
+    [InlineData(-1, 40 + 1.5f * 10)]
+    public void A_short_beat_before_a_printed_accidental_also_makes_room_for_the_sign(int alter, float width)
+    {
+        // Sixteenths at 120 quarters a minute; the second note is F, F sharp or F flat in C major, the spaces 10 high.
+        var laid = Lay(Single(First(Note("C", 5, 1, "16th") + Note("F", 5, 1, "16th", alter: alter) + Rest(14, "half"))), baseNoteWidth: 40);
+        var beats = laid.Tracks[0].Beats;
+        Assert.Equal(width, beats[0].Width, 1f);
+        Assert.All(beats, beat => Assert.Equal(beat.OffsetTime * laid.Factor, beat.Offset, 1f));
+    }
+
     [Fact]
     public void A_lead_in_is_a_measure_of_rest_with_the_first_measure_s_metre()
     {

@@ -67,7 +67,7 @@ public sealed partial class MNMeasureNode
         var end = MathF.Max(Row(box, top, topStart, 3 * spaceHeight, colour), Row(box, bottom, bottomStart, spaceHeight, colour));
         if (!OpensLine)
             return;
-        timeSignatureWidth = end + SignGap;
+        timeSignatureWidth += end + SignGap;
         SceneObjectPanelExtend.setPositionX(box, -timeSignatureWidth);
     }
 
@@ -137,9 +137,9 @@ public sealed partial class MNMeasureNode
 
     /// <summary>
     /// How far left of its start a measure that opens a system writes its clef, key and, when the metre changes
-    /// there, its time signature: at most what the draw of that head takes.
+    /// there, its time signature, clear of its first beat's accidentals: at most what the draw of that head takes.
     /// </summary>
-    public static float HeadWidth(MNSpriteSet set, MeasureRender measure, MeasureRender? previous, float scale)
+    public static float HeadWidth(MNSpriteSet set, MeasureRender measure, MeasureRender? previous, BeatRender[] beats, float scale)
     {
         var clef = measure.clef switch
         {
@@ -150,6 +150,8 @@ public sealed partial class MNMeasureNode
         var accidental = MathF.Max(StaffDraw.Width(set.inflexionReset), MathF.Max(StaffDraw.Width(set.inflexionAsc), StaffDraw.Width(set.inflexionDesc)));
         var old = previous is { } p && p.key != measure.key ? Math.Abs(p.key) % 10 : 0;
         var width = StaffDraw.Width(clef) * scale + (Math.Abs(measure.key) % 10 + old) * accidental * scale + SignGap;
+        if (measure.beatOffsetLength >= 0 && measure.beatOffsetLength < beats.Length)
+            width += MNBeatNode.Lead(beats[measure.beatOffsetLength], set, scale);
         if (previous is not { } before || before.numerator != measure.numerator || before.denominator != measure.denominator)
         {
             var digits = Math.Max(measure.numerator.ToString(CultureInfo.InvariantCulture).Length, measure.denominator.ToString(CultureInfo.InvariantCulture).Length);

@@ -49,6 +49,9 @@ public sealed partial class MNMeasureNode : CCNode
     /// <summary>The measure writes a full head of clef, key and time signature left of its start.</summary>
     private bool OpensLine => IsFirst || systemStart;
 
+    private float FirstBeatLead => measureRender.beatOffsetLength >= 0 && measureRender.beatOffsetLength < Math.Min(beatCount, beatRenderArr.Length)
+        ? MNBeatNode.Lead(beatRenderArr[measureRender.beatOffsetLength], Set, globalScale) : 0;
+
     private MeasureRender? Previous =>
         measureRender.measureRenderIndex > 0 && measureRender.measureRenderIndex - 1 < measureRenderArr.Length
             ? measureRenderArr[measureRender.measureRenderIndex - 1] : null;
@@ -58,7 +61,8 @@ public sealed partial class MNMeasureNode : CCNode
         sceneObject = StaffDraw.Root(Template, "ccNode-" + measureRender.measureRenderIndex, measureRender.measureOffsetWidth + cursorOffsetWidth);
         if (OpensLine)
         {
-            timeSignatureWidth = 0;
+            // The head of the line stands clear of the first beat's accidentals and grace notes.
+            timeSignatureWidth = FirstBeatLead;
             keySignatureWidth = 0;
         }
     }

@@ -22,9 +22,14 @@ public sealed partial class MusicalNotationLayer
         var head = 0f;
         for (var t = 0; spriteSet != null && t < musicScoreRender.trackNum; t++)
         {
-            var measures = getTrackRender(t).measureRenderArr ?? [];
+            var track = getTrackRender(t);
+            var measures = track.measureRenderArr ?? [];
+            var beats = track.beatRenderArr ?? [];
             for (var m = 0; m < measures.Length; m++)
-                head = MathF.Max(head, MNMeasureNode.HeadWidth(spriteSet, measures[m], m > 0 ? measures[m - 1] : null, MusicNotationConfig.globalScale));
+            {
+                head = MathF.Max(head, MNMeasureNode.HeadWidth(spriteSet, measures[m], m > 0 ? measures[m - 1] : null, beats,
+                    MusicNotationConfig.globalScale));
+            }
         }
 
         systemHead = head > 0 ? head + SystemHeadLead : ClefRoom;

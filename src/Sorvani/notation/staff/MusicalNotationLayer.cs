@@ -537,7 +537,7 @@ public sealed partial class MusicalNotationLayer : Component
         TrackOrNull(combineTrackIndex) is { } lower && TrackOrNull(curTrackIndex) is { } upper
         ? StaffGap.Rise(upper, lower, firstMeasure, lastMeasure, voiceShowArr, spaceHeight, standard,
             MNBeatNode.DynamicDrop + StaffDraw.Height(spriteSet?.dynamic_f) * MusicNotationConfig.globalScale,
-            LyricsUnderUpperStaff ? MNLyricsNode.Drop : 0)
+            LyricsUnderUpperStaff ? MNLyricsNode.Drop : 0, spriteSet)
         : standard;
 
     /// <summary>The scrolling looks write the lyrics under the upper staff; the systems of the multi-line look do not.</summary>

@@ -29,18 +29,20 @@ internal static class StaffScores
     /// <summary>
     /// Quarters with their stems away from the gap between the staves (G4 over D3); when the hands meet, a second
     /// measure takes the right hand down to A3 on two ledger lines and the left hand up to E4 above the bass staff.
-    /// Marked, the right hand starts forte and sings a syllable on each note.
+    /// Marked, the right hand starts forte and sings a syllable on each note. Slurred, the right hand's low quarters
+    /// are bound by a slur that hangs under them.
     /// </summary>
-    public static string Hands(string folder, bool meet, bool marked = false)
+    public static string Hands(string folder, bool meet, bool marked = false, bool slurred = false)
     {
         var forte = marked ? "<direction><direction-type><dynamics><f/></dynamics></direction-type><staff>1</staff></direction>" : "";
         var sung = marked ? "<lyric number='1'><syllabic>single</syllabic><text>la</text></lyric>" : "";
-        string Quarters(string step, int octave, int staff) =>
-            string.Concat(Enumerable.Repeat(Note(step, octave, 4, "quarter", staff, extra: staff == 1 ? sung : ""), 4));
+        string Quarters(string step, int octave, int staff, bool slur = false) => string.Concat(Enumerable.Range(0, 4).Select(i =>
+            Note(step, octave, 4, "quarter", staff, extra: (staff == 1 ? sung : "") +
+                (slur && i is 0 or 3 ? $"<notations><slur type='{(i == 0 ? "start" : "stop")}' number='1'/></notations>" : ""))));
         var measures = new List<string> { forte + Quarters("G", 4, 1) + "<backup><duration>16</duration></backup>" + Quarters("D", 3, 2) };
         if (meet)
-            measures.Add(Quarters("A", 3, 1) + "<backup><duration>16</duration></backup>" + Quarters("E", 4, 2));
-        return Piano(folder, "hands-" + (meet ? "meet" : "apart") + (marked ? "-marked" : "") + ".musicxml", [.. measures]);
+            measures.Add(Quarters("A", 3, 1, slurred) + "<backup><duration>16</duration></backup>" + Quarters("E", 4, 2));
+        return Piano(folder, "hands-" + (meet ? "meet" : "apart") + (marked ? "-marked" : "") + (slurred ? "-slurred" : "") + ".musicxml", [.. measures]);
     }
 
     /// <summary>
