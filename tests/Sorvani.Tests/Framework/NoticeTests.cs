@@ -39,6 +39,21 @@ public sealed class NoticeTests : IDisposable
     }
 
     [Fact]
+    public void A_toast_holds_its_text_and_size_in_the_frame_it_is_opened_in()
+    {
+        // A picture of the screen taken right after, before any update, must not catch an empty box.
+        Tipsmanager.Instance.ShowTips(TipType.none, null, "请先通过本练习");
+        var box = SceneObject.Find("ToastPanel")!.Node.Find("ToastBg")!.SceneObject;
+        var text = box.Node.Find("Content")!.SceneObject.GetComponent<Text>()!;
+
+        Assert.Equal("请先通过本练习", text.Content);
+        Assert.True(Surface.IsDark(box.GetComponent<Image>()!.Color));
+        Assert.False(Surface.IsDark(text.Color), "light text on the dark box");
+        Assert.Equal(text.PreferredWidth + 20, box.Rect!.SizeDelta.X, 1);
+        Assert.Equal(text.PreferredHeight + 25, box.Rect.SizeDelta.Y, 1);
+    }
+
+    [Fact]
     public void A_new_notice_replaces_the_one_on_screen_at_once()
     {
         Tipsmanager.Instance.ShowTips(TipType.wait, null, "");

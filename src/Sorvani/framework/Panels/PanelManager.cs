@@ -119,6 +119,8 @@ public sealed class PanelManager
             panel.GetComponent<BasePanel>()?.setActiveParameter(parameter);
         panel.Name = name.ToString();
         SetPosition(panel);
+        // Colours that follow the surface below settle now, not at the panel's first update, so its first frame is right.
+        SurfaceTone.SettleBelow(panel, Surface.Under(panel)?.Dark ?? false);
         return panel;
     }
 

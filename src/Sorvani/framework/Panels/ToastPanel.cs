@@ -56,8 +56,11 @@ public sealed partial class ToastPanel : BasePanel
         _tweener?.Pause();
     }
 
-    protected override void Start()
+    // The box takes its text and size as it is opened, not at its first update: a picture of the screen taken in the
+    // same frame, or the frame drawn before that update, would show it empty at its template size.
+    public override void setActiveParameter(object?[] param)
     {
+        base.setActiveParameter(param);
         CancelInvoke(nameof(AutoClose));
         Layout();
     }

@@ -12,6 +12,9 @@ public sealed partial class BITPlayer
     /// <summary>The layer that hosts every practice but the tab stave's.</summary>
     public BITBranchTimelineLayer? BranchLayer => branchLayer;
 
+    /// <summary>A practice is open or fading in.</summary>
+    public bool InPractice => _inBranchTimeLine || _inShowBranchTimeLine;
+
     /// <summary>The branch layer and the stave practice page in the content node, with the player's handlers.</summary>
     private void SetUpPracticeHosts()
     {
@@ -26,7 +29,11 @@ public sealed partial class BITPlayer
         branchLayer.onGamePauseClickAction = onGamePauseClick;
         branchLayer.onBranchPlayStatesChange = onBranchPlayStatesChange;
         branchLayer.setSceneObjectClick(onContentClick);
+        // A tap on a practice where it has no button of its own brings the player's bars, or puts them away.
+        ClickListener.Get(branchLayer.SceneObject, 0).onClick = _ => onContentClick();
         StavePage();
+        if (stavePraticeLayerObj != null)
+            ClickListener.Get(stavePraticeLayerObj, 0).onClick = _ => onContentClick();
         transferPanel = TransferPanel.Create();
         ReplaceNode(transferPanelObj, transferPanel.SceneObject);
         transferPanelObj = transferPanel.SceneObject;
@@ -70,6 +77,8 @@ public sealed partial class BITPlayer
                 var passed = PassHistory.getPassedTime(branch, levelHistoryMap);
                 var host = OpenPractice(bitEvent, branch, resource, view, passed);
                 setPlayControlStatus(true, false);
+                // The practice fades in alone and starts with its own countdown; the bars wait for a tap or a pause.
+                controlContentNode?.SetActive(false);
                 RunTransition(host, before, () =>
                 {
                     if (voiceFirst)
@@ -155,6 +164,7 @@ public sealed partial class BITPlayer
         page.ShowAsBranchTimeline(stavePraticeLayerObj, TabPracticeStave.Wrap(layer), resource.id, resource.name ?? "", (int)subType, rule,
             (needPass, passed1, timelineClick, status) => onBranchBackCallBack(needPass, passed1, timelineClick, status),
             LessonData.Instance.getCurrentLessonId(), pMode, passed);
+        page.KeepClearOfBars(BarHeight, BarHeight);
         videoContentNode?.SetActive(false);
         return stavePraticeLayerObj;
     }

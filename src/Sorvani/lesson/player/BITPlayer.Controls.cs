@@ -154,16 +154,19 @@ public sealed partial class BITPlayer
         if (inGame)
             changeControlNodeStatus(false);
         else if (isPlay)
-            hideControls = StartRoutine(HideControlsLater());
+            hideControls = StartRoutine(HideControlsLater(!InPractice));
         else
             controlContentNode?.SetActive(true);
         topControlNode?.SetActive(true);
         _showAllBranchDot(!isPlay, isAnimation);
     }
 
-    private System.Collections.IEnumerator HideControlsLater()
+    // Over the lesson video the bars show for a moment when play starts; over a practice they come only when the
+    // learner taps or pauses, so they never drop onto its countdown.
+    private System.Collections.IEnumerator HideControlsLater(bool showFirst)
     {
-        controlContentNode?.SetActive(true);
+        if (showFirst)
+            controlContentNode?.SetActive(true);
         yield return Wait.Seconds(HideControlsSeconds);
         controlContentNode?.SetActive(false);
         hideControls = null;

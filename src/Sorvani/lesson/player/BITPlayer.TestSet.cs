@@ -31,8 +31,8 @@ public sealed partial class BITPlayer
 
     /// <summary>
     /// Builds the developer set instead of asking for a combined lesson. Its items and scripts are fixed; each item's
-    /// video, captions and length come from that lesson's own answer, and the files are fetched once into the item's
-    /// folder under fixed names.
+    /// video, captions and length come from that lesson's own answer, and the files are fetched afresh into the item's
+    /// folder under fixed names, so that a video the course has since renewed never meets a stale length.
     /// </summary>
     public void initMergeModeTestData()
     {
@@ -101,6 +101,6 @@ public sealed partial class BITPlayer
 
             Log.Error("the developer set could not fetch " + address);
             FailAndGoBack(LessonFailedText);
-        });
+        }, forceDownload: true);
     }
 }

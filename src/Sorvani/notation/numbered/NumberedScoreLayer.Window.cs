@@ -25,6 +25,7 @@ public sealed partial class NumberedScoreLayer
     private VisibleWindow? lyricsWindow, chordWindow, trillWindow, torusWindow;
     private bool _enableSelectBeat;
     private float markerX = float.NaN;
+    private int markerSlot = -1;
 
     /// <summary>The content's x: 0 puts the score's start at the cursor, -totalWidth its end.</summary>
     public float ContentX
@@ -321,7 +322,10 @@ public sealed partial class NumberedScoreLayer
         return node.getSceneObject();
     }
 
-    /// <summary>A tap on the score selects the nearest beat of either row; the same beat again clears it.</summary>
+    /// <summary>
+    /// A tap on the score selects the nearest beat of the row tapped; where the rows hold beats at one place, the row
+    /// decides. The same beat again clears it.
+    /// </summary>
     public void onScrollClick(Vector2 tap)
     {
         if (!_enableSelectBeat || scrollViewNode?.Rect is not { } area)
@@ -334,43 +338,61 @@ public sealed partial class NumberedScoreLayer
         if (x >= totalWidth + cursorOffsetWidth || tap.Y <= middle - TapBand || tap.Y >= middle + TapBand)
             return;
         var d = x - cursorOffsetWidth - radius;
-        float best = -1;
+        TappedBeat? chosen = null;
         var slots = combineFlag ? 2 : 1;
         for (var slot = 0; slot < slots; slot++)
         {
-            var beats = BeatsOf(slot);
-            var drawn = DrawnBeats(slot);
-            for (var k = 0; k < drawn.Length; k++)
-            {
-                var c = beats[drawn[k]].beatOffsetWidth;
-                if (c > d)
-                    continue;
-                if (k == drawn.Length - 1)
-                {
-                    selectedBeatIndex = beats[drawn[k]].beatRenderIndex;
-                    best = c;
-                    Log.Info("selectedBeatIndex=" + selectedBeatIndex);
-                    break;
-                }
-
-                var e = beats[drawn[k + 1]].beatOffsetWidth;
-                if (d > e)
-                    continue;
-                var (offset, beat) = d - c <= e - d ? (c, beats[drawn[k]]) : (e, beats[drawn[k + 1]]);
-                if (best < 0 || MathF.Abs(d - best) > MathF.Abs(d - offset))
-                {
-                    selectedTrackIndex = slot;
-                    selectedBeatIndex = beat.beatRenderIndex;
-                    best = offset;
-                }
-
-                break;
-            }
+            if (NearestInRow(slot, d) is not { } found)
+                continue;
+            found = found with { RowDistance = RowDistance(found, tap.Y) };
+            // The row under the tap first; across, the nearer beat; the earlier row keeps a tie.
+            if (chosen is not { } held || found.RowDistance < held.RowDistance
+                || found.RowDistance == held.RowDistance && MathF.Abs(d - found.Offset) < MathF.Abs(d - held.Offset))
+                chosen = found;
         }
 
+        if (chosen is not { } taken)
+            return;
+        selectedTrackIndex = taken.Slot;
+        selectedBeatIndex = taken.Beat;
         Log.Info("selectedTrackIndex=" + selectedTrackIndex + " ,selectedBeatIndex=" + selectedBeatIndex);
-        if (best >= 0)
-            setSelectedBeatOffset(best + cursorOffsetWidth + 1.5f * radius, selectedTrackIndex, selectedBeatIndex);
+        setSelectedBeatOffset(taken.Offset + cursorOffsetWidth + 1.5f * radius, selectedTrackIndex, selectedBeatIndex);
+    }
+
+    private readonly record struct TappedBeat(int Slot, int Beat, float Offset, float RowDistance);
+
+    /// <summary>The beat of one row nearest to <paramref name="d"/> across, among the drawn ones.</summary>
+    private TappedBeat? NearestInRow(int slot, float d)
+    {
+        var beats = BeatsOf(slot);
+        var drawn = DrawnBeats(slot);
+        for (var k = 0; k < drawn.Length; k++)
+        {
+            var c = beats[drawn[k]].beatOffsetWidth;
+            if (c > d)
+                continue;
+            if (k == drawn.Length - 1)
+                return new TappedBeat(slot, beats[drawn[k]].beatRenderIndex, c, 0);
+            var e = beats[drawn[k + 1]].beatOffsetWidth;
+            if (d > e)
+                continue;
+            var (offset, beat) = d - c <= e - d ? (c, beats[drawn[k]]) : (e, beats[drawn[k + 1]]);
+            return new TappedBeat(slot, beat.beatRenderIndex, offset, 0);
+        }
+
+        return null;
+    }
+
+    /// <summary>How far up or down the tap lies from the drawn beat; 0 on it.</summary>
+    private float RowDistance(TappedBeat beat, float y)
+    {
+        if (BeatNodeOf(beat.Slot, beat.Beat)?.Rect is not { } rect)
+            return float.PositiveInfinity;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        var low = MathF.Min(corners[0].Y, corners[2].Y);
+        var high = MathF.Max(corners[0].Y, corners[2].Y);
+        return y < low ? low - y : y > high ? y - high : 0;
     }
 
     /// <summary>Shows the selection marker at a beat, or for beat -1 removes it.</summary>
@@ -404,9 +426,12 @@ public sealed partial class NumberedScoreLayer
             markerX = float.NaN;
         }
 
-        if (!(MathF.Abs(markerX - x) <= float.Epsilon))
+        var row = slot == 0 ? 0 : 1;
+        // The other row's beat at the marker's place is another beat: the marker stays and the selection moves.
+        if (!(MathF.Abs(markerX - x) <= float.Epsilon) || row != markerSlot)
         {
             markerX = x;
+            markerSlot = row;
             SceneObjectPanelExtend.setPosition(selectedNode, x, 0);
         }
         else

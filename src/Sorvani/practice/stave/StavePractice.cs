@@ -359,6 +359,18 @@ public sealed partial class StavePractice : Component
 
     private void ShowControls(bool shown) => controlContentNode?.SetActive(shown);
 
+    /// <summary>
+    /// In a lesson the player's own bars come over the page's top and bottom edges: the running score and the time
+    /// move inside them, so that the bars never hide them.
+    /// </summary>
+    public void KeepClearOfBars(float top, float bottom)
+    {
+        if (scoreContentNode?.Rect is { } score)
+            score.AnchoredPosition = new Vector2(score.AnchoredPosition.X, -top);
+        if (recordTimeNode?.Rect is { } time)
+            time.AnchoredPosition = new Vector2(time.AnchoredPosition.X, bottom + Theme.Margin);
+    }
+
     private void SetTitle(string title)
     {
         if (titleText != null)

@@ -136,6 +136,57 @@ public sealed class PracticeGateTests : IDisposable
         Assert.Empty(app.Exceptions);
     }
 
+    [Fact]
+    public void A_practice_reached_by_playing_opens_alone_and_the_player_bars_come_with_a_tap_clear_of_its_parts()
+    {
+        var app = Open();
+        var player = fixture.Player;
+        var bars = player.controlContentNode!;
+        fixture.RunUntil(() => Lifted() is not null, "the transition");
+        Assert.NotEqual(BITPlayer.GateToast, ContentApp.ToastText);
+        Assert.False(bars.ActiveSelf);
+
+        // The practice starts after the fade, and its start leaves the bars away over its countdown.
+        fixture.RunUntil(() => Lifted() is null, "the end of the transition");
+        app.RunFrames(3);
+        Assert.True(player._branchTimeLinePlaying);
+        Assert.False(bars.ActiveSelf);
+
+        const string Score = "StavePraticeLayer/StavePractice/scoreContentNode";
+        app.Click(Score);
+        Assert.True(bars.ActiveSelf);
+        var page = player.StavePracticePage!.SceneObject;
+        Assert.False(Overlap(bars.Node.Find("topNode")!.SceneObject, app.Find(Score)));
+        Assert.False(Overlap(bars.Node.Find("bottomNode")!.SceneObject, page.Node.Find("recordTimeNode")!.SceneObject));
+        app.Click(Score);
+        Assert.False(bars.ActiveSelf);
+
+        // Pausing the practice brings them back, with the way to practise again.
+        player.OnPlayButtonClick();
+        Assert.False(player._branchTimeLinePlaying);
+        Assert.True(bars.ActiveSelf);
+        Assert.True(player.reStartButtonObj!.ActiveInHierarchy);
+
+        player.StavePracticePage!.OnBackButtonClick(false);
+        Assert.True(bars.ActiveSelf);
+        Assert.True(player.videoContentNode!.ActiveSelf);
+        Assert.Empty(app.Exceptions);
+    }
+
+    private static bool Overlap(SceneObject a, SceneObject b)
+    {
+        Span<Vector3> one = stackalloc Vector3[4];
+        Span<Vector3> two = stackalloc Vector3[4];
+        a.Rect!.GetWorldCorners(one);
+        b.Rect!.GetWorldCorners(two);
+        static (float Low, float High) Range(float p, float q) => (MathF.Min(p, q), MathF.Max(p, q));
+        var (ax0, ax1) = Range(one[0].X, one[2].X);
+        var (ay0, ay1) = Range(one[0].Y, one[2].Y);
+        var (bx0, bx1) = Range(two[0].X, two[2].X);
+        var (by0, by1) = Range(two[0].Y, two[2].Y);
+        return ax0 < bx1 && bx0 < ax1 && ay0 < by1 && by0 < ay1;
+    }
+
     private static double MeanDifference(SkiaSharp.SKBitmap screen, byte[] picture)
     {
         long total = 0;

@@ -81,4 +81,29 @@ public sealed class NSTestSceneTests : IDisposable
         app.RunUntil(() => SceneObject.Find(NSTestScene.SceneObjectName) is null, "the way back");
         Assert.Empty(app.Exceptions);
     }
+
+    [Fact]
+    public void Where_both_rows_have_a_beat_at_one_place_a_tap_selects_the_beat_of_the_row_tapped()
+    {
+        var layer = Open().nsLayer!;
+        var first = layer.BeatsOf(0);
+        var second = layer.BeatsOf(1);
+        var shared = Enumerable.Range(0, second.Length).First(j => second[j].isEmpty != 1
+            && first.Any(beat => beat.isEmpty != 1 && beat.beatOffsetWidth == second[j].beatOffsetWidth));
+        var above = Array.FindIndex(first, beat => beat.beatOffsetWidth == second[shared].beatOffsetWidth);
+        layer.SetProgress(second[shared].beatOffsetWidth / layer.totalWidth);
+        app.RunFrames(1);
+
+        // Each row in turn, then the other row's beat at the same place moves the selection instead of clearing it.
+        app.ClickAt(Centre(layer.BeatNodeOf(1, shared)!));
+        Assert.Equal((1, shared), (layer.selectedTrackIndex, layer.selectedBeatIndex));
+        app.ClickAt(Centre(layer.BeatNodeOf(0, above)!));
+        Assert.Equal((0, above), (layer.selectedTrackIndex, layer.selectedBeatIndex));
+        Assert.True(SceneObject.Find("selectedNode") is { ActiveInHierarchy: true });
+
+        // The same beat again clears the selection.
+        app.ClickAt(Centre(layer.BeatNodeOf(0, above)!));
+        Assert.Equal((-1, -1), (layer.selectedTrackIndex, layer.selectedBeatIndex));
+        Assert.Null(SceneObject.Find("selectedNode"));
+    }
 }
