@@ -100,7 +100,7 @@ internal static class Placement
                 var beats = track.Measures[m].Beats;
                 for (var i = 1; i < beats.Count; i++)
                 {
-                    if (beats[i - 1].Time > 0 && ScoreLayout.PrintsSign(beats[i]))
+                    if (beats[i - 1].Time > 0 && ScoreLayout.PrintsSign(beats[i], options))
                         shortest[m] = Math.Min(shortest[m], beats[i - 1].Time * signed);
                 }
             }

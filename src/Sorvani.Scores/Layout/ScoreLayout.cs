@@ -10,6 +10,8 @@ public static class ScoreLayout
     public const float MinBeatWidth = 40;
     /// <summary>A sharp, flat or natural before a head takes about one and a half staff spaces.</summary>
     public const float SignRoom = 1.5f;
+    /// <summary>The layout kind of the tab stave, which prints no sharps or flats and so keeps no room for them.</summary>
+    public const int TabLayout = 0;
 
     public static LaidScore Lay(Score score, LayoutOptions options)
     {
@@ -84,7 +86,7 @@ public static class ScoreLayout
             var beats = track.Beats;
             for (var i = 1; i < beats.Count; i++)
             {
-                if (beats[i - 1].Time > 0 && PrintsSign(beats[i]))
+                if (beats[i - 1].Time > 0 && PrintsSign(beats[i], options))
                     wanted = Math.Max(wanted, signed / beats[i - 1].Time);
             }
         }
@@ -92,6 +94,7 @@ public static class ScoreLayout
         return Math.Clamp(wanted, MinFactor, MaxFactor);
     }
 
-    /// <summary>A beat whose notes print a sharp, flat or natural.</summary>
-    internal static bool PrintsSign(LaidBeat beat) => !beat.IsEmpty && beat.Notes.Any(n => n.OnC.Shown);
+    /// <summary>A beat whose notes print a sharp, flat or natural in a layout that draws them.</summary>
+    internal static bool PrintsSign(LaidBeat beat, LayoutOptions options) =>
+        options.Type != TabLayout && !beat.IsEmpty && beat.Notes.Any(n => n.OnC.Shown);
 }
