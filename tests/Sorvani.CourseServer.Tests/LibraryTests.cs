@@ -82,4 +82,38 @@ public sealed class LibraryTests
             Assert.True(answer.Content.Headers.ContentLength > 1000, key);
         }
     }
+
+    [Fact]
+    public async Task A_server_stopped_in_mid_render_writes_nothing_more_and_the_next_start_renders_the_rest()
+    {
+        const int Scores = 6, Measures = 40;
+        await using var course = new TestCourse();
+        var measures = Enumerable.Range(0, Measures).Select(m => string.Concat(Enumerable.Range(0, 4).Select(i =>
+            $"<note><pitch><step>{"CDEFGAB"[(m + i) % 7]}</step><octave>4</octave></pitch><duration>1</duration><type>quarter</type></note>")));
+        var melody = string.Join("</measure><measure>", measures);
+        for (var i = 0; i < Scores; i++)
+            course.Drop("piano", $"long-{i}.musicxml", TestCourse.Score("长曲" + i, 120, melody));
+        var recordings = Path.Combine(course.DataFolder, "recordings");
+
+        await course.Start(renderRecordings: true, inBackground: true);
+        while (!Directory.Exists(recordings) || Directory.GetFiles(recordings).Length == 0)
+            await Task.Delay(10);
+        await course.Stop();
+
+        Assert.Empty(Directory.GetFiles(recordings, "*.part"));
+        var left = Directory.GetFiles(recordings).Order().ToList();
+        await Task.Delay(500);
+        Assert.Equal(left, Directory.GetFiles(recordings).Order().ToList());
+
+        await course.Start(renderRecordings: true);
+        await course.Server!.Recordings;
+        for (var i = 0; i < Scores; i++)
+        {
+            var score = (await course.Call(HttpMethod.Get, "/v1/score2/piano-long-" + i))["data"]!["score"]!;
+            using var answer = await course.Http.GetAsync((string)score["original_url"]!);
+            Assert.True(answer.IsSuccessStatusCode, "score " + i);
+        }
+
+        Assert.Equal(Scores, Directory.GetFiles(recordings, "*.original.mp3").Length);
+    }
 }

@@ -55,6 +55,14 @@ public sealed class TestCourse : IAsyncDisposable
         return Server;
     }
 
+    /// <summary>Stops the server as the app does when it ends; a later <see cref="Start"/> opens a new one on the same folders.</summary>
+    public async Task Stop()
+    {
+        if (Server is not null)
+            await Server.DisposeAsync();
+        Server = null;
+    }
+
     public async Task<JsonObject> Call(HttpMethod method, string path, long? uid = GuestUid, string? token = GuestToken,
         Dictionary<string, string>? form = null)
     {

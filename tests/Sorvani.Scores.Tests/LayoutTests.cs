@@ -53,6 +53,21 @@ public sealed class LayoutTests
         Assert.Equal(laid.TotalTime * laid.Factor, laid.TotalWidth, 1f);
     }
 
+    [Theory]
+    [InlineData(0, 1, 40)]
+    [InlineData(1, 1, 40 + 1.5f * 10)]
+    [InlineData(-1, 1, 40 + 1.5f * 10)]
+    [InlineData(1, ScoreLayout.TabLayout, 40)]
+    public void A_short_beat_before_a_printed_accidental_also_makes_room_for_the_sign(int alter, int type, float width)
+    {
+        // Sixteenths at 120 quarters a minute; the second note is F, F sharp or F flat in C major, the spaces 10 high.
+        // The tab stave prints no accidentals, so it keeps its spacing.
+        var laid = Lay(Single(First(Note("C", 5, 1, "16th") + Note("F", 5, 1, "16th", alter: alter) + Rest(14, "half"))), baseNoteWidth: 40, type: type);
+        var beats = laid.Tracks[0].Beats;
+        Assert.Equal(width, beats[0].Width, 1f);
+        Assert.All(beats, beat => Assert.Equal(beat.OffsetTime * laid.Factor, beat.Offset, 1f));
+    }
+
     [Fact]
     public void A_lead_in_is_a_measure_of_rest_with_the_first_measure_s_metre()
     {
@@ -91,7 +106,7 @@ public sealed class LayoutTests
         Assert.All(laid.Tracks[0].Beats, beat => Assert.True(beat.Width >= 48 - 0.01f, "beat " + beat.Width));
     }
 
-    private static LaidScore Lay(string xml, int headNum = 0, bool nonLinear = false, float baseNoteWidth = 40) =>
+    private static LaidScore Lay(string xml, int headNum = 0, bool nonLinear = false, float baseNoteWidth = 40, int type = ScoreLayout.TabLayout) =>
         ScoreLayout.Lay(ScoreFile.Read(System.Text.Encoding.UTF8.GetBytes(xml)),
-            new LayoutOptions { HeadNum = headNum, NonLinear = nonLinear, BaseNoteWidth = baseNoteWidth });
+            new LayoutOptions { HeadNum = headNum, NonLinear = nonLinear, BaseNoteWidth = baseNoteWidth, Type = type });
 }

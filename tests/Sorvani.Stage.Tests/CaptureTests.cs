@@ -82,6 +82,22 @@ public sealed class CaptureTests : StageFixture
         Assert.Equal(SKColors.Blue, shot.GetPixel(990, 570));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(13)]
+    [InlineData(640)]
+    public void A_texture_gives_back_every_pixel_of_the_frame_written_into_it(int width)
+    {
+        // Widths that end on whole vectors and widths that leave pixels over.
+        var frame = new byte[width * 2 * 4];
+        for (var index = 0; index < frame.Length; index++)
+            frame[index] = (byte)(index * 7 % 251);
+        using var texture = new StageTexture();
+        texture.Update(frame, width, 2);
+
+        Assert.Equal(frame, texture.ReadPixels());
+    }
+
     private static SceneObject Place(SceneObject canvas, string name, Vector2 position, Vector2 size)
     {
         var obj = new SceneObject(name);

@@ -29,6 +29,8 @@ public sealed class Mp3Encoder
     private readonly float[] channelSamples = new float[HybridFilterBank.GranuleSamples];
     private readonly GranuleInfo[,] infos;
     private readonly BitWriter writer;
+    private readonly float[] block;
+    private int filled;
     private long paddingRest;
 
     public Mp3Encoder(int channels, int rate, int kbps = 0)
@@ -55,6 +57,7 @@ public sealed class Mp3Encoder
 
         infos = new GranuleInfo[2, channels];
         writer = new BitWriter(MaxFrameBytes);
+        block = new float[FrameSamples * channels];
     }
 
     public int Kbps { get; }
@@ -69,18 +72,41 @@ public sealed class Mp3Encoder
     /// <summary>Encodes interleaved samples and writes whole frames to <paramref name="output"/>.</summary>
     public void Encode(ReadOnlySpan<float> interleaved, Stream output)
     {
-        var frames = interleaved.Length / channels;
-        // One frame more than the sound pushes the filter bank's delay out.
-        var frameCount = (frames + FrameSamples - 1) / FrameSamples + 1;
-        var block = new float[FrameSamples * channels];
-        for (var frame = 0; frame < frameCount; frame++)
+        Write(interleaved, output);
+        Finish(output);
+    }
+
+    /// <summary>
+    /// Encodes the next piece of a long sound, which then need not be held whole; a frame's worth left over waits
+    /// for the next piece or for <see cref="Finish"/>.
+    /// </summary>
+    public void Write(ReadOnlySpan<float> interleaved, Stream output)
+    {
+        while (!interleaved.IsEmpty)
         {
-            Array.Clear(block);
-            var start = frame * FrameSamples * channels;
-            if (start < interleaved.Length)
-                interleaved.Slice(start, Math.Min(block.Length, interleaved.Length - start)).CopyTo(block);
+            var count = Math.Min(block.Length - filled, interleaved.Length);
+            interleaved[..count].CopyTo(block.AsSpan(filled));
+            filled += count;
+            interleaved = interleaved[count..];
+            if (filled < block.Length)
+                return;
+            EncodeFrame(block, output);
+            filled = 0;
+        }
+    }
+
+    /// <summary>Writes what waits, padded with silence, and one frame more that pushes the filter bank's delay out.</summary>
+    public void Finish(Stream output)
+    {
+        if (filled > 0)
+        {
+            Array.Clear(block, filled, block.Length - filled);
             EncodeFrame(block, output);
         }
+
+        Array.Clear(block);
+        EncodeFrame(block, output);
+        filled = 0;
     }
 
     private void EncodeFrame(float[] block, Stream output)

@@ -10,7 +10,7 @@ internal static class Placement
         Array.Fill(scales, 1);
         if (options.MultipleWidth > 0)
         {
-            var shortest = ShortestBeats(laid, measures.Count);
+            var shortest = ShortestBeats(laid, measures.Count, options);
             var room = Math.Max(options.BaseNoteWidth, ScoreLayout.MinBeatWidth);
             var line = 0;
             while (line < measures.Count)
@@ -78,9 +78,14 @@ internal static class Placement
     /// </summary>
     private static bool Fits(double seconds, double shortest, float room, float lineWidth) => seconds * room / shortest <= lineWidth;
 
-    /// <summary>The shortest beat of each measure over the shown tracks and their voices, in seconds.</summary>
-    private static double[] ShortestBeats(LaidScore laid, int count)
+    /// <summary>
+    /// The shortest beat of each measure over the shown tracks and their voices, in seconds; a beat followed by one
+    /// that prints an accidental counts as shorter by the share of the sign's room.
+    /// </summary>
+    private static double[] ShortestBeats(LaidScore laid, int count, LayoutOptions options)
     {
+        var note = Math.Max(options.BaseNoteWidth, ScoreLayout.MinBeatWidth);
+        var signed = note / (note + ScoreLayout.SignRoom * options.SpaceHeight);
         var tracks = laid.Tracks.Where(t => laid.ShownTracks.Contains(t.Index)).ToList();
         if (tracks.Count == 0)
             tracks = laid.Tracks;
@@ -90,6 +95,15 @@ internal static class Placement
             var times = tracks.Where(t => m < t.Measures.Count).SelectMany(t => t.Measures[m].Beats.Concat(t.Measures[m].Voices.SelectMany(v => v.Beats)))
                 .Select(b => (double)b.Time).Where(time => time > 0);
             shortest[m] = times.DefaultIfEmpty(double.MaxValue).Min();
+            foreach (var track in tracks.Where(t => m < t.Measures.Count))
+            {
+                var beats = track.Measures[m].Beats;
+                for (var i = 1; i < beats.Count; i++)
+                {
+                    if (beats[i - 1].Time > 0 && ScoreLayout.PrintsSign(beats[i], options))
+                        shortest[m] = Math.Min(shortest[m], beats[i - 1].Time * signed);
+                }
+            }
         }
 
         return shortest;

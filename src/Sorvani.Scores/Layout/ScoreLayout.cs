@@ -8,6 +8,10 @@ public static class ScoreLayout
 {
     public const float MinFactor = 240, MaxFactor = 600;
     public const float MinBeatWidth = 40;
+    /// <summary>A sharp, flat or natural before a head takes about one and a half staff spaces.</summary>
+    public const float SignRoom = 1.5f;
+    /// <summary>The layout kind of the tab stave, which prints no sharps or flats and so keeps no room for them.</summary>
+    public const int TabLayout = 0;
 
     public static LaidScore Lay(Score score, LayoutOptions options)
     {
@@ -67,12 +71,30 @@ public static class ScoreLayout
         return measures;
     }
 
-    /// <summary>The smallest factor in range that gives the shortest beat the base width, and at least the minimum width.</summary>
+    /// <summary>
+    /// The smallest factor in range that gives the shortest beat the base width, and at least the minimum width; a beat
+    /// followed by one that prints an accidental also makes room for that sign.
+    /// </summary>
     private static float Factor(LaidScore laid, LayoutOptions options)
     {
-        var shortest = laid.Tracks.SelectMany(t => t.Measures).SelectMany(m => m.Beats.Concat(m.Voices.SelectMany(v => v.Beats)))
+        var note = Math.Max(options.BaseNoteWidth, MinBeatWidth);
+        var wanted = note / laid.Tracks.SelectMany(t => t.Measures).SelectMany(m => m.Beats.Concat(m.Voices.SelectMany(v => v.Beats)))
             .Select(b => b.Time).Where(time => time > 0).DefaultIfEmpty(1).Min();
-        var wanted = Math.Max(options.BaseNoteWidth, MinBeatWidth) / shortest;
+        var signed = note + SignRoom * options.SpaceHeight;
+        foreach (var track in laid.Tracks)
+        {
+            var beats = track.Beats;
+            for (var i = 1; i < beats.Count; i++)
+            {
+                if (beats[i - 1].Time > 0 && PrintsSign(beats[i], options))
+                    wanted = Math.Max(wanted, signed / beats[i - 1].Time);
+            }
+        }
+
         return Math.Clamp(wanted, MinFactor, MaxFactor);
     }
+
+    /// <summary>A beat whose notes print a sharp, flat or natural in a layout that draws them.</summary>
+    internal static bool PrintsSign(LaidBeat beat, LayoutOptions options) =>
+        options.Type != TabLayout && !beat.IsEmpty && beat.Notes.Any(n => n.OnC.Shown);
 }

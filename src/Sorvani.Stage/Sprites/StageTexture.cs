@@ -3,7 +3,10 @@ using SkiaSharp;
 
 namespace Sorvani.Stage;
 
-/// <summary>A bitmap that video or camera frames are written into, from any thread; drawing takes the latest frame.</summary>
+/// <summary>
+/// A bitmap that video or camera frames are written into, from any thread; drawing takes the latest frame. It is kept
+/// in the canvas's own byte order, so that a frame is drawn as a plain copy rather than converted pixel by pixel.
+/// </summary>
 public sealed class StageTexture : IDisposable
 {
     private readonly Lock gate = new();
@@ -18,7 +21,7 @@ public sealed class StageTexture : IDisposable
     /// <summary>Counts the frames written.</summary>
     public int Version { get; private set; }
 
-    /// <summary>Copies a frame of RGBA bytes, row by row from the top.</summary>
+    /// <summary>Copies a frame of RGBA bytes, row by row from the top, opaque or premultiplied.</summary>
     public void Update(ReadOnlySpan<byte> rgba, int width, int height)
     {
         if (rgba.Length < width * height * 4)
@@ -28,12 +31,11 @@ public sealed class StageTexture : IDisposable
             if (bitmap is null || bitmap.Width != width || bitmap.Height != height)
             {
                 bitmap?.Dispose();
-                bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+                bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Bgra8888, SKAlphaType.Premul));
                 Width = width;
                 Height = height;
             }
-            var pixels = bitmap.GetPixelSpan();
-            rgba[..(width * height * 4)].CopyTo(MemoryMarshal.AsBytes(pixels));
+            PixelOrder.SwapRedBlue(MemoryMarshal.Cast<byte, uint>(rgba[..(width * height * 4)]), MemoryMarshal.Cast<byte, uint>(bitmap.GetPixelSpan()));
             bitmap.NotifyPixelsChanged();
             stale = true;
             Version++;
@@ -62,7 +64,13 @@ public sealed class StageTexture : IDisposable
     public byte[] ReadPixels()
     {
         lock (gate)
-            return bitmap is null ? [] : bitmap.GetPixelSpan().ToArray();
+        {
+            if (bitmap is null)
+                return [];
+            var rgba = new byte[bitmap.ByteCount];
+            PixelOrder.SwapRedBlue(MemoryMarshal.Cast<byte, uint>(bitmap.GetPixelSpan()), MemoryMarshal.Cast<byte, uint>(rgba.AsSpan()));
+            return rgba;
+        }
     }
 
     public void Dispose()

@@ -62,6 +62,27 @@ public sealed class Mp3EncoderTests
         }
     }
 
+    [Theory]
+    [InlineData(1, 1000)]
+    [InlineData(2, 4096)]
+    [InlineData(2, 1152 * 2)]
+    public void A_sound_encoded_in_pieces_gives_the_same_file_as_encoded_whole(int channels, int piece)
+    {
+        const int rate = 44100;
+        // Not a whole number of frames long, so that the last frame is padded.
+        var tone = Signals.Tone(330, 0.7, rate, 0.5f, channels);
+        var whole = new MemoryStream();
+        new Mp3Encoder(channels, rate).Encode(tone, whole);
+
+        var pieces = new MemoryStream();
+        var encoder = new Mp3Encoder(channels, rate);
+        for (var start = 0; start < tone.Length; start += piece)
+            encoder.Write(tone.AsSpan(start, Math.Min(piece, tone.Length - start)), pieces);
+        encoder.Finish(pieces);
+
+        Assert.Equal(whole.ToArray(), pieces.ToArray());
+    }
+
     private static int BestDelay(float[] decoded, float[] reference, int rate)
     {
         var best = 0;

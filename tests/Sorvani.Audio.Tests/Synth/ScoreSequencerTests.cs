@@ -128,19 +128,26 @@ public class ScoreSequencerTests
         {
             Reverb = ReverbSettings.Default with { DryWetMix = 30 },
         };
-        sequencer.StartAt(0);
         var block = new float[Block * 2];
-        sequencer.Render(block);
 
+        // The first pass runs every path once, so that what the runtime sets up on first use is not counted.
+        RenderPass(sequencer, block);
         var before = GC.GetAllocatedBytesForCurrentThread();
+        RenderPass(sequencer, block);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    private static void RenderPass(ScoreSequencer sequencer, float[] block)
+    {
+        sequencer.Speed = 1;
+        sequencer.StartAt(0);
         for (var i = 0; i < 500; i++)
         {
             sequencer.Render(block);
             if (i == 200)
                 sequencer.Speed = 1.5;
         }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]

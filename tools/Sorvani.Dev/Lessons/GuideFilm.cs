@@ -63,23 +63,15 @@ public sealed class GuideFilm
 
     public Film Film { get; }
 
-    /// <summary>The tuner data of a lesson guided by this video, saved as <paramref name="file"/>.</summary>
-    public JsonObject TunerData(int type, Instrument instrument, string file) => new()
+    /// <summary>A lesson tuner's <paramref name="data"/>, guided by this video saved as <paramref name="file"/>.</summary>
+    public JsonObject Guiding(JsonObject data, string file)
     {
-        ["guideType"] = 1,
-        ["type"] = type,
-        ["stringNum"] = instrument.Tuning.Length,
-        ["tunerInfo"] = new JsonObject
-        {
-            ["name"] = "标准调弦",
-            ["keys"] = new JsonArray([.. instrument.Names.Select(name => (JsonNode)name)]),
-            ["values"] = new JsonArray([.. instrument.Tuning.Select(midi => (JsonNode)midi)]),
-        },
-        ["voiceArr"] = new JsonArray(),
-        ["videoArr"] = new JsonArray([.. instrument.Tuning.Select(_ => (JsonNode)file)]),
-        ["offArr"] = Rows(offsets),
-        ["durArr"] = Rows(durations),
-    };
+        data["guideType"] = 1;
+        data["videoArr"] = new JsonArray([.. offsets.Select(_ => (JsonNode)file)]);
+        data["offArr"] = Rows(offsets);
+        data["durArr"] = Rows(durations);
+        return data;
+    }
 
     private static JsonArray Rows(List<int[]> rows) => new([.. rows.Select(row => (JsonNode)new JsonArray([.. row.Select(ms => (JsonNode)ms)]))]);
 

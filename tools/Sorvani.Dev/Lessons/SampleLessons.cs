@@ -128,7 +128,7 @@ public static class SampleLessons
         FilmRecorder.Record(guide.Film, font, Path.Combine(folder, GuideVideoFile), Path.Combine(folder, "guide.srt"));
         File.Delete(Path.Combine(folder, "guide.srt"));
         var script = new LessonScript()
-            .Resource(1, Tuner, "跟着视频调音", guide.TunerData(GuitarTuner, Instrument.Guitar, GuideVideoFile))
+            .Resource(1, Tuner, "跟着视频调音", guide.Guiding(TunerData(GuitarTuner, Instrument.Guitar), GuideVideoFile))
             .At(practice, Branch, 1, new JsonObject { ["subType"] = LearnerPractice, ["limitTime"] = 1 });
         Finish(folder, film, script, font, "调音练习：跟着视频调弦", 5, "调音视频一根一根带着你调准六根弦，偏高偏低都会告诉你。");
     }

@@ -29,6 +29,12 @@ public sealed partial class MediaPlayer : Component
 
     public VideoScaleMode ScaleMode { get; set; } = VideoScaleMode.Fit;
 
+    /// <summary>
+    /// While set, the display keeps the picture it has, or none: the player opens, seeks and decodes behind it. A
+    /// guide that plays clips out of one video holds its picture between them.
+    /// </summary>
+    public bool HoldsPicture { get; set; }
+
     /// <summary>The part of the picture to show, in 0..1 with y up.</summary>
     public StageRect UvRect { get; set; } = new(0, 0, 1, 1);
 
@@ -121,15 +127,15 @@ public sealed partial class MediaPlayer : Component
 
     protected override void Update()
     {
-        if (playback is null)
-            return;
-        if (playback.Update() && playback.ShownFrame is { } frame)
+        if (playback?.Update() == true && playback.ShownFrame is { } frame && !HoldsPicture)
         {
             texture ??= new StageTexture();
             texture.Update(frame.Pixels, frame.Width, frame.Height);
         }
 
         ShowOnDisplay();
+        if (playback is null)
+            return;
         ShowCaption();
         if (Stage.Time.FrameCount <= openFrame)
             return;
@@ -167,7 +173,12 @@ public sealed partial class MediaPlayer : Component
     private void ShowOnDisplay()
     {
         var display = Display ?? SceneObject.GetComponent<RawImage>();
-        if (display is null || texture is null)
+        if (display is null)
+            return;
+        // Until its first picture the display draws nothing, rather than a box of its plain colour.
+        if (display.Enabled != texture is not null)
+            display.Enabled = texture is not null;
+        if (texture is null)
             return;
         if (display.Texture != texture)
             display.Texture = texture;

@@ -9,6 +9,8 @@ public sealed partial class BITBranchTimelineLayer
     private const float AvatarSize = 96;
     private const float RightInset = -40;
     private const float NextLift = 48;
+    private const float GuideWidth = 336;
+    private const float GuideLift = -40;
 
     private const string Disc = "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 24 24'><circle cx='12' cy='12' r='12' fill='#FFFFFF'/></svg>";
     private const string Person = "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 24 24' fill='none' stroke='#FFFFFF' stroke-width='2' "
@@ -35,7 +37,8 @@ public sealed partial class BITBranchTimelineLayer
             Ui.Box("nextNode", Ui.Button("Button", NextText, Theme.Primary).At(Anchor.Centre)).Size(SideWidth, Theme.TargetSize))
             .At(Anchor.Left, Theme.Margin).Width(SideWidth);
 
-        var guide = new SceneObject("tunerVideoDisplayUI").At(Anchor.Centre).Size(640, 360).Hidden();
+        // The guide video stands at the right, clear of the tuner's needle and strings, which it talks about.
+        var guide = new SceneObject("tunerVideoDisplayUI").At(Anchor.Right, RightInset, GuideLift).Size(GuideWidth, GuideWidth * 9 / 16).Hidden();
         var screen = guide.AddComponent<RawImage>();
         screen.Color = Theme.White;
         guide.AddComponent<MediaPlayer>().Display = screen;

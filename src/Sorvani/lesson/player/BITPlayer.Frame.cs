@@ -47,16 +47,15 @@ public sealed partial class BITPlayer
         if (events.Length == 0)
             return;
         var t = (int)player.CurrentTimeMs;
-        // A practice that falls due in this frame has been reached, not played past: the gate looks at the moment
-        // it opens, or it would refuse the learner at the very practice that is opening.
-        if (_curEventIndex < events.Length && events[_curEventIndex] is { type: BITEventType.BITEventType_BranchTimeline } due && t >= due.absoluteTime)
-            _curPlayTime = Math.Min(_curPlayTime, due.absoluteTime);
-        _checkPractivePassStatus(true, currentItemIndex);
-        if (_curEventIndex >= events.Length)
+        // A due event fires before the gate looks, so that a practice the video has just reached opens even when
+        // other events share its moment, instead of being found unpassed behind the learner and replayed up to forever.
+        if (_curEventIndex >= events.Length || t < events[_curEventIndex].absoluteTime)
+        {
+            _checkPractivePassStatus(true, currentItemIndex);
             return;
+        }
+
         var e = events[_curEventIndex];
-        if (t < e.absoluteTime)
-            return;
         var index = _curEventIndex;
         if (_curEventIndex == events.Length - 1)
             _eventsEnd = true;

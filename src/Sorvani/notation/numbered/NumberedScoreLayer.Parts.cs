@@ -21,7 +21,7 @@ public sealed partial class NumberedScoreLayer
 
     private void FindParts()
     {
-        SceneObject? Part(string name) => SceneObjectPanelExtend.getChildByName(SceneObject, name) ?? Below(SceneObject.Node, name);
+        SceneObject? Part(string name) => ScoreParts.Find(SceneObject, name);
         backgroundNode = Part("backgroundNode");
         scrollViewNode = Part("scrollViewNode");
         contentNode = Part("contentNode");
@@ -37,19 +37,6 @@ public sealed partial class NumberedScoreLayer
         scrollbar = Part("scrollbar")?.GetComponent<Slider>();
         scrollRect?.OnValueChanged.AddListener(onScrollviewChanged);
         scrollbar?.OnValueChanged.AddListener(SetProgress);
-    }
-
-    private static SceneObject? Below(Node node, string name)
-    {
-        foreach (var child in node.Children)
-        {
-            if (child.Name == name)
-                return child.SceneObject;
-            if (Below(child, name) is { } found)
-                return found;
-        }
-
-        return null;
     }
 
     /// <summary>The sprite template, the span row and the pools every numbered node draws from.</summary>

@@ -1,3 +1,5 @@
+using static Sorvani.Notation.Scores.ScoreViewKit;
+
 namespace Sorvani.Notation.Numbered;
 
 public sealed partial class NumberedScoreLayer
@@ -21,41 +23,16 @@ public sealed partial class NumberedScoreLayer
         contentRect.Pivot = Vector2.Zero;
         content.Add(Corner("measureContentNode"), Corner("beatContentNode"), Corner("measureContentNode2"), Corner("beatContentNode2"),
             Corner("chordContentNode"), Corner("lyricsContentNode"), Corner("selectContentNode"));
-        var viewport = new SceneObject("viewport").Fill();
-        viewport.AddComponent<RectMask>();
-        viewport.AddComponent<Image>().Color = StageColor.Clear;
-        viewport.Add(content);
+        var viewport = Viewport(content);
         var cursor = Ui.Block("cursorNode", Theme.Coral, CursorWidth, CursorHeight);
         var cursorRect = cursor.Rect!;
         cursorRect.AnchorMin = cursorRect.AnchorMax = new Vector2(0, 0.5f);
         cursorRect.Pivot = new Vector2(0.5f, 0.5f);
-        var scroll = new SceneObject("scrollViewNode").Fill().Add(viewport, cursor);
-        scroll.With<ScrollView>(view =>
-        {
-            view.Content = content.Rect;
-            view.Viewport = viewport.Rect;
-            view.Vertical = false;
-            view.Movement = ScrollMovement.Clamped;
-            view.Inertia = false;
-        });
-        var slider = Ui.Slider("scrollbar", 0, 0);
-        var sliderRect = slider.Rect!;
-        sliderRect.AnchorMin = new Vector2(0, 0);
-        sliderRect.AnchorMax = new Vector2(1, 0);
-        sliderRect.Pivot = new Vector2(0.5f, 0);
-        sliderRect.SizeDelta = new Vector2(-2 * ScrollbarMargin, ScrollbarHeight);
-        sliderRect.AnchoredPosition = new Vector2(0, ScrollbarBottom);
+        var scroll = new SceneObject("scrollViewNode").Fill().Add(viewport, cursor).Sideways(content, viewport);
+        var slider = PositionSlider("scrollbar", ScrollbarMargin, ScrollbarHeight, ScrollbarBottom);
         var root = new SceneObject("nsLayerObject").Fill().Add(background, scroll, slider);
         root.With<NumberedScoreLayer>(_ => { });
         return root;
-    }
-
-    private static SceneObject Corner(string name)
-    {
-        var corner = new SceneObject(name);
-        var rect = corner.Rect!;
-        rect.AnchorMin = rect.AnchorMax = rect.Pivot = Vector2.Zero;
-        return corner;
     }
 
     /// <summary>Puts the cursor at 3/8 of the view's width, where the beats are judged.</summary>

@@ -225,16 +225,7 @@ public sealed partial class NumberedScoreLayer : Component
         lyricsWidthOffsetArr = track.lyricsWidthOffsetArr ?? lyrics.Select(l => l.lyricsOffsetWidth).ToArray();
         hasLyrics = 1;
         allTextStr = GlyphText + musicScoreRender.lyrics;
-        if (calLyricsSpanText == null)
-        {
-            var holder = new SceneObject("calLyricsSpanText");
-            holder.Node.SetParent(SceneObject.Node, false);
-            holder.SetActive(false);
-            calLyricsSpanText = holder.AddComponent<Text>();
-            calLyricsSpanText.Color = StageColor.Black;
-            calLyricsSpanText.FontSize = CCLyricsNode.LyricsFontSize;
-        }
-
+        calLyricsSpanText ??= LyricsSpan.Measurer(SceneObject);
         CCCalculationManager.CalLyricsSpan(calLyricsSpanText, track.beatRenderArr ?? [], lyricsRenderArr);
     }
 

@@ -175,6 +175,32 @@ public sealed partial class MNBeatNode : CCNode
         StaffDraw.Glyph(Root, Template, tile, -(P - W), y, new Vector2(0, 0.5f), scaleX, down ? -globalScale : globalScale, StaffDraw.InkColour);
     }
 
+    /// <summary>
+    /// How far a beat's accidentals and the grace notes before it reach left of its place: what opens a line must keep
+    /// that clear.
+    /// </summary>
+    public static float Lead(BeatRender beat, MNSpriteSet set, float scale)
+    {
+        var W = StaffDraw.Width(set.noteHeadWhole) * scale;
+        float Sign(NoteRender note) => StaffDraw.Width(note.isAsc1 == 1 ? set.inflexionAsc : note.isDesc1 == 1 ? set.inflexionDesc
+            : note.isReset1 == 1 ? set.inflexionReset : null);
+        var lead = 0f;
+        var leadsOn = false;
+        foreach (var note in beat.noteRenderLinearArr ?? [])
+        {
+            lead = MathF.Max(lead, Sign(note) * scale + (note.direction == 1 ? W : 0));
+            leadsOn |= note.graceRender.duration != 0 && note.graceRender.transition != 0;
+        }
+
+        if (beat.graceRender is { length: > 0, noteRenderLinearArr: { Length: > 0 } graces } && !leadsOn)
+        {
+            var k = scale / 2;
+            lead = MathF.Max(lead, W + k * W + graces.Max(note => Sign(note)) * k);
+        }
+
+        return lead;
+    }
+
     /// <summary>Sharps, flats and naturals left of the heads; two on one position step further left.</summary>
     private void DrawAccidentals(NoteRender[] notes, float W, float scale, float baseX, bool grace)
     {

@@ -157,16 +157,31 @@ public sealed class MNEffectNode : CCNode
         var r = _torusRender;
         if (r.value == 0 || beatRenderArr.Length == 0)
             return;
-        var S = Math.Clamp(r.beatRenderStartIndex, 0, beatRenderArr.Length - 1);
-        var N = Math.Clamp(r.beatRenderEndIndex + 1, 0, beatRenderArr.Length - 1);
-        var start = beatRenderArr[S];
-        var end = beatRenderArr[N];
-        var e = 0.75f * spaceHeight;
+        var slur = Slur(r, beatRenderArr, Set, spaceHeight);
+        if (slur.Width <= 0)
+            return;
         var wn = headWidth * globalScale;
+        var image = StaffDraw.Glyph(Root, Template, slur.Arc, wn / 2, slur.Start, new Vector2(0, 1), slur.Width / MathF.Max(1, StaffDraw.Width(slur.Arc)),
+            slur.Above ? -globalScale : globalScale, StaffDraw.InkColour);
+        var angle = MathF.Atan2(slur.End - slur.Start, slur.Width) * 180 / MathF.PI;
+        Sorvani.Framework.SceneObjectPanelExtend.setRotation(image, angle);
+    }
+
+    /// <summary>
+    /// How a slur runs from its first beat to the beat after its last: above or below the heads, the heights it leaves
+    /// and reaches, its width and the arc drawn, the deeper the more the notes between bulge.
+    /// </summary>
+    public static (bool Above, float Start, float End, float Width, Sprite? Arc) Slur(TorusRender r, BeatRender[] beats, MNSpriteSet set, float spaceHeight)
+    {
+        var S = Math.Clamp(r.beatRenderStartIndex, 0, beats.Length - 1);
+        var N = Math.Clamp(r.beatRenderEndIndex + 1, 0, beats.Length - 1);
+        var start = beats[S];
+        var end = beats[N];
+        var e = 0.75f * spaceHeight;
         var width = end.beatOffsetWidth - start.beatOffsetWidth;
         var above = start.direction < 1;
         float y0, f;
-        var inner = Enumerable.Range(S + 1, Math.Max(0, N - S - 1)).Select(i => beatRenderArr[i]).Where(b => b.isEmpty != 1).ToList();
+        var inner = Enumerable.Range(S + 1, Math.Max(0, N - S - 1)).Select(i => beats[i]).Where(b => b.isEmpty != 1).ToList();
         float depth;
         if (above)
         {
@@ -183,12 +198,15 @@ public sealed class MNEffectNode : CCNode
             depth = MathF.Max(MathF.Min(y0, f) - low, 0);
         }
 
-        var arc = depth >= DeepArc ? Set.tile120 : depth >= ArcStep ? Set.tile80 : depth > 0 || width > 6 * spaceHeight ? Set.tile50 : Set.tile;
-        if (width <= 0)
-            return;
-        var image = StaffDraw.Glyph(Root, Template, arc, wn / 2, y0, new Vector2(0, 1), width / MathF.Max(1, StaffDraw.Width(arc)),
-            above ? -globalScale : globalScale, StaffDraw.InkColour);
-        var angle = MathF.Atan2(f - y0, width) * 180 / MathF.PI;
-        Sorvani.Framework.SceneObjectPanelExtend.setRotation(image, angle);
+        var arc = depth >= DeepArc ? set.tile120 : depth >= ArcStep ? set.tile80 : depth > 0 || width > 6 * spaceHeight ? set.tile50 : set.tile;
+        return (above, y0, f, width, arc);
+    }
+
+    /// <summary>How high a slur above the heads reaches, or how low one below them: its ends and the arc's full height.</summary>
+    public static float SlurReach(TorusRender r, BeatRender[] beats, MNSpriteSet set, float spaceHeight)
+    {
+        var slur = Slur(r, beats, set, spaceHeight);
+        var arc = StaffDraw.Height(slur.Arc) * MusicNotationConfig.globalScale;
+        return slur.Above ? MathF.Max(slur.Start, slur.End) + arc : MathF.Min(slur.Start, slur.End) - arc;
     }
 }

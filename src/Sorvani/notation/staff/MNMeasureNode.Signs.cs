@@ -54,7 +54,7 @@ public sealed partial class MNMeasureNode
         var box = StaffDraw.Root(Template, "ccNode-time", x);
         Sorvani.Framework.SceneObjectPanelExtend.addChild(Root, box);
         var g = globalScale;
-        var colour = new StageColor(StaffDraw.InkColour.R, StaffDraw.InkColour.G, StaffDraw.InkColour.B, IsFirst ? 0.8f : 0.5f);
+        var colour = new StageColor(StaffDraw.InkColour.R, StaffDraw.InkColour.G, StaffDraw.InkColour.B, OpensLine ? 0.8f : 0.5f);
         var top = measureRender.numerator.ToString(CultureInfo.InvariantCulture);
         var bottom = measureRender.denominator.ToString(CultureInfo.InvariantCulture);
         float DigitWidth(char c) => Set.tempoSpriteMap.TryGetValue(c.ToString(), out var d) ? StaffDraw.Width(d) * g : 0;
@@ -65,9 +65,9 @@ public sealed partial class MNMeasureNode
         else if (top.Length == 2 && bottom.Length == 1)
             bottomStart = DigitWidth(top[0]) - DigitWidth(bottom[0]) / 2;
         var end = MathF.Max(Row(box, top, topStart, 3 * spaceHeight, colour), Row(box, bottom, bottomStart, spaceHeight, colour));
-        if (!IsFirst)
+        if (!OpensLine)
             return;
-        timeSignatureWidth = end + SignGap;
+        timeSignatureWidth += end + SignGap;
         SceneObjectPanelExtend.setPositionX(box, -timeSignatureWidth);
     }
 
@@ -89,7 +89,7 @@ public sealed partial class MNMeasureNode
     {
         var b = (int)measureRender.key;
         var c = Previous is { } previous ? previous.key : 0;
-        if (!IsFirst && c == b)
+        if (!OpensLine && c == b)
             return;
         curCelf = measureRender.clef;
         var shift = curCelf switch
@@ -101,7 +101,7 @@ public sealed partial class MNMeasureNode
         };
         var box = StaffDraw.Root(Template, "ccNode-key", 0);
         SceneObjectPanelExtend.addChild(Root, box);
-        var colour = new StageColor(StaffDraw.InkColour.R, StaffDraw.InkColour.G, StaffDraw.InkColour.B, IsFirst ? 0.8f : 0.6f);
+        var colour = new StageColor(StaffDraw.InkColour.R, StaffDraw.InkColour.G, StaffDraw.InkColour.B, OpensLine ? 0.8f : 0.6f);
         var x = 0f;
         var oldCount = Math.Abs(c) % 10;
         var newCount = Math.Abs(b) % 10;
@@ -121,8 +121,8 @@ public sealed partial class MNMeasureNode
             x = KeyGlyph(box, b > 0 ? Set.inflexionAsc : Set.inflexionDesc, x, p, b < 0, colour);
         }
 
-        SceneObjectPanelExtend.setPositionX(box, -x - (IsFirst ? timeSignatureWidth : 0));
-        if (IsFirst)
+        SceneObjectPanelExtend.setPositionX(box, -x - (OpensLine ? timeSignatureWidth : 0));
+        if (OpensLine)
             keySignatureWidth = x + SignGap;
         else if (x > 0)
             SceneObjectPanelExtend.setPositionX(box, -x - SignGap / 2);
@@ -135,11 +135,38 @@ public sealed partial class MNMeasureNode
         return x + StaffDraw.Width(sprite) * globalScale;
     }
 
+    /// <summary>
+    /// How far left of its start a measure that opens a system writes its clef, key and, when the metre changes
+    /// there, its time signature, clear of its first beat's accidentals: at most what the draw of that head takes.
+    /// </summary>
+    public static float HeadWidth(MNSpriteSet set, MeasureRender measure, MeasureRender? previous, BeatRender[] beats, float scale)
+    {
+        var clef = measure.clef switch
+        {
+            Tenor or Alto => set.centerC3,
+            Bass => set.lowF4,
+            _ => set.highG2,
+        };
+        var accidental = MathF.Max(StaffDraw.Width(set.inflexionReset), MathF.Max(StaffDraw.Width(set.inflexionAsc), StaffDraw.Width(set.inflexionDesc)));
+        var old = previous is { } p && p.key != measure.key ? Math.Abs(p.key) % 10 : 0;
+        var width = StaffDraw.Width(clef) * scale + (Math.Abs(measure.key) % 10 + old) * accidental * scale + SignGap;
+        if (measure.beatOffsetLength >= 0 && measure.beatOffsetLength < beats.Length)
+            width += MNBeatNode.Lead(beats[measure.beatOffsetLength], set, scale);
+        if (previous is not { } before || before.numerator != measure.numerator || before.denominator != measure.denominator)
+        {
+            var digits = Math.Max(measure.numerator.ToString(CultureInfo.InvariantCulture).Length, measure.denominator.ToString(CultureInfo.InvariantCulture).Length);
+            var digit = set.tempoSpriteMap.Values.Select(StaffDraw.Width).DefaultIfEmpty(0).Max();
+            width += digits * digit * scale + SignGap;
+        }
+
+        return width;
+    }
+
     private float drawClef(float x)
     {
         if (measureRender.measureRenderIndex < 0)
             return 0;
-        if (Previous is { } previous && previous.clef == measureRender.clef)
+        if (!systemStart && Previous is { } previous && previous.clef == measureRender.clef)
             return 0;
         curCelf = measureRender.clef;
         var s = spaceHeight;
@@ -151,7 +178,7 @@ public sealed partial class MNMeasureNode
             Bass => (Set.lowF4, (4 * s + 22 * G) / 2 + s / 2),
             _ => (Set.highG2, 1.4f * s),
         };
-        if (!IsFirst)
+        if (!OpensLine)
         {
             StaffDraw.Glyph(Root, Template, sprite, x - StaffDraw.Width(sprite) * 0.7f * globalScale, y, new Vector2(0, 0.5f), 0.7f * globalScale,
                 0.7f * globalScale, StaffDraw.InkColour, "celfNode");

@@ -30,6 +30,13 @@ public sealed partial class MNMeasureNode : CCNode
     public int[] voiceShowArr = [-1, -1, -1];
     public float timeSignatureWidth;
     public float keySignatureWidth;
+    /// <summary>
+    /// The measure opens a system of the multi-line look: like the score's first measure it writes the clef and key
+    /// at its head, and the system's own barline stands in for its opening one.
+    /// </summary>
+    public bool systemStart;
+    /// <summary>The next measure opens a new system, so this one closes its system with a barline at its end.</summary>
+    public bool systemEnd;
 
     private SceneObject Root => sceneObject!;
 
@@ -39,6 +46,12 @@ public sealed partial class MNMeasureNode : CCNode
 
     private bool IsFirst => measureRender.measureRenderIndex == 0;
 
+    /// <summary>The measure writes a full head of clef, key and time signature left of its start.</summary>
+    private bool OpensLine => IsFirst || systemStart;
+
+    private float FirstBeatLead => measureRender.beatOffsetLength >= 0 && measureRender.beatOffsetLength < Math.Min(beatCount, beatRenderArr.Length)
+        ? MNBeatNode.Lead(beatRenderArr[measureRender.beatOffsetLength], Set, globalScale) : 0;
+
     private MeasureRender? Previous =>
         measureRender.measureRenderIndex > 0 && measureRender.measureRenderIndex - 1 < measureRenderArr.Length
             ? measureRenderArr[measureRender.measureRenderIndex - 1] : null;
@@ -46,15 +59,18 @@ public sealed partial class MNMeasureNode : CCNode
     public void initMeasureNode()
     {
         sceneObject = StaffDraw.Root(Template, "ccNode-" + measureRender.measureRenderIndex, measureRender.measureOffsetWidth + cursorOffsetWidth);
-        if (IsFirst)
+        if (OpensLine)
         {
-            timeSignatureWidth = 0;
+            // The head of the line stands clear of the first beat's accidentals and grace notes.
+            timeSignatureWidth = FirstBeatLead;
             keySignatureWidth = 0;
         }
     }
 
     public float drawMeasureNode(float x1, float x2)
     {
+        if (systemStart)
+            x1 = x2 = 0;
         drawSplit(x1);
         var count = Math.Min(beatCount, beatRenderArr.Length);
         drawNoteBar(measureRender.beatOffsetLength, beatRenderArr, count, measureRender.lineGroupArr, measureRender.lineGroupLength);
@@ -88,10 +104,14 @@ public sealed partial class MNMeasureNode : CCNode
     private float drawSplit(float x)
     {
         var height = 4 * spaceHeight;
-        StaffDraw.Line(Root, Template, Set.unit44, x, 0, new Vector2(0.5f, 0), 1, height);
-        if (measureRender.isLightLight != 0)
-            StaffDraw.Line(Root, Template, Set.unit44, x - 5, 0, new Vector2(0.5f, 0), 1, height);
-        if (measureRender.measureRenderIndex + 1 == measureCount)
+        if (!systemStart)
+        {
+            StaffDraw.Line(Root, Template, Set.unit44, x, 0, new Vector2(0.5f, 0), 1, height);
+            if (measureRender.isLightLight != 0)
+                StaffDraw.Line(Root, Template, Set.unit44, x - 5, 0, new Vector2(0.5f, 0), 1, height);
+        }
+
+        if (measureRender.measureRenderIndex + 1 == measureCount || systemEnd)
             StaffDraw.Line(Root, Template, Set.unit44, measureRender.measureWidth, 0, new Vector2(0.5f, 0), 1, height);
         return 0;
     }

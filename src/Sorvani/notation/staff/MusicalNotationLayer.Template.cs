@@ -1,4 +1,5 @@
 using Sorvani.Framework;
+using static Sorvani.Notation.Scores.ScoreViewKit;
 
 namespace Sorvani.Notation.Staff;
 
@@ -18,7 +19,6 @@ public sealed partial class MusicalNotationLayer
     private const float HandLabelSize = 80;
     private const float HandFontSize = 60;
     private const float LeftMarkWidth = 3;
-    private const float CountdownSize = 160;
     private static readonly StageColor LaneColour = new(0, 0, 0, 51 / 255f);
     private static readonly StageColor LaneEdgeColour = StageColor.FromBytes(0x97, 0x97, 0x97);
     private static readonly StageColor HandLabelColour = new(1, 1, 1, 100 / 255f);
@@ -40,37 +40,18 @@ public sealed partial class MusicalNotationLayer
             Ui.Block("staveLeftNode", Theme.Ink, LeftMarkWidth, 4 * 16 + StaffDistance).Hidden());
         var leftMark = content.Node.Find("staveLeftNode")!.SceneObject.Rect!;
         leftMark.AnchorMin = leftMark.AnchorMax = leftMark.Pivot = Vector2.Zero;
-        var viewport = new SceneObject("viewport").Fill();
-        viewport.AddComponent<RectMask>();
-        viewport.AddComponent<Image>().Color = StageColor.Clear;
         var lines = new SceneObject("multipleContentNode");
         var linesRect = lines.Rect!;
         linesRect.AnchorMin = linesRect.AnchorMax = linesRect.Pivot = new Vector2(0, 1);
         lines.Add(SystemTemplate());
-        viewport.Add(content, lines);
+        var viewport = Viewport(content, lines);
         var cursor = Ui.Block("cursorNode", Theme.Coral, CursorWidth, CursorShort);
         var cursorRect = cursor.Rect!;
         cursorRect.AnchorMin = cursorRect.AnchorMax = new Vector2(0, 0.5f);
         cursorRect.Pivot = new Vector2(0.5f, 0.5f);
-        var slider = Ui.Slider("Scrollbar Horizontal", 0, 0);
-        var sliderRect = slider.Rect!;
-        sliderRect.AnchorMin = new Vector2(0, 0);
-        sliderRect.AnchorMax = new Vector2(1, 0);
-        sliderRect.Pivot = new Vector2(0.5f, 0);
-        sliderRect.SizeDelta = new Vector2(-2 * SliderMargin, SliderHeight);
-        sliderRect.AnchoredPosition = new Vector2(0, SliderBottom);
-        var scroll = new SceneObject("scrollViewNode").Fill().Add(viewport, slider);
-        scroll.With<ScrollView>(view =>
-        {
-            view.Content = content.Rect;
-            view.Viewport = viewport.Rect;
-            view.Vertical = false;
-            view.Movement = ScrollMovement.Clamped;
-            view.Inertia = false;
-        });
-        var number = Ui.Label("countdownTextNode", new TextStyle(CountdownSize, true, Theme.White), "4").At(Anchor.Centre)
-            .Size(CountdownSize * 2, CountdownSize * 1.5f);
-        var countdown = Ui.Block("countdownContentNode", Theme.Veil, 0, 0).Fill().Add(number).Hidden();
+        var slider = PositionSlider("Scrollbar Horizontal", SliderMargin, SliderHeight, SliderBottom);
+        var scroll = new SceneObject("scrollViewNode").Fill().Add(viewport, slider).Sideways(content, viewport);
+        var countdown = Countdown();
         var root = new SceneObject("MusicalNotationLayer").Fill().Add(background, staff1, staff2, scroll, cursor, countdown);
         root.With<MusicalNotationLayer>(layer => layer.drawTempoNode = false);
         return root;
@@ -109,14 +90,6 @@ public sealed partial class MusicalNotationLayer
         return group;
     }
 
-    private static SceneObject Corner(string name)
-    {
-        var corner = new SceneObject(name);
-        var rect = corner.Rect!;
-        rect.AnchorMin = rect.AnchorMax = rect.Pivot = Vector2.Zero;
-        return corner;
-    }
-
     /// <summary>One system of the multi-line look: two staff groups, each with its lines, beats and measures.</summary>
     private static SceneObject SystemTemplate()
     {
@@ -139,7 +112,17 @@ public sealed partial class MusicalNotationLayer
                 staff.Add(line);
             }
 
-            return part.Add(staff, Corner("measureContentNode"), Corner("beatContentNode"));
+            part.Add(staff, Corner("measureContentNode"), Corner("beatContentNode"));
+            if (name == "part1ContentNode")
+            {
+                // The barline that joins a system's two staves at its left; it hangs down from the upper staff's top line.
+                var bar = Ui.Block("systemBar", Theme.Ink, LineThickness, 0);
+                var barRect = bar.Rect!;
+                barRect.AnchorMin = barRect.AnchorMax = barRect.Pivot = Vector2.Zero;
+                part.Add(bar.Hidden());
+            }
+
+            return part;
         }
 
         var content = Corner("contentNode").Add(Part("part1ContentNode", -SystemStaffTop), Part("part2ContentNode", -SystemStaffTop - StaffDistance));

@@ -8,7 +8,6 @@ namespace Sorvani.Notation.Staff;
 public sealed partial class MusicalNotationLayer
 {
     private const float StaveLeftGap = 20;
-    private const float SystemIndent = 45 + 90;
 
     private static readonly string[] SpanKinds =
         [nameof(OctaveABRender), nameof(CrescendoRender), nameof(LetRingRender), nameof(VibratoRender), nameof(TrillRender), nameof(TorusRender)];
@@ -199,15 +198,7 @@ public sealed partial class MusicalNotationLayer
         node.curTrackIndex = curTrackIndex;
         node.combineTrackIndex = combineTrackIndex;
         node.initLineNode();
-        if (SceneObjectPanelExtend.getChildByName(node.sceneObject, "contentNode") is { } content)
-            SceneObjectPanelExtend.setPositionX(content, SystemIndent);
-        SceneObjectPanelExtend.setPositionY(SceneObjectPanelExtend.getChildByName(node.sceneObject, "contentNode/part2ContentNode"),
-            -SystemStaffTop - RiseOver(node.lineRender.measureStartIndex, node.lineRender.measureEndIndex));
-        foreach (var part in new[] { "contentNode/part1ContentNode/stringContentNode", "contentNode/part2ContentNode/stringContentNode" })
-        {
-            foreach (var line in SceneObjectPanelExtend.getChildren(SceneObjectPanelExtend.getChildByName(node.sceneObject, part)))
-                SceneObjectPanelExtend.setContentSizeX(line, multipleWidth);
-        }
+        DressSystem(node);
         node.drawLineNode(false);
         return node.sceneObject;
     }
@@ -293,6 +284,8 @@ public sealed partial class MusicalNotationLayer
         node.isCombineTrack = trackIndex == combineTrackIndex;
         node.measureContentNode = node.isCombineTrack ? measureContentNode2 : measureContentNode;
         node.voiceShowArr = voiceShowArr;
+        node.systemStart = OpensSystem(index);
+        node.systemEnd = OpensSystem(index + 1);
         var split = calSplitX(index);
         var signature = calTimeSignatureX(split, index);
         node.initMeasureNode();

@@ -39,7 +39,6 @@ public sealed partial class MusicalNotationLayer : Component
     private const float SimpleSpace = 27.5f;
     private const float SimpleNoteWidth = 110;
     private const float SimpleCursorWidth = 14;
-    private const float SystemMargins = 30 + 15 + 15;
     private const float ClefRoom = 90;
     private const string BaseGlyphs = "GameScore0123456789AaBbCcDdEeFfGgijMmnsu#()+-";
 
@@ -184,6 +183,12 @@ public sealed partial class MusicalNotationLayer : Component
         _vizInfor = VIZParse.parse(vizPath, new VizConfig { headNum = headNum, isNolinear = isNolinear }, null, null, null, null, null);
         var tracks = Enumerable.Range(0, Math.Max(1, _vizInfor.trackNum)).ToArray();
         musicScoreRender = VIZParse.render(mnRenderInfor, tracks, voiceShowArr, multipleWidth, 1);
+        if (multipleMode && FitSystemHead() is var width && width != multipleWidth)
+        {
+            multipleWidth = width;
+            musicScoreRender = VIZParse.render(mnRenderInfor, tracks, voiceShowArr, multipleWidth, 1);
+        }
+
         musicScoreRenderPtr = VIZParse.currentMSRenderPtr();
         vizHeadTime = VIZParse.getHeadMeasureTime(musicScoreRender, headNum);
         trackNum = musicScoreRender.trackNum;
@@ -241,7 +246,8 @@ public sealed partial class MusicalNotationLayer : Component
             }
 
             cursorOffsetWidth = 0;
-            multipleWidth = contentSize.X - SystemMargins - ClefRoom;
+            systemHead = ClefRoom;
+            multipleWidth = contentSize.X - SystemLeft - systemHead - SystemRight;
             return;
         }
 
@@ -527,11 +533,12 @@ public sealed partial class MusicalNotationLayer : Component
     }
 
     /// <summary>The distance the two hand staves need over a run of measures.</summary>
-    internal float RiseOver(int firstMeasure, int lastMeasure) => TrackOrNull(combineTrackIndex) is { } lower && TrackOrNull(curTrackIndex) is { } upper
-        ? StaffGap.Rise(upper, lower, firstMeasure, lastMeasure, voiceShowArr, spaceHeight, StaffDistance,
+    internal float RiseOver(int firstMeasure, int lastMeasure, float standard = StaffDistance) =>
+        TrackOrNull(combineTrackIndex) is { } lower && TrackOrNull(curTrackIndex) is { } upper
+        ? StaffGap.Rise(upper, lower, firstMeasure, lastMeasure, voiceShowArr, spaceHeight, standard,
             MNBeatNode.DynamicDrop + StaffDraw.Height(spriteSet?.dynamic_f) * MusicNotationConfig.globalScale,
-            LyricsUnderUpperStaff ? MNLyricsNode.Drop : 0)
-        : StaffDistance;
+            LyricsUnderUpperStaff ? MNLyricsNode.Drop : 0, spriteSet)
+        : standard;
 
     /// <summary>The scrolling looks write the lyrics under the upper staff; the systems of the multi-line look do not.</summary>
     private bool LyricsUnderUpperStaff => !multipleMode && TrackOrNull(musicScoreRender.lyricsTrackIndex) is { lyricsRenderArr: { Length: > 0 } };

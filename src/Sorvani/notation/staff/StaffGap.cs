@@ -13,10 +13,11 @@ public static class StaffGap
 
     /// <summary>
     /// The distance over a run of measures. Under the upper staff also hang its dynamics, to a depth of
-    /// <paramref name="dynamicDepth"/>, and, when <paramref name="lyricsDepth"/> is not 0, a line of lyrics that deep.
+    /// <paramref name="dynamicDepth"/>, and, when <paramref name="lyricsDepth"/> is not 0, a line of lyrics that deep;
+    /// the slurs under the upper staff's notes and over the lower staff's count as well, drawn with <paramref name="set"/>.
     /// </summary>
     public static float Rise(TrackRender upper, TrackRender lower, int firstMeasure, int lastMeasure, int[] voiceShow, float spaceHeight,
-        float standard, float dynamicDepth, float lyricsDepth)
+        float standard, float dynamicDepth, float lyricsDepth, MNSpriteSet? set = null)
     {
         var count = lastMeasure - firstMeasure + 1;
         if (count <= 0)
@@ -28,6 +29,12 @@ public static class StaffGap
         Reach(upper, firstMeasure, low, voiceShow, spaceHeight, down: true);
         Reach(lower, firstMeasure, high, voiceShow, spaceHeight, down: false);
         Dynamics(upper, firstMeasure, low, dynamicDepth);
+        if (set != null)
+        {
+            Slurs(upper, firstMeasure, low, set, spaceHeight, down: true);
+            Slurs(lower, firstMeasure, high, set, spaceHeight, down: false);
+        }
+
         var rise = standard;
         for (var m = 0; m < count; m++)
             rise = MathF.Max(rise, high[m] - low[m] + Clearance * spaceHeight);
@@ -51,6 +58,24 @@ public static class StaffGap
                 reach[m] = MathF.Min(reach[m], -depth);
             // A rest between breaks the run: the next note prints its dynamic again.
             previous = dynamic ?? -1;
+        }
+    }
+
+    /// <summary>Each slur that bends towards the other staff reaches over every measure it spans.</summary>
+    private static void Slurs(TrackRender track, int firstMeasure, float[] reach, MNSpriteSet set, float spaceHeight, bool down)
+    {
+        var beats = track.beatRenderArr ?? [];
+        if (beats.Length == 0)
+            return;
+        foreach (var slur in track.torusRenderArr ?? [])
+        {
+            if (slur.value == 0)
+                continue;
+            var y = MNEffectNode.SlurReach(slur, beats, set, spaceHeight);
+            var from = beats[Math.Clamp(slur.beatRenderStartIndex, 0, beats.Length - 1)].measureRenderIndex - firstMeasure;
+            var to = beats[Math.Clamp(slur.beatRenderEndIndex + 1, 0, beats.Length - 1)].measureRenderIndex - firstMeasure;
+            for (var m = Math.Max(0, from); m <= to && m < reach.Length; m++)
+                reach[m] = down ? MathF.Min(reach[m], y) : MathF.Max(reach[m], y);
         }
     }
 

@@ -147,16 +147,7 @@ public sealed partial class StaveVerticalLayer : Component
         {
             lyricsRenderArr = lyrics;
             allTextStr += msRender.lyrics;
-            if (calLyricsSpanText == null)
-            {
-                var holder = new SceneObject("calLyricsSpanText");
-                holder.Node.SetParent(SceneObject.Node, false);
-                holder.SetActive(false);
-                calLyricsSpanText = holder.AddComponent<Text>();
-                calLyricsSpanText.Color = StageColor.Black;
-                calLyricsSpanText.FontSize = CCLyricsNode.LyricsFontSize;
-            }
-
+            calLyricsSpanText ??= LyricsSpan.Measurer(SceneObject);
             CCCalculationManager.CalLyricsSpan(calLyricsSpanText, beatRenderArr, lyricsRenderArr);
             // Offsets restart at every line, so a line's first syllable never makes room for the last one of the line before.
             if (CCCalculationManager.lyricsTopSpan is { } tops)

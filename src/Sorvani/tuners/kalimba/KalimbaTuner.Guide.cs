@@ -68,7 +68,7 @@ public sealed partial class KalimbaTuner
             Invoke(() =>
             {
                 if (checkTunerSuccess())
-                    successCallback?.Invoke();
+                    ReportSuccess();
             }, wait);
             return;
         }

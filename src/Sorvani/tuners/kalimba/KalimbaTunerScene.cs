@@ -21,12 +21,16 @@ public sealed class KalimbaTunerScene : Component
     ];
 
     public bool alone;
-    public bool isStoped;
 
     private readonly OwnEngine engine = new();
+    private readonly TunerScreenExit exit;
     private KalimbaTuner? tuner;
     private Dropdown? dropdown;
     private double lastTime = double.NegativeInfinity;
+
+    public KalimbaTunerScene() => exit = new TunerScreenExit(engine, () => tuner?.stopTune());
+
+    public bool isStoped => exit.Stopped;
 
     public KalimbaTuner? Tuner => tuner;
 
@@ -46,8 +50,8 @@ public sealed class KalimbaTunerScene : Component
             dropdown.OnValueChanged.AddListener(OnLayoutChosen);
         }
 
-        SceneObject.Node.Find("TopBar/Back")?.SceneObject.GetComponent<Button>()?.OnClick.AddListener(OnBack);
-        SceneObject.Node.Find("TopBar/Help")?.SceneObject.GetComponent<Button>()?.OnClick.AddListener(OnHelp);
+        SceneObject.Node.Find("TopBar/Back")?.SceneObject.GetComponent<Button>()?.OnClick.AddListener(exit.Back);
+        SceneObject.Node.Find("TopBar/Help")?.SceneObject.GetComponent<Button>()?.OnClick.AddListener(TunerScreenExit.OpenHelp);
         engine.StartIfNeeded(alone);
         if (tuner is not null)
         {
@@ -83,31 +87,7 @@ public sealed class KalimbaTunerScene : Component
         tuner.setAutoMode(true, tuner.currentIndex);
     }
 
-    private void OnHelp()
-    {
-        AudioManager.Instance.PlaySoundEffect(AudioManager.SoundEffect.Open);
-        NativeBridgeHelper.OpenURL(ApplicationData.tunerHelpUrl + ApplicationData.Instance.instrumentTypeString, 0);
-    }
-
-    private void OnBack()
-    {
-        AudioManager.Instance.PlaySoundEffect(AudioManager.SoundEffect.Close);
-        StopAndRelease();
-        TaviSceneManager.Instance.BackScene();
-    }
-
-    protected override void OnDestroy() => StopAndRelease();
-
-    private void StopAndRelease()
-    {
-        if (!isStoped)
-        {
-            isStoped = true;
-            tuner?.stopTune();
-        }
-
-        engine.Release();
-    }
+    protected override void OnDestroy() => exit.StopAndRelease();
 
     public static void Build(Scene scene)
     {

@@ -55,6 +55,8 @@ public sealed class GuideVideo
         if (mediaPlayer is null || PathOf(key).Length == 0)
             return false;
         readyToPlay = ready;
+        // The first picture of a video that holds every clip belongs to some clip, not to the one the guide is on.
+        mediaPlayer.HoldsPicture = true;
         if (mediaPlayer.OpenMedia(VideoLocation.AbsolutePathOrAddress, Locate(PathOf(key)), autoPlay: false))
             return true;
         readyToPlay = null;
@@ -68,14 +70,15 @@ public sealed class GuideVideo
     {
         if (mediaPlayer is null)
             return;
+        mediaPlayer.HoldsPicture = true;
         mediaPlayer.Pause();
         mediaPlayer.Seek(0);
     }
 
     /// <summary>
     /// One clip, as a routine of the tuner: a short wait, listening off, the clip from its start for as long as
-    /// <paramref name="holdFor"/> makes of its length in seconds, then back to the start and listening on again when
-    /// asked. Without a video loaded nothing plays, and listening comes back all the same, so that the practice
+    /// <paramref name="holdFor"/> makes of its length in seconds, then back to the start behind the clip's last
+    /// picture and listening on again when asked. Without a video loaded nothing plays, and listening comes back all the same, so that the practice
     /// never waits for a clip that cannot come. <paramref name="done"/> is told at the end whether a clip played.
     /// </summary>
     public IEnumerator PlayClip(int offsetMs, int durationMs, Action listening, Action<bool> listen, bool listenAfter, Func<float, float> holdFor, Action<bool> done)
@@ -94,10 +97,16 @@ public sealed class GuideVideo
         player.Stop();
         player.Seek(Math.Max(0, offsetMs));
         if (durationMs >= 1)
+        {
+            player.HoldsPicture = false;
             player.Play();
+        }
+
         var hold = holdFor(durationMs / MsPerSecond);
         if (hold > 0)
             yield return Wait.Seconds(hold);
+        // The clip's last picture stays until the next clip: the start of the video shows another string.
+        player.HoldsPicture = true;
         player.Seek(0);
         player.Stop();
         if (listenAfter)

@@ -42,6 +42,7 @@ public abstract class TunerResourceView : TunerView, IBITResourceTunerObject
         SceneObject.Node.SetParent(parent.Node, false);
         SceneObject.SetActive(true);
         isInTunerScene = false;
+        successReported = false;
         if (_curBITResource is { } shown && shown.id == bitResource.id)
         {
             clearButtonsStatus();

@@ -34,6 +34,8 @@ public abstract class TunerView : Component
     public int guideMode;
     public float cursorBgWidth = DefaultTrackWidth;
 
+    protected bool successReported;
+
     protected readonly List<TunerButton> stringNameBtns = [];
     protected readonly List<SceneObject?> stringLineObjs = [];
     protected SceneObject? cursorObj;
@@ -174,11 +176,14 @@ public abstract class TunerView : Component
         var inTune = Math.Abs(off) < Tolerance(currentIndex);
         inTuneStreak = inTune && streakIndex == currentIndex ? inTuneStreak + 1 : inTune ? 1 : 0;
         streakIndex = currentIndex;
+        var matched = inTune && inTuneStreak >= InTuneReadings;
+        if (matched)
+            BeforeMatch();
         // The video guide answers each reading with a clip, which switches listening back on; a reading in tune that
         // waits for the next to confirm it gets no clip, so listening goes on for that one.
         if (guideMode == 1 && !(inTune && inTuneStreak < InTuneReadings))
             isDoTunering = false;
-        if (inTune && inTuneStreak >= InTuneReadings)
+        if (matched)
         {
             cursorTextObj?.SetActive(false);
             cursorObj?.SetActive(false);
@@ -205,6 +210,11 @@ public abstract class TunerView : Component
 
     /// <summary>Told every reading before it is judged; the kalimba shows the frequency.</summary>
     protected virtual void OnReading(float fre, float off)
+    {
+    }
+
+    /// <summary>Told of a match before it is judged, so that a guide can take the match, and its success, over.</summary>
+    protected virtual void BeforeMatch()
     {
     }
 
@@ -317,6 +327,18 @@ public abstract class TunerView : Component
             return;
         if (!isInTunerScene)
             isDoTunering = false;
+        ReportSuccess();
+    }
+
+    /// <summary>
+    /// Tells the success callback. Inside a lesson that happens once a showing: a guide's clip switches listening
+    /// back on after the pass, and a learner who plays on must not pass the practice again.
+    /// </summary>
+    protected void ReportSuccess()
+    {
+        if (successReported && !isInTunerScene)
+            return;
+        successReported = true;
         successCallback?.Invoke();
     }
 

@@ -11,14 +11,16 @@ public static class OffsetDigits
     public const float DigitHeight = 16;
     public const string DigitName = "text";
 
-    public static SceneObject Build()
+    public static SceneObject Build() => Row(TunerNames.Offset, DigitName, Slots);
+
+    /// <summary>A row of <paramref name="count"/> digit places, named <paramref name="digitName"/> and their number.</summary>
+    public static SceneObject Row(string name, string digitName, int count)
     {
-        var label = new SceneObject(TunerNames.Offset).Size(DigitWidth, DigitHeight);
-        var row = label.AddComponent<HorizontalLayout>();
-        row.ChildAlignment = TextAnchor.MiddleLeft;
-        for (var slot = 0; slot < Slots; slot++)
+        var label = new SceneObject(name).Size(DigitWidth * count, DigitHeight);
+        label.AddComponent<HorizontalLayout>().ChildAlignment = TextAnchor.MiddleLeft;
+        for (var slot = 0; slot < count; slot++)
         {
-            var digit = TunerKit.Plain(DigitName + slot, TunerKit.Idle, DigitWidth, DigitHeight);
+            var digit = TunerKit.Plain(digitName + slot, TunerKit.Idle, DigitWidth, DigitHeight);
             digit.GetComponent<Image>()!.PreserveAspect = true;
             digit.Node.SetParent(label.Node, false);
         }

@@ -77,7 +77,7 @@ public sealed partial class TunerLand
             Invoke(() =>
             {
                 if (checkTunerSuccess())
-                    successCallback?.Invoke();
+                    ReportSuccess();
             }, Math.Max(0, guideVideo.LengthOf(index, state) - SuccessLead));
             return;
         }

@@ -155,12 +155,17 @@ public sealed partial class TunerLand : TunerResourceView
         }
     }
 
+    // An in-tune reading brings a video guide that handed over to the voices back before the success test, which
+    // then leaves the report to the guide's praise: the match must not report it as well.
+    protected override void BeforeMatch()
+    {
+        if (guideMode == GUIDE_DEFLAUT && tunerData.guideType == GUIDE_VEDIO && guideVideo.mediaPlayer is { HasMedia: true })
+            guideMode = GUIDE_VEDIO;
+    }
+
     protected override void PlayMatchVoice(int index)
     {
         voices?.Stop();
-        // An in-tune reading brings a video guide that handed over to the voices back.
-        if (guideMode == GUIDE_DEFLAUT && tunerData.guideType == GUIDE_VEDIO && guideVideo.mediaPlayer is { HasMedia: true })
-            guideMode = GUIDE_VEDIO;
         if (guideMode == GUIDE_VEDIO)
         {
             GuideMatch(index);

@@ -24,15 +24,7 @@ public static class TunerLayerTemplate
         widget.Rect!.Pivot = new Vector2(0, 0.5f);
         widget.Node.LocalScale = new Vector3(WidgetScale);
         widget.SetActive(true);
-        var sample = new SceneObject(Digits).Size(SampleDigits * OffsetDigits.DigitWidth, OffsetDigits.DigitHeight);
-        sample.AddComponent<HorizontalLayout>().ChildAlignment = TextAnchor.MiddleLeft;
-        for (var slot = 0; slot < SampleDigits; slot++)
-        {
-            var digit = TunerKit.Plain(DigitName + slot, Theme.White, OffsetDigits.DigitWidth, OffsetDigits.DigitHeight);
-            digit.GetComponent<Image>()!.PreserveAspect = true;
-            digit.Node.SetParent(sample.Node, false);
-        }
-
+        var sample = OffsetDigits.Row(Digits, DigitName, SampleDigits);
         var controls = Ui.Column("Controls", Theme.Gap,
             Ui.Field("fre", "Hz", FieldWidth),
             Ui.Row("TestRow", Theme.Grid, Ui.Button("test", "测试", Theme.Primary), Ui.Button("switch", "换乐器", Theme.Secondary)),

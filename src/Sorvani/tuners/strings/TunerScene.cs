@@ -13,7 +13,6 @@ public sealed class TunerScene : Component
 
     public int instrument;
     public bool alone;
-    public bool isStoped;
     public bool isSpecialTunerMode;
     public List<TunerInfo> guitarSpecialTunerList = [];
     public List<TunerInfo> ukuleleSpecialTunerList = [];
@@ -21,11 +20,16 @@ public sealed class TunerScene : Component
     public string ukuleleTunerJson = "";
 
     private readonly OwnEngine engine = new();
+    private readonly TunerScreenExit exit;
     private TunerLand? tuner;
     private Dropdown? dropdown;
     private Toggle? voice;
     private Text? title;
     private int test0;
+
+    public TunerScene() => exit = new TunerScreenExit(engine, () => tuner?.stopTune());
+
+    public bool isStoped => exit.Stopped;
 
     public TunerLand? Tuner => tuner;
 
@@ -58,8 +62,8 @@ public sealed class TunerScene : Component
     {
         setInstrument(instrument);
         dropdown?.OnValueChanged.AddListener(OnTuningChosen);
-        Hook("Back", OnBack);
-        Hook("AskArea", OnHelp);
+        Hook("Back", exit.Back);
+        Hook("AskArea", TunerScreenExit.OpenHelp);
         Hook("Button2", () => tuner?.startTune());
         Hook("Button", () => setInstrument(test0++ % 2));
         Hook("Button1", () =>
@@ -111,31 +115,7 @@ public sealed class TunerScene : Component
         tuner.setAutoMode(true, tuner.currentIndex);
     }
 
-    private void OnHelp()
-    {
-        AudioManager.Instance.PlaySoundEffect(AudioManager.SoundEffect.Open);
-        NativeBridgeHelper.OpenURL(ApplicationData.tunerHelpUrl + ApplicationData.Instance.instrumentTypeString, 0);
-    }
-
-    private void OnBack()
-    {
-        AudioManager.Instance.PlaySoundEffect(AudioManager.SoundEffect.Close);
-        StopAndRelease();
-        TaviSceneManager.Instance.BackScene();
-    }
-
-    protected override void OnDestroy() => StopAndRelease();
-
-    private void StopAndRelease()
-    {
-        if (!isStoped)
-        {
-            isStoped = true;
-            tuner?.stopTune();
-        }
-
-        engine.Release();
-    }
+    protected override void OnDestroy() => exit.StopAndRelease();
 
     private SceneObject? Find(string name) => FindIn(SceneObject.Node, name);
 

@@ -36,6 +36,7 @@ public sealed class SampleLessonLaunchTests : IDisposable
     [Theory]
     [InlineData("吉他", "guitar-tune-up", new[] { "guitar-tune-up" })]
     [InlineData("吉他", "guitar-first-tune", new[] { "guitar-first-tune" })]
+    [InlineData("吉他", "guitar-video-tune", new[] { "guitar-video-tune" })]
     [InlineData("吉他", "guitar-basics", new[] { "guitar-tune-up", "guitar-open-strings", "guitar-first-tune" })]
     [InlineData("尤克里里", "ukulele-first-strings", new[] { "ukulele-first-strings" })]
     public void A_sample_lesson_opens_from_the_launcher_with_all_its_files(string instrument, string lesson, string[] folders)
@@ -101,6 +102,7 @@ public sealed class SampleLessonLaunchTests : IDisposable
         var files = Directory.GetFiles(folder).Select(Path.GetFileName).ToList();
         return files.Any(name => name!.EndsWith(".mp4.mp4", StringComparison.Ordinal)) && files.Any(name => name!.EndsWith(".srt", StringComparison.Ordinal)) &&
                (!id.Contains("tune-up", StringComparison.Ordinal) || files.Any(name => name!.EndsWith(".png", StringComparison.Ordinal))) &&
-               (!id.Contains("first-tune", StringComparison.Ordinal) || files.Any(name => name!.EndsWith(".viz", StringComparison.Ordinal)));
+               (!id.Contains("first-tune", StringComparison.Ordinal) || files.Any(name => name!.EndsWith(".viz", StringComparison.Ordinal))) &&
+               (!id.Contains("video-tune", StringComparison.Ordinal) || files.Any(name => name!.Contains("-guide.", StringComparison.Ordinal) && name.EndsWith(".mp4.mp4", StringComparison.Ordinal)));
     }
 }

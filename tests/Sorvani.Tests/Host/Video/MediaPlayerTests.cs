@@ -13,6 +13,7 @@ public sealed class MediaPlayerTests : StageTest
 {
     private const int MixFrames = 800;
     private const int StepsAtMost = 3000;
+    private const int HeldSteps = 60;
 
     private readonly Mixer mixer = new();
     private readonly float[] mixed = new float[MixFrames * 2];
@@ -151,6 +152,38 @@ public sealed class MediaPlayerTests : StageTest
         player.Seek(500);
         Step();
         Assert.Equal("first", player.SubtitleText);
+    }
+
+    [Fact]
+    public void A_display_draws_nothing_before_its_first_picture_and_a_held_picture_stays_through_seeks()
+    {
+        var (player, _) = NewPlayer("guide");
+        var ready = false;
+        player.Events += (_, type, _) => ready |= type == VideoEventType.FirstFrameReady;
+        Step();
+        Assert.Equal(SkiaSharp.SKColors.Black, CentrePixel());
+
+        player.HoldsPicture = true;
+        player.OpenMedia(VideoLocation.AbsolutePathOrAddress, TestClip.Make(seconds: 3), autoPlay: false);
+        RunUntil(() => ready);
+        Assert.Null(player.Texture);
+        Assert.Equal(SkiaSharp.SKColors.Black, CentrePixel());
+
+        player.HoldsPicture = false;
+        player.Seek(2000);
+        RunUntil(() => player.Texture is { } texture && TestClip.FrameOf(texture.ReadPixels()) == 20);
+        player.HoldsPicture = true;
+        player.Seek(0);
+        for (var step = 0; step < HeldSteps; step++)
+            RunUntil(() => true, realTime: true);
+        Assert.Equal(20, TestClip.FrameOf(player.Texture!.ReadPixels()));
+        Assert.Equal(20 * TestClip.LevelStep, CentrePixel().Red, 3f);
+    }
+
+    private static SkiaSharp.SKColor CentrePixel()
+    {
+        using var shot = Capture.Screen();
+        return shot.GetPixel(640, 360);
     }
 
     public override void Dispose()

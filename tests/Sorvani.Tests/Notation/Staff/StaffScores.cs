@@ -29,18 +29,34 @@ internal static class StaffScores
     /// <summary>
     /// Quarters with their stems away from the gap between the staves (G4 over D3); when the hands meet, a second
     /// measure takes the right hand down to A3 on two ledger lines and the left hand up to E4 above the bass staff.
-    /// Marked, the right hand starts forte and sings a syllable on each note.
+    /// Marked, the right hand starts forte and sings a syllable on each note. Slurred, the right hand's low quarters
+    /// are bound by a slur that hangs under them.
     /// </summary>
-    public static string Hands(string folder, bool meet, bool marked = false)
+    public static string Hands(string folder, bool meet, bool marked = false, bool slurred = false)
     {
         var forte = marked ? "<direction><direction-type><dynamics><f/></dynamics></direction-type><staff>1</staff></direction>" : "";
         var sung = marked ? "<lyric number='1'><syllabic>single</syllabic><text>la</text></lyric>" : "";
-        string Quarters(string step, int octave, int staff) =>
-            string.Concat(Enumerable.Repeat(Note(step, octave, 4, "quarter", staff, extra: staff == 1 ? sung : ""), 4));
+        string Quarters(string step, int octave, int staff, bool slur = false) => string.Concat(Enumerable.Range(0, 4).Select(i =>
+            Note(step, octave, 4, "quarter", staff, extra: (staff == 1 ? sung : "") +
+                (slur && i is 0 or 3 ? $"<notations><slur type='{(i == 0 ? "start" : "stop")}' number='1'/></notations>" : ""))));
         var measures = new List<string> { forte + Quarters("G", 4, 1) + "<backup><duration>16</duration></backup>" + Quarters("D", 3, 2) };
         if (meet)
-            measures.Add(Quarters("A", 3, 1) + "<backup><duration>16</duration></backup>" + Quarters("E", 4, 2));
-        return Piano(folder, "hands-" + (meet ? "meet" : "apart") + (marked ? "-marked" : "") + ".musicxml", [.. measures]);
+            measures.Add(Quarters("A", 3, 1, slurred) + "<backup><duration>16</duration></backup>" + Quarters("E", 4, 2));
+        return Piano(folder, "hands-" + (meet ? "meet" : "apart") + (marked ? "-marked" : "") + (slurred ? "-slurred" : "") + ".musicxml", [.. measures]);
+    }
+
+    /// <summary>
+    /// Three measures in D major of sixteenth runs over whole-note chords: too dense for two measures to share a system.
+    /// The last run climbs to a sharp that the key does not hold.
+    /// </summary>
+    public static string Systems(string folder)
+    {
+        string Run(params (string Step, int Alter)[] steps) => string.Concat(Enumerable.Range(0, 16).Select(i =>
+            Note(steps[i % steps.Length].Step, 5, 1, "16th", 1, alter: steps[i % steps.Length].Alter)));
+        var chord = "<backup><duration>16</duration></backup>" + Note("D", 3, 16, "whole", 2) + Note("A", 3, 16, "whole", 2, chord: true);
+        string[] measures = [Run(("D", 0), ("E", 0), ("F", 1), ("G", 0)) + chord, Run(("A", 0), ("G", 0), ("F", 1), ("E", 0)) + chord,
+            Run(("C", 1), ("D", 0), ("D", 1), ("E", 0)) + chord];
+        return Piano(folder, "systems.musicxml", measures, fifths: 2);
     }
 
     private static string Note(string step, int octave, int duration, string type, int staff, bool chord = false, int alter = 0, string extra = "") =>
@@ -50,8 +66,8 @@ internal static class StaffScores
     private static string Rest(int duration, string type, int staff) =>
         $"<note><rest/><duration>{duration}</duration><voice>{staff}</voice><type>{type}</type><staff>{staff}</staff></note>";
 
-    /// <summary>A piano part on two staves at 120 quarters a minute, in 4/4 and C major.</summary>
-    private static string Piano(string folder, string name, string[] measures)
+    /// <summary>A piano part on two staves at 120 quarters a minute, in 4/4 and C major unless a key is given.</summary>
+    private static string Piano(string folder, string name, string[] measures, int fifths = 0)
     {
         var xml = new StringBuilder("<?xml version='1.0' encoding='UTF-8'?><score-partwise version='3.1'><part-list><score-part id='P1'><part-name>Piano</part-name>")
             .Append("<midi-instrument id='P1-I1'><midi-program>1</midi-program></midi-instrument></score-part></part-list><part id='P1'>");
@@ -59,7 +75,7 @@ internal static class StaffScores
         {
             xml.Append("<measure number='").Append(m + 1).Append("'>");
             if (m == 0)
-                xml.Append("<attributes><divisions>4</divisions><key><fifths>0</fifths></key><time><beats>4</beats><beat-type>4</beat-type></time><staves>2</staves>")
+                xml.Append("<attributes><divisions>4</divisions><key><fifths>").Append(fifths).Append("</fifths></key><time><beats>4</beats><beat-type>4</beat-type></time><staves>2</staves>")
                     .Append("<clef number='1'><sign>G</sign><line>2</line></clef><clef number='2'><sign>F</sign><line>4</line></clef></attributes><sound tempo='120'/>");
             xml.Append(measures[m]).Append("</measure>");
         }

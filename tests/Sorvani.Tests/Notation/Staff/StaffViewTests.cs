@@ -247,6 +247,9 @@ public sealed class StaffViewTests : IDisposable
         SceneObject Head(SceneObject? content, int beat) => SceneObjectPanelExtend.getChildren(SceneObjectPanelExtend.getChildByName(content, "ccNode-" + beat))
             .First(child => child.Name == MNBeatNode.ColouredName);
 
+        // Scrolled on a little, the heads tapped stand in the window, left of where they started.
+        layer.setPlayProgress(0.2f);
+        app.RunFrames(1);
         app.ClickAt(Centre(Head(layer.beatContentNode2, 2)));
         Assert.Empty(reports);
 
@@ -310,6 +313,74 @@ public sealed class StaffViewTests : IDisposable
         var system = SceneObjectPanelExtend.getChildByName(layer.multipleContentNode, "lineNode-0");
         AssertHandsApart(SceneObjectPanelExtend.getChildByName(system, "contentNode/part1ContentNode/beatContentNode"),
             SceneObjectPanelExtend.getChildByName(system, "contentNode/part2ContentNode/beatContentNode"));
+
+        // A slur that hangs under the right hand's low notes keeps clear of the left hand too, in both looks.
+        Load(StaffScores.Hands(folder, meet: true, slurred: true));
+        var names = Names(layer.effectContentNode);
+        Assert.True(names.All(name => name.StartsWith("ccNode-" + nameof(com.halvorn.VIZ.structs.TorusRender), StringComparison.Ordinal)), string.Join(",", names));
+        AssertHandsApart(layer.effectContentNode, layer.beatContentNode2);
+        Load(StaffScores.Hands(folder, meet: true, slurred: true), lines: true);
+        system = SceneObjectPanelExtend.getChildByName(layer.multipleContentNode, "lineNode-0");
+        var slurs = SceneObjectPanelExtend.getChildren(SceneObjectPanelExtend.getChildByName(system, "contentNode/part1ContentNode/beatContentNode"))
+            .Where(node => node.Name.StartsWith("ccNode-" + nameof(com.halvorn.VIZ.structs.TorusRender), StringComparison.Ordinal))
+            .Where(node => SceneObjectPanelExtend.getChildren(node).Any()).ToList();
+        Assert.Single(slurs);
+        var lowest = Drawn(slurs[0]).Min.Y;
+        var highest = SceneObjectPanelExtend.getChildren(SceneObjectPanelExtend.getChildByName(system, "contentNode/part2ContentNode/beatContentNode"))
+            .Max(beat => Drawn(beat).Max.Y);
+        Assert.True(lowest > highest, $"the slur reaches down to {lowest}, the lower staff up to {highest}");
+    }
+
+    [Fact]
+    public void Every_system_opens_with_clef_and_key_on_both_staves_joined_by_one_barline_and_stands_centred_in_its_height()
+    {
+        Load(StaffScores.Systems(folder), lines: true);
+        Assert.Equal(3, layer.totalLine);
+        layer.multipleContentNode!.Rect!.AnchoredPosition = new Vector2(0, MusicNotationConfig.lineHeight);
+        app.RunFrames(2);
+        var starts = layer.getTrackRender(layer.curTrackIndex).multipleIndexArr!;
+        foreach (var index in new[] { 1, 2 })
+        {
+            var system = SceneObjectPanelExtend.getChildByName(layer.multipleContentNode, "lineNode-" + index)!;
+            SceneObject At(string path) => SceneObjectPanelExtend.getChildByName(system, "contentNode/" + path)!;
+            foreach (var part in new[] { "part1ContentNode", "part2ContentNode" })
+            {
+                var measure = SceneObjectPanelExtend.getChildByName(At(part + "/measureContentNode"), "ccNode-" + starts[index])!;
+                var clef = Box(SceneObjectPanelExtend.getChildren(measure).Single(c => c.Name == "celfNode"));
+                var keys = SceneObjectPanelExtend.getChildren(SceneObjectPanelExtend.getChildByName(measure, "ccNode-key")).Where(c => c.Name == "key").ToList();
+                Assert.Equal(2, keys.Count);
+                Assert.All(keys, key => Assert.True(Box(key).Min.X >= clef.Max.X - 1, "the key stands right of the clef"));
+                // Nothing of the key touches what is drawn for the system's first beat: its heads, sharps and ledger lines.
+                var opening = SceneObjectPanelExtend.getChildren(At(part + "/beatContentNode")).MinBy(b => Drawn(b).Min.X)!;
+                foreach (var mark in SceneObjectPanelExtend.getChildren(opening).Where(c => c.ActiveSelf && c.Rect is { SizeDelta: { X: > 0, Y: > 0 } }))
+                {
+                    Assert.All(keys, key => Assert.False(Box(key).Max.X > Box(mark).Min.X && Box(mark).Max.X > Box(key).Min.X &&
+                        Box(key).Max.Y > Box(mark).Min.Y && Box(mark).Max.Y > Box(key).Min.Y, $"a sharp of the key meets {mark.Name} of the first beat"));
+                }
+                // The lines run under the clef, and no barline of the staff's own opens the system.
+                Assert.True(Box(At(part + "/stringContentNode/1")).Min.X < clef.Min.X);
+                var firstHead = SceneObjectPanelExtend.getChildren(At(part + "/beatContentNode")).Min(b => Box(b).Min.X);
+                Assert.DoesNotContain(SceneObjectPanelExtend.getChildren(measure),
+                    c => Box(c).Max.X - Box(c).Min.X < 2 && Box(c).Max.Y - Box(c).Min.Y >= 4 * layer.spaceHeight - 1 && Box(c).Min.X < firstHead);
+            }
+
+            var bar = Box(At("part1ContentNode/systemBar"));
+            Assert.True(At("part1ContentNode/systemBar").ActiveSelf);
+            Assert.Equal(Box(At("part1ContentNode/stringContentNode/1")).Min.X, bar.Min.X, 1f);
+            Assert.Equal(Centre(At("part1ContentNode/stringContentNode/1")).Y, bar.Max.Y, 1f);
+            Assert.Equal(Centre(At("part2ContentNode/stringContentNode/5")).Y, bar.Min.Y, 1f);
+            var height = Box(system);
+            Assert.Equal(height.Max.Y - bar.Max.Y, bar.Min.Y - height.Min.Y, 1f);
+        }
+    }
+
+    [Fact]
+    public void The_time_signature_stands_clear_of_a_grace_note_on_the_first_beat()
+    {
+        Load(StaffScores.Marks(folder));
+        var time = Drawn(SceneObjectPanelExtend.getChildByName(SceneObjectPanelExtend.getChildByName(layer.measureContentNode, "ccNode-0"), "ccNode-time")!);
+        var first = Drawn(SceneObjectPanelExtend.getChildByName(layer.beatContentNode, "ccNode-0")!);
+        Assert.True(time.Max.X <= first.Min.X, $"the time signature reaches {time.Max.X}, the grace note starts at {first.Min.X}");
     }
 
     [Fact]

@@ -30,7 +30,7 @@ public sealed partial class CCStaveLayer
     private void FindParts()
     {
         var root = SceneObject;
-        SceneObject? Part(string name) => SceneObjectPanelExtend.getChildByName(root, name) ?? FindBelow(root.Node, name);
+        SceneObject? Part(string name) => ScoreParts.Find(root, name);
         backgroundNode = Part("background");
         controlContentNode = Part("controlContentNode");
         backButton = SceneObjectPanelExtend.getChildByName(controlContentNode, "backButton");
@@ -53,19 +53,6 @@ public sealed partial class CCStaveLayer
         scrollView = scrollViewNode?.GetComponent<ScrollView>();
         scrollSlider = Part("scrollSlider")?.GetComponent<Slider>();
         staveLayerNode = root;
-    }
-
-    private static SceneObject? FindBelow(Node node, string name)
-    {
-        foreach (var child in node.Children)
-        {
-            if (child.Name == name)
-                return child.SceneObject;
-            if (FindBelow(child, name) is { } found)
-                return found;
-        }
-
-        return null;
     }
 
     /// <summary>The controls of the template call the view: the scroll view, the slider and the start button.</summary>

@@ -270,16 +270,7 @@ public sealed partial class CCStaveLayer : Component
         nsBeatWidthOffsetArr = lyricsTrack.beatWidthOffsetArr ?? nsBeatRenderArr.Select(b => b.beatOffsetWidth).ToArray();
         nsMeasureRenderArr = lyricsTrack.measureRenderArr ?? [];
         nsMeasureWidthOffsetArr = lyricsTrack.measureWidthOffsetArr ?? nsMeasureRenderArr.Select(m => m.measureOffsetWidth).ToArray();
-        if (calLyricsSpanText == null)
-        {
-            var holder = new SceneObject("calLyricsSpanText");
-            holder.Node.SetParent(SceneObject.Node, false);
-            holder.SetActive(false);
-            calLyricsSpanText = holder.AddComponent<Text>();
-            calLyricsSpanText.Color = StageColor.Black;
-            calLyricsSpanText.FontSize = CCLyricsNode.LyricsFontSize;
-        }
-
+        calLyricsSpanText ??= LyricsSpan.Measurer(SceneObject);
         CCCalculationManager.CalLyricsSpan(calLyricsSpanText, beatRenderArr, lyricsRenderArr);
     }
 
