@@ -98,6 +98,27 @@ public sealed class CaptureTests : StageFixture
         Assert.Equal(frame, texture.ReadPixels());
     }
 
+    [Fact]
+    public void A_frame_on_show_stays_as_it_was_while_the_next_ones_are_written()
+    {
+        using var texture = new StageTexture();
+        SKColor[] colours = [SKColors.Red, SKColors.Blue, SKColors.Lime, SKColors.Yellow];
+        texture.Update(Solid(colours[0]), 2, 2);
+        var shown = texture.Image!;
+        foreach (var (before, colour) in colours.Zip(colours.Skip(1)))
+        {
+            texture.Update(Solid(colour), 2, 2);
+            Assert.Equal(Solid(colour), texture.ReadPixels());
+            using (var earlier = SKBitmap.FromImage(shown))
+                Assert.Equal(before, earlier.GetPixel(1, 1));
+            shown = texture.Image!;
+            using var now = SKBitmap.FromImage(shown);
+            Assert.Equal(colour, now.GetPixel(1, 1));
+        }
+    }
+
+    private static byte[] Solid(SKColor colour) => [.. Enumerable.Repeat<byte[]>([colour.Red, colour.Green, colour.Blue, 255], 4).SelectMany(pixel => pixel)];
+
     private static SceneObject Place(SceneObject canvas, string name, Vector2 position, Vector2 size)
     {
         var obj = new SceneObject(name);

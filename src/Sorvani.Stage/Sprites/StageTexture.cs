@@ -4,13 +4,15 @@ using SkiaSharp;
 namespace Sorvani.Stage;
 
 /// <summary>
-/// A bitmap that video or camera frames are written into, from any thread; drawing takes the latest frame. It is kept
-/// in the canvas's own byte order, so that a frame is drawn as a plain copy rather than converted pixel by pixel.
+/// Two bitmaps that video or camera frames are written into, from any thread; drawing takes the latest frame. A frame
+/// is written into the back one while the front one is drawn, and drawing swaps them, so that neither side copies the
+/// other's pixels. They are kept in the canvas's own byte order, so that a frame is drawn as a plain copy rather than
+/// converted pixel by pixel.
 /// </summary>
 public sealed class StageTexture : IDisposable
 {
     private readonly Lock gate = new();
-    private SKBitmap? bitmap;
+    private SKBitmap? back, front;
     private SKImage? image;
     private bool stale;
 
@@ -28,31 +30,34 @@ public sealed class StageTexture : IDisposable
             throw new ArgumentException("Too few bytes for the frame", nameof(rgba));
         lock (gate)
         {
-            if (bitmap is null || bitmap.Width != width || bitmap.Height != height)
+            if (back is null || back.Width != width || back.Height != height)
             {
-                bitmap?.Dispose();
-                bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Bgra8888, SKAlphaType.Premul));
+                back?.Dispose();
+                back = new SKBitmap(new SKImageInfo(width, height, SKColorType.Bgra8888, SKAlphaType.Premul));
                 Width = width;
                 Height = height;
             }
-            PixelOrder.SwapRedBlue(MemoryMarshal.Cast<byte, uint>(rgba[..(width * height * 4)]), MemoryMarshal.Cast<byte, uint>(bitmap.GetPixelSpan()));
-            bitmap.NotifyPixelsChanged();
+            PixelOrder.SwapRedBlue(MemoryMarshal.Cast<byte, uint>(rgba[..(width * height * 4)]), MemoryMarshal.Cast<byte, uint>(back.GetPixelSpan()));
+            back.NotifyPixelsChanged();
             stale = true;
             Version++;
         }
         Engine.Dirty = true;
     }
 
+    /// <summary>The latest frame, for the drawing thread; it stays untouched until this is asked for again.</summary>
     internal SKImage? Image
     {
         get
         {
             lock (gate)
             {
-                if (stale && bitmap is not null)
+                if (stale && back is not null)
                 {
                     image?.Dispose();
-                    image = SKImage.FromBitmap(bitmap);
+                    (front, back) = (back, front);
+                    using var pixels = front.PeekPixels();
+                    image = SKImage.FromPixels(pixels);
                     stale = false;
                 }
                 return image;
@@ -65,10 +70,10 @@ public sealed class StageTexture : IDisposable
     {
         lock (gate)
         {
-            if (bitmap is null)
+            if ((stale ? back : front) is not { } latest)
                 return [];
-            var rgba = new byte[bitmap.ByteCount];
-            PixelOrder.SwapRedBlue(MemoryMarshal.Cast<byte, uint>(bitmap.GetPixelSpan()), MemoryMarshal.Cast<byte, uint>(rgba.AsSpan()));
+            var rgba = new byte[latest.ByteCount];
+            PixelOrder.SwapRedBlue(MemoryMarshal.Cast<byte, uint>(latest.GetPixelSpan()), MemoryMarshal.Cast<byte, uint>(rgba.AsSpan()));
             return rgba;
         }
     }
@@ -78,9 +83,10 @@ public sealed class StageTexture : IDisposable
         lock (gate)
         {
             image?.Dispose();
-            bitmap?.Dispose();
+            front?.Dispose();
+            back?.Dispose();
             image = null;
-            bitmap = null;
+            front = back = null;
         }
     }
 }
