@@ -318,7 +318,7 @@ public sealed class TestApp : IDisposable
     private void Turn()
     {
         var (width, height) = WindowPixels;
-        if (width != height && (width > height) != (Screen.Width > Screen.Height))
+        if (width != height && (width > height) != (Screen.DesignWidth > Screen.DesignHeight))
             Host.SetWindowPixels(height, width);
     }
 

@@ -35,6 +35,12 @@ public sealed class StageHost
     /// <summary>Size of the window in real pixels, as last drawn or set.</summary>
     public (int Width, int Height) WindowPixels { get; private set; }
 
+    /// <summary>
+    /// The virtual screen grows to the window's shape instead of sitting letterboxed in it. A window on a desktop
+    /// does; the windowless host keeps the asked size, so that tests and screenshots see it exactly.
+    /// </summary>
+    public bool FillsWindow { get; set; }
+
     public event Action? VirtualSizeChanged;
 
     /// <summary>Raised after an engine unload.</summary>
@@ -55,6 +61,8 @@ public sealed class StageHost
     public void SetWindowPixels(int pixelWidth, int pixelHeight)
     {
         WindowPixels = (pixelWidth, pixelHeight);
+        if (FillsWindow)
+            Stage.Screen.Apply();
         letterbox = Letterbox.Fit(pixelWidth, pixelHeight, Stage.Screen.Width, Stage.Screen.Height);
     }
 
