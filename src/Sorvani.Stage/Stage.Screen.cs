@@ -29,9 +29,12 @@ public static partial class Stage
         {
             if (width <= 0 || height <= 0)
                 throw new ArgumentOutOfRangeException(nameof(width), "The virtual resolution must be positive");
+            var wasPortrait = IsPortrait;
             DesignWidth = width;
             DesignHeight = height;
             Apply();
+            if (IsPortrait != wasPortrait)
+                StageHost.Current?.RaiseOrientationChanged();
         }
 
         /// <summary>

@@ -28,15 +28,7 @@ public sealed unsafe class DesktopApp : IDisposable
         this.window = window;
         this.host = host;
         pointers = new PointerFeed(host, window);
-        // The window turns only when a screen asks for the other orientation, not when a size within one changes.
-        var portrait = Screen.IsPortrait;
-        host.VirtualSizeChanged += () =>
-        {
-            if (Screen.IsPortrait == portrait)
-                return;
-            portrait = Screen.IsPortrait;
-            window.TurnTo(Screen.DesignWidth, Screen.DesignHeight);
-        };
+        host.OrientationChanged += () => window.TurnTo(Screen.DesignWidth, Screen.DesignHeight);
         // The module ends by unloading the engine; the host then shows its own screen again.
         host.Unloaded += LauncherRoutes.ReturnToLauncher;
     }

@@ -43,6 +43,9 @@ public sealed class StageHost
 
     public event Action? VirtualSizeChanged;
 
+    /// <summary>Raised when the app asks for the other orientation; a window turns then, and only then.</summary>
+    public event Action? OrientationChanged;
+
     /// <summary>Raised after an engine unload.</summary>
     public event Action? Unloaded;
 
@@ -101,6 +104,8 @@ public sealed class StageHost
             SetWindowPixels(WindowPixels.Width, WindowPixels.Height);
         VirtualSizeChanged?.Invoke();
     }
+
+    internal void RaiseOrientationChanged() => OrientationChanged?.Invoke();
 
     internal void RaiseUnloaded()
     {
