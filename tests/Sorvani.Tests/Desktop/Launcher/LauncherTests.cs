@@ -102,7 +102,7 @@ public sealed class LauncherTests : IDisposable
         app.Host.FillsWindow = true;
         app.Resize(900, 1000);
         app.RunUntilAnswered(() => TestApp.Shown("Lessons/Viewport/Items/g1") is not null, "the lessons");
-        Assert.Equal((1280, 1422), (Screen.Width, Screen.Height));
+        Assert.Equal((1280, 960), (Screen.Width, Screen.Height));
 
         app.Click("Doors/Metronome");
         app.RunUntil(() => Scenes.Active?.Name == "MetronomeScene", "the metronome");
@@ -114,7 +114,7 @@ public sealed class LauncherTests : IDisposable
 
         Assert.Equal((900, 1000), app.WindowPixels);
         Assert.Equal((Screen.LandscapeWidth, Screen.LandscapeHeight), (Screen.DesignWidth, Screen.DesignHeight));
-        Assert.Equal((1280, 1422), (Screen.Width, Screen.Height));
+        Assert.Equal((1280, 960), (Screen.Width, Screen.Height));
     }
 
     [Fact]
