@@ -36,7 +36,7 @@ public sealed class TestApp : IDisposable
         var first = AppStart.Prepare(request with { DataFolder = dataFolder }, out var folders, out var refusal);
         Services = new DriverServices(folders);
         Host = new StageHost(Clock, Services);
-        Host.VirtualSizeChanged += Turn;
+        Host.OrientationChanged += Turn;
         // As in the window, an engine unload returns to the launcher; the unload that ends the run does not.
         Host.Unloaded += () =>
         {
@@ -314,11 +314,11 @@ public sealed class TestApp : IDisposable
         throw new LoggedException(message, trace);
     }
 
-    // Like the desktop window, the windowless one turns when the app turns its screen.
+    // Like the desktop window, the windowless one turns when the app asks for the other orientation.
     private void Turn()
     {
         var (width, height) = WindowPixels;
-        if (width != height && (width > height) != (Screen.Width > Screen.Height))
+        if (width != height && (width > height) != (Screen.DesignWidth > Screen.DesignHeight))
             Host.SetWindowPixels(height, width);
     }
 

@@ -28,7 +28,7 @@ public sealed unsafe class DesktopApp : IDisposable
         this.window = window;
         this.host = host;
         pointers = new PointerFeed(host, window);
-        host.VirtualSizeChanged += () => window.TurnTo(Screen.Width, Screen.Height);
+        host.OrientationChanged += () => window.TurnTo(Screen.DesignWidth, Screen.DesignHeight);
         // The module ends by unloading the engine; the host then shows its own screen again.
         host.Unloaded += LauncherRoutes.ReturnToLauncher;
     }
@@ -78,6 +78,7 @@ public sealed unsafe class DesktopApp : IDisposable
         var window = DesktopWindow.Open(Screen.Width, Screen.Height, DrawingFromEnvironment());
         Log.Info($"Drawing with {window.Drawing.Description}.");
         var host = new StageHost(new SystemClock(), new DesktopServices(window, folders));
+        host.FillsWindow = true;
         var (width, height) = window.PixelSize;
         host.SetWindowPixels(width, height);
         return new DesktopApp(window, host);

@@ -25,6 +25,14 @@ public sealed class LauncherScreen : Component
     /// <summary>Whether the server's answer (or its failure) for the chosen instrument is shown.</summary>
     public bool Answered { get; private set; }
 
+    // Shown again when a screen opened from here goes back. That screen may have left its own size behind, or a change
+    // of size still waiting to apply; the launcher is laid out for the landscape one.
+    protected override void OnEnable()
+    {
+        Stage.Stage.Timers.Stop(ScreenResolution.TimerName);
+        Stage.Stage.Screen.SetVirtualResolution(Stage.Stage.Screen.LandscapeWidth, Stage.Stage.Screen.LandscapeHeight);
+    }
+
     protected override void Start()
     {
         var saved = Preferences.GetInt(InstrumentPreference, LauncherScene.Instruments[0].Type);

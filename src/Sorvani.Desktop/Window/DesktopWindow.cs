@@ -81,7 +81,10 @@ internal sealed unsafe class DesktopWindow : IDisposable
         return Shown(new DesktopWindow(plain, new SurfaceDrawing(plain, reason)));
     }
 
-    /// <summary>Turns the window to the shape of the new virtual size, keeping its longer side, when the shape differs.</summary>
+    /// <summary>
+    /// Turns the window to the orientation of the asked size when it faces the other way: the learner's width and
+    /// height swap, shrunk only where the display is too small for them.
+    /// </summary>
     public void TurnTo(int virtualWidth, int virtualHeight)
     {
         int width, height;
@@ -89,7 +92,7 @@ internal sealed unsafe class DesktopWindow : IDisposable
         if (width == height || (width > height) == (virtualWidth > virtualHeight))
             return;
 
-        var (newWidth, newHeight) = FitToDisplay(virtualWidth, virtualHeight);
+        var (newWidth, newHeight) = FitToDisplay(height, width);
         SDL_SetWindowSize(window, newWidth, newHeight);
     }
 

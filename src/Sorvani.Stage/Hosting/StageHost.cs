@@ -35,7 +35,16 @@ public sealed class StageHost
     /// <summary>Size of the window in real pixels, as last drawn or set.</summary>
     public (int Width, int Height) WindowPixels { get; private set; }
 
+    /// <summary>
+    /// The virtual screen grows to the window's shape instead of sitting letterboxed in it. A window on a desktop
+    /// does; the windowless host keeps the asked size, so that tests and screenshots see it exactly.
+    /// </summary>
+    public bool FillsWindow { get; set; }
+
     public event Action? VirtualSizeChanged;
+
+    /// <summary>Raised when the app asks for the other orientation; a window turns then, and only then.</summary>
+    public event Action? OrientationChanged;
 
     /// <summary>Raised after an engine unload.</summary>
     public event Action? Unloaded;
@@ -55,6 +64,8 @@ public sealed class StageHost
     public void SetWindowPixels(int pixelWidth, int pixelHeight)
     {
         WindowPixels = (pixelWidth, pixelHeight);
+        if (FillsWindow)
+            Stage.Screen.Apply();
         letterbox = Letterbox.Fit(pixelWidth, pixelHeight, Stage.Screen.Width, Stage.Screen.Height);
     }
 
@@ -93,6 +104,8 @@ public sealed class StageHost
             SetWindowPixels(WindowPixels.Width, WindowPixels.Height);
         VirtualSizeChanged?.Invoke();
     }
+
+    internal void RaiseOrientationChanged() => OrientationChanged?.Invoke();
 
     internal void RaiseUnloaded()
     {

@@ -69,6 +69,26 @@ public sealed class TestAppTests
         Assert.Equal((720, 1280), app.WindowPixels);
     }
 
+    [Fact]
+    public void The_window_turns_only_when_the_app_asks_for_the_other_orientation_and_back_when_it_asks_again()
+    {
+        using var app = TestApp.Open();
+
+        Screen.SetVirtualResolution(1440, 720);
+        app.Resize(900, 1000);
+        Screen.SetVirtualResolution(1280, 720);
+        Assert.Equal((900, 1000), app.WindowPixels);
+
+        Screen.SetVirtualResolution(720, 1280);
+        Screen.SetVirtualResolution(720, 1440);
+        Assert.Equal((900, 1000), app.WindowPixels);
+
+        Screen.SetVirtualResolution(1280, 720);
+        Assert.Equal((1000, 900), app.WindowPixels);
+        Screen.SetVirtualResolution(720, 1280);
+        Assert.Equal((900, 1000), app.WindowPixels);
+    }
+
     private sealed class Thrower : Component
     {
         protected override void Update() => throw new InvalidOperationException("thrown on purpose");

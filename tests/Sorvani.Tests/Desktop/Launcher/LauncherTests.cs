@@ -3,6 +3,7 @@ using Sorvani.Framework;
 using Sorvani.Host;
 using Sorvani.Tests.Engines.Latency;
 using Sorvani.Tests.Host;
+using Screen = Sorvani.Stage.Stage.Screen;
 
 namespace Sorvani.Tests.Desktop.Launcher;
 
@@ -91,6 +92,29 @@ public sealed class LauncherTests : IDisposable
 
         app.Click(scene == "MetronomeScene" ? "BackButton" : "Back");
         app.RunUntil(() => Scenes.Active?.Name == LauncherScene.SceneName, "the launcher");
+    }
+
+    [Fact]
+    public void In_a_tall_window_the_metronome_leaves_the_window_as_it_was_and_the_launcher_lays_out_at_its_own_size_again()
+    {
+        using var app = Open();
+        // As the desktop window does: the screen grows to the window's shape.
+        app.Host.FillsWindow = true;
+        app.Resize(900, 1000);
+        app.RunUntilAnswered(() => TestApp.Shown("Lessons/Viewport/Items/g1") is not null, "the lessons");
+        Assert.Equal((1280, 960), (Screen.Width, Screen.Height));
+
+        app.Click("Doors/Metronome");
+        app.RunUntil(() => Scenes.Active?.Name == "MetronomeScene", "the metronome");
+        Assert.Equal((900, 1000), app.WindowPixels);
+        app.Click("BackButton");
+        app.RunUntil(() => Scenes.Active?.Name == LauncherScene.SceneName, "the launcher");
+        // Past the moment a size change that was still waiting would have been applied.
+        app.RunFor(0.5);
+
+        Assert.Equal((900, 1000), app.WindowPixels);
+        Assert.Equal((Screen.LandscapeWidth, Screen.LandscapeHeight), (Screen.DesignWidth, Screen.DesignHeight));
+        Assert.Equal((1280, 960), (Screen.Width, Screen.Height));
     }
 
     [Fact]

@@ -112,6 +112,38 @@ public sealed class CombinedLessonTests : IDisposable
     }
 
     [Fact]
+    public void Leaving_in_the_second_item_saves_the_lesson_wide_time_for_the_launcher_and_the_resume_offer()
+    {
+        const int IntoItem = 3000;
+        const int Lead = 500;
+        const int Slack = 300;
+        Open();
+        PlayOut();
+        RunUntil(() => Player.currentItemIndex == WithPractice && Player.readyToPlay is null && !Player._masterTimeLinePlaying, "the second item to wait at its start");
+        Player.Play(true);
+        RunUntil(() => Player._mediaPlayer!.CurrentTimeMs >= IntoItem, "the second item's video");
+        var itemStart = ItemClock.Start(Player.durArr!, WithPractice);
+        var total = (int)Player.getDuration();
+        var within = Player._curPlayTime;
+        Player.OnBackButtonClick();
+
+        RunUntil(() => TestApp.Shown(Combined) is not null, "the launcher again");
+        var progress = StudyProgress.Read(Combined)!.Value;
+        Assert.Equal(total, progress.TotalDuration);
+        Assert.InRange(progress.CurDuration, itemStart + within - Lead - Slack, itemStart + within - Lead + Slack);
+        var bar = TestApp.Shown(Combined)!.Node.Find("Progress")!.SceneObject.GetComponent<ProgressBar>()!;
+        Assert.Equal(progress.CurDuration / (float)total, bar.Value, 3);
+
+        TestApp.Shown(Combined)!.GetComponent<Button>()!.OnClick.Invoke();
+        RunUntil(() => BITPlayer.Current is { lastTimeView.ActiveSelf: true }, "the offer to go on");
+        Assert.Equal(progress.CurDuration, Player.lastPlayedTime);
+        app!.Click("goLastTime");
+        RunUntil(() => Player.currentItemIndex == WithPractice, "the second item again");
+        Assert.InRange(Player._curPlayTime, within - Lead - Slack, within - Lead + Slack);
+        Assert.Empty(app.Exceptions);
+    }
+
+    [Fact]
     public void The_developer_set_plays_the_sample_guitar_lessons_as_one_finished_lesson()
     {
         SeenGuide();
