@@ -22,6 +22,14 @@ public sealed partial class Metronome
             SceneObject.Size(LessonBoxWidth, LessonBoxHeight).At(Anchor.Centre);
         else
             SceneObject.Fill();
+        // Over the video the box reads as a card; alone the night fills the screen.
+        foreach (var surface in new[] { Part("backgroudImg"), coverObj })
+            if (surface?.GetComponent<Image>() is { } image)
+            {
+                image.Sprite = lesson ? Shapes.Rounded(Theme.CardRadius) : null;
+                image.Type = lesson ? ImageType.Sliced : ImageType.Simple;
+            }
+
         foreach (var name in Steppers)
             Part(name)?.SetActive(!lesson);
 
