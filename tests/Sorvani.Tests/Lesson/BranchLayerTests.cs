@@ -229,6 +229,34 @@ public sealed class BranchLayerTests : IDisposable
         Assert.False(shown.SceneObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(ResourceType_Chord, false)]
+    [InlineData(ResourceType_Chord, true)]
+    [InlineData(ResourceType_ChordNew, false)]
+    [InlineData(ResourceType_ChordNew, true)]
+    public void A_chord_practice_is_left_unpassed_by_its_back_button_or_escape_and_the_lesson_hears_it(ResourceType type, bool escape)
+    {
+        BranchPracticeViews.Makers[type] = makersBefore[type];
+        var resource = new BITResource { id = 8, type = type };
+        if (type == ResourceType_ChordNew)
+            resource.data = new SampleData { url = "{\"numerator\":4,\"tap_tempo\":60,\"chords\":[{\"name\":\"C\",\"frets\":[0,1,0,2,3,-1],\"fingers\":[0,1,0,2,3,0]}]}" };
+        layer.ShowSubObject(content, null, resource, Branch(8, [1, 2, 1], 1), Report, 0);
+        layer.BranchPlay();
+        app.RunFrames(2);
+
+        var shown = Assert.IsAssignableFrom<Component>(layer.subBITObject);
+        var back = shown.SceneObject.Name + (type == ResourceType_Chord ? "/ActionBar/Back" : "/Back");
+        Assert.NotNull(TestApp.Shown(back));
+        if (escape)
+            app.Press(Key.Escape);
+        else
+            app.Click(back);
+
+        Assert.Equal([(true, false, false, 0)], reports);
+        Assert.False(layer.SceneObject.ActiveSelf);
+        Assert.False(shown.SceneObject.ActiveSelf);
+    }
+
     private void Open(ResourceType type, FakePractice? given, int[]? rule = null, int limitTime = 0,
         BITEventType subType = BITEventType.BITEventType_Play, int? id = null)
     {

@@ -61,6 +61,21 @@ internal static class TunerShots
         return app;
     }
 
+    /// <summary>A lesson's metronome in 3/4 at 80 over a lesson's night screen, started by the script, on its first beat.</summary>
+    [Shot("metronome-lesson")]
+    public static TestApp LessonMetronome()
+    {
+        var app = TestApp.OpenScene(KitGallery.SceneName);
+        var screen = Ui.Screen(Theme.Night);
+        Ui.Canvas(screen);
+        var metronome = (Metronome)BITResourceObjectFactory.CreateObject(ResourceType.ResourceType_Metronome, 0)!;
+        var data = new MetronomeData { tempo = 80, numerator = 3, denominator = 4 };
+        metronome.Show(screen, new BITResource { id = 1, type = ResourceType.ResourceType_Metronome, data = data }, BITShowMode.BITShowMode_Player);
+        metronome.play();
+        app.RunFor(0.1);
+        return app;
+    }
+
     /// <summary>The lesson tuner over a lesson's night screen: a guitar shown by the teacher, G just in tune after A.</summary>
     [Shot("tuner-lesson")]
     public static TestApp Lesson()

@@ -151,6 +151,9 @@ public sealed partial class ChordPractice : Component, IBranchRulePractice, IBra
         SceneObject.SetActive(true);
         ReadGroup(bitResource.data is ChordGroupData group ? group : default);
         SetCapoHint(hideWhenNone: true);
+        // In a lesson the back leaves the practice through the branch layer; the tuner belongs to the homework.
+        actionbarObj?.SetActive(true);
+        tunerObj?.SetActive(false);
         if (chordScrollFull == null)
             return;
         chordScrollFull.inBranchTimeline = true;
@@ -272,18 +275,34 @@ public sealed partial class ChordPractice : Component, IBranchRulePractice, IBra
         playNextCallback?.Invoke();
     }
 
+    protected override void Update()
+    {
+        // Escape stands for the phone's back key.
+        if (Input.BackPressed)
+            onBackClick();
+    }
+
+    /// <summary>
+    /// Stand-alone the practice goes back a scene; in a lesson it closes through the branch layer, whose lesson
+    /// decides whether a practice not passed may be left.
+    /// </summary>
     public void onBackClick()
     {
-        if (!inBranchTimeLine)
+        if (inBranchTimeLine)
         {
+            LedOff();
+            StopCountdown();
             setRecognizeEnable(false);
-            if (chordScrollFull != null)
-                chordScrollFull.isGameRunning = false;
-            AudioProcess.pause();
-            AudioProcess.free();
-            ownsEngine = false;
+            playNextCallback?.Invoke();
+            return;
         }
 
+        setRecognizeEnable(false);
+        if (chordScrollFull != null)
+            chordScrollFull.isGameRunning = false;
+        AudioProcess.pause();
+        AudioProcess.free();
+        ownsEngine = false;
         LedOff();
         TaviSceneManager.Instance.BackScene();
     }

@@ -36,6 +36,7 @@ public sealed partial class ChordPracticeRhythm
         resultPanel = Part("PracticeResultPanel")?.GetComponent<ChordPracticeRResultPanel>();
         resultPanel?.SceneObject.SetActive(false);
         countTimeMask?.SetActive(false);
+        Clicks.On(Part("Back"), onBackClick);
     }
 
     private void LayOutCards()
@@ -110,6 +111,13 @@ public sealed partial class ChordPracticeRhythm
 
     protected override void Update()
     {
+        // Escape stands for the phone's back key.
+        if (Input.BackPressed)
+        {
+            onBackClick();
+            return;
+        }
+
         if (!isPlaying)
             return;
         currTime += global::Sorvani.Stage.Stage.Time.DeltaTime;
@@ -246,6 +254,22 @@ public sealed partial class ChordPracticeRhythm
         isPlaying = false;
         resultPanel?.SceneObject.SetActive(false);
         SceneObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// Leaves the practice unfinished: in a lesson through the branch layer, which decides whether a practice not
+    /// passed may be left; stand-alone a scene back.
+    /// </summary>
+    public void onBackClick()
+    {
+        if (inBranchTimeLine)
+        {
+            Next();
+            return;
+        }
+
+        Hide();
+        TaviSceneManager.Instance.BackScene();
     }
 
     public void Next()

@@ -47,7 +47,8 @@ public sealed partial class ChordPracticeRhythm
                 Ui.Label("Text", Theme.Display.With(Theme.White), "3").At(Anchor.Centre)).Size(CountSize, CountSize).At(Anchor.Centre)).Fill().Hidden();
 
         return Ui.Screen(Theme.Night,
-            Ui.Label("CapoText", Theme.Body.With(Theme.Amber), "").At(Anchor.TopLeft, Theme.Margin, -Theme.Margin),
+            Ui.Icon("Back", Icons.Back).At(Anchor.TopLeft, Theme.Gap, -Theme.Gap),
+            Ui.Label("CapoText", Theme.Body.With(Theme.Amber), "").At(Anchor.TopLeft, Theme.Gap + Theme.IconTarget + Theme.Gap, -Theme.Margin),
             Ui.Label("rightCaption", Theme.Caption, "弹对").At(Anchor.TopRight, -Theme.Margin - 3 * Theme.Margin / 2, -Theme.Margin),
             Ui.Label("rightlb", Theme.Title.With(Theme.Green), "0").At(Anchor.TopRight, -Theme.Margin, -Theme.Gap - 4),
             Ui.Progress("pbBar", 0, new Tone(Theme.Coral, Theme.Coral), ProgressWidth).At(Anchor.Top, 0, -Theme.Margin - Theme.Grid),

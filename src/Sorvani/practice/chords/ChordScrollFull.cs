@@ -112,8 +112,24 @@ public sealed class ChordScrollFull : Component
         else
         {
             setLayout(0, 30);
+            CentreShownChords();
             setCurrentIndex(0);
         }
+    }
+
+    /// <summary>
+    /// Stands the chords that fit in view centred on the screen: the strip's left edge, where the chord judged stands,
+    /// sits half the shown row left of the centre, whatever the window's width.
+    /// </summary>
+    private void CentreShownChords()
+    {
+        if (SceneObject.Rect is not { } rect || chordCount == 0)
+            return;
+        var shown = Math.Min(ScrollW, chordCount * chordW + (chordCount - 1) * chordPadding);
+        rect.AnchorMin = new Vector2(0.5f, rect.AnchorMin.Y);
+        rect.AnchorMax = new Vector2(0.5f, rect.AnchorMax.Y);
+        rect.Pivot = new Vector2(0, rect.Pivot.Y);
+        rect.AnchoredPosition = new Vector2(-shown / 2, rect.AnchoredPosition.Y);
     }
 
     public void setLayout(float leftPadding, float spacing)

@@ -3,7 +3,10 @@ namespace Sorvani.Tuners;
 /// <summary>The metronome as it is laid out: the bar of beat cells, signature and tempo either side of play, and the settings page.</summary>
 public static class MetronomeTemplate
 {
-    private const float CellScale = 0.75f;
+    internal const float CellScale = 0.75f;
+    internal const float CellsTop = -112;
+    internal const float ControlsLift = -140;
+    internal const float ControlsSide = 380;
     private const float PlaySize = 112;
     private const float SmallButton = 48;
     private const float ChipWidth = 120;
@@ -18,7 +21,7 @@ public static class MetronomeTemplate
         var background = TunerKit.Plain("backgroudImg", Theme.Night, 0, 0).Fill();
         background.GetComponent<Image>()!.RaycastTarget = true;
         background.AddComponent<Button>();
-        var cells = new SceneObject("contentObj").At(Anchor.Top, 0, -112).Size(984, 300);
+        var cells = new SceneObject("contentObj").At(Anchor.Top, 0, CellsTop).Size(984, 300);
         cells.Node.LocalScale = new Vector3(CellScale);
         for (var k = 0; k < Metronome.Cells; k++)
             cells.Add(Cell(k));
@@ -29,9 +32,9 @@ public static class MetronomeTemplate
             Ui.Icon("backObj", Icons.Close).At(Anchor.TopLeft, 16, -20).Hidden(),
             Ui.Icon("settingBtnObj", Icons.Settings).At(Anchor.TopRight, -16, -20),
             cells,
-            Signature().At(Anchor.Centre, -380, -140),
-            TempoGroup().At(Anchor.Centre, 380, -140),
-            Play("playObj", "playImgObj", "pauseImgObj", PlaySize).At(Anchor.Centre, 0, -140),
+            Signature().At(Anchor.Centre, -ControlsSide, ControlsLift),
+            TempoGroup().At(Anchor.Centre, ControlsSide, ControlsLift),
+            Play("playObj", "playImgObj", "pauseImgObj", PlaySize).At(Anchor.Centre, 0, ControlsLift),
             SyncButton().At(Anchor.Centre, 0, -272),
             SyncList().At(Anchor.Centre, 0, -150).Hidden(),
             Presets().At(Anchor.Bottom, 0, 0).Hidden(),

@@ -234,7 +234,7 @@ public sealed partial class Metronome
         coverObj?.SetActive(lesson);
         syncBtnObj?.SetActive(!lesson && denominator <= 16);
         settingBtnObj?.SetActive(!lesson);
-        SceneObject.Node.LocalScale = new Vector3(lesson ? 0.4f : 1);
+        LayOut(lesson);
     }
 
     private void ShowPlaying()

@@ -41,7 +41,13 @@ public sealed class MetronomeLessonTests
         var metronome = Make();
         metronome.Show(parent, Beats(1, 90, 4, 4, 5), mode);
         app.RunFrames(2);
-        Assert.Equal(0.4f, metronome.SceneObject.Node.LocalScale.X, 0.001f);
+        // A box of its own over the video, not the whole screen shrunk: every text it shows stays at the theme's sizes.
+        Assert.Equal(new Vector2(Metronome.LessonBoxWidth, Metronome.LessonBoxHeight), metronome.SceneObject.Rect!.Size);
+        var shownTexts = metronome.SceneObject.GetComponentsInChildren<TextGraphic>()
+            .Where(text => text.SceneObject.ActiveInHierarchy && text.Content.Length > 0).ToList();
+        Assert.Contains(shownTexts, text => text.Content == "4/4");
+        var screenScale = parent.Node.LossyScale.X;
+        Assert.All(shownTexts, text => Assert.True(text.FontSize * text.SceneObject.Node.LossyScale.X / screenScale >= Theme.SmallSize, text.Content));
         Assert.NotNull(TestApp.Shown("coverObj"));
         Assert.Equal(playShown, TestApp.Shown("playObj") is not null);
         Assert.Null(TestApp.Shown("BackButton"));
