@@ -101,7 +101,7 @@ public sealed class LauncherTests : IDisposable
         foreach (var (name, type) in LauncherScene.Instruments)
         {
             app.Click("Instruments/" + name);
-            app.RunUntilAnswered(() => server.Requests.Last().Target.EndsWith("instrument_type=" + type, StringComparison.Ordinal)
+            app.RunUntilAnswered(() => server.Requests.LastOrDefault()?.Target.EndsWith("instrument_type=" + type, StringComparison.Ordinal) == true
                 && TestApp.Shown("Lessons/Viewport/Items/g1") is not null, name);
             app.RunFrames(1);
             pictures.Add(app.Find("Lessons/Viewport/Items/g1/Art/Picture").GetComponent<Image>()!.Sprite);
