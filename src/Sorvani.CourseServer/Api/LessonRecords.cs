@@ -28,6 +28,7 @@ public static class LessonRecords
     {
         var data = Common(lesson.Id, lesson.Name, lesson.Order, lesson.Instrument, parts, uid);
         data["sub_name"] = lesson.Description;
+        data["cover_url"] = ScoreRecords.Address(mediaRoot, lesson.Files.GetValueOrDefault(LessonReader.CoverFile));
         data["is_combination"] = false;
         data["duration"] = lesson.DurationMs.Value;
         data["video_url"] = ScoreRecords.Address(mediaRoot, lesson.Video);

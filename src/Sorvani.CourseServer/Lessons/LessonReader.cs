@@ -14,6 +14,9 @@ public static class LessonReader
 {
     public const string FactsFile = "lesson.json", ScriptFile = "script.json";
     public const string DefaultVideo = "lesson.mp4", DefaultCaption = "lesson.srt";
+
+    /// <summary>The picture beside a lesson that stands for it where it is offered.</summary>
+    public const string CoverFile = "cover.png";
     private const int TextType = 0, TipsTextType = 13;
     private static readonly string[] ScoreExtensions = [".musicxml", ".xml", ".mxl", ".viz"];
     private static readonly string[] FileLike =

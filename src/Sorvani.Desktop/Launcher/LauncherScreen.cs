@@ -107,16 +107,16 @@ public sealed class LauncherScreen : Component
                 return;
             }
 
-            Show("Lessons", catalog.Lessons.Select((lesson, index) => Lesson(lesson, index)).ToArray(), NoLessons);
+            Show("Lessons", catalog.Lessons.Select((lesson, index) => Lesson(lesson, index, instrument)).ToArray(), NoLessons);
             Show("Homework", catalog.Homework.Select(Homework).ToArray(), NoHomework);
         });
     }
 
-    private static SceneObject Lesson(LauncherItem lesson, int index)
+    private static SceneObject Lesson(LauncherItem lesson, int index, int instrument)
     {
         // A lesson the server counts as completed is full, wherever the learner last stopped in it.
         var progress = lesson.Completed ? 1 : StudyProgress.Read(lesson.Id)?.Percent ?? 0;
-        var card = LessonCard.Build(lesson, index, progress);
+        var card = LessonCard.Build(lesson, index, progress, instrument);
         var parameters = lesson.Combined ? new Dictionary<string, string> { [ModuleHost.CombineKey] = "1" } : null;
         card.GetComponent<Button>()!.OnClick.AddListener(() => LauncherRoutes.Open(LaunchTarget.Lesson, lesson.Id, parameters));
         return card;

@@ -20,6 +20,15 @@ public sealed class Film(string title, Instrument instrument, double seconds)
 
     public List<Heading> Headings { get; } = [];
 
+    /// <summary>How far from the left the film draws; the rest is left for the cards the lesson lays over it.</summary>
+    public float Room { get; private set; } = FilmPainter.Width;
+
+    public Film LeaveRight(float width)
+    {
+        Room = FilmPainter.Width - width;
+        return this;
+    }
+
     public Film Say(double start, double end, string text)
     {
         Captions.Add(new Caption(start, end, text));

@@ -11,12 +11,13 @@ public sealed class FilmPainter : IDisposable
     public const int Width = 1280, Height = 720;
 
     // The board lies low in the picture: a score in the lesson lifts the video by up to 340 units, and the top string
-    // must still show under the top edge then.
-    private const float BoardLeft = 250, BoardRight = 1200, BoardTop = 360, BoardBottom = 560;
+    // must still show under the top edge then. The fret numbers go above it, as the player's captions run just below.
+    private const float BoardLeft = 250, BoardRight = 1200, BoardTop = 348, BoardBottom = 548, FretNumberRise = 24;
+    private const float RoomMargin = 24;
     private const float HeadLeft = 70;
     private const float ScaleLength = 1900;
     private const float RingSeconds = 1.6f, VibrationHz = 7f, Amplitude = 9f, DotRadius = 17;
-    private const float MeterX = 1000, MeterY = 230, MeterRadius = 120, MaxCents = 50, MeterSweep = 70;
+    private const float MeterX = 1000, MeterY = 250, MeterRadius = 120, MaxCents = 50, MeterSweep = 70;
     private const double LeadIn = 0.35;
     private const int StringSteps = 48;
 
@@ -29,9 +30,15 @@ public sealed class FilmPainter : IDisposable
     private readonly SKPaint fill = new() { IsAntialias = true, Style = SKPaintStyle.Fill };
     private readonly SKPaint stroke = new() { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeCap = SKStrokeCap.Round };
 
+    private readonly float boardRight;
+    private readonly float meterX;
+
     public FilmPainter(Film film)
     {
         this.film = film;
+        boardRight = Math.Min(BoardRight, film.Room - RoomMargin);
+        // With a strip kept free at the right, the meter moves over the middle of the shorter board.
+        meterX = film.Room < Width ? (BoardLeft + boardRight) / 2 : MeterX;
     }
 
     public void Draw(SKCanvas canvas, double t)
@@ -73,12 +80,12 @@ public sealed class FilmPainter : IDisposable
     private void DrawBoard(SKCanvas canvas, double t)
     {
         fill.Color = Wood;
-        canvas.DrawRoundRect(BoardLeft, BoardTop - 12, BoardRight - BoardLeft, BoardBottom - BoardTop + 24, 6, 6, fill);
+        canvas.DrawRoundRect(BoardLeft, BoardTop - 12, boardRight - BoardLeft, BoardBottom - BoardTop + 24, 6, 6, fill);
         fill.Color = Ink;
         canvas.DrawRect(BoardLeft - 8, BoardTop - 12, 10, BoardBottom - BoardTop + 24, fill);
         stroke.Color = Fret;
         stroke.StrokeWidth = 3;
-        for (var f = 1; f <= film.Instrument.Frets && FretX(f) < BoardRight; f++)
+        for (var f = 1; f <= film.Instrument.Frets && FretX(f) < boardRight; f++)
         {
             canvas.DrawLine(FretX(f), BoardTop - 12, FretX(f), BoardBottom + 12, stroke);
             if (f is 3 or 5 or 7 or 9)
@@ -87,7 +94,7 @@ public sealed class FilmPainter : IDisposable
                 canvas.DrawCircle((FretX(f) + FretX(f - 1)) / 2, (BoardTop + BoardBottom) / 2, 7, fill);
             }
 
-            Centred(canvas, f.ToString(System.Globalization.CultureInfo.InvariantCulture), (FretX(f) + FretX(f - 1)) / 2, BoardBottom + 50, 16, Quiet, 1);
+            Centred(canvas, f.ToString(System.Globalization.CultureInfo.InvariantCulture), (FretX(f) + FretX(f - 1)) / 2, BoardTop - FretNumberRise, 16, Quiet, 1);
         }
 
         for (var s = 0; s < Strings; s++)
@@ -103,7 +110,7 @@ public sealed class FilmPainter : IDisposable
             builder.LineTo(left, StringY(s));
             for (var i = 0; i <= StringSteps; i++)
             {
-                var x = left + (BoardRight - left) * i / StringSteps;
+                var x = left + (boardRight - left) * i / StringSteps;
                 builder.LineTo(x, StringY(s) + amplitude * MathF.Sin(MathF.PI * i / StringSteps));
             }
 
@@ -133,19 +140,19 @@ public sealed class FilmPainter : IDisposable
         var cents = meter.Cents * (1 - settle) * (1 - settle);
         var inTune = Math.Abs(cents) < 3;
         fill.Color = Raised;
-        canvas.DrawRoundRect(MeterX - 190, MeterY - 150, 380, 190, 16, 16, fill);
+        canvas.DrawRoundRect(meterX - 190, MeterY - 150, 380, 190, 16, 16, fill);
         stroke.StrokeWidth = 6;
         stroke.Color = Quiet;
-        canvas.DrawArc(new SKRect(MeterX - MeterRadius, MeterY - MeterRadius, MeterX + MeterRadius, MeterY + MeterRadius), -90 - MeterSweep, 2 * MeterSweep, false, stroke);
+        canvas.DrawArc(new SKRect(meterX - MeterRadius, MeterY - MeterRadius, meterX + MeterRadius, MeterY + MeterRadius), -90 - MeterSweep, 2 * MeterSweep, false, stroke);
 
         var angle = (float)((-90 + cents / MaxCents * MeterSweep) * Math.PI / 180);
         stroke.Color = inTune ? Green : Coral;
         stroke.StrokeWidth = 5;
-        canvas.DrawLine(MeterX, MeterY, MeterX + MeterRadius * 0.9f * MathF.Cos(angle), MeterY + MeterRadius * 0.9f * MathF.Sin(angle), stroke);
+        canvas.DrawLine(meterX, MeterY, meterX + MeterRadius * 0.9f * MathF.Cos(angle), MeterY + MeterRadius * 0.9f * MathF.Sin(angle), stroke);
         fill.Color = stroke.Color;
-        canvas.DrawCircle(MeterX, MeterY, 9, fill);
-        Text(canvas, film.Instrument.Names[meter.String], MeterX - 170, MeterY + 22, 40, inTune ? Green : Ink);
-        Text(canvas, inTune ? "准了" : cents < 0 ? "偏低" : "偏高", MeterX + 110, MeterY + 22, 28, inTune ? Green : Coral);
+        canvas.DrawCircle(meterX, MeterY, 9, fill);
+        Text(canvas, film.Instrument.Names[meter.String], meterX - 170, MeterY + 22, 40, inTune ? Green : Ink);
+        Text(canvas, inTune ? "准了" : cents < 0 ? "偏低" : "偏高", meterX + 110, MeterY + 22, 28, inTune ? Green : Coral);
     }
 
     private static float Fade(double t, double start, double end) => (float)Math.Clamp(Math.Min(t - start, end - t) / 0.4, 0, 1);

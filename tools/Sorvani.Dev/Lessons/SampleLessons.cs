@@ -12,18 +12,22 @@ namespace Sorvani.Dev.Lessons;
 public static class SampleLessons
 {
     private const int GuitarTuner = 0, UkuleleTuner = 1;
+
+    // The lesson's tuner card takes the top right corner (360 wide, 20 in from the edge): the films leave it free.
+    private const float TunerCardRoom = 400;
     private const string GuideVideoFile = "guide.mp4";
     private static readonly DateTimeOffset ArchiveTime = new(2026, 1, 1, 0, 0, 0, TimeSpan.Zero);
 
     public static void Write(string course, SoundFont font, Action<string> progress)
     {
         var guitar = Path.Combine(course, "lessons", "guitar");
-        TuneUp(Folder(guitar, "tune-up"), font);
+        // Each lesson offers one written before it, with that lesson's own cover and length.
+        var tuneUp = TuneUp(Folder(guitar, "tune-up"), font);
         progress("guitar/tune-up");
-        OpenStrings(Folder(guitar, "open-strings"), font);
-        progress("guitar/open-strings");
-        FirstTune(Folder(guitar, "first-tune"), font);
+        var firstTune = FirstTune(Folder(guitar, "first-tune"), font, tuneUp);
         progress("guitar/first-tune");
+        OpenStrings(Folder(guitar, "open-strings"), font, firstTune);
+        progress("guitar/open-strings");
         VideoTune(Folder(guitar, "video-tune"), font);
         progress("guitar/video-tune");
         File.WriteAllText(Path.Combine(guitar, "basics.combined.json"), Json(new JsonObject
@@ -69,9 +73,9 @@ public static class SampleLessons
         }
     }
 
-    private static void TuneUp(string folder, SoundFont font)
+    private static LessonCover TuneUp(string folder, SoundFont font)
     {
-        var film = new Film("第一课 · 调音", Instrument.Guitar, 70)
+        var film = new Film("第一课 · 调音", Instrument.Guitar, 70).LeaveRight(TunerCardRoom)
             .Show(0.3, 5.8, "认识六根弦，把它们调准")
             .Say(0.5, 6, "你好！这节课我们认识吉他的六根弦，再把它们一根根调准。")
             .Say(6, 11, "从最粗的弦数起：6弦E、5弦A、4弦D，")
@@ -103,11 +107,11 @@ public static class SampleLessons
             .Resource(2, Tuner, "吉他调音器", TunerData(GuitarTuner, Instrument.Guitar))
             .Resource(3, TipsText, "调音小窍门", Tips("调音小窍门：先调低一点，再慢慢拧高到准的位置。"))
             .Shown(6.5, 16, 1)
-            .Shown(16.5, 57.5, 2)
+            .Shown(16.5, 52, 2)
             .Shown(52.5, 58.5, 3)
             // The learner tunes for real before the lesson goes on.
             .At(58.5, Branch, 2, new JsonObject { ["subType"] = LearnerPractice, ["limitTime"] = 1 });
-        Finish(folder, film, script, font, "第一课 调音：认识六根弦", 1, "认识吉他的六根弦，用调音器把它们调准。");
+        return Finish(folder, film, script, font, "第一课 调音：认识六根弦", 1, "认识吉他的六根弦，用调音器把它们调准。");
     }
 
     /// <summary>Tuning led by the tuner's guide video: a clip per string and per way the tuning goes.</summary>
@@ -133,7 +137,7 @@ public static class SampleLessons
         Finish(folder, film, script, font, "调音练习：跟着视频调弦", 5, "调音视频一根一根带着你调准六根弦，偏高偏低都会告诉你。");
     }
 
-    private static void OpenStrings(string folder, SoundFont font)
+    private static void OpenStrings(string folder, SoundFont font, LessonCover next)
     {
         const int tempo = 80;
         const double beat = 60.0 / tempo;
@@ -163,7 +167,7 @@ public static class SampleLessons
             {
                 ["extendInfoArr"] = new JsonArray
                 {
-                    new JsonObject { ["infoType"] = 5, ["duration"] = 7, ["title"] = "下一课：第一首旋律", ["coverUrl"] = "", ["content"] = "guitar-first-tune" },
+                    next.OfferIn(folder, "next-cover.png"),
                 },
             })
             .Shown(6, 37, 1)
@@ -171,7 +175,7 @@ public static class SampleLessons
         Finish(folder, film, script, font, "第二课 拨空弦：跟着节拍", 2, "跟着节拍器从6弦拨到1弦，再拨回来。");
     }
 
-    private static void FirstTune(string folder, SoundFont font)
+    private static LessonCover FirstTune(string folder, SoundFont font, LessonCover review)
     {
         const int tempo = 80;
         const double beat = 60.0 / tempo;
@@ -225,7 +229,7 @@ public static class SampleLessons
             {
                 ["extendInfoArr"] = new JsonArray
                 {
-                    new JsonObject { ["infoType"] = 5, ["duration"] = 8, ["title"] = "复习：调音", ["coverUrl"] = "", ["content"] = "guitar-tune-up" },
+                    review.OfferIn(folder, "review-cover.png"),
                 },
             })
             .At(shown, Show, 1, new JsonObject { ["trackIndex"] = 0, ["x"] = -1, ["y"] = -1 })
@@ -235,7 +239,7 @@ public static class SampleLessons
             .At(practice, Branch, 1, new JsonObject { ["subType"] = LearnerPractice, ["limitTime"] = 0, ["ruleArr"] = new JsonArray(1, 1, 6) })
             .At(practice + 3, Hidden, 1)
             .Shown(practice + 4, length, 2);
-        Finish(folder, film, script, font, "第三课 第一首旋律：小星星", 3, "看着六线谱，用1弦和2弦弹出《小星星》的第一句。");
+        return Finish(folder, film, script, font, "第三课 第一首旋律：小星星", 3, "看着六线谱，用1弦和2弦弹出《小星星》的第一句。");
     }
 
     private static void UkuleleStrings(string folder, SoundFont font)
@@ -243,7 +247,7 @@ public static class SampleLessons
         const int tempo = 72;
         const double beat = 60.0 / tempo;
         var uke = Instrument.Ukulele;
-        var film = new Film("尤克里里第一课", uke, 68)
+        var film = new Film("尤克里里第一课", uke, 68).LeaveRight(TunerCardRoom)
             .Show(0.3, 5.8, "四根弦：G C E A")
             .Say(0.5, 6, "你好！尤克里里有四根弦，从4弦到1弦是G、C、E、A。")
             .Say(6, 14, "看图：4弦G离你的脸最近，1弦A离地面最近。")
@@ -313,14 +317,15 @@ public static class SampleLessons
         ["tips_hight"] = 96,
         ["tips_size"] = 28,
         ["tips_posx"] = 0.06,
-        ["tips_posy"] = 0.08,
+        ["tips_posy"] = 0.15,
     };
 
-    private static void Finish(string folder, Film film, LessonScript script, SoundFont font, string name, int order, string description)
+    private static LessonCover Finish(string folder, Film film, LessonScript script, SoundFont font, string name, int order, string description)
     {
         File.WriteAllText(Path.Combine(folder, "lesson.json"), Json(new JsonObject { ["name"] = name, ["order"] = order, ["description"] = description }));
         File.WriteAllText(Path.Combine(folder, "script.json"), Json(script.Build()));
         FilmRecorder.Record(film, font, Path.Combine(folder, "lesson.mp4"), Path.Combine(folder, "lesson.srt"));
+        return LessonCover.Write(film, film.Instrument.Word + "-" + Path.GetFileName(folder), name, folder);
     }
 
     // Fixed entry times keep the archive the same from one run to the next when its files are.

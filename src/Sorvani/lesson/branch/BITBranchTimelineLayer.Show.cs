@@ -43,6 +43,7 @@ public sealed partial class BITBranchTimelineLayer
             case ResourceType.ResourceType_Tuner when Kept(type, subResource) is IBranchTunerPractice tuner:
                 tunerData = subResource.data is TunerData data ? data : default;
                 tuner.ShowEvent(content, subResource, Branch, bitEvent);
+                KeepAboveBar(tuner);
                 tuner.setPracticeRuleArr(branchEvent.ruleArr);
                 tuner.setAutoMode(true);
                 tuner.successCallback = onTunerOkCallback;
@@ -122,6 +123,7 @@ public sealed partial class BITBranchTimelineLayer
                 break;
             case ResourceType.ResourceType_Tuner when Kept(type, subResource) is IBranchTunerPractice tuner:
                 tuner.Show(content, subResource, Branch);
+                KeepAboveBar(tuner);
                 tunerData = subResource.data is TunerData data ? data : default;
                 var video = tunerData.guideType == VideoGuide;
                 helpNode?.SetActive(!video);
@@ -279,6 +281,14 @@ public sealed partial class BITBranchTimelineLayer
     }
 
     /// <summary>The tuner's guide by kind (the tens say the guide is in class): a video, spoken tips, the audio guide, or none.</summary>
+    // The tuner stands its headstock on the bottom edge of its room: the room ends above the player's bottom bar, so
+    // that the bar never covers the strings' nut.
+    private static void KeepAboveBar(IBranchTunerPractice tuner)
+    {
+        if (ViewOf(tuner)?.SceneObject.Rect is { } rect)
+            rect.OffsetMin = rect.OffsetMin with { Y = BITPlayer.BarHeight };
+    }
+
     private void TunerGuide(IBranchTunerPractice tuner, int guideType)
     {
         leftNode?.SetActive(true);

@@ -51,7 +51,8 @@ public sealed partial class BITBranchTimelineLayer
             Ui.Icon("HelpButton", Icons.Info, Theme.White).At(Anchor.TopRight, RightInset, RightInset).Hidden(),
             Ui.Box("nextNode", Ui.Button("Button", NextText, Theme.Primary).At(Anchor.Centre))
                 .Size(SideWidth, Theme.TargetSize).At(Anchor.BottomRight, RightInset, NextLift).Hidden(),
-            Ui.Button("godPassBtn", "直接通过", Theme.Secondary).At(Anchor.Bottom, 0, NextLift).Hidden())
+            // Under the teacher's column, clear of the tuner's headstock in the middle and of the player's bottom bar.
+            Ui.Button("godPassBtn", "直接通过", Theme.Secondary).At(Anchor.BottomLeft, Theme.Margin, BITPlayer.BarHeight + Theme.Gap).Hidden())
             .With<Surface>(surface => surface.Dark = true).With<BITBranchTimelineLayer>(_ => { });
     }
 }

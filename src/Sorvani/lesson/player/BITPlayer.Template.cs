@@ -7,7 +7,8 @@ public sealed partial class BITPlayer
 {
     public const string TemplatePath = "Prefabs/BITPlayer/BITPlayer";
 
-    private const float BarHeight = 96;
+    /// <summary>The height of the top and bottom control bars, which pages under the player keep their parts clear of.</summary>
+    internal const float BarHeight = 96;
     private const float SideMargin = 32;
     private const float SliderWidth = 760;
     private const float TimeWidth = 88;
@@ -110,10 +111,12 @@ public sealed partial class BITPlayer
                 Ui.Label("collapseTips", OnVideo, CollapseGuideText).At(Anchor.TopRight, -SideMargin, -BarHeight - Theme.Gap).Hidden()).Fill().Hidden(),
             Ui.Box("ObjectContainer").At(Anchor.TopRight, -SideMargin, -Theme.Margin)).Fill().Hidden();
 
+        // The resume offer sits in the middle of the top bar's band, clear of the title, the tools, the captions and
+        // the cards that lessons show in the corners.
         var lastTime = Ui.Panel("lastTimeView", Theme.Card, LastTimeHeight / 2,
             Ui.Label("lastTimeText", Theme.Body, LastTimeText).At(Anchor.Left, Theme.Margin),
             Ui.Button("goLastTime", GoLastTimeText, Theme.Primary).At(Anchor.Right, -Theme.Grid)).Size(LastTimeWidth, LastTimeHeight)
-            .At(Anchor.BottomLeft, SideMargin, BarHeight + Theme.Gap).Hidden();
+            .At(Anchor.Top, 0, -(BarHeight - LastTimeHeight) / 2).Hidden();
 
         var adjust = Ui.Panel("AdjustTime", Theme.Card, Theme.CardRadius, Ui.Label("Text", Theme.Title, "00:00").At(Anchor.Centre))
             .Size(LastTimeWidth * 0.6f, LastTimeHeight * 1.25f).At(Anchor.Centre).Hidden();

@@ -17,6 +17,10 @@ public sealed class GuitarTuner : TunerResourceView
     public const int CHECK_MAX_COUNT = 4;
     public const float SOUND_MAX = -24;
     private const float BranchWidthShare = 3f / 5;
+
+    // Over a lesson video the card keeps to the top right corner, under the player's top bar and above its captions,
+    // where the pictures and tips go too.
+    private static readonly Vector2 CardCorner = new(-20, -100);
     private const float StringTolerance = 1;
     private const float RestLabelGap = 7;
 
@@ -172,6 +176,18 @@ public sealed class GuitarTuner : TunerResourceView
             var room = parent.Rect?.Size ?? new Vector2(WidgetWidth / BranchWidthShare, WidgetHeight);
             Resize(new Vector2(room.X * BranchWidthShare, room.Y));
         }
+
+        Place(mode == BITShowMode.BITShowMode_Branch);
+    }
+
+    // A practice gives the card its own room to fill from the middle; on the timeline it is a card in the corner.
+    private void Place(bool inPractice)
+    {
+        if (Rect is not { } rect)
+            return;
+        var corner = inPractice ? new Vector2(0.5f, 0.5f) : Vector2.One;
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = corner;
+        rect.AnchoredPosition = inPractice ? Vector2.Zero : CardCorner;
     }
 
     private void Resize(Vector2 newSize)

@@ -118,6 +118,24 @@ public sealed class LauncherTests : IDisposable
     }
 
     [Fact]
+    public void Each_instrument_s_lesson_cards_show_its_own_picture()
+    {
+        using var app = Open();
+        var pictures = new List<Sprite?>();
+        foreach (var (name, type) in LauncherScene.Instruments)
+        {
+            app.Click("Instruments/" + name);
+            app.RunUntilAnswered(() => server.Requests.LastOrDefault()?.Target.EndsWith("instrument_type=" + type, StringComparison.Ordinal) == true
+                && TestApp.Shown("Lessons/Viewport/Items/g1") is not null, name);
+            app.RunFrames(1);
+            pictures.Add(app.Find("Lessons/Viewport/Items/g1/Art/Picture").GetComponent<Image>()!.Sprite);
+        }
+
+        Assert.DoesNotContain(null, pictures);
+        Assert.Equal(pictures.Count, pictures.Distinct().Count());
+    }
+
+    [Fact]
     public void A_piano_has_no_tuner_door()
     {
         using var app = Open();

@@ -1,0 +1,85 @@
+using System.Diagnostics;
+using Sorvani.Framework;
+using Sorvani.Host;
+using Sorvani.Lesson;
+using Sorvani.Tuners;
+
+namespace Sorvani.Tests.Lesson.Player;
+
+/// <summary>What the tuning lesson lays over its video: the tuner card, the captions, the bars and the resume offer apart.</summary>
+public sealed class LessonLayoutTests : IDisposable
+{
+    private const int WhileTuning = 25000;
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
+    private readonly string data = Directory.CreateTempSubdirectory("sorvani-layout-").FullName;
+    private TestApp? app;
+
+    public void Dispose()
+    {
+        app?.Dispose();
+        try
+        {
+            Directory.Delete(data, true);
+        }
+        catch (IOException)
+        {
+            // The course server may still be writing into the folder; the temporary folder's cleaning takes the rest.
+        }
+    }
+
+    [Fact]
+    public void The_tuner_card_covers_neither_the_captions_nor_the_bars_nor_the_resume_offer()
+    {
+        Preferences.Open(Path.Combine(data, Preferences.FileName));
+        Preferences.SetInt(BITPlayer.GestureGuideKey, 1);
+        Preferences.SetFloat(ApplicationData.AudioDelayPreference, 0.1f);
+        Preferences.Save();
+        app = TestApp.Open("lesson", "guitar-tune-up", "--data", data);
+        RunUntil(() => BITPlayer.Current is { _masterTimeLinePlaying: true }, "the lesson to play");
+        var player = BITPlayer.Current!;
+        player.seekTo(WhileTuning, true, false);
+        RunUntil(() => SceneObject.FindObjectOfType<GuitarTuner>() is { SceneObject.ActiveInHierarchy: true }
+            && player.subtitlesText!.GetComponent<Text>()!.Content.Length > 0, "the tuner card and a caption");
+        player._showLastTimeView(WhileTuning);
+        app.RunFor(1);
+
+        var card = Box(SceneObject.FindObjectOfType<GuitarTuner>()!.SceneObject);
+        string[] others = ["videoContentNode/VideoDisplayUI/SubtitlesText", "controlContentNode/topNode", "controlContentNode/bottomNode", "lastTimeView"];
+        foreach (var other in others)
+            Assert.False(Overlap(card, Box(player.SceneObject.Node.Find(other)!.SceneObject)), "The tuner card covers " + other);
+        var offer = Box(player.lastTimeView!);
+        Assert.False(Overlap(offer, Box(player.subtitlesText!)), "The resume offer covers the captions");
+        Assert.Empty(app.Exceptions);
+    }
+
+    private static bool Overlap((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b) =>
+        a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
+
+    private static (Vector2 Min, Vector2 Max) Box(SceneObject node)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        node.Rect!.GetWorldCorners(corners);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var corner in corners)
+        {
+            min = Vector2.Min(min, new Vector2(corner.X, corner.Y));
+            max = Vector2.Max(max, new Vector2(corner.X, corner.Y));
+        }
+
+        return (min, max);
+    }
+
+    private void RunUntil(Func<bool> condition, string what)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed > Patience)
+                throw new TimeoutException("Waited in vain for " + what);
+            app!.RunFrames(1);
+            Thread.Sleep(1);
+        }
+    }
+}
