@@ -375,6 +375,51 @@ public sealed class StaffViewTests : IDisposable
     }
 
     [Fact]
+    public void An_end_repeat_and_a_double_barline_at_a_break_close_the_earlier_system_and_a_begin_repeat_follows_the_next_head()
+    {
+        layer.isNolinear = 1;
+        Load(StaffScores.Systems(folder, repeats: true), lines: true);
+        Assert.Equal(3, layer.totalLine);
+        var dot = layer.spriteSet!.dotted;
+        // Full-height thin and thick bars of the upper staff's measure, its repeat dots and where its lines end, in x.
+        (List<(float Min, float Max)> Thin, List<(float Min, float Max)> Thick, List<float> Dots, float End) Marks(int index)
+        {
+            var system = SceneObjectPanelExtend.getChildByName(layer.multipleContentNode, "lineNode-" + index)!;
+            var measure = SceneObjectPanelExtend.getChildByName(system, "contentNode/part1ContentNode/measureContentNode/ccNode-" + index)!;
+            var parts = SceneObjectPanelExtend.getChildren(measure).Where(c => c.ActiveSelf).ToList();
+            var bars = parts.Select(Box).Where(b => b.Max.Y - b.Min.Y >= 4 * layer.spaceHeight - 1).Select(b => (Min: b.Min.X, Max: b.Max.X)).ToList();
+            var dots = parts.Where(c => c.GetComponent<Image>() is { } image && image.Sprite == dot).Select(c => Box(c).Min.X).ToList();
+            var lines = Box(SceneObjectPanelExtend.getChildByName(system, "contentNode/part1ContentNode/stringContentNode/1")!);
+            return (bars.Where(b => b.Max - b.Min < 2).ToList(), bars.Where(b => b.Max - b.Min is >= 4 and <= 6).ToList(), dots, lines.Max.X);
+        }
+
+        // The first system ends with dots, its barline and a thick bar of its own, though a begin repeat follows.
+        var first = Marks(0);
+        var closing = first.Thin.MaxBy(b => b.Min);
+        Assert.Equal(2, first.Dots.Count);
+        Assert.All(first.Dots, x => Assert.True(x < closing.Min));
+        Assert.Single(first.Thick);
+        Assert.True(first.Thick[0].Min > closing.Max);
+
+        // The second opens with only its begin repeat, after the clef and key, and closes with the double barline.
+        var second = Marks(1);
+        Assert.Single(second.Thick);
+        Assert.Equal(2, second.Dots.Count);
+        Assert.All(second.Dots, x => Assert.True(x > second.Thick[0].Max));
+        var key = SceneObjectPanelExtend.getChildByName(SceneObjectPanelExtend.getChildByName(layer.multipleContentNode,
+            "lineNode-1/contentNode/part1ContentNode/measureContentNode/ccNode-1")!, "ccNode-key")!;
+        Assert.True(second.Thick[0].Min >= SceneObjectPanelExtend.getChildren(key).Max(k => Box(k).Max.X));
+        var ends = second.Thin.Where(b => b.Min > second.End - 10).OrderBy(b => b.Min).ToList();
+        Assert.Equal(2, ends.Count);
+        Assert.Equal(5, ends[1].Min - ends[0].Min, 1f);
+
+        // The third opens with no barline, single or double, of its own.
+        var third = Marks(2);
+        Assert.Single(third.Thin);
+        Assert.True(third.Thin[0].Min > third.End - 10);
+    }
+
+    [Fact]
     public void The_time_signature_stands_clear_of_a_grace_note_on_the_first_beat()
     {
         Load(StaffScores.Marks(folder));
