@@ -76,6 +76,20 @@ public sealed class StaffViewTests : IDisposable
     }
 
     [Fact]
+    public void In_the_simple_look_played_circles_pass_under_the_hand_labels_and_elsewhere_nothing_is_clipped()
+    {
+        var mask = SceneObjectPanelExtend.getChildByName(layer.scrollViewNode, "viewport")!;
+        float Inset() => mask.GetComponent<RectMask>()!.LeftInset;
+        Load(StaffScores.TwoHands(folder), simple: true);
+        var label = Box(SceneObjectPanelExtend.getChildByName(layer.stringContentNodeObj, "gameBg/gameTextNode")!);
+        Assert.Equal(label.Max.X - Box(mask).Min.X, Inset(), 1f);
+        Load(StaffScores.OnePart(folder, "Piano", 0), simple: true);
+        Assert.Equal(0, Inset());
+        Load(StaffScores.TwoHands(folder));
+        Assert.Equal(0, Inset());
+    }
+
+    [Fact]
     public void The_simple_look_lays_out_wider_and_draws_circles_without_staff_lines()
     {
         Load(StaffScores.TwoHands(folder), simple: true);
