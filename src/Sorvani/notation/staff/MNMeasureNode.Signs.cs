@@ -121,9 +121,11 @@ public sealed partial class MNMeasureNode
             x = KeyGlyph(box, b > 0 ? Set.inflexionAsc : Set.inflexionDesc, x, p, b < 0, colour);
         }
 
-        SceneObjectPanelExtend.setPositionX(box, -x - (OpensLine ? timeSignatureWidth : 0));
+        // At a line's head a written key keeps a gap before the time signature or the first beat, as the clef does before it.
+        var after = OpensLine && x > 0 ? SignGap : 0;
+        SceneObjectPanelExtend.setPositionX(box, -x - (OpensLine ? timeSignatureWidth + after : 0));
         if (OpensLine)
-            keySignatureWidth = x + SignGap;
+            keySignatureWidth = x + after + SignGap;
         else if (x > 0)
             SceneObjectPanelExtend.setPositionX(box, -x - SignGap / 2);
     }
@@ -149,7 +151,8 @@ public sealed partial class MNMeasureNode
         };
         var accidental = MathF.Max(StaffDraw.Width(set.inflexionReset), MathF.Max(StaffDraw.Width(set.inflexionAsc), StaffDraw.Width(set.inflexionDesc)));
         var old = previous is { } p && p.key != measure.key ? Math.Abs(p.key) % 10 : 0;
-        var width = StaffDraw.Width(clef) * scale + (Math.Abs(measure.key) % 10 + old) * accidental * scale + SignGap;
+        var written = Math.Abs(measure.key) % 10 + old;
+        var width = StaffDraw.Width(clef) * scale + written * accidental * scale + SignGap + (written > 0 ? SignGap : 0);
         if (measure.beatOffsetLength >= 0 && measure.beatOffsetLength < beats.Length)
             width += MNBeatNode.Lead(beats[measure.beatOffsetLength], set, scale);
         if (previous is not { } before || before.numerator != measure.numerator || before.denominator != measure.denominator)

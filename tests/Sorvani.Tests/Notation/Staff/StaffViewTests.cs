@@ -434,6 +434,26 @@ public sealed class StaffViewTests : IDisposable
     }
 
     [Fact]
+    public void A_written_key_stands_clear_of_the_time_signature_and_of_a_systems_first_beat()
+    {
+        const float gap = 5;
+        static float Right(SceneObject? box) => SceneObjectPanelExtend.getChildren(box).Max(k => Box(k).Max.X);
+        Load(StaffScores.Systems(folder));
+        var first = SceneObjectPanelExtend.getChildByName(layer.measureContentNode, "ccNode-0");
+        var time = SceneObjectPanelExtend.getChildByName(first, "ccNode-time")!;
+        Assert.True(Right(SceneObjectPanelExtend.getChildByName(first, "ccNode-key")) + gap <= SceneObjectPanelExtend.getChildren(time).Min(d => Box(d).Min.X));
+
+        Load(StaffScores.Systems(folder), lines: true);
+        layer.multipleContentNode!.Rect!.AnchoredPosition = new Vector2(0, MusicNotationConfig.lineHeight);
+        app.RunFrames(2);
+        var start = layer.getTrackRender(layer.curTrackIndex).multipleIndexArr![1];
+        var part = SceneObjectPanelExtend.getChildByName(layer.multipleContentNode, "lineNode-1/contentNode/part1ContentNode")!;
+        var key = SceneObjectPanelExtend.getChildByName(SceneObjectPanelExtend.getChildByName(part, "measureContentNode/ccNode-" + start), "ccNode-key");
+        var opening = SceneObjectPanelExtend.getChildren(SceneObjectPanelExtend.getChildByName(part, "beatContentNode")).Min(b => Drawn(b).Min.X);
+        Assert.True(Right(key) + gap <= opening, $"the key reaches {Right(key)}, the first beat starts at {opening}");
+    }
+
+    [Fact]
     public void The_time_signature_stands_clear_of_a_grace_note_on_the_first_beat()
     {
         Load(StaffScores.Marks(folder));
