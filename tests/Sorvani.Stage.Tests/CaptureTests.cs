@@ -82,6 +82,29 @@ public sealed class CaptureTests : StageFixture
         Assert.Equal(SKColors.Blue, shot.GetPixel(990, 570));
     }
 
+    [Fact]
+    public void A_masks_left_inset_clips_a_strip_of_its_content_in_place()
+    {
+        var canvas = new SceneObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var mask = Place(canvas, "mask", new Vector2(100, 100), new Vector2(200, 100));
+        var clip = mask.AddComponent<RectMask>();
+        clip.LeftInset = 50;
+        var inside = Place(mask, "inside", Vector2.Zero, new Vector2(200, 100));
+        inside.AddComponent<Image>().Color = StageColor.Green;
+
+        using (var shot = Capture.Screen())
+        {
+            Assert.Equal(SKColors.Black, shot.GetPixel(140, 570));
+            Assert.Equal(new SKColor(0, 255, 0), shot.GetPixel(160, 570));
+            Assert.Equal(new SKColor(0, 255, 0), shot.GetPixel(290, 570));
+        }
+
+        clip.LeftInset = 0;
+        using var open = Capture.Screen();
+        Assert.Equal(new SKColor(0, 255, 0), open.GetPixel(110, 570));
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(13)]

@@ -149,7 +149,7 @@ internal sealed class Renderer
         if (mask is not null && node is RectNode rect)
         {
             var shape = mask is Mask && obj.GetComponent<Image>() is { Enabled: true, Sprite: not null } image ? image : null;
-            clips.Add(new ClipEntry(node.LocalToWorld, rect.Rect, context.Clip, context.InCanvas, shape, alpha));
+            clips.Add(new ClipEntry(node.LocalToWorld, mask.Clip(rect.Rect), context.Clip, context.InCanvas, shape, alpha));
             context = context with { Clip = clips.Count - 1 };
         }
         var children = node.ChildList;

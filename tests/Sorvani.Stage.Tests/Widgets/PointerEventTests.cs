@@ -73,6 +73,21 @@ public sealed class PointerEventTests : WidgetFixture
     }
 
     [Fact]
+    public void A_masks_left_inset_is_not_hit_through()
+    {
+        var window = Box("Window", Screen, 300, 0, 200, 100);
+        window.AddComponent<RectMask>().LeftInset = 100;
+        var strip = Box("Strip", window, -50, 0, 100, 100).AddComponent<ClickRecorder>();
+        var shown = Box("Shown", window, 50, 0, 100, 100).AddComponent<ClickRecorder>();
+
+        Click(CentreOf(strip.SceneObject));
+        Click(CentreOf(shown.SceneObject));
+
+        Assert.Empty(strip.Heard);
+        Assert.Single(shown.Heard);
+    }
+
+    [Fact]
     public void Hovering_then_pressing_shows_the_buttons_states()
     {
         var play = Box("Play", Screen, 0, 0, 200, 80);

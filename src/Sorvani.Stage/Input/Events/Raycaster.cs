@@ -74,7 +74,7 @@ internal sealed class Raycaster
                     inCanvas = true;
                     canvasOrder = (canvas.Mode == CanvasMode.Overlay ? OverlayOrder : 0) + canvas.SortingOrder;
                     break;
-                case RectMask when rect is not null && !Contains(rect, point):
+                case RectMask mask when rect is not null && !Contains(rect, mask.Clip(rect.Rect), point):
                     clipped = true;
                     break;
                 case Graphic { IsWorld: true } graphic:
@@ -86,7 +86,7 @@ internal sealed class Raycaster
             }
         }
 
-        if (!blocked && target && inCanvas && canvasOrder >= hitCanvasOrder && rect is not null && Contains(rect, point))
+        if (!blocked && target && inCanvas && canvasOrder >= hitCanvasOrder && rect is not null && Contains(rect, rect.Rect, point))
         {
             hit = obj;
             hitOrder = order;
@@ -104,12 +104,15 @@ internal sealed class Raycaster
     }
 
     /// <summary>Whether a screen point falls in a rectangle; unturned rectangles, nearly all of them, skip the inversion.</summary>
-    private static bool Contains(RectNode rect, Vector2 point)
+    private static bool Contains(RectNode rect, StageRect r, Vector2 point)
     {
         var m = rect.LocalToWorld;
         if (m.M12 != 0 || m.M21 != 0 || m.M13 != 0 || m.M23 != 0)
-            return rect.ContainsWorldPoint(point);
-        var r = rect.Rect;
+        {
+            var local = rect.InverseTransformPoint(new Vector3(point, 0));
+            return r.Contains(new Vector2(local.X, local.Y));
+        }
+
         var x0 = r.XMin * m.M11 + m.M41;
         var x1 = r.XMax * m.M11 + m.M41;
         var y0 = r.YMin * m.M22 + m.M42;

@@ -121,9 +121,11 @@ public sealed partial class MNMeasureNode
             x = KeyGlyph(box, b > 0 ? Set.inflexionAsc : Set.inflexionDesc, x, p, b < 0, colour);
         }
 
-        SceneObjectPanelExtend.setPositionX(box, -x - (OpensLine ? timeSignatureWidth : 0));
+        // At a line's head a written key keeps a gap before the time signature or the first beat, as the clef does before it.
+        var after = OpensLine && x > 0 ? SignGap : 0;
+        SceneObjectPanelExtend.setPositionX(box, -x - (OpensLine ? timeSignatureWidth + after : 0));
         if (OpensLine)
-            keySignatureWidth = x + SignGap;
+            keySignatureWidth = x + after + SignGap;
         else if (x > 0)
             SceneObjectPanelExtend.setPositionX(box, -x - SignGap / 2);
     }
@@ -149,7 +151,8 @@ public sealed partial class MNMeasureNode
         };
         var accidental = MathF.Max(StaffDraw.Width(set.inflexionReset), MathF.Max(StaffDraw.Width(set.inflexionAsc), StaffDraw.Width(set.inflexionDesc)));
         var old = previous is { } p && p.key != measure.key ? Math.Abs(p.key) % 10 : 0;
-        var width = StaffDraw.Width(clef) * scale + (Math.Abs(measure.key) % 10 + old) * accidental * scale + SignGap;
+        var written = Math.Abs(measure.key) % 10 + old;
+        var width = StaffDraw.Width(clef) * scale + written * accidental * scale + SignGap + (written > 0 ? SignGap : 0);
         if (measure.beatOffsetLength >= 0 && measure.beatOffsetLength < beats.Length)
             width += MNBeatNode.Lead(beats[measure.beatOffsetLength], set, scale);
         if (previous is not { } before || before.numerator != measure.numerator || before.denominator != measure.denominator)
@@ -246,20 +249,24 @@ public sealed partial class MNMeasureNode
             StaffDraw.Glyph(Root, Template, Set.dotted, x + 11, 2.5f * s, new Vector2(0, 0.5f), G);
         }
 
-        if (measureRender.measureRenderIndex + 1 == measureCount && measureRender.endRepeatNum > 0)
-            DrawEndRepeat(measureRender, measureRender.measureWidth);
-        if (Previous is { endRepeatNum: > 0 } previous)
-            DrawEndRepeat(previous, x);
+        // An end repeat stands at the start of the next measure, unless that measure opens a new system: then it closes
+        // this one, as the last measure's does.
+        if ((measureRender.measureRenderIndex + 1 == measureCount || systemEnd) && measureRender.endRepeatNum > 0)
+            DrawEndRepeat(measureRender, measureRender.measureWidth, systemEnd);
+        if (!systemStart && Previous is { endRepeatNum: > 0 } previous)
+            DrawEndRepeat(previous, x, false);
     }
 
-    private void DrawEndRepeat(MeasureRender measure, float rightX)
+    /// <summary>Dots, then a thick bar after the barline at <paramref name="rightX"/>; a begin repeat right after it
+    /// shares its thick bar, but not one across a system break.</summary>
+    private void DrawEndRepeat(MeasureRender measure, float rightX, bool closesSystem)
     {
         var s = spaceHeight;
         var G = MusicNotationConfig.globalScale;
         StaffDraw.Glyph(Root, Template, Set.dotted, rightX - 5, 1.5f * s, new Vector2(1, 0.5f), G);
         StaffDraw.Glyph(Root, Template, Set.dotted, rightX - 5, 2.5f * s, new Vector2(1, 0.5f), G);
         var next = measure.measureInforIndex + 1;
-        var shared = next < measureRenderArr.Length && measureRenderArr[next].isBeginRepeat == 1;
+        var shared = !closesSystem && next < measureRenderArr.Length && measureRenderArr[next].isBeginRepeat == 1;
         if (!shared)
             StaffDraw.Line(Root, Template, Set.unit44, rightX + 2, 0, Vector2.Zero, 5, 4 * s);
         if (measure.endRepeatNum >= 3)

@@ -56,6 +56,10 @@ public sealed partial class MNMeasureNode : CCNode
         measureRender.measureRenderIndex > 0 && measureRender.measureRenderIndex - 1 < measureRenderArr.Length
             ? measureRenderArr[measureRender.measureRenderIndex - 1] : null;
 
+    private MeasureRender? Next =>
+        measureRender.measureRenderIndex >= 0 && measureRender.measureRenderIndex + 1 < measureRenderArr.Length
+            ? measureRenderArr[measureRender.measureRenderIndex + 1] : null;
+
     public void initMeasureNode()
     {
         sceneObject = StaffDraw.Root(Template, "ccNode-" + measureRender.measureRenderIndex, measureRender.measureOffsetWidth + cursorOffsetWidth);
@@ -113,6 +117,9 @@ public sealed partial class MNMeasureNode : CCNode
 
         if (measureRender.measureRenderIndex + 1 == measureCount || systemEnd)
             StaffDraw.Line(Root, Template, Set.unit44, measureRender.measureWidth, 0, new Vector2(0.5f, 0), 1, height);
+        // A double barline before the next system's first measure is printed at the end of this system.
+        if (systemEnd && Next is { isLightLight: not 0 })
+            StaffDraw.Line(Root, Template, Set.unit44, measureRender.measureWidth - 5, 0, new Vector2(0.5f, 0), 1, height);
         return 0;
     }
 

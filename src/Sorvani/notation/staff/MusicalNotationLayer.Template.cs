@@ -16,6 +16,7 @@ public sealed partial class MusicalNotationLayer
     private const float SliderMargin = 128;
     private const float SliderBottom = 16;
     private const float LaneHeight = 140;
+    private const float HandLabelLeft = 40;
     private const float HandLabelSize = 80;
     private const float HandFontSize = 60;
     private const float LeftMarkWidth = 3;
@@ -171,7 +172,7 @@ public sealed partial class MusicalNotationLayer
             var labelRect = label.Rect!;
             labelRect.AnchorMin = labelRect.AnchorMax = labelRect.Pivot = new Vector2(0, 0.5f);
             labelRect.SizeDelta = new Vector2(HandLabelSize, HandLabelSize);
-            labelRect.AnchoredPosition = new Vector2(40, 0);
+            labelRect.AnchoredPosition = new Vector2(HandLabelLeft, 0);
             if (label.GetComponent<Text>() is { } text)
             {
                 text.Content = hand;

@@ -47,16 +47,24 @@ internal static class StaffScores
 
     /// <summary>
     /// Three measures in D major of sixteenth runs over whole-note chords: too dense for two measures to share a system.
-    /// The last run climbs to a sharp that the key does not hold.
+    /// The last run climbs to a sharp that the key does not hold. With repeats, the first measure is repeated, the second
+    /// begins a repeat and a double barline ends it: each mark falls on a break between systems.
     /// </summary>
-    public static string Systems(string folder)
+    public static string Systems(string folder, bool repeats = false)
     {
         string Run(params (string Step, int Alter)[] steps) => string.Concat(Enumerable.Range(0, 16).Select(i =>
             Note(steps[i % steps.Length].Step, 5, 1, "16th", 1, alter: steps[i % steps.Length].Alter)));
         var chord = "<backup><duration>16</duration></backup>" + Note("D", 3, 16, "whole", 2) + Note("A", 3, 16, "whole", 2, chord: true);
         string[] measures = [Run(("D", 0), ("E", 0), ("F", 1), ("G", 0)) + chord, Run(("A", 0), ("G", 0), ("F", 1), ("E", 0)) + chord,
             Run(("C", 1), ("D", 0), ("D", 1), ("E", 0)) + chord];
-        return Piano(folder, "systems.musicxml", measures, fifths: 2);
+        if (repeats)
+        {
+            measures[0] += "<barline location='right'><bar-style>light-heavy</bar-style><repeat direction='backward'/></barline>";
+            measures[1] = "<barline location='left'><bar-style>heavy-light</bar-style><repeat direction='forward'/></barline>" + measures[1] +
+                "<barline location='right'><bar-style>light-light</bar-style></barline>";
+        }
+
+        return Piano(folder, repeats ? "systems-repeats.musicxml" : "systems.musicxml", measures, fifths: 2);
     }
 
     private static string Note(string step, int octave, int duration, string type, int staff, bool chord = false, int alter = 0, string extra = "") =>

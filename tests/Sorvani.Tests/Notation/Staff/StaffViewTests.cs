@@ -76,6 +76,20 @@ public sealed class StaffViewTests : IDisposable
     }
 
     [Fact]
+    public void In_the_simple_look_played_circles_pass_under_the_hand_labels_and_elsewhere_nothing_is_clipped()
+    {
+        var mask = SceneObjectPanelExtend.getChildByName(layer.scrollViewNode, "viewport")!;
+        float Inset() => mask.GetComponent<RectMask>()!.LeftInset;
+        Load(StaffScores.TwoHands(folder), simple: true);
+        var label = Box(SceneObjectPanelExtend.getChildByName(layer.stringContentNodeObj, "gameBg/gameTextNode")!);
+        Assert.Equal(label.Max.X - Box(mask).Min.X, Inset(), 1f);
+        Load(StaffScores.OnePart(folder, "Piano", 0), simple: true);
+        Assert.Equal(0, Inset());
+        Load(StaffScores.TwoHands(folder));
+        Assert.Equal(0, Inset());
+    }
+
+    [Fact]
     public void The_simple_look_lays_out_wider_and_draws_circles_without_staff_lines()
     {
         Load(StaffScores.TwoHands(folder), simple: true);
@@ -372,6 +386,71 @@ public sealed class StaffViewTests : IDisposable
             var height = Box(system);
             Assert.Equal(height.Max.Y - bar.Max.Y, bar.Min.Y - height.Min.Y, 1f);
         }
+    }
+
+    [Fact]
+    public void An_end_repeat_and_a_double_barline_at_a_break_close_the_earlier_system_and_a_begin_repeat_follows_the_next_head()
+    {
+        layer.isNolinear = 1;
+        Load(StaffScores.Systems(folder, repeats: true), lines: true);
+        Assert.Equal(3, layer.totalLine);
+        var dot = layer.spriteSet!.dotted;
+        // Full-height thin and thick bars of the upper staff's measure, its repeat dots and where its lines end, in x.
+        (List<(float Min, float Max)> Thin, List<(float Min, float Max)> Thick, List<float> Dots, float End) Marks(int index)
+        {
+            var system = SceneObjectPanelExtend.getChildByName(layer.multipleContentNode, "lineNode-" + index)!;
+            var measure = SceneObjectPanelExtend.getChildByName(system, "contentNode/part1ContentNode/measureContentNode/ccNode-" + index)!;
+            var parts = SceneObjectPanelExtend.getChildren(measure).Where(c => c.ActiveSelf).ToList();
+            var bars = parts.Select(Box).Where(b => b.Max.Y - b.Min.Y >= 4 * layer.spaceHeight - 1).Select(b => (Min: b.Min.X, Max: b.Max.X)).ToList();
+            var dots = parts.Where(c => c.GetComponent<Image>() is { } image && image.Sprite == dot).Select(c => Box(c).Min.X).ToList();
+            var lines = Box(SceneObjectPanelExtend.getChildByName(system, "contentNode/part1ContentNode/stringContentNode/1")!);
+            return (bars.Where(b => b.Max - b.Min < 2).ToList(), bars.Where(b => b.Max - b.Min is >= 4 and <= 6).ToList(), dots, lines.Max.X);
+        }
+
+        // The first system ends with dots, its barline and a thick bar of its own, though a begin repeat follows.
+        var first = Marks(0);
+        var closing = first.Thin.MaxBy(b => b.Min);
+        Assert.Equal(2, first.Dots.Count);
+        Assert.All(first.Dots, x => Assert.True(x < closing.Min));
+        Assert.Single(first.Thick);
+        Assert.True(first.Thick[0].Min > closing.Max);
+
+        // The second opens with only its begin repeat, after the clef and key, and closes with the double barline.
+        var second = Marks(1);
+        Assert.Single(second.Thick);
+        Assert.Equal(2, second.Dots.Count);
+        Assert.All(second.Dots, x => Assert.True(x > second.Thick[0].Max));
+        var key = SceneObjectPanelExtend.getChildByName(SceneObjectPanelExtend.getChildByName(layer.multipleContentNode,
+            "lineNode-1/contentNode/part1ContentNode/measureContentNode/ccNode-1")!, "ccNode-key")!;
+        Assert.True(second.Thick[0].Min >= SceneObjectPanelExtend.getChildren(key).Max(k => Box(k).Max.X));
+        var ends = second.Thin.Where(b => b.Min > second.End - 10).OrderBy(b => b.Min).ToList();
+        Assert.Equal(2, ends.Count);
+        Assert.Equal(5, ends[1].Min - ends[0].Min, 1f);
+
+        // The third opens with no barline, single or double, of its own.
+        var third = Marks(2);
+        Assert.Single(third.Thin);
+        Assert.True(third.Thin[0].Min > third.End - 10);
+    }
+
+    [Fact]
+    public void A_written_key_stands_clear_of_the_time_signature_and_of_a_systems_first_beat()
+    {
+        const float gap = 5;
+        static float Right(SceneObject? box) => SceneObjectPanelExtend.getChildren(box).Max(k => Box(k).Max.X);
+        Load(StaffScores.Systems(folder));
+        var first = SceneObjectPanelExtend.getChildByName(layer.measureContentNode, "ccNode-0");
+        var time = SceneObjectPanelExtend.getChildByName(first, "ccNode-time")!;
+        Assert.True(Right(SceneObjectPanelExtend.getChildByName(first, "ccNode-key")) + gap <= SceneObjectPanelExtend.getChildren(time).Min(d => Box(d).Min.X));
+
+        Load(StaffScores.Systems(folder), lines: true);
+        layer.multipleContentNode!.Rect!.AnchoredPosition = new Vector2(0, MusicNotationConfig.lineHeight);
+        app.RunFrames(2);
+        var start = layer.getTrackRender(layer.curTrackIndex).multipleIndexArr![1];
+        var part = SceneObjectPanelExtend.getChildByName(layer.multipleContentNode, "lineNode-1/contentNode/part1ContentNode")!;
+        var key = SceneObjectPanelExtend.getChildByName(SceneObjectPanelExtend.getChildByName(part, "measureContentNode/ccNode-" + start), "ccNode-key");
+        var opening = SceneObjectPanelExtend.getChildren(SceneObjectPanelExtend.getChildByName(part, "beatContentNode")).Min(b => Drawn(b).Min.X);
+        Assert.True(Right(key) + gap <= opening, $"the key reaches {Right(key)}, the first beat starts at {opening}");
     }
 
     [Fact]
