@@ -148,7 +148,7 @@ public sealed partial class BITPlayer
                 Tweens.Complete(rect);
                 SlideFrom(rect, new Vector2(ChordSlide, 0), EaseKind.OutBack);
                 break;
-            case ResourceType.ResourceType_Tuner or ResourceType.ResourceType_Metronome or ResourceType.ResourceType_Ex when rect != null:
+            case ResourceType.ResourceType_Tuner or ResourceType.ResourceType_KalimbaTuner or ResourceType.ResourceType_Metronome or ResourceType.ResourceType_Ex when rect != null:
                 Tweens.Complete(rect);
                 SlideFrom(rect, new Vector2(0, DropHeight), EaseKind.OutBounce);
                 break;
@@ -170,7 +170,7 @@ public sealed partial class BITPlayer
                 rect.AnchoredPosition = new Vector2(0, own - lift);
                 rect.AnchorMoveYTo(own, SlideSeconds).Ease(EaseKind.Linear);
                 break;
-            case ResourceType.ResourceType_Chord or ResourceType.ResourceType_Tuner or ResourceType.ResourceType_Metronome or ResourceType.ResourceType_Ex:
+            case ResourceType.ResourceType_Chord or ResourceType.ResourceType_Tuner or ResourceType.ResourceType_KalimbaTuner or ResourceType.ResourceType_Metronome or ResourceType.ResourceType_Ex:
                 break;
             default:
                 view.Hidden();
@@ -199,7 +199,7 @@ public sealed partial class BITPlayer
                     view.Hidden();
                 });
                 break;
-            case ResourceType.ResourceType_Tuner when rect != null:
+            case ResourceType.ResourceType_Tuner or ResourceType.ResourceType_KalimbaTuner when rect != null:
                 Tweens.Complete(rect);
                 var tunerRest = rect.AnchoredPosition;
                 rect.AnchorMoveYTo(tunerRest.Y + DropHeight, SlideSeconds).Ease(EaseKind.OutBack).OnComplete(() =>

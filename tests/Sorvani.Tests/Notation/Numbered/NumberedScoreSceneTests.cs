@@ -2,6 +2,7 @@ using Sorvani.Framework;
 using Sorvani.Lesson;
 using Sorvani.Notation.Numbered;
 using Sorvani.Practice;
+using Sorvani.Tuners;
 
 namespace Sorvani.Tests.Notation.Numbered;
 
@@ -60,6 +61,10 @@ public sealed class NumberedScoreSceneTests : IDisposable
         BITParse.ParseEvents(File.ReadAllText(Path.Combine(folder, "script.json")), out var resources, false);
 
         Assert.Equal(ResourceType.ResourceType_KalimbaTuner, resources[1].type);
+        // The tuning names the keys in the order the kalimba numbers them, lowest first, not as they lie left to right.
+        var tuning = ((TunerData)resources[1].data!).tunerInfo!;
+        Assert.Equal(KalimbaLayouts.C17.Select(rule => rule.name), tuning.keys);
+        Assert.All(KalimbaLayouts.C17.Zip(tuning.values!), key => Assert.InRange(PitchUtil.getFreNew(key.Second), key.First.fre - 1, key.First.fre + 1));
         var looks = resources.Values.Where(r => r.type == ResourceType.ResourceType_NumberedScore).Select(r => ((StaveData)r.data!).show_type).Order();
         Assert.Equal([0, 8, 9], looks);
         Assert.All(resources.Values.Where(r => r.type == ResourceType.ResourceType_NumberedScore),
