@@ -38,27 +38,19 @@ public static partial class Stage
         }
 
         /// <summary>
-        /// The asked size grown along one side towards the window's shape, so that a window of another shape than the
-        /// asked one is filled rather than letterboxed. A screen never grows squarer than <see cref="SquarestSide"/>
-        /// of its long side: a landscape screen in a tall window stays landscape and the rest is letterboxed.
+        /// The asked size grown along its long side to a window that is longer still, as a phone wider than the asked
+        /// shape is filled; a window squarer than the asked shape letterboxes it, so a lesson's video is never cropped.
         /// </summary>
         public static (int Width, int Height) Filling(int width, int height, int pixelWidth, int pixelHeight)
         {
             if (pixelWidth <= 0 || pixelHeight <= 0)
                 return (width, height);
             var window = pixelWidth / (double)pixelHeight;
-            if (window > width / (double)height)
-            {
-                var grown = (int)Math.Round(height * window);
-                return (height > width ? Math.Min(grown, (int)Math.Round(height * SquarestSide)) : grown, height);
-            }
-
-            var taller = (int)Math.Round(width / window);
-            return (width, width > height ? Math.Min(taller, (int)Math.Round(width * SquarestSide)) : taller);
+            var asked = width / (double)height;
+            if (width >= height)
+                return window > asked ? ((int)Math.Round(height * window), height) : (width, height);
+            return window < asked ? (width, (int)Math.Round(width / window)) : (width, height);
         }
-
-        /// <summary>The short side of a grown screen is at most this share of its long side (4:3).</summary>
-        public const double SquarestSide = 0.75;
 
         /// <summary>Lays out for the window's shape again when the host fills its window.</summary>
         internal static void Apply()

@@ -11,9 +11,7 @@ public sealed class WindowFillTests : StageFixture
     }
 
     [Theory]
-    [InlineData(1280, 720, 1280, 960, 1280, 960)]
     [InlineData(1280, 720, 2560, 1080, 1707, 720)]
-    [InlineData(720, 1280, 900, 1200, 960, 1280)]
     [InlineData(720, 1280, 720, 1600, 720, 1600)]
     [InlineData(1280, 720, 1920, 1080, 1280, 720)]
     public void A_window_filling_host_grows_the_asked_screen_to_the_window_and_puts_a_click_where_it_is_drawn(
@@ -35,10 +33,11 @@ public sealed class WindowFillTests : StageFixture
     }
 
     [Theory]
-    [InlineData(1280, 720, 900, 1000, 1280, 960)]
-    [InlineData(1280, 720, 720, 1280, 1280, 960)]
-    [InlineData(720, 1280, 1280, 720, 960, 1280)]
-    public void A_screen_grows_no_squarer_than_four_to_three_and_keeps_its_orientation_in_a_window_of_the_other(
+    [InlineData(1280, 720, 900, 1000, 1280, 720)]
+    [InlineData(1280, 720, 1280, 960, 1280, 720)]
+    [InlineData(720, 1280, 1280, 720, 720, 1280)]
+    [InlineData(720, 1280, 900, 1200, 720, 1280)]
+    public void A_window_squarer_than_the_asked_screen_letterboxes_it(
         int width, int height, int pixelWidth, int pixelHeight, int filledWidth, int filledHeight)
     {
         Host.FillsWindow = true;
@@ -56,8 +55,8 @@ public sealed class WindowFillTests : StageFixture
         Host.SetWindowPixels(1280, 720);
         var changes = 0;
         Host.VirtualSizeChanged += () => changes++;
-        Host.SetWindowPixels(1280, 900);
-        Assert.Equal((1280, 900), (Stage.Screen.Width, Stage.Screen.Height));
+        Host.SetWindowPixels(1600, 720);
+        Assert.Equal((1600, 720), (Stage.Screen.Width, Stage.Screen.Height));
         Assert.Equal(1, changes);
 
         Host.FillsWindow = false;

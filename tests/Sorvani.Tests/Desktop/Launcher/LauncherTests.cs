@@ -98,11 +98,11 @@ public sealed class LauncherTests : IDisposable
     public void In_a_tall_window_the_metronome_leaves_the_window_as_it_was_and_the_launcher_lays_out_at_its_own_size_again()
     {
         using var app = Open();
-        // As the desktop window does: the screen grows to the window's shape.
+        // As the desktop window does: the screen fills the window as far as its shape allows.
         app.Host.FillsWindow = true;
         app.Resize(900, 1000);
         app.RunUntilAnswered(() => TestApp.Shown("Lessons/Viewport/Items/g1") is not null, "the lessons");
-        Assert.Equal((1280, 960), (Screen.Width, Screen.Height));
+        Assert.Equal((1280, 720), (Screen.Width, Screen.Height));
 
         app.Click("Doors/Metronome");
         app.RunUntil(() => Scenes.Active?.Name == "MetronomeScene", "the metronome");
@@ -114,7 +114,7 @@ public sealed class LauncherTests : IDisposable
 
         Assert.Equal((900, 1000), app.WindowPixels);
         Assert.Equal((Screen.LandscapeWidth, Screen.LandscapeHeight), (Screen.DesignWidth, Screen.DesignHeight));
-        Assert.Equal((1280, 960), (Screen.Width, Screen.Height));
+        Assert.Equal((1280, 720), (Screen.Width, Screen.Height));
     }
 
     [Fact]
