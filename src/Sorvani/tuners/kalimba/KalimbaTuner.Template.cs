@@ -18,9 +18,10 @@ public static class KalimbaTunerTemplate
     {
         var view = new SceneObject("Container").Fill();
         view.Add(
-            TunerKit.Caption(TunerNames.Title, "", Theme.SmallSize, Theme.Quiet, 600, 28, false).At(Anchor.Top, 0, -88),
             NeedleTrack.Build(TunerView.DefaultTrackWidth).At(Anchor.Top, 0, -150),
             TunerKit.Caption(TunerNames.FreText, "", Theme.SmallSize, Theme.Quiet, 200, 24, false).At(Anchor.Top, 0, -222),
+            // The tuning's name goes under the reading: above the track the needle's bubble and mark rise over it.
+            TunerKit.Caption(TunerNames.Title, "", Theme.SmallSize, Theme.Quiet, 600, 28, false).At(Anchor.Top, 0, -254),
             TunerLandTemplate.Switch().At(Anchor.TopRight, -32, -20),
             new SceneObject(TunerNames.Container).At(Anchor.Bottom).Size(BoardWidth, BoardHeight),
             TunerKit.Plain(TunerNames.Cover, Theme.Veil, 0, 0).Fill().Hidden());

@@ -45,6 +45,31 @@ public sealed class KalimbaLessonTests
     }
 
     [Fact]
+    public void The_lessons_tuning_name_is_not_hidden_under_the_needle()
+    {
+        var (app, parent) = Open();
+        using var _ = app;
+        var tuner = Make();
+        var info = new Sorvani.Lesson.TunerInfo { name = "C调17音", keys = ["C4", "D4", "E4"], values = [60, 62, 64] };
+        tuner.Show(parent, Resource(1, ResourceType.ResourceType_KalimbaTuner, new TunerData { type = 2, stringNum = 17, tunerInfo = info }), BITShowMode.BITShowMode_Branch);
+        app.RunFrames(2);
+        var title = TunerView.FindIn(tuner.SceneObject.Node, TunerNames.Title)!;
+        Assert.Equal("C调17音", title.GetComponent<Text>()!.Content);
+        foreach (var above in new[] { TunerNames.Offset, TunerNames.MatchFlag })
+            Assert.False(RowsMeet(title, TunerView.FindIn(tuner.SceneObject.Node, above)!), above);
+    }
+
+    /// <summary>Whether the two nodes share any height on the screen.</summary>
+    private static bool RowsMeet(SceneObject a, SceneObject b)
+    {
+        Span<Vector3> one = stackalloc Vector3[4];
+        Span<Vector3> two = stackalloc Vector3[4];
+        a.Rect!.GetWorldCorners(one);
+        b.Rect!.GetWorldCorners(two);
+        return MathF.Min(one[0].Y, one[2].Y) < MathF.Max(two[0].Y, two[2].Y) && MathF.Min(two[0].Y, two[2].Y) < MathF.Max(one[0].Y, one[2].Y);
+    }
+
+    [Fact]
     public void A_lesson_kalimba_shows_its_17_keys_under_a_cover_until_it_may_listen()
     {
         var (app, parent) = Open();
