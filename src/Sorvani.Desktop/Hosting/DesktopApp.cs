@@ -163,9 +163,13 @@ public sealed unsafe class DesktopApp : IDisposable
         var canvas = window.Drawing.Begin(width, height);
         if (canvas is null)
             return;
-        host.Draw(canvas, width, height);
+        // Just after a resize the window's surface can still have its old size: draw for the surface as it is, and
+        // draw again next frame, when it has caught up with the window.
+        var surface = canvas.DeviceClipBounds;
+        var caughtUp = surface.Width == width && surface.Height == height;
+        host.Draw(canvas, surface.Width, surface.Height);
         window.Drawing.Present();
-        windowChanged = false;
+        windowChanged = !caughtUp;
         // The start-up figure waits for this line.
         if (Scenes.Active?.Name is { } scene && scene != drawnScene)
         {
