@@ -12,6 +12,7 @@ public sealed record LessonCover(string Id, string Name, string Picture, double 
     public const int Width = 384, Height = 216;
 
     private const float BandHeight = 52, TextSize = 24, Inset = 16;
+    private const int ExpandLesson = 5;
 
     public static LessonCover Write(Film film, string id, string name, string folder)
     {
@@ -55,6 +56,4 @@ public sealed record LessonCover(string Id, string Name, string Picture, double 
             ["content"] = Id,
         };
     }
-
-    private const int ExpandLesson = 5;
 }
