@@ -12,6 +12,7 @@ public sealed class LessonTests
     {
         await using var course = new TestCourse();
         var folder = TestLessons.Add(course, "guitar", "second", order: 2);
+        File.Copy(Path.Combine(folder, "picture.png"), Path.Combine(folder, LessonReader.CoverFile));
         TestLessons.Add(course, "guitar", "first", order: 1, caption: false);
         await course.Start();
 
@@ -28,6 +29,7 @@ public sealed class LessonTests
         Assert.InRange((int)data["duration"]!, TestLessons.ClipMilliseconds - 50, TestLessons.ClipMilliseconds + 50);
         Assert.Equal(File.ReadAllBytes(Path.Combine(folder, "lesson.mp4")), await course.Http.GetByteArrayAsync((string)data["video_url"]!));
         Assert.Equal("你好", (await course.Http.GetStringAsync((string)data["caption"]!)).Split('\n')[2]);
+        Assert.Equal(File.ReadAllBytes(Path.Combine(folder, "picture.png")), await course.Http.GetByteArrayAsync((string)data["cover_url"]!));
 
         // The script names each file by an address whose last part is the served name; text stays text.
         var script = JsonNode.Parse((string)data["event_data"]!)!;
@@ -46,6 +48,7 @@ public sealed class LessonTests
 
         var first = await course.Call(HttpMethod.Get, "/v3/lessons/guitar-first");
         Assert.Equal("", (string)first["data"]!["caption"]!);
+        Assert.Equal("", (string)first["data"]!["cover_url"]!);
         Assert.Equal("guitar-second", (string)first["data"]!["next_lesson_id"]!);
     }
 

@@ -4,14 +4,14 @@ using SkiaSharp;
 namespace Sorvani.Dev.Lessons;
 
 /// <summary>
-/// A lesson's cover: a still of its own video at its first heading, small, with the lesson's name on a band along the
-/// bottom. Another lesson that offers this one shows the same picture, copied into its own folder.
+/// A lesson's cover: a still of its own video at its first heading, small; where it is offered its name and length go
+/// beside it. Another lesson that offers this one shows the same picture, copied into its own folder.
 /// </summary>
 public sealed record LessonCover(string Id, string Name, string Picture, double Seconds)
 {
     public const int Width = 384, Height = 216;
 
-    private const float BandHeight = 52, TextSize = 24, Inset = 16;
+    private const int ExpandLesson = 5;
 
     public static LessonCover Write(Film film, string id, string name, string folder)
     {
@@ -25,18 +25,11 @@ public sealed record LessonCover(string Id, string Name, string Picture, double 
         using var cover = new SKBitmap(new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul));
         using (var canvas = new SKCanvas(cover))
         using (var image = SKImage.FromBitmap(frame))
-        using (var face = SKTypeface.FromFamilyName("Noto Sans CJK SC", SKFontStyle.Bold) ?? SKTypeface.Default)
-        using (var font = new SKFont(face, TextSize))
         using (var paint = new SKPaint { IsAntialias = true })
-        {
             canvas.DrawImage(image, new SKRect(0, 0, Width, Height), new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear), paint);
-            paint.Color = SKColor.Parse("#1B1E26").WithAlpha(220);
-            canvas.DrawRect(0, Height - BandHeight, Width, BandHeight, paint);
-            paint.Color = SKColor.Parse("#FBF8F3");
-            canvas.DrawText(name, Inset, Height - (BandHeight - TextSize) / 2 - 4, SKTextAlign.Left, font, paint);
-        }
 
-        using (var encoded = SKImage.FromBitmap(cover).Encode(SKEncodedImageFormat.Png, 100))
+        using (var coverImage = SKImage.FromBitmap(cover))
+        using (var encoded = coverImage.Encode(SKEncodedImageFormat.Png, 100))
         using (var file = File.Create(picture))
             encoded.SaveTo(file);
         return new LessonCover(id, name, picture, film.Seconds);
@@ -55,6 +48,4 @@ public sealed record LessonCover(string Id, string Name, string Picture, double 
             ["content"] = Id,
         };
     }
-
-    private const int ExpandLesson = 5;
 }

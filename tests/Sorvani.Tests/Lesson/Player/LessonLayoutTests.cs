@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Sorvani.Framework;
 using Sorvani.Host;
 using Sorvani.Lesson;
+using Sorvani.Tests.Host;
 using Sorvani.Tuners;
 
 namespace Sorvani.Tests.Lesson.Player;
@@ -44,31 +45,13 @@ public sealed class LessonLayoutTests : IDisposable
         player._showLastTimeView(WhileTuning);
         app.RunFor(1);
 
-        var card = Box(SceneObject.FindObjectOfType<GuitarTuner>()!.SceneObject);
+        var card = ScreenBox.Of(SceneObject.FindObjectOfType<GuitarTuner>()!.SceneObject);
         string[] others = ["videoContentNode/VideoDisplayUI/SubtitlesText", "controlContentNode/topNode", "controlContentNode/bottomNode", "lastTimeView"];
         foreach (var other in others)
-            Assert.False(Overlap(card, Box(player.SceneObject.Node.Find(other)!.SceneObject)), "The tuner card covers " + other);
-        var offer = Box(player.lastTimeView!);
-        Assert.False(Overlap(offer, Box(player.subtitlesText!)), "The resume offer covers the captions");
+            Assert.False(ScreenBox.Overlap(card, ScreenBox.Of(player.SceneObject.Node.Find(other)!.SceneObject)), "The tuner card covers " + other);
+        var offer = ScreenBox.Of(player.lastTimeView!);
+        Assert.False(ScreenBox.Overlap(offer, ScreenBox.Of(player.subtitlesText!)), "The resume offer covers the captions");
         Assert.Empty(app.Exceptions);
-    }
-
-    private static bool Overlap((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b) =>
-        a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
-
-    private static (Vector2 Min, Vector2 Max) Box(SceneObject node)
-    {
-        Span<Vector3> corners = stackalloc Vector3[4];
-        node.Rect!.GetWorldCorners(corners);
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (var corner in corners)
-        {
-            min = Vector2.Min(min, new Vector2(corner.X, corner.Y));
-            max = Vector2.Max(max, new Vector2(corner.X, corner.Y));
-        }
-
-        return (min, max);
     }
 
     private void RunUntil(Func<bool> condition, string what)

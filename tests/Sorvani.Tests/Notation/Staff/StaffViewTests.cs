@@ -236,20 +236,7 @@ public sealed class StaffViewTests : IDisposable
         Assert.False(layer.IsLooping);
     }
 
-    private static (Vector2 Min, Vector2 Max) Box(SceneObject node)
-    {
-        Span<Vector3> corners = stackalloc Vector3[4];
-        node.Rect!.GetWorldCorners(corners);
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (var corner in corners)
-        {
-            min = Vector2.Min(min, new Vector2(corner.X, corner.Y));
-            max = Vector2.Max(max, new Vector2(corner.X, corner.Y));
-        }
-
-        return (min, max);
-    }
+    private static (Vector2 Min, Vector2 Max) Box(SceneObject node) => Tests.Host.ScreenBox.Of(node);
 
     private static Vector2 Centre(SceneObject node) => (Box(node).Min + Box(node).Max) / 2;
 
