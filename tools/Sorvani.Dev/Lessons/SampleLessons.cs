@@ -89,11 +89,13 @@ public static class SampleLessons
             "第2弦B：拧弦钮要轻，一次只转一点点。",
             "第1弦E：最细的一根，也是最容易断的一根，别拧过头。",
         ];
+        // How far off each string starts, in cents: the needle agrees with what the hint says of that string.
+        int[] offsets = [-35, 30, 30, -35, 30, -35];
         for (var k = 0; k < 6; k++)
         {
             var s = 5 - k;
             var start = 16 + 6 * k;
-            film.Show(start, start + 5.8, $"第{s + 1}弦 {Instrument.Guitar.Names[s]}").Tune(start, start + 5.8, s, k % 2 == 0 ? -35 : 30)
+            film.Show(start, start + 5.8, $"第{s + 1}弦 {Instrument.Guitar.Names[s]}").Tune(start, start + 5.8, s, offsets[k])
                 .Play(start + 0.5, s, 0, 2).Play(start + 3.2, s, 0, 2.2).Say(start, start + 6, hints[k]);
         }
 
