@@ -1,6 +1,9 @@
 namespace Sorvani.Tuners;
 
-/// <summary>A round string button beside the headstock: coral while it is tuned now, ringed green once in tune.</summary>
+/// <summary>
+/// A round string button beside the headstock: coral while it is tuned now, ringed green once in tune. The ring
+/// stays on the current string too, so the string tuned last shows as tuned.
+/// </summary>
 public sealed class StringButton : TunerButton
 {
     /// <summary>The disc's colour while the string is not being tuned; a raised card needs a lighter one.</summary>
@@ -34,7 +37,7 @@ public sealed class StringButton : TunerButton
         Bind();
         if (disc is not null)
             disc.Color = isChecked ? Theme.Coral : restColor;
-        flag?.SetActive(isSelected && !isChecked);
+        flag?.SetActive(isSelected);
         if (label is not null)
             label.Color = isSelected && !isChecked ? Theme.Green : Theme.White;
     }

@@ -75,6 +75,39 @@ public sealed class GuitarTunerTests
         Assert.True(tuner.Buttons[3].isSelected);
     }
 
+    // A seek rebuilds the teacher's tuning without the in-tune mark, so the last string tuned stays the current one;
+    // it must show its ring like the others, also while its own mark still shows in a live lesson.
+    [Fact]
+    public void After_the_last_match_every_tuned_string_shows_its_ring_also_the_current_one()
+    {
+        var (app, parent) = Open();
+        using var _ = app;
+        var tuner = Make();
+        var passed = 0;
+        tuner.setSuccessCallback(() => passed++);
+        tuner.Show(parent, Tuner(1, 0), BITShowMode.BITShowMode_Master);
+        app.RunFrames(1);
+        static bool Ringed(TunerButton button) => button.SceneObject.Node.Find("SelectedFlagImg")!.SceneObject.ActiveSelf;
+
+        var recorded = Readings(0, (100, 82.41f), (100, 110f), (100, 146.83f), (100, 196f), (100, 246.94f), (100, 329.63f));
+        tuner.PlaybackData(recorded, 1000, isPlay: false);
+        Assert.Equal(1, passed);
+        Assert.True(tuner.Buttons[0].isChecked, "high E is the string tuned last");
+        Assert.All(tuner.Buttons, button => Assert.True(Ringed(button)));
+
+        tuner.Show(parent, Tuner(2, 0), BITShowMode.BITShowMode_Branch);
+        app.RunFrames(1);
+        foreach (var fre in new[] { 82.41f, 110f, 146.83f, 196f, 246.94f, 329.63f })
+        {
+            tuner.testChange(fre);
+            Assert.True(Ringed(tuner.Buttons[tuner.currentIndex]), "a string shows tuned while its mark shows");
+            app.RunFor(2.5);
+        }
+
+        Assert.Equal(2, passed);
+        Assert.All(tuner.Buttons, button => Assert.True(Ringed(button) && !button.isChecked));
+    }
+
     [Fact]
     public void Lesson_events_pick_a_string_and_switch_listening()
     {
