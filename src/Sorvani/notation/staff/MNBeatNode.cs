@@ -261,11 +261,16 @@ public sealed partial class MNBeatNode : CCNode
             y = -(StaffDraw.Height(sprite) * g) / 2;
         else if (VoiceShown())
             y = 4 * s;
-        StaffDraw.Glyph(Root, Template, sprite, 0, y, Vector2.Zero, g, g, VoiceColour);
+        var width = StaffDraw.Width(sprite) * g;
+        var x = FillsMeasure ? measureRender.measureOffsetWidth - beatRender.beatOffsetWidth + (measureRender.measureWidth - width) / 2 : 0;
+        StaffDraw.Glyph(Root, Template, sprite, x, y, Vector2.Zero, g, g, VoiceColour);
         var dot = beatRender.isDotted == 1 ? Set.dotted : beatRender.isDoubleDotted == 1 ? Set.doubleDotted : null;
         if (dot != null)
-            StaffDraw.Glyph(Root, Template, dot, StaffDraw.Width(sprite) * g + stemWidth, 2.5f * s, new Vector2(0, 0.5f), g);
+            StaffDraw.Glyph(Root, Template, dot, x + width + stemWidth, 2.5f * s, new Vector2(0, 0.5f), g);
     }
+
+    /// <summary>A whole rest alone in its measure is a measure of silence: it stands in the middle of the measure, not at its start.</summary>
+    private bool FillsMeasure => !isVoicePart && beatRender.duration == 1 && measureRender.length == 1;
 
     private bool VoiceShown()
     {

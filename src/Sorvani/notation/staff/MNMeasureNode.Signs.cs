@@ -107,7 +107,8 @@ public sealed partial class MNMeasureNode
         var newCount = Math.Abs(b) % 10;
         var oldOrder = c < 0 ? FlatOrder : SharpOrder;
         var newOrder = b < 0 ? FlatOrder : SharpOrder;
-        for (var i = 0; i < oldCount && i < 7; i++)
+        // A system opens with its key alone: the naturals of a change are only written inside a line.
+        for (var i = 0; i < oldCount && i < 7 && !systemStart; i++)
         {
             if (b != 0 && Math.Sign(b) == Math.Sign(c) && newOrder.Take(newCount).Contains(oldOrder[i]))
                 continue;
@@ -150,8 +151,7 @@ public sealed partial class MNMeasureNode
             _ => set.highG2,
         };
         var accidental = MathF.Max(StaffDraw.Width(set.inflexionReset), MathF.Max(StaffDraw.Width(set.inflexionAsc), StaffDraw.Width(set.inflexionDesc)));
-        var old = previous is { } p && p.key != measure.key ? Math.Abs(p.key) % 10 : 0;
-        var written = Math.Abs(measure.key) % 10 + old;
+        var written = Math.Abs(measure.key) % 10;
         var width = StaffDraw.Width(clef) * scale + written * accidental * scale + SignGap + (written > 0 ? SignGap : 0);
         if (measure.beatOffsetLength >= 0 && measure.beatOffsetLength < beats.Length)
             width += MNBeatNode.Lead(beats[measure.beatOffsetLength], set, scale);

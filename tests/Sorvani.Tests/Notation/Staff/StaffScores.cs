@@ -48,9 +48,10 @@ internal static class StaffScores
     /// <summary>
     /// Three measures in D major of sixteenth runs over whole-note chords: too dense for two measures to share a system.
     /// The last run climbs to a sharp that the key does not hold. With repeats, the first measure is repeated, the second
-    /// begins a repeat and a double barline ends it: each mark falls on a break between systems.
+    /// begins a repeat and a double barline ends it: each mark falls on a break between systems. With a key change,
+    /// the third measure turns to F major.
     /// </summary>
-    public static string Systems(string folder, bool repeats = false)
+    public static string Systems(string folder, bool repeats = false, bool keyChange = false)
     {
         string Run(params (string Step, int Alter)[] steps) => string.Concat(Enumerable.Range(0, 16).Select(i =>
             Note(steps[i % steps.Length].Step, 5, 1, "16th", 1, alter: steps[i % steps.Length].Alter)));
@@ -64,7 +65,10 @@ internal static class StaffScores
                 "<barline location='right'><bar-style>light-light</bar-style></barline>";
         }
 
-        return Piano(folder, repeats ? "systems-repeats.musicxml" : "systems.musicxml", measures, fifths: 2);
+        if (keyChange)
+            measures[2] = "<attributes><key><fifths>-1</fifths></key></attributes>" + measures[2];
+
+        return Piano(folder, "systems" + (repeats ? "-repeats" : "") + (keyChange ? "-key-change" : "") + ".musicxml", measures, fifths: 2);
     }
 
     private static string Note(string step, int octave, int duration, string type, int staff, bool chord = false, int alter = 0, string extra = "") =>

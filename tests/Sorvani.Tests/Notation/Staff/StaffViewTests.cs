@@ -441,6 +441,55 @@ public sealed class StaffViewTests : IDisposable
     }
 
     [Fact]
+    public void A_key_change_inside_a_line_cancels_the_old_sharps_and_one_at_a_systems_head_shows_the_new_key_alone()
+    {
+        var set = layer.spriteSet!;
+        List<Sprite?> Key(SceneObject? measures) => SceneObjectPanelExtend.getChildren(SceneObjectPanelExtend.getChildByName(
+            SceneObjectPanelExtend.getChildByName(measures, "ccNode-2"), "ccNode-key")).Select(k => k.GetComponent<Image>()?.Sprite).ToList();
+        Load(StaffScores.Systems(folder, keyChange: true));
+        layer.setPlayProgress(1);
+        app.RunFrames(1);
+        Assert.Equal([set.inflexionReset, set.inflexionReset, set.inflexionDesc], Key(layer.measureContentNode));
+
+        Load(StaffScores.Systems(folder, keyChange: true), lines: true);
+        Assert.Equal(2, layer.getTrackRender(layer.curTrackIndex).multipleIndexArr![2]);
+        layer.multipleContentNode!.Rect!.AnchoredPosition = new Vector2(0, 2 * MusicNotationConfig.lineHeight);
+        app.RunFrames(2);
+        foreach (var part in new[] { "part1ContentNode", "part2ContentNode" })
+        {
+            Assert.Equal([set.inflexionDesc], Key(SceneObjectPanelExtend.getChildByName(layer.multipleContentNode,
+                "lineNode-2/contentNode/" + part + "/measureContentNode")));
+        }
+    }
+
+    [Fact]
+    public void A_whole_rest_alone_in_its_measure_stands_in_the_middle_of_the_measure_on_both_staves_and_in_both_looks()
+    {
+        var set = layer.spriteSet!;
+        void AssertCentred(SceneObject? beats, SceneObject? measures)
+        {
+            var rest = SceneObjectPanelExtend.getChildren(SceneObjectPanelExtend.getChildByName(beats, "ccNode-0"))
+                .Single(c => c.GetComponent<Image>()?.Sprite == set.pauseWhole);
+            // The measure runs from its own origin to the next measure's, or to its closing barline at a system's end.
+            var measure = SceneObjectPanelExtend.getChildByName(measures, "ccNode-0")!;
+            var start = Box(measure).Min.X;
+            var end = SceneObjectPanelExtend.getChildByName(measures, "ccNode-1") is { } next ? Box(next).Min.X
+                : SceneObjectPanelExtend.getChildren(measure).Select(Box).Where(b => b.Max.X - b.Min.X < 2 && b.Max.Y - b.Min.Y >= 4 * layer.spaceHeight - 1)
+                    .Max(b => (b.Min.X + b.Max.X) / 2);
+            Assert.Equal((start + end) / 2, Centre(rest).X, 1.5f);
+        }
+
+        AssertCentred(layer.beatContentNode, layer.measureContentNode);
+        AssertCentred(layer.beatContentNode2, layer.measureContentNode2);
+        Load(StaffScores.TwoHands(folder), lines: true);
+        foreach (var part in new[] { "part1ContentNode", "part2ContentNode" })
+        {
+            SceneObject? At(string path) => SceneObjectPanelExtend.getChildByName(layer.multipleContentNode, "lineNode-0/contentNode/" + part + "/" + path);
+            AssertCentred(At("beatContentNode"), At("measureContentNode"));
+        }
+    }
+
+    [Fact]
     public void The_time_signature_stands_clear_of_a_grace_note_on_the_first_beat()
     {
         Load(StaffScores.Marks(folder));
