@@ -43,6 +43,8 @@ public sealed partial class CCStaveLayer
                 return;
             }
 
+            if (showPlaybackData && playbackDict.TryGetValue(beat.beatRenderIndex, out var recorded))
+                changeBeatNode(this, recorded.status, n);
             if (curGameMode == GameMode.GameMode_TeacherPlay)
                 changeBeatNode(this, Right, n);
             if (enableAudioProcess)

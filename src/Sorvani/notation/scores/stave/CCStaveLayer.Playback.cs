@@ -23,7 +23,11 @@ public sealed partial class CCStaveLayer
     protected override void Update()
     {
         if (isRun != 1)
+        {
+            StepScrollReplay();
             return;
+        }
+
         _moveContent();
         if (isRun != 1)
             return;
@@ -107,6 +111,7 @@ public sealed partial class CCStaveLayer
     public void Pause()
     {
         dispatcher.IsFirst = true;
+        _doScrollMoving = false;
         if (isCountingDown)
             CountdownStop();
         else
