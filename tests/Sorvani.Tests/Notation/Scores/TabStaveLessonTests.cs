@@ -1,5 +1,6 @@
 using Sorvani.Content;
 using Sorvani.Framework;
+using Sorvani.Host;
 using Sorvani.Engines.Midi;
 using Sorvani.Lesson;
 using Sorvani.Notation.Scores;
@@ -189,6 +190,35 @@ public sealed class TabStaveLessonTests : IDisposable
         Span<Vector3> corners = stackalloc Vector3[4];
         target.Rect!.GetWorldCorners(corners);
         return new Vector2((corners[0].X + corners[2].X) / 2, (corners[0].Y + corners[2].Y) / 2);
+    }
+
+    [Fact]
+    public void On_a_connected_fretboard_the_beat_at_the_cursor_lights_the_next_flashes_and_a_selection_lights()
+    {
+        Show(Resource());
+        layer.DoEvent(At(1000, new BITEvent_SetIndex { index = 1, beatIndex = -1 }), 1000);
+        Assert.Equal(4, layer.curStringNum);
+        var led = BLEHelper.instance;
+        led.isConnected = true;
+        try
+        {
+            led.Sent.Clear();
+            layer.BITPlay(PlayEvent(BITPlayMode.BITPlayMode_ModelPlay, 0, 0), 1000, true, 1);
+            app.RunUntil(() => layer.curBeatIndex >= 3, "three beats to pass", 60 * 10);
+            var frames = led.Sent.ToList();
+            Assert.True(frames.Count >= 4);
+            Assert.Equal(frames.Count / 2, frames.Count(frame => frame[1] == LedFrame.Flashing));
+            Assert.All(frames.Where((_, i) => i % 2 == 0), frame => Assert.Equal(LedFrame.Steady, frame[1]));
+
+            layer.Pause();
+            led.Sent.Clear();
+            layer.DoEvent(At(1000, new BITEvent_SetIndex { index = 1, beatIndex = 2 }), 1000);
+            Assert.Equal(BLEHelper.BytesToString(BLEHelper.calLedData(4, layer.beatRenderArr[2].soundArr!, true)), BLEHelper.BytesToString(led.Sent[^1]));
+        }
+        finally
+        {
+            led.isConnected = false;
+        }
     }
 
     [Theory]

@@ -48,6 +48,7 @@ public sealed partial class CCStaveLayer
             _pause();
             endCallback?.Invoke(this);
             onStaveGameOverEvent?.Invoke(_curGameScore);
+            LedHints.AllOff();
             AfterMove();
             return;
         }

@@ -226,12 +226,14 @@ public sealed partial class CCStaveLayer
         {
             SceneObjectPanelExtend.setPosition(selectedNode, x, band * 0.5f);
             setIndexCallback?.Invoke(this, -1, beatIndex);
+            LedHints.LightSelected(beatRenderArr, beatIndex, curStringNum, CurrentCapo);
         }
         else
         {
             SceneObjectPanelExtend.destroy(selectedNode);
             selectedNode = null;
             setIndexCallback?.Invoke(this, -1, -1);
+            LedHints.AllOff();
         }
     }
 }
