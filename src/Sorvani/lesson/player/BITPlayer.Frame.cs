@@ -297,7 +297,7 @@ public sealed partial class BITPlayer
             _curPlayTime = p;
         }
 
-        if (!_checkPractivePassStatus(true, currentItemIndex))
+        if (!_checkPractivePassStatus(true, currentItemIndex) && !ReturnToRefusedPractice())
             return;
         if (isCombineMode && readyToPlay is { } pending)
         {
