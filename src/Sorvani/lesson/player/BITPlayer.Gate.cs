@@ -237,7 +237,7 @@ public sealed partial class BITPlayer
     public void sendLessonComplete()
     {
         var lesson = LessonData.Instance;
-        var path = LessonRequests.CompleteLesson + (isCombineMode ? lesson.getCurrentLessonId() : lesson.lessonId);
+        var path = LessonRequests.Complete(isCombineMode ? lesson.getCurrentLessonId() : lesson.lessonId);
         var parameters = isCombineMode ? new Dictionary<string, string> { ["intercection_id"] = lesson.lessonId, ["is_last"] = "1" } : null;
         APIRequest.Create("").Send(APIRequest.kHttpMethodGET, path, parameters, (_, isSuccess, text) =>
         {
