@@ -102,10 +102,14 @@ public sealed partial class NumberedScoreLayer : Component
 
     protected override void Start() => startAudioProcess();
 
+    // Hidden, the view leaves the engine none of its backing tracks; it takes them again when it plays.
+    protected override void OnDisable() => ScoreTracks.Release(this);
+
     protected override void OnDestroy()
     {
         if (nsLayer == this)
             nsLayer = null;
+        ScoreTracks.Forget(this);
         if (!isAlone)
             return;
         com.halvorn.Audio.AudioProcess.pause();

@@ -100,6 +100,7 @@ public sealed partial class NumberedScorePractice : IBranchScorePractice
         nsLayerObject?.SetActive(false);
         SceneObject.SetActive(false);
         BranchPause();
+        Layer.ReleaseTracks();
     }
 
     public void onClose()

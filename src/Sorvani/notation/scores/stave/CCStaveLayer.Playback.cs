@@ -1,6 +1,7 @@
 using com.halvorn.Audio;
 using Sorvani.Engines.Midi;
 using Sorvani.Engines.Results;
+using Sorvani.Engines.Scoring;
 using Sorvani.Framework;
 using Sorvani.Practice;
 
@@ -134,8 +135,13 @@ public sealed partial class CCStaveLayer
 
     public void _play()
     {
+        TakeSharedSlots();
         if (enableAudioProcess)
+        {
+            ScoreAudio.Listen(audioCallBack);
             AudioProcess.enableCal(1);
+        }
+
         isRun = 1;
         if (enableMIDIPlay)
             MidiPlayer.startAtTime(curPlayTime);
@@ -147,7 +153,7 @@ public sealed partial class CCStaveLayer
     {
         isRun = 0;
         MidiPlayer.stop();
-        if (hasBackAudioFile)
+        if (hasBackAudioFile && ScoreTracks.Owner == this)
             AudioProcess.stopAllTracks();
         ApplyScrollEnable(enableScroll);
     }
@@ -185,6 +191,7 @@ public sealed partial class CCStaveLayer
     public void Reset()
     {
         Pause();
+        TakeSharedSlots();
         dispatcher.Results.Clear();
         if (enableAudioProcess)
             AudioProcess.enableCal(0);
@@ -243,7 +250,7 @@ public sealed partial class CCStaveLayer
         hasBackAudioFile = false;
         bgAudioTypeIndex.Clear();
         bgAudioPathArr?.Clear();
-        ScoreAudio.ClearBacking();
+        ScoreAudio.ClearBacking(this);
     }
 
     public void addAudioTrackName(string path, TrackAudioType type)
@@ -253,9 +260,8 @@ public sealed partial class CCStaveLayer
         {
             Log.Info("add backAudioPath = " + path);
             hasBackAudioFile = true;
-            bgAudioTypeIndex[type] = bgAudioPathArr.Count;
             bgAudioPathArr.Add(path);
-            AudioProcess.addAudioTrackFileName(path, (int)totalTime, null);
+            bgAudioTypeIndex[type] = ScoreTracks.Add(this, path, totalTime);
             AudioProcess.setPlayType(1);
             AudioProcess.enableES(1);
         }
@@ -295,11 +301,20 @@ public sealed partial class CCStaveLayer
         StartTracks();
     }
 
-    private void StartTracks()
+    private void StartTracks() => ScoreAudio.PlayBackingFrom(this, curPlayTime - vizHeadTime + vizSlicedOffsetTime);
+
+    /// <summary>
+    /// What every score view shares goes to the one that plays or resets: the beat results, the scorer's reports and
+    /// the engine's tracks, with this view's mutes on them.
+    /// </summary>
+    private void TakeSharedSlots()
     {
-        for (var i = 0; i < (bgAudioPathArr?.Count ?? 0); i++)
-            AudioProcess.setTrackStartTime(i, curPlayTime - vizHeadTime);
-        AudioProcess.playAllTracks();
+        staveLayer = this;
+        GameScoreClass.OnGameScoreUpdate = OnGameScoreUpdate;
+        if (ScoreTracks.Owner == this)
+            return;
+        ScoreTracks.Take(this);
+        reseuAudioTrackSlient();
     }
 
     /// <summary>Backing tracks heard in the mode: in Listen both, otherwise the recorded performance muted.</summary>
