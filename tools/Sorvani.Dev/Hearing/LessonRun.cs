@@ -24,11 +24,17 @@ internal sealed class LessonRun(TestApp app, PracticePerformer learner, NullSpea
 
     private const int RealPauseMilliseconds = 1;
 
+    /// <summary>Plays of one practice the learner makes before giving up.</summary>
+    private const int MostAttempts = 5;
+
+    private const int VideoGuide = 1;
+
     private (int Item, int Index, bool End) fired = (-1, -1, false);
     private BITEvent practiceEvent;
     private double practiceSince = -1;
     private string grade = "-";
     private bool? verdict;
+    private int attempts;
     private double now;
 
     /// <summary>Runs until the lesson ends (true) or stops at a locked practice the learner did not pass (false).</summary>
@@ -67,6 +73,7 @@ internal sealed class LessonRun(TestApp app, PracticePerformer learner, NullSpea
                 : default;
             grade = "-";
             verdict = null;
+            attempts = 0;
         }
 
         var type = Type(player, practiceEvent);
@@ -82,15 +89,26 @@ internal sealed class LessonRun(TestApp app, PracticePerformer learner, NullSpea
             return true;
         }
 
+        // A guide video names the string to tune; without one the learner goes round the strings.
         if (SceneObject.FindObjectOfType<TunerView>() is { isDoTunering: true, SceneObject.ActiveInHierarchy: true } tuner && tuner.ruleLength > 0)
-            learner.Drone([tuner.ruleArr[(int)((now - practiceSince) / SecondsPerString) % tuner.ruleLength].fre]);
+        {
+            var index = tuner.guideMode == VideoGuide ? tuner.currentIndex : (int)((now - practiceSince) / SecondsPerString) % tuner.ruleLength;
+            learner.Drone([tuner.ruleArr[Math.Clamp(index, 0, tuner.ruleLength - 1)].fre]);
+        }
 
         if (SceneObject.FindObjectOfType<ResultRankPanel>() is { SceneObject.ActiveInHierarchy: true } panel)
         {
             grade = ResultData.Instance.levelStr;
             verdict = ResultData.Instance.passed;
             if (locked && !ResultData.Instance.passed)
-                return Stuck(type);
+            {
+                // A rule may ask for more than one good play: the learner who plays right plays again.
+                if (!learner.PlaysRight || ++attempts > MostAttempts || Shown(panel.SceneObject, "Again") is not { } again)
+                    return Stuck(type);
+                Click(again);
+                return true;
+            }
+
             if (Shown(panel.SceneObject, "next") is { } next)
                 Click(next);
             return true;
@@ -139,8 +157,12 @@ internal sealed class LessonRun(TestApp app, PracticePerformer learner, NullSpea
     private static int Type(BITPlayer player, BITEvent e) =>
         player.getCurrentResMap().TryGetValue(e.resourceId, out var r) ? (int)r.type : -1;
 
-    private void Write(string what, int ms, int type, params string[] rest) =>
+    private void Write(string what, int ms, int type, params string[] rest)
+    {
+        if (what == "practice")
+            Console.Error.WriteLine($"The engine was asked to judge {learner.BeatsAsked} beats so far; verdicts by status {learner.Verdicts}.");
         output.WriteLine(string.Join('\t', [what, (ms / 1000.0).ToString("0.000", CultureInfo.InvariantCulture), type.ToString(CultureInfo.InvariantCulture), .. rest]));
+    }
 
     // The learner clicks the middle of what is drawn.
     private void Click(SceneObject target)

@@ -26,6 +26,7 @@ internal sealed class PracticePerformer : IMicrophone
 
     private readonly float[] block = new float[BlockSamples];
     private readonly List<Note> notes = [];
+    private readonly Dictionary<int, int> verdicts = [];
     private readonly Playing playing;
     private MicrophoneBlockHandler? handler;
     private AudioSession? session;
@@ -49,10 +50,22 @@ internal sealed class PracticePerformer : IMicrophone
 
     public string Name => "learner";
 
+    public bool PlaysRight => playing == Playing.Right;
+
     public double LatencySeconds => (double)BlockSamples / AudioRates.AnalysisRate;
 
     /// <summary>Notes asked for by the engine since the last look; the run reads it to know a graded play is on.</summary>
     public int BeatsAsked { get; private set; }
+
+    /// <summary>The engine's verdicts so far, by status, for the run's report on standard error.</summary>
+    public string Verdicts
+    {
+        get
+        {
+            lock (verdicts)
+                return string.Join(' ', verdicts.OrderBy(v => v.Key).Select(v => $"{v.Key}:{v.Value}"));
+        }
+    }
 
     public event Action<string>? Lost
     {
@@ -103,6 +116,11 @@ internal sealed class PracticePerformer : IMicrophone
     {
         session = opened;
         opened.Listener.Beats.Requested += OnBeat;
+        opened.Listener.Beats.Judged += verdict =>
+        {
+            lock (verdicts)
+                verdicts[verdict.Status] = verdicts.GetValueOrDefault(verdict.Status) + 1;
+        };
         opened.Chords.Changed += (expected, _) => Drone(expected);
     }
 
