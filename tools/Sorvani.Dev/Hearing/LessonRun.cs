@@ -29,12 +29,19 @@ internal sealed class LessonRun(TestApp app, PracticePerformer learner, NullSpea
 
     private const int VideoGuide = 1;
 
+    /// <summary>A quiz's right answer "-1": any item will do.</summary>
+    private const int AnyAnswer = -1;
+
+    /// <summary>Seconds the learner waits past the quiz's reveal before the next question.</summary>
+    private const double RevealMargin = 0.5;
+
     private (int Item, int Index, bool End) fired = (-1, -1, false);
     private BITEvent practiceEvent;
     private double practiceSince = -1;
     private string grade = "-";
     private bool? verdict;
     private int attempts;
+    private double nextAnswer;
     private double now;
 
     /// <summary>Runs until the lesson ends (true) or stops at a locked practice the learner did not pass (false).</summary>
@@ -96,6 +103,9 @@ internal sealed class LessonRun(TestApp app, PracticePerformer learner, NullSpea
             learner.Drone([tuner.ruleArr[Math.Clamp(index, 0, tuner.ruleLength - 1)].fre]);
         }
 
+        if (Sorvani.Lesson.AnswerModule.Instance.currentPanel is { SceneObject.ActiveInHierarchy: true } quiz)
+            Answer(quiz);
+
         if (SceneObject.FindObjectOfType<ResultRankPanel>() is { SceneObject.ActiveInHierarchy: true } panel)
         {
             grade = ResultData.Instance.levelStr;
@@ -123,6 +133,24 @@ internal sealed class LessonRun(TestApp app, PracticePerformer learner, NullSpea
         }
 
         return true;
+    }
+
+    /// <summary>
+    /// One question at a time: the learner who plays right picks the right answers, the one who plays wrong picks
+    /// another, and the silent one picks nothing; then confirms and waits for the reveal.
+    /// </summary>
+    private void Answer(Sorvani.Lesson.AnswerModulePanel quiz)
+    {
+        if (now < nextAnswer || learner.PlaysNothing || quiz.Shown.Count == 0 || quiz.nextqstBtn is not { ActiveInHierarchy: true } confirm)
+            return;
+        var right = quiz.currentJson["right_answers"].Items.Select(item => item.AsInt).ToHashSet();
+        var picks = learner.PlaysRight
+            ? quiz.Shown.Where(shown => right.Contains(shown.Number) || right.Contains(AnyAnswer)).Take(right.Contains(AnyAnswer) ? 1 : int.MaxValue)
+            : quiz.Shown.Where(shown => !right.Contains(shown.Number)).Take(1);
+        foreach (var (item, _) in picks)
+            Click(item);
+        Click(confirm);
+        nextAnswer = now + Sorvani.Lesson.AnswerModulePanel.RevealWait + RevealMargin;
     }
 
     private bool Stuck(int type)

@@ -52,6 +52,8 @@ internal sealed class PracticePerformer : IMicrophone
 
     public bool PlaysRight => playing == Playing.Right;
 
+    public bool PlaysNothing => playing == Playing.None;
+
     public double LatencySeconds => (double)BlockSamples / AudioRates.AnalysisRate;
 
     /// <summary>Notes asked for by the engine since the last look; the run reads it to know a graded play is on.</summary>
