@@ -23,7 +23,8 @@ public sealed partial class CCStaveLayer : IBITResourceStaveObject
     /// <summary>The score of a lesson resource: the file beside the lesson's other files, else where scores are kept.</summary>
     public static string LessonScorePath(string? vizName)
     {
-        var local = LessonUtil.URLtoLessonPath(vizName, false);
+        var lesson = LessonData.Instance.getCurrentLessonId();
+        var local = string.IsNullOrEmpty(lesson) ? "" : LessonUtil.URLtoLessonPath(vizName, lesson, false);
         return File.Exists(local) ? local : UtilTools.findVizPath(LessonUtil.getLastPath(vizName));
     }
 
@@ -34,8 +35,7 @@ public sealed partial class CCStaveLayer : IBITResourceStaveObject
         var wasActive = SceneObject.ActiveSelf;
         SceneObjectPanelExtend.setParent(SceneObject, parent);
         SceneObject.SetActive(true);
-        var path = LessonScorePath(VizNameOf(bitResource));
-        if (_curBITResource?.id == bitResource.id && path == lessonScorePath)
+        if (_curBITResource?.id == bitResource.id && lessonScorePath.Length > 0)
         {
             Place(bitResource, mode, relayout: false);
             if (wasActive)
@@ -47,6 +47,7 @@ public sealed partial class CCStaveLayer : IBITResourceStaveObject
             return;
         }
 
+        var path = LessonScorePath(VizNameOf(bitResource));
         _curBITResource = bitResource;
         lessonScorePath = path;
         if (!LoadLessonScore(bitResource, path, mode))

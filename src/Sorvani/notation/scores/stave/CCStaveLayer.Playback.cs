@@ -144,7 +144,8 @@ public sealed partial class CCStaveLayer
         TakeSharedSlots();
         if (enableAudioProcess)
         {
-            ScoreAudio.Listen(audioCallBack);
+            // Another view, or this one under the teacher video, may have turned recognition off since.
+            startAudioProcess();
             AudioProcess.enableCal(1);
         }
 
