@@ -111,7 +111,9 @@ public sealed partial class CCStaveLayer
     {
         SetScrollEnable(scroll);
         enableAudioProcess = judge;
+        // No mode selects beats: a beat the lesson marked for teaching is let go, so a practice starts clear.
         enableSelectBeat = false;
+        setSelectedBeatIndex(-1);
         if (curGameMode != GameMode.GameMode_Listen)
             TurnOffAllTrack();
     }
