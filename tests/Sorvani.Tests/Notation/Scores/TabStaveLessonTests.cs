@@ -100,6 +100,11 @@ public sealed class TabStaveLessonTests : IDisposable
         Assert.True(twoSecondsIn > 0.1f);
 
         layer.Pause();
+        layer.BITPlay(PlayEvent(BITPlayMode.BITPlayMode_TeacherPlay, 0, 0), 200, true, 1);
+        Assert.False(layer.isCountingDown);
+        Assert.False(layer.countdownContentNode!.ActiveSelf);
+
+        layer.Pause();
         layer.BITPlay(PlayEvent(BITPlayMode.BITPlayMode_FreePlay, 0.1f, 3), 6000, false, 1);
         Assert.Equal(0.1f, layer.getPlayProgress(), 3);
         layer.BITPlay(PlayEvent(BITPlayMode.BITPlayMode_TeacherPlay, 0.1f, 3), 6000, false, 1);
