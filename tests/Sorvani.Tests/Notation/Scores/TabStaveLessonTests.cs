@@ -59,7 +59,7 @@ public sealed class TabStaveLessonTests : IDisposable
     {
         Show(Resource());
         var tracks = layer.musicScoreRender.trackNum;
-        Assert.All(Enumerable.Range(0, tracks), track => Assert.True(MidiPlayer.Player.IsSilent(track)));
+        Assert.All(Enumerable.Range(0, tracks + 1), track => Assert.True(MidiPlayer.Player.IsSilent(track)));
         Assert.False(layer.enableAudioProcess);
 
         layer.BITPlay(PlayEvent(BITPlayMode.BITPlayMode_TeacherPlay, 0, 0), 1000, true, 1);
