@@ -112,8 +112,9 @@ public sealed class SharedScoreViewTests : IDisposable
     [Fact]
     public void Each_view_plays_over_its_own_backing_track_and_a_hidden_view_leaves_none()
     {
+        // A view that loads its score leaves the engine's tracks to the view that holds them.
         var numbered = LoadNumberedAfter();
-        Assert.Empty(ScoreTracks.Loaded);
+        Assert.Equal([tabBacking], ScoreTracks.Loaded);
 
         tab.Play(false, 0, 1);
         app.RunFrames(2);
