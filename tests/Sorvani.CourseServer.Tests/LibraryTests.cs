@@ -63,7 +63,7 @@ public sealed class LibraryTests
     }
 
     [Fact]
-    public async Task A_small_zipped_score_nested_without_end_is_refused_at_once_and_the_server_answers()
+    public async Task A_small_zipped_score_nested_two_hundred_thousand_deep_is_refused_at_once_and_the_server_answers()
     {
         const int Levels = 200_000;
         await using var course = new TestCourse();
