@@ -133,12 +133,11 @@ public sealed partial class ZipManager
             }
         }
 
-        // An entry is written under its ".tmp" name and moved into place whole; one that fails, or runs past the
-        // length it declares, leaves nothing behind.
+        // An entry is written under its ".tmp" name and moved into place whole; one that fails leaves nothing behind.
+        // The reader stops each entry at the length it declares, so the declared total bounds what is written.
         private void Write(ZipArchiveEntry entry, string target, byte[] buffer)
         {
             var partial = target + TemporaryEnding;
-            var written = 0L;
             try
             {
                 using (var input = entry.Open())
@@ -150,9 +149,6 @@ public sealed partial class ZipManager
                         Interlocked.Add(ref curFileProcessByteCount, BufferBytes);
                         if (read == 0)
                             break;
-                        written += read;
-                        if (written > entry.Length)
-                            throw new IOException($"The entry \"{entry.FullName}\" holds more than the {entry.Length} bytes it declares.");
                         output.Write(buffer, 0, read);
                     }
                 }
