@@ -215,6 +215,7 @@ public sealed class LoadingTests : IDisposable
         Assert.InRange(ContentApp.ToastText!.Length, 10, 81);
         var box = SceneObjectPanelExtend.getContentSize(SceneObject.Find("ToastPanel")!.Node.Find("ToastBg")!.SceneObject);
         Assert.InRange(box.X, 100, Sorvani.Stage.Stage.Screen.DesignWidth);
+        Assert.InRange(box.Y, 20, 100);
         content.RunUntilScene(KitGallery.SceneName);
     }
 

@@ -37,6 +37,28 @@ public sealed class NoServerTests : IDisposable
         Assert.DoesNotContain('\n', line);
     }
 
+    [Fact]
+    public void A_data_folder_nothing_can_be_written_in_stops_the_start_with_one_line()
+    {
+        File.WriteAllText(Path.Combine(data, "temp"), "");
+        var said = new StringWriter();
+        var before = Console.Error;
+        Console.SetError(said);
+        int status;
+        try
+        {
+            status = DesktopApp.Run(LaunchRequest.Launcher with { DataFolder = data });
+        }
+        finally
+        {
+            Console.SetError(before);
+        }
+
+        Assert.Equal(1, status);
+        var line = Assert.Single(said.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("Sorvani cannot write in its data folder " + data, line, StringComparison.Ordinal);
+    }
+
     private void Record(LogKind kind, string message, string trace)
     {
         if (kind <= LogKind.Error)

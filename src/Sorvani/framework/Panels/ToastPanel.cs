@@ -102,6 +102,8 @@ public sealed partial class ToastPanel : BasePanel
                     width = TextPanelExtend.GetPreferredWidth(contentText);
                 }
 
+                // The height is of the line at its own width, not wrapped at the width an earlier toast left.
+                SceneObjectPanelExtend.setContentSizeX(contentText.SceneObject, width);
                 var height = TextPanelExtend.GetPreferredHeight(contentText);
                 SceneObjectPanelExtend.setContentSize(contentText.SceneObject, new Vector2(width, height));
                 SceneObjectPanelExtend.setContentSizeY(toastBg, height + ToastPaddingY);
