@@ -224,15 +224,23 @@ public sealed class LoadingTests : IDisposable
     [InlineData("asking for the lesson", "back button")]
     [InlineData("downloading", "Escape")]
     [InlineData("downloading", "back button")]
+    [InlineData("asking for a score behind the waiting box", "back button")]
+    [InlineData("asking for a combined lesson behind the waiting box", "back button")]
     public void The_learner_can_leave_the_loading_screen_at_any_time(string stage, string way)
     {
         ServeLesson("9", Zip(("intro", "video")));
-        if (stage == "downloading")
-            Server.Stall("/media/lesson9-77.zip", new byte[200_000]);
-        else
-            Server.Stall("/v3/lessons/9");
+        Server.Stall(stage switch
+        {
+            "downloading" => "/media/lesson9-77.zip",
+            "asking for a score behind the waiting box" => "/v1/score/7",
+            "asking for a combined lesson behind the waiting box" => "/v3/lessons/lesson_info",
+            _ => "/v3/lessons/9",
+        }, stage == "downloading" ? new byte[200_000] : null);
 
-        content.Open(("redirect", Player), ("mode", "play"), ("lessonId", "9"));
+        if (stage.Contains("score", StringComparison.Ordinal))
+            content.Open(("redirect", Practice), ("scoreId", "7"));
+        else
+            content.Open(("redirect", Player), ("mode", "play"), ("lessonId", "9"), ("combine", stage.Contains("combined", StringComparison.Ordinal) ? "1" : "0"));
         content.RunUntil(() => stage != "downloading" || Server.Downloads.Count == 1, "the download to start");
         content.Settle();
         if (way == "Escape")

@@ -115,7 +115,7 @@ public sealed partial class LoadResourceScene
 
     private void loadCombineLessonResource(string lessonId, string? courseId)
     {
-        Tipsmanager.Instance.ShowTips(TipType.wait, SceneObject, RequestingText);
+        ShowWaiting(RequestingText);
         APIRequest.Create("").Send(APIRequest.kHttpMethodGET, "lessons/lesson_info?lesson_id=" + Uri.EscapeDataString(lessonId) + "&course_id=" + Uri.EscapeDataString(courseId ?? ""), null,
             Reading((isSuccess, text) => onCombinedLesson(lessonId, isSuccess, text)));
     }

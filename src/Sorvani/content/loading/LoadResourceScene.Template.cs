@@ -21,7 +21,7 @@ public sealed partial class LoadResourceScene
             Ui.Label("progressText", Theme.Caption, "0%").At(Anchor.Centre, 0, PercentDrop)).Fill();
         var box = Ui.Box("LoadingBox", Ui.Shadow("LoadingShadow", Theme.CardRadius), card).Size(CardWidth, CardHeight).At(Anchor.Centre);
         var back = Ui.Icon(BackButtonName, Icons.Back).At(Anchor.TopLeft, Theme.Margin, -Theme.Grid * 2);
-        var root = Ui.Canvas(Ui.Screen(Theme.Paper, box, back));
+        var root = Ui.Canvas(Ui.Screen(Theme.Paper, box), back);
         root.Name = SceneName;
         var loading = root.AddComponent<LoadResourceScene>();
         back.GetComponent<Button>()?.OnClick.AddListener(loading.LeaveNow);

@@ -163,6 +163,13 @@ public sealed partial class LoadResourceScene : Component
 
     private void Toast(string text) => Tipsmanager.Instance.ShowTips(TipType.none, SceneObject, text);
 
+    // The waiting box covers the screen; the way back stays above it.
+    private void ShowWaiting(string text)
+    {
+        Tipsmanager.Instance.ShowTips(TipType.wait, SceneObject, text);
+        SceneObjectPanelExtend.getChildByName(SceneObject, BackButtonName)?.Node.SetAsLastSibling();
+    }
+
     private void BackLater() => Invoke(BackScene, BackDelaySeconds);
 
     private void BackScene()
