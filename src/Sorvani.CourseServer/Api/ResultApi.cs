@@ -31,7 +31,7 @@ public static class ResultApi
 
         app.Map(parts.Gate, HttpMethods.Get, "/v3/students/play_score/{id}", AnswerShape.Error, (context, caller) =>
         {
-            var resource = context.Request.RouteValues["id"] as string ?? "";
+            var resource = GuardedRoutes.Route(context, "id");
             var level = GuardedRoutes.Query(context, "score_level");
             if (!Number(GuardedRoutes.Query(context, "score"), out var points) || level.Length == 0)
                 return Answers.Send(Answers.Refused(AnswerShape.Error, Answers.BadRequest, BadResult));
