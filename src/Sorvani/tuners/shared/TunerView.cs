@@ -89,7 +89,7 @@ public abstract class TunerView : Component
         matchFlgObj = Find(TunerNames.MatchFlag);
         toggle = Find(TunerNames.Switch)?.GetComponent<ToggleSwitch>();
         if (toggle is not null)
-            toggle.callback = setAutoMode;
+            toggle.setCallBack(setAutoMode);
         instrumentModelContainerObj = Find(TunerNames.Container);
     }
 
@@ -417,7 +417,7 @@ public abstract class TunerView : Component
         isAutoMode = bAuto;
         currentIndex = index;
         guideMode = 0;
-        toggle?.setOn(bAuto);
+        toggle?.setTurnOn(bAuto);
         checkString(index, !bAuto);
     }
 
@@ -534,11 +534,11 @@ public abstract class TunerView : Component
                 continue;
             var rule = index < ruleArr.Length ? ruleArr[index] : null;
             button.setStringName(rule?.name ?? "", (rule?.resName ?? "").ToLowerInvariant());
-            button.setIndex(index);
+            button.index = index;
             button.check(false);
             button.setSelect(false);
             button.setEnable(true);
-            button.onStringClick = onStringClick;
+            button.clickImpl = onStringClick;
             stringNameBtns.Add(button);
             var line = FindIn(head, TunerNames.StringLine + (index + 1));
             line?.SetActive(false);
