@@ -207,7 +207,7 @@ public sealed partial class BITPlayer
     private void SendItemCompletion()
     {
         var id = currentCompleteId;
-        APIRequest.Create("").Send(APIRequest.kHttpMethodGET, LessonRequests.CompleteLesson + id,
+        APIRequest.Create("").Send(APIRequest.kHttpMethodGET, LessonRequests.Complete(id),
             new Dictionary<string, string> { ["intercection_id"] = LessonData.Instance.lessonId }, onDataCallback);
     }
 

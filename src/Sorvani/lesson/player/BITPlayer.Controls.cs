@@ -246,10 +246,25 @@ public sealed partial class BITPlayer
 
     public void onContentClick() => OnVideoContentClick();
 
+    /// <summary>"重新练习" (or "重新示范"): the open practice starts over, on the stave page or as the layer's score practice.</summary>
     public void OnReStartButtonClick()
     {
         if (_branchTimeLineType != 2)
+        {
             stavePractice?.OnReplayButtonClick();
+            return;
+        }
+
+        var practice = (ResourceType)curBranchType switch
+        {
+            ResourceType.ResourceType_TaviGamePractice => branchLayer?.getTaviGame(),
+            ResourceType.ResourceType_NumberedScoreVideo => branchLayer?.getNsPractice(),
+            ResourceType.ResourceType_DrumGamePractice => branchLayer?.getDrumGame(),
+            ResourceType.ResourceType_DrumStavePractice => branchLayer?.getDrumDjembe(),
+            ResourceType.ResourceType_MusicalNotationVideo => branchLayer?.getMnPractice(),
+            _ => null,
+        };
+        practice?.Reset();
     }
 
     public void OnHelpButtonClick()

@@ -65,7 +65,7 @@ public sealed partial class BITPlayer
     {
         if (isTestCompletedSended)
             return;
-        APIRequest.Create("").Send(APIRequest.kHttpMethodGET, LessonRequests.CompleteTestLesson + LessonData.Instance.lessonId, null, (_, isSuccess, text) =>
+        APIRequest.Create("").Send(APIRequest.kHttpMethodGET, LessonRequests.CompleteTest(LessonData.Instance.lessonId), null, (_, isSuccess, text) =>
         {
             var answer = JsonTree.ParseOrEmpty(text);
             // Only a completion the server took counts as sent; a refused one is sent again next time.
