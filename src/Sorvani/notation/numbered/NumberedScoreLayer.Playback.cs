@@ -72,7 +72,11 @@ public sealed partial class NumberedScoreLayer
     {
         TakeSharedSlots();
         if (enableAudioProcess)
+        {
             ScoreAudio.Listen(audioCallBack);
+            AudioProcess.enableRecognize(1);
+        }
+
         isRun = 1;
         if (enableMIDIPlay)
         {

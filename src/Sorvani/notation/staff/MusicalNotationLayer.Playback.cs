@@ -139,7 +139,11 @@ public sealed partial class MusicalNotationLayer
             Reset();
         TakeSharedSlots();
         if (enableAudioProcess)
+        {
             ScoreAudio.Listen(audioCallBack);
+            AudioProcess.enableRecognize(1);
+        }
+
         timeWithKeyOnDict.Clear();
         IsRun = 1;
         if (enableMIDIPlay)

@@ -23,7 +23,11 @@ public sealed partial class CCStaveLayer
     protected override void Update()
     {
         if (isRun != 1)
+        {
+            StepScrollReplay();
             return;
+        }
+
         _moveContent();
         if (isRun != 1)
             return;
@@ -44,6 +48,7 @@ public sealed partial class CCStaveLayer
             _pause();
             endCallback?.Invoke(this);
             onStaveGameOverEvent?.Invoke(_curGameScore);
+            LedHints.AllOff();
             AfterMove();
             return;
         }
@@ -107,6 +112,7 @@ public sealed partial class CCStaveLayer
     public void Pause()
     {
         dispatcher.IsFirst = true;
+        _doScrollMoving = false;
         if (isCountingDown)
             CountdownStop();
         else
@@ -138,7 +144,8 @@ public sealed partial class CCStaveLayer
         TakeSharedSlots();
         if (enableAudioProcess)
         {
-            ScoreAudio.Listen(audioCallBack);
+            // Another view, or this one under the teacher video, may have turned recognition off since.
+            startAudioProcess();
             AudioProcess.enableCal(1);
         }
 
