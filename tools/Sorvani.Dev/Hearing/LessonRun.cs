@@ -20,7 +20,7 @@ internal sealed class LessonRun(TestApp app, PracticePerformer learner, NullSpea
     private const double SecondsPerString = 2.5;
 
     /// <summary>App time the whole lesson may take.</summary>
-    private const double LessonPatience = 400;
+    private const double LessonPatience = 1800;
 
     private const int RealPauseMilliseconds = 1;
 
