@@ -17,6 +17,7 @@ namespace Sorvani.Dev;
 /// </summary>
 internal static class LessonCommand
 {
+
     [DevCommand]
     public static Command Define()
     {
@@ -50,7 +51,8 @@ internal static class LessonCommand
             var data = Path.Combine(work, "data");
             if (Prepare(data, lesson) is not { } server)
                 return 1;
-            using var app = TestApp.Open("lesson", lesson, "--data", data, "--log", "1");
+            using var app = server.Lessons.FindCombined(lesson) is not null ? FromLauncher(data, lesson)
+                : TestApp.Open("lesson", lesson, "--data", data, "--log", "1");
             new LessonRun(app, learner, speaker, Console.Out).Run();
             var uid = long.TryParse(UserHelper.Instance.UID, out var number) ? number : 0;
             Console.Out.WriteLine("completed\t" + (server.Store.IsComplete(uid, lesson) ? "1" : "0"));
@@ -102,6 +104,14 @@ internal static class LessonCommand
         }
 
         return server;
+    }
+
+    /// <summary>A combined lesson has no door of the host's own: it is opened as the launcher's list opens it.</summary>
+    private static TestApp FromLauncher(string data, string lesson)
+    {
+        var app = TestApp.Open("--data", data, "--log", "1");
+        LauncherRoutes.Open(LaunchTarget.Lesson, lesson, new Dictionary<string, string> { [ModuleHost.CombineKey] = "1" });
+        return app;
     }
 
     private static void WriteException(LogKind kind, string message, string trace)

@@ -24,6 +24,9 @@ internal sealed class LessonRun(TestApp app, PracticePerformer learner, NullSpea
 
     private const int RealPauseMilliseconds = 1;
 
+    /// <summary>App seconds the learner waits at a paused lesson before pressing play.</summary>
+    private const double PausePatience = 3;
+
     /// <summary>Plays of one practice the learner makes before giving up.</summary>
     private const int MostAttempts = 5;
 
@@ -42,6 +45,7 @@ internal sealed class LessonRun(TestApp app, PracticePerformer learner, NullSpea
     private bool? verdict;
     private int attempts;
     private double nextAnswer;
+    private double pausedSince;
     private double now;
 
     /// <summary>Runs until the lesson ends (true) or stops at a locked practice the learner did not pass (false).</summary>
@@ -63,9 +67,20 @@ internal sealed class LessonRun(TestApp app, PracticePerformer learner, NullSpea
                 Click(onward);
             else if (Shown(player.SceneObject, "ReplayPanel") is not null)
                 return true;
+            else if (player._masterTimeLinePlaying)
+                pausedSince = now;
+            else if (now - pausedSince > PausePatience && Shown(player.SceneObject, "playButton") is { } play)
+            {
+                // The lesson waits for the learner, who presses play.
+                Click(play);
+                pausedSince = now;
+            }
         }
 
-        Console.Error.WriteLine("The lesson did not end.");
+        var stuck = BITPlayer.Current;
+        app.Screenshot(System.IO.Path.Combine(System.IO.Path.GetTempPath(), "sorvani-lesson-stuck.png"));
+        Console.Error.WriteLine($"The lesson did not end: item {stuck?.currentItemIndex}, event {stuck?._curEventIndex}, playing {stuck?._masterTimeLinePlaying}, " +
+            $"at {stuck?._curPlayTime} ms, in a practice {stuck?.InPractice}, scene {Scenes.Active?.Name}.");
         return false;
     }
 
@@ -76,16 +91,18 @@ internal sealed class LessonRun(TestApp app, PracticePerformer learner, NullSpea
         {
             practiceSince = now;
             practiceEvent = player.getCurrentEventArr() is { } events && player._currentPracticeIndex >= 0 && player._currentPracticeIndex < events.Length
-                ? events[player._currentPracticeIndex]
-                : default;
+                && events[player._currentPracticeIndex].type == BITEventType.BITEventType_BranchTimeline
+                    ? events[player._currentPracticeIndex]
+                    : new BITEvent { absoluteTime = player._curPlayTime, resourceId = -1 };
             grade = "-";
             verdict = null;
             attempts = 0;
         }
 
         var type = Type(player, practiceEvent);
-        var locked = player.getCurrentResMap().TryGetValue(practiceEvent.resourceId, out var resource) && practiceEvent.obj is BITEvent_BranchTimeline branch
-            && PracticeTable.IsLocked(resource, branch);
+        // A practice the transfer panel opens between items is not on the timeline; it must be passed to go on.
+        var locked = practiceEvent.obj is not BITEvent_BranchTimeline branch || (player.getCurrentResMap().TryGetValue(practiceEvent.resourceId, out var resource)
+            && PracticeTable.IsLocked(resource, branch));
         if (!player.InPractice)
         {
             var key = player.isCombineMode ? player.subIndex2AllIndex(player.currentItemIndex, player._currentPracticeIndex) : player._currentPracticeIndex;
@@ -148,8 +165,8 @@ internal sealed class LessonRun(TestApp app, PracticePerformer learner, NullSpea
             ? quiz.Shown.Where(shown => right.Contains(shown.Number) || right.Contains(AnyAnswer)).Take(right.Contains(AnyAnswer) ? 1 : int.MaxValue)
             : quiz.Shown.Where(shown => !right.Contains(shown.Number)).Take(1);
         foreach (var (item, _) in picks)
-            Click(item);
-        Click(confirm);
+            Press(item);
+        Press(confirm);
         nextAnswer = now + Sorvani.Lesson.AnswerModulePanel.RevealWait + RevealMargin;
     }
 
@@ -183,13 +200,22 @@ internal sealed class LessonRun(TestApp app, PracticePerformer learner, NullSpea
     }
 
     private static int Type(BITPlayer player, BITEvent e) =>
-        player.getCurrentResMap().TryGetValue(e.resourceId, out var r) ? (int)r.type : -1;
+        player.getCurrentResMap().TryGetValue(e.resourceId, out var r) ? (int)r.type : player.curBranchType;
 
     private void Write(string what, int ms, int type, params string[] rest)
     {
         if (what == "practice")
             Console.Error.WriteLine($"The engine was asked to judge {learner.BeatsAsked} beats so far; verdicts by status {learner.Verdicts}.");
         output.WriteLine(string.Join('\t', [what, (ms / 1000.0).ToString("0.000", CultureInfo.InvariantCulture), type.ToString(CultureInfo.InvariantCulture), .. rest]));
+    }
+
+    // A quiz's choices take the press of their button.
+    private void Press(SceneObject target)
+    {
+        if (target.GetComponent<Button>() is { } button)
+            button.Press();
+        else
+            Click(target);
     }
 
     // The learner clicks the middle of what is drawn.

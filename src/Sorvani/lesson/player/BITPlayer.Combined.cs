@@ -201,7 +201,9 @@ public sealed partial class BITPlayer
         var ms = ItemClock.Start(durArr!, currentItemIndex + 1) + 1;
         item.isFinished = true;
         updateCombineItemLessonForSlider();
-        seekTo(ms, false, false);
+        // After a practice the learner went on with, the lesson plays on into the next item once its video is ready;
+        // after an item's video ended, it waits there paused.
+        seekTo(ms, _masterTimeLinePlaying, false);
     }
 
     private void SendItemCompletion()

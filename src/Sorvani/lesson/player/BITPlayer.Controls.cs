@@ -406,6 +406,31 @@ public sealed partial class BITPlayer
         guideContentObj?.SetActive(true);
     }
 
+    /// <summary>The guide to the practice's buttons: first the one that records the learner, then the one that folds the video away.</summary>
+    public void showButtonGuide(Action? callback)
+    {
+        guideCallback = callback;
+        ShowGuideCopy(videoBuutonObj);
+        gestureTipsObj?.SetActive(false);
+        buttonTipsObj?.SetActive(true);
+        guideContentObj?.SetActive(true);
+        recordTipsObj?.SetActive(true);
+        collapseTipsObj?.SetActive(false);
+    }
+
+    // A copy of the button the guide points at stands in the guide's container; it does not act, a tap goes on with the guide.
+    private void ShowGuideCopy(SceneObject? button)
+    {
+        if (buttonObjectContainerObj == null || button == null)
+            return;
+        SceneObjectPanelExtend.removeAllChildren(buttonObjectContainerObj);
+        var copy = SceneObject.Instantiate(button, buttonObjectContainerObj.Node);
+        copy.SetActive(true);
+        if (copy.GetComponent<Button>() is { } action)
+            action.Interactable = false;
+        ClickListener.Get(copy, 0).onClick = _ => onGuideClick();
+    }
+
     public void onGuideClick()
     {
         if (gestureTipsObj is { ActiveSelf: true })
@@ -420,6 +445,7 @@ public sealed partial class BITPlayer
 
         if (recordTipsObj is { ActiveSelf: true })
         {
+            ShowGuideCopy(expandButtonObj);
             recordTipsObj.SetActive(false);
             collapseTipsObj?.SetActive(true);
             return;

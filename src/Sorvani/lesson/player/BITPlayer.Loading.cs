@@ -368,6 +368,8 @@ public sealed partial class BITPlayer
                 {
                     view.GetSceneObject().Node.SetParent(SceneObject.Node, false);
                     _bitResourceObjects[type] = view;
+                    // A clip of the extended material never plays over the lesson: a tap on an item pauses it first.
+                    (view as BITExpand)?.registerPausePlayer(onPausePlayerByItem);
                 }
             }
 

@@ -216,8 +216,7 @@ public sealed partial class MusicalNotationBIT : Component, IBITResourceStaveObj
     public void registerOpreateCallback(SceneObject? operateObj, ItemOperate? itemOperate, onResRemoveCallBack? callback, onRecognizeClickCallback? callback1)
     {
         this.itemOperate = itemOperate;
-        if (operateObj != null)
-            operateObj.Node.SetParent(SceneObject.Node, false);
+        itemOperate?.addToItem(SceneObject, ResourceType.ResourceType_MusicalNotation, new Vector2(1, 1), new Vector2(1, 0), Vector2.Zero);
         removeCallback = callback ?? removeCallback;
         recognizeClickCallback = callback1;
         if (itemOperate?.playObj?.GetComponent<Button>() is { } play)
