@@ -44,8 +44,17 @@ public sealed class BeatJudge
     private const float PresentShare = 0.7f;
     private const float GroundShare = 0.2f;
     private const float DrumFlux = 4f;
+    private const float OddShare = 0.2f;
+    private const float BelowShare = 0.2f;
 
     private static readonly int[] ExplainedSteps = [0, 12, 19, 24, 28, 31, 34, 36];
+
+    /// <summary>A note's first, third and fifth partials, which the octave above it lacks; its second and fourth.</summary>
+    private static readonly int[] OddSteps = [0, 19, 28];
+    private static readonly int[] EvenSteps = [12, 24];
+
+    /// <summary>The first, third and fifth partials of the octave below, which fall outside the note's own series.</summary>
+    private static readonly int[] BelowSteps = [-12, 7, 16];
 
     private readonly Listener listener;
     private readonly OnsetDetector onsets = new();
@@ -54,11 +63,13 @@ public sealed class BeatJudge
     private readonly float[] onsetFlux = new float[OnsetCapacity];
     private readonly UInt128[] onsetClaimed = new UInt128[OnsetCapacity];
     private readonly byte[] cellOwner = new byte[NoteEnergies.Notes * NoteEnergies.Fine];
+    private readonly double[] dispatchedSeconds = new double[OnsetCapacity];
     private readonly List<PendingBeat> pending = [];
     private readonly List<PendingBeat> arrived = [];
     private readonly Lock sync = new();
     private string why = "";
     private long onsetCount;
+    private long dispatchedCount;
     private double lastFeedSeconds;
     private double feedLength;
 
@@ -143,6 +154,8 @@ public sealed class BeatJudge
     {
         lock (sync)
         {
+            foreach (var beat in arrived)
+                dispatchedSeconds[dispatchedCount++ % OnsetCapacity] = beat.Request.Seconds;
             pending.AddRange(arrived);
             arrived.Clear();
         }
@@ -162,7 +175,7 @@ public sealed class BeatJudge
                 continue;
             if (drums)
             {
-                if (onsetFlux[slot] < DrumFlux || onsetClaimed[slot] != UInt128.Zero)
+                if (onsetFlux[slot] < DrumFlux || onsetClaimed[slot] != UInt128.Zero || !NearestBeat(beat, at))
                     continue;
                 onsetClaimed[slot] = UInt128.MaxValue;
                 Send(BeatVerdict.Hit(request.BeatIndex, OffsetOf(at, request.Seconds), true));
@@ -194,6 +207,24 @@ public sealed class BeatJudge
         }
 
         return false;
+    }
+
+    /// <summary>
+    /// True when no other dispatched beat lies nearer to the stroke at <paramref name="at"/>, nor the beat that comes
+    /// when this one ends: a stroke nearer the next beat waits for that beat, whose look-back reaches it.
+    /// </summary>
+    private bool NearestBeat(PendingBeat beat, double at)
+    {
+        var distance = Math.Abs(at - beat.Request.Seconds);
+        if (Math.Abs(at - (beat.Request.Seconds + beat.Request.Duration)) < distance)
+            return false;
+        for (var d = Math.Max(0, dispatchedCount - OnsetCapacity); d < dispatchedCount; d++)
+        {
+            if (Math.Abs(at - dispatchedSeconds[d % OnsetCapacity]) < distance)
+                return false;
+        }
+
+        return true;
     }
 
     /// <summary>The verdict when time is up: a miss, unless without end-point detection the notes still ring.</summary>
@@ -247,6 +278,9 @@ public sealed class BeatJudge
                     why = $"{why}{midi} absent (s {now / loudest:0.000} nb {neighbour / MathF.Max(now, 1e-12f):0.00}) ";
                 continue;
             }
+
+            if (OctaveOff(beat, after, before, midi))
+                continue;
 
             present++;
             var was = notes.Near(before, midi, partials);
@@ -382,6 +416,47 @@ public sealed class BeatJudge
         return low >= GroundShare * salience
             && low >= notes.Beside(after, midi, NoteEnergies.ChordPartials, PartialsOfOthers(beat, midi));
     }
+
+    /// <summary>
+    /// True when what sounds at <paramref name="midi"/> is really the note an octave above or below it. The octave
+    /// above has no energy at the written fundamental or its odd partials; the octave below brings new energy at its
+    /// own fundamental and twelfth, which the written note's series does not hold.
+    /// </summary>
+    private bool OctaveOff(PendingBeat beat, long after, long before, int midi)
+    {
+        var others = PartialsOfOthers(beat, midi) | beat.Ringing;
+        float odd = 0, even = 0;
+        foreach (var step in OddSteps)
+            odd += notes.Near(after, midi + step, 1);
+        foreach (var step in EvenSteps)
+        {
+            if (!Has(others, midi + step))
+                even += notes.Near(after, midi + step, 1);
+        }
+
+        float below = 0, series = 0;
+        foreach (var step in BelowSteps)
+        {
+            if (!Has(others, midi + step))
+                below += RiseAt(after, before, midi + step);
+        }
+
+        foreach (var step in OddSteps)
+            series += RiseAt(after, before, midi + step);
+        foreach (var step in EvenSteps)
+            series += RiseAt(after, before, midi + step);
+
+        var above = odd < OddShare * even;
+        var under = below > BelowShare * series;
+        if (Explain != null)
+            why = $"{why}{midi} odd {odd / MathF.Max(even, 1e-12f):0.00} below {below / MathF.Max(series, 1e-12f):0.00} ";
+        return above || under;
+    }
+
+    private float RiseAt(long after, long before, int midi) =>
+        MathF.Max(0, notes.Near(after, midi, 1) - notes.Near(before, midi, 1));
+
+    private static bool Has(UInt128 mask, int midi) => (uint)midi < NoteEnergies.Notes && (mask & (UInt128.One << midi)) != UInt128.Zero;
 
     /// <summary>Where the partials of the expected notes other than <paramref name="except"/> fall, as a MIDI set.</summary>
     private static UInt128 PartialsOfOthers(PendingBeat beat, int except)
