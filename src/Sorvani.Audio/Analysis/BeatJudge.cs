@@ -14,9 +14,9 @@ public sealed class BeatJudge
     /// <summary>How far before its time an attack may answer a beat: playing early is heard.</summary>
     private const double LookBack = 0.36;
 
-    /// <summary>How long after an attack its notes are looked at: as a rule, and at the least when the beat is ending.</summary>
+    /// <summary>How long after an attack its notes are looked at, and how soon they may be taken when they sound plainly.</summary>
     private const double SettleMost = 0.12;
-    private const double SettleLeast = 0.05;
+    private const double SettleFirst = 0.04;
 
     /// <summary>How long a single note's attack is followed: a slid or bent note reaches its pitch late.</summary>
     private const double GlideMost = 0.25;
@@ -24,6 +24,15 @@ public sealed class BeatJudge
 
     private const double HopSeconds = (double)Spectrum.Hop / AudioRates.AnalysisRate;
     private const int OnsetCapacity = 64;
+    private const int StrokeBins = OnsetDetector.Size / 2 + 1;
+    private const int StrokePartials = 6;
+    private const float StrokeHighestHz = 8000f;
+
+    /// <summary>A note struck again brings little new sound besides its own: less than this share of what it sounds.</summary>
+    private const float QuietRise = 0.1f;
+
+    /// <summary>How much a struck note's partials rise over its own decay, on average, in compressed magnitude (log10).</summary>
+    private const float StrokeRise = 0.2f;
     private const byte RingingNote = 1;
     private const byte Partial = 2;
     private const float Dominance = 2f;
@@ -52,6 +61,7 @@ public sealed class BeatJudge
     /// <summary>A note's first, third and fifth partials, which the octave above it lacks; its second and fourth.</summary>
     private static readonly int[] OddSteps = [0, 19, 28];
     private static readonly int[] EvenSteps = [12, 24];
+    private static readonly int[] SteadySteps = [0, 12];
 
     /// <summary>The first, third and fifth partials of the octave below, which fall outside the note's own series.</summary>
     private static readonly int[] BelowSteps = [-12, 7, 16];
@@ -62,6 +72,7 @@ public sealed class BeatJudge
     private readonly double[] onsetSeconds = new double[OnsetCapacity];
     private readonly float[] onsetFlux = new float[OnsetCapacity];
     private readonly UInt128[] onsetClaimed = new UInt128[OnsetCapacity];
+    private readonly float[] onsetRise = new float[OnsetCapacity * StrokeBins];
     private readonly byte[] cellOwner = new byte[NoteEnergies.Notes * NoteEnergies.Fine];
     private readonly double[] dispatchedSeconds = new double[OnsetCapacity];
     private readonly List<PendingBeat> pending = [];
@@ -118,6 +129,7 @@ public sealed class BeatJudge
             onsetSeconds[slot] = onsets.OnsetSeconds;
             onsetFlux[slot] = onsets.Onset;
             onsetClaimed[slot] = UInt128.Zero;
+            onsets.StrokeRise.CopyTo(onsetRise.AsSpan(slot * StrokeBins, StrokeBins));
         }
 
         TakeArrived();
@@ -182,20 +194,24 @@ public sealed class BeatJudge
                 return true;
             }
 
-            // A low note's pitch is sure only once the long window holds mostly the new sound; a beat about to end
-            // takes what it can get.
+            // A right note is taken from the first frame that shows it plainly; otherwise it is judged once the long
+            // window holds mostly the new sound, as a low note's pitch needs. A beat about to end takes what it can get.
             var urgent = now + feedLength + HopSeconds >= beat.Deadline;
-            if ((onsetClaimed[slot] & beat.Mask) != UInt128.Zero || now - at < (urgent ? SettleLeast : SettleMost))
+            var age = now - at;
+            if ((onsetClaimed[slot] & beat.Mask) != UInt128.Zero || age < SettleFirst)
+                continue;
+            var settled = urgent || age >= SettleMost;
+            if (!settled && beat.Expected.Length > 1)
                 continue;
             // A single string's own attack, near the beat's time, is followed a while for a slide or bend to reach its
             // pitch; an earlier attack has had its chance with the beat before.
             var late = beat.Expected.Length == 1 && request.Recognition == RecognitionType.Pitched
-                && at >= request.Seconds - GlideEarliest && now - at > SettleMost + HopSeconds / 2;
+                && at >= request.Seconds - GlideEarliest && age > SettleMost + HopSeconds / 2;
             var after = notes.FrameAt(Math.Min(now, at + (late ? GlideMost : SettleMost)));
             var before = notes.FrameAt(at);
-            if (after < 0 || before < 0 || !Matches(beat, after, before, true, dominance: late ? GlideDominance : Dominance))
+            if (after < 0 || before < 0 || !Matches(beat, after, before, true, dominance: late ? GlideDominance : Dominance, cells: settled ? NoteEnergies.OwnCells : NoteEnergies.EarlyCells, stroke: slot))
             {
-                if (Explain != null)
+                if (settled && Explain != null)
                     (beat.WhyNot ??= [])[at] = why;
                 continue;
             }
@@ -251,7 +267,8 @@ public sealed class BeatJudge
         return at > since ? at : double.NaN;
     }
 
-    internal bool Matches(PendingBeat beat, long after, long before, bool needAttack, bool everyNote = false, float dominance = Dominance)
+    internal bool Matches(PendingBeat beat, long after, long before, bool needAttack, bool everyNote = false, float dominance = Dominance,
+        int cells = NoteEnergies.OwnCells, int stroke = -1)
     {
         why = "";
         var partials = beat.Request.Recognition == RecognitionType.Kalimba ? 1
@@ -264,12 +281,13 @@ public sealed class BeatJudge
 
         var present = 0;
         var attacked = 0;
+        var struck = 0;
         var leastRise = float.MaxValue;
         var voiceMatters = false;
         foreach (var midi in beat.Expected)
         {
-            var now = notes.Near(after, midi, partials);
-            var neighbour = notes.Beside(after, midi, partials, PartialsOfOthers(beat, midi));
+            var now = notes.Near(after, midi, partials, cells);
+            var neighbour = notes.Beside(after, midi, partials, PartialsOfOthers(beat, midi), cells);
             if (now < Audible * loudest || now < dominance * neighbour || !Grounded(beat, after, midi, partials, now))
             {
                 // An unheard voice may be a soft one; one a semitone off is another chord's.
@@ -279,16 +297,18 @@ public sealed class BeatJudge
                 continue;
             }
 
-            if (OctaveOff(beat, after, before, midi))
+            if (OctaveOff(beat, after, before, midi) || cells < NoteEnergies.OwnCells && partials > 1 && !Steady(beat, after, midi, loudest, dominance))
                 continue;
 
             present++;
             var was = notes.Near(before, midi, partials);
             if (now > AttackRise * was)
                 attacked++;
+            else if (stroke >= 0 && Struck(stroke, midi) >= StrokeRise)
+                struck++;
             leastRise = MathF.Min(leastRise, now / MathF.Max(was, float.Epsilon));
             if (Explain != null)
-                why = $"{why}{midi} rose {now / MathF.Max(was, 1e-12f):0.0} ";
+                why = $"{why}{midi} rose {now / MathF.Max(was, 1e-12f):0.0} struck {(stroke >= 0 ? Struck(stroke, midi) : 0):0.00} ";
         }
 
         var needed = everyNote ? beat.Expected.Length : (int)Math.Ceiling(PresentShare * beat.Expected.Length);
@@ -297,7 +317,7 @@ public sealed class BeatJudge
         // than they: a chord played in its place would bring its own note.
         var innerMissing = !everyNote && needAttack && beat.Expected.Length == SmallChord && present == needed - 1 && !voiceMatters
             && leastRise >= FreshRise;
-        if (present < needed && !innerMissing || needAttack && attacked == 0)
+        if (present < needed && !innerMissing || needAttack && attacked + struck == 0)
         {
             if (Explain != null)
                 why = $"{why}present {present}/{needed} attacked {attacked}";
@@ -309,14 +329,16 @@ public sealed class BeatJudge
         var fresh = !everyNote && present == beat.Expected.Length && leastRise >= FreshRise;
         var share = beat.Expected.Length > 1 ? fresh ? FreshChordNewShare : ChordNewShare : fresh ? FreshNewShare : NewShare;
         var strangers = everyNote ? StrictStrangerShare : innerMissing ? InnerStrangerShare : StrangerShare;
-        return !needAttack || NewSoundIsTheirs(beat, after, before, share, strangers);
+        // Struck again while they still sound, the notes need not outgrow what they were: their partials rose over
+        // their own decay at the stroke, and little else came with it.
+        return !needAttack || NewSoundIsTheirs(beat, after, before, share, strangers, restruck: attacked == 0);
     }
 
     /// <summary>
     /// True when what rose at the attack belongs to the expected notes, their overtones or ringing notes: most of it,
     /// and no strong note besides (a near chord differs from the expected one by such a note).
     /// </summary>
-    private bool NewSoundIsTheirs(PendingBeat beat, long after, long before, float share, float strangerShare)
+    private bool NewSoundIsTheirs(PendingBeat beat, long after, long before, float share, float strangerShare, bool restruck = false)
     {
         // Each tenth of a semitone near a partial of an expected note is theirs; near a ringing note, harmless.
         var owner = cellOwner.AsSpan();
@@ -339,7 +361,7 @@ public sealed class BeatJudge
 
         var afterCells = notes.Cells(after);
         var beforeCells = notes.Cells(before);
-        float theirs = 0, total = 0, strongestTheirs = 0, strongestOther = 0;
+        float theirs = 0, total = 0, strongestTheirs = 0, strongestOther = 0, sounding = 0;
         const int half = NoteEnergies.Fine / 2;
         for (var m = 0; m < NoteEnergies.Notes; m++)
         {
@@ -356,7 +378,10 @@ public sealed class BeatJudge
                 {
                     theirs += rise;
                     if (owner[c] == Partial)
+                    {
                         mine += rise;
+                        sounding += afterCells[c];
+                    }
                 }
             }
 
@@ -364,7 +389,8 @@ public sealed class BeatJudge
             strongestOther = MathF.Max(strongestOther, other);
         }
 
-        var ok = total > 0 && theirs >= share * total && strongestOther < strangerShare * strongestTheirs;
+        var ok = total > 0 && theirs >= share * total && strongestOther < strangerShare * strongestTheirs
+            || restruck && total < QuietRise * sounding;
         if (!ok && Explain != null)
         {
             why = $"{why}new sound: theirs {theirs / MathF.Max(total, 1e-12f):0.00} stranger {strongestOther / MathF.Max(strongestTheirs, 1e-12f):0.00}"
@@ -451,6 +477,44 @@ public sealed class BeatJudge
         if (Explain != null)
             why = $"{why}{midi} odd {odd / MathF.Max(even, 1e-12f):0.00} below {below / MathF.Max(series, 1e-12f):0.00} ";
         return above || under;
+    }
+
+    /// <summary>
+    /// True when the fundamental and the octave each stand out on their own, in place: just after an attack a partial
+    /// may still wander, and only the two agreeing vouch for the note.
+    /// </summary>
+    private bool Steady(PendingBeat beat, long after, int midi, float loudest, float dominance)
+    {
+        var others = PartialsOfOthers(beat, midi);
+        foreach (var step in SteadySteps)
+        {
+            var here = notes.Near(after, midi + step, 1, NoteEnergies.EarlyCells);
+            if (here < Audible * loudest || here < dominance * notes.Beside(after, midi + step, 1, others, NoteEnergies.EarlyCells))
+            {
+                if (Explain != null)
+                    why = $"{why}{midi}+{step} unsteady ";
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>The mean rise of a note's partials at a stroke, in the short spectrum.</summary>
+    private float Struck(int stroke, int midi)
+    {
+        var rise = onsetRise.AsSpan(stroke * StrokeBins, StrokeBins);
+        var f0 = Frequencies.MidiToHz((double)midi);
+        var binHz = (double)AudioRates.AnalysisRate / OnsetDetector.Size;
+        float sum = 0;
+        var count = 0;
+        for (var h = 1; h <= StrokePartials && h * f0 < StrokeHighestHz; h++)
+        {
+            sum += rise[(int)Math.Round(h * f0 / binHz)];
+            count++;
+        }
+
+        return count > 0 ? sum / count : 0;
     }
 
     private float RiseAt(long after, long before, int midi) =>
