@@ -54,7 +54,7 @@ public sealed class BeatJudge
     private const float GroundShare = 0.2f;
     private const float DrumFlux = 4f;
     private const float OddShare = 0.2f;
-    private const float BelowShare = 0.2f;
+    private const float BelowShare = 0.05f;
 
     private static readonly int[] ExplainedSteps = [0, 12, 19, 24, 28, 31, 34, 36];
 
@@ -297,7 +297,7 @@ public sealed class BeatJudge
                 continue;
             }
 
-            if (OctaveOff(beat, after, before, midi) || cells < NoteEnergies.OwnCells && partials > 1 && !Steady(beat, after, midi, loudest, dominance))
+            if (midi == beat.Lowest && OctaveOff(beat, after, before, midi) || cells < NoteEnergies.OwnCells && partials > 1 && !Steady(beat, after, midi, loudest, dominance))
                 continue;
 
             present++;
@@ -444,7 +444,8 @@ public sealed class BeatJudge
     }
 
     /// <summary>
-    /// True when what sounds at <paramref name="midi"/> is really the note an octave above or below it. The octave
+    /// True when what sounds at <paramref name="midi"/> is really the note an octave above or below it. A chord is
+    /// told by its lowest note, as its upper voices are often doubled an octave apart on purpose. The octave
     /// above has no energy at the written fundamental or its odd partials; the octave below brings new energy at its
     /// own fundamental and twelfth, which the written note's series does not hold.
     /// </summary>
@@ -468,8 +469,6 @@ public sealed class BeatJudge
         }
 
         foreach (var step in OddSteps)
-            series += RiseAt(after, before, midi + step);
-        foreach (var step in EvenSteps)
             series += RiseAt(after, before, midi + step);
 
         var above = odd < OddShare * even;
