@@ -15,7 +15,7 @@ public sealed class EchoModel
     public const double MaxDelaySeconds = 0.5;
 
     /// <summary>The strongest the played sound is taken to come back, in power (6 dB down).</summary>
-    private const float Coupling = 0.25f;
+    private const float Coupling = 0.5f;
 
     private const int RingSize = 1 << 17;
     private const float Audible = 1e-4f;
