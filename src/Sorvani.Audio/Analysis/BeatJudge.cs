@@ -24,15 +24,13 @@ public sealed class BeatJudge
 
     private const double HopSeconds = (double)Spectrum.Hop / AudioRates.AnalysisRate;
     private const int OnsetCapacity = 64;
-    private const int StrokeBins = OnsetDetector.Size / 2 + 1;
-    private const int StrokePartials = 6;
-    private const float StrokeHighestHz = 8000f;
 
     /// <summary>A note struck again brings little new sound besides its own: less than this share of what it sounds.</summary>
     private const float QuietRise = 0.1f;
 
-    /// <summary>How much a struck note's partials rise over its own decay, on average, in compressed magnitude (log10).</summary>
-    private const float StrokeRise = 0.2f;
+    /// <summary>How near its beat's time an attack must be to strike again a note that already sounds.</summary>
+    private const double RestrikeReach = 0.1;
+
     private const byte RingingNote = 1;
     private const byte Partial = 2;
     private const float Dominance = 2f;
@@ -72,7 +70,6 @@ public sealed class BeatJudge
     private readonly double[] onsetSeconds = new double[OnsetCapacity];
     private readonly float[] onsetFlux = new float[OnsetCapacity];
     private readonly UInt128[] onsetClaimed = new UInt128[OnsetCapacity];
-    private readonly float[] onsetRise = new float[OnsetCapacity * StrokeBins];
     private readonly byte[] cellOwner = new byte[NoteEnergies.Notes * NoteEnergies.Fine];
     private readonly double[] dispatchedSeconds = new double[OnsetCapacity];
     private readonly List<PendingBeat> pending = [];
@@ -129,7 +126,6 @@ public sealed class BeatJudge
             onsetSeconds[slot] = onsets.OnsetSeconds;
             onsetFlux[slot] = onsets.Onset;
             onsetClaimed[slot] = UInt128.Zero;
-            onsets.StrokeRise.CopyTo(onsetRise.AsSpan(slot * StrokeBins, StrokeBins));
         }
 
         TakeArrived();
@@ -209,7 +205,8 @@ public sealed class BeatJudge
                 && at >= request.Seconds - GlideEarliest && age > SettleMost + HopSeconds / 2;
             var after = notes.FrameAt(Math.Min(now, at + (late ? GlideMost : SettleMost)));
             var before = notes.FrameAt(at);
-            if (after < 0 || before < 0 || !Matches(beat, after, before, true, dominance: late ? GlideDominance : Dominance, cells: settled ? NoteEnergies.OwnCells : NoteEnergies.EarlyCells, stroke: slot))
+            if (after < 0 || before < 0 || !Matches(beat, after, before, true, dominance: late ? GlideDominance : Dominance, cells: settled ? NoteEnergies.OwnCells : NoteEnergies.EarlyCells,
+                restrike: Math.Abs(at - request.Seconds) <= RestrikeReach))
             {
                 if (settled && Explain != null)
                     (beat.WhyNot ??= [])[at] = why;
@@ -268,7 +265,7 @@ public sealed class BeatJudge
     }
 
     internal bool Matches(PendingBeat beat, long after, long before, bool needAttack, bool everyNote = false, float dominance = Dominance,
-        int cells = NoteEnergies.OwnCells, int stroke = -1)
+        int cells = NoteEnergies.OwnCells, bool restrike = false)
     {
         why = "";
         var partials = beat.Request.Recognition == RecognitionType.Kalimba ? 1
@@ -297,18 +294,25 @@ public sealed class BeatJudge
                 continue;
             }
 
-            if (midi == beat.Lowest && OctaveOff(beat, after, before, midi) || cells < NoteEnergies.OwnCells && partials > 1 && !Steady(beat, after, midi, loudest, dominance))
+            if (midi == beat.Lowest && OctaveOff(beat, after, before, midi))
+            {
+                // A chord whose lowest note is an octave off is the chord in another octave.
+                voiceMatters = true;
+                continue;
+            }
+
+            if (cells < NoteEnergies.OwnCells && partials > 1 && !Steady(beat, after, midi, loudest, dominance))
                 continue;
 
             present++;
             var was = notes.Near(before, midi, partials);
             if (now > AttackRise * was)
                 attacked++;
-            else if (stroke >= 0 && Struck(stroke, midi) >= StrokeRise)
+            else if (restrike && was >= dominance * notes.Beside(before, midi, partials, PartialsOfOthers(beat, midi), cells))
                 struck++;
             leastRise = MathF.Min(leastRise, now / MathF.Max(was, float.Epsilon));
             if (Explain != null)
-                why = $"{why}{midi} rose {now / MathF.Max(was, 1e-12f):0.0} struck {(stroke >= 0 ? Struck(stroke, midi) : 0):0.00} ";
+                why = $"{why}{midi} rose {now / MathF.Max(was, 1e-12f):0.0} ";
         }
 
         var needed = everyNote ? beat.Expected.Length : (int)Math.Ceiling(PresentShare * beat.Expected.Length);
@@ -329,8 +333,8 @@ public sealed class BeatJudge
         var fresh = !everyNote && present == beat.Expected.Length && leastRise >= FreshRise;
         var share = beat.Expected.Length > 1 ? fresh ? FreshChordNewShare : ChordNewShare : fresh ? FreshNewShare : NewShare;
         var strangers = everyNote ? StrictStrangerShare : innerMissing ? InnerStrangerShare : StrangerShare;
-        // Struck again while they still sound, the notes need not outgrow what they were: their partials rose over
-        // their own decay at the stroke, and little else came with it.
+        // Struck again while they already stood out, on the beat, the notes need not outgrow what they were (a new
+        // stroke may be softer than the decay of the last): little else may come with the stroke.
         return !needAttack || NewSoundIsTheirs(beat, after, before, share, strangers, restruck: attacked == 0);
     }
 
@@ -454,7 +458,10 @@ public sealed class BeatJudge
         var others = PartialsOfOthers(beat, midi) | beat.Ringing;
         float odd = 0, even = 0;
         foreach (var step in OddSteps)
-            odd += notes.Near(after, midi + step, 1);
+        {
+            if (step == 0 || !Has(others, midi + step))
+                odd += notes.Near(after, midi + step, 1);
+        }
         foreach (var step in EvenSteps)
         {
             if (!Has(others, midi + step))
@@ -471,8 +478,11 @@ public sealed class BeatJudge
         foreach (var step in OddSteps)
             series += RiseAt(after, before, midi + step);
 
+        // A note that sounded already (struck again) has not risen: what sounds an octave below it then tells.
+        var low = notes.Near(after, midi - NoteEnergies.Octave, 1);
+        var own = notes.Near(after, midi, 1);
         var above = odd < OddShare * even;
-        var under = below > BelowShare * series;
+        var under = below > BelowShare * series || own <= AttackRise * notes.Near(before, midi, 1) && low > BelowShare * own;
         if (Explain != null)
             why = $"{why}{midi} odd {odd / MathF.Max(even, 1e-12f):0.00} below {below / MathF.Max(series, 1e-12f):0.00} ";
         return above || under;
@@ -497,23 +507,6 @@ public sealed class BeatJudge
         }
 
         return true;
-    }
-
-    /// <summary>The mean rise of a note's partials at a stroke, in the short spectrum.</summary>
-    private float Struck(int stroke, int midi)
-    {
-        var rise = onsetRise.AsSpan(stroke * StrokeBins, StrokeBins);
-        var f0 = Frequencies.MidiToHz((double)midi);
-        var binHz = (double)AudioRates.AnalysisRate / OnsetDetector.Size;
-        float sum = 0;
-        var count = 0;
-        for (var h = 1; h <= StrokePartials && h * f0 < StrokeHighestHz; h++)
-        {
-            sum += rise[(int)Math.Round(h * f0 / binHz)];
-            count++;
-        }
-
-        return count > 0 ? sum / count : 0;
     }
 
     private float RiseAt(long after, long before, int midi) =>

@@ -21,11 +21,6 @@ public sealed class OnsetDetector
     private readonly Spectrum spectrum = new(Size);
     private readonly float[] last;
     private readonly float[] now;
-
-    /// <summary>The compressed magnitudes of the frames two and one hops before the last, and the stroke's rise per bin.</summary>
-    private float[] older;
-    private float[] previous;
-    private readonly float[] strokeRise;
     private readonly int firstBin;
     private readonly int lastBin;
     private float previousFlux;
@@ -36,9 +31,6 @@ public sealed class OnsetDetector
     {
         last = new float[spectrum.Bins];
         now = new float[spectrum.Bins];
-        older = new float[spectrum.Bins];
-        previous = new float[spectrum.Bins];
-        strokeRise = new float[spectrum.Bins];
         firstBin = (int)(LowestHz / spectrum.BinHz);
         lastBin = (int)(HighestHz / spectrum.BinHz);
     }
@@ -53,13 +45,6 @@ public sealed class OnsetDetector
 
     /// <summary>When the attack reported in <see cref="Onset"/> began, on the analysis clock.</summary>
     public double OnsetSeconds { get; private set; }
-
-    /// <summary>
-    /// For the attack in <see cref="Onset"/>, how much each bin's compressed magnitude rose over the frame wholly
-    /// before it (two hops back, as the short window spans two hops): a note struck again while it still sounds
-    /// rises at its partials over its own decay, though its level may stay below what it was.
-    /// </summary>
-    public ReadOnlySpan<float> StrokeRise => strokeRise;
 
     /// <summary>The flux of the last frame.</summary>
     public float Flux => previousFlux;
@@ -78,22 +63,11 @@ public sealed class OnsetDetector
             flux += MathF.Max(0, now[k] - before);
         }
 
+        now.AsSpan().CopyTo(last);
+
         // The frame before the last peaks when it beats both neighbours and the recent level.
         var threshold = MathF.Max(MinimumFlux, OverRecent * recent);
         Onset = previousFlux > olderFlux && previousFlux >= flux && previousFlux > threshold ? previousFlux : 0;
-        if (Onset > 0)
-        {
-            strokeRise[0] = 0;
-            strokeRise[^1] = 0;
-            for (var k = 1; k < strokeRise.Length - 1; k++)
-                strokeRise[k] = MathF.Max(0, MathF.Max(last[k], now[k]) - MathF.Max(older[k], MathF.Max(older[k - 1], older[k + 1])));
-        }
-
-        // Frames age by swapping their buffers: nothing is allocated or copied twice.
-        (older, previous) = (previous, older);
-        last.AsSpan().CopyTo(previous);
-        now.AsSpan().CopyTo(last);
-
         OnsetSeconds = endSeconds - (double)Spectrum.Hop / AudioRates.AnalysisRate - AttackLead;
         recent += FollowRate * (previousFlux - recent);
         olderFlux = previousFlux;
