@@ -31,6 +31,9 @@ public sealed class BeatJudge
     /// <summary>How near its beat's time an attack must be to strike again a note that already sounds.</summary>
     private const double RestrikeReach = 0.1;
 
+    /// <summary>How long before its time a slurred note is looked for: it may come a little early.</summary>
+    private const double SlurLead = 0.08;
+
     private const byte RingingNote = 1;
     private const byte Partial = 2;
     private const float Dominance = 2f;
@@ -219,7 +222,43 @@ public sealed class BeatJudge
             return true;
         }
 
-        return false;
+        return !drums && Slurred(beat, now);
+    }
+
+    /// <summary>
+    /// A note reached without a stroke of its own (hammered on, pulled off or slid into) brings no attack: it is
+    /// taken once, a while after its time, when every expected note has risen from almost nothing and the new sound
+    /// is theirs alone.
+    /// </summary>
+    private bool Slurred(PendingBeat beat, double now)
+    {
+        var request = beat.Request;
+        if (beat.SlurHeard || now < request.Seconds + SettleMost)
+            return false;
+        beat.SlurHeard = true;
+        var after = notes.FrameAt(request.Seconds + SettleMost);
+        var before = notes.FrameAt(request.Seconds - SlurLead);
+        if (after < 0 || before < 0 || !Matches(beat, after, before, true, everyNote: true) || !RoseFresh(beat, after, before))
+        {
+            if (Explain != null)
+                (beat.WhyNot ??= [])[request.Seconds] = $"slurred? {why}";
+            return false;
+        }
+
+        Explain?.Invoke($"{request.BeatIndex} at {request.Seconds:0.000} taken: slurred, heard @{notes.EndOf(after):0.000}: {why}");
+        Send(BeatVerdict.Hit(request.BeatIndex, 0, false));
+        return true;
+    }
+
+    private bool RoseFresh(PendingBeat beat, long after, long before)
+    {
+        foreach (var midi in beat.Expected)
+        {
+            if (notes.Near(after, midi, NoteEnergies.ChordPartials) < FreshRise * notes.Near(before, midi, NoteEnergies.ChordPartials))
+                return false;
+        }
+
+        return true;
     }
 
     /// <summary>
