@@ -34,6 +34,9 @@ public sealed class BeatJudge
     /// <summary>How long before its time a slurred note is looked for: it may come a little early.</summary>
     private const double SlurLead = 0.08;
 
+    /// <summary>How much a slurred note rises over what sounded before it, at the least.</summary>
+    private const float SlurRise = 2.5f;
+
     private const byte RingingNote = 1;
     private const byte Partial = 2;
     private const float Dominance = 2f;
@@ -238,7 +241,7 @@ public sealed class BeatJudge
         beat.SlurHeard = true;
         var after = notes.FrameAt(request.Seconds + SettleMost);
         var before = notes.FrameAt(request.Seconds - SlurLead);
-        if (after < 0 || before < 0 || !Matches(beat, after, before, true, everyNote: true) || !RoseFresh(beat, after, before))
+        if (after < 0 || before < 0 || !Matches(beat, after, before, true) || !RoseFresh(beat, after, before))
         {
             if (Explain != null)
                 (beat.WhyNot ??= [])[request.Seconds] = $"slurred? {why}";
@@ -254,7 +257,7 @@ public sealed class BeatJudge
     {
         foreach (var midi in beat.Expected)
         {
-            if (notes.Near(after, midi, NoteEnergies.ChordPartials) < FreshRise * notes.Near(before, midi, NoteEnergies.ChordPartials))
+            if (notes.Near(after, midi, NoteEnergies.ChordPartials) < SlurRise * notes.Near(before, midi, NoteEnergies.ChordPartials))
                 return false;
         }
 
