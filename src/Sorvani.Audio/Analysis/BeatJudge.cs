@@ -239,6 +239,15 @@ public sealed class BeatJudge
         if (beat.SlurHeard || now < request.Seconds + SettleMost)
             return false;
         beat.SlurHeard = true;
+
+        // An attack near the beat had its say: what it brought was judged, and the slur is for notes without one.
+        for (var o = Math.Max(0, onsetCount - OnsetCapacity); o < onsetCount; o++)
+        {
+            var at = onsetSeconds[(int)(o % OnsetCapacity)];
+            if (at >= request.Seconds - SlurLead && at <= request.Seconds + SettleMost)
+                return false;
+        }
+
         var after = notes.FrameAt(request.Seconds + SettleMost);
         var before = notes.FrameAt(request.Seconds - SlurLead);
         if (after < 0 || before < 0 || !Matches(beat, after, before, true) || !RoseFresh(beat, after, before))
