@@ -2,9 +2,10 @@ namespace Sorvani.Audio.Analysis;
 
 /// <summary>
 /// Judges dispatched beats against what was heard around them. Attacks are found by spectral flux; an attack answers a
-/// pitched beat when, a moment after it, the expected notes stand out over their semitone neighbours, have risen over
-/// what sounded before, and most of the new sound is theirs. Each beat gets exactly one verdict before its duration is
-/// over; a miss only once that time has been listened to.
+/// pitched beat when, a moment after it, the expected notes stand out over their semitone neighbours in their own
+/// octave, have risen over what sounded before (or, struck again on the beat, already stood out), and most of the new
+/// sound is theirs. A drum stroke answers the beat nearest to it. Each beat gets exactly one verdict before its duration
+/// is over: a hit from the first frames that show it, a miss only once that time has been listened to.
 /// </summary>
 public sealed class BeatJudge
 {
@@ -24,6 +25,9 @@ public sealed class BeatJudge
 
     private const double HopSeconds = (double)Spectrum.Hop / AudioRates.AnalysisRate;
     private const int OnsetCapacity = 64;
+
+    /// <summary>The times of the latest beats dispatched, which a drum stroke is measured against.</summary>
+    private const int DispatchedCapacity = 64;
 
     /// <summary>A note struck again brings little new sound besides its own: less than this share of what it sounds.</summary>
     private const float QuietRise = 0.1f;
@@ -77,7 +81,7 @@ public sealed class BeatJudge
     private readonly float[] onsetFlux = new float[OnsetCapacity];
     private readonly UInt128[] onsetClaimed = new UInt128[OnsetCapacity];
     private readonly byte[] cellOwner = new byte[NoteEnergies.Notes * NoteEnergies.Fine];
-    private readonly double[] dispatchedSeconds = new double[OnsetCapacity];
+    private readonly double[] dispatchedSeconds = new double[DispatchedCapacity];
     private readonly List<PendingBeat> pending = [];
     private readonly List<PendingBeat> arrived = [];
     private readonly Lock sync = new();
@@ -169,7 +173,7 @@ public sealed class BeatJudge
         lock (sync)
         {
             foreach (var beat in arrived)
-                dispatchedSeconds[dispatchedCount++ % OnsetCapacity] = beat.Request.Seconds;
+                dispatchedSeconds[dispatchedCount++ % DispatchedCapacity] = beat.Request.Seconds;
             pending.AddRange(arrived);
             arrived.Clear();
         }
@@ -282,9 +286,9 @@ public sealed class BeatJudge
         var distance = Math.Abs(at - beat.Request.Seconds);
         if (Math.Abs(at - (beat.Request.Seconds + beat.Request.Duration)) < distance)
             return false;
-        for (var d = Math.Max(0, dispatchedCount - OnsetCapacity); d < dispatchedCount; d++)
+        for (var d = Math.Max(0, dispatchedCount - DispatchedCapacity); d < dispatchedCount; d++)
         {
-            if (Math.Abs(at - dispatchedSeconds[d % OnsetCapacity]) < distance)
+            if (Math.Abs(at - dispatchedSeconds[d % DispatchedCapacity]) < distance)
                 return false;
         }
 
