@@ -533,11 +533,8 @@ public sealed class BeatJudge
         foreach (var step in OddSteps)
             series += RiseAt(after, before, midi + step);
 
-        // A note that sounded already (struck again) has not risen: what sounds an octave below it then tells.
-        var low = notes.Near(after, midi - NoteEnergies.Octave, 1);
-        var own = notes.Near(after, midi, 1);
         var above = odd < OddShare * even;
-        var under = below > BelowShare * series || own <= AttackRise * notes.Near(before, midi, 1) && low > BelowShare * own;
+        var under = below > BelowShare * series;
         if (Explain != null)
             why = $"{why}{midi} odd {odd / MathF.Max(even, 1e-12f):0.00} below {below / MathF.Max(series, 1e-12f):0.00} ";
         return above || under;

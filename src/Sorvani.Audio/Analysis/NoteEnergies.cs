@@ -21,8 +21,6 @@ public sealed class NoteEnergies
     private static readonly float[] HarmonicWeights = [1f, 1f, 0.7f, 0.5f];
     private static readonly int[] HarmonicSteps = [0, 12, 19, 24];
 
-    public const int Octave = 12;
-
     /// <summary>Cells per semitone of the fine rows.</summary>
     public const int Fine = 10;
 
