@@ -63,6 +63,29 @@ public sealed class LibraryTests
     }
 
     [Fact]
+    public async Task A_small_zipped_score_nested_two_hundred_thousand_deep_is_refused_at_once_and_the_server_answers()
+    {
+        const int Levels = 200_000;
+        await using var course = new TestCourse();
+        course.Drop("guitar", "good.musicxml", TestCourse.Score("小星星", 100));
+        var nested = course.Drop("guitar", "nested.musicxml", "");
+        var deep = TestCourse.Score("深", 100, "<note><pitch><step>C</step><octave>4</octave></pitch><duration>4</duration>" +
+            string.Concat(Enumerable.Repeat("<a>", Levels)) + string.Concat(Enumerable.Repeat("</a>", Levels)) + "</note>");
+        using (var zip = System.IO.Compression.ZipFile.Open(Path.ChangeExtension(nested, ".mxl"), System.IO.Compression.ZipArchiveMode.Create))
+        {
+            using var writer = new StreamWriter(zip.CreateEntry("score.xml").Open());
+            writer.Write(deep);
+        }
+
+        File.Delete(nested);
+        await course.Start(inBackground: true);
+
+        var page = await course.Call(HttpMethod.Get, "/v3/scores?diff=easy&instrument_type=guitar&page=0").WaitAsync(TimeSpan.FromSeconds(5));
+        Assert.Equal("小星星", (string)Assert.Single(page["data"]!.AsArray())!["name"]!);
+        Assert.Contains(course.Reports, report => report.Contains("nested.mxl", StringComparison.Ordinal) && report.Contains("nested deeper"));
+    }
+
+    [Fact]
     public async Task A_score_without_recordings_gets_rendered_ones_that_are_served()
     {
         await using var course = new TestCourse();

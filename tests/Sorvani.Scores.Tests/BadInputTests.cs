@@ -36,7 +36,12 @@ public sealed class BadInputTests
         { "absurd repeat count", System.Text.Encoding.UTF8.GetBytes(Single(First(Note("C", 4, 16, "whole") + "<barline><repeat direction=\"backward\" times=\"1000000\"/></barline>"))) },
         { "broken archive", [(byte)'P', (byte)'K', 3, 4, 1, 2, 3] },
         { "zip bomb", ZipBomb() },
+        { "nesting deep in a note", System.Text.Encoding.UTF8.GetBytes(Nested(DeepLevels)) },
+        { "nesting deep in a zipped score", Zipped(Nested(DeepLevels)) },
     };
+
+    /// <summary>Levels of nesting that took a minute and a half to read when depth was not bounded.</summary>
+    private const int DeepLevels = 200_000;
 
     [Theory]
     [MemberData(nameof(Files))]
@@ -79,6 +84,22 @@ public sealed class BadInputTests
             "<unknown-element><nested/></unknown-element>"));
         var score = ScoreFile.Read(System.Text.Encoding.UTF8.GetBytes(xml));
         Assert.Equal(60, score.Tracks[0].Measures[0].Voices[0][0].Notes[0].Midi);
+    }
+
+    private static string Nested(int levels) =>
+        Single(First(Note("C", 4, 16, "whole", string.Concat(Enumerable.Repeat("<a>", levels)) + string.Concat(Enumerable.Repeat("</a>", levels)))));
+
+    private static byte[] Zipped(string xml)
+    {
+        var path = Path(xml, zipped: true);
+        try
+        {
+            return File.ReadAllBytes(path);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
     }
 
     private static byte[] ZipBomb()

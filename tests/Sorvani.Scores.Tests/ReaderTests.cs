@@ -28,6 +28,18 @@ public sealed class ReaderTests
             "0:60 4:62 8:60 12:64"
         },
         {
+            "first, second and third endings with no repeat sign", Single(First(Note("C", 4, 16, "whole")) +
+                Ending(2, "1", "stop", Note("D", 4, 16, "whole")) + Ending(3, "2", "stop", Note("E", 4, 16, "whole")) +
+                Ending(4, "3", "discontinue", Note("F", 4, 16, "whole"))),
+            "0:60 4:62 8:60 12:64 16:60 20:65"
+        },
+        {
+            "a repeat sign after the first ending only", Single(First(Note("C", 4, 16, "whole")) +
+                Ending(2, "1", "stop", Note("D", 4, 16, "whole"), "<repeat direction=\"backward\"/>") + Ending(3, "2", "stop", Note("E", 4, 16, "whole")) +
+                Ending(4, "3", "discontinue", Note("F", 4, 16, "whole"))),
+            "0:60 4:62 8:60 12:64 16:60 20:65"
+        },
+        {
             "repeat played three times", Single(First(Note("C", 4, 16, "whole") + "<barline><repeat direction=\"backward\" times=\"3\"/></barline>")),
             "0:60 4:60 8:60"
         },
@@ -43,6 +55,31 @@ public sealed class ReaderTests
                 Measure(3, Note("E", 4, 16, "whole") + "<direction><direction-type><words>D.S. al Coda</words></direction-type></direction>") +
                 Measure(4, "<direction><direction-type><coda/></direction-type></direction>" + Note("F", 4, 16, "whole"))),
             "0:60 4:62 8:64 12:62 16:65"
+        },
+        {
+            "dal segno goes to the segno of its label", Single(First(Note("C", 4, 16, "whole")) +
+                Measure(2, Segno("A") + Note("D", 4, 16, "whole")) + Measure(3, Note("E", 4, 16, "whole")) +
+                Measure(4, Segno("B") + Note("F", 4, 16, "whole")) +
+                Measure(5, Note("G", 4, 16, "whole") + "<direction><direction-type><words>D.S.</words></direction-type><sound dalsegno=\"A\"/></direction>")),
+            "0:60 4:62 8:64 12:65 16:67 20:62 24:64 28:65 32:67"
+        },
+        {
+            "a tie ends where another voice starts the same pitch", Single(First(Rest(16, "whole").Replace("</note>", "<voice>2</voice></note>") +
+                    "<backup><duration>16</duration></backup>" + Note("C", 4, 16, "whole", "<voice>1</voice><tie type=\"start\"/>")) +
+                Measure(2, Note("C", 4, 8, "half", "<voice>2</voice><tie type=\"start\"/>") + Note("C", 4, 8, "half", "<voice>2</voice><tie type=\"stop\"/>") +
+                    "<backup><duration>16</duration></backup>" + Note("C", 4, 16, "whole", "<voice>1</voice><tie type=\"stop\"/>"))),
+            "0:60 4:60"
+        },
+        {
+            "a tie from one staff to the other sounds once", Single(First(Note("C", 4, 16, "whole", "<staff>1</staff><tie type=\"start\"/>"), PianoStaves) +
+                Measure(2, Note("C", 4, 16, "whole", "<staff>2</staff><tie type=\"stop\"/>"))),
+            "0:60"
+        },
+        {
+            "a grace note on the other staff from its principal", Single(First(
+                "<note><grace/><pitch><step>D</step><octave>4</octave></pitch><voice>1</voice><type>eighth</type><staff>2</staff></note>" +
+                Note("C", 5, 16, "whole", "<voice>1</voice><staff>1</staff>"), PianoStaves)),
+            "0:62 0:72"
         },
         {
             "triplet", Single(First(string.Concat(Enumerable.Repeat(Note("C", 5, 2, "eighth",
@@ -146,6 +183,18 @@ public sealed class ReaderTests
         var score = ScoreFile.Read(Path(Score(new Part("P1", name, First(Note("C", 5, 16, "whole")), Program: program))));
         Assert.Equal(strings, score.Tracks[0].Tuning!.Length);
     }
+
+    private const string PianoStaves = "<time><beats>4</beats><beat-type>4</beat-type></time><staves>2</staves>" +
+        "<clef number=\"1\"><sign>G</sign><line>2</line></clef><clef number=\"2\"><sign>F</sign><line>4</line></clef>";
+
+    /// <summary>A measure under an ending bracket, opened at its left bar line and closed at its right one.</summary>
+    private static string Ending(int number, string ending, string close, string content, string repeat = "") =>
+        Measure(number, $"<barline location=\"left\"><ending number=\"{ending}\" type=\"start\"/></barline>" + content +
+            $"<barline location=\"right\"><ending number=\"{ending}\" type=\"{close}\"/>{repeat}</barline>");
+
+    /// <summary>A segno as notation programs write it: the sign, and the sound that names it.</summary>
+    private static string Segno(string label) =>
+        $"<direction><direction-type><segno/></direction-type><sound segno=\"{label}\"/></direction>";
 
     private static List<string> Read(string xml) => Notes(ScoreFile.Read(Path(xml)));
 

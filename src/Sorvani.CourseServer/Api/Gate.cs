@@ -11,6 +11,9 @@ public sealed class Gate(CourseServerOptions options)
 {
     public const string LoginMessage = "登录已失效，请重新登录";
 
+    /// <summary>Where a refused request is told, in one line.</summary>
+    public Action<string> Report => options.Report;
+
     public Caller? Admit(HttpRequest request)
     {
         var token = request.Headers["token"].ToString();

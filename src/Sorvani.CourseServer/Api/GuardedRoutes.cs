@@ -4,19 +4,40 @@ using Microsoft.AspNetCore.Routing;
 
 namespace Sorvani.CourseServer.Api;
 
-/// <summary>Maps API endpoints behind the gate: a request without a known login is refused in its caller's shape.</summary>
+/// <summary>
+/// Maps API endpoints behind the gate: a request without a known login is refused in its caller's shape. Every field a
+/// handler reads comes through here, so a field with a NUL or of a length no record keeps is refused with 400 and one
+/// log line before anything is stored.
+/// </summary>
 public static class GuardedRoutes
 {
     public const string MediaPath = "/media/";
+
+    /// <summary>The longest field any stored record keeps: ids, levels, names.</summary>
+    public const int MaxFieldChars = 256;
+
+    public const string BadField = "请求参数有误";
+
+    private const int MaxLoggedPathChars = 80;
 
     public static void Map(this IEndpointRouteBuilder app, Gate gate, string method, string pattern, AnswerShape shape,
         Func<HttpContext, Caller, Task<IResult>> handler)
     {
         app.MapMethods(pattern, [method], async context =>
         {
-            var result = gate.Admit(context.Request) is { } caller
-                ? await handler(context, caller)
-                : Answers.Send(Answers.Refused(shape, Answers.LoginEnded, Gate.LoginMessage));
+            IResult result;
+            try
+            {
+                result = gate.Admit(context.Request) is { } caller
+                    ? await handler(context, caller)
+                    : Answers.Send(Answers.Refused(shape, Answers.LoginEnded, Gate.LoginMessage));
+            }
+            catch (RefusedField refused)
+            {
+                gate.Report($"Refused {context.Request.Method} {Shortened(context.Request.Path.Value ?? "")}: {refused.Message}");
+                result = Answers.Send(Answers.Refused(shape, Answers.BadRequest, BadField), StatusCodes.Status400BadRequest);
+            }
+
             await result.ExecuteAsync(context);
         });
     }
@@ -28,13 +49,36 @@ public static class GuardedRoutes
     /// <summary>Where the served files of this answer live, as the caller reached this server.</summary>
     public static string MediaRoot(HttpContext context) => $"{context.Request.Scheme}://{context.Request.Host}{MediaPath}";
 
-    public static string Query(HttpContext context, string key) => context.Request.Query[key].ToString();
+    public static string Query(HttpContext context, string key) => Checked(key, context.Request.Query[key].ToString());
+
+    public static string Route(HttpContext context, string key) => Checked(key, context.Request.RouteValues[key] as string ?? "");
 
     public static async Task<string> Form(HttpContext context, string key)
     {
         if (!context.Request.HasFormContentType)
             return "";
-        var form = await context.Request.ReadFormAsync();
-        return form[key].ToString();
+        IFormCollection form;
+        try
+        {
+            form = await context.Request.ReadFormAsync();
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or BadHttpRequestException)
+        {
+            throw new RefusedField("the form cannot be read: " + e.Message);
+        }
+
+        return Checked(key, form[key].ToString());
+    }
+
+    // The line names the endpoint; a path of any length does not make it longer.
+    private static string Shortened(string path) => path.Length <= MaxLoggedPathChars ? path : path[..MaxLoggedPathChars] + "…";
+
+    private static string Checked(string key, string value)
+    {
+        if (value.Contains('\0', StringComparison.Ordinal))
+            throw new RefusedField($"the field \"{key}\" holds a NUL");
+        if (value.Length > MaxFieldChars)
+            throw new RefusedField($"the field \"{key}\" is {value.Length} characters long, more than {MaxFieldChars}");
+        return value;
     }
 }

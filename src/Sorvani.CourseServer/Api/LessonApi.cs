@@ -132,7 +132,7 @@ public static class LessonApi
 
     internal static IResult Refused(int code, string message) => Answers.Send(Answers.Refused(AnswerShape.Error, code, message));
 
-    internal static string Route(HttpContext context) => context.Request.RouteValues["id"] as string ?? "";
+    internal static string Route(HttpContext context) => GuardedRoutes.Route(context, "id");
 
     private static JsonObject Catalogue(ServerParts parts, long uid, int? instrument)
     {

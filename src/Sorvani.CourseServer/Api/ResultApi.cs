@@ -45,7 +45,7 @@ public static class ResultApi
 
     private static IResult PracticeScore(HttpContext context, Caller caller, ServerParts parts)
     {
-        var resource = context.Request.RouteValues["id"] as string ?? "";
+        var resource = GuardedRoutes.Route(context, "id");
         var level = GuardedRoutes.Query(context, "score_level");
         if (!Number(GuardedRoutes.Query(context, "score"), out var points) || level.Length == 0)
             return Answers.Send(Answers.Refused(AnswerShape.Error, Answers.BadRequest, BadResult));

@@ -26,7 +26,7 @@ public static class ScoreApi
 
     private static IResult Fetch(HttpContext context, ServerParts parts, AnswerShape shape)
     {
-        var id = context.Request.RouteValues["id"] as string ?? "";
+        var id = GuardedRoutes.Route(context, "id");
         if (parts.Library.Find(id) is not { } score)
             return Answers.Send(Answers.Refused(shape, Answers.NotFound, NoScore));
         var data = new JsonObject

@@ -1,5 +1,6 @@
 using System.Text;
 using Sorvani.CourseServer.Media;
+using Sorvani.Scores.Model;
 using Sorvani.Scores.Reading;
 
 namespace Sorvani.CourseServer.Library;
@@ -101,7 +102,7 @@ public sealed class CourseLibrary
 
     private static LibraryScore Read(string file, string word, int instrument, CourseFolder folder, MediaFiles media, CoverPictures covers)
     {
-        var score = ScoreFile.Read(file);
+        var score = ReadWithinLimit(file);
         var fields = ScoreFacts.Fields(file);
         var stem = Path.GetFileNameWithoutExtension(file);
         var id = word + "-" + Slug(stem);
@@ -126,6 +127,24 @@ public sealed class CourseLibrary
             Served(Beside(beside, AccompanimentSuffix, AudioExtensions, folder), AccompanimentSuffix),
             cover,
             fields.GetValueOrDefault(FeaturedField) == "1");
+    }
+
+    /// <summary>
+    /// Reads one score, giving up once it has taken a file's time limit: requests wait while the course is read, so one
+    /// file must never hold them longer. A read given up on ends on its own; its late failure is observed and dropped.
+    /// </summary>
+    private static Score ReadWithinLimit(string file)
+    {
+        var reading = Task.Run(() => ScoreFile.Read(file));
+        try
+        {
+            return reading.WaitAsync(ScoreLimits.MaxReadTime).GetAwaiter().GetResult();
+        }
+        catch (TimeoutException)
+        {
+            reading.ContinueWith(late => late.Exception, TaskContinuationOptions.OnlyOnFaulted);
+            throw new ScoreReadException($"reading took longer than {ScoreLimits.MaxReadTime.TotalSeconds:0.#} s");
+        }
     }
 
     // Recordings are named after their score ("NAME.original.mp3"), so a file with a second dot belongs to another.

@@ -13,6 +13,9 @@ public static class ModuleHost
     public static void Prepare(LaunchRequest request, DataFolders folders)
     {
         DeploymentSettings.Current = DeploymentSettings.Load(folders.Persistent, request.ServerUrl);
+        // The built-in address stands for the embedded server; when that did not start, there is no server to ask.
+        if (string.IsNullOrEmpty(request.ServerUrl) && EmbeddedServer.Failure is not null)
+            DeploymentSettings.Current = DeploymentSettings.Current with { CourseServer = "" };
         if (LoadMessage(request) is not { } load)
             return;
 

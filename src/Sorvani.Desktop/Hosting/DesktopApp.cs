@@ -37,7 +37,21 @@ public sealed unsafe class DesktopApp : IDisposable
     public static int Run(LaunchRequest request)
     {
         Log.Written += WriteLog;
-        var first = AppStart.Prepare(request, out var folders, out var refusal);
+        string? first;
+        DataFolders folders;
+        string refusal;
+        try
+        {
+            first = AppStart.Prepare(request, out folders, out refusal);
+        }
+        catch (Exception exception) when (exception is UnauthorizedAccessException or IOException)
+        {
+            var place = DataFolders.ForUser(request.DataFolder).Persistent;
+            Console.Error.WriteLine($"Sorvani cannot write in its data folder {place} ({exception.Message.TrimEnd('.')}); name one it may write in with --data.");
+            Log.Written -= WriteLog;
+            return ExitRefused;
+        }
+
         if (first is null)
         {
             Console.Error.WriteLine(refusal);

@@ -19,6 +19,9 @@ public static class EmbeddedServer
     private static (string Course, string Data) runningFolders;
     private static bool stopsAtExit;
 
+    /// <summary>Why the embedded server could not start, in one line; null when it runs or was not asked for.</summary>
+    public static string? Failure { get; private set; }
+
     /// <summary>The server this process runs, or null while it runs none.</summary>
     public static CourseServerHost? Running
     {
@@ -32,6 +35,7 @@ public static class EmbeddedServer
     /// <summary>The request with the embedded server's address as its server; unchanged when it names one.</summary>
     public static LaunchRequest Attach(LaunchRequest request, DataFolders folders)
     {
+        Failure = null;
         if (!string.IsNullOrEmpty(request.ServerUrl))
             return request;
         var settings = DeploymentSettings.Load(folders.Persistent, null);
@@ -66,10 +70,13 @@ public static class EmbeddedServer
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
                 {
-                    // The app still opens; every request then fails with the app's own message.
-                    Log.Error($"[CourseServer] cannot serve {course} with records in {data}: {e.Message}");
+                    // The app still opens, with no course server at all: nothing is sent to an address nobody set.
+                    Failure = $"The course server cannot start: it keeps its records in {data}, which cannot be written ({e.Message.TrimEnd('.')}). " +
+                              "Start with --data pointing at a writable folder, or --server naming a course server.";
+                    Log.Error("[CourseServer] " + Failure);
                     return request;
                 }
+
 
                 runningFolders = (course, data);
                 if (!stopsAtExit)

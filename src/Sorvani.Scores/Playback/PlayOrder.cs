@@ -36,15 +36,17 @@ public static class PlayOrder
             order.Add(i);
             if (afterJump && header.Has(JumpKind.Fine))
                 break;
-            if (afterJump && header.Has(JumpKind.ToCoda) && CodaAfter(measures, i) is { } coda)
+            if (afterJump && ToCoda(header) is { } toCoda && CodaAfter(measures, i, toCoda.Label) is { } coda)
             {
                 i = coda;
                 continue;
             }
 
-            if (header.RepeatTimes > 0 && !afterJump)
+            // An ending that a later ending of its group follows goes back for the next pass, repeat sign or not.
+            var endsEnding = header.Endings.Count > 0 && LastOfEnding(measures, i);
+            if ((header.RepeatTimes > 0 || endsEnding) && !afterJump)
             {
-                var wanted = Math.Max(header.RepeatTimes, header.Endings.Count > 0 ? MoreEndings(measures, i, pass) : 0);
+                var wanted = Math.Max(header.RepeatTimes, endsEnding ? MoreEndings(measures, i, pass) : 0);
                 if (pass < wanted)
                 {
                     pass++;
@@ -58,7 +60,7 @@ public static class PlayOrder
             {
                 jumped = true;
                 afterJump = true;
-                i = jump.Kind is JumpKind.DaCapo or JumpKind.DaCapoAlFine or JumpKind.DaCapoAlCoda ? 0 : SegnoBefore(measures, i, jump.Label);
+                i = jump.Kind is JumpKind.DaCapo or JumpKind.DaCapoAlFine or JumpKind.DaCapoAlCoda ? 0 : Segno(measures, i, jump.Label);
                 pass = 1;
                 repeatStart = i;
                 returning = true;
@@ -114,11 +116,24 @@ public static class PlayOrder
         return most;
     }
 
-    private static int SegnoBefore(List<MeasureHeader> measures, int i, string? label)
+    /// <summary>Whether the next measure no longer belongs to the ending that measure i is in.</summary>
+    private static bool LastOfEnding(List<MeasureHeader> measures, int i) =>
+        i + 1 >= measures.Count || measures[i + 1].RepeatStart || !measures[i + 1].Endings.SequenceEqual(measures[i].Endings);
+
+    private static JumpMark? ToCoda(MeasureHeader header) =>
+        header.Jumps.Find(jump => jump.Kind == JumpKind.ToCoda) is { Kind: JumpKind.ToCoda } found ? found : null;
+
+    /// <summary>
+    /// The segno a jump goes back to: the one of its label wherever it stands, as a file names the sign it means; without
+    /// a label, or when no sign bears it, the nearest segno before the jump, then the first one.
+    /// </summary>
+    private static int Segno(List<MeasureHeader> measures, int i, string? label)
     {
+        if (label is not null && Labelled(measures, JumpKind.Segno, label, i, -1) is { } named)
+            return named;
         for (var j = i; j >= 0; j--)
         {
-            if (measures[j].Jumps.Exists(jump => jump.Kind == JumpKind.Segno && (label is null || jump.Label is null || jump.Label == label)))
+            if (measures[j].Has(JumpKind.Segno))
                 return j;
         }
 
@@ -131,11 +146,33 @@ public static class PlayOrder
         return 0;
     }
 
-    private static int? CodaAfter(List<MeasureHeader> measures, int i)
+    /// <summary>The coda a to-coda jump goes to: the one of its label, else the next coda sign after it.</summary>
+    private static int? CodaAfter(List<MeasureHeader> measures, int i, string? label)
     {
+        if (label is not null && Labelled(measures, JumpKind.Coda, label, i + 1, 1) is { } named)
+            return named;
         for (var j = i + 1; j < measures.Count; j++)
         {
             if (measures[j].Has(JumpKind.Coda))
+                return j;
+        }
+
+        return null;
+    }
+
+    /// <summary>The nearest measure from <paramref name="from"/> in the given direction, then from the other side, holding the labelled sign.</summary>
+    private static int? Labelled(List<MeasureHeader> measures, JumpKind kind, string label, int from, int step)
+    {
+        bool Holds(int j) => measures[j].Jumps.Contains(new JumpMark(kind, label));
+        for (var j = from; j >= 0 && j < measures.Count; j += step)
+        {
+            if (Holds(j))
+                return j;
+        }
+
+        for (var j = from - step; j >= 0 && j < measures.Count; j -= step)
+        {
+            if (Holds(j))
                 return j;
         }
 

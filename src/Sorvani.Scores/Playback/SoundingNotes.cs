@@ -16,14 +16,15 @@ public static class SoundingNotes
     public static List<SoundingNote> Of(Score score, IReadOnlyList<int> order)
     {
         var notes = new List<SoundingNote>();
-        var open = new Dictionary<(int Track, int Midi), (int Index, long End)>();
+        var open = new Dictionary<(string Part, int Midi), List<OpenTie>>();
         long offset = 0;
         foreach (var m in order)
         {
             var header = score.Measures[m];
             for (var t = 0; t < score.Tracks.Count; t++)
             {
-                var measure = score.Tracks[t].Measures[m];
+                var track = score.Tracks[t];
+                var measure = track.Measures[m];
                 for (var v = 0; v < measure.Voices.Count; v++)
                 {
                     foreach (var noteEvent in measure.Voices[v])
@@ -37,7 +38,7 @@ public static class SoundingNotes
                         }
 
                         foreach (var note in noteEvent.Notes)
-                            Add(notes, open, t, v, start, noteEvent, note);
+                            Add(notes, open, track.PartId, t, v, offset, start, noteEvent, note);
                     }
                 }
             }
@@ -48,24 +49,51 @@ public static class SoundingNotes
         return notes;
     }
 
-    private static void Add(List<SoundingNote> notes, Dictionary<(int, int), (int Index, long End)> open, int track, int voice, long start,
-        NoteEvent noteEvent, Note note)
+    /// <summary>A tie that has begun and waits for the note that continues it.</summary>
+    private readonly record struct OpenTie(int Index, long End, int Track, int Voice);
+
+    /// <summary>
+    /// A note that stops a tie continues the note of its pitch that ends where it starts: in its own voice first, then
+    /// on its own staff, then on another staff of its part, as a tie may cross from one staff to the other.
+    /// </summary>
+    private static void Add(List<SoundingNote> notes, Dictionary<(string, int), List<OpenTie>> open, string part, int track, int voice, long measureStart,
+        long start, NoteEvent noteEvent, Note note)
     {
         var end = start + noteEvent.Duration;
-        if (note.TieStop && open.TryGetValue((track, note.Midi), out var tied) && Math.Abs(tied.End - start) <= TieSlack)
+        if (!open.TryGetValue((part, note.Midi), out var waiting))
+            open[(part, note.Midi)] = waiting = [];
+        // A tie that ended before this measure began can no longer be continued.
+        waiting.RemoveAll(tie => tie.End + TieSlack < measureStart);
+        var tied = note.TieStop ? Continued(waiting, track, voice, start) : -1;
+        if (tied >= 0)
         {
-            var previous = notes[tied.Index];
-            notes[tied.Index] = previous with { Length = Quarters(end) - previous.Onset };
+            var index = waiting[tied].Index;
+            waiting.RemoveAt(tied);
+            notes[index] = notes[index] with { Length = Quarters(end) - notes[index].Onset };
             if (note.TieStart)
-                open[(track, note.Midi)] = (tied.Index, end);
-            else
-                open.Remove((track, note.Midi));
+                waiting.Add(new OpenTie(index, end, track, voice));
             return;
         }
 
         notes.Add(new SoundingNote(track, voice, Quarters(start), Quarters(end) - Quarters(start), note.Midi, noteEvent.Dynamic));
         if (note.TieStart)
-            open[(track, note.Midi)] = (notes.Count - 1, end);
+            waiting.Add(new OpenTie(notes.Count - 1, end, track, voice));
+    }
+
+    private static int Continued(List<OpenTie> waiting, int track, int voice, long start)
+    {
+        int best = -1, bestRank = int.MaxValue;
+        for (var i = 0; i < waiting.Count; i++)
+        {
+            var tie = waiting[i];
+            if (Math.Abs(tie.End - start) > TieSlack)
+                continue;
+            var rank = tie.Track != track ? 2 : tie.Voice != voice ? 1 : 0;
+            if (rank < bestRank)
+                (best, bestRank) = (i, rank);
+        }
+
+        return best;
     }
 
     private static double Quarters(long ticks) => (double)ticks / Score.TicksPerQuarter;

@@ -15,7 +15,8 @@ internal sealed partial class PartReader
         var duration = grace ? 0 : Ticks(element.Element("duration"));
         var staff = Math.Clamp(Int(element.Element("staff")) ?? 1, 1, 16);
         var track = TrackFor(staff, index);
-        var voice = VoiceIndex(track, Text(element.Element("voice")) ?? "1");
+        var voiceName = Text(element.Element("voice")) ?? "1";
+        var voice = VoiceIndex(track, voiceName);
 
         if (element.Element("cue") is not null)
         {
@@ -37,7 +38,7 @@ internal sealed partial class PartReader
                 _lastGrace = EventOf(element, 0, 0);
                 if (note is not null)
                     _lastGrace.Notes.Add(note);
-                Graces(track, voice).Add(_lastGrace);
+                Graces(voiceName).Add(_lastGrace);
             }
 
             return;
@@ -56,7 +57,7 @@ internal sealed partial class PartReader
         var noteEvent = EventOf(element, start, duration);
         if (note is not null)
             noteEvent.Notes.Add(note);
-        if (_graces.Remove((track, voice), out var graces))
+        if (_graces.Remove(voiceName, out var graces))
             noteEvent.Graces.AddRange(graces);
         noteEvent.Dynamic = _dynamic;
         noteEvent.Hairpin = _hairpin.GetValueOrDefault(staff);
@@ -72,10 +73,11 @@ internal sealed partial class PartReader
             cursor += duration;
     }
 
-    private List<NoteEvent> Graces(Track track, int voice)
+    /// <summary>Grace notes waiting for their principal: the next note of their voice, which may stand on the other staff.</summary>
+    private List<NoteEvent> Graces(string voiceName)
     {
-        if (!_graces.TryGetValue((track, voice), out var list))
-            _graces[(track, voice)] = list = [];
+        if (!_graces.TryGetValue(voiceName, out var list))
+            _graces[voiceName] = list = [];
         return list;
     }
 

@@ -17,7 +17,7 @@ internal sealed partial class PartReader(Score score, PartInfo info, bool isFirs
     private readonly Dictionary<int, int> _octaveSign = [];
     private readonly Dictionary<int, int> _hairpin = [];
     private readonly Dictionary<(Track, string), int> _voices = [];
-    private readonly Dictionary<(Track, int), List<NoteEvent>> _graces = [];
+    private readonly Dictionary<string, List<NoteEvent>> _graces = [];
     private readonly Dictionary<(Track, int), bool> _slurs = [];
     private readonly List<(int Staff, Action<NoteEvent> Apply)> _pending = [];
     private double _ticksPerDivision = Score.TicksPerQuarter;

@@ -43,7 +43,7 @@ public static class ScoreFile
         {
             var xml = IsZip(bytes) ? Unpack(bytes) : bytes;
             using var stream = new MemoryStream(xml, writable: false);
-            using var reader = XmlReader.Create(stream, Settings);
+            using var reader = Guarded(stream);
             return MusicXmlReader.Read(reader);
         }
         catch (XmlException e)
@@ -71,12 +71,14 @@ public static class ScoreFile
         IgnoreProcessingInstructions = true,
     };
 
+    private static GuardedXmlReader Guarded(Stream stream) => new(XmlReader.Create(stream, Settings), ScoreLimits.MaxReadTime);
+
     private static XDocument Load(byte[] xml)
     {
         try
         {
             using var stream = new MemoryStream(xml, writable: false);
-            using var reader = XmlReader.Create(stream, Settings);
+            using var reader = Guarded(stream);
             return XDocument.Load(reader);
         }
         catch (XmlException e)

@@ -16,4 +16,8 @@ public static class ScoreLimits
     public const int MaxRepeatTimes = 64;
     public const int MaxPlayedMeasures = 200_000;
     public const int MaxDivisions = 1 << 24;
+    /// <summary>Element depth: the deepest a score goes is about ten levels (a metronome's tuplet under a direction).</summary>
+    public const int MaxDepth = 32;
+    /// <summary>Time one file may take to read; real scores, the largest included, take a small part of it.</summary>
+    public static readonly TimeSpan MaxReadTime = TimeSpan.FromSeconds(5);
 }

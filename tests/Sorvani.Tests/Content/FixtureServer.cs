@@ -6,8 +6,8 @@ using System.Text;
 namespace Sorvani.Tests.Content;
 
 /// <summary>
-/// A course server of fixtures on a free loopback port: each path answers with a body, a status, or a body cut off
-/// half-way; every request path is recorded.
+/// A course server of fixtures on a free loopback port: each path answers with a body, a status, a body cut off
+/// half-way, a body with no length (whole or cut), a chunked body, or nothing at all; every request path is recorded.
 /// </summary>
 public sealed class FixtureServer : IDisposable
 {
@@ -32,9 +32,19 @@ public sealed class FixtureServer : IDisposable
 
     public void Json(string path, string json) => answers[path] = new Answer(200, Encoding.UTF8.GetBytes(json), false);
 
+    public void Json(string path, int status, byte[] body) => answers[path] = new Answer(status, body, false);
+
     public void File(string path, byte[] body) => answers[path] = new Answer(200, body, false);
 
     public void Cut(string path, byte[] body) => answers[path] = new Answer(200, body, true);
+
+    /// <summary>Sends no length: the body ends when the connection closes, whole or, cut, half-way.</summary>
+    public void Unsized(string path, byte[] body, bool cut) => answers[path] = new Answer(200, body, cut, Framing.Unsized);
+
+    public void Chunked(string path, byte[] body) => answers[path] = new Answer(200, body, false, Framing.Chunked);
+
+    /// <summary>Takes the request and never answers; with a body, sends its headers and first half, then nothing more.</summary>
+    public void Stall(string path, byte[]? body = null) => answers[path] = new Answer(200, body ?? [], body is not null, Framing.Stalled);
 
     public void Missing(string path) => answers.TryRemove(path, out _);
 
@@ -80,15 +90,52 @@ public sealed class FixtureServer : IDisposable
             Requests.Enqueue(target);
             var made = makers.TryGetValue(Path(target), out var maker) ? new Answer(200, Encoding.UTF8.GetBytes(maker(target)), false) : null;
             var answer = made ?? answers.GetValueOrDefault(target) ?? answers.GetValueOrDefault(Path(target)) ?? new Answer(404, Encoding.UTF8.GetBytes("not found"), false);
-            var headers = $"HTTP/1.1 {answer.Status} {(answer.Status == 200 ? "OK" : "Not Found")}\r\nContent-Length: {answer.Body.Length}\r\nConnection: close\r\n\r\n";
+            if (answer.Framing == Framing.Stalled && !answer.CutHalfWay)
+            {
+                await Hold();
+                return;
+            }
+
+            var length = answer.Framing switch
+            {
+                Framing.Unsized => "",
+                Framing.Chunked => "Transfer-Encoding: chunked\r\n",
+                _ => $"Content-Length: {answer.Body.Length}\r\n",
+            };
+            var headers = $"HTTP/1.1 {answer.Status} {(answer.Status == 200 ? "OK" : "Not Found")}\r\n{length}Connection: close\r\n\r\n";
             await stream.WriteAsync(Encoding.ASCII.GetBytes(headers));
             if (parts[0] == "HEAD")
                 return;
             var sent = answer.CutHalfWay ? answer.Body.Length / 2 : answer.Body.Length;
-            await stream.WriteAsync(answer.Body.AsMemory(0, sent));
+            if (answer.Framing == Framing.Chunked)
+            {
+                await stream.WriteAsync(Encoding.ASCII.GetBytes($"{sent:x}\r\n"));
+                await stream.WriteAsync(answer.Body.AsMemory(0, sent));
+                await stream.WriteAsync("\r\n0\r\n\r\n"u8.ToArray());
+            }
+            else
+            {
+                await stream.WriteAsync(answer.Body.AsMemory(0, sent));
+            }
+
             await stream.FlushAsync();
-            if (answer.CutHalfWay)
+            if (answer.Framing == Framing.Stalled)
+                await Hold();
+            else if (answer.CutHalfWay && answer.Framing != Framing.Unsized)
                 client.Client.LingerState = new LingerOption(true, 0);
+        }
+    }
+
+    // Keeps a connection open without a word until the server stops.
+    private async Task Hold()
+    {
+        try
+        {
+            await Task.Delay(Timeout.Infinite, stop.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            // The test ended.
         }
     }
 
@@ -120,5 +167,13 @@ public sealed class FixtureServer : IDisposable
         return firstLine;
     }
 
-    private sealed record Answer(int Status, byte[] Body, bool CutHalfWay);
+    private enum Framing
+    {
+        Sized,
+        Unsized,
+        Chunked,
+        Stalled,
+    }
+
+    private sealed record Answer(int Status, byte[] Body, bool CutHalfWay, Framing Framing = Framing.Sized);
 }

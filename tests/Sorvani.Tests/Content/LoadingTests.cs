@@ -88,6 +88,8 @@ public sealed class LoadingTests : IDisposable
         Assert.False(File.Exists(ContentApp.DataFolder + "/outside.txt"));
         Assert.False(File.Exists(ContentApp.DataFolder + "/lessons/escape.png"));
         Assert.Empty(Directory.GetFiles(ContentApp.DataFolder, "*.tmp", SearchOption.AllDirectories));
+        Assert.False(File.Exists(folder + "lesson9-77.zip"), kind);
+        Assert.False(File.Exists(folder + "lesson9-77.zip.dat"), "An archive that did not unpack is not marked as unpacked.");
     }
 
     [Fact]
@@ -154,6 +156,104 @@ public sealed class LoadingTests : IDisposable
 
         Assert.Empty(Server.Downloads);
         Assert.False(Directory.Exists(ContentApp.DataFolder + "/lessons/9"));
+    }
+
+    [Theory]
+    [InlineData("score")]
+    [InlineData("material")]
+    public void An_address_whose_last_part_is_empty_is_refused_like_an_unsafe_name(string kind)
+    {
+        ServeScore();
+        ServeLesson("9", Zip(("intro", "video")));
+        if (kind == "score")
+            Server.Json("/v1/score/7", $$$"""{"errcode":0,"data":{"score":{"bgtsrc":"{{{Media("")}}}","name":"欢乐颂","song":{"tempo":96,"beats":64} } } }""");
+        else
+            Server.Json("/v3/lessons/9", LessonJson(Media("intro"), "").Replace(Media("b-22.png"), Media("pictures/"), StringComparison.Ordinal));
+
+        content.Open(kind == "score" ? [("redirect", Practice), ("scoreId", "7")] : [("redirect", Player), ("mode", "play"), ("lessonId", "9")]);
+        content.RunUntil(() => ContentApp.ToastText?.StartsWith("资源名称有误", StringComparison.Ordinal) == true, "the refusal");
+        content.RunUntilScene(KitGallery.SceneName);
+
+        Assert.Empty(Server.Downloads);
+        Assert.Empty(Directory.GetFiles(ContentApp.DataFolder, "*.tmp", SearchOption.AllDirectories));
+        Assert.Empty(content.App.Exceptions);
+    }
+
+    [Theory]
+    [InlineData("single")]
+    [InlineData("combined")]
+    public void A_lesson_file_that_cannot_be_written_fails_the_load_and_goes_back(string kind)
+    {
+        ServeLesson("9", Zip(("intro", "video")));
+        var longId = new string('p', 300);
+        if (kind == "single")
+            Directory.CreateDirectory(ContentApp.DataFolder + "/lessons/9/main.json");
+        else
+            Server.Json("/v3/lessons/lesson_info", $$$"""
+                {"error":0,"data":{"is_combination":true,"name":"组合课","course_id":"3","course":{"id":3,"user":{"id":5}},
+                "knowledge_set":[{"id":"{{{longId}}}","video_url":"{{{Media("intro")}}}","caption":"","event_data":"","practice_materials":[]}]}}
+                """);
+
+        content.Open(("redirect", Player), ("mode", "play"), ("lessonId", "9"), ("combine", kind == "combined" ? "1" : "0"), ("courseId", "3"));
+        content.RunUntil(() => ContentApp.ToastText?.StartsWith("课程文件无法保存", StringComparison.Ordinal) == true, "the failure notice");
+        content.RunUntilScene(KitGallery.SceneName);
+
+        Assert.Empty(Server.Downloads);
+        Assert.Equal("", LessonData.Instance.lessonId);
+        Assert.Empty(content.App.Exceptions);
+    }
+
+    [Fact]
+    public void A_huge_error_answer_shows_as_a_short_toast_that_fits_the_screen()
+    {
+        Server.Json("/v3/lessons/9", 500, Encoding.UTF8.GetBytes("<html>\n<body>" + new string('错', 1_000_000) + "</body></html>"));
+
+        content.Open(("redirect", Player), ("mode", "play"), ("lessonId", "9"));
+        content.RunUntil(() => ContentApp.ToastText is not null, "the failure notice");
+
+        Assert.StartsWith("请求报错: <html> <body>错错", ContentApp.ToastText, StringComparison.Ordinal);
+        Assert.InRange(ContentApp.ToastText!.Length, 10, 81);
+        var box = SceneObjectPanelExtend.getContentSize(SceneObject.Find("ToastPanel")!.Node.Find("ToastBg")!.SceneObject);
+        Assert.InRange(box.X, 100, Sorvani.Stage.Stage.Screen.DesignWidth);
+        Assert.InRange(box.Y, 20, 100);
+        content.RunUntilScene(KitGallery.SceneName);
+    }
+
+    [Theory]
+    [InlineData("asking for the lesson", "Escape")]
+    [InlineData("asking for the lesson", "back button")]
+    [InlineData("downloading", "Escape")]
+    [InlineData("downloading", "back button")]
+    [InlineData("asking for a score behind the waiting box", "back button")]
+    [InlineData("asking for a combined lesson behind the waiting box", "back button")]
+    public void The_learner_can_leave_the_loading_screen_at_any_time(string stage, string way)
+    {
+        ServeLesson("9", Zip(("intro", "video")));
+        Server.Stall(stage switch
+        {
+            "downloading" => "/media/lesson9-77.zip",
+            "asking for a score behind the waiting box" => "/v1/score/7",
+            "asking for a combined lesson behind the waiting box" => "/v3/lessons/lesson_info",
+            _ => "/v3/lessons/9",
+        }, stage == "downloading" ? new byte[200_000] : null);
+
+        if (stage.Contains("score", StringComparison.Ordinal))
+            content.Open(("redirect", Practice), ("scoreId", "7"));
+        else
+            content.Open(("redirect", Player), ("mode", "play"), ("lessonId", "9"), ("combine", stage.Contains("combined", StringComparison.Ordinal) ? "1" : "0"));
+        content.RunUntil(() => stage != "downloading" || Server.Downloads.Count == 1, "the download to start");
+        content.Settle();
+        if (way == "Escape")
+            content.App.Press(Key.Escape);
+        else
+            content.App.Click("backButton");
+        content.App.RunFrames(2);
+
+        Assert.Equal(KitGallery.SceneName, ContentApp.ActiveScene);
+        content.Settle();
+        Assert.Null(ContentApp.ToastText);
+        Assert.Equal(KitGallery.SceneName, ContentApp.ActiveScene);
+        Assert.Empty(Directory.GetFiles(ContentApp.DataFolder, "*.tmp", SearchOption.AllDirectories));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.IO.Compression;
 using Sorvani.Content;
+using Sorvani.Host;
 using Sorvani.Tests.Framework;
 
 namespace Sorvani.Tests.Content;
@@ -8,8 +9,11 @@ public sealed class UnzipTests : StageTest
 {
     private readonly string folder = Directory.CreateTempSubdirectory("unzip-").FullName;
 
+    private readonly DeploymentSettings settingsBefore = DeploymentSettings.Current;
+
     public override void Dispose()
     {
+        DeploymentSettings.Current = settingsBefore;
         Directory.Delete(folder, true);
         base.Dispose();
     }
@@ -61,6 +65,33 @@ public sealed class UnzipTests : StageTest
         Assert.Contains(ends, end => end.Log!.Contains("leave", StringComparison.Ordinal));
         Assert.False(File.Exists(Path.Combine(folder, "escaped.txt")));
         Assert.False(File.Exists(Path.Combine(Path.GetDirectoryName(folder)!, "escaped.txt")));
+    }
+
+    [Theory]
+    [InlineData("one entry declares more than the limit", 4096, 64 * 1024, false)]
+    [InlineData("the entries together declare more than the limit", 100 * 1024, 40 * 1024, false)]
+    [InlineData("a folder stands where an entry's file goes", 1 << 20, 64 * 1024, true)]
+    public void An_archive_that_would_write_too_much_or_cannot_be_written_stops_with_an_error_and_leaves_no_partial_file(string kind, long limit, int entryBytes,
+        bool blocked)
+    {
+        DeploymentSettings.Current = DeploymentSettings.Current with { UnpackLimitBytes = limit };
+        var text = string.Concat(Enumerable.Range(0, entryBytes / 8).Select(i => (i * 7919 % 100000).ToString("D8", System.Globalization.CultureInfo.InvariantCulture)));
+        var archive = Archive("big", ("small.txt", "s"), ("one.bin", text), ("two.bin", text), ("three.bin", text));
+        (ZipStatusType Type, string? Log)? end = null;
+        var output = Path.Combine(folder, "out");
+        if (blocked)
+            Directory.CreateDirectory(Path.Combine(output, "one.bin"));
+
+        ZipManager.Instance.UnZip(archive, output, null, (_, _, type, _, log) =>
+        {
+            if (type != ZipStatusType.Running)
+                end = (type, log);
+        }, null);
+        RunUntil(() => end is not null);
+
+        Assert.Equal(ZipStatusType.Error, end?.Type);
+        Assert.False(File.Exists(Path.Combine(output, "one.bin")), kind);
+        Assert.Empty(Directory.Exists(output) ? Directory.GetFiles(output, "*.tmp") : []);
     }
 
     private void RunUntil(Func<bool> condition)

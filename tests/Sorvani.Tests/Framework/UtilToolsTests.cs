@@ -170,4 +170,37 @@ public sealed class UtilToolsTests
             Directory.Delete(root, true);
         }
     }
+
+    [Theory]
+    [InlineData("", "0:3", false)]
+    [InlineData("0:3 1:0", "0:3 1:0", true)]
+    [InlineData("1:0 0:3", "0:3 1:0", true)]
+    [InlineData("0:3 1:0 2:2", "0:3 1:0 2:2", false)]
+    [InlineData("0:3 1:0", "0:5 1:0", false)]
+    [InlineData("0:3 1:0", "1:0 2:2", false)]
+    [InlineData("0:3 1:0", "0:3 1:0!", false)]
+    [InlineData("0:3", "", false)]
+    public void A_tie_beat_holds_every_note_on_its_string_and_fret(string before, string beat, bool tie)
+    {
+        var previous = Beat(before);
+        // The previous beat counts only its first two notes, as its length says.
+        previous.length = Math.Min(previous.length, 2);
+        Assert.Equal(tie, UtilTools.isTieBeatRender(Beat(beat), previous));
+    }
+
+    /// <summary>Notes as "string:fret", tied unless marked "!".</summary>
+    private static com.halvorn.VIZ.structs.BeatRender Beat(string notes)
+    {
+        var parsed = notes.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(text =>
+        {
+            var parts = text.TrimEnd('!').Split(':');
+            return new com.halvorn.VIZ.structs.NoteRender
+            {
+                index = byte.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture),
+                fret = sbyte.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture),
+                isTied = (byte)(text.EndsWith('!') ? 0 : 1),
+            };
+        }).ToArray();
+        return new com.halvorn.VIZ.structs.BeatRender { noteRenderArr = parsed, length = parsed.Length };
+    }
 }

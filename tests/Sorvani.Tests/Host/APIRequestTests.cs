@@ -1,3 +1,4 @@
+using System.Net.NetworkInformation;
 using Sorvani.Host;
 
 namespace Sorvani.Tests.Host;
@@ -8,11 +9,13 @@ public sealed class APIRequestTests : IDisposable
     private readonly CourseStub server = new(_ => CourseStub.Json("""{"error":0,"data":{"token":"upload-secret-42","key":"k"}}"""));
     private readonly TestApp app = TestApp.Open("scene", KitGallery.SceneName, "--log", "3");
     private readonly List<string> log = [];
+    private readonly Func<IEnumerable<(NetworkInterfaceType, OperationalStatus)>> interfacesBefore = NetworkReachability.Interfaces;
 
     public APIRequestTests() => Log.Written += Record;
 
     public void Dispose()
     {
+        NetworkReachability.Interfaces = interfacesBefore;
         Log.Written -= Record;
         app.Dispose();
         server.Dispose();
@@ -63,6 +66,75 @@ public sealed class APIRequestTests : IDisposable
         Assert.Equal(1, progress[^1]);
         Assert.True(progress.Count >= 3, "A file of several fragments reports its progress on the way.");
         Assert.Equal((true, final + ".tmp"), done);
+        Assert.Single(server.Requests);
+    }
+
+    [Theory]
+    [InlineData(500, 100_000, true)]
+    [InlineData(500, 10_000_000, false)]
+    [InlineData(200, 10_000_000, false)]
+    public void An_answer_reaches_the_caller_up_to_its_limit_and_the_log_keeps_its_first_500_characters(int status, int length, bool whole)
+    {
+        server.Answer = _ => new CourseStub.Reply(status, "<html>" + new string('x', length), TimeSpan.Zero);
+
+        var answer = Ask(done => APIRequest.Create(server.Url + "/v3/").Send(APIRequest.kHttpMethodGET, "lessons/1", null, done));
+
+        Assert.False(answer.Success);
+        if (whole)
+            Assert.Equal(length + 6, answer.Text.Length);
+        else
+            Assert.InRange(answer.Text.Length, 1, 200);
+        var line = Assert.Single(log, line => line.StartsWith("APIResponse", StringComparison.Ordinal));
+        Assert.InRange(line.Length, 1, AnswerLimits.LoggedChars + 200);
+    }
+
+    [Theory]
+    [InlineData("https//cdn/a.mp4")]
+    [InlineData("httpx://")]
+    [InlineData("http://")]
+    [InlineData("http://[::1")]
+    public void A_malformed_address_ends_in_each_callback_on_a_later_frame_and_leaves_nothing_in_flight(string address)
+    {
+        var ended = new List<string>();
+        var path = Path.Combine(DataFolders.Current.Persistent, "a.mp4.tmp");
+
+        APIRequest.Create().Send(APIRequest.kHttpMethodGET, address, null, (_, success, text) => ended.Add("send " + success + " " + text));
+        APIRequest.Create().SendRawData(address, "{}", (_, success, _) => ended.Add("raw " + success));
+        APIRequest.Create().RequestContentSize(address, null, (_, success, size) => ended.Add("size " + success + " " + size));
+        APIRequest.Create().DownloadFile(address, path, null, (_, success, code, _) => ended.Add("download " + success + " " + code));
+        var answeredInside = ended.Count;
+        app.RunUntilAnswered(() => ended.Count == 4, "the four callbacks");
+
+        Assert.Equal(0, answeredInside);
+        Assert.Contains("send False Invalid address " + address, ended);
+        Assert.Contains("raw False", ended);
+        Assert.Contains("size False 0", ended);
+        Assert.Contains("download False -1", ended);
+        Assert.Equal(0, APIRequest.InFlight);
+        Assert.Empty(server.Requests);
+        Assert.False(File.Exists(path));
+    }
+
+    [Theory]
+    [InlineData(NetworkInterfaceType.Loopback, OperationalStatus.Up, false)]
+    [InlineData(NetworkInterfaceType.Loopback, OperationalStatus.Unknown, false)]
+    [InlineData(NetworkInterfaceType.Ethernet, OperationalStatus.Up, true)]
+    [InlineData(NetworkInterfaceType.Wireless80211, OperationalStatus.Up, true)]
+    [InlineData(NetworkInterfaceType.Wireless80211, OperationalStatus.Down, false)]
+    public void Only_a_real_interface_that_is_up_counts_as_a_network(NetworkInterfaceType type, OperationalStatus status, bool counts) =>
+        Assert.Equal(counts, NetworkReachability.Counts(type, status));
+
+    [Fact]
+    public void Without_a_network_a_remote_server_is_unreachable_at_once_but_the_server_on_this_machine_answers()
+    {
+        NetworkReachability.Interfaces = () => [(NetworkInterfaceType.Loopback, OperationalStatus.Unknown), (NetworkInterfaceType.Ethernet, OperationalStatus.Down)];
+        (bool Success, string Text)? remote = null;
+
+        APIRequest.Create("http://course.example/v3/").Send(APIRequest.kHttpMethodGET, "lessons/1", null, (_, success, text) => remote = (success, text));
+        var local = Ask(done => APIRequest.Create(server.Url + "/v3/").Send(APIRequest.kHttpMethodGET, "lessons/1", null, done));
+
+        Assert.Equal((false, APIRequest.NotReachableText), remote);
+        Assert.True(local.Success);
         Assert.Single(server.Requests);
     }
 

@@ -73,6 +73,22 @@ public sealed class StavePracticeTests : IDisposable
     }
 
     [Fact]
+    public void A_song_for_voice_and_guitar_opens_on_the_guitar_and_says_so()
+    {
+        ApplicationData.Instance.instrumentType = (int)InstrumentType.guitar;
+        var path = Sorvani.Tests.Notation.Scores.TabTrackChoiceTests.Write(Path.Combine(DataFolders.Current.Temporary, "practice"), "Voice Guitar");
+        var page = OpenPage(TabPracticeStave.Create, path);
+        app.RunFrames(2);
+
+        Assert.Equal(1, page.Stave!.curTrackIndex);
+        app.Click(Top + "buttons/moreButton");
+        Assert.Equal("声部 2", app.Find(Settings + "moreSettingPanel/playTrackText/Text").GetComponent<Text>()!.Content);
+        // The singer's line has no strings, so there is no switch to it.
+        Assert.Null(TestApp.Shown(Settings + "moreSettingPanel/playTrackButton"));
+        Assert.NotNull(TestApp.Shown(Settings + "moreSettingPanel/text5"));
+    }
+
+    [Fact]
     public void A_score_without_backing_files_starts_with_the_metronome_and_no_backing_button()
     {
         StavePracticeData.Instance.mp3_url1 = Path.Combine(DataFolders.Current.Temporary, "none1.mp3");

@@ -39,6 +39,8 @@ internal sealed class TestStave : Component, IPracticeStave
 
     public void ChangeTrack(int index) => track = index;
 
+    public int curTrackIndex => track;
+
     public void Play(bool countdownFlag, float xPercent, float playSpeed)
     {
         playing = true;

@@ -22,7 +22,8 @@ public static class LessonUtil
     public static bool IsSafeName(string? name, bool allowEmpty = false) =>
         name is not null && (allowEmpty || name.Length > 0) && name is not ("." or "..") && name.IndexOfAny(['/', '\\', '\0']) < 0;
 
-    public static bool IsSafeAddress(string? url) => string.IsNullOrEmpty(url) || IsSafeName(getLastPath(url), allowEmpty: true);
+    /// <summary>True for no address, or one whose last part is a safe name; an address ending in "/" names no file.</summary>
+    public static bool IsSafeAddress(string? url) => string.IsNullOrEmpty(url) || IsSafeName(getLastPath(url));
 
     public static string URLtoLessonPath(string? url, string lessonId, bool isMp4) =>
         lessonPath(lessonId) + SafeLastPath(url) + (isMp4 ? VideoEnding : "");
@@ -45,6 +46,8 @@ public static class LessonUtil
     private static string SafeLastPath(string? url)
     {
         var name = getLastPath(url);
-        return IsSafeName(name, allowEmpty: true) ? name : throw new UnsafeNameException(name);
+        if (string.IsNullOrEmpty(url) || IsSafeName(name))
+            return name;
+        throw new UnsafeNameException(name.Length > 0 ? name : url);
     }
 }

@@ -44,7 +44,7 @@ public sealed partial class LoadResourceScene
         // Every name is checked before the first file is written.
         foreach (var address in new[] { videoUrl, caption, zipSrc })
             if (!LessonUtil.IsSafeAddress(address))
-                throw new UnsafeNameException(LessonUtil.getLastPath(address));
+                throw new UnsafeNameException(LessonUtil.getLastPath(address) is { Length: > 0 } name ? name : address);
 
         ApplicationData.Instance.instrumentType = data["instrument_int"].AsInt;
         var videoPath = LessonUtil.URLtoLessonPath(videoUrl, lessonId, true);
@@ -115,7 +115,7 @@ public sealed partial class LoadResourceScene
 
     private void loadCombineLessonResource(string lessonId, string? courseId)
     {
-        Tipsmanager.Instance.ShowTips(TipType.wait, SceneObject, RequestingText);
+        ShowWaiting(RequestingText);
         APIRequest.Create("").Send(APIRequest.kHttpMethodGET, "lessons/lesson_info?lesson_id=" + Uri.EscapeDataString(lessonId) + "&course_id=" + Uri.EscapeDataString(courseId ?? ""), null,
             Reading((isSuccess, text) => onCombinedLesson(lessonId, isSuccess, text)));
     }

@@ -24,6 +24,7 @@ public sealed partial class LoadResourceScene
     private Text? progressText;
     private Text? loadingText;
     private bool handedOver;
+    private APIRequest? currentDownload;
 
     private void SetUpQueue()
     {
@@ -112,7 +113,8 @@ public sealed partial class LoadResourceScene
         if (loadingText is not null)
             loadingText.Content = string.Format(LoadingFormat, currentDownloadIndex + 1, needDownloadFileCount);
         ShowProgress(0);
-        APIRequest.Create("").DownloadFile(url, savePath, onDownloadProgressCallback, onDownloadCompleteCallback, false);
+        currentDownload = APIRequest.Create("");
+        currentDownload.DownloadFile(url, savePath, onDownloadProgressCallback, onDownloadCompleteCallback, false);
     }
 
     private void ShowProgress(float progress)
@@ -129,13 +131,12 @@ public sealed partial class LoadResourceScene
             ShowProgress(progress);
     }
 
-    private void onDownloadCompleteCallback(APIRequest apiRequest, bool isSuccess, int code, string savePath)
+    private void onDownloadCompleteCallback(APIRequest apiRequest, bool isSuccess, int code, string savePath) =>
+        Guarded(() => Completed(isSuccess, code, savePath));
+
+    private void Completed(bool isSuccess, int code, string savePath)
     {
-        if (leaving)
-            return;
         Log.Info("onDownloadCompleteCallback " + isSuccess);
-        if (isSuccess && IsShort(apiRequest, savePath))
-            (isSuccess, code) = (false, -1);
         if (!isSuccess)
         {
             Toast(DownloadFailedText + code);
@@ -164,24 +165,20 @@ public sealed partial class LoadResourceScene
             AllResourcesComplete();
     }
 
-    // A body shorter than its announced length is a cut connection, whatever the transfer reported.
-    private static bool IsShort(APIRequest apiRequest, string savePath)
-    {
-        if (apiRequest.downloadContentLength <= 0 || !savePath.EndsWith(TemporaryEnding, StringComparison.Ordinal) || !File.Exists(savePath))
-            return false;
-        if (new FileInfo(savePath).Length == apiRequest.downloadContentLength)
-            return false;
-        File.Delete(savePath);
-        return true;
-    }
-
     private void OnZipCall(string zipFilePath, string outDirPath, ZipStatusType type, float percent, string? log)
     {
-        if (type == ZipStatusType.Running || leaving)
-            return;
+        if (type != ZipStatusType.Running)
+            Guarded(() => Unpacked(zipFilePath, outDirPath, type, log));
+    }
+
+    // An archive that failed is deleted without its marker: the check fetches its files singly now, and the next
+    // load tries the archive again.
+    private void Unpacked(string zipFilePath, string outDirPath, ZipStatusType type, string? log)
+    {
         if (type == ZipStatusType.Error)
             Log.Warning("unzip " + zipFilePath + ": " + log);
-        File.WriteAllBytes(outDirPath + "/" + LessonUtil.getLastPath(zipFilePath) + MarkerEnding, []);
+        else
+            File.WriteAllBytes(outDirPath + "/" + LessonUtil.getLastPath(zipFilePath) + MarkerEnding, []);
         File.Delete(zipFilePath);
         foreach (var expected in _fileIsMp4Dic.Values)
             MoveUnpackedVideo(expected);

@@ -11,7 +11,7 @@ public sealed partial class LoadResourceScene
     private void loadScoreResourse(string scoreId, bool isGame)
     {
         PlayData.Instance.clearAll();
-        Tipsmanager.Instance.ShowTips(TipType.wait, SceneObject, RequestingText);
+        ShowWaiting(RequestingText);
         var instrument = (InstrumentType)ApplicationData.Instance.instrumentType;
         var request = instrument is InstrumentType.piano or InstrumentType.ocarina
             ? (Base: "", Path: "score/piano_score/")

@@ -23,6 +23,7 @@ public sealed partial class LoadResourceScene : Component
     private const string NoVideoText = "课件视频都没有！";
     private const string NoScoreText = "viz链接是空的！";
     private const string UnsafeNameText = "资源名称有误：";
+    private const string CannotWriteText = "课程文件无法保存：";
     private const string UnavailableText = "这项内容暂时还打不开";
     private const string BadDataLog = "ERROR：数据异常！";
     private const int ScoreShowType = 5;
@@ -56,19 +57,29 @@ public sealed partial class LoadResourceScene : Component
         SetUpQueue();
     }
 
-    protected override void Start()
+    protected override void Start() => Guarded(SelectRoute);
+
+    // Escape stands for the phone's back key: the learner may leave while anything is still loading.
+    protected override void Update()
     {
-        try
-        {
-            SelectRoute();
-        }
-        catch (UnsafeNameException unsafeName)
-        {
-            FailUnsafe(unsafeName);
-        }
+        if (Input.BackPressed)
+            LeaveNow();
     }
 
     protected override void OnDestroy() => leaving = true;
+
+    /// <summary>Stops the download in flight, drops every answer still on its way, and goes back at once.</summary>
+    public void LeaveNow()
+    {
+        if (leaving || handedOver)
+            return;
+        leaving = true;
+        currentDownload?.Cancel();
+        CancelInvoke();
+        Tipsmanager.Instance.HideTips();
+        Log.Info("Left the loading screen");
+        Navigator.BackScene();
+    }
 
     private void SelectRoute()
     {
@@ -152,6 +163,13 @@ public sealed partial class LoadResourceScene : Component
 
     private void Toast(string text) => Tipsmanager.Instance.ShowTips(TipType.none, SceneObject, text);
 
+    // The waiting box covers the screen; the way back stays above it.
+    private void ShowWaiting(string text)
+    {
+        Tipsmanager.Instance.ShowTips(TipType.wait, SceneObject, text);
+        SceneObjectPanelExtend.getChildByName(SceneObject, BackButtonName)?.Node.SetAsLastSibling();
+    }
+
     private void BackLater() => Invoke(BackScene, BackDelaySeconds);
 
     private void BackScene()
@@ -173,22 +191,33 @@ public sealed partial class LoadResourceScene : Component
         FailLesson(UnsafeNameText + unsafeName.Name);
     }
 
-    private static string AnswerError(JsonTree answer) => string.Format(AnswerErrorFormat, answer["error"].ToJson(), answer["message"].ToJson());
-
-    /// <summary>Runs an answer reader; a name that would leave its folder ends the load like a refused answer.</summary>
-    private APIRequest.APIResponseCallback Reading(Action<bool, string> read) => (_, isSuccess, text) =>
+    /// <summary>
+    /// Runs a step of the load; a name that would leave its folder, or a lesson file that cannot be written (a
+    /// read-only folder, a name too long for the disk), ends the load with its notice and the way back.
+    /// </summary>
+    private void Guarded(Action step)
     {
         if (leaving)
             return;
         try
         {
-            read(isSuccess, text);
+            step();
         }
         catch (UnsafeNameException unsafeName)
         {
             FailUnsafe(unsafeName);
         }
-    };
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("Cannot write the lesson's files: " + exception.Message);
+            FailLesson(CannotWriteText + exception.Message);
+        }
+    }
+
+    private static string AnswerError(JsonTree answer) => string.Format(AnswerErrorFormat, answer["error"].ToJson(), answer["message"].ToJson());
+
+    /// <summary>Runs an answer reader; a name that would leave its folder or a file that cannot be written ends the load.</summary>
+    private APIRequest.APIResponseCallback Reading(Action<bool, string> read) => (_, isSuccess, text) => Guarded(() => read(isSuccess, text));
 
     private static void FillPlayData(string scoreId, JsonTree score, bool isGame)
     {

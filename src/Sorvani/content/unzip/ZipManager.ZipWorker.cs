@@ -26,6 +26,9 @@ public sealed partial class ZipManager
         // Published together, after errorMsg, so that a reader who sees the end also sees how it ended.
         private volatile EndState end;
 
+        // Read on the main thread when the worker is made: the most this archive may write.
+        private readonly long limitBytes = Host.DeploymentSettings.Current.UnpackLimitBytes;
+
         public ZipWorker(string zipFilePath, string outdirPath, string? passWord, OnZipallBack? onZipallBack, OnPreUnzip? onPreUnzip)
         {
             this.zipFilePath = zipFilePath;
@@ -94,6 +97,9 @@ public sealed partial class ZipManager
             var rootWithSeparator = Path.EndsInDirectorySeparator(root) ? root : root + Path.DirectorySeparatorChar;
             using var archive = ZipFile.OpenRead(zipFilePath);
             Interlocked.Exchange(ref fileCount, archive.Entries.Count);
+            var declared = archive.Entries.Sum(entry => entry.Length);
+            if (declared > limitBytes)
+                throw new IOException($"The archive would unpack to {declared} bytes, more than the {limitBytes} allowed.");
             var buffer = new byte[BufferBytes];
             foreach (var entry in archive.Entries)
             {
@@ -111,8 +117,29 @@ public sealed partial class ZipManager
 
                 Directory.CreateDirectory(Path.GetDirectoryName(target)!);
                 Interlocked.Exchange(ref curFileTotalByteCount, entry.Length);
-                // An entry cut short by a damaged archive stays under its ".tmp" name, never taken as whole.
-                var partial = target + TemporaryEnding;
+                Write(entry, target, buffer);
+            }
+        }
+
+        private static void Delete(string path)
+        {
+            try
+            {
+                File.Delete(path);
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                // The folder went read-only or away; there is nothing more to clean.
+            }
+        }
+
+        // An entry is written under its ".tmp" name and moved into place whole; one that fails leaves nothing behind.
+        // The reader stops each entry at the length it declares, so the declared total bounds what is written.
+        private void Write(ZipArchiveEntry entry, string target, byte[] buffer)
+        {
+            var partial = target + TemporaryEnding;
+            try
+            {
                 using (var input = entry.Open())
                 using (var output = File.Create(partial))
                 {
@@ -127,6 +154,11 @@ public sealed partial class ZipManager
                 }
 
                 File.Move(partial, target, overwrite: true);
+            }
+            catch
+            {
+                Delete(partial);
+                throw;
             }
         }
     }

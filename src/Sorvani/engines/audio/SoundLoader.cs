@@ -8,7 +8,10 @@ namespace com.halvorn.Audio;
 /// </summary>
 internal static class SoundLoader
 {
-    private static readonly HttpClient Http = new() { Timeout = TimeSpan.FromSeconds(30) };
+    private const int ClipBytes = 256 << 20;
+
+    // A clip is decoded whole in memory, so no answer may be longer than a clip can sensibly be.
+    private static readonly HttpClient Http = new() { Timeout = TimeSpan.FromSeconds(30), MaxResponseContentBufferSize = ClipBytes };
 
     public static void LoadFile(string path, Action<AudioClip?, string?> done) =>
         Task.Run(() =>

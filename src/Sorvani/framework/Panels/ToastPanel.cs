@@ -20,6 +20,8 @@ public sealed partial class ToastPanel : BasePanel
     private const float WaitingTextY = -30;
     private const float ToastPaddingX = 20;
     private const float ToastPaddingY = 25;
+    private const float ToastMarginX = 40;
+    private const int ToastMaxChars = 80;
 
     /// <summary>500 degrees a second about the axis facing the viewer.</summary>
     private const float SpinTurnSeconds = 0.72f;
@@ -90,9 +92,18 @@ public sealed partial class ToastPanel : BasePanel
             SceneObjectPanelExtend.setVisible(objBg, false);
             if (contentText != null)
             {
-                contentText.Content = text;
+                contentText.Content = Short(text);
                 SceneObjectPanelExtend.setPositionY(contentText.SceneObject, 0);
                 var width = TextPanelExtend.GetPreferredWidth(contentText);
+                var widest = Sorvani.Stage.Stage.Screen.DesignWidth - 2 * ToastMarginX;
+                while (width > widest && contentText.Content.Length > 1)
+                {
+                    contentText.Content = contentText.Content[..(contentText.Content.Length * 4 / 5)].TrimEnd('…') + "…";
+                    width = TextPanelExtend.GetPreferredWidth(contentText);
+                }
+
+                // The height is of the line at its own width, not wrapped at the width an earlier toast left.
+                SceneObjectPanelExtend.setContentSizeX(contentText.SceneObject, width);
                 var height = TextPanelExtend.GetPreferredHeight(contentText);
                 SceneObjectPanelExtend.setContentSize(contentText.SceneObject, new Vector2(width, height));
                 SceneObjectPanelExtend.setContentSizeY(toastBg, height + ToastPaddingY);
@@ -101,6 +112,26 @@ public sealed partial class ToastPanel : BasePanel
 
             Invoke(nameof(AutoClose), ToastSeconds);
         }
+    }
+
+    /// <summary>
+    /// A toast is one short line: whatever it is given (a server's whole error page, say) shows as its first
+    /// characters, breaks and runs of blanks made single spaces.
+    /// </summary>
+    public static string Short(string text)
+    {
+        var line = new System.Text.StringBuilder(Math.Min(text.Length, ToastMaxChars + 1));
+        foreach (var c in text)
+        {
+            var blank = char.IsWhiteSpace(c) || char.IsControl(c);
+            if (blank && (line.Length == 0 || line[^1] == ' '))
+                continue;
+            line.Append(blank ? ' ' : c);
+            if (line.Length > ToastMaxChars)
+                return line.ToString(0, ToastMaxChars).TrimEnd() + "…";
+        }
+
+        return line.ToString().TrimEnd();
     }
 
     public void AutoClose()

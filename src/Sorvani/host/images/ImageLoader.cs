@@ -12,6 +12,9 @@ public sealed class ImageLoader : Singleton<ImageLoader>
     private const float FadeSeconds = 0.5f;
     private const int NotModified = 304;
 
+    // A picture that has not come in this time is not coming: the channel itself waits for ever.
+    private static readonly TimeSpan FetchPatience = TimeSpan.FromSeconds(30);
+
     public readonly Dictionary<string, Sprite> imageMemoryCacheDic = new(StringComparer.Ordinal);
     public readonly Dictionary<Image, Action> imgLoadOverCallCacheDic = [];
 
@@ -82,15 +85,16 @@ public sealed class ImageLoader : Singleton<ImageLoader>
         {
             if (url.StartsWith("http", StringComparison.Ordinal))
             {
-                using var answer = await HttpChannel.Client.GetAsync(url);
+                using var patience = new CancellationTokenSource(FetchPatience);
+                using var answer = await HttpChannel.Client.GetAsync(url, HttpCompletionOption.ResponseHeadersRead, patience.Token);
                 if (answer.IsSuccessStatusCode || (int)answer.StatusCode == NotModified)
-                    bytes = await answer.Content.ReadAsByteArrayAsync();
+                    bytes = await AnswerBody.BytesAsync(answer.Content, AnswerLimits.PictureBytes, patience.Token);
             }
             else
                 bytes = await File.ReadAllBytesAsync(url);
         }
         catch (Exception exception) when (exception is HttpRequestException or IOException or UnauthorizedAccessException
-            or TaskCanceledException or InvalidOperationException or UriFormatException)
+            or OperationCanceledException or InvalidOperationException or UriFormatException)
         {
             return;
         }

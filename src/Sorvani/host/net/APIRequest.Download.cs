@@ -12,11 +12,17 @@ public sealed partial class APIRequest
     {
         onResponseCallback = callback;
         var address = this.url = Address(url);
+        var deliver = Deliverer();
+        if (AddressProblem(address, !IsAbsolute(url)) is not null)
+        {
+            deliver(() => onResponseCallback?.Invoke(this, false, "0"));
+            return;
+        }
+
         var message = new HttpRequestMessage(HttpMethod.Head, address);
         request = message;
         exchange = new CancellationTokenSource();
         var token = exchange.Token;
-        var deliver = Deliverer();
         _ = Task.Run(async () =>
         {
             bool success = false;
@@ -25,14 +31,17 @@ public sealed partial class APIRequest
             var answered = false;
             try
             {
-                using var response = await HttpChannel.Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token);
+                using var stall = CancellationTokenSource.CreateLinkedTokenSource(token);
+                stall.CancelAfter(StallTime);
+                using var response = await HttpChannel.Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, stall.Token);
                 answered = true;
                 status = (int)response.StatusCode;
                 success = IsSuccess(status);
                 size = response.Content.Headers.ContentLength ?? 0;
             }
-            catch (Exception exception) when (exception is OperationCanceledException or HttpRequestException or IOException)
+            catch (Exception)
             {
+                // Whatever ended the exchange, the caller learns only that no size came.
                 answered = false;
             }
 
@@ -51,7 +60,12 @@ public sealed partial class APIRequest
         });
     }
 
-    /// <summary>Streams a GET into <paramref name="savePath"/> in fragments, reporting progress and the end on the main thread.</summary>
+    /// <summary>
+    /// Streams a GET into <paramref name="savePath"/> in fragments, reporting progress and the end on the main thread.
+    /// A file is reported whole only when its announced length arrived, or the transfer framed its own end, or its
+    /// content has the hash its served name carries; a download that receives nothing for
+    /// <see cref="DeploymentSettings.DownloadStallSeconds"/> fails. A failed download leaves no file behind.
+    /// </summary>
     public void DownloadFile(string url, string savePath, APIDownloadProgressCallback? progressCallback,
         APIDownloadCompleteCallback? completeCallback, bool forceDownload = false)
     {
@@ -65,6 +79,14 @@ public sealed partial class APIRequest
             return;
         }
 
+        var deliver = Deliverer();
+        if (AddressProblem(address, !IsAbsolute(url)) is { } problem)
+        {
+            Log.Warning("DownloadFile " + address + ": " + problem);
+            deliver(() => onDownloadCompleteCallback?.Invoke(this, false, -1, nameof(RequestState.Error) + ":" + problem));
+            return;
+        }
+
         var message = new HttpRequestMessage(HttpMethod.Get, address);
         message.Headers.CacheControl = new System.Net.Http.Headers.CacheControlHeaderValue { NoCache = true, NoStore = true };
         if (Uri.TryCreate(DeploymentSettings.Current.Referer, UriKind.Absolute, out var referer))
@@ -73,19 +95,29 @@ public sealed partial class APIRequest
         Log.Info("DownloadFile " + address + " to " + savePath);
         exchange = new CancellationTokenSource();
         var token = exchange.Token;
-        var deliver = Deliverer();
         _ = Task.Run(() => Stream(message, address, deliver, token));
     }
 
+    private static TimeSpan StallTime => TimeSpan.FromSeconds(Math.Max(0, DeploymentSettings.Current.DownloadStallSeconds));
+
     private bool AlreadyThere(string savePath)
     {
-        if (File.Exists(savePath))
+        try
         {
-            Log.Info("DownloadFile exists " + savePath);
-            if (!savePath.EndsWith(TemporaryEnding, StringComparison.Ordinal))
-                return true;
-            File.Delete(savePath);
-            Log.Info("Delete exists File " + savePath);
+            if (File.Exists(savePath))
+            {
+                Log.Info("DownloadFile exists " + savePath);
+                if (!savePath.EndsWith(TemporaryEnding, StringComparison.Ordinal))
+                    return true;
+                File.Delete(savePath);
+                Log.Info("Delete exists File " + savePath);
+                return false;
+            }
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // The stale file stays; writing to it fails the download in the caller's callback.
+            Log.Warning("Cannot delete " + savePath + ": " + exception.Message);
             return false;
         }
 
@@ -95,9 +127,12 @@ public sealed partial class APIRequest
     private async Task Stream(HttpRequestMessage message, string address, Action<Action> deliver, CancellationToken token)
     {
         var status = -1;
+        var written = 0L;
+        using var stall = CancellationTokenSource.CreateLinkedTokenSource(token);
         try
         {
-            using var response = await HttpChannel.Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token);
+            stall.CancelAfter(StallTime);
+            using var response = await HttpChannel.Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, stall.Token);
             status = (int)response.StatusCode;
             if (!IsSuccess(status))
             {
@@ -107,6 +142,8 @@ public sealed partial class APIRequest
             }
 
             var announced = response.Content.Headers.ContentLength;
+            if (announced > AnswerLimits.MediaBytes)
+                throw new AnswerTooLargeException(AnswerLimits.MediaBytes);
             if (announced is { } length)
             {
                 deliver(() =>
@@ -116,28 +153,22 @@ public sealed partial class APIRequest
                 });
             }
 
-            await using var body = await response.Content.ReadAsStreamAsync(token);
-            var fragment = new byte[FragmentBytes];
-            var written = 0L;
-            while (true)
+            // Chunked and HTTP/2 bodies mark their own end, and the client fails one that is cut before it.
+            var framed = response.Headers.TransferEncodingChunked == true || response.Version.Major >= 2;
+            await using (var body = await response.Content.ReadAsStreamAsync(stall.Token))
+                written = await Receive(body, deliver, stall);
+
+            var whole = announced is { } expected ? written == expected : framed || ServedName.Matches(address, downloadSavePath);
+            if (!whole)
             {
-                var filled = 0;
-                int read;
-                while (filled < FragmentBytes && (read = await body.ReadAsync(fragment.AsMemory(filled), token)) > 0)
-                    filled += read;
-                if (filled == 0)
-                    break;
-                await using (var file = new FileStream(downloadSavePath, FileMode.Append, FileAccess.Write))
-                    await file.WriteAsync(fragment.AsMemory(0, filled), token);
-                written += filled;
-                var soFar = (int)Math.Min(written, int.MaxValue);
+                Discard();
+                var arrived = $"DownloadFile {address}: {written} bytes arrived, " + (announced is { } told ? told + " were announced" : "with no length and no matching hash");
                 deliver(() =>
                 {
-                    donwloadedLength = soFar;
-                    onDownloadProgressCallback?.Invoke(this, downloadContentLength > 0 ? donwloadedLength / (float)downloadContentLength : 0);
+                    Log.Warning(arrived);
+                    onDownloadCompleteCallback?.Invoke(this, false, status, "Finished but Is not StreamingFinished");
                 });
-                if (filled < FragmentBytes)
-                    break;
+                return;
             }
 
             deliver(() =>
@@ -147,10 +178,64 @@ public sealed partial class APIRequest
                 onDownloadCompleteCallback?.Invoke(this, true, status, downloadSavePath);
             });
         }
-        catch (Exception exception) when (exception is OperationCanceledException or HttpRequestException or IOException or UnauthorizedAccessException)
+        catch (Exception exception)
         {
-            var text = cancelled ? nameof(RequestState.Aborted) : nameof(RequestState.Error) + ":" + exception.Message;
-            deliver(() => onDownloadCompleteCallback?.Invoke(this, false, -1, text));
+            Discard();
+            var stalled = stall.IsCancellationRequested && !token.IsCancellationRequested;
+            var text = cancelled ? nameof(RequestState.Aborted)
+                : stalled ? nameof(RequestState.TimedOut)
+                : nameof(RequestState.Error) + ":" + exception.Message;
+            deliver(() =>
+            {
+                Log.Warning("DownloadFile " + address + ": " + text);
+                onDownloadCompleteCallback?.Invoke(this, false, -1, text);
+            });
+        }
+    }
+
+    // Each read that brings something gives the transfer another stall period.
+    private async Task<long> Receive(Stream body, Action<Action> deliver, CancellationTokenSource stall)
+    {
+        var fragment = new byte[FragmentBytes];
+        var written = 0L;
+        while (true)
+        {
+            var filled = 0;
+            int read;
+            while (filled < FragmentBytes && (read = await body.ReadAsync(fragment.AsMemory(filled), stall.Token)) > 0)
+            {
+                filled += read;
+                stall.CancelAfter(StallTime);
+            }
+
+            if (filled == 0)
+                return written;
+            if (written + filled > AnswerLimits.MediaBytes)
+                throw new AnswerTooLargeException(AnswerLimits.MediaBytes);
+            await using (var file = new FileStream(downloadSavePath, FileMode.Append, FileAccess.Write))
+                await file.WriteAsync(fragment.AsMemory(0, filled), stall.Token);
+            written += filled;
+            var soFar = (int)Math.Min(written, int.MaxValue);
+            deliver(() =>
+            {
+                donwloadedLength = soFar;
+                onDownloadProgressCallback?.Invoke(this, downloadContentLength > 0 ? donwloadedLength / (float)downloadContentLength : 0);
+            });
+            if (filled < FragmentBytes)
+                return written;
+        }
+    }
+
+    // A cut or refused file must never be found later and taken as whole.
+    private void Discard()
+    {
+        try
+        {
+            File.Delete(downloadSavePath);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // Left for the next attempt, which deletes a stale ".tmp" before it fetches.
         }
     }
 }

@@ -22,6 +22,8 @@ public sealed partial class APIRequest
 
     public const string NotReachableText = "未连接网络";
     public const string TimedOutText = "Timed Out!";
+    public const string NoServerText = "没有设置课程服务器";
+    public const string InvalidAddressText = "Invalid address ";
     public const int KickOutError = 40001;
 
     private const double DefaultTimeOutSeconds = 30;
@@ -131,10 +133,21 @@ public sealed partial class APIRequest
             address += ParamsUrlFromDict(paramsDict);
         this.url = address;
 
-        if (!NetworkReachability.IsReachable)
+        var problem = AddressProblem(address, relative);
+        if (problem is null && !NetworkReachability.Reaches(address))
         {
             Log.Info($"[{Shown(address)}] NetworkReachability NotReachable ");
             callback?.Invoke(this, false, NotReachableText);
+            return this;
+        }
+
+        var line = $"APIRequest {MethodName(method)} {Shown(address)}";
+        if (!queryInAddress)
+            line += " params:[" + ParamsUrlFromDict(paramsDict) + "]";
+        Log.Info(line);
+        if (problem is not null)
+        {
+            FailLater(problem);
             return this;
         }
 
@@ -143,19 +156,26 @@ public sealed partial class APIRequest
             message.Content = new FormUrlEncodedContent(paramsDict);
         if (!string.IsNullOrEmpty(uploadImagePath) && File.Exists(uploadImagePath))
         {
+            byte[] picture;
+            try
+            {
+                picture = File.ReadAllBytes(uploadImagePath);
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                FailLater(exception.Message);
+                return this;
+            }
+
             var form = new MultipartFormDataContent();
             foreach (var (key, value) in paramsDict ?? [])
                 form.Add(new StringContent(value ?? ""), key);
-            var file = new ByteArrayContent(File.ReadAllBytes(uploadImagePath));
+            var file = new ByteArrayContent(picture);
             file.Headers.ContentType = new MediaTypeHeaderValue(UploadType);
             form.Add(file, UploadField, UploadFileName);
             message.Content = form;
         }
 
-        var line = $"APIRequest {MethodName(method)} {Shown(address)}";
-        if (!queryInAddress)
-            line += " params:[" + ParamsUrlFromDict(paramsDict) + "]";
-        Log.Info(line);
         Start(message, requestTimeOut);
         return this;
     }
@@ -165,9 +185,15 @@ public sealed partial class APIRequest
         onResponseCallback = callback;
         var relative = !IsAbsolute(url);
         var address = this.url = Address(url);
+        Log.Info($"APIRequest {MethodName(kHttpMethodPOST)} {Shown(address)} \n rawData: {AnswerLimits.ForLog(rawData)}");
+        if (AddressProblem(address, relative) is { } problem)
+        {
+            FailLater(problem);
+            return this;
+        }
+
         var message = NewMessage(kHttpMethodPOST, address, relative);
         message.Content = new ByteArrayContent(Encoding.UTF8.GetBytes(rawData ?? ""));
-        Log.Info($"APIRequest {MethodName(kHttpMethodPOST)} {Shown(address)} \n rawData: {rawData}");
         Start(message, RawDataTimeOutSeconds);
         return this;
     }
@@ -180,6 +206,24 @@ public sealed partial class APIRequest
     }
 
     private static bool IsAbsolute(string url) => url.StartsWith("http", StringComparison.Ordinal);
+
+    /// <summary>
+    /// Why no request can go to <paramref name="address"/>: it is no http or https address with a host, or it is a
+    /// path of the course server while no course server is set. Null when it can.
+    /// </summary>
+    private static string? AddressProblem(string address, bool relative)
+    {
+        if (Uri.TryCreate(address, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https" && uri.Host.Length > 0)
+            return null;
+        return relative && DeploymentSettings.Current.CourseServer.Length == 0 ? NoServerText : InvalidAddressText + address;
+    }
+
+    /// <summary>Ends an exchange that never started as a transport error, on the next frame, like any other answer.</summary>
+    private void FailLater(string text)
+    {
+        var deliver = Deliverer();
+        deliver(() => OnRequestFinished(RequestState.Error, 0, text));
+    }
 
     private static string MethodName(int method) => method >= 0 && method < MethodNames.Length ? MethodNames[method] : method.ToString();
 
@@ -237,7 +281,7 @@ public sealed partial class APIRequest
         return message;
     }
 
-    // The exchange runs off the main thread; its outcome is handed back to it.
+    // The exchange runs off the main thread; its outcome, whatever went wrong, is handed back to it.
     private void Start(HttpRequestMessage message, double timeOutSeconds)
     {
         var source = exchange = new CancellationTokenSource();
@@ -252,11 +296,11 @@ public sealed partial class APIRequest
             var text = "";
             try
             {
-                using var response = await HttpChannel.Client.SendAsync(message, HttpCompletionOption.ResponseContentRead, linked.Token);
+                using var response = await HttpChannel.Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, linked.Token);
                 status = (int)response.StatusCode;
-                text = await response.Content.ReadAsStringAsync(linked.Token);
+                text = await AnswerBody.TextAsync(response.Content, AnswerLimits.ApiBytes, linked.Token);
             }
-            catch (Exception exception) when (exception is OperationCanceledException or HttpRequestException or IOException)
+            catch (Exception exception)
             {
                 (state, text) = Failure(exception, timeOut.IsCancellationRequested);
             }
@@ -264,9 +308,9 @@ public sealed partial class APIRequest
             {
                 linked.Dispose();
                 timeOut.Dispose();
+                Interlocked.Decrement(ref inFlight);
             }
 
-            Interlocked.Decrement(ref inFlight);
             deliver(() => OnRequestFinished(state, status, text));
         });
     }
@@ -287,6 +331,8 @@ public sealed partial class APIRequest
     {
         if (cancelled)
             return (RequestState.Aborted, nameof(RequestState.Aborted));
+        if (exception is AnswerTooLargeException)
+            return (RequestState.Error, exception.Message);
         if (timedOut)
             return (RequestState.TimedOut, TimedOutText);
         if (exception is OperationCanceledException or HttpRequestException { InnerException: TimeoutException })
@@ -298,12 +344,12 @@ public sealed partial class APIRequest
     {
         StatusCode = status;
         var success = state == RequestState.Finished && IsSuccess(status);
-        Log.Info(string.Format("APIResponse [{0}] {1} , data = {2}", state, Shown(url), LogMask.DataToken(text)));
+        Log.Info(string.Format("APIResponse [{0}] {1} , data = {2}", state, Shown(url), AnswerLimits.ForLog(LogMask.DataToken(text))));
         if (success)
             CheckKickOut(text);
         onResponseCallback?.Invoke(this, success, text);
         if (!success && state != RequestState.Aborted)
-            LogTracker.LogWithURL(Shown(url), status + " - " + text, LogTrackerType.NetworkError);
+            LogTracker.LogWithURL(Shown(url), status + " - " + AnswerLimits.ForLog(text), LogTrackerType.NetworkError);
     }
 
     private static void CheckKickOut(string text)

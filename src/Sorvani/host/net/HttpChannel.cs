@@ -47,5 +47,7 @@ internal static class HttpChannel
         })
         {
             Timeout = Timeout.InfiniteTimeSpan,
+            // What is read whole goes no further than a picture; API answers and downloads keep their own limits.
+            MaxResponseContentBufferSize = AnswerLimits.PictureBytes,
         };
 }

@@ -43,6 +43,12 @@ public sealed record DeploymentSettings
 
     public double RequestTimeoutSeconds { get; init; } = 30;
 
+    /// <summary>A download that receives nothing for this long has failed.</summary>
+    public double DownloadStallSeconds { get; init; } = 30;
+
+    /// <summary>The most an archive may unpack to, whatever it declares.</summary>
+    public long UnpackLimitBytes { get; init; } = 2L << 30;
+
     /// <summary>A proxy the host hands the module at start; empty for none.</summary>
     public string Proxy { get; init; } = "";
 

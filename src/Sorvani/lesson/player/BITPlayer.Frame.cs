@@ -27,7 +27,11 @@ public sealed partial class BITPlayer
     protected override void Update()
     {
         if (_masterTimeLinePlaying || _branchTimeLinePlaying)
+        {
             learningTime += Sorvani.Stage.Stage.Time.DeltaTime;
+            KeepResumePoint(Sorvani.Stage.Stage.Time.DeltaTime);
+        }
+
         handleTouch();
         if (!_masterTimeLinePlaying || _mediaPlayer is not { } player)
             return;

@@ -89,19 +89,20 @@ public sealed partial class BITPlayer
         if (UserHelper.Instance.isLogin)
         {
             var lesson = LessonData.Instance;
-            APIRequest.Create("").Send(APIRequest.kHttpMethodGET, LessonRequests.PracticeSave, new Dictionary<string, string>
+            // Through the outbox: a report the server does not answer is kept and sent again.
+            LearningTimeOutbox.Instance.Post(LessonRequests.PracticeSave, new Dictionary<string, string>
             {
                 ["duration"] = seconds,
                 ["course_id"] = lesson.courseData.courseId,
                 ["lesson_id"] = lesson.lessonId,
                 ["god"] = UserHelper.Instance.UID,
                 ["instrument_type"] = ApplicationData.Instance.instrumentType.ToString(CultureInfo.InvariantCulture),
-            }, (_, _, _) => { });
-            APIRequest.Create("").Send(APIRequest.kHttpMethodGET, LessonRequests.StudentDuration, new Dictionary<string, string>
+            });
+            LearningTimeOutbox.Instance.Post(LessonRequests.StudentDuration, new Dictionary<string, string>
             {
                 ["duration"] = seconds,
                 ["type"] = "course",
-            }, null);
+            });
         }
 
         learningTime = 0;

@@ -20,6 +20,9 @@ public interface IPracticeStave
 
     IReadOnlyList<StaveTrack> tracks { get; }
 
+    /// <summary>The track drawn: the stave may open on another than the first, and refuses one it cannot draw.</summary>
+    int curTrackIndex => 0;
+
     Action? playAfterCountdownCallback { get; set; }
 
     Action? endCallback { get; set; }

@@ -27,8 +27,9 @@ public sealed partial class StavePractice
     }
 
     /// <summary>
-    /// The first track plays at the start. The switch to the second track shows only when that track suits the
-    /// instrument (six strings on a guitar, four on a ukulele); otherwise the tip says there is one track.
+    /// The stave's first track plays at the start. The switch between the first two tracks shows only when the second
+    /// suits the instrument (six strings on a guitar, four on a ukulele) and the first has strings at all; otherwise
+    /// the tip says there is one track.
     /// </summary>
     private void SetUpTracks()
     {
@@ -36,7 +37,7 @@ public sealed partial class StavePractice
             return;
         var tracks = stave.tracks;
         var instrument = ApplicationData.Instance.instrumentType;
-        var secondFits = tracks.Count > 1 && instrument switch
+        var secondFits = tracks.Count > 1 && tracks[0].StringCount > 0 && instrument switch
         {
             (int)InstrumentType.guitar => tracks[1].StringCount == GuitarStrings,
             (int)InstrumentType.ukulele => tracks[1].StringCount == UkuleleStrings,
@@ -45,7 +46,7 @@ public sealed partial class StavePractice
         playTrackButton?.SetActive(secondFits);
         singleTrackTip?.SetActive(!secondFits);
         FillTrackList(tracks);
-        ShowTrack(0);
+        ShowTrack(stave.curTrackIndex);
     }
 
     private void FillTrackList(IReadOnlyList<StaveTrack> tracks)
@@ -62,7 +63,7 @@ public sealed partial class StavePractice
             OnClick(item, () =>
             {
                 stave?.ChangeTrack(index);
-                ShowTrack(index);
+                ShowTrack(stave?.curTrackIndex ?? index);
                 trackListDown.SetActive(false);
             });
         }
@@ -75,7 +76,7 @@ public sealed partial class StavePractice
     {
         var other = playTrackType == 0 ? 1 : 0;
         stave?.ChangeTrack(other);
-        ShowTrack(other);
+        ShowTrack(stave?.curTrackIndex ?? other);
     }
 
     private void ShowTrack(int index)

@@ -19,7 +19,7 @@ public sealed class TabPracticeStave : IPracticeStave
     private TabPracticeStave(CCStaveLayer layer)
     {
         this.layer = layer;
-        tracks = TracksOf(layer.vizInfor);
+        tracks = TracksOf(layer);
     }
 
     public CCStaveLayer Layer => layer;
@@ -33,6 +33,8 @@ public sealed class TabPracticeStave : IPracticeStave
     public float firstMeasureTime => layer.vizHeadTime;
 
     public IReadOnlyList<StaveTrack> tracks { get; }
+
+    public int curTrackIndex => layer.curTrackIndex;
 
     public Action? playAfterCountdownCallback
     {
@@ -143,13 +145,14 @@ public sealed class TabPracticeStave : IPracticeStave
         }
     }
 
-    private static StaveTrack[] TracksOf(VizInfor? infor)
+    /// <summary>The score's tracks by their strings; one the stave cannot fret, such as a singer's line, has none.</summary>
+    private static StaveTrack[] TracksOf(CCStaveLayer layer)
     {
-        if (infor is not { } read)
+        if (layer.vizInfor is not { } read)
             return [];
         var strings = read.stringNumArr ?? [];
         return Enumerable.Range(0, read.trackNum)
-            .Select(index => index < strings.Length ? strings[index] : 0)
+            .Select(index => index < strings.Length && layer.CanFret(index) ? strings[index] : 0)
             .Select(count => new StaveTrack(count switch
             {
                 GuitarStrings => "吉他",

@@ -91,10 +91,30 @@ public sealed class SharedScoreViewTests : IDisposable
     }
 
     [Fact]
-    public void Each_view_plays_over_its_own_backing_track_and_a_hidden_view_leaves_none()
+    public void A_numbered_view_played_after_a_tab_stave_was_loaded_counts_its_own_play()
     {
         var numbered = LoadNumberedAfter();
-        Assert.Empty(ScoreTracks.Loaded);
+        numbered.SceneObject.SetActive(true);
+        numbered.setGameMode(GameMode.GameMode_Score);
+        tab.initData("drop-d.viz", DropDScore.Write(Path.Combine(DataFolders.Current.Temporary, "shared-views")), ScreenResolution.DefaultRenderInfor);
+        var layer = numbered.Layer;
+
+        layer.Play();
+        app.RunUntil(() => layer.SentCount >= 3, "three beats to go out", 60 * 12);
+        AndroidCallbackHelper.instance.SceneObject.SendMessage("staveCallFromJava", $"{Right}*{layer.LastSent.beatIndex}*1*0*0*0");
+        app.RunFrames(1);
+
+        Assert.True(layer._curGameScore.curTotalScore > 0);
+        Assert.Equal(1, layer._curGameScore.involveCount);
+        Assert.Equal(0, tab.totalScore);
+    }
+
+    [Fact]
+    public void Each_view_plays_over_its_own_backing_track_and_a_hidden_view_leaves_none()
+    {
+        // A view that loads its score leaves the engine's tracks to the view that holds them.
+        var numbered = LoadNumberedAfter();
+        Assert.Equal([tabBacking], ScoreTracks.Loaded);
 
         tab.Play(false, 0, 1);
         app.RunFrames(2);

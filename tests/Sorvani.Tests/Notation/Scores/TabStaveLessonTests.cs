@@ -59,7 +59,7 @@ public sealed class TabStaveLessonTests : IDisposable
     {
         Show(Resource());
         var tracks = layer.musicScoreRender.trackNum;
-        Assert.All(Enumerable.Range(0, tracks), track => Assert.True(MidiPlayer.Player.IsSilent(track)));
+        Assert.All(Enumerable.Range(0, tracks + 1), track => Assert.True(MidiPlayer.Player.IsSilent(track)));
         Assert.False(layer.enableAudioProcess);
 
         layer.BITPlay(PlayEvent(BITPlayMode.BITPlayMode_TeacherPlay, 0, 0), 1000, true, 1);
@@ -98,6 +98,11 @@ public sealed class TabStaveLessonTests : IDisposable
         Assert.False(layer.isCountingDown);
         var twoSecondsIn = layer.getPlayProgress();
         Assert.True(twoSecondsIn > 0.1f);
+
+        layer.Pause();
+        layer.BITPlay(PlayEvent(BITPlayMode.BITPlayMode_TeacherPlay, 0, 0), 200, true, 1);
+        Assert.False(layer.isCountingDown);
+        Assert.False(layer.countdownContentNode!.ActiveSelf);
 
         layer.Pause();
         layer.BITPlay(PlayEvent(BITPlayMode.BITPlayMode_FreePlay, 0.1f, 3), 6000, false, 1);

@@ -1,5 +1,6 @@
 using com.halvorn.Audio;
 using com.halvorn.VIZ.structs;
+using Sorvani.Framework;
 using Sorvani.Host;
 
 namespace Sorvani.Notation.Scores;
@@ -40,7 +41,7 @@ public sealed class BeatDispatcher
     public void Dispatch(int n, Action<int, int> apply)
     {
         Build(n);
-        if (n >= 2 && IsTie(Beats[n], Beats[n - 1]) && Results.TryGetValue(n - 1, out var tied))
+        if (n >= 2 && UtilTools.isTieBeatRender(Beats[n], Beats[n - 1]) && Results.TryGetValue(n - 1, out var tied))
         {
             apply(tied, n);
             return;
@@ -52,7 +53,7 @@ public sealed class BeatDispatcher
     /// <summary>The status a tied beat takes from its predecessor's stored result; the result is stored either way.</summary>
     public int Store(int status, int index)
     {
-        if (index > 1 && index < Beats.Length && IsTie(Beats[index], Beats[index - 1]) && Results.TryGetValue(index - 1, out var tied))
+        if (index > 1 && index < Beats.Length && UtilTools.isTieBeatRender(Beats[index], Beats[index - 1]) && Results.TryGetValue(index - 1, out var tied))
             status = tied;
         Results[index] = status;
         return status;
@@ -91,11 +92,6 @@ public sealed class BeatDispatcher
         record.sfft_validFreArr = TuneArr == null ? null
             : AudioProcess.validFreArr(TuneArr, beat.soundArr, StringNum, 0, record.sfft_referFreArr, record.sfft_tieFreArr);
     }
-
-    /// <summary>A beat whose every note is held over from the previous beat's note on the same string.</summary>
-    public static bool IsTie(BeatRender beat, BeatRender previous) =>
-        beat.noteRenderArr is { Length: > 0 } notes && previous.noteRenderArr is { } before &&
-        notes.All(note => note.isTied == 1 && before.Any(held => held.index == note.index));
 
     private static bool Strummed(BeatRender beat) => beat.upStroke != 0 || beat.downStroke != 0;
 

@@ -38,24 +38,30 @@ public static class ScoreTracks
     /// <summary>The view's own files, in the order it added them; the engine holds them only while the view owns the list.</summary>
     public static IReadOnlyList<string> Of(object view) => wanted.TryGetValue(view, out var files) ? files.Paths : [];
 
-    /// <summary>The view starts over with no files, and the engine's list is emptied for it.</summary>
+    /// <summary>The view starts over with no files; the engine's list is emptied only when it holds the view's.</summary>
     public static void Clear(object view)
     {
         wanted.AddOrUpdate(view, new Files());
-        Empty();
-        owner = view;
+        if (owner == view)
+            Empty();
     }
 
-    /// <summary>Appends one file to the view's files and to the engine's list, which it takes first. Returns the track's id.</summary>
+    /// <summary>
+    /// Appends one file to the view's files, and to the engine's list when the view holds it; another view's
+    /// tracks stay until this view plays. Returns the track's id, its place among the view's files.
+    /// </summary>
     public static int Add(object view, string path, float totalTime)
     {
         var files = wanted.GetValue(view, _ => new Files());
-        Take(view);
         files.TotalTime = totalTime;
         files.Paths.Add(path);
-        AudioProcess.addAudioTrackFileName(path, (int)totalTime, null);
-        loaded.Add(path);
-        return loaded.Count - 1;
+        if (owner == view)
+        {
+            AudioProcess.addAudioTrackFileName(path, (int)totalTime, null);
+            loaded.Add(path);
+        }
+
+        return files.Paths.Count - 1;
     }
 
     /// <summary>Makes the view's files the engine's tracks, unless they are already.</summary>

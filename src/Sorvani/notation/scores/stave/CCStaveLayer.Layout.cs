@@ -130,6 +130,12 @@ public sealed partial class CCStaveLayer
             return;
         }
 
+        if (!CanFret(index))
+        {
+            Log.Info("track " + index + " has no strings to play it on; it is not drawn as tab");
+            return;
+        }
+
         setIndexCallback?.Invoke(this, index, -1);
         spreadMusicScore(index);
         dealStaveLayerNode(curStringNum, renderInfor.spaceHeight);

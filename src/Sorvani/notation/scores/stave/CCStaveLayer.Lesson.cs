@@ -150,6 +150,8 @@ public sealed partial class CCStaveLayer : IBITResourceStaveObject
                 enableSelectBeat = false;
                 enableAudioProcess = false;
                 stopAudioProcess();
+                // The teacher's video keeps the time: no click under it either.
+                turnOffMetronome();
                 controlContentNode?.SetActive(false);
                 break;
             case BITShowMode.BITShowMode_Branch:

@@ -29,7 +29,8 @@ public sealed partial class CCStaveLayer
     {
         if (!SceneObject.ActiveInHierarchy || !Enabled || bitEvent.obj is not BITEvent_Play play || totalWidth <= 0)
             return;
-        var late = curTime >= 0 ? (curTime - bitEvent.absoluteTime) / MsPerSecond : 0;
+        // A clock still short of the event (a seek not yet landed) counts as on time, never as a longer countdown.
+        var late = curTime >= 0 ? Math.Max(0, curTime - bitEvent.absoluteTime) / MsPerSecond : 0;
         var x = Math.Clamp(play.x, 0, 1);
         var counting = late <= play.countdown;
         var progress = counting ? x : Math.Clamp(WidthAtTime(TimeAtWidth(x * totalWidth) + late - play.countdown) / totalWidth, 0, 1);

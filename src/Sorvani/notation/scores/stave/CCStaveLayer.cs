@@ -166,7 +166,10 @@ public sealed partial class CCStaveLayer : Component
     {
         this.vizPath = vizPath;
         LoadScore(vizName, vizPath, renderInfor);
-        spreadMusicScore(0);
+        var opened = OpenTrackIndex();
+        if (opened < 0)
+            throw new InvalidDataException("no track of " + vizName + " can be played on strings");
+        spreadMusicScore(opened);
         setStaveContentSize(this.renderInfor.viewWidth, this.renderInfor.viewHeight);
         cursorOffsetWidth = contentSize.X * 3 * 0.125f;
         dealStaveLayerNode(curStringNum, this.renderInfor.spaceHeight);
