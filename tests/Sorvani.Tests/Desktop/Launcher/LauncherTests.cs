@@ -34,6 +34,8 @@ public sealed class LauncherTests : IDisposable
             app.RunUntilAnswered(() => TestApp.Shown("Lessons/Viewport/Items/g2") is not null, "the lessons");
             Assert.Equal(0.5f, app.Find("Lessons/Viewport/Items/g2/Progress").GetComponent<ProgressBar>()!.Value);
             Assert.Equal(0f, app.Find("Lessons/Viewport/Items/g1/Progress").GetComponent<ProgressBar>()!.Value);
+            Assert.NotNull(TestApp.Shown("Lessons/Viewport/Items/g2/Progress/Fill"));
+            Assert.Null(TestApp.Shown("Lessons/Viewport/Items/g1/Progress/Fill"));
             Assert.NotNull(TestApp.Shown("Homework/Viewport/Items/h1"));
             Assert.EndsWith("/v3/lessons?instrument_type=0", server.Requests.Last().Target);
 
