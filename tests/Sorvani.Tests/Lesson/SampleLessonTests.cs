@@ -64,6 +64,38 @@ public sealed class SampleLessonTests : StageTest
         }
     }
 
+    [Theory]
+    [InlineData("guitar-open-strings")]
+    public void A_sample_metronome_ticks_while_it_is_shown(string lesson)
+    {
+        var metronomes = 0;
+        foreach (var (id, files) in Lessons().Where(found => found.Id == lesson))
+        {
+            var events = Read(id, files, out var resources);
+            foreach (var metronome in resources.Values.Where(r => r.type == ResourceType.ResourceType_Metronome))
+            {
+                var own = events.Where(e => e.resourceId == metronome.id).OrderBy(e => e.absoluteTime).ToList();
+                var shown = own.First(e => e.type == BITEventType.BITEventType_Show).absoluteTime;
+                var hidden = own.Where(e => e.type == BITEventType.BITEventType_Hidden).Select(e => e.absoluteTime).DefaultIfEmpty(int.MaxValue).Max();
+                Assert.Contains(own, e => e.type == BITEventType.BITEventType_Play && e.absoluteTime >= shown && e.absoluteTime < hidden);
+                metronomes++;
+            }
+        }
+
+        Assert.True(metronomes > 0);
+    }
+
+    [Theory]
+    [InlineData("guitar-open-strings")]
+    [InlineData("guitar-first-tune")]
+    public void A_sample_lesson_that_teaches_plucking_ends_in_a_practice_on_its_score(string lesson)
+    {
+        var (id, files) = Lessons().Single(found => found.Id == lesson);
+        var events = Read(id, files, out var resources);
+        Assert.Contains(events, e => e.type == BITEventType.BITEventType_BranchTimeline
+            && resources[e.resourceId].type == ResourceType.ResourceType_Stave);
+    }
+
     [Fact]
     public void Every_sample_tip_box_lies_inside_the_screen()
     {

@@ -143,6 +143,8 @@ public static class SampleLessons
     {
         const int tempo = 80;
         const double beat = 60.0 / tempo;
+        // The metronome counts one bar in before the first string, then ticks under every pluck of the film.
+        const double countIn = 10 - 4 * beat, stopped = 27, shown = 33, practice = 37, practiced = 40;
         var film = new Film("第二课 · 拨空弦", Instrument.Guitar, 50)
             .Show(0.3, 5.8, "跟着节拍拨空弦")
             .Say(0.5, 6, "这节课我们跟着节拍器，一根一根拨响空弦。")
@@ -156,9 +158,10 @@ public static class SampleLessons
 
         film.Say(10, 15, "6弦、5弦、4弦、3弦、2弦、1弦……")
             .Say(15, 21, "再从1弦拨回6弦，右手手腕放松。")
-            .Say(21, 27, "很好！再来一遍，保持均匀的节奏。")
-            .Say(27, 36, "拨弦时手指从弦上滑过去，停在下一根弦上。")
-            .Say(36, 43, "拨空弦是所有弹奏的基础，每天练几遍吧！")
+            .Say(21, stopped, "很好！再来一遍，保持均匀的节奏。")
+            .Say(stopped, shown, "拨弦时手指从弦上滑过去，停在下一根弦上。")
+            .Say(shown, practice, "轮到你了！看着谱子，从6弦拨到1弦。")
+            .Say(practiced, 43, "拨空弦是所有弹奏的基础，每天练几遍吧！")
             .Show(43, 49.8, "下一课：第一首旋律")
             .Say(43, 50, "下一课，我们用这些弦弹出第一首旋律。");
         File.WriteAllText(Path.Combine(folder, "open-strings.musicxml"), TabScore.Write("空弦练习", Instrument.Guitar, tempo,
@@ -172,9 +175,23 @@ public static class SampleLessons
                     next.OfferIn(folder, "next-cover.png"),
                 },
             })
-            .Shown(6, 37, 1)
+            .Resource(3, Stave, "空弦练习", new JsonObject
+            {
+                ["vizName"] = "open-strings.musicxml",
+                ["original_url"] = "",
+                ["accompaniment_url"] = "",
+                ["startIndex"] = 0,
+                ["endIndex"] = 0,
+                ["show_type"] = 4,
+            })
+            .Shown(6, shown, 1)
+            .At(countIn, Play, 1)
+            .At(stopped, Pause, 1)
+            .At(shown, Show, 3, new JsonObject { ["trackIndex"] = 0, ["x"] = -1, ["y"] = -1 })
+            .At(practice, Branch, 3, new JsonObject { ["subType"] = LearnerPractice, ["limitTime"] = 0, ["ruleArr"] = new JsonArray(1, 1, 6) })
+            .At(practiced, Hidden, 3)
             .Shown(43, 50, 2);
-        Finish(folder, film, script, font, "第二课 拨空弦：跟着节拍", 2, "跟着节拍器从6弦拨到1弦，再拨回来。");
+        Finish(folder, film, script, font, "第二课 拨空弦：跟着节拍", 2, "跟着节拍器从6弦拨到1弦，再拨回来，再照着谱子自己拨一遍。");
     }
 
     private static LessonCover FirstTune(string folder, SoundFont font, LessonCover review)
