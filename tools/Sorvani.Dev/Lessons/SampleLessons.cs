@@ -108,7 +108,7 @@ public static class SampleLessons
             .Resource(1, LessonScript.Image, "六根弦", new JsonObject { ["url"] = "strings.png" })
             .Resource(2, Tuner, "吉他调音器", TunerData(GuitarTuner, Instrument.Guitar))
             .Resource(3, TipsText, "调音小窍门", Tips("调音小窍门：先调低一点，再慢慢拧高到准的位置。"))
-            .Shown(6.5, 16, 1)
+            .Windowed(6.5, 16, 1)
             .Shown(16.5, 52, 2)
             .Shown(52.5, 58.5, 3)
             // The learner tunes for real before the lesson goes on.
@@ -294,10 +294,13 @@ public static class SampleLessons
             .Resource(3, Tuner, "尤克里里调音器", TunerData(UkuleleTuner, uke))
             .Resource(4, Metronome, "节拍器", new JsonObject { ["tempo"] = tempo, ["numerator"] = 4, ["denominator"] = 4, ["tone"] = 0 })
             .Resource(5, TipsText, "小提示", Tips("调准了就可以开始弹琴啦！"))
-            .Shown(6.5, 14, 1)
+            .Windowed(6.5, 14, 1)
             .Shown(14.5, 22, 2)
             .Shown(22.5, 46, 3)
             .Shown(46.5, 60.5, 4)
+            // One beat in, then a tick under every pluck of the film.
+            .At(48 - beat, Play, 4)
+            .At(55, Pause, 4)
             .At(61.5, Branch, 3, new JsonObject { ["subType"] = LearnerPractice, ["limitTime"] = 1 })
             .Shown(62, 68, 5);
         Finish(folder, film, script, font, "尤克里里第一课：四根弦", 1, "认识尤克里里的四根弦 G C E A，把它们调准，再跟着节拍拨响。");
