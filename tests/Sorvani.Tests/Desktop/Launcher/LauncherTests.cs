@@ -166,6 +166,33 @@ public sealed class LauncherTests : IDisposable
         Assert.Null(TestApp.Shown("Lessons/Viewport/Items/g1"));
     }
 
+    [Fact]
+    public void A_row_of_more_lessons_than_it_shows_hints_at_the_rest_and_a_drag_past_its_end_settles_on_the_end()
+    {
+        var lessons = string.Join(",", Enumerable.Range(1, 6).Select(n => $$"""{"id":"l{{n}}","name":"第{{n}}课"}"""));
+        using var many = new CourseStub(_ => CourseStub.Json($$$"""{"error":0,"data":{"lessons":[{{{lessons}}}],"homework":[]}}"""));
+        using var app = TestApp.Open("--data", data, "--server", many.Url);
+        app.RunUntilAnswered(() => TestApp.Shown("Lessons/Viewport/Items/l6") is not null, "the lessons");
+        app.RunFrames(2);
+        Assert.NotNull(TestApp.Shown("Lessons/MoreHint"));
+
+        app.Drag("Lessons/Viewport/Items/l2", new Vector2(-3000, 0));
+        app.RunFor(3);
+        var viewport = Right("Lessons/Viewport");
+        Assert.Equal(viewport, Right("Lessons/Viewport/Items/l6"), 0.5f);
+        Assert.Null(TestApp.Shown("Lessons/MoreHint"));
+        app.Screenshot().Dispose();
+        app.RunFrames(1);
+        Assert.False(app.Host.NeedsRedraw, "the row is still moving");
+
+        float Right(string name)
+        {
+            Span<Vector3> corners = stackalloc Vector3[4];
+            app.Find(name).Rect!.GetWorldCorners(corners);
+            return corners[2].X;
+        }
+    }
+
     private TestApp Open() => TestApp.Open("--data", data, "--server", server.Url);
 
     private static string? StatusText() => TestApp.Shown("Lessons/Status/Line/Text")?.GetComponent<Text>()!.Content;
