@@ -1,5 +1,6 @@
 using System.Globalization;
 using com.halvorn.Audio;
+using Sorvani.Content;
 using Sorvani.Engines.Results;
 using Sorvani.Engines.Scoring;
 using Sorvani.Framework;
@@ -24,6 +25,7 @@ public sealed partial class StavePractice
     private const double LessonTimeOut = 5;
     private const double HomeworkTimeOut = 10;
     private const int RuleEntries = 3;
+    private const int CombinedLessonType = 1;
 
     public bool isGameOver;
     public bool inBranchTimeline;
@@ -164,7 +166,7 @@ public sealed partial class StavePractice
         result.playAgainButtonCallback = OnGameResultPlayAgainClick;
         result.getHelpButtonCallback = OnGetHelpClick;
         result.onClosePanelCallback = OnGameResultCloseClick;
-        result.sendTeacherButtonCallback = null;
+        result.sendTeacherButtonCallback = OnSubmitWorkClick;
         result.playNextButtonCallback = null;
         result.tipstr = "";
         result.passed = true;
@@ -212,8 +214,15 @@ public sealed partial class StavePractice
             ["lesson_id"] = lessonId,
             ["res_id"] = resource,
             ["is_pass"] = practicePassed ? "1" : "0",
-            ["course_id"] = "",
+            ["course_id"] = LessonData.Instance.getCourserId(),
         };
+        // A part of a combined lesson is posted under the whole, with the part's own id as the lesson.
+        var lesson = LessonData.Instance;
+        if (lesson.type == CombinedLessonType)
+        {
+            parameters["intersection_id"] = lesson.lessonId;
+            parameters["lesson_id"] = lesson.getCurrentLessonId();
+        }
         if (practiceMode is 1 or 2)
         {
             if (resultCallback is null)
@@ -481,6 +490,11 @@ public sealed partial class StavePractice
     }
 
     public void OnGetHelpClick() => AudioManager.Instance.PlaySoundEffect(AudioManager.SoundEffect.Open);
+
+    /// <summary>The panel's submit button: the page offers no work to hand in, so it does nothing.</summary>
+    public void OnSubmitWorkClick()
+    {
+    }
 
     /// <summary>Closes the page inside a hosted flow, without reporting back to the lesson.</summary>
     public void close()
