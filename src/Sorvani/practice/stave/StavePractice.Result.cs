@@ -5,6 +5,7 @@ using Sorvani.Engines.Results;
 using Sorvani.Engines.Scoring;
 using Sorvani.Framework;
 using Sorvani.Host;
+using Sorvani.Lesson;
 using Sorvani.Scores.Scoring;
 
 namespace Sorvani.Practice;
@@ -85,6 +86,10 @@ public sealed partial class StavePractice
         bInTransfer = pMode != 0;
         PlayData.Instance.id = resource.ToString(CultureInfo.InvariantCulture);
         PlayData.Instance.title = resourceName;
+        if (staveLayer.resourceData is StaveData { vizName: var staveScore })
+            PlayData.Instance.viz_src = staveScore;
+        else if (staveLayer.resourceData is VideoStaveData { vizName: var videoScore })
+            PlayData.Instance.viz_src = videoScore;
         ResultData.Instance.scoreId = PlayData.Instance.id;
         ResultData.Instance.staveName = resourceName;
         lockMode = 0;
@@ -120,14 +125,46 @@ public sealed partial class StavePractice
         if (sameResource)
             return;
         resourceId = resource;
+        ShowLessonVideo(staveLayer.resourceData);
         changeGameMode(subType == TeacherShows ? GameMode.GameMode_TeacherPlay : GameMode.GameMode_Score);
         RefreshTime();
+        ApplyFirstLayout();
         // The lesson drives play and pause.
         playButton?.SetActive(false);
         Part("controlContentNode/topContentNode")?.SetActive(false);
     }
 
     private const int TeacherShows = 1;
+
+    // A video stave carries its teacher video and where the score starts in it; a plain stave only its accompaniment.
+    private void ShowLessonVideo(object? record)
+    {
+        string? accompaniment;
+        string? video = null;
+        videoOffsetTime = 0;
+        if (record is VideoStaveData withVideo)
+        {
+            accompaniment = withVideo.accompaniment_url;
+            video = withVideo.videoUrl;
+            videoOffsetTime = withVideo.offsetTime;
+        }
+        else
+        {
+            accompaniment = record is StaveData plain ? plain.accompaniment_url : null;
+        }
+
+        initVideo(LessonPath(video, isMp4: true));
+        hasBgAudio = StaveBacking.Exists(LessonPath(accompaniment, isMp4: false));
+        if (!hasBgAudio)
+        {
+            SetSelected(bgAudioButton, false);
+            if (bgAudioButton?.GetComponent<Selectable>() is { } bg)
+                bg.Interactable = false;
+        }
+    }
+
+    private static string LessonPath(string? url, bool isMp4) =>
+        string.IsNullOrEmpty(url) || !LessonUtil.IsSafeAddress(url) ? "" : LessonUtil.URLtoLessonPath(url, isMp4);
 
     public void BranchPlay()
     {
@@ -427,10 +464,18 @@ public sealed partial class StavePractice
 
     public void showResultPanle()
     {
+        if (isVideoRecordEnable)
+            pauseVideoProcess();
+        // The camera's file may still be being written; the panel offers it once it is whole.
+        VideoProcess.WhenEnded(OpenResultPanel);
+    }
+
+    private void OpenResultPanel()
+    {
         Tipsmanager.Instance.HideTips();
         var result = ResultData.Instance;
-        result.hasRecordVideo = false;
-        result.videoPath = "";
+        result.hasRecordVideo = isVideoRecordEnable && File.Exists(recordVideoPath);
+        result.videoPath = recordVideoPath;
         PanelManager.Instance.ShowPanel(UIName.ResultRankPanel, SceneObject.Find("Canvas"), []);
     }
 
@@ -450,6 +495,8 @@ public sealed partial class StavePractice
     public void OnGameResultPlayAgainClick()
     {
         AudioManager.Instance.PlaySoundEffect(AudioManager.SoundEffect.Open);
+        if (isVideoRecordEnable)
+            resumeVideoProcess();
         if (bInTransfer)
         {
             retryPractice?.Invoke();
@@ -485,6 +532,8 @@ public sealed partial class StavePractice
             return;
         }
 
+        if (isVideoRecordEnable)
+            resumeVideoProcess();
         if (inBranchTimeline)
             onBranchPlayStatesChange?.Invoke(false);
     }
@@ -499,6 +548,7 @@ public sealed partial class StavePractice
     /// <summary>Closes the page inside a hosted flow, without reporting back to the lesson.</summary>
     public void close()
     {
+        TearDownRecording();
         if (!inBranchTimeline)
             return;
         if (isPlaying)

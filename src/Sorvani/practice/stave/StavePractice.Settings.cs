@@ -62,6 +62,10 @@ public sealed partial class StavePractice
         OnClick(playButton, OnPlayButtonClick);
         OnClick(Part(Top + "buttons/rePlayButton"), OnReplayButtonClick);
         OnClick(Part(Top + "buttons/tunerButton"), OnTunerButtonClick);
+        OnClick(expandButton, OnExpandButtonClick);
+        OnClick(videoRecordButton, OnVideoRecordButtonClick);
+        OnClick(Part(Top + "buttons/bluetoothButton"), CloseSettingPanels);
+        OnClick(videoPlayer?.SceneObject, () => ShowControls(controlContentNode is { ActiveSelf: false }));
         OnClick(modeChangeButton, () => TogglePanel(modeChangeButton, modeSettingPanel));
         OnClick(moreButton, () => TogglePanel(moreButton, moreSettingPanel));
         OnClick(cycleButton, OnCycleButtonClick);
@@ -119,6 +123,7 @@ public sealed partial class StavePractice
                     cycleButton?.SetActive(false);
                     modeChangeButton?.SetActive(false);
                     moreButton?.SetActive(false);
+                    Part("controlContentNode/topContentNode/buttons/bluetoothButton")?.SetActive(false);
                 }
 
                 break;
@@ -127,6 +132,12 @@ public sealed partial class StavePractice
                 scoreContentNode?.SetActive(false);
                 break;
         }
+
+        MuteVideoFor(mode);
+        var recordable = mode is GameMode.GameMode_Score or GameMode.GameMode_Challenge;
+        SetInteractable(videoRecordButton, recordable);
+        if (!recordable && isVideoRecordEnable)
+            OnVideoRecordButtonClick();
 
         stave?.setGameMode(mode);
         if (cycleToggle is { IsOn: true })
@@ -140,6 +151,8 @@ public sealed partial class StavePractice
         play.play_level = "";
         if (mode == GameMode.GameMode_Score)
             SelectModeButton(scoreButton);
+        if (mode == GameMode.GameMode_Challenge && !isVideoRecordEnable)
+            OnVideoRecordButtonClick();
     }
 
     private void ChooseMode(SceneObject? button, GameMode mode)
@@ -163,6 +176,7 @@ public sealed partial class StavePractice
         if (speedSlider != null && snapped != value)
             speedSlider.SetValueWithoutNotify(snapped);
         stave?.setSpeed(snapped);
+        videoPlayer?.setSpeed(snapped);
         ShowSpeed(snapped);
     }
 

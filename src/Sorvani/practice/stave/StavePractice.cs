@@ -85,6 +85,10 @@ public sealed partial class StavePractice : Component
         timeText = Part("recordTimeNode/Text")?.GetComponent<Text>();
         FindSettings();
         FindTrackParts();
+        FindVideo();
+        FindRecording();
+        videoRecordButton?.SetActive(false);
+        ShowPreview(false);
         ReadSceneParameters();
     }
 
@@ -98,8 +102,12 @@ public sealed partial class StavePractice : Component
     protected override void OnDestroy()
     {
         Log.Info("_____________stavePractice OnDestroy");
+        TearDownRecording();
+        if (listenedPlayer is not null)
+            listenedPlayer.Events -= OnVideoEvent;
         if (!inBranchTimeline)
             stave?.Clear();
+        freeAudioRecorder();
         ResultData.Instance.onClosePanelCallback = null;
     }
 
@@ -142,6 +150,9 @@ public sealed partial class StavePractice : Component
                 cid = challengeId;
             }
         }
+
+        if (!inBranchTimeline)
+            initVideo(data.video_url);
     }
 
     private void BuildStave()
@@ -168,6 +179,7 @@ public sealed partial class StavePractice : Component
             built.SceneObject.Node.SetParent(content.Node, false);
         SetUpTracks();
         SetUpBackingAudio();
+        ApplyFirstLayout();
         changeGameMode(isChallenge ? GameMode.GameMode_Challenge : GameMode.GameMode_Score);
         RefreshTime();
     }
@@ -185,6 +197,7 @@ public sealed partial class StavePractice : Component
     {
         stave = built;
         built.endCallback = OnStaveEnd;
+        built.playAfterCountdownCallback = OnPlayAfterCountdown;
         built.scrollCallback = OnStaveScroll;
         built.onGameScoreChanged = OnScoreChanged;
         built.onStaveGameOverEvent = onStaveGameOver;
@@ -193,9 +206,8 @@ public sealed partial class StavePractice : Component
 
     private void SetUpBackingAudio()
     {
-        var data = StavePracticeData.Instance;
-        string[] paths = [data.mp3_url1, data.mp3_url2];
-        hasBgAudio = paths.Any(path => !string.IsNullOrEmpty(path) && File.Exists(path));
+        var (full, accompaniment) = StaveBacking.Paths();
+        hasBgAudio = StaveBacking.Exists(full) || StaveBacking.Exists(accompaniment);
         SetSelected(bgAudioButton, hasBgAudio);
         if (bgAudioButton?.GetComponent<Selectable>() is { } bg)
             bg.Interactable = hasBgAudio;
@@ -225,15 +237,27 @@ public sealed partial class StavePractice : Component
         if (playingProgress != 0)
         {
             var countdown = graded || alwaysCountdown;
+            if (countdown)
+                PrepareAudioRecorder();
+            else
+                PlayVideo();
             stave.Play(countdown, -1, -1);
             FadePlayButton(countdown ? FadeAfterCountdown : FadeWithoutCountdown);
         }
         else
         {
             var countdown = alwaysCountdown || curGameMode is not (GameMode.GameMode_Listen or GameMode.GameMode_ErrorWait2);
+            VideoToOffset();
             stave.Play(countdown, 0, -1);
+            if (countdown)
+                PrepareAudioRecorder();
+            else
+                PlayVideo();
             FadePlayButton(FadeAfterCountdown);
         }
+
+        if (curGameMode is GameMode.GameMode_Score or GameMode.GameMode_Challenge)
+            videoPlayer?.setMuteAudio(true);
 
         isPlaying = true;
         isPaused = false;
@@ -246,7 +270,9 @@ public sealed partial class StavePractice : Component
         if (stave is null)
             return;
         stave.Pause();
+        PauseVideo();
         playingProgress = stave.getPlayProgress();
+        PauseRecording(isStop);
         SetPlayIcon(playing: false);
         if (playButton?.GetComponent<AlphaGroup>() is { } group)
         {
@@ -261,7 +287,9 @@ public sealed partial class StavePractice : Component
     public void Reset()
     {
         playingProgress = 0;
+        VideoToOffset();
         stave?.Reset();
+        DiscardRecording();
         RefreshTime();
         PlayData.Instance.play_score = 0;
         if (scoreText != null)
@@ -286,6 +314,7 @@ public sealed partial class StavePractice : Component
     /// <summary>Leaves the page: stand-alone back to the scene before, in a lesson back to the lesson.</summary>
     public void OnBackButtonClick(bool timelineClick)
     {
+        TearDownRecording();
         if (!inBranchTimeline)
         {
             if (Preferences.GetInt(FromMidiTestKey) == 1)
@@ -313,9 +342,14 @@ public sealed partial class StavePractice : Component
     {
         if (isPlaying)
             Pause(true);
+        FinishRecording();
     }
 
-    private void OnStaveScroll(float x, float y) => playingProgress = Math.Max(0, x);
+    private void OnStaveScroll(float x, float y)
+    {
+        playingProgress = Math.Max(0, x);
+        SeekVideoToProgress(x);
+    }
 
     private void OnScoreChanged(GameScore score)
     {
