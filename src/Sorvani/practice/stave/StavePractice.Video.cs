@@ -33,7 +33,7 @@ public sealed partial class StavePractice
 
     private void FindVideo()
     {
-        videoPlayer = Part(VideoNodeName)?.GetComponent<BITVideoPlayer>();
+        videoPlayer = (Part("staveContentNode/" + VideoNodeName) ?? Part(VideoNodeName))?.GetComponent<BITVideoPlayer>();
         expandButton = Part("controlContentNode/topContentNode/buttons/expandButton");
     }
 
@@ -57,6 +57,13 @@ public sealed partial class StavePractice
 
         videoPlayer.Enabled = true;
         videoPlayer.SceneObject.SetActive(true);
+        // A page shown for the first time opens its video before the video view has woken.
+        if (videoPlayer._mediaPlayer is null && videoPlayer.SceneObject.GetComponent<MediaPlayer>() is { } own)
+        {
+            videoPlayer._mediaPlayer = own;
+            own.Display ??= videoPlayer.SceneObject.Node.Find(BITVideoPlayer.DisplayName)?.SceneObject.GetComponent<RawImage>();
+        }
+
         SetInteractable(expandButton, true);
         if (videoPlayer._mediaPlayer is { } media)
         {
