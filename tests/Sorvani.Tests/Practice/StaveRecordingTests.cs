@@ -70,6 +70,9 @@ public sealed class StaveRecordingTests : IDisposable
         Assert.InRange(Duration(result.videoPath, "a:0"), length - LengthTolerance, length + LengthTolerance);
         Assert.True(MeanVolume(result.videoPath) > HeardDecibels, "the film holds the guitar");
         Assert.Equal("保存作品", app.Find("ResultRankPanel/btns/next/Text").GetComponent<Text>()!.Content);
+
+        // The film is the challenge's entry: it is queued for the store, which refuses this fixture's token.
+        app.RunUntil(() => server.Requests.Any(path => path.StartsWith("/v1/upload/token", StringComparison.Ordinal)), "the film queued for upload");
     }
 
     [Fact]

@@ -470,12 +470,25 @@ public sealed partial class StavePractice
         VideoProcess.WhenEnded(OpenResultPanel);
     }
 
+    // A challenge's film is its entry: it goes to the store with the play it shows.
+    private void QueueChallengeFilm(ResultData result) =>
+        QiNiuUploadManager.UpLoadRecordFile(recordVideoPath, new Dictionary<string, string>
+        {
+            ["instrument_type"] = Text(ApplicationData.Instance.instrumentType),
+            ["viz_url"] = UtilTools.getLastPath(vizPath),
+            ["duration"] = Text((int)MathF.Ceiling(staveDuration)),
+            ["practice_end_time"] = DateTimeOffset.UtcNow.ToUnixTimeSeconds().ToString(CultureInfo.InvariantCulture),
+            ["score"] = Text(result.scoreInt),
+        });
+
     private void OpenResultPanel()
     {
         Tipsmanager.Instance.HideTips();
         var result = ResultData.Instance;
         result.hasRecordVideo = isVideoRecordEnable && File.Exists(recordVideoPath);
         result.videoPath = recordVideoPath;
+        if (result.hasRecordVideo && isChallenge)
+            QueueChallengeFilm(result);
         PanelManager.Instance.ShowPanel(UIName.ResultRankPanel, SceneObject.Find("Canvas"), []);
     }
 
