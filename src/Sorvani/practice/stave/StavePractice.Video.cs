@@ -14,6 +14,9 @@ public sealed partial class StavePractice
     // A teacher video is made 720 high; the half-screen layout shows its lower part, where the hands play.
     private const float VideoDesignHeight = 720;
     private const float MsPerSecond = 1000;
+
+    // The half stave's lyric row needs this much more than its view height to stay clear of its scroll bar.
+    private const float HalfStaveLyricsRoom = 48;
     private static readonly Vector2 SmallVideoPosition = new(20, -20);
     private static readonly Vector2 SmallVideoSize = new(400, 200);
     private static readonly Vector2 TopCentre = new(0.5f, 1);
@@ -117,7 +120,12 @@ public sealed partial class StavePractice
             }
         }
 
-        stave?.setStaveShowStyle(half && hasVideo ? StaveShowStyle.BottomHalfScreen : StaveShowStyle.FullScreen);
+        // Under the half-screen video the stave keeps to the bottom, so that its paper leaves the film in view.
+        var underVideo = half && hasVideo;
+        var pageHeight1 = SceneObject.Rect?.Size.Y ?? VideoDesignHeight;
+        var staveTop = pageHeight1 - ScreenResolution.HalfScreenRenderInfor.viewHeight - HalfStaveLyricsRoom;
+        Part("staveContentNode")?.Fill(0, 0, 0, underVideo ? staveTop : ScorePageKit.BarHeight);
+        stave?.setStaveShowStyle(underVideo ? StaveShowStyle.BottomHalfScreen : StaveShowStyle.FullScreen);
         PlaceRecordPreview(half);
         isExpand = !isExpand;
     }
