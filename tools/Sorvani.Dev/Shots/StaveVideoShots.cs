@@ -35,6 +35,14 @@ internal static class StaveVideoShots
         return app;
     }
 
+    /// <summary>A challenge with the teacher's film, its camera on, past the countdown: for the bench.</summary>
+    public static TestApp OpenChallengeWithFilm()
+    {
+        var (app, page, layer) = Open("scoreId=shot&challenge=1&challenge_id=c1", TeacherFilm());
+        PlayInRealTime(app, layer, null, () => page.isVideoRecording);
+        return app;
+    }
+
     private static (TestApp App, StavePractice Page, CCStaveLayer Layer) Open(string parameters, string video)
     {
         var app = TestApp.OpenScene(KitGallery.SceneName);
