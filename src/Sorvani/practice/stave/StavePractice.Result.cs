@@ -561,6 +561,7 @@ public sealed partial class StavePractice
     /// <summary>Closes the page inside a hosted flow, without reporting back to the lesson.</summary>
     public void close()
     {
+        BLEHelper.instance.TurnAllLight(false);
         TearDownRecording();
         if (!inBranchTimeline)
             return;
@@ -572,6 +573,7 @@ public sealed partial class StavePractice
 
     public void Hidden()
     {
+        BLEHelper.instance.TurnAllLight(false);
         if (!inBranchTimeline)
             return;
         if (isPlaying)

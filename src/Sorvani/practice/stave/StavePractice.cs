@@ -1,6 +1,7 @@
 using Sorvani.Engines.Results;
 using Sorvani.Engines.Scoring;
 using Sorvani.Framework;
+using Sorvani.Host;
 
 namespace Sorvani.Practice;
 
@@ -94,6 +95,7 @@ public sealed partial class StavePractice : Component
 
     protected override void Start()
     {
+        BLEHelper.instance.TurnAllLight(false);
         WireButtons();
         if (!inBranchTimeline)
             BuildStave();
@@ -110,6 +112,15 @@ public sealed partial class StavePractice : Component
         freeAudioRecorder();
         ResultData.Instance.onClosePanelCallback = null;
     }
+
+    // The instrument's own play button plays and pauses a page of its own; in a lesson the player answers it.
+    protected override void OnEnable()
+    {
+        if (!inBranchTimeline)
+            BLEHelper.instance.onDevicePlayButtonPressed += OnPlayButtonClick;
+    }
+
+    protected override void OnDisable() => BLEHelper.instance.onDevicePlayButtonPressed -= OnPlayButtonClick;
 
     /// <summary>Whether the app is in the background.</summary>
     public bool appPaused;
@@ -287,6 +298,7 @@ public sealed partial class StavePractice : Component
     public void Reset()
     {
         playingProgress = 0;
+        BLEHelper.instance.TurnAllLight(false);
         VideoToOffset();
         stave?.Reset();
         DiscardRecording();
@@ -314,6 +326,7 @@ public sealed partial class StavePractice : Component
     /// <summary>Leaves the page: stand-alone back to the scene before, in a lesson back to the lesson.</summary>
     public void OnBackButtonClick(bool timelineClick)
     {
+        BLEHelper.instance.TurnAllLight(false);
         TearDownRecording();
         if (!inBranchTimeline)
         {
