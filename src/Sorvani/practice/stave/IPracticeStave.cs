@@ -65,6 +65,9 @@ public interface IPracticeStave
     {
     }
 
+    /// <summary>The score's tempo in quarter notes a minute; 0 when the stave does not tell.</summary>
+    int tempo => 0;
+
     /// <summary>The record of the lesson resource the stave shows; null outside a lesson.</summary>
     object? resourceData => null;
 

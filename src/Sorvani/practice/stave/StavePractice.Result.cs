@@ -23,6 +23,7 @@ public sealed partial class StavePractice
     public const string UntitledChallenge = "挑战赛里取title吧";
 
     private const float PanelDelaySeconds = 1;
+    private const float StaffGuestDelaySeconds = 2;
     private const double LessonTimeOut = 5;
     private const double HomeworkTimeOut = 10;
     private const int RuleEntries = 3;
@@ -331,6 +332,12 @@ public sealed partial class StavePractice
     private void PostLibraryResult(PlayGrade grade)
     {
         var data = StavePracticeData.Instance;
+        if (staffTexts && (!UserHelper.Instance.isLoggedIn || string.IsNullOrEmpty(data.scoreId)))
+        {
+            Invoke(showResultPanle, StaffGuestDelaySeconds);
+            return;
+        }
+
         if (string.IsNullOrEmpty(data.scoreId) || data.scoreId != TaviSceneManager.Instance.GetParams("scoreId"))
         {
             ShowPanelSoon();

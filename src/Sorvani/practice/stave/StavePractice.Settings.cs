@@ -134,6 +134,19 @@ public sealed partial class StavePractice
         }
 
         MuteVideoFor(mode);
+        if (staffTexts)
+        {
+            // On the staff, listening goes without the metronome and playing with it.
+            var listening = mode == GameMode.GameMode_Listen;
+            SetCaption(modeChangeButton, listening ? ListenCaption : PlayCaption);
+            SetSelected(metronomeButton, !listening);
+            if (listening)
+                stave?.turnOffMetronome();
+            else
+                stave?.turnOnMetronome();
+            PlayData.Instance.game_metronome_on = !listening;
+            ShowMetronomeCaption(!listening);
+        }
         var recordable = mode is GameMode.GameMode_Score or GameMode.GameMode_Challenge;
         SetInteractable(videoRecordButton, recordable);
         if (!recordable && isVideoRecordEnable)
@@ -182,8 +195,11 @@ public sealed partial class StavePractice
 
     private void ShowSpeed(float speed)
     {
-        if (speedText != null)
-            speedText.Content = speed.ToString("0.0#", System.Globalization.CultureInfo.InvariantCulture) + "x";
+        if (speedText == null)
+            return;
+        speedText.Content = staffTexts && stave is { tempo: > 0 } read
+            ? ((int)MathF.Floor(speed * read.tempo)).ToString(System.Globalization.CultureInfo.InvariantCulture)
+            : speed.ToString("0.0#", System.Globalization.CultureInfo.InvariantCulture) + "x";
     }
 
     private void SetSpeedUsable(bool usable)
@@ -259,6 +275,27 @@ public sealed partial class StavePractice
         else
             stave?.turnOffMetronome();
         PlayData.Instance.game_metronome_on = on;
+        ShowMetronomeCaption(on);
+    }
+
+    private const string MetronomeCaption = "节拍器 ";
+    private const string PlayCaption = "弹奏";
+    private const string ListenCaption = "试听";
+
+    private void ShowMetronomeCaption(bool on)
+    {
+        if (staffTexts)
+            SetCaption(metronomeButton, MetronomeCaption + (on ? "ON" : "OFF"));
+    }
+
+    // A chip's caption lies twice: on the chip and on its chosen look.
+    private static void SetCaption(SceneObject? chip, string caption)
+    {
+        foreach (var path in new[] { "Text", "Chosen/Text" })
+        {
+            if (chip?.Node.Find(path)?.SceneObject.GetComponent<Text>() is { } text)
+                text.Content = caption;
+        }
     }
 
     private void OnBgAudioButtonClick()

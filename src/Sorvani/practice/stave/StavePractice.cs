@@ -64,6 +64,12 @@ public sealed partial class StavePractice : Component
     public bool alwaysCountdown;
     public bool scoreUnreadable;
 
+    /// <summary>
+    /// The staff scene's own captions: the metronome says "节拍器 ON" or "OFF", the mode chip "弹奏" or "试听", the speed
+    /// the tempo it gives; a guest's play shows its result after 2 s, unposted.
+    /// </summary>
+    public bool staffTexts;
+
     private IPracticeStave? stave;
     private SceneObject? controlContentNode;
     private SceneObject? playButton;
@@ -230,6 +236,7 @@ public sealed partial class StavePractice : Component
             stave?.turnOnMetronome();
         PlayData.Instance.game_music_on = hasBgAudio;
         PlayData.Instance.game_metronome_on = !hasBgAudio;
+        ShowMetronomeCaption(!hasBgAudio);
     }
 
     /// <summary>Plays, or resumes where the play was paused.</summary>
