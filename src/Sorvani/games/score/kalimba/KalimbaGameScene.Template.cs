@@ -24,8 +24,7 @@ public sealed partial class TaviKalimbaSceneUIManager
     {
         var panel = Ui.Box(TaviKalimbaGameManager.ObjectName,
             Ui.Box("TopBackGroundLine").Fill(),
-            Ui.Box("CursorParent", Ui.Block("CursorImage", new Tone(JudgeGlow, JudgeGlow), 0, JudgeLineHeight)
-                .Fill(0, TaviKalimbaGameManager.JudgeHeight - JudgeLineHeight / 2, 0, 0).Height(JudgeLineHeight)).Fill(),
+            Ui.Box("CursorParent", JudgeLine()).Fill(),
             BottomLeft(Ui.Box("BeatParent"), 0, 0),
             KalimbaPictures.Node("Board", KalimbaPictures.Board, ScreenResolution.width, BoardHeight).At(Anchor.Bottom),
             Ui.Box("BottomNoteParent", KalimbaGameTemplates.TransverseLines()).Fill(),
@@ -69,6 +68,19 @@ public sealed partial class TaviKalimbaSceneUIManager
             Ui.Box(TaviKalimbaGameManager.ResultParentName).Fill()).Named(SceneObjectName);
         screen.AddComponent<TaviKalimbaSceneUIManager>();
         Ui.Canvas(screen);
+    }
+
+    /// <summary>A thin glowing line across the lanes where the beats are judged.</summary>
+    private static SceneObject JudgeLine()
+    {
+        var line = Ui.Block("CursorImage", new Tone(JudgeGlow, JudgeGlow), 0, JudgeLineHeight);
+        var rect = line.Rect!;
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = new Vector2(1, 0);
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.SizeDelta = new Vector2(0, JudgeLineHeight);
+        rect.AnchoredPosition = new Vector2(0, TaviKalimbaGameManager.JudgeHeight);
+        return line;
     }
 
     private static SceneObject BottomLeft(SceneObject node, float x, float y)

@@ -10,8 +10,8 @@ public sealed partial class TaviKalimbaGameManager
     public const float NoteWidth = 52;
 
     private const float TineBottom = 40;
-    private const float TineLongest = 250;
-    private const float TineStep = 14;
+    private const float TineLongest = 260;
+    private const float TineStep = 10;
     private const float BridgeY = 95;
     private const float ScrewSize = 36;
     private const float NoteGap = 4;
