@@ -15,16 +15,22 @@ public sealed class GradientKalimba : Component
     protected override void Awake()
     {
         targetGraphic = GetComponent<Image>();
-        if (targetGraphic != null)
-            targetGraphic.VertexHook = ApplyGradient;
+        Hook();
     }
 
     /// <summary>Sets the top colour and redraws the image with it.</summary>
     public void SetTop(StageColor top)
     {
         topColor = top;
-        if (targetGraphic != null)
-            targetGraphic.VertexHook = ApplyGradient;
+        Hook();
+    }
+
+    // White to white changes nothing, and an image drawn without a vertex hook is drawn far more cheaply.
+    private void Hook()
+    {
+        if (targetGraphic == null)
+            return;
+        targetGraphic.VertexHook = topColor == bottomColor && topColor == StageColor.White ? null : ApplyGradient;
     }
 
     public void ApplyGradient(Span<UiVertex> vertices)
