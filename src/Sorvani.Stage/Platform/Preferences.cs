@@ -6,7 +6,8 @@ namespace Sorvani.Stage;
 
 /// <summary>
 /// The app's key-value preferences: whole numbers, floats and texts under string keys, one value a key. Changes live
-/// in memory until <see cref="Save"/>; the file is replaced atomically, and a damaged file is set aside, not fatal.
+/// in memory until <see cref="Save"/>; the file is replaced atomically. A value that does not read is dropped and the
+/// rest kept; a file that does not read at all is set aside. Neither is fatal.
 /// Any thread may call these.
 /// </summary>
 public static class Preferences
@@ -179,18 +180,31 @@ public static class Preferences
 
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllBytes(file));
-            return FromDocument(document.RootElement);
+            var bytes = File.ReadAllBytes(file);
+            using var document = JsonDocument.Parse(bytes);
+            var dropped = new List<string>();
+            var read = FromDocument(document.RootElement, dropped);
+            if (dropped.Count > 0)
+            {
+                // What reads is kept; a copy of the whole file stays beside it, so the dropped values are not lost.
+                var copy = AsideName(file);
+                TryCopy(bytes, copy);
+                Log.Warning($"The preferences in {file} held values that do not read ({string.Join(", ", dropped)}); they were dropped, the file is copied to {copy}.");
+            }
+
+            return read;
         }
-        catch (Exception exception) when (exception is JsonException or InvalidOperationException or FormatException)
+        catch (Exception exception) when (exception is JsonException or FormatException)
         {
-            var aside = SetAside(file);
+            var aside = AsideName(file);
+            File.Move(file, aside, overwrite: true);
             Log.Warning($"The preferences in {file} could not be read ({exception.Message}); they were moved to {aside}.");
             return [];
         }
     }
 
-    private static Dictionary<string, object> FromDocument(JsonElement root)
+    /// <summary>Every value that reads as its section's type; the keys of the others go to <paramref name="dropped"/>.</summary>
+    private static Dictionary<string, object> FromDocument(JsonElement root, List<string> dropped)
     {
         if (root.ValueKind != JsonValueKind.Object)
             throw new FormatException("the file holds no object");
@@ -198,26 +212,47 @@ public static class Preferences
         var read = new Dictionary<string, object>();
         foreach (var section in root.EnumerateObject())
         {
+            if (section.Value.ValueKind != JsonValueKind.Object)
+            {
+                dropped.Add($"section \"{section.Name}\"");
+                continue;
+            }
+
             foreach (var member in section.Value.EnumerateObject())
             {
-                read[member.Name] = section.Name switch
-                {
-                    IntSection => member.Value.GetInt32(),
-                    FloatSection => member.Value.GetSingle(),
-                    TextSection => member.Value.GetString() ?? "",
-                    _ => throw new FormatException($"unknown section \"{section.Name}\""),
-                };
+                if (ValueOf(section.Name, member.Value) is { } value)
+                    read[member.Name] = value;
+                else
+                    dropped.Add(member.Name);
             }
         }
 
         return read;
     }
 
-    private static string SetAside(string file)
+    private static object? ValueOf(string section, JsonElement value) => section switch
+    {
+        IntSection when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var whole) => whole,
+        FloatSection when value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out var number) && float.IsFinite(number) => number,
+        TextSection when value.ValueKind == JsonValueKind.String => value.GetString(),
+        _ => null,
+    };
+
+    private static void TryCopy(byte[] bytes, string copy)
+    {
+        try
+        {
+            File.WriteAllBytes(copy, bytes);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The preferences could not be copied to {copy}: {exception.Message}");
+        }
+    }
+
+    private static string AsideName(string file)
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var aside = $"{file}.damaged-{stamp}";
-        File.Move(file, aside, overwrite: true);
-        return aside;
+        return $"{file}.damaged-{stamp}";
     }
 }

@@ -40,7 +40,6 @@ public sealed class PreferencesTests : IDisposable
 
     [Theory]
     [InlineData("{\"int\": {\"a\": 1}")]
-    [InlineData("{\"int\": {\"a\": \"one\"}}")]
     [InlineData("[1, 2]")]
     [InlineData("\u0000\u0001")]
     public void A_damaged_file_is_set_aside_and_the_app_starts_empty(string damaged)
@@ -56,6 +55,36 @@ public sealed class PreferencesTests : IDisposable
         Preferences.Save();
         Preferences.Open(File1);
         Assert.Equal(3, Preferences.GetInt("a"));
+    }
+
+    [Theory]
+    [InlineData("\"int\": {\"bad\": \"one\"}")]
+    [InlineData("\"int\": {\"bad\": 1.5}")]
+    [InlineData("\"int\": {\"bad\": 30000000000}")]
+    [InlineData("\"float\": {\"bad\": \"0.1\"}")]
+    [InlineData("\"string\": {\"bad\": 7}")]
+    [InlineData("\"string\": {\"bad\": null}")]
+    [InlineData("\"bool\": {\"bad\": true}")]
+    [InlineData("\"int\": [1]")]
+    public void One_value_that_does_not_read_is_dropped_and_every_other_setting_kept(string bad)
+    {
+        var written = "{" + bad + ", \"int\": {\"InstrumentType\": 2}, \"float\": {\"android_audio_delay_new\": 0.125}, "
+            + "\"string\": {\"KEY_NICKNAME\": \"小明\"}}";
+        File.WriteAllText(File1, written);
+
+        Preferences.Open(File1);
+
+        Assert.Equal(2, Preferences.GetInt("InstrumentType"));
+        Assert.Equal(0.125f, Preferences.GetFloat("android_audio_delay_new"));
+        Assert.Equal("小明", Preferences.GetString("KEY_NICKNAME"));
+        Assert.False(Preferences.HasKey("bad"));
+        var aside = Assert.Single(Directory.GetFiles(folder, Preferences.FileName + ".damaged-*"));
+        Assert.Equal(written, File.ReadAllText(aside));
+        Preferences.SetInt("InstrumentType", 3);
+        Preferences.Save();
+        Preferences.Open(File1);
+        Assert.Equal(0.125f, Preferences.GetFloat("android_audio_delay_new"));
+        Assert.False(Preferences.HasKey("bad"));
     }
 
     [Fact]

@@ -50,6 +50,25 @@ public sealed class SceneNavigatorTests : StageTest
     }
 
     [Fact]
+    public void Back_from_a_scene_opened_over_one_of_its_name_closes_the_top_one()
+    {
+        Navigator.Open("TunerScene", "instrument_type=guitar");
+        StepUntil(() => Navigator.GetCurrentScene()?.Name == "TunerScene");
+        var lower = Navigator.GetCurrentScene()!;
+        Navigator.Open("TunerScene", "instrument_type=ukulele");
+        StepUntil(() => Navigator.GetCurrentScene() != lower);
+        var upper = Navigator.GetCurrentScene()!;
+
+        Navigator.BackScene();
+
+        Assert.False(upper.IsLoaded);
+        Assert.True(lower.IsLoaded);
+        Assert.Same(lower, Scenes.Active);
+        Assert.Equal("guitar", Navigator.GetParams("instrument_type"));
+        Assert.All(lower.GetRootObjects(), root => Assert.True(root.ActiveSelf));
+    }
+
+    [Fact]
     public void A_key_given_twice_opens_nothing()
     {
         Assert.ThrowsAny<ArgumentException>(() => Navigator.Open("TunerScene", "a=1&a=2"));

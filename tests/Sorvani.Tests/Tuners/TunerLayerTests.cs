@@ -13,7 +13,7 @@ public sealed class TunerLayerTests
         using var app = TestApp.OpenScene(TunerLayer.SceneName);
         app.RunFrames(2);
         var tuner = app.Find(TunerLayer.SceneName).GetComponent<TunerLayer>()!.Tuner!;
-        Assert.Equal([true, false, false, false, false, false], tuner.Buttons.Select(button => button.isEnabled));
+        Assert.Equal([true, false, false, false, false, false], tuner.Buttons.Select(button => button.isEnable));
 
         app.Click("fre");
         app.Type(typed);
@@ -33,7 +33,7 @@ public sealed class TunerLayerTests
         for (var press = 0; press < 6; press++)
         {
             app.Click("switch");
-            seen.Add(tuner.instrumentIndex + ":" + string.Concat(tuner.Buttons.Select(button => button.isEnabled ? "1" : "0")));
+            seen.Add(tuner.instrumentIndex + ":" + string.Concat(tuner.Buttons.Select(button => button.isEnable ? "1" : "0")));
         }
 
         Assert.Equal(["0:100000", "1:1111", "0:100000", "1:1111", "0:111111", "1:1111"], seen);

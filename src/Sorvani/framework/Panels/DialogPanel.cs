@@ -1,3 +1,5 @@
+using com.halvorn.Audio;
+
 namespace Sorvani.Framework;
 
 /// <summary>
@@ -38,7 +40,11 @@ public sealed partial class DialogPanel : BasePanel
         {
             SetText(cancelText, 3);
             cancelButton?.OnClick.RemoveAllListeners();
-            cancelButton?.OnClick.AddListener(() => callback(ChoseCancel));
+            cancelButton?.OnClick.AddListener(() =>
+            {
+                AudioManager.Instance.PlaySoundEffect(AudioManager.SoundEffect.Close);
+                callback(ChoseCancel);
+            });
         }
         else
         {
@@ -47,7 +53,11 @@ public sealed partial class DialogPanel : BasePanel
         }
 
         okButton?.OnClick.RemoveAllListeners();
-        okButton?.OnClick.AddListener(() => callback?.Invoke(ChoseOk));
+        okButton?.OnClick.AddListener(() =>
+        {
+            AudioManager.Instance.PlayOpenSound();
+            callback?.Invoke(ChoseOk);
+        });
     }
 
     private static Action<int>? CallbackOf(object? item) => item switch

@@ -90,7 +90,8 @@ public sealed class TaviSceneManager : StageSingleton<TaviSceneManager>
 
         if (below.IsLoaded)
             Scenes.SetActive(below);
-        Scenes.Unload(top.Name);
+        // The popped scene itself: a scene opened twice shares its name with the one below it.
+        Scenes.Unload(top);
         _sceneParamsStack.TryPop(out _);
 
         if (below.IsLoaded)

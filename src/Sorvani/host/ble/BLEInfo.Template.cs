@@ -10,6 +10,6 @@ public sealed partial class BLEInfo
     /// <summary>A small card with the lit pairs, at the top left of its parent.</summary>
     private static SceneObject Template() =>
         Ui.Panel("BLEInfo", Theme.Card, Theme.CardRadius,
-            Ui.Label("Text", Theme.Small).At(Anchor.Centre)).Size(LabelWidth, LabelHeight).At(Anchor.TopLeft, Theme.Margin, -Theme.Margin)
+            Ui.Label(LabelName, Theme.Small).At(Anchor.Centre)).Size(LabelWidth, LabelHeight).At(Anchor.TopLeft, Theme.Margin, -Theme.Margin)
             .With<BLEInfo>(_ => { });
 }

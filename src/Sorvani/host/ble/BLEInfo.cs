@@ -18,6 +18,8 @@ public sealed partial class BLEInfo : Component, IBITResourceObject
     /// <summary>Resource type whose operate bar has only the remove control.</summary>
     private const ResourceType RemoveOnlyBar = ResourceType.ResourceType_TipsText;
 
+    private const string LabelName = "Text";
+
     public Text? text;
     public BITResource? curBITResource;
     public onResRemoveCallBack? removeCallback;
@@ -31,7 +33,8 @@ public sealed partial class BLEInfo : Component, IBITResourceObject
         return obj.GetComponent<BLEInfo>()!;
     }
 
-    protected override void Awake() => text ??= SceneObject.Find("Text")?.GetComponent<Text>();
+    /// <summary>The label is looked for in this view only: other screens have labels of the same name.</summary>
+    protected override void Awake() => text ??= SceneObjectPanelExtend.getChildByName(SceneObject, LabelName)?.GetComponent<Text>();
 
     public void Show(SceneObject parent, BITResource bitResource, BITShowMode mode)
     {

@@ -10,6 +10,12 @@ public static class LogTracker
 {
     public const string logstore = "vizizederu";
 
+    /// <summary>How long a crash report may hold up the end of the process.</summary>
+    public static readonly TimeSpan CrashReportTimeout = TimeSpan.FromSeconds(2);
+
+    /// <summary>How long a record sent in the background may take before it is given up.</summary>
+    private static readonly TimeSpan RecordTimeout = TimeSpan.FromSeconds(30);
+
     private static readonly Lock Gate = new();
     private static bool hooked;
 
@@ -32,7 +38,10 @@ public static class LogTracker
 
     public static void LogException(string logMessage, string StackTrace, string url) => LogBase(LogTrackerType.Exception, logMessage, url, StackTrace);
 
-    /// <summary>Sends a record for every exception the process does not handle and every exception the log receives.</summary>
+    /// <summary>
+    /// Sends a record for every exception the process does not handle, every faulted task nobody looked at, and every
+    /// exception the log receives.
+    /// </summary>
     public static void InitUnhandledException()
     {
         if (hooked)
@@ -41,13 +50,28 @@ public static class LogTracker
         AppDomain.CurrentDomain.UnhandledException += (_, args) =>
         {
             if (args.ExceptionObject is Exception exception)
-                LogException(exception.Message, exception.StackTrace ?? "", "");
+                ReportCrash(exception);
         };
+        TaskScheduler.UnobservedTaskException += (_, args) => ReportUnobserved(args.Exception);
         Sorvani.Stage.Log.Written += (kind, message, trace) =>
         {
             if (kind == LogKind.Exception)
                 LogException(message, trace, "");
         };
+    }
+
+    /// <summary>
+    /// The record of an exception that ends the process, sent before this returns: the process dies right after its
+    /// handler, and a send left running would die with it. It waits at most <see cref="CrashReportTimeout"/>.
+    /// </summary>
+    public static void ReportCrash(Exception exception) =>
+        LogBase(LogTrackerType.Exception, exception.Message, "", exception.StackTrace ?? "", CrashReportTimeout);
+
+    /// <summary>The record of a task that failed with nobody awaiting it; its first inner exception tells why.</summary>
+    public static void ReportUnobserved(AggregateException exception)
+    {
+        var cause = exception.InnerExceptions.Count > 0 ? exception.InnerExceptions[0] : exception;
+        LogException(cause.GetType().Name + ": " + cause.Message, cause.StackTrace ?? "", "");
     }
 
     /// <summary>The query text of a record, as it is sent after "APIVersion=0.6.0".</summary>
@@ -73,7 +97,7 @@ public static class LogTracker
         return query.ToString();
     }
 
-    private static void LogBase(LogTrackerType type, string logString, string url, string stackTrace)
+    private static void LogBase(LogTrackerType type, string logString, string url, string stackTrace, TimeSpan? waitAtMost = null)
     {
         if (!logEnable || !IsConfigured)
             return;
@@ -86,16 +110,22 @@ public static class LogTracker
         }
 
         var address = $"http://{project}.{serviceAddr}/logstores/{logstore}/track?APIVersion=0.6.0{query}";
-        _ = Task.Run(async () =>
+        if (waitAtMost is { } limit)
+            Task.Run(() => Send(address, limit)).Wait(limit);
+        else
+            _ = Task.Run(() => Send(address, RecordTimeout));
+    }
+
+    private static async Task Send(string address, TimeSpan limit)
+    {
+        try
         {
-            try
-            {
-                using var response = await HttpChannel.Client.GetAsync(address);
-            }
-            catch (Exception exception) when (exception is HttpRequestException or OperationCanceledException or InvalidOperationException)
-            {
-                // A record that cannot be delivered is lost; the log service is no reason to fail.
-            }
-        });
+            using var give = new CancellationTokenSource(limit);
+            using var response = await HttpChannel.Client.GetAsync(address, give.Token);
+        }
+        catch (Exception exception) when (exception is HttpRequestException or OperationCanceledException or InvalidOperationException)
+        {
+            // A record that cannot be delivered is lost; the log service is no reason to fail.
+        }
     }
 }

@@ -65,7 +65,7 @@ public sealed partial class BITPlayer
     {
         if (isTestCompletedSended)
             return;
-        APIRequest.Create("").Send(APIRequest.kHttpMethodGET, LessonRequests.CompleteTestLesson + LessonData.Instance.lessonId, null, (_, isSuccess, text) =>
+        APIRequest.Create("").Send(APIRequest.kHttpMethodGET, LessonRequests.CompleteTest(LessonData.Instance.lessonId), null, (_, isSuccess, text) =>
         {
             var answer = JsonTree.ParseOrEmpty(text);
             // Only a completion the server took counts as sent; a refused one is sent again next time.
@@ -89,19 +89,20 @@ public sealed partial class BITPlayer
         if (UserHelper.Instance.isLogin)
         {
             var lesson = LessonData.Instance;
-            APIRequest.Create("").Send(APIRequest.kHttpMethodGET, LessonRequests.PracticeSave, new Dictionary<string, string>
+            // Through the outbox: a report the server does not answer is kept and sent again.
+            LearningTimeOutbox.Instance.Post(LessonRequests.PracticeSave, new Dictionary<string, string>
             {
                 ["duration"] = seconds,
                 ["course_id"] = lesson.courseData.courseId,
                 ["lesson_id"] = lesson.lessonId,
                 ["god"] = UserHelper.Instance.UID,
                 ["instrument_type"] = ApplicationData.Instance.instrumentType.ToString(CultureInfo.InvariantCulture),
-            }, (_, _, _) => { });
-            APIRequest.Create("").Send(APIRequest.kHttpMethodGET, LessonRequests.StudentDuration, new Dictionary<string, string>
+            });
+            LearningTimeOutbox.Instance.Post(LessonRequests.StudentDuration, new Dictionary<string, string>
             {
                 ["duration"] = seconds,
                 ["type"] = "course",
-            }, null);
+            });
         }
 
         learningTime = 0;
@@ -162,6 +163,7 @@ public sealed partial class BITPlayer
     {
         doPause();
         ScreenResolution.resetRealRatio();
+        ImageLoader.Instance.clearMemoryCache();
         SubmitLearningTime();
         leaving = true;
         TaviSceneManager.Instance.BackScene();
@@ -180,7 +182,26 @@ public sealed partial class BITPlayer
         var next = LessonData.Instance.next_lesson_id;
         if (string.IsNullOrEmpty(next) || next == "0")
             return;
-        loadResource(next, isCombineMode && LessonData.Instance.is_next_combine);
+        var combined = isCombineMode && LessonData.Instance.is_next_combine;
+        if (LessonDownloadManager.Instance.isDownloading)
+        {
+            Toast(DownloadRunningToast);
+            return;
+        }
+
+        if (!NetworkReachability.OnMobileData)
+        {
+            loadResource(next, combined);
+            return;
+        }
+
+        // The next lesson's files would come over a metered network: the learner says first.
+        PanelManager.Instance.ShowPanel(UIName.DialogPanel, null, [MeteredTitle, MeteredText, MeteredGoOn, MeteredCancel, (Action<int>)(choice =>
+        {
+            PanelManager.Instance.ClosePanel(UIName.DialogPanel);
+            if (choice == DialogPanel.ChoseOk)
+                loadResource(next, combined);
+        })]);
     }
 
     /// <summary>

@@ -22,6 +22,8 @@ public sealed partial class ChordPracticeRhythm : Component, IBranchRulePractice
     public const float ClickLead = 0.07f;
     private const int CountdownFrom = 3;
     private const int StaveKind = 1;
+    private const int DefaultNumerator = 4;
+    private const int DefaultTapTempo = 60;
 
     public static readonly string[] tempoNameArr =
         ["Africa", "Congas1", "Congas2", "drum", "Latino", "Samba", "dd", "ee", "ff", "gg", "hh", "ii", "jj", "kk", "aa", "bb", "cc"];
@@ -32,7 +34,7 @@ public sealed partial class ChordPracticeRhythm : Component, IBranchRulePractice
     public int capo;
     public string describe = "";
     public bool showChord = true;
-    public int numerator = 4, denominator = 4, taptempo = 60, repeat = 1, tempoNameIndex = 3;
+    public int numerator = DefaultNumerator, denominator = 4, taptempo = DefaultTapTempo, repeat = 1, tempoNameIndex = 3;
     public int[] passConditions = [];
     public int chordNum, totalChordNum;
     public List<ChordNodeInfor> inforList = [], allInforList = [];
@@ -194,24 +196,34 @@ public sealed partial class ChordPracticeRhythm : Component, IBranchRulePractice
         capo = data["capo"].AsInt;
         describe = data["describe"].Value ?? "";
         showChord = data["show_chord"].AsBool;
-        numerator = data["numerator"].AsInt;
+        numerator = Usable(data["numerator"].AsInt, DefaultNumerator, "numerator");
         denominator = data["denominator"].AsInt;
-        taptempo = data["tap_tempo"].AsInt;
+        taptempo = Usable(data["tap_tempo"].AsInt, DefaultTapTempo, "tap_tempo");
         repeat = data["repeat"].AsInt;
         tempoNameIndex = data["metronome_index"].AsInt;
         passConditions = Ints(data["chord_pass"]);
         chordNum = inforList.Count;
-        if (repeat == 0)
+        // No repetition, or a negative count, plays the sequence once.
+        if (repeat < 1)
             repeat = 1;
-        if (repeat >= 0)
-        {
-            allInforList = [.. Enumerable.Range(0, repeat).SelectMany(_ => inforList)];
-            totalChordNum = repeat * chordNum;
-        }
+        allInforList = [.. Enumerable.Range(0, repeat).SelectMany(_ => inforList)];
+        totalChordNum = repeat * chordNum;
 
         // One mark per chord: only a list shorter than the chords is filled out.
         if (passConditions.Length < chordNum)
             passConditions = [.. Enumerable.Repeat(DefaultPass, chordNum)];
+    }
+
+    /// <summary>
+    /// A measure of no beats or a tempo of none cannot be played: every beat would divide by zero. Such a description
+    /// plays in the practice's own 4/4 at 60.
+    /// </summary>
+    private static int Usable(int value, int fallback, string key)
+    {
+        if (value >= 1)
+            return value;
+        Log.Warning($"Chord rhythm description: \"{key}\" is {value}; playing with {fallback}");
+        return fallback;
     }
 
     /// <summary>The accent of each beat of a measure: 3 the first, 2 the start of a group, 1 any other.</summary>

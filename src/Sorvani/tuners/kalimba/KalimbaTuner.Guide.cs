@@ -30,7 +30,7 @@ public sealed partial class KalimbaTuner
         guideMode = GUIDE_VEDIO;
         guideVideo.Use(tunerData.videoArr, tunerData.offArr, tunerData.durArr);
         isAutoMode = false;
-        toggle?.setOn(false);
+        toggle?.setTurnOn(false);
         toggle?.SceneObject.SetActive(false);
         var key = practiceRuleArr is { Length: > 0 } rule ? Array.FindLastIndex(rule, flag => flag == 1) : GuideStartWithoutRule;
         currentGuideIndex = currentIndex = key;

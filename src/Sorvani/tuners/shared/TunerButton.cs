@@ -10,19 +10,35 @@ public abstract class TunerButton : Component, IPointerClickHandler
 
     public delegate void OnStringClick(int index, bool check);
 
-    public OnStringClick? onStringClick;
+    /// <summary>The index a tap reports; a button starts as the first string until its tuner numbers it.</summary>
+    public int StringIndex = 1;
 
-    public int index { get; private set; } = -1;
+    public OnStringClick? stringClick;
+
+    public int index
+    {
+        get => StringIndex;
+        set => StringIndex = value;
+    }
+
+    /// <summary>The tap handler.</summary>
+    public OnStringClick? clickImpl
+    {
+        get => stringClick;
+        set => stringClick = value;
+    }
 
     public bool isChecked { get; private set; }
 
+    public bool isCheck => isChecked;
+
     public bool isSelected { get; private set; }
 
-    public bool isEnabled { get; private set; } = true;
+    public bool isEnable { get; private set; } = true;
 
     public string resName { get; private set; } = "";
 
-    public void setIndex(int value) => index = value;
+    public bool getIsSelected() => isSelected;
 
     public void setStringName(string name, string label)
     {
@@ -45,7 +61,7 @@ public abstract class TunerButton : Component, IPointerClickHandler
 
     public void setEnable(bool value)
     {
-        isEnabled = value;
+        isEnable = value;
         var group = SceneObject.GetComponent<AlphaGroup>() ?? SceneObject.AddComponent<AlphaGroup>();
         group.Alpha = value ? 1 : DimmedAlpha;
         Redraw();
@@ -53,10 +69,10 @@ public abstract class TunerButton : Component, IPointerClickHandler
 
     public void OnPointerClick(PointerEventData eventData)
     {
-        if (!isEnabled)
+        if (!isEnable)
             return;
         check(!isChecked);
-        onStringClick?.Invoke(index, isChecked);
+        stringClick?.Invoke(StringIndex, isChecked);
     }
 
     /// <summary>The tuned flag may sit inside the button's picture, as on a kalimba key.</summary>

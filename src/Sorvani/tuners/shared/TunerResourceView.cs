@@ -222,17 +222,7 @@ public abstract class TunerResourceView : TunerView, IBITResourceTunerObject
         if (++_curTunerDataIndex >= _tunerPlaybackData.Length)
             _doTunerPlaybacking = false;
         isShowCursor = true;
-        ShowRecorded(fre);
-    }
-
-    /// <summary>A recorded reading shown as the learner would have seen it, without the filter.</summary>
-    protected virtual void ShowRecorded(float fre)
-    {
-        // A recorded reading was accepted once already: one in tune is enough.
-        var needed = InTuneReadings;
-        InTuneReadings = 1;
         updateCursor(fre, true);
-        InTuneReadings = needed;
     }
 
     /// <summary>A recorded reading applied as a still picture after a seek: the string it chose, tuned when it was in tune.</summary>

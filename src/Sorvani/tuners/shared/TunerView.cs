@@ -49,14 +49,6 @@ public abstract class TunerView : Component
     protected ToggleSwitch? toggle;
     private Routine? fade;
     private bool partsFound;
-    private int inTuneStreak;
-    private int streakIndex = -1;
-
-    /// <summary>
-    /// Readings in a row that must be in tune before a string counts as tuned: a ringing string wavers by about a
-    /// hertz, and one lucky reading of a string 30 cents off must not mark it.
-    /// </summary>
-    public int InTuneReadings { get; set; } = 2;
 
     protected abstract PitchFilter Filter { get; }
 
@@ -97,7 +89,7 @@ public abstract class TunerView : Component
         matchFlgObj = Find(TunerNames.MatchFlag);
         toggle = Find(TunerNames.Switch)?.GetComponent<ToggleSwitch>();
         if (toggle is not null)
-            toggle.callback = setAutoMode;
+            toggle.setCallBack(setAutoMode);
         instrumentModelContainerObj = Find(TunerNames.Container);
     }
 
@@ -125,10 +117,10 @@ public abstract class TunerView : Component
         var reading = Filter.Add(fre);
         if (isShowMatch)
         {
-            // A string that rings on keeps matching; only a reading of another string (a new pluck) ends the mark early.
-            if (reading <= 0 || !isAutoMode || RuleMatch.getMatchPos(ruleArr, reading, practiceRuleArr) == currentIndex)
-                return;
-            EndMatchMark();
+            // The mark holds the screen for its two seconds: what rings meanwhile is let go, and the next reading
+            // needs a full window of new samples.
+            Filter.Clear();
+            return;
         }
 
         if (reading > 0)
@@ -174,16 +166,12 @@ public abstract class TunerView : Component
         var off = getOffset(fre);
         OnReading(fre, off);
         var inTune = Math.Abs(off) < Tolerance(currentIndex);
-        inTuneStreak = inTune && streakIndex == currentIndex ? inTuneStreak + 1 : inTune ? 1 : 0;
-        streakIndex = currentIndex;
-        var matched = inTune && inTuneStreak >= InTuneReadings;
-        if (matched)
+        if (inTune)
             BeforeMatch();
-        // The video guide answers each reading with a clip, which switches listening back on; a reading in tune that
-        // waits for the next to confirm it gets no clip, so listening goes on for that one.
-        if (guideMode == 1 && !(inTune && inTuneStreak < InTuneReadings))
+        // The video guide answers each reading with a clip, which switches listening back on.
+        if (guideMode == 1)
             isDoTunering = false;
-        if (matched)
+        if (inTune)
         {
             cursorTextObj?.SetActive(false);
             cursorObj?.SetActive(false);
@@ -203,9 +191,7 @@ public abstract class TunerView : Component
         DrawOffset(off);
         StopFade();
         moveCursor(offset, needAnim);
-        // A reading in tune that waits for the next to confirm it is not off pitch.
-        if (!inTune)
-            PlayOffPitchVoice(currentIndex, offset);
+        PlayOffPitchVoice(currentIndex, offset);
     }
 
     /// <summary>Told every reading before it is judged; the kalimba shows the frequency.</summary>
@@ -325,7 +311,7 @@ public abstract class TunerView : Component
         OnMatched(index);
         if (!checkTunerSuccess() || !SuccessMayBeReported())
             return;
-        if (!isInTunerScene)
+        if (StopsListeningOnSuccess)
             isDoTunering = false;
         ReportSuccess();
     }
@@ -341,6 +327,9 @@ public abstract class TunerView : Component
         successReported = true;
         successCallback?.Invoke();
     }
+
+    /// <summary>Whether a success ends listening: inside a lesson it does, on the tuner screens it does not.</summary>
+    protected virtual bool StopsListeningOnSuccess => !isInTunerScene;
 
     /// <summary>Whether the string loses its check when the in-tune mark goes; a chosen string keeps it on the screens.</summary>
     protected virtual bool UnchecksAfterMatch => isAutoMode;
@@ -380,26 +369,6 @@ public abstract class TunerView : Component
                 if (UnchecksAfterMatch)
                     checkString(index, false);
             }));
-    }
-
-    private void EndMatchMark()
-    {
-        if (matchFlgObj is not null)
-        {
-            Tweens.Kill(matchFlgObj.Node);
-            if (matchFlgObj.GetComponent<AlphaGroup>() is { } group)
-            {
-                Tweens.Kill(group);
-                group.Alpha = 1;
-            }
-
-            matchFlgObj.Node.LocalScale = Vector3.One;
-        }
-
-        isShowMatch = false;
-        resetCursor();
-        if (UnchecksAfterMatch)
-            checkString(currentIndex, false);
     }
 
     public bool checkTunerSuccess()
@@ -448,7 +417,7 @@ public abstract class TunerView : Component
         isAutoMode = bAuto;
         currentIndex = index;
         guideMode = 0;
-        toggle?.setOn(bAuto);
+        toggle?.setTurnOn(bAuto);
         checkString(index, !bAuto);
     }
 
@@ -565,11 +534,11 @@ public abstract class TunerView : Component
                 continue;
             var rule = index < ruleArr.Length ? ruleArr[index] : null;
             button.setStringName(rule?.name ?? "", (rule?.resName ?? "").ToLowerInvariant());
-            button.setIndex(index);
+            button.index = index;
             button.check(false);
             button.setSelect(false);
             button.setEnable(true);
-            button.onStringClick = onStringClick;
+            button.clickImpl = onStringClick;
             stringNameBtns.Add(button);
             var line = FindIn(head, TunerNames.StringLine + (index + 1));
             line?.SetActive(false);

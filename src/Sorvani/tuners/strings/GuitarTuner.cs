@@ -50,6 +50,9 @@ public sealed class GuitarTuner : TunerResourceView
     // The widget has no switch to show the mode by, so a string the teacher chose is let go after its mark too.
     protected override bool UnchecksAfterMatch => true;
 
+    // The widget goes on listening after a success: the lesson decides when it stops.
+    protected override bool StopsListeningOnSuccess => false;
+
     // A rule only enables the strings it asks for; readings pick among them.
     protected override bool MarksRequiredString => false;
 
@@ -64,7 +67,6 @@ public sealed class GuitarTuner : TunerResourceView
     protected override void Awake()
     {
         base.Awake();
-        InTuneReadings = 1;
         ruleArr = guitarRules;
         ImageTextObjs.Clear();
         for (var slot = 0; slot < OffsetDigits.Slots; slot++)

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Sorvani.Host;
 using Sorvani.Lesson;
 using Sorvani.Tests.Content;
+using Sorvani.Tests.Host;
 
 namespace Sorvani.Tests.Lesson.Player;
 
@@ -80,6 +81,48 @@ public sealed class LeavingTests : IDisposable
         Assert.InRange(progress.TotalDuration, 3900, 4100);
         if (!closeWindow)
             fixture.RunUntil(() => ContentApp.ActiveScene == Below, "the way back");
+    }
+
+    [Fact]
+    public void Learning_time_played_while_the_server_is_down_reaches_it_when_it_answers_again()
+    {
+        fixture.OpenOver(Below);
+        DeploymentSettings.Current = DeploymentSettings.Current with { CourseServer = CourseStub.Down() };
+        UserHelper.Instance.isLoggedIn = true;
+        fixture.OpenLesson();
+        fixture.RunUntil(() => BITPlayer.Current is { _masterTimeLinePlaying: true }, "the lesson to play");
+        fixture.PlayUntil(1500);
+        fixture.Player.OnBackButtonClick();
+        fixture.RunUntil(() => ContentApp.ActiveScene == Below, "the way back");
+        Assert.Equal(2, LearningTimeOutbox.Instance.Count);
+
+        UseServer();
+        fixture.RunUntil(() => Asked("practice_save?duration=1") && Asked("student_duration?duration=1"), "the kept learning time");
+        fixture.RunUntil(() => LearningTimeOutbox.Instance.Count == 0, "the reports to be answered");
+        Assert.False(Preferences.HasKey(LearningTimeOutbox.PreferenceKey));
+    }
+
+    [Fact]
+    public void The_resume_point_is_on_disk_after_ten_seconds_of_play_without_leaving()
+    {
+        fixture.Dispose();
+        fixture = new LessonFixture(Script, videoSeconds: 12);
+        fixture.OpenOver(Below);
+        fixture.OpenLesson();
+        fixture.RunUntil(() => BITPlayer.Current is { _masterTimeLinePlaying: true }, "the lesson to play");
+        var key = fixture.Player.LastPlayedKey;
+        fixture.PlayUntil(9000);
+        Assert.Null(SavedResumePoint(key));
+
+        fixture.PlayUntil(10600);
+
+        Assert.InRange(SavedResumePoint(key) ?? -1, 9000, 10200);
+    }
+
+    private int? SavedResumePoint(string key)
+    {
+        var saved = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(fixture.Folder, Preferences.FileName)))!;
+        return saved["int"]?[key]?.GetValue<int>();
     }
 
     [Fact]

@@ -65,6 +65,25 @@ public sealed class ChordRhythmTests
     }
 
     [Theory]
+    [InlineData(",\"tap_tempo\":240,\"repeat\":2", 4, 240, 2)]
+    [InlineData(",\"numerator\":0,\"tap_tempo\":240", 4, 240, 1)]
+    [InlineData(",\"numerator\":-3,\"tap_tempo\":240,\"repeat\":1", 4, 240, 1)]
+    [InlineData(",\"numerator\":2,\"tap_tempo\":240,\"repeat\":-1", 2, 240, 1)]
+    [InlineData(",\"numerator\":2,\"tap_tempo\":0,\"repeat\":-5", 2, 60, 1)]
+    public void A_description_without_a_usable_measure_tempo_or_repeat_plays_with_the_defaults(string rest, int beats, int tempo, int repeats)
+    {
+        using var app = TestApp.OpenScene(KitGallery.SceneName);
+        var practice = ChordPracticeRhythm.Create();
+        var json = "{" + Chords + ",\"tune_arr\":[64,59,55,50,45,40]" + rest + "}";
+        practice.Show(app.Find("Canvas"), new BITResource { id = 9, type = ResourceType.ResourceType_ChordNew, data = new SampleData { url = json } },
+            BITShowMode.BITShowMode_Branch);
+        practice.setRecognizeEnable(true);
+
+        Assert.Equal((beats, tempo, repeats, 2 * repeats), (practice.numerator, practice.taptempo, practice.repeat, practice.totalChordNum));
+        app.RunUntil(() => practice.currentChordIndex == 1, "the second card", frameBudget: 900);
+    }
+
+    [Theory]
     [InlineData(2, new[] { 3, 1 })]
     [InlineData(3, new[] { 3, 1, 1 })]
     [InlineData(4, new[] { 3, 1, 2, 1 })]

@@ -226,4 +226,29 @@ public sealed class GuitarTunerTests
         Assert.True(tuner.Buttons[4].isSelected);
         Assert.Equal(1, passed);
     }
+
+    [Fact]
+    public void After_a_success_the_lesson_widget_goes_on_listening()
+    {
+        var (app, parent) = Open();
+        using var _ = app;
+        using var engine = new EngineForLesson();
+        var tuner = Make();
+        var passed = 0;
+        tuner.setSuccessCallback(() => passed++);
+        tuner.Show(parent, Tuner(1, 0), BITShowMode.BITShowMode_Branch);
+        tuner.setPracticeRuleArr([0, 0, 0, 0, 1, 0]);
+        var heard = new List<float>();
+        tuner.registerTunerDataCallback((_, fre) => heard.Add(fre));
+
+        for (var sample = 0; sample < 4; sample++)
+            GuitarTuner.tuneCallBack(110.3f, -20);
+        Assert.Equal(1, passed);
+        Assert.True(tuner.isDoTunering);
+
+        app.RunFor(2.2);
+        for (var sample = 0; sample < 4; sample++)
+            GuitarTuner.tuneCallBack(112f, -20);
+        Assert.Equal(112f, heard[^1], 0.01f);
+    }
 }

@@ -82,6 +82,6 @@ public sealed class TuningPracticeTests
         tuner.Hidden();
         Assert.False(tuner.isDoTunering);
         Assert.Null(tuner.practiceRuleArr);
-        Assert.All(tuner.Buttons, button => Assert.True(button.isEnabled && !button.isSelected));
+        Assert.All(tuner.Buttons, button => Assert.True(button.isEnable && !button.isSelected));
     }
 }

@@ -1,8 +1,8 @@
 using System.Globalization;
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using com.halvorn.Audio;
 using Sorvani.Framework;
-
 
 namespace Sorvani.Host.Video.Panel;
 
@@ -46,7 +46,7 @@ public sealed partial class PlayVideoPanel
         var challenge = likeType == ChallengeWorkLike;
         APIRequest.Create("").Send(APIRequest.kHttpMethodGET, path, fields, (_, ok, body) =>
         {
-            if (ok && JsonNode.Parse(body) is JsonObject answer && !IsDestroyed)
+            if (ok && AnswerObject(body) is { } answer && !IsDestroyed)
             {
                 if (challenge)
                     OnChallengeLikeAnswer(answer);
@@ -54,6 +54,19 @@ public sealed partial class PlayVideoPanel
                     OnLikeAnswer(answer);
             }
         });
+    }
+
+    /// <summary>The answer as a JSON object; a garbled or foreign body (a proxy's error page) is no answer.</summary>
+    private static JsonObject? AnswerObject(string body)
+    {
+        try
+        {
+            return JsonNode.Parse(body) as JsonObject;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
     }
 
     /// <summary>A copy of the like mark grows fivefold while it fades out, and is gone when it has grown.</summary>

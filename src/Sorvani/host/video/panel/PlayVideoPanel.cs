@@ -105,7 +105,7 @@ public sealed partial class PlayVideoPanel : BasePanel
         if (parameter is [Dictionary<string, object?> options, ..])
             dataDic = options;
         if (dataDic.Count == 0)
-            PanelManager.Instance.PopPanel();
+            Close();
         ReadOptions();
         isClickBackBtn = false;
         needShowReBtn = show_repeat;
@@ -266,9 +266,12 @@ public sealed partial class PlayVideoPanel : BasePanel
         ClosePortrait();
         isClickBackBtn = true;
         player?.CloseMedia();
-        PanelManager.Instance.PopPanel();
+        Close();
         onBackCall?.Invoke();
     }
+
+    // By name: a notice opened over the panel, such as the load failure, may be the top of the stack.
+    private static void Close() => PanelManager.Instance.ClosePanel(UIName.PlayVideoPanel);
 
     public void OnShareClick()
     {

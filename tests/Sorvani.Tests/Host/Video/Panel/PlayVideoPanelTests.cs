@@ -1,6 +1,7 @@
 using Sorvani.Desktop;
 using Sorvani.Framework;
 using Sorvani.Host.Video.Panel;
+using Sorvani.Tests.Host;
 using Sorvani.Media.Tests.Video;
 
 namespace Sorvani.Tests.Host.Video.Panel;
@@ -55,6 +56,57 @@ public sealed class PlayVideoPanelTests
         app.RunFrames(2);
         Assert.Equal(1, closed);
         Assert.Null(SceneObject.FindObjectOfType<PlayVideoPanel>());
+    }
+
+    [Fact]
+    public void Back_while_the_load_failure_shows_closes_the_panel_and_not_only_the_notice()
+    {
+        using var app = TestApp.Open();
+        app.RunFor(0.2);
+        var closed = 0;
+        PanelManager.Instance.ShowPanel(UIName.PlayVideoPanel, null, [new Dictionary<string, object?>
+        {
+            ["video_url"] = Path.Combine(Path.GetTempPath(), "sorvani-no-such-video.mp4"),
+            ["onBackCall"] = (Action)(() => closed++),
+        }]);
+        app.RunFrames(2);
+        Assert.Equal(PlayVideoPanel.LoadFailedToast, app.Find("ToastPanel").GetComponentInChildren<Text>()!.Content);
+
+        app.Click("back");
+        app.RunFrames(2);
+
+        Assert.Equal(1, closed);
+        Assert.Null(SceneObject.FindObjectOfType<PlayVideoPanel>());
+    }
+
+    [Theory]
+    [InlineData("<html>502 Bad Gateway</html>", "3", false)]
+    [InlineData("", "3", false)]
+    [InlineData("[1,2]", "3", false)]
+    [InlineData("""{"error":0,"status":0}""", "4", true)]
+    public void A_like_answer_that_is_not_an_object_changes_nothing(string body, string count, bool liked)
+    {
+        using var server = new CourseStub(_ => CourseStub.Json(body));
+        using var app = TestApp.Open("scene", KitGallery.SceneName, "--server", server.Url);
+        var likes = new List<bool>();
+        PanelManager.Instance.ShowPanel(UIName.PlayVideoPanel, null, [new Dictionary<string, object?>
+        {
+            ["video_url"] = TestClip.Make(seconds: 1),
+            ["can_like"] = true,
+            ["like_counts"] = 3,
+            ["like_type"] = 1,
+            ["id"] = 5,
+            ["clickLikeCallBack"] = (Action<bool>)likes.Add,
+        }]);
+        app.RunFrames(2);
+
+        app.Click("like");
+        app.RunUntilAnswered(() => !server.Requests.IsEmpty, "the like request");
+        app.RunFor(0.5);
+
+        Assert.Contains("/itv/like?itv_id=5", server.Requests.Single().Target, StringComparison.Ordinal);
+        Assert.Equal(count, app.Find("likeNum").GetComponent<Text>()!.Content);
+        Assert.Equal(liked ? [true] : [], likes);
     }
 
     [Theory]
