@@ -22,12 +22,12 @@ public sealed class KalimbaGameTests : IDisposable
 
     private TaviKalimbaGameManager Game => SceneObject.Find(Scene)!.GetComponent<TaviKalimbaSceneUIManager>()!.kalimbaGameManager!;
 
-    private TaviKalimbaGameManager Open()
+    private TaviKalimbaGameManager Open(string backing = "")
     {
         ApplicationData.Instance.instrumentType = (int)InstrumentType.kalimba;
         var data = StavePracticeData.Instance;
         data.viz_url = NumberedScore.Write(Path.Combine(DataFolders.Current.Temporary, "kalimba-game"), twoParts: false);
-        data.mp3_url2 = "";
+        data.mp3_url2 = backing;
         data.scoreId = "";
         data.scoreName = "小星星";
         TaviSceneManager.Instance.Open(TaviKalimbaSceneUIManager.SceneName, (string?)null);
@@ -120,6 +120,65 @@ public sealed class KalimbaGameTests : IDisposable
         Assert.True(game.SentCount - sent <= 1);
         if (game.SentCount > sent)
             Assert.True(game.LastSent.beatIndex >= game.collisionIndex - 1);
+    }
+
+    [Fact]
+    public void After_a_seek_while_paused_the_backing_starts_where_the_notes_stand()
+    {
+        var game = Open(SilentWave(30));
+        Assert.True(game.hasBackAudioFile);
+        app.Click(Scene + "/playButton");
+        PlayFor(game.vizHeadTime + 1, _ => null);
+        app.Click(Scene + "/playButton");
+        app.Find("topPanel/Slider").GetComponent<Slider>()!.Value = 0.5f;
+        app.RunFrames(1);
+
+        var starts = new List<float>();
+        void Read(LogKind kind, string message, string trace)
+        {
+            var mark = message.IndexOf("setTrackStartTime index=0 time=", StringComparison.Ordinal);
+            if (mark >= 0)
+                starts.Add(float.Parse(message[(mark + "setTrackStartTime index=0 time=".Length)..], System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        var (enabled, level) = (Log.Enabled, Log.Level);
+        (Log.Enabled, Log.Level) = (true, LogKind.Info);
+        Log.Written += Read;
+        try
+        {
+            app.Click(Scene + "/settingPanel/settingButtons/play");
+        }
+        finally
+        {
+            Log.Written -= Read;
+            (Log.Enabled, Log.Level) = (enabled, level);
+        }
+
+        Assert.Single(starts);
+        Assert.InRange(starts[0] - (game.curPlayTime - game.vizHeadTime), -0.05f, 0.05f);
+        Assert.True(starts[0] > 2);
+    }
+
+    private static string SilentWave(int seconds)
+    {
+        const int rate = 32000;
+        var path = Path.Combine(DataFolders.Current.Temporary, "kalimba-game-backing.wav");
+        using var file = new BinaryWriter(File.Create(path));
+        var bytes = seconds * rate * 2;
+        file.Write("RIFF"u8);
+        file.Write(36 + bytes);
+        file.Write("WAVEfmt "u8);
+        file.Write(16);
+        file.Write((short)1);
+        file.Write((short)1);
+        file.Write(rate);
+        file.Write(rate * 2);
+        file.Write((short)2);
+        file.Write((short)16);
+        file.Write("data"u8);
+        file.Write(bytes);
+        file.Write(new byte[bytes]);
+        return path;
     }
 
     [Fact]
