@@ -21,6 +21,7 @@ public static class KalimbaGameTemplates
     private const float DigitY = 110;
     private const float DotStep = 10;
     private const float DotSize = 6;
+    private const float DotGap = 6;
     private const float TipRise = 60;
     private const float TipRiseSeconds = 0.3f;
     private const float TipFadeSeconds = 0.4f;
@@ -44,7 +45,7 @@ public static class KalimbaGameTemplates
             Label("NumText", tine.Digit.ToString(System.Globalization.CultureInfo.InvariantCulture), Theme.BodySize, true, TineInk)
                 .At(Anchor.Bottom, 0, DigitY));
         for (var d = 0; d < tine.Dots; d++)
-            root.Add(Dot("PointText" + (d + 1)).At(Anchor.Bottom, 0, DigitY + Theme.BodySize + DotStep * d));
+            root.Add(Dot("PointText" + (d + 1)).At(Anchor.Bottom, 0, DigitY + Theme.BodySize + DotGap + DotStep * d));
         var ring = KalimbaPictures.Node("LightRingIma", KalimbaPictures.Ring, RingSize, RingSize).At(Anchor.Top, 0, RingSize / 2 - 8).Hidden();
         root.Add(ring);
         return root;
