@@ -22,11 +22,11 @@ public sealed class KalimbaGameTests : IDisposable
 
     private TaviKalimbaGameManager Game => SceneObject.Find(Scene)!.GetComponent<TaviKalimbaSceneUIManager>()!.kalimbaGameManager!;
 
-    private TaviKalimbaGameManager Open(string backing = "")
+    private TaviKalimbaGameManager Open(string backing = "", string? score = null)
     {
         ApplicationData.Instance.instrumentType = (int)InstrumentType.kalimba;
         var data = StavePracticeData.Instance;
-        data.viz_url = NumberedScore.Write(Path.Combine(DataFolders.Current.Temporary, "kalimba-game"), twoParts: false);
+        data.viz_url = score ?? NumberedScore.Write(Path.Combine(DataFolders.Current.Temporary, "kalimba-game"), twoParts: false);
         data.mp3_url2 = backing;
         data.scoreId = "";
         data.scoreName = "小星星";
@@ -79,6 +79,50 @@ public sealed class KalimbaGameTests : IDisposable
         var note = game.beatDic[1].Node.Find("NoteItem0")!.SceneObject;
         Assert.Equal(game.LaneX(tine) - game.contentSize.X / 2, note.Rect!.AnchoredPosition.X, 3);
         Assert.Equal(-1, game.TineOf(default));
+    }
+
+    [Theory]
+    [InlineData("C4 E4 G4 C5", false)]
+    [InlineData("C4 E4 G4 D6", true)]
+    public void A_score_reaching_past_the_middle_ten_tines_masks_the_layout_choice(string pitches, bool masked)
+    {
+        var game = Open(score: Tune(pitches));
+        Assert.Equal(!masked, game.isJudgeNum);
+        Assert.Equal(masked, app.Find("topPanel/ChangeKeyParent").Node.Find("MaskImage")!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_ten_tine_layout_redraws_the_board_and_rewinds_to_a_stop()
+    {
+        var game = Open(score: Tune("C4 E4 G4 C5"));
+        app.Click(Scene + "/playButton");
+        PlayFor(game.vizHeadTime + 0.5, _ => 5);
+        app.Click(Scene + "/playButton");
+
+        app.Find("topPanel/ChangeKeyParent/Dropdown").GetComponent<Dropdown>()!.Value = 1;
+        app.RunFrames(1);
+        Assert.Equal(10, game.bottomNoteObjArr.Count(tine => tine != null));
+        Assert.Equal(KalimbaLayouts.TenColumns, game.topBGLineNum);
+        Assert.Equal(0, game.displacement);
+        Assert.False(game.isPlaying);
+        Assert.Equal(0, GameScoreClass.Grade().JudgedCount);
+        var c4 = KalimbaLayouts.IndexOf(KalimbaLayouts.Ten, 1, 0);
+        var note = game.beatDic[1].Node.Find("NoteItem0")!.SceneObject;
+        Assert.Equal(game.LaneX(c4) - game.contentSize.X / 2, note.Rect!.AnchoredPosition.X, 3);
+    }
+
+    /// <summary>A plain MusicXML tune of quarters, one measure, at 60 beats a minute.</summary>
+    private static string Tune(string pitches)
+    {
+        var notes = string.Concat(pitches.Split(' ').Select(p =>
+            $"<note><pitch><step>{p[0]}</step><octave>{p[1]}</octave></pitch><duration>1</duration><type>quarter</type></note>"));
+        var folder = Directory.CreateDirectory(Path.Combine(DataFolders.Current.Temporary, "kalimba-game-tunes")).FullName;
+        var path = Path.Combine(folder, pitches.Replace(' ', '-') + ".musicxml");
+        File.WriteAllText(path, "<?xml version='1.0' encoding='UTF-8'?><score-partwise version='3.1'><part-list><score-part id='P1'>" +
+            "<part-name>Kalimba</part-name></score-part></part-list><part id='P1'><measure number='1'><attributes><divisions>1</divisions>" +
+            "<time><beats>4</beats><beat-type>4</beat-type></time><clef><sign>G</sign><line>2</line></clef></attributes>" +
+            "<sound tempo='60'/>" + notes + "</measure></part></score-partwise>");
+        return path;
     }
 
     [Fact]

@@ -39,6 +39,23 @@ public sealed partial class TaviKalimbaGameManager
 
     private readonly Stack<SceneObject> parkedBeats = new();
     private readonly Stack<SceneObject> parkedNotes = new();
+    private SceneObject? parking;
+
+    /// <summary>A hidden node that holds the parked notes.</summary>
+    private SceneObject Parking
+    {
+        get
+        {
+            if (parking == null)
+            {
+                parking = new SceneObject("ParkedNotes");
+                parking.Node.SetParent(SceneObject.Node, false);
+                parking.SetActive(false);
+            }
+
+            return parking;
+        }
+    }
 
     public KalimbaTine[] ActiveTines => KalimbaLayouts.ForColumns(topBGLineNum);
 
@@ -198,9 +215,11 @@ public sealed partial class TaviKalimbaGameManager
     {
         if (!beatDic.Remove(i, out var item))
             return;
+        // Parked notes leave their beat, so that a name under a beat is always one of its own notes.
         foreach (var note in SceneObjectPanelExtend.getChildren(item))
         {
             note.SetActive(false);
+            note.Node.SetParent(Parking.Node, false);
             parkedNotes.Push(note);
         }
 
