@@ -278,6 +278,11 @@ public sealed class KalimbaGameTests : IDisposable
         Assert.NotNull(TestApp.Shown(Scene));
         Assert.False(game.isPlaying);
         Assert.Equal(where, game.displacement);
+
+        // Played on, the game hears beats again.
+        app.Click(Scene + "/playButton");
+        PlayFor(game.vizHeadTime, _ => 5);
+        Assert.True(game._curGameScore.involveCount > 0);
     }
 
     [Fact]

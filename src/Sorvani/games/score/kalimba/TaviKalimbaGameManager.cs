@@ -278,9 +278,10 @@ public sealed partial class TaviKalimbaGameManager : Component
     {
         if (scoreUnreadable)
             return;
+        // A screen opened over the game (the tuner) may have taken the engine's results and the scorer meanwhile.
         panelManager = this;
         GameScoreClass.OnGameScoreUpdate = OnGameScoreUpdate;
-        ScoreAudio.Listen(audioCallBack);
+        startAudioProcess();
         ScoreTracks.Take(this);
         isGameOver = false;
         isRun = true;
