@@ -79,6 +79,10 @@ public sealed class KalimbaGameTests : IDisposable
         var note = game.beatDic[1].Node.Find("NoteItem0")!.SceneObject;
         Assert.Equal(game.LaneX(tine) - game.contentSize.X / 2, note.Rect!.AnchoredPosition.X, 3);
         Assert.Equal(-1, game.TineOf(default));
+        // The first beat's syllable stands beside its note.
+        var lyric = game.beatDic[1].Node.Find("LyricsItem")!.SceneObject;
+        Assert.True(lyric.ActiveSelf);
+        Assert.Equal("一", lyric.GetComponent<Text>()!.Content);
     }
 
     [Theory]

@@ -35,6 +35,9 @@ public sealed partial class TaviKalimbaGameManager
     public int[]? curBeatIndexArr;
     public int createIndex;
     public readonly Dictionary<int, SceneObject> beatDic = [];
+
+    /// <summary>The lyric syllable sung on each beat that has one.</summary>
+    private readonly Dictionary<int, string> lyricByBeat = [];
     public bool isJudgeNum = true;
 
     private readonly Stack<SceneObject> parkedBeats = new();
@@ -171,6 +174,16 @@ public sealed partial class TaviKalimbaGameManager
         return range;
     }
 
+    private void ReadLyrics()
+    {
+        lyricByBeat.Clear();
+        foreach (var lyric in Track.lyricsRenderArr ?? [])
+        {
+            if (!string.IsNullOrEmpty(lyric.data))
+                lyricByBeat[lyric.beatRenderIndex] = lyric.data;
+        }
+    }
+
     private void reload()
     {
         ClearBeats();
@@ -218,6 +231,8 @@ public sealed partial class TaviKalimbaGameManager
         // Parked notes leave their beat, so that a name under a beat is always one of its own notes.
         foreach (var note in SceneObjectPanelExtend.getChildren(item))
         {
+            if (!note.Name.StartsWith("NoteItem", StringComparison.Ordinal))
+                continue;
             note.SetActive(false);
             note.Node.SetParent(Parking.Node, false);
             parkedNotes.Push(note);
@@ -263,6 +278,8 @@ public sealed partial class TaviKalimbaGameManager
             note.SetActive(true);
         }
 
+        var first = notes.Length > 0 ? TineOf(notes[0]) : -1;
+        KalimbaGameTemplates.ShowLyric(item, lyricByBeat.GetValueOrDefault(i), first >= 0 ? LaneX(first) - contentSize.X / 2 : 0);
         if (judged.TryGetValue(i, out var status))
             changeBeatNode(status, i, showTip: false);
     }
