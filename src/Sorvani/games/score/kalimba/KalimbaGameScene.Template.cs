@@ -59,7 +59,7 @@ public sealed partial class TaviKalimbaSceneUIManager
                 Ui.Button("play", "继续", Theme.Primary)).At(Anchor.Bottom, 0, Theme.Margin))
             .Size(SettingWidth, SettingHeight).At(Anchor.Centre).Hidden();
 
-        var screen = Ui.Screen(Theme.Night,
+        var screen = Ui.Screen(TaviKalimbaGameManager.ColumnEven,
             panel,
             Ui.Label("ScoreLb", Theme.Display.With(Theme.Coral), "0").At(Anchor.TopRight, -Theme.Margin, -(TopPanelHeight + Theme.Gap)),
             ScorePageKit.PlayDisc(fades: false),

@@ -82,6 +82,8 @@ public sealed partial class TaviKalimbaGameManager
             var image = column.AddComponent<Image>();
             image.Color = k % 2 == 1 ? ColumnOdd : ColumnEven;
             image.RaycastTarget = false;
+            // The screen under the lanes has the even columns' colour: only the odd ones need drawing.
+            image.Enabled = k % 2 == 1;
             var rect = column.Rect!;
             rect.AnchorMin = new Vector2(0, 0);
             rect.AnchorMax = new Vector2(0, 1);
