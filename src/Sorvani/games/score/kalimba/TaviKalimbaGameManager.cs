@@ -204,6 +204,7 @@ public sealed partial class TaviKalimbaGameManager : Component
             return;
         slider?.SetValueWithoutNotify(Travel > 0 ? displacement / Travel : 0);
         displacement += speed * Sorvani.Stage.Stage.Time.DeltaTime;
+        PlaceBeatParent();
         var beats = Beats;
         if (beats.Length == 0)
             return;
