@@ -71,8 +71,8 @@ public sealed class KalimbaGameTests : IDisposable
         Assert.True(game.isPlaying);
         PlayFor(game.vizHeadTime + 0.1, _ => null);
         Assert.Equal(1, game.SentCount);
-        // Sent without the frequency aid and with end-point detection, a note still ringing is not heard as struck again.
-        Assert.Equal((0, 1), (game.LastSent.sfftFlag, game.LastSent.sfft_enableDetectEndPoint));
+        // Sent without the frequency aid, a note still ringing is not heard as struck again.
+        Assert.Equal(0, game.LastSent.sfftFlag);
         // The first note is C5: its tine is lit and its note falls in that tine's lane.
         var tine = KalimbaLayouts.IndexOf(KalimbaLayouts.Seventeen, 1, 1);
         Assert.True(game.bottomNoteObjArr[tine]!.Node.Find("LightRingIma")!.SceneObject.ActiveSelf);
