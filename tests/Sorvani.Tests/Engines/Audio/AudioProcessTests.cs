@@ -1,3 +1,4 @@
+using Sorvani.Stage;
 using com.halvorn.Audio;
 using Sorvani.Audio;
 using Sorvani.Audio.Devices;
@@ -118,5 +119,32 @@ public sealed class AudioProcessTests : AudioStageTest
         Assert.Equal(0, AudioProcess.TrackCount);
         AudioProcess.free();
         Assert.Contains(Logged, line => line.Contains("already free"));
+    }
+
+    [Fact]
+    public void The_engine_logs_its_life_in_plain_lines_with_no_call_stack()
+    {
+        var lines = new List<(LogKind Kind, string Text)>();
+        void Keep(LogKind kind, string message, string trace) => lines.Add((kind, message + trace));
+        Log.Written += Keep;
+        try
+        {
+            AudioProcess.create(32000, 3, 0);
+            AudioProcess.create(32000, 3, 0);
+            AudioProcess.audioCallBackWith<TuneCallBackDelegate>((_, _) => { }, 2);
+            AudioProcess.addAudioTrackFileName("/no/such/file.mp3", 10, null);
+            AudioProcess.stopTrack(0);
+            AudioProcess.free();
+            AudioProcess.free();
+        }
+        finally
+        {
+            Log.Written -= Keep;
+        }
+
+        var engine = lines.Where(line => line.Text.Contains("AudioProcess")).ToList();
+        Assert.True(engine.Count >= 7, string.Join("\n", engine.Select(line => line.Text)));
+        Assert.All(engine, line => Assert.DoesNotContain(" at ", line.Text));
+        Assert.DoesNotContain(engine, line => line.Kind is LogKind.Error or LogKind.Exception);
     }
 }
