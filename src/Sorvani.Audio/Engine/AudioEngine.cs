@@ -6,14 +6,13 @@ using Sorvani.Audio.Recording;
 namespace Sorvani.Audio.Engine;
 
 /// <summary>
-/// The running engine: the mixer on the speaker, the microphone brought to analysis blocks, the recorders. A
-/// missing or lost device is reported and replaced by silence paced by the clock, so whatever waits for blocks
-/// still gets them and nothing hangs.
+/// The running engine: the mixer on the speaker, the microphone brought to analysis blocks, the recorders. Every
+/// block the microphone delivers is stamped with the mixer's clock as it arrives, so the input clock stays on the
+/// mixer's however the device starts, drops or bursts. A missing or lost device is reported and replaced by silence
+/// paced by the mixer's clock, so whatever waits for blocks still gets them and nothing hangs.
 /// </summary>
 public sealed class AudioEngine : IDisposable
 {
-    private const double ClockSmoothing = 0.05;
-
     private readonly AudioOutput output;
     private readonly bool ownsOutput;
     private readonly IMicrophone? microphone;
@@ -21,7 +20,6 @@ public sealed class AudioEngine : IDisposable
     private volatile bool microphoneRunning;
     private volatile bool running;
     private double lastBlockEnd;
-    private double inputMinusOutput;
     private bool clocksLinked;
 
     /// <summary>An engine on a speaker of its own, as tests and the latency test use it.</summary>
@@ -74,9 +72,12 @@ public sealed class AudioEngine : IDisposable
 
     public double InputLatencySeconds => microphone?.LatencySeconds ?? 0;
 
+    /// <summary>Whether the running engine hears silence in place of a microphone: none opened, or it went away.</summary>
+    public bool Deaf => running && !microphoneRunning;
+
     /// <summary>
-    /// The input clock in seconds, smooth between blocks: the output clock, which moves in small device blocks, plus
-    /// how far the input runs ahead of it. It never runs ahead of what has been heard by more than a block.
+    /// The input clock in seconds, smooth between blocks: the mixer's clock, which moves in small device blocks, less
+    /// how far it stands from the input's. It never runs ahead of what has been heard by more than a block.
     /// </summary>
     public double InputSeconds
     {
@@ -86,11 +87,14 @@ public sealed class AudioEngine : IDisposable
             {
                 if (!clocksLinked)
                     return lastBlockEnd;
-                var smooth = Mixer.Seconds + inputMinusOutput;
+                var smooth = Mixer.Seconds - Input.Clock.OffsetSeconds;
                 return Math.Clamp(smooth, lastBlockEnd - AudioRates.AnalysisBlockSeconds, lastBlockEnd + AudioRates.AnalysisBlockSeconds);
             }
         }
     }
+
+    /// <summary>The mixer's clock minus the input clock.</summary>
+    public double InputToMixerSeconds => Input.Clock.OffsetSeconds;
 
     public void Start()
     {
@@ -155,7 +159,7 @@ public sealed class AudioEngine : IDisposable
     {
         // Once given up on, a device that wakes again must not mix with the silence that replaced it.
         if (microphoneRunning)
-            Input.Feed(samples, channels, rate);
+            Input.Feed(samples, channels, rate, Mixer.Seconds);
     }
 
     private void OnPlayed(ReadOnlySpan<float> mono32k, double startSeconds)
@@ -164,15 +168,17 @@ public sealed class AudioEngine : IDisposable
         {
             // Without a microphone the speaker's clock paces silent input, so every listener still gets its blocks.
             var frames = mono32k.Length;
+            var arrival = startSeconds;
             while (frames > 0)
             {
                 var take = Math.Min(frames, silence.Length);
-                Input.Feed(silence.AsSpan(0, take), 1, AudioRates.AnalysisRate);
+                arrival += (double)take / AudioRates.AnalysisRate;
+                Input.Feed(silence.AsSpan(0, take), 1, AudioRates.AnalysisRate, arrival);
                 frames -= take;
             }
         }
 
-        PlayedOnInputClock?.Invoke(mono32k, startSeconds + inputMinusOutput);
+        PlayedOnInputClock?.Invoke(mono32k, startSeconds - Input.Clock.OffsetSeconds);
     }
 
     private void OnBlock(ReadOnlySpan<float> mono32k, double startSeconds)
@@ -181,8 +187,6 @@ public sealed class AudioEngine : IDisposable
         lock (silence)
         {
             lastBlockEnd = end;
-            var difference = end - Mixer.Seconds;
-            inputMinusOutput = clocksLinked ? inputMinusOutput + ClockSmoothing * (difference - inputMinusOutput) : difference;
             clocksLinked = true;
         }
 
