@@ -4,6 +4,7 @@ using Sorvani.Audio.Devices;
 using Sorvani.Audio.Engine;
 using Sorvani.Desktop;
 using Sorvani.Dev.Hearing;
+using Sorvani.Dev.Live;
 using Sorvani.Driver;
 using Sorvani.Host;
 using Sorvani.Practice;
@@ -22,15 +23,16 @@ internal static class PlayCommand
         var instrument = new Argument<string>("INSTRUMENT") { Description = "guitar, ukulele, piano, kalimba..." };
         var score = new Argument<FileInfo>("SCORE") { Description = "A MusicXML score (plain or compressed)." };
         var wav = new Argument<FileInfo>("WAV") { Description = "The take, beginning with the first written measure." };
+        var live = new Option<bool>("--live") { Description = "On the real clock through the system's default speaker and microphone; WAV plays on the default output." };
         var command = new Command("play", "Plays WAV into a graded play of SCORE. Prints: grade score, as the course server received them.")
         {
-            instrument, score, wav,
+            instrument, score, wav, live,
         };
-        command.SetAction(parsed => Run(parsed.GetRequiredValue(instrument), parsed.GetRequiredValue(score), parsed.GetRequiredValue(wav)));
+        command.SetAction(parsed => Run(parsed.GetRequiredValue(instrument), parsed.GetRequiredValue(score), parsed.GetRequiredValue(wav), parsed.GetValue(live)));
         return command;
     }
 
-    private static int Run(string instrument, FileInfo score, FileInfo wav)
+    private static int Run(string instrument, FileInfo score, FileInfo wav, bool live)
     {
         if (!Enum.TryParse<InstrumentType>(instrument, ignoreCase: false, out var type) || !Enum.IsDefined(type))
         {
@@ -57,6 +59,8 @@ internal static class PlayCommand
         AudioDevices.OpenSpeaker = () => speaker;
         AudioDevices.OpenMicrophone = () => take;
         AudioOutput.ResetShared();
+        if (live)
+            LiveDevices.Install();
         Log.Written += WriteException;
         try
         {
@@ -64,13 +68,15 @@ internal static class PlayCommand
             var shelf = Directory.CreateDirectory(Path.Combine(course, "scores", instrument)).FullName;
             File.Copy(score.FullName, Path.Combine(shelf, score.Name));
             var data = Path.Combine(work, "data");
-            if (Prepare(data, course, type) is not { } served)
+            if (Prepare(data, course, type) is not { } served || (live && !LivePlay.StoreMeasuredLatency()))
                 return 1;
             using var app = TestApp.Open("score", served.Id, "--data", data, "--course", course, "--log", "2");
             var play = new GradedPlay(app, take, speaker);
             if (play.OpenPage() is not { } page)
                 return 1;
-            var received = play.Run(page, () => served.Store.LastPlay(served.Id));
+            var received = live
+                ? LivePlay.Play(app, wav.FullName, page, () => served.Store.LastPlay(served.Id))
+                : play.Run(page, () => served.Store.LastPlay(served.Id));
             if (received is not { } grade)
                 return 1;
             Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{grade.Level}\t{grade.Score}"));
