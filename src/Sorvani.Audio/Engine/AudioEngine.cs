@@ -58,6 +58,9 @@ public sealed class AudioEngine : IDisposable
     /// <summary>Raised with a clear sentence whenever something goes wrong that the learner may notice.</summary>
     public event Action<string>? Problem;
 
+    /// <summary>Raised, on any thread, when the microphone goes away while the engine runs.</summary>
+    public event Action? MicrophoneLost;
+
     /// <summary>Each analysis block of the microphone, on the audio thread, with its time on the input clock.</summary>
     public event MonoBlockHandler? Heard;
 
@@ -152,6 +155,7 @@ public sealed class AudioEngine : IDisposable
     {
         microphoneRunning = false;
         Report($"The microphone went away ({reason}): the engine hears silence.");
+        MicrophoneLost?.Invoke();
         Task.Run(() => microphone?.Stop());
     }
 
