@@ -19,7 +19,11 @@ public sealed class AudioEngine : IDisposable
     private readonly float[] silence = new float[NullSpeaker.BlockFrames];
     private volatile bool microphoneRunning;
     private volatile bool running;
+    private const double ClockSmoothing = 0.05;
+
+    private readonly bool stamped;
     private double lastBlockEnd;
+    private double inputMinusOutput;
     private bool clocksLinked;
 
     /// <summary>An engine on a speaker of its own, as tests and the latency test use it.</summary>
@@ -34,6 +38,7 @@ public sealed class AudioEngine : IDisposable
         this.output = output;
         this.ownsOutput = ownsOutput;
         this.microphone = microphone;
+        stamped = microphone?.ArrivesInTime ?? true;
         Mixer.Add(Tracks);
         Mixer.Played += OnPlayed;
         Mixer.SourceFailed += OnSourceFailed;
@@ -75,9 +80,6 @@ public sealed class AudioEngine : IDisposable
 
     public double InputLatencySeconds => microphone?.LatencySeconds ?? 0;
 
-    /// <summary>Whether the running engine hears silence in place of a microphone: none opened, or it went away.</summary>
-    public bool Deaf => running && !microphoneRunning;
-
     /// <summary>
     /// The input clock in seconds, smooth between blocks: the mixer's clock, which moves in small device blocks, less
     /// how far it stands from the input's. It never runs ahead of what has been heard by more than a block.
@@ -90,14 +92,17 @@ public sealed class AudioEngine : IDisposable
             {
                 if (!clocksLinked)
                     return lastBlockEnd;
-                var smooth = Mixer.Seconds - Input.Clock.OffsetSeconds;
+                var smooth = Mixer.Seconds - InputToMixerSeconds;
                 return Math.Clamp(smooth, lastBlockEnd - AudioRates.AnalysisBlockSeconds, lastBlockEnd + AudioRates.AnalysisBlockSeconds);
             }
         }
     }
 
-    /// <summary>The mixer's clock minus the input clock.</summary>
-    public double InputToMixerSeconds => Input.Clock.OffsetSeconds;
+    /// <summary>
+    /// The mixer's clock minus the input clock: where the input is stamped, as its blocks arrive; for a stepped
+    /// microphone, which is its own clock, smoothed from where each block ends.
+    /// </summary>
+    public double InputToMixerSeconds => stamped ? Input.Clock.OffsetSeconds : -inputMinusOutput;
 
     public void Start()
     {
@@ -162,8 +167,12 @@ public sealed class AudioEngine : IDisposable
     private void OnMicrophone(ReadOnlySpan<float> samples, int channels, int rate)
     {
         // Once given up on, a device that wakes again must not mix with the silence that replaced it.
-        if (microphoneRunning)
+        if (!microphoneRunning)
+            return;
+        if (stamped)
             Input.Feed(samples, channels, rate, Mixer.Seconds);
+        else
+            Input.Feed(samples, channels, rate);
     }
 
     private void OnPlayed(ReadOnlySpan<float> mono32k, double startSeconds)
@@ -177,12 +186,15 @@ public sealed class AudioEngine : IDisposable
             {
                 var take = Math.Min(frames, silence.Length);
                 arrival += (double)take / AudioRates.AnalysisRate;
-                Input.Feed(silence.AsSpan(0, take), 1, AudioRates.AnalysisRate, arrival);
+                if (stamped)
+                    Input.Feed(silence.AsSpan(0, take), 1, AudioRates.AnalysisRate, arrival);
+                else
+                    Input.Feed(silence.AsSpan(0, take), 1, AudioRates.AnalysisRate);
                 frames -= take;
             }
         }
 
-        PlayedOnInputClock?.Invoke(mono32k, startSeconds - Input.Clock.OffsetSeconds);
+        PlayedOnInputClock?.Invoke(mono32k, startSeconds - InputToMixerSeconds);
     }
 
     private void OnBlock(ReadOnlySpan<float> mono32k, double startSeconds)
@@ -191,6 +203,8 @@ public sealed class AudioEngine : IDisposable
         lock (silence)
         {
             lastBlockEnd = end;
+            var difference = end - Mixer.Seconds;
+            inputMinusOutput = clocksLinked ? inputMinusOutput + ClockSmoothing * (difference - inputMinusOutput) : difference;
             clocksLinked = true;
         }
 

@@ -3,9 +3,9 @@ namespace Sorvani.Audio.Input;
 /// <summary>
 /// Relates the microphone's samples to the mixer's clock. Each device block is stamped with the mixer's clock when it
 /// arrives; arrival can only be late, never early, so the lowest lateness seen over a short window is where the
-/// device really stands. Small differences move the relation itself; a gap (a late start, a drop) is filled with
-/// silence and a surplus (a backlog caught up) is dropped, so the samples counted stay on the mixer's clock and
-/// whatever waits in a queue beyond a block or two is never heard late.
+/// device really stands. A gap (a late start, a drop) is filled with silence, so the samples counted stay on the
+/// mixer's clock; smaller differences, and a device that delivers more than the mixer's time allows (a mixer that
+/// stalled, a faster device clock), move the relation itself, so nothing the microphone heard is thrown away.
 /// </summary>
 public sealed class CaptureClock
 {
@@ -41,7 +41,7 @@ public sealed class CaptureClock
     /// <summary>
     /// Places a device block of <paramref name="blockSeconds"/> that arrived at <paramref name="arrivalSeconds"/> on the
     /// mixer's clock, when the input clock stands at <paramref name="inputSeconds"/>. Returns the seconds of silence to
-    /// hear before the block (positive) or the seconds to drop from its start (negative); zero when it fits.
+    /// hear before the block; zero when it fits.
     /// </summary>
     public double Place(double inputSeconds, double blockSeconds, double arrivalSeconds)
     {
@@ -62,13 +62,6 @@ public sealed class CaptureClock
         }
         else
             windowLowest = Math.Min(windowLowest, lateness);
-
-        // Arrival before the block could have been captured: the surplus is stale sound; drop it at once.
-        if (lateness < -ToleranceSeconds)
-        {
-            windowOpen = false;
-            return Math.Max(lateness, -blockSeconds);
-        }
 
         if (arrivalSeconds - windowStart < WindowSeconds)
             return 0;

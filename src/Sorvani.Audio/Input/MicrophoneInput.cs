@@ -35,24 +35,14 @@ public sealed class MicrophoneInput
         Clock.Reset();
     }
 
-    /// <summary>
-    /// Brings a device block that arrived at <paramref name="arrivalSeconds"/> on the mixer's clock to blocks, after the
-    /// silence of a gap before it or without the part of it that arrived too late to be heard in time.
-    /// </summary>
+    /// <summary>Brings a device block that arrived at <paramref name="arrivalSeconds"/> on the mixer's clock to blocks, after the silence of a gap before it.</summary>
     public void Feed(ReadOnlySpan<float> samples, int channels, int rate, double arrivalSeconds)
     {
         if (channels <= 0 || rate <= 0)
             return;
-        var frames = samples.Length / channels;
-        var placed = Clock.Place(Seconds, (double)frames / rate, arrivalSeconds);
-        if (placed > 0)
-            FeedSilence(placed);
-        else if (placed < 0)
-        {
-            var dropped = Math.Min(frames, (int)Math.Round(-placed * rate));
-            samples = samples[(dropped * channels)..];
-        }
-
+        var gap = Clock.Place(Seconds, (double)samples.Length / channels / rate, arrivalSeconds);
+        if (gap > 0)
+            FeedSilence(gap);
         Feed(samples, channels, rate);
     }
 

@@ -174,11 +174,12 @@ public sealed class StavePracticeTests : IDisposable
         {
             var page = OpenPage();
             app.Click("StavePractice/playButton");
-            // What a score view does as its graded play starts.
+            // What a score view does as its graded play starts: recognition on, the first beat dispatched.
             if (AudioProcess.AudioPtr == IntPtr.Zero)
                 AudioProcess.create(32000, 0, 0);
             AudioProcess.start();
             AudioProcess.enableRecognize(1);
+            AudioProcess.audioDispatch(new AudioEvent { timeStamp = AudioProcess.getTimeStamp(), duration = 0.5f });
             if (vanishesMidPlay)
             {
                 app.RunFrames(3);

@@ -4,8 +4,8 @@ using Sorvani.Framework;
 namespace com.halvorn.Audio;
 
 /// <summary>
-/// A graded play heard by an engine without a microphone heard nothing: the learner is told so when the play starts
-/// without one or loses it, and the play's owner posts no result for it.
+/// A graded play heard by an engine without a microphone heard nothing: the learner is told so when its first beat is
+/// dispatched without one or when it loses it, and the play's owner posts no result for it.
 /// </summary>
 public static partial class AudioProcess
 {
@@ -29,11 +29,17 @@ public static partial class AudioProcess
     private static void OnRecognize(bool on)
     {
         recognizing = on;
-        if (!on)
+        if (on)
+            PlayHeardNothing = false;
+    }
+
+    /// <summary>A beat is dispatched: the play is under way, and an engine without a microphone cannot hear it.</summary>
+    private static void OnBeatDispatched()
+    {
+        if (!recognizing || PlayHeardNothing || !AudioProcess_Internal.isMicrophoneMissing())
             return;
-        PlayHeardNothing = audioProcessPtr != IntPtr.Zero && AudioProcess_Internal.isMicrophoneMissing();
-        if (PlayHeardNothing)
-            Tell(NoMicrophoneText);
+        PlayHeardNothing = true;
+        Tell(NoMicrophoneText);
     }
 
     private static void OnMicrophoneLost()
@@ -46,7 +52,7 @@ public static partial class AudioProcess
 
     private static void Tell(string text)
     {
-        Log.Warning(Prefix + text);
+        Log.Info(Prefix + text);
         ToastPanel.ShowToast(text, null);
     }
 }

@@ -199,6 +199,7 @@ public static partial class AudioProcess
         Log.Info($"{Prefix}audioDispatch audioEvent beatIndex = {audioEvent.beatIndex}");
         if (audioProcessPtr == IntPtr.Zero)
             return;
+        OnBeatDispatched();
         var copies = new List<IntPtr>(5);
         var record = new AudioProcess_Internal.AudioEvent
         {
