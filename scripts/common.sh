@@ -7,6 +7,8 @@ app_packages=(ffmpeg fonts-noto-cjk fonts-noto-core timgm6mb-soundfont libfontco
   libx11-6 libxext6 libxcursor1 libxi6 libxrandr2 libxfixes3 libxss1 libxkbcommon0 libgl1 libegl1)
 # What ./test needs beyond the app: a virtual display, a hand on its mouse, and Python to close the window.
 test_packages=(xvfb xauth xdotool python3)
+# What ./dev ... --live needs: a sound server to reach the default speaker and microphone through.
+live_packages=(pulseaudio pulseaudio-utils)
 
 require_packages() {
   if ! command -v dotnet >/dev/null; then

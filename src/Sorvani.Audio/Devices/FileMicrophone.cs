@@ -39,6 +39,8 @@ public sealed class FileMicrophone : IMicrophone
 
     public double LatencySeconds => (double)BlockFrames / rate;
 
+    public bool ArrivesInTime => realTime;
+
     /// <summary>The sound file's own length in seconds.</summary>
     public double Seconds => (double)samples.Length / channels / rate;
 

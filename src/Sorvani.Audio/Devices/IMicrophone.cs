@@ -8,6 +8,12 @@ public interface IMicrophone : IDisposable
     /// <summary>How long the device holds what it heard before delivering it, in seconds.</summary>
     double LatencySeconds { get; }
 
+    /// <summary>
+    /// Whether its blocks arrive as real time passes with the speaker's, so that when one arrives tells when it was
+    /// heard. A microphone stepped by hand (tests, the workbench) is its own clock.
+    /// </summary>
+    bool ArrivesInTime => true;
+
     /// <summary>Starts delivering blocks; throws <see cref="AudioDeviceException"/> when there is no microphone.</summary>
     void Start(MicrophoneBlockHandler onBlock);
 

@@ -6,20 +6,22 @@ using Sorvani.Audio.Recording;
 namespace Sorvani.Audio.Engine;
 
 /// <summary>
-/// The running engine: the mixer on the speaker, the microphone brought to analysis blocks, the recorders. A
-/// missing or lost device is reported and replaced by silence paced by the clock, so whatever waits for blocks
-/// still gets them and nothing hangs.
+/// The running engine: the mixer on the speaker, the microphone brought to analysis blocks, the recorders. Every
+/// block the microphone delivers is stamped with the mixer's clock as it arrives, so the input clock stays on the
+/// mixer's however the device starts, drops or bursts. A missing or lost device is reported and replaced by silence
+/// paced by the mixer's clock, so whatever waits for blocks still gets them and nothing hangs.
 /// </summary>
 public sealed class AudioEngine : IDisposable
 {
-    private const double ClockSmoothing = 0.05;
-
     private readonly AudioOutput output;
     private readonly bool ownsOutput;
     private readonly IMicrophone? microphone;
     private readonly float[] silence = new float[NullSpeaker.BlockFrames];
     private volatile bool microphoneRunning;
     private volatile bool running;
+    private const double ClockSmoothing = 0.05;
+
+    private readonly bool stamped;
     private double lastBlockEnd;
     private double inputMinusOutput;
     private bool clocksLinked;
@@ -36,6 +38,7 @@ public sealed class AudioEngine : IDisposable
         this.output = output;
         this.ownsOutput = ownsOutput;
         this.microphone = microphone;
+        stamped = microphone?.ArrivesInTime ?? true;
         Mixer.Add(Tracks);
         Mixer.Played += OnPlayed;
         Mixer.SourceFailed += OnSourceFailed;
@@ -60,6 +63,9 @@ public sealed class AudioEngine : IDisposable
     /// <summary>Raised with a clear sentence whenever something goes wrong that the learner may notice.</summary>
     public event Action<string>? Problem;
 
+    /// <summary>Raised, on any thread, when the microphone goes away while the engine runs.</summary>
+    public event Action? MicrophoneLost;
+
     /// <summary>Each analysis block of the microphone, on the audio thread, with its time on the input clock.</summary>
     public event MonoBlockHandler? Heard;
 
@@ -75,8 +81,8 @@ public sealed class AudioEngine : IDisposable
     public double InputLatencySeconds => microphone?.LatencySeconds ?? 0;
 
     /// <summary>
-    /// The input clock in seconds, smooth between blocks: the output clock, which moves in small device blocks, plus
-    /// how far the input runs ahead of it. It never runs ahead of what has been heard by more than a block.
+    /// The input clock in seconds, smooth between blocks: the mixer's clock, which moves in small device blocks, less
+    /// how far it stands from the input's. It never runs ahead of what has been heard by more than a block.
     /// </summary>
     public double InputSeconds
     {
@@ -86,11 +92,17 @@ public sealed class AudioEngine : IDisposable
             {
                 if (!clocksLinked)
                     return lastBlockEnd;
-                var smooth = Mixer.Seconds + inputMinusOutput;
+                var smooth = Mixer.Seconds - InputToMixerSeconds;
                 return Math.Clamp(smooth, lastBlockEnd - AudioRates.AnalysisBlockSeconds, lastBlockEnd + AudioRates.AnalysisBlockSeconds);
             }
         }
     }
+
+    /// <summary>
+    /// The mixer's clock minus the input clock: where the input is stamped, as its blocks arrive; for a stepped
+    /// microphone, which is its own clock, smoothed from where each block ends.
+    /// </summary>
+    public double InputToMixerSeconds => stamped ? Input.Clock.OffsetSeconds : -inputMinusOutput;
 
     public void Start()
     {
@@ -148,13 +160,18 @@ public sealed class AudioEngine : IDisposable
     {
         microphoneRunning = false;
         Report($"The microphone went away ({reason}): the engine hears silence.");
+        MicrophoneLost?.Invoke();
         Task.Run(() => microphone?.Stop());
     }
 
     private void OnMicrophone(ReadOnlySpan<float> samples, int channels, int rate)
     {
         // Once given up on, a device that wakes again must not mix with the silence that replaced it.
-        if (microphoneRunning)
+        if (!microphoneRunning)
+            return;
+        if (stamped)
+            Input.Feed(samples, channels, rate, Mixer.Seconds);
+        else
             Input.Feed(samples, channels, rate);
     }
 
@@ -164,15 +181,20 @@ public sealed class AudioEngine : IDisposable
         {
             // Without a microphone the speaker's clock paces silent input, so every listener still gets its blocks.
             var frames = mono32k.Length;
+            var arrival = startSeconds;
             while (frames > 0)
             {
                 var take = Math.Min(frames, silence.Length);
-                Input.Feed(silence.AsSpan(0, take), 1, AudioRates.AnalysisRate);
+                arrival += (double)take / AudioRates.AnalysisRate;
+                if (stamped)
+                    Input.Feed(silence.AsSpan(0, take), 1, AudioRates.AnalysisRate, arrival);
+                else
+                    Input.Feed(silence.AsSpan(0, take), 1, AudioRates.AnalysisRate);
                 frames -= take;
             }
         }
 
-        PlayedOnInputClock?.Invoke(mono32k, startSeconds + inputMinusOutput);
+        PlayedOnInputClock?.Invoke(mono32k, startSeconds - InputToMixerSeconds);
     }
 
     private void OnBlock(ReadOnlySpan<float> mono32k, double startSeconds)

@@ -13,19 +13,31 @@ public sealed class AudioOutput : IDisposable
     private static readonly Lock SharedSync = new();
 
     private readonly ISpeaker speaker;
+    /// <summary>A second loss within this long of a reopening means the device is gone.</summary>
+    private static readonly TimeSpan ReopenAgainAfter = TimeSpan.FromSeconds(10);
+
     private readonly Lock sync = new();
+    private readonly System.Diagnostics.Stopwatch sinceReopen = new();
     private NullSpeaker? fallback;
     private bool started;
 
     public AudioOutput(ISpeaker speaker)
     {
         this.speaker = speaker;
-        // The lost device is closed first, off its own thread, so that only one speaker ever pulls the mix.
+        // The lost device is closed first, off its own thread, so that only one speaker ever pulls the mix. A device
+        // that stalls (a sound server that stopped asking for a while) plays again once reopened; one that stalls
+        // again soon after is taken as gone.
         speaker.Lost += reason => Task.Run(() =>
         {
             lock (sync)
             {
                 speaker.Stop();
+                if (Reopen())
+                {
+                    Problem?.Invoke($"The speaker stalled ({reason}): it was opened again.");
+                    return;
+                }
+
                 UseFallback($"The speaker went away ({reason}): sound goes nowhere, the clock keeps time.");
             }
         });
@@ -112,6 +124,22 @@ public sealed class AudioOutput : IDisposable
         catch (AudioDeviceException)
         {
             return new NullSpeaker(realTime: true);
+        }
+    }
+
+    private bool Reopen()
+    {
+        if (!started || fallback is not null || (sinceReopen.IsRunning && sinceReopen.Elapsed < ReopenAgainAfter))
+            return false;
+        sinceReopen.Restart();
+        try
+        {
+            speaker.Start(Mixer.Render);
+            return true;
+        }
+        catch (AudioDeviceException)
+        {
+            return false;
         }
     }
 

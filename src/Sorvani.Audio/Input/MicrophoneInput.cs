@@ -5,11 +5,13 @@ namespace Sorvani.Audio.Input;
 /// <summary>
 /// Brings whatever the device delivers (any rate, any channels, any block size) to mono blocks of
 /// <see cref="AudioRates.AnalysisBlock"/> at <see cref="AudioRates.AnalysisRate"/>. Allocates nothing per block once
-/// it has seen the largest device block.
+/// it has seen the largest device block. Given when each device block arrived on the mixer's clock, it keeps its
+/// own clock on the mixer's through <see cref="Clock"/>.
 /// </summary>
 public sealed class MicrophoneInput
 {
     private readonly float[] block = new float[AudioRates.AnalysisBlock];
+    private readonly float[] silence = new float[AudioRates.AnalysisBlock];
     private StreamResampler? resampler;
     private float[] mono = new float[4096];
     private float[] converted = new float[4096];
@@ -22,11 +24,38 @@ public sealed class MicrophoneInput
     /// <summary>Seconds of input brought to blocks so far: the input clock.</summary>
     public double Seconds => (double)(blocksDone * AudioRates.AnalysisBlock + filled) / AudioRates.AnalysisRate;
 
+    /// <summary>How the input clock stands to the mixer's.</summary>
+    public CaptureClock Clock { get; } = new();
+
     public void Reset()
     {
         resampler?.Reset();
         filled = 0;
         blocksDone = 0;
+        Clock.Reset();
+    }
+
+    /// <summary>Brings a device block that arrived at <paramref name="arrivalSeconds"/> on the mixer's clock to blocks, after the silence of a gap before it.</summary>
+    public void Feed(ReadOnlySpan<float> samples, int channels, int rate, double arrivalSeconds)
+    {
+        if (channels <= 0 || rate <= 0)
+            return;
+        var gap = Clock.Place(Seconds, (double)samples.Length / channels / rate, arrivalSeconds);
+        if (gap > 0)
+            FeedSilence(gap);
+        Feed(samples, channels, rate);
+    }
+
+    /// <summary>Hears <paramref name="seconds"/> of silence, as the time of a lost stretch.</summary>
+    public void FeedSilence(double seconds)
+    {
+        var samples = (long)Math.Round(seconds * AudioRates.AnalysisRate);
+        while (samples > 0)
+        {
+            var take = (int)Math.Min(samples, silence.Length);
+            Collect(silence.AsSpan(0, take));
+            samples -= take;
+        }
     }
 
     public void Feed(ReadOnlySpan<float> samples, int channels, int rate)

@@ -6,9 +6,10 @@ using Sorvani.Audio.Mixing;
 namespace Sorvani.Audio.Latency;
 
 /// <summary>
-/// Measures the round trip from speaker to microphone: plays its sample and finds it in what the microphone hears.
-/// When nothing is heard for <see cref="GiveUpSeconds"/> (headphones, no microphone) it reports the devices' own
-/// buffer latency instead and says that it is an estimate. It reports exactly once.
+/// Measures the round trip from speaker to microphone: once the microphone delivers, plays its sample and finds it in
+/// what comes back. Both sides are placed on the mixer's clock, so a microphone that starts late or drops does not
+/// move the result. When the sample is not heard within <see cref="GiveUpSeconds"/> (headphones, no microphone, a
+/// speaker turned down) it says so and reports no latency. It reports exactly once.
 /// </summary>
 public sealed class LatencyTest : IDisposable
 {
@@ -20,12 +21,15 @@ public sealed class LatencyTest : IDisposable
 
     private readonly AudioEngine engine;
     private readonly AudioClip sample;
-    private readonly List<float> played = new(AudioRates.AnalysisRate * 6);
+    private readonly List<float> played = new(AudioRates.AnalysisRate * 2);
     private readonly List<float> heard = new(AudioRates.AnalysisRate * 6);
     private readonly Lock sync = new();
+    private double playedStart = double.NaN;
+    private double heardStart = double.NaN;
     private double nextCheck = ReferenceSeconds + CheckEverySeconds;
     private int checking;
     private int reported;
+    private int sampleAdded;
     private long playedSamples;
 
     public LatencyTest(ISpeaker speaker, IMicrophone? microphone, AudioClip sample)
@@ -47,25 +51,41 @@ public sealed class LatencyTest : IDisposable
         engine.Problem += message => Problem?.Invoke(message);
     }
 
-    /// <summary>Raised once, on a thread of the engine's, with the latency in seconds and whether it is only an estimate.</summary>
+    /// <summary>
+    /// Raised once, on a thread of the engine's, with the latency in seconds and whether it was heard; when it was not,
+    /// the seconds are 0 and <see cref="Problem"/> has said why.
+    /// </summary>
     public event Action<double, bool>? Finished;
 
     public event Action<string>? Problem;
 
     public void Start()
     {
-        engine.Mixer.Add(new ClipVoice(sample));
         engine.Start();
+        // Without a microphone nothing will ever be heard; the sample still sounds, so the learner hears the test.
+        if (!engine.HasMicrophone)
+            AddSample();
     }
 
     public void Dispose() => engine.Dispose();
 
+    private void AddSample()
+    {
+        if (Interlocked.Exchange(ref sampleAdded, 1) == 0)
+            engine.Mixer.Add(new ClipVoice(sample));
+    }
+
     private void OnPlayed(ReadOnlySpan<float> mono32k, double startSeconds)
     {
-        lock (sync)
+        if (Volatile.Read(ref sampleAdded) != 0)
         {
-            if (played.Count < ReferenceSeconds * AudioRates.AnalysisRate)
-                played.AddRange(mono32k);
+            lock (sync)
+            {
+                if (double.IsNaN(playedStart))
+                    playedStart = startSeconds;
+                if (played.Count < ReferenceSeconds * AudioRates.AnalysisRate)
+                    played.AddRange(mono32k);
+            }
         }
 
         // A microphone that opened but delivers nothing must not keep start-up waiting: the speaker's clock decides too.
@@ -79,9 +99,13 @@ public sealed class LatencyTest : IDisposable
     {
         if (Volatile.Read(ref reported) != 0)
             return;
+        // The sample sounds only once the microphone delivers, so a device that starts late still hears all of it.
+        AddSample();
         double seconds;
         lock (sync)
         {
+            if (double.IsNaN(heardStart))
+                heardStart = startSeconds + engine.InputToMixerSeconds;
             heard.AddRange(mono32k);
             seconds = (double)heard.Count / AudioRates.AnalysisRate;
         }
@@ -106,27 +130,39 @@ public sealed class LatencyTest : IDisposable
     private void Check(bool final)
     {
         float[] reference, recording;
+        double referenceAt, recordingAt;
         lock (sync)
         {
             reference = played.ToArray();
             recording = heard.ToArray();
+            referenceAt = playedStart;
+            recordingAt = heardStart;
         }
 
-        var (lag, similarity) = reference.Length == 0
-            ? (0, 0.0)
-            : CrossCorrelation.Find(recording, reference, (int)(MaxLatencySeconds * AudioRates.AnalysisRate));
-        if (similarity >= MinSimilarity && lag + reference.Length <= recording.Length)
-            Report((double)lag / AudioRates.AnalysisRate, estimate: false);
-        else if (final)
-            Report(engine.OutputLatencySeconds + engine.InputLatencySeconds, estimate: true);
+        if (reference.Length > 0 && recording.Length > 0)
+        {
+            // The recording may have begun before or after the sample: search from where the sample began.
+            var skip = (int)Math.Round((referenceAt - recordingAt) * AudioRates.AnalysisRate);
+            var from = Math.Clamp(skip, 0, recording.Length);
+            var (lag, similarity) = CrossCorrelation.Find(recording.AsSpan(from), reference, (int)(MaxLatencySeconds * AudioRates.AnalysisRate));
+            if (similarity >= MinSimilarity && from + lag + reference.Length <= recording.Length)
+            {
+                var heardAt = recordingAt + (double)(from + lag) / AudioRates.AnalysisRate;
+                Report(Math.Max(0, heardAt - referenceAt), heardIt: true);
+                return;
+            }
+        }
+
+        if (final)
+            Report(0, heardIt: false);
     }
 
-    private void Report(double seconds, bool estimate)
+    private void Report(double seconds, bool heardIt)
     {
         if (Interlocked.Exchange(ref reported, 1) != 0)
             return;
-        if (estimate)
-            Problem?.Invoke($"The test sample was not heard within {GiveUpSeconds:0} s; the latency {seconds:0.000} s is an estimate from the devices' buffers.");
-        Finished?.Invoke(seconds, estimate);
+        if (!heardIt)
+            Problem?.Invoke($"The test sample was not heard within {GiveUpSeconds:0} s: no latency was measured.");
+        Finished?.Invoke(seconds, heardIt);
     }
 }

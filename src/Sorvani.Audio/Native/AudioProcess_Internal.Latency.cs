@@ -7,7 +7,7 @@ namespace Sorvani.Audio.Native;
 
 public static partial class AudioProcess_Internal
 {
-    /// <summary>Makes the latency test with its sample; a missing sample is reported and the test still answers, with an estimate.</summary>
+    /// <summary>Makes the latency test with its sample; a missing sample is reported and the test still answers, that it heard nothing.</summary>
     public static IntPtr audioProcess_createAudioDelayTest(IntPtr path)
     {
         var file = Marshal.PtrToStringUTF8(path) ?? "";
@@ -26,7 +26,7 @@ public static partial class AudioProcess_Internal
 
         var test = new LatencyTest(AudioOutput.Shared, microphone, sample);
         test.Problem += Report;
-        test.Finished += (seconds, estimate) => Send(HostMessages.Delay, HostMessages.Latency(seconds, estimate));
+        test.Finished += (seconds, heard) => Send(HostMessages.Delay, HostMessages.Latency(seconds, notHeard: !heard));
         return Register(test);
     }
 

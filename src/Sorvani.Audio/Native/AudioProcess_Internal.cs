@@ -23,6 +23,12 @@ public static partial class AudioProcess_Internal
     /// <summary>Problems that the engine reports rather than throws: for the app's log.</summary>
     public static event Action<string>? Problem;
 
+    /// <summary>Raised, on any thread, when the current engine's microphone goes away.</summary>
+    public static event Action? MicrophoneLost;
+
+    /// <summary>Whether the current engine runs without a microphone (none opened, or it went away): it hears nothing.</summary>
+    public static bool isMicrophoneMissing() => current is { } session && session.Engine.Running && !session.Engine.HasMicrophone;
+
     /// <summary>The desktop host's stand-in for the phone's relay of results.</summary>
     public static void setHostMessageSink(HostMessageSink? messageSink) => sink = messageSink;
 
@@ -35,6 +41,7 @@ public static partial class AudioProcess_Internal
 
         var session = new AudioSession(AudioOutput.Shared, microphone, Send);
         session.Problem += Report;
+        session.Engine.MicrophoneLost += () => MicrophoneLost?.Invoke();
         session.Listener.FilterDb = filterDb;
         lock (Sync)
             current = session;

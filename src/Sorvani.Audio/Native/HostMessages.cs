@@ -29,7 +29,8 @@ public static class HostMessages
     public static string Level(float decibels) =>
         (float.IsFinite(decibels) ? decibels : -100f).ToString(Decimal, CultureInfo.InvariantCulture);
 
-    public static string Latency(double seconds, bool estimate) => $"{(estimate ? 1 : 0)}-{Plain(seconds)}";
+    /// <summary>A measured round trip: "0-seconds"; "1-0" when the test sample was not heard.</summary>
+    public static string Latency(double seconds, bool notHeard) => $"{(notHeard ? 1 : 0)}-{Plain(seconds)}";
 
     public static string BeatVerdict(int status, int beatIndex, int endPoint, int offsetBlocks, int packageLength, int collisionIndex) =>
         string.Join('*', status, beatIndex, endPoint, offsetBlocks, packageLength, collisionIndex);

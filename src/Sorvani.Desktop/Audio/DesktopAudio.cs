@@ -12,9 +12,12 @@ internal static class DesktopAudio
         ClipDecoder.Fallback = DecodeWithFfmpeg;
         AudioDevices.OpenSpeaker = () => new SdlSpeaker();
         AudioDevices.OpenMicrophone = microphoneFile is null
-            ? () => new SdlMicrophone()
+            ? OpenMicrophone
             : () => new FileMicrophone(microphoneFile, realTime: true);
     }
+
+    /// <summary>The default microphone: read from the sound server itself where one answers, else through SDL.</summary>
+    public static IMicrophone OpenMicrophone() => (IMicrophone?)PulseMicrophone.TryOpen() ?? new SdlMicrophone();
 
     private static (float[], int, int)? DecodeWithFfmpeg(string path)
     {

@@ -72,4 +72,55 @@ public sealed class BadConditionTests
         Assert.All(verdicts, text => Assert.Equal("0", text.Split('*')[0]));
         Assert.Contains(problems, problem => problem.Contains("microphone"));
     }
+
+    /// <summary>A speaker that stops pulling now and then, as a sound server that stalls, and plays again when reopened.</summary>
+    private sealed class StallingSpeaker : ISpeaker
+    {
+        private readonly NullSpeaker inner = new();
+
+        public string Name => "stalling";
+
+        public double LatencySeconds => inner.LatencySeconds;
+
+        public int Starts { get; private set; }
+
+        public event Action<string>? Lost;
+
+        public void Start(SpeakerFill fill)
+        {
+            Starts++;
+            inner.Start(fill);
+        }
+
+        public void Stop() => inner.Stop();
+
+        public void Dispose() => inner.Dispose();
+
+        public void Advance(double seconds) => inner.AdvanceSeconds(seconds);
+
+        public void Stall() => Lost?.Invoke("it stopped delivering sound");
+    }
+
+    [Fact]
+    public void A_speaker_that_stalls_plays_again_and_one_that_stalls_again_soon_gives_way_to_silence()
+    {
+        var speaker = new StallingSpeaker();
+        using var output = new AudioOutput(speaker);
+        var problems = new List<string>();
+        output.Problem += problems.Add;
+        output.Start();
+        speaker.Advance(0.1);
+
+        speaker.Stall();
+        SpinWait.SpinUntil(() => problems.Count == 1, TimeSpan.FromSeconds(5));
+        var before = output.Mixer.Seconds;
+        speaker.Advance(0.1);
+        Assert.Equal(2, speaker.Starts);
+        Assert.True(output.Mixer.Seconds > before, "the reopened speaker pulls the mix again");
+
+        speaker.Stall();
+        SpinWait.SpinUntil(() => problems.Count == 2, TimeSpan.FromSeconds(5));
+        Assert.Contains("went away", problems[^1]);
+        Assert.Equal(2, speaker.Starts);
+    }
 }

@@ -26,7 +26,7 @@ public sealed class LatencyTestTests
         var loopback = new Loopback(delay);
         using var test = new LatencyTest(loopback.Speaker, loopback, NoiseBurst());
         var result = new TaskCompletionSource<(double, bool)>();
-        test.Finished += (seconds, estimate) => result.TrySetResult((seconds, estimate));
+        test.Finished += (seconds, heard) => result.TrySetResult((seconds, heard));
         test.Start();
         for (var step = 0; step < 600 && !result.Task.IsCompleted; step++)
         {
@@ -34,34 +34,34 @@ public sealed class LatencyTestTests
             Thread.Sleep(step % 20 == 0 ? 5 : 0);
         }
 
-        var (measured, isEstimate) = await result.Task.WaitAsync(TimeSpan.FromSeconds(10));
-        Assert.False(isEstimate);
+        var (measured, heard) = await result.Task.WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.True(heard);
         Assert.InRange(measured, delay - 0.005, delay + 0.005);
     }
 
     [Fact]
-    public void Without_a_microphone_the_buffer_latency_is_reported_as_an_estimate()
+    public void Without_a_microphone_it_says_nothing_was_heard_and_measures_nothing()
     {
         var speaker = new NullSpeaker();
         using var test = new LatencyTest(speaker, null, NoiseBurst());
         var reports = new List<(double, bool)>();
-        test.Finished += (seconds, estimate) => reports.Add((seconds, estimate));
+        test.Finished += (seconds, heard) => reports.Add((seconds, heard));
         test.Start();
         for (var step = 0; step < 500; step++)
             speaker.AdvanceSeconds(0.01);
 
-        var (measured, isEstimate) = Assert.Single(reports);
-        Assert.True(isEstimate);
-        Assert.Equal(speaker.LatencySeconds, measured, 1e-9);
+        var (measured, heard) = Assert.Single(reports);
+        Assert.False(heard);
+        Assert.Equal(0, measured);
     }
 
     [Fact]
-    public void A_microphone_that_delivers_nothing_still_ends_in_an_estimate()
+    public void A_microphone_that_delivers_nothing_still_ends_in_not_heard()
     {
         var speaker = new NullSpeaker();
         using var test = new LatencyTest(speaker, new Loopback(0.1), NoiseBurst());
         var reports = new List<(double, bool)>();
-        test.Finished += (seconds, estimate) => reports.Add((seconds, estimate));
+        test.Finished += (seconds, heard) => reports.Add((seconds, heard));
         test.Start();
         for (var step = 0; step < 600 && reports.Count == 0; step++)
         {
@@ -69,6 +69,6 @@ public sealed class LatencyTestTests
             Thread.Sleep(step > 450 ? 5 : 0);
         }
 
-        Assert.True(Assert.Single(reports).Item2);
+        Assert.False(Assert.Single(reports).Item2);
     }
 }

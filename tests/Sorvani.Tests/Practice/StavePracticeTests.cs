@@ -1,7 +1,11 @@
+using com.halvorn.Audio;
+using Sorvani.Audio.Devices;
+using Sorvani.Audio.Engine;
 using Sorvani.Engines.Results;
 using Sorvani.Framework;
 using Sorvani.Host;
 using Sorvani.Practice;
+using Sorvani.Tests.Host;
 
 namespace Sorvani.Tests.Practice;
 
@@ -189,6 +193,49 @@ public sealed class StavePracticeTests : IDisposable
         Assert.True(Stave(page).playing);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_graded_play_heard_without_a_microphone_says_so_and_posts_nothing(bool vanishesMidPlay)
+    {
+        var microphone = new VanishingMicrophone();
+        AudioDevices.OpenMicrophone = () => vanishesMidPlay ? microphone : null;
+        AudioOutput.ResetShared();
+        try
+        {
+            var page = OpenPage();
+            app.Click("StavePractice/playButton");
+            // What a score view does as its graded play starts: recognition on, the first beat dispatched.
+            if (AudioProcess.AudioPtr == IntPtr.Zero)
+                AudioProcess.create(32000, 0, 0);
+            AudioProcess.start();
+            AudioProcess.enableRecognize(1);
+            AudioProcess.audioDispatch(new AudioEvent { timeStamp = AudioProcess.getTimeStamp(), duration = 0.5f });
+            if (vanishesMidPlay)
+            {
+                app.RunFrames(3);
+                Assert.False(AudioProcess.PlayHeardNothing);
+                microphone.Vanish();
+            }
+
+            app.RunFor(0.5);
+            Assert.True(AudioProcess.PlayHeardNothing);
+            Assert.Equal(vanishesMidPlay ? AudioProcess.MicrophoneLostText : AudioProcess.NoMicrophoneText, RealTime.Toast());
+
+            Stave(page).Finish(10, 0, 0, 10, 980f);
+            app.RunFor(0.5);
+            Assert.Null(TestApp.Shown("ResultRankPanel"));
+            Assert.Equal(default, page.LastGrade);
+            Assert.Equal(AudioProcess.NotGradedText, RealTime.Toast());
+        }
+        finally
+        {
+            AudioProcess.free();
+            AudioDevices.Reset();
+            AudioOutput.ResetShared();
+        }
+    }
+
     [Fact]
     public void A_lesson_practice_counts_plays_that_reach_the_pass_grade()
     {
@@ -301,4 +348,28 @@ public sealed class StavePracticeTests : IDisposable
     }
 
     private static TestStave Stave(StavePractice page) => (TestStave)page.Stave!;
+
+    /// <summary>A microphone that works until it is pulled out.</summary>
+    private sealed class VanishingMicrophone : IMicrophone
+    {
+        public string Name => "vanishing";
+
+        public double LatencySeconds => 0.01;
+
+        public event Action<string>? Lost;
+
+        public void Start(MicrophoneBlockHandler onBlock)
+        {
+        }
+
+        public void Stop()
+        {
+        }
+
+        public void Dispose()
+        {
+        }
+
+        public void Vanish() => Lost?.Invoke("unplugged");
+    }
 }

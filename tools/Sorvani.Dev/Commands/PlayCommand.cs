@@ -4,6 +4,7 @@ using Sorvani.Audio.Devices;
 using Sorvani.Audio.Engine;
 using Sorvani.Desktop;
 using Sorvani.Dev.Hearing;
+using Sorvani.Dev.Live;
 using Sorvani.Driver;
 using Sorvani.Host;
 using Sorvani.Practice;
@@ -23,13 +24,14 @@ internal static class PlayCommand
         var score = new Argument<FileInfo>("SCORE") { Description = "A MusicXML score (plain or compressed)." };
         var wav = new Argument<FileInfo>("WAV") { Description = "The take, beginning with the first written measure." };
         var game = new Option<string?>("--game") { Description = "Play in that score game: " + string.Join(", ", GameScenes.Keys) + "." };
+        var live = new Option<bool>("--live") { Description = "On the real clock through the system's default speaker and microphone; WAV plays on the default output." };
         var room = new Option<bool>("--room") { Description = "Mixes what the speaker plays back into the microphone: 25 ms late at half level, 70 ms late at a fifth." };
         var command = new Command("play", "Plays WAV into a graded play of SCORE. Prints: grade score, as the course server received them.")
         {
-            instrument, score, wav, game, room,
+            instrument, score, wav, game, room, live,
         };
         command.SetAction(parsed => Run(parsed.GetRequiredValue(instrument), parsed.GetRequiredValue(score), parsed.GetRequiredValue(wav),
-            parsed.GetValue(game), parsed.GetValue(room)));
+            parsed.GetValue(game), parsed.GetValue(room), parsed.GetValue(live)));
         return command;
     }
 
@@ -39,7 +41,7 @@ internal static class PlayCommand
         ["kalimba"] = Sorvani.Games.Score.Kalimba.TaviKalimbaSceneUIManager.SceneName,
     };
 
-    private static int Run(string instrument, FileInfo score, FileInfo wav, string? game, bool room)
+    private static int Run(string instrument, FileInfo score, FileInfo wav, string? game, bool room, bool live)
     {
         if (!Enum.TryParse<InstrumentType>(instrument, ignoreCase: false, out var type) || !Enum.IsDefined(type))
         {
@@ -75,6 +77,8 @@ internal static class PlayCommand
         AudioDevices.OpenSpeaker = () => speaker;
         AudioDevices.OpenMicrophone = () => take;
         AudioOutput.ResetShared();
+        if (live)
+            LiveDevices.Install();
         Log.Written += WriteException;
         try
         {
@@ -82,7 +86,7 @@ internal static class PlayCommand
             var shelf = Directory.CreateDirectory(Path.Combine(course, "scores", instrument)).FullName;
             File.Copy(score.FullName, Path.Combine(shelf, score.Name));
             var data = Path.Combine(work, "data");
-            if (Prepare(data, course, type) is not { } served)
+            if (Prepare(data, course, type) is not { } served || (live && !LivePlay.StoreMeasuredLatency()))
                 return 1;
             // A game opens through the loading screen as the score page's game button opens it.
             string[] target = gameScene is null
@@ -94,7 +98,9 @@ internal static class PlayCommand
                 return 1;
             if (room)
                 RoomEcho.AwaitBacking();
-            var received = play.Run(page, () => served.Store.LastPlay(served.Id));
+            var received = live
+                ? LivePlay.Play(app, wav.FullName, page, () => served.Store.LastPlay(served.Id))
+                : play.Run(page, () => served.Store.LastPlay(served.Id));
             if (received is not { } grade)
                 return 1;
             Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{grade.Level}\t{grade.Score}"));

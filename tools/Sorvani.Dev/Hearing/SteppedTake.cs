@@ -21,6 +21,8 @@ internal sealed class SteppedTake(float[] take) : IMicrophone
 
     public double LatencySeconds => (double)BlockSamples / AudioRates.AnalysisRate;
 
+    public bool ArrivesInTime => false;
+
     /// <summary>Seconds of the take heard so far; negative before it begins.</summary>
     public double TakeSeconds => takeStart is { } start ? (double)(heard - start) / AudioRates.AnalysisRate : double.NegativeInfinity;
 

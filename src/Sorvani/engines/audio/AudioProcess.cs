@@ -31,6 +31,7 @@ public static partial class AudioProcess
     {
         AudioProcess_Internal.setHostMessageSink(Relay);
         AudioProcess_Internal.Problem += message => Stage.MainThread.Post(() => Log.Warning(Prefix + message));
+        AudioProcess_Internal.MicrophoneLost += () => Stage.MainThread.Post(OnMicrophoneLost);
         // An engine unload hands control back to the host; an engine left open would hear for the next module.
         ModuleState.OnUnload(() =>
         {
@@ -85,6 +86,8 @@ public static partial class AudioProcess
             Log.Warning($"{Prefix}already free ");
 
         audioTrackCount = 0;
+        recognizing = false;
+        PlayHeardNothing = false;
     }
 
     public static void createDeviceAudioDelayTest(string path)
@@ -133,6 +136,7 @@ public static partial class AudioProcess
         if (audioProcessPtr != IntPtr.Zero)
             AudioProcess_Internal.audioProcess_enableRecognize(audioProcessPtr, flag);
         setPlayVolume(RecognizeVolumeLevel);
+        OnRecognize(flag != 0);
     }
 
     public static void enableTuneCal(int flag)
@@ -195,6 +199,7 @@ public static partial class AudioProcess
         Log.Info($"{Prefix}audioDispatch audioEvent beatIndex = {audioEvent.beatIndex}");
         if (audioProcessPtr == IntPtr.Zero)
             return;
+        OnBeatDispatched();
         var copies = new List<IntPtr>(5);
         var record = new AudioProcess_Internal.AudioEvent
         {

@@ -6,8 +6,8 @@ namespace Sorvani.Engines.Latency;
 
 /// <summary>
 /// The latency calibration panel: asks for a loud enough speaker and no headset, plays the engine's test sample when
-/// the learner starts, stores what the engine measured and hides itself. A measurement that is only an estimate
-/// (no microphone or no speaker) is told in a notice, and the app goes on with it.
+/// the learner starts, stores what the engine measured and hides itself. A test that heard nothing (no microphone,
+/// no speaker, headphones) stores nothing and says so in a notice, so the next start measures again.
 /// </summary>
 public sealed partial class AudioDelayTest : Component
 {
@@ -16,7 +16,7 @@ public sealed partial class AudioDelayTest : Component
     public const string delay_text_volume = "音量太小，请先把媒体音量调大一些";
     public const string delay_text_ing = "正在校准,请稍等片刻...";
     public const string delay_text_finish = "声音已校准";
-    public const string EstimateNotice = "没有听到校准声音，可能缺少麦克风或扬声器，先按估计的延迟继续使用";
+    public const string NotHeardNotice = "没有听到校准声音，可能缺少麦克风或扬声器，下次启动时会再次校准";
 
     public const string SamplePath = "/audio3.mp3";
 
@@ -32,7 +32,7 @@ public sealed partial class AudioDelayTest : Component
     private const int Measuring = 2;
     private const int HeadsetIn = 1;
     private const int HeadsetOut = 0;
-    private const float EstimateFlag = 1;
+    private const float NotHeardFlag = 1;
 
     public Text? contentText;
     public SceneObject? loadingObj;
@@ -147,23 +147,25 @@ public sealed partial class AudioDelayTest : Component
 
     private void OnDelay(float a, float b)
     {
-        ApplicationData.Instance.saveAudioDelayTime(b);
+        var heard = a != NotHeardFlag;
+        if (heard)
+            ApplicationData.Instance.saveAudioDelayTime(b);
         DestroyTest();
         Say(delay_text_finish);
         EndSpinner();
-        if (a == EstimateFlag)
-            ShowEstimateNotice();
+        if (!heard)
+            ShowNotHeardNotice();
         Invoke(back, HideDelay);
     }
 
     // The held request may open its scene in this same frame, so the notice lies on a canvas of its own that
     // outlives the scene change and goes when the notice has been read.
-    private static void ShowEstimateNotice()
+    private static void ShowNotHeardNotice()
     {
         var holder = Ui.Canvas();
-        holder.Name = "EstimateNotice";
+        holder.Name = "NotHeardNotice";
         SceneObject.KeepAcrossScenes(holder);
-        ToastPanel.ShowToast(EstimateNotice, holder);
+        ToastPanel.ShowToast(NotHeardNotice, holder);
         SceneObject.Destroy(holder, NoticeSeconds);
     }
 

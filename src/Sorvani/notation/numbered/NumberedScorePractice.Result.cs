@@ -43,7 +43,7 @@ public sealed partial class NumberedScorePractice
             return;
         }
 
-        if (_curGameMode != GameMode.GameMode_Score && !bInClass)
+        if ((_curGameMode != GameMode.GameMode_Score && !bInClass) || AudioProcess.RefuseDeafPlay())
             return;
         var grade = GameScoreClass.Grade(gameScore);
         LastGrade = grade;

@@ -186,7 +186,7 @@ public sealed partial class StavePractice
             return;
         }
 
-        if (curGameMode is not (GameMode.GameMode_Score or GameMode.GameMode_Challenge))
+        if (curGameMode is not (GameMode.GameMode_Score or GameMode.GameMode_Challenge) || AudioProcess.RefuseDeafPlay())
             return;
 
         var grade = GameScoreClass.Grade(gameScore);

@@ -37,12 +37,9 @@ public sealed class CalibrationTests : IDisposable
 
             first.Click("StartButton");
             Assert.Equal(AudioDelayTest.delay_text_ing, Message());
-            // The engine's answer when it heard nothing (no microphone or speaker): "1-" and the estimated seconds.
-            AndroidCallbackHelper.instance.SceneObject.SendMessage(nameof(AndroidCallbackHelper.audioDelayCallFromJava), "1-0.045");
+            AndroidCallbackHelper.instance.SceneObject.SendMessage(nameof(AndroidCallbackHelper.audioDelayCallFromJava), "0-0.045");
             first.RunFrames(2);
             Assert.Equal("second", StudyProgress.CurrentLesson);
-            first.RunFor(0.5);
-            Assert.Equal(AudioDelayTest.EstimateNotice, RealTime.Toast());
             Assert.Equal(0.045f, Preferences.GetFloat(ApplicationData.AudioDelayPreference));
             first.RunUntil(() => !Open(), "the calibration to close");
         }
@@ -50,6 +47,25 @@ public sealed class CalibrationTests : IDisposable
         using var second = TestApp.Open("lesson", "third", "--data", data);
         second.RunUntil(() => StudyProgress.CurrentLesson == "third", "the lesson request");
         Assert.False(Open());
+    }
+
+    [Fact]
+    public void A_calibration_that_heard_nothing_says_so_stores_nothing_and_the_next_start_measures_again()
+    {
+        using (var first = TestApp.Open("lesson", "first", "--data", data))
+        {
+            first.RunUntil(Open, "the calibration");
+            first.Click("StartButton");
+            // The engine's answer when its sample never came back: "1-0".
+            AndroidCallbackHelper.instance.SceneObject.SendMessage(nameof(AndroidCallbackHelper.audioDelayCallFromJava), "1-0");
+            first.RunFor(0.5);
+            Assert.Equal(AudioDelayTest.NotHeardNotice, RealTime.Toast());
+            Assert.False(Preferences.HasKey(ApplicationData.AudioDelayPreference));
+            first.RunUntil(() => !Open(), "the calibration to close");
+        }
+
+        using var second = TestApp.Open("lesson", "third", "--data", data);
+        second.RunUntil(Open, "the calibration again");
     }
 
     [Fact]

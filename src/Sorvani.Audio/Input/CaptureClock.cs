@@ -1,0 +1,81 @@
+namespace Sorvani.Audio.Input;
+
+/// <summary>
+/// Relates the microphone's samples to the mixer's clock. Each device block is stamped with the mixer's clock when it
+/// arrives; arrival can only be late, never early, so the lowest lateness seen over a short window is where the
+/// device really stands. A gap (a late start, a drop) is filled with silence, so the samples counted stay on the
+/// mixer's clock; smaller differences, and a device that delivers more than the mixer's time allows (a mixer that
+/// stalled, a faster device clock), move the relation itself, so nothing the microphone heard is thrown away.
+/// </summary>
+public sealed class CaptureClock
+{
+    /// <summary>Two analysis blocks: a device's delivery jitter stays within this; more is a gap or a backlog.</summary>
+    public const double ToleranceSeconds = 2 * AudioRates.AnalysisBlockSeconds;
+
+    /// <summary>How long lateness is watched before it is believed: a burst delivers late, then catches up at once.</summary>
+    public const double WindowSeconds = 0.25;
+
+    /// <summary>Beyond this a gap is not filled: the relation is set anew, as after a fresh start.</summary>
+    public const double LongestFilledGapSeconds = 1.0;
+
+    /// <summary>A floor that rises (a slower device clock) is followed a quarter at a time, as the jitter averages out.</summary>
+    private const double RiseShare = 0.25;
+
+    private double windowStart;
+    private double windowLowest;
+    private bool windowOpen;
+
+    /// <summary>Whether a block has arrived since the last <see cref="Reset"/>.</summary>
+    public bool Anchored { get; private set; }
+
+    /// <summary>The mixer's clock minus the input clock: add it to a time on the input clock to have it on the mixer's.</summary>
+    public double OffsetSeconds { get; private set; }
+
+    public void Reset()
+    {
+        Anchored = false;
+        windowOpen = false;
+        OffsetSeconds = 0;
+    }
+
+    /// <summary>
+    /// Places a device block of <paramref name="blockSeconds"/> that arrived at <paramref name="arrivalSeconds"/> on the
+    /// mixer's clock, when the input clock stands at <paramref name="inputSeconds"/>. Returns the seconds of silence to
+    /// hear before the block; zero when it fits.
+    /// </summary>
+    public double Place(double inputSeconds, double blockSeconds, double arrivalSeconds)
+    {
+        var end = inputSeconds + blockSeconds;
+        if (!Anchored)
+        {
+            Anchored = true;
+            OffsetSeconds = arrivalSeconds - end;
+            return 0;
+        }
+
+        var lateness = arrivalSeconds - OffsetSeconds - end;
+        if (!windowOpen)
+        {
+            windowOpen = true;
+            windowStart = arrivalSeconds;
+            windowLowest = lateness;
+        }
+        else
+            windowLowest = Math.Min(windowLowest, lateness);
+
+        if (arrivalSeconds - windowStart < WindowSeconds)
+            return 0;
+        windowOpen = false;
+        var lowest = windowLowest;
+        if (lowest > LongestFilledGapSeconds)
+        {
+            OffsetSeconds += lowest;
+            return 0;
+        }
+
+        if (lowest > ToleranceSeconds)
+            return lowest;
+        OffsetSeconds += lowest < 0 ? lowest : RiseShare * lowest;
+        return 0;
+    }
+}

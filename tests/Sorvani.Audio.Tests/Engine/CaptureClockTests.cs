@@ -1,0 +1,114 @@
+using Sorvani.Audio.Devices;
+using Sorvani.Audio.Engine;
+
+namespace Sorvani.Audio.Tests.Engine;
+
+/// <summary>A microphone that starts late, drops or bursts must not move where the engine hears a sound.</summary>
+public sealed class CaptureClockTests
+{
+    public enum Fault
+    {
+        None,
+        StartsLate,
+        Drops,
+        Bursts,
+    }
+
+    /// <summary>
+    /// A microphone on the speaker's clock that hears one click at a given time of that clock, and delivers what it
+    /// hears with a fault of a real device.
+    /// </summary>
+    private sealed class FaultyMicrophone(NullSpeaker speaker, Fault fault, double clickAt) : IMicrophone
+    {
+        private const double FaultAt = 1.0;
+        private const double LateStart = 0.5;
+        private const double FaultSeconds = 0.2;
+
+        private readonly Queue<float[]> held = new();
+        private MicrophoneBlockHandler? handler;
+        private long captured;
+
+        public string Name => "faulty";
+
+        public double LatencySeconds => 0;
+
+        public event Action<string>? Lost
+        {
+            add { }
+            remove { }
+        }
+
+        public void Start(MicrophoneBlockHandler onBlock)
+        {
+            handler = onBlock;
+            speaker.Sounded += OnSounded;
+        }
+
+        public void Stop() => speaker.Sounded -= OnSounded;
+
+        public void Dispose() => Stop();
+
+        private void OnSounded(ReadOnlyMemory<float> sound)
+        {
+            var frames = sound.Length / AudioRates.MixChannels;
+            var block = new float[frames];
+            for (var frame = 0; frame < frames; frame++)
+            {
+                var seconds = (double)(captured + frame) / AudioRates.MixRate;
+                block[frame] = Math.Abs(seconds - clickAt) < 0.002 ? 0.9f : 0f;
+            }
+
+            var start = (double)captured / AudioRates.MixRate;
+            captured += frames;
+            var inFault = start >= FaultAt && start < FaultAt + FaultSeconds;
+            switch (fault)
+            {
+                case Fault.StartsLate when start < LateStart:
+                case Fault.Drops when inFault:
+                    return;
+                case Fault.Bursts when inFault:
+                    held.Enqueue(block);
+                    return;
+            }
+
+            while (held.TryDequeue(out var late))
+                handler?.Invoke(late, 1, AudioRates.MixRate);
+            handler?.Invoke(block, 1, AudioRates.MixRate);
+        }
+    }
+
+    [Theory]
+    [InlineData(Fault.None)]
+    [InlineData(Fault.StartsLate)]
+    [InlineData(Fault.Drops)]
+    [InlineData(Fault.Bursts)]
+    public void A_click_is_heard_when_the_engine_clock_said_it_was_played(Fault fault)
+    {
+        const double clickAt = 2.5;
+        const double dispatchAt = 0.6;
+        var speaker = new NullSpeaker();
+        using var engine = new AudioEngine(speaker, new FaultyMicrophone(speaker, fault, clickAt));
+        var heardAt = double.NaN;
+        engine.Heard += (block, start) =>
+        {
+            for (var index = 0; index < block.Length && double.IsNaN(heardAt); index++)
+            {
+                if (block[index] > 0.5f)
+                    heardAt = start + (double)index / AudioRates.AnalysisRate;
+            }
+        };
+        engine.Start();
+
+        var stampAt = double.NaN;
+        for (var step = 0; step < 400; step++)
+        {
+            speaker.Advance(NullSpeaker.BlockFrames);
+            // The beat is dispatched before the fault, for a sound that comes after it.
+            if (double.IsNaN(stampAt) && engine.Mixer.Seconds >= dispatchAt && engine.InputSeconds > 0)
+                stampAt = engine.InputSeconds + (clickAt - engine.Mixer.Seconds);
+        }
+
+        // Beats are dispatched on the engine's clock: the click must lie where that clock stood when it sounded.
+        Assert.InRange(heardAt - stampAt, -AudioRates.AnalysisBlockSeconds, AudioRates.AnalysisBlockSeconds);
+    }
+}
