@@ -1,0 +1,28 @@
+using static Sorvani.Games.Score.HighwayShapes;
+
+namespace Sorvani.Games.Score;
+
+public sealed partial class TaviGameManager
+{
+    public const string PanelName = "Panel";
+
+    private const float SoundHoleAlpha = 0.05f;
+
+    /// <summary>
+    /// The game panel on night: a faint sound hole behind the string lines, the chord pictures, the scrolling beats and
+    /// lyrics, the judge line's points and the pools the pieces are parked in. Beats and chords hang from the left
+    /// middle, so a piece's x is its distance from the panel's left edge.
+    /// </summary>
+    internal static SceneObject PanelTemplate()
+    {
+        HighwayTemplates.Register();
+        var background = Ui.Block("Background", Theme.Night, 0, 0).Fill();
+        var hole = Picture("SoundHole", Shapes.Rounded(360), new StageColor(1, 1, 1, SoundHoleAlpha));
+        var effects = Piece("EffectParent").Add(Picture("EffectBGImage", null, StageColor.White), Picture("TextImage", null, StageColor.White));
+        var points = LeftEdge(Piece("Points")).Add(FromLeft(Piece("LeftPoint")), FromLeft(Piece("CollisionPoint")), FromLeft(Piece("RightPoint")));
+        var pools = Piece("Pools").With<TaviObjectPool>(_ => { }).With<TaviSceneObjectPool>(_ => { });
+        return new SceneObject(PanelName).Fill().Add(
+            background, hole, LeftEdge(Piece("LineParent")), LeftEdge(Piece("ChoreParent")), LeftEdge(Piece("BeatParent")),
+            LeftEdge(Piece("LyricsParent")), effects, Piece("ButtonParent"), points, pools).With<TaviGameManager>(_ => { });
+    }
+}
