@@ -65,6 +65,9 @@ public sealed class LessonTests
     [InlineData("/v3/practice_save?duration=5&lesson_id=..", Answers.BadRequest)]
     [InlineData("/v3/practice_save?duration=-5&lesson_id=guitar-first", Answers.BadRequest)]
     [InlineData("/v3/students/practice_score_new?lesson_id=a%2F..&material_id=1&score=1&score_level=A", Answers.BadRequest)]
+    [InlineData("/v3/evaluate_custom/lesson?has_instrument=1&lesson_id=..", Answers.BadRequest)]
+    [InlineData("/v3/evaluate_custom/lesson?has_instrument=1&lesson_id=nothing-here", Answers.NotFound)]
+    [InlineData("/v3/evaluate_custom/completed_lesson/..%2Fx", Answers.BadRequest)]
     public async Task Ids_that_are_not_one_plain_path_segment_are_refused(string path, int error)
     {
         await using var course = new TestCourse();
@@ -72,6 +75,23 @@ public sealed class LessonTests
         await course.Start();
         var answer = await course.Call(HttpMethod.Get, path);
         Assert.Equal(error, (int)answer["error"]!);
+        Assert.False(course.Server!.Store.IsComplete(TestCourse.GuestUid, "guitar-first"));
+    }
+
+    [Fact]
+    public async Task An_evaluation_lesson_is_served_as_the_lesson_and_its_practice_scores_and_end_are_taken()
+    {
+        await using var course = new TestCourse();
+        TestLessons.Add(course, "guitar", "first", order: 1);
+        await course.Start();
+
+        var lesson = await course.Call(HttpMethod.Get, "/v3/evaluate_custom/lesson?has_instrument=1&lesson_id=guitar-first");
+        Assert.Equal(0, (int)lesson["error"]!);
+        Assert.Equal((string)(await course.Call(HttpMethod.Get, "/v3/lessons/guitar-first"))["data"]!["event_data"]!, (string)lesson["data"]!["event_data"]!);
+        var score = await course.Call(HttpMethod.Get, "/v3/test_score/2?score=80&score_level=B&lesson_id=guitar-first&is_pass=1&type=demo");
+        Assert.Equal(0, (int)score["error"]!);
+        Assert.Equal(0, (int)(await course.Call(HttpMethod.Get, "/v3/evaluate_custom/completed_lesson/guitar-first"))["error"]!);
+        // An evaluation completes nothing of the course.
         Assert.False(course.Server!.Store.IsComplete(TestCourse.GuestUid, "guitar-first"));
     }
 

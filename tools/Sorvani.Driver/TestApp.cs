@@ -32,6 +32,7 @@ public sealed class TestApp : IDisposable
         // Each run starts as a new process would, whatever the run before it left behind.
         Engine.Unload();
         Screen.SetVirtualResolution(Screen.LandscapeWidth, Screen.LandscapeHeight);
+        ResetProcessState();
         Log.Written += Record;
         var first = AppStart.Prepare(request with { DataFolder = dataFolder }, out var folders, out var refusal);
         Services = new DriverServices(folders);
@@ -52,6 +53,17 @@ public sealed class TestApp : IDisposable
 
         AppStart.Enter(first, request.Parameters);
         RunUntil(() => Scenes.Active?.Name == first, $"the scene {first} to open");
+    }
+
+    /// <summary>
+    /// What the app keeps for the process and a new process would start without: the design orientation and size a
+    /// portrait screen leaves behind.
+    /// </summary>
+    private static void ResetProcessState()
+    {
+        Sorvani.Host.ScreenResolution.curOrientation = Sorvani.Host.ScreenOrientation.LandscapeLeft;
+        Sorvani.Host.ScreenResolution.width = Sorvani.Host.ScreenResolution.DesignLong;
+        Sorvani.Host.ScreenResolution.height = Sorvani.Host.ScreenResolution.DesignShort;
     }
 
     public SteppedClock Clock { get; } = new();

@@ -67,6 +67,9 @@ public sealed class BeatJudge
     /// <summary>Raised once per requested beat, on the thread that feeds the listener.</summary>
     public event Action<BeatVerdict>? Judged;
 
+    /// <summary>Raised with each requested beat, on the caller's thread, once its arrays are copied.</summary>
+    public event Action<BeatRequest>? Requested;
+
     public bool Enabled { get; set; } = true;
 
     /// <summary>When set, told for each beat which attack answered it or why none did (for diagnosis; it allocates).</summary>
@@ -87,6 +90,7 @@ public sealed class BeatJudge
         };
         lock (sync)
             arrived.Add(new PendingBeat(copy));
+        Requested?.Invoke(copy);
     }
 
     /// <summary>Forgets every beat still waiting, answering none of them (listening has stopped).</summary>

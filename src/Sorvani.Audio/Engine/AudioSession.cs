@@ -26,6 +26,9 @@ public sealed class AudioSession : IDisposable
     private float eventDelay = -1;
     private TuneType tuneType = TuneType.Strings;
 
+    /// <summary>Raised with each new session once it is wired, so that a tool driving the engine sees what it is asked.</summary>
+    public static event Action<AudioSession>? Opened;
+
     public AudioSession(AudioOutput output, IMicrophone? microphone, HostMessageSink send)
     {
         this.send = send;
@@ -57,6 +60,7 @@ public sealed class AudioSession : IDisposable
             if (levels)
                 send(HostMessages.Volume, HostMessages.Level(decibels));
         };
+        Opened?.Invoke(this);
     }
 
     public AudioEngine Engine { get; }

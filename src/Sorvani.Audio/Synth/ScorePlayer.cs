@@ -151,6 +151,13 @@ public sealed class ScorePlayer(Mixer? output = null)
         }
     }
 
+    /// <summary>Whether every voice of the track is silent, also for mutes set before the score was created.</summary>
+    public bool IsSilent(int track)
+    {
+        lock (sync)
+            return mutedVoices.GetValueOrDefault(track) == ScoreSequencer.AllVoices;
+    }
+
     public void SetInstrument(int track, int program, int bank)
     {
         lock (sync)

@@ -43,6 +43,28 @@ public static class LessonApi
                 : Refused(Answers.NotFound, NoLesson);
         });
 
+        // An evaluation lesson is any single lesson of the course, asked for by its id.
+        app.Map(parts.Gate, HttpMethods.Get, "/v3/evaluate_custom/lesson", AnswerShape.Error, (context, caller) =>
+        {
+            var id = GuardedRoutes.Query(context, "lesson_id");
+            if (!PlainSegment.Is(id))
+                return Refused(Answers.BadRequest, BadId);
+            return parts.Lessons.FindLesson(id) is { } lesson
+                ? Answers.Send(Answers.Good(AnswerShape.Error, LessonRecords.Single(lesson, parts, caller.Uid, GuardedRoutes.MediaRoot(context))))
+                : Refused(Answers.NotFound, NoLesson);
+        });
+
+        // The end of an evaluation lesson is acknowledged; it completes nothing of the course.
+        app.Map(parts.Gate, HttpMethods.Get, "/v3/evaluate_custom/completed_lesson/{id}", AnswerShape.Error, (context, _) =>
+        {
+            var id = Route(context);
+            if (!PlainSegment.Is(id))
+                return Refused(Answers.BadRequest, BadId);
+            return parts.Lessons.FindLesson(id) is null
+                ? Refused(Answers.NotFound, NoLesson)
+                : Answers.Send(Answers.Good(AnswerShape.Error, new JsonObject { ["lesson_id"] = id }));
+        });
+
         app.Map(parts.Gate, HttpMethods.Get, "/v3/materials/{id}", AnswerShape.Error, (context, _) =>
         {
             var id = Route(context);

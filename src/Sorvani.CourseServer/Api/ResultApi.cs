@@ -29,23 +29,9 @@ public static class ResultApi
             return Answers.Send(Answers.Good(AnswerShape.Errorcode, new JsonObject { ["totrank"] = rank }));
         });
 
-        app.Map(parts.Gate, HttpMethods.Get, "/v3/students/play_score/{id}", AnswerShape.Error, (context, caller) =>
-        {
-            var resource = GuardedRoutes.Route(context, "id");
-            var level = GuardedRoutes.Query(context, "score_level");
-            if (!Number(GuardedRoutes.Query(context, "score"), out var points) || level.Length == 0)
-                return Answers.Send(Answers.Refused(AnswerShape.Error, Answers.BadRequest, BadResult));
-            var pass = GuardedRoutes.Query(context, "is_pass");
-            var passed = pass.Length > 0 ? pass == "1" : !level.Contains('E') && !level.Contains('F');
-            var rank = parts.Store.AddPractice(caller.Uid, resource, GuardedRoutes.Query(context, "lesson_id"), points, level, passed);
-            // No practice of this course replaces another, and none comes with a study video.
-            return Answers.Send(Answers.Good(AnswerShape.Error, new JsonObject
-            {
-                ["ranking"] = rank,
-                ["study_audio"] = "",
-                ["drop_data"] = new JsonObject { ["has_next"] = false, ["next_practice_id"] = PracticeApi.NoPractice },
-            }));
-        });
+        // An evaluation lesson posts its practices under its own address; they are kept as any lesson practice.
+        foreach (var address in new[] { "/v3/students/play_score/{id}", "/v3/test_score/{id}" })
+            app.Map(parts.Gate, HttpMethods.Get, address, AnswerShape.Error, (context, caller) => PracticeScore(context, caller, parts));
 
         app.Map(parts.Gate, HttpMethods.Post, "/v3/data_statistics", AnswerShape.Error, async (context, caller) =>
         {
@@ -55,6 +41,24 @@ public static class ResultApi
             parts.Store.AddLearning(caller.Uid, Math.Min(seconds.Value, MaxSeconds));
             return Answers.Send(Answers.Good(AnswerShape.Error, null));
         });
+    }
+
+    private static IResult PracticeScore(HttpContext context, Caller caller, ServerParts parts)
+    {
+        var resource = GuardedRoutes.Route(context, "id");
+        var level = GuardedRoutes.Query(context, "score_level");
+        if (!Number(GuardedRoutes.Query(context, "score"), out var points) || level.Length == 0)
+            return Answers.Send(Answers.Refused(AnswerShape.Error, Answers.BadRequest, BadResult));
+        var pass = GuardedRoutes.Query(context, "is_pass");
+        var passed = pass.Length > 0 ? pass == "1" : !level.Contains('E') && !level.Contains('F');
+        var rank = parts.Store.AddPractice(caller.Uid, resource, GuardedRoutes.Query(context, "lesson_id"), points, level, passed);
+        // No practice of this course replaces another, and none comes with a study video.
+        return Answers.Send(Answers.Good(AnswerShape.Error, new JsonObject
+        {
+            ["ranking"] = rank,
+            ["study_audio"] = "",
+            ["drop_data"] = new JsonObject { ["has_next"] = false, ["next_practice_id"] = PracticeApi.NoPractice },
+        }));
     }
 
     internal static bool Number(string text, out int value) =>

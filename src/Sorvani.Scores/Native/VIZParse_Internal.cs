@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Runtime.InteropServices;
 using Sorvani.Scores.Layout;
+using Sorvani.Scores.Model;
 using Sorvani.Scores.Reading;
 
 namespace com.halvorn.VIZ;
@@ -47,6 +48,17 @@ public static partial class VIZParse_Internal
             Log($"___VIZParse___ refused {path}: {e.Message}");
             return 0;
         }
+    }
+
+    /// <summary>Keeps only written measures first to last, both included, of the last parsed score; answers its summary.</summary>
+    public static nint vizRender_slice(nint vizRenderPtr, int first, int last)
+    {
+        if (!Renderers.TryGetValue(vizRenderPtr, out var renderer) || renderer.Score is not { } score)
+            return 0;
+        var cut = ScoreSlice.Cut(score, first, last);
+        renderer.Score = cut;
+        var (measures, seconds) = ScoreLayout.Extent(cut, renderer.HeadNum, renderer.NonLinear);
+        return new InforWriter(renderer.Arena).Infor(cut, measures, seconds);
     }
 
     public static nint vizRender_render(nint vizRenderPtr, nint renderInfoPtr, nint percussionInfor, nint indexArr, nint len, nint voiceArr,

@@ -65,6 +65,30 @@ public sealed class SampleLessonTests : StageTest
     }
 
     [Fact]
+    public void Every_practice_of_every_sample_lesson_is_of_a_kind_the_player_hosts()
+    {
+        // The views the app registers at each opening, the practice kinds of the branch layer among them.
+        Sorvani.Desktop.AppStart.RegisterScenes();
+        var layer = BITBranchTimelineLayer.Create();
+        var practices = 0;
+        foreach (var (id, files) in Lessons())
+        {
+            var events = Read(id, files, out var resources);
+            foreach (var (_, e, _, resource) in PracticeTable.Practices(events, resources))
+            {
+                practices++;
+                var type = resource.type;
+                // The tab staves are practised on the stave practice page; every other kind in the branch layer.
+                var hosted = type is ResourceType.ResourceType_Stave or ResourceType.ResourceType_VideoStaveInternal or ResourceType.ResourceType_VideoStaveExternal
+                    || layer.CanHost(type, BITResourceObjectFactory.CreateObject(type, resource.sub_type));
+                Assert.True(hosted, $"{id}: the practice at {e.absoluteTime} ms is a {type}, which no view hosts");
+            }
+        }
+
+        Assert.True(practices >= 6);
+    }
+
+    [Fact]
     public void Every_sample_tip_box_lies_inside_the_screen()
     {
         var screen = new SceneObject("Screen");

@@ -141,6 +141,43 @@ public sealed class StaveQuizTests : IDisposable
         Assert.Equal(600f, beats.Sum(b => b.beatWidth), 1);
     }
 
+    [Theory]
+    [InlineData("A:1;COLOR:RED", 1f, 0f, 0f)]
+    [InlineData("A:1;COLOR:YELLOW", 1f, 0.92f, 0.016f)]
+    [InlineData("A:1;COLOR:#1296DB", 0x12 / 255f, 0x96 / 255f, 0xDB / 255f)]
+    public void An_answer_beat_marked_with_a_colour_lights_up_in_its_excerpt(string markup, float red, float green, float blue)
+    {
+        quiz.parseViz(Score(false, ("Q:1;T:CHORD;AT:CHORD", ""), (markup, "C"), ("A:1", "G"), ("", "")));
+        quiz.setTopicIndex(0, 0, 4);
+        var answers = quiz.getTopicInfor(0).ansers;
+        var fragment = CCStaveFragment.Create(quiz.parentObj, new Vector2(600, 240));
+        app.RunFrames(1);
+        fragment.init(quiz);
+
+        fragment.showStave(answers[0]);
+        var bars = SceneObjectPanelExtend.getChildren(fragment.contentNode)
+            .SelectMany(SceneObjectPanelExtend.getChildren).Where(c => c.Name == "selectedBar").ToList();
+        var bar = Assert.Single(bars);
+        var colour = bar.GetComponent<SpriteRenderer>()!.Color;
+        Assert.Equal((red, green, blue, 0.4f), (colour.R, colour.G, colour.B, colour.A), new ColourComparer());
+
+        fragment.showStave(answers[1]);
+        app.RunFrames(1);
+        Assert.DoesNotContain(SceneObjectPanelExtend.getChildren(fragment.contentNode).SelectMany(SceneObjectPanelExtend.getChildren),
+            c => c.Name == "selectedBar" && c.ActiveInHierarchy);
+    }
+
+    private sealed class ColourComparer : IEqualityComparer<(float, float, float, float)>
+    {
+        private const float Tolerance = 0.005f;
+
+        public bool Equals((float, float, float, float) a, (float, float, float, float) b) =>
+            MathF.Abs(a.Item1 - b.Item1) < Tolerance && MathF.Abs(a.Item2 - b.Item2) < Tolerance && MathF.Abs(a.Item3 - b.Item3) < Tolerance &&
+            MathF.Abs(a.Item4 - b.Item4) < Tolerance;
+
+        public int GetHashCode((float, float, float, float) obj) => 0;
+    }
+
     public void Dispose()
     {
         quiz.free();

@@ -21,7 +21,7 @@ internal static class SampleLessonShots
     [Shot("sample-lesson-ukulele")]
     public static TestApp Ukulele() => Open("尤克里里", "ukulele-first-strings", 9_000);
 
-    private static TestApp Open(string instrument, string lesson, int at)
+    internal static TestApp Open(string instrument, string lesson, int at)
     {
         // A learner who has measured the latency and seen the gesture guide, so that the lesson plays as soon as it is ready.
         var data = Directory.CreateTempSubdirectory("sorvani-shot-lesson-").FullName;

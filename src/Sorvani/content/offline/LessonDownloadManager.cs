@@ -13,6 +13,9 @@ public sealed class LessonDownloadManager : Component
 
     public Dictionary<string, DownloadItemData> downloadItemDatasDict = new(StringComparer.Ordinal);
 
+    /// <summary>An offline download job runs; the lesson player fetches no next lesson meanwhile.</summary>
+    public bool isDownloading;
+
     static LessonDownloadManager() => ModuleState.OnUnload(() => instance = null);
 
     public static LessonDownloadManager Instance

@@ -68,6 +68,16 @@ public static partial class VIZParse
         }
     }
 
+    /// <summary>Cuts the parsed score down to its written measures first to last, both included.</summary>
+    public static VizInfor slice(int first, int last)
+    {
+        Log.Info("___VIZParse___ slice() measures " + first + " to " + last);
+        if (vizRenderPtr == 0)
+            return default;
+        vizInforPtr = VIZParse_Internal.vizRender_slice(vizRenderPtr, first, last);
+        return convertVizInfor(vizInforPtr);
+    }
+
     /// <summary>A jagged array for the engine: a cell with its row count and its row pointers; none gives 0 and 0.</summary>
     private static (nint Count, nint Rows) Jagged(int[][]? rows)
     {

@@ -12,6 +12,27 @@ public static class NetworkReachability
     /// <summary>Type and state of each network interface of the machine; a machine without a network lists none that count.</summary>
     public static Func<IEnumerable<(NetworkInterfaceType Type, OperationalStatus Status)>> Interfaces { get; set; } = Listed;
 
+    /// <summary>
+    /// The way out is a metered mobile link: every working interface beside loopback is a mobile broadband or
+    /// dial-up one.
+    /// </summary>
+    public static bool OnMobileData
+    {
+        get
+        {
+            try
+            {
+                var up = Interfaces().Where(nic => Counts(nic.Type, nic.Status)).ToList();
+                return up.Count > 0 && up.All(nic => nic.Type is NetworkInterfaceType.Wwanpp or NetworkInterfaceType.Wwanpp2
+                    or NetworkInterfaceType.Ppp);
+            }
+            catch (NetworkInformationException)
+            {
+                return false;
+            }
+        }
+    }
+
     public static bool IsReachable
     {
         get

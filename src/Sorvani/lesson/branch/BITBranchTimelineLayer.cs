@@ -315,6 +315,17 @@ public sealed partial class BITBranchTimelineLayer : Component
         _ => null,
     };
 
+    /// <summary>
+    /// Whether the layer has a practice view for the kind: its own kept view, one it can make, or, for a score
+    /// practice, the player's view for the type. A kind without one shows the layer's background only.
+    /// </summary>
+    public bool CanHost(ResourceType type, IBITResourceObjectBase? given) => type switch
+    {
+        ResourceType.ResourceType_Video => given is not null,
+        _ when IsScorePractice(type) => Kept(type) is IBranchScorePractice || BranchPracticeViews.ScorePractice(given) is not null,
+        _ => kept.ContainsKey(type) || BranchPracticeViews.Makers.ContainsKey(type),
+    };
+
     private static bool IsScorePractice(ResourceType type) => type is ResourceType.ResourceType_TaviGamePractice
         or ResourceType.ResourceType_NumberedScoreVideo or ResourceType.ResourceType_DrumGamePractice
         or ResourceType.ResourceType_DrumStavePractice or ResourceType.ResourceType_MusicalNotationVideo;

@@ -3,6 +3,7 @@ using com.halvorn.VIZ.structs;
 using Sorvani.Content;
 using Sorvani.Framework;
 using Sorvani.Host;
+using Sorvani.Scores.Model;
 
 namespace Sorvani.Lesson;
 
@@ -12,6 +13,7 @@ public static partial class BITParse
     private const float SpaceHeight = 32;
     private const int NoTail = 1;
     private const float WholeWidth = -1;
+    private const int HeadMeasures = 1;
 
     public static RenderInfor renderInfor;
     public static Dictionary<string, MusicScoreRender> vizMusicScoreRenders = [];
@@ -62,33 +64,55 @@ public static partial class BITParse
 
     private static void PreRender(ResourceType type, object? record)
     {
-        var score = (type, record) switch
+        (string? Name, int Start, int End)? slice = (type, record) switch
         {
             (ResourceType.ResourceType_Stave or ResourceType.ResourceType_DrumStave or ResourceType.ResourceType_MusicalNotation, StaveData stave)
                 => (stave.vizName, stave.startIndex, stave.endIndex),
             (ResourceType.ResourceType_VideoStaveInternal or ResourceType.ResourceType_VideoStaveExternal or ResourceType.ResourceType_TaviGamePractice
                 or ResourceType.ResourceType_DrumGamePractice or ResourceType.ResourceType_DrumStavePractice
                 or ResourceType.ResourceType_MusicalNotationVideo, VideoStaveData video) => (video.vizName, video.startIndex, video.endIndex),
-            _ => ((string?)null, -1, -1),
+            _ => null,
         };
-        if (score.Item2 < 0)
+        // A negative start is a slice from the first measure, not a score left out of the cache.
+        if (slice is not { } score)
             return;
         var gameLayout = type is ResourceType.ResourceType_MusicalNotation or ResourceType.ResourceType_MusicalNotationVideo ? 1 : 0;
-        var vizName = score.Item1;
+        var vizName = score.Name;
         if (string.IsNullOrEmpty(vizName))
             Log.Info("VIZName is NULLOrEmpty_____________________________");
-        var key = getMusicScoreRenderKeyname(UtilTools.getLastPath(vizName), score.Item2, score.Item3);
+        var key = getMusicScoreRenderKeyname(UtilTools.getLastPath(vizName), score.Start, score.End);
         if (vizMusicScoreRenders.ContainsKey(key))
             return;
         var path = LessonUtil.findVizPath(LessonUtil.URLtoLessonPath(vizName, LessonData.Instance.getCurrentLessonId(), false));
         renderInfor.type = gameLayout;
-        var info = VIZParse.parse(path, new VizConfig(1), null, null, null, null, null);
-        // Every track is laid out, so that a later change of track finds its notes; the measure range only names the entry.
+        var (info, offset) = ParseSlice(path, score.Start, score.End);
+        // Every track is laid out, so that a later change of track finds its notes.
         var tracks = Enumerable.Range(0, Math.Max(1, info.trackNum)).ToArray();
         var rendered = VIZParse.render(renderInfor, tracks, null, WholeWidth, NoTail);
         vizMusicScoreRenders[key] = rendered;
         vizMusicScoreRenderPtrs[key] = VIZParse.currentMSRenderPtr();
-        vizMusicScoreSlicedHeadTimes[key] = VIZParse.getHeadMeasureTime(rendered, 1);
-        vizMusicScoreSlicedOffsetTimes[key] = 0;
+        vizMusicScoreSlicedHeadTimes[key] = VIZParse.getHeadMeasureTime(rendered, HeadMeasures);
+        vizMusicScoreSlicedOffsetTimes[key] = offset;
+    }
+
+    /// <summary>
+    /// Parses the score down to the resource's measures: startIndex to endIndex, both included, where an end of 0 runs
+    /// to the last measure. The offset is the seconds the score plays before the slice, where its backing track starts.
+    /// </summary>
+    private static (VizInfor Info, float Offset) ParseSlice(string path, int startIndex, int endIndex)
+    {
+        var info = VIZParse.parse(path, new VizConfig(HeadMeasures), null, null, null, null, null);
+        if (!ScoreSlice.Cuts(info.measureInforLength, startIndex, endIndex))
+            return (info, 0);
+        var (first, last) = ScoreSlice.Range(info.measureInforLength, startIndex, endIndex);
+        var offset = 0f;
+        if (first > 0)
+        {
+            VIZParse.parse(path, new VizConfig(0), null, null, null, null, null);
+            offset = VIZParse.slice(0, first - 1).totalTime;
+            VIZParse.parse(path, new VizConfig(HeadMeasures), null, null, null, null, null);
+        }
+
+        return (VIZParse.slice(first, last), offset);
     }
 }

@@ -129,6 +129,13 @@ public sealed partial class BITPlayer
             return null;
         }
 
+        // A practice the lesson counts, of a kind without a view yet, would keep the learner back for good.
+        if (PracticeTable.IsCounted(resource, branch) && !layer.CanHost(resource.type, view))
+        {
+            NoPracticeHost();
+            return null;
+        }
+
         layer.ShowSubObject(objectContentNode, view, resource, bitEvent, onBranchBackCallBack, passed);
         _branchTimeLineType = IsScoreGame(resource.type) ? 2 : 0;
         if (_branchTimeLineType == 2)
@@ -143,11 +150,11 @@ public sealed partial class BITPlayer
         return layer.SceneObject;
     }
 
-    // A practice with nowhere to be shown must not stall the lesson: it counts as left, and the lesson goes on.
+    // A practice with nowhere to be shown must not stall the lesson: it counts as passed, and the lesson goes on.
     private void NoPracticeHost()
     {
-        Log.Warning("No practice layer for this practice; the lesson goes on.");
-        Invoke(() => onBranchBackCallBack(false, true, false, 0), 0);
+        Log.Warning("No view for this practice; it counts as passed and the lesson goes on.");
+        Invoke(() => onBranchBackCallBack(true, true, false, 0), 0);
     }
 
     private SceneObject? ShowOnStavePage(IBITResourceObject view, BITResource resource, BITEventType subType, int[]? rule, int pMode, int passed)

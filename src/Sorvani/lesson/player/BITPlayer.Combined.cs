@@ -201,13 +201,15 @@ public sealed partial class BITPlayer
         var ms = ItemClock.Start(durArr!, currentItemIndex + 1) + 1;
         item.isFinished = true;
         updateCombineItemLessonForSlider();
-        seekTo(ms, false, false);
+        // After a practice the learner went on with, the lesson plays on into the next item once its video is ready;
+        // after an item's video ended, it waits there paused.
+        seekTo(ms, _masterTimeLinePlaying, false);
     }
 
     private void SendItemCompletion()
     {
         var id = currentCompleteId;
-        APIRequest.Create("").Send(APIRequest.kHttpMethodGET, LessonRequests.CompleteLesson + id,
+        APIRequest.Create("").Send(APIRequest.kHttpMethodGET, LessonRequests.Complete(id),
             new Dictionary<string, string> { ["intercection_id"] = LessonData.Instance.lessonId }, onDataCallback);
     }
 

@@ -246,10 +246,25 @@ public sealed partial class BITPlayer
 
     public void onContentClick() => OnVideoContentClick();
 
+    /// <summary>"重新练习" (or "重新示范"): the open practice starts over, on the stave page or as the layer's score practice.</summary>
     public void OnReStartButtonClick()
     {
         if (_branchTimeLineType != 2)
+        {
             stavePractice?.OnReplayButtonClick();
+            return;
+        }
+
+        var practice = (ResourceType)curBranchType switch
+        {
+            ResourceType.ResourceType_TaviGamePractice => branchLayer?.getTaviGame(),
+            ResourceType.ResourceType_NumberedScoreVideo => branchLayer?.getNsPractice(),
+            ResourceType.ResourceType_DrumGamePractice => branchLayer?.getDrumGame(),
+            ResourceType.ResourceType_DrumStavePractice => branchLayer?.getDrumDjembe(),
+            ResourceType.ResourceType_MusicalNotationVideo => branchLayer?.getMnPractice(),
+            _ => null,
+        };
+        practice?.Reset();
     }
 
     public void OnHelpButtonClick()
@@ -391,6 +406,31 @@ public sealed partial class BITPlayer
         guideContentObj?.SetActive(true);
     }
 
+    /// <summary>The guide to the practice's buttons: first the one that records the learner, then the one that folds the video away.</summary>
+    public void showButtonGuide(Action? callback)
+    {
+        guideCallback = callback;
+        ShowGuideCopy(videoBuutonObj);
+        gestureTipsObj?.SetActive(false);
+        buttonTipsObj?.SetActive(true);
+        guideContentObj?.SetActive(true);
+        recordTipsObj?.SetActive(true);
+        collapseTipsObj?.SetActive(false);
+    }
+
+    // A copy of the button the guide points at stands in the guide's container; it does not act, a tap goes on with the guide.
+    private void ShowGuideCopy(SceneObject? button)
+    {
+        if (buttonObjectContainerObj == null || button == null)
+            return;
+        SceneObjectPanelExtend.removeAllChildren(buttonObjectContainerObj);
+        var copy = SceneObject.Instantiate(button, buttonObjectContainerObj.Node);
+        copy.SetActive(true);
+        if (copy.GetComponent<Button>() is { } action)
+            action.Interactable = false;
+        ClickListener.Get(copy, 0).onClick = _ => onGuideClick();
+    }
+
     public void onGuideClick()
     {
         if (gestureTipsObj is { ActiveSelf: true })
@@ -405,6 +445,7 @@ public sealed partial class BITPlayer
 
         if (recordTipsObj is { ActiveSelf: true })
         {
+            ShowGuideCopy(expandButtonObj);
             recordTipsObj.SetActive(false);
             collapseTipsObj?.SetActive(true);
             return;

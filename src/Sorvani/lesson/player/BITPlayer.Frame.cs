@@ -136,31 +136,29 @@ public sealed partial class BITPlayer
     private static bool IsLiftingScore(ResourceType type) => type is ResourceType.ResourceType_Stave or ResourceType.ResourceType_VideoStaveInternal
         or ResourceType.ResourceType_VideoStaveExternal or ResourceType.ResourceType_NumberedScore or ResourceType.ResourceType_DrumStave;
 
+    private readonly Dictionary<RectNode, Vector2> restPositions = [];
+    private readonly Dictionary<Graphic, float> restAlphas = [];
+
     private static bool Landscape => ScreenResolution.width >= ScreenResolution.height;
 
+    // A Show may come while the same view's exit still runs: the exit is stopped where it stands, never finished (its end
+    // hides the view), and the entrance goes to the view's fixed rest, not to where the exit had taken it.
     private void Entrance(ResourceType type, IBITResourceObject view)
     {
         var obj = view.GetSceneObject();
         var rect = obj.Rect;
         switch (type)
         {
-            case ResourceType.ResourceType_Image:
-                Tweens.Complete(obj);
+            case ResourceType.ResourceType_Image or ResourceType.ResourceType_TipsText:
                 FadeIn(obj);
                 break;
             case ResourceType.ResourceType_Chord when rect != null:
-                Tweens.Complete(rect);
                 SlideFrom(rect, new Vector2(ChordSlide, 0), EaseKind.OutBack);
                 break;
             case ResourceType.ResourceType_Tuner or ResourceType.ResourceType_KalimbaTuner or ResourceType.ResourceType_Metronome or ResourceType.ResourceType_Ex when rect != null:
-                Tweens.Complete(rect);
                 SlideFrom(rect, new Vector2(0, DropHeight), EaseKind.OutBounce);
                 break;
             case ResourceType.ResourceType_BlueTooth:
-                break;
-            case ResourceType.ResourceType_TipsText:
-                Tweens.Complete(obj);
-                FadeIn(obj);
                 break;
             case ResourceType.ResourceType_MusicalNotation:
                 FadeIn(obj);
@@ -170,7 +168,7 @@ public sealed partial class BITPlayer
                 var lift = ScoreLift(type);
                 Tweens.Kill(rect);
                 MoveVideo(lift, true);
-                var own = rect.AnchoredPosition.Y;
+                var own = RestOf(rect).Y;
                 rect.AnchoredPosition = new Vector2(0, own - lift);
                 rect.AnchorMoveYTo(own, SlideSeconds).Ease(EaseKind.Linear);
                 break;
@@ -189,14 +187,13 @@ public sealed partial class BITPlayer
         switch (type)
         {
             case ResourceType.ResourceType_Image or ResourceType.ResourceType_TipsText or ResourceType.ResourceType_MusicalNotation:
-                Tweens.Complete(obj);
                 FadeOut(obj, view);
                 if (type == ResourceType.ResourceType_MusicalNotation)
                     MoveVideo(0, false);
                 break;
             case ResourceType.ResourceType_Chord when rect != null:
                 Tweens.Complete(rect);
-                var chordRest = rect.AnchoredPosition;
+                var chordRest = RestOf(rect);
                 rect.AnchorMoveXTo(chordRest.X + ChordSlide, SlideSeconds).Ease(EaseKind.OutBack).OnComplete(() =>
                 {
                     rect.AnchoredPosition = new Vector2(ChordRestX, chordRest.Y);
@@ -205,7 +202,7 @@ public sealed partial class BITPlayer
                 break;
             case ResourceType.ResourceType_Tuner or ResourceType.ResourceType_KalimbaTuner when rect != null:
                 Tweens.Complete(rect);
-                var tunerRest = rect.AnchoredPosition;
+                var tunerRest = RestOf(rect);
                 rect.AnchorMoveYTo(tunerRest.Y + DropHeight, SlideSeconds).Ease(EaseKind.OutBack).OnComplete(() =>
                 {
                     rect.AnchoredPosition = new Vector2(tunerRest.X, 0);
@@ -216,7 +213,7 @@ public sealed partial class BITPlayer
                 var lift = ScoreLift(type);
                 Tweens.Complete(rect);
                 MoveVideo(0, false);
-                var rest = rect.AnchoredPosition;
+                var rest = RestOf(rect);
                 rect.AnchorMoveYTo(rest.Y - lift, SlideSeconds).Ease(EaseKind.Linear).OnComplete(() =>
                 {
                     rect.AnchoredPosition = new Vector2(rest.X, rest.Y);
@@ -229,17 +226,18 @@ public sealed partial class BITPlayer
         }
     }
 
-    private static void FadeIn(SceneObject obj)
+    private void FadeIn(SceneObject obj)
     {
         foreach (var graphic in obj.GetComponentsInChildren<Graphic>())
         {
-            var alpha = graphic.Color.A;
+            Tweens.Kill(graphic);
+            var alpha = RestAlphaOf(graphic);
             graphic.Color = graphic.Color.WithAlpha(0);
             graphic.FadeTo(alpha, FadeSeconds).Ease(EaseKind.Linear);
         }
     }
 
-    private static void FadeOut(SceneObject obj, IBITResourceObject view)
+    private void FadeOut(SceneObject obj, IBITResourceObject view)
     {
         var graphics = obj.GetComponentsInChildren<Graphic>();
         if (graphics.Length == 0)
@@ -248,7 +246,11 @@ public sealed partial class BITPlayer
             return;
         }
 
-        var alphas = graphics.Select(graphic => graphic.Color.A).ToArray();
+        var alphas = graphics.Select(graphic =>
+        {
+            Tweens.Complete(graphic);
+            return RestAlphaOf(graphic);
+        }).ToArray();
         for (var i = 0; i < graphics.Length; i++)
         {
             var graphic = graphics[i];
@@ -265,11 +267,28 @@ public sealed partial class BITPlayer
         }
     }
 
-    private static void SlideFrom(RectNode rect, Vector2 offset, EaseKind ease)
+    private void SlideFrom(RectNode rect, Vector2 offset, EaseKind ease)
     {
-        var rest = rect.AnchoredPosition;
+        Tweens.Kill(rect);
+        var rest = RestOf(rect);
         rect.AnchoredPosition = rest + offset;
         rect.AnchorMoveTo(rest, SlideSeconds).Ease(ease);
+    }
+
+    /// <summary>Where a view stands when no entrance or exit moves it: its place the first time the lesson moved it.</summary>
+    private Vector2 RestOf(RectNode rect)
+    {
+        if (!restPositions.TryGetValue(rect, out var rest))
+            restPositions[rect] = rest = rect.AnchoredPosition;
+        return rest;
+    }
+
+    /// <summary>A graphic's own opacity, taken before any fade of the lesson changed it.</summary>
+    private float RestAlphaOf(Graphic graphic)
+    {
+        if (!restAlphas.TryGetValue(graphic, out var alpha))
+            restAlphas[graphic] = alpha = graphic.Color.A;
+        return alpha;
     }
 
     /// <summary>The teacher video makes room for a score by moving up, and comes back down when it goes.</summary>
@@ -301,7 +320,7 @@ public sealed partial class BITPlayer
             _curPlayTime = p;
         }
 
-        if (!_checkPractivePassStatus(true, currentItemIndex))
+        if (!_checkPractivePassStatus(true, currentItemIndex) && !ReturnToRefusedPractice())
             return;
         if (isCombineMode && readyToPlay is { } pending)
         {

@@ -17,6 +17,9 @@ public sealed partial class BITPlayer
 
     private TransferPanel? transferPanel;
 
+    /// <summary>The lesson-wide time the gate sent the learner back to when it last refused.</summary>
+    private int lastRefusalMs;
+
     /// <summary>The page between a combined lesson's items, and after a practice of the transfer flow.</summary>
     public TransferPanel? TransferPanel => transferPanel;
 
@@ -116,6 +119,7 @@ public sealed partial class BITPlayer
     /// </summary>
     public bool _checkPractivePassStatus(bool goPlay, int itemIndex)
     {
+        lastRefusalMs = 0;
         var t = _curPlayTime;
         if (isCombineMode && durArr != null)
             t = itemIndex >= 0 && itemIndex < durArr.Length ? t + ItemClock.Start(durArr, itemIndex) : 0;
@@ -125,6 +129,7 @@ public sealed partial class BITPlayer
             return true;
         Toast(GateToast);
         var target = refusal.TargetMs;
+        lastRefusalMs = target;
         var duration = getDuration();
         if (isCombineMode)
         {
@@ -148,6 +153,25 @@ public sealed partial class BITPlayer
         SetText(playTimeText, TimeUtil.millisSecToStr(target, 0, false));
         resetObjectsStatus(_curPlayTime);
         return false;
+    }
+
+    /// <summary>
+    /// Play was refused: the video goes back to just before the practice that keeps the learner, as a tap on its dot
+    /// does, so that playing on opens it again. True when the play may go on from there; a combined lesson's seek
+    /// plays by itself.
+    /// </summary>
+    private bool ReturnToRefusedPractice()
+    {
+        var duration = getDuration();
+        SetSliderValue(duration > 0 ? lastRefusalMs / duration : 0);
+        if (isCombineMode)
+        {
+            seekTo(lastRefusalMs, true, false);
+            return false;
+        }
+
+        _mediaPlayer?.Seek(_curPlayTime);
+        return true;
     }
 
     /// <summary>A practice closed: a pass is recorded and the lesson goes on; a practice not passed keeps it paused.</summary>
@@ -213,7 +237,7 @@ public sealed partial class BITPlayer
     public void sendLessonComplete()
     {
         var lesson = LessonData.Instance;
-        var path = LessonRequests.CompleteLesson + (isCombineMode ? lesson.getCurrentLessonId() : lesson.lessonId);
+        var path = LessonRequests.Complete(isCombineMode ? lesson.getCurrentLessonId() : lesson.lessonId);
         var parameters = isCombineMode ? new Dictionary<string, string> { ["intercection_id"] = lesson.lessonId, ["is_last"] = "1" } : null;
         APIRequest.Create("").Send(APIRequest.kHttpMethodGET, path, parameters, (_, isSuccess, text) =>
         {

@@ -65,7 +65,7 @@ public sealed partial class BITPlayer
     {
         if (isTestCompletedSended)
             return;
-        APIRequest.Create("").Send(APIRequest.kHttpMethodGET, LessonRequests.CompleteTestLesson + LessonData.Instance.lessonId, null, (_, isSuccess, text) =>
+        APIRequest.Create("").Send(APIRequest.kHttpMethodGET, LessonRequests.CompleteTest(LessonData.Instance.lessonId), null, (_, isSuccess, text) =>
         {
             var answer = JsonTree.ParseOrEmpty(text);
             // Only a completion the server took counts as sent; a refused one is sent again next time.
@@ -163,6 +163,7 @@ public sealed partial class BITPlayer
     {
         doPause();
         ScreenResolution.resetRealRatio();
+        ImageLoader.Instance.clearMemoryCache();
         SubmitLearningTime();
         leaving = true;
         TaviSceneManager.Instance.BackScene();
@@ -181,7 +182,26 @@ public sealed partial class BITPlayer
         var next = LessonData.Instance.next_lesson_id;
         if (string.IsNullOrEmpty(next) || next == "0")
             return;
-        loadResource(next, isCombineMode && LessonData.Instance.is_next_combine);
+        var combined = isCombineMode && LessonData.Instance.is_next_combine;
+        if (LessonDownloadManager.Instance.isDownloading)
+        {
+            Toast(DownloadRunningToast);
+            return;
+        }
+
+        if (!NetworkReachability.OnMobileData)
+        {
+            loadResource(next, combined);
+            return;
+        }
+
+        // The next lesson's files would come over a metered network: the learner says first.
+        PanelManager.Instance.ShowPanel(UIName.DialogPanel, null, [MeteredTitle, MeteredText, MeteredGoOn, MeteredCancel, (Action<int>)(choice =>
+        {
+            PanelManager.Instance.ClosePanel(UIName.DialogPanel);
+            if (choice == DialogPanel.ChoseOk)
+                loadResource(next, combined);
+        })]);
     }
 
     /// <summary>

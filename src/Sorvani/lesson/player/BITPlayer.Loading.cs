@@ -11,6 +11,8 @@ public sealed partial class BITPlayer
     public const string DeveloperScriptPreference = "bitJSON";
     public const string DeveloperVideoPreference = "recordPath";
     public const string LocalLessonId = "600";
+    public const string DeveloperSampleScript = "bit.json";
+    public const string DeveloperSampleVideo = "/mp4/class.mp4";
 
     /// <summary>The practice mode the transfer panel gives a practice: in a combined lesson, and in a single one.</summary>
     private const int CombinedPracticeMode = 1, SinglePracticeMode = 2;
@@ -77,6 +79,7 @@ public sealed partial class BITPlayer
                 var hasInstrument = int.TryParse(Navigator.GetParams("hasInstrument"), out var number) ? number : 0;
                 ShowWaiting(lessonName);
                 Fetch(LessonRequests.TestLesson(lessonId, hasInstrument), onLessonDataCallback);
+                StavePage().bInTestlesson = true;
                 break;
             case "local":
                 SetTitle(lessonName);
@@ -91,15 +94,29 @@ public sealed partial class BITPlayer
         }
     }
 
+    /// <summary>
+    /// The developer's lesson: the script and video the teacher console left, else the small sample packaged with the
+    /// app ("bit.json" and "/mp4/class.mp4").
+    /// </summary>
     private void LoadDeveloperLesson()
     {
         var script = Preferences.GetString(DeveloperScriptPreference);
         if (script.Length > 0)
             Preferences.DeleteKey(DeveloperScriptPreference);
+        else if (PackagedFile(DeveloperSampleScript) is { } sample)
+            script = File.ReadAllText(sample);
         var video = Preferences.GetString(DeveloperVideoPreference);
         if (video.Length > 0)
             Preferences.DeleteKey(DeveloperVideoPreference);
-        OpenLesson(File.Exists(video) ? video : "", script, "");
+        if (!File.Exists(video))
+            video = PackagedFile(DeveloperSampleVideo) ?? "";
+        OpenLesson(video, script, "");
+    }
+
+    private static string? PackagedFile(string name)
+    {
+        var path = Path.Combine((StageHost.Current?.Services ?? new HostServices()).PackagedDataPath, name.TrimStart('/'));
+        return File.Exists(path) ? path : null;
     }
 
     private void ShowWaiting(string lessonName) =>
@@ -351,6 +368,8 @@ public sealed partial class BITPlayer
                 {
                     view.GetSceneObject().Node.SetParent(SceneObject.Node, false);
                     _bitResourceObjects[type] = view;
+                    // A clip of the extended material never plays over the lesson: a tap on an item pauses it first.
+                    (view as BITExpand)?.registerPausePlayer(onPausePlayerByItem);
                 }
             }
 

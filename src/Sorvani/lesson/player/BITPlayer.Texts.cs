@@ -25,4 +25,8 @@ public sealed partial class BITPlayer
     public const string GotItText = "知道了";
     public const string RecordGuideText = "点这里录下你的弹奏";
     public const string CollapseGuideText = "点这里把老师的视频收起";
+    public const string MeteredTitle = "提示";
+    public const string MeteredText = "当前在非WIFI网络环境，继续下载课件将消耗流量";
+    public const string MeteredGoOn = "继续下载";
+    public const string MeteredCancel = "取消";
 }

@@ -8,7 +8,12 @@ public static class LessonRequests
     public const string PracticeSave = "practice_save";
     public const string StudentDuration = "student_duration";
 
-    public static string Lesson(string lessonId) => "lessons/" + lessonId + "?include_children=true&split_materials=1";
+    // An id is escaped wherever it goes into an address, so that no id can name another path of the server.
+    public static string Lesson(string lessonId) => "lessons/" + Uri.EscapeDataString(lessonId) + "?include_children=true&split_materials=1";
+
+    public static string Complete(string lessonId) => CompleteLesson + Uri.EscapeDataString(lessonId);
+
+    public static string CompleteTest(string lessonId) => CompleteTestLesson + Uri.EscapeDataString(lessonId);
 
     public static string TestLesson(string lessonId, int hasInstrument) =>
         "evaluate_custom/lesson?has_instrument=" + hasInstrument + "&lesson_id=" + Uri.EscapeDataString(lessonId);

@@ -6,7 +6,7 @@ public sealed partial class NSSceneUIManager : IGradedPlayPage
 {
     bool IGradedPlayPage.ScoreReady => nsLayer is { trackNum: > 0 };
 
-    bool IGradedPlayPage.ScoreUnreadable => false;
+    bool IGradedPlayPage.ScoreUnreadable => scoreUnreadable;
 
     string IGradedPlayPage.PlayButton => SceneObject.Name + "/playButton";
 

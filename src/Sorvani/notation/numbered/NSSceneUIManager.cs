@@ -86,7 +86,16 @@ public sealed partial class NSSceneUIManager : Component
         tunerButton?.SetActive(Scenes.IsRegistered(TunerFor(instrument)));
         Wire();
         var practice = nSPrectice!;
-        practice.initData(data.viz_url, data.mp3_url2, "", guzheng, taodi);
+        try
+        {
+            practice.initData(data.viz_url, data.mp3_url2, "", guzheng, taodi);
+        }
+        catch (IOException failure)
+        {
+            RefuseScore(failure);
+            return;
+        }
+
         changeGameMode(GameMode.GameMode_Score);
         SelectMode(scoreButton);
         nsLayer!.CombineTrack(1);
@@ -98,6 +107,26 @@ public sealed partial class NSSceneUIManager : Component
     }
 
     protected override void OnDestroy() => ResultData.Instance.onClosePanelCallback = null;
+
+    /// <summary>Whether the score could not be read; the scene then only offers the way back.</summary>
+    public bool scoreUnreadable;
+
+    private void RefuseScore(IOException failure)
+    {
+        Log.Error("the score cannot be read: " + failure.Message);
+        scoreUnreadable = true;
+        playButton?.SetActive(false);
+        OnClick(Part("controlContentNode/topContentNode/backButton"), () => TaviSceneManager.Instance.BackScene());
+        Tipsmanager.Instance.ShowTips(TipType.none, null, StavePractice.UnreadableScoreToast);
+    }
+
+    // Sent to the background the scene stops its play, as a pause button would.
+    protected override void OnApplicationPause(bool paused)
+    {
+        Log.Info("APP_________________________OnApplicationPause " + paused);
+        if (paused && isPlaying)
+            Pause();
+    }
 
     private SceneObject? Part(string path) => SceneObjectPanelExtend.getChildByName(SceneObject, path);
 

@@ -46,7 +46,7 @@ public sealed partial class NumberedScoreLayer
         if (enableBackAudioPlay && hasBackAudioFile && needSkipBgAudio && curPlayTime >= vizHeadTime)
         {
             needSkipBgAudio = false;
-            ScoreAudio.PlayBackingFrom(curPlayTime + vizSlicedOffsetTime - vizHeadTime - vizSlicedHeadTime);
+            ScoreAudio.PlayBackingFrom(this, curPlayTime + vizSlicedOffsetTime - vizHeadTime - vizSlicedHeadTime);
         }
     }
 
@@ -70,6 +70,13 @@ public sealed partial class NumberedScoreLayer
 
     public void Play()
     {
+        TakeSharedSlots();
+        if (enableAudioProcess)
+        {
+            ScoreAudio.Listen(audioCallBack);
+            AudioProcess.enableRecognize(1);
+        }
+
         isRun = 1;
         if (enableMIDIPlay)
         {
@@ -88,10 +95,7 @@ public sealed partial class NumberedScoreLayer
         if (speedValue != 1 || !enableBackAudioPlay || !hasBackAudioFile)
             return;
         if (curPlayTime >= vizHeadTime)
-        {
-            AudioProcess.setTrackStartTime(0, curPlayTime + vizSlicedOffsetTime - vizHeadTime - vizSlicedHeadTime);
-            AudioProcess.playAllTracks();
-        }
+            ScoreAudio.PlayBackingFrom(this, curPlayTime + vizSlicedOffsetTime - vizHeadTime - vizSlicedHeadTime);
         else
         {
             needSkipBgAudio = true;
@@ -102,7 +106,7 @@ public sealed partial class NumberedScoreLayer
     {
         isRun = 0;
         MidiPlayer.stop();
-        if (hasBackAudioFile)
+        if (hasBackAudioFile && ScoreTracks.Owner == this)
             AudioProcess.stopAllTracks();
     }
 
@@ -114,6 +118,7 @@ public sealed partial class NumberedScoreLayer
     {
         if (isRun == 1)
             Pause();
+        TakeSharedSlots();
         for (var t = 0; t < trackNum; t++)
         {
             curBeatIndexArr[t] = 0;
@@ -158,7 +163,7 @@ public sealed partial class NumberedScoreLayer
 
     public void addAudioTrackName(string audioPath)
     {
-        hasBackAudioFile = ScoreAudio.LoadBacking(audioPath, totalTime);
+        hasBackAudioFile = ScoreAudio.LoadBacking(this, audioPath, totalTime);
         resetAudioES();
     }
 
@@ -214,9 +219,20 @@ public sealed partial class NumberedScoreLayer
 
     public void _setMidiSpeed(float speed) => MidiPlayer.setSpeed(speed);
 
+    /// <summary>What every score view shares goes to the one that plays or resets: the beat results, the scorer and the tracks.</summary>
+    private void TakeSharedSlots()
+    {
+        nsLayer = this;
+        GameScoreClass.OnGameScoreUpdate = OnGameScoreUpdate;
+        ScoreTracks.Take(this);
+    }
+
+    /// <summary>Hidden or gone, the view leaves the engine none of its backing tracks.</summary>
+    public void ReleaseTracks() => ScoreTracks.Release(this);
+
     public void clearAllTracks()
     {
         hasBackAudioFile = false;
-        ScoreAudio.ClearBacking();
+        ScoreAudio.ClearBacking(this);
     }
 }

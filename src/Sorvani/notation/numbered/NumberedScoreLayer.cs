@@ -81,6 +81,9 @@ public sealed partial class NumberedScoreLayer : Component
     public float SpeedValue => speedValue;
 
     /// <summary>The rendered tracks; only the shown ones are filled.</summary>
+    /// <summary>The start of what a refused score reports, followed by its path and "]".</summary>
+    public const string UnreadableScore = "viz file has no readable track! [";
+
     public TrackRender[] Tracks => musicScoreRender.trackRenderArr ?? [];
 
     public TrackRender CurrentTrack => Tracks[curTrackIndex];
@@ -102,10 +105,14 @@ public sealed partial class NumberedScoreLayer : Component
 
     protected override void Start() => startAudioProcess();
 
+    // Hidden, the view leaves the engine none of its backing tracks; it takes them again when it plays.
+    protected override void OnDisable() => ScoreTracks.Release(this);
+
     protected override void OnDestroy()
     {
         if (nsLayer == this)
             nsLayer = null;
+        ScoreTracks.Forget(this);
         if (!isAlone)
             return;
         com.halvorn.Audio.AudioProcess.pause();
@@ -128,7 +135,11 @@ public sealed partial class NumberedScoreLayer : Component
         nsRenderInfor.type = isGuzheng || isTaodi ? 0 : 1;
         var parsed = VIZParse.parse(vizPath, new VizConfig(HeadMeasures), null, null, null, null, null);
         var tracks = Enumerable.Range(0, Math.Max(1, parsed.trackNum)).ToArray();
-        musicScoreRender = VIZParse.render(nsRenderInfor, tracks, null, -1, 1);
+        var render = parsed.trackNum > 0 ? VIZParse.render(nsRenderInfor, tracks, null, -1, 1) : default;
+        // A file the engine could not read has no track to show: refused here, before anything takes it.
+        if (render.trackRenderArr is not { Length: > 0 })
+            throw new IOException(UnreadableScore + vizPath + "]");
+        musicScoreRender = render;
         musicScoreRenderPtr = VIZParse.currentMSRenderPtr();
         vizSlicedHeadTime = vizSlicedOffsetTime = 0;
         vizHeadTime = VIZParse.getHeadMeasureTime(musicScoreRender, HeadMeasures);

@@ -100,6 +100,7 @@ public sealed partial class NumberedScorePractice : IBranchScorePractice
         nsLayerObject?.SetActive(false);
         SceneObject.SetActive(false);
         BranchPause();
+        Layer.ReleaseTracks();
     }
 
     public void onClose()
@@ -137,7 +138,8 @@ public sealed partial class NumberedScorePractice : IBranchScorePractice
                 _ => (null, null, 0),
             };
             var lesson = LessonData.Instance.getCurrentLessonId();
-            LoadLessonScore(LessonUtil.URLtoLessonPath(viz, lesson, false), LessonUtil.URLtoLessonPath(backing, lesson, false), showType);
+            if (!LoadLessonScore(LessonUtil.URLtoLessonPath(viz, lesson, false), LessonUtil.URLtoLessonPath(backing, lesson, false), showType))
+                return;
             isTeacherPlayMode = false;
             Layer.isTeacherPlayMode = false;
         }
@@ -210,7 +212,8 @@ public sealed partial class NumberedScorePractice : IBranchScorePractice
             isTaodiFlag = showType == TaodiShowType;
             initVideo(video);
             hasBgAudio = File.Exists(backingPath);
-            LoadLessonScore(LessonUtil.URLtoLessonPath(viz, lesson, false), backingPath, showType);
+            if (!LoadLessonScore(LessonUtil.URLtoLessonPath(viz, lesson, false), backingPath, showType))
+                return;
             Layer.isTeacherPlayMode = isTeacherPlayMode;
             Reset();
         }

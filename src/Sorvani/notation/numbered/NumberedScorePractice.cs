@@ -129,14 +129,27 @@ public sealed partial class NumberedScorePractice : Component, IBITResourceObjec
 
     private static bool LookOf(int showType, int look) => showType == look;
 
-    private void LoadLessonScore(string viz, string backing, int showType)
+    /// <summary>The lesson's score, or false with the learner told when it cannot be read.</summary>
+    private bool LoadLessonScore(string viz, string backing, int showType)
     {
         isGuzhengFlag = LookOf(showType, GuzhengShowType);
         isTaodiFlag = LookOf(showType, TaodiShowType);
         var path = LessonUtil.findVizPath(viz);
         Log.Info("VizFile___________" + path);
-        Layer.initData(path, backing, false, isGuzhengFlag, isTaodiFlag);
+        try
+        {
+            Layer.initData(path, backing, false, isGuzhengFlag, isTaodiFlag);
+        }
+        catch (IOException failure)
+        {
+            Log.Error("the lesson score cannot be read: " + failure.Message);
+            _curBITResource = null;
+            Tipsmanager.Instance.ShowTips(TipType.none, null, StavePractice.UnreadableScoreToast);
+            return false;
+        }
+
         Layer.CombineTrack(1);
+        return true;
     }
 
     /// <summary>The lesson video above the score, when its file is there.</summary>

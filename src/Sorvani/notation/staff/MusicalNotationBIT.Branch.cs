@@ -79,6 +79,8 @@ public sealed partial class MusicalNotationBIT
             page.Node.SetParent(SceneObject.Node, false);
             branchPage = page.GetComponent<StavePractice>()!;
             branchPage.inBranchTimeline = true;
+            branchPage.registerResultCallback(resultCallback, apiDataCallback);
+            branchPage.registerActionCallback(retryPractice, goNextPractice, onResultPanelShow);
         }
 
         lessonStave ??= StaffPracticeStave.Over(Layer);
@@ -88,13 +90,73 @@ public sealed partial class MusicalNotationBIT
         staffNode?.Node.SetAsLastSibling();
     }
 
+    /// <summary>A practice the transfer flow opens outside the timeline: the learner's play, without a rule.</summary>
+    public void ShowAsPassPractice(SceneObject parent, BITResource staveResource, OnBranchBackCallBack? backCallback, int pMode)
+    {
+        var practice = new BITEvent
+        {
+            absoluteTime = 0,
+            type = BITEventType.BITEventType_BranchTimeline,
+            resourceId = 0,
+            obj = new BITEvent_BranchTimeline { subType = BITEventType.BITEventType_Play, limitTime = 0, ruleArr = null },
+        };
+        ShowAsBranchTimeline(parent, staveResource, practice, backCallback, pMode, 0);
+    }
+
+    /// <summary>What the lesson does once the learner moves on; a demonstration's end calls it too.</summary>
+    public Action? playNextCallback
+    {
+        get => _playNextCallback;
+        set => _playNextCallback = value;
+    }
+
     /// <summary>The practice begins: the countdown, then the staff and the video together.</summary>
     public void BranchPlay()
     {
-        if (branchPage != null)
+        if (branchPage != null && branchPage.SceneObject.ActiveSelf)
             branchPage.BranchPlay();
         else
             CountdonwStart(COUNTDOWN_TIME);
+    }
+
+    /// <summary>The practice stops where it stands: the countdown, the staff, the video and a recorded scroll.</summary>
+    public void BranchPause()
+    {
+        CountdownStop();
+        if (branchPage != null && branchPage.SceneObject.ActiveSelf)
+            branchPage.BranchPause();
+        Layer.Pause();
+        _videoPlayer?.Pause();
+        _doScrollMoving = false;
+    }
+
+    /// <summary>Back to the start of the practice: the staff from its first beat, the video from its offset.</summary>
+    public void Reset()
+    {
+        if (branchPage != null && branchPage.SceneObject.ActiveSelf)
+            branchPage.OnReplayButtonClick();
+        else
+            Layer.Reset();
+        // A seek right after a load can be dropped by the decoder; the second one lands.
+        _videoPlayer?.Seek(videoOffsetTime);
+        _videoPlayer?.Seek(videoOffsetTime);
+    }
+
+    /// <summary>The homework transfer panel builds the upload and hears the server's answer.</summary>
+    public void registerResultCallback(StavePractice.StavePracticeResultCallback? result, StavePractice.StavePracticeApiCallback? apiData)
+    {
+        resultCallback = result;
+        apiDataCallback = apiData;
+        branchPage?.registerResultCallback(result, apiData);
+    }
+
+    /// <summary>The homework transfer panel takes over play again and next, and hears when the result panel shows.</summary>
+    public void registerActionCallback(Action? retry, Action? goNext, Action? resultPanelShow)
+    {
+        retryPractice = retry;
+        goNextPractice = goNext;
+        onResultPanelShow = resultPanelShow;
+        branchPage?.registerActionCallback(retry, goNext, resultPanelShow);
     }
 
     public void resetShowMode(BITShowMode mode)

@@ -12,7 +12,7 @@ namespace Sorvani.Notation.Staff;
 /// scrolled by the lesson; as a branch practice the learner plays it against the microphone on the practice page,
 /// after the countdown, with the demonstration video muted beside it, and the play is graded and posted there.
 /// </summary>
-public sealed partial class MusicalNotationBIT : Component, IBITResourceStaveObject, IBITResourcePlayObject
+public sealed partial class MusicalNotationBIT : Component, IBITResourceStaveObject, IBITResourcePlayObject, IBranchScorePractice
 {
     public const string TemplatePath = "Prefabs/MusicalNotation/MusicalNotationBIT";
     public const int COUNTDOWN_TIME = 4;
@@ -23,6 +23,13 @@ public sealed partial class MusicalNotationBIT : Component, IBITResourceStaveObj
     private const float SimpleBottom = 290;
     private const float StaffBottom = 250;
     private const int PlayEventSubType = 3;
+
+    /// <summary>The operate bar's play: speed 1, mode 1 (a play of the timeline), no countdown.</summary>
+    private const float OperateSpeed = 1f;
+    private const int OperateMode = 1;
+
+    /// <summary>What the operate bar's recognize button asks for: staff recognition, by the learner's playing.</summary>
+    private const int RecognizeByPlaying = 2;
 
     public MusicalNotationLayer? mnLayer;
     public BITResource? _curBITResource;
@@ -52,6 +59,9 @@ public sealed partial class MusicalNotationBIT : Component, IBITResourceStaveObj
     public SceneObject? scoreNode, _videoPlayerNode, staffNode;
     public Text? scoreText;
     public MediaPlayer? _videoPlayer;
+    public Action? goNextPractice, retryPractice, onResultPanelShow;
+    public StavePractice.StavePracticeResultCallback? resultCallback;
+    public StavePractice.StavePracticeApiCallback? apiDataCallback;
 
     private StavePractice? branchPage;
     private StaffPracticeStave? lessonStave;
@@ -124,6 +134,7 @@ public sealed partial class MusicalNotationBIT : Component, IBITResourceStaveObj
 
     public void ShowEvent(SceneObject parent, BITResource bitResource, BITShowMode mode, BITEvent showEvent) => Show(parent, bitResource, mode);
 
+    /// <summary>Hidden, the staff stops and stops listening, so a later view's play is not judged here.</summary>
     public void Hidden()
     {
         if (SceneObject.ActiveSelf)
@@ -132,14 +143,19 @@ public sealed partial class MusicalNotationBIT : Component, IBITResourceStaveObj
             _videoPlayer?.Pause();
         }
 
+        Layer.enableAudioProcess = false;
         Layer.stopAudioProcess();
         SceneObject.SetActive(false);
     }
 
+    /// <summary>A pause of the lesson; a Pause event also puts the staff where the event says.</summary>
     public void BITPause(BITEvent? bitEvent, bool userPaused)
     {
-        Layer.Pause();
-        _videoPlayer?.Pause();
+        if (!SceneObject.ActiveSelf)
+            return;
+        BranchPause();
+        if (bitEvent?.obj is BITEvent_Pause pause)
+            Layer.setPlayProgress(pause.x);
     }
 
     /// <summary>A Play event: within its countdown the rest of the countdown runs, after it the staff plays on from where it would be.</summary>
@@ -200,14 +216,13 @@ public sealed partial class MusicalNotationBIT : Component, IBITResourceStaveObj
     public void registerOpreateCallback(SceneObject? operateObj, ItemOperate? itemOperate, onResRemoveCallBack? callback, onRecognizeClickCallback? callback1)
     {
         this.itemOperate = itemOperate;
-        if (operateObj != null)
-            operateObj.Node.SetParent(SceneObject.Node, false);
+        itemOperate?.addToItem(SceneObject, ResourceType.ResourceType_MusicalNotation, new Vector2(1, 1), new Vector2(1, 0), Vector2.Zero);
         removeCallback = callback ?? removeCallback;
         recognizeClickCallback = callback1;
         if (itemOperate?.playObj?.GetComponent<Button>() is { } play)
             play.OnClick.AddListener(OnOperatePlay);
         if (itemOperate?.recognizeObj?.GetComponent<Button>() is { } recognize)
-            recognize.OnClick.AddListener(() => recognizeClickCallback?.Invoke(this, _curBITResource?.type ?? ResourceType.ResourceType_MusicalNotation, 0));
+            recognize.OnClick.AddListener(() => recognizeClickCallback?.Invoke(this, ResourceType.ResourceType_MusicalNotation, RecognizeByPlaying));
         if (itemOperate?.removeObj?.GetComponent<Button>() is { } remove)
             remove.OnClick.AddListener(onClose);
     }
@@ -221,8 +236,8 @@ public sealed partial class MusicalNotationBIT : Component, IBITResourceStaveObj
             return;
         }
 
-        playCallback?.Invoke(this, Layer.speedValue, 0, Layer.getPlayProgress(), COUNTDOWN_TIME);
-        CountdonwStart(COUNTDOWN_TIME);
+        playCallback?.Invoke(this, OperateSpeed, OperateMode, Layer.getPlayProgress(), 0);
+        Play();
     }
 
     public bool isShowing() => SceneObject.ActiveSelf;

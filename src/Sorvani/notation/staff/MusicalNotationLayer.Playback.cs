@@ -137,9 +137,13 @@ public sealed partial class MusicalNotationLayer
     {
         if (isGameEnd)
             Reset();
-        // One scorer serves every view; the play that starts takes its reports.
-        GameScoreClass.OnGameScoreUpdate = OnGameScoreUpdate;
-        mnLayer = this;
+        TakeSharedSlots();
+        if (enableAudioProcess)
+        {
+            ScoreAudio.Listen(audioCallBack);
+            AudioProcess.enableRecognize(1);
+        }
+
         timeWithKeyOnDict.Clear();
         IsRun = 1;
         if (enableMIDIPlay)
@@ -147,10 +151,7 @@ public sealed partial class MusicalNotationLayer
         if (speedValue == 1 && enableBackAudioPlay && hasBackAudioFile)
         {
             if (curPlayTime >= vizHeadTime)
-            {
-                AudioProcess.setTrackStartTime(0, curPlayTime - vizHeadTime);
-                AudioProcess.playAllTracks();
-            }
+                ScoreAudio.PlayBackingFrom(this, curPlayTime - vizHeadTime);
             else
             {
                 needSkipBgAudio = true;
@@ -165,7 +166,7 @@ public sealed partial class MusicalNotationLayer
         StopCountdown();
         IsRun = 0;
         MidiPlayer.stop();
-        if (hasBackAudioFile)
+        if (hasBackAudioFile && ScoreTracks.Owner == this)
             AudioProcess.stopAllTracks();
         if (_mnGameMode == MNGameMode.Listen)
             setEnableScroll(true);
@@ -176,6 +177,7 @@ public sealed partial class MusicalNotationLayer
     {
         if (IsRun == 1)
             Pause();
+        TakeSharedSlots();
         for (var t = 0; t < curBeatIndexArr.Length; t++)
         {
             curBeatIndexArr[t] = 0;
@@ -225,7 +227,7 @@ public sealed partial class MusicalNotationLayer
         if (enableBackAudioPlay && hasBackAudioFile && needSkipBgAudio && curPlayTime >= vizHeadTime)
         {
             needSkipBgAudio = false;
-            ScoreAudio.PlayBackingFrom(curPlayTime - vizHeadTime);
+            ScoreAudio.PlayBackingFrom(this, curPlayTime - vizHeadTime);
         }
     }
 
@@ -383,7 +385,7 @@ public sealed partial class MusicalNotationLayer
 
     public void addAudioTrackName(string audioPath)
     {
-        hasBackAudioFile = ScoreAudio.LoadBacking(audioPath, totalTime);
+        hasBackAudioFile = ScoreAudio.LoadBacking(this, audioPath, totalTime);
         resetAudioES();
     }
 
@@ -404,10 +406,18 @@ public sealed partial class MusicalNotationLayer
         AudioProcess.enableES(on);
     }
 
+    /// <summary>One scorer, one beat-result callback and one track list serve every view: the view that plays or resets takes them.</summary>
+    private void TakeSharedSlots()
+    {
+        mnLayer = this;
+        GameScoreClass.OnGameScoreUpdate = OnGameScoreUpdate;
+        ScoreTracks.Take(this);
+    }
+
     public void clearAllTracks()
     {
         hasBackAudioFile = false;
-        ScoreAudio.ClearBacking();
+        ScoreAudio.ClearBacking(this);
     }
 
     public void turnOnMetronome()

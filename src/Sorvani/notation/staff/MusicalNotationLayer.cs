@@ -135,10 +135,14 @@ public sealed partial class MusicalNotationLayer : Component
         BindControls();
     }
 
+    // Hidden, the view leaves the engine none of its backing tracks; it takes them again when it plays.
+    protected override void OnDisable() => ScoreTracks.Release(this);
+
     protected override void OnDestroy()
     {
         if (mnLayer == this)
             mnLayer = null;
+        ScoreTracks.Forget(this);
         if (!isAlone)
             return;
         // The engines are the process's; the page that owns this layer frees them at its end (ReleaseEngines).

@@ -45,6 +45,7 @@ public sealed partial class StaveVerticalLayer
         if (judgeLineNode == null)
             setJudgeLineNode(0, 0);
         _moveLineToTop(curLineIndex);
+        ScoreTracks.Take(this);
         isRun = 1;
         if (enableMIDIPlay)
             Sorvani.Engines.Midi.MidiPlayer.startAtTime(curPlayTime);

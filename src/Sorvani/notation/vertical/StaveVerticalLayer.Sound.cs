@@ -112,9 +112,8 @@ public sealed partial class StaveVerticalLayer
         {
             Log.Info("add backAudioPath = " + audioPath);
             hasBackAudioFile = true;
-            bgAudioTypeIndex[trackAudioType] = bgAudioPathArr.Count;
             bgAudioPathArr.Add(audioPath);
-            AudioProcess.addAudioTrackFileName(audioPath, (int)totalTime, null);
+            bgAudioTypeIndex[trackAudioType] = ScoreTracks.Add(this, audioPath, totalTime);
             BackingEcho(true);
         }
         else if (bgAudioPathArr.Count == 0)
@@ -149,7 +148,7 @@ public sealed partial class StaveVerticalLayer
         hasBackAudioFile = false;
         bgAudioTypeIndex.Clear();
         bgAudioPathArr.Clear();
-        ScoreAudio.ClearBacking();
+        ScoreAudio.ClearBacking(this);
     }
 
     public bool BgMusicOn() => enableBackAudioPlay && hasBackAudioFile;
@@ -182,7 +181,7 @@ public sealed partial class StaveVerticalLayer
         if (!needSkipBgAudio || curPlayTime < vizHeadTime)
             return;
         needSkipBgAudio = false;
-        ScoreAudio.PlayBackingFrom(curPlayTime - vizHeadTime);
+        ScoreAudio.PlayBackingFrom(this, curPlayTime - vizHeadTime);
     }
 
     public void startAudioProcess()

@@ -82,7 +82,7 @@ public sealed partial class StaveVerticalLayer : Component
             staveLayer = null;
         Sorvani.Engines.Midi.MidiPlayer.stop();
         Sorvani.Engines.Midi.MidiPlayer.free();
-        com.halvorn.Audio.AudioProcess.stopAllTracks();
+        ScoreTracks.Forget(this);
         com.halvorn.Audio.AudioProcess.pause();
         com.halvorn.Audio.AudioProcess.free();
         VIZParse.viz_free();

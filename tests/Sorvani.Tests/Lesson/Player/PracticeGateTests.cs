@@ -96,6 +96,23 @@ public sealed class PracticeGateTests : IDisposable
     }
 
     [Fact]
+    public void Playing_after_leaving_a_locked_practice_unpassed_goes_back_to_it_and_opens_it_again()
+    {
+        Open();
+        var player = fixture.Player;
+        fixture.RunUntil(() => player._inBranchTimeLine && player.StavePracticePage is { SceneObject.ActiveSelf: true }, "the practice to open");
+        var page = player.StavePracticePage!;
+        page.practicePassed = false;
+        page.OnBackButtonClick(false);
+        Assert.False(player._masterTimeLinePlaying);
+
+        player.Play(true);
+        Assert.True(player._masterTimeLinePlaying);
+        Assert.Equal(PracticeAt - BITPlayer.DotLeadMs, player._curPlayTime);
+        fixture.RunUntil(() => player._inBranchTimeLine && page.SceneObject.ActiveSelf, "the practice to open again");
+    }
+
+    [Fact]
     public void The_practice_fades_in_from_a_picture_of_the_lesson_and_everything_goes_back_in_place_after()
     {
         var app = Open();

@@ -11,10 +11,10 @@ public sealed class NumberedScoreSceneTests : IDisposable
 {
     private readonly TestApp app = TestApp.OpenScene(KitGallery.SceneName);
 
-    private NSSceneUIManager Open(int diff)
+    private NSSceneUIManager Open(int diff, string? score = null)
     {
         var data = StavePracticeData.Instance;
-        data.viz_url = NumberedScore.Write(Path.Combine(DataFolders.Current.Temporary, "numbered-scene"), twoParts: true);
+        data.viz_url = score ?? NumberedScore.Write(Path.Combine(DataFolders.Current.Temporary, "numbered-scene"), twoParts: true);
         data.mp3_url2 = "";
         data.scoreName = "小星星";
         data.diff = diff;
@@ -36,6 +36,36 @@ public sealed class NumberedScoreSceneTests : IDisposable
         Assert.True(app.Find(NSSceneUIManager.SceneObjectName + "/scoreContentNode/NumberedScorePractice/scoreNode").ActiveSelf);
         Assert.False(scene.nsLayer.hasBackAudioFile);
         Assert.Null(TestApp.Shown(Modes + "gameButton"));
+    }
+
+    [Fact]
+    public void A_score_with_no_readable_track_is_refused_with_the_way_back_open()
+    {
+        var folder = Path.Combine(DataFolders.Current.Temporary, "numbered-unreadable");
+        Directory.CreateDirectory(folder);
+        var broken = Path.Combine(folder, "broken.viz");
+        File.WriteAllText(broken, "<score-partwise><part-list></part-list></score-partwise>");
+
+        var scene = Open(diff: 0, broken);
+        Assert.Empty(app.Exceptions);
+        Assert.True(scene.scoreUnreadable);
+        Assert.Null(TestApp.Shown(NSSceneUIManager.SceneObjectName + "/playButton"));
+        Assert.Equal(StavePractice.UnreadableScoreToast, SceneObject.FindObjectOfType<ToastPanel>()!.contentText!.Content);
+        app.Click(NSSceneUIManager.SceneObjectName + "/controlContentNode/topContentNode/backButton");
+        app.RunFrames(2);
+        Assert.Null(TestApp.Shown(NSSceneUIManager.SceneObjectName));
+    }
+
+    [Fact]
+    public void The_app_sent_to_the_background_pauses_the_play()
+    {
+        var scene = Open(diff: 0);
+        app.Click(NSSceneUIManager.SceneObjectName + "/playButton");
+        Assert.True(scene.isPlaying);
+        app.Host.ApplicationPause(true);
+        app.RunFrames(1);
+        Assert.False(scene.isPlaying);
+        Assert.Equal(0, scene.nsLayer!.isRun);
     }
 
     [Theory]

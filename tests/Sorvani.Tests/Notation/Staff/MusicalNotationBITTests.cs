@@ -141,5 +141,37 @@ public sealed class MusicalNotationBITTests : IDisposable
         Assert.False(ResultData.Instance.passed);
     }
 
+    [Fact]
+    public void A_pause_event_puts_the_staff_at_its_x_and_hiding_stops_listening()
+    {
+        var view = Shown(Resource(7, "two-hands.musicxml", MusicalNotationBIT.StaffShowType));
+        view.resetShowMode(BITShowMode.BITShowMode_Branch);
+        Assert.True(view.Layer.enableAudioProcess);
+        view.BITPause(new BITEvent { type = BITEventType.BITEventType_Pause, obj = new BITEvent_Pause { x = 0.4f } }, false);
+        Assert.Equal(0.4f, view.Layer.getPlayProgress(), 0.01f);
+
+        view.Hidden();
+        Assert.False(view.Layer.enableAudioProcess);
+        Assert.False(view.isShowing());
+    }
+
+    [Fact]
+    public void The_operate_bar_plays_at_speed_one_without_a_countdown_and_asks_for_recognition_by_playing()
+    {
+        var view = Shown(Resource(7, "two-hands.musicxml", MusicalNotationBIT.StaffShowType));
+        var bar = ItemOperate.Create();
+        var plays = new List<(float Speed, int Mode, int Countdown)>();
+        var recognitions = new List<(ResourceType Type, int Index)>();
+        view.registerPlayCallback((_, speed, mode, _, countdown) => plays.Add((speed, mode, countdown)));
+        view.registerOpreateCallback(bar.SceneObject, bar, null, (_, type, index) => recognitions.Add((type, index)));
+        bar.playObj!.GetComponent<Button>()!.Press();
+        bar.recognizeObj!.GetComponent<Button>()!.Press();
+        app.RunFrames(1);
+
+        Assert.Equal([(1f, 1, 0)], plays);
+        Assert.Equal(1, view.Layer.IsRun);
+        Assert.Equal([(ResourceType.ResourceType_MusicalNotation, 2)], recognitions);
+    }
+
     public void Dispose() => app.Dispose();
 }

@@ -12,6 +12,11 @@ public sealed partial class CCBeatNode : CCNode
 {
     public const int BeatBallPathWidth = 4;
     private const string NoChordText = "NOX:1";
+    private const string ColourMarkup = "COLOR:";
+    private const string ColourKey = "COLOR";
+    private const string HighlightName = "selectedBar";
+    private const float HighlightAlpha = 0.4f;
+    private static readonly Vector2 HighlightScale = new(10, 50);
     private static readonly StageColor Ink = StageColor.Black;
 
     public float cursorOffsetWidth;
@@ -62,6 +67,37 @@ public sealed partial class CCBeatNode : CCNode
         _calChordMatch();
         drawBeatNoteGroup();
         drawBeatEffect();
+        if (noShader && beatRender.text is { } text && text.Contains(ColourMarkup, StringComparison.Ordinal))
+            drawSelected(Sorvani.Practice.StaveMultipleChoiceManager.getParam(text, ColourKey));
+    }
+
+    /// <summary>The quiz excerpt's highlight of a beat its author marked with a colour: a named one, else a hex value.</summary>
+    public void drawSelected(string color)
+    {
+        StageColor tint;
+        try
+        {
+            tint = color switch
+            {
+                "RED" => new StageColor(1, 0, 0, 1),
+                "YELLOW" => new StageColor(1, 0.92f, 0.016f, 1),
+                "BLUE" => new StageColor(0, 0, 1, 1),
+                "GREEN" => new StageColor(0, 1, 0, 1),
+                _ => UtilTools.hexToColor(color),
+            };
+        }
+        catch (FormatException)
+        {
+            // An author's typo costs the highlight, never the excerpt.
+            Log.Warning("not a colour: " + color);
+            return;
+        }
+
+        // A fresh copy, not a pooled one: it is renamed, and a pooled sprite must keep its pool's name.
+        var bar = NodeDrawing.Sprite(Root, Template, "", Set.unitBarSprite, new Vector2(radius, Middle), HighlightScale,
+            tint.WithAlpha(HighlightAlpha));
+        bar.Name = HighlightName;
+        SceneObjectPanelExtend.setPivot(bar, Vector2.Zero);
     }
 
     public void drawBeatEffect()

@@ -47,28 +47,26 @@ public static class ScoreAudio
         AudioProcess.enableRecognize(0);
     }
 
-    /// <summary>Makes the file at path the only backing track; false when there is no such file.</summary>
-    public static bool LoadBacking(string? path, float totalTime)
+    /// <summary>Makes the file at path the view's only backing track; false when there is no such file.</summary>
+    public static bool LoadBacking(object view, string? path, float totalTime)
     {
+        ScoreTracks.Clear(view);
         if (string.IsNullOrEmpty(path) || !File.Exists(path))
             return false;
         Log.Info("add backAudioPath = " + path);
-        AudioProcess.clearAllTracks();
-        AudioProcess.addAudioTrackFileName(path, (int)totalTime, null);
+        ScoreTracks.Add(view, path, totalTime);
         return true;
     }
 
-    /// <summary>Starts the backing tracks at time t of their own.</summary>
-    public static void PlayBackingFrom(float t)
+    /// <summary>Starts the view's backing tracks at time t of their own, taking the engine's list first.</summary>
+    public static void PlayBackingFrom(object view, float t)
     {
-        AudioProcess.setTrackStartTime(0, t);
-        AudioProcess.setTrackStartTime(1, t);
+        ScoreTracks.Take(view);
+        for (var i = 0; i < ScoreTracks.Loaded.Count; i++)
+            AudioProcess.setTrackStartTime(i, t);
         AudioProcess.playAllTracks();
     }
 
-    public static void ClearBacking()
-    {
-        AudioProcess.stopAllTracks();
-        AudioProcess.clearAllTracks();
-    }
+    /// <summary>The view has no backing files any more.</summary>
+    public static void ClearBacking(object view) => ScoreTracks.Clear(view);
 }

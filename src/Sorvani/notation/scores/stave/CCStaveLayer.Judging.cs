@@ -14,8 +14,13 @@ public sealed partial class CCStaveLayer
     private const int Unjudged = -1;
     private const int Right = 1;
     private const int CreateMode = 67;
+    private const float VolumeShift = 5;
 
     private static readonly StageColor GreenBack = new(0, 1, 0, 1);
+
+    private readonly LedHints ledHints = new();
+
+    private int CurrentCapo => musicScoreRender.trackRenderArr is { } tracks && curTrackIndex < tracks.Length ? tracks[curTrackIndex].capo : 0;
     private static readonly StageColor RedBack = new(1, 0, 0, 1);
 
     /// <summary>The beat reaching the cursor is sent for judging, or takes its recorded or teacher's colour.</summary>
@@ -34,7 +39,11 @@ public sealed partial class CCStaveLayer
         var beat = beatRenderArr[n];
         if (!(MathF.Abs(ContentX) > beat.beatOffsetWidth))
             return;
-        if (beat.isEmpty != 1)
+        if (beat.isEmpty == 1)
+        {
+            ledHints.FlashNext(beatRenderArr, n + 1, curStringNum, CurrentCapo);
+        }
+        else
         {
             if (practiceWillStop)
             {
@@ -43,8 +52,11 @@ public sealed partial class CCStaveLayer
                 return;
             }
 
+            if (showPlaybackData && playbackDict.TryGetValue(beat.beatRenderIndex, out var recorded))
+                changeBeatNode(this, recorded.status, n);
             if (curGameMode == GameMode.GameMode_TeacherPlay)
                 changeBeatNode(this, Right, n);
+            ledHints.AtCursor(beatRenderArr, n, curStringNum, CurrentCapo);
             if (enableAudioProcess)
                 dispatcher.Dispatch(n, dealAudioCallBack);
         }
@@ -77,7 +89,16 @@ public sealed partial class CCStaveLayer
     public void initAudioWarp()
     {
         ScoreAudio.Open(CreateMode, audioCallBack, withTuner: true);
+        if (!BLEHelper.instance.isVolumeCosplaMode)
+            return;
+        AudioProcess.setRecordVolumeCallback(recordVolumeCallback);
+        AudioProcess.startRecordVolume();
+        AudioProcess.enableRecordVolumeCal(1);
+        AudioProcess.enableCal(1);
     }
+
+    /// <summary>The microphone's level while the fretboard shows it, a little under, as its light show.</summary>
+    public static void recordVolumeCallback(float level) => BLEHelper.instance.doLedBlink(level - VolumeShift);
 
     public void startAudioProcess()
     {

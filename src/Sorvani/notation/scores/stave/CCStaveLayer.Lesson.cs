@@ -8,23 +8,56 @@ using Sorvani.Practice;
 namespace Sorvani.Notation.Scores;
 
 /// <summary>
-/// The tab stave as a lesson view of the score types 6, 7 and 8: shown under the lifted teacher video, it scrolls
-/// with the script's Play and Pause events, follows its Scroll events and colours the recorded judgements.
+/// The tab stave as a lesson view of the score types 6, 7 and 8: shown under the lifted teacher video or embedded in
+/// the stave practice page, it takes its score slice from the lesson's render cache, plays the accompaniment and
+/// follows the script's show modes, Play, Pause, Scroll, StaveData, SetIndex and Recognize events.
 /// </summary>
 public sealed partial class CCStaveLayer : IBITResourceStaveObject
 {
-    private const float MsPerSecond = 1000;
+    private const int RecordedType = 7;
 
-    private BITResource? lessonResource;
+    public BITResource? _curBITResource;
+
     private string lessonScorePath = "";
-    private onResRemoveCallBack? lessonRemoveCallback;
 
     /// <summary>The score of a lesson resource: the file beside the lesson's other files, else where scores are kept.</summary>
     public static string LessonScorePath(string? vizName)
     {
-        var local = LessonUtil.URLtoLessonPath(vizName, false);
+        var lesson = LessonData.Instance.getCurrentLessonId();
+        var local = string.IsNullOrEmpty(lesson) ? "" : LessonUtil.URLtoLessonPath(vizName, lesson, false);
         return File.Exists(local) ? local : UtilTools.findVizPath(LessonUtil.getLastPath(vizName));
     }
+
+    public void Show(SceneObject parent, BITResource bitResource, BITShowMode mode)
+    {
+        if (bitResource is null)
+            return;
+        var wasActive = SceneObject.ActiveSelf;
+        SceneObjectPanelExtend.setParent(SceneObject, parent);
+        SceneObject.SetActive(true);
+        if (_curBITResource?.id == bitResource.id && lessonScorePath.Length > 0)
+        {
+            Place(bitResource, mode, relayout: false);
+            if (wasActive)
+                return;
+            // Shown again after a hide: from the start, every beat white, the score kept.
+            setPlayProgress(0);
+            ColourAll(Unjudged);
+            resetShowMode(mode, null, bitResource.type);
+            return;
+        }
+
+        var path = LessonScorePath(VizNameOf(bitResource));
+        _curBITResource = bitResource;
+        lessonScorePath = path;
+        if (!LoadLessonScore(bitResource, path, mode))
+            return;
+        Place(bitResource, mode, relayout: true);
+        Reset();
+        resetShowMode(mode, null, bitResource.type);
+    }
+
+    public void ShowEvent(SceneObject parent, BITResource bitResource, BITShowMode mode, BITEvent showEvent) => Show(parent, bitResource, mode);
 
     private static string? VizNameOf(BITResource resource) => resource.data switch
     {
@@ -33,123 +66,137 @@ public sealed partial class CCStaveLayer : IBITResourceStaveObject
         _ => null,
     };
 
-    public void Show(SceneObject parent, BITResource bitResource, BITShowMode mode)
+    /// <summary>The resource's slice from the lesson's cache, and its accompaniment as the one backing track.</summary>
+    private bool LoadLessonScore(BITResource resource, string path, BITShowMode mode)
     {
-        SceneObjectPanelExtend.setParent(SceneObject, parent);
-        SceneObject.SetActive(true);
-        var branch = mode == BITShowMode.BITShowMode_Branch;
-        var path = LessonScorePath(VizNameOf(bitResource));
-        if (lessonResource?.id != bitResource.id || path != lessonScorePath)
+        var (accompaniment, start, end) = resource.data switch
         {
-            lessonResource = bitResource;
-            lessonScorePath = path;
-            try
-            {
-                initData(LessonUtil.getLastPath(path), path, branch ? ScreenResolution.DefaultRenderInfor : ScreenResolution.HalfScreenRenderInfor);
-                setGameMode(GameMode.GameMode_Listen);
-            }
-            catch (Exception failure)
-            {
-                Log.Error("the lesson score cannot be read: " + path + " " + failure.Message);
-                Tipsmanager.Instance.ShowTips(TipType.none, null, StavePractice.UnreadableScoreToast);
-                return;
-            }
+            StaveData stave => (stave.accompaniment_url, stave.startIndex, stave.endIndex),
+            VideoStaveData video => (video.accompaniment_url, video.startIndex, video.endIndex),
+            _ => (null, 0, 0),
+        };
+        MeasureStartIndex = start;
+        MeasureEndIndex = end;
+        try
+        {
+            var branch = mode == BITShowMode.BITShowMode_Branch;
+            initData(LessonUtil.getLastPath(path), path, branch ? ScreenResolution.DefaultRenderInfor : ScreenResolution.HalfScreenRenderInfor);
+        }
+        catch (Exception failure) when (failure is IOException or InvalidOperationException or IndexOutOfRangeException)
+        {
+            Log.Error("the lesson score cannot be read: " + path + " " + failure.Message);
+            lessonScorePath = "";
+            Tipsmanager.Instance.ShowTips(TipType.none, null, StavePractice.UnreadableScoreToast);
+            return false;
         }
 
+        clearAllTracks();
+        if (!string.IsNullOrEmpty(accompaniment))
+            addAudioTrackName(LessonUtil.URLtoLessonPath(accompaniment, false), TrackAudioType.Accompaniment);
+        setBackAudioEnable(true);
+        return true;
+    }
+
+    /// <summary>Under the teacher video the stave fills the lifted bottom band; on the practice page it fills the page.</summary>
+    private void Place(BITResource resource, BITShowMode mode, bool relayout)
+    {
+        var branch = mode == BITShowMode.BITShowMode_Branch;
         if (SceneObject.Rect is { } rect)
         {
+            rect.AnchorMin = Vector2.Zero;
+            rect.AnchoredPosition = Vector2.Zero;
             if (branch)
             {
-                rect.AnchorMin = Vector2.Zero;
                 rect.AnchorMax = Vector2.One;
                 rect.SizeDelta = Vector2.Zero;
-                rect.AnchoredPosition = Vector2.Zero;
             }
             else
             {
-                rect.AnchorMin = Vector2.Zero;
                 rect.AnchorMax = new Vector2(1, 0);
                 rect.Pivot = new Vector2(0.5f, 0);
-                rect.SizeDelta = new Vector2(0, BITPlayer.ScoreLift(bitResource.type));
-                rect.AnchoredPosition = Vector2.Zero;
+                rect.SizeDelta = new Vector2(0, BITPlayer.ScoreLift(resource.type));
             }
         }
 
         // Under the teacher video the lesson moves the stave; its own position slider is for the practice page.
         scrollSlider?.SceneObject.SetActive(branch);
         var style = branch ? StaveShowStyle.FullScreen : StaveShowStyle.BottomHalfScreen;
-        if (_staveShowStyle != style)
+        if (relayout || _staveShowStyle != style)
             setStaveShowStyle(style);
     }
 
-    public void ShowEvent(SceneObject parent, BITResource bitResource, BITShowMode mode, BITEvent showEvent)
+    /// <summary>
+    /// What a show mode lets the stave do. Under the teacher video (Master) nothing is judged and the score's own
+    /// MIDI tracks stay silent, so the teacher's playing is heard alone; on the practice page (Branch) it judges.
+    /// </summary>
+    public void resetShowMode(BITShowMode mode, SceneObject? parent, ResourceType resourceType)
     {
-        Show(parent, bitResource, mode);
-        if (showEvent.obj is BITEvent_Show show && show.trackIndex > 0 && show.trackIndex < musicScoreRender.trackNum && show.trackIndex != curTrackIndex)
-            ChangeTrack(show.trackIndex);
+        setPlaybackData(null);
+        setSelectedBeatIndex(-1);
+        var recorded = (int)resourceType == RecordedType;
+        switch (mode)
+        {
+            case BITShowMode.BITShowMode_Record:
+                SetScrollEnable(!recorded);
+                enableMIDIPlay = true;
+                enableSelectBeat = !recorded;
+                JudgeOn();
+                TurnOffAllTrack();
+                controlContentNode?.SetActive(true);
+                break;
+            case BITShowMode.BITShowMode_Master:
+                SetScrollEnable(false);
+                enableMIDIPlay = true;
+                enableSelectBeat = false;
+                enableAudioProcess = false;
+                stopAudioProcess();
+                // The teacher's video keeps the time: no click under it either.
+                turnOffMetronome();
+                controlContentNode?.SetActive(false);
+                break;
+            case BITShowMode.BITShowMode_Branch:
+                // Stored for the next pause; the practice page decides when the learner may drag.
+                enableScroll = true;
+                enableMIDIPlay = true;
+                enableSelectBeat = false;
+                JudgeOn();
+                TurnOffAllTrack();
+                controlContentNode?.SetActive(false);
+                break;
+            case BITShowMode.BITShowMode_Editor:
+                SetScrollEnable(!recorded);
+                enableMIDIPlay = true;
+                enableSelectBeat = !recorded;
+                if (recorded)
+                {
+                    JudgeOn();
+                }
+                else
+                {
+                    enableAudioProcess = false;
+                    stopAudioProcess();
+                }
+
+                TurnOffAllTrack();
+                controlContentNode?.SetActive(true);
+                break;
+        }
+    }
+
+    private void JudgeOn()
+    {
+        enableAudioProcess = true;
+        showPlaybackData = false;
+        startAudioProcess();
     }
 
     public void BITPause(BITEvent? bitEvent, bool userPaused)
     {
+        if (!SceneObject.ActiveInHierarchy)
+            return;
         Pause();
-        if (!userPaused && bitEvent?.obj is BITEvent_Pause { x: >= 0 } pause)
+        if (bitEvent?.obj is BITEvent_Pause { x: >= 0 } pause)
             setPlayProgress(Math.Clamp(pause.x, 0, 1));
-    }
-
-    /// <summary>The stave stands where the Play event started it, moved on by the time since, and scrolls on when playing.</summary>
-    public void BITPlay(BITEvent bitEvent, int curTime, bool isPlay, float bitSpeed)
-    {
-        if (bitEvent.obj is not BITEvent_Play play || totalWidth <= 0)
-            return;
-        var speed = play.speed > 0 ? play.speed : 1;
-        var start = TimeAtWidth(Math.Clamp(play.x, 0, 1) * totalWidth);
-        var now = start + Math.Max(0, curTime - bitEvent.absoluteTime) / MsPerSecond * speed;
-        Pause();
-        setPlayProgress(Math.Clamp(WidthAtTime(now) / totalWidth, 0, 1));
-        setSpeed(speed * bitSpeed);
-        if (isPlay && now < totalTime)
-            _play();
-    }
-
-    /// <summary>The last recorded scroll position at <paramref name="curTime"/>.</summary>
-    public void Move(BITEvent bitEvent, int curTime, bool isPlay)
-    {
-        var children = bitEvent.obj switch
-        {
-            BITEvent_Scroll scroll => scroll.children,
-            BITEvent_Drag drag => drag.children,
-            _ => null,
-        };
-        if (children is null)
-            return;
-        var time = bitEvent.absoluteTime;
-        float? x = null;
-        foreach (var child in children)
-        {
-            time += child.time;
-            if (time > curTime)
-                break;
-            x = child.x;
-        }
-
-        if (x is { } reached)
-            setPlayProgress(Math.Clamp(reached, 0, 1));
-    }
-
-    /// <summary>Colours the judgements recorded up to <paramref name="curTime"/>.</summary>
-    public void PlaybackData(BITEvent bitEvent, int curTime, bool isPlay)
-    {
-        if (bitEvent.obj is not BITEvent_StaveData data || data.children is null)
-            return;
-        var time = bitEvent.absoluteTime;
-        foreach (var child in data.children)
-        {
-            time += child.time;
-            if (time > curTime)
-                break;
-            dispatcher.Results[child.beatIndex] = child.status;
-            changeBeatNode(this, child.status, child.beatIndex);
-        }
     }
 
     public void DoEvent(BITEvent bitEvent, int curTime)
@@ -157,9 +204,13 @@ public sealed partial class CCStaveLayer : IBITResourceStaveObject
         switch (bitEvent.obj)
         {
             case BITEvent_SetIndex index:
-                setSelectedBeatIndex(index.beatIndex);
+                if (index.index >= 0 && index.index != curTrackIndex)
+                    _changeTrack(index.index);
+                if (SceneObject.ActiveInHierarchy)
+                    setSelectedBeatIndex(index.beatIndex);
                 break;
             case BITEvent_SetRecognize recognize:
+                enableAudioProcess = recognize.isTurn == 1;
                 setRecognizeEnable(recognize.isTurn == 1);
                 break;
         }
@@ -167,8 +218,8 @@ public sealed partial class CCStaveLayer : IBITResourceStaveObject
 
     public void onClose()
     {
-        lessonRemoveCallback?.Invoke(this);
         Hidden();
+        removeCallback?.Invoke(this);
     }
 
     public void registerRemoveCallback(SceneObject? closeObj, onResRemoveCallBack? callback)
@@ -181,51 +232,54 @@ public sealed partial class CCStaveLayer : IBITResourceStaveObject
                 button.OnClick.AddListener(onClose);
         }
 
-        lessonRemoveCallback = callback;
+        removeCallback = callback is null ? null : view => callback(view);
     }
 
     public void registerOpreateCallback(SceneObject? operateObj, ItemOperate? itemOperate, onResRemoveCallBack? callback, onRecognizeClickCallback? callback1)
     {
         if (itemOperate != null)
         {
-            itemOperate.addToItem(SceneObject, lessonResource?.type ?? ResourceType.ResourceType_Stave, new Vector2(1, 1), new Vector2(1, 1), Vector2.Zero);
-            if (itemOperate.removeObj != null)
-                ClickListener.Get(itemOperate.removeObj, 0).onClick = _ => onClose();
+            itemOperate.addToItem(SceneObject, ResourceType.ResourceType_Stave, new Vector2(1, 1), new Vector2(1, 0), Vector2.Zero);
+            OnTap(itemOperate.removeObj, onRemoveClick);
+            OnTap(itemOperate.playObj, onPlayClick);
+            OnTap(itemOperate.recognizeObj, onRecognizeClick);
         }
 
-        lessonRemoveCallback = callback;
+        removeCallback = callback is null ? null : view => callback(view);
+        recognizeClickCallback = callback1;
     }
 
-    public BITResource? GetBITResource() => lessonResource;
+    private static void OnTap(SceneObject? target, Action action)
+    {
+        if (target != null)
+            ClickListener.Get(target, 0).onClick = _ => action();
+    }
+
+    public void onRemoveClick() => onClose();
+
+    /// <summary>The operate bar's play: starts at once (no countdown) and tells the console, or pauses.</summary>
+    public void onPlayClick()
+    {
+        if (isRun != 1)
+        {
+            playCallback?.Invoke(this, speedValue, 1, getPlayProgress(), 0);
+            _play();
+        }
+        else
+        {
+            _pause();
+            pauseCallback?.Invoke(this, getPlayProgress());
+        }
+    }
+
+    /// <summary>The teacher's recognise button: always reported as the stave type, also for the video staves.</summary>
+    public void onRecognizeClick() => recognizeClickCallback?.Invoke(this, ResourceType.ResourceType_Stave, recongnizeMode);
+
+    public BITResource? GetBITResource() => _curBITResource;
 
     void IBITResourceStaveObject.registerStaveDataCallback(onStaveDataCallBack? callback) =>
         staveDataCallback = callback is null ? null : (layer, beat, status, score) => callback(layer, beat, status, score);
 
     void IBITResourceStaveObject.registerSetIndexCallback(onSetIndexCallBack? callback) =>
         setIndexCallback = callback is null ? null : (layer, index, beat) => callback(layer, index, beat);
-
-    /// <summary>Seconds into the score at which the content has scrolled <paramref name="width"/>.</summary>
-    private float TimeAtWidth(float width)
-    {
-        for (var k = beatCount - 1; k >= 0; k--)
-        {
-            var beat = beatRenderArr[k];
-            if (beat.beatOffsetWidth <= width)
-                return beat.beatOffsetTime + (beatSpeedArr[k] > 0 ? (width - beat.beatOffsetWidth) / beatSpeedArr[k] : 0);
-        }
-
-        return 0;
-    }
-
-    private float WidthAtTime(float seconds)
-    {
-        for (var k = beatCount - 1; k >= 0; k--)
-        {
-            var beat = beatRenderArr[k];
-            if (beat.beatOffsetTime <= seconds)
-                return Math.Min(totalWidth, beat.beatOffsetWidth + (seconds - beat.beatOffsetTime) * beatSpeedArr[k]);
-        }
-
-        return 0;
-    }
 }

@@ -1,6 +1,7 @@
 using com.halvorn.Audio;
 using Sorvani.Engines.Midi;
 using Sorvani.Engines.Results;
+using Sorvani.Engines.Scoring;
 using Sorvani.Framework;
 using Sorvani.Practice;
 
@@ -22,7 +23,11 @@ public sealed partial class CCStaveLayer
     protected override void Update()
     {
         if (isRun != 1)
+        {
+            StepScrollReplay();
             return;
+        }
+
         _moveContent();
         if (isRun != 1)
             return;
@@ -43,6 +48,7 @@ public sealed partial class CCStaveLayer
             _pause();
             endCallback?.Invoke(this);
             onStaveGameOverEvent?.Invoke(_curGameScore);
+            LedHints.AllOff();
             AfterMove();
             return;
         }
@@ -106,6 +112,7 @@ public sealed partial class CCStaveLayer
     public void Pause()
     {
         dispatcher.IsFirst = true;
+        _doScrollMoving = false;
         if (isCountingDown)
             CountdownStop();
         else
@@ -134,8 +141,14 @@ public sealed partial class CCStaveLayer
 
     public void _play()
     {
+        TakeSharedSlots();
         if (enableAudioProcess)
+        {
+            // Another view, or this one under the teacher video, may have turned recognition off since.
+            startAudioProcess();
             AudioProcess.enableCal(1);
+        }
+
         isRun = 1;
         if (enableMIDIPlay)
             MidiPlayer.startAtTime(curPlayTime);
@@ -147,7 +160,7 @@ public sealed partial class CCStaveLayer
     {
         isRun = 0;
         MidiPlayer.stop();
-        if (hasBackAudioFile)
+        if (hasBackAudioFile && ScoreTracks.Owner == this)
             AudioProcess.stopAllTracks();
         ApplyScrollEnable(enableScroll);
     }
@@ -185,6 +198,7 @@ public sealed partial class CCStaveLayer
     public void Reset()
     {
         Pause();
+        TakeSharedSlots();
         dispatcher.Results.Clear();
         if (enableAudioProcess)
             AudioProcess.enableCal(0);
@@ -243,7 +257,7 @@ public sealed partial class CCStaveLayer
         hasBackAudioFile = false;
         bgAudioTypeIndex.Clear();
         bgAudioPathArr?.Clear();
-        ScoreAudio.ClearBacking();
+        ScoreAudio.ClearBacking(this);
     }
 
     public void addAudioTrackName(string path, TrackAudioType type)
@@ -253,9 +267,8 @@ public sealed partial class CCStaveLayer
         {
             Log.Info("add backAudioPath = " + path);
             hasBackAudioFile = true;
-            bgAudioTypeIndex[type] = bgAudioPathArr.Count;
             bgAudioPathArr.Add(path);
-            AudioProcess.addAudioTrackFileName(path, (int)totalTime, null);
+            bgAudioTypeIndex[type] = ScoreTracks.Add(this, path, totalTime);
             AudioProcess.setPlayType(1);
             AudioProcess.enableES(1);
         }
@@ -295,11 +308,20 @@ public sealed partial class CCStaveLayer
         StartTracks();
     }
 
-    private void StartTracks()
+    private void StartTracks() => ScoreAudio.PlayBackingFrom(this, curPlayTime - vizHeadTime + vizSlicedOffsetTime);
+
+    /// <summary>
+    /// What every score view shares goes to the one that plays or resets: the beat results, the scorer's reports and
+    /// the engine's tracks, with this view's mutes on them.
+    /// </summary>
+    private void TakeSharedSlots()
     {
-        for (var i = 0; i < (bgAudioPathArr?.Count ?? 0); i++)
-            AudioProcess.setTrackStartTime(i, curPlayTime - vizHeadTime);
-        AudioProcess.playAllTracks();
+        staveLayer = this;
+        GameScoreClass.OnGameScoreUpdate = OnGameScoreUpdate;
+        if (ScoreTracks.Owner == this)
+            return;
+        ScoreTracks.Take(this);
+        reseuAudioTrackSlient();
     }
 
     /// <summary>Backing tracks heard in the mode: in Listen both, otherwise the recorded performance muted.</summary>

@@ -111,7 +111,9 @@ public sealed partial class CCStaveLayer
     {
         SetScrollEnable(scroll);
         enableAudioProcess = judge;
+        // No mode selects beats: a beat the lesson marked for teaching is let go, so a practice starts clear.
         enableSelectBeat = false;
+        setSelectedBeatIndex(-1);
         if (curGameMode != GameMode.GameMode_Listen)
             TurnOffAllTrack();
     }
@@ -226,12 +228,14 @@ public sealed partial class CCStaveLayer
         {
             SceneObjectPanelExtend.setPosition(selectedNode, x, band * 0.5f);
             setIndexCallback?.Invoke(this, -1, beatIndex);
+            LedHints.LightSelected(beatRenderArr, beatIndex, curStringNum, CurrentCapo);
         }
         else
         {
             SceneObjectPanelExtend.destroy(selectedNode);
             selectedNode = null;
             setIndexCallback?.Invoke(this, -1, -1);
+            LedHints.AllOff();
         }
     }
 }

@@ -1,6 +1,7 @@
 using com.halvorn.VIZ.structs;
 using Sorvani.Engines.Scoring;
 using Sorvani.Framework;
+using Sorvani.Lesson;
 using Sorvani.Practice;
 
 namespace Sorvani.Notation.Scores;
@@ -88,6 +89,9 @@ public sealed partial class CCStaveLayer : Component
     public float speedValue = 1;
     public float radius;
     public float vizHeadTime;
+
+    /// <summary>Seconds of the whole score before a lesson slice: where the slice's backing audio starts.</summary>
+    public float vizSlicedOffsetTime;
     public int isRun;
     public float curPlayTime;
     public int reuseScale = 1;
@@ -138,11 +142,15 @@ public sealed partial class CCStaveLayer : Component
         androidEnableCount++;
     }
 
+    // Hidden, the view leaves the engine none of its backing tracks; it takes them again when it plays.
+    protected override void OnDisable() => ScoreTracks.Release(this);
+
     protected override void OnDestroy()
     {
         Log.Info("CCStaveLayer destroyed");
         if (staveLayer == this)
             staveLayer = null;
+        ScoreTracks.Forget(this);
     }
 
     public int getMeasureCount() => measureCount;
@@ -178,19 +186,41 @@ public sealed partial class CCStaveLayer : Component
         bgAudioPathArr ??= [];
     }
 
+    /// <summary>
+    /// The lesson's cached render of the score's slice when there is one, so a lesson score is laid out once; else the
+    /// file parsed and laid out here.
+    /// </summary>
     private void LoadScore(string vizName, string path, RenderInfor settings)
     {
-        var parsed = com.halvorn.VIZ.VIZParse.parse(path, new VizConfig(EmptyMeasureNum), null, null, null, null, null);
-        vizInfor = parsed;
-        if (parsed.lyricsTrackIndex is not (-1 or 0))
-            settings.baseNoteWidth = Sorvani.Host.ScreenResolution.width / 22.2f * 0.5f;
-        // Every track is laid out, so that a change of track finds its track filled.
-        var tracks = Enumerable.Range(0, Math.Max(1, parsed.trackNum)).ToArray();
-        musicScoreRender = com.halvorn.VIZ.VIZParse.render(settings, tracks, null, -1, 1);
-        needFreeViz = true;
-        musicScoreRenderPtr = com.halvorn.VIZ.VIZParse.currentMSRenderPtr();
-        renderInfor = settings;
-        vizHeadTime = com.halvorn.VIZ.VIZParse.getHeadMeasureTime(musicScoreRender, EmptyMeasureNum);
+        var key = BITParse.getMusicScoreRenderKeyname(UtilTools.getLastPath(vizName), MeasureStartIndex, MeasureEndIndex);
+        if (BITParse.hasMusicScoreRender(key))
+        {
+            musicScoreRender = BITParse.getMusicScoreRender(key);
+            musicScoreRenderPtr = BITParse.getMusicScoreRenderPtr(key);
+            vizSlicedOffsetTime = BITParse.getMusicScoreSlicedOffsetTime(key);
+            renderInfor = settings;
+            vizHeadTime = BITParse.getMusicScoreSlicedHeadTime(key);
+        }
+        else
+        {
+            var parsed = com.halvorn.VIZ.VIZParse.parse(path, new VizConfig(EmptyMeasureNum), null, null, null, null, null);
+            vizInfor = parsed;
+            if (parsed.trackNum <= 0)
+                throw new IOException("viz file is not readable! [" + path + "]");
+            if (parsed.lyricsTrackIndex is not (-1 or 0))
+                settings.baseNoteWidth = Sorvani.Host.ScreenResolution.width / 22.2f * 0.5f;
+            // Every track is laid out, so that a change of track finds its track filled.
+            var tracks = Enumerable.Range(0, parsed.trackNum).ToArray();
+            musicScoreRender = com.halvorn.VIZ.VIZParse.render(settings, tracks, null, -1, 1);
+            needFreeViz = true;
+            musicScoreRenderPtr = com.halvorn.VIZ.VIZParse.currentMSRenderPtr();
+            vizSlicedOffsetTime = 0;
+            renderInfor = settings;
+            vizHeadTime = com.halvorn.VIZ.VIZParse.getHeadMeasureTime(musicScoreRender, EmptyMeasureNum);
+        }
+
+        if (musicScoreRender.trackRenderArr is not { Length: > 0 })
+            throw new IOException("viz file is not readable! [" + path + "]");
         lyricsTrackIndex = musicScoreRender.lyricsTrackIndex;
         Log.Info("load score " + vizName + " " + musicScoreRender);
     }

@@ -1,0 +1,131 @@
+using Sorvani.Engines.Results;
+using Sorvani.Host;
+using Sorvani.Lesson;
+using Sorvani.Notation.Staff;
+using Sorvani.Tests.Content;
+using Sorvani.Tests.Lesson.Player;
+
+namespace Sorvani.Tests.Lesson;
+
+/// <summary>A staff score with video as a locked practice of a lesson, in the real branch layer and staff view.</summary>
+public sealed class StaffPracticeInLessonTests : IDisposable
+{
+    // At 400 ms a locked practice on the staff score: one play at any level passes.
+    private const string Script = """
+        {"resources":[{"id":3,"type":25,"data":{"vizName":"tune.musicxml","startIndex":0,"endIndex":0,"show_type":5}}],
+         "events":[
+          {"time":400,"type":12,"resourceId":3,"subType":3,"ruleArr":[1,1,8]},
+          {"time":1600,"type":2,"resourceId":3}]}
+        """;
+
+    // At 400 ms a locked practice of a kind that has no view yet.
+    private const string UnhostedScript = """
+        {"resources":[{"id":5,"type":16,"data":{"vizName":"tune.musicxml"}}],
+         "events":[
+          {"time":400,"type":12,"resourceId":5,"subType":3,"ruleArr":[1,1,8]},
+          {"time":1600,"type":2,"resourceId":5}]}
+        """;
+
+    private const int PracticeEvent = 0;
+    private const int PlayedFrames = 400;
+
+    private readonly DeploymentSettings before = DeploymentSettings.Current;
+    private readonly FixtureServer server = new();
+    private LessonFixture? fixture;
+
+    public StaffPracticeInLessonTests()
+    {
+        server.Json("/v3/students/complete_lesson/" + LessonFixture.LessonId, """{"error":0,"data":{"next_lesson_id":"0"}}""");
+        server.Json("/v3/students/play_score/3", """{"error":0,"data":{"ranking":1}}""");
+    }
+
+    public void Dispose()
+    {
+        fixture?.Dispose();
+        server.Dispose();
+        DeploymentSettings.Current = before;
+    }
+
+    private LessonFixture Open(string script)
+    {
+        fixture = new LessonFixture(script, videoSeconds: 4);
+        fixture.Open();
+        DeploymentSettings.Current = DeploymentSettings.Current with { CourseServer = server.Url };
+        return fixture;
+    }
+
+    private static MusicalNotationBIT OpenedPractice(LessonFixture lesson)
+    {
+        var player = lesson.Player;
+        lesson.RunUntil(() => player._inBranchTimeLine && player._branchTimeLinePlaying && player.BranchLayer?.getMnPractice() is MusicalNotationBIT shown
+            && shown.isShowing(), "the staff practice to open");
+        return (MusicalNotationBIT)player.BranchLayer!.getMnPractice()!;
+    }
+
+    [Fact]
+    public void A_locked_staff_practice_is_graded_on_its_page_and_its_pass_lets_the_lesson_go_on()
+    {
+        var lesson = Open(Script);
+        var player = lesson.Player;
+        var practice = OpenedPractice(lesson);
+        Assert.True(player.BranchLayer!.needPass);
+        Assert.Same(player._bitResourceObjects[ResourceType.ResourceType_MusicalNotationVideo], practice);
+
+        var panel = lesson.App!.RunUntilShown("ResultRankPanel", frameBudget: 3000);
+        Assert.True(ResultData.Instance.passed);
+        lesson.App.Click("ResultRankPanel/" + PathTo(panel, "next"));
+
+        lesson.RunUntil(() => player._masterTimeLinePlaying, "the lesson to go on");
+        Assert.True(player.practiceTable._practiceEventPassedDict[PracticeEvent]);
+        Assert.False(practice.isShowing());
+        Assert.False(practice.Layer.enableAudioProcess);
+    }
+
+    [Fact]
+    public void Practising_again_from_the_pause_menu_starts_the_staff_practice_over()
+    {
+        var lesson = Open(Script);
+        var player = lesson.Player;
+        var practice = OpenedPractice(lesson);
+        lesson.App!.RunFrames(PlayedFrames);
+        Assert.True(practice.Layer.getPlayProgress() > 0);
+
+        player.OnPlayButtonClick();
+        Assert.True(player.reStartButtonObj!.ActiveInHierarchy);
+        player.OnReStartButtonClick();
+        Assert.Equal(0, practice.Layer.getPlayProgress());
+    }
+
+    [Fact]
+    public void A_locked_practice_of_a_kind_without_a_view_passes_and_the_lesson_goes_on()
+    {
+        var lesson = Open(UnhostedScript);
+        var player = lesson.Player;
+        lesson.PlayUntil(1000);
+        Assert.True(player._masterTimeLinePlaying);
+        Assert.True(player.practiceTable._practiceEventPassedDict[PracticeEvent]);
+    }
+
+    // The button's path below the panel, as a click aims at it.
+    private static string PathTo(SceneObject root, string name)
+    {
+        var found = Find(root, name) ?? throw new InvalidOperationException("No " + name + " on " + root.Name);
+        var names = new List<string>();
+        for (var node = found.Node; node != root.Node; node = node.Parent!)
+            names.Insert(0, node.SceneObject.Name);
+        return string.Join('/', names);
+    }
+
+    private static SceneObject? Find(SceneObject root, string name)
+    {
+        if (root.Name == name)
+            return root;
+        foreach (var child in root.Node.Children)
+        {
+            if (Find(child.SceneObject, name) is { } found)
+                return found;
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,122 @@
+using System.CommandLine;
+using Sorvani.Audio.Devices;
+using Sorvani.Audio.Engine;
+using Sorvani.Desktop;
+using Sorvani.Dev.Hearing;
+using Sorvani.Driver;
+using Sorvani.Host;
+using Sorvani.Lesson;
+using Sorvani.Practice;
+
+namespace Sorvani.Dev;
+
+/// <summary>
+/// A lesson of the sample course from its start to its end: served, opened as the host opens a lesson, every practice
+/// played by a learner at the microphone (right, a semitone off, or not at all), and whether the course server
+/// recorded the lesson as completed.
+/// </summary>
+internal static class LessonCommand
+{
+
+    [DevCommand]
+    public static Command Define()
+    {
+        var id = new Argument<string>("ID") { Description = "A lesson of the sample course (guitar-tune-up, piano-first-staff...)." };
+        var play = new Option<string>("--play") { Description = "right, wrong or none: what the learner plays at each practice.", DefaultValueFactory = _ => "right" };
+        var command = new Command("lesson", "Runs lesson ID to its end. Prints: event time type resource, practice time type grade passed, completed 0|1.")
+        {
+            id, play,
+        };
+        command.SetAction(parsed => Run(parsed.GetRequiredValue(id), parsed.GetValue(play) ?? "right"));
+        return command;
+    }
+
+    private static int Run(string lesson, string play)
+    {
+        if (!Enum.TryParse<PracticePerformer.Playing>(play, ignoreCase: true, out var playing) || !Enum.IsDefined(playing))
+        {
+            Console.Error.WriteLine($"--play takes right, wrong or none, not \"{play}\".");
+            return 1;
+        }
+
+        var work = Directory.CreateTempSubdirectory("sorvani-lesson-").FullName;
+        using var learner = new PracticePerformer(playing);
+        var speaker = new NullSpeaker();
+        AudioDevices.OpenSpeaker = () => speaker;
+        AudioDevices.OpenMicrophone = () => learner;
+        AudioOutput.ResetShared();
+        Log.Written += WriteException;
+        try
+        {
+            var data = Path.Combine(work, "data");
+            if (Prepare(data, lesson) is not { } server)
+                return 1;
+            using var app = server.Lessons.FindCombined(lesson) is not null ? FromLauncher(data, lesson)
+                : TestApp.Open("lesson", lesson, "--data", data, "--log", "1");
+            new LessonRun(app, learner, speaker, Console.Out).Run();
+            var uid = long.TryParse(UserHelper.Instance.UID, out var number) ? number : 0;
+            Console.Out.WriteLine("completed\t" + (server.Store.IsComplete(uid, lesson) ? "1" : "0"));
+            return 0;
+        }
+        catch (DriverTimeoutException timeout)
+        {
+            Console.Error.WriteLine(timeout.Message);
+            return 1;
+        }
+        finally
+        {
+            Log.Written -= WriteException;
+            EmbeddedServer.Stop();
+            AudioDevices.Reset();
+            AudioOutput.ResetShared();
+            try
+            {
+                Directory.Delete(work, recursive: true);
+            }
+            catch (IOException)
+            {
+                // What a file still held open keeps stays in the temporary folder.
+            }
+        }
+    }
+
+    /// <summary>A data folder where the latency was measured and the guides were seen, and the sample course served.</summary>
+    private static Sorvani.CourseServer.CourseServerHost? Prepare(string data, string lesson)
+    {
+        var folders = AppStart.UseFolders(data);
+        Preferences.SetFloat(ApplicationData.AudioDelayPreference, GradedPlay.DeviceLatency);
+        var instrument = lesson.Split('-')[0];
+        if (Enum.TryParse<InstrumentType>(instrument, ignoreCase: false, out var type))
+            Preferences.SetInt(ApplicationData.InstrumentPreference, (int)type);
+        Preferences.SetInt(BITPlayer.GestureGuideKey, 1);
+        Preferences.SetInt(BITPlayer.ButtonGuideKey, 1);
+        Preferences.SetInt(StavePracticeScene.ButtonGuideKey, 1);
+        Preferences.SetInt(StavePracticeScene.VerticalGuideKey, 1);
+        Preferences.Save();
+        EmbeddedServer.Attach(LaunchRequest.Launcher, folders);
+        if (EmbeddedServer.Running is not { } server)
+            return null;
+        server.Ready.GetAwaiter().GetResult();
+        if (server.Lessons.FindLesson(lesson) is null && server.Lessons.FindCombined(lesson) is null)
+        {
+            Console.Error.WriteLine($"The sample course has no lesson {lesson}.");
+            return null;
+        }
+
+        return server;
+    }
+
+    /// <summary>A combined lesson has no door of the host's own: it is opened as the launcher's list opens it.</summary>
+    private static TestApp FromLauncher(string data, string lesson)
+    {
+        var app = TestApp.Open("--data", data, "--log", "1");
+        LauncherRoutes.Open(LaunchTarget.Lesson, lesson, new Dictionary<string, string> { [ModuleHost.CombineKey] = "1" });
+        return app;
+    }
+
+    private static void WriteException(LogKind kind, string message, string trace)
+    {
+        if (kind == LogKind.Exception)
+            Console.Error.WriteLine(trace);
+    }
+}
