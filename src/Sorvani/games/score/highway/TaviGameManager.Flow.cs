@@ -126,13 +126,21 @@ public sealed partial class TaviGameManager
     {
         if (isGameOver)
             Restart();
-        panelManager = this;
-        ScoreAudio.Listen(audioCallBack);
-        GameScoreClass.OnGameScoreUpdate = OnGameScoreUpdate;
+        TakeSharedSlots();
         isTimer = 1;
         currentTime = 0;
         showTimeBG?.SetActive(true);
         ShowCount();
+    }
+
+    /// <summary>What every score view shares goes to the game that plays: the beat verdicts, the scorer's reports and the engine's tracks.</summary>
+    private void TakeSharedSlots()
+    {
+        panelManager = this;
+        ScoreAudio.Listen(audioCallBack);
+        GameScoreClass.OnGameScoreUpdate = OnGameScoreUpdate;
+        ScoreTracks.Take(this);
+        resetAudioES();
     }
 
     public void Pause()
@@ -216,7 +224,7 @@ public sealed partial class TaviGameManager
         if (!enableBackAudioPlay || !hasBackAudioFile)
             return;
         if (curPlayTime >= vizHeadTime && isRun)
-            ScoreAudio.PlayBackingFrom(curPlayTime - vizHeadTime);
+            ScoreAudio.PlayBackingFrom(this, curPlayTime - vizHeadTime);
         else
             needSkipBgAudio = true;
     }
@@ -226,19 +234,19 @@ public sealed partial class TaviGameManager
         if (!enableBackAudioPlay || !hasBackAudioFile || !needSkipBgAudio || curPlayTime < vizHeadTime)
             return;
         needSkipBgAudio = false;
-        ScoreAudio.PlayBackingFrom(curPlayTime - vizHeadTime);
+        ScoreAudio.PlayBackingFrom(this, curPlayTime - vizHeadTime);
     }
 
     public void _stopBG()
     {
-        if (hasBackAudioFile)
+        if (hasBackAudioFile && ScoreTracks.Owner == this)
             AudioProcess.stopAllTracks();
     }
 
     /// <summary>Loads the backing track, or plays silently when there is no such file.</summary>
     public void addAudioTrackName(string? path)
     {
-        hasBackAudioFile = ScoreAudio.LoadBacking(path, (int)musicScoreRender.totalTime);
+        hasBackAudioFile = ScoreAudio.LoadBacking(this, path, (int)musicScoreRender.totalTime);
         Log.Info(hasBackAudioFile ? "背景音乐1" : "背景音乐2");
         resetAudioES();
     }

@@ -110,8 +110,11 @@ public sealed partial class TaviGameManager : Component
             initUI();
     }
 
+    protected override void OnDisable() => ScoreTracks.Release(this);
+
     protected override void OnDestroy()
     {
+        ScoreTracks.Forget(this);
         if (panelManager == this)
             panelManager = null;
     }
