@@ -9,7 +9,7 @@ namespace Sorvani.Games.Score;
 /// </summary>
 public static class HighwaySprites
 {
-    private const string Folder = "highway";
+    private const string Folder = "games/highway";
     private const int Digits = 10;
     private const int Fingers = 4;
 
