@@ -84,6 +84,7 @@ public sealed partial class TaviKalimbaGameManager : Component
         if (panelManager == this)
             panelManager = null;
         clearAllTracks();
+        ScoreTracks.Forget(this);
         AudioProcess.free();
         Sorvani.Engines.Midi.MidiPlayer.free();
     }
@@ -182,14 +183,14 @@ public sealed partial class TaviKalimbaGameManager : Component
 
     public void addAudioTrackName(string? path)
     {
-        hasBackAudioFile = ScoreAudio.LoadBacking(path, scoreTotalTIme > 0 ? scoreTotalTIme : score.totalTime);
+        hasBackAudioFile = ScoreAudio.LoadBacking(this, path, scoreTotalTIme > 0 ? scoreTotalTIme : score.totalTime);
         resetAudioES();
     }
 
     public void clearAllTracks()
     {
         hasBackAudioFile = false;
-        ScoreAudio.ClearBacking();
+        ScoreAudio.ClearBacking(this);
     }
 
     protected override void Update()
@@ -269,7 +270,7 @@ public sealed partial class TaviKalimbaGameManager : Component
         if (!enableBackAudioPlay || !hasBackAudioFile || !needSkipBgAudio || curPlayTime < vizHeadTime)
             return;
         needSkipBgAudio = false;
-        ScoreAudio.PlayBackingFrom(curPlayTime - vizHeadTime);
+        ScoreAudio.PlayBackingFrom(this, curPlayTime - vizHeadTime);
     }
 
     /// <summary>Starts or resumes at once from where the beats stand; the game takes the scorer's listener for its play.</summary>
@@ -280,6 +281,7 @@ public sealed partial class TaviKalimbaGameManager : Component
         panelManager = this;
         GameScoreClass.OnGameScoreUpdate = OnGameScoreUpdate;
         ScoreAudio.Listen(audioCallBack);
+        ScoreTracks.Take(this);
         isGameOver = false;
         isRun = true;
         _playBG();
@@ -289,8 +291,7 @@ public sealed partial class TaviKalimbaGameManager : Component
 
     public void Pause()
     {
-        if (hasBackAudioFile)
-            AudioProcess.stopAllTracks();
+        StopBacking();
         isRun = false;
         isPlaying = false;
         isSlider = true;
@@ -309,7 +310,7 @@ public sealed partial class TaviKalimbaGameManager : Component
         if (!enableBackAudioPlay || !hasBackAudioFile)
             return;
         if (curPlayTime >= vizHeadTime)
-            ScoreAudio.PlayBackingFrom(curPlayTime - vizHeadTime);
+            ScoreAudio.PlayBackingFrom(this, curPlayTime - vizHeadTime);
         else
             needSkipBgAudio = true;
     }
@@ -327,11 +328,17 @@ public sealed partial class TaviKalimbaGameManager : Component
         sentBeats.Clear();
         judged.Clear();
         isPlaying = isRun = false;
-        if (hasBackAudioFile)
-            AudioProcess.stopAllTracks();
+        StopBacking();
         curPlayTime = 0;
         needSkipBgAudio = false;
         reload();
+    }
+
+    /// <summary>Stops the backing tracks when the engine holds this game's; another view's are not this game's to stop.</summary>
+    private void StopBacking()
+    {
+        if (hasBackAudioFile && ScoreTracks.Owner == this)
+            AudioProcess.stopAllTracks();
     }
 
     /// <summary>A fresh play starts at zero without telling the scorer of a beat: no judged miss is counted.</summary>
