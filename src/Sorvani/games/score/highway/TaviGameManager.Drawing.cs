@@ -21,7 +21,8 @@ public sealed partial class TaviGameManager
     private const float ArrowWidth = 7;
     private const float ArrowGap = 3;
     private const float StrokeFretX = 25;
-    private const float ChordY = 300;
+    private const float ChordLift = 96;
+    private const float ChordScale = 0.75f;
     private const float DiagramRight = 100;
     private const float DiagramStringGap = 33.333332f;
     private const float DiagramRowGap = 33;
@@ -184,6 +185,8 @@ public sealed partial class TaviGameManager
         var beat = Beats[b];
         noteColorIDDic.TryGetValue(b, out var colours);
         var drawn = colours ?? [];
+        while (drawn.Count < notes.Length)
+            drawn.Add(colourDraw.Next(fingerColorArr.Length));
         var stroke = IsStroke(beat);
         for (var n = 0; n < notes.Length; n++)
         {
@@ -195,15 +198,14 @@ public sealed partial class TaviGameManager
             note.SetActive(true);
             var image = note.GetComponent<Image>()!;
             image.Enabled = true;
-            if (beat.fingerArr is null)
+            // A finger colours its note; a note without one (no finger data, or a chord symbol's -1) keeps the colour drawn for it.
+            if (beat.fingerArr is { } fingers && n < fingers.Length && fingers[n] is >= 1 and <= Fingers)
             {
-                if (colours is null)
-                    drawn.Add(colourDraw.Next(fingerColorArr.Length));
-                image.Color = fingerColorArr[drawn[Math.Min(n, drawn.Count - 1)]];
+                image.Color = fingerColorArr[fingers[n]];
             }
-            else if (n < beat.fingerArr.Length && beat.fingerArr[n] is >= 1 and <= Fingers)
+            else
             {
-                image.Color = fingerColorArr[beat.fingerArr[n]];
+                image.Color = fingerColorArr[drawn[n]];
             }
 
             if (notes[n].fret == 0)
@@ -238,8 +240,7 @@ public sealed partial class TaviGameManager
 
         for (var n = notes.Length; SceneObjectPanelExtend.getChildByName(item, "NoteItem" + n.ToString(CultureInfo.InvariantCulture)) is { } extra; n++)
             extra.SetActive(false);
-        if (colours is null)
-            noteColorIDDic[b] = drawn;
+        noteColorIDDic[b] = drawn;
     }
 
     /// <summary>The fret number on a note: one digit on "Fret1", two on "Fret2"; a stroke beat shows none.</summary>
@@ -382,7 +383,9 @@ public sealed partial class TaviGameManager
         choreIndex = chord.chordRenderIndex;
         TaviObjectPool.SetObjectParent(picture, ChoreParent);
         HighwayShapes.FromLeft(picture);
-        HighwayShapes.Place(picture, chord.chordOffsetWidth, ChordY);
+        // Above the first string, scaled to fit between it and the top bar of a 720-unit screen.
+        HighwayShapes.Place(picture, chord.chordOffsetWidth, StringY(0) + ChordLift);
+        picture.Node.LocalScale = new Vector3(ChordScale, ChordScale, 1);
         if (SceneObjectPanelExtend.getChildByName(picture, "MarkName")?.GetComponent<Text>() is { } name)
             name.Content = chord.markName ?? "";
         var strings = DiagramStrings(chord);

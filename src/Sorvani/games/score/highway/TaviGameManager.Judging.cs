@@ -53,7 +53,14 @@ public sealed partial class TaviGameManager
         dispatcher.IsFirst = _isFirst;
         dispatcher.Dispatch(b, dealAudioCallBack);
         _isFirst = false;
+        SentCount++;
     }
+
+    /// <summary>How many beats went to the engine since the game was made; for tools that answer them.</summary>
+    public int SentCount { get; private set; }
+
+    /// <summary>What the engine was sent last.</summary>
+    public AudioEvent LastSent => dispatcher.LastSent;
 
     /// <summary>The beat a tied beat continues, or none for a beat struck anew.</summary>
     private int? ContinuedBeat(int b)

@@ -18,7 +18,8 @@ public sealed partial class TaviGameManager
         HighwayTemplates.Register();
         var background = Ui.Block("Background", Theme.Night, 0, 0).Fill();
         var hole = Picture("SoundHole", Shapes.Rounded(360), new StageColor(1, 1, 1, SoundHoleAlpha));
-        var effects = Piece("EffectParent").Add(Picture("EffectBGImage", null, StageColor.White), Picture("TextImage", null, StageColor.White));
+        var effects = Piece("EffectParent").Add(Picture("EffectBGImage", null, StageColor.Clear).Fill().Hidden(),
+            Picture("TextImage", null, StageColor.Clear).Hidden());
         var points = LeftEdge(Piece("Points")).Add(FromLeft(Piece("LeftPoint")), FromLeft(Piece("CollisionPoint")), FromLeft(Piece("RightPoint")));
         var pools = Piece("Pools").With<TaviObjectPool>(_ => { }).With<TaviSceneObjectPool>(_ => { });
         return new SceneObject(PanelName).Fill().Add(

@@ -18,7 +18,7 @@ public sealed partial class TaviGamePractice
         var panel = TaviGameManager.PanelTemplate();
         var score = Ui.Label("scoreText", new TextStyle(Theme.DisplaySize, true, Theme.Coral), "0").Fill();
         score.GetComponent<Text>()!.Alignment = TextAnchor.MiddleRight;
-        var scoreNode = new SceneObject("scoreNode").At(Anchor.TopRight, -Theme.Margin, -Theme.Grid * 2).Size(ScoreWidth, ScoreHeight).Add(score);
+        var scoreNode = new SceneObject("scoreNode").At(Anchor.BottomRight, -Theme.Margin, Theme.Margin).Size(ScoreWidth, ScoreHeight).Add(score);
         var results = new SceneObject(ResultParentName).Fill();
         return new SceneObject(ObjectName).Fill().Add(video, panel, scoreNode, results).With<TaviGamePractice>(_ => { });
     }
