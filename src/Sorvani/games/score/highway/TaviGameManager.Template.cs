@@ -6,7 +6,9 @@ public sealed partial class TaviGameManager
 {
     public const string PanelName = "Panel";
 
-    private const float SoundHoleAlpha = 0.05f;
+    private const float SoundHoleAlpha = 0.08f;
+    private const float SoundHoleRadius = 360;
+    private const float SoundHoleRing = 24;
 
     /// <summary>
     /// The game panel on night: a faint sound hole behind the string lines, the chord pictures, the scrolling beats and
@@ -17,7 +19,8 @@ public sealed partial class TaviGameManager
     {
         HighwayTemplates.Register();
         var background = Ui.Block("Background", Theme.Night, 0, 0).Fill();
-        var hole = Picture("SoundHole", Shapes.Rounded(360), new StageColor(1, 1, 1, SoundHoleAlpha));
+        // The sound hole is a ring: a filled disc of its size would cost a third of the screen's pixels every frame.
+        var hole = Picture("SoundHole", Shapes.RoundedOutline(SoundHoleRadius, SoundHoleRing), new StageColor(1, 1, 1, SoundHoleAlpha));
         var effects = Piece("EffectParent").Add(Picture("EffectBGImage", null, StageColor.Clear).Fill().Hidden(),
             Picture("TextImage", null, StageColor.Clear).Hidden());
         var points = LeftEdge(Piece("Points")).Add(FromLeft(Piece("LeftPoint")), FromLeft(Piece("CollisionPoint")), FromLeft(Piece("RightPoint")));

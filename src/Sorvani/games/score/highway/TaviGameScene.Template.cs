@@ -23,7 +23,7 @@ public sealed partial class TaviGameScene
         var game = Templates.Instantiate(TaviGamePractice.TemplatePath)!;
         game.SetActive(false);
         var node = new SceneObject("gameNode").Fill().Add(game);
-        var root = new SceneObject(ObjectName).Fill().Add(Ui.Block("background", Theme.Night, 0, 0).Fill(), node, top, play);
+        var root = new SceneObject(ObjectName).Fill().Add(node, top, play);
         root.AddComponent<TaviGameScene>();
         Ui.Canvas(root);
     }
