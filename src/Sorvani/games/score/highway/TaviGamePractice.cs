@@ -24,6 +24,7 @@ public sealed partial class TaviGamePractice : Component, IBITResourceObject, IB
     private const int StudentPlay = 3;
     private const int RuleEntries = 3;
     private const float VideoHeight = 720;
+    private const float VideoVeil = 0.72f;
 
     public TaviGameManager? taviGameManager;
     public SceneObject? gameObj;
@@ -272,12 +273,14 @@ public sealed partial class TaviGamePractice : Component, IBITResourceObject, IB
             videoPlayer.Events += OnVideoEvent;
         }
 
+        // The teacher video fills the practice under a see-through highway, so the hands and the notes are seen together.
         videoNode.Node.SetSiblingIndex(0);
         var rect = videoNode.Rect!;
         rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f, 1);
-        var half = ScreenResolution.HalfScreenRenderInfor;
-        rect.AnchoredPosition = new Vector2(0, half.viewHeight - (ScreenResolution.height - VideoHeight));
-        rect.SizeDelta = new Vector2(SceneObject.Rect?.Rect.Width ?? ScreenResolution.width, VideoHeight);
+        rect.AnchoredPosition = Vector2.Zero;
+        rect.SizeDelta = new Vector2(SceneObject.Rect?.Rect.Width is > 0 and var w ? w : ScreenResolution.width, VideoHeight);
+        if (SceneObjectPanelExtend.getChildByName(gameObj, "Background")?.GetComponent<Image>() is { } background)
+            background.Color = background.Color with { A = hasVideo ? VideoVeil : 1 };
         videoPlayer.ScaleMode = VideoScaleMode.Crop;
     }
 
