@@ -7,8 +7,6 @@ public sealed partial class TaviGameManager
     public const string PanelName = "Panel";
 
     private const float SoundHoleAlpha = 0.08f;
-    private const float SoundHoleRadius = 360;
-    private const float SoundHoleRing = 24;
 
     /// <summary>
     /// The game panel on night: a faint sound hole behind the string lines, the chord pictures, the scrolling beats and
@@ -18,9 +16,11 @@ public sealed partial class TaviGameManager
     internal static SceneObject PanelTemplate()
     {
         HighwayTemplates.Register();
-        var background = Ui.Block("Background", Theme.Night, 0, 0).Fill();
+        // A plain picture, not a themed block: a lesson's teacher video shows through it, so the code sets its alpha.
+        var background = Picture("Background", null, Theme.Night).Fill();
         // The sound hole is a ring: a filled disc of its size would cost a third of the screen's pixels every frame.
-        var hole = Picture("SoundHole", Shapes.RoundedOutline(SoundHoleRadius, SoundHoleRing), new StageColor(1, 1, 1, SoundHoleAlpha));
+        var hole = Picture("SoundHole", HighwaySprites.Get("soundhole"), new StageColor(1, 1, 1, SoundHoleAlpha));
+        hole.GetComponent<Image>()!.PreserveAspect = true;
         var effects = Piece("EffectParent").Add(Picture("EffectBGImage", null, StageColor.Clear).Fill().Hidden(),
             Picture("TextImage", null, StageColor.Clear).Hidden());
         var points = LeftEdge(Piece("Points")).Add(FromLeft(Piece("LeftPoint")), FromLeft(Piece("CollisionPoint")), FromLeft(Piece("RightPoint")));
