@@ -73,15 +73,17 @@ public static class HighwayLessons
         FilmRecorder.Record(Retimed(demo, end), font, Path.Combine(folder, DemoFile), Path.Combine(folder, "demo.srt"));
         File.Delete(Path.Combine(folder, "demo.srt"));
 
-        const double teacher = 9, learner = 15;
+        const double teacher = 15, learner = 23;
         var film = new Film(guitar ? "第五课 · 音符高速路" : "尤克里里第二课 · 音符高速路", instrument, 0)
             .Show(0.3, 5.8, "音符高速路")
             .Say(0.5, 5, "这节课我们玩音符高速路：音符从右边开过来，到红线时拨响它。")
-            .Say(5, teacher, "先听老师弹一遍。注意和弦图、连音线和分解和弦。")
-            .Say(teacher + 0.5, learner, "轮到你了！弹到B级以上才能过关。")
-            .Show(learner + 1, learner + 7.8, "你会玩音符高速路了！")
-            .Say(learner + 1, learner + 8, "太棒了！换一首歌再来挑战吧。");
-        film = Retimed(film, learner + 8);
+            .Say(5, 10, "每条横线是一根琴弦，方块里的数字是品位；上面是和弦图。")
+            .Say(10, teacher, "先听老师弹一遍。注意连在一起的长音和分解和弦的箭头。")
+            .Say(teacher + 0.5, teacher + 4, "长音只拨一次，一直按住到它结束。")
+            .Say(teacher + 4, learner, "轮到你了！弹到B级以上才能过关。")
+            .Show(learner + 1, learner + 9.8, "你会玩音符高速路了！")
+            .Say(learner + 1, learner + 10, "太棒了！换一首歌再来挑战吧。");
+        film = Retimed(film, learner + 10);
         var record = new JsonObject
         {
             ["vizName"] = ScoreFile,

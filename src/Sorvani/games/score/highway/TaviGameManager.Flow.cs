@@ -20,6 +20,8 @@ public sealed partial class TaviGameManager
     private const float BounceSeconds = 0.3f;
     private const float BounceBackSeconds = 0.4f;
 
+    private readonly LedHints ledHints = new();
+
     protected override void Update()
     {
         if (isRun)
@@ -57,6 +59,8 @@ public sealed partial class TaviGameManager
             _dispatchGameBeatRender(collisionIndex);
             if (beatDic.TryGetValue(collisionIndex, out var item))
                 Bounce(item);
+            // A four-string fretboard lights the beat just judged and flashes the next one.
+            ledHints.AtCursor(Beats, collisionIndex, StringNum, track.capo);
             collisionIndex++;
         }
 
@@ -78,6 +82,7 @@ public sealed partial class TaviGameManager
         isRun = false;
         isGameOver = true;
         Log.Info(GameOverLog);
+        LedHints.AllOff();
         onTaviGameOverEvent?.Invoke(_curGameScore);
     }
 
@@ -159,6 +164,7 @@ public sealed partial class TaviGameManager
     /// <summary>Back to the start of the score with the score reset; stops a run, and shows the badge when idle.</summary>
     public void Restart()
     {
+        LedHints.AllOff();
         _resetGameScore();
         displacement = 0;
         if (BeatParent is not null)

@@ -104,6 +104,7 @@ public sealed partial class TaviGameManager : Component
     protected override void Start()
     {
         panelManager = this;
+        LedHints.AllOff();
         GameScoreClass.Start(OnGameScoreUpdate);
         AccessSceneObject();
         if (hasScore)
