@@ -60,4 +60,31 @@ public sealed class InputTests : StageFixture
         node.LocalPosition = Vector3.One;
         Assert.True(Host.NeedsRedraw);
     }
+
+    [Fact]
+    public void A_tween_that_moves_a_hidden_object_asks_for_no_drawing()
+    {
+        var hint = new SceneObject("hint");
+        hint.Rect!.AnchorMoveTo(new Vector2(0, 20), 0.5f).Loops(-1, LoopType.Yoyo);
+        hint.SetActive(false);
+        using var bitmap = new SkiaSharp.SKBitmap(1280, 720);
+        using var canvas = new SkiaSharp.SKCanvas(bitmap);
+        Step();
+        Host.Draw(canvas, 1280, 720);
+        var drawn = 0;
+        for (var frame = 0; frame < 60; frame++)
+        {
+            Step();
+            if (Host.NeedsRedraw)
+                drawn++;
+        }
+
+        Assert.Equal(0, drawn);
+        hint.SetActive(true);
+        Step();
+        Assert.True(Host.NeedsRedraw);
+        Host.Draw(canvas, 1280, 720);
+        Step();
+        Assert.True(Host.NeedsRedraw);
+    }
 }

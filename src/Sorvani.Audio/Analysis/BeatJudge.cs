@@ -2,9 +2,10 @@ namespace Sorvani.Audio.Analysis;
 
 /// <summary>
 /// Judges dispatched beats against what was heard around them. Attacks are found by spectral flux; an attack answers a
-/// pitched beat when, a moment after it, the expected notes stand out over their semitone neighbours, have risen over
-/// what sounded before, and most of the new sound is theirs. Each beat gets exactly one verdict before its duration is
-/// over; a miss only once that time has been listened to.
+/// pitched beat when, a moment after it, the expected notes stand out over their semitone neighbours in their own
+/// octave, have risen over what sounded before (or, struck again on the beat, already stood out), and most of the new
+/// sound is theirs. A drum stroke answers the beat nearest to it. Each beat gets exactly one verdict before its duration
+/// is over: a hit from the first frames that show it, a miss only once that time has been listened to.
 /// </summary>
 public sealed class BeatJudge
 {
@@ -14,9 +15,9 @@ public sealed class BeatJudge
     /// <summary>How far before its time an attack may answer a beat: playing early is heard.</summary>
     private const double LookBack = 0.36;
 
-    /// <summary>How long after an attack its notes are looked at: as a rule, and at the least when the beat is ending.</summary>
+    /// <summary>How long after an attack its notes are looked at, and how soon they may be taken when they sound plainly.</summary>
     private const double SettleMost = 0.12;
-    private const double SettleLeast = 0.05;
+    private const double SettleFirst = 0.04;
 
     /// <summary>How long a single note's attack is followed: a slid or bent note reaches its pitch late.</summary>
     private const double GlideMost = 0.25;
@@ -24,6 +25,22 @@ public sealed class BeatJudge
 
     private const double HopSeconds = (double)Spectrum.Hop / AudioRates.AnalysisRate;
     private const int OnsetCapacity = 64;
+
+    /// <summary>The times of the latest beats dispatched, which a drum stroke is measured against.</summary>
+    private const int DispatchedCapacity = 64;
+
+    /// <summary>A note struck again brings little new sound besides its own: less than this share of what it sounds.</summary>
+    private const float QuietRise = 0.1f;
+
+    /// <summary>How near its beat's time an attack must be to strike again a note that already sounds.</summary>
+    private const double RestrikeReach = 0.1;
+
+    /// <summary>How long before its time a slurred note is looked for: it may come a little early.</summary>
+    private const double SlurLead = 0.08;
+
+    /// <summary>How much a slurred note rises over what sounded before it, at the least.</summary>
+    private const float SlurRise = 2.5f;
+
     private const byte RingingNote = 1;
     private const byte Partial = 2;
     private const float Dominance = 2f;
@@ -44,8 +61,18 @@ public sealed class BeatJudge
     private const float PresentShare = 0.7f;
     private const float GroundShare = 0.2f;
     private const float DrumFlux = 4f;
+    private const float OddShare = 0.2f;
+    private const float BelowShare = 0.05f;
 
     private static readonly int[] ExplainedSteps = [0, 12, 19, 24, 28, 31, 34, 36];
+
+    /// <summary>A note's first, third and fifth partials, which the octave above it lacks; its second and fourth.</summary>
+    private static readonly int[] OddSteps = [0, 19, 28];
+    private static readonly int[] EvenSteps = [12, 24];
+    private static readonly int[] SteadySteps = [0, 12];
+
+    /// <summary>The first, third and fifth partials of the octave below, which fall outside the note's own series.</summary>
+    private static readonly int[] BelowSteps = [-12, 7, 16];
 
     private readonly Listener listener;
     private readonly OnsetDetector onsets = new();
@@ -54,11 +81,13 @@ public sealed class BeatJudge
     private readonly float[] onsetFlux = new float[OnsetCapacity];
     private readonly UInt128[] onsetClaimed = new UInt128[OnsetCapacity];
     private readonly byte[] cellOwner = new byte[NoteEnergies.Notes * NoteEnergies.Fine];
+    private readonly double[] dispatchedSeconds = new double[DispatchedCapacity];
     private readonly List<PendingBeat> pending = [];
     private readonly List<PendingBeat> arrived = [];
     private readonly Lock sync = new();
     private string why = "";
     private long onsetCount;
+    private long dispatchedCount;
     private double lastFeedSeconds;
     private double feedLength;
 
@@ -147,6 +176,8 @@ public sealed class BeatJudge
     {
         lock (sync)
         {
+            foreach (var beat in arrived)
+                dispatchedSeconds[dispatchedCount++ % DispatchedCapacity] = beat.Request.Seconds;
             pending.AddRange(arrived);
             arrived.Clear();
         }
@@ -166,27 +197,32 @@ public sealed class BeatJudge
                 continue;
             if (drums)
             {
-                if (onsetFlux[slot] < DrumFlux || onsetClaimed[slot] != UInt128.Zero)
+                if (onsetFlux[slot] < DrumFlux || onsetClaimed[slot] != UInt128.Zero || !NearestBeat(beat, at))
                     continue;
                 onsetClaimed[slot] = UInt128.MaxValue;
                 Send(BeatVerdict.Hit(request.BeatIndex, OffsetOf(at, request.Seconds), true));
                 return true;
             }
 
-            // A low note's pitch is sure only once the long window holds mostly the new sound; a beat about to end
-            // takes what it can get.
+            // A right note is taken from the first frame that shows it plainly; otherwise it is judged once the long
+            // window holds mostly the new sound, as a low note's pitch needs. A beat about to end takes what it can get.
             var urgent = now + feedLength + HopSeconds >= beat.Deadline;
-            if ((onsetClaimed[slot] & beat.Mask) != UInt128.Zero || now - at < (urgent ? SettleLeast : SettleMost))
+            var age = now - at;
+            if ((onsetClaimed[slot] & beat.Mask) != UInt128.Zero || age < SettleFirst)
+                continue;
+            var settled = urgent || age >= SettleMost;
+            if (!settled && beat.Expected.Length > 1)
                 continue;
             // A single string's own attack, near the beat's time, is followed a while for a slide or bend to reach its
             // pitch; an earlier attack has had its chance with the beat before.
             var late = beat.Expected.Length == 1 && request.Recognition == RecognitionType.Pitched
-                && at >= request.Seconds - GlideEarliest && now - at > SettleMost + HopSeconds / 2;
+                && at >= request.Seconds - GlideEarliest && age > SettleMost + HopSeconds / 2;
             var after = notes.FrameAt(Math.Min(now, at + (late ? GlideMost : SettleMost)));
             var before = notes.FrameAt(at);
-            if (after < 0 || before < 0 || !Matches(beat, after, before, true, dominance: late ? GlideDominance : Dominance))
+            if (after < 0 || before < 0 || !Matches(beat, after, before, true, dominance: late ? GlideDominance : Dominance, cells: settled ? NoteEnergies.OwnCells : NoteEnergies.EarlyCells,
+                restrike: Math.Abs(at - request.Seconds) <= RestrikeReach))
             {
-                if (Explain != null)
+                if (settled && Explain != null)
                     (beat.WhyNot ??= [])[at] = why;
                 continue;
             }
@@ -197,7 +233,70 @@ public sealed class BeatJudge
             return true;
         }
 
-        return false;
+        return !drums && Slurred(beat, now);
+    }
+
+    /// <summary>
+    /// A note reached without a stroke of its own (hammered on, pulled off or slid into) brings no attack: it is
+    /// taken once, a while after its time, when every expected note has risen from almost nothing and the new sound
+    /// is theirs alone.
+    /// </summary>
+    private bool Slurred(PendingBeat beat, double now)
+    {
+        var request = beat.Request;
+        if (beat.SlurHeard || now < request.Seconds + SettleMost)
+            return false;
+        beat.SlurHeard = true;
+
+        // An attack near the beat had its say: what it brought was judged, and the slur is for notes without one.
+        for (var o = Math.Max(0, onsetCount - OnsetCapacity); o < onsetCount; o++)
+        {
+            var at = onsetSeconds[(int)(o % OnsetCapacity)];
+            if (at >= request.Seconds - SlurLead && at <= request.Seconds + SettleMost)
+                return false;
+        }
+
+        var after = notes.FrameAt(request.Seconds + SettleMost);
+        var before = notes.FrameAt(request.Seconds - SlurLead);
+        if (after < 0 || before < 0 || !Matches(beat, after, before, true) || !RoseFresh(beat, after, before))
+        {
+            if (Explain != null)
+                (beat.WhyNot ??= [])[request.Seconds] = $"slurred? {why}";
+            return false;
+        }
+
+        Explain?.Invoke($"{request.BeatIndex} at {request.Seconds:0.000} taken: slurred, heard @{notes.EndOf(after):0.000}: {why}");
+        Send(BeatVerdict.Hit(request.BeatIndex, 0, false));
+        return true;
+    }
+
+    private bool RoseFresh(PendingBeat beat, long after, long before)
+    {
+        foreach (var midi in beat.Expected)
+        {
+            if (notes.Near(after, midi, NoteEnergies.ChordPartials) < SlurRise * notes.Near(before, midi, NoteEnergies.ChordPartials))
+                return false;
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// True when no other dispatched beat lies nearer to the stroke at <paramref name="at"/>, nor the beat that comes
+    /// when this one ends: a stroke nearer the next beat waits for that beat, whose look-back reaches it.
+    /// </summary>
+    private bool NearestBeat(PendingBeat beat, double at)
+    {
+        var distance = Math.Abs(at - beat.Request.Seconds);
+        if (Math.Abs(at - (beat.Request.Seconds + beat.Request.Duration)) < distance)
+            return false;
+        for (var d = Math.Max(0, dispatchedCount - DispatchedCapacity); d < dispatchedCount; d++)
+        {
+            if (Math.Abs(at - dispatchedSeconds[d % DispatchedCapacity]) < distance)
+                return false;
+        }
+
+        return true;
     }
 
     /// <summary>The verdict when time is up: a miss, unless without end-point detection the notes still ring.</summary>
@@ -224,7 +323,8 @@ public sealed class BeatJudge
         return at > since ? at : double.NaN;
     }
 
-    internal bool Matches(PendingBeat beat, long after, long before, bool needAttack, bool everyNote = false, float dominance = Dominance)
+    internal bool Matches(PendingBeat beat, long after, long before, bool needAttack, bool everyNote = false, float dominance = Dominance,
+        int cells = NoteEnergies.OwnCells, bool restrike = false)
     {
         why = "";
         var partials = beat.Request.Recognition == RecognitionType.Kalimba ? 1
@@ -237,12 +337,13 @@ public sealed class BeatJudge
 
         var present = 0;
         var attacked = 0;
+        var struck = 0;
         var leastRise = float.MaxValue;
         var voiceMatters = false;
         foreach (var midi in beat.Expected)
         {
-            var now = notes.Near(after, midi, partials);
-            var neighbour = notes.Beside(after, midi, partials, PartialsOfOthers(beat, midi));
+            var now = notes.Near(after, midi, partials, cells);
+            var neighbour = notes.Beside(after, midi, partials, PartialsOfOthers(beat, midi), cells);
             if (now < Audible * loudest || now < dominance * neighbour || !Grounded(beat, after, midi, partials, now))
             {
                 // An unheard voice may be a soft one; one a semitone off is another chord's.
@@ -252,10 +353,22 @@ public sealed class BeatJudge
                 continue;
             }
 
+            if (midi == beat.Lowest && OctaveOff(beat, after, before, midi))
+            {
+                // A chord whose lowest note is an octave off is the chord in another octave.
+                voiceMatters = true;
+                continue;
+            }
+
+            if (cells < NoteEnergies.OwnCells && partials > 1 && !Steady(beat, after, midi, loudest, dominance))
+                continue;
+
             present++;
             var was = notes.Near(before, midi, partials);
             if (now > AttackRise * was)
                 attacked++;
+            else if (restrike && was >= dominance * notes.Beside(before, midi, partials, PartialsOfOthers(beat, midi), cells))
+                struck++;
             leastRise = MathF.Min(leastRise, now / MathF.Max(was, float.Epsilon));
             if (Explain != null)
                 why = $"{why}{midi} rose {now / MathF.Max(was, 1e-12f):0.0} ";
@@ -267,7 +380,7 @@ public sealed class BeatJudge
         // than they: a chord played in its place would bring its own note.
         var innerMissing = !everyNote && needAttack && beat.Expected.Length == SmallChord && present == needed - 1 && !voiceMatters
             && leastRise >= FreshRise;
-        if (present < needed && !innerMissing || needAttack && attacked == 0)
+        if (present < needed && !innerMissing || needAttack && attacked + struck == 0)
         {
             if (Explain != null)
                 why = $"{why}present {present}/{needed} attacked {attacked}";
@@ -279,14 +392,16 @@ public sealed class BeatJudge
         var fresh = !everyNote && present == beat.Expected.Length && leastRise >= FreshRise;
         var share = beat.Expected.Length > 1 ? fresh ? FreshChordNewShare : ChordNewShare : fresh ? FreshNewShare : NewShare;
         var strangers = everyNote ? StrictStrangerShare : innerMissing ? InnerStrangerShare : StrangerShare;
-        return !needAttack || NewSoundIsTheirs(beat, after, before, share, strangers);
+        // Struck again while they already stood out, on the beat, the notes need not outgrow what they were (a new
+        // stroke may be softer than the decay of the last): little else may come with the stroke.
+        return !needAttack || NewSoundIsTheirs(beat, after, before, share, strangers, restruck: attacked == 0);
     }
 
     /// <summary>
     /// True when what rose at the attack belongs to the expected notes, their overtones or ringing notes: most of it,
     /// and no strong note besides (a near chord differs from the expected one by such a note).
     /// </summary>
-    private bool NewSoundIsTheirs(PendingBeat beat, long after, long before, float share, float strangerShare)
+    private bool NewSoundIsTheirs(PendingBeat beat, long after, long before, float share, float strangerShare, bool restruck = false)
     {
         // Each tenth of a semitone near a partial of an expected note is theirs; near a ringing note, harmless.
         var owner = cellOwner.AsSpan();
@@ -309,7 +424,7 @@ public sealed class BeatJudge
 
         var afterCells = notes.Cells(after);
         var beforeCells = notes.Cells(before);
-        float theirs = 0, total = 0, strongestTheirs = 0, strongestOther = 0;
+        float theirs = 0, total = 0, strongestTheirs = 0, strongestOther = 0, sounding = 0;
         const int half = NoteEnergies.Fine / 2;
         for (var m = 0; m < NoteEnergies.Notes; m++)
         {
@@ -326,7 +441,10 @@ public sealed class BeatJudge
                 {
                     theirs += rise;
                     if (owner[c] == Partial)
+                    {
                         mine += rise;
+                        sounding += afterCells[c];
+                    }
                 }
             }
 
@@ -334,7 +452,8 @@ public sealed class BeatJudge
             strongestOther = MathF.Max(strongestOther, other);
         }
 
-        var ok = total > 0 && theirs >= share * total && strongestOther < strangerShare * strongestTheirs;
+        var ok = total > 0 && theirs >= share * total && strongestOther < strangerShare * strongestTheirs
+            || restruck && total < QuietRise * sounding;
         if (!ok && Explain != null)
         {
             why = $"{why}new sound: theirs {theirs / MathF.Max(total, 1e-12f):0.00} stranger {strongestOther / MathF.Max(strongestTheirs, 1e-12f):0.00}"
@@ -386,6 +505,70 @@ public sealed class BeatJudge
         return low >= GroundShare * salience
             && low >= notes.Beside(after, midi, NoteEnergies.ChordPartials, PartialsOfOthers(beat, midi));
     }
+
+    /// <summary>
+    /// True when what sounds at <paramref name="midi"/> is really the note an octave above or below it. A chord is
+    /// told by its lowest note, as its upper voices are often doubled an octave apart on purpose. The octave
+    /// above has no energy at the written fundamental or its odd partials; the octave below brings new energy at its
+    /// own fundamental and twelfth, which the written note's series does not hold.
+    /// </summary>
+    private bool OctaveOff(PendingBeat beat, long after, long before, int midi)
+    {
+        var others = PartialsOfOthers(beat, midi) | beat.Ringing;
+        float odd = 0, even = 0;
+        foreach (var step in OddSteps)
+        {
+            if (step == 0 || !Has(others, midi + step))
+                odd += notes.Near(after, midi + step, 1);
+        }
+        foreach (var step in EvenSteps)
+        {
+            if (!Has(others, midi + step))
+                even += notes.Near(after, midi + step, 1);
+        }
+
+        float below = 0, series = 0;
+        foreach (var step in BelowSteps)
+        {
+            if (!Has(others, midi + step))
+                below += RiseAt(after, before, midi + step);
+        }
+
+        foreach (var step in OddSteps)
+            series += RiseAt(after, before, midi + step);
+
+        var above = odd < OddShare * even;
+        var under = below > BelowShare * series;
+        if (Explain != null)
+            why = $"{why}{midi} odd {odd / MathF.Max(even, 1e-12f):0.00} below {below / MathF.Max(series, 1e-12f):0.00} ";
+        return above || under;
+    }
+
+    /// <summary>
+    /// True when the fundamental and the octave each stand out on their own, in place: just after an attack a partial
+    /// may still wander, and only the two agreeing vouch for the note.
+    /// </summary>
+    private bool Steady(PendingBeat beat, long after, int midi, float loudest, float dominance)
+    {
+        var others = PartialsOfOthers(beat, midi);
+        foreach (var step in SteadySteps)
+        {
+            var here = notes.Near(after, midi + step, 1, NoteEnergies.EarlyCells);
+            if (here < Audible * loudest || here < dominance * notes.Beside(after, midi + step, 1, others, NoteEnergies.EarlyCells))
+            {
+                if (Explain != null)
+                    why = $"{why}{midi}+{step} unsteady ";
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private float RiseAt(long after, long before, int midi) =>
+        MathF.Max(0, notes.Near(after, midi, 1) - notes.Near(before, midi, 1));
+
+    private static bool Has(UInt128 mask, int midi) => (uint)midi < NoteEnergies.Notes && (mask & (UInt128.One << midi)) != UInt128.Zero;
 
     /// <summary>Where the partials of the expected notes other than <paramref name="except"/> fall, as a MIDI set.</summary>
     private static UInt128 PartialsOfOthers(PendingBeat beat, int except)

@@ -14,8 +14,8 @@ public sealed class EchoModel
     /// <summary>Output latency plus the room: the echo may come this late.</summary>
     public const double MaxDelaySeconds = 0.5;
 
-    /// <summary>The strongest the played sound is taken to come back, in power (6 dB down).</summary>
-    private const float Coupling = 0.25f;
+    /// <summary>The strongest the played sound is taken to come back, in power (3 dB down: a near wall and a far one together).</summary>
+    private const float Coupling = 0.5f;
 
     private const int RingSize = 1 << 17;
     private const float Audible = 1e-4f;

@@ -27,6 +27,9 @@ public sealed class NoteEnergies
     /// <summary>How far a partial may stray and still count for its note, in cells: bent, slid or sharp attacks.</summary>
     public const int OwnCells = 6;
 
+    /// <summary>How far a partial may stray in a frame only just after its attack, where pitches still wander.</summary>
+    public const int EarlyCells = 3;
+
     /// <summary>How far a neighbour's partial may lie, in cells.</summary>
     private const int NeighbourCells = 13;
 
@@ -97,13 +100,13 @@ public sealed class NoteEnergies
     /// Like <see cref="Salience"/>, but each partial counts when it lies within a little more than half a semitone of
     /// where the note puts it: a written note may sound a shade sharp or flat.
     /// </summary>
-    public float Near(long frame, int midi, int partials) => Band(frame, midi, partials, -OwnCells, OwnCells);
+    public float Near(long frame, int midi, int partials, int cells = OwnCells) => Band(frame, midi, partials, -cells, cells);
 
     /// <summary>
     /// The stronger side of what sounds beside <see cref="Near"/>, out to the neighbouring semitones, leaving out the
     /// semitones in <paramref name="explained"/> (partials of other notes that are meant to sound).
     /// </summary>
-    public float Beside(long frame, int midi, int partials, UInt128 explained)
+    public float Beside(long frame, int midi, int partials, UInt128 explained, int ownCells = OwnCells)
     {
         var below = 0f;
         var above = 0f;
@@ -111,9 +114,9 @@ public sealed class NoteEnergies
         {
             var at = midi + HarmonicSteps[h];
             if (!Has(explained, at - 1))
-                below += HarmonicWeights[h] * Band(frame, at, -NeighbourCells, -OwnCells - 1);
+                below += HarmonicWeights[h] * Band(frame, at, -NeighbourCells, -ownCells - 1);
             if (!Has(explained, at + 1))
-                above += HarmonicWeights[h] * Band(frame, at, OwnCells + 1, NeighbourCells);
+                above += HarmonicWeights[h] * Band(frame, at, ownCells + 1, NeighbourCells);
         }
 
         return MathF.Max(below, above);

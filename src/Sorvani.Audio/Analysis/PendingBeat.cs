@@ -30,6 +30,9 @@ internal sealed class PendingBeat
 
     public UInt128 Mask { get; }
 
+    /// <summary>Whether the beat was already listened to for a note reached without a stroke.</summary>
+    public bool SlurHeard { get; set; }
+
     /// <summary>Why attacks were not taken, gathered only while the judge is asked to explain.</summary>
     public SortedDictionary<double, string>? WhyNot { get; set; }
 

@@ -32,6 +32,16 @@ public sealed class TrackList : ISoundSource
         }
     }
 
+    /// <summary>Whether a track still waits for its decoded sound.</summary>
+    public bool Loading
+    {
+        get
+        {
+            lock (sync)
+                return tracks.Any(track => track.Loading);
+        }
+    }
+
     /// <summary>Sets the level in hundredths of a decibel: -800 is -8 dB.</summary>
     public void SetVolumeLevel(int millibels) => Gain = (float)Math.Pow(10, millibels / MillibelsPerDecibel / 20);
 

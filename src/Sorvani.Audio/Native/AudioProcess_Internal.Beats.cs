@@ -13,6 +13,10 @@ public static partial class AudioProcess_Internal
         if (Session(handle) is not { } session || audioEvent == IntPtr.Zero)
             return;
         var record = Marshal.PtrToStructure<AudioEvent>(audioEvent);
+
+        // Without the frequency aid every sfft field is left unread: whatever a producer left in them, the beat is
+        // heard from its strings and frets, with end-point detection on.
+        var aid = record.sfftFlag == 1;
         var beat = new DispatchedBeat(
             record.timeStamp / MicrosecondsPerSecond + session.LatencySeconds,
             record.duration,
@@ -20,13 +24,13 @@ public static partial class AudioProcess_Internal
             Ints(record.soundArr, record.soundLength),
             Bytes(record._tuneArr, record._stringNum),
             record._adKey,
-            record.sfftFlag == 1,
-            record.sfft_isFirst == 1,
-            Floats(record.sfft_referFreArr, record.sfft_referLength),
-            Floats(record.sfft_tieFreArr, record.sfft_tieFreLength),
-            Floats(record.sfft_validFreArr, record.sfft_validFreLength),
-            record.sfft_isBeforeSame == 1,
-            record.sfft_enableDetectEndPoint != 0,
+            aid,
+            aid && record.sfft_isFirst == 1,
+            aid ? Floats(record.sfft_referFreArr, record.sfft_referLength) : [],
+            aid ? Floats(record.sfft_tieFreArr, record.sfft_tieFreLength) : [],
+            aid ? Floats(record.sfft_validFreArr, record.sfft_validFreLength) : [],
+            aid && record.sfft_isBeforeSame == 1,
+            !aid || record.sfft_enableDetectEndPoint != 0,
             session.RecognizeType);
         session.Dispatch(beat);
     }

@@ -31,6 +31,9 @@ public static partial class AudioProcess_Internal
 
     public static void audioProcess_setTrackSpeed(IntPtr handle, int index, float speed) => Session(handle)?.Engine.Tracks.SetSpeed(index, speed);
 
+    /// <summary>Whether a backing track of the current engine is still being decoded: a stepped run waits for it.</summary>
+    public static bool TracksLoading => current?.Engine.Tracks.Loading ?? false;
+
     public static void audioProcess_playTrack(IntPtr handle, int index) => Session(handle)?.Engine.Tracks.Play(index);
 
     public static void audioProcess_stopTrack(IntPtr handle, int index) => Session(handle)?.Engine.Tracks.Stop(index);

@@ -20,7 +20,10 @@ public static class LauncherScene
     internal const float CardHeight = 208;
     internal const float PillRowHeight = 56;
 
+    internal const string MoreHint = "MoreHint";
+
     private const float DoorCircle = 48;
+    private const float HintSize = 44;
 
     /// <summary>The instruments a learner can choose, with the numbers the server knows them by.</summary>
     public static IReadOnlyList<(string Name, int Type)> Instruments { get; } =
@@ -63,6 +66,12 @@ public static class LauncherScene
                     Ui.Glyph("Glyph", icon, Theme.IconSize, Theme.Quiet),
                     Ui.Label("Text", Theme.Caption)).At(Anchor.Centre)).Fill()).Size(ContentWidth, height);
         shelf.AddComponent<Image>().Color = StageColor.Clear;
+        // Shown while items lie beyond the right edge: the row scrolls, and a tap moves it on by a page.
+        var hint = Ui.Panel(MoreHint, Theme.Card, HintSize / 2,
+                Ui.Glyph("Glyph", Icons.Forward, Theme.IconSize, Theme.Text).At(Anchor.Centre))
+            .Size(HintSize, HintSize).At(Anchor.Right, HintSize / 2, 0).Hidden();
+        hint.AddComponent<Button>().TargetGraphic = hint.GetComponent<Image>();
+        shelf.Add(hint);
         var scroll = shelf.AddComponent<ScrollView>();
         scroll.Vertical = false;
         scroll.Viewport = viewport.Rect;

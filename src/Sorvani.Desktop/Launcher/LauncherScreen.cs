@@ -27,6 +27,9 @@ public sealed class LauncherScreen : Component
 
     // Shown again when a screen opened from here goes back. That screen may have left its own size behind, or a change
     // of size still waiting to apply; the launcher is laid out for the landscape one.
+    private const float HiddenSlack = 1;
+    private static readonly string[] Shelves = ["Lessons", "Homework"];
+
     protected override void OnEnable()
     {
         Stage.Stage.Timers.Stop(ScreenResolution.TimerName);
@@ -46,6 +49,12 @@ public sealed class LauncherScreen : Component
                 if (on)
                     Choose(type);
             });
+        }
+
+        foreach (var shelf in Shelves)
+        {
+            var scroll = Node.Find(shelf)!.SceneObject.GetComponent<ScrollView>()!;
+            Node.Find(shelf + "/" + LauncherScene.MoreHint)!.SceneObject.GetComponent<Button>()!.OnClick.AddListener(() => PageOn(scroll));
         }
 
         Node.Find("Doors/Library")!.SceneObject.GetComponent<Button>()!.OnClick.AddListener(OpenLibrary);
@@ -127,6 +136,32 @@ public sealed class LauncherScreen : Component
         var pill = Ui.Button(homework.Id, homework.Name, Theme.Secondary);
         pill.GetComponent<Button>()!.OnClick.AddListener(() => LauncherRoutes.Open(LaunchTarget.Homework, homework.Id));
         return pill;
+    }
+
+    // The hint follows the row as it is filled, laid out and scrolled; showing it as it already is changes nothing.
+    protected override void LateUpdate()
+    {
+        Span<Vector3> view = stackalloc Vector3[4];
+        Span<Vector3> row = stackalloc Vector3[4];
+        foreach (var shelf in Shelves)
+        {
+            var viewport = Node.Find(shelf + "/Viewport")!.SceneObject.Rect!;
+            var items = Node.Find(shelf + "/Viewport/Items")!.SceneObject.Rect!;
+            viewport.GetWorldCorners(view);
+            items.GetWorldCorners(row);
+            Node.Find(shelf + "/" + LauncherScene.MoreHint)!.SceneObject.SetActive(items.ChildCount > 0 && row[2].X > view[2].X + HiddenSlack);
+        }
+    }
+
+    // One viewport further along, or to the end when less is left.
+    private static void PageOn(ScrollView scroll)
+    {
+        if (scroll.Content is not { } content || scroll.Viewport is not { } viewport)
+            return;
+        var hidden = content.Rect.Width - viewport.Rect.Width;
+        if (hidden <= 0)
+            return;
+        scroll.HorizontalNormalizedPosition = Math.Min(1, scroll.HorizontalNormalizedPosition + viewport.Rect.Width / hidden);
     }
 
     private void Show(string shelf, SceneObject[] items, string empty)

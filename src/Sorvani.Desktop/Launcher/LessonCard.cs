@@ -19,6 +19,8 @@ internal static class LessonCard
             Ui.Label("Name", Theme.Heading, lesson.Name).At(Anchor.TopLeft, Inset, -LessonArt.Height - 14),
             Ui.Progress("Progress", Math.Clamp(progress, 0, 1), Theme.Green, Width - 2 * Inset).At(Anchor.BottomLeft, Inset, 20))
             .Size(Width, LauncherScene.CardHeight);
+        // A lesson not begun shows an empty track: the bar's least fill, a dot, would read as a start.
+        card.Node.Find("Progress/Fill")!.SceneObject.SetActive(progress > 0);
         var button = card.AddComponent<Button>();
         button.TargetGraphic = card.GetComponent<Image>();
         button.Colors = Theme.StatesFor(Theme.White);

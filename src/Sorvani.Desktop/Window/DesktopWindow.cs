@@ -10,7 +10,6 @@ internal sealed unsafe class DesktopWindow : IDisposable
     private const string ProbeTitle = "Sorvani OpenGL probe";
 
     // Leave room for the desktop's panels when the display is smaller than the app's own size.
-    private const float LargestShareOfDisplay = 0.9f;
     private const int SmallestSide = 320;
 
     private SDL_Window* window;
@@ -82,8 +81,8 @@ internal sealed unsafe class DesktopWindow : IDisposable
     }
 
     /// <summary>
-    /// Turns the window to the orientation of the asked size when it faces the other way: the learner's width and
-    /// height swap, shrunk only where the display is too small for them.
+    /// Turns the window to the orientation of the asked size when it faces the other way: a window of the screen's own
+    /// design size, shrunk only where the display is too small for it, and centred so that none of it is off the display.
     /// </summary>
     public void TurnTo(int virtualWidth, int virtualHeight)
     {
@@ -92,8 +91,10 @@ internal sealed unsafe class DesktopWindow : IDisposable
         if (width == height || (width > height) == (virtualWidth > virtualHeight))
             return;
 
-        var (newWidth, newHeight) = FitToDisplay(height, width);
+        var (x, y, newWidth, newHeight) = Placement(virtualWidth, virtualHeight);
         SDL_SetWindowSize(window, newWidth, newHeight);
+        if (x >= 0 && y >= 0)
+            SDL_SetWindowPosition(window, x, y);
     }
 
     public void StartTextInput() => SDL_StartTextInput(window);
@@ -119,12 +120,17 @@ internal sealed unsafe class DesktopWindow : IDisposable
 
     private static (int Width, int Height) FitToDisplay(int virtualWidth, int virtualHeight)
     {
+        var (_, _, width, height) = Placement(virtualWidth, virtualHeight);
+        return (width, height);
+    }
+
+    // The display's usable area, or a position of -1 when it is unknown.
+    private static (int X, int Y, int Width, int Height) Placement(int virtualWidth, int virtualHeight)
+    {
         SDL_Rect usable;
         var display = SDL_GetPrimaryDisplay();
         if (display == 0 || !SDL_GetDisplayUsableBounds(display, &usable) || usable.w <= 0 || usable.h <= 0)
-            return (virtualWidth, virtualHeight);
-
-        var scale = Math.Min(1f, LargestShareOfDisplay * Math.Min((float)usable.w / virtualWidth, (float)usable.h / virtualHeight));
-        return ((int)(virtualWidth * scale), (int)(virtualHeight * scale));
+            return (-1, -1, virtualWidth, virtualHeight);
+        return WindowPlacement.Fit(virtualWidth, virtualHeight, usable.x, usable.y, usable.w, usable.h);
     }
 }

@@ -16,6 +16,18 @@ public class Node
 
     public SceneObject SceneObject { get; }
 
+    /// <summary>
+    /// A placement changed: cached world matrices go stale, but only a shown object asks for a drawing, so a tween
+    /// running on a hidden hint leaves a still screen still.
+    /// </summary>
+    protected void Placed()
+    {
+        if (SceneObject.ActiveInHierarchy)
+            Engine.Changed();
+        else
+            Engine.TransformVersion++;
+    }
+
     public string Name => SceneObject.Name;
 
     public Node? Parent { get; private set; }
@@ -34,7 +46,7 @@ public class Node
             if (localPosition == value)
                 return;
             localPosition = value;
-            Engine.Changed();
+            Placed();
         }
     }
 
@@ -45,7 +57,7 @@ public class Node
         {
             localRotation = Quaternion.Normalize(value);
             localEuler = Angles.ToEuler(localRotation);
-            Engine.Changed();
+            Placed();
         }
     }
 
@@ -59,7 +71,7 @@ public class Node
                 return;
             localEuler = value;
             localRotation = Angles.FromEuler(value);
-            Engine.Changed();
+            Placed();
         }
     }
 
@@ -71,7 +83,7 @@ public class Node
             if (localScale == value)
                 return;
             localScale = value;
-            Engine.Changed();
+            Placed();
         }
     }
 

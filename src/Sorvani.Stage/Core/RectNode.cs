@@ -60,7 +60,7 @@ public sealed class RectNode : Node
                 return;
             anchoredPosition = new Vector2(value.X, value.Y);
             z = value.Z;
-            Engine.Changed();
+            Placed();
         }
     }
 
@@ -73,7 +73,7 @@ public sealed class RectNode : Node
             var shift = value - OffsetMin;
             sizeDelta -= shift;
             anchoredPosition += shift * (Vector2.One - pivot);
-            Engine.Changed();
+            Placed();
         }
     }
 
@@ -86,7 +86,7 @@ public sealed class RectNode : Node
             var shift = value - OffsetMax;
             sizeDelta += shift;
             anchoredPosition += shift * pivot;
-            Engine.Changed();
+            Placed();
         }
     }
 
@@ -116,7 +116,7 @@ public sealed class RectNode : Node
                 return;
             anchoredPosition = anchored;
             z = value.Z;
-            Engine.Changed();
+            Placed();
         }
     }
 
@@ -127,7 +127,7 @@ public sealed class RectNode : Node
             sizeDelta.X = size - parent.X * (anchorMax.X - anchorMin.X);
         else
             sizeDelta.Y = size - parent.Y * (anchorMax.Y - anchorMin.Y);
-        Engine.Changed();
+        Placed();
     }
 
     /// <summary>Writes the world corners in the order lower left, upper left, upper right, lower right.</summary>
@@ -174,11 +174,11 @@ public sealed class RectNode : Node
         }
     }
 
-    private static void Set(ref Vector2 field, Vector2 value)
+    private void Set(ref Vector2 field, Vector2 value)
     {
         if (field == value)
             return;
         field = value;
-        Engine.Changed();
+        Placed();
     }
 }

@@ -76,6 +76,22 @@ public static partial class Ui
         return paragraph;
     }
 
+    /// <summary>
+    /// Narrows a wrapping paragraph to the width that keeps its number of lines at <paramref name="maxWidth"/>, so the
+    /// lines come out even and the last never holds a lone word.
+    /// </summary>
+    public static void Balance(Text text, float maxWidth)
+    {
+        var rect = text.Rect!;
+        rect.SetSizeWithCurrentAnchors(Axis.Horizontal, maxWidth);
+        var lines = Math.Max(1, (int)MathF.Ceiling(text.PreferredWidth / maxWidth));
+        if (lines == 1)
+            return;
+        // Greedy breaking at this width fills each line but the last beyond an even share, so no line is added.
+        var widest = text.GlyphAdvances.Count == 0 ? 0 : text.GlyphAdvances.Max();
+        rect.SetSizeWithCurrentAnchors(Axis.Horizontal, MathF.Min(maxWidth, MathF.Ceiling(text.PreferredWidth / lines + widest)));
+    }
+
     /// <summary>A picture from SVG that takes no clicks, tinted by <paramref name="tone"/> (the text colour when omitted).</summary>
     public static SceneObject Glyph(string name, string svg, float size = Theme.IconSize, Tone? tone = null)
     {

@@ -144,7 +144,7 @@ public class BeatTests
     private static BeatRequest[] Beats() =>
         [.. Melody.Select((midi, i) => new BeatRequest(i, 1 + i * Step, (float)Step, [Frequencies.MidiToHz(midi)], [], [], true, RecognitionType.Pitched))];
 
-    private static Dictionary<int, BeatVerdict> Judge(
+    internal static Dictionary<int, BeatVerdict> Judge(
         Tape tape, BeatRequest[] beats, out Dictionary<int, double> answeredAt, Listener? listener = null, Action<int, double>? played = null)
     {
         listener ??= new Listener();

@@ -36,6 +36,28 @@ internal sealed class Tape(double seconds)
         return this;
     }
 
+    /// <summary>
+    /// A hand-drum stroke: a slap of noise over a few membrane modes that die within a fraction of a second, tuned
+    /// by <paramref name="hz"/>.
+    /// </summary>
+    public Tape Stroke(double at, double hz, float gain = 0.1f)
+    {
+        double[] modes = [1, 1.59, 2.14, 2.65];
+        var start = (int)(at * Rate);
+        var count = Math.Min((int)(0.6 * Rate), Samples.Length - start);
+        for (var n = 0; n < count; n++)
+        {
+            var t = (double)n / Rate;
+            var sum = 0.0;
+            for (var m = 0; m < modes.Length; m++)
+                sum += Math.Exp(-(8 + 6 * m) * t) * Math.Sin(2 * Math.PI * hz * modes[m] * t) / (m + 1);
+            var slap = Math.Exp(-t / 0.004) * (random.NextDouble() * 2 - 1);
+            Samples[start + n] += (float)(gain * (sum + 0.8 * slap) * Math.Min(1, n / 16.0));
+        }
+
+        return this;
+    }
+
     public Tape Noise(float rms)
     {
         for (var i = 0; i < Samples.Length; i++)

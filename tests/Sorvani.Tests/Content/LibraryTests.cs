@@ -72,6 +72,66 @@ public sealed class LibraryTests : IDisposable
     }
 
     [Fact]
+    public void A_label_tab_asks_for_its_scores_and_the_highlight_moves_onto_it()
+    {
+        ApplicationData.Instance.instrumentType = (int)InstrumentType.guitar;
+        Server.Json("/v3/scores", target => !target.Contains("page=0", StringComparison.Ordinal) ? Page(null)
+            : target.Contains("label=1", StringComparison.Ordinal) ? Page("送别") : Page("欢乐颂"));
+        Open(MusicLibraryPanel.SceneName);
+        content.RunUntil(() => Shown("name") == "欢乐颂", "the library");
+        content.Settle();
+
+        content.App.Click("tabScrollView/Content/1");
+        content.RunUntil(() => Shown("name") == "送别", "the chosen label's scores");
+        content.Settle();
+
+        Assert.Contains(Server.Requests, request => request.Contains("label=1", StringComparison.Ordinal) && request.Contains("page=0", StringComparison.Ordinal));
+        Assert.Equal(content.App.CentreOf("tabScrollView/Content/1").X, content.App.CentreOf("tabScrollView/Content/CheckMark").X, 1f);
+    }
+
+    [Fact]
+    public void Results_come_back_after_an_empty_search_and_an_emptied_field_brings_back_the_hot_words()
+    {
+        ApplicationData.Instance.instrumentType = (int)InstrumentType.guitar;
+        Server.Json("/v3/scores", target => target.Contains("page=0", StringComparison.Ordinal) ? Page("欢乐颂") : Page(null));
+        Server.Json("/v3/scores/songs/feedback_search", """{"error":0,"data":["小星星","送别"]}""");
+        Server.Json("/v3/scores/new_scores", target => !target.Contains("page=0", StringComparison.Ordinal)
+            || !target.Contains("search_name=" + Uri.EscapeDataString("星"), StringComparison.Ordinal) ? Page(null) : """
+            {"error":0,"has_next":false,"paging":{"page":"0"},"out_search":false,
+             "data":[{"scoreId":"31","score_type":"1","name":"小星星","singer":"法国童谣","thumb":"","diff_level":"0","collected":0}]}
+            """);
+        Open(MusicLibraryPanel.SceneName);
+        content.RunUntil(() => Shown("name") == "欢乐颂", "the library");
+        content.App.Click("SearchButton");
+        content.RunUntil(() => TestApp.Shown("小星星") is not null, "the hot words");
+
+        Search("zzz");
+        content.RunUntil(() => Shown("InLibraryText") == "搜索无结果", "no results");
+        Search("星");
+        content.RunUntil(() => Shown("InLibraryText") == "官方搜索结果：", "the heading");
+        content.Settle();
+        Assert.Equal("小星星 - 法国童谣", Shown("NameText"));
+
+        content.App.Click("InputField");
+        content.App.Press(Key.Backspace);
+        content.Settle();
+        Assert.NotNull(TestApp.Shown("小星星"));
+        Assert.NotNull(TestApp.Shown("HotTitle"));
+        Assert.Null(TestApp.Shown("NameText"));
+        Assert.Null(TestApp.Shown("InLibraryText"));
+    }
+
+    private void Search(string text)
+    {
+        content.App.Click("InputField");
+        while (content.App.Find("InputField").GetComponent<InputField>()!.Text.Length > 0)
+            content.App.Press(Key.Backspace);
+        content.App.Type(text);
+        content.App.Press(Key.Enter);
+        content.Settle();
+    }
+
+    [Fact]
     public void The_score_list_shows_easy_ukulele_scores_and_switches_to_the_ukulele()
     {
         ApplicationData.Instance.instrumentType = (int)InstrumentType.piano;

@@ -64,6 +64,64 @@ public sealed class SampleLessonTests : StageTest
         }
     }
 
+    [Theory]
+    [InlineData("guitar-open-strings")]
+    [InlineData("ukulele-first-strings")]
+    public void A_sample_metronome_ticks_while_it_is_shown(string lesson)
+    {
+        var metronomes = 0;
+        foreach (var (id, files) in Lessons().Where(found => found.Id == lesson))
+        {
+            var events = Read(id, files, out var resources);
+            foreach (var metronome in resources.Values.Where(r => r.type == ResourceType.ResourceType_Metronome))
+            {
+                var own = events.Where(e => e.resourceId == metronome.id).OrderBy(e => e.absoluteTime).ToList();
+                var shown = own.First(e => e.type == BITEventType.BITEventType_Show).absoluteTime;
+                var hidden = own.Where(e => e.type == BITEventType.BITEventType_Hidden).Select(e => e.absoluteTime).DefaultIfEmpty(int.MaxValue).Max();
+                Assert.Contains(own, e => e.type == BITEventType.BITEventType_Play && e.absoluteTime >= shown && e.absoluteTime < hidden);
+                metronomes++;
+            }
+        }
+
+        Assert.True(metronomes > 0);
+    }
+
+    [Theory]
+    [InlineData("guitar-open-strings")]
+    [InlineData("guitar-first-tune")]
+    public void A_sample_lesson_that_teaches_plucking_ends_in_a_practice_on_its_score(string lesson)
+    {
+        var (id, files) = Lessons().Single(found => found.Id == lesson);
+        var events = Read(id, files, out var resources);
+        Assert.Contains(events, e => e.type == BITEventType.BITEventType_BranchTimeline
+            && resources[e.resourceId].type == ResourceType.ResourceType_Stave);
+    }
+
+    [Fact]
+    public void Every_sample_picture_shows_in_its_window_at_the_top_right_beside_the_teacher()
+    {
+        var screen = new SceneObject("objectContentNode");
+        screen.Rect!.SizeDelta = Sorvani.Stage.Stage.Screen.Size;
+        var pictures = 0;
+        foreach (var (id, files) in Lessons())
+        {
+            var events = Read(id, files, out var resources);
+            foreach (var show in events.Where(e => e.type == BITEventType.BITEventType_Show && resources[e.resourceId].type == ResourceType.ResourceType_Image))
+            {
+                // The player's rule: a show that gives no position is the forced full screen.
+                var mode = show.obj is BITEvent_Show { x: -1, y: -1 } ? BITShowMode.BITShowMode_Reserve0 : BITShowMode.BITShowMode_Master;
+                var view = BITImage.Create();
+                view.Show(screen, resources[show.resourceId], mode);
+                Assert.False(view.isFull, $"{id}: its picture covers the screen");
+                var rect = view.GetSceneObject().Rect!;
+                Assert.True(rect.Rect.Width < screen.Rect.Rect.Width / 2 && rect.AnchorMin == Vector2.One, $"{id}: its picture is not in the top right window");
+                pictures++;
+            }
+        }
+
+        Assert.True(pictures > 0);
+    }
+
     [Fact]
     public void Every_practice_of_every_sample_lesson_is_of_a_kind_the_player_hosts()
     {

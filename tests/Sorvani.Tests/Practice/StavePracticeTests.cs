@@ -253,6 +253,31 @@ public sealed class StavePracticeTests : IDisposable
         Assert.Equal(1, Preferences.GetInt(StavePracticeScene.ButtonGuideKey));
     }
 
+    [Fact]
+    public void Each_guide_bubble_reads_on_one_line_clear_of_the_chord_diagram_and_a_tap_on_it_goes_on()
+    {
+        Preferences.DeleteKey(StavePracticeScene.ButtonGuideKey);
+        OpenPage();
+        app.RunUntilShown("StaveGuide");
+        foreach (var (bubble, next) in new[] { ("modeChangeTips", "cycleButtonTips"), ("cycleButtonTips", "moreButtonTips"), ("moreButtonTips", null) })
+        {
+            var shown = app.Find(bubble);
+            var text = shown.Node.Find("Text")!.SceneObject.GetComponent<Text>()!;
+            Assert.True(text.PreferredWidth <= text.Rect!.Rect.Width + 1, bubble + " wraps its text");
+            Assert.True(text.PreferredWidth + 2 * Theme.Margin <= shown.Rect!.Rect.Width + 1, bubble + " is narrower than its text");
+            Assert.True(app.CentreOf(bubble).X + shown.Rect.Rect.Width / 2 <= ChordDiagramLeft, bubble + " covers the chord diagram");
+
+            app.Click(bubble);
+            if (next is not null)
+                Assert.NotNull(TestApp.Shown(next));
+        }
+
+        Assert.Null(TestApp.Shown("StaveGuide"));
+    }
+
+    // The tab stave's chord diagram stands in the last 176 units of the screen's width.
+    private const float ChordDiagramLeft = 1280 - 176;
+
     private StavePractice OpenPage(Func<string, string, IPracticeStave?>? factory = null, string vizPath = "")
     {
         StavePractice.StaveFactory = factory ?? TestStave.Make;

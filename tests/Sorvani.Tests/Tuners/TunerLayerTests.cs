@@ -13,6 +13,7 @@ public sealed class TunerLayerTests
         using var app = TestApp.OpenScene(TunerLayer.SceneName);
         app.RunFrames(2);
         var tuner = app.Find(TunerLayer.SceneName).GetComponent<TunerLayer>()!.Tuner!;
+        app.Click("switch");
         Assert.Equal([true, false, false, false, false, false], tuner.Buttons.Select(button => button.isEnable));
 
         app.Click("fre");
@@ -20,6 +21,24 @@ public sealed class TunerLayerTests
         app.Click("test");
         Assert.Equal(0, tuner.currentIndex);
         Assert.Equal(Math.Clamp(needle, -144, 144), tuner.NeedleX, 0.1f);
+        Assert.Equal(digits, tuner.OffsetText);
+    }
+
+    [Theory]
+    [InlineData("110", 4, "0")]
+    [InlineData("333", 0, "3")]
+    [InlineData("196", 2, "0")]
+    public void The_layer_opens_on_the_guitar_free_of_rules_so_a_typed_frequency_finds_its_string(string typed, int chosen, string digits)
+    {
+        using var app = TestApp.OpenScene(TunerLayer.SceneName);
+        app.RunFrames(2);
+        var tuner = app.Find(TunerLayer.SceneName).GetComponent<TunerLayer>()!.Tuner!;
+        Assert.All(tuner.Buttons, button => Assert.True(button.isEnable));
+
+        app.Click("fre");
+        app.Type(typed);
+        app.Click("test");
+        Assert.Equal(chosen, tuner.currentIndex);
         Assert.Equal(digits, tuner.OffsetText);
     }
 

@@ -1,4 +1,5 @@
 using com.halvorn.Audio;
+using Sorvani.Host;
 using Sorvani.Framework;
 using Sorvani.Practice;
 using Sorvani.Tuners;
@@ -32,5 +33,21 @@ public sealed class TunerVisitTests : IDisposable
         AndroidCallbackHelper.instance.SceneObject.SendMessage("staveCallFromJava", $"5*{beat}*1*0*0*0");
         app.RunFrames(2);
         Assert.Equal(5, layer.beatResultDict.GetValueOrDefault(beat, -1));
+    }
+
+    [Theory]
+    [InlineData(InstrumentType.guitar, true)]
+    [InlineData(InstrumentType.ukulele, true)]
+    [InlineData(InstrumentType.piano, false)]
+    public void The_practice_page_offers_the_string_tuner_only_for_a_string_instrument(InstrumentType instrument, bool offered)
+    {
+        ApplicationData.Instance.instrumentType = (int)instrument;
+        var path = Sorvani.Tests.Notation.Scores.DropDScore.Write(Path.Combine(DataFolders.Current.Temporary, "visit"));
+        StavePractice.StaveFactory = TabPracticeStave.Create;
+        TaviSceneManager.Instance.Open(StavePracticeScene.SceneName, "test=1&vizName=demo.viz&vizPath=" + path);
+        app.RunUntilShown(StavePractice.ObjectName);
+        app.RunFrames(2);
+
+        Assert.Equal(offered, TestApp.Shown("StavePractice/controlContentNode/topContentNode/buttons/tunerButton") is not null);
     }
 }

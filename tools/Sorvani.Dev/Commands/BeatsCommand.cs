@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Globalization;
+using Sorvani.Audio;
 using Sorvani.Audio.Analysis;
 using Sorvani.Dev.Hearing;
 
@@ -16,15 +17,16 @@ internal static class BeatsCommand
         var wav = new Argument<FileInfo>("WAV");
         var rows = new Argument<FileInfo>("ROWS") { Description = "One beat a line: onset duration midi,midi..." };
         var type = new Option<int>("--type") { Description = "Recognition type: 0 pitched, 1 kalimba, 2 drums." };
+        var speaker = new Option<FileInfo?>("--speaker") { Description = "What the speaker played over the same span, given to the listener as the mixer's output." };
         var command = new Command("beats", "Feeds WAV and dispatches each row at its onset. Prints: row status offsetTime seconds.")
         {
-            wav, rows, type,
+            wav, rows, type, speaker,
         };
-        command.SetAction(parsed => Run(parsed.GetRequiredValue(wav), parsed.GetRequiredValue(rows), parsed.GetValue(type)));
+        command.SetAction(parsed => Run(parsed.GetRequiredValue(wav), parsed.GetRequiredValue(rows), parsed.GetValue(type), parsed.GetValue(speaker)));
         return command;
     }
 
-    private static int Run(FileInfo wav, FileInfo rowsFile, int type)
+    private static int Run(FileInfo wav, FileInfo rowsFile, int type, FileInfo? speakerFile)
     {
         var beats = RowsFile.Read(rowsFile.FullName)
             .Select((cells, row) => new BeatRequest(
@@ -46,9 +48,11 @@ internal static class BeatsCommand
             listener.Beats.Explain = Console.Error.WriteLine;
         var next = 0;
         var output = Console.Out;
+        var speaker = speakerFile is null ? null : SpeakerFeed.Open(speakerFile.FullName);
         MicrophoneFeed.Open(wav.FullName).Run(listener,
             seconds =>
             {
+                speaker?.FeedUntil(listener, seconds + AudioRates.AnalysisBlockSeconds);
                 while (next < beats.Count && beats[next].Seconds <= seconds + 1e-9)
                     listener.Beats.Request(beats[next++]);
             },

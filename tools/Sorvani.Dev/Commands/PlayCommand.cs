@@ -23,12 +23,13 @@ internal static class PlayCommand
         var score = new Argument<FileInfo>("SCORE") { Description = "A MusicXML score (plain or compressed)." };
         var wav = new Argument<FileInfo>("WAV") { Description = "The take, beginning with the first written measure." };
         var game = new Option<string?>("--game") { Description = "Play in that score game: " + string.Join(", ", GameScenes.Keys) + "." };
+        var room = new Option<bool>("--room") { Description = "Mixes what the speaker plays back into the microphone: 25 ms late at half level, 70 ms late at a fifth." };
         var command = new Command("play", "Plays WAV into a graded play of SCORE. Prints: grade score, as the course server received them.")
         {
-            instrument, score, wav, game,
+            instrument, score, wav, game, room,
         };
         command.SetAction(parsed => Run(parsed.GetRequiredValue(instrument), parsed.GetRequiredValue(score), parsed.GetRequiredValue(wav),
-            parsed.GetValue(game)));
+            parsed.GetValue(game), parsed.GetValue(room)));
         return command;
     }
 
@@ -39,7 +40,7 @@ internal static class PlayCommand
         ["kalimba"] = Sorvani.Games.Score.Kalimba.TaviKalimbaSceneUIManager.SceneName,
     };
 
-    private static int Run(string instrument, FileInfo score, FileInfo wav, string? game)
+    private static int Run(string instrument, FileInfo score, FileInfo wav, string? game, bool room)
     {
         if (!Enum.TryParse<InstrumentType>(instrument, ignoreCase: false, out var type) || !Enum.IsDefined(type))
         {
@@ -70,6 +71,8 @@ internal static class PlayCommand
         var work = Directory.CreateTempSubdirectory("sorvani-play-").FullName;
         var take = new SteppedTake(recording);
         var speaker = new NullSpeaker();
+        if (room)
+            take.Room = new RoomEcho(speaker, () => take.Seconds).At;
         AudioDevices.OpenSpeaker = () => speaker;
         AudioDevices.OpenMicrophone = () => take;
         AudioOutput.ResetShared();
@@ -90,6 +93,8 @@ internal static class PlayCommand
             var play = new GradedPlay(app, take, speaker);
             if (play.OpenPage() is not { } page)
                 return 1;
+            if (room)
+                RoomEcho.AwaitBacking();
             var received = play.Run(page, () => served.Store.LastPlay(served.Id));
             if (received is not { } grade)
                 return 1;

@@ -199,8 +199,9 @@ internal sealed class LessonRun(TestApp app, PracticePerformer learner, NullSpea
         Write("event", e.absoluteTime, (int)e.type, e.resourceId.ToString(CultureInfo.InvariantCulture));
     }
 
+    // A practice between items is the item's practice material.
     private static int Type(BITPlayer player, BITEvent e) =>
-        player.getCurrentResMap().TryGetValue(e.resourceId, out var r) ? (int)r.type : player.curBranchType;
+        player.getCurrentResMap().TryGetValue(e.resourceId, out var r) ? (int)r.type : (int?)player.currentPracticeRes?.type ?? player.curBranchType;
 
     private void Write(string what, int ms, int type, params string[] rest)
     {

@@ -24,6 +24,12 @@ internal sealed class SteppedTake(float[] take) : IMicrophone
     /// <summary>Seconds of the take heard so far; negative before it begins.</summary>
     public double TakeSeconds => takeStart is { } start ? (double)(heard - start) / AudioRates.AnalysisRate : double.NegativeInfinity;
 
+    /// <summary>Seconds heard since the microphone started.</summary>
+    public double Seconds => (double)heard / AudioRates.AnalysisRate;
+
+    /// <summary>Sound of the room added to every sample, by the microphone's seconds; none when null.</summary>
+    public Func<double, float>? Room { get; set; }
+
     /// <summary>True once the whole take has been heard.</summary>
     public bool Done => takeStart is { } start && heard - start >= take.Length;
 
@@ -48,7 +54,7 @@ internal sealed class SteppedTake(float[] take) : IMicrophone
             for (var i = 0; i < BlockSamples; i++)
             {
                 var at = heard + i - (takeStart ?? long.MaxValue / 2);
-                block[i] = at >= 0 && at < take.Length ? take[at] : 0;
+                block[i] = (at >= 0 && at < take.Length ? take[at] : 0) + (Room?.Invoke((double)(heard + i) / AudioRates.AnalysisRate) ?? 0);
             }
 
             heard += BlockSamples;

@@ -33,6 +33,13 @@ public sealed class LessonScript
     public LessonScript Shown(double from, double to, int resource) =>
         At(from, Show, resource, new JsonObject { ["trackIndex"] = 0, ["x"] = -1, ["y"] = -1 }).At(to, Hidden, resource);
 
+    /// <summary>
+    /// Shown at a position, which puts a picture in its window at the top right beside the teacher instead of full
+    /// screen over the captions (a show without one is the forced full screen).
+    /// </summary>
+    public LessonScript Windowed(double from, double to, int resource) =>
+        At(from, Show, resource, new JsonObject { ["trackIndex"] = 0, ["x"] = 0, ["y"] = 0 }).At(to, Hidden, resource);
+
     public JsonObject Build()
     {
         var list = new JsonArray();

@@ -110,7 +110,7 @@ public static class SampleLessons
             .Resource(1, LessonScript.Image, "六根弦", new JsonObject { ["url"] = "strings.png" })
             .Resource(2, Tuner, "吉他调音器", TunerData(GuitarTuner, Instrument.Guitar))
             .Resource(3, TipsText, "调音小窍门", Tips("调音小窍门：先调低一点，再慢慢拧高到准的位置。"))
-            .Shown(6.5, 16, 1)
+            .Windowed(6.5, 16, 1)
             .Shown(16.5, 52, 2)
             .Shown(52.5, 58.5, 3)
             // The learner tunes for real before the lesson goes on.
@@ -145,6 +145,8 @@ public static class SampleLessons
     {
         const int tempo = 80;
         const double beat = 60.0 / tempo;
+        // The metronome counts one bar in before the first string, then ticks under every pluck of the film.
+        const double countIn = 10 - 4 * beat, stopped = 27, shown = 33, practice = 37, practiced = 40;
         var film = new Film("第二课 · 拨空弦", Instrument.Guitar, 50)
             .Show(0.3, 5.8, "跟着节拍拨空弦")
             .Say(0.5, 6, "这节课我们跟着节拍器，一根一根拨响空弦。")
@@ -158,9 +160,10 @@ public static class SampleLessons
 
         film.Say(10, 15, "6弦、5弦、4弦、3弦、2弦、1弦……")
             .Say(15, 21, "再从1弦拨回6弦，右手手腕放松。")
-            .Say(21, 27, "很好！再来一遍，保持均匀的节奏。")
-            .Say(27, 36, "拨弦时手指从弦上滑过去，停在下一根弦上。")
-            .Say(36, 43, "拨空弦是所有弹奏的基础，每天练几遍吧！")
+            .Say(21, stopped, "很好！再来一遍，保持均匀的节奏。")
+            .Say(stopped, shown, "拨弦时手指从弦上滑过去，停在下一根弦上。")
+            .Say(shown, practice, "轮到你了！看着谱子，从6弦拨到1弦。")
+            .Say(practiced, 43, "拨空弦是所有弹奏的基础，每天练几遍吧！")
             .Show(43, 49.8, "下一课：第一首旋律")
             .Say(43, 50, "下一课，我们用这些弦弹出第一首旋律。");
         File.WriteAllText(Path.Combine(folder, "open-strings.musicxml"), TabScore.Write("空弦练习", Instrument.Guitar, tempo,
@@ -174,9 +177,23 @@ public static class SampleLessons
                     next.OfferIn(folder, "next-cover.png"),
                 },
             })
-            .Shown(6, 37, 1)
+            .Resource(3, Stave, "空弦练习", new JsonObject
+            {
+                ["vizName"] = "open-strings.musicxml",
+                ["original_url"] = "",
+                ["accompaniment_url"] = "",
+                ["startIndex"] = 0,
+                ["endIndex"] = 0,
+                ["show_type"] = 4,
+            })
+            .Shown(6, shown, 1)
+            .At(countIn, Play, 1)
+            .At(stopped, Pause, 1)
+            .At(shown, Show, 3, new JsonObject { ["trackIndex"] = 0, ["x"] = -1, ["y"] = -1 })
+            .At(practice, Branch, 3, new JsonObject { ["subType"] = LearnerPractice, ["limitTime"] = 0, ["ruleArr"] = new JsonArray(1, 1, 6) })
+            .At(practiced, Hidden, 3)
             .Shown(43, 50, 2);
-        Finish(folder, film, script, font, "第二课 拨空弦：跟着节拍", 2, "跟着节拍器从6弦拨到1弦，再拨回来。");
+        Finish(folder, film, script, font, "第二课 拨空弦：跟着节拍", 2, "跟着节拍器从6弦拨到1弦，再拨回来，再照着谱子自己拨一遍。");
     }
 
     private static LessonCover FirstTune(string folder, SoundFont font, LessonCover review)
@@ -279,10 +296,13 @@ public static class SampleLessons
             .Resource(3, Tuner, "尤克里里调音器", TunerData(UkuleleTuner, uke))
             .Resource(4, Metronome, "节拍器", new JsonObject { ["tempo"] = tempo, ["numerator"] = 4, ["denominator"] = 4, ["tone"] = 0 })
             .Resource(5, TipsText, "小提示", Tips("调准了就可以开始弹琴啦！"))
-            .Shown(6.5, 14, 1)
+            .Windowed(6.5, 14, 1)
             .Shown(14.5, 22, 2)
             .Shown(22.5, 46, 3)
             .Shown(46.5, 60.5, 4)
+            // One beat in, then a tick under every pluck of the film.
+            .At(48 - beat, Play, 4)
+            .At(55, Pause, 4)
             .At(61.5, Branch, 3, new JsonObject { ["subType"] = LearnerPractice, ["limitTime"] = 1 })
             .Shown(62, 68, 5);
         Finish(folder, film, script, font, "尤克里里第一课：四根弦", 1, "认识尤克里里的四根弦 G C E A，把它们调准，再跟着节拍拨响。");

@@ -48,6 +48,21 @@ internal static class ContentShots
         return app;
     }
 
+    /// <summary>The search panel after 星 was typed: the library's results listed under their heading.</summary>
+    [Shot("search-results")]
+    public static TestApp SearchResults()
+    {
+        var app = Library();
+        app.Click("SearchButton");
+        RunUntil(app, () => SceneObject.Find("SearchMusicPanel") is not null, "the search panel");
+        app.Click("InputField");
+        app.Type("星");
+        app.Press(Key.Enter);
+        RunUntil(app, () => SceneObject.Find("NameText") is not null && SceneObject.Find("ToastPanel") is null, "the results listed");
+        Settle(app);
+        return app;
+    }
+
     /// <summary>The host's score list: easy ukulele scores.</summary>
     [Shot("score-list")]
     public static TestApp ScoreList()

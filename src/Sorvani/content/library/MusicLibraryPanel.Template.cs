@@ -38,7 +38,10 @@ public sealed partial class MusicLibraryPanel
     {
         var label = Ui.Box("0", Ui.Label("Text", Theme.Body).At(Anchor.Centre)).Size(TabPadding, TabHeight);
         LeftMiddle(label);
-        label.AddComponent<Button>();
+        // The label draws only its text, which takes no taps: a clear face catches them over the whole tab.
+        var face = label.AddComponent<Image>();
+        face.Color = StageColor.Clear;
+        label.AddComponent<Button>().TargetGraphic = face;
         var highlight = Ui.Panel("CheckMark", Theme.CoralSoft, TabHeight / 2).Size(TabPadding, TabHeight);
         LeftMiddle(highlight);
         var content = Ui.Box("Content", highlight, label).Size(TabRowWidth, TabHeight);

@@ -89,10 +89,16 @@ public sealed partial class SearchMusicPanel
             return;
         }
 
-        warp.setDataCount(listData.Count);
         if (listData.Count == 0)
+        {
+            // Clearing destroys the list's items, so the next results lay it out afresh.
             warp.ClearWarpItem();
-        else if (replace)
+            listReady = false;
+            return;
+        }
+
+        warp.setDataCount(listData.Count);
+        if (replace)
             warp.refresh();
         else
             warp.refreshCurrentItem();

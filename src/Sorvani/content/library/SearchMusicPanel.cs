@@ -63,6 +63,11 @@ public sealed partial class SearchMusicPanel : BasePanel
         Click("InHistoryText/Button", ClearHistory);
         Click("Ttile/SearchButton", OnSearchButtonClick);
         inputField?.OnEndEdit.AddListener(_ => OnSearchButtonClick());
+        inputField?.OnValueChanged.AddListener(text =>
+        {
+            if (text.Length == 0)
+                ShowHotWords();
+        });
         Click("Ttile/CloseButton", () =>
         {
             AudioManager.Instance.PlaySoundEffect(AudioManager.SoundEffect.Close);
@@ -181,6 +186,16 @@ public sealed partial class SearchMusicPanel : BasePanel
     {
         tabGroup?.SetActive(false);
         Part("HotTitle")?.SetActive(false);
+    }
+
+    // An emptied field goes back to where the learner began: hot words and history in place of the last results.
+    private void ShowHotWords()
+    {
+        tabGroup?.SetActive(true);
+        Part("HotTitle")?.SetActive(true);
+        searchHistoryLbObj?.SetActive(true);
+        inLibraryText?.SceneObject.SetActive(false);
+        Show([], replace: true);
     }
 
     private void getData(bool isReSearch)

@@ -18,7 +18,7 @@ public static partial class AudioProcess
     {
         if (audioTrackCount >= MaxTracks)
             clearAllTracks();
-        Log.Info($"{Prefix}addAudioTrackFileName {fileName} duration={duration} {Environment.StackTrace}");
+        Log.Info($"{Prefix}addAudioTrackFileName {fileName} duration={duration}");
         var text = Marshal.StringToHGlobalAnsi(fileName ?? "");
         // The engine may call the handler through this pointer; the helper's reference keeps it alive.
         var pointer = callbackDelegate is null ? IntPtr.Zero : Marshal.GetFunctionPointerForDelegate(callbackDelegate);
@@ -67,7 +67,7 @@ public static partial class AudioProcess
 
     public static void stopTrack(int index)
     {
-        Log.Info($"{Prefix}stopTrack index={index} {Environment.StackTrace}");
+        Log.Info($"{Prefix}stopTrack index={index}");
         if (audioProcessPtr != IntPtr.Zero)
             AudioProcess_Internal.audioProcess_stopTrack(audioProcessPtr, index);
     }

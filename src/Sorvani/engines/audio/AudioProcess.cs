@@ -45,12 +45,12 @@ public static partial class AudioProcess
     {
         if (audioProcessPtr != IntPtr.Zero)
         {
-            Log.Error($"{Prefix}create 重复创建！！{Environment.StackTrace}");
+            Log.Warning($"{Prefix}create 重复创建！！");
             return 1;
         }
 
         ModuleState.Arm();
-        Log.Error($"{Prefix}create mode={mode} {Environment.StackTrace}");
+        Log.Info($"{Prefix}create mode={mode}");
         audioProcessPtr = AudioProcess_Internal.audioProcess_new((int)rate);
         AudioProcess_Internal.setFilterDB(FilterDb);
         if (androidAudioDelayTime > 0)
@@ -75,14 +75,14 @@ public static partial class AudioProcess
 
     public static void free()
     {
-        Log.Error($"{Prefix}free {Environment.StackTrace}");
+        Log.Info($"{Prefix}free");
         if (audioProcessPtr != IntPtr.Zero)
         {
             AudioProcess_Internal.audioProcess_free(audioProcessPtr);
             audioProcessPtr = IntPtr.Zero;
         }
         else
-            Log.Error($"{Prefix}already free {Environment.StackTrace}");
+            Log.Warning($"{Prefix}already free ");
 
         audioTrackCount = 0;
     }
@@ -165,7 +165,7 @@ public static partial class AudioProcess
 
     public static void audioCallBackWith<T>(T handler, int mode)
     {
-        Log.Error($"{Prefix}audioCallBackWith mode={mode} {Environment.StackTrace}");
+        Log.Info($"{Prefix}audioCallBackWith mode={mode}");
         var helper = AndroidCallbackHelper.instance;
         switch (mode)
         {

@@ -22,7 +22,11 @@ public sealed partial class AudioDelayTest
     {
         var back = Ui.Icon("BackButton", Icons.Back).At(Anchor.TopLeft, 16, -16);
         var message = Ui.Paragraph("Content", Theme.Body, delay_text_normal, TextWidth).At(Anchor.Centre, 0, 40)
-            .With<Text>(content => content.Alignment = TextAnchor.MiddleCenter);
+            .With<Text>(content =>
+            {
+                content.Alignment = TextAnchor.MiddleCenter;
+                Ui.Balance(content, TextWidth);
+            });
         var spinner = Ui.Glyph("Loading", Icons.Again, MarkSize, Theme.Coral).At(Anchor.Centre, 0, -56).With<AlphaGroup>(_ => { });
         var mark = Ui.Glyph("Correct", Icons.Check, MarkSize, Theme.Green).At(Anchor.Centre, 0, -56).With<AlphaGroup>(_ => { });
         var start = Ui.Button("StartButton", StartText, Theme.Primary).Width(StartWidth).At(Anchor.Bottom, 0, 40);

@@ -220,7 +220,9 @@ public sealed partial class AudioDelayTest : Component
 
     private void Say(string text)
     {
-        if (contentText is not null)
-            contentText.Content = text;
+        if (contentText is null)
+            return;
+        contentText.Content = text;
+        Ui.Balance(contentText, TextWidth);
     }
 }

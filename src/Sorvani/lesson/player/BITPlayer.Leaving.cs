@@ -36,6 +36,9 @@ public sealed partial class BITPlayer
         if (checkLessonComplete())
             sendLessonComplete();
         controlContentNode?.SetActive(true);
+        // The last frame's position falls just short of the length: at the end the clock reads the whole length.
+        SetSliderValue(1);
+        SetText(playTimeText, TimeUtil.millisSecToStr((long)getDuration(), 0, false));
         replayPanel?.SetActive(true);
         if (replayButton?.GetComponent<Button>() is { } button)
         {

@@ -10,6 +10,8 @@ public sealed partial class BITPlayer
     /// <summary>The height of the top and bottom control bars, which pages under the player keep their parts clear of.</summary>
     internal const float BarHeight = 96;
     private const float SideMargin = 32;
+    private const float ReplayCardWidth = 440;
+    private const float ReplayCardHeight = 200;
     private const float SliderWidth = 760;
     private const float TimeWidth = 88;
     private const float DotSize = 12;
@@ -134,11 +136,14 @@ public sealed partial class BITPlayer
         var transitionBg = Ui.Block("TransitionViewBG", Theme.Night, 0, 0).Fill().Hidden();
         transitionBg.GetComponent<Image>()!.RaycastTarget = false;
 
+        // The end of a lesson is a card of its own over the dimmed video, not words left floating on the picture.
         var replay = Ui.Box("ReplayPanel",
             Ui.Block("ReplayVeil", Theme.Veil, 0, 0).Fill(),
-            Ui.Column("ReplayColumn", Theme.Gap,
-                Ui.Label("ReplayTitle", new TextStyle(Theme.TitleSize, true, Theme.White), LessonEndText),
-                Ui.Button("replayButton", ReplayText, Theme.Primary)).At(Anchor.Centre)).Fill().Hidden();
+            Ui.Panel("ReplayCard", Theme.Card, Theme.CardRadius,
+                Ui.Column("ReplayColumn", Theme.Gap,
+                    Ui.Label("ReplayTitle", new TextStyle(Theme.TitleSize, true, Theme.White), LessonEndText),
+                    Ui.Button("replayButton", ReplayText, Theme.Primary)).At(Anchor.Centre))
+                .Size(ReplayCardWidth, ReplayCardHeight).At(Anchor.Centre)).Fill().Hidden();
 
         var root = Ui.Screen(Theme.Night,
             video, content, controls, guide, lastTime, adjust, gameControl,

@@ -264,7 +264,7 @@ public sealed partial class BITPlayer : Component, ITransferOwner
         adjustTimeObj = Part("AdjustTime");
         adjustTimeText = Part("AdjustTime/Text")?.GetComponent<Text>();
         replayPanel = Part("ReplayPanel");
-        replayButton = Part("ReplayPanel/ReplayColumn/replayButton");
+        replayButton = Part("ReplayPanel/ReplayCard/ReplayColumn/replayButton");
     }
 
     private void HideAtSetUp()

@@ -22,6 +22,7 @@ public sealed partial class ChordPractice : Component, IBranchRulePractice, IBra
     public const string NextLabel = "往下学";
     public const int DefaultPracticeTimes = 10;
     private const int NextCountdownSeconds = 5;
+    private const float AgainTipRise = 150;
 
     public static ChordGroupData? practiceData;
 
@@ -225,6 +226,9 @@ public sealed partial class ChordPractice : Component, IBranchRulePractice, IBra
         if (playedTimes < needPracticeTimes)
         {
             Tipsmanager.Instance.ShowTips(TipType.none, null, AgainTip);
+            // The toast keeps to the band between the progress bar and the chord cards, so no diagram hides under it.
+            if (SceneObject.Find("ToastPanel")?.Node.Find("ToastBg")?.SceneObject.Rect is { } toast)
+                toast.AnchoredPosition = new Vector2(0, AgainTipRise);
             return;
         }
 

@@ -13,10 +13,11 @@ public sealed class StaveGuide : Component
     private const float BubbleTop = -84;
     private const float BarHeight = 72;
 
-    // Right edges of the three buttons in the title bar, from the screen's right edge.
+    // Right edges of the bubbles, from the screen's right edge: under their buttons, but never over the chord
+    // diagram that the tab stave keeps at the top right.
     private const float ModeRight = -272;
     private const float CycleRight = -200;
-    private const float MoreRight = -128;
+    private const float MoreRight = -200;
 
     public SceneObject? guideBtnObj;
     public SceneObject? buttonTipsObj;
@@ -43,8 +44,12 @@ public sealed class StaveGuide : Component
 
     protected override void Awake()
     {
-        if (guideBtnObj != null)
-            ClickListener.Get(guideBtnObj, 0).onClickAction = Advance;
+        // A tap anywhere goes on, the bubble that says so included.
+        foreach (var target in new[] { guideBtnObj, modeChangeTipsObj, cycleButtonTipsObj, moreButtonTipsObj })
+        {
+            if (target != null)
+                ClickListener.Get(target, 0).onClickAction = Advance;
+        }
     }
 
     protected override void OnEnable()
@@ -85,9 +90,14 @@ public sealed class StaveGuide : Component
             tip?.SetActive(tip == bubble);
     }
 
-    private static SceneObject Bubble(string name, string text, float right) =>
-        Ui.Card(name,
-            Ui.Paragraph("Text", Theme.Body, text, BubbleWidth - 2 * Theme.Margin).At(Anchor.Left, Theme.Margin, 0),
-            Ui.Label("Tap", Theme.Caption, "点击继续").At(Anchor.BottomRight, -Theme.Gap, Theme.Grid))
-            .Size(BubbleWidth, BubbleHeight).At(Anchor.TopRight, right, BubbleTop).Hidden();
+    // The explanation stays on one line: the bubble grows to it, so no word is left alone on a line of its own.
+    private static SceneObject Bubble(string name, string text, float right)
+    {
+        var label = Ui.Label("Text", Theme.Body, text).At(Anchor.Left, Theme.Margin, 0);
+        var width = MathF.Max(BubbleWidth, label.GetComponent<Text>()!.PreferredWidth + 2 * Theme.Margin);
+        return Ui.Card(name,
+                label,
+                Ui.Label("Tap", Theme.Caption, "点击继续").At(Anchor.BottomRight, -Theme.Gap, Theme.Grid))
+            .Size(width, BubbleHeight).At(Anchor.TopRight, right, BubbleTop).Hidden();
+    }
 }

@@ -62,6 +62,8 @@ public sealed partial class StavePractice
         OnClick(playButton, OnPlayButtonClick);
         OnClick(Part(Top + "buttons/rePlayButton"), OnReplayButtonClick);
         OnClick(Part(Top + "buttons/tunerButton"), OnTunerButtonClick);
+        // The string tuner tunes guitars and ukuleles; a piano has no tuner to offer, as on the launcher.
+        Part(Top + "buttons/tunerButton")?.SetActive(ApplicationData.Instance.instrumentType != (int)InstrumentType.piano);
         OnClick(modeChangeButton, () => TogglePanel(modeChangeButton, modeSettingPanel));
         OnClick(moreButton, () => TogglePanel(moreButton, moreSettingPanel));
         OnClick(cycleButton, OnCycleButtonClick);

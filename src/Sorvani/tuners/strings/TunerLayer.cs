@@ -4,7 +4,7 @@ namespace Sorvani.Tuners;
 
 /// <summary>
 /// A developer's screen for the lesson tuner widget: start and stop listening, send it a typed frequency, and switch
-/// between the guitar with one required string, the ukulele, and the guitar free of any rule.
+/// between the guitar with one required string, the ukulele, and the guitar free of any rule, which it opens with.
 /// </summary>
 public sealed class TunerLayer : Component
 {
@@ -28,9 +28,10 @@ public sealed class TunerLayer : Component
         Hook("test", () => tuner?.testChange(TunerKit.TypedHertz(Part("fre")?.GetComponent<InputField>()?.Text)));
         Hook("switch", SwitchInstrument);
         ShowDigits(Part(TunerLayerTemplate.Digits));
-        // The widget comes with the guitar, as a lesson's first tuner does.
+        // The widget comes with the guitar free of any rule, so a typed frequency finds its own string; switching
+        // brings the one required string of a lesson's first tuner.
         tuner?.setTunerRule(0, GuitarTuner.guitarRules, 6);
-        tuner?.setPracticeRuleArr(FirstStringOnly);
+        tuner?.setPracticeRuleArr(null);
         SceneObject.Node.LocalScale = new Vector3(LayerScale);
     }
 

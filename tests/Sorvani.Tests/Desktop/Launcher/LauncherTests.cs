@@ -34,6 +34,8 @@ public sealed class LauncherTests : IDisposable
             app.RunUntilAnswered(() => TestApp.Shown("Lessons/Viewport/Items/g2") is not null, "the lessons");
             Assert.Equal(0.5f, app.Find("Lessons/Viewport/Items/g2/Progress").GetComponent<ProgressBar>()!.Value);
             Assert.Equal(0f, app.Find("Lessons/Viewport/Items/g1/Progress").GetComponent<ProgressBar>()!.Value);
+            Assert.NotNull(TestApp.Shown("Lessons/Viewport/Items/g2/Progress/Fill"));
+            Assert.Null(TestApp.Shown("Lessons/Viewport/Items/g1/Progress/Fill"));
             Assert.NotNull(TestApp.Shown("Homework/Viewport/Items/h1"));
             Assert.EndsWith("/v3/lessons?instrument_type=0", server.Requests.Last().Target);
 
@@ -162,6 +164,33 @@ public sealed class LauncherTests : IDisposable
 
         app.RunUntilAnswered(() => StatusText() == LauncherScreen.Unreachable, "the message");
         Assert.Null(TestApp.Shown("Lessons/Viewport/Items/g1"));
+    }
+
+    [Fact]
+    public void A_row_of_more_lessons_than_it_shows_hints_at_the_rest_and_a_drag_past_its_end_settles_on_the_end()
+    {
+        var lessons = string.Join(",", Enumerable.Range(1, 6).Select(n => $$"""{"id":"l{{n}}","name":"第{{n}}课"}"""));
+        using var many = new CourseStub(_ => CourseStub.Json($$$"""{"error":0,"data":{"lessons":[{{{lessons}}}],"homework":[]}}"""));
+        using var app = TestApp.Open("--data", data, "--server", many.Url);
+        app.RunUntilAnswered(() => TestApp.Shown("Lessons/Viewport/Items/l6") is not null, "the lessons");
+        app.RunFrames(2);
+        Assert.NotNull(TestApp.Shown("Lessons/MoreHint"));
+
+        app.Drag("Lessons/Viewport/Items/l2", new Vector2(-3000, 0));
+        app.RunFor(3);
+        var viewport = Right("Lessons/Viewport");
+        Assert.Equal(viewport, Right("Lessons/Viewport/Items/l6"), 0.5f);
+        Assert.Null(TestApp.Shown("Lessons/MoreHint"));
+        app.Screenshot().Dispose();
+        app.RunFrames(1);
+        Assert.False(app.Host.NeedsRedraw, "the row is still moving");
+
+        float Right(string name)
+        {
+            Span<Vector3> corners = stackalloc Vector3[4];
+            app.Find(name).Rect!.GetWorldCorners(corners);
+            return corners[2].X;
+        }
     }
 
     private TestApp Open() => TestApp.Open("--data", data, "--server", server.Url);

@@ -83,6 +83,24 @@ public sealed class CalibrationTests : IDisposable
         Assert.Equal(AudioDelayTest.delay_text_ing, Message());
     }
 
+    [Theory]
+    [InlineData(AudioDelayTest.delay_text_normal)]
+    [InlineData(AudioDelayTest.delay_text_headset)]
+    public void A_message_of_two_lines_breaks_them_evenly(string text)
+    {
+        using var app = TestApp.Open("lesson", "1", "--data", data);
+        app.RunUntilShown("StartButton");
+        if (text == AudioDelayTest.delay_text_headset)
+            AndroidCallbackHelper.instance.SceneObject.SendMessage(nameof(AndroidCallbackHelper.headsetStatusCallFromJava), "1");
+        app.RunFrames(2);
+
+        var content = SceneObject.FindObjectOfType<AudioDelayTest>()!.contentText!;
+        Assert.Equal(text, content.Content);
+        Assert.Equal(2, content.LineCount);
+        // Even lines: the first holds little more than half the text, so the second is never a lone word.
+        Assert.InRange(content.Rect!.Rect.Width, content.PreferredWidth / 2, content.PreferredWidth / 2 + 2 * Theme.BodySize);
+    }
+
     private static bool Open() => SceneObject.FindObjectOfType<AudioDelayTest>() is { SceneObject.ActiveInHierarchy: true };
 
     private static string Message() => SceneObject.FindObjectOfType<AudioDelayTest>()!.contentText!.Content;

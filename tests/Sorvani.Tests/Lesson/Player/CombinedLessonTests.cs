@@ -35,6 +35,8 @@ public sealed class CombinedLessonTests : IDisposable
         }
     }
 
+    private const int PlayedOnMs = 500;
+
     private BITPlayer Player => BITPlayer.Current!;
 
     private void RunUntil(Func<bool> condition, string what)
@@ -109,6 +111,8 @@ public sealed class CombinedLessonTests : IDisposable
         app.Click("rightObj");
         RunUntil(() => Player.currentItemIndex == 2, "the last item");
         Assert.True(Player.playerDataArr[WithPractice].isFinished);
+        // Going on from the practice plays the next item, not a lesson that says it plays while its video stands still.
+        RunUntil(() => Player.readyToPlay is null && Player._masterTimeLinePlaying && Player._mediaPlayer!.CurrentTimeMs > PlayedOnMs, "the last item to play on");
     }
 
     [Fact]

@@ -126,6 +126,22 @@ public sealed class LeavingTests : IDisposable
     }
 
     [Fact]
+    public void At_the_end_of_a_lesson_the_clock_reads_its_whole_length()
+    {
+        fixture.OpenOver(Below);
+        fixture.OpenLesson();
+        fixture.RunUntil(() => BITPlayer.Current is { _masterTimeLinePlaying: true }, "the lesson to play");
+        fixture.PlayUntil(1500);
+        // As the video's end does.
+        fixture.Player.Pause(true);
+        fixture.Player.LessonPlayEnd();
+        fixture.App!.RunFrames(1);
+
+        var clock = fixture.Player.playTimeText!.GetComponent<Text>()!.Content;
+        Assert.Equal(fixture.Player.allTimeText!.GetComponent<Text>()!.Content, "/" + clock);
+    }
+
+    [Fact]
     public void Reopening_a_lesson_offers_to_go_on_from_where_the_learner_left()
     {
         fixture.OpenOver(Below);

@@ -75,6 +75,26 @@ public sealed class StaveVerticalTests : IDisposable
         Assert.Equal(beat.beatOffsetTime, layer.curPlayTime, 2);
     }
 
+    [Fact]
+    public void On_a_connected_fretboard_the_ukulele_line_lights_the_beat_under_the_judge_line_and_flashes_the_next()
+    {
+        var layer = Layer(Open(secondPart: true, "1"));
+        Assert.Equal(4, layer.curStringNum);
+        var led = BLEHelper.instance;
+        led.isConnected = true;
+        try
+        {
+            led.Sent.Clear();
+            app.Click(StaveVerticalScene.ObjectName + "/bottomPanel/playButton");
+            app.RunUntil(() => led.Sent.Count(frame => frame[1] == LedFrame.Flashing) >= 3, "three flashes", 60 * 10);
+            Assert.Contains(led.Sent, frame => frame[1] == LedFrame.Steady);
+        }
+        finally
+        {
+            led.isConnected = false;
+        }
+    }
+
     [Theory]
     [InlineData(null, 0)]
     [InlineData("1", 1)]

@@ -38,6 +38,33 @@ public sealed class ChordPracticeTests
     }
 
     [Fact]
+    public void The_again_toast_after_a_round_covers_no_chord_diagram()
+    {
+        ChordPractice.practiceData = ChordShapes.Group(0, 0, ChordShapes.C, ChordShapes.Am, ChordShapes.G, ChordShapes.C, ChordShapes.Am);
+        using var app = TestApp.OpenScene(ChordPracticeScene.SceneName);
+        app.RunFrames(2);
+        var practice = SceneObject.FindObjectOfType<ChordPractice>()!;
+        practice.onPlayEndCallback();
+        app.RunFrames(2);
+
+        Assert.Equal(ChordPractice.AgainTip, app.Find("ToastPanel").Node.Find("ToastBg/Content")!.SceneObject.GetComponent<Text>()!.Content);
+        var toast = Corners(app.Find("ToastPanel").Node.Find("ToastBg")!.SceneObject);
+        foreach (var node in ChordScrollFull.instance!.chordNodes.Where(node => node.chordGameObj is { ActiveInHierarchy: true }))
+        {
+            var card = Corners(node.chordGameObj!);
+            var apart = toast.Max.X <= card.Min.X || card.Max.X <= toast.Min.X || toast.Max.Y <= card.Min.Y || card.Max.Y <= toast.Min.Y;
+            Assert.True(apart, "the toast covers a chord diagram");
+        }
+    }
+
+    private static (Vector2 Min, Vector2 Max) Corners(SceneObject shown)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        shown.Rect!.GetWorldCorners(corners);
+        return (new Vector2(corners[0].X, corners[0].Y), new Vector2(corners[2].X, corners[2].Y));
+    }
+
+    [Fact]
     public void Opened_by_name_without_a_homework_it_practises_the_sample_chords_of_the_instrument_asked_for()
     {
         ChordPractice.practiceData = null;
