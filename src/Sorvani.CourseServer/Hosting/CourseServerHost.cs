@@ -47,6 +47,9 @@ public sealed class CourseServerHost : IAsyncDisposable
 
     public PlayStore Store { get; }
 
+    /// <summary>The recorded plays learners have sent.</summary>
+    public UploadStore Uploads { get; private init; } = null!;
+
     /// <summary>Ends when every score without recordings has its rendered ones; until then those scores are served without.</summary>
     public Task Recordings { get; private set; } = Task.CompletedTask;
 
@@ -88,6 +91,7 @@ public sealed class CourseServerHost : IAsyncDisposable
         }
 
         var store = new PlayStore(options.DataFolder);
+        var uploads = new UploadStore(options.DataFolder);
         var builder = WebApplication.CreateSlimBuilder();
         builder.Logging.ClearProviders();
         builder.Services.AddSingleton<Microsoft.Extensions.Hosting.IHostLifetime, EmbeddedLifetime>();
@@ -105,6 +109,7 @@ public sealed class CourseServerHost : IAsyncDisposable
         PracticeApi.Map(app, parts);
         LibraryApi.Map(app, parts);
         ResultApi.Map(app, parts);
+        UploadApi.Map(app, parts.Gate, uploads);
         MediaApi.Map(app, media);
         HelpPages.Map(app);
         app.MapFallback(() => Answers.Send(Answers.Refused(AnswerShape.Error, Answers.NotFound, "没有这个接口"), StatusCodes.Status404NotFound));
@@ -120,7 +125,7 @@ public sealed class CourseServerHost : IAsyncDisposable
         }
 
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-        var host = new CourseServerHost(app, address.TrimEnd('/'), library, lessons, store, prepare);
+        var host = new CourseServerHost(app, address.TrimEnd('/'), library, lessons, store, prepare) { Uploads = uploads };
         if (options.PrepareInBackground)
             prepare.Start(TaskScheduler.Default);
         if (options.RenderRecordings)

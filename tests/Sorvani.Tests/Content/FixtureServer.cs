@@ -27,6 +27,9 @@ public sealed class FixtureServer : IDisposable
 
     public ConcurrentQueue<string> Requests { get; } = new();
 
+    /// <summary>Each request as it came: method, target with its query, and its body as text.</summary>
+    public ConcurrentQueue<(string Method, string Target, string Body)> Received { get; } = new();
+
     /// <summary>Request paths (without the query) for media, in order.</summary>
     public IReadOnlyList<string> Downloads => [.. Requests.Select(Path).Where(path => path.StartsWith("/media/", StringComparison.Ordinal) || path.StartsWith("/midi/", StringComparison.Ordinal))];
 
@@ -82,11 +85,12 @@ public sealed class FixtureServer : IDisposable
         using (client)
         {
             var stream = client.GetStream();
-            var head = await ReadHead(stream);
-            if (head is null)
+            var read = await ReadHead(stream);
+            if (read is not var (head, body))
                 return;
             var parts = head.Split(' ');
             var target = parts.Length > 1 ? parts[1] : "/";
+            Received.Enqueue((parts[0], target, body));
             Requests.Enqueue(target);
             var made = makers.TryGetValue(Path(target), out var maker) ? new Answer(200, Encoding.UTF8.GetBytes(maker(target)), false) : null;
             var answer = made ?? answers.GetValueOrDefault(target) ?? answers.GetValueOrDefault(Path(target)) ?? new Answer(404, Encoding.UTF8.GetBytes("not found"), false);
@@ -139,7 +143,7 @@ public sealed class FixtureServer : IDisposable
         }
     }
 
-    private static async Task<string?> ReadHead(NetworkStream stream)
+    private static async Task<(string Head, string Body)?> ReadHead(NetworkStream stream)
     {
         var bytes = new List<byte>();
         var one = new byte[1];
@@ -154,17 +158,17 @@ public sealed class FixtureServer : IDisposable
             return null;
         var text = Encoding.ASCII.GetString([.. bytes]);
         var firstLine = text.Split("\r\n")[0];
-        // Form bodies of POST requests are read and dropped.
         var length = text.Split("\r\n").FirstOrDefault(line => line.StartsWith("Content-Length:", StringComparison.OrdinalIgnoreCase));
+        var body = Array.Empty<byte>();
         if (length is not null && int.TryParse(length["Content-Length:".Length..].Trim(), out var count))
         {
-            var body = new byte[count];
+            body = new byte[count];
             var read = 0;
             while (read < count && await stream.ReadAsync(body.AsMemory(read)) is var got and > 0)
                 read += got;
         }
 
-        return firstLine;
+        return (firstLine, Encoding.UTF8.GetString(body));
     }
 
     private enum Framing

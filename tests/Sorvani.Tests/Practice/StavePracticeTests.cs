@@ -117,6 +117,21 @@ public sealed class StavePracticeTests : IDisposable
     }
 
     [Fact]
+    public void The_instruments_play_button_plays_and_pauses_a_page_of_its_own_until_the_page_goes()
+    {
+        var page = OpenPage();
+
+        BLEHelper.instance.onDevicePlayButtonPressed!();
+        Assert.True(Stave(page).playing);
+        BLEHelper.instance.onDevicePlayButtonPressed!();
+        Assert.False(Stave(page).playing);
+
+        app.Click(Top + "backButton");
+        app.RunUntil(() => Scenes.Active.Name == KitGallery.SceneName, "the scene before");
+        Assert.Null(BLEHelper.instance.onDevicePlayButtonPressed);
+    }
+
+    [Fact]
     public void In_practice_the_speed_slider_comes_to_rest_on_exactly_one()
     {
         var page = OpenPage();

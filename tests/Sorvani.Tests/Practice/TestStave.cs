@@ -24,6 +24,13 @@ internal sealed class TestStave : Component, IPracticeStave
 
     public Action? playAfterCountdownCallback { get; set; }
 
+    /// <summary>The lesson resource's record the stave shows, as a lesson stave has one.</summary>
+    public object? resourceData { get; set; }
+
+    public StaveShowStyle style;
+
+    public void setStaveShowStyle(StaveShowStyle showStyle) => style = showStyle;
+
     public Action? endCallback { get; set; }
 
     public Action<float, float>? scrollCallback { get; set; }

@@ -30,6 +30,8 @@ public static class SampleLessons
         progress("guitar/open-strings");
         VideoTune(Folder(guitar, "video-tune"), font);
         progress("guitar/video-tune");
+        PlayAlong.Lesson(Folder(guitar, "play-along"), font);
+        progress("guitar/play-along");
         File.WriteAllText(Path.Combine(guitar, "basics.combined.json"), Json(new JsonObject
         {
             ["name"] = "吉他入门合集：三节连学",
@@ -73,6 +75,9 @@ public static class SampleLessons
                 ["show_type"] = 4,
             }));
         }
+
+        PlayAlong.Homework(Path.Combine(course, "homework", "guitar"), Path.Combine(course, "scores", "guitar", "twinkle.musicxml"), font);
+        progress("homework/guitar/twinkle-teacher");
     }
 
     private static LessonCover TuneUp(string folder, SoundFont font)
@@ -344,7 +349,7 @@ public static class SampleLessons
         ["tips_posy"] = 0.15,
     };
 
-    private static LessonCover Finish(string folder, Film film, LessonScript script, SoundFont font, string name, int order, string description)
+    internal static LessonCover Finish(string folder, Film film, LessonScript script, SoundFont font, string name, int order, string description)
     {
         File.WriteAllText(Path.Combine(folder, "lesson.json"), Json(new JsonObject { ["name"] = name, ["order"] = order, ["description"] = description }));
         File.WriteAllText(Path.Combine(folder, "script.json"), Json(script.Build()));
@@ -375,7 +380,7 @@ public static class SampleLessons
         return Directory.CreateDirectory(folder).FullName;
     }
 
-    private static string Json(JsonNode node) =>
+    internal static string Json(JsonNode node) =>
         node.ToJsonString(new System.Text.Json.JsonSerializerOptions
         {
             WriteIndented = true,

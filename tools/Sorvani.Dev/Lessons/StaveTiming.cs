@@ -13,14 +13,18 @@ public sealed class StaveTiming
     private readonly float[] times;
     private readonly float totalWidth;
 
-    private StaveTiming(float[] offsets, float[] times, bool[] empty, float totalWidth, float headSeconds)
+    private StaveTiming(float[] offsets, float[] times, bool[] empty, float totalWidth, float headSeconds, (int String, int Fret)[] fingering)
     {
         this.offsets = offsets;
         this.times = times;
         this.totalWidth = totalWidth;
         HeadSeconds = headSeconds;
         Notes = [.. Enumerable.Range(0, offsets.Length).Where(i => !empty[i])];
+        Fingering = [.. Notes.Select(i => fingering[i])];
     }
+
+    /// <summary>The string (0 the highest) and fret of the first note of each beat of <see cref="Notes"/>.</summary>
+    public IReadOnlyList<(int String, int Fret)> Fingering { get; }
 
     /// <summary>Seconds from the start of a play at 0 to the first written measure, past the empty head measure.</summary>
     public double HeadSeconds { get; }
@@ -69,7 +73,8 @@ public sealed class StaveTiming
                 [.. beats.Select(b => b.beatOffsetTime)],
                 [.. beats.Select(b => b.isEmpty != 0 || b.noteRenderArr is not { Length: > 0 })],
                 track.totalWidth,
-                BITParse.getMusicScoreSlicedHeadTime(key));
+                BITParse.getMusicScoreSlicedHeadTime(key),
+                [.. beats.Select(b => b.noteRenderArr is { Length: > 0 } notes ? ((int)notes[0].index, (int)notes[0].fret) : (0, 0))]);
             BITParse.freeAllViz();
             return timing;
         }

@@ -52,6 +52,15 @@ public sealed class CameraCapture : ICameraCapture
         }
     }
 
+    public bool IsOpen
+    {
+        get
+        {
+            lock (gate)
+                return open;
+        }
+    }
+
     public void Start() => Show(true);
 
     public void Stop() => Show(false);
@@ -107,7 +116,9 @@ public sealed class CameraCapture : ICameraCapture
         }
     }
 
-    public bool EndRecording()
+    public bool EndRecording() => DetachRecording()();
+
+    public Func<bool> DetachRecording()
     {
         Mp4Recorder? ending;
         double seconds;
@@ -121,12 +132,19 @@ public sealed class CameraCapture : ICameraCapture
         }
 
         if (ending is null)
-            return false;
-        var written = ending.Finish(seconds, soundFile());
-        if (!written)
-            Log.Warning("The recording was not written: " + ending.Problem);
-        ending.Dispose();
-        return written;
+            return () => false;
+        // The microphone's file is started again by the next recording; the one being finished keeps its own copy.
+        var sound = TakeOfSound(soundFile());
+        return () =>
+        {
+            var written = ending.Finish(seconds, sound);
+            if (!written)
+                Log.Warning("The recording was not written: " + ending.Problem);
+            ending.Dispose();
+            if (sound is not null)
+                File.Delete(sound);
+            return written;
+        };
     }
 
     public void Toggle()
@@ -142,6 +160,15 @@ public sealed class CameraCapture : ICameraCapture
         var opened = device.Open(front, OnFrame);
         lock (gate)
             open = opened;
+    }
+
+    private static string? TakeOfSound(string? path)
+    {
+        if (string.IsNullOrEmpty(path) || !File.Exists(path))
+            return null;
+        var take = path + ".take-" + Guid.NewGuid().ToString("N") + ".wav";
+        File.Copy(path, take);
+        return take;
     }
 
     private void Show(bool on)

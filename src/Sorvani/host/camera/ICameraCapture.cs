@@ -6,6 +6,9 @@ public interface ICameraCapture
     /// <summary>Opens the front or back camera; the picture it keeps drawing into. Never throws.</summary>
     StageTexture Open(bool front);
 
+    /// <summary>Whether a camera gives pictures since the last <see cref="Open"/>.</summary>
+    bool IsOpen => true;
+
     void Start();
 
     void Stop();
@@ -23,6 +26,12 @@ public interface ICameraCapture
 
     /// <summary>Ends the file; true when a playable recording was written.</summary>
     bool EndRecording();
+
+    /// <summary>
+    /// Stops the recording at once and hands back the slow part, writing the file, to run on any thread; a new
+    /// recording may start meanwhile.
+    /// </summary>
+    Func<bool> DetachRecording() => EndRecording;
 
     /// <summary>Switches between the front and back camera.</summary>
     void Toggle();

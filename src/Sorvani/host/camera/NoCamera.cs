@@ -31,6 +31,8 @@ public sealed class NoCamera : ICameraCapture
         return preview;
     }
 
+    public bool IsOpen => false;
+
     public void Start()
     {
     }

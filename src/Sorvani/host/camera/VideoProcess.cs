@@ -14,8 +14,15 @@ public static class VideoProcess
 
     private static readonly Dictionary<int, StageTexture> Textures = [];
     private static int nextTexture = FirstTexture;
+    private static Task ending = Task.CompletedTask;
 
     static VideoProcess() => ModuleState.OnUnload(Textures.Clear);
+
+    /// <summary>Whether the camera opened last gives pictures.</summary>
+    public static bool HasCamera => Capture.IsOpen;
+
+    /// <summary>True while a recording that has been ended is still being written.</summary>
+    public static bool IsEnding => !ending.IsCompleted;
 
     /// <summary>The camera the host offers; a computer without one gets <see cref="NoCamera"/>.</summary>
     public static ICameraCapture Capture { get; set; } = new NoCamera();
@@ -70,14 +77,36 @@ public static class VideoProcess
         AudioProcess.enableWriteRecordFile(1);
     }
 
-    /// <summary>Ends the recording; its outcome reaches the result panel as the host's "1" or "0", on a later frame.</summary>
+    /// <summary>
+    /// Ends the recording. The file is finished on a worker, which can take long for a long play, so the frames go
+    /// on meanwhile; the outcome reaches the result panel as the host's "1" or "0", on the main thread.
+    /// </summary>
     public static void endCapture()
     {
         // The sound stops first, so the recording takes it whole.
         AudioProcess.enableWriteRecordFile(0);
-        var written = Capture.EndRecording();
-        Log.Info("onRecordFinish " + (written ? "True" : "False"));
-        Stage.Stage.MainThread.Post(() => NativeBridgeHelper.Instance.onAndroidRecordFinish?.Invoke(written ? "1" : "0"));
+        var finish = Capture.DetachRecording();
+        var before = ending;
+        ending = Task.Run(async () =>
+        {
+            await before.ConfigureAwait(false);
+            var written = finish();
+            Log.Info("onRecordFinish " + (written ? "True" : "False"));
+            Stage.Stage.MainThread.Post(() => NativeBridgeHelper.Instance.onAndroidRecordFinish?.Invoke(written ? "1" : "0"));
+        });
+    }
+
+    /// <summary>Runs <paramref name="action"/> on the main thread once every ended recording has been written: at once when none is pending.</summary>
+    public static void WhenEnded(Action action)
+    {
+        var pending = ending;
+        if (pending.IsCompleted)
+        {
+            action();
+            return;
+        }
+
+        pending.ContinueWith(_ => Stage.Stage.MainThread.Post(action), TaskScheduler.Default);
     }
 
     public static void changeCamera(bool isFront) => Capture.Toggle();

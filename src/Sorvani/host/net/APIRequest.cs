@@ -198,6 +198,27 @@ public sealed partial class APIRequest
         return this;
     }
 
+    /// <summary>PUTs a file as the whole body, read from disk as it goes, with extra headers (an upload token, say).</summary>
+    public APIRequest SendFile(string url, string filePath, Dictionary<string, string> headers, APIResponseCallback? callback)
+    {
+        onResponseCallback = callback;
+        var relative = !IsAbsolute(url);
+        var address = this.url = Address(url);
+        if (!NetworkReachability.IsReachable || !File.Exists(filePath))
+        {
+            callback?.Invoke(this, false, File.Exists(filePath) ? NotReachableText : "no file");
+            return this;
+        }
+
+        var message = NewMessage(kHttpMethodPUT, address, relative);
+        foreach (var (name, value) in headers)
+            SetHeader(message, name, value);
+        message.Content = new StreamContent(File.OpenRead(filePath));
+        Log.Info($"APIRequest {MethodName(kHttpMethodPUT)} {Shown(address)} file: {filePath}");
+        Start(message, requestTimeOut);
+        return this;
+    }
+
     /// <summary>Aborts the exchange in flight; its callback reports "Aborted".</summary>
     public void Cancel()
     {

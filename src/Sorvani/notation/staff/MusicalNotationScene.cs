@@ -21,7 +21,9 @@ public static class MusicalNotationScene
     {
         var page = Templates.Instantiate(StavePractice.TemplatePath)!;
         page.Name = StavePractice.ObjectName;
-        page.GetComponent<StavePractice>()!.staveFactory = StaffPracticeStave.Create;
+        var practice = page.GetComponent<StavePractice>()!;
+        practice.staveFactory = StaffPracticeStave.Create;
+        practice.staffTexts = true;
         Ui.Canvas(page);
         page.SetActive(true);
     }

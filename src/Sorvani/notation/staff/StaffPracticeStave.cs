@@ -44,6 +44,8 @@ public sealed class StaffPracticeStave : IPracticeStave
 
     public MusicalNotationLayer Layer => layer;
 
+    public int tempo => layer.Tempo;
+
     public SceneObject SceneObject => layer.SceneObject;
 
     public float totalTime => layer.totalTime;

@@ -60,6 +60,17 @@ public interface IPracticeStave
 
     void turnOffMetronome();
 
+    /// <summary>Lays the stave out over the whole page, or in the bottom half under a teacher video.</summary>
+    void setStaveShowStyle(StaveShowStyle style)
+    {
+    }
+
+    /// <summary>The score's tempo in quarter notes a minute; 0 when the stave does not tell.</summary>
+    int tempo => 0;
+
+    /// <summary>The record of the lesson resource the stave shows; null outside a lesson.</summary>
+    object? resourceData => null;
+
     /// <summary>Lets go of the score, the synthesiser and the audio engine; the page's end.</summary>
     void Clear();
 }

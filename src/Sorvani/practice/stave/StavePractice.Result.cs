@@ -1,9 +1,11 @@
 using System.Globalization;
 using com.halvorn.Audio;
+using Sorvani.Content;
 using Sorvani.Engines.Results;
 using Sorvani.Engines.Scoring;
 using Sorvani.Framework;
 using Sorvani.Host;
+using Sorvani.Lesson;
 using Sorvani.Scores.Scoring;
 
 namespace Sorvani.Practice;
@@ -21,9 +23,11 @@ public sealed partial class StavePractice
     public const string UntitledChallenge = "挑战赛里取title吧";
 
     private const float PanelDelaySeconds = 1;
+    private const float StaffGuestDelaySeconds = 2;
     private const double LessonTimeOut = 5;
     private const double HomeworkTimeOut = 10;
     private const int RuleEntries = 3;
+    private const int CombinedLessonType = 1;
 
     public bool isGameOver;
     public bool inBranchTimeline;
@@ -83,6 +87,10 @@ public sealed partial class StavePractice
         bInTransfer = pMode != 0;
         PlayData.Instance.id = resource.ToString(CultureInfo.InvariantCulture);
         PlayData.Instance.title = resourceName;
+        if (staveLayer.resourceData is StaveData { vizName: var staveScore })
+            PlayData.Instance.viz_src = staveScore;
+        else if (staveLayer.resourceData is VideoStaveData { vizName: var videoScore })
+            PlayData.Instance.viz_src = videoScore;
         ResultData.Instance.scoreId = PlayData.Instance.id;
         ResultData.Instance.staveName = resourceName;
         lockMode = 0;
@@ -118,14 +126,46 @@ public sealed partial class StavePractice
         if (sameResource)
             return;
         resourceId = resource;
+        ShowLessonVideo(staveLayer.resourceData);
         changeGameMode(subType == TeacherShows ? GameMode.GameMode_TeacherPlay : GameMode.GameMode_Score);
         RefreshTime();
+        ApplyFirstLayout();
         // The lesson drives play and pause.
         playButton?.SetActive(false);
         Part("controlContentNode/topContentNode")?.SetActive(false);
     }
 
     private const int TeacherShows = 1;
+
+    // A video stave carries its teacher video and where the score starts in it; a plain stave only its accompaniment.
+    private void ShowLessonVideo(object? record)
+    {
+        string? accompaniment;
+        string? video = null;
+        videoOffsetTime = 0;
+        if (record is VideoStaveData withVideo)
+        {
+            accompaniment = withVideo.accompaniment_url;
+            video = withVideo.videoUrl;
+            videoOffsetTime = withVideo.offsetTime;
+        }
+        else
+        {
+            accompaniment = record is StaveData plain ? plain.accompaniment_url : null;
+        }
+
+        initVideo(LessonPath(video, isMp4: true));
+        hasBgAudio = StaveBacking.Exists(LessonPath(accompaniment, isMp4: false));
+        if (!hasBgAudio)
+        {
+            SetSelected(bgAudioButton, false);
+            if (bgAudioButton?.GetComponent<Selectable>() is { } bg)
+                bg.Interactable = false;
+        }
+    }
+
+    private static string LessonPath(string? url, bool isMp4) =>
+        string.IsNullOrEmpty(url) || !LessonUtil.IsSafeAddress(url) ? "" : LessonUtil.URLtoLessonPath(url, isMp4);
 
     public void BranchPlay()
     {
@@ -164,7 +204,7 @@ public sealed partial class StavePractice
         result.playAgainButtonCallback = OnGameResultPlayAgainClick;
         result.getHelpButtonCallback = OnGetHelpClick;
         result.onClosePanelCallback = OnGameResultCloseClick;
-        result.sendTeacherButtonCallback = null;
+        result.sendTeacherButtonCallback = OnSubmitWorkClick;
         result.playNextButtonCallback = null;
         result.tipstr = "";
         result.passed = true;
@@ -212,8 +252,15 @@ public sealed partial class StavePractice
             ["lesson_id"] = lessonId,
             ["res_id"] = resource,
             ["is_pass"] = practicePassed ? "1" : "0",
-            ["course_id"] = "",
+            ["course_id"] = LessonData.Instance.getCourserId(),
         };
+        // A part of a combined lesson is posted under the whole, with the part's own id as the lesson.
+        var lesson = LessonData.Instance;
+        if (lesson.type == CombinedLessonType)
+        {
+            parameters["intersection_id"] = lesson.lessonId;
+            parameters["lesson_id"] = lesson.getCurrentLessonId();
+        }
         if (practiceMode is 1 or 2)
         {
             if (resultCallback is null)
@@ -285,6 +332,12 @@ public sealed partial class StavePractice
     private void PostLibraryResult(PlayGrade grade)
     {
         var data = StavePracticeData.Instance;
+        if (staffTexts && (!UserHelper.Instance.isLoggedIn || string.IsNullOrEmpty(data.scoreId)))
+        {
+            Invoke(showResultPanle, StaffGuestDelaySeconds);
+            return;
+        }
+
         if (string.IsNullOrEmpty(data.scoreId) || data.scoreId != TaviSceneManager.Instance.GetParams("scoreId"))
         {
             ShowPanelSoon();
@@ -418,10 +471,31 @@ public sealed partial class StavePractice
 
     public void showResultPanle()
     {
+        if (isVideoRecordEnable)
+            pauseVideoProcess();
+        // The camera's file may still be being written; the panel offers it once it is whole.
+        VideoProcess.WhenEnded(OpenResultPanel);
+    }
+
+    // A challenge's film is its entry: it goes to the store with the play it shows.
+    private void QueueChallengeFilm(ResultData result) =>
+        QiNiuUploadManager.UpLoadRecordFile(recordVideoPath, new Dictionary<string, string>
+        {
+            ["instrument_type"] = Text(ApplicationData.Instance.instrumentType),
+            ["viz_url"] = UtilTools.getLastPath(vizPath),
+            ["duration"] = Text((int)MathF.Ceiling(staveDuration)),
+            ["practice_end_time"] = DateTimeOffset.UtcNow.ToUnixTimeSeconds().ToString(CultureInfo.InvariantCulture),
+            ["score"] = Text(result.scoreInt),
+        });
+
+    private void OpenResultPanel()
+    {
         Tipsmanager.Instance.HideTips();
         var result = ResultData.Instance;
-        result.hasRecordVideo = false;
-        result.videoPath = "";
+        result.hasRecordVideo = isVideoRecordEnable && File.Exists(recordVideoPath);
+        result.videoPath = recordVideoPath;
+        if (result.hasRecordVideo && isChallenge)
+            QueueChallengeFilm(result);
         PanelManager.Instance.ShowPanel(UIName.ResultRankPanel, SceneObject.Find("Canvas"), []);
     }
 
@@ -441,6 +515,8 @@ public sealed partial class StavePractice
     public void OnGameResultPlayAgainClick()
     {
         AudioManager.Instance.PlaySoundEffect(AudioManager.SoundEffect.Open);
+        if (isVideoRecordEnable)
+            resumeVideoProcess();
         if (bInTransfer)
         {
             retryPractice?.Invoke();
@@ -476,15 +552,24 @@ public sealed partial class StavePractice
             return;
         }
 
+        if (isVideoRecordEnable)
+            resumeVideoProcess();
         if (inBranchTimeline)
             onBranchPlayStatesChange?.Invoke(false);
     }
 
     public void OnGetHelpClick() => AudioManager.Instance.PlaySoundEffect(AudioManager.SoundEffect.Open);
 
+    /// <summary>The panel's submit button: the page offers no work to hand in, so it does nothing.</summary>
+    public void OnSubmitWorkClick()
+    {
+    }
+
     /// <summary>Closes the page inside a hosted flow, without reporting back to the lesson.</summary>
     public void close()
     {
+        BLEHelper.instance.TurnAllLight(false);
+        TearDownRecording();
         if (!inBranchTimeline)
             return;
         if (isPlaying)
@@ -495,6 +580,7 @@ public sealed partial class StavePractice
 
     public void Hidden()
     {
+        BLEHelper.instance.TurnAllLight(false);
         if (!inBranchTimeline)
             return;
         if (isPlaying)

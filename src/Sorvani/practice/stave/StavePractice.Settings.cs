@@ -64,6 +64,10 @@ public sealed partial class StavePractice
         OnClick(Part(Top + "buttons/tunerButton"), OnTunerButtonClick);
         // The string tuner tunes guitars and ukuleles; a piano has no tuner to offer, as on the launcher.
         Part(Top + "buttons/tunerButton")?.SetActive(ApplicationData.Instance.instrumentType != (int)InstrumentType.piano);
+        OnClick(expandButton, OnExpandButtonClick);
+        OnClick(videoRecordButton, OnVideoRecordButtonClick);
+        OnClick(Part(Top + "buttons/bluetoothButton"), CloseSettingPanels);
+        OnClick(videoPlayer?.SceneObject, () => ShowControls(controlContentNode is { ActiveSelf: false }));
         OnClick(modeChangeButton, () => TogglePanel(modeChangeButton, modeSettingPanel));
         OnClick(moreButton, () => TogglePanel(moreButton, moreSettingPanel));
         OnClick(cycleButton, OnCycleButtonClick);
@@ -121,6 +125,7 @@ public sealed partial class StavePractice
                     cycleButton?.SetActive(false);
                     modeChangeButton?.SetActive(false);
                     moreButton?.SetActive(false);
+                    Part("controlContentNode/topContentNode/buttons/bluetoothButton")?.SetActive(false);
                 }
 
                 break;
@@ -129,6 +134,25 @@ public sealed partial class StavePractice
                 scoreContentNode?.SetActive(false);
                 break;
         }
+
+        MuteVideoFor(mode);
+        if (staffTexts)
+        {
+            // On the staff, listening goes without the metronome and playing with it.
+            var listening = mode == GameMode.GameMode_Listen;
+            SetCaption(modeChangeButton, listening ? ListenCaption : PlayCaption);
+            SetSelected(metronomeButton, !listening);
+            if (listening)
+                stave?.turnOffMetronome();
+            else
+                stave?.turnOnMetronome();
+            PlayData.Instance.game_metronome_on = !listening;
+            ShowMetronomeCaption(!listening);
+        }
+        var recordable = mode is GameMode.GameMode_Score or GameMode.GameMode_Challenge;
+        SetInteractable(videoRecordButton, recordable);
+        if (!recordable && isVideoRecordEnable)
+            OnVideoRecordButtonClick();
 
         stave?.setGameMode(mode);
         if (cycleToggle is { IsOn: true })
@@ -142,6 +166,8 @@ public sealed partial class StavePractice
         play.play_level = "";
         if (mode == GameMode.GameMode_Score)
             SelectModeButton(scoreButton);
+        if (mode == GameMode.GameMode_Challenge && !isVideoRecordEnable)
+            OnVideoRecordButtonClick();
     }
 
     private void ChooseMode(SceneObject? button, GameMode mode)
@@ -165,13 +191,17 @@ public sealed partial class StavePractice
         if (speedSlider != null && snapped != value)
             speedSlider.SetValueWithoutNotify(snapped);
         stave?.setSpeed(snapped);
+        videoPlayer?.setSpeed(snapped);
         ShowSpeed(snapped);
     }
 
     private void ShowSpeed(float speed)
     {
-        if (speedText != null)
-            speedText.Content = speed.ToString("0.0#", System.Globalization.CultureInfo.InvariantCulture) + "x";
+        if (speedText == null)
+            return;
+        speedText.Content = staffTexts && stave is { tempo: > 0 } read
+            ? ((int)MathF.Floor(speed * read.tempo)).ToString(System.Globalization.CultureInfo.InvariantCulture)
+            : speed.ToString("0.0#", System.Globalization.CultureInfo.InvariantCulture) + "x";
     }
 
     private void SetSpeedUsable(bool usable)
@@ -247,6 +277,27 @@ public sealed partial class StavePractice
         else
             stave?.turnOffMetronome();
         PlayData.Instance.game_metronome_on = on;
+        ShowMetronomeCaption(on);
+    }
+
+    private const string MetronomeCaption = "节拍器 ";
+    private const string PlayCaption = "弹奏";
+    private const string ListenCaption = "试听";
+
+    private void ShowMetronomeCaption(bool on)
+    {
+        if (staffTexts)
+            SetCaption(metronomeButton, MetronomeCaption + (on ? "ON" : "OFF"));
+    }
+
+    // A chip's caption lies twice: on the chip and on its chosen look.
+    private static void SetCaption(SceneObject? chip, string caption)
+    {
+        foreach (var path in new[] { "Text", "Chosen/Text" })
+        {
+            if (chip?.Node.Find(path)?.SceneObject.GetComponent<Text>() is { } text)
+                text.Content = caption;
+        }
     }
 
     private void OnBgAudioButtonClick()

@@ -22,6 +22,9 @@ public sealed partial class StavePractice
             Choice("modeChangeButton", "模式"),
             Choice("cycleButton", "循环").With<AlphaGroup>(_ => { }),
             Choice("moreButton", "设置"),
+            Ui.Icon("videoRecordButton", StaveIcons.Camera).With<AlphaGroup>(_ => { }),
+            Ui.Icon("bluetoothButton", StaveIcons.Light),
+            Ui.Icon("expandButton", StaveIcons.Expand).With<AlphaGroup>(_ => { }),
             Ui.Icon("tunerButton", Icons.TuningFork),
             Ui.Icon("rePlayButton", Icons.Again));
         var settings = Ui.Box("settingContentNode",
@@ -44,7 +47,11 @@ public sealed partial class StavePractice
                     Ui.Field("cycleEndNumberInput", "结束", FieldWidth)).At(Anchor.Bottom, 0, Theme.Margin))).Fill();
 
         return Ui.Screen(Theme.Paper,
-            Ui.Box("staveContentNode").Fill(0, 0, 0, BarHeight),
+            Ui.Box("staveContentNode", TeacherVideo()).Fill(0, 0, 0, BarHeight),
+            Preview("videoRecordDisplayBg"),
+            Preview("videoRecordDispalyNode",
+                Ui.Panel("Dot", new Tone(Theme.Red, Theme.Red), DotSize / 2).Size(DotSize, DotSize).At(Anchor.TopRight, -Theme.Gap, -Theme.Gap)
+                    .With<AlphaGroup>(_ => { })),
             Ui.Box("recordTimeNode", Ui.Label("Text", Theme.Caption, "00:00 / 00:00").At(Anchor.Right)).Size(200, 32)
                 .At(Anchor.BottomRight, -Theme.Margin, Theme.Margin),
             Ui.Box("controlContentNode", top, settings).Fill(),
@@ -52,6 +59,29 @@ public sealed partial class StavePractice
                 Ui.Label("scoreText", new TextStyle(Theme.DisplaySize, true, Theme.Coral), "0").At(Anchor.Centre)).Size(240, BarHeight)
                 .At(Anchor.Top, 0, 0),
             PlayDisc(fades: true)).Named(ObjectName).With<StavePractice>(_ => { });
+    }
+
+    private const float DotSize = 16;
+
+    /// <summary>The teacher video's node, the lesson's own video view; the page lays it out when it starts.</summary>
+    private static SceneObject TeacherVideo()
+    {
+        var video = Lesson.BITVideoPlayer.Create().SceneObject;
+        video.Name = VideoNodeName;
+        video.SetActive(false);
+        return video;
+    }
+
+    /// <summary>The camera's picture in a corner above the stave, hidden until the camera is on.</summary>
+    private static SceneObject Preview(string name, params SceneObject[] children)
+    {
+        var preview = new SceneObject(name).Add(children);
+        preview.AddComponent<RawImage>().Color = Theme.White;
+        var rect = preview.Rect!;
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new System.Numerics.Vector2(0, 1);
+        rect.SizeDelta = PreviewSize;
+        rect.AnchoredPosition = SmallVideoPosition;
+        return preview.Hidden();
     }
 
     private static SceneObject TrackSwitch()

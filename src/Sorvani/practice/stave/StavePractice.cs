@@ -1,6 +1,7 @@
 using Sorvani.Engines.Results;
 using Sorvani.Engines.Scoring;
 using Sorvani.Framework;
+using Sorvani.Host;
 
 namespace Sorvani.Practice;
 
@@ -63,6 +64,12 @@ public sealed partial class StavePractice : Component
     public bool alwaysCountdown;
     public bool scoreUnreadable;
 
+    /// <summary>
+    /// The staff scene's own captions: the metronome says "节拍器 ON" or "OFF", the mode chip "弹奏" or "试听", the speed
+    /// the tempo it gives; a guest's play shows its result after 2 s, unposted.
+    /// </summary>
+    public bool staffTexts;
+
     private IPracticeStave? stave;
     private SceneObject? controlContentNode;
     private SceneObject? playButton;
@@ -85,11 +92,16 @@ public sealed partial class StavePractice : Component
         timeText = Part("recordTimeNode/Text")?.GetComponent<Text>();
         FindSettings();
         FindTrackParts();
+        FindVideo();
+        FindRecording();
+        videoRecordButton?.SetActive(false);
+        ShowPreview(false);
         ReadSceneParameters();
     }
 
     protected override void Start()
     {
+        BLEHelper.instance.TurnAllLight(false);
         WireButtons();
         if (!inBranchTimeline)
             BuildStave();
@@ -98,10 +110,23 @@ public sealed partial class StavePractice : Component
     protected override void OnDestroy()
     {
         Log.Info("_____________stavePractice OnDestroy");
+        TearDownRecording();
+        if (listenedPlayer is not null)
+            listenedPlayer.Events -= OnVideoEvent;
         if (!inBranchTimeline)
             stave?.Clear();
+        freeAudioRecorder();
         ResultData.Instance.onClosePanelCallback = null;
     }
+
+    // The instrument's own play button plays and pauses a page of its own; in a lesson the player answers it.
+    protected override void OnEnable()
+    {
+        if (!inBranchTimeline)
+            BLEHelper.instance.onDevicePlayButtonPressed += OnPlayButtonClick;
+    }
+
+    protected override void OnDisable() => BLEHelper.instance.onDevicePlayButtonPressed -= OnPlayButtonClick;
 
     /// <summary>Whether the app is in the background.</summary>
     public bool appPaused;
@@ -142,6 +167,9 @@ public sealed partial class StavePractice : Component
                 cid = challengeId;
             }
         }
+
+        if (!inBranchTimeline)
+            initVideo(data.video_url);
     }
 
     private void BuildStave()
@@ -168,6 +196,7 @@ public sealed partial class StavePractice : Component
             built.SceneObject.Node.SetParent(content.Node, false);
         SetUpTracks();
         SetUpBackingAudio();
+        ApplyFirstLayout();
         changeGameMode(isChallenge ? GameMode.GameMode_Challenge : GameMode.GameMode_Score);
         RefreshTime();
     }
@@ -185,6 +214,7 @@ public sealed partial class StavePractice : Component
     {
         stave = built;
         built.endCallback = OnStaveEnd;
+        built.playAfterCountdownCallback = OnPlayAfterCountdown;
         built.scrollCallback = OnStaveScroll;
         built.onGameScoreChanged = OnScoreChanged;
         built.onStaveGameOverEvent = onStaveGameOver;
@@ -193,9 +223,8 @@ public sealed partial class StavePractice : Component
 
     private void SetUpBackingAudio()
     {
-        var data = StavePracticeData.Instance;
-        string[] paths = [data.mp3_url1, data.mp3_url2];
-        hasBgAudio = paths.Any(path => !string.IsNullOrEmpty(path) && File.Exists(path));
+        var (full, accompaniment) = StaveBacking.Paths();
+        hasBgAudio = StaveBacking.Exists(full) || StaveBacking.Exists(accompaniment);
         SetSelected(bgAudioButton, hasBgAudio);
         if (bgAudioButton?.GetComponent<Selectable>() is { } bg)
             bg.Interactable = hasBgAudio;
@@ -207,6 +236,7 @@ public sealed partial class StavePractice : Component
             stave?.turnOnMetronome();
         PlayData.Instance.game_music_on = hasBgAudio;
         PlayData.Instance.game_metronome_on = !hasBgAudio;
+        ShowMetronomeCaption(!hasBgAudio);
     }
 
     /// <summary>Plays, or resumes where the play was paused.</summary>
@@ -225,15 +255,27 @@ public sealed partial class StavePractice : Component
         if (playingProgress != 0)
         {
             var countdown = graded || alwaysCountdown;
+            if (countdown)
+                PrepareAudioRecorder();
+            else
+                PlayVideo();
             stave.Play(countdown, -1, -1);
             FadePlayButton(countdown ? FadeAfterCountdown : FadeWithoutCountdown);
         }
         else
         {
             var countdown = alwaysCountdown || curGameMode is not (GameMode.GameMode_Listen or GameMode.GameMode_ErrorWait2);
+            VideoToOffset();
             stave.Play(countdown, 0, -1);
+            if (countdown)
+                PrepareAudioRecorder();
+            else
+                PlayVideo();
             FadePlayButton(FadeAfterCountdown);
         }
+
+        if (curGameMode is GameMode.GameMode_Score or GameMode.GameMode_Challenge)
+            videoPlayer?.setMuteAudio(true);
 
         isPlaying = true;
         isPaused = false;
@@ -246,7 +288,9 @@ public sealed partial class StavePractice : Component
         if (stave is null)
             return;
         stave.Pause();
+        PauseVideo();
         playingProgress = stave.getPlayProgress();
+        PauseRecording(isStop);
         SetPlayIcon(playing: false);
         if (playButton?.GetComponent<AlphaGroup>() is { } group)
         {
@@ -261,7 +305,10 @@ public sealed partial class StavePractice : Component
     public void Reset()
     {
         playingProgress = 0;
+        BLEHelper.instance.TurnAllLight(false);
+        VideoToOffset();
         stave?.Reset();
+        DiscardRecording();
         RefreshTime();
         PlayData.Instance.play_score = 0;
         if (scoreText != null)
@@ -286,6 +333,8 @@ public sealed partial class StavePractice : Component
     /// <summary>Leaves the page: stand-alone back to the scene before, in a lesson back to the lesson.</summary>
     public void OnBackButtonClick(bool timelineClick)
     {
+        BLEHelper.instance.TurnAllLight(false);
+        TearDownRecording();
         if (!inBranchTimeline)
         {
             if (Preferences.GetInt(FromMidiTestKey) == 1)
@@ -313,9 +362,14 @@ public sealed partial class StavePractice : Component
     {
         if (isPlaying)
             Pause(true);
+        FinishRecording();
     }
 
-    private void OnStaveScroll(float x, float y) => playingProgress = Math.Max(0, x);
+    private void OnStaveScroll(float x, float y)
+    {
+        playingProgress = Math.Max(0, x);
+        SeekVideoToProgress(x);
+    }
 
     private void OnScoreChanged(GameScore score)
     {

@@ -134,13 +134,17 @@ public sealed class TabPracticeStave : IPracticeStave
 
     public void Clear() => layer.Clear();
 
+    public void setStaveShowStyle(StaveShowStyle style) => layer.setStaveShowStyle(style);
+
+    public object? resourceData => layer.GetBITResource()?.data;
+
     // The full recording sounds in listening, the accompaniment otherwise; a missing file is simply not added.
     private static void AddBackingTracks(CCStaveLayer layer)
     {
-        var data = StavePracticeData.Instance;
-        foreach (var (path, type) in new[] { (data.mp3_url1, TrackAudioType.CurrentPlay), (data.mp3_url2, TrackAudioType.Accompaniment) })
+        var (full, accompaniment) = StaveBacking.Paths();
+        foreach (var (path, type) in new[] { (full, TrackAudioType.CurrentPlay), (accompaniment, TrackAudioType.Accompaniment) })
         {
-            if (!string.IsNullOrEmpty(path) && File.Exists(path))
+            if (StaveBacking.Exists(path))
                 layer.addAudioTrackName(path, type);
         }
     }

@@ -78,7 +78,8 @@ public sealed class CameraCaptureTests : IDisposable
                 VideoProcess.startCaptureWithPath(Video);
                 Film(1.0, red: 200, microphone, speaker);
                 VideoProcess.endCapture();
-                app.RunFrames(2);
+                var ended = take + 1;
+                app.RunUntil(() => outcomes.Count == ended, "the recording to be written");
                 durations.Add(double.Parse(Probe("stream=duration", "a:0").Split('=')[1], CultureInfo.InvariantCulture));
                 loudness.Add(MeanVolume());
             }

@@ -189,6 +189,8 @@ public sealed partial class ResultRankPanel : BasePanel
         if (level?.GetComponent<Image>() is { } badge)
             badge.Sprite = ResultBadges.Get(GameResultLevelStr[levelInt]);
         plusMark?.SetActive(levelInt is 0 or 2 or 4);
+        if (typeInt is 0 or 3)
+            PlayTeacherVoice();
     }
 
     // Types 1, 2 and 5 show the plain result with a share action on the next button and no countdown.

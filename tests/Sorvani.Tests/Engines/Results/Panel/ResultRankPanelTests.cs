@@ -129,6 +129,42 @@ public sealed class ResultRankPanelTests : IDisposable
         Assert.Null(TestApp.Shown(Panel + "/title"));
     }
 
+    [Theory]
+    [InlineData(0, "B+", "/media/voice-b.mp3")]
+    [InlineData(3, "A+", "/media/voice-a.mp3")]
+    [InlineData(0, "E", "")]
+    [InlineData(3, "F", "/media/voice-f.mp3")]
+    [InlineData(1, "A", "")]
+    [InlineData(5, "C", "")]
+    public void In_a_lesson_the_teacher_speaks_to_the_grade(int type, string levelText, string heard)
+    {
+        using var server = new Sorvani.Tests.Content.FixtureServer();
+        var teacher = new UserData
+        {
+            voiceUrl_A = server.Url + "/media/voice-a.mp3",
+            voiceUrl_B = server.Url + "/media/voice-b.mp3",
+            voiceUrl_C = server.Url + "/media/voice-c.mp3",
+            voiceUrl_E = "",
+            voiceUrl_F = server.Url + "/media/voice-f.mp3",
+        };
+        var course = Sorvani.Content.LessonData.Instance.courseData;
+        var before = course.teacherUserData;
+        course.teacherUserData = teacher;
+        try
+        {
+            Open(type, passed: true, levelText: levelText);
+            if (heard == "")
+                app.RunFor(1);
+            else
+                app.RunUntil(() => server.Downloads.Count > 0, "the teacher's voice to be fetched");
+            Assert.Equal(heard == "" ? [] : [heard], server.Downloads);
+        }
+        finally
+        {
+            course.teacherUserData = before;
+        }
+    }
+
     private void Open(int type, bool passed, int level = 0, string levelText = "A+")
     {
         var result = ResultData.Instance;

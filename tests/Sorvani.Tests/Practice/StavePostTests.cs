@@ -1,0 +1,116 @@
+using System.Web;
+using Sorvani.Content;
+using Sorvani.Engines.Results;
+using Sorvani.Framework;
+using Sorvani.Host;
+using Sorvani.Practice;
+using Sorvani.Tests.Content;
+
+namespace Sorvani.Tests.Practice;
+
+/// <summary>What a graded play of the stave practice page sends, in each place it runs, as the course server receives it.</summary>
+public sealed class StavePostTests : IDisposable
+{
+    private const string ScoreJson = """{"_id":"s1","type":1,"cid":"","diff":2,"song":{"tempo":96},"parts":1,"name":"小星星"}""";
+
+    private readonly DeploymentSettings before = DeploymentSettings.Current;
+    private readonly FixtureServer server = new();
+    private readonly TestApp app = TestApp.OpenScene(KitGallery.SceneName);
+
+    public StavePostTests()
+    {
+        Preferences.SetInt(StavePracticeScene.ButtonGuideKey, 1);
+        DeploymentSettings.Current = DeploymentSettings.Current with { CourseServer = server.Url };
+        var data = StavePracticeData.Instance;
+        data.scoreId = "s1";
+        data.scoreName = "小星星";
+        data.viz_url = "";
+        data.mp3_url1 = "";
+        data.mp3_url2 = "";
+        data.video_url = "";
+        data.jsonNode = JsonTree.Parse(ScoreJson);
+        var lesson = LessonData.Instance;
+        lesson.type = 0;
+        lesson.lessonId = "";
+        lesson.currentLessonId = "";
+        lesson.courseData = new CourseData { courseId = "c3" };
+    }
+
+    public void Dispose()
+    {
+        LessonData.Instance.type = 0;
+        LessonData.Instance.courseData = new CourseData();
+        app.Dispose();
+        server.Dispose();
+        DeploymentSettings.Current = before;
+    }
+
+    public static TheoryData<string, string, string, string> Entries => new()
+    {
+        { "library", "POST", "/v2/score/playresult", "pattern=0&type=1&mid=s1&diff=2&tempo=96&parts=1&part=0&score=980&level=A+&state=1&duration=30&points=0" },
+        { "homework", "GET", "/v3/students/play_score/p7", "score=980&score_level=A+&lesson_id=L1" },
+        { "challenge", "POST", "/v3/challenge/work", "mid=s1&type=2&cid=c9&title=小星星&score=980&level=A+&state=1&duration=30" },
+        { "lesson", "GET", "/v3/students/play_score/42", "score=980&score_level=A+&lesson_id=L1&res_id=42&is_pass=1&course_id=c3" },
+        { "combined", "GET", "/v3/students/play_score/42", "score=980&score_level=A+&lesson_id=L2&res_id=42&is_pass=1&course_id=c3&intersection_id=W1" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Entries))]
+    public void A_graded_play_is_posted_where_the_page_runs(string entry, string method, string path, string fields)
+    {
+        var stave = Open(entry);
+        stave.Finish(10, 1, 1, 8, 980);
+        app.RunUntilShown("ResultRankPanel");
+
+        app.RunUntil(() => server.Received.Any(request => request.Target.Split('?')[0] == path), path);
+        var (gotMethod, target, body) = server.Received.First(request => request.Target.Split('?')[0] == path);
+        Assert.Equal(method, gotMethod);
+        var sent = Fields(method == "GET" ? target.Split('?').ElementAtOrDefault(1) ?? "" : body);
+        foreach (var (key, value) in fields.Split('&').Select(pair => pair.Split('=', 2)).Select(pair => (pair[0], pair[1])))
+            Assert.True(sent.TryGetValue(key, out var got) && got == value, $"{key}: expected {value}, sent {(got ?? "nothing")}");
+        Assert.Equal(entry == "combined", sent.ContainsKey("intersection_id"));
+        // The panel's submit button is never a dead end.
+        Assert.NotNull(ResultData.Instance.sendTeacherButtonCallback);
+        ResultData.Instance.sendTeacherButtonCallback!();
+    }
+
+    private TestStave Open(string entry)
+    {
+        StavePractice.StaveFactory = TestStave.Make;
+        var parameters = entry switch
+        {
+            "homework" => "scoreId=s1&practiceId=p7&lessonId=L1",
+            "challenge" => "scoreId=s1&challenge=1&challenge_id=c9",
+            _ => "scoreId=s1",
+        };
+        TaviSceneManager.Instance.Open(StavePracticeScene.SceneName, parameters);
+        var page = app.RunUntilShown(StavePractice.ObjectName).GetComponent<StavePractice>()!;
+        if (entry is not ("lesson" or "combined"))
+        {
+            page.Play();
+            return (TestStave)page.Stave!;
+        }
+
+        var lesson = LessonData.Instance;
+        if (entry == "combined")
+        {
+            lesson.type = 1;
+            lesson.lessonId = "W1";
+            lesson.currentLessonId = "L2";
+        }
+        else
+        {
+            lesson.lessonId = "L1";
+        }
+
+        var lessonStave = (TestStave)TestStave.Make("", "");
+        page.ShowAsBranchTimeline(SceneObject.Find("Canvas")!, lessonStave, 42, "欢乐颂", 3, null, null, lesson.getCurrentLessonId(), 0, 0);
+        page.Play();
+        return lessonStave;
+    }
+
+    private static Dictionary<string, string> Fields(string encoded) =>
+        encoded.Split('&', StringSplitOptions.RemoveEmptyEntries)
+            .Select(pair => pair.Split('=', 2))
+            .ToDictionary(pair => HttpUtility.UrlDecode(pair[0]), pair => HttpUtility.UrlDecode(pair.ElementAtOrDefault(1) ?? ""));
+}
