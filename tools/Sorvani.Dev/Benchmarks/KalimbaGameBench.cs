@@ -24,6 +24,7 @@ internal static class KalimbaGameBench
         var rounds = Enumerable.Range(0, Rounds).Select(_ => (Short: Frames(ShortScore), Long: Frames(LongScore))).ToList();
         var longFrames = rounds.SelectMany(round => round.Long).ToList();
         yield return new Figure("games.kalimba.frame_p99", Figure.Percentile(longFrames, 99), "ms");
+        yield return new Figure("games.kalimba.frame_p50", Figure.Percentile(longFrames, 50), "ms");
         var ratios = rounds.Select(round => Figure.Percentile(round.Long, 50) / Figure.Percentile(round.Short, 50));
         yield return new Figure("games.kalimba.long_over_short", Figure.Percentile(ratios, 50), "x");
     }

@@ -19,7 +19,8 @@ public sealed class VideoProcessTests
         VideoProcess.resumeCapture();
         VideoProcess.changeCamera(false);
         VideoProcess.endCapture();
-        app.RunFrames(2);
+        // The capture ends on a worker and reports on a later frame.
+        app.RunUntil(() => outcomes.Count > 0, "the recording to end");
         VideoProcess.stop();
         VideoProcess.clear();
 

@@ -11,7 +11,7 @@ public sealed partial class TaviKalimbaSceneUIManager
     private const float SliderWidth = 420;
     private const float DropdownWidth = 136;
     private const float BoardHeight = 300;
-    private const float SettingWidth = 520;
+    private const float SettingWidth = 720;
     private const float SettingHeight = 200;
     private const float JudgeLineHeight = 4;
     private static readonly StageColor JudgeGlow = new(45 / 255f, 152 / 255f, 1, 0.8f);
@@ -59,7 +59,7 @@ public sealed partial class TaviKalimbaSceneUIManager
                 Ui.Button("play", "继续", Theme.Primary)).At(Anchor.Bottom, 0, Theme.Margin))
             .Size(SettingWidth, SettingHeight).At(Anchor.Centre).Hidden();
 
-        var screen = Ui.Screen(Theme.Night,
+        var screen = Ui.Screen(TaviKalimbaGameManager.ColumnEven,
             panel,
             Ui.Label("ScoreLb", Theme.Display.With(Theme.Coral), "0").At(Anchor.TopRight, -Theme.Margin, -(TopPanelHeight + Theme.Gap)),
             ScorePageKit.PlayDisc(fades: false),

@@ -20,8 +20,8 @@ public sealed partial class TaviKalimbaGameManager
     public AudioEvent LastSent => audioEvent;
 
     /// <summary>
-    /// Sends beat i as the expected one, without the frequency aid: the engine then requires the note's own attack and
-    /// finds its end, so a repeated note must be struck again.
+    /// Sends beat i as the expected one, without the frequency aid: the engine then detects the note's end and requires
+    /// its own attack, so a repeated note still ringing must be struck again.
     /// </summary>
     private void _dispatchGameBeatRender(int i)
     {
