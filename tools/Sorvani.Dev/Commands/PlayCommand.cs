@@ -38,6 +38,7 @@ internal static class PlayCommand
     /// <summary>The score games by the word that names them, each with the scene the loading screen opens it in.</summary>
     private static readonly Dictionary<string, string> GameScenes = new(StringComparer.Ordinal)
     {
+        ["highway"] = Sorvani.Games.Score.TaviGameScene.SceneName,
         ["kalimba"] = Sorvani.Games.Score.Kalimba.TaviKalimbaSceneUIManager.SceneName,
     };
 
