@@ -22,12 +22,12 @@ public sealed class KalimbaGameTests : IDisposable
 
     private TaviKalimbaGameManager Game => SceneObject.Find(Scene)!.GetComponent<TaviKalimbaSceneUIManager>()!.kalimbaGameManager!;
 
-    private TaviKalimbaGameManager Open()
+    private TaviKalimbaGameManager Open(string backing = "", string? score = null)
     {
         ApplicationData.Instance.instrumentType = (int)InstrumentType.kalimba;
         var data = StavePracticeData.Instance;
-        data.viz_url = NumberedScore.Write(Path.Combine(DataFolders.Current.Temporary, "kalimba-game"), twoParts: false);
-        data.mp3_url2 = "";
+        data.viz_url = score ?? NumberedScore.Write(Path.Combine(DataFolders.Current.Temporary, "kalimba-game"), twoParts: false);
+        data.mp3_url2 = backing;
         data.scoreId = "";
         data.scoreName = "小星星";
         TaviSceneManager.Instance.Open(TaviKalimbaSceneUIManager.SceneName, (string?)null);
@@ -71,12 +71,62 @@ public sealed class KalimbaGameTests : IDisposable
         Assert.True(game.isPlaying);
         PlayFor(game.vizHeadTime + 0.1, _ => null);
         Assert.Equal(1, game.SentCount);
+        // Sent without the frequency aid and with end-point detection, a note still ringing is not heard as struck again.
+        Assert.Equal((0, 1), (game.LastSent.sfftFlag, game.LastSent.sfft_enableDetectEndPoint));
         // The first note is C5: its tine is lit and its note falls in that tine's lane.
         var tine = KalimbaLayouts.IndexOf(KalimbaLayouts.Seventeen, 1, 1);
         Assert.True(game.bottomNoteObjArr[tine]!.Node.Find("LightRingIma")!.SceneObject.ActiveSelf);
         var note = game.beatDic[1].Node.Find("NoteItem0")!.SceneObject;
         Assert.Equal(game.LaneX(tine) - game.contentSize.X / 2, note.Rect!.AnchoredPosition.X, 3);
         Assert.Equal(-1, game.TineOf(default));
+        // The first beat's syllable stands beside its note.
+        var lyric = game.beatDic[1].Node.Find("LyricsItem")!.SceneObject;
+        Assert.True(lyric.ActiveSelf);
+        Assert.Equal("一", lyric.GetComponent<Text>()!.Content);
+    }
+
+    [Theory]
+    [InlineData("C4 E4 G4 C5", false)]
+    [InlineData("C4 E4 G4 D6", true)]
+    public void A_score_reaching_past_the_middle_ten_tines_masks_the_layout_choice(string pitches, bool masked)
+    {
+        var game = Open(score: Tune(pitches));
+        Assert.Equal(!masked, game.isJudgeNum);
+        Assert.Equal(masked, app.Find("topPanel/ChangeKeyParent").Node.Find("MaskImage")!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_ten_tine_layout_redraws_the_board_and_rewinds_to_a_stop()
+    {
+        var game = Open(score: Tune("C4 E4 G4 C5"));
+        app.Click(Scene + "/playButton");
+        PlayFor(game.vizHeadTime + 0.5, _ => 5);
+        app.Click(Scene + "/playButton");
+
+        app.Find("topPanel/ChangeKeyParent/Dropdown").GetComponent<Dropdown>()!.Value = 1;
+        app.RunFrames(1);
+        Assert.Equal(10, game.bottomNoteObjArr.Count(tine => tine != null));
+        Assert.Equal(KalimbaLayouts.TenColumns, game.topBGLineNum);
+        Assert.Equal(0, game.displacement);
+        Assert.False(game.isPlaying);
+        Assert.Equal(0, GameScoreClass.Grade().JudgedCount);
+        var c4 = KalimbaLayouts.IndexOf(KalimbaLayouts.Ten, 1, 0);
+        var note = game.beatDic[1].Node.Find("NoteItem0")!.SceneObject;
+        Assert.Equal(game.LaneX(c4) - game.contentSize.X / 2, note.Rect!.AnchoredPosition.X, 3);
+    }
+
+    /// <summary>A plain MusicXML tune of quarters, one measure, at 60 beats a minute.</summary>
+    private static string Tune(string pitches)
+    {
+        var notes = string.Concat(pitches.Split(' ').Select(p =>
+            $"<note><pitch><step>{p[0]}</step><octave>{p[1]}</octave></pitch><duration>1</duration><type>quarter</type></note>"));
+        var folder = Directory.CreateDirectory(Path.Combine(DataFolders.Current.Temporary, "kalimba-game-tunes")).FullName;
+        var path = Path.Combine(folder, pitches.Replace(' ', '-') + ".musicxml");
+        File.WriteAllText(path, "<?xml version='1.0' encoding='UTF-8'?><score-partwise version='3.1'><part-list><score-part id='P1'>" +
+            "<part-name>Kalimba</part-name></score-part></part-list><part id='P1'><measure number='1'><attributes><divisions>1</divisions>" +
+            "<time><beats>4</beats><beat-type>4</beat-type></time><clef><sign>G</sign><line>2</line></clef></attributes>" +
+            "<sound tempo='60'/>" + notes + "</measure></part></score-partwise>");
+        return path;
     }
 
     [Fact]
@@ -118,6 +168,65 @@ public sealed class KalimbaGameTests : IDisposable
         Assert.True(game.SentCount - sent <= 1);
         if (game.SentCount > sent)
             Assert.True(game.LastSent.beatIndex >= game.collisionIndex - 1);
+    }
+
+    [Fact]
+    public void After_a_seek_while_paused_the_backing_starts_where_the_notes_stand()
+    {
+        var game = Open(SilentWave(30));
+        Assert.True(game.hasBackAudioFile);
+        app.Click(Scene + "/playButton");
+        PlayFor(game.vizHeadTime + 1, _ => null);
+        app.Click(Scene + "/playButton");
+        app.Find("topPanel/Slider").GetComponent<Slider>()!.Value = 0.5f;
+        app.RunFrames(1);
+
+        var starts = new List<float>();
+        void Read(LogKind kind, string message, string trace)
+        {
+            var mark = message.IndexOf("setTrackStartTime index=0 time=", StringComparison.Ordinal);
+            if (mark >= 0)
+                starts.Add(float.Parse(message[(mark + "setTrackStartTime index=0 time=".Length)..], System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        var (enabled, level) = (Log.Enabled, Log.Level);
+        (Log.Enabled, Log.Level) = (true, LogKind.Info);
+        Log.Written += Read;
+        try
+        {
+            app.Click(Scene + "/settingPanel/settingButtons/play");
+        }
+        finally
+        {
+            Log.Written -= Read;
+            (Log.Enabled, Log.Level) = (enabled, level);
+        }
+
+        Assert.Single(starts);
+        Assert.InRange(starts[0] - (game.curPlayTime - game.vizHeadTime), -0.05f, 0.05f);
+        Assert.True(starts[0] > 2);
+    }
+
+    private static string SilentWave(int seconds)
+    {
+        const int rate = 32000;
+        var path = Path.Combine(DataFolders.Current.Temporary, "kalimba-game-backing.wav");
+        using var file = new BinaryWriter(File.Create(path));
+        var bytes = seconds * rate * 2;
+        file.Write("RIFF"u8);
+        file.Write(36 + bytes);
+        file.Write("WAVEfmt "u8);
+        file.Write(16);
+        file.Write((short)1);
+        file.Write((short)1);
+        file.Write(rate);
+        file.Write(rate * 2);
+        file.Write((short)2);
+        file.Write((short)16);
+        file.Write("data"u8);
+        file.Write(bytes);
+        file.Write(new byte[bytes]);
+        return path;
     }
 
     [Fact]
@@ -173,6 +282,11 @@ public sealed class KalimbaGameTests : IDisposable
         Assert.NotNull(TestApp.Shown(Scene));
         Assert.False(game.isPlaying);
         Assert.Equal(where, game.displacement);
+
+        // Played on, the game hears beats again.
+        app.Click(Scene + "/playButton");
+        PlayFor(game.vizHeadTime, _ => 5);
+        Assert.True(game._curGameScore.involveCount > 0);
     }
 
     [Fact]

@@ -11,7 +11,7 @@ public sealed partial class TaviKalimbaSceneUIManager
     private const float SliderWidth = 420;
     private const float DropdownWidth = 136;
     private const float BoardHeight = 300;
-    private const float SettingWidth = 520;
+    private const float SettingWidth = 720;
     private const float SettingHeight = 200;
     private const float JudgeLineHeight = 4;
     private static readonly StageColor JudgeGlow = new(45 / 255f, 152 / 255f, 1, 0.8f);

@@ -21,12 +21,17 @@ public static class KalimbaGameTemplates
     private const float DigitY = 110;
     private const float DotStep = 10;
     private const float DotSize = 6;
+    private const float DotGap = 6;
     private const float TipRise = 60;
     private const float TipRiseSeconds = 0.3f;
     private const float TipFadeSeconds = 0.4f;
     private const float BridgeHeight = 34;
     private const float ScrewSize = 36;
 
+    private const float LyricGap = 6;
+    private const float LyricWidth = 160;
+
+    private static readonly StageColor LyricColour = new(1, 1, 1, 0.85f);
     private static readonly StageColor TineInk = new(0.13f, 0.15f, 0.17f);
     private static readonly StageColor TineQuiet = new(0.30f, 0.32f, 0.36f);
 
@@ -44,19 +49,39 @@ public static class KalimbaGameTemplates
             Label("NumText", tine.Digit.ToString(System.Globalization.CultureInfo.InvariantCulture), Theme.BodySize, true, TineInk)
                 .At(Anchor.Bottom, 0, DigitY));
         for (var d = 0; d < tine.Dots; d++)
-            root.Add(Dot("PointText" + (d + 1)).At(Anchor.Bottom, 0, DigitY + Theme.BodySize + DotStep * d));
+            root.Add(Dot("PointText" + (d + 1)).At(Anchor.Bottom, 0, DigitY + Theme.BodySize + DotGap + DotStep * d));
         var ring = KalimbaPictures.Node("LightRingIma", KalimbaPictures.Ring, RingSize, RingSize).At(Anchor.Top, 0, RingSize / 2 - 8).Hidden();
         root.Add(ring);
         return root;
     }
 
+    /// <summary>A falling beat: its notes come and go; its lyric, when it has one, stands beside its first note.</summary>
     public static SceneObject BeatItem()
     {
         var beat = new SceneObject("KalinbaBeatItem");
         var rect = beat.Rect!;
         rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
         rect.Pivot = new Vector2(0.5f, 0);
-        return beat;
+        var lyric = Label("LyricsItem", "", Theme.BodySize, false, LyricColour);
+        var lyricRect = lyric.Rect!;
+        lyricRect.AnchorMin = lyricRect.AnchorMax = new Vector2(0.5f, 0);
+        lyricRect.Pivot = new Vector2(0, 0);
+        lyricRect.SizeDelta = new Vector2(LyricWidth, Theme.BodySize * 1.5f);
+        lyric.GetComponent<Text>()!.Alignment = TextAnchor.LowerLeft;
+        lyric.SetActive(false);
+        return beat.Add(lyric);
+    }
+
+    /// <summary>Shows the beat's lyric to the right of the note at x, or hides it.</summary>
+    public static void ShowLyric(SceneObject beat, string? lyric, float x)
+    {
+        if (beat.Node.Find("LyricsItem")?.SceneObject is not { } item)
+            return;
+        item.SetActive(!string.IsNullOrEmpty(lyric));
+        if (string.IsNullOrEmpty(lyric))
+            return;
+        item.GetComponent<Text>()!.Content = lyric;
+        item.Rect!.AnchoredPosition = new Vector2(x + TaviKalimbaGameManager.NoteWidth / 2 + LyricGap, LyricGap);
     }
 
     /// <summary>A falling note: a rounded coloured frame, a gradient body inside it, the shade under it and the tip above.</summary>

@@ -35,10 +35,30 @@ public sealed partial class TaviKalimbaGameManager
     public int[]? curBeatIndexArr;
     public int createIndex;
     public readonly Dictionary<int, SceneObject> beatDic = [];
+
+    /// <summary>The lyric syllable sung on each beat that has one.</summary>
+    private readonly Dictionary<int, string> lyricByBeat = [];
     public bool isJudgeNum = true;
 
     private readonly Stack<SceneObject> parkedBeats = new();
     private readonly Stack<SceneObject> parkedNotes = new();
+    private SceneObject? parking;
+
+    /// <summary>A hidden node that holds the parked notes.</summary>
+    private SceneObject Parking
+    {
+        get
+        {
+            if (parking == null)
+            {
+                parking = new SceneObject("ParkedNotes");
+                parking.Node.SetParent(SceneObject.Node, false);
+                parking.SetActive(false);
+            }
+
+            return parking;
+        }
+    }
 
     public KalimbaTine[] ActiveTines => KalimbaLayouts.ForColumns(topBGLineNum);
 
@@ -154,6 +174,16 @@ public sealed partial class TaviKalimbaGameManager
         return range;
     }
 
+    private void ReadLyrics()
+    {
+        lyricByBeat.Clear();
+        foreach (var lyric in Track.lyricsRenderArr ?? [])
+        {
+            if (!string.IsNullOrEmpty(lyric.data))
+                lyricByBeat[lyric.beatRenderIndex] = lyric.data;
+        }
+    }
+
     private void reload()
     {
         ClearBeats();
@@ -198,9 +228,13 @@ public sealed partial class TaviKalimbaGameManager
     {
         if (!beatDic.Remove(i, out var item))
             return;
+        // Parked notes leave their beat, so that a name under a beat is always one of its own notes.
         foreach (var note in SceneObjectPanelExtend.getChildren(item))
         {
+            if (!note.Name.StartsWith("NoteItem", StringComparison.Ordinal))
+                continue;
             note.SetActive(false);
+            note.Node.SetParent(Parking.Node, false);
             parkedNotes.Push(note);
         }
 
@@ -244,6 +278,8 @@ public sealed partial class TaviKalimbaGameManager
             note.SetActive(true);
         }
 
+        var first = notes.Length > 0 ? TineOf(notes[0]) : -1;
+        KalimbaGameTemplates.ShowLyric(item, lyricByBeat.GetValueOrDefault(i), first >= 0 ? LaneX(first) - contentSize.X / 2 : 0);
         if (judged.TryGetValue(i, out var status))
             changeBeatNode(status, i, showTip: false);
     }

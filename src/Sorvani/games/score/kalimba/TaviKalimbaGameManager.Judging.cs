@@ -20,8 +20,8 @@ public sealed partial class TaviKalimbaGameManager
     public AudioEvent LastSent => audioEvent;
 
     /// <summary>
-    /// Sends beat i as the expected one, without the frequency aid: the engine then requires the note's own attack and
-    /// finds its end, so a repeated note must be struck again.
+    /// Sends beat i as the expected one, without the frequency aid and with end-point detection: the engine then
+    /// requires the note's own attack and finds its end, so a repeated note still ringing must be struck again.
     /// </summary>
     private void _dispatchGameBeatRender(int i)
     {
@@ -36,6 +36,7 @@ public sealed partial class TaviKalimbaGameManager
             duration = beat.beatTime,
             _tuneArr = Track.tuneArr,
             _adKey = Track._adKey,
+            sfft_enableDetectEndPoint = 1,
         };
         sentBeats.Add(beat.beatRenderIndex);
         SentCount++;

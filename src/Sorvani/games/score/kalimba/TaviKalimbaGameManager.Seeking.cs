@@ -37,7 +37,7 @@ public sealed partial class TaviKalimbaGameManager
             judged.Remove(i);
             foreach (var note in SceneObjectPanelExtend.getChildren(item))
             {
-                if (note.ActiveSelf)
+                if (note.ActiveSelf && note.Name.StartsWith("NoteItem", StringComparison.Ordinal))
                     KalimbaGameTemplates.ShowNote(note, NoteItemColour, StageColor.White, NoteTop, shadeArr[0]);
             }
         }

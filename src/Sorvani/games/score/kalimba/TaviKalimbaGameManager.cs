@@ -147,6 +147,7 @@ public sealed partial class TaviKalimbaGameManager : Component
         for (var i = 0; i < beats.Length; i++)
             beatSpeedArr[i] = beats[i].beatTime > 0 ? beats[i].beatWidth / beats[i].beatTime : speed;
         PlaceBeatParent();
+        ReadLyrics();
         reload();
         if (songName?.GetComponent<Text>() is { } title)
             title.Content = string.IsNullOrEmpty(score.title) ? StavePracticeData.Instance.scoreName : score.title;
@@ -278,9 +279,10 @@ public sealed partial class TaviKalimbaGameManager : Component
     {
         if (scoreUnreadable)
             return;
+        // A screen opened over the game (the tuner) may have taken the engine's results and the scorer meanwhile.
         panelManager = this;
         GameScoreClass.OnGameScoreUpdate = OnGameScoreUpdate;
-        ScoreAudio.Listen(audioCallBack);
+        startAudioProcess();
         ScoreTracks.Take(this);
         isGameOver = false;
         isRun = true;
