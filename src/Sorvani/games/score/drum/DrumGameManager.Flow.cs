@@ -37,13 +37,17 @@ public sealed partial class DrumGameManager
             HighwayShapes.Place(DrumBeatParent, RowX, 0);
         if (MoveBGParent is not null)
             HighwayShapes.Place(MoveBGParent, RowX, 0);
+        // The lyrics are laid out on the beats' scale, so they travel with the row under their beats.
+        if (LyricsParent is not null)
+            HighwayShapes.Place(LyricsParent, RowX, 0);
     }
 
     private void RunFrame(float dt)
     {
-        slider?.SetValueWithoutNotify(Travel > 0 ? displacement / Travel : 0);
         LayoutRows();
         displacement += speed * dt;
+        // The slider shows where the row stands after this frame's step, so a press during a pause leaves the row there.
+        slider?.SetValueWithoutNotify(Travel > 0 ? displacement / Travel : 0);
         // The play ends when the track's last beat has passed, not the last one built: a drag back while paused
         // leaves built beats far behind the end.
         var last = Beats.Length - 1;
@@ -178,7 +182,7 @@ public sealed partial class DrumGameManager
 
         controllerValue = 1;
         topContentObj?.SetActive(true);
-        ControllerButton?.SetActive(true);
+        ControllerButton?.SetActive(!hostHasPlayButton);
         Pause();
         SetControlImage(spPlay);
         isSlider = true;

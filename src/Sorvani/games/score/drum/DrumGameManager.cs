@@ -68,6 +68,9 @@ public sealed partial class DrumGameManager : Component
     public bool bInited;
     public bool isFirst;
     public bool isSlider = true;
+
+    /// <summary>The host starts and pauses the play with its own button, so the panel's control button stays hidden.</summary>
+    public bool hostHasPlayButton;
     public AudioEvent audioEvent;
     public GameScore _curGameScore;
 
@@ -222,7 +225,7 @@ public sealed partial class DrumGameManager : Component
         CreateLiner();
         CursorParent?.Size(CursorWidth, h);
         Restart();
-        ControllerButton?.SetActive(isAlone);
+        ControllerButton?.SetActive(isAlone && !hostHasPlayButton);
     }
 
     private void CreateLiner()
@@ -302,12 +305,11 @@ public sealed partial class DrumGameManager : Component
                 park(i);
         }
 
-        for (var i = next.First; i <= next.Last; i++)
-        {
-            if (i < old.First || i > old.Last)
-                build(i);
-        }
-
+        // Moving back, the beats that came into view are built from the nearest down, as the row reveals them.
+        for (var i = Math.Min(old.First - 1, next.Last); i >= next.First; i--)
+            build(i);
+        for (var i = Math.Max(old.Last + 1, next.First); i <= next.Last; i++)
+            build(i);
         return next;
     }
 
@@ -420,7 +422,8 @@ public sealed partial class DrumGameManager : Component
         tip.SetActive(false);
     }
 
-    private const float TipX = -24 + 36, TipY = 25;
+    // The tip starts centred just over its footprint and rises from there.
+    private const float TipX = 0, TipY = 25;
 
     private void CreateLyrics(int j)
     {
@@ -428,7 +431,8 @@ public sealed partial class DrumGameManager : Component
             return;
         var record = Lyrics[j];
         item.Name = "LyricsItem" + j;
-        HighwayShapes.LeftEdge(item);
+        // Centred on its beat's start, under the footprint that starts there.
+        HighwayShapes.FromLeft(item);
         HighwayShapes.Place(item, track.lyricsWidthOffsetArr?[j] ?? record.lyricsOffsetWidth, LyricsY);
         item.Size(track.lyricsWidthArr?[j] ?? record.lyricsWidth, LyricsHeight);
         if (item.GetComponent<Text>() is { } text)

@@ -54,6 +54,7 @@ public sealed partial class DrumGamePractice : Component, IGradedPlayPage
         if (game is null)
             return;
         game.topContentObj = topContentObj;
+        game.hostHasPlayButton = playObj is not null;
         var data = StavePracticeData.Instance;
         practiceId = TaviSceneManager.Instance.GetParams("practiceId") ?? "";
         lessonId = TaviSceneManager.Instance.GetParams("lessonId") ?? "";

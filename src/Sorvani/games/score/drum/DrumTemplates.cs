@@ -13,6 +13,7 @@ public static class DrumTemplates
     private const float NoteValueWidth = 32;
     private const float NoteValueHeight = 48;
     private const float MarkSize = 28;
+    private const float NoteValueX = -6;
 
     public static void Register()
     {
@@ -25,9 +26,11 @@ public static class DrumTemplates
     private static SceneObject Note()
     {
         var value = Picture("Note", DrumSprites.NoteValues()[2], StageColor.White).Size(NoteValueWidth, NoteValueHeight);
+        // The note value stands over its footprint, a little to the left of the pitch mark.
+        Place(value, NoteValueX, NoteSize / 2 + NoteValueHeight / 2);
         var mark = Picture("About", DrumSprites.PitchMarks()[0], StageColor.White).Size(MarkSize, MarkSize);
         Place(mark, NoteSize / 2 - MarkSize / 2, NoteSize / 2 - MarkSize / 2);
-        return LeftEdge(Picture("DrumNoteItem", DrumSprites.Footprints("star")[0], StageColor.White).Size(NoteSize, NoteSize))
+        return FromLeft(Picture("DrumNoteItem", DrumSprites.Footprints("star")[0], StageColor.White).Size(NoteSize, NoteSize))
             .Add(value, mark, Piece("EffectParent"));
     }
 }
