@@ -10,7 +10,7 @@ internal static class DrumGameShots
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
-    /// <summary>The sample course's drum homework a few bars into play, every third beat missed.</summary>
+    /// <summary>The sample course's drum homework a few bars into play, every third beat missed and a tip rising over the beat at the drum.</summary>
     [Shot("game-drum")]
     public static TestApp MidPlay()
     {
@@ -42,9 +42,17 @@ internal static class DrumGameShots
                 continue;
             answered = game.SentCount;
             var beat = game.audioEvent.beatIndex;
-            game.dealAudioCallBack(beat % 3 == 2 ? DrumGameManager.Missed : DrumGameManager.OnTime, beat);
+            game.dealAudioCallBack(beat % 3 == 1 ? DrumGameManager.Missed : DrumGameManager.OnTime, beat);
         }
 
+        // On to the next beat at the drum, answered on time, so that its tip is seen rising over it.
+        var sent = game.SentCount;
+        for (var f = 0; f < frames && game.SentCount == sent; f++)
+            app.RunFrames(1);
+        game.dealAudioCallBack(DrumGameManager.OnTime, game.audioEvent.beatIndex);
+        app.RunFrames(TipFrames);
         return app;
     }
+
+    private const int TipFrames = 12;
 }
