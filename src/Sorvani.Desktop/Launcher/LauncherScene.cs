@@ -28,7 +28,7 @@ public static class LauncherScene
     /// <summary>The instruments a learner can choose, with the numbers the server knows them by.</summary>
     public static IReadOnlyList<(string Name, int Type)> Instruments { get; } =
         [("吉他", (int)Host.InstrumentType.guitar), ("尤克里里", (int)Host.InstrumentType.ukulele),
-            ("拇指琴", (int)Host.InstrumentType.kalimba), ("钢琴", (int)Host.InstrumentType.piano)];
+            ("拇指琴", (int)Host.InstrumentType.kalimba), ("非洲鼓", (int)Host.InstrumentType.djembe), ("钢琴", (int)Host.InstrumentType.piano)];
 
     public static void Register() => Scenes.Register(SceneName, Build);
 

@@ -96,8 +96,8 @@ public sealed class LauncherScreen : Component
         if (instrument == chosen)
             return;
         chosen = instrument;
-        // A piano needs no tuner.
-        Node.Find("Doors/Tuner")!.SceneObject.SetActive(instrument != (int)InstrumentType.piano);
+        // A piano and a hand drum need no tuner.
+        Node.Find("Doors/Tuner")!.SceneObject.SetActive(instrument is not ((int)InstrumentType.piano or (int)InstrumentType.djembe));
         Answered = false;
         Preferences.SetInt(InstrumentPreference, instrument);
         Show("Lessons", [], Loading);

@@ -15,6 +15,7 @@ internal static class LessonArt
         [InstrumentType.guitar] = Picture(SoundHole(280, 52) + Strings(6, 30, 12)),
         [InstrumentType.ukulele] = Picture(SoundHole(296, 40) + Strings(4, 36, 16)),
         [InstrumentType.kalimba] = Picture(Kalimba()),
+        [InstrumentType.djembe] = Picture(Djembe()),
         [InstrumentType.piano] = Picture(Keys()),
     };
 
@@ -49,6 +50,12 @@ internal static class LessonArt
             + string.Concat(fan)
             + $"<path d='M{left - 8} {bridge}H{left + pitch * tines + 2}' {Stroke} stroke-width='3'/>";
     }
+
+    // A goblet drum: its head, its cords down the shell and the foot.
+    private static string Djembe() =>
+        "<ellipse cx='188' cy='26' rx='52' ry='14' fill='#FFFFFF' fill-opacity='0.75'/>"
+        + "<path d='M136 28 Q150 70 172 80 L166 112 H210 L204 80 Q226 70 240 28' fill='#000000' fill-opacity='0.14'/>"
+        + $"<path d='M146 34 L176 80 L200 34 L224 80 M136 28 L172 80 M240 28 L204 80' {Stroke} stroke-width='2' fill='none'/>";
 
     // Two octaves of white keys with their black keys.
     private static string Keys()

@@ -40,6 +40,7 @@ internal static class PlayCommand
     {
         ["highway"] = Sorvani.Games.Score.TaviGameScene.SceneName,
         ["kalimba"] = Sorvani.Games.Score.Kalimba.TaviKalimbaSceneUIManager.SceneName,
+        ["drum"] = Sorvani.Games.Score.Drum.DrumGamePractice.SceneName,
     };
 
     private static int Run(string instrument, FileInfo score, FileInfo wav, string? game, bool room, bool live)

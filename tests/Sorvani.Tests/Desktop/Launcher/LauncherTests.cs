@@ -137,13 +137,15 @@ public sealed class LauncherTests : IDisposable
         Assert.Equal(pictures.Count, pictures.Distinct().Count());
     }
 
-    [Fact]
-    public void A_piano_has_no_tuner_door()
+    [Theory]
+    [InlineData("钢琴")]
+    [InlineData("非洲鼓")]
+    public void A_piano_and_a_hand_drum_have_no_tuner_door(string instrument)
     {
         using var app = Open();
         app.RunUntilAnswered(() => TestApp.Shown("Lessons/Viewport/Items/g1") is not null, "the lessons");
         Assert.NotNull(TestApp.Shown("Doors/Tuner"));
-        app.Click("Instruments/钢琴");
+        app.Click("Instruments/" + instrument);
         app.RunFrames(1);
         Assert.Null(TestApp.Shown("Doors/Tuner"));
     }
