@@ -1,3 +1,4 @@
+using Sorvani.Audio.Devices;
 using Sorvani.Engines.Results;
 using Sorvani.Host;
 using Sorvani.Lesson;
@@ -35,6 +36,8 @@ public sealed class StaffPracticeInLessonTests : IDisposable
 
     public StaffPracticeInLessonTests()
     {
+        // The learner has a microphone: a play heard without one is never posted, and could not pass.
+        AudioDevices.OpenMicrophone = () => new QuietMicrophone();
         server.Json("/v3/students/complete_lesson/" + LessonFixture.LessonId, """{"error":0,"data":{"next_lesson_id":"0"}}""");
         server.Json("/v3/students/play_score/3", """{"error":0,"data":{"ranking":1}}""");
     }
@@ -44,6 +47,7 @@ public sealed class StaffPracticeInLessonTests : IDisposable
         fixture?.Dispose();
         server.Dispose();
         DeploymentSettings.Current = before;
+        AudioDevices.Reset();
     }
 
     private LessonFixture Open(string script)

@@ -1,4 +1,5 @@
 using com.halvorn.Audio;
+using Sorvani.Audio.Devices;
 using Sorvani.Engines.Results;
 using Sorvani.Framework;
 using Sorvani.Lesson;
@@ -24,9 +25,20 @@ public sealed class TabPracticeInLessonTests : IDisposable
 
     private const int Missed = 0;
 
-    private readonly LessonFixture fixture = new(Script, videoSeconds: 8);
+    private readonly LessonFixture fixture;
 
-    public void Dispose() => fixture.Dispose();
+    public TabPracticeInLessonTests()
+    {
+        // A learner at a microphone who plays nothing: the play is heard, and every beat missed.
+        AudioDevices.OpenMicrophone = () => new QuietMicrophone();
+        fixture = new(Script, videoSeconds: 8);
+    }
+
+    public void Dispose()
+    {
+        fixture.Dispose();
+        AudioDevices.Reset();
+    }
 
     [Fact]
     public void The_practice_counts_down_with_its_cue_clear_of_the_teaching_mark_and_an_all_missed_play_shows_every_beat_wrong()
