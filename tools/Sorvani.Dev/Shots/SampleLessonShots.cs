@@ -36,9 +36,10 @@ internal static class SampleLessonShots
 
     /// <summary>The chord lesson's strip with its fourth chord lit.</summary>
     [Shot("sample-lesson-chords")]
-    public static TestApp Chords() => Open("吉他", "guitar-chords", 19_500);
+    public static TestApp Chords() => Open(null, "guitar-chords", 19_500);
 
-    internal static TestApp Open(string instrument, string lesson, int at, (int Width, int Height)? window = null)
+    /// <summary>Opens the lesson from its instrument's launcher row, or straight by its id when no instrument is named.</summary>
+    internal static TestApp Open(string? instrument, string lesson, int at, (int Width, int Height)? window = null)
     {
         // A learner who has measured the latency and seen the gesture guide, so that the lesson plays as soon as it is ready.
         var data = Directory.CreateTempSubdirectory("sorvani-shot-lesson-").FullName;
@@ -46,12 +47,16 @@ internal static class SampleLessonShots
         Preferences.SetFloat(Sorvani.Host.ApplicationData.AudioDelayPreference, MeasuredLatency);
         Preferences.SetInt(BITPlayer.GestureGuideKey, 1);
         Preferences.Save();
-        var app = TestApp.Open("--data", data);
+        var app = instrument is null ? TestApp.Open("lesson", lesson, "--data", data) : TestApp.Open("--data", data);
         if (window is var (width, height))
             app.Resize(width, height);
-        app.Click("Instruments/" + instrument);
-        RunInRealTime(app, () => TestApp.Shown("Lessons/Viewport/Items/" + lesson) is not null);
-        app.Click("Lessons/Viewport/Items/" + lesson);
+        if (instrument is not null)
+        {
+            app.Click("Instruments/" + instrument);
+            RunInRealTime(app, () => TestApp.Shown("Lessons/Viewport/Items/" + lesson) is not null);
+            app.Click("Lessons/Viewport/Items/" + lesson);
+        }
+
         RunInRealTime(app, () => BITPlayer.Current is { _masterTimeLinePlaying: true });
         BITPlayer.Current!.seekTo(at, true, false);
         var started = DateTime.UtcNow;

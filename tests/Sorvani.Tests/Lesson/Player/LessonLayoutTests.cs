@@ -3,6 +3,7 @@ using Sorvani.Framework;
 using Sorvani.Host;
 using Sorvani.Lesson;
 using Sorvani.Notation.Numbered;
+using Sorvani.Practice;
 using Sorvani.Tests.Host;
 using Sorvani.Tuners;
 
@@ -13,6 +14,7 @@ public sealed class LessonLayoutTests : IDisposable
 {
     private const int WhileTuning = 25000;
     private const int WhileTheStripPlays = 16000;
+    private const int BeforeTheFourthChord = 15000;
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
     private readonly string data = Directory.CreateTempSubdirectory("sorvani-layout-").FullName;
@@ -69,6 +71,21 @@ public sealed class LessonLayoutTests : IDisposable
         Assert.Equal(screen.Min.Y, strip.Min.Y, 1);
         Assert.True(strip.Max.Y <= screen.Max.Y, "The strip reaches out of the screen");
         Assert.False(ScreenBox.Overlap(strip, ScreenBox.Of(BITPlayer.Current.subtitlesText!)), "The strip covers the captions");
+        Assert.Empty(app.Exceptions);
+    }
+
+    [Fact]
+    public void The_chord_lessons_strip_brings_its_fourth_chord_into_view_before_lighting_it()
+    {
+        OpenLesson("guitar-chords", BeforeTheFourthChord);
+        RunUntil(() => SceneObject.FindObjectOfType<ChordScroll>() is { currentChordIndex: 3 }, "the fourth chord to light");
+        app!.RunFor(0.5);
+
+        var strip = SceneObject.FindObjectOfType<ChordScroll>()!;
+        var viewport = ScreenBox.Of(strip.viewObj!);
+        var card = ScreenBox.Of(strip.chordObjs[3]);
+        Assert.True(card.Min.X >= viewport.Min.X - 1 && card.Max.X <= viewport.Max.X + 1,
+            $"The lit card spans {card.Min.X}..{card.Max.X}, the strip shows {viewport.Min.X}..{viewport.Max.X}");
         Assert.Empty(app.Exceptions);
     }
 
