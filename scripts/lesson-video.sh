@@ -11,15 +11,17 @@ srt_time() { printf '%02d:%02d:%02d,000' $(($1 / 3600)) $(($1 / 60 % 60)) $(($1 
 
 # titled_lesson OUT SECONDS TITLE STEP...: OUT/lesson.mp4, a silent night screen with TITLE and under it the step under
 # way, and OUT/lesson.srt with a caption a step. A STEP is "FROM TO LABEL CAPTION", in seconds; LABEL has no space.
+# TITLE_Y, LABEL_Y and TITLE_SIZE move and size the title and the step for a lesson whose views cover the middle.
 titled_lesson() {
   local out=$1 seconds=$2 title=$3 step from to label text n=1
+  local title_y=${TITLE_Y:-h*0.38} label_y=${LABEL_Y:-h*0.62} title_size=${TITLE_SIZE:-64}
   shift 3
-  local filters="drawtext=fontfile=$caption_font:text='$title':fontcolor=white:fontsize=64:x=(w-text_w)/2:y=h*0.38"
+  local filters="drawtext=fontfile=$caption_font:text='$title':fontcolor=white:fontsize=$title_size:x=(w-text_w)/2:y=$title_y"
   mkdir -p "$out"
   : >"$out/lesson.srt"
   for step in "$@"; do
     read -r from to label text <<<"$step"
-    filters+=",drawtext=fontfile=$caption_font:text='$label':fontcolor=0x7A7F8A:fontsize=36:x=(w-text_w)/2:y=h*0.62:enable='between(t,$from,$to)'"
+    filters+=",drawtext=fontfile=$caption_font:text='$label':fontcolor=0x7A7F8A:fontsize=36:x=(w-text_w)/2:y=$label_y:enable='between(t,$from,$to)'"
     caption "$n" "$from" "$to" "$text" >>"$out/lesson.srt"
     n=$((n + 1))
   done

@@ -19,6 +19,7 @@ public static class LauncherScene
     internal const float ContentWidth = 1280 - 2 * Left;
     internal const float CardHeight = 208;
     internal const float PillRowHeight = 56;
+    internal const float ItemGap = 3 * Theme.Grid;
 
     internal const string MoreHint = "MoreHint";
 
@@ -56,7 +57,7 @@ public static class LauncherScene
     // while there are none.
     private static SceneObject Shelf(string name, float height, string icon)
     {
-        var items = Ui.Row("Items", 3 * Theme.Grid).At(Anchor.Left);
+        var items = Ui.Row("Items", ItemGap).At(Anchor.Left);
         var viewport = Ui.Box("Viewport", items).Fill();
         viewport.AddComponent<RectMask>();
         var shelf = Ui.Box(name,

@@ -161,7 +161,9 @@ public sealed class LauncherScreen : Component
         var hidden = content.Rect.Width - viewport.Rect.Width;
         if (hidden <= 0)
             return;
-        scroll.HorizontalNormalizedPosition = Math.Min(1, scroll.HorizontalNormalizedPosition + viewport.Rect.Width / hidden);
+        // A page is the cards in view and the gap after them, so the next page starts on a card's edge.
+        var page = viewport.Rect.Width + (content.SceneObject.GetComponent<HorizontalLayout>()?.Spacing ?? 0);
+        scroll.HorizontalNormalizedPosition = Math.Min(1, scroll.HorizontalNormalizedPosition + page / hidden);
     }
 
     private void Show(string shelf, SceneObject[] items, string empty)

@@ -3,7 +3,8 @@ namespace Sorvani.Desktop;
 /// <summary>One lesson on the launcher: a coloured picture of its instrument, its name and its study progress.</summary>
 internal static class LessonCard
 {
-    public const float Width = 376;
+    // Three cards and their two gaps fill the row exactly, so a row scrolled to its end, or paged on, stands on a card's edge.
+    public const float Width = (LauncherScene.ContentWidth - 2 * LauncherScene.ItemGap) / 3;
     private const float Inset = 16;
 
     private static readonly StageColor[] ArtColours = [Theme.Coral, Theme.Blue, Theme.Amber];

@@ -227,8 +227,10 @@ public sealed partial class NumberedScorePractice : Component, IBITResourceObjec
     {
         if (SceneObject.Rect is not { } rect)
             return;
-        rect.AnchorMin = new Vector2(0, 0.5f);
-        rect.AnchorMax = new Vector2(1, 0.5f);
+        // Along the bottom: under a lesson's lifted video, which keeps its captions just above the strip.
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = new Vector2(1, 0);
+        rect.Pivot = new Vector2(0.5f, 0);
         rect.SizeDelta = new Vector2(0, height);
     }
 

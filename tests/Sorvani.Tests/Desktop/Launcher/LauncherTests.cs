@@ -177,21 +177,26 @@ public sealed class LauncherTests : IDisposable
         app.RunUntilAnswered(() => TestApp.Shown("Lessons/Viewport/Items/l6") is not null, "the lessons");
         app.RunFrames(2);
         Assert.NotNull(TestApp.Shown("Lessons/MoreHint"));
+        // Three cards fill the row, so the row's end stands on a card's edge as its start does.
+        Assert.Equal(Edge("Lessons/Viewport", 2), Edge("Lessons/Viewport/Items/l3", 2), 0.5f);
 
         app.Drag("Lessons/Viewport/Items/l2", new Vector2(-3000, 0));
         app.RunFor(3);
         var viewport = Right("Lessons/Viewport");
         Assert.Equal(viewport, Right("Lessons/Viewport/Items/l6"), 0.5f);
+        Assert.Equal(Edge("Lessons/Viewport", 0), Edge("Lessons/Viewport/Items/l4", 0), 0.5f);
         Assert.Null(TestApp.Shown("Lessons/MoreHint"));
         app.Screenshot().Dispose();
         app.RunFrames(1);
         Assert.False(app.Host.NeedsRedraw, "the row is still moving");
 
-        float Right(string name)
+        float Right(string name) => Edge(name, 2);
+
+        float Edge(string name, int corner)
         {
             Span<Vector3> corners = stackalloc Vector3[4];
             app.Find(name).Rect!.GetWorldCorners(corners);
-            return corners[2].X;
+            return corners[corner].X;
         }
     }
 

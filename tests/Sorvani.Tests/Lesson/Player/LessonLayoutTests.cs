@@ -2,6 +2,8 @@ using System.Diagnostics;
 using Sorvani.Framework;
 using Sorvani.Host;
 using Sorvani.Lesson;
+using Sorvani.Notation.Numbered;
+using Sorvani.Practice;
 using Sorvani.Tests.Host;
 using Sorvani.Tuners;
 
@@ -11,6 +13,8 @@ namespace Sorvani.Tests.Lesson.Player;
 public sealed class LessonLayoutTests : IDisposable
 {
     private const int WhileTuning = 25000;
+    private const int WhileTheStripPlays = 16000;
+    private const int BeforeTheFourthChord = 15000;
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
     private readonly string data = Directory.CreateTempSubdirectory("sorvani-layout-").FullName;
@@ -52,6 +56,48 @@ public sealed class LessonLayoutTests : IDisposable
         var offer = ScreenBox.Of(player.lastTimeView!);
         Assert.False(ScreenBox.Overlap(offer, ScreenBox.Of(player.subtitlesText!)), "The resume offer covers the captions");
         Assert.Empty(app.Exceptions);
+    }
+
+    [Fact]
+    public void The_numbered_strip_lies_along_the_bottom_under_the_lifted_video_and_its_captions()
+    {
+        OpenLesson("kalimba-first-kalimba", WhileTheStripPlays);
+        RunUntil(() => SceneObject.FindObjectOfType<NumberedScorePractice>() is { SceneObject.ActiveInHierarchy: true }
+            && BITPlayer.Current!.subtitlesText!.GetComponent<Text>()!.Content.Length > 0, "the numbered strip and a caption");
+        app!.RunFor(1);
+
+        var strip = ScreenBox.Of(SceneObject.FindObjectOfType<NumberedScorePractice>()!.SceneObject);
+        var screen = ScreenBox.Of(BITPlayer.Current!.SceneObject);
+        Assert.Equal(screen.Min.Y, strip.Min.Y, 1);
+        Assert.True(strip.Max.Y <= screen.Max.Y, "The strip reaches out of the screen");
+        Assert.False(ScreenBox.Overlap(strip, ScreenBox.Of(BITPlayer.Current.subtitlesText!)), "The strip covers the captions");
+        Assert.Empty(app.Exceptions);
+    }
+
+    [Fact]
+    public void The_chord_lessons_strip_brings_its_fourth_chord_into_view_before_lighting_it()
+    {
+        OpenLesson("guitar-chords", BeforeTheFourthChord);
+        RunUntil(() => SceneObject.FindObjectOfType<ChordScroll>() is { currentChordIndex: 3 }, "the fourth chord to light");
+        app!.RunFor(0.5);
+
+        var strip = SceneObject.FindObjectOfType<ChordScroll>()!;
+        var viewport = ScreenBox.Of(strip.viewObj!);
+        var card = ScreenBox.Of(strip.chordObjs[3]);
+        Assert.True(card.Min.X >= viewport.Min.X - 1 && card.Max.X <= viewport.Max.X + 1,
+            $"The lit card spans {card.Min.X}..{card.Max.X}, the strip shows {viewport.Min.X}..{viewport.Max.X}");
+        Assert.Empty(app.Exceptions);
+    }
+
+    private void OpenLesson(string lesson, int at)
+    {
+        Preferences.Open(Path.Combine(data, Preferences.FileName));
+        Preferences.SetInt(BITPlayer.GestureGuideKey, 1);
+        Preferences.SetFloat(ApplicationData.AudioDelayPreference, 0.1f);
+        Preferences.Save();
+        app = TestApp.Open("lesson", lesson, "--data", data);
+        RunUntil(() => BITPlayer.Current is { _masterTimeLinePlaying: true }, "the lesson to play");
+        BITPlayer.Current!.seekTo(at, true, false);
     }
 
     private void RunUntil(Func<bool> condition, string what)
