@@ -80,6 +80,7 @@ public static class AppStart
         Sorvani.Notation.Numbered.NSTestScene.Register();
         Sorvani.Notation.Vertical.StaveVerticalScene.Register();
         Sorvani.Practice.ChordScenes.Register();
+        Sorvani.Games.Score.Kalimba.TaviKalimbaSceneUIManager.Register();
     }
 
     /// <summary>The scene that starts <paramref name="request"/>, or null with the reason this build cannot open it.</summary>

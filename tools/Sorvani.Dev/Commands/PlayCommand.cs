@@ -23,19 +23,34 @@ internal static class PlayCommand
         var score = new Argument<FileInfo>("SCORE") { Description = "A MusicXML score (plain or compressed)." };
         var wav = new Argument<FileInfo>("WAV") { Description = "The take, beginning with the first written measure." };
         var room = new Option<bool>("--room") { Description = "Mixes what the speaker plays back into the microphone: 25 ms late at half level, 70 ms late at a fifth." };
+        var game = new Option<string?>("--game") { Description = "Play in that score game: " + string.Join(", ", GameScenes.Keys) + "." };
         var command = new Command("play", "Plays WAV into a graded play of SCORE. Prints: grade score, as the course server received them.")
         {
-            instrument, score, wav, room,
+            instrument, score, wav, room, game,
         };
-        command.SetAction(parsed => Run(parsed.GetRequiredValue(instrument), parsed.GetRequiredValue(score), parsed.GetRequiredValue(wav), parsed.GetValue(room)));
+        command.SetAction(parsed => Run(parsed.GetRequiredValue(instrument), parsed.GetRequiredValue(score), parsed.GetRequiredValue(wav),
+            parsed.GetValue(room), parsed.GetValue(game)));
         return command;
     }
 
-    private static int Run(string instrument, FileInfo score, FileInfo wav, bool room)
+    /// <summary>The score games by the word that names them, each with the scene the loading screen opens it in.</summary>
+    private static readonly Dictionary<string, string> GameScenes = new(StringComparer.Ordinal)
+    {
+        ["kalimba"] = Sorvani.Games.Score.Kalimba.TaviKalimbaSceneUIManager.SceneName,
+    };
+
+    private static int Run(string instrument, FileInfo score, FileInfo wav, bool room, string? game)
     {
         if (!Enum.TryParse<InstrumentType>(instrument, ignoreCase: false, out var type) || !Enum.IsDefined(type))
         {
             Console.Error.WriteLine($"No instrument is called \"{instrument}\".");
+            return 1;
+        }
+
+        string? gameScene = null;
+        if (game != null && !GameScenes.TryGetValue(game, out gameScene))
+        {
+            Console.Error.WriteLine($"No game is called \"{game}\"; there are {string.Join(", ", GameScenes.Keys)}.");
             return 1;
         }
 
@@ -69,7 +84,11 @@ internal static class PlayCommand
             var data = Path.Combine(work, "data");
             if (Prepare(data, course, type) is not { } served)
                 return 1;
-            using var app = TestApp.Open("score", served.Id, "--data", data, "--course", course, "--log", "2");
+            // A game opens through the loading screen as the score page's game button opens it.
+            string[] target = gameScene is null
+                ? ["score", served.Id]
+                : ["scene", Sorvani.Content.LoadResourceScene.SceneName, "redirect=" + gameScene, "scoreId=" + served.Id];
+            using var app = TestApp.Open([.. target, "--data", data, "--course", course, "--log", "2"]);
             var play = new GradedPlay(app, take, speaker);
             if (play.OpenPage() is not { } page)
                 return 1;

@@ -81,7 +81,7 @@ public sealed partial class NSSceneUIManager : Component
         if (Part("controlContentNode/topContentNode/titleText")?.GetComponent<Text>() is { } title)
             title.Content = data.scoreName;
         var instrument = (InstrumentType)ApplicationData.Instance.instrumentType;
-        // The falling-note game and the guzheng tuner have no scene in this build: their buttons stay hidden.
+        // A button whose scene this build lacks (the guzheng tuner) stays hidden; the falling-note game draws a kalimba, not a guzheng or an ocarina.
         gameButton?.SetActive(Scenes.IsRegistered(KalimbaGame) && instrument is not (InstrumentType.ocarina or InstrumentType.guzheng));
         tunerButton?.SetActive(Scenes.IsRegistered(TunerFor(instrument)));
         Wire();

@@ -1,0 +1,45 @@
+using Sorvani.Framework;
+namespace Sorvani.Games.Score.Kalimba;
+
+public sealed partial class TaviKalimbaGameManager
+{
+    /// <summary>
+    /// The slider moved. While paused the beats go to that place, and the judge line, the tines and the score clock
+    /// follow, so that play resumes, and the backing starts, exactly there.
+    /// </summary>
+    public void SliderController(float value)
+    {
+        if (isRun || scoreUnreadable)
+            return;
+        displacement = Travel * Math.Clamp(value, 0, 1);
+        PlaceBeatParent();
+        Realign();
+        layoutBeatWithPoint();
+    }
+
+    /// <summary>The next beat to judge and the next to leave the tines are those after the judge line; no tine stays lit.</summary>
+    private void Realign()
+    {
+        var beats = Beats;
+        var next = 0;
+        while (next < beats.Length && beats[next].beatOffsetWidth - displacement < 0)
+            next++;
+        collisionIndex = next;
+        collisoionRecycleIndex = next;
+        ResetColor();
+        UpdateCurTime();
+        needSkipBgAudio = false;
+        sentBeats.RemoveWhere(beat => beat >= next);
+        foreach (var (i, item) in beatDic)
+        {
+            if (i < next)
+                continue;
+            judged.Remove(i);
+            foreach (var note in SceneObjectPanelExtend.getChildren(item))
+            {
+                if (note.ActiveSelf && note.Name.StartsWith("NoteItem", StringComparison.Ordinal))
+                    KalimbaGameTemplates.ShowNote(note, NoteItemColour, StageColor.White, NoteTop, shadeArr[0]);
+            }
+        }
+    }
+}
