@@ -81,6 +81,7 @@ public static class AppStart
         Sorvani.Notation.Vertical.StaveVerticalScene.Register();
         Sorvani.Practice.ChordScenes.Register();
         Sorvani.Games.Score.Kalimba.TaviKalimbaSceneUIManager.Register();
+        Sorvani.Games.Score.Djembe.DrumStaveScene.Register();
     }
 
     /// <summary>The scene that starts <paramref name="request"/>, or null with the reason this build cannot open it.</summary>

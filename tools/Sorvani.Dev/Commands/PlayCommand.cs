@@ -36,6 +36,7 @@ internal static class PlayCommand
     /// <summary>The score games by the word that names them, each with the scene the loading screen opens it in.</summary>
     private static readonly Dictionary<string, string> GameScenes = new(StringComparer.Ordinal)
     {
+        ["djembe"] = Sorvani.Games.Score.Djembe.DrumStaveScene.SceneName,
         ["kalimba"] = Sorvani.Games.Score.Kalimba.TaviKalimbaSceneUIManager.SceneName,
     };
 
