@@ -15,6 +15,7 @@ public static class LessonRecords
         [Instruments.Guitar] = "吉他入门",
         [Instruments.Ukulele] = "尤克里里入门",
         [Instruments.Kalimba] = "卡林巴入门",
+        [Instruments.Djembe] = "非洲鼓入门",
         [Instruments.Piano] = "钢琴入门",
     };
 

@@ -81,6 +81,8 @@ public static class AppStart
         Sorvani.Notation.Vertical.StaveVerticalScene.Register();
         Sorvani.Practice.ChordScenes.Register();
         Sorvani.Games.Score.Kalimba.TaviKalimbaSceneUIManager.Register();
+        Sorvani.Games.Score.Drum.DrumGamePractice.Register();
+        Sorvani.Games.Score.TaviGameScene.Register();
         Sorvani.Games.Score.Djembe.DrumStaveScene.Register();
     }
 

@@ -36,8 +36,10 @@ internal static class PlayCommand
     /// <summary>The score games by the word that names them, each with the scene the loading screen opens it in.</summary>
     private static readonly Dictionary<string, string> GameScenes = new(StringComparer.Ordinal)
     {
+        ["highway"] = Sorvani.Games.Score.TaviGameScene.SceneName,
         ["djembe"] = Sorvani.Games.Score.Djembe.DrumStaveScene.SceneName,
         ["kalimba"] = Sorvani.Games.Score.Kalimba.TaviKalimbaSceneUIManager.SceneName,
+        ["drum"] = Sorvani.Games.Score.Drum.DrumGamePractice.SceneName,
     };
 
     private static int Run(string instrument, FileInfo score, FileInfo wav, bool room, string? game)

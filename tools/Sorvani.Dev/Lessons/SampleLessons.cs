@@ -51,6 +51,8 @@ public static class SampleLessons
             },
         }));
 
+        HighwayLessons.Write(course, font, progress, Folder, Finish);
+
         var ukulele = Path.Combine(course, "lessons", "ukulele");
         var packed = Folder(ukulele, "first-strings");
         UkuleleStrings(packed, font);

@@ -31,7 +31,7 @@ public sealed partial class LoadResourceScene : Component
     private static readonly HashSet<string> ScoreTargets =
         ["StavePractice", "StaveVertical", "DrumScene", "DrumGameScene", "DrumStaveScene", "MusicalNotationScene", "WaterfallFlowScene"];
 
-    private static readonly HashSet<string> GameTargets = ["GameScene", "NumberedScoreScene", "KalimbaGameScene"];
+    private static readonly HashSet<string> GameTargets = ["GameScene", "NumberedScoreScene", "KalimbaGameScene", "TaviGameScene"];
 
     private string redirectScene = "";
     private Dictionary<string, string> _redirectParams = new(StringComparer.Ordinal);

@@ -24,6 +24,7 @@ public static class BITResourceObjectFactory
         [ResourceType.ResourceType_MusicalNotation] = _ => Sorvani.Notation.Staff.MusicalNotationBIT.Create(),
         [ResourceType.ResourceType_MusicalNotationVideo] = _ => Sorvani.Notation.Staff.MusicalNotationBIT.Create(),
         [ResourceType.ResourceType_Quiz] = _ => BITQuiz.Create(),
+        [ResourceType.ResourceType_TaviGamePractice] = _ => Sorvani.Games.Score.TaviGamePractice.Create(),
     };
 
     /// <summary>A new view for the type, inactive and without a parent; none for types that have no view.</summary>

@@ -1,0 +1,32 @@
+using static Sorvani.Games.Score.HighwayShapes;
+
+namespace Sorvani.Games.Score;
+
+public sealed partial class TaviGameManager
+{
+    public const string PanelName = "Panel";
+
+    private const float SoundHoleAlpha = 0.08f;
+    private const float SoundHoleRadius = 360;
+    private const float SoundHoleRing = 24;
+
+    /// <summary>
+    /// The game panel on night: a faint sound hole behind the string lines, the chord pictures, the scrolling beats and
+    /// lyrics, the judge line's points and the pools the pieces are parked in. Beats and chords hang from the left
+    /// middle, so a piece's x is its distance from the panel's left edge.
+    /// </summary>
+    internal static SceneObject PanelTemplate()
+    {
+        HighwayTemplates.Register();
+        var background = Ui.Block("Background", Theme.Night, 0, 0).Fill();
+        // The sound hole is a ring: a filled disc of its size would cost a third of the screen's pixels every frame.
+        var hole = Picture("SoundHole", Shapes.RoundedOutline(SoundHoleRadius, SoundHoleRing), new StageColor(1, 1, 1, SoundHoleAlpha));
+        var effects = Piece("EffectParent").Add(Picture("EffectBGImage", null, StageColor.Clear).Fill().Hidden(),
+            Picture("TextImage", null, StageColor.Clear).Hidden());
+        var points = LeftEdge(Piece("Points")).Add(FromLeft(Piece("LeftPoint")), FromLeft(Piece("CollisionPoint")), FromLeft(Piece("RightPoint")));
+        var pools = Piece("Pools").With<TaviObjectPool>(_ => { }).With<TaviSceneObjectPool>(_ => { });
+        return new SceneObject(PanelName).Fill().Add(
+            background, hole, LeftEdge(Piece("LineParent")), LeftEdge(Piece("ChoreParent")), LeftEdge(Piece("BeatParent")),
+            LeftEdge(Piece("LyricsParent")), effects, Piece("ButtonParent"), points, pools).With<TaviGameManager>(_ => { });
+    }
+}

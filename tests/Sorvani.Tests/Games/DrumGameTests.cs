@@ -1,0 +1,120 @@
+using Sorvani.Engines.Scoring;
+using Sorvani.Framework;
+using Sorvani.Games.Score.Drum;
+using Sorvani.Host;
+using Sorvani.Practice;
+
+namespace Sorvani.Tests.Games;
+
+/// <summary>The children's drum game in its own scene, as a drum homework opens it, played with the engine's answers.</summary>
+public sealed class DrumGameTests : IDisposable
+{
+    private const string Scene = DrumGamePractice.ObjectName;
+
+    private readonly TestApp app = TestApp.OpenScene(KitGallery.SceneName);
+    private int answered;
+    private int gameOvers;
+
+    public void Dispose() => app.Dispose();
+
+    private DrumGamePractice Practice => SceneObject.Find(Scene)!.GetComponent<DrumGamePractice>()!;
+
+    private DrumGameManager Game => Practice.game!;
+
+    private DrumGameManager Open()
+    {
+        ApplicationData.Instance.instrumentType = (int)InstrumentType.djembe;
+        var data = StavePracticeData.Instance;
+        data.viz_url = DrumScore.Write(Path.Combine(DataFolders.Current.Temporary, "drum-game"));
+        data.mp3_url1 = data.mp3_url2 = "";
+        data.scoreId = "";
+        data.scoreName = "小动物打鼓";
+        TaviSceneManager.Instance.Open(DrumGamePractice.SceneName, (string?)null);
+        app.RunUntilShown(Scene);
+        app.RunFrames(2);
+        Game.onTaviGameOverEvent += _ => gameOvers++;
+        return Game;
+    }
+
+    private void PlayFor(double seconds, Func<int, int?> verdict)
+    {
+        for (var f = 0; f < (int)Math.Ceiling(seconds / TestApp.FrameSeconds); f++)
+        {
+            app.RunFrames(1);
+            if (Game.SentCount == answered)
+                continue;
+            answered = Game.SentCount;
+            if (verdict(Game.audioEvent.beatIndex) is { } status)
+                DrumGameManager.audioCallBack(status, Game.audioEvent.beatIndex, 1, 0, 0, 0);
+        }
+    }
+
+    private double ToTheEnd => Game.totalTime + DrumGameManager.CountdownSeconds + 2;
+
+    [Theory]
+    [InlineData(DrumGameManager.OnTime, "A+")]
+    [InlineData(DrumGameManager.Missed, "F")]
+    public void A_play_runs_past_the_last_beat_and_is_graded(int status, string level)
+    {
+        var game = Open();
+        Assert.Empty(app.Exceptions);
+        Assert.True(game.Lyrics.Length > 0);
+        Assert.Contains(game.Beats, beat => beat.duration == 1);
+        Assert.Contains(game.Beats, beat => beat.duration == 16);
+        app.Click(Scene + "/playButton");
+        PlayFor(ToTheEnd, _ => status);
+        Assert.Equal(1, gameOvers);
+        Assert.Equal(level, Practice.LastGrade.Level);
+        Assert.Equal(game.Beats.Count(beat => beat.isEmpty != 1), game.SentCount);
+        Assert.Empty(app.Exceptions);
+    }
+
+    [Fact]
+    public void A_play_without_any_verdict_grades_as_nothing_judged()
+    {
+        Open();
+        app.Click(Scene + "/playButton");
+        PlayFor(ToTheEnd, _ => null);
+        Assert.Equal(("F", 0), (Practice.LastGrade.Level, Practice.LastGrade.Score));
+    }
+
+    [Fact]
+    public void A_press_on_the_slider_while_running_pauses_and_a_drag_back_plays_on_from_there()
+    {
+        var game = Open();
+        app.Click(Scene + "/playButton");
+        PlayFor(DrumGameManager.CountdownSeconds + game.totalTime * 0.6, _ => DrumGameManager.OnTime);
+        Assert.True(game.isRun);
+        game.SliderOnclick(null);
+        Assert.False(game.isRun);
+        var paused = game.displacement;
+        app.RunFrames(10);
+        Assert.Equal(paused, game.displacement, 3);
+        // Dragged back just far enough for the beat before the first one in view to show its last units at the left edge.
+        var travel = paused / game.slider!.Value;
+        var first = Array.FindLastIndex(game.BeatOffsets, offset => offset <= paused - DrumGameManager.RowStart);
+        game.slider.Value = (game.BeatOffsets[first] + DrumGameManager.RowStart - 2) / travel;
+        app.RunFrames(2);
+        var back = game.displacement;
+        Assert.True(back < paused);
+        game.Play();
+        PlayFor(DrumGameManager.CountdownSeconds + 1, _ => DrumGameManager.OnTime);
+        Assert.Equal(0, gameOvers);
+        Assert.True(game.isRun);
+        Assert.True(game.displacement > back);
+        PlayFor(ToTheEnd, _ => DrumGameManager.OnTime);
+        Assert.Equal(1, gameOvers);
+    }
+
+    [Fact]
+    public void Each_play_takes_the_scorer_back_from_a_view_that_held_it()
+    {
+        var game = Open();
+        GameScoreClass.OnGameScoreUpdate = _ => { };
+        app.Click(Scene + "/playButton");
+        PlayFor(DrumGameManager.CountdownSeconds + game.vizHeadTime + 2, _ => DrumGameManager.OnTime);
+        Assert.True(game._curGameScore.curTotalScore > 0);
+        Assert.Equal(game._curGameScore.curTotalScore.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            SceneObjectPanelExtend.getChildByName(SceneObject.Find(Scene), "scoreNode/scoreText")!.GetComponent<Text>()!.Content);
+    }
+}
