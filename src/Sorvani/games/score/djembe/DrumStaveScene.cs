@@ -28,7 +28,11 @@ public sealed partial class DrumStaveScene : Component
     /// <summary>Set on the scene template: play the sample score that ships with the app.</summary>
     public bool test;
 
-    public static void Register() => Scenes.Register(SceneName, Build);
+    public static void Register()
+    {
+        DrumDjembeTemplates.Register();
+        Scenes.Register(SceneName, Build);
+    }
 
     private SceneObject? Part(string path) => SceneObjectPanelExtend.getChildByName(SceneObject, path);
 
