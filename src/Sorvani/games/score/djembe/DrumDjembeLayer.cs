@@ -78,6 +78,9 @@ public sealed partial class DrumDjembeLayer : Component
         private set => ScoreContent.SetX(contentNode, value);
     }
 
+    /// <summary>The score offset at the layer's left edge: the nodes stand a cursor's width right of their offsets.</summary>
+    private float WindowStart => ScoreContent.WindowStart(ContentX, cursorOffsetWidth);
+
     static DrumDjembeLayer() => DrumDjembeTemplates.Register();
 
     protected override void Awake()
@@ -130,7 +133,7 @@ public sealed partial class DrumDjembeLayer : Component
         selectContentNode?.SetActive(false);
         contentSize = new Vector2(ScreenResolution.width, 100);
         beats = new VisibleWindow(beatContentNode!, createBeatNode, oneMore: true);
-        measures = new VisibleWindow(measureContentNode!, createMeasureNode);
+        measures = new VisibleWindow(measureContentNode!, createMeasureNode, oneMore: true);
     }
 
     /// <summary>The node pools the drawers take their pieces from; the nodes of the window go back to them.</summary>
@@ -222,8 +225,8 @@ public sealed partial class DrumDjembeLayer : Component
             return;
         beats.Offsets = curTrackRender.beatWidthOffsetArr ?? [];
         measures.Offsets = curTrackRender.measureWidthOffsetArr ?? [];
-        beats.Reload(-x, contentSize.X * ReuseScale);
-        measures.Reload(-x, contentSize.X * ReuseScale);
+        beats.Reload(WindowStart, contentSize.X * ReuseScale);
+        measures.Reload(WindowStart, contentSize.X * ReuseScale);
     }
 
     private SceneObject? createBeatNode(int i)
@@ -329,8 +332,8 @@ public sealed partial class DrumDjembeLayer : Component
 
     private void _updateObjects()
     {
-        beats?.Update(-ContentX, contentSize.X * ReuseScale);
-        measures?.Update(-ContentX, contentSize.X * ReuseScale);
+        beats?.Update(WindowStart, contentSize.X * ReuseScale);
+        measures?.Update(WindowStart, contentSize.X * ReuseScale);
     }
 
     private void _updateCurTime(float x)

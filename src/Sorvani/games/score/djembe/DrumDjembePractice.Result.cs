@@ -11,6 +11,7 @@ namespace Sorvani.Games.Score.Djembe;
 public sealed partial class DrumDjembePractice
 {
     private const float PanelDelaySeconds = 1;
+    private const double HomeworkTimeOut = 10;
 
     /// <summary>The grade of the play that ended last.</summary>
     public PlayGrade LastGrade { get; private set; }
@@ -36,8 +37,25 @@ public sealed partial class DrumDjembePractice
         result.SetGrade(grade);
         result.playAgainButtonCallback = OnPlayAgain;
         var data = StavePracticeData.Instance;
-        var opened = TaviSceneManager.Instance.GetParams("scoreId");
-        if (!string.IsNullOrEmpty(data.scoreId) && data.scoreId == opened)
+        var scenes = TaviSceneManager.Instance;
+        var opened = scenes.GetParams("scoreId");
+        if (scenes.GetParams("practiceId") is { Length: > 0 } practiceId)
+        {
+            result.resultTypeInt = 2;
+            var fields = new Dictionary<string, string>(StringComparer.Ordinal)
+            {
+                ["score"] = grade.Score.ToString(CultureInfo.InvariantCulture),
+                ["score_level"] = grade.Level,
+                ["lesson_id"] = scenes.GetParams("lessonId") ?? "",
+                ["res_id"] = practiceId,
+                ["is_pass"] = "1",
+                ["course_id"] = "",
+            };
+            APIRequest.Create().SetTimeOut(HomeworkTimeOut).Send(APIRequest.kHttpMethodGET, "students/play_score/" + practiceId, fields,
+                (_, _, _) => ShowResultPanel());
+            opened = practiceId;
+        }
+        else if (!string.IsNullOrEmpty(data.scoreId) && data.scoreId == opened)
         {
             var form = PlayResultPost.LibraryForm(data.jsonNode, grade, result.total_time);
             APIRequest.Create(APIRequest.kAPIBaseUrlV2).Send(APIRequest.kHttpMethodPOST, "score/playresult", form, OnPosted);

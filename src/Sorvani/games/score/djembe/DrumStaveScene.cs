@@ -70,7 +70,9 @@ public sealed partial class DrumStaveScene : Component
 
             scoreName = data.scoreName;
             videoUrl = data.video_url;
-            bgMusicUrl = LessonUtil.URLtoLessonPath(bgMusicUrl, lessonId, false);
+            // The loading screen hands over files it fetched; an address not yet a file is looked for in the lesson folder.
+            if (!File.Exists(bgMusicUrl))
+                bgMusicUrl = LessonUtil.URLtoLessonPath(bgMusicUrl, lessonId, false);
             SetTitle(scoreName);
         }
         else if (!string.IsNullOrEmpty(data.scoreId) && scenes.GetParams("scoreId") == data.scoreId)
