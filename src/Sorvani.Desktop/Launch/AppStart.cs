@@ -83,6 +83,7 @@ public static class AppStart
         Sorvani.Games.Score.Kalimba.TaviKalimbaSceneUIManager.Register();
         Sorvani.Games.Score.Drum.DrumGamePractice.Register();
         Sorvani.Games.Score.TaviGameScene.Register();
+        Sorvani.Games.Score.Djembe.DrumStaveScene.Register();
     }
 
     /// <summary>The scene that starts <paramref name="request"/>, or null with the reason this build cannot open it.</summary>

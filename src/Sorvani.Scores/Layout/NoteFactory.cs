@@ -6,6 +6,10 @@ namespace Sorvani.Scores.Layout;
 internal sealed class NoteFactory(Track track, float spaceHeight)
 {
     private const int StrumAbove = 16;
+
+    /// <summary>A hand-drum stroke's first finger entry: -2 the right hand, -3 the left; real fingers count from 0.</summary>
+    public const int RightHandFinger = -2;
+    public const int LeftHandFinger = -3;
     private const int TremoloValue = 16;
     private const int ShiftSlide = 1;
     private const int TrillMark = 1;
@@ -130,7 +134,12 @@ internal sealed class NoteFactory(Track track, float spaceHeight)
             Index = Math.Max(0, note.String - 1),
             Fret = note.Fret,
             Dynamic = Math.Clamp(noteEvent.Dynamic, 1, 8),
-            Fingers = note.Finger > 0 ? [note.Finger - 1, -1] : null,
+            Fingers = note.Hand switch
+            {
+                DrumHand.Right => [RightHandFinger, -1],
+                DrumHand.Left => [LeftHandFinger, -1],
+                _ => note.Finger > 0 ? [note.Finger - 1, -1] : null,
+            },
             IsTied = note.TieStop,
             IsHammerOnOrPullOff = (technique & (NoteTechnique.HammerOn | NoteTechnique.PullOff)) != 0,
             IsPalmMute = technique.HasFlag(NoteTechnique.PalmMute) || noteEvent.Marks.HasFlag(Marks.PalmMute),

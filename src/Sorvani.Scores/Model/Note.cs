@@ -14,6 +14,8 @@ public sealed class Note
     public bool TieStart { get; set; }
     public bool TieStop { get; set; }
     public int Finger { get; set; }
+    /// <summary>The hand of a hand-drum stroke, written as the fingering "R" or "L".</summary>
+    public DrumHand Hand { get; set; }
     public NoteTechnique Technique { get; set; }
     /// <summary>Bend kind 1 to 5, 0 for none.</summary>
     public int Bend { get; set; }

@@ -16,6 +16,9 @@ internal sealed partial class PartReader
         // A head in parentheses is a ghost note.
         if (note is not null && element.Element("notehead")?.Attribute("parentheses")?.Value == "yes")
             note.Technique |= NoteTechnique.Ghost;
+        // A cross head on a hand drum is a dead stroke, the hand left on the skin.
+        if (note is not null && element.Element("notehead")?.Value.Trim() == "x")
+            note.Technique |= NoteTechnique.Dead;
         foreach (var notations in element.Elements("notations"))
         {
             foreach (var child in notations.Elements())
@@ -53,6 +56,13 @@ internal sealed partial class PartReader
             }
         }
     }
+
+    private static DrumHand? HandOf(string fingering) => fingering.Trim() switch
+    {
+        "R" => DrumHand.Right,
+        "L" => DrumHand.Left,
+        _ => null,
+    };
 
     private static void Tie(Note? note, string? type)
     {
@@ -114,6 +124,9 @@ internal sealed partial class PartReader
                     break;
                 case "fret" when note is not null && Int(mark) is { } fret:
                     note.Fret = Math.Clamp(fret, 0, 36);
+                    break;
+                case "fingering" when note is not null && HandOf(mark.Value) is { } hand:
+                    note.Hand = hand;
                     break;
                 case "fingering" when note is not null && Int(mark) is { } finger:
                     note.Finger = Math.Clamp(finger, 0, 5);

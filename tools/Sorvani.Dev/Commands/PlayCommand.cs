@@ -39,6 +39,7 @@ internal static class PlayCommand
     private static readonly Dictionary<string, string> GameScenes = new(StringComparer.Ordinal)
     {
         ["highway"] = Sorvani.Games.Score.TaviGameScene.SceneName,
+        ["djembe"] = Sorvani.Games.Score.Djembe.DrumStaveScene.SceneName,
         ["kalimba"] = Sorvani.Games.Score.Kalimba.TaviKalimbaSceneUIManager.SceneName,
         ["drum"] = Sorvani.Games.Score.Drum.DrumGamePractice.SceneName,
     };
