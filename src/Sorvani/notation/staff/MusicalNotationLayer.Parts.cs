@@ -16,7 +16,6 @@ public sealed partial class MusicalNotationLayer
     private static readonly StageColor SimpleNameColour = StageColor.FromBytes(0x00, 0x6B, 0xFF);
 
     public SceneObject? backgroundNode, stringContentNodeObj, stringContentNodeObj2, contentNode, multipleContentNode, lineNode, scrollViewNode;
-    private RectMask? viewportMask;
     public SceneObject? part1ContentNode, beatContentNode, measureContentNode, chordContentNode, lyricsContentNode, effectContentNode, selectedContentNode;
     public SceneObject? part2ContentNode, beatContentNode2, measureContentNode2, chordContentNode2, lyricsContentNode2, effectContentNode2, selectedContentNode2;
     public SceneObject? cursorNode, staveLeftNode, selectedNode, allTextStrNode, countdownContentNode;
@@ -31,7 +30,6 @@ public sealed partial class MusicalNotationLayer
         stringContentNodeObj = Part("stringContentNode");
         stringContentNodeObj2 = Part("stringContentNode2");
         scrollViewNode = Part("scrollViewNode");
-        viewportMask = Part("scrollViewNode/viewport")?.GetComponent<RectMask>();
         contentNode = Part("scrollViewNode/viewport/contentNode");
         multipleContentNode = Part("scrollViewNode/viewport/multipleContentNode");
         lineNode = SceneObjectPanelExtend.getChildByName(multipleContentNode, "lineNode");

@@ -487,16 +487,8 @@ public sealed partial class MusicalNotationLayer : Component
         }
     }
 
-    /// <summary>Played circles scroll on under the lanes' hand labels rather than over them.</summary>
-    private void ClipUnderHandLabels(bool labelled)
-    {
-        if (viewportMask != null)
-            viewportMask.LeftInset = simpleMode && !multipleMode && labelled ? HandLabelLeft + HandLabelSize : 0;
-    }
-
     public void resetStringContentActive()
     {
-        ClipUnderHandLabels(false);
         if (multipleMode)
         {
             stringContentNodeObj?.SetActive(false);
@@ -508,7 +500,6 @@ public sealed partial class MusicalNotationLayer : Component
         stringContentNodeObj?.SetActive(true);
         stringContentNodeObj2?.SetActive(combineTrackIndex != -1);
         SceneObjectPanelExtend.getChildByName(stringContentNodeObj, "gameBg/gameTextNode")?.SetActive(combineTrackIndex != -1);
-        ClipUnderHandLabels(combineTrackIndex != -1);
         foreach (var staff in new[] { stringContentNodeObj, stringContentNodeObj2 })
         {
             for (var n = 1; n <= 5; n++)
@@ -534,7 +525,6 @@ public sealed partial class MusicalNotationLayer : Component
         stringContentNodeObj2?.SetActive(isShow && !multipleMode);
         part2ContentNode?.SetActive(isShow);
         SceneObjectPanelExtend.getChildByName(stringContentNodeObj, "gameBg/gameTextNode")?.SetActive(isShow);
-        ClipUnderHandLabels(isShow);
         SceneObjectPanelExtend.setContentSizeY(cursorNode, isShow ? CursorTall : CursorShort);
         SceneObjectPanelExtend.setPositionY(cursorNode, StaffBaseY + (isShow ? StaffDistance / 2 : 0) + 2 * spaceHeight);
         if (staveLeftNode != null)

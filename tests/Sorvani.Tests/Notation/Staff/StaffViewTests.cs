@@ -76,17 +76,13 @@ public sealed class StaffViewTests : IDisposable
     }
 
     [Fact]
-    public void In_the_simple_look_played_circles_pass_under_the_hand_labels_and_elsewhere_nothing_is_clipped()
+    public void In_the_simple_look_circles_pass_over_the_faint_hand_labels_and_nothing_is_clipped()
     {
         var mask = SceneObjectPanelExtend.getChildByName(layer.scrollViewNode, "viewport")!;
-        float Inset() => mask.GetComponent<RectMask>()!.LeftInset;
         Load(StaffScores.TwoHands(folder), simple: true);
-        var label = Box(SceneObjectPanelExtend.getChildByName(layer.stringContentNodeObj, "gameBg/gameTextNode")!);
-        Assert.Equal(label.Max.X - Box(mask).Min.X, Inset(), 1f);
-        Load(StaffScores.OnePart(folder, "Piano", 0), simple: true);
-        Assert.Equal(0, Inset());
-        Load(StaffScores.TwoHands(folder));
-        Assert.Equal(0, Inset());
+        var label = SceneObjectPanelExtend.getChildByName(layer.stringContentNodeObj, "gameBg/gameTextNode")!;
+        Assert.Equal(0, mask.GetComponent<RectMask>()!.LeftInset);
+        Assert.True(label.GetComponent<Text>()!.Color.A < 0.5f);
     }
 
     [Fact]
