@@ -110,6 +110,23 @@ public sealed class StaffPracticeInLessonTests : IDisposable
         Assert.True(player.practiceTable._practiceEventPassedDict[PracticeEvent]);
     }
 
+    [Theory]
+    [InlineData(0, 0, 6)]
+    [InlineData(2, 3, 2)]
+    [InlineData(4, 0, 2)]
+    public void A_staff_practice_with_a_range_shows_and_plays_only_its_measures(int startIndex, int endIndex, int writtenMeasures)
+    {
+        var lesson = Open(Script.Replace("\"startIndex\":0,\"endIndex\":0", "\"startIndex\":" + startIndex + ",\"endIndex\":" + endIndex, StringComparison.Ordinal));
+        var practice = OpenedPractice(lesson);
+        var layer = practice.Layer;
+
+        var track = layer.getTrackRender(layer.curTrackIndex);
+        Assert.Equal(layer.headNum + writtenMeasures, track.measureRenderLength);
+        Assert.Equal(track.measureRenderLength, PlayData.Instance.measures_count);
+        // The tune has four beats a measure at 120 a minute: two seconds a measure, where the slice's backing starts.
+        Assert.Equal(startIndex * 2f, layer.vizSlicedOffsetTime, 2);
+    }
+
     // The button's path below the panel, as a click aims at it.
     private static string PathTo(SceneObject root, string name)
     {

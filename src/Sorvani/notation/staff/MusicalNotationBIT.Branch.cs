@@ -60,7 +60,8 @@ public sealed partial class MusicalNotationBIT
         videoOffsetTime = offset;
         initVideo(video);
         hasBgAudio = !string.IsNullOrEmpty(backing) && File.Exists(backing);
-        Layer.initData(score, backing, showType != StaffShowType, false);
+        var (startIndex, endIndex) = RangeOf(staveResource);
+        Layer.initData(score, backing, showType != StaffShowType, false, startIndex, endIndex);
         Layer.Reset();
         SetStaffBottom(hasVideo ? showType == StaffShowType ? StaffBottom : SimpleBottom : 0);
         resetShowStyle(MNShowStyle.BranchTimeLine);

@@ -125,7 +125,8 @@ public sealed partial class MusicalNotationBIT : Component, IBITResourceStaveObj
         resourceId = bitResource.id;
         var (score, backing, _, _, showType) = PathsOf(bitResource);
         Log.Info("VizFile___________" + score);
-        Layer.initData(score, backing, showType != StaffShowType, false);
+        var (startIndex, endIndex) = RangeOf(bitResource);
+        Layer.initData(score, backing, showType != StaffShowType, false, startIndex, endIndex);
         Layer.Reset();
         SetStaffBottom(showType != StaffShowType ? SimpleBottom : StaffBottom);
         resetShowMode(mode);
@@ -320,6 +321,14 @@ public sealed partial class MusicalNotationBIT : Component, IBITResourceStaveObj
         if (staffNode?.Rect is { } rect)
             rect.OffsetMin = new Vector2(rect.OffsetMin.X, bottom);
     }
+
+    /// <summary>The resource's measures, startIndex to endIndex as the lesson cache names them; 0 to 0 is the whole score.</summary>
+    private static (int Start, int End) RangeOf(BITResource resource) => resource.data switch
+    {
+        StaveData stave => (stave.startIndex, stave.endIndex),
+        VideoStaveData video => (video.startIndex, video.endIndex),
+        _ => (0, 0),
+    };
 
     private (string Score, string Backing, string Video, float Offset, int ShowType) PathsOf(BITResource resource)
     {

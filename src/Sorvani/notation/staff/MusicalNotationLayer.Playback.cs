@@ -21,6 +21,9 @@ public sealed partial class MusicalNotationLayer
     public GameScore _curGameScore;
     public float curPlayTime;
     public float vizHeadTime;
+
+    /// <summary>The seconds the whole score plays before a lesson slice's first measure: where its backing starts.</summary>
+    public float vizSlicedOffsetTime;
     public bool needSkipBgAudio;
     public bool hasBackAudioFile;
     public bool _isFirstBeat = true;
@@ -151,7 +154,7 @@ public sealed partial class MusicalNotationLayer
         if (speedValue == 1 && enableBackAudioPlay && hasBackAudioFile)
         {
             if (curPlayTime >= vizHeadTime)
-                ScoreAudio.PlayBackingFrom(this, curPlayTime - vizHeadTime);
+                ScoreAudio.PlayBackingFrom(this, curPlayTime - vizHeadTime + vizSlicedOffsetTime);
             else
             {
                 needSkipBgAudio = true;
@@ -227,7 +230,7 @@ public sealed partial class MusicalNotationLayer
         if (enableBackAudioPlay && hasBackAudioFile && needSkipBgAudio && curPlayTime >= vizHeadTime)
         {
             needSkipBgAudio = false;
-            ScoreAudio.PlayBackingFrom(this, curPlayTime - vizHeadTime);
+            ScoreAudio.PlayBackingFrom(this, curPlayTime - vizHeadTime + vizSlicedOffsetTime);
         }
     }
 

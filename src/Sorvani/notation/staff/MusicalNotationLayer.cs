@@ -3,6 +3,7 @@ using com.halvorn.VIZ.structs;
 using Sorvani.Engines.Scoring;
 using Sorvani.Framework;
 using Sorvani.Notation.Scores;
+using Sorvani.Scores.Model;
 
 namespace Sorvani.Notation.Staff;
 
@@ -167,8 +168,12 @@ public sealed partial class MusicalNotationLayer : Component
     private TrackRender? TrackOrNull(int index) =>
         musicScoreRender.trackRenderArr is { } tracks && index >= 0 && index < tracks.Length ? tracks[index] : null;
 
-    /// <summary>Loads and lays out a score and draws it; it may be called again for another score or look.</summary>
-    public void initData(string vizPath, string backAudioPath, bool isSimpleMode, bool isMultipleMode)
+    /// <summary>
+    /// Loads and lays out a score and draws it; it may be called again for another score or look. A lesson resource
+    /// passes its measures: startIndex to endIndex, both included and counted from 0, where an end of 0 or before the
+    /// start runs to the last measure (the rule of <see cref="ScoreSlice"/>); 0 to 0 is the whole score.
+    /// </summary>
+    public void initData(string vizPath, string backAudioPath, bool isSimpleMode, bool isMultipleMode, int startIndex = 0, int endIndex = 0)
     {
         if (!File.Exists(vizPath))
             vizPath = DataFolders.Current.Packaged + DemoScore;
@@ -184,7 +189,7 @@ public sealed partial class MusicalNotationLayer : Component
         VIZParse.newVizRender();
         if (isNolinear == 1)
             headNum = 0;
-        _vizInfor = VIZParse.parse(vizPath, new VizConfig { headNum = headNum, isNolinear = isNolinear }, null, null, null, null, null);
+        _vizInfor = ParseSlice(vizPath, startIndex, endIndex);
         var tracks = Enumerable.Range(0, Math.Max(1, _vizInfor.trackNum)).ToArray();
         musicScoreRender = VIZParse.render(mnRenderInfor, tracks, voiceShowArr, multipleWidth, 1);
         if (multipleMode && FitSystemHead() is var width && width != multipleWidth)
@@ -222,6 +227,29 @@ public sealed partial class MusicalNotationLayer : Component
         play.measures_count = TrackOrNull(curTrackIndex)?.measureRenderLength ?? 0;
         play.beats_count = TrackOrNull(curTrackIndex)?.beatRenderLength ?? 0;
         play.tempo = Tempo;
+    }
+
+    /// <summary>
+    /// Parses the score and cuts it down to the measures asked for; every later layout (a change of track, the two
+    /// hands together) lays out the cut score. The offset is the seconds the score plays before the slice, where
+    /// its backing track starts.
+    /// </summary>
+    private VizInfor ParseSlice(string vizPath, int startIndex, int endIndex)
+    {
+        var config = new VizConfig { headNum = headNum, isNolinear = isNolinear };
+        var info = VIZParse.parse(vizPath, config, null, null, null, null, null);
+        vizSlicedOffsetTime = 0;
+        if (!ScoreSlice.Cuts(info.measureInforLength, startIndex, endIndex))
+            return info;
+        var (first, last) = ScoreSlice.Range(info.measureInforLength, startIndex, endIndex);
+        if (first > 0)
+        {
+            VIZParse.parse(vizPath, new VizConfig { headNum = 0, isNolinear = isNolinear }, null, null, null, null, null);
+            vizSlicedOffsetTime = VIZParse.slice(0, first - 1).totalTime;
+            VIZParse.parse(vizPath, config, null, null, null, null, null);
+        }
+
+        return VIZParse.slice(first, last);
     }
 
     private void initUI()
