@@ -353,6 +353,10 @@ public sealed class BeatJudge
         {
             var now = notes.Near(after, midi, partials, cells);
             var neighbour = notes.Beside(after, midi, partials, PartialsOfOthers(beat, midi), cells);
+            // Beside a chord's note, what sounded before its attack and did not grow is an earlier string ringing on
+            // (a bass note's octaves lie a semitone from a chord's notes), not a note played in its place.
+            if (needAttack && after != before && beat.Expected.Length > 1)
+                neighbour = MathF.Max(0, neighbour - notes.Beside(before, midi, partials, PartialsOfOthers(beat, midi), cells));
             if (now < Audible * loudest || now < dominance * neighbour || !Grounded(beat, after, midi, partials, now))
             {
                 // An unheard voice may be a soft one; one a semitone off is another chord's.

@@ -68,6 +68,33 @@ public class LearnerBeatTests
     }
 
     [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void A_chord_under_the_overtones_of_a_ringing_bass_note_is_heard_and_one_with_a_note_a_semitone_off_is_not(int off, bool heard)
+    {
+        // The bass note's octave and double octave lie a semitone above the chord's upper note and its octave.
+        int[] basses = [51, 48, 50, 52, 49, 47];
+        var tape = new Tape(basses.Length * 2 * Step + 2);
+        var beats = new List<BeatRequest>();
+        for (var i = 0; i < basses.Length; i++)
+        {
+            var at = 1 + 2 * i * Step;
+            int[] chord = [basses[i] + 7, basses[i] + 11];
+            tape.Note(at, basses[i], 4 * Step, 0.15f, 5, decay: 0.5);
+            beats.Add(new BeatRequest(beats.Count, at, (float)Step, [Frequencies.MidiToHz(basses[i])], [], [], true, RecognitionType.Pitched));
+            tape.Note(at + Step, chord[0], 2 * Step, 0.05f, 5);
+            tape.Note(at + Step, chord[1] + off, 2 * Step, 0.05f, 5);
+            beats.Add(new BeatRequest(beats.Count, at + Step, (float)Step, [.. chord.Select(midi => Frequencies.MidiToHz(midi))], [], [], true,
+                RecognitionType.Pitched));
+        }
+
+        var verdicts = BeatTests.Judge(tape.Noise(0.0005f), [.. beats], out _);
+
+        var wrong = Enumerable.Range(0, beats.Count).Where(i => (i % 2 == 0 || heard) != (verdicts[i].Status != BeatVerdict.Missed)).ToArray();
+        Assert.True(wrong.Length == 0, $"beats judged wrongly: {string.Join(", ", wrong)}");
+    }
+
+    [Theory]
     [InlineData(2, false, RecognitionType.Pitched)]
     [InlineData(3, false, RecognitionType.Pitched)]
     [InlineData(4, false, RecognitionType.Pitched)]
