@@ -214,9 +214,11 @@ public sealed class BeatJudge
             if (!settled && beat.Expected.Length > 1)
                 continue;
             // A single string's own attack, near the beat's time, is followed a while for a slide or bend to reach its
-            // pitch; an earlier attack has had its chance with the beat before.
-            var late = beat.Expected.Length == 1 && request.Recognition == RecognitionType.Pitched
-                && at >= request.Seconds - GlideEarliest && age > SettleMost + HopSeconds / 2;
+            // pitch; an earlier attack has had its chance with the beat before. A chord's attack heard a little before
+            // its time may be its first string's alone, the others coming in after it: it is followed as long.
+            var late = request.Recognition == RecognitionType.Pitched
+                && at >= request.Seconds - GlideEarliest && age > SettleMost + HopSeconds / 2
+                && (beat.Expected.Length == 1 || at < request.Seconds);
             var after = notes.FrameAt(Math.Min(now, at + (late ? GlideMost : SettleMost)));
             var before = notes.FrameAt(at);
             if (after < 0 || before < 0 || !Matches(beat, after, before, true, dominance: late ? GlideDominance : Dominance, cells: settled ? NoteEnergies.OwnCells : NoteEnergies.EarlyCells,
@@ -248,15 +250,22 @@ public sealed class BeatJudge
             return false;
         beat.SlurHeard = true;
 
-        // An attack near the beat had its say: what it brought was judged, and the slur is for notes without one.
+        // An attack near the beat had its say: what it brought was judged, and the slur is for notes without one. An
+        // attack nearer the next beat is that beat's, as when a short slurred note runs into a stroke: the slur is
+        // heard up to it, before the stroke's own sound.
+        var next = request.Seconds + request.Duration;
+        var heardUntil = request.Seconds + SettleMost;
         for (var o = Math.Max(0, onsetCount - OnsetCapacity); o < onsetCount; o++)
         {
             var at = onsetSeconds[(int)(o % OnsetCapacity)];
-            if (at >= request.Seconds - SlurLead && at <= request.Seconds + SettleMost)
+            if (at < request.Seconds - SlurLead || at > request.Seconds + SettleMost)
+                continue;
+            if (at - request.Seconds <= next - at)
                 return false;
+            heardUntil = Math.Min(heardUntil, at);
         }
 
-        var after = notes.FrameAt(request.Seconds + SettleMost);
+        var after = notes.FrameAt(heardUntil);
         var before = notes.FrameAt(request.Seconds - SlurLead);
         if (after < 0 || before < 0 || !Matches(beat, after, before, true) || !RoseFresh(beat, after, before))
         {
@@ -344,6 +353,10 @@ public sealed class BeatJudge
         {
             var now = notes.Near(after, midi, partials, cells);
             var neighbour = notes.Beside(after, midi, partials, PartialsOfOthers(beat, midi), cells);
+            // Beside a chord's note, what sounded before its attack and did not grow is an earlier string ringing on
+            // (a bass note's octaves lie a semitone from a chord's notes), not a note played in its place.
+            if (needAttack && after != before && beat.Expected.Length > 1)
+                neighbour = MathF.Max(0, neighbour - notes.Beside(before, midi, partials, PartialsOfOthers(beat, midi), cells));
             if (now < Audible * loudest || now < dominance * neighbour || !Grounded(beat, after, midi, partials, now))
             {
                 // An unheard voice may be a soft one; one a semitone off is another chord's.
@@ -509,8 +522,9 @@ public sealed class BeatJudge
     /// <summary>
     /// True when what sounds at <paramref name="midi"/> is really the note an octave above or below it. A chord is
     /// told by its lowest note, as its upper voices are often doubled an octave apart on purpose. The octave
-    /// above has no energy at the written fundamental or its odd partials; the octave below brings new energy at its
-    /// own fundamental and twelfth, which the written note's series does not hold.
+    /// above has no energy at the written fundamental or its odd partials, beside what it brings at the even ones (a
+    /// higher note that was already ringing, as a comp's over a bass note, is no octave played); the octave below
+    /// brings new energy at its own fundamental and twelfth, which the written note's series does not hold.
     /// </summary>
     private bool OctaveOff(PendingBeat beat, long after, long before, int midi)
     {
@@ -524,7 +538,7 @@ public sealed class BeatJudge
         foreach (var step in EvenSteps)
         {
             if (!Has(others, midi + step))
-                even += notes.Near(after, midi + step, 1);
+                even += RiseAt(after, before, midi + step);
         }
 
         float below = 0, series = 0;

@@ -42,6 +42,59 @@ public class LearnerBeatTests
     }
 
     [Theory]
+    [InlineData(true, 0.1f)]
+    [InlineData(true, 0.04f)]
+    [InlineData(false, 0.1f)]
+    public void A_note_struck_under_its_octave_still_ringing_is_heard_and_the_octave_alone_is_not(bool struck, float gain)
+    {
+        // As in a bass line under a comp: the note an octave up rings on, loud, when the written note comes in below it.
+        int[] notes = [46, 52, 50, 55, 48, 53];
+        var tape = new Tape(notes.Length * 2 * Step + 2);
+        var beats = new List<BeatRequest>();
+        for (var i = 0; i < notes.Length; i++)
+        {
+            var at = 1 + 2 * i * Step;
+            tape.Note(at, notes[i] + 12, 3 * Step, 0.12f, 5, decay: 0.5);
+            beats.Add(new BeatRequest(beats.Count, at, (float)Step, [Frequencies.MidiToHz(notes[i] + 12)], [], [], true, RecognitionType.Pitched));
+            if (struck)
+                tape.Note(at + Step, notes[i], 2 * Step, gain, 5);
+            beats.Add(new BeatRequest(beats.Count, at + Step, (float)Step, [Frequencies.MidiToHz(notes[i])], [], [], true, RecognitionType.Pitched));
+        }
+
+        var verdicts = BeatTests.Judge(tape.Noise(0.0005f), [.. beats], out _);
+
+        for (var i = 0; i < beats.Count; i++)
+            Assert.True((i % 2 == 0 || struck) == (verdicts[i].Status != BeatVerdict.Missed), $"beat {i}: {verdicts[i].Status}");
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void A_chord_under_the_overtones_of_a_ringing_bass_note_is_heard_and_one_with_a_note_a_semitone_off_is_not(int off, bool heard)
+    {
+        // The bass note's octave and double octave lie a semitone above the chord's upper note and its octave.
+        int[] basses = [51, 48, 50, 52, 49, 47];
+        var tape = new Tape(basses.Length * 2 * Step + 2);
+        var beats = new List<BeatRequest>();
+        for (var i = 0; i < basses.Length; i++)
+        {
+            var at = 1 + 2 * i * Step;
+            int[] chord = [basses[i] + 7, basses[i] + 11];
+            tape.Note(at, basses[i], 4 * Step, 0.15f, 5, decay: 0.5);
+            beats.Add(new BeatRequest(beats.Count, at, (float)Step, [Frequencies.MidiToHz(basses[i])], [], [], true, RecognitionType.Pitched));
+            tape.Note(at + Step, chord[0], 2 * Step, 0.05f, 5);
+            tape.Note(at + Step, chord[1] + off, 2 * Step, 0.05f, 5);
+            beats.Add(new BeatRequest(beats.Count, at + Step, (float)Step, [.. chord.Select(midi => Frequencies.MidiToHz(midi))], [], [], true,
+                RecognitionType.Pitched));
+        }
+
+        var verdicts = BeatTests.Judge(tape.Noise(0.0005f), [.. beats], out _);
+
+        var wrong = Enumerable.Range(0, beats.Count).Where(i => (i % 2 == 0 || heard) != (verdicts[i].Status != BeatVerdict.Missed)).ToArray();
+        Assert.True(wrong.Length == 0, $"beats judged wrongly: {string.Join(", ", wrong)}");
+    }
+
+    [Theory]
     [InlineData(2, false, RecognitionType.Pitched)]
     [InlineData(3, false, RecognitionType.Pitched)]
     [InlineData(4, false, RecognitionType.Pitched)]
