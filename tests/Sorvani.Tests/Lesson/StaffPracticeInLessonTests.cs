@@ -21,7 +21,7 @@ public sealed class StaffPracticeInLessonTests : IDisposable
 
     // At 400 ms a locked practice of a kind that has no view yet.
     private const string UnhostedScript = """
-        {"resources":[{"id":5,"type":16,"data":{"vizName":"tune.musicxml"}}],
+        {"resources":[{"id":5,"type":23,"data":{"vizName":"tune.musicxml"}}],
          "events":[
           {"time":400,"type":12,"resourceId":5,"subType":3,"ruleArr":[1,1,8]},
           {"time":1600,"type":2,"resourceId":5}]}
@@ -128,7 +128,7 @@ public sealed class StaffPracticeInLessonTests : IDisposable
     }
 
     // The button's path below the panel, as a click aims at it.
-    private static string PathTo(SceneObject root, string name)
+    internal static string PathTo(SceneObject root, string name)
     {
         var found = Find(root, name) ?? throw new InvalidOperationException("No " + name + " on " + root.Name);
         var names = new List<string>();

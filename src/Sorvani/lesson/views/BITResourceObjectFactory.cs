@@ -25,6 +25,7 @@ public static class BITResourceObjectFactory
         [ResourceType.ResourceType_MusicalNotationVideo] = _ => Sorvani.Notation.Staff.MusicalNotationBIT.Create(),
         [ResourceType.ResourceType_Quiz] = _ => BITQuiz.Create(),
         [ResourceType.ResourceType_TaviGamePractice] = _ => Sorvani.Games.Score.TaviGamePractice.Create(),
+        [ResourceType.ResourceType_DrumGamePractice] = _ => Sorvani.Games.Score.Drum.DrumGamePractice.Create(),
     };
 
     /// <summary>A new view for the type, inactive and without a parent; none for types that have no view.</summary>

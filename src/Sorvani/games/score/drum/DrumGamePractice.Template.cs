@@ -10,7 +10,21 @@ public sealed partial class DrumGamePractice
     private const float ScoreHeight = 60;
 
     /// <summary>Night: the drum game filling the screen, a top bar with the way back and the title, the play pill and the running score.</summary>
-    internal static void Build(Scene scene)
+    internal static void Build(Scene scene) => Ui.Canvas(Root());
+
+    /// <summary>The lesson's practice: the teacher video behind the same parts, without a title bar of its own.</summary>
+    internal static SceneObject Template()
+    {
+        var video = new SceneObject("videoNode").Size(0, 0).Hidden();
+        var display = video.AddComponent<RawImage>();
+        video.With<Sorvani.Host.Video.MediaPlayer>(player => player.Display = display);
+        var root = Root();
+        video.Node.SetParent(root.Node, false);
+        video.Node.SetSiblingIndex(0);
+        return root;
+    }
+
+    private static SceneObject Root()
     {
         var top = Ui.Panel("topPanel", new Tone(Theme.Raised, Theme.Raised), 0,
             Ui.Icon("backButton", Icons.Back).At(Anchor.Left, Theme.Gap),
@@ -28,6 +42,6 @@ public sealed partial class DrumGamePractice
         var panel = DrumGameManager.PanelTemplate();
         var root = new SceneObject(ObjectName).Fill().Add(panel, scoreNode, top, play, new SceneObject("resultParent").Fill());
         root.AddComponent<DrumGamePractice>();
-        Ui.Canvas(root);
+        return root;
     }
 }

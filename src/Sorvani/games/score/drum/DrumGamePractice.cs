@@ -14,7 +14,7 @@ namespace Sorvani.Games.Score.Drum;
 /// The drum game in its own scene "DrumGameScene": the score and backing of the homework or library score the loading
 /// screen chose, the title bar with the way back, the running score, and the result flow at the end of a play.
 /// </summary>
-public sealed partial class DrumGamePractice : Component, IGradedPlayPage
+public sealed partial class DrumGamePractice : Component, IGradedPlayPage, Sorvani.Lesson.IBITResourceObject, Sorvani.Lesson.IBranchScorePractice
 {
     public const string SceneName = "DrumGameScene";
     public const string SubmittingText = "正在提交成绩！";
@@ -37,6 +37,7 @@ public sealed partial class DrumGamePractice : Component, IGradedPlayPage
     {
         DrumTemplates.Register();
         Scenes.Register(SceneName, Build);
+        Templates.Register(TemplatePath, Template);
     }
 
     private SceneObject? Part(string path) => SceneObjectPanelExtend.getChildByName(SceneObject, path);
@@ -51,8 +52,15 @@ public sealed partial class DrumGamePractice : Component, IGradedPlayPage
         scoreContentNode = Part("scoreNode");
         scoreText = Part("scoreNode/scoreText")?.GetComponent<Text>();
         PlayData.Instance.play_beats_status_arr.Clear();
+        isAlone = !makingForLesson;
         if (game is null)
             return;
+        if (!isAlone)
+        {
+            game.isAlone = false;
+            return;
+        }
+
         game.topContentObj = topContentObj;
         game.hostHasPlayButton = playObj is not null;
         var data = StavePracticeData.Instance;
@@ -131,6 +139,12 @@ public sealed partial class DrumGamePractice : Component, IGradedPlayPage
     /// <summary>The end of a play: graded, posted to the homework or the library, and shown.</summary>
     private void OnGameOver(GameScore score)
     {
+        if (!isAlone)
+        {
+            OnLessonGameOver(score);
+            return;
+        }
+
         var grade = GameScoreClass.Grade(score);
         LastGrade = grade;
         PlayEnded = true;

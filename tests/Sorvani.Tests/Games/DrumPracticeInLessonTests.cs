@@ -1,0 +1,129 @@
+using Sorvani.Audio.Devices;
+using Sorvani.Engines.Results;
+using Sorvani.Games.Score.Drum;
+using Sorvani.Host;
+using Sorvani.Lesson;
+using Sorvani.Tests.Content;
+using Sorvani.Tests.Lesson.Player;
+
+namespace Sorvani.Tests.Games;
+
+/// <summary>The drum game as a locked practice of a lesson (type 21), in the real lesson player and branch layer.</summary>
+public sealed class DrumPracticeInLessonTests : IDisposable
+{
+    // At 400 ms a locked practice on the drum game: one play at level C or better passes.
+    private const string Script = """
+        {"resources":[{"id":3,"type":21,"name":"小动物打鼓","data":{"vizName":"drums.musicxml","show_type":5}}],
+         "events":[
+          {"time":400,"type":12,"resourceId":3,"subType":3,"ruleArr":[1,1,5]},
+          {"time":1600,"type":2,"resourceId":3}]}
+        """;
+
+    private const int PracticeEvent = 0;
+
+    private readonly DeploymentSettings before = DeploymentSettings.Current;
+    private readonly FixtureServer server = new();
+    private LessonFixture? fixture;
+    private int answered;
+
+    public DrumPracticeInLessonTests()
+    {
+        // The learner has a microphone: a play heard without one is never posted, and could not pass.
+        AudioDevices.OpenMicrophone = () => new QuietMicrophone();
+        server.Json("/v3/students/complete_lesson/" + LessonFixture.LessonId, """{"error":0,"data":{"next_lesson_id":"0"}}""");
+        server.Json("/v3/students/play_score/3", """{"error":0,"data":{"ranking":1}}""");
+    }
+
+    public void Dispose()
+    {
+        fixture?.Dispose();
+        server.Dispose();
+        DeploymentSettings.Current = before;
+        AudioDevices.Reset();
+    }
+
+    private LessonFixture Open()
+    {
+        fixture = new LessonFixture(Script, videoSeconds: 4);
+        DrumScore.Write(fixture.LessonFolder);
+        fixture.Open();
+        DeploymentSettings.Current = DeploymentSettings.Current with { CourseServer = server.Url };
+        return fixture;
+    }
+
+    private static DrumGamePractice OpenedPractice(LessonFixture lesson)
+    {
+        var player = lesson.Player;
+        lesson.RunUntil(() => player._inBranchTimeLine && player.BranchLayer?.getDrumGame() is DrumGamePractice shown && shown.isShowing(),
+            "the drum practice to open");
+        return (DrumGamePractice)player.BranchLayer!.getDrumGame()!;
+    }
+
+    private void PlayToTheEnd(LessonFixture lesson, DrumGamePractice practice, int status)
+    {
+        var game = practice.Game;
+        var frames = (int)((DrumGameManager.CountdownSeconds + game.totalTime + 6) / TestApp.FrameSeconds);
+        for (var f = 0; f < frames && !practice.PlayEnded; f++)
+        {
+            lesson.App!.RunFrames(1);
+            if (game.SentCount == answered)
+                continue;
+            answered = game.SentCount;
+            DrumGameManager.audioCallBack(status, game.audioEvent.beatIndex, 1, 0, 0, 0);
+        }
+
+        Assert.True(practice.PlayEnded);
+    }
+
+    [Fact]
+    public void A_locked_drum_practice_opens_grades_and_its_pass_lets_the_lesson_go_on()
+    {
+        var lesson = Open();
+        var player = lesson.Player;
+        var practice = OpenedPractice(lesson);
+        Assert.True(player.BranchLayer!.needPass);
+        Assert.Same(player._bitResourceObjects[ResourceType.ResourceType_DrumGamePractice], practice);
+        Assert.False(practice.isAlone);
+        Assert.False(practice.isTeacherPlayMode);
+        Assert.Equal((1, 1, 5), (practice.lockMode, practice.passTimes, practice.passLevel));
+        Assert.True(practice.Game.Beats.Length > 0);
+        if (!practice.Game.isRun && practice.Game.isTimer != 1)
+            practice.BranchPlay();
+
+        PlayToTheEnd(lesson, practice, DrumGameManager.OnTime);
+        Assert.True(practice.Game.SentCount > 0);
+        Assert.Equal("A+", practice.LastGrade.Level);
+        var panel = lesson.App!.RunUntilShown("ResultRankPanel", frameBudget: 3000);
+        Assert.True(ResultData.Instance.passed);
+        Assert.True(practice.practicePassed);
+        lesson.App.Click("ResultRankPanel/" + Sorvani.Tests.Lesson.StaffPracticeInLessonTests.PathTo(panel, "next"));
+
+        lesson.RunUntil(() => player._masterTimeLinePlaying, "the lesson to go on");
+        Assert.True(player.practiceTable._practiceEventPassedDict[PracticeEvent]);
+        Assert.False(practice.isShowing());
+        Assert.Empty(lesson.App.Exceptions);
+    }
+
+    [Fact]
+    public void Practising_again_from_the_pause_menu_starts_the_drum_practice_over()
+    {
+        var lesson = Open();
+        var player = lesson.Player;
+        var practice = OpenedPractice(lesson);
+        practice.BranchPlay();
+        lesson.App!.RunFrames((int)((DrumGameManager.CountdownSeconds + 2) / TestApp.FrameSeconds));
+        Assert.True(practice.Game.curPlayTime > 0);
+
+        player.OnPlayButtonClick();
+        player.OnReStartButtonClick();
+        Assert.Equal(0, practice.Game.curPlayTime);
+        Assert.Equal(0, practice.Game.displacement);
+    }
+
+    [Theory]
+    [InlineData(1000, 750, 260)]
+    [InlineData(1280, 720, 260 - 720 * (0.5625 - 720 / 1280.0))]
+    [InlineData(1600, 720, 260 - 720 * (0.5625 - 0.45))]
+    public void The_video_box_sits_at_260_on_a_tall_screen_and_lower_on_a_wide_one(float w, float h, double y) =>
+        Assert.Equal(y, DrumGamePractice.VideoY(w, h), 3);
+}
