@@ -217,7 +217,12 @@ public sealed partial class NumberedScorePractice : Component, IBITResourceObjec
         scoreNode?.SetActive(score);
         SetHeight(height);
         layer.isTeacherPlayMode = teacher;
-        layer.setContentHeight(layerHeight);
+        // On a lesson's main timeline the player's bottom control bar lies over the strip's lower band while it
+        // shows, so the rows and their lyrics are laid out above that band.
+        var clear = style == NSShowStyle.MasterTimeLine ? BITPlayer.BarHeight : 0;
+        layer.setContentHeight(layerHeight - clear);
+        if (layer.SceneObject.Rect is { } layerRect)
+            layerRect.AnchoredPosition = new Vector2(layerRect.AnchoredPosition.X, clear / 2);
         layer.setRecognizeEnable(recognize);
         layer.SetScrollEnable(scroll);
         layer.enableSelectBeat = select;

@@ -75,6 +75,28 @@ public sealed class LessonLayoutTests : IDisposable
     }
 
     [Fact]
+    public void The_numbered_strips_lyrics_stay_clear_of_the_control_bar_while_it_shows()
+    {
+        OpenLesson("kalimba-first-kalimba", WhileTheStripPlays);
+        RunUntil(() => SceneObject.FindObjectOfType<NumberedScorePractice>() is { SceneObject.ActiveInHierarchy: true } strip
+            && strip.Layer.lyricsContentNode!.Node.Children.Any(c => c.SceneObject.ActiveInHierarchy), "the numbered strip and its lyrics");
+        var player = BITPlayer.Current!;
+        player.changeControlNodeStatus(true);
+        app!.RunFor(0.5);
+
+        Assert.True(player.bottomNode!.ActiveInHierarchy, "The control bar does not show");
+        var bar = ScreenBox.Of(player.bottomNode);
+        var lyrics = SceneObject.FindObjectOfType<NumberedScorePractice>()!.Layer.lyricsContentNode!.Node.Children
+            .Select(c => c.SceneObject).Where(o => o.ActiveInHierarchy).ToList();
+        Assert.NotEmpty(lyrics);
+        var rows = ScreenBox.Of(SceneObject.FindObjectOfType<NumberedScorePractice>()!.Layer.SceneObject);
+        Assert.True(rows.Min.Y >= bar.Max.Y - 1, $"The strip's rows reach down to {rows.Min.Y}, the bar up to {bar.Max.Y}");
+        foreach (var lyric in lyrics)
+            Assert.False(ScreenBox.Overlap(ScreenBox.Of(lyric), bar), "The control bar covers the lyric " + lyric.Name);
+        Assert.Empty(app.Exceptions);
+    }
+
+    [Fact]
     public void The_chord_lessons_strip_brings_its_fourth_chord_into_view_before_lighting_it()
     {
         OpenLesson("guitar-chords", BeforeTheFourthChord);
