@@ -13,8 +13,8 @@ using Sorvani.Scores.Scoring;
 namespace Sorvani.Games.Score.Drum;
 
 /// <summary>
-/// The drum game as a lesson practice (resource type 21, Part 10.121 with the shared wrapper of Part 10.120): the
-/// lesson resource's score and backing, the pass rule or a teacher's play, and the lesson's result flow.
+/// The drum game as a lesson practice (resource type 21, hosted as the note highway is): the lesson resource's
+/// score and backing, the pass rule or a teacher's play, and the lesson's result flow.
 /// </summary>
 public sealed partial class DrumGamePractice
 {
