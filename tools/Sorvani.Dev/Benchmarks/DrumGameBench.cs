@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using SkiaSharp;
 using Sorvani.Driver;
 using Sorvani.Framework;
 using Sorvani.Games.Score.Drum;
@@ -7,28 +5,13 @@ using Sorvani.Host;
 
 namespace Sorvani.Dev;
 
-/// <summary>
-/// The children's drum game in play, every beat answered, drawn as the window draws it: the frame time while the
-/// footprints scroll, and how much a long score costs per frame against a short one.
-/// </summary>
+/// <summary>The children's drum game in play: its frame time while the footprints scroll, and a long score against a short one.</summary>
 internal static class DrumGameBench
 {
-    private const int ShortScore = 16;
-    private const int LongScore = 2000;
-    private const int WarmUp = 30;
-    private const int Measured = 300;
-    private const int Rounds = 3;
-    private const int LeadBeats = 2;
     private const int MaxLeadFrames = 900;
 
     [Bench("games")]
-    public static IEnumerable<Figure> Run()
-    {
-        var rounds = Enumerable.Range(0, Rounds).Select(_ => (Short: Frames(ShortScore), Long: Frames(LongScore))).ToList();
-        yield return new Figure("games.drum.frame_p99", Figure.Percentile(rounds.SelectMany(round => round.Long).ToList(), 99), "ms");
-        var ratios = rounds.Select(round => Figure.Percentile(round.Long, 50) / Figure.Percentile(round.Short, 50));
-        yield return new Figure("games.drum.long_over_short", Figure.Percentile(ratios, 50), "x");
-    }
+    public static IEnumerable<Figure> Run() => GameFrames.Figures("drum", Open, MaxLeadFrames);
 
     private static string Write(int measures)
     {
@@ -48,10 +31,10 @@ internal static class DrumGameBench
         return path;
     }
 
-    private static List<double> Frames(int measures)
+    private static (TestApp, Action, Func<int>) Open(int measures)
     {
         var path = Write(measures);
-        using var app = TestApp.OpenScene(KitGallery.SceneName);
+        var app = TestApp.OpenScene(KitGallery.SceneName);
         ApplicationData.Instance.instrumentType = (int)InstrumentType.djembe;
         var data = Sorvani.Practice.StavePracticeData.Instance;
         data.viz_url = path;
@@ -61,8 +44,6 @@ internal static class DrumGameBench
         app.RunUntilShown(DrumGamePractice.ObjectName);
         app.RunFrames(2);
         var game = SceneObject.Find(DrumGamePractice.ObjectName)!.GetComponentInChildren<DrumGameManager>()!;
-        var (width, height) = app.WindowPixels;
-        using var surface = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Bgra8888, SKAlphaType.Premul));
         app.Click(DrumGamePractice.ObjectName + "/playButton");
         var answered = 0;
         void Step()
@@ -74,19 +55,6 @@ internal static class DrumGameBench
             game.dealAudioCallBack(DrumGameManager.OnTime, game.audioEvent.beatIndex);
         }
 
-        for (var frame = 0; frame < MaxLeadFrames && game.SentCount < LeadBeats; frame++)
-            Step();
-        var times = new List<double>();
-        for (var i = 0; i < WarmUp + Measured; i++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            Step();
-            app.Host.Draw(surface.Canvas, width, height);
-            surface.Flush();
-            if (i >= WarmUp)
-                times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-        }
-
-        return times;
+        return (app, Step, () => game.SentCount);
     }
 }

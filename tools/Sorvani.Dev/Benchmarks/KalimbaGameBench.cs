@@ -1,56 +1,18 @@
-using System.Diagnostics;
-using SkiaSharp;
-
 namespace Sorvani.Dev;
 
-/// <summary>
-/// The falling-note kalimba game in play, every beat answered, drawn as the window draws it: the frame time while the
-/// notes fall, and how much a long score costs per frame against a short one.
-/// </summary>
+/// <summary>The falling-note kalimba game in play: its frame time while the notes fall, and a long score against a short one.</summary>
 internal static class KalimbaGameBench
 {
-    private const int ShortScore = 16;
-    private const int LongScore = 2000;
-    private const int WarmUp = 30;
-    private const int Measured = 300;
-    private const int Rounds = 3;
-    private const int LeadBeats = 2;
     private const int MaxLeadFrames = 600;
 
     [Bench("games")]
-    public static IEnumerable<Figure> Run()
-    {
-        // Rounds of both sizes alternate, so a busy machine slows both alike.
-        var rounds = Enumerable.Range(0, Rounds).Select(_ => (Short: Frames(ShortScore), Long: Frames(LongScore))).ToList();
-        var longFrames = rounds.SelectMany(round => round.Long).ToList();
-        yield return new Figure("games.kalimba.frame_p99", Figure.Percentile(longFrames, 99), "ms");
-        yield return new Figure("games.kalimba.frame_p50", Figure.Percentile(longFrames, 50), "ms");
-        var ratios = rounds.Select(round => Figure.Percentile(round.Long, 50) / Figure.Percentile(round.Short, 50));
-        yield return new Figure("games.kalimba.long_over_short", Figure.Percentile(ratios, 50), "x");
-    }
+    public static IEnumerable<Figure> Run() => GameFrames.Figures("kalimba", Open, MaxLeadFrames, median: true);
 
-    private static List<double> Frames(int measures)
+    private static (Sorvani.Driver.TestApp, Action, Func<int>) Open(int measures)
     {
         var path = NumberedScores.Write(Path.Combine(Sorvani.Stage.DataFolders.Current.Temporary, "kalimba-game-bench"), measures);
         var stage = KalimbaGameStage.OpenFile(path);
-        using var app = stage.App;
-        var (width, height) = app.WindowPixels;
-        using var surface = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Bgra8888, SKAlphaType.Premul));
-        app.Click(Sorvani.Games.Score.Kalimba.TaviKalimbaSceneUIManager.SceneObjectName + "/playButton");
-        // The head measure is a rest: the play proper starts when the first beats have reached the tines.
-        for (var frame = 0; frame < MaxLeadFrames && stage.Game.SentCount < LeadBeats; frame++)
-            stage.Step();
-        var times = new List<double>();
-        for (var i = 0; i < WarmUp + Measured; i++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            stage.Step();
-            app.Host.Draw(surface.Canvas, width, height);
-            surface.Flush();
-            if (i >= WarmUp)
-                times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-        }
-
-        return times;
+        stage.App.Click(Sorvani.Games.Score.Kalimba.TaviKalimbaSceneUIManager.SceneObjectName + "/playButton");
+        return (stage.App, () => stage.Step(), () => stage.Game.SentCount);
     }
 }

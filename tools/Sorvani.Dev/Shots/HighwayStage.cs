@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using Sorvani.Content;
 using Sorvani.Driver;
 using Sorvani.Framework;
 using Sorvani.Games.Score;
@@ -10,8 +8,6 @@ namespace Sorvani.Dev;
 /// <summary>The note highway opened on a score, as the loading screen opens a game, and played with answers.</summary>
 internal sealed class HighwayStage
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
-
     private int answered;
 
     private HighwayStage(TestApp app, TaviGameScene scene)
@@ -29,48 +25,15 @@ internal sealed class HighwayStage
     public const string PlayButton = TaviGameScene.ObjectName + "/playButton";
 
     /// <summary>A sample-course score, fetched and downloaded by the loading screen.</summary>
-    public static HighwayStage Open(string scoreId, InstrumentType instrument)
-    {
-        var app = TestApp.OpenScene(KitGallery.SceneName);
-        ApplicationData.Instance.instrumentType = (int)instrument;
-        TaviSceneManager.Instance.Open(TaviSceneManager.LoadResourceScene, new Dictionary<string, string>(StringComparer.Ordinal)
-        {
-            ["scoreId"] = scoreId,
-            ["redirect"] = TaviGameScene.SceneName,
-        }, null);
-        // The score comes over loopback in real time while the app's clock is stepped.
-        var clock = Stopwatch.StartNew();
-        while (TestApp.Shown(TaviGameScene.ObjectName) is null)
-        {
-            if (clock.Elapsed > Patience)
-                throw new TimeoutException("The note highway did not open for " + scoreId + ".");
-            app.RunFrames(1);
-            Thread.Sleep(2);
-        }
+    public static HighwayStage Open(string scoreId, InstrumentType instrument) =>
+        Settle(GameStageOpening.ThroughLoading(scoreId, instrument, TaviGameScene.SceneName, TaviGameScene.ObjectName));
 
-        return Settle(app);
-    }
+    /// <summary>A score file opened straight in the game scene.</summary>
+    public static HighwayStage OpenFile(string path) =>
+        Settle(GameStageOpening.OnFile(path, InstrumentType.guitar, TaviGameScene.SceneName, TaviGameScene.ObjectName));
 
-    /// <summary>A score file opened straight in the game scene, as the loading screen hands it over.</summary>
-    public static HighwayStage OpenFile(string path)
-    {
-        var app = TestApp.OpenScene(KitGallery.SceneName);
-        ApplicationData.Instance.instrumentType = (int)InstrumentType.guitar;
-        var data = Sorvani.Practice.StavePracticeData.Instance;
-        data.viz_url = path;
-        data.mp3_url2 = "";
-        data.scoreName = Path.GetFileNameWithoutExtension(path);
-        TaviSceneManager.Instance.Open(TaviGameScene.SceneName, (string?)null);
-        app.RunUntilShown(TaviGameScene.ObjectName);
-        return Settle(app);
-    }
-
-    private static HighwayStage Settle(TestApp app)
-    {
-        app.RunFrames(2);
-        var scene = SceneObject.Find(TaviGameScene.ObjectName)!.GetComponent<TaviGameScene>()!;
-        return new HighwayStage(app, scene);
-    }
+    private static HighwayStage Settle(TestApp app) =>
+        new(app, SceneObject.Find(TaviGameScene.ObjectName)!.GetComponent<TaviGameScene>()!);
 
     /// <summary>Answers for a beat sent, as the engine's host relay does.</summary>
     public static void Judge(int beat, int status) =>
