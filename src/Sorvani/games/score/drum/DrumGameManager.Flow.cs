@@ -279,35 +279,13 @@ public sealed partial class DrumGameManager
             image.Sprite = face;
     }
 
-    private void _playBG()
-    {
-        if (speedValue != 1)
-        {
-            needSkipBgAudio = false;
-            return;
-        }
+    private void _playBG() =>
+        ScoreAudio.StartGameBacking(this, ref needSkipBgAudio, enableBackAudioPlay && hasBackAudioFile, speedValue, curPlayTime, vizHeadTime, isRun);
 
-        if (!enableBackAudioPlay || !hasBackAudioFile)
-            return;
-        if (curPlayTime >= vizHeadTime && isRun)
-            ScoreAudio.PlayBackingFrom(this, curPlayTime - vizHeadTime);
-        else
-            needSkipBgAudio = true;
-    }
+    private void _skipBgAudioTime() =>
+        ScoreAudio.CatchUpGameBacking(this, ref needSkipBgAudio, enableBackAudioPlay && hasBackAudioFile, curPlayTime, vizHeadTime);
 
-    private void _skipBgAudioTime()
-    {
-        if (!enableBackAudioPlay || !hasBackAudioFile || !needSkipBgAudio || curPlayTime < vizHeadTime)
-            return;
-        needSkipBgAudio = false;
-        ScoreAudio.PlayBackingFrom(this, curPlayTime - vizHeadTime);
-    }
-
-    public void _stopBG()
-    {
-        if (hasBackAudioFile && ScoreTracks.Owner == this)
-            AudioProcess.stopAllTracks();
-    }
+    public void _stopBG() => ScoreAudio.StopBacking(this, hasBackAudioFile);
 
     public void addAudioTrackName(string? path)
     {

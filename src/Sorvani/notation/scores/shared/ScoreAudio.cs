@@ -67,6 +67,42 @@ public static class ScoreAudio
         AudioProcess.playAllTracks();
     }
 
+    /// <summary>
+    /// A game's backing as its play starts: from the play time once the head measure has passed, or marked to catch up
+    /// when it has. Only at normal speed, since the backing is not stretched.
+    /// </summary>
+    public static void StartGameBacking(object view, ref bool catchUp, bool available, float speed, float playTime, float headTime, bool running)
+    {
+        if (speed != 1)
+        {
+            catchUp = false;
+            return;
+        }
+
+        if (!available)
+            return;
+        if (playTime >= headTime && running)
+            PlayBackingFrom(view, playTime - headTime);
+        else
+            catchUp = true;
+    }
+
+    /// <summary>Starts a game's backing marked to catch up, once the play has passed the head measure.</summary>
+    public static void CatchUpGameBacking(object view, ref bool catchUp, bool available, float playTime, float headTime)
+    {
+        if (!available || !catchUp || playTime < headTime)
+            return;
+        catchUp = false;
+        PlayBackingFrom(view, playTime - headTime);
+    }
+
+    /// <summary>Stops the backing tracks when the view loaded some and still holds the engine's list.</summary>
+    public static void StopBacking(object view, bool loaded)
+    {
+        if (loaded && ScoreTracks.Owner == view)
+            AudioProcess.stopAllTracks();
+    }
+
     /// <summary>The view has no backing files any more.</summary>
     public static void ClearBacking(object view) => ScoreTracks.Clear(view);
 }
