@@ -118,15 +118,7 @@ public sealed partial class NumberedScorePractice
         var play = PlayData.Instance;
         var result = ResultData.Instance;
         play.type = inBranchTimeline ? 0 : 1;
-        play.game_music_on = Layer.enableBackAudioPlay;
-        play.game_speed = 1;
-        play.game_repeat_on = false;
-        play.game_mode = 2;
-        play.play_duration = (int)result.total_time;
-        play.play_beats_status_arr.Clear();
-        play.play_beats_status_arr.AddRange(statuses);
-        PlayResultPost.SendStatistics(play);
-        play.play_beats_status_arr.Clear();
+        PlayResultPost.SendGameStatistics(play, Layer.enableBackAudioPlay, 1, (int)result.total_time, statuses);
     }
 
     public void ShowResultPanel()

@@ -13,6 +13,8 @@ namespace Sorvani.Practice;
 /// </summary>
 public static class PlayResultPost
 {
+    private const int GameStatisticsMode = 2;
+
     private const string RefusedFormat = "请求报错 error={0},message={1}";
 
     /// <summary>
@@ -92,6 +94,27 @@ public static class PlayResultPost
         play.play_beat_end = play.beats_count - 1;
         play.play_beats_count = play.play_beats_status_arr.Count;
         APIRequest.Create().SendRawData("data_statistics", play.toJson(), null);
+    }
+
+    /// <summary>
+    /// Posts the statistics of a game's play: its backing on or off, its speed, no repeat, the game mode, its length
+    /// in seconds and, when given, its beats' statuses.
+    /// </summary>
+    public static void SendGameStatistics(PlayData play, bool musicOn, float speed, int seconds, IEnumerable<int>? statuses = null)
+    {
+        play.game_music_on = musicOn;
+        play.game_speed = speed;
+        play.game_repeat_on = false;
+        play.game_mode = GameStatisticsMode;
+        play.play_duration = seconds;
+        if (statuses != null)
+        {
+            play.play_beats_status_arr.Clear();
+            play.play_beats_status_arr.AddRange(statuses);
+        }
+
+        SendStatistics(play);
+        play.play_beats_status_arr.Clear();
     }
 
     // A failing grade is a play that did not make it.

@@ -87,12 +87,6 @@ public sealed partial class DrumDjembePractice
         play.id = opened ?? play.id;
         if (!UserHelper.Instance.isLoggedIn)
             return;
-        play.game_music_on = drumDjembeLayer?.hasBackAudioFile ?? false;
-        play.game_speed = drumDjembeLayer?.speedValue ?? 1;
-        play.game_repeat_on = false;
-        play.game_mode = 2;
-        play.play_duration = play.total_time;
-        PlayResultPost.SendStatistics(play);
-        play.play_beats_status_arr.Clear();
+        PlayResultPost.SendGameStatistics(play, drumDjembeLayer?.hasBackAudioFile ?? false, drumDjembeLayer?.speedValue ?? 1, play.total_time);
     }
 }

@@ -344,14 +344,7 @@ public sealed partial class DrumGamePractice
         if (!UserHelper.Instance.isLoggedIn)
             return;
         play.type = 0;
-        play.game_music_on = Game.enableBackAudioPlay;
-        play.game_speed = 1;
-        play.game_repeat_on = false;
-        play.game_mode = 2;
-        play.play_duration = (int)Game.totalTime;
-        play.play_beats_status_arr.AddRange(statuses);
-        PlayResultPost.SendStatistics(play);
-        play.play_beats_status_arr.Clear();
+        PlayResultPost.SendGameStatistics(play, Game.enableBackAudioPlay, 1, (int)Game.totalTime, statuses);
     }
 
     private void OnPlayAgainClick()

@@ -133,14 +133,7 @@ public sealed partial class TaviGamePractice
         if (!UserHelper.Instance.isLoggedIn)
             return;
         play.type = lessonId.Length > 0 ? 0 : 1;
-        play.game_music_on = Game.enableBackAudioPlay;
-        play.game_speed = 1;
-        play.game_repeat_on = false;
-        play.game_mode = 2;
-        play.play_duration = (int)Game.totalTime;
-        play.play_beats_status_arr.AddRange(statuses);
-        PlayResultPost.SendStatistics(play);
-        play.play_beats_status_arr.Clear();
+        PlayResultPost.SendGameStatistics(play, Game.enableBackAudioPlay, 1, (int)Game.totalTime, statuses);
     }
 
     public void ShowResultPanel()

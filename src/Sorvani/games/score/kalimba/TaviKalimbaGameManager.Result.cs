@@ -71,12 +71,6 @@ public sealed partial class TaviKalimbaGameManager
         var play = PlayData.Instance;
         if (!UserHelper.Instance.isLoggedIn)
             return;
-        play.game_music_on = hasBackAudioFile;
-        play.game_speed = speedValue;
-        play.game_repeat_on = false;
-        play.game_mode = 2;
-        play.play_duration = play.total_time;
-        PlayResultPost.SendStatistics(play);
-        play.play_beats_status_arr.Clear();
+        PlayResultPost.SendGameStatistics(play, hasBackAudioFile, speedValue, play.total_time);
     }
 }
