@@ -116,11 +116,21 @@ public sealed class VideoPlaybackTests
         Assert.Equal(29, driver.ShownFrame);
     }
 
+    // A port the system has just handed out is free, where a random one may be taken by another test run.
+    private static int FreePort()
+    {
+        var probe = new System.Net.Sockets.TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return port;
+    }
+
     [Fact]
     public void An_http_address_plays()
     {
         using var server = new HttpListener();
-        var port = Random.Shared.Next(20000, 40000);
+        var port = FreePort();
         server.Prefixes.Add($"http://127.0.0.1:{port}/");
         server.Start();
         var clip = File.ReadAllBytes(TestClip.Make());
