@@ -158,7 +158,7 @@ public static class LessonApi
     /// <summary>A homework's own keys, with its id and instrument, its video's address and, for a "demo", its score.</summary>
     private static JsonObject Homework(CourseHomework homework, ServerParts parts, string mediaRoot)
     {
-        var data = (JsonObject)homework.Record.DeepClone();
+        var data = (JsonObject)ServedNames.Resolve(homework.Record, homework.Served, mediaRoot)!;
         data.Remove("video");
         data["id"] = homework.Id;
         data["name"] = homework.Name;

@@ -9,6 +9,7 @@ namespace Sorvani.CourseServer.Lessons;
 public static class LessonMaterials
 {
     private const int Image = 1, Video = 3, Tuner = 5, KalimbaTuner = 20, Numbered = 17, NumberedVideo = 18, VideoGuide = 1;
+    private const int Game = 26, GuideGame = 27;
     private static readonly int[] ScoreTypes = [6, 17, 22, 24];
     private static readonly int[] VideoScoreTypes = [7, 8, 16, 18, 21, 23, 25];
     private static readonly string[] TunerWords = ["guitar", "ukulele", "kalimba"];
@@ -21,14 +22,22 @@ public static class LessonMaterials
             return materials;
         foreach (var resource in resources.OfType<JsonObject>())
         {
-            if (resource["data"] is not JsonObject data || !Names(data, served))
+            if (resource["data"] is not JsonObject data)
                 continue;
             var type = Number(resource["type"]);
-            if (Record(type, data) is not { } material)
+            var game = type is Game or GuideGame ? GameRecord(type, data) : null;
+            if (game is null && !Names(data, served))
+                continue;
+            if ((game ?? Record(type, data)) is not { } material)
                 continue;
             material["id"] = Number(resource["id"]);
             material["name"] = resource["name"]?.DeepClone() ?? "";
-            material["property"] = Property(materials.Count);
+            // A game keeps the properties it brings ("game_mode"); the others are the plain ones.
+            var property = Property(materials.Count);
+            if (material["property"] is JsonObject own)
+                foreach (var (key, value) in own.ToList())
+                    property[key] = value?.DeepClone();
+            material["property"] = property;
             materials.Add(material);
         }
 
@@ -86,6 +95,30 @@ public static class LessonMaterials
                 },
             };
         return null;
+    }
+
+    /// <summary>
+    /// A game resource's record: the game's own keys from the JSON text its "url" holds, its type word, and its
+    /// "game_group" as JSON text, the way lesson lists carry it.
+    /// </summary>
+    private static JsonObject? GameRecord(int type, JsonObject data)
+    {
+        JsonObject? game;
+        try
+        {
+            game = JsonNode.Parse(Copy(data, "url")) as JsonObject;
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return null;
+        }
+
+        if (game is null)
+            return null;
+        game["type"] = type == Game ? "game" : "game_guide";
+        if (game["game_group"] is JsonObject group)
+            game["game_group"] = group.ToJsonString();
+        return game;
     }
 
     private static bool Names(JsonNode? node, IReadOnlySet<string> served) => node switch

@@ -197,12 +197,30 @@ public sealed class LessonShelf
                 video = media.Add(path, id + "-" + CourseLibrary.Slug(Path.GetFileNameWithoutExtension(path)), Path.GetExtension(path).ToLowerInvariant());
             }
 
-            return new CourseHomework(id, instrument, LessonReader.Text(record, "name") ?? name, record, scoreId, video);
+            var served = HomeworkMedia(file, id, record, media, folder);
+            return new CourseHomework(id, instrument, LessonReader.Text(record, "name") ?? name, record, scoreId, video, served);
         }
         catch (Exception e) when (e is JsonException or IOException)
         {
             report($"Skipped the homework {file}: {e.Message}");
             return null;
         }
+    }
+
+    /// <summary>
+    /// The files of the folder beside a homework that bears its name (a game's sounds, pictures and guide video):
+    /// every text of the record that names one of them, also inside JSON held as text, becomes its served name.
+    /// </summary>
+    private static IReadOnlySet<string> HomeworkMedia(string file, string id, JsonObject record, MediaFiles media, CourseFolder folder)
+    {
+        var mediaFolder = Path.Combine(Path.GetDirectoryName(file)!, Path.GetFileNameWithoutExtension(file));
+        var files = new Dictionary<string, string>(StringComparer.Ordinal);
+        if (Directory.Exists(mediaFolder) && folder.Holds(mediaFolder))
+            foreach (var path in Directory.GetFiles(mediaFolder).Order(StringComparer.Ordinal))
+                if (folder.Holds(path))
+                    files[Path.GetFileName(path)] = media.Add(path, id + "-" + CourseLibrary.Slug(Path.GetFileNameWithoutExtension(path)),
+                        Path.GetExtension(path).ToLowerInvariant());
+        ServedNames.Name(record, files);
+        return files.Values.ToHashSet(StringComparer.Ordinal);
     }
 }
