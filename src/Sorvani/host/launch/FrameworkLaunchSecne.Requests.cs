@@ -54,7 +54,7 @@ public sealed partial class FrameworkLaunchSecne
     {
         Tipsmanager.Instance.ShowTips(TipType.wait, SceneObject, Requesting);
         APIRequest.Create().SetTimeOut(DeploymentSettings.Current.RequestTimeoutSeconds)
-            .Send(APIRequest.kHttpMethodGET, "materials/" + homeworkId, null, (_, isSuccess, text) =>
+            .Send(APIRequest.kHttpMethodGET, "materials/" + Uri.EscapeDataString(homeworkId), null, (_, isSuccess, text) =>
             {
                 Tipsmanager.Instance.HideTips();
                 var answer = JsonTree.ParseOrEmpty(text);
@@ -77,10 +77,28 @@ public sealed partial class FrameworkLaunchSecne
                     OpenDemoHomework(data, lessonId, homeworkId);
                 else if (type == "chord_group")
                     GoScene("ChordPracticeScene", null, data);
+                else if (type == "game")
+                    OpenGameHomework(data, lessonId, homeworkId);
                 else
                     Fail(HomeworkTypeUnsupported + type);
             });
     }
+
+    /// <summary>
+    /// A game homework: the loading scene fetches the game's media into the homework's lesson folder and opens the
+    /// homework scene on the one material, which is posted to under the homework's id.
+    /// </summary>
+    private void OpenGameHomework(JsonTree data, string lessonId, string homeworkId) =>
+        GoScene(TaviSceneManager.LoadResourceScene, new Dictionary<string, string>
+        {
+            ["redirect"] = "HomeWorkScene",
+            ["jsonData"] = "{\"error\":0,\"data\":{\"materials\":[" + data.ToJson() + "]}}",
+            ["materialIndex"] = "0",
+            ["lessonId"] = lessonId,
+            ["materialId"] = homeworkId,
+            ["type"] = data["type"].Value,
+            ["gameType"] = Text(data["game_type"].AsInt),
+        });
 
     // The practice scenes read the score from the homework's "data", handed over as the navigator's data object.
     private void OpenDemoHomework(JsonTree data, string lessonId, string homeworkId)

@@ -11,6 +11,8 @@ public static class BranchPracticeViews
     {
         [ResourceType.ResourceType_Tuner] = _ => new TunerBranchPractice(Tuners.TunerLand.Create()),
         [ResourceType.ResourceType_KalimbaTuner] = _ => new KalimbaBranchPractice(Tuners.KalimbaTuner.Create()),
+        [ResourceType.ResourceType_MusicalBasisGame] = BITMusicalBasisGame.Create,
+        [ResourceType.ResourceType_GuideGame] = BITGuideGame.Create,
     };
 
     /// <summary>The player's own view of a score game or score practice, as the layer drives it; none when it is no such view.</summary>

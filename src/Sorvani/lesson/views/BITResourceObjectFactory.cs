@@ -26,6 +26,8 @@ public static class BITResourceObjectFactory
         [ResourceType.ResourceType_Quiz] = _ => BITQuiz.Create(),
         [ResourceType.ResourceType_TaviGamePractice] = _ => Sorvani.Games.Score.TaviGamePractice.Create(),
         [ResourceType.ResourceType_DrumGamePractice] = _ => Sorvani.Games.Score.Drum.DrumGamePractice.Create(),
+        [ResourceType.ResourceType_MusicalBasisGame] = BITMusicalBasisGame.Create,
+        [ResourceType.ResourceType_GuideGame] = BITGuideGame.Create,
     };
 
     /// <summary>A new view for the type, inactive and without a parent; none for types that have no view.</summary>
