@@ -59,11 +59,11 @@ public static class GamePictures
         canvas.DrawRoundRect(new SKRect(10, 0, ColumnWidth - 10, height), 16, 16, fill);
         using var digitFont = new SKFont(Font(true), 56);
         using var white = new SKPaint { Color = SKColors.White, IsAntialias = true };
-        canvas.DrawText(digit, ColumnWidth / 2f, 70, SKTextAlign.Center, digitFont, white);
+        canvas.DrawText(digit, ColumnWidth / 2f, 60, SKTextAlign.Center, digitFont, white);
         if (dotAbove)
             canvas.DrawCircle(ColumnWidth / 2f, 12, 5, white);
         using var small = new SKFont(Font(false), 24);
-        canvas.DrawText(syllable, ColumnWidth / 2f, 104, SKTextAlign.Center, small, white);
+        canvas.DrawText(syllable, ColumnWidth / 2f, 90, SKTextAlign.Center, small, white);
         Save(surface, png);
     }
 

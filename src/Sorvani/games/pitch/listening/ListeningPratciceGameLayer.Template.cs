@@ -38,7 +38,7 @@ public sealed partial class ListeningPratciceGameLayer
     {
         var layer = Ui.Screen(Theme.Night,
             Ui.Box("TopContent",
-                Ui.Icon("AudioBtn", Icons.Volume).At(Anchor.TopLeft, 96, TopBarY),
+                Ui.Icon("AudioBtn", Icons.Volume).At(Anchor.TopLeft, 136, TopBarY),
                 Ui.Panel("ScoreBg", Theme.Card, Theme.CardRadius, Ui.Label("Text", Theme.Heading.With(Theme.Amber), "0").At(Anchor.Centre))
                     .Size(120, 48).At(Anchor.TopRight, -64, TopBarY)).Fill(),
             Ui.Label("PracticeTipText", Theme.Body).At(Anchor.Top, 0, TopBarY),

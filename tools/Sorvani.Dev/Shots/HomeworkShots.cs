@@ -1,0 +1,64 @@
+using Sorvani.Driver;
+using Sorvani.Games.Pitch.Homework;
+using Sorvani.Games.Pitch.Listening;
+using Sorvani.Host;
+
+namespace Sorvani.Dev;
+
+/// <summary>The piano's game homework, reached as the host opens them, on the sample course.</summary>
+internal static class HomeworkShots
+{
+    private const float MeasuredLatency = 0.12f;
+
+    /// <summary>The listening homework: the cards heard, the lowest one already standing on its column.</summary>
+    [Shot("game-listen")]
+    public static TestApp Listening()
+    {
+        var app = Open("piano-listening");
+        var layer = WaitFor(app, () => SceneObject.FindObjectOfType<ListeningPratciceGameLayer>() is { Cards.isPlay: true, audioIndex: 3 } found ? found : null);
+        app.RunFor(1.5);
+        var cards = layer.Cards!;
+        var notes = layer.CurrentNotes;
+        // The card of the lowest note goes onto the first column; the next one is on its way to the second.
+        var lowest = layer.positionIndexArr[Enumerable.Range(0, notes.Count).First(k => notes[k].value == 1)] - 1;
+        var card = cards.Node.Find(DragNote.CardName + lowest)!.SceneObject.Rect!;
+        card.AnchoredPosition = cards.showColumnPosList[0] + new System.Numerics.Vector2(0, cards.columnHeightList[0]);
+        cards.Release(card);
+        app.RunFor(0.6);
+        return app;
+    }
+
+    /// <summary>The sing-after-the-teacher homework as it opens: the guide heard, the game about to count in.</summary>
+    [Shot("homework")]
+    public static TestApp SingAfter()
+    {
+        var app = Open("piano-sing-after");
+        WaitFor(app, () => HomeWorkScene.Current is { inGuideAudio: false } scene ? scene : null);
+        app.RunFor(1);
+        return app;
+    }
+
+    private static TestApp Open(string homework)
+    {
+        var data = Directory.CreateTempSubdirectory("sorvani-shot-homework-").FullName;
+        Preferences.Open(Path.Combine(data, Preferences.FileName));
+        Preferences.SetFloat(ApplicationData.AudioDelayPreference, MeasuredLatency);
+        Preferences.Save();
+        return TestApp.Open("homework", homework, "--data", data);
+    }
+
+    // Files arrive in real time while the stepped frames race ahead.
+    private static T WaitFor<T>(TestApp app, Func<T?> found) where T : class
+    {
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(60);
+        while (DateTime.UtcNow < deadline)
+        {
+            if (found() is { } result)
+                return result;
+            Thread.Sleep(5);
+            app.RunFrames(1);
+        }
+
+        throw new TimeoutException("The homework did not get there in 60 s.");
+    }
+}
