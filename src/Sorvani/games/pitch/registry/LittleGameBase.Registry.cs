@@ -76,6 +76,7 @@ public abstract partial class LittleGameBase
                 return;
             }
 
+            SingingGameTemplates.Register();
             var made = Templates.IsRegistered(path) ? Templates.Instantiate(path) : null;
             if (made is null)
             {
