@@ -16,6 +16,9 @@ public sealed partial class KeyboardManager
     private const float BlackKeyWidth = WhiteKeyWidth * BlackWidthShare;
     private const float BlackKeyHeight = KeyHeight * BlackHeightShare;
     private const float WoodHeight = 4;
+
+    // The window clips the strip at its ends only: it reaches far enough up for keys scaled to their longest.
+    private const float ViewReach = ViewWidth;
     private const float LabelSize = 40;
     private const float LabelLift = 26;
     private const float TextWidth = 42;
@@ -24,7 +27,22 @@ public sealed partial class KeyboardManager
     private const float DotSize = 5;
     private const float DotStep = 6;
     private const float DotGap = 3;
-    private const float BlackLabelSize = 9;
+    private const float Upright = 90;
+    private const float TextX = 18;
+    private const float TextY = -10;
+    private const float TextScaleX = 0.7f;
+    private const float TextScaleY = 1.75f;
+    private const float BlackLabelScale = 0.12f;
+    private const float PairTextWidth = 125;
+    private const float PairTextHeight = 70;
+    private const float PairTextSize = 60;
+    private const float SplitWidth = 2;
+    private const float SplitHeight = 48;
+    private const float SplitScaleX = 5;
+    private const float SplitScaleY = 0.625f;
+    private static readonly Vector3 PairTextScale = new(1.76f, 0.24f, 0.25f);
+    private static readonly Vector2 UpPosition = new(-127.2f, 4.7221f);
+    private static readonly Vector2 DownPosition = new(125.5f, -3.64f);
     private const float ControlsGap = 12;
     private const float BarHeight = 8;
     private const float BarWidth = 480;
@@ -42,7 +60,7 @@ public sealed partial class KeyboardManager
     public static void RegisterTemplate() => Templates.Register(TemplatePath, Template);
 
     /// <summary>
-    /// The strip of 88 keys, the visible window its first grandchild, a felt strip along the black keys, and the
+    /// The strip of 88 keys with a felt strip along their far ends, the visible window its first grandchild, and the
     /// zoom buttons and scroll bar below it, put away until a screen shows them. The root's pivot is its lower right
     /// corner, so the keyboard stands along the left edge when it is turned upright.
     /// </summary>
@@ -69,9 +87,23 @@ public sealed partial class KeyboardManager
         var firstBlack = BlackKey(PianoKeyTables.blackKeyIndexArr[0]);
         firstBlack.Add(new SceneObject("SceneObject").Fill());
 
-        var pianoCom = Corner(new SceneObject("PianoCom"), ContentWidth, KeyHeight).Add(whites, blacks, firstBlack);
+        var wood = Ui.Block("Wood", Theme.Line, 0, WoodHeight);
+        wood.GetComponent<Image>()!.Color = Wood;
+        wood.Rect!.AnchorMin = new Vector2(0, 1);
+        wood.Rect.AnchorMax = new Vector2(1, 1);
+        wood.Rect.Pivot = new Vector2(0.5f, 1);
+        wood.Rect.SizeDelta = new Vector2(0, WoodHeight);
+        wood.Rect.AnchoredPosition = Vector2.Zero;
+
+        var pianoCom = Corner(new SceneObject("PianoCom"), ContentWidth, KeyHeight).Add(whites, blacks, firstBlack, wood);
         var content = Corner(new SceneObject("Content"), ContentWidth, KeyHeight).Add(pianoCom);
-        var viewport = new SceneObject("Viewport").Fill().With<RectMask>(_ => { }).Add(content);
+        var viewport = new SceneObject("Viewport").With<RectMask>(_ => { }).Add(content);
+        var viewRect = viewport.Rect!;
+        viewRect.AnchorMin = Vector2.Zero;
+        viewRect.AnchorMax = new Vector2(1, 0);
+        viewRect.Pivot = new Vector2(0.5f, 0);
+        viewRect.SizeDelta = new Vector2(0, ViewReach);
+        viewRect.AnchoredPosition = Vector2.Zero;
         var scroll = new SceneObject("Scroll View").Fill().Add(viewport);
         var scrollView = scroll.AddComponent<ScrollView>();
         scrollView.Viewport = viewport.Rect;
@@ -86,15 +118,7 @@ public sealed partial class KeyboardManager
                 Ui.Icon("addButton", Icons.Plus))
             .At(Anchor.Bottom, 0, -Theme.IconTarget / 2 - ControlsGap).Hidden();
 
-        var wood = Ui.Block("Wood", Theme.Line, 0, WoodHeight);
-        wood.GetComponent<Image>()!.Color = Wood;
-        wood.Rect!.AnchorMin = new Vector2(0, 1);
-        wood.Rect.AnchorMax = new Vector2(1, 1);
-        wood.Rect.Pivot = new Vector2(0.5f, 1);
-        wood.Rect.SizeDelta = new Vector2(0, WoodHeight);
-        wood.Rect.AnchoredPosition = Vector2.Zero;
-
-        var root = new SceneObject("PianoKeyboard").Add(scroll, wood, controls);
+        var root = new SceneObject("PianoKeyboard").Add(scroll, controls);
         root.Rect!.SizeDelta = new Vector2(ViewWidth, KeyHeight);
         root.Rect.Pivot = new Vector2(1, 0);
         var view = root.AddComponent<KeyboardManager>();
@@ -163,7 +187,10 @@ public sealed partial class KeyboardManager
         return key.Add(BlackLabel(index + PianoKeyTables.LowestPitch));
     }
 
-    /// <summary>The numbered-notation digit of a white key, with its octave dots above or below as the numbered view draws them.</summary>
+    /// <summary>
+    /// The numbered-notation digit of a white key, with its octave dots above or below as the numbered view draws
+    /// them; turned and scaled to read upright on the keyboard standing along the left edge with 14 keys shown.
+    /// </summary>
     private static SceneObject WhiteLabel(int pitch)
     {
         var label = Ui.Box(SingNameName).Size(LabelSize, LabelSize).At(Anchor.Bottom, 0, LabelLift);
@@ -171,8 +198,11 @@ public sealed partial class KeyboardManager
         back.Sprite = Shapes.Circle;
         back.Color = LabelBack;
         back.RaycastTarget = false;
+        back.Enabled = false;
 
-        var text = new SceneObject("Text").Size(TextWidth, TextHeight).At(Anchor.Centre);
+        var text = new SceneObject("Text").Size(TextWidth, TextHeight).At(Anchor.Centre, TextX, TextY);
+        text.Node.LocalEulerAngles = new Vector3(0, 0, -Upright);
+        text.Node.LocalScale = new Vector3(TextScaleX, TextScaleY, 1);
         var digit = text.AddComponent<Text>();
         digit.Content = PianoKeyTables.DigitText(pitch);
         digit.FontSize = DigitSize;
@@ -196,23 +226,32 @@ public sealed partial class KeyboardManager
         return label.Add(text);
     }
 
-    /// <summary>A black key reads as the white key below it raised and the one above it lowered.</summary>
+    /// <summary>
+    /// A black key reads as the white key below it raised and the one above it lowered, side by side across the key
+    /// when the keyboard stands upright.
+    /// </summary>
     private static SceneObject BlackLabel(int pitch)
     {
-        var label = Ui.Box(SingNameName).Size(BlackKeyWidth, BlackKeyWidth * 2).At(Anchor.Bottom, 0, BlackKeyWidth);
+        var label = Ui.Box(SingNameName).Size(BlackKeyWidth, BlackKeyWidth).At(Anchor.Centre);
+        label.Node.LocalEulerAngles = new Vector3(0, 0, -Upright);
+        label.Node.LocalScale = new Vector3(BlackLabelScale, 1, 1);
+        var split = Ui.Block("SplitImage", Theme.Line, SplitWidth, SplitHeight).At(Anchor.Centre);
+        split.GetComponent<Image>()!.Color = Theme.Quiet;
+        split.Node.LocalScale = new Vector3(SplitScaleX, SplitScaleY, SplitScaleY);
         return label.Add(
-            SmallText("UpText", "#" + PianoKeyTables.DigitText(pitch - 1)).At(Anchor.Top),
-            Ui.Block("SplitImage", Theme.Line, BlackKeyWidth / 2, 1).At(Anchor.Centre),
-            SmallText("DownText", "b" + PianoKeyTables.DigitText(pitch + 1)).At(Anchor.Bottom));
+            SmallText("UpText", "#" + PianoKeyTables.DigitText(pitch - 1), TextAnchor.MiddleRight, UpPosition),
+            split,
+            SmallText("DownText", "b" + PianoKeyTables.DigitText(pitch + 1), TextAnchor.MiddleLeft, DownPosition));
     }
 
-    private static SceneObject SmallText(string name, string content)
+    private static SceneObject SmallText(string name, string content, TextAnchor alignment, Vector2 position)
     {
-        var obj = new SceneObject(name).Size(BlackKeyWidth, BlackLabelSize * 1.4f);
+        var obj = new SceneObject(name).Size(PairTextWidth, PairTextHeight).At(Anchor.Centre, position.X, position.Y);
+        obj.Node.LocalScale = PairTextScale;
         var text = obj.AddComponent<Text>();
         text.Content = content;
-        text.FontSize = BlackLabelSize;
-        text.Alignment = TextAnchor.MiddleCenter;
+        text.FontSize = PairTextSize;
+        text.Alignment = alignment;
         text.Color = StageColor.White;
         text.RaycastTarget = false;
         return obj;

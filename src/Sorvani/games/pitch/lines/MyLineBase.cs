@@ -241,15 +241,15 @@ public class MyLineBase : Component
     }
 
     /// <summary>
-    /// Where a reading is drawn in the current line: at the drawing point across, at the height of its screen point.
+    /// Where a reading is drawn in the current line: screenOffset right of the view's middle, the rectangle's own
+    /// scroll taken off, at the height of the reading's screen point.
     /// </summary>
     protected Vector2 DrawPoint(Vector2 screenPos, float screenOffset)
     {
         if (lineInfo is not { } info)
             return Vector2.Zero;
-        var across = DrawingPointScreenX(screenOffset);
-        ScreenPoints.ToRectLocal(info.lineRect, new Vector2(across, screenPos.Y), out var local);
-        return local;
+        ScreenPoints.ToRectLocal(info.lineRect, screenPos, out var local);
+        return new Vector2(screenOffset - screenWidth / 2 - info.lineRect.AnchoredPosition.X, local.Y);
     }
 
     protected override void Start() => InitInfo();
@@ -283,15 +283,6 @@ public class MyLineBase : Component
             drawn.Rect.SetParent(mask, false);
             drawn.SetMask(mask.SceneObject);
         }
-    }
-
-    // The drawing point lies screenOffset layout units from the left edge of the canvas the lines are drawn on.
-    private float DrawingPointScreenX(float screenOffset)
-    {
-        var canvas = canvasObj?.Rect;
-        if (canvas is null)
-            return screenOffset;
-        return ScreenPoints.Of(canvas, new Vector2(canvas.Rect.XMin + screenOffset, 0)).X;
     }
 
     private void FindCanvas()
