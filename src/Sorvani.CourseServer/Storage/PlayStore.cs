@@ -154,6 +154,19 @@ public sealed class PlayStore : IDisposable
         }
     }
 
+    /// <summary>The lesson, points, level and pass of the latest practice post of a resource by anyone, or null before its first.</summary>
+    public (string LessonId, int Score, string Level, bool Passed)? LastPractice(string resourceId)
+    {
+        lock (gate)
+        {
+            using var command = connection.CreateCommand();
+            command.CommandText = "SELECT lesson_id, score, level, passed FROM practices WHERE resource_id = $id ORDER BY id DESC LIMIT 1";
+            command.Parameters.AddWithValue("$id", resourceId);
+            using var reader = command.ExecuteReader();
+            return reader.Read() ? (reader.GetString(0), reader.GetInt32(1), reader.GetString(2), reader.GetInt32(3) != 0) : null;
+        }
+    }
+
     public int Passes(long uid, string resourceId) =>
         Count("SELECT COUNT(*) FROM practices WHERE uid = $uid AND resource_id = $id AND passed = 1", ("$uid", uid), ("$id", resourceId));
 
