@@ -1,0 +1,149 @@
+using Sorvani.Desktop;
+using Sorvani.Framework;
+using Sorvani.Games.Pitch;
+using Sorvani.Games.Pitch.Homework;
+using Sorvani.Games.Pitch.Listening;
+using Sorvani.Host;
+using Sorvani.Tests.Engines.Latency;
+using Sorvani.Tests.Host;
+
+namespace Sorvani.Tests.Games.Pitch.Homework;
+
+/// <summary>The sample course's piano game homework, opened as the host opens a homework.</summary>
+public sealed class HomeworkSceneTests : IDisposable
+{
+    private readonly string data = Directory.CreateTempSubdirectory("sorvani-game-homework-").FullName;
+    private readonly DeploymentSettings settingsBefore = DeploymentSettings.Current;
+
+    public HomeworkSceneTests() => MeasuredLatency.Store(data);
+
+    public void Dispose()
+    {
+        DeploymentSettings.Current = settingsBefore;
+        try
+        {
+            Directory.Delete(data, recursive: true);
+        }
+        catch (IOException)
+        {
+            // The embedded server may still be writing there; the temporary folder's cleaning takes the rest.
+        }
+    }
+
+    private TestApp Open(string homework) => TestApp.Open("homework", homework, "--data", data);
+
+    private static HomeWorkScene Scene(TestApp app)
+    {
+        app.RunUntilAnswered(() => HomeWorkScene.Current is { IsActiveAndEnabled: true }, "the homework scene", 60);
+        return HomeWorkScene.Current!;
+    }
+
+    [Fact]
+    public void The_guide_sound_plays_from_the_homework_folder_and_the_countdown_starts_only_after_it()
+    {
+        using var app = Open("piano-sing-after");
+        var scene = Scene(app);
+        SingingGame? game = null;
+        double seconds = 0, guideEnded = -1, countdown = -1;
+        app.RunUntilAnswered(() =>
+        {
+            seconds += TestApp.FrameSeconds;
+            if (guideEnded < 0 && !scene.inGuideAudio)
+                guideEnded = seconds;
+            game ??= SceneObject.FindObjectOfType<SingingGame>();
+            if (countdown < 0 && game?.timerImage is { ActiveInHierarchy: true })
+                countdown = seconds;
+            return countdown >= 0;
+        }, "the countdown", 60);
+
+        // The spoken guide lasts a few seconds; a guide that failed to play would end at once.
+        Assert.InRange(guideEnded, 2, 10);
+        Assert.True(countdown >= guideEnded, $"The countdown began at {countdown:0.00} s, the guide ended at {guideEnded:0.00} s.");
+    }
+
+    [Fact]
+    public void A_guide_video_is_shown_once_per_game_type_and_nothing_is_recorded_until_it_is_closed()
+    {
+        using (var app = Open("piano-long-note"))
+        {
+            var scene = Scene(app);
+            app.RunUntilAnswered(() => SceneObject.FindObjectOfType<Sorvani.Host.Video.Panel.PlayVideoPanel>() is { SceneObject.ActiveInHierarchy: true },
+                "the guide video", 30);
+            Assert.True(scene.isGuideVideo);
+            app.RunFor(10);
+            app.RunUntilAnswered(() => Below(SceneObject.FindObjectOfType<Sorvani.Host.Video.Panel.PlayVideoPanel>()!.SceneObject, "skip") is not null,
+                "the skip button", 10);
+            Assert.Equal(0, Recordings());
+            Assert.Null(SceneObject.FindObjectOfType<SingingGame>() is { timerImage.ActiveInHierarchy: true } ? "counting" : null);
+            Assert.Equal(1, Preferences.GetInt(HomeWorkScene.GuideVideoKey + "4"));
+
+            var panel = SceneObject.FindObjectOfType<Sorvani.Host.Video.Panel.PlayVideoPanel>()!;
+            Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+            (Below(panel.SceneObject, "skip") ?? Below(panel.SceneObject, "back"))!.Rect!.GetWorldCorners(corners);
+            app.ClickAt(new System.Numerics.Vector2((corners[0].X + corners[2].X) / 2, (corners[0].Y + corners[2].Y) / 2));
+            Assert.False(scene.isGuideVideo);
+            Assert.NotNull(TestApp.Shown("playImgObj"));
+        }
+
+        // The second visit plays the guide sound instead.
+        using var again = Open("piano-long-note");
+        var second = Scene(again);
+        again.RunFor(1);
+        Assert.False(second.isGuideVideo);
+        Assert.True(second.inGuideAudio);
+        Assert.Null(SceneObject.FindObjectOfType<Sorvani.Host.Video.Panel.PlayVideoPanel>() is { SceneObject.ActiveInHierarchy: true } shown ? shown : null);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_B_key_posts_a_made_up_result_only_in_a_debug_build(bool debug)
+    {
+        using var app = Open("piano-listening");
+        Scene(app);
+        DeploymentSettings.Current = DeploymentSettings.Current with { DebugBuild = debug };
+
+        app.Press(Key.B);
+        var store = EmbeddedServer.Running!.Store;
+        if (debug)
+            app.RunUntilAnswered(() => store.LastPractice("piano-listening") is not null, "the post", 10);
+        else
+            app.RunFor(1);
+
+        Assert.Equal(debug ? ("0", 1, "1", true) : null, store.LastPractice("piano-listening"));
+    }
+
+    [Fact]
+    public void A_homework_id_is_one_segment_of_the_request_path_so_dot_segments_reach_no_other_homework()
+    {
+        using var app = Open("x/../piano-listening");
+        app.RunUntilAnswered(() => RealTime.Toast() is not null, "the refusal", 30);
+
+        Assert.StartsWith("不支持的课后练习类型", RealTime.Toast());
+        Assert.Null(HomeWorkScene.Current is { IsActiveAndEnabled: true } open ? open : null);
+    }
+
+    [Fact]
+    public void The_listening_homework_starts_its_cards_after_the_guide()
+    {
+        using var app = Open("piano-listening");
+        var scene = Scene(app);
+        app.RunUntilAnswered(() => !scene.inGuideAudio, "the guide's end", 30);
+        var layer = SceneObject.FindObjectOfType<ListeningPratciceGameLayer>()!;
+
+        app.RunUntilAnswered(() => layer.audioIndex > 0, "the first card's sound", 10);
+
+        Assert.Equal(3, layer.CurrentNotes.Count);
+        Assert.Equal(LittleGameBase.ListenGameId, scene.gameType);
+    }
+
+    private static SceneObject? Below(SceneObject root, string name) =>
+        !root.ActiveInHierarchy ? null
+        : root.Name == name ? root : root.Node.Children.Select(child => Below(child.SceneObject, name)).FirstOrDefault(found => found is not null);
+
+    private static int Recordings()
+    {
+        var folder = Path.Combine(DataFolders.Current.Persistent, "AudioRecord");
+        return Directory.Exists(folder) ? Directory.GetFiles(folder, "*", SearchOption.AllDirectories).Length : 0;
+    }
+}
