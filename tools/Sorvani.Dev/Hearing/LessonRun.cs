@@ -47,6 +47,7 @@ internal sealed class LessonRun(TestApp app, PracticePerformer learner, NullSpea
     private double nextAnswer;
     private double pausedSince;
     private double now;
+    private GameLearner? games;
 
     /// <summary>Runs until the lesson ends (true) or stops at a locked practice the learner did not pass (false).</summary>
     public bool Run()
@@ -122,6 +123,9 @@ internal sealed class LessonRun(TestApp app, PracticePerformer learner, NullSpea
 
         if (Sorvani.Lesson.AnswerModule.Instance.currentPanel is { SceneObject.ActiveInHierarchy: true } quiz)
             Answer(quiz);
+
+        games ??= new GameLearner(app, learner);
+        games.Play(player.SceneObject, now);
 
         if (SceneObject.FindObjectOfType<ResultRankPanel>() is { SceneObject.ActiveInHierarchy: true } panel)
         {

@@ -33,6 +33,8 @@ internal sealed class PracticePerformer : IMicrophone
     private long heard;
     private double owed;
     private float[] drone = [];
+    private float sung;
+    private double sungPhase;
     private long nextStrum;
 
     public PracticePerformer(Playing playing)
@@ -83,6 +85,9 @@ internal sealed class PracticePerformer : IMicrophone
         drone = hz;
         nextStrum = heard;
     }
+
+    /// <summary>A voice held on one pitch until told otherwise (a singing game's target); 0 falls silent.</summary>
+    public void Sing(float hz) => sung = playing == Playing.None ? 0 : playing == Playing.Wrong ? hz * (float)Semitone : hz;
 
     public void Start(MicrophoneBlockHandler onBlock) => handler = onBlock;
 
@@ -148,6 +153,21 @@ internal sealed class PracticePerformer : IMicrophone
     private void Render()
     {
         Array.Clear(block);
+        if (sung > 0)
+        {
+            // A steady voice: the fundamental and a few softer partials, with no decay.
+            var step = 2 * Math.PI * sung / AudioRates.AnalysisRate;
+            for (var i = 0; i < BlockSamples; i++, sungPhase += step)
+            {
+                var sound = 0.0;
+                for (var h = 1; h <= Partials; h++)
+                    sound += Math.Sin(sungPhase * h) / h;
+                block[i] += (float)(NoteLevel * sound);
+            }
+
+            sungPhase %= 2 * Math.PI;
+        }
+
         lock (notes)
         {
             notes.RemoveAll(n => n.Start + n.Length + (long)(ReleaseSeconds * AudioRates.AnalysisRate) < heard);

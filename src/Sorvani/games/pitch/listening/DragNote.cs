@@ -135,10 +135,11 @@ public sealed class DragNote : Component, IPointerDownHandler, IBeginDragHandler
         touchKeyName = card.Name;
         curDragNoteBeginingIndex = ColumnHolding(card.Name);
         if (Slot(card.Name) is { } slot && slot < audioPathArr.Length)
-            AudioManager_new.Instance.PlayUrl(audioPathArr[slot], null, null);
+            AudioManager_new.Instance.PlayMp3(audioPathArr[slot], null, null);
         Tweens.Complete(card.Node);
-        var home = touchTran!.AnchoredPosition;
-        touchTran.AnchorMoveYTo(home.Y + PressBounce, BounceSeconds).OnComplete(() => touchTran?.AnchorMoveYTo(home.Y, BounceSeconds));
+        var pressed = touchTran!;
+        var home = pressed.AnchoredPosition;
+        pressed.AnchorMoveYTo(home.Y + PressBounce, BounceSeconds).OnComplete(() => pressed.AnchorMoveYTo(home.Y, BounceSeconds));
         curDragNoteBeginingPos = home;
         offset = home - Local(eventData.Position);
     }
@@ -174,6 +175,8 @@ public sealed class DragNote : Component, IPointerDownHandler, IBeginDragHandler
     /// <summary>Drops a card where it stands: into the column it is near, else back home.</summary>
     public void Release(RectNode card)
     {
+        // A bounce still running would carry the card off the point where it was let go.
+        Tweens.Kill(card, complete: false);
         touchTran = card;
         touchKeyName = card.SceneObject.Name;
         curDragNoteBeginingIndex = ColumnHolding(touchKeyName);
@@ -277,13 +280,11 @@ public sealed class DragNote : Component, IPointerDownHandler, IBeginDragHandler
                 onUpdateScoreAction?.Invoke(score);
                 if (scoreText is not null)
                     scoreText.Node.ScaleTo(ScorePop, PlaceSeconds).OnComplete(() => scoreText.Node.ScaleTo(1, PlaceSeconds));
-                if (text is not null)
-                    text.Color = (StageColor.FromHex(RightColour) ?? Theme.Green);
+                Paint(text, StageColor.FromHex(RightColour) ?? Theme.Green);
             }
             else
             {
-                if (text is not null)
-                    text.Color = (StageColor.FromHex(WrongColour) ?? Theme.Red);
+                Paint(text, StageColor.FromHex(WrongColour) ?? Theme.Red);
                 allRight = false;
                 wrong.Add(name);
             }
@@ -356,6 +357,16 @@ public sealed class DragNote : Component, IPointerDownHandler, IBeginDragHandler
     {
         var local = Node.InverseTransformPoint(new Vector3(screen, 0));
         return new Vector2(local.X, local.Y);
+    }
+
+    // The label keeps its colour when it is first shown, where its surface would give it the theme's.
+    private static void Paint(Text? text, StageColor colour)
+    {
+        if (text is null)
+            return;
+        if (text.GetComponent<SurfaceTone>() is { } tone)
+            tone.Tone = colour;
+        text.Color = colour;
     }
 
     private static void Hide(params SceneObject?[] objects)

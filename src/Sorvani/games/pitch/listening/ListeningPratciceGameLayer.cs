@@ -93,6 +93,9 @@ public sealed partial class ListeningPratciceGameLayer : Component
             ResetData();
         }
 
+        // Cards move only once the host plays the game: a group checked before its sounds were heard would have its
+        // answer cut off by the listening that starts then, and its buttons would never respond.
+        dragNote?.onPlayGameAction(isPlay && !isPause);
         Sorvani.Stage.Stage.Timers.Start("countDown", TitleSeconds, () => titleObj?.SetActive(false), null, 1);
     }
 
@@ -259,7 +262,8 @@ public sealed partial class ListeningPratciceGameLayer : Component
                 yield return null;
             isPlayAudio = false;
             dragNote?.onPlayGameAction(false);
-            AudioManager_new.Instance.PlayUrl(sounds[audioIndex], null, null);
+            // A card's sound is a file of the lesson folder when it was fetched, else its address.
+            AudioManager_new.Instance.PlayMp3(sounds[audioIndex], null, null);
             var slot = isGameOver ? SlotOfValue(audioIndex + 1) : audioIndex;
             var last = audioIndex == sounds.Length - 1;
             audioIndex++;

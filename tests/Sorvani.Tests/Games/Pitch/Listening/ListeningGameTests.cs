@@ -37,6 +37,9 @@ public sealed class ListeningGameTests : IDisposable
         layer.SceneObject.SetActive(true);
         layer.SetData(record);
         app.RunFor(0.2);
+        layer.BranchPlay();
+        // The cards' sounds cannot be fetched: the row bounces through at once and the cards can be moved.
+        app.RunUntil(() => layer.audioIndex == layer.CurrentNotes.Count && layer.Cards!.isPlay, "the cards heard", 300);
         return layer;
     }
 
@@ -59,7 +62,7 @@ public sealed class ListeningGameTests : IDisposable
         var layer = Open(ListeningRecords.Record(false, [1, 2, 3]));
         var cards = layer.Cards!;
         var card = CardOf(layer, 2);
-        var home = card.AnchoredPosition;
+        var home = cards.touchKeyDic[card.SceneObject.Name];
         var top = cards.showColumnPosList[1] + new Vector2(0, cards.columnHeightList[1]);
         card.AnchoredPosition = top + new Vector2(dx, dy);
         cards.Release(card);
@@ -95,6 +98,31 @@ public sealed class ListeningGameTests : IDisposable
         Assert.Equal(30, cards.score);
         Assert.NotNull(TestApp.Shown("successObj"));
         Assert.NotNull(TestApp.Shown("nextButtonObj"));
+
+        // The answer plays, column by column; a second later the learner can go on to the next group.
+        app.RunUntil(() => cards.isClickButton, "the group's buttons", 600);
+        app.Click("nextButtonObj");
+        app.RunFor(0.2);
+        Assert.Equal(2, layer.CurrentNotes.Count);
+        Assert.Equal(1, cards.gameNum);
+    }
+
+    [Fact]
+    public void Cards_stay_put_until_the_host_plays_the_game()
+    {
+        var layer = ListeningPratciceGameLayer.Create();
+        layer.SceneObject.Node.SetParent(app.Find("Canvas").Node, false);
+        layer.SceneObject.SetActive(true);
+        layer.SetData(ListeningRecords.Record(false, [1, 2, 3]));
+        app.RunFor(0.2);
+        var card = CardOf(layer, 1);
+        var home = card.AnchoredPosition;
+
+        app.Drag(card.SceneObject.Name, new Vector2(0, 200));
+        app.RunFor(0.6);
+
+        Assert.Equal(home, card.AnchoredPosition);
+        Assert.Empty(layer.Cards!.resultDic);
     }
 
     [Theory]
