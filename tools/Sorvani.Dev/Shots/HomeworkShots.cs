@@ -1,4 +1,5 @@
 using Sorvani.Driver;
+using Sorvani.Games.Pitch;
 using Sorvani.Games.Pitch.Homework;
 using Sorvani.Games.Pitch.Listening;
 using Sorvani.Host;
@@ -28,13 +29,14 @@ internal static class HomeworkShots
         return app;
     }
 
-    /// <summary>The sing-after-the-teacher homework as it opens: the guide heard, the game about to count in.</summary>
+    /// <summary>The sing-after-the-teacher homework two seconds into the teacher's note, after its guide and countdown.</summary>
     [Shot("homework")]
     public static TestApp SingAfter()
     {
         var app = Open("piano-sing-after");
-        WaitFor(app, () => HomeWorkScene.Current is { inGuideAudio: false } scene ? scene : null);
-        app.RunFor(1);
+        var game = WaitFor(app, () => SceneObject.FindObjectOfType<SingingGame>() is { timerImage.ActiveInHierarchy: true } counting ? counting : null);
+        WaitFor(app, () => game.timerImage is { ActiveInHierarchy: false } ? game : null);
+        app.RunFor(2);
         return app;
     }
 

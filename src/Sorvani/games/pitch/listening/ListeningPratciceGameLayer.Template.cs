@@ -9,6 +9,7 @@ public sealed partial class ListeningPratciceGameLayer
     public const string NoteTemplatePath = "TaviGame/ListeningPratciceGame/NoteItem";
     public const string TitleText = "听一听，把每个音拖到它的位置上";
     public const string SureText = "确定";
+    public const string HintText = "按住卡片可以再听一次，拖到它的柱子上";
     public const string SuccessText = "全部正确，真棒！";
     public const string FailText = "有的放错了，看看正确的位置";
     public const string ReplayText = "再来一次";
@@ -43,6 +44,7 @@ public sealed partial class ListeningPratciceGameLayer
                     .Size(120, 48).At(Anchor.TopRight, -64, TopBarY)).Fill(),
             Ui.Label("PracticeTipText", Theme.Body).At(Anchor.Top, 0, TopBarY),
             Ui.Label("titleObj", Theme.Title, TitleText).At(Anchor.Top, 0, TitleY),
+            Ui.Label("hint", Theme.Caption, HintText).At(Anchor.Bottom, 0, Theme.Gap),
             Placed("ColumnContent"),
             Placed("NoteContent").With<DragNote>(_ => { }),
             Ui.Button("SureBtn", SureText, Theme.Primary).At(Anchor.Bottom, 0, SureY).Hidden(),
@@ -100,10 +102,12 @@ public sealed partial class ListeningPratciceGameLayer
     /// <summary>A card: its picture, and the label that tells its name once the group is checked.</summary>
     internal static SceneObject NoteTemplate()
     {
-        var card = Ui.Panel("NoteItem", Theme.Card, Theme.CardRadius,
+        var card = Ui.Box("NoteItem",
             Picture("Image", CardSize - Theme.Gap, CardSize - Theme.Gap).At(Anchor.Centre),
             Ui.Panel("RollCallBg", Theme.Card, LabelHeight / 2, Ui.Label("Text", Theme.Heading).At(Anchor.Centre))
                 .Size(CardSize, LabelHeight).At(Anchor.Bottom, 0, -LabelHeight / 2 - Theme.Grid).Hidden()).Size(CardSize, CardSize);
+        // Clear, but it takes the press anywhere on the card.
+        card.AddComponent<Image>().Color = StageColor.Clear;
         var rect = card.Rect!;
         rect.AnchorMin = rect.AnchorMax = LeftMiddle;
         return card;
