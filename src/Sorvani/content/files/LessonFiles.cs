@@ -41,8 +41,10 @@ public static class LessonFiles
             case "game":
                 Texts(queue, false, material["guide_audio"]);
                 Texts(queue, true, material["guide_video"]);
-                var group = asText ? material["game_group"].Value : material["game_group"].ToJson();
-                if (!material["game_group"].Exists || group.Length == 0)
+                // Lesson lists carry the group as JSON text and a homework as the object; either is read as it comes.
+                var given = material["game_group"];
+                var group = given.IsString || (asText && !given.IsObject) ? given.Value : given.ToJson();
+                if (!given.Exists || given.IsNull || group.Length == 0)
                     break;
                 var list = DealGameData.Instance.SetDataForGame(group, lessonId, material["game_type"].AsInt, true, true);
                 for (var i = 0; i < list._downloadUrlArr.Count; i++)
