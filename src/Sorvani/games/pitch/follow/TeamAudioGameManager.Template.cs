@@ -76,11 +76,13 @@ public sealed partial class TeamAudioGameManager
     /// <summary>A hold bar or the band: a plain block whose right edge is its place.</summary>
     public static SceneObject ColorCubeTemplate()
     {
-        var cube = Ui.Block("ColorCube", Theme.Line, 0, 0);
-        cube.GetComponent<Image>()!.Color = StageColor.White;
-        cube.GetComponent<Image>()!.RaycastTarget = false;
+        var cube = new SceneObject("ColorCube").At(Anchor.Centre);
+        var image = cube.AddComponent<Image>();
+        image.Sprite = Shapes.Rounded(Theme.Grid / 2);
+        image.Type = ImageType.Sliced;
+        image.RaycastTarget = false;
         cube.Rect!.Pivot = new Vector2(1, 0.5f);
-        return cube.At(Anchor.Centre);
+        return cube;
     }
 
     /// <summary>One group on the result: its note in a pill, three stars that fly off as it appears.</summary>

@@ -20,7 +20,7 @@ public static class SingingGameViews
     private const float ShareCardHeight = 420;
     private const float AvatarSize = 72;
     private const float CodeSize = 96;
-    private const float StripeAlpha = 0.05f;
+    private const float StripeAlpha = 0.09f;
     private const float LabelGap = 8;
 
     public static void RegisterShared()
@@ -31,9 +31,10 @@ public static class SingingGameViews
     /// <summary>One key band: across the whole line area, as tall as a white-key lane once placed.</summary>
     public static SceneObject KeyBg()
     {
-        var stripe = Ui.Block("keyBg", Theme.Line, 0, 0);
-        stripe.GetComponent<Image>()!.Color = StageColor.White with { A = StripeAlpha };
-        stripe.GetComponent<Image>()!.RaycastTarget = false;
+        var stripe = new SceneObject("keyBg");
+        var image = stripe.AddComponent<Image>();
+        image.Color = StageColor.White with { A = StripeAlpha };
+        image.RaycastTarget = false;
         var rect = stripe.Rect!;
         rect.AnchorMin = new Vector2(0, 0.5f);
         rect.AnchorMax = new Vector2(1, 0.5f);
