@@ -103,4 +103,25 @@ public sealed class SingAfterTeacherTests : IDisposable
         Assert.False(File.Exists(second), "A game hidden mid-take left its WAV.");
         Assert.Empty(run.App.Exceptions);
     }
+
+    [Fact]
+    public void After_the_last_group_the_result_has_an_item_per_group_coloured_by_its_result()
+    {
+        var game = Open(groups: 3);
+        for (var group = 0; group < 3; group++)
+        {
+            UntilLearner(game);
+            if (group == 2)
+                run!.Microphone.Sing(SungMelody.Hold(Target, SingSeconds + 1));
+            run!.RunUntil(() => TipPanel is not null, "the tip panel", FindSeconds + 1);
+            run.App.Click("TipPanel/BtnGrid/NextGroupBtn");
+        }
+
+        run!.RunUntil(() => TestApp.Shown("OverPanel/Right") is not null, "the result", 2);
+        run.Hear(3);
+        Assert.Equal([false, false, true], game.resultArr);
+        Assert.Equal(3, game.gameOverMgr!.ShownItems.Count);
+        Assert.Equal(3, game.gameOverMgr.grade);
+        Assert.Empty(run.App.Exceptions);
+    }
 }
