@@ -18,7 +18,7 @@ public sealed class FreeSingingTests : IDisposable
         run.Play();
         run.Hear(Game.delayTime + 0.2);
         Assert.True(Game.isPlay);
-        run.Microphone.Sing(SungVoice.Hold(50, 2));
+        run.Microphone.Sing(SungMelody.Hold(50, 2));
         run.Hear(2.2);
         Assert.NotEmpty(Game.lineMgr!.gameLineList);
         Assert.Contains(Game.lineMgr.gameLineList, line => line.posList.Count > 10);

@@ -29,8 +29,7 @@ public sealed partial class TeamAudioGameManager
                 Buttons())
             .Fill();
         var user = SceneObjectPanelExtend.getChildByName(content, "User")!;
-        var avatar = new SceneObject("headImage").Size(56, 56).At(Anchor.Centre, -440, -110);
-        avatar.AddComponent<Image>().Sprite = Shapes.Circle;
+        var avatar = Avatar(56).At(Anchor.Centre, -440, -110);
         user.Add(avatar, Ui.Label("userName", Theme.Body.With(Theme.White), "").At(Anchor.Centre, -440, -156));
         stage.Add(
             Ui.Label("GameTitleText", Theme.Heading.With(Theme.White), "").At(Anchor.Top, 80, -Theme.Margin - 14),
@@ -60,11 +59,11 @@ public sealed partial class TeamAudioGameManager
     private static SceneObject TipPanel()
     {
         var view = Replay("ProgressImg", withSlider: false).At(Anchor.Centre, 0, -10);
-        var result = new SceneObject("ResultImg").Size(64, 64).At(Anchor.Top, -180, 40);
+        var result = new SceneObject("ResultImg").Size(64, 64).At(Anchor.Top, -190, 56);
         result.AddComponent<Image>();
-        view.Add(result, Ui.Label("ResultText", Theme.Heading.With(Theme.White), "").At(Anchor.Top, 40, 40));
+        view.Add(result, Ui.Label("ResultText", Theme.Heading.With(Theme.White), "").At(Anchor.Top, 20, 56));
         var panel = Ui.Screen(Theme.Veil,
-            Ui.Label("TitleText", Theme.Title.With(Theme.White), "").At(Anchor.Top, 0, -64),
+            Ui.Label("TitleText", Theme.Title.With(Theme.White), "").At(Anchor.Top, 0, -56),
             view,
             Ui.Row("BtnGrid", Theme.Gap,
                 Ui.Button("AgainBtn", "再练一次", Theme.Secondary).Width(176),
@@ -76,11 +75,13 @@ public sealed partial class TeamAudioGameManager
     /// <summary>A hold bar or the band: a plain block whose right edge is its place.</summary>
     public static SceneObject ColorCubeTemplate()
     {
-        var cube = Ui.Block("ColorCube", Theme.Line, 0, 0);
-        cube.GetComponent<Image>()!.Color = StageColor.White;
-        cube.GetComponent<Image>()!.RaycastTarget = false;
+        var cube = new SceneObject("ColorCube").At(Anchor.Centre);
+        var image = cube.AddComponent<Image>();
+        image.Sprite = Shapes.Rounded(Theme.Grid / 2);
+        image.Type = ImageType.Sliced;
+        image.RaycastTarget = false;
         cube.Rect!.Pivot = new Vector2(1, 0.5f);
-        return cube.At(Anchor.Centre);
+        return cube;
     }
 
     /// <summary>One group on the result: its note in a pill, three stars that fly off as it appears.</summary>
@@ -97,8 +98,18 @@ public sealed partial class TeamAudioGameManager
             stars.Add(star);
         }
 
-        var pill = Ui.Panel("ResultItem", Theme.Card, ItemHeight / 2).Size(ItemWidth, ItemHeight);
-        pill.GetComponent<Image>()!.RaycastTarget = true;
-        return pill.Add(stars, Ui.Label("Text", Theme.Heading, "").At(Anchor.Centre));
+        // Plain pictures and text: the panel colours them by the group's result.
+        var pill = new SceneObject("ResultItem").Size(ItemWidth, ItemHeight);
+        var back = pill.AddComponent<Image>();
+        back.Sprite = Shapes.RoundedOutline(ItemHeight / 2, 3);
+        back.Type = ImageType.Sliced;
+        back.RaycastTarget = true;
+        var label = new SceneObject("Text").Size(ItemWidth, ItemHeight).At(Anchor.Centre);
+        var text = label.AddComponent<Text>();
+        text.FontSize = Theme.BodySize;
+        text.FontStyle = FontStyle.Bold;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.RaycastTarget = false;
+        return pill.Add(stars, label);
     }
 }

@@ -82,8 +82,7 @@ public sealed partial class TeamAudioGameManager
             AudioManager_new.Instance.PlayMp3(sound, null, null);
     }
 
-    private IReadOnlyList<ReplayLine> ReplayLines() =>
-        lineMgr is null ? [] : [.. lineMgr.gameLineList.Select(line => new ReplayLine([.. line.posList], line.disLast, line.startTime))];
+    private IReadOnlyList<ReplayLine> ReplayLines() => ReplayLine.From(lineMgr?.gameLineList);
 
     /// <summary>Lays the group's lines end to end in the tip panel's strip, scaled to fit its height.</summary>
     public void ShowOverLines(IReadOnlyList<ReplayLine> lines, bool isRight, bool isHaveLineOver)

@@ -10,6 +10,8 @@ public abstract partial class SingingGame
     public const float FourteenKeyRate = 0.99f;
     public const float SevenKeyHeight = 518;
     private const float SlideSeconds = 0.1f;
+    private const float DefaultScreenOffset = 200;
+    private const float TrailShare = 0.3f;
     private const string LitLabelHex = "322F25";
     private const string WhiteLabelHex = "323232";
 
@@ -25,6 +27,30 @@ public abstract partial class SingingGame
                 myKeyboardMgr?.Init(firstWhite, 7, KeyPos.LEFT, SevenKeyHeight / screenHeight, false);
                 break;
         }
+
+        FitKeyboardWindow();
+        PlaceDrawingPoint();
+    }
+
+    /// <summary>
+    /// The keyboard's window grows with the keys' scale, so that the keys are seen as long as the width the
+    /// keyboard takes at the left edge, and not cut off inside their window.
+    /// </summary>
+    private void FitKeyboardWindow()
+    {
+        if (keyboardMgr?.SceneObject.Rect is not { } root || keyboardMgr.contentRect is not { } content)
+            return;
+        root.SizeDelta = root.SizeDelta with { Y = KeyboardManager.KeyHeight * content.LocalScale.Y };
+    }
+
+    /// <summary>
+    /// The drawing point stands right of the keyboard with room for the last seconds of the line before it passes
+    /// under the keys.
+    /// </summary>
+    private void PlaceDrawingPoint()
+    {
+        if (keyUseWidth > 0)
+            screenOffset = Math.Max(DefaultScreenOffset, keyUseWidth + screenWidth * TrailShare);
     }
 
     /// <summary>The width the keyboard takes at the left edge, and the height of one white-key lane.</summary>
@@ -180,42 +206,16 @@ public abstract partial class SingingGame
             text.LocalScale = new Vector3(1, 2.5f, 1);
     }
 
-    private void PlaceBlackName(SceneObject label)
+    /// <summary>
+    /// A black key's two names stay where the keyboard puts them, along the key; each is turned upright. The
+    /// keyboard's own label sizes already suit its scale, so the names are not scaled again.
+    /// </summary>
+    private static void PlaceBlackName(SceneObject label)
     {
-        var up = SceneObjectPanelExtend.getChildByName(label, "UpText");
-        var down = SceneObjectPanelExtend.getChildByName(label, "DownText");
-        var split = SceneObjectPanelExtend.getChildByName(label, "SplitImage");
-        if (up?.Rect is not { } upRect || down?.Rect is not { } downRect)
-            return;
-        if (whiteKeyNum == 14)
+        foreach (var name in (string[])["UpText", "DownText"])
         {
-            label.Node.LocalScale = new Vector3(0.12f, 1, 1);
-            if (up.GetComponent<Text>() is { } upText)
-            {
-                upText.Alignment = TextAnchor.MiddleRight;
-                upText.FontSize = 60;
-            }
-
-            if (down.GetComponent<Text>() is { } downText)
-            {
-                downText.Alignment = TextAnchor.MiddleLeft;
-                downText.FontSize = 60;
-            }
-
-            if (split is not null)
-                split.Node.LocalScale = new Vector3(5, 0.625f, 0.625f);
-            upRect.LocalScale = downRect.LocalScale = new Vector3(1.76f, 0.24f, 0.25f);
-            upRect.SizeDelta = downRect.SizeDelta = new Vector2(125, 70);
-            upRect.AnchoredPosition = new Vector2(-127.2f, 4.7221f);
-            downRect.AnchoredPosition = new Vector2(125.5f, -3.64f);
-        }
-        else
-        {
-            if (split is not null)
-                split.Node.LocalScale = new Vector3(4, 0.5f, 0.5f);
-            upRect.LocalScale = downRect.LocalScale = new Vector3(4, 0.5f, 0.5f);
-            upRect.LocalPosition = new Vector3(-55.1f, 4.87f, 0);
-            downRect.LocalPosition = new Vector3(58.1f, -4.79f, 0);
+            if (SceneObjectPanelExtend.getChildByName(label, name) is { } text)
+                text.Node.LocalEulerAngles = new Vector3(0, 0, -90);
         }
     }
 

@@ -20,7 +20,7 @@ public static class SingingGameViews
     private const float ShareCardHeight = 420;
     private const float AvatarSize = 72;
     private const float CodeSize = 96;
-    private const float StripeAlpha = 0.05f;
+    private const float StripeAlpha = 0.09f;
     private const float LabelGap = 8;
 
     public static void RegisterShared()
@@ -31,9 +31,10 @@ public static class SingingGameViews
     /// <summary>One key band: across the whole line area, as tall as a white-key lane once placed.</summary>
     public static SceneObject KeyBg()
     {
-        var stripe = Ui.Block("keyBg", Theme.Line, 0, 0);
-        stripe.GetComponent<Image>()!.Color = StageColor.White with { A = StripeAlpha };
-        stripe.GetComponent<Image>()!.RaycastTarget = false;
+        var stripe = new SceneObject("keyBg");
+        var image = stripe.AddComponent<Image>();
+        image.Color = StageColor.White with { A = StripeAlpha };
+        image.RaycastTarget = false;
         var rect = stripe.Rect!;
         rect.AnchorMin = new Vector2(0, 0.5f);
         rect.AnchorMax = new Vector2(1, 0.5f);
@@ -129,8 +130,7 @@ public static class SingingGameViews
     /// <summary>The picture that is shared: the learner, a line about the result, a grade and the code image, on a card.</summary>
     public static SceneObject Share(bool withCode, bool gradeInTip)
     {
-        var avatar = new SceneObject("headImage").Size(AvatarSize, AvatarSize).At(Anchor.Centre, 0, 130);
-        avatar.AddComponent<Image>().Sprite = Shapes.Circle;
+        var avatar = Avatar(AvatarSize).At(Anchor.Centre, 0, 130);
         var user = Ui.Box("User", avatar, Ui.Label("userName", Theme.Heading, "").At(Anchor.Centre, 0, 76)).Fill();
         var tip = Ui.Box("Tip", Ui.Label("DataText", Theme.Body, "我在Sorvani练习了唱歌").At(Anchor.Centre, 0, 36)).Fill();
         var grade = new SceneObject("Image").Size(120, 120).At(Anchor.Centre, 0, -50);
@@ -181,6 +181,16 @@ public static class SingingGameViews
         glitter.Count = 8;
         glitter.Seed = 3;
         return [rays, grade, sparkles.Hidden()];
+    }
+
+    /// <summary>The learner's picture, a drawn head until the avatar arrives.</summary>
+    public static SceneObject Avatar(float size)
+    {
+        var avatar = new SceneObject("headImage").Size(size, size);
+        var image = avatar.AddComponent<Image>();
+        image.Sprite = SingingSprites.Learner;
+        image.RaycastTarget = false;
+        return avatar;
     }
 
     public static void GiveSprites(SingingGame game)

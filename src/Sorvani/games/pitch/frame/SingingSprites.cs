@@ -23,6 +23,8 @@ public static class SingingSprites
 
     public static Sprite Arrow { get; } = Sprite.FromSvg(Head + "<circle cx='48' cy='48' r='40' fill='#2B303C'/><path d='M40 30l18 18-18 18' fill='none' stroke='#FFFFFF' stroke-width='7' stroke-linecap='round' stroke-linejoin='round'/>" + Tail);
 
+    public static Sprite Learner { get; } = Sprite.FromSvg(Head + "<circle cx='48' cy='48' r='46' fill='#3A404D'/><circle cx='48' cy='38' r='16' fill='#7A7F8A'/><path d='M20 80a28 22 0 0 1 56 0' fill='#7A7F8A'/>" + Tail);
+
     public static Sprite Ring { get; } = Sprite.FromSvg(Head + "<circle cx='48' cy='48' r='44' fill='#2B303C' stroke='#F37759' stroke-width='5'/>" + Tail);
 
     public static Sprite Rays { get; } = Sprite.FromSvg(

@@ -19,23 +19,14 @@ public sealed class VoiceTake
     private static readonly Lock Sync = new();
 
     // The engine's success names no file. Takes end seconds apart and encode in well under one, so each success is
-    // the oldest take still waiting.
-    private static readonly Queue<string> Encoding = new();
+    // the oldest waiting take whose MP3 is there; a take whose encoding failed has none and is passed over.
+    private static readonly List<string> Encoding = [];
 
     public string recordFileId = "";
     public string recordFileDirectory = "";
     public string wavFilePath = "";
     public string mp3FilePath = "";
     public bool isAudioRecording;
-
-    public static int PendingEncodings
-    {
-        get
-        {
-            lock (Sync)
-                return Encoding.Count;
-        }
-    }
 
     public void createAudioRecorder()
     {
@@ -85,7 +76,7 @@ public sealed class VoiceTake
         if (!File.Exists(wavFilePath))
             return;
         lock (Sync)
-            Encoding.Enqueue(wavFilePath);
+            Encoding.Add(wavFilePath);
         AudioRecorder.encodeToMp3(wavFilePath, mp3FilePath);
     }
 
@@ -135,9 +126,12 @@ public sealed class VoiceTake
         string wav;
         lock (Sync)
         {
-            if (!Encoding.TryDequeue(out var encoded))
+            Encoding.RemoveAll(waiting => !File.Exists(waiting));
+            var index = Encoding.FindIndex(waiting => File.Exists(Path.ChangeExtension(waiting, ".mp3")));
+            if (index < 0)
                 return;
-            wav = encoded;
+            wav = Encoding[index];
+            Encoding.RemoveAt(index);
         }
 
         Log.Info("___audioRecorder___ Mp3EncodeSuccess " + Path.ChangeExtension(wav, ".mp3"));

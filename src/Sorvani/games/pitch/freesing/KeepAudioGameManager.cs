@@ -184,8 +184,7 @@ public sealed partial class KeepAudioGameManager : TimedSingingGame
 
     protected override void OpenOverPanel() => keepOverMgr?.Init([ReplayLines(), ResultFigure, mp3FilePath]);
 
-    private IReadOnlyList<ReplayLine> ReplayLines() =>
-        lineMgr is null ? [] : [.. lineMgr.gameLineList.Select(line => new ReplayLine([.. line.posList], line.disLast, line.startTime))];
+    private IReadOnlyList<ReplayLine> ReplayLines() => ReplayLine.From(lineMgr?.gameLineList);
 
     public VectorLine? CreateOverLine(RectNode grid, int id) => lineMgr?.CreateOverLine(grid, id);
 
