@@ -308,8 +308,20 @@ internal sealed class Renderer
         }
     }
 
-    /// <summary>The part of a 3D matrix that maps x and y onto the screen plane; depth only sorts.</summary>
-    internal static SKMatrix ToSkia(in Matrix4x4 m) => new(m.M11, m.M21, m.M41, m.M12, m.M22, m.M42, 0, 0, 1);
+    /// <summary>
+    /// The part of a 3D matrix that maps x and y onto the screen plane; depth only sorts. What a quarter turn leaves
+    /// of a cosine is made exactly zero, so a turned rectangle still clips and draws as a rectangle, the fast way.
+    /// </summary>
+    internal static SKMatrix ToSkia(in Matrix4x4 m)
+    {
+        var largest = MathF.Max(MathF.Max(MathF.Abs(m.M11), MathF.Abs(m.M12)), MathF.Max(MathF.Abs(m.M21), MathF.Abs(m.M22)));
+        var tiny = largest * QuarterTurnResidue;
+        return new SKMatrix(Snap(m.M11, tiny), Snap(m.M21, tiny), m.M41, Snap(m.M12, tiny), Snap(m.M22, tiny), m.M42, 0, 0, 1);
+    }
+
+    private const float QuarterTurnResidue = 1e-6f;
+
+    private static float Snap(float value, float tiny) => MathF.Abs(value) < tiny ? 0 : value;
 
     private static void SortByDepth(List<Camera> list)
     {

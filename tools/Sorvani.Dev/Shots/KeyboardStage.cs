@@ -34,6 +34,9 @@ internal sealed class KeyboardStage
     {
         var app = TestApp.OpenScene(KitGallery.SceneName);
         app.RunFrames(1);
+        // The frame stands alone on the screen, as a game's scene does: what the gallery shows is put away.
+        foreach (var shown in SceneObject.FindObjectsOfType<Canvas>())
+            shown.SceneObject.SetActive(false);
         KeyboardManager.RegisterTemplate();
         var canvas = Ui.Canvas();
         canvas.GetComponent<Canvas>()!.SortingOrder = Order;

@@ -16,6 +16,8 @@ public sealed partial class KeyboardManager
     private const float BlackKeyWidth = WhiteKeyWidth * BlackWidthShare;
     private const float BlackKeyHeight = KeyHeight * BlackHeightShare;
     private const float WoodHeight = 4;
+    private const float SeamWidth = 1;
+    private const float LipHeight = 10;
 
     // The window clips the strip at its ends only: it reaches far enough up for keys scaled to their longest.
     private const float ViewReach = ViewWidth;
@@ -51,11 +53,8 @@ public sealed partial class KeyboardManager
     private static readonly StageColor Wood = StageColor.FromHex("8E3B32")!.Value;
     private static readonly StageColor LabelInk = StageColor.FromHex("323232")!.Value;
     private static readonly StageColor LabelBack = new(0.92f, 0.93f, 0.95f);
-
-    private const string WhiteKeySvg =
-        "<svg xmlns='http://www.w3.org/2000/svg' width='42' height='150'>"
-        + "<rect x='0.5' y='-6' width='41' height='155.5' rx='5' fill='#FFFFFF' stroke='#C3C7CF'/>"
-        + "<rect x='1' y='138' width='40' height='11' rx='4' fill='#EEF0F3'/></svg>";
+    private static readonly StageColor Seam = StageColor.FromHex("9EA3AD")!.Value;
+    private static readonly StageColor Lip = new(0, 0, 0, 0.07f);
 
     public static void RegisterTemplate() => Templates.Register(TemplatePath, Template);
 
@@ -66,10 +65,9 @@ public sealed partial class KeyboardManager
     /// </summary>
     public static SceneObject Template()
     {
-        var whiteSprite = Sprite.FromSvg(WhiteKeySvg, new Vector2(WhiteKeyWidth, KeyHeight), new Vector4(6, 16, 6, 6));
         var whites = Ui.Box(WhiteGroupName).Fill();
         for (var w = 0; w < PianoKeyTables.WhiteCount; w++)
-            whites.Add(WhiteKey(PianoKeyTables.whiteKeyIndexArr[w], w, whiteSprite));
+            whites.Add(WhiteKey(PianoKeyTables.whiteKeyIndexArr[w], w));
 
         var blacks = Ui.Box(BlackGroupName).Fill();
         SceneObject? group = null;
@@ -130,7 +128,6 @@ public sealed partial class KeyboardManager
         scrollView.HorizontalScrollbar = view.scrollbar;
         view.addButton = controls.Node.Find("addButton")?.SceneObject.GetComponent<Button>();
         view.subButton = controls.Node.Find("subButton")?.SceneObject.GetComponent<Button>();
-        view.whiteHighlightedSprite = whiteSprite;
         return root;
     }
 
@@ -168,14 +165,37 @@ public sealed partial class KeyboardManager
         return key;
     }
 
-    private static SceneObject WhiteKey(int index, int white, Sprite sprite)
+    /// <summary>
+    /// A white key: plain colour that lights, a seam along its lower side (the neighbour below overlaps the other) and
+    /// a shaded lip at its front; drawn as rectangles, which stay cheap when the keyboard is turned upright.
+    /// </summary>
+    private static SceneObject WhiteKey(int index, int white)
     {
         var key = Key(index, WhiteKeyWidth, KeyHeight, new Vector2(WhiteKeyStep * white + WhiteKeyWidth / 2, KeyHeight / 2));
         key.Tag = WhiteTag;
-        var image = key.GetComponent<Image>()!;
-        image.Sprite = sprite;
-        image.Type = ImageType.Sliced;
-        return key.Add(WhiteLabel(index + PianoKeyTables.LowestPitch));
+        var seam = Shade("Seam", Seam);
+        var seamRect = seam.Rect!;
+        seamRect.AnchorMin = Vector2.Zero;
+        seamRect.AnchorMax = new Vector2(0, 1);
+        seamRect.Pivot = new Vector2(0, 0.5f);
+        seamRect.SizeDelta = new Vector2(SeamWidth, 0);
+        var lip = Shade("Lip", Lip);
+        var lipRect = lip.Rect!;
+        lipRect.AnchorMin = Vector2.Zero;
+        lipRect.AnchorMax = new Vector2(1, 0);
+        lipRect.Pivot = new Vector2(0.5f, 0);
+        lipRect.SizeDelta = new Vector2(0, LipHeight);
+        return key.Add(WhiteLabel(index + PianoKeyTables.LowestPitch), seam, lip);
+    }
+
+    private static SceneObject Shade(string name, StageColor colour)
+    {
+        var shade = new SceneObject(name);
+        var image = shade.AddComponent<Image>();
+        image.Color = colour;
+        image.RaycastTarget = false;
+        shade.Rect!.AnchoredPosition = Vector2.Zero;
+        return shade;
     }
 
     /// <summary>A black key sits on the seam after the white key below it, its top level with the white keys' top.</summary>
