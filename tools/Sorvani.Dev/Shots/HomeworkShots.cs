@@ -40,6 +40,21 @@ internal static class HomeworkShots
         return app;
     }
 
+    /// <summary>The music-basics lesson at its guide game: the guide heard, the learner told to begin and offered "我完成了".</summary>
+    [Shot("lesson-guide-game")]
+    public static TestApp GuideGame()
+    {
+        var data = Directory.CreateTempSubdirectory("sorvani-shot-lesson-").FullName;
+        Preferences.Open(Path.Combine(data, Preferences.FileName));
+        Preferences.SetFloat(ApplicationData.AudioDelayPreference, MeasuredLatency);
+        Preferences.SetInt(Sorvani.Lesson.BITPlayer.GestureGuideKey, 1);
+        Preferences.Save();
+        var app = TestApp.Open("lesson", "piano-music-basics", "--data", data);
+        WaitFor(app, () => TestApp.Shown("doneButton"));
+        app.RunFor(0.3);
+        return app;
+    }
+
     private static TestApp Open(string homework)
     {
         var data = Directory.CreateTempSubdirectory("sorvani-shot-homework-").FullName;
