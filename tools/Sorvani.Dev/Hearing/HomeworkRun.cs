@@ -22,7 +22,8 @@ internal sealed class HomeworkRun(TestApp app, SteppedTake take, NullSpeaker spe
     private readonly Dictionary<string, (string Texts, double Since, bool Pressed)> seen = new(StringComparer.Ordinal);
     private const double FilmSeconds = 9;
     private bool counting, began, filmClosed;
-    private double filmSince = -1;
+    private double filmSince = -1, sceneSince = -1;
+    private bool guideOver, learnerTurn;
     private double now;
 
     /// <summary>Runs until the score post went out and the scene was left (true), or the patience ran out (false).</summary>
@@ -37,9 +38,18 @@ internal sealed class HomeworkRun(TestApp app, SteppedTake take, NullSpeaker spe
                 continue;
             }
 
+            if (sceneSince < 0)
+                sceneSince = now;
             if (GuideFilm(scene))
                 continue;
+            if (!guideOver && !scene.inGuideAudio && !scene.isGuideVideo)
+            {
+                guideOver = true;
+                Write("guide", $"over {now - sceneSince:0.00} s after the scene opened");
+            }
+
             Countdown(scene);
+            Listening();
             foreach (var name in Panels)
                 Panel(scene.SceneObject, name);
         }
@@ -88,13 +98,25 @@ internal sealed class HomeworkRun(TestApp app, SteppedTake take, NullSpeaker spe
         return Directory.Exists(folder) ? Directory.GetFiles(folder, "*", SearchOption.AllDirectories).Length : 0;
     }
 
+    // Each time the learner's turn to sing begins (after the teacher's note), with the take's seconds then.
+    private void Listening()
+    {
+        var singing = SceneObject.FindObjectOfType<SingingGame>() is { isDoTunering: true, isPlay: true };
+        if (singing && !learnerTurn)
+            Write("learner", "sings");
+        learnerTurn = singing;
+    }
+
     // The take begins when the first countdown's digit goes away.
     private void Countdown(HomeWorkScene scene)
     {
         if (began || SceneObject.FindObjectOfType<SingingGame>() is not { } game || game.timerImage is not { } digit)
             return;
-        if (digit.ActiveInHierarchy)
+        if (digit.ActiveInHierarchy && !counting)
+        {
             counting = true;
+            Write("countdown", $"began {now - sceneSince:0.00} s after the scene opened");
+        }
         else if (counting)
         {
             take.BeginIn(0);
