@@ -9,8 +9,13 @@ namespace Sorvani.Dev.Hearing;
 /// right one, or the neighbour's when playing wrong), and sings the singing games' targets, going on from every
 /// group and result once it has been read.
 /// </summary>
-internal sealed class GameLearner(TestApp app, PracticePerformer learner)
+internal sealed class GameLearner(TestApp app, Action<float> sing, bool playsRight, bool playsNothing)
 {
+    public GameLearner(TestApp app, PracticePerformer learner)
+        : this(app, learner.Sing, learner.PlaysRight, learner.PlaysNothing)
+    {
+    }
+
     private const double ReadSeconds = 1.5;
     private const float ComfortableHz = 146.8f;
     private static readonly string[] Onward = ["doneButton", "NextGroupBtn", "GoOnBtn", "NextBtn", "nextButtonObj", "SureBtn", "replayButtonObj"];
@@ -27,17 +32,17 @@ internal sealed class GameLearner(TestApp app, PracticePerformer learner)
         var guide = Find(root, "doneButton");
         if (listening is null && singing is null && guide is null)
         {
-            learner.Sing(0);
+            sing(0);
             return false;
         }
 
-        learner.Sing(singing switch
+        sing(singing switch
         {
             TeamAudioGameManager follow => follow.isDoTunering ? Hz(follow.curGroupModel.pitch) : 0,
             { isPlay: true } => ComfortableHz,
             _ => 0,
         });
-        if (listening is { isPlay: true, Cards: { isPlay: true } cards } && !learner.PlaysNothing)
+        if (listening is { isPlay: true, Cards: { isPlay: true } cards } && !playsNothing)
             Place(listening, cards);
         foreach (var name in Onward)
             if (Find(root, name) is { } button && Read(button))
@@ -60,7 +65,7 @@ internal sealed class GameLearner(TestApp app, PracticePerformer learner)
             return;
         for (var k = 0; k < notes.Count; k++)
         {
-            var column = learner.PlaysRight ? notes[k].value - 1 : notes[k].value % notes.Count;
+            var column = playsRight ? notes[k].value - 1 : notes[k].value % notes.Count;
             var name = DragNote.CardName + (layer.positionIndexArr[k] - 1);
             if (cards.resultDic.TryGetValue(name, out var placed) && placed == column + 1)
                 continue;

@@ -24,6 +24,8 @@ internal sealed class HomeworkRun(TestApp app, SteppedTake take, NullSpeaker spe
     private bool counting, began, filmClosed;
     private double filmSince = -1, sceneSince = -1;
     private bool guideOver, learnerTurn;
+    private string cardsState = "";
+    private readonly GameLearner cards = new(app, _ => { }, playsRight: true, playsNothing: false);
     private double now;
 
     /// <summary>Runs until the score post went out and the scene was left (true), or the patience ran out (false).</summary>
@@ -50,6 +52,13 @@ internal sealed class HomeworkRun(TestApp app, SteppedTake take, NullSpeaker spe
 
             Countdown(scene);
             Listening();
+            // The listening game has no microphone: the learner drags every card to its column and goes on.
+            if (SceneObject.FindObjectOfType<Sorvani.Games.Pitch.Listening.ListeningPratciceGameLayer>() is { SceneObject.ActiveInHierarchy: true } listening)
+            {
+                Cards(listening);
+                continue;
+            }
+
             foreach (var name in Panels)
                 Panel(scene.SceneObject, name);
         }
@@ -96,6 +105,18 @@ internal sealed class HomeworkRun(TestApp app, SteppedTake take, NullSpeaker spe
     {
         var folder = Path.Combine(Sorvani.Stage.DataFolders.Current.Persistent, "AudioRecord");
         return Directory.Exists(folder) ? Directory.GetFiles(folder, "*", SearchOption.AllDirectories).Length : 0;
+    }
+
+    private void Cards(Sorvani.Games.Pitch.Listening.ListeningPratciceGameLayer layer)
+    {
+        var state = $"{layer.Cards?.gameNum} {layer.Cards?.score} {TestApp.Shown("Result") is not null}";
+        if (state != cardsState)
+        {
+            cardsState = state;
+            Write("listening", TestApp.Shown("Result") is not null ? "final page" : $"group {layer.Cards?.gameNum + 1} score {layer.Cards?.score}");
+        }
+
+        cards.Play(layer.SceneObject, now);
     }
 
     // Each time the learner's turn to sing begins (after the teacher's note), with the take's seconds then.
