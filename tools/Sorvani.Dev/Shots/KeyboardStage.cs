@@ -37,7 +37,6 @@ internal sealed class KeyboardStage
         // The frame stands alone on the screen, as a game's scene does: what the gallery shows is put away.
         foreach (var shown in SceneObject.FindObjectsOfType<Canvas>())
             shown.SceneObject.SetActive(false);
-        KeyboardManager.RegisterTemplate();
         var canvas = Ui.Canvas();
         canvas.GetComponent<Canvas>()!.SortingOrder = Order;
         var screen = Ui.Screen(Theme.Night);
@@ -67,15 +66,10 @@ internal sealed class KeyboardStage
         areaRect.SizeDelta = new Vector2(model.keyUseWidth > 0 ? model.screenWidth - model.keyUseWidth : model.screenWidth, 0);
         Stripes(model, bands.Rect!);
 
-        var lineObj = new SceneObject("KeepLineObj");
-        lineObj.Node.SetParent(screen.Node, false);
-        var lines = lineObj.AddComponent<KeepAudioLineMgr>();
+        var lines = Templates.Instantiate(KeepAudioLineMgr.TemplatePath, screen.Node)!.GetComponent<KeepAudioLineMgr>()!;
         lines.mask = areaRect;
         lines.audioTimeRect = label.Rect;
         lines.speed = singer.speed;
-        lines.lineColor = Theme.Amber;
-        lines.capTex = Sprite.FromSvg(Head, new Vector2(32, 32));
-        lines.backTex = lines.capTex;
         app.RunFrames(2);
         lines.Play();
         singer.Singing = true;
@@ -126,10 +120,4 @@ internal sealed class KeyboardStage
             }
         }
     }
-
-    private const string Head =
-        "<svg xmlns='http://www.w3.org/2000/svg' width='32' height='32'><defs><radialGradient id='g'>"
-        + "<stop offset='0' stop-color='#FFFFFF'/><stop offset='0.5' stop-color='#FFFFFF' stop-opacity='0.8'/>"
-        + "<stop offset='1' stop-color='#FFFFFF' stop-opacity='0'/></radialGradient></defs>"
-        + "<circle cx='16' cy='16' r='16' fill='url(#g)'/></svg>";
 }

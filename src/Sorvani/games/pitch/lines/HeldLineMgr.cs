@@ -99,7 +99,7 @@ public abstract class HeldLineMgr : MyLineBase
             return;
         backTex = headTexArr[id];
         var name = current.endCapName + "1";
-        LineCaps.Register(name, LineCapKind.FrontAndBack, capTex, backTex);
+        LineCaps.Register(name, LineCapKind.FrontAndBack, capTex, backTex, capScale);
         current.line.EndCap = name;
         LineCaps.Remove(current.endCapName);
         current.endCapName = name;
