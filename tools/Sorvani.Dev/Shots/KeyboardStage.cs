@@ -37,6 +37,7 @@ internal sealed class KeyboardStage
         // The frame stands alone on the screen, as a game's scene does: what the gallery shows is put away.
         foreach (var shown in SceneObject.FindObjectsOfType<Canvas>())
             shown.SceneObject.SetActive(false);
+        KeyboardManager.RegisterTemplate();
         var canvas = Ui.Canvas();
         canvas.GetComponent<Canvas>()!.SortingOrder = Order;
         var screen = Ui.Screen(Theme.Night);
@@ -66,7 +67,10 @@ internal sealed class KeyboardStage
         areaRect.SizeDelta = new Vector2(model.keyUseWidth > 0 ? model.screenWidth - model.keyUseWidth : model.screenWidth, 0);
         Stripes(model, bands.Rect!);
 
-        var lines = Templates.Instantiate(KeepAudioLineMgr.TemplatePath, screen.Node)!.GetComponent<KeepAudioLineMgr>()!;
+        var lineObj = new SceneObject("KeepLineObj");
+        lineObj.Node.SetParent(screen.Node, false);
+        var lines = lineObj.AddComponent<KeepAudioLineMgr>();
+        lines.lineColor = Theme.Amber;
         lines.mask = areaRect;
         lines.audioTimeRect = label.Rect;
         lines.speed = singer.speed;

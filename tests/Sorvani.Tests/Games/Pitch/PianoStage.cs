@@ -20,6 +20,7 @@ internal sealed class PianoStage : IDisposable
             App.Resize(pixelWidth, pixelHeight);
         foreach (var shown in SceneObject.FindObjectsOfType<Canvas>())
             shown.SceneObject.SetActive(false);
+        KeyboardManager.RegisterTemplate();
         var canvas = Ui.Canvas();
         var scaler = canvas.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = Design;

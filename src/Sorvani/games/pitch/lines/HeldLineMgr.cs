@@ -23,7 +23,7 @@ public abstract class HeldLineMgr : MyLineBase
     public Text? audioTimeText;
     public float audioTime;
     public bool updateTime;
-    public Sprite?[] headTexArr = [];
+    public Sprite?[] headTexArr = PitchLinePictures.Heads;
     public int id;
     public string endCapName = "";
 

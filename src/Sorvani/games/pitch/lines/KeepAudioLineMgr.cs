@@ -1,7 +1,7 @@
 namespace Sorvani.Games.Pitch;
 
 /// <summary>Free singing's lines: a child of the game's object, listening while it is shown.</summary>
-public sealed partial class KeepAudioLineMgr : HeldLineMgr
+public sealed class KeepAudioLineMgr : HeldLineMgr
 {
     private bool listening;
 

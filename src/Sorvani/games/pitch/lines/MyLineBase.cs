@@ -17,12 +17,12 @@ public class MyLineBase : Component
     public bool isCreateNoramlEndCap;
 
     /// <summary>The line texture, the front cap and the back cap (the head drawn at the newest end).</summary>
-    public Sprite? capLineTex, capTex, backTex;
+    public Sprite? capLineTex = PitchLinePictures.Body, capTex = PitchLinePictures.Front, backTex = PitchLinePictures.Heads[0];
 
     public float lineWidth = 15;
 
     /// <summary>How tall the end pictures stand against the line's width.</summary>
-    public float capScale = 1;
+    public float capScale = PitchLinePictures.HeadScale;
     public float speed;
     public float checkViewTime = 2;
     public RectNode? mask;

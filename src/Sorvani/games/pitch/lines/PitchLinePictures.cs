@@ -7,7 +7,9 @@ namespace Sorvani.Games.Pitch;
 public static class PitchLinePictures
 {
     private const float Size = 32;
-    private const float HeadScale = 1.8f;
+
+    /// <summary>How tall the head stands against the line's width.</summary>
+    public const float HeadScale = 1.8f;
 
     private const string BodySvg =
         "<svg xmlns='http://www.w3.org/2000/svg' width='32' height='32'><rect y='4' width='32' height='24' rx='12' fill='#FFFFFF'/></svg>";
@@ -24,18 +26,6 @@ public static class PitchLinePictures
     public static Sprite Front => LineFront.Value;
 
     public static Sprite[] Heads => LineHeads.Value;
-
-    /// <summary>The look every singing game's lines share: amber with a glowing head; a game's template may recolour them.</summary>
-    public static void Dress(MyLineBase lines)
-    {
-        lines.lineColor = Theme.Amber;
-        lines.capLineTex = Body;
-        lines.capTex = Front;
-        lines.backTex = Heads[0];
-        lines.capScale = HeadScale;
-        if (lines is HeldLineMgr held)
-            held.headTexArr = Heads;
-    }
 
     private static Sprite Head(float glow) => Sprite.FromSvg(
         "<svg xmlns='http://www.w3.org/2000/svg' width='32' height='32'><defs><radialGradient id='g'>"
