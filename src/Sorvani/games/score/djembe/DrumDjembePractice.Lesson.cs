@@ -171,13 +171,17 @@ public sealed partial class DrumDjembePractice : IBITResourceObject, IBranchScor
         videoOffsetTime = resource.data is VideoStaveData timed ? timed.offsetTime : 0;
         var advanced = showType == AdvancedShowType;
         staveHeight = advanced ? AdvancedStaveHeight : NormalStaveHeight;
-        var vizPath = LessonUtil.URLtoLessonPath(viz, lesson, false);
+        var vizPath = Local(viz, lesson, false);
         if (!File.Exists(vizPath) && !string.IsNullOrEmpty(viz))
             vizPath = LessonUtil.findVizPath(viz);
         Log.Info("VizFile___________" + vizPath);
-        initVideo(string.IsNullOrEmpty(video) ? "" : LessonUtil.URLtoLessonPath(video, lesson, true));
-        drumDjembeLayer?.initData(vizPath, LessonUtil.URLtoLessonPath(backing, lesson, false), false, advanced);
+        initVideo(Local(video, lesson, true));
+        drumDjembeLayer?.initData(vizPath, Local(backing, lesson, false), false, advanced);
     }
+
+    /// <summary>A lesson file's local path; none without a name or outside a lesson.</summary>
+    private static string Local(string? url, string lesson, bool isMp4) =>
+        string.IsNullOrEmpty(url) || lesson.Length == 0 ? "" : LessonUtil.URLtoLessonPath(url, lesson, isMp4);
 
     /// <summary>A practice the transfer flow opens outside the timeline: the learner's play without a rule.</summary>
     public void ShowAsPassPractice(SceneObject parent, BITResource res, OnBranchBackCallBack? callback, int mode)
