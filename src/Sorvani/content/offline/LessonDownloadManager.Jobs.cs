@@ -233,7 +233,7 @@ public sealed partial class LessonDownloadManager
             return false;
         foreach (var file in files)
         {
-            var type = (DownloadFileType)Math.Clamp(IntOf(file["type"]), (int)DownloadFileType.Video, (int)DownloadFileType.Zip);
+            var type = (DownloadFileType)Math.Clamp(IntOf(file["type"], (int)DownloadFileType.Other), (int)DownloadFileType.Video, (int)DownloadFileType.Zip);
             if (file["url"].Value.Length == 0)
                 continue;
             if (!Local(file["url"].Value, owner, type, out var entry))
@@ -284,11 +284,11 @@ public sealed partial class LessonDownloadManager
         return false;
     }
 
-    /// <summary>A number from the job text; text that is not one counts as 0, so it is clamped rather than thrown.</summary>
-    private static int IntOf(JsonTree node) =>
+    /// <summary>A number from the job text; text that is not one counts as the fallback, so it is clamped rather than thrown.</summary>
+    private static int IntOf(JsonTree node, int fallback = 0) =>
         int.TryParse(node.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) ? value
         : double.TryParse(node.Value, NumberStyles.Float, CultureInfo.InvariantCulture, out var real) && !double.IsNaN(real)
-            ? (int)Math.Clamp(real, int.MinValue, int.MaxValue) : 0;
+            ? (int)Math.Clamp(real, int.MinValue, int.MaxValue) : fallback;
 
     private void requestFileHeader(int index)
     {
