@@ -65,6 +65,7 @@ public static class AppStart
         Sorvani.Host.HostScenes.Register();
         Sorvani.Content.ContentScenes.Register();
         LauncherScene.Register();
+        OfflineLessonsScene.Register();
         Sorvani.Engines.Latency.AudioDelayTest.Register();
         Sorvani.Host.GetHelpPanel.Register();
         Sorvani.Host.Video.Panel.PlayVideoPanel.Register();

@@ -31,6 +31,8 @@ public static class OfflineLessonJob
                 return;
             }
 
+            // The stored row names the lesson's instrument, as the loading screen takes it from the same answer.
+            ApplicationData.Instance.instrumentType = answer["data"]["instrument_int"].AsInt;
             manager.DownloadLessonDataSimple(Describe(lessonId, answer["data"]).ToJson());
         });
         return true;
