@@ -69,6 +69,7 @@ public sealed class OfflineDownloadTests : IDisposable
         }
 
         Assert.True(Manager.CheckIsDownLoad(lesson, job["course_id"].Value));
+        Assert.Equal(DownloadStatus.Done, LessonDownloadManager.LessonStatus(lesson));
         Assert.Contains(lesson, Preferences.GetString(LessonDownloadManager.DownloadTag));
         Assert.Empty(app.Exceptions);
     }
@@ -93,6 +94,8 @@ public sealed class OfflineDownloadTests : IDisposable
         Assert.Equal([(true, -1f)], events);
         Assert.False(Manager.isDownloading);
         Assert.False(Manager.CheckIsDownLoad("offline-cancel", ""));
+        Assert.Equal(DownloadStatus.Downloading, LessonDownloadManager.LessonStatus("offline-cancel"));
+        Assert.Equal(4000f / (4000 + 200_000), LessonDownloadManager.DownloadProgress("offline-cancel"), 0.001f);
         events.Clear();
         Manager.DownloadLessonDataSimple(Job("offline-after", (server.Url + "/media/first.bin", "4")));
         RunToTheEnd();

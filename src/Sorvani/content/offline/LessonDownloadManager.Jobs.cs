@@ -26,6 +26,8 @@ public sealed partial class LessonDownloadManager
     private const string TemporaryEnding = ".tmp";
     private const string ZipMarkerEnding = ".dat";
     private const string VideoEnding = ".mp4";
+    private const string DoneLock = "done.lock";
+    private const string ProgressLock = "progress.lock";
 
     public delegate void DownloadProgressDelegate(bool complete, float progress);
 
@@ -56,16 +58,16 @@ public sealed partial class LessonDownloadManager
         var folder = LessonPath(lessonId);
         if (!Directory.Exists(folder))
             return DownloadStatus.None;
-        if (File.Exists(folder + "done.lock"))
+        if (File.Exists(folder + DoneLock))
             return DownloadStatus.Done;
-        return File.Exists(folder + "progress.lock") ? DownloadStatus.Downloading : DownloadStatus.Unknown;
+        return File.Exists(folder + ProgressLock) ? DownloadStatus.Downloading : DownloadStatus.Unknown;
     }
 
     public static float DownloadProgress(string lessonId)
     {
         try
         {
-            var parts = File.ReadAllText(LessonPath(lessonId) + "progress.lock").Split('|');
+            var parts = File.ReadAllText(LessonPath(lessonId) + ProgressLock).Split('|');
             return parts.Length >= 2 && float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var progress) ? progress : 0;
         }
         catch (IOException)
@@ -381,6 +383,9 @@ public sealed partial class LessonDownloadManager
         }
 
         currentSize += entry.size;
+        // The lesson folder says how far its download came: files done, then the progress.
+        File.WriteAllText(LessonPath(lessonId) + ProgressLock,
+            (currentDownloadingIndex + 1).ToString(CultureInfo.InvariantCulture) + "|" + (allSize > 0 ? currentSize / allSize : 0).ToString(CultureInfo.InvariantCulture));
         if (entry.type == DownloadFileType.Zip)
         {
             var started = job;
@@ -463,6 +468,8 @@ public sealed partial class LessonDownloadManager
         downloadStatistics.endTime = Now;
         downloadStatistics.downloadComplete = 1;
         Log.Info("都下载完了");
+        File.WriteAllText(LessonPath(lessonId) + DoneLock, "");
+        Delete(LessonPath(lessonId) + ProgressLock);
         if (afterUnpack)
         {
             Announce(true, 1);
