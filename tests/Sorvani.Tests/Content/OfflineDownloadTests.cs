@@ -182,4 +182,26 @@ public sealed class OfflineDownloadTests : IDisposable
         Assert.True(File.Exists(folder + "pack.zip.dat"));
         Assert.False(File.Exists(folder + "pack.zip"));
     }
+
+    [Fact]
+    public void A_combined_job_fetches_each_sub_lessons_files_into_its_folder_and_a_file_listed_twice_once()
+    {
+        var server = Fixture();
+        server.File("/media/shared.bin", [4, 5, 6]);
+        server.File("/media/own.bin", [7]);
+        var shared = server.Url + "/media/shared.bin";
+        var job = "{\"id\":\"offline-set\",\"name\":\"合集\",\"course_id\":\"7\",\"item\":["
+            + "{\"id\":\"offline-part-1\",\"files\":[{\"url\":\"" + shared + "\",\"type\":\"4\"},{\"url\":\"" + shared + "\",\"type\":\"4\"}]},"
+            + "{\"id\":\"offline-part-2\",\"files\":[{\"url\":\"" + server.Url + "/media/own.bin\",\"type\":\"4\"}]}]}";
+        Manager.DownloadLessonArrData(job);
+        RunToTheEnd();
+
+        Assert.Equal((true, 1f), events[^1]);
+        Assert.Equal(1, server.Received.Count(r => r.Method == "GET" && r.Target == "/media/shared.bin"));
+        Assert.Equal([4, 5, 6], File.ReadAllBytes(LessonUtil.URLtoLessonPath("shared.bin", "offline-part-1", false)));
+        Assert.Equal([7], File.ReadAllBytes(LessonUtil.URLtoLessonPath("own.bin", "offline-part-2", false)));
+        var row = Manager.getDownloadDic()[DownloadItemData.Key("offline-set", "7")];
+        Assert.Equal(1, row.type);
+        Assert.Equal(["offline-part-1", "offline-part-2"], row.ids);
+    }
 }
