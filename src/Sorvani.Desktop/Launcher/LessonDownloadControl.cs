@@ -16,7 +16,7 @@ public sealed class LessonDownloadControl : Component
     public const string WaitingText = "下载中";
 
     private const float Height = Theme.TargetSize;
-    private const float Width = 128;
+    private const float Width = 136;
     private const float PercentScale = 100;
 
     public string lessonId = "";
