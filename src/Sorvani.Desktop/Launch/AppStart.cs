@@ -18,6 +18,7 @@ public static class AppStart
     public static string? Prepare(LaunchRequest request, out DataFolders folders, out string refusal)
     {
         UseLogLevel(request.LogLevel);
+        Sorvani.Host.AppLaunchScene.LogLevelChosenByHost = request.LogLevelGiven;
         folders = UseFolders(request.DataFolder);
         request = EmbeddedServer.Attach(request, folders);
         Current = request;
@@ -63,6 +64,7 @@ public static class AppStart
     {
         Scenes.Register(KitGallery.SceneName, KitGallery.Build);
         Sorvani.Host.HostScenes.Register();
+        Sorvani.Host.StandaloneScenes.Register();
         Sorvani.Content.ContentScenes.Register();
         LauncherScene.Register();
         Sorvani.Engines.Latency.AudioDelayTest.Register();
