@@ -95,10 +95,11 @@ public sealed partial class MainUIScene
 
     private static bool PlatformIsInReview() => Sorvani.Framework.PlatformUtil.isIOS() && ApplicationData.Instance.in_review;
 
+    // On the start's lasting object: the hook replaces this scene with the home screen at its first frame.
     private void StartLocation()
     {
         if (GeocoderAddress() is not null)
-            StartRoutine(startGetGPS());
+            AppManager.Instance.StartRoutine(startGetGPS());
     }
 
     private void GetLocationAddress(float lat, float lng)
@@ -119,7 +120,7 @@ public sealed partial class MainUIScene
         });
     }
 
-    private void ReadAddress(string text)
+    internal void ReadAddress(string text)
     {
         try
         {
