@@ -49,7 +49,7 @@ public sealed partial class MainUIScene : Component
             updated = true;
             DemoFiles.CopyAll();
             StartRoutine(HideTestLabel());
-            UpdatePanel.Offer();
+            UpdatePanel.OfferWhenAnnounced();
             // Last: the hook may replace this scene with the home screen.
             LuaManager.Instance.Init();
         }

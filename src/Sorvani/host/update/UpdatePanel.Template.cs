@@ -7,6 +7,8 @@ public sealed partial class UpdatePanel
     public const string UpdateText = "立即更新";
     public const string QuitText = "退出应用";
 
+    public const string PanelName = "UpdatePanel";
+
     private const string HolderName = "UpdatePanelCanvas";
     private const int OverEverything = 100;
     private const float CardWidth = 720;
@@ -30,7 +32,7 @@ public sealed partial class UpdatePanel
                     Ui.Button("QuitButton", QuitText, Theme.Secondary).Hidden(),
                     Ui.Button("UpdateButton", UpdateText, Theme.Primary)).At(Anchor.Bottom, 0, 64))
             .At(Anchor.Centre).Size(CardWidth, CardHeight);
-        return new SceneObject("UpdatePanel").Fill().Add(
+        return new SceneObject(PanelName).Fill().Add(
             Ui.Block("Veil", Theme.Veil, 0, 0).Fill().With<Image>(image => image.RaycastTarget = true),
             card)
             .With<UpdatePanel>(_ => { });

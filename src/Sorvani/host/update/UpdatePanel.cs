@@ -1,4 +1,5 @@
 using System.Globalization;
+using Sorvani.Content;
 using Sorvani.Framework;
 
 namespace Sorvani.Host;
@@ -46,9 +47,18 @@ public sealed partial class UpdatePanel : Component
         holder.Name = HolderName;
         holder.GetComponent<Canvas>()!.SortingOrder = OverEverything;
         SceneObject.KeepAcrossScenes(holder);
-        var panel = Templates.Instantiate(TemplatePath, holder.Rect);
-        panel?.SetActive(true);
-        return panel?.GetComponent<UpdatePanel>();
+        if (Templates.Instantiate(TemplatePath, holder.Rect) is not { } panel)
+            return null;
+        panel.Name = PanelName;
+        panel.SetActive(true);
+        return panel.GetComponent<UpdatePanel>();
+    }
+
+    /// <summary>Offers the update now when the asset answer is in and says so, or as soon as such an answer comes.</summary>
+    public static void OfferWhenAnnounced()
+    {
+        if (Offer() is null)
+            AssetBundleManager.Instance.InfoStored += () => Offer();
     }
 
     /// <summary>The colour of the bar's gradient at <paramref name="share"/> of its length.</summary>
@@ -94,7 +104,7 @@ public sealed partial class UpdatePanel : Component
         ListenForProgress();
         progressBarObj?.SetActive(true);
         progressText?.SceneObject.SetActive(true);
-        InvokeRepeating(TestStep, TestStepSeconds, TestStepSeconds);
+        StartRoutine(TestRun());
     }
 
     public void onGetProgressEvent(object[] param)
@@ -145,12 +155,14 @@ public sealed partial class UpdatePanel : Component
             SceneObject.Destroy(holder);
     }
 
-    private void TestStep()
+    private System.Collections.IEnumerator TestRun()
     {
-        iPro += 1;
-        EventManager.Instance.Send(ProgressEvent, [iPro]);
-        if (iPro >= Complete)
-            CancelInvoke();
+        while (iPro < Complete)
+        {
+            yield return Wait.Seconds(TestStepSeconds);
+            iPro += 1;
+            EventManager.Instance.Send(ProgressEvent, [iPro]);
+        }
     }
 
     private void ListenForProgress()
