@@ -65,6 +65,7 @@ public static class AppStart
         Scenes.Register(KitGallery.SceneName, KitGallery.Build);
         Sorvani.Host.HostScenes.Register();
         Sorvani.Host.StandaloneScenes.Register();
+        Sorvani.Host.BLETest.Register();
         Sorvani.Content.ContentScenes.Register();
         LauncherScene.Register();
         Sorvani.Engines.Latency.AudioDelayTest.Register();
