@@ -66,6 +66,7 @@ public static class AppStart
         Sorvani.Host.HostScenes.Register();
         Sorvani.Host.StandaloneScenes.Register();
         Sorvani.Host.BLETest.Register();
+        Sorvani.Host.ShareScenes.Register();
         Sorvani.Content.ContentScenes.Register();
         LauncherScene.Register();
         Sorvani.Engines.Latency.AudioDelayTest.Register();
