@@ -135,7 +135,7 @@ public static class EmbeddedServer
     }
 
     // The sample course sits at the top of the source tree, above the build's output folder.
-    private static string FindSampleCourse()
+    public static string FindSampleCourse()
     {
         for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
         {

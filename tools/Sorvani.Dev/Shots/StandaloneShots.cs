@@ -23,13 +23,23 @@ internal static class StandaloneShots
     public static TestApp Update()
     {
         var course = Directory.CreateTempSubdirectory("sorvani-update-shot-").FullName;
+        CopyFolder(Sorvani.Desktop.EmbeddedServer.FindSampleCourse(), course);
         File.WriteAllText(Path.Combine(course, "app-update.json"),
             """{"version": "3.2.0", "description": "新增非洲鼓课程与节拍器的重音设置，\n曲库搜索更快，修复了若干问题。", "download": "https://sorvani.app/download"}""");
         var app = TestApp.OpenScene(AppLaunchScene.SceneName, "--course", course);
         app.RunUntilShown("UpdatePanel");
-        app.RunUntil(() => Scenes.Active.Name == LuaManager.HomeScene, "the launcher");
+        app.RunUntil(() => SceneObject.FindObjectOfType<Sorvani.Desktop.LauncherScreen>() is { Answered: true }, "the launcher");
         app.RunFor(1);
         return app;
+    }
+
+    // The sample course with the announcement beside it: the course folder itself is never written.
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var folder in Directory.EnumerateDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, folder)));
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)), true);
     }
 
     /// <summary>The developer screen of the LED instrument.</summary>
