@@ -7,6 +7,7 @@ using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using Sorvani.Audio.Synth;
 using Sorvani.CourseServer.Api;
+using Sorvani.CourseServer.Channels;
 using Sorvani.CourseServer.Lessons;
 using Sorvani.CourseServer.Library;
 using Sorvani.CourseServer.Media;
@@ -110,6 +111,7 @@ public sealed class CourseServerHost : IAsyncDisposable
         LibraryApi.Map(app, parts);
         ResultApi.Map(app, parts);
         UploadApi.Map(app, parts.Gate, uploads);
+        ChannelApi.Map(app, new ChannelHub(parts.Gate));
         MediaApi.Map(app, media);
         HelpPages.Map(app);
         app.MapFallback(() => Answers.Send(Answers.Refused(AnswerShape.Error, Answers.NotFound, "没有这个接口"), StatusCodes.Status404NotFound));

@@ -33,6 +33,7 @@ public sealed class ChannelClient : IDisposable
     private string? wantedChannel;
     private Task? running;
     private long nextMessageId;
+    private int failedConnections;
 
     private ChannelClient(string appId, string server, Action<Action>? deliver)
     {
@@ -48,6 +49,9 @@ public sealed class ChannelClient : IDisposable
 
     /// <summary>The channel this connection has joined, or null while it has none.</summary>
     public string? JoinedChannel { get; private set; }
+
+    /// <summary>Connections tried that could not be made, since the client was created.</summary>
+    public int FailedConnections => Volatile.Read(ref failedConnections);
 
     /// <summary>Messages given and not yet confirmed by the service.</summary>
     public int Queued
@@ -191,6 +195,8 @@ public sealed class ChannelClient : IDisposable
 
             if (cancel.IsCancellationRequested)
                 return;
+            if (!loggedIn)
+                Interlocked.Increment(ref failedConnections);
             if (!loggedIn && ++failures > login.RetryCount)
             {
                 Report(cb => cb.onLoginFailed($"no connection to {Address()} after {failures} tries"));
