@@ -104,9 +104,10 @@ public sealed class CourseServerHost : IAsyncDisposable
             await prepare.WaitAsync(context.RequestAborted);
             await next(context);
         });
-        var parts = new ServerParts(library, media, store, new Gate(options), lessons);
+        var parts = new ServerParts(library, media, store, new Gate(options), lessons, new ScriptOverrides(options.DataFolder));
         ScoreApi.Map(app, parts);
         LessonApi.Map(app, parts);
+        ScriptUploadApi.Map(app, parts);
         PracticeApi.Map(app, parts);
         LibraryApi.Map(app, parts);
         ResultApi.Map(app, parts);
