@@ -109,6 +109,25 @@ public sealed class LiveChannelTests
         await renamed.LoginFailed.Task.WaitAsync(Patience);
     }
 
+    [Fact]
+    public async Task A_service_that_is_not_there_is_reported_once_and_nothing_throws()
+    {
+        var listener = new ChannelListener();
+        var client = ChannelClient.createInstance("test", "http://127.0.0.1:1");
+        client.setCallbacks(listener);
+        client.login("501", "token", 501, "", 2, 0);
+        client.joinChannel(TeacherChannel.DefaultChannel);
+        client.sendChannelMessage(TeacherChannel.DefaultChannel, "kept");
+
+        await listener.LoginFailed.Task.WaitAsync(Patience);
+        Assert.Equal(3, client.FailedConnections);
+        Assert.Equal(1, client.Queued);
+        client.Dispose();
+        Assert.Equal(0, client.sendChannelMessage(TeacherChannel.DefaultChannel, "after the end"));
+        client.joinChannel("later");
+        client.Dispose();
+    }
+
     [Theory]
     [InlineData("11#12&101#102", "11=101,12=102")]
     [InlineData("11#12#13&101#102", "11=101,12=102")]
