@@ -14,18 +14,23 @@ public static class TeacherSession
     public const string LessonId = "teacher-console";
     private const string TemporaryEnding = ".tmp";
 
-    /// <summary>Makes the console's session the current lesson, with its folder; the lesson it records for keeps its own id for requests.</summary>
-    public static void Begin()
+    /// <summary>
+    /// Makes the console's session the current lesson, with its folder: <paramref name="id"/> when it is one plain
+    /// name, else <see cref="LessonId"/>. The id the session has is given back.
+    /// </summary>
+    public static string Begin(string? id = null)
     {
+        var session = TeacherRequests.IsPlainLessonId(id) ? id! : LessonId;
         var lesson = LessonData.Instance;
-        lesson.lessonId = LessonId;
-        lesson.currentLessonId = LessonId;
+        lesson.lessonId = session;
+        lesson.currentLessonId = session;
         lesson.type = 0;
-        LessonUtil.CreateLessonPath(LessonId);
+        LessonUtil.CreateLessonPath(session);
+        return session;
     }
 
     /// <summary>
-    /// Fetches every file the resources name by address into the session's folder, one after another, skipping those
+    /// Fetches every file the resources name by address into the current lesson's folder, one after another, skipping those
     /// already there; <paramref name="done"/> runs on the main thread once each has arrived or failed with a log line.
     /// </summary>
     public static void Fetch(IEnumerable<BITResource> resources, Action? done = null)
@@ -35,7 +40,7 @@ public static class TeacherSession
         {
             if (!UtilTools.isHttpLink(url) || !LessonUtil.IsSafeAddress(url))
                 return;
-            var path = LessonUtil.URLtoLessonPath(url, LessonId, isMp4);
+            var path = LessonUtil.URLtoLessonPath(url, LessonData.Instance.getCurrentLessonId(), isMp4);
             if (!File.Exists(path) && files.All(file => file.Path != path))
                 files.Add((url, path));
         });
