@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Sorvani.Content;
 using Sorvani.Framework;
+using Sorvani.Host;
 using Sorvani.Lesson;
 using Sorvani.Notation.Scores;
 
@@ -48,6 +49,23 @@ public sealed class ConsoleSessionTests : IDisposable
             else
                 Assert.Equal(Json(resource.data), Json(read));
         }
+    }
+
+    [Theory]
+    [InlineData("../guitar-tune-up")]
+    [InlineData("guitar-tune-up/../../x")]
+    [InlineData("guitar%2Ftune-up")]
+    [InlineData("guitar-tune-up?x=1")]
+    [InlineData("")]
+    public void A_lesson_id_that_is_no_plain_name_is_never_asked_for(string id)
+    {
+        var before = APIRequest.InFlight;
+        bool? answered = null;
+        TeacherRequests.fetchLesson(id, (_, isSuccess, _) => answered = isSuccess);
+        Assert.Equal(before, APIRequest.InFlight);
+        app.RunUntil(() => answered is not null, "the refusal");
+        Assert.False(answered);
+        Assert.Equal(TeacherSession.LessonId, TeacherSession.Begin(id));
     }
 
     [Fact]

@@ -222,7 +222,8 @@ public sealed class ChannelClient : IDisposable
             }
             finally
             {
-                JoinedChannel = null;
+                lock (gate)
+                    JoinedChannel = null;
             }
 
             if (cancel.IsCancellationRequested)
