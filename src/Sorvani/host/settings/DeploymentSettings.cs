@@ -104,6 +104,9 @@ public sealed record DeploymentSettings
     /// <summary>QR-code image address of each chat account, per instrument word.</summary>
     public Dictionary<string, string> ChatQrCodes { get; init; } = [];
 
+    /// <summary>The application id the teacher console's live channel is opened with: 32 lowercase hexadecimal characters.</summary>
+    public string ChannelAppId { get; init; } = "";
+
     /// <summary>A user the host logs in at start, as its "SetUserInfo" message would carry it; null for none.</summary>
     public ConfiguredUser? User { get; init; }
 
