@@ -58,6 +58,7 @@ public sealed class CourseServerHost : IAsyncDisposable
         var media = new MediaFiles();
         var library = new CourseLibrary();
         var lessons = new LessonShelf();
+        var teacher = new TeacherPicture();
         string? font = null;
         void Prepare()
         {
@@ -65,6 +66,7 @@ public sealed class CourseServerHost : IAsyncDisposable
             var covers = new CoverPictures(media, Path.Combine(options.DataFolder, "covers"), options.Report);
             library.LoadFrom(folder, media, covers, options.Report);
             lessons.LoadFrom(folder, media, library, Path.Combine(options.DataFolder, "lessons"), options.Report);
+            teacher.LoadFrom(folder, covers);
             font = SoundFonts.Resolve(options.SoundFont);
             if (font is not null)
                 media.AddSoundFont(font);
@@ -103,7 +105,7 @@ public sealed class CourseServerHost : IAsyncDisposable
             await prepare.WaitAsync(context.RequestAborted);
             await next(context);
         });
-        var parts = new ServerParts(library, media, store, new Gate(options), lessons);
+        var parts = new ServerParts(library, media, store, new Gate(options), lessons) { Teacher = teacher };
         ScoreApi.Map(app, parts);
         LessonApi.Map(app, parts);
         PracticeApi.Map(app, parts);
