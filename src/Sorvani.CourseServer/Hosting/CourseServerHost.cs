@@ -60,6 +60,7 @@ public sealed class CourseServerHost : IAsyncDisposable
         var library = new CourseLibrary();
         var lessons = new LessonShelf();
         var release = new AppRelease();
+        var teacher = new TeacherPicture();
         string? font = null;
         void Prepare()
         {
@@ -68,6 +69,7 @@ public sealed class CourseServerHost : IAsyncDisposable
             library.LoadFrom(folder, media, covers, options.Report);
             lessons.LoadFrom(folder, media, library, Path.Combine(options.DataFolder, "lessons"), options.Report);
             release.LoadFrom(folder, options.Report);
+            teacher.LoadFrom(folder, covers);
             font = SoundFonts.Resolve(options.SoundFont);
             if (font is not null)
                 media.AddSoundFont(font);
@@ -106,7 +108,7 @@ public sealed class CourseServerHost : IAsyncDisposable
             await prepare.WaitAsync(context.RequestAborted);
             await next(context);
         });
-        var parts = new ServerParts(library, media, store, new Gate(options), lessons, release, new ScriptOverrides(options.DataFolder));
+        var parts = new ServerParts(library, media, store, new Gate(options), lessons, release, new ScriptOverrides(options.DataFolder)) { Teacher = teacher };
         ScoreApi.Map(app, parts);
         LessonApi.Map(app, parts);
         ScriptUploadApi.Map(app, parts);

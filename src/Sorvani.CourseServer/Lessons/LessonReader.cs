@@ -88,7 +88,13 @@ public static class LessonReader
                 LessonMaterials.Of(script, files.Values.ToHashSet(StringComparer.Ordinal)),
                 files,
                 archive,
-                new Lazy<int>(() => Duration(source.PathOf(video), report)));
+                new Lazy<int>(() => Duration(source.PathOf(video), report)))
+            {
+                ShareTitle = Text(facts, "share_title") ?? "",
+                ShareSlogan = Text(facts, "share_slogan") ?? "",
+                Recommend = (facts["recommend"] as JsonArray ?? []).OfType<JsonValue>()
+                    .Select(value => value.TryGetValue<string>(out var word) ? word : "").Where(word => word.Length > 0).ToList(),
+            };
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
         {

@@ -89,6 +89,8 @@ public static class AppStart
         Sorvani.Games.Score.Drum.DrumGamePractice.Register();
         Sorvani.Games.Score.TaviGameScene.Register();
         Sorvani.Games.Score.Djembe.DrumStaveScene.Register();
+        Sorvani.Lesson.Developer.DeveloperScenes.Register();
+        Sorvani.Engines.Results.ResultPanle.Register();
     }
 
     /// <summary>The scene that starts <paramref name="request"/>, or null with the reason this build cannot open it.</summary>
