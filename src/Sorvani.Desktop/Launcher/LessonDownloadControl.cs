@@ -46,7 +46,9 @@ public sealed class LessonDownloadControl : Component
         glyph = SceneObject.Node.Find("Line/Glyph")?.SceneObject.GetComponent<Image>();
         SceneObject.GetComponent<Button>()?.OnClick.AddListener(OnClick);
         EventManager.Instance.Register(nameof(TaviEventType.OnLessonDownloading), OnProgress);
-        Show(null);
+        // A job started from an earlier launcher goes on while the learner was away: the card takes it up again.
+        mine = Manager.isDownloading && Manager.lessonId == lessonId;
+        Show(mine ? Manager.allProgress : null);
     }
 
     protected override void OnDestroy() => EventManager.Instance.UnRegister(nameof(TaviEventType.OnLessonDownloading), OnProgress);
