@@ -59,12 +59,25 @@ internal static class TeacherShots
         return app;
     }
 
+    private const int MaxScrolls = 20;
+    private const float ItemMargin = 40;
+
+    private static float Bottom(Sorvani.Stage.SceneObject node)
+    {
+        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+        node.Rect!.GetWorldCorners(corners);
+        return corners[0].Y;
+    }
+
     /// <summary>Opens a list from its menu entry and picks the resource of that key.</summary>
     internal static void Pick(TestApp app, string menuItem, string list, string key)
     {
         app.Click(menuItem);
         app.RunFor(0.3);
-        app.Click(list + "/Viewport/Content/" + key);
+        var item = list + "/Viewport/Content/" + key;
+        for (var turn = 0; turn < MaxScrolls && app.CentreOf(item).Y < Bottom(app.Find(list)) + ItemMargin; turn++)
+            app.Scroll(list, -1);
+        app.Click(item);
         app.RunFor(0.3);
     }
 }

@@ -32,8 +32,22 @@ internal sealed class ConsoleDriver : IDisposable
     {
         App.Click(menuItem);
         App.RunFrames(2);
-        App.Click(list + "/Viewport/Content/" + key);
+        var item = list + "/Viewport/Content/" + key;
+        // A long list is scrolled until the item stands inside it.
+        for (var turn = 0; turn < MaxScrolls && App.CentreOf(item).Y < Bottom(App.Find(list)) + ItemMargin; turn++)
+            App.Scroll(list, -1);
+        App.Click(item);
         App.RunFrames(2);
+    }
+
+    private const int MaxScrolls = 20;
+    private const float ItemMargin = 40;
+
+    private static float Bottom(SceneObject node)
+    {
+        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+        node.Rect!.GetWorldCorners(corners);
+        return corners[0].Y;
     }
 
     public void Dispose() => App.Dispose();

@@ -12,7 +12,7 @@ public sealed partial class BITTeacher
     private const float SideMargin = 32;
     private const float BarHeight = 96;
     private const float ListWidth = 400;
-    private const float ListHeight = 440;
+    private const float ListHeight = 488;
     private const float ItemRadius = 12;
     private const float MenuItemWidth = 112;
     private const float PictureSize = 28;
@@ -87,7 +87,7 @@ public sealed partial class BITTeacher
             TipsTextSetting.Build(), BLEMessageSetting.Build(),
             recognize, SavePanel()).Fill();
 
-        var root = Ui.Screen(Theme.Night, video, Ui.Box("ContentLayer").Fill(), controls).Named("BITTeacher");
+        var root = Ui.Screen(Theme.Night, video, Ui.Box("ContentLayer").Fill(0, 0, 0, BarHeight), controls).Named("BITTeacher");
         return root.With<BITTeacher>(_ => { });
     }
 

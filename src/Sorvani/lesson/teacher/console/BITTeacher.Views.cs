@@ -11,6 +11,13 @@ public sealed partial class BITTeacher
     /// <summary>A new operate bar for the view, and the reports of its type wired to the console's handlers.</summary>
     public void registerAllCallback(IBITResourceObject bitResObj, BITResource res)
     {
+        // Each show brings a new bar: the one before goes, so that the view never wears two.
+        foreach (var child in bitResObj.GetSceneObject().Node.Children.ToList())
+        {
+            if (child.SceneObject.GetComponent<ItemOperate>() is not null)
+                SceneObject.Destroy(child.SceneObject);
+        }
+
         itemOperate = ItemOperate.Create();
         var recognize = res.type is ResourceType.ResourceType_Chord or ResourceType.ResourceType_Tuner or ResourceType.ResourceType_Stave
             or ResourceType.ResourceType_VideoStaveInternal or ResourceType.ResourceType_VideoStaveExternal;
