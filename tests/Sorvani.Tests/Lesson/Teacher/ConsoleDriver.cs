@@ -7,7 +7,7 @@ internal sealed class ConsoleDriver : IDisposable
 {
     public ConsoleDriver(params string[] parameters)
     {
-        App = TestApp.OpenScene(BITTeacher.SceneName, parameters.Length == 0 ? ["channel=10000"] : parameters);
+        App = TestApp.OpenScene(BITTeacher.SceneName, [.. parameters.Length == 0 ? ["channel=10000"] : parameters, "--log", "3"]);
         App.RunUntil(() => BITTeacher.Current is { allResMap.Count: > 0 }, "the console's resources");
         App.RunFrames(2);
     }
@@ -16,38 +16,45 @@ internal sealed class ConsoleDriver : IDisposable
 
     public BITTeacher Console => BITTeacher.Current!;
 
-    public void Record()
-    {
-        App.Click("RecordRadioButton");
-        App.RunFrames(1);
-    }
+    public void Record() => App.Click("RecordRadioButton");
 
-    /// <summary>Opens the resource list and picks the resource of that key.</summary>
-    public void Show(int key) => Pick("MenuItemAddRes", "ResScroll", key);
+    /// <summary>Opens the resource list and picks the resource of that key; the click's time on the stage's clock, in ms.</summary>
+    public long Show(int key) => Pick("MenuItemAddRes", "ResScroll", key);
 
     /// <summary>Opens the practice list and picks the resource of that key.</summary>
-    public void Practise(int key) => Pick("MenuItemAddPractice", "PracticeResScroll", key);
+    public long Practise(int key) => Pick("MenuItemAddPractice", "PracticeResScroll", key);
 
-    private void Pick(string menuItem, string list, int key)
+    private long Pick(string menuItem, string list, int key)
     {
         App.Click(menuItem);
-        App.RunFrames(2);
         var item = list + "/Viewport/Content/" + key;
         // A long list is scrolled until the item stands inside it.
-        for (var turn = 0; turn < MaxScrolls && App.CentreOf(item).Y < Bottom(App.Find(list)) + ItemMargin; turn++)
+        for (var turn = 0; turn < MaxScrolls && App.CentreOf(item).Y < Edge(App.Find(list), 0) + ItemMargin; turn++)
             App.Scroll(list, -1);
+        for (var turn = 0; turn < MaxScrolls && App.CentreOf(item).Y > Edge(App.Find(list), 1) - ItemMargin; turn++)
+            App.Scroll(list, 1);
         App.Click(item);
-        App.RunFrames(2);
+        return BITTeacher.StageNow();
     }
 
     private const int MaxScrolls = 20;
     private const float ItemMargin = 40;
 
-    private static float Bottom(SceneObject node)
+    /// <summary>The middle of a node, in virtual units.</summary>
+    public static System.Numerics.Vector2 Centre(SceneObject node)
     {
         Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
         node.Rect!.GetWorldCorners(corners);
-        return corners[0].Y;
+        var middle = (corners[0] + corners[2]) / 2;
+        return new System.Numerics.Vector2(middle.X, middle.Y);
+    }
+
+    /// <summary>The bottom (corner 0) or top (corner 1) of a node, in virtual units.</summary>
+    private static float Edge(SceneObject node, int corner)
+    {
+        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+        node.Rect!.GetWorldCorners(corners);
+        return corners[corner].Y;
     }
 
     public void Dispose() => App.Dispose();

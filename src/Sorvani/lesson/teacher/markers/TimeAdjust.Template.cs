@@ -15,6 +15,16 @@ public sealed partial class TimeAdjust
     {
     }
 
+    /// <summary>The template's path, registered on the way.</summary>
+    public static string TemplatePathRegistered
+    {
+        get
+        {
+            Register();
+            return TemplatePath;
+        }
+    }
+
     /// <summary>Minus, the time as minutes, seconds and milliseconds, plus: on a raised pill.</summary>
     private static SceneObject Template()
     {

@@ -21,9 +21,9 @@ public sealed partial class TimeAdjust : Component
 
     protected override void Awake()
     {
-        decreaseObj = ViewControls.At(SceneObject, "DecreaseBtn");
-        increaseObj = ViewControls.At(SceneObject, "IncreaseBtn");
-        inputObj = ViewControls.At(SceneObject, "InputField");
+        decreaseObj = TeacherNodes.Deep(SceneObject, "DecreaseBtn");
+        increaseObj = TeacherNodes.Deep(SceneObject, "IncreaseBtn");
+        inputObj = TeacherNodes.Deep(SceneObject, "InputField");
         timeInput = inputObj?.GetComponent<InputField>();
     }
 
