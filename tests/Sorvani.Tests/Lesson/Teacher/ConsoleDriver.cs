@@ -34,11 +34,14 @@ internal sealed class ConsoleDriver : IDisposable
         for (var turn = 0; turn < MaxScrolls && App.CentreOf(item).Y > Edge(App.Find(list), 1) - ItemMargin; turn++)
             App.Scroll(list, 1);
         App.Click(item);
-        return BITTeacher.StageNow();
+        return StageMs();
     }
 
     private const int MaxScrolls = 20;
     private const float ItemMargin = 40;
+
+    /// <summary>The stage's clock, in ms, read from the stage itself.</summary>
+    public static long StageMs() => (long)Math.Round(Sorvani.Stage.Stage.Time.RealTimeAsDouble * 1000);
 
     /// <summary>The middle of a node, in virtual units.</summary>
     public static System.Numerics.Vector2 Centre(SceneObject node)

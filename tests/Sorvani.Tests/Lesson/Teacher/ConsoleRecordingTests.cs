@@ -21,12 +21,12 @@ public sealed class ConsoleRecordingTests : IDisposable
     private CCStaveLayer Stave => (CCStaveLayer)Teacher.resObjectsMap[ResourceType.ResourceType_Stave];
 
     /// <summary>The stage's clock now, from the press of record, in ms.</summary>
-    private double StageMs => BITTeacher.StageNow() - recordingStart;
+    private double StageMs => ConsoleDriver.StageMs() - recordingStart;
 
     private void Record()
     {
         console.Record();
-        recordingStart = BITTeacher.StageNow();
+        recordingStart = ConsoleDriver.StageMs();
     }
 
     [Fact]
