@@ -34,8 +34,9 @@ public static class LessonRecords
         data["duration"] = lesson.DurationMs.Value;
         data["video_url"] = ScoreRecords.Address(mediaRoot, lesson.Video);
         data["caption"] = ScoreRecords.Address(mediaRoot, lesson.Caption);
-        data["event_data"] = Script(lesson, mediaRoot);
-        data["materials"] = Materials(lesson.Materials, lesson, parts.Store, uid, mediaRoot);
+        var (script, materials) = Served(lesson, parts.Scripts);
+        data["event_data"] = ServedNames.Resolve(script, lesson.Served, mediaRoot)!.ToJsonString();
+        data["materials"] = Materials(materials, lesson, parts.Store, uid, mediaRoot);
         data["simple_materials"] = new JsonArray();
         data["use_zip"] = lesson.Archive is not null;
         data["zip_src"] = ScoreRecords.Address(mediaRoot, lesson.Archive);
@@ -61,7 +62,7 @@ public static class LessonRecords
                 ["duration"] = lesson.DurationMs.Value,
                 ["video_url"] = ScoreRecords.Address(mediaRoot, lesson.Video),
                 ["caption"] = ScoreRecords.Address(mediaRoot, lesson.Caption),
-                ["event_data"] = Script(lesson, mediaRoot),
+                ["event_data"] = ServedNames.Resolve(Served(lesson, parts.Scripts).Script, lesson.Served, mediaRoot)!.ToJsonString(),
                 ["study_status"] = Status(parts.Store, uid, lesson.Id),
                 ["transfer_tips"] = item.TransferTips,
                 ["practice_material_id"] = item.Practice is null ? 0 : LessonMaterials.Number(item.Practice["id"]),
@@ -133,8 +134,14 @@ public static class LessonRecords
         };
     }
 
-    private static string Script(CourseLesson lesson, string mediaRoot) =>
-        ServedNames.Resolve(lesson.Script, lesson.Served, mediaRoot)!.ToJsonString();
+    /// <summary>The script a lesson is served with, with served names, and its materials: a teacher's upload where there is one.</summary>
+    private static (JsonObject Script, IReadOnlyList<JsonObject> Materials) Served(CourseLesson lesson, ScriptOverrides scripts)
+    {
+        if (scripts.Find(lesson.Id) is not { } uploaded)
+            return (lesson.Script, lesson.Materials);
+        var named = ServedNames.Named(uploaded, lesson.Files);
+        return (named, LessonMaterials.Of(named, lesson.Served));
+    }
 
     private static JsonArray Materials(IEnumerable<JsonObject> materials, CourseLesson lesson, PlayStore store, long uid, string mediaRoot)
     {

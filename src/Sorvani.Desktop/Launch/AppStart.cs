@@ -42,6 +42,7 @@ public static class AppStart
         var folders = DataFolders.ForUser(dataOverride);
         folders.Create();
         DataFolders.Current = folders;
+        Sorvani.Content.DemoScore.Ship(folders);
         Preferences.Open(Path.Combine(folders.Persistent, Preferences.FileName));
         return folders;
     }

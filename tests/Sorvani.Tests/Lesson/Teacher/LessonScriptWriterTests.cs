@@ -5,7 +5,7 @@ using Sorvani.Lesson;
 namespace Sorvani.Tests.Lesson.Teacher;
 
 /// <summary>A recording written as a script and read back by the lesson player's parser.</summary>
-public sealed class LessonScriptWriterTests
+public sealed class LessonScriptWriterTests : IDisposable
 {
     private const int LessonMillis = 3 * 60 * 60 * 1000;
 
@@ -53,15 +53,28 @@ public sealed class LessonScriptWriterTests
             }))
             .Array[0, 40];
 
+    private readonly DataFolders before = DataFolders.Current;
+    private readonly string folder = Directory.CreateTempSubdirectory("script-writer-").FullName;
+
+    public LessonScriptWriterTests() => DataFolders.Current = DataFolders.ForUser(folder);
+
+    public void Dispose()
+    {
+        DataFolders.Current = before;
+        Directory.Delete(folder, recursive: true);
+    }
+
     [Fact]
     public void Record_save_and_read_back_give_the_same_times_and_payloads()
     {
+        var saver = new LessonScriptSaver();
+        saver.initJsonAndLogFile();
         Recordings.Sample(recording =>
         {
             var kept = recording.Select(e => (e.absoluteTime, Json(e.obj))).ToArray();
-            var script = LessonScriptWriter.getCurrentJson(recording, []);
+            saver.saveJson2File(LessonScriptWriter.getCurrentJson(recording, []));
 
-            var read = BITParse.ParseEvents(script, out _, false);
+            var read = BITParse.ParseEvents(File.ReadAllText(saver.outJsonPath), out _, false);
 
             Assert.Equal(recording.Length, read.Length);
             for (var i = 0; i < read.Length; i++)
@@ -74,7 +87,7 @@ public sealed class LessonScriptWriterTests
 
             // The recording keeps its own values: only the copies were rewritten.
             Assert.Equal(kept, recording.Select(e => (e.absoluteTime, Json(e.obj))).ToArray());
-        }, iter: 1000);
+        }, iter: 1000, threads: 1);
     }
 
     [Fact]

@@ -33,6 +33,11 @@ public sealed class ChannelClient : IDisposable
     private string? wantedChannel;
     private Task? running;
     private long nextMessageId;
+    private int failedConnections;
+    private bool disposed;
+
+    // A refused login stays refused: only a new login tries again, not every message after it.
+    private bool refused;
 
     private ChannelClient(string appId, string server, Action<Action>? deliver)
     {
@@ -48,6 +53,9 @@ public sealed class ChannelClient : IDisposable
 
     /// <summary>The channel this connection has joined, or null while it has none.</summary>
     public string? JoinedChannel { get; private set; }
+
+    /// <summary>Connections tried that could not be made, since the client was created.</summary>
+    public int FailedConnections => Volatile.Read(ref failedConnections);
 
     /// <summary>Messages given and not yet confirmed by the service.</summary>
     public int Queued
@@ -73,6 +81,9 @@ public sealed class ChannelClient : IDisposable
     {
         lock (gate)
         {
+            if (disposed)
+                return;
+            refused = false;
             credentials = new Login(account, token, uid, deviceId, Math.Max(0, retryCount), TimeSpan.FromSeconds(Math.Max(0, retryIntervalSeconds)));
             EnsureRunning();
         }
@@ -81,7 +92,12 @@ public sealed class ChannelClient : IDisposable
     public void joinChannel(string channel)
     {
         lock (gate)
+        {
+            if (disposed)
+                return;
             wantedChannel = channel;
+        }
+
         wake.Release();
     }
 
@@ -91,6 +107,12 @@ public sealed class ChannelClient : IDisposable
         long id;
         lock (gate)
         {
+            if (disposed)
+            {
+                Log.Warning("A message for the live channel came after it was closed; it is not sent.");
+                return 0;
+            }
+
             id = ++nextMessageId;
             outbox.Add(new Outgoing(id, channel, msg));
             if (credentials is not null)
@@ -101,8 +123,11 @@ public sealed class ChannelClient : IDisposable
         return id;
     }
 
+    /// <summary>Closes the connection; what is still queued is dropped. The cancellation source and the signal stay, so a late call finds them.</summary>
     public void Dispose()
     {
+        lock (gate)
+            disposed = true;
         life.Cancel();
         try
         {
@@ -112,22 +137,31 @@ public sealed class ChannelClient : IDisposable
         {
             // The connection ends either way.
         }
-
-        life.Dispose();
-        wake.Dispose();
     }
 
     private void EnsureRunning()
     {
-        if (running is { IsCompleted: false } || life.IsCancellationRequested)
+        if (running is { IsCompleted: false } || life.IsCancellationRequested || refused)
             return;
         running = Task.Run(() => Run(life.Token));
     }
 
+    // A report that fails in its receiver costs one log line, never the connection.
     private void Report(Action<IChannelCallbacks> report)
     {
-        if (callbacks is { } target)
-            deliver(() => report(target));
+        if (callbacks is not { } target)
+            return;
+        deliver(() =>
+        {
+            try
+            {
+                report(target);
+            }
+            catch (Exception e)
+            {
+                Log.Warning($"A report of the live channel failed: {e.Message}");
+            }
+        });
     }
 
     private Uri Address()
@@ -166,6 +200,8 @@ public sealed class ChannelClient : IDisposable
                 if (Text(answer, "op") != "login" || answer["ok"]?.GetValue<bool>() != true)
                 {
                     var reason = Text(answer, "reason");
+                    lock (gate)
+                        refused = true;
                     Report(cb => cb.onLoginFailed(reason));
                     return;
                 }
@@ -186,11 +222,14 @@ public sealed class ChannelClient : IDisposable
             }
             finally
             {
-                JoinedChannel = null;
+                lock (gate)
+                    JoinedChannel = null;
             }
 
             if (cancel.IsCancellationRequested)
                 return;
+            if (!loggedIn)
+                Interlocked.Increment(ref failedConnections);
             if (!loggedIn && ++failures > login.RetryCount)
             {
                 Report(cb => cb.onLoginFailed($"no connection to {Address()} after {failures} tries"));

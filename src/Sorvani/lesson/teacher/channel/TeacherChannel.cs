@@ -19,13 +19,16 @@ public sealed class TeacherChannel : IChannelCallbacks, IDisposable
 
     private readonly Action<Action> deliver;
     private readonly string? server;
+    private readonly Func<(string Uid, string Token)> user;
 
     /// <param name="server">The course server; the deployment's without one.</param>
     /// <param name="deliver">Where the service's reports run; the main thread's queue without one.</param>
-    public TeacherChannel(string? server = null, Action<Action>? deliver = null)
+    /// <param name="user">The account and its token; the logged-in user's without one.</param>
+    public TeacherChannel(string? server = null, Action<Action>? deliver = null, Func<(string Uid, string Token)>? user = null)
     {
         this.server = server;
         this.deliver = deliver ?? Stage.Stage.MainThread.Post;
+        this.user = user ?? (() => (UserHelper.Instance.UID, UserHelper.Instance.TOKEN));
     }
 
     /// <summary>The account number on the channel: the logged-in user's id, 0 when it is none.</summary>
@@ -44,7 +47,8 @@ public sealed class TeacherChannel : IChannelCallbacks, IDisposable
     /// <summary>Logs in once and joins <see cref="mChannelId"/>; the console stays on the channel for its whole life.</summary>
     public void loginMessaging()
     {
-        mUid = uint.TryParse(UserHelper.Instance.UID, NumberStyles.None, CultureInfo.InvariantCulture, out var uid) ? uid : 0;
+        var (uidText, token) = user();
+        mUid = uint.TryParse(uidText, NumberStyles.None, CultureInfo.InvariantCulture, out var uid) ? uid : 0;
         if (PlatformUtil.isWin() || PlatformUtil.isMacOS() || client is not null)
             return;
         client = ChannelClient.createInstance(appId, server, deliver);
@@ -52,7 +56,7 @@ public sealed class TeacherChannel : IChannelCallbacks, IDisposable
         bridge.setCB(this);
         bridge.setUserListCallback(onChannelUserNumList);
         client.setCallbacks(bridge);
-        client.login(mUid.ToString(CultureInfo.InvariantCulture), UserHelper.Instance.TOKEN, mUid, "", LoginRetryCount, LoginRetryIntervalSeconds);
+        client.login(mUid.ToString(CultureInfo.InvariantCulture), token, mUid, "", LoginRetryCount, LoginRetryIntervalSeconds);
         client.joinChannel(mChannelId);
     }
 
