@@ -8,7 +8,7 @@ internal sealed class ConsoleDriver : IDisposable
     public ConsoleDriver(params string[] parameters)
     {
         App = TestApp.OpenScene(BITTeacher.SceneName, [.. parameters.Length == 0 ? ["channel=10000"] : parameters, "--log", "3"]);
-        App.RunUntil(() => BITTeacher.Current is { allResMap.Count: > 0 }, "the console's resources");
+        App.RunUntil(() => BITTeacher.Current?.resContent?.Node.Children.Count > 0, "the console's resources", 6000);
         App.RunFrames(2);
     }
 

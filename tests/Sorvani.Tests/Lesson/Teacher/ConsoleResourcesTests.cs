@@ -42,4 +42,19 @@ public sealed class ConsoleResourcesTests
             Directory.Delete(data, true);
         }
     }
+
+    [Fact]
+    public void A_console_for_a_course_lesson_offers_its_materials_and_shows_them_from_its_folder()
+    {
+        using var console = new ConsoleDriver("lessonId=guitar-tune-up");
+        var teacher = console.Console;
+        Assert.Equal("guitar-tune-up", Sorvani.Content.LessonData.Instance.getCurrentLessonId());
+        var picture = teacher.allResMap.Values.Single(r => r.type == ResourceType.ResourceType_Image);
+        Assert.StartsWith(Sorvani.Content.LessonUtil.lessonPath("guitar-tune-up"), ViewControls.LocalOrAddress(((SampleData)picture.data!).url), StringComparison.Ordinal);
+
+        console.Record();
+        console.Show(picture.id);
+        Assert.Equal([picture.id], teacher.recordingEventList.Select(e => e.resourceId));
+        Assert.True(((IBITResourceObject)picture.obj!).isShowing());
+    }
 }

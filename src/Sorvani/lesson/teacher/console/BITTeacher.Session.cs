@@ -5,20 +5,14 @@ namespace Sorvani.Lesson;
 
 public sealed partial class BITTeacher
 {
-    public const string SessionPrefix = "teacher-";
-    public const string LocalSession = "teacher-local";
-
     /// <summary>
-    /// The console's session is a lesson of its own, so that its views find their pictures, scores and videos in a
-    /// lesson folder as they do in the player: a course lesson's own id, else a plain name for the channel, with the
-    /// built-in resources' files put in its folder.
+    /// The console's session is a lesson of its own, so that its views find their files as they do in the player: a
+    /// course lesson's session takes the lesson's id, any other the session's own, with the built-in resources' files
+    /// put in its folder.
     /// </summary>
-    private void OpenSession(string id, bool builtIn)
+    private static void OpenSession(string? id, bool builtIn)
     {
-        var session = LessonUtil.IsSafeName(id) ? id : LocalSession;
-        LessonData.Instance.lessonId = session;
-        LessonData.Instance.type = 0;
-        LessonUtil.CreateLessonPath(session);
+        var session = TeacherSession.Begin(id);
         if (!builtIn)
             return;
         var folder = LessonUtil.lessonPath(session);

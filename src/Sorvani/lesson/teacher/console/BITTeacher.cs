@@ -17,6 +17,7 @@ public sealed partial class BITTeacher : Component
     public const string LocalResourceFile = "bitRes.json";
     public const string RequestFailedLog = "请求报错 ";
     public const string LocalDataLog = "加载本地测试数据!";
+    public const string LoadingText = "正在加载资源...";
 
     /// <summary>The console's audio engine, as the teacher's playing is heard in every view.</summary>
     private const float EngineSampleRate = 32000;
@@ -111,7 +112,7 @@ public sealed partial class BITTeacher : Component
         if (navigator.GetParams("channel") is { } channelId)
         {
             channel.mChannelId = channelId;
-            OpenSession(SessionPrefix + channelId, builtIn: true);
+            OpenSession(null, builtIn: true);
             BITParse.ParseEvents(BuiltInResources.testJson, out allResMap, false);
             init();
         }
@@ -124,7 +125,7 @@ public sealed partial class BITTeacher : Component
         else
         {
             Log.Info(LocalDataLog);
-            OpenSession(LocalSession, builtIn: true);
+            OpenSession(null, builtIn: true);
             var text = LocalResources();
             BITParse.ParseEvents(string.IsNullOrWhiteSpace(text) ? BuiltInResources.testJson : text, out allResMap, false);
             init();
@@ -165,43 +166,17 @@ public sealed partial class BITTeacher : Component
         }
 
         initResFromAPIData(answer["data"]["materials"]);
-        init();
-    }
-
-    /// <summary>The console's own table of material words; a word it does not know is skipped.</summary>
-    public void initResFromAPIData(JsonTree resourcesNode)
-    {
-        allResMap = [];
-        foreach (var material in resourcesNode.Items)
+        // The views open their files from the session's folder: the lesson's files come first.
+        Tipsmanager.Instance.ShowTips(TipType.wait, SceneObject, LoadingText);
+        TeacherSession.Fetch(allResMap.Values, () =>
         {
-            if (MaterialType(material) is not { } type)
-                continue;
-            var id = material["id"].AsInt;
-            allResMap[id] = new BITResource
-            {
-                id = id,
-                name = material["name"].Value,
-                type = type,
-                data = BITParse.ConvertAPIResourceData(material, lessonId),
-            };
-        }
+            Tipsmanager.Instance.HideTips();
+            init();
+        });
     }
 
-    private static ResourceType? MaterialType(JsonTree material) => material["type"].Value switch
-    {
-        "image" => ResourceType.ResourceType_Image,
-        "video" => ResourceType.ResourceType_Video,
-        "chord_group" => ResourceType.ResourceType_Chord,
-        "tuner" => ResourceType.ResourceType_Tuner,
-        "score" => ResourceType.ResourceType_Stave,
-        "demo" => string.IsNullOrEmpty(material["url"].Value) ? ResourceType.ResourceType_VideoStaveInternal : ResourceType.ResourceType_VideoStaveExternal,
-        "blueteeth" => ResourceType.ResourceType_BlueTooth,
-        "metronome" => ResourceType.ResourceType_Metronome,
-        "tipstext" => ResourceType.ResourceType_TipsText,
-        "expand_info" => ResourceType.ResourceType_Ex,
-        "choice_group" => ResourceType.ResourceType_Quiz,
-        _ => null,
-    };
+    /// <summary>The lesson's materials as the resources on offer; a type word the console does not know is skipped.</summary>
+    public void initResFromAPIData(JsonTree resourcesNode) => allResMap = TeacherResources.initResFromAPIData(resourcesNode, lessonId);
 
     /// <summary>Audio engine, handlers, the save file, the lists and the views, then the live channel.</summary>
     public void init()
