@@ -132,13 +132,20 @@ public sealed partial class BITTeacher
     private const BITEventType DemonstrationSubType = BITEventType.BITEventType_Show;
     private const BITEventType PracticeSubType = BITEventType.BITEventType_Play;
 
-    /// <summary>Only the score types move the video's display: up to make room for the score, back down when it goes.</summary>
+    /// <summary>
+    /// Only the score types move the video's display: its bottom edge up to the score's top, the picture kept whole
+    /// in 16:9 between the score and the top bar; back to the whole screen when the score goes.
+    /// </summary>
     public void resetVideoDisplayUI(bool isShow, ResourceType bitResourcceType)
     {
         if (bitResourcceType is not (ResourceType.ResourceType_Stave or ResourceType.ResourceType_VideoStaveInternal) || displayNode?.Rect is not { } rect)
             return;
         var y = !isShow ? 0 : ApplicationData.isGuitar() ? GuitarScoreLift : ScoreLift;
-        rect.AnchoredPosition = new System.Numerics.Vector2(rect.AnchoredPosition.X, y);
+        var height = isShow ? ScreenResolution.height - BarHeight - y : ScreenResolution.height;
+        rect.AnchorMin = rect.AnchorMax = new System.Numerics.Vector2(0.5f, 0);
+        rect.Pivot = new System.Numerics.Vector2(0.5f, 0);
+        rect.SizeDelta = new System.Numerics.Vector2(height / BITPlayer.VideoAspect, height);
+        rect.AnchoredPosition = new System.Numerics.Vector2(0, y);
     }
 
     /// <summary>

@@ -53,7 +53,7 @@ public sealed partial class BITTeacher
     /// </summary>
     private static SceneObject Template()
     {
-        var display = new SceneObject("displayNode").At(Anchor.Centre).Size(ScreenResolution.width, ScreenResolution.height);
+        var display = new SceneObject("displayNode").At(Anchor.Bottom).Size(ScreenResolution.width, ScreenResolution.height);
         display.AddComponent<RawImage>().Color = Theme.White;
         var video = Ui.Box("VideoLayer", display).Fill();
         video.AddComponent<Image>().Color = StageColor.Clear;

@@ -12,7 +12,7 @@ public sealed partial class BLEMessageSetting
     private const float Cell = 40;
     private const float CellRadius = 10;
     private const float Width = 720;
-    private const float Height = 440;
+    private const float Height = 456;
 
     /// <summary>The link's state, then one cell per string and fret, named "string-fret", string 1 on top.</summary>
     public static SceneObject Build()

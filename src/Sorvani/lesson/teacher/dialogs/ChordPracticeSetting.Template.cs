@@ -6,7 +6,7 @@ public sealed partial class ChordPracticeSetting
 {
     public const string NodeName = "ChordPracticeSetting";
     private const float Width = 560;
-    private const float Height = 360;
+    private const float Height = 328;
 
     /// <summary>Passes as a stepper, then the lock and video-off boxes.</summary>
     public static SceneObject Build()

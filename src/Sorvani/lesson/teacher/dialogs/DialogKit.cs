@@ -27,7 +27,7 @@ internal static class DialogKit
         var card = Ui.Card("Card",
             Ui.Label("Title", Theme.Title, title).At(Anchor.Top, 0, -Theme.Margin),
             Ui.Icon("CloseImg", Icons.Close).At(Anchor.TopRight, -Theme.Gap, -Theme.Gap),
-            body.At(Anchor.Top, 0, -(Theme.Margin + Theme.TitleSize + Theme.Gap)),
+            body.At(Anchor.Top, 0, -(2 * Theme.Margin + Theme.TitleSize)),
             Ui.Button("ConfirmImg", "确定", Theme.Primary).At(Anchor.Bottom, 0, Theme.Margin)).Size(width, height).At(Anchor.Centre);
         var veil = Ui.Box(name, Ui.Block("Veil", Theme.Veil, 0, 0).Fill(), card).Fill();
         // The veil takes the clicks meant for the console under it.

@@ -6,7 +6,7 @@ public sealed partial class StavePracticeSetting
 {
     public const string NodeName = "StavePracticeSetting";
     private const float Width = 560;
-    private const float Height = 420;
+    private const float Height = 392;
 
     /// <summary>Passes and the lowest grade as steppers, then the lock and video-off boxes.</summary>
     public static SceneObject Build()

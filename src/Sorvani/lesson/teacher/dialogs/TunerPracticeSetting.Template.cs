@@ -6,7 +6,7 @@ public sealed partial class TunerPracticeSetting
 {
     public const string NodeName = "TunerPracticeSetting";
     private const float Width = 640;
-    private const float Height = 440;
+    private const float Height = 392;
 
     /// <summary>Auto or chosen strings, the six string boxes, then the lock and video-off boxes.</summary>
     public static SceneObject Build()
