@@ -23,6 +23,9 @@ public sealed partial class BITTeacher
     private static readonly TextStyle OnVideo = new(Theme.SmallSize, false, Theme.White);
     private static readonly TextStyle TimerStyle = new(Theme.TitleSize, true, Theme.White);
 
+    /// <summary>A quiet button that stands out from the raised card it lies on.</summary>
+    private static readonly ButtonStyle OnCard = new(Theme.Track, null, new TextStyle(Theme.BodySize, false, Theme.Text));
+
     private static string Svg(string body) =>
         "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 24 24' fill='none' stroke='#FFFFFF' stroke-width='1.8' stroke-linecap='round' stroke-linejoin='round'>" + body + "</svg>";
 
@@ -125,18 +128,17 @@ public sealed partial class BITTeacher
     /// <summary>Restart, save, preview and quit, on a card of their own.</summary>
     private static SceneObject SavePanel()
     {
-        var buttons = Ui.Column("Buttons", Theme.Gap,
-            Ui.Row("Keep", Theme.Gap,
-                Ui.Button("Save", "保存并上传", Theme.Primary),
-                Ui.Button("Preview", "预览", Theme.Secondary),
-                Ui.Button("Recovery", "继续", Theme.Secondary)),
-            Ui.Row("Leave", Theme.Gap,
-                Ui.Button("Restart", "重新录制", Theme.Secondary),
-                Ui.Button("Quit", "退出", Theme.Secondary)));
+        var keep = Ui.Row("Keep", Theme.Gap,
+            Ui.Button("Save", "保存并上传", Theme.Primary),
+            Ui.Button("Preview", "预览", OnCard),
+            Ui.Button("Recovery", "继续", OnCard)).At(Anchor.Centre, 0, -Theme.Grid);
+        var leave = Ui.Row("Leave", Theme.Gap,
+            Ui.Button("Restart", "重新录制", OnCard),
+            Ui.Button("Quit", "退出", OnCard)).At(Anchor.Bottom, 0, Theme.Margin);
         var card = Ui.Card("SaveCard",
             Ui.Label("Title", Theme.Title, "录制完成了吗？").At(Anchor.Top, 0, -Theme.Margin),
             Ui.Icon("Close", Icons.Close).At(Anchor.TopRight, -Theme.Gap, -Theme.Gap),
-            buttons.At(Anchor.Bottom, 0, Theme.Margin)).Size(SaveCardWidth, SaveCardHeight).At(Anchor.Centre);
+            Ui.Box("Buttons", keep, leave).Fill()).Size(SaveCardWidth, SaveCardHeight).At(Anchor.Centre);
         var veil = Ui.Block("Veil", Theme.Veil, 0, 0).Fill();
         veil.GetComponent<Image>()!.RaycastTarget = true;
         return Ui.Box("SaveUI", veil, card).Fill().Hidden();
