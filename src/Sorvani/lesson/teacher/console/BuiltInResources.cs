@@ -16,7 +16,7 @@ public static class BuiltInResources
           {"id": 10000, "name": "六根弦", "type": 1, "data": {"url": "strings.png"}},
           {"id": 10001, "name": "C 和弦灯光", "type": 10, "data": {"ins_type": 1, "ble_arr": [2, 1, 4, 2, 1, 3]}},
           {"id": 10002, "name": "自选灯光", "type": 10, "data": {"ins_type": 1, "ble_arr": []}},
-          {"id": 10003, "name": "提示文字", "type": 13, "data": {"tips_text": "先听老师弹一遍", "tips_color": "#FBF8F3", "tips_bg_color": "#2B303C", "tips_width": 420, "tips_hight": 96, "tips_size": 28, "tips_posx": 0.5, "tips_posy": 0.2}},
+          {"id": 10003, "name": "提示文字", "type": 13, "data": {"tips_text": "先听老师弹一遍", "tips_color": "#FBF8F3", "tips_bg_color": "#2B303C", "tips_width": 420, "tips_hight": 96, "tips_size": 28, "tips_posx": 0.06, "tips_posy": 0.55}},
           {"id": 10004, "name": "尤克里里调音器", "type": 5, "data": {"guideType": 0, "type": 1, "stringNum": 4, "tunerInfo": {"name": "标准调弦", "keys": ["A4", "E4", "C4", "G4"], "values": [69, 64, 60, 67]}, "voiceArr": []}},
           {"id": 10005, "name": "C Am F G", "type": 4, "data": {"type": 0, "stringNum": 6, "tunerInfo": {"name": "标准调弦", "keys": ["E4", "B3", "G3", "D3", "A2", "E2"], "values": [64, 59, 55, 50, 45, 40]}, "capo": 0, "chordInforArr": [
             {"name": "C", "baseFret": 1, "fretArr": [0, 1, 0, 2, 3, -1], "fingerArr": [-1, 1, -1, 2, 3, -1]},
