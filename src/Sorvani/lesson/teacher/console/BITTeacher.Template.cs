@@ -116,12 +116,16 @@ public sealed partial class BITTeacher
         return list;
     }
 
-    /// <summary>One row of a resource list: its number and name on a raised pill.</summary>
+    /// <summary>One row of a resource list: its number and name on a rounded row that lights under the pointer.</summary>
     private static SceneObject ItemTemplate()
     {
         var name = Ui.Label("NameText", new TextStyle(Theme.BodySize, false, Theme.White)).At(Anchor.Left, Theme.Gap);
         name.GetComponent<Text>()!.Alignment = TextAnchor.MiddleLeft;
-        var item = Ui.Panel("TextItem", Theme.Card, ItemRadius, name).Size(ListWidth, 64);
+        var item = Ui.Panel("TextItem", Theme.Track, ItemRadius, name).Size(ListWidth, 64);
+        // Hover and press show which row a click takes.
+        var button = item.AddComponent<Button>();
+        button.TargetGraphic = item.GetComponent<Image>();
+        button.Colors = Theme.StatesFor(Theme.Track.OnNight);
         return item;
     }
 
