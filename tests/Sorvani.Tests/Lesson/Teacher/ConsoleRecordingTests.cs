@@ -163,6 +163,23 @@ public sealed class ConsoleRecordingTests : IDisposable
     }
 
     [Fact]
+    public void Clearing_records_a_hide_for_each_view_shown_a_tenth_of_a_second_apart()
+    {
+        Record();
+        console.Show(Picture);
+        console.Show(Score);
+        console.App.RunFor(1);
+        console.App.Click("MenuItemClear");
+        var cleared = ConsoleDriver.StageMs() - recordingStart;
+
+        var hides = Teacher.recordingEventList.Where(e => e.type == BITEventType_Hidden).ToArray();
+        Assert.Equal(2, hides.Length);
+        Assert.Equal([100, 100], hides.Select(e => e.time));
+        Assert.Equal([cleared + 100, cleared + 200], hides.Select(e => (double)e.absoluteTime), new WithinMs());
+        Assert.All(Teacher.resObjectsMap.Values, view => Assert.False(view.isShowing()));
+    }
+
+    [Fact]
     public void A_video_off_practice_takes_the_menu_away_until_the_teacher_ends_it()
     {
         Record();
@@ -279,6 +296,13 @@ public sealed class ConsoleRecordingTests : IDisposable
         Assert.DoesNotContain(Teacher.recordingEventList, e => e.type == BITEventType_BranchTimeline);
         Assert.Equal(2, Teacher.recordingEventList.Count);
         Assert.Equal([1, 2], Teacher.timeLineBar.eventMarkInfoMap.Values.OrderBy(i => i.serialNum).Select(i => i.serialNum));
+    }
+
+    private sealed class WithinMs : IEqualityComparer<double>
+    {
+        public bool Equals(double x, double y) => Math.Abs(x - y) <= OneMs;
+
+        public int GetHashCode(double obj) => 0;
     }
 
     private sealed class Within(int tolerance) : IEqualityComparer<int>
