@@ -78,6 +78,7 @@ public static class AppStart
         Sorvani.Engines.Results.ResultRankPanel.RegisterTemplate();
         Sorvani.Practice.StavePracticeScene.Register();
         Sorvani.Lesson.BITPlayer.Register();
+        Sorvani.Lesson.BITTeacher.Register();
         Sorvani.Notation.Staff.MusicalNotationScene.Register();
         Sorvani.Notation.Staff.MNReverbPanel.Register();
         Sorvani.Notation.Staff.MNTrackPanel.Register();
