@@ -10,8 +10,8 @@ namespace Sorvani.Content;
 /// </summary>
 public static class StoredLessonAnswer
 {
-    public const string SingleFile = "lesson.json";
-    public const string CombinedFile = "combined.json";
+    public const string SingleFile = "kept-answer.json";
+    public const string CombinedFile = "kept-combined-answer.json";
     public const string OpeningText = "网络不可用，正在打开已下载的课程";
 
     // 5xx: the server, or a gateway before it, is there but cannot answer; a refusal (4xx) stays a refusal.

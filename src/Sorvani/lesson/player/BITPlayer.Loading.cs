@@ -150,7 +150,9 @@ public sealed partial class BITPlayer
             {
                 Log.Info("The course server cannot be reached (" + text + "): the lesson opens on its kept answer");
                 handler(request, true, kept);
-                Toast(StoredLessonAnswer.OpeningText);
+                // A lesson that failed on it (a missing video) keeps its own notice.
+                if (!failed)
+                    Toast(StoredLessonAnswer.OpeningText);
                 return;
             }
 
