@@ -10,7 +10,8 @@ internal static class OfflineOpenShots
     private const string Instrument = "非洲鼓";
     private const string Lesson = "djembe-first-drums";
     private const float MeasuredLatency = 0.12f;
-    private static readonly TimeSpan OnScreen = TimeSpan.FromSeconds(1.5);
+    // While its notice still stands over it.
+    private static readonly TimeSpan OnScreen = TimeSpan.FromSeconds(0.4);
 
     /// <summary>The djembe lesson, downloaded from its card, opened from the offline list while the course server is down.</summary>
     [Shot("offline-open")]
