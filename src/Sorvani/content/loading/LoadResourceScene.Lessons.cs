@@ -8,8 +8,9 @@ public sealed partial class LoadResourceScene
     private void loadLessonResource(string lessonId)
     {
         Log.Error("loadLessonResource " + lessonId);
-        APIRequest.Create("").Send(APIRequest.kHttpMethodGET, "lessons/" + lessonId + "?include_children=true", null,
-            Reading((isSuccess, text) => onSingleLesson(lessonId, isSuccess, text)));
+        var request = APIRequest.Create("");
+        request.Send(APIRequest.kHttpMethodGET, "lessons/" + lessonId + "?include_children=true", null,
+            Reading((isSuccess, text) => Answered(request, isSuccess, text, lessonId, combined: false, onSingleLesson)));
     }
 
     private void onSingleLesson(string lessonId, bool isSuccess, string text)
@@ -116,8 +117,9 @@ public sealed partial class LoadResourceScene
     private void loadCombineLessonResource(string lessonId, string? courseId)
     {
         ShowWaiting(RequestingText);
-        APIRequest.Create("").Send(APIRequest.kHttpMethodGET, "lessons/lesson_info?lesson_id=" + Uri.EscapeDataString(lessonId) + "&course_id=" + Uri.EscapeDataString(courseId ?? ""), null,
-            Reading((isSuccess, text) => onCombinedLesson(lessonId, isSuccess, text)));
+        var request = APIRequest.Create("");
+        request.Send(APIRequest.kHttpMethodGET, "lessons/lesson_info?lesson_id=" + Uri.EscapeDataString(lessonId) + "&course_id=" + Uri.EscapeDataString(courseId ?? ""), null,
+            Reading((isSuccess, text) => Answered(request, isSuccess, text, lessonId, combined: true, onCombinedLesson)));
     }
 
     private void onCombinedLesson(string lessonId, bool isSuccess, string text)

@@ -45,6 +45,8 @@ public sealed partial class LoadResourceScene
 
     private void BeginDownloads()
     {
+        if (openingStored && !StoredFilesPresent())
+            return;
         currentDownloadIndex = 0;
         needUnZipNum = 0;
         startDownloadFile();
@@ -86,6 +88,8 @@ public sealed partial class LoadResourceScene
 
     private string addDownloadMidiFile()
     {
+        if (openingStored)
+            return "";
         if (File.Exists(midiSavePath))
         {
             Log.Warning("midiSave exists " + midiSavePath);
@@ -253,5 +257,6 @@ public sealed partial class LoadResourceScene
         }
 
         LessonDownloadManager.Instance.addLessonDownLoadData(bitLessonId, bitLessonName, size, bitCourseId, [.. bitCombinIds], isbitCombineLesson);
+        KeepServedAnswer();
     }
 }

@@ -33,9 +33,29 @@ public static class OfflineLessonJob
 
             // The stored row names the lesson's instrument, as the loading screen takes it from the same answer.
             ApplicationData.Instance.instrumentType = answer["data"]["instrument_int"].AsInt;
+            KeepAnswerWhenDone(lessonId, text);
             manager.DownloadLessonDataSimple(Describe(lessonId, answer["data"]).ToJson());
         });
         return true;
+    }
+
+    // The answer goes beside the files only once the job has them all, so that a kept answer means a whole lesson.
+    private static void KeepAnswerWhenDone(string lessonId, string answerText)
+    {
+        const string key = nameof(TaviEventType.OnLessonDownloading);
+        EventManager.OnEvent? listener = null;
+        listener = payload =>
+        {
+            if (payload.Length < 2 || payload[0] is not bool complete)
+                return;
+            var progress = Convert.ToSingle(payload[1], System.Globalization.CultureInfo.InvariantCulture);
+            if (!complete && progress >= 0)
+                return;
+            EventManager.Instance.UnRegister(key, listener!);
+            if (complete && progress > 0 && LessonDownloadManager.Instance.lessonId == lessonId)
+                StoredLessonAnswer.Keep(lessonId, combined: false, answerText);
+        };
+        EventManager.Instance.Register(key, listener);
     }
 
     /// <summary>The job text of one lesson, from the course server's answer for it.</summary>

@@ -66,13 +66,14 @@ public sealed partial class BITPlayer
                         return;
                     }
 
-                    Fetch(LessonRequests.CombinedLesson(lessonId, LessonData.Instance.getCourserId()), onCombineLessonDataCallback);
+                    Fetch(LessonRequests.CombinedLesson(lessonId, LessonData.Instance.getCourserId()), onCombineLessonDataCallback,
+                        () => StoredLessonAnswer.Find(lessonId, combined: true));
                     return;
                 }
 
                 transferPanel?.setBITPlayer(this, SinglePracticeMode);
                 ShowWaiting(lessonName);
-                Fetch(LessonRequests.Lesson(lessonId), onLessonDataCallback);
+                Fetch(LessonRequests.Lesson(lessonId), onLessonDataCallback, () => StoredLessonAnswer.Find(lessonId, combined: false));
                 break;
             case "test":
                 isInTestLesson = true;
@@ -128,8 +129,11 @@ public sealed partial class BITPlayer
             text.Content = title;
     }
 
-    /// <summary>Sends the lesson request, or hands the "lessonJs" parameter to the same handler after a short wait.</summary>
-    private void Fetch(string path, APIRequest.APIResponseCallback handler)
+    /// <summary>
+    /// Sends the lesson request, or hands the "lessonJs" parameter to the same handler after a short wait. When the
+    /// server cannot be reached, the answer kept with a stored lesson (if any) goes to the handler instead.
+    /// </summary>
+    private void Fetch(string path, APIRequest.APIResponseCallback handler, Func<string?>? stored = null)
     {
         var given = Navigator.GetParams("lessonJs") ?? "";
         if (given.Length > 0)
@@ -140,8 +144,19 @@ public sealed partial class BITPlayer
 
         APIRequest.Create("").Send(APIRequest.kHttpMethodGET, path, null, (request, isSuccess, text) =>
         {
-            if (!leaving)
-                handler(request, isSuccess, text);
+            if (leaving)
+                return;
+            if (stored is not null && StoredLessonAnswer.Unreachable(request, isSuccess) && stored() is { } kept)
+            {
+                Log.Info("The course server cannot be reached (" + text + "): the lesson opens on its kept answer");
+                handler(request, true, kept);
+                // A lesson that failed on it (a missing video) keeps its own notice.
+                if (!failed)
+                    Toast(StoredLessonAnswer.OpeningText);
+                return;
+            }
+
+            handler(request, isSuccess, text);
         });
     }
 

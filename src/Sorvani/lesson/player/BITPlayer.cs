@@ -85,6 +85,9 @@ public sealed partial class BITPlayer : Component, ITransferOwner
     private bool ownsEngine;
     private bool tornDown;
 
+    // The lesson could not be played and is going back with its notice.
+    private bool failed;
+
     public ViewStateTables Tables => tables;
 
     /// <summary>The stave practice page the tab-stave practices open on, made when a lesson first needs it.</summary>
@@ -297,6 +300,7 @@ public sealed partial class BITPlayer : Component, ITransferOwner
     /// <summary>A lesson that cannot be played says why and goes back, as the loading scene does.</summary>
     private void FailAndGoBack(string text)
     {
+        failed = true;
         Tipsmanager.Instance.HideTips();
         Toast(text);
         Invoke(() =>
