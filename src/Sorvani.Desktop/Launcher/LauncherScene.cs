@@ -44,7 +44,7 @@ public static class LauncherScene
             Ui.Label("HomeworkHeading", Theme.Heading, HomeworkHeading).At(Anchor.TopLeft, Left, -436),
             Shelf("Homework", PillRowHeight, Icons.Star).At(Anchor.TopLeft, Left, -472),
             Ui.Label("DoorsHeading", Theme.Heading, DoorsHeading).At(Anchor.TopLeft, Left, -560),
-            Ui.Row("Doors", 4 * Theme.Margin,
+            Ui.Row("Doors", 2 * Theme.Margin,
                 Door("Library", LibraryDoor, Icons.Note),
                 Door("Tuner", TunerDoor, Icons.TuningFork),
                 Door("Metronome", MetronomeDoor, Icons.Metronome),

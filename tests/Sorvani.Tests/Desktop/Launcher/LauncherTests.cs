@@ -151,6 +151,16 @@ public sealed class LauncherTests : IDisposable
     }
 
     [Fact]
+    public void Every_door_and_its_label_fit_on_the_screen()
+    {
+        using var app = Open();
+        app.RunUntilAnswered(() => TestApp.Shown("Lessons/Viewport/Items/g1") is not null, "the lessons");
+        Span<Vector3> corners = stackalloc Vector3[4];
+        app.Find("Doors/Latency/Label").Rect!.GetWorldCorners(corners);
+        Assert.True(corners[2].X <= Screen.Width, $"the last door ends at {corners[2].X} of {Screen.Width}");
+    }
+
+    [Fact]
     public void A_request_that_shows_nothing_is_told_and_the_launcher_returns()
     {
         using var app = TestApp.Open("scores", "77", "--data", data, "--server", server.Url);
