@@ -24,6 +24,7 @@ public sealed class Listener
     private readonly Peaks peaks;
     private readonly PitchTracker pitch = new();
     private readonly EchoModel echo;
+    private readonly EchoCanceller canceller;
     private int written = LongSize;
     private long heard;
     private int hopsToReading = HopsPerReading;
@@ -34,6 +35,7 @@ public sealed class Listener
     {
         peaks = new Peaks(spectrum.Bins);
         echo = new EchoModel(spectrum.Size, OnsetDetector.Size);
+        canceller = new EchoCanceller(echo);
         Beats = new BeatJudge(this);
         Chords = new ChordRecognizer();
     }
@@ -58,6 +60,26 @@ public sealed class Listener
 
     /// <summary>When on, what the engine played is taken out of what the microphone hears.</summary>
     public bool EchoSuppression { get; set; } = true;
+
+    /// <summary>
+    /// The measured round trip from speaker to microphone, in seconds: where it is known, the speaker's own sound is
+    /// found near it in the microphone and taken out sample by sample. Zero or less: only the spectral expectation.
+    /// </summary>
+    public double EchoDelaySeconds
+    {
+        get => canceller.DelaySeconds;
+        set => canceller.DelaySeconds = value;
+    }
+
+    /// <summary>The amplitude at which the round trip's measurement heard the speaker; 0 while none was measured.</summary>
+    public double EchoGain
+    {
+        get => canceller.MeasuredGain;
+        set => canceller.MeasuredGain = value;
+    }
+
+    /// <summary>The canceller of the speaker's direct way back, for a look at what it found.</summary>
+    public EchoCanceller Canceller => canceller;
 
     public TuneType TuneType => pitch.Type;
 
@@ -85,6 +107,18 @@ public sealed class Listener
     {
         while (!mono32k.IsEmpty)
         {
+            var part = mono32k[..Math.Min(mono32k.Length, EchoCanceller.LongestBlock)];
+            mono32k = mono32k[part.Length..];
+            Hear(EchoSuppression ? canceller.Process(part, heard) : part);
+        }
+
+        Beats.AfterFeed(Seconds);
+    }
+
+    private void Hear(ReadOnlySpan<float> mono32k)
+    {
+        while (!mono32k.IsEmpty)
+        {
             var take = Math.Min(history.Length - written, mono32k.Length);
             var block = mono32k[..take];
             block.CopyTo(history.AsSpan(written));
@@ -101,8 +135,6 @@ public sealed class Listener
                 written = LongSize;
             }
         }
-
-        Beats.AfterFeed(Seconds);
     }
 
     /// <summary>What the engine sent to the speaker, mono at the analysis rate, from its time on the analysis clock.</summary>

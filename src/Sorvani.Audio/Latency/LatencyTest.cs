@@ -59,6 +59,9 @@ public sealed class LatencyTest : IDisposable
 
     public event Action<string>? Problem;
 
+    /// <summary>The amplitude at which the sample came back, once it was heard.</summary>
+    public double EchoGain { get; private set; }
+
     public void Start()
     {
         engine.Start();
@@ -148,6 +151,8 @@ public sealed class LatencyTest : IDisposable
             if (similarity >= MinSimilarity && from + lag + reference.Length <= recording.Length)
             {
                 var heardAt = recordingAt + (double)(from + lag) / AudioRates.AnalysisRate;
+                EchoGain = GainAt(recording.AsSpan(from + lag, reference.Length), reference);
+                RoundTrip.Gain = (float)EchoGain;
                 Report(Math.Max(0, heardAt - referenceAt), heardIt: true);
                 return;
             }
@@ -155,6 +160,19 @@ public sealed class LatencyTest : IDisposable
 
         if (final)
             Report(0, heardIt: false);
+    }
+
+    /// <summary>The least-squares gain of the reference in the recording.</summary>
+    private static double GainAt(ReadOnlySpan<float> recording, ReadOnlySpan<float> reference)
+    {
+        double product = 0, energy = 0;
+        for (var i = 0; i < reference.Length; i++)
+        {
+            product += recording[i] * reference[i];
+            energy += reference[i] * reference[i];
+        }
+
+        return energy > 0 ? Math.Max(0, product / energy) : 0;
     }
 
     private void Report(double seconds, bool heardIt)

@@ -37,6 +37,8 @@ public sealed class LatencyTestTests
         var (measured, heard) = await result.Task.WaitAsync(TimeSpan.FromSeconds(10));
         Assert.True(heard);
         Assert.InRange(measured, delay - 0.005, delay + 0.005);
+        // The loopback gives the speaker back 12 dB down: a quarter of its amplitude.
+        Assert.InRange(test.EchoGain, 0.22, 0.28);
     }
 
     [Fact]

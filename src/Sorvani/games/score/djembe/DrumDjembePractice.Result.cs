@@ -1,3 +1,4 @@
+using com.halvorn.Audio;
 using System.Globalization;
 using Sorvani.Engines.Results;
 using Sorvani.Engines.Scoring;
@@ -24,6 +25,8 @@ public sealed partial class DrumDjembePractice
     {
         isGameOver = true;
         onGameOver?.Invoke();
+        if (AudioProcess.RefuseDeafPlay())
+            return;
         var grade = GameScoreClass.Grade(gameScore);
         LastGrade = grade;
         Log.Info(string.Format(CultureInfo.InvariantCulture, "onStaveGameOver score={0}, level={1}, perfect={2}, totalCount={3}",

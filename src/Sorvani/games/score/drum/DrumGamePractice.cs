@@ -139,6 +139,13 @@ public sealed partial class DrumGamePractice : Component, IGradedPlayPage, Sorva
     /// <summary>The end of a play: graded, posted to the homework or the library, and shown.</summary>
     private void OnGameOver(GameScore score)
     {
+        if (AudioProcess.RefuseDeafPlay())
+        {
+            PlayEnded = true;
+            ShowPlayFace(true);
+            return;
+        }
+
         if (!isAlone)
         {
             OnLessonGameOver(score);
