@@ -25,6 +25,7 @@ public sealed class LatencyTest : IDisposable
     private readonly List<float> heard = new(AudioRates.AnalysisRate * 6);
     private readonly Lock sync = new();
     private double playedStart = double.NaN;
+    /// <summary>Where the recording begins, on the input clock.</summary>
     private double heardStart = double.NaN;
     private double nextCheck = ReferenceSeconds + CheckEverySeconds;
     private int checking;
@@ -108,7 +109,7 @@ public sealed class LatencyTest : IDisposable
         lock (sync)
         {
             if (double.IsNaN(heardStart))
-                heardStart = startSeconds + engine.InputToMixerSeconds;
+                heardStart = startSeconds;
             heard.AddRange(mono32k);
             seconds = (double)heard.Count / AudioRates.AnalysisRate;
         }
@@ -139,7 +140,9 @@ public sealed class LatencyTest : IDisposable
             reference = played.ToArray();
             recording = heard.ToArray();
             referenceAt = playedStart;
-            recordingAt = heardStart;
+            // On the mixer's clock as the two clocks stand now: the relation seen at the first block is that block's
+            // lateness, and a speaker that starts after the microphone moves it by seconds.
+            recordingAt = heardStart + engine.InputToMixerSeconds;
         }
 
         if (reference.Length > 0 && recording.Length > 0)
