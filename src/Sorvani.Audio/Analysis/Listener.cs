@@ -28,6 +28,7 @@ public sealed class Listener
     private int written = LongSize;
     private long heard;
     private int hopsToReading = HopsPerReading;
+    private bool pitchHeld;
     private double squares;
     private int squaresCount;
 
@@ -97,6 +98,7 @@ public sealed class Listener
     {
         pitch.Type = type;
         pitch.Reset();
+        pitchHeld = false;
         PitchEnabled = true;
     }
 
@@ -153,7 +155,13 @@ public sealed class Listener
         Chords.Hear(this);
 
         if (--hopsToReading > 0)
+        {
+            // Waiting for a note, the tuner looks at every hop: a new note's first reading goes out as soon as it holds.
+            if (PitchEnabled && !pitchHeld)
+                ReadEarly();
             return;
+        }
+
         hopsToReading = HopsPerReading;
         var rms = (float)Math.Sqrt(squares / Math.Max(1, squaresCount));
         squares = 0;
@@ -164,7 +172,22 @@ public sealed class Listener
         if (PitchEnabled)
         {
             var hz = pitch.Track(peaks, LevelDb >= FilterDb);
+            pitchHeld = hz > 0;
             PitchRead?.Invoke(new PitchReading(hz, rms));
         }
+    }
+
+    /// <summary>A reading between the regular ones, when a pitch is there over the noise gate after none was.</summary>
+    private void ReadEarly()
+    {
+        var rms = (float)Math.Sqrt(squares / Math.Max(1, squaresCount));
+        var level = rms > 0 ? DecibelsPerAmplitude * MathF.Log10(rms) : LevelFloorDb;
+        if (level < FilterDb)
+            return;
+        var hz = pitch.Track(peaks);
+        if (hz <= 0)
+            return;
+        pitchHeld = true;
+        PitchRead?.Invoke(new PitchReading(hz, rms));
     }
 }
