@@ -77,6 +77,24 @@ public sealed class EchoModel
         }
     }
 
+    /// <summary>What was played from sample <paramref name="from"/> of the analysis clock on; what is not in the ring is silence.</summary>
+    public void CopyPlayed(long from, Span<float> into)
+    {
+        into.Clear();
+        lock (ring)
+        {
+            var first = Math.Max(from, writtenUntil - RingSize + 1);
+            var last = Math.Min(from + into.Length, writtenUntil);
+            for (var at = first; at < last;)
+            {
+                var offset = (int)(at & (RingSize - 1));
+                var run = (int)Math.Min(last - at, RingSize - offset);
+                ring.AsSpan(offset, run).CopyTo(into[(int)(at - from)..]);
+                at += run;
+            }
+        }
+    }
+
     /// <summary>Fills the expected spectra for the frame that ends at <paramref name="now"/>; false when nothing played lately.</summary>
     public bool Expect(double now)
     {

@@ -24,9 +24,11 @@ public sealed class Listener
     private readonly Peaks peaks;
     private readonly PitchTracker pitch = new();
     private readonly EchoModel echo;
+    private readonly EchoCanceller canceller;
     private int written = LongSize;
     private long heard;
     private int hopsToReading = HopsPerReading;
+    private bool pitchHeld;
     private double squares;
     private int squaresCount;
 
@@ -34,6 +36,7 @@ public sealed class Listener
     {
         peaks = new Peaks(spectrum.Bins);
         echo = new EchoModel(spectrum.Size, OnsetDetector.Size);
+        canceller = new EchoCanceller(echo);
         Beats = new BeatJudge(this);
         Chords = new ChordRecognizer();
     }
@@ -59,6 +62,26 @@ public sealed class Listener
     /// <summary>When on, what the engine played is taken out of what the microphone hears.</summary>
     public bool EchoSuppression { get; set; } = true;
 
+    /// <summary>
+    /// The measured round trip from speaker to microphone, in seconds: where it is known, the speaker's own sound is
+    /// found near it in the microphone and taken out sample by sample. Zero or less: only the spectral expectation.
+    /// </summary>
+    public double EchoDelaySeconds
+    {
+        get => canceller.DelaySeconds;
+        set => canceller.DelaySeconds = value;
+    }
+
+    /// <summary>The amplitude at which the round trip's measurement heard the speaker; 0 while none was measured.</summary>
+    public double EchoGain
+    {
+        get => canceller.MeasuredGain;
+        set => canceller.MeasuredGain = value;
+    }
+
+    /// <summary>The canceller of the speaker's direct way back, for a look at what it found.</summary>
+    public EchoCanceller Canceller => canceller;
+
     public TuneType TuneType => pitch.Type;
 
     public BeatJudge Beats { get; }
@@ -75,6 +98,7 @@ public sealed class Listener
     {
         pitch.Type = type;
         pitch.Reset();
+        pitchHeld = false;
         PitchEnabled = true;
     }
 
@@ -82,6 +106,18 @@ public sealed class Listener
 
     /// <summary>Hears the next microphone samples.</summary>
     public void Feed(ReadOnlySpan<float> mono32k)
+    {
+        while (!mono32k.IsEmpty)
+        {
+            var part = mono32k[..Math.Min(mono32k.Length, EchoCanceller.LongestBlock)];
+            mono32k = mono32k[part.Length..];
+            Hear(EchoSuppression ? canceller.Process(part, heard) : part);
+        }
+
+        Beats.AfterFeed(Seconds);
+    }
+
+    private void Hear(ReadOnlySpan<float> mono32k)
     {
         while (!mono32k.IsEmpty)
         {
@@ -101,8 +137,6 @@ public sealed class Listener
                 written = LongSize;
             }
         }
-
-        Beats.AfterFeed(Seconds);
     }
 
     /// <summary>What the engine sent to the speaker, mono at the analysis rate, from its time on the analysis clock.</summary>
@@ -121,7 +155,13 @@ public sealed class Listener
         Chords.Hear(this);
 
         if (--hopsToReading > 0)
+        {
+            // Waiting for a note, the tuner looks at every hop: a new note's first reading goes out as soon as it holds.
+            if (PitchEnabled && !pitchHeld)
+                ReadEarly();
             return;
+        }
+
         hopsToReading = HopsPerReading;
         var rms = (float)Math.Sqrt(squares / Math.Max(1, squaresCount));
         squares = 0;
@@ -132,7 +172,22 @@ public sealed class Listener
         if (PitchEnabled)
         {
             var hz = pitch.Track(peaks, LevelDb >= FilterDb);
+            pitchHeld = hz > 0;
             PitchRead?.Invoke(new PitchReading(hz, rms));
         }
+    }
+
+    /// <summary>A reading between the regular ones, when a pitch is there over the noise gate after none was.</summary>
+    private void ReadEarly()
+    {
+        var rms = (float)Math.Sqrt(squares / Math.Max(1, squaresCount));
+        var level = rms > 0 ? DecibelsPerAmplitude * MathF.Log10(rms) : LevelFloorDb;
+        if (level < FilterDb)
+            return;
+        var hz = pitch.Track(peaks);
+        if (hz <= 0)
+            return;
+        pitchHeld = true;
+        PitchRead?.Invoke(new PitchReading(hz, rms));
     }
 }

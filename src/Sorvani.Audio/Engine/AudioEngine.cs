@@ -26,6 +26,11 @@ public sealed class AudioEngine : IDisposable
     private double inputMinusOutput;
     private bool clocksLinked;
 
+    /// <summary>How far the clocks' relation may wander before what was played is placed anew.</summary>
+    private const double PlayedOffsetSlack = 0.02;
+
+    private double playedOffset = double.NaN;
+
     /// <summary>An engine on a speaker of its own, as tests and the latency test use it.</summary>
     public AudioEngine(ISpeaker speaker, IMicrophone? microphone)
         : this(new AudioOutput(speaker), microphone, ownsOutput: true)
@@ -194,7 +199,12 @@ public sealed class AudioEngine : IDisposable
             }
         }
 
-        PlayedOnInputClock?.Invoke(mono32k, startSeconds - InputToMixerSeconds);
+        // The relation of the two clocks wanders by the jitter of arrival; what was played is placed by one that moves
+        // only when the relation really moved, so that the way back from speaker to microphone keeps one lag.
+        var offset = InputToMixerSeconds;
+        if (double.IsNaN(playedOffset) || Math.Abs(offset - playedOffset) > PlayedOffsetSlack)
+            playedOffset = offset;
+        PlayedOnInputClock?.Invoke(mono32k, startSeconds - playedOffset);
     }
 
     private void OnBlock(ReadOnlySpan<float> mono32k, double startSeconds)

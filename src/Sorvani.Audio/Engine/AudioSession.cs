@@ -2,6 +2,7 @@ using Sorvani.Audio.Analysis;
 using Sorvani.Audio.Decoding;
 using Sorvani.Audio.Devices;
 using Sorvani.Audio.Encoding;
+using Sorvani.Audio.Latency;
 using Sorvani.Audio.Mixing;
 using Sorvani.Audio.Native;
 
@@ -60,6 +61,7 @@ public sealed class AudioSession : IDisposable
             if (levels)
                 send(HostMessages.Volume, HostMessages.Level(decibels));
         };
+        Listener.EchoGain = RoundTrip.Gain;
         Opened?.Invoke(this);
     }
 
@@ -84,9 +86,27 @@ public sealed class AudioSession : IDisposable
     /// <summary>The engine clock for beat dispatch: microseconds of the input clock.</summary>
     public ulong TimeStamp => (ulong)Math.Max(0, Engine.InputSeconds * MicrosecondsPerSecond);
 
-    public void SetAudioDelay(float seconds) => audioDelay = seconds;
+    public void SetAudioDelay(float seconds)
+    {
+        audioDelay = seconds;
+        MeasuredRoundTrip();
+    }
 
-    public void SetEventDelay(float seconds) => eventDelay = seconds;
+    public void SetEventDelay(float seconds)
+    {
+        eventDelay = seconds;
+        MeasuredRoundTrip();
+    }
+
+    /// <summary>The round trip as measured: when the speaker comes back, and how loud it came back then.</summary>
+    private void MeasuredRoundTrip()
+    {
+        Listener.EchoDelaySeconds = MeasuredDelay;
+        Listener.EchoGain = RoundTrip.Gain;
+    }
+
+    /// <summary>The round trip as measured and given by the app, or 0 while none was given.</summary>
+    private double MeasuredDelay => audioDelay > 0 ? audioDelay : eventDelay > 0 ? eventDelay : 0;
 
     public void EnableRecognize(bool on)
     {

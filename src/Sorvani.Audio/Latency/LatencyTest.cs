@@ -25,6 +25,7 @@ public sealed class LatencyTest : IDisposable
     private readonly List<float> heard = new(AudioRates.AnalysisRate * 6);
     private readonly Lock sync = new();
     private double playedStart = double.NaN;
+    /// <summary>Where the recording begins, on the input clock.</summary>
     private double heardStart = double.NaN;
     private double nextCheck = ReferenceSeconds + CheckEverySeconds;
     private int checking;
@@ -58,6 +59,9 @@ public sealed class LatencyTest : IDisposable
     public event Action<double, bool>? Finished;
 
     public event Action<string>? Problem;
+
+    /// <summary>The amplitude at which the sample came back, once it was heard.</summary>
+    public double EchoGain { get; private set; }
 
     public void Start()
     {
@@ -105,7 +109,7 @@ public sealed class LatencyTest : IDisposable
         lock (sync)
         {
             if (double.IsNaN(heardStart))
-                heardStart = startSeconds + engine.InputToMixerSeconds;
+                heardStart = startSeconds;
             heard.AddRange(mono32k);
             seconds = (double)heard.Count / AudioRates.AnalysisRate;
         }
@@ -136,7 +140,9 @@ public sealed class LatencyTest : IDisposable
             reference = played.ToArray();
             recording = heard.ToArray();
             referenceAt = playedStart;
-            recordingAt = heardStart;
+            // On the mixer's clock as the two clocks stand now: the relation seen at the first block is that block's
+            // lateness, and a speaker that starts after the microphone moves it by seconds.
+            recordingAt = heardStart + engine.InputToMixerSeconds;
         }
 
         if (reference.Length > 0 && recording.Length > 0)
@@ -148,6 +154,8 @@ public sealed class LatencyTest : IDisposable
             if (similarity >= MinSimilarity && from + lag + reference.Length <= recording.Length)
             {
                 var heardAt = recordingAt + (double)(from + lag) / AudioRates.AnalysisRate;
+                EchoGain = GainAt(recording.AsSpan(from + lag, reference.Length), reference);
+                RoundTrip.Gain = (float)EchoGain;
                 Report(Math.Max(0, heardAt - referenceAt), heardIt: true);
                 return;
             }
@@ -155,6 +163,19 @@ public sealed class LatencyTest : IDisposable
 
         if (final)
             Report(0, heardIt: false);
+    }
+
+    /// <summary>The least-squares gain of the reference in the recording.</summary>
+    private static double GainAt(ReadOnlySpan<float> recording, ReadOnlySpan<float> reference)
+    {
+        double product = 0, energy = 0;
+        for (var i = 0; i < reference.Length; i++)
+        {
+            product += recording[i] * reference[i];
+            energy += reference[i] * reference[i];
+        }
+
+        return energy > 0 ? Math.Max(0, product / energy) : 0;
     }
 
     private void Report(double seconds, bool heardIt)

@@ -48,6 +48,27 @@ public class PitchTests
         Assert.All(readings, r => Assert.Equal(0, r.Hz));
     }
 
+    /// <summary>
+    /// After silence a note's first reading goes out at the first hop that holds it, wherever the reading cadence
+    /// stands: a tuner waiting for a string answers as soon as it can.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_note_after_silence_is_read_at_the_first_hop_that_holds_it(int hopsLater)
+    {
+        var start = 1.0 + hopsLater * (double)Spectrum.Hop / AudioRates.AnalysisRate;
+        var readings = Listen(new Tape(2).Tone(start, 110, 0.8, harmonics: 6).Noise(0.001f), TuneType.Strings);
+
+        var first = readings.First(r => r.Hz > 0);
+        Assert.InRange(Math.Abs(Frequencies.Cents(first.Hz, 110)), 0, 20);
+        Assert.InRange(first.Seconds - start, 0, FirstReadingSeconds);
+    }
+
+    /// <summary>Half the long window and one hop: the least a low string needs, and no wait for the cadence.</summary>
+    private const double FirstReadingSeconds = (Listener.LongSize / 2.0 + Spectrum.Hop) / AudioRates.AnalysisRate;
+
     private static List<(double Seconds, float Hz)> Listen(Tape tape, TuneType type, Listener? listener = null)
     {
         listener ??= new Listener();

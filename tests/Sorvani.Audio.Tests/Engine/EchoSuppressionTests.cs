@@ -1,5 +1,6 @@
 using Sorvani.Audio.Decoding;
 using Sorvani.Audio.Engine;
+using Sorvani.Audio.Latency;
 using Sorvani.Audio.Native;
 
 namespace Sorvani.Audio.Tests.Engine;
@@ -35,16 +36,60 @@ public sealed class EchoSuppressionTests
         return AudioClip.FromInterleaved("backing", samples, 1, Rate);
     }
 
-    private static int Hits(bool learnerPlays)
+    /// <summary>A laptop's room: the speaker 12 dB down, with reflections.</summary>
+    private static Loopback Room() => new(RoomDelay, -12f, 0.0005f, (0.013, -6f), (0.031, -10f), (0.057, -15f));
+
+    /// <summary>
+    /// A loop with no room at all: the speaker comes back at its full level, a little later than the measured round
+    /// trip says, as when the microphone's clock stands a few milliseconds from where it stood when it was measured.
+    /// </summary>
+    private static Loopback FullLevel() => new(RoomDelay + 0.011, 0f, 0.0005f);
+
+    /// <summary>How loud the latency test hears the speaker come back on such a loop.</summary>
+    private static double MeasuredGain(Loopback room)
     {
-        var room = new Loopback(RoomDelay, -12f, 0.0005f, (0.013, -6f), (0.031, -10f), (0.057, -15f));
+        var noise = new Random(3);
+        var samples = new float[Rate * 2];
+        for (var index = 0; index < samples.Length; index++)
+            samples[index] = (float)(0.5 * (noise.NextDouble() * 2 - 1));
+        using var test = new LatencyTest(room.Speaker, room, AudioClip.FromInterleaved("sample", samples, 1, Rate));
+        var done = false;
+        test.Finished += (_, heard) => done = heard;
+        test.Start();
+        for (var step = 0; step < 600 && !done; step++)
+        {
+            room.Speaker.AdvanceSeconds(0.01);
+            Thread.Sleep(step % 20 == 0 ? 5 : 0);
+        }
+
+        Assert.True(done);
+        return test.EchoGain;
+    }
+
+    /// <summary>
+    /// A learner's own instrument: partials of its own, another decay, a little after the beat. Unlike a learner who
+    /// sounds exactly as the app does, it is not like the app's sound sample by sample.
+    /// </summary>
+    private static float Struck(double hz, double t, float level) =>
+        t < 0 || t > BeatSeconds ? 0f : level * (float)(Math.Exp(-t / 0.4) * (Math.Sin(2 * Math.PI * hz * t) + 0.7 * Math.Sin(4 * Math.PI * hz * t + 1) + 0.4 * Math.Sin(6 * Math.PI * hz * t + 2) + 0.2 * Math.Sin(8 * Math.PI * hz * t + 3)));
+
+    private const double OwnInstrumentLate = 0.015;
+
+    /// <summary>Near the microphone, the learner is heard louder than the app's speaker.</summary>
+    private const float OwnInstrumentLevel = 0.45f;
+
+    private static int Hits(Loopback room, bool learnerPlays, double measuredGain, bool ownInstrument = false)
+    {
         if (learnerPlays)
         {
             room.Learner = frame =>
             {
                 var t = (double)frame / Rate - RoomDelay;
                 var beat = (int)Math.Floor(t / BeatSeconds);
-                return beat is >= 0 and < Beats ? Pluck(Hz(Note(beat)), t - beat * BeatSeconds, 0.2f) : 0f;
+                if (beat is < 0 or >= Beats)
+                    return 0f;
+                var since = t - beat * BeatSeconds;
+                return ownInstrument ? Struck(Hz(Note(beat)), since - OwnInstrumentLate, OwnInstrumentLevel) : Pluck(Hz(Note(beat)), since, 0.2f);
             };
         }
 
@@ -55,6 +100,7 @@ public sealed class EchoSuppressionTests
                 verdicts.Add(text);
         });
         session.SetAudioDelay((float)RoomDelay);
+        session.Listener.EchoGain = measuredGain;
         session.EnableRecognize(true);
         session.EnableEchoSuppression(true);
         session.Engine.Tracks.Add(Backing());
@@ -80,10 +126,18 @@ public sealed class EchoSuppressionTests
         return verdicts.Count(text => text.Split('*')[0] != "0");
     }
 
-    [Fact]
-    public void The_apps_own_sound_does_not_score_but_a_learner_playing_along_does()
+    /// <summary>
+    /// A backing that comes back at its full level still masks a few of the learner's own notes under it, after its
+    /// way back is taken out: the rest of the room is expected at up to half the backing's power.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 90)]
+    [InlineData(true, 85)]
+    public void The_apps_own_sound_does_not_score_but_a_learner_playing_along_does(bool fullLevel, int leastPercent)
     {
-        Assert.InRange(Hits(learnerPlays: false), 0, Beats * 5 / 100);
-        Assert.InRange(Hits(learnerPlays: true), Beats * 90 / 100, Beats);
+        // The room is heard as before any measurement; the loop as after the latency test heard it.
+        var gain = fullLevel ? MeasuredGain(FullLevel()) : 0;
+        Assert.InRange(Hits(fullLevel ? FullLevel() : Room(), learnerPlays: false, gain), 0, Beats * 5 / 100);
+        Assert.InRange(Hits(fullLevel ? FullLevel() : Room(), learnerPlays: true, gain, ownInstrument: fullLevel), Beats * leastPercent / 100, Beats);
     }
 }

@@ -17,14 +17,50 @@ public sealed class LatencyTestTests
         return AudioClip.FromInterleaved("sample", samples, 1, rate);
     }
 
+    /// <summary>A microphone whose first blocks wait and come together, as a sound server starting a stream may deliver them.</summary>
+    private sealed class LateFirstBlocks(IMicrophone inner, int held) : IMicrophone
+    {
+        private readonly List<(float[] Samples, int Channels, int Rate)> waiting = [];
+
+        public string Name => inner.Name;
+
+        public double LatencySeconds => inner.LatencySeconds;
+
+        public event Action<string>? Lost
+        {
+            add => inner.Lost += value;
+            remove => inner.Lost -= value;
+        }
+
+        public void Start(MicrophoneBlockHandler onBlock) => inner.Start((samples, channels, rate) =>
+        {
+            if (waiting.Count < held)
+            {
+                waiting.Add((samples.ToArray(), channels, rate));
+                return;
+            }
+
+            foreach (var (early, earlyChannels, earlyRate) in waiting)
+                onBlock(early, earlyChannels, earlyRate);
+            waiting.Clear();
+            held = 0;
+            onBlock(samples, channels, rate);
+        });
+
+        public void Stop() => inner.Stop();
+
+        public void Dispose() => inner.Dispose();
+    }
+
     [Theory]
-    [InlineData(0.045)]
-    [InlineData(0.180)]
-    [InlineData(0.333)]
-    public async Task The_delay_of_a_loopback_is_found_within_5_ms(double delay)
+    [InlineData(0.045, 0)]
+    [InlineData(0.180, 0)]
+    [InlineData(0.333, 0)]
+    [InlineData(0.045, 8)]
+    public async Task The_delay_of_a_loopback_is_found_within_5_ms(double delay, int heldFirstBlocks)
     {
         var loopback = new Loopback(delay);
-        using var test = new LatencyTest(loopback.Speaker, loopback, NoiseBurst());
+        using var test = new LatencyTest(loopback.Speaker, new LateFirstBlocks(loopback, heldFirstBlocks), NoiseBurst());
         var result = new TaskCompletionSource<(double, bool)>();
         test.Finished += (seconds, heard) => result.TrySetResult((seconds, heard));
         test.Start();
@@ -37,6 +73,8 @@ public sealed class LatencyTestTests
         var (measured, heard) = await result.Task.WaitAsync(TimeSpan.FromSeconds(10));
         Assert.True(heard);
         Assert.InRange(measured, delay - 0.005, delay + 0.005);
+        // The loopback gives the speaker back 12 dB down: a quarter of its amplitude.
+        Assert.InRange(test.EchoGain, 0.22, 0.28);
     }
 
     [Fact]

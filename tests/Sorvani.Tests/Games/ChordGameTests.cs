@@ -1,14 +1,29 @@
+using Sorvani.Audio.Devices;
+using Sorvani.Audio.Engine;
 using Sorvani.Games.Chords;
+using Sorvani.Tests.Lesson.Player;
+using com.halvorn.Audio;
 
 namespace Sorvani.Tests.Games;
 
-public sealed class ChordGameTests
+public sealed class ChordGameTests : IDisposable
 {
     private static readonly int[] Right = [7, 7, 7, 7, 7, 7];
 
-    [Fact]
-    public void Right_chords_flip_on_and_wrap_round_readings_mid_flip_are_ignored_and_time_out_offers_another_game()
+    public void Dispose()
     {
+        AudioDevices.Reset();
+        AudioOutput.ResetShared();
+    }
+
+    /// <summary>Without a microphone the chords counted are the test button's alone: the time-out says none were heard.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Right_chords_flip_on_and_wrap_round_readings_mid_flip_are_ignored_and_time_out_offers_another_game(bool heard)
+    {
+        AudioDevices.OpenMicrophone = heard ? () => new QuietMicrophone() : () => null;
+        AudioOutput.ResetShared();
         ChordGameData.Instance.chordInforArr = [];
         using var app = TestApp.OpenScene(ChordGameScene.SceneName);
         app.RunFor(1);
@@ -29,7 +44,8 @@ public sealed class ChordGameTests
         Assert.Equal("0.0", game.timeText!.Content);
         var dialog = app.RunUntilShown("DialogPanel");
         app.RunFrames(2);
-        Assert.Contains(dialog.GetComponentsInChildren<Text>(true), text => text.Content == $"你总共弹对了{chords + 1}个和弦，继续努力哦！");
+        var said = heard ? $"你总共弹对了{chords + 1}个和弦，继续努力哦！" : AudioProcess.NotGradedText;
+        Assert.Contains(dialog.GetComponentsInChildren<Text>(true), text => text.Content == said);
         ChordGameScene.audioCallBackWithValidLocal(Right, [], 1, 6, 0);
         app.RunFor(1.5);
         Assert.Equal(chords + 1, game.playSucceedCount);

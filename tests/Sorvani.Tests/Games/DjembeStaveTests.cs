@@ -1,3 +1,5 @@
+using Sorvani.Tests.Lesson.Player;
+using Sorvani.Audio.Devices;
 using Sorvani.Engines.Scoring;
 using Sorvani.Framework;
 using Sorvani.Games.Score.Djembe;
@@ -15,7 +17,14 @@ public sealed class DjembeStaveTests : IDisposable
     private readonly TestApp app = TestApp.OpenScene(KitGallery.SceneName);
     private int answered;
 
-    public void Dispose() => app.Dispose();
+    /// <summary>A microphone that hears a learner keeping still: a play without one is not graded at all.</summary>
+    public DjembeStaveTests() => AudioDevices.OpenMicrophone = () => new QuietMicrophone();
+
+    public void Dispose()
+    {
+        app.Dispose();
+        AudioDevices.Reset();
+    }
 
     private static DrumStaveScene SceneView => SceneObject.Find(Scene)!.GetComponent<DrumStaveScene>()!;
 

@@ -1,3 +1,5 @@
+using Sorvani.Tests.Lesson.Player;
+using Sorvani.Audio.Devices;
 using Sorvani.Engines.Scoring;
 using Sorvani.Framework;
 using Sorvani.Games.Score.Drum;
@@ -15,7 +17,14 @@ public sealed class DrumGameTests : IDisposable
     private int answered;
     private int gameOvers;
 
-    public void Dispose() => app.Dispose();
+    /// <summary>A microphone that hears a learner keeping still: a play without one is not graded at all.</summary>
+    public DrumGameTests() => AudioDevices.OpenMicrophone = () => new QuietMicrophone();
+
+    public void Dispose()
+    {
+        app.Dispose();
+        AudioDevices.Reset();
+    }
 
     private DrumGamePractice Practice => SceneObject.Find(Scene)!.GetComponent<DrumGamePractice>()!;
 

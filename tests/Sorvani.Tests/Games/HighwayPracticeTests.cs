@@ -1,3 +1,5 @@
+using Sorvani.Audio.Devices;
+using Sorvani.Tests.Lesson.Player;
 using Sorvani.Content;
 using Sorvani.Framework;
 using Sorvani.Games.Score;
@@ -14,7 +16,14 @@ public sealed class HighwayPracticeTests : IDisposable
     private readonly TestApp app = TestApp.OpenScene(KitGallery.SceneName);
     private int answered;
 
-    public void Dispose() => app.Dispose();
+    /// <summary>A microphone that hears a learner keeping still: a play without one is not graded at all.</summary>
+    public HighwayPracticeTests() => AudioDevices.OpenMicrophone = () => new QuietMicrophone();
+
+    public void Dispose()
+    {
+        app.Dispose();
+        AudioDevices.Reset();
+    }
 
     private static BITResource Resource()
     {

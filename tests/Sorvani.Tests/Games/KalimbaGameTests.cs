@@ -1,3 +1,5 @@
+using Sorvani.Tests.Lesson.Player;
+using Sorvani.Audio.Devices;
 using Sorvani.Engines.Results;
 using Sorvani.Engines.Scoring;
 using Sorvani.Framework;
@@ -18,7 +20,14 @@ public sealed class KalimbaGameTests : IDisposable
     private readonly TestApp app = TestApp.OpenScene(KitGallery.SceneName);
     private int answered;
 
-    public void Dispose() => app.Dispose();
+    /// <summary>A microphone that hears a learner keeping still: a play without one is not graded at all.</summary>
+    public KalimbaGameTests() => AudioDevices.OpenMicrophone = () => new QuietMicrophone();
+
+    public void Dispose()
+    {
+        app.Dispose();
+        AudioDevices.Reset();
+    }
 
     private TaviKalimbaGameManager Game => SceneObject.Find(Scene)!.GetComponent<TaviKalimbaSceneUIManager>()!.kalimbaGameManager!;
 

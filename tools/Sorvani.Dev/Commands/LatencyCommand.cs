@@ -13,12 +13,16 @@ internal static class LatencyCommand
     public static Command Define()
     {
         var live = new Option<bool>("--live") { Description = "Measure through the system's default speaker and microphone (the only way there is)." };
-        var command = new Command("latency", "Measures the round trip from speaker to microphone. Prints: seconds, or \"not heard\".") { live };
-        command.SetAction(parsed => Run(parsed.GetValue(live)));
+        var reference = new Option<bool>("--reference")
+        {
+            Description = "Also print a measure of the same run by cross-correlation of the raw recording and what was played, stamped with the machine's clock.",
+        };
+        var command = new Command("latency", "Measures the round trip from speaker to microphone. Prints: seconds [reference], or \"not heard\".") { live, reference };
+        command.SetAction(parsed => Run(parsed.GetValue(live), parsed.GetValue(reference)));
         return command;
     }
 
-    private static int Run(bool live)
+    private static int Run(bool live, bool withReference)
     {
         if (!live)
         {
@@ -29,13 +33,17 @@ internal static class LatencyCommand
         LiveDevices.Install();
         try
         {
-            if (LiveDevices.MeasureLatency() is not { } seconds)
+            double? reference = null;
+            if (LiveDevices.MeasureLatency(withReference ? found => reference = found : null) is not { } seconds)
             {
                 Console.Out.WriteLine("not heard");
                 return 1;
             }
 
-            Console.Out.WriteLine(seconds.ToString("0.0000", CultureInfo.InvariantCulture));
+            var line = seconds.ToString("0.0000", CultureInfo.InvariantCulture);
+            if (withReference)
+                line += "\t" + (reference is { } other ? other.ToString("0.0000", CultureInfo.InvariantCulture) : "not found");
+            Console.Out.WriteLine(line);
             return 0;
         }
         finally

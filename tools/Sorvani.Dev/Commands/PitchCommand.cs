@@ -1,7 +1,11 @@
 using System.CommandLine;
 using System.Globalization;
 using Sorvani.Audio.Analysis;
+using Sorvani.Audio.Decoding;
+using Sorvani.Audio.Devices;
+using Sorvani.Audio.Engine;
 using Sorvani.Dev.Hearing;
+using Sorvani.Dev.Live;
 
 namespace Sorvani.Dev;
 
@@ -12,9 +16,34 @@ internal static class PitchCommand
     {
         var wav = new Argument<FileInfo>("WAV");
         var type = new Option<int>("--type") { Description = "Tune type: 0 strings and voice, 1 kalimba." };
-        var command = new Command("pitch", "Feeds WAV to the tuner. Prints: seconds hz, per tuner message.") { wav, type };
-        command.SetAction(parsed => Run(parsed.GetRequiredValue(wav), parsed.GetValue(type)));
+        var live = new Option<bool>("--live")
+        {
+            Description = "Play WAV on the default output and listen on the default microphone, in real time; seconds count from where the microphone heard WAV begin.",
+        };
+        var command = new Command("pitch", "Feeds WAV to the tuner. Prints: seconds hz, per tuner message.") { wav, type, live };
+        command.SetAction(parsed => parsed.GetValue(live)
+            ? RunLive(parsed.GetRequiredValue(wav), parsed.GetValue(type))
+            : Run(parsed.GetRequiredValue(wav), parsed.GetValue(type)));
         return command;
+    }
+
+    private static int RunLive(FileInfo wav, int type)
+    {
+        LiveDevices.Install();
+        try
+        {
+            using var tuner = new LiveTuner(ClipDecoder.Decode(wav.FullName), Math.Clamp(type, 0, 1));
+            if (tuner.Run() is not { } readings)
+                return 1;
+            foreach (var (seconds, hz) in readings)
+                Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{seconds:0.###}\t{hz:0.###}"));
+            return 0;
+        }
+        finally
+        {
+            AudioDevices.Reset();
+            AudioOutput.ResetShared();
+        }
     }
 
     private static int Run(FileInfo wav, int type)

@@ -35,8 +35,9 @@ internal sealed class LivePlay(TestApp app, AudioClip take) : IDisposable
             return false;
         }
 
-        Console.Error.WriteLine($"Measured round trip: {seconds:0.0000} s");
+        Console.Error.WriteLine($"Measured round trip: {seconds:0.0000} s, the speaker back at {Sorvani.Audio.Latency.RoundTrip.Gain:0.00} of its level");
         Preferences.SetFloat(ApplicationData.AudioDelayPreference, (float)seconds);
+        Preferences.SetFloat(ApplicationData.EchoGainPreference, Sorvani.Audio.Latency.RoundTrip.Gain);
         Preferences.Save();
         return true;
     }

@@ -5,7 +5,8 @@ namespace com.halvorn.Audio;
 
 /// <summary>
 /// A graded play heard by an engine without a microphone heard nothing: the learner is told so when its first beat is
-/// dispatched without one or when it loses it, and the play's owner posts no result for it.
+/// dispatched without one (or chords are listened for without one) or when it loses it, and the play's owner posts no
+/// result for it. Every page that grades or passes a play asks <see cref="RefuseDeafPlay"/> first.
 /// </summary>
 public static partial class AudioProcess
 {
@@ -14,6 +15,7 @@ public static partial class AudioProcess
     public const string NotGradedText = "没有麦克风，听不到弹奏，这次没有评分";
 
     private static bool recognizing;
+    private static bool listeningForChords;
 
     /// <summary>True from the start of a graded play heard without a microphone until the next graded play starts.</summary>
     public static bool PlayHeardNothing { get; private set; }
@@ -33,6 +35,28 @@ public static partial class AudioProcess
             PlayHeardNothing = false;
     }
 
+    /// <summary>
+    /// Chords are listened for: a chord page's play is under way from here, and without a microphone it hears nothing.
+    /// Switched on again with a microphone, a new play begins.
+    /// </summary>
+    private static void OnChordListening(bool on)
+    {
+        listeningForChords = on;
+        if (!on)
+            return;
+        if (!AudioProcess_Internal.isMicrophoneMissing())
+        {
+            if (!recognizing)
+                PlayHeardNothing = false;
+            return;
+        }
+
+        if (PlayHeardNothing)
+            return;
+        PlayHeardNothing = true;
+        Tell(NoMicrophoneText);
+    }
+
     /// <summary>A beat is dispatched: the play is under way, and an engine without a microphone cannot hear it.</summary>
     private static void OnBeatDispatched()
     {
@@ -44,7 +68,7 @@ public static partial class AudioProcess
 
     private static void OnMicrophoneLost()
     {
-        if (!recognizing || PlayHeardNothing)
+        if (!(recognizing || listeningForChords) || PlayHeardNothing)
             return;
         PlayHeardNothing = true;
         Tell(MicrophoneLostText);

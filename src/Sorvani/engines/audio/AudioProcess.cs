@@ -124,6 +124,11 @@ public static partial class AudioProcess
             AudioProcess_Internal.audioProcess_setAudioDelay(audioProcessPtr, delayTime);
     }
 
+    /// <summary>How loud the speaker came back when the latency was measured, which the engine needs beside it.</summary>
+    public static float getEchoGain() => AudioProcess_Internal.audioProcess_getEchoGain();
+
+    public static void setEchoGain(float gain) => AudioProcess_Internal.audioProcess_setEchoGain(gain);
+
     public static void setAudioEventDelay(float delayTime)
     {
         androidAudioEventDelayTime = delayTime;
@@ -149,6 +154,7 @@ public static partial class AudioProcess
     {
         if (audioProcessPtr != IntPtr.Zero)
             AudioProcess_Internal.audioProcess_enableChordCal(audioProcessPtr, flag);
+        OnChordListening(flag != 0);
     }
 
     public static void enableRecordVolumeCal(int flag)

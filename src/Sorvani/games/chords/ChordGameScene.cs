@@ -201,6 +201,7 @@ public sealed partial class ChordGameScene : Component
     {
         gameRunning = false;
         Log.Info("gameTimeOut");
+        var deaf = AudioProcess.RefuseDeafPlay();
         AudioProcess.enableChordCal(0);
         Action<int> choose = choice =>
         {
@@ -210,7 +211,7 @@ public sealed partial class ChordGameScene : Component
             gameReset();
             gameStart();
         };
-        PanelManager.Instance.ShowPanel(UIName.DialogPanel, null, ["时间到！", "你总共弹对了" + playSucceedCount + "个和弦，继续努力哦！", "再弹一次", "取消", choose]);
+        PanelManager.Instance.ShowPanel(UIName.DialogPanel, null, ["时间到！", deaf ? AudioProcess.NotGradedText : "你总共弹对了" + playSucceedCount + "个和弦，继续努力哦！", "再弹一次", "取消", choose]);
     }
 
     private void RefreshCounter()

@@ -11,6 +11,9 @@ public sealed class ApplicationData : Singleton<ApplicationData>
 {
     public const string InstrumentPreference = "InstrumentType";
     public const string AudioDelayPreference = "android_audio_delay_new";
+
+    /// <summary>Kept beside the latency: how loud the speaker came back in the microphone when it was measured.</summary>
+    public const string EchoGainPreference = "audio_echo_gain";
     public const string ReviewPreference = "already_review";
 
     /// <summary>The latency of a device that was never measured.</summary>
@@ -153,6 +156,8 @@ public sealed class ApplicationData : Singleton<ApplicationData>
             android_audio_delay = Preferences.GetFloat(AudioDelayPreference);
             AudioProcess.setAudioDelay(android_audio_delay);
             AudioProcess.setAudioEventDelay(android_audio_delay);
+            if (Preferences.HasKey(EchoGainPreference))
+                AudioProcess.setEchoGain(Preferences.GetFloat(EchoGainPreference));
         }
         else
         {
@@ -248,6 +253,7 @@ public sealed class ApplicationData : Singleton<ApplicationData>
         AudioProcess.setAudioDelay(time);
         AudioProcess.setAudioEventDelay(time);
         Preferences.SetFloat(AudioDelayPreference, time);
+        Preferences.SetFloat(EchoGainPreference, AudioProcess.getEchoGain());
         Preferences.Save();
     }
 
@@ -257,6 +263,7 @@ public sealed class ApplicationData : Singleton<ApplicationData>
         if (!Preferences.HasKey(AudioDelayPreference))
             return;
         Preferences.DeleteKey(AudioDelayPreference);
+        Preferences.DeleteKey(EchoGainPreference);
         Preferences.Save();
     }
 

@@ -212,6 +212,8 @@ public sealed partial class ChordPractice : Component, IBranchRulePractice, IBra
     {
         if (gameMode == 1)
         {
+            if (RefusedDeaf())
+                return;
             Tipsmanager.Instance.ShowTips(TipType.none, null, "弹对" + playedTimes + "个");
             playedTimes = 0;
             successCallback?.Invoke();
@@ -232,6 +234,8 @@ public sealed partial class ChordPractice : Component, IBranchRulePractice, IBra
             return;
         }
 
+        if (RefusedDeaf())
+            return;
         playedTimes = 0;
         successCallback?.Invoke();
         if (chordScrollFull != null)
@@ -251,6 +255,16 @@ public sealed partial class ChordPractice : Component, IBranchRulePractice, IBra
             StopCountdown();
             nextCountdown = StartRoutine(CountDownToNext());
         }
+    }
+
+    /// <summary>A practice heard without a microphone is not passed: the learner is told, and listening stops.</summary>
+    private bool RefusedDeaf()
+    {
+        if (!AudioProcess.RefuseDeafPlay())
+            return false;
+        playedTimes = 0;
+        setRecognizeEnable(false);
+        return true;
     }
 
     public void OnPlayButtonClick()

@@ -219,6 +219,12 @@ public sealed partial class ChordPracticeRhythm
     {
         onEndCallback?.Invoke();
         isPlaying = false;
+        if (AudioProcess.RefuseDeafPlay())
+        {
+            issuccess = false;
+            return;
+        }
+
         CalculateResult();
         resultPanel?.SceneObject.SetActive(true);
         resultPanel?.Open(this);

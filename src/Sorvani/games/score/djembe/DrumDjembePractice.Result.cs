@@ -39,6 +39,8 @@ public sealed partial class DrumDjembePractice
             return;
         }
 
+        if (AudioProcess.RefuseDeafPlay())
+            return;
         var grade = GameScoreClass.Grade(gameScore);
         LastGrade = grade;
         Log.Info(string.Format(CultureInfo.InvariantCulture, "onStaveGameOver score={0}, level={1}, perfect={2}, totalCount={3}",

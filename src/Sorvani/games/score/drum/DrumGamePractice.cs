@@ -148,6 +148,13 @@ public sealed partial class DrumGamePractice : Component, IGradedPlayPage, Sorva
         // The play is over before it is graded: the video stops and the game stands at its start with a score of 0.
         videoPlayer?.Pause();
         Reset();
+        if (AudioProcess.RefuseDeafPlay())
+        {
+            PlayEnded = true;
+            ShowPlayFace(true);
+            return;
+        }
+
         if (!isAlone)
         {
             OnLessonGameOver(score);

@@ -40,6 +40,8 @@ public sealed partial class TaviGamePractice
             return;
         }
 
+        if (AudioProcess.RefuseDeafPlay())
+            return;
         var grade = GameScoreClass.Grade(gameScore);
         LastGrade = grade;
         var result = ResultData.Instance;

@@ -1,3 +1,4 @@
+using com.halvorn.Audio;
 using Sorvani.Engines.Results;
 using Sorvani.Engines.Scoring;
 using Sorvani.Framework;
@@ -24,6 +25,8 @@ public sealed partial class TaviKalimbaGameManager
     {
         isGameOver = true;
         OnGameOver?.Invoke();
+        if (AudioProcess.RefuseDeafPlay())
+            return;
         var grade = GameScoreClass.Grade(_curGameScore);
         LastGrade = grade;
         Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture,

@@ -1,0 +1,80 @@
+using Sorvani.Audio.Devices;
+using Sorvani.Audio.Engine;
+using Sorvani.Content;
+using Sorvani.Tests.Host;
+using Sorvani.Desktop;
+using Sorvani.Framework;
+using Sorvani.Games.Score;
+using Sorvani.Games.Score.Djembe;
+using Sorvani.Games.Score.Drum;
+using Sorvani.Games.Score.Kalimba;
+using Sorvani.Host;
+using Sorvani.Practice;
+using Sorvani.Tests.Lesson.Player;
+using com.halvorn.Audio;
+
+namespace Sorvani.Tests.Games;
+
+/// <summary>
+/// Each score game opened for a library score as the score page's game button opens it, through the loading screen,
+/// and played to its end: heard, the play reaches the course server; without a microphone the learner is told and
+/// the course server receives nothing.
+/// </summary>
+public sealed class DeafGamePlayTests : IDisposable
+{
+    private const double OverrunSeconds = 30;
+
+    private readonly TestApp app = TestApp.OpenScene(KitGallery.SceneName);
+
+    public void Dispose()
+    {
+        AudioProcess.free();
+        AudioDevices.Reset();
+        AudioOutput.ResetShared();
+        app.Dispose();
+    }
+
+    public static TheoryData<string, string, InstrumentType, bool> Games()
+    {
+        var rows = new TheoryData<string, string, InstrumentType, bool>();
+        foreach (var heard in new[] { true, false })
+        {
+            rows.Add(TaviGameScene.SceneName, "guitar-twinkle", InstrumentType.guitar, heard);
+            rows.Add(TaviKalimbaSceneUIManager.SceneName, "kalimba-twinkle", InstrumentType.kalimba, heard);
+            rows.Add(DrumGamePractice.SceneName, "djembe-animal-drums", InstrumentType.djembe, heard);
+            rows.Add(DrumStaveScene.SceneName, "djembe-first-strokes", InstrumentType.djembe, heard);
+        }
+
+        return rows;
+    }
+
+    [Theory]
+    [MemberData(nameof(Games))]
+    public void A_play_heard_without_a_microphone_says_so_and_reaches_no_server(string game, string scoreId, InstrumentType instrument, bool heard)
+    {
+        AudioDevices.OpenMicrophone = heard ? () => new QuietMicrophone() : () => null;
+        AudioOutput.ResetShared();
+        ApplicationData.Instance.instrumentType = (int)instrument;
+        var server = EmbeddedServer.Running!;
+        app.RunUntil(() => server.Ready.IsCompleted, "the course server's library");
+        Assert.Contains(server.Library.Scores, score => score.Id == scoreId);
+
+        TaviSceneManager.Instance.Open(LoadResourceScene.SceneName, $"redirect={game}&scoreId={scoreId}");
+        app.RunUntil(() => SceneObject.FindObjectOfType<IGradedPlayPage>() is { ScoreReady: true }, "the game with its score");
+        var page = SceneObject.FindObjectOfType<IGradedPlayPage>()!;
+        app.Click(page.PlayButton);
+        app.RunUntil(() => page.PlayEnded, "the end of the play", (int)((page.ScoreSeconds + OverrunSeconds) / TestApp.FrameSeconds));
+
+        if (heard)
+        {
+            app.RunUntil(() => server.Store.LastPlay(scoreId) is not null, "the play at the course server");
+            return;
+        }
+
+        Assert.True(AudioProcess.PlayHeardNothing);
+        Assert.Equal(AudioProcess.NotGradedText, RealTime.Toast());
+        app.RunFor(2);
+        Assert.Null(TestApp.Shown("ResultRankPanel"));
+        Assert.Null(server.Store.LastPlay(scoreId));
+    }
+}
