@@ -2,19 +2,28 @@ using SkiaSharp;
 
 namespace Sorvani.Stage;
 
-/// <summary>A line through points in its node's space, of a width in the same units; in the world or the interface.</summary>
+/// <summary>
+/// A line through points in its node's space, of a width in the same units, with round joins and ends; in the world
+/// or the interface. Its colour is one, or a gradient from its first point to its last.
+/// </summary>
 public sealed class PolyLine : Graphic
 {
     private readonly List<Vector2> points = [];
 
     [NotCopied]
-    private SKPoint[] drawn = [];
+    private SKPath? drawn;
+
+    [NotCopied]
+    private SKShader? shader;
 
     [NotCopied]
     private bool stale = true;
 
     private float width = 2;
     private bool loop;
+    private StageColor? gradientEnd;
+    private LineType type;
+    private LineJoins joins;
 
     public PolyLine() => RaycastTarget = false;
 
@@ -71,6 +80,54 @@ public sealed class PolyLine : Graphic
 
     internal override int DrawOrder => SortingOrder;
 
+    /// <summary>The colour at the last point, the <see cref="Graphic.Color"/> being the first's; null for one colour.</summary>
+    public StageColor? GradientEnd
+    {
+        get => gradientEnd;
+        set
+        {
+            gradientEnd = value;
+            stale = true;
+            Engine.Dirty = true;
+        }
+    }
+
+    /// <summary>Continuous runs through every point; discrete draws each pair of points as a segment of its own.</summary>
+    public LineType Type
+    {
+        get => type;
+        set
+        {
+            type = value;
+            stale = true;
+            Engine.Dirty = true;
+        }
+    }
+
+    public LineJoins Joins
+    {
+        get => joins;
+        set
+        {
+            joins = value;
+            Engine.Dirty = true;
+        }
+    }
+
+    public void AddPoint(Vector2 point)
+    {
+        points.Add(point);
+        stale = true;
+        Engine.Dirty = true;
+    }
+
+    public void ClearPoints()
+    {
+        points.Clear();
+        stale = true;
+        Engine.Dirty = true;
+    }
+
     public void SetPoints(ReadOnlySpan<Vector2> line)
     {
         points.Clear();
@@ -98,8 +155,17 @@ public sealed class PolyLine : Graphic
     public override void CopyFrom(Component source, CloneMap map)
     {
         base.CopyFrom(source, map);
-        drawn = [];
+        drawn = null;
+        shader = null;
         stale = true;
+    }
+
+    protected override void OnColorChanged() => stale = true;
+
+    protected override void OnDestroy()
+    {
+        drawn?.Dispose();
+        shader?.Dispose();
     }
 
     internal override void Draw(in DrawState state)
@@ -107,21 +173,54 @@ public sealed class PolyLine : Graphic
         if (points.Count < 2)
             return;
         if (stale)
-        {
-            var count = points.Count + (loop ? 1 : 0);
-            if (drawn.Length != count)
-                drawn = new SKPoint[count];
-            for (var i = 0; i < count; i++)
-            {
-                var point = points[i % points.Count];
-                drawn[i] = new SKPoint(point.X, point.Y);
-            }
-            stale = false;
-        }
+            Rebuild();
         var paint = Paints.Stroke;
         paint.StrokeWidth = width;
-        paint.Color = Color.ToSkia(state.Alpha);
+        paint.Color = gradientEnd is null ? Color.ToSkia(state.Alpha) : new SKColor(255, 255, 255, (byte)Math.Clamp(MathF.Round(state.Alpha * 255), 0, 255));
+        paint.Shader = shader;
+        paint.StrokeJoin = joins switch
+        {
+            LineJoins.Fill => SKStrokeJoin.Miter,
+            LineJoins.None => SKStrokeJoin.Bevel,
+            _ => SKStrokeJoin.Round,
+        };
         state.Canvas.SetMatrix(state.Matrix);
-        state.Canvas.DrawPoints(SKPointMode.Polygon, drawn, paint);
+        state.Canvas.DrawPath(drawn, paint);
+        paint.Shader = null;
+        paint.StrokeJoin = SKStrokeJoin.Round;
+    }
+
+    // Made again only when the points change: a line that is moved or scrolled keeps its path.
+    private void Rebuild()
+    {
+        using var builder = new SKPathBuilder();
+        if (type == LineType.Discrete)
+        {
+            for (var i = 0; i + 1 < points.Count; i += 2)
+            {
+                builder.MoveTo(points[i].X, points[i].Y);
+                builder.LineTo(points[i + 1].X, points[i + 1].Y);
+            }
+        }
+        else
+        {
+            builder.MoveTo(points[0].X, points[0].Y);
+            for (var i = 1; i < points.Count; i++)
+                builder.LineTo(points[i].X, points[i].Y);
+            if (loop)
+                builder.Close();
+        }
+        drawn?.Dispose();
+        drawn = builder.Detach();
+        shader?.Dispose();
+        shader = null;
+        if (gradientEnd is { } end)
+        {
+            var first = points[0];
+            var last = points[^1];
+            shader = SKShader.CreateLinearGradient(new SKPoint(first.X, first.Y), new SKPoint(last.X, last.Y),
+                [Color.ToSkia(), end.ToSkia()], SKShaderTileMode.Clamp);
+        }
+        stale = false;
     }
 }
