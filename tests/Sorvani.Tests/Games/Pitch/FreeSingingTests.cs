@@ -1,0 +1,33 @@
+using Sorvani.Driver;
+using Sorvani.Games.Pitch;
+
+namespace Sorvani.Tests.Games.Pitch;
+
+/// <summary>Free singing as homework opens it: the countdown, the line that follows the voice, the end and the take.</summary>
+public sealed class FreeSingingTests : IDisposable
+{
+    private readonly SingingGameRun run = SingingGameRun.Open(LittleGameBase.KeepAudioGameId, SingingRecords.FreeSinging(4));
+
+    public void Dispose() => run.Dispose();
+
+    private KeepAudioGameManager Game => (KeepAudioGameManager)run.Game;
+
+    [Fact]
+    public void A_sung_stretch_is_drawn_and_the_game_ends_on_its_result_with_an_mp3_and_no_wav()
+    {
+        run.Play();
+        run.Hear(Game.delayTime + 0.2);
+        Assert.True(Game.isPlay);
+        run.Microphone.Sing(SungMelody.Hold(50, 2));
+        run.Hear(2.2);
+        Assert.NotEmpty(Game.lineMgr!.gameLineList);
+        Assert.Contains(Game.lineMgr.gameLineList, line => line.posList.Count > 10);
+        run.RunUntil(() => Game.isGameOver, "the game's end");
+        var wav = Game.wavFilePath;
+        var mp3 = Game.mp3FilePath;
+        var took = run.RealSecondsUntil(() => File.Exists(mp3) && !File.Exists(wav), 3);
+        Assert.True(took <= 1, $"The MP3 took {took:F2} s.");
+        run.RunUntil(() => TestApp.Shown("OverPanel") is not null, "the result panel", 2);
+        Assert.Empty(run.App.Exceptions);
+    }
+}
