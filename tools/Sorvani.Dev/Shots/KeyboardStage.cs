@@ -101,7 +101,7 @@ internal sealed class KeyboardStage
         }
     }
 
-    // What the games do to the labels of a 14-key keyboard: white digits turned upright, black keys' pairs spread.
+    // What the games do to the labels of a 14-key keyboard: every name turned upright.
     private static void UprightLabels(MyKeyboardManager model)
     {
         foreach (var key in model.keyInfos)
@@ -120,7 +120,8 @@ internal sealed class KeyboardStage
             }
             else
             {
-                label.LocalScale = new Vector3(0.12f, 1, 1);
+                foreach (var name in (string[])["UpText", "DownText"])
+                    label.Find(name)!.LocalEulerAngles = new Vector3(0, 0, -90);
             }
         }
     }
