@@ -33,6 +33,9 @@ public sealed class TestCourse : IAsyncDisposable
         return path;
     }
 
+    public const long TeacherUid = 501, LearnerUid = 502;
+    public const string TeacherToken = "teacher-token", LearnerToken = "learner-token";
+
     public async Task<CourseServerHost> Start(bool renderRecordings = false, string? soundFont = null, bool inBackground = false)
     {
         if (Server is not null)
@@ -46,6 +49,8 @@ public sealed class TestCourse : IAsyncDisposable
             RenderRecordings = renderRecordings,
             PrepareInBackground = inBackground,
             SoundFont = soundFont,
+            Users = new Dictionary<long, string> { [TeacherUid] = TeacherToken, [LearnerUid] = LearnerToken },
+            Teachers = new HashSet<long> { TeacherUid },
             Report = message =>
             {
                 lock (Reports)

@@ -11,6 +11,9 @@ public static class Answers
     public const int LoginEnded = 40001;
     public const int BadRequest = 40000;
     public const int NotFound = 40400;
+
+    /// <summary>A known login that may not do this; unlike <see cref="LoginEnded"/> it does not log the app out.</summary>
+    public const int Forbidden = 40300;
     private const string Json = "application/json; charset=utf-8";
 
     // Chinese titles stay readable in the app's request log; the answers are never embedded in a page.

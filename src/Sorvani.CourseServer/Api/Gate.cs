@@ -14,15 +14,24 @@ public sealed class Gate(CourseServerOptions options)
     /// <summary>Where a refused request is told, in one line.</summary>
     public Action<string> Report => options.Report;
 
-    public Caller? Admit(HttpRequest request)
+    public Caller? Admit(HttpRequest request) => Admit(request.Headers["uid"].ToString(), request.Headers["token"].ToString());
+
+    /// <summary>The same check for a login that comes in another way than headers (the live channel's).</summary>
+    public Caller? Admit(string uidText, string token)
     {
-        var token = request.Headers["token"].ToString();
-        if (!long.TryParse(request.Headers["uid"].ToString(), NumberStyles.None, CultureInfo.InvariantCulture, out var uid) || token.Length == 0)
+        if (!long.TryParse(uidText, NumberStyles.None, CultureInfo.InvariantCulture, out var uid) || token.Length == 0)
             return null;
         if ((uid == 0 || uid == options.GuestUid) && (Same(token, options.GuestToken) || Same(token, options.DefaultToken)))
             return new Caller(uid);
         return options.Users.TryGetValue(uid, out var known) && Same(token, known) ? new Caller(uid) : null;
     }
+
+    /// <summary>
+    /// Whether the caller is one of the configured teachers. The guest's tokens are known to every app, so the guest is
+    /// never a teacher, whatever the settings say.
+    /// </summary>
+    public bool IsTeacher(Caller caller) =>
+        caller.Uid != 0 && caller.Uid != options.GuestUid && options.Users.ContainsKey(caller.Uid) && options.Teachers.Contains(caller.Uid);
 
     private static bool Same(string given, string expected) =>
         System.Security.Cryptography.CryptographicOperations.FixedTimeEquals(

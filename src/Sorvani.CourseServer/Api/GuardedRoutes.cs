@@ -53,7 +53,8 @@ public static class GuardedRoutes
 
     public static string Route(HttpContext context, string key) => Checked(key, context.Request.RouteValues[key] as string ?? "");
 
-    public static async Task<string> Form(HttpContext context, string key)
+    /// <summary>A form field; <paramref name="maxChars"/> is larger only for a field that carries a whole document.</summary>
+    public static async Task<string> Form(HttpContext context, string key, int maxChars = MaxFieldChars)
     {
         if (!context.Request.HasFormContentType)
             return "";
@@ -67,18 +68,18 @@ public static class GuardedRoutes
             throw new RefusedField("the form cannot be read: " + e.Message);
         }
 
-        return Checked(key, form[key].ToString());
+        return Checked(key, form[key].ToString(), maxChars);
     }
 
     // The line names the endpoint; a path of any length does not make it longer.
     private static string Shortened(string path) => path.Length <= MaxLoggedPathChars ? path : path[..MaxLoggedPathChars] + "…";
 
-    private static string Checked(string key, string value)
+    private static string Checked(string key, string value, int maxChars = MaxFieldChars)
     {
         if (value.Contains('\0', StringComparison.Ordinal))
             throw new RefusedField($"the field \"{key}\" holds a NUL");
-        if (value.Length > MaxFieldChars)
-            throw new RefusedField($"the field \"{key}\" is {value.Length} characters long, more than {MaxFieldChars}");
+        if (value.Length > maxChars)
+            throw new RefusedField($"the field \"{key}\" is {value.Length} characters long, more than {maxChars}");
         return value;
     }
 }

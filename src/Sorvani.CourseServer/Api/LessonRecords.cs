@@ -10,6 +10,10 @@ public static class LessonRecords
     public const string Completed = "completed";
     private const string TeacherName = "小索老师";
     private const int FirstCourseId = 1;
+
+    // Every course of the sample course is an introductory one that learners follow in order.
+    private const string CourseLevel = "tutorial";
+    private const string CourseType = "one";
     private static readonly Dictionary<int, string> CourseNames = new()
     {
         [Instruments.Guitar] = "吉他入门",
@@ -27,15 +31,19 @@ public static class LessonRecords
     /// <summary>The answer to a single lesson: its video, captions, script and materials, with the learner's earlier levels.</summary>
     public static JsonObject Single(CourseLesson lesson, ServerParts parts, long uid, string mediaRoot)
     {
-        var data = Common(lesson.Id, lesson.Name, lesson.Order, lesson.Instrument, parts, uid);
+        var data = Common(lesson.Id, lesson.Name, lesson.Order, lesson.Instrument, parts, uid, mediaRoot);
+        data["share_title"] = lesson.ShareTitle;
+        data["share_slogan"] = lesson.ShareSlogan;
+        data["recommend_courses"] = Recommendations(lesson.Recommend, lesson.Instrument, parts, mediaRoot);
         data["sub_name"] = lesson.Description;
         data["cover_url"] = ScoreRecords.Address(mediaRoot, lesson.Files.GetValueOrDefault(LessonReader.CoverFile));
         data["is_combination"] = false;
         data["duration"] = lesson.DurationMs.Value;
         data["video_url"] = ScoreRecords.Address(mediaRoot, lesson.Video);
         data["caption"] = ScoreRecords.Address(mediaRoot, lesson.Caption);
-        data["event_data"] = Script(lesson, mediaRoot);
-        data["materials"] = Materials(lesson.Materials, lesson, parts.Store, uid, mediaRoot);
+        var (script, materials) = Served(lesson, parts.Scripts);
+        data["event_data"] = ServedNames.Resolve(script, lesson.Served, mediaRoot)!.ToJsonString();
+        data["materials"] = Materials(materials, lesson, parts.Store, uid, mediaRoot);
         data["simple_materials"] = new JsonArray();
         data["use_zip"] = lesson.Archive is not null;
         data["zip_src"] = ScoreRecords.Address(mediaRoot, lesson.Archive);
@@ -45,7 +53,7 @@ public static class LessonRecords
     /// <summary>The answer to a combined lesson: its items end to end, each with its video, script and practice.</summary>
     public static JsonObject Combination(CombinedLesson combined, ServerParts parts, long uid, string mediaRoot)
     {
-        var data = Common(combined.Id, combined.Name, combined.Order, combined.Instrument, parts, uid);
+        var data = Common(combined.Id, combined.Name, combined.Order, combined.Instrument, parts, uid, mediaRoot);
         data["is_combination"] = true;
         data["event_data"] = "";
         data["transfer_tips"] = combined.TransferTips;
@@ -61,7 +69,7 @@ public static class LessonRecords
                 ["duration"] = lesson.DurationMs.Value,
                 ["video_url"] = ScoreRecords.Address(mediaRoot, lesson.Video),
                 ["caption"] = ScoreRecords.Address(mediaRoot, lesson.Caption),
-                ["event_data"] = Script(lesson, mediaRoot),
+                ["event_data"] = ServedNames.Resolve(Served(lesson, parts.Scripts).Script, lesson.Served, mediaRoot)!.ToJsonString(),
                 ["study_status"] = Status(parts.Store, uid, lesson.Id),
                 ["transfer_tips"] = item.TransferTips,
                 ["practice_material_id"] = item.Practice is null ? 0 : LessonMaterials.Number(item.Practice["id"]),
@@ -82,7 +90,35 @@ public static class LessonRecords
         return at >= 0 && at + 1 < listed.Count ? (listed[at + 1].Id, listed[at + 1].Combined) : ("", false);
     }
 
-    private static JsonObject Common(string id, string name, int order, int instrument, ServerParts parts, long uid)
+    /// <summary>
+    /// The courses a lesson recommends: each named instrument's introductory course, with the cover of its first lesson.
+    /// An unknown word, the lesson's own instrument and an instrument without lessons are left out.
+    /// </summary>
+    private static JsonArray Recommendations(IReadOnlyList<string> words, int instrument, ServerParts parts, string mediaRoot)
+    {
+        var list = new JsonArray();
+        foreach (var word in words.Distinct(StringComparer.Ordinal))
+        {
+            var other = Instruments.Number(word);
+            if (other is not { } number || number == instrument || !CourseNames.TryGetValue(number, out var title))
+                continue;
+            var first = parts.Lessons.Listed(number).Select(entry => parts.Lessons.FindLesson(entry.Id)).FirstOrDefault(lesson => lesson is not null);
+            if (first is null)
+                continue;
+            list.Add(new JsonObject
+            {
+                ["course_id"] = CourseId(number),
+                ["course_level"] = CourseLevel,
+                ["course_type"] = CourseType,
+                ["title"] = title,
+                ["cover_url"] = ScoreRecords.Address(mediaRoot, first.Files.GetValueOrDefault(LessonReader.CoverFile)),
+            });
+        }
+
+        return list;
+    }
+
+    private static JsonObject Common(string id, string name, int order, int instrument, ServerParts parts, long uid, string mediaRoot)
     {
         var listed = parts.Lessons.Listed(instrument).ToList();
         var at = listed.FindIndex(entry => entry.Id == id);
@@ -101,7 +137,7 @@ public static class LessonRecords
             ["previous_lesson_id"] = at > 0 ? listed[at - 1].Id : "",
             ["next_lesson_id"] = next,
             ["is_next_combine"] = nextCombined,
-            ["share_title"] = name,
+            ["share_title"] = "",
             ["share_slogan"] = "",
             ["sub_share_title"] = "",
             ["cover_url"] = "",
@@ -110,7 +146,8 @@ public static class LessonRecords
                 ["id"] = CourseId(instrument),
                 ["name"] = CourseNames.GetValueOrDefault(instrument, ""),
                 ["type"] = instrument,
-                ["level"] = "tutorial",
+                ["level"] = CourseLevel,
+                ["course_type"] = CourseType,
                 ["is_tutorial"] = true,
                 ["share_url"] = "",
                 ["share_content"] = "",
@@ -125,7 +162,7 @@ public static class LessonRecords
                     ["id"] = 0,
                     ["username"] = TeacherName,
                     ["nickname"] = TeacherName,
-                    ["avatar_url"] = "",
+                    ["avatar_url"] = ScoreRecords.Address(mediaRoot, parts.Teacher.Served),
                     ["wechat_id"] = "",
                     ["wechat_qrcode_url"] = "",
                 },
@@ -133,8 +170,14 @@ public static class LessonRecords
         };
     }
 
-    private static string Script(CourseLesson lesson, string mediaRoot) =>
-        ServedNames.Resolve(lesson.Script, lesson.Served, mediaRoot)!.ToJsonString();
+    /// <summary>The script a lesson is served with, with served names, and its materials: a teacher's upload where there is one.</summary>
+    private static (JsonObject Script, IReadOnlyList<JsonObject> Materials) Served(CourseLesson lesson, ScriptOverrides scripts)
+    {
+        if (scripts.Find(lesson.Id) is not { } uploaded)
+            return (lesson.Script, lesson.Materials);
+        var named = ServedNames.Named(uploaded, lesson.Files);
+        return (named, LessonMaterials.Of(named, lesson.Served));
+    }
 
     private static JsonArray Materials(IEnumerable<JsonObject> materials, CourseLesson lesson, PlayStore store, long uid, string mediaRoot)
     {

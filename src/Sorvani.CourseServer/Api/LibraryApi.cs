@@ -30,6 +30,7 @@ public static class LibraryApi
             var shown = new JsonArray();
             foreach (var instrument in Instruments.All.Where(i => parts.Library.Scores.Any(score => score.Instrument == i)))
                 shown.Add(instrument);
+            var release = parts.Release;
             var data = new JsonObject
             {
                 ["index_file_url"] = "",
@@ -37,12 +38,12 @@ public static class LibraryApi
                 ["assetbundle_url_prefix"] = "",
                 ["is_open_update"] = false,
                 ["in_review"] = false,
-                ["has_new_version"] = false,
-                ["force_update"] = false,
-                ["new_version_code"] = "",
-                ["ios_download_url"] = "",
-                ["android_download_url"] = "",
-                ["update_description"] = "",
+                ["has_new_version"] = release.Announced,
+                ["force_update"] = release.Announced && release.Forced,
+                ["new_version_code"] = release.Version,
+                ["ios_download_url"] = release.DownloadPage,
+                ["android_download_url"] = release.DownloadPage,
+                ["update_description"] = release.Description,
                 ["advertising_video_url"] = "",
                 ["musical_instruments"] = shown,
             };

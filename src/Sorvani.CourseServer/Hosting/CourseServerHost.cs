@@ -7,6 +7,7 @@ using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using Sorvani.Audio.Synth;
 using Sorvani.CourseServer.Api;
+using Sorvani.CourseServer.Channels;
 using Sorvani.CourseServer.Lessons;
 using Sorvani.CourseServer.Library;
 using Sorvani.CourseServer.Media;
@@ -58,6 +59,8 @@ public sealed class CourseServerHost : IAsyncDisposable
         var media = new MediaFiles();
         var library = new CourseLibrary();
         var lessons = new LessonShelf();
+        var release = new AppRelease();
+        var teacher = new TeacherPicture();
         string? font = null;
         void Prepare()
         {
@@ -65,6 +68,8 @@ public sealed class CourseServerHost : IAsyncDisposable
             var covers = new CoverPictures(media, Path.Combine(options.DataFolder, "covers"), options.Report);
             library.LoadFrom(folder, media, covers, options.Report);
             lessons.LoadFrom(folder, media, library, Path.Combine(options.DataFolder, "lessons"), options.Report);
+            release.LoadFrom(folder, options.Report);
+            teacher.LoadFrom(folder, covers);
             font = SoundFonts.Resolve(options.SoundFont);
             if (font is not null)
                 media.AddSoundFont(font);
@@ -103,13 +108,15 @@ public sealed class CourseServerHost : IAsyncDisposable
             await prepare.WaitAsync(context.RequestAborted);
             await next(context);
         });
-        var parts = new ServerParts(library, media, store, new Gate(options), lessons);
+        var parts = new ServerParts(library, media, store, new Gate(options), lessons, release, new ScriptOverrides(options.DataFolder)) { Teacher = teacher };
         ScoreApi.Map(app, parts);
         LessonApi.Map(app, parts);
+        ScriptUploadApi.Map(app, parts);
         PracticeApi.Map(app, parts);
         LibraryApi.Map(app, parts);
         ResultApi.Map(app, parts);
         UploadApi.Map(app, parts.Gate, uploads);
+        ChannelApi.Map(app, new ChannelHub(parts.Gate));
         MediaApi.Map(app, media);
         HelpPages.Map(app);
         app.MapFallback(() => Answers.Send(Answers.Refused(AnswerShape.Error, Answers.NotFound, "没有这个接口"), StatusCodes.Status404NotFound));

@@ -24,6 +24,9 @@ public sealed record CourseServerOptions
     /// <summary>Further users by uid, with their tokens.</summary>
     public IReadOnlyDictionary<long, string> Users { get; init; } = new Dictionary<long, string>();
 
+    /// <summary>Users of <see cref="Users"/> who teach: they may upload a lesson's script and speak on a live channel.</summary>
+    public IReadOnlySet<long> Teachers { get; init; } = new HashSet<long>();
+
     /// <summary>The sound font served as "midi/default.sf2"; null looks for the system's.</summary>
     public string? SoundFont { get; init; }
 

@@ -22,6 +22,15 @@ public sealed record CourseLesson(
     string? Archive,
     Lazy<int> DurationMs)
 {
+    /// <summary>The share card's title for this lesson; "" gives the lesson's name.</summary>
+    public string ShareTitle { get; init; } = "";
+
+    /// <summary>The share card's slogan; "" leaves the app's own.</summary>
+    public string ShareSlogan { get; init; } = "";
+
+    /// <summary>The instrument words of the courses the share card recommends after this lesson.</summary>
+    public IReadOnlyList<string> Recommend { get; init; } = [];
+
     /// <summary>Every served name of the lesson, so that answers can turn them into addresses.</summary>
     public IReadOnlySet<string> Served { get; } = Files.Values.ToHashSet(StringComparer.Ordinal);
 }

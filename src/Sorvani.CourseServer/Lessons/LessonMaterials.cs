@@ -9,12 +9,15 @@ namespace Sorvani.CourseServer.Lessons;
 public static class LessonMaterials
 {
     private const int Image = 1, Video = 3, Tuner = 5, KalimbaTuner = 20, Numbered = 17, NumberedVideo = 18, VideoGuide = 1;
-    private const int Game = 26, GuideGame = 27;
+    private const int ChordGroup = 4, Light = 10, Metronome = 12, TipsText = 13, Expand = 14, Quiz = 15, Game = 26, GuideGame = 27;
+
+    // What the teacher console offers of a lesson needs no file: it has a record whether or not its data names one.
+    private static readonly int[] RecordedWithoutFiles = [ChordGroup, Tuner, KalimbaTuner, Light, Metronome, TipsText, Expand, Quiz, Game, GuideGame];
     private static readonly int[] ScoreTypes = [6, 17, 22, 24];
     private static readonly int[] VideoScoreTypes = [7, 8, 16, 18, 21, 23, 25];
     private static readonly string[] TunerWords = ["guitar", "ukulele", "kalimba"];
 
-    /// <summary>One record per resource that names a served file, in script order.</summary>
+    /// <summary>One record per resource that names a served file or that the teacher console offers, in script order.</summary>
     public static List<JsonObject> Of(JsonObject script, IReadOnlySet<string> served)
     {
         var materials = new List<JsonObject>();
@@ -22,13 +25,10 @@ public static class LessonMaterials
             return materials;
         foreach (var resource in resources.OfType<JsonObject>())
         {
-            if (resource["data"] is not JsonObject data)
-                continue;
             var type = Number(resource["type"]);
-            var game = type is Game or GuideGame ? GameRecord(type, data) : null;
-            if (game is null && !Names(data, served))
+            if (resource["data"] is not JsonObject data || (!RecordedWithoutFiles.Contains(type) && !Names(data, served)))
                 continue;
-            if ((game ?? Record(type, data)) is not { } material)
+            if (Record(type, data) is not { } material)
                 continue;
             material["id"] = Number(resource["id"]);
             material["name"] = resource["name"]?.DeepClone() ?? "";
@@ -59,17 +59,26 @@ public static class LessonMaterials
     {
         if (type == Image || type == Video)
             return new JsonObject { ["type"] = type == Image ? "image" : "video", ["url"] = Copy(data, "url") };
-        if (type is Tuner or KalimbaTuner && Number(data["guideType"]) == VideoGuide)
+        if (type is Tuner or KalimbaTuner)
         {
-            var instrument = Number(data["type"]);
-            return new JsonObject
+            var tuner = new JsonObject
             {
                 ["type"] = type == Tuner ? "tuner" : "kalimba_tuner",
-                ["instrument_type"] = instrument >= 0 && instrument < TunerWords.Length ? TunerWords[instrument] : TunerWords[0],
-                ["guide_type"] = VideoGuide,
-                ["video_arr"] = data["videoArr"]?.DeepClone() ?? new JsonArray(),
+                ["instrument_type"] = InstrumentWord(data),
+                ["guide_type"] = Number(data["guideType"]),
+                ["tuning_method"] = data["tunerInfo"]?.DeepClone() ?? new JsonObject(),
+                ["voices"] = data["voiceArr"]?.DeepClone() ?? new JsonArray(),
             };
+            if (Number(data["guideType"]) != VideoGuide)
+                return tuner;
+            tuner["video_arr"] = data["videoArr"]?.DeepClone() ?? new JsonArray();
+            tuner["off_arr"] = data["offArr"]?.DeepClone() ?? new JsonArray();
+            tuner["dur_arr"] = data["durArr"]?.DeepClone() ?? new JsonArray();
+            return tuner;
         }
+
+        if (Console(type, data) is { } offered)
+            return offered;
 
         if (ScoreTypes.Contains(type))
             return new JsonObject
@@ -97,28 +106,75 @@ public static class LessonMaterials
         return null;
     }
 
+    // The keys are those of the course API's own records of these kinds, so the console reads them as it reads any lesson's.
+    private static JsonObject? Console(int type, JsonObject data) => type switch
+    {
+        ChordGroup => new JsonObject
+        {
+            ["type"] = "chord_group",
+            ["instrument_type"] = InstrumentWord(data),
+            ["tuning_method"] = data["tunerInfo"]?.DeepClone() ?? new JsonObject(),
+            ["tuning_fret"] = Number(data["capo"]),
+            ["tuning_to"] = Number(data["addKey"]),
+            ["chords"] = new JsonArray([.. (data["chordInforArr"] as JsonArray ?? []).OfType<JsonObject>().Select(chord => (JsonNode)new JsonObject
+            {
+                ["name"] = Copy(chord, "name"),
+                ["base_fret"] = Number(chord["baseFret"]),
+                ["frets"] = chord["fretArr"]?.DeepClone() ?? new JsonArray(),
+                ["fingers"] = chord["fingerArr"]?.DeepClone() ?? new JsonArray(),
+            })]),
+        },
+        Light => new JsonObject { ["type"] = "blueteeth", ["ins_type"] = Number(data["ins_type"]), ["ble_arr"] = data["ble_arr"]?.DeepClone() ?? new JsonArray() },
+        Metronome => new JsonObject
+        {
+            ["type"] = "metronome",
+            ["beat_speed"] = Number(data["tempo"]),
+            ["beat_numerator"] = Number(data["numerator"]),
+            ["beat_denominator"] = Number(data["denominator"]),
+            ["tone"] = Number(data["tone"]),
+        },
+        TipsText => With((JsonObject)data.DeepClone(), "tipstext"),
+        Expand => new JsonObject { ["type"] = "expand_info", ["extend_info_arr"] = data["extendInfoArr"]?.DeepClone() ?? new JsonArray() },
+        // A quiz record is the quiz itself, which the script carries as JSON text.
+        Quiz => With(QuizOf(Copy(data, "url")), "choice_group"),
+        Game or GuideGame => GameRecord(type, data),
+        _ => null,
+    };
+
     /// <summary>
     /// A game resource's record: the game's own keys from the JSON text its "url" holds, its type word, and its
     /// "game_group" as JSON text, the way lesson lists carry it.
     /// </summary>
-    private static JsonObject? GameRecord(int type, JsonObject data)
+    private static JsonObject GameRecord(int type, JsonObject data)
     {
-        JsonObject? game;
-        try
-        {
-            game = JsonNode.Parse(Copy(data, "url")) as JsonObject;
-        }
-        catch (System.Text.Json.JsonException)
-        {
-            return null;
-        }
-
-        if (game is null)
-            return null;
-        game["type"] = type == Game ? "game" : "game_guide";
+        var game = With(QuizOf(Copy(data, "url")), type == Game ? "game" : "game_guide");
         if (game["game_group"] is JsonObject group)
             game["game_group"] = group.ToJsonString();
         return game;
+    }
+
+    private static JsonObject With(JsonObject record, string type)
+    {
+        record["type"] = type;
+        return record;
+    }
+
+    private static JsonObject QuizOf(string text)
+    {
+        try
+        {
+            return JsonNode.Parse(text) as JsonObject ?? new JsonObject();
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return new JsonObject();
+        }
+    }
+
+    private static string InstrumentWord(JsonObject data)
+    {
+        var instrument = Number(data["type"]);
+        return instrument >= 0 && instrument < TunerWords.Length ? TunerWords[instrument] : TunerWords[0];
     }
 
     private static bool Names(JsonNode? node, IReadOnlySet<string> served) => node switch

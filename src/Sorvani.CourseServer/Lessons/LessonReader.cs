@@ -17,7 +17,6 @@ public static class LessonReader
 
     /// <summary>The picture beside a lesson that stands for it where it is offered.</summary>
     public const string CoverFile = "cover.png";
-    private const int TextType = 0, TipsTextType = 13;
     private static readonly string[] ScoreExtensions = [".musicxml", ".xml", ".mxl", ".viz"];
     private static readonly string[] FileLike =
         [".mp4", ".srt", ".png", ".jpg", ".jpeg", ".svg", ".mp3", ".wav", ".ogg", ".m4a", ".musicxml", ".xml", ".mxl", ".viz"];
@@ -57,10 +56,8 @@ public static class LessonReader
             }
 
             var caption = Text(facts, "caption") ?? DefaultCaption;
-            foreach (var resource in (script["resources"] as JsonArray ?? []).OfType<JsonObject>())
+            foreach (var resource in ServedNames.FileResources(script))
             {
-                if (LessonMaterials.Number(resource["type"]) is TextType or TipsTextType)
-                    continue;
                 foreach (var missing in Missing(resource["data"], files))
                     report($"The lesson {where} names \"{missing}\", which it does not hold.");
                 ServedNames.Name(resource["data"], files);
@@ -91,7 +88,13 @@ public static class LessonReader
                 LessonMaterials.Of(script, files.Values.ToHashSet(StringComparer.Ordinal)),
                 files,
                 archive,
-                new Lazy<int>(() => Duration(source.PathOf(video), report)));
+                new Lazy<int>(() => Duration(source.PathOf(video), report)))
+            {
+                ShareTitle = Text(facts, "share_title") ?? "",
+                ShareSlogan = Text(facts, "share_slogan") ?? "",
+                Recommend = (facts["recommend"] as JsonArray ?? []).OfType<JsonValue>()
+                    .Select(value => value.TryGetValue<string>(out var word) ? word : "").Where(word => word.Length > 0).ToList(),
+            };
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
         {

@@ -41,4 +41,12 @@ internal sealed unsafe class DesktopServices : HostServices
     }
 
     public override void StopTextInput() => window.StopTextInput();
+
+    // Through the window's own quit event, so that the app is paused and its requests finish as on a close.
+    public override void Quit()
+    {
+        base.Quit();
+        var quit = new SDL_Event { type = (uint)SDL_EventType.SDL_EVENT_QUIT };
+        SDL_PushEvent(&quit);
+    }
 }

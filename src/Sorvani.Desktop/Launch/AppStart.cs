@@ -18,6 +18,7 @@ public static class AppStart
     public static string? Prepare(LaunchRequest request, out DataFolders folders, out string refusal)
     {
         UseLogLevel(request.LogLevel);
+        Sorvani.Host.AppLaunchScene.LogLevelChosenByHost = request.LogLevelGiven;
         folders = UseFolders(request.DataFolder);
         request = EmbeddedServer.Attach(request, folders);
         Current = request;
@@ -42,6 +43,7 @@ public static class AppStart
         var folders = DataFolders.ForUser(dataOverride);
         folders.Create();
         DataFolders.Current = folders;
+        Sorvani.Content.DemoScore.Ship(folders);
         Preferences.Open(Path.Combine(folders.Persistent, Preferences.FileName));
         return folders;
     }
@@ -63,8 +65,12 @@ public static class AppStart
     {
         Scenes.Register(KitGallery.SceneName, KitGallery.Build);
         Sorvani.Host.HostScenes.Register();
+        Sorvani.Host.StandaloneScenes.Register();
+        Sorvani.Host.BLETest.Register();
+        Sorvani.Host.ShareScenes.Register();
         Sorvani.Content.ContentScenes.Register();
         LauncherScene.Register();
+        OfflineLessonsScene.Register();
         Sorvani.Engines.Latency.AudioDelayTest.Register();
         Sorvani.Host.GetHelpPanel.Register();
         Sorvani.Host.Video.Panel.PlayVideoPanel.Register();
@@ -72,6 +78,7 @@ public static class AppStart
         Sorvani.Engines.Results.ResultRankPanel.RegisterTemplate();
         Sorvani.Practice.StavePracticeScene.Register();
         Sorvani.Lesson.BITPlayer.Register();
+        Sorvani.Lesson.BITTeacher.Register();
         Sorvani.Notation.Staff.MusicalNotationScene.Register();
         Sorvani.Notation.Staff.MNReverbPanel.Register();
         Sorvani.Notation.Staff.MNTrackPanel.Register();
@@ -85,6 +92,8 @@ public static class AppStart
         Sorvani.Games.Score.TaviGameScene.Register();
         Sorvani.Games.Score.Djembe.DrumStaveScene.Register();
         Sorvani.Games.Pitch.Homework.HomeworkGames.Register();
+        Sorvani.Lesson.Developer.DeveloperScenes.Register();
+        Sorvani.Engines.Results.ResultPanle.Register();
     }
 
     /// <summary>The scene that starts <paramref name="request"/>, or null with the reason this build cannot open it.</summary>

@@ -32,7 +32,7 @@ public static class LaunchCommandLine
 
         LaunchRequest Request(ParseResult parsed, LaunchTarget target, string subject, IReadOnlyDictionary<string, string> parameters) =>
             new(target, subject, parameters, parsed.GetValue(data), parsed.GetValue(course), parsed.GetValue(server), parsed.GetValue(mic),
-                parsed.GetValue(log));
+                parsed.GetValue(log), parsed.GetResult(log) is { Implicit: false });
 
         var none = new Dictionary<string, string>();
         root.SetAction(parsed => start(Request(parsed, LaunchTarget.Launcher, "", none)));

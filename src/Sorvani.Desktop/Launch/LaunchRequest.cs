@@ -8,6 +8,7 @@ namespace Sorvani.Desktop;
 /// <param name="ServerUrl">A course server to talk to in place of the embedded one.</param>
 /// <param name="MicrophoneFile">A sound file fed as the microphone.</param>
 /// <param name="LogLevel">0 exceptions only, 1 errors, 2 warnings, 3 everything.</param>
+/// <param name="LogLevelGiven">Whether the command line named the log level, which then wins over a scene's own choice.</param>
 public sealed record LaunchRequest(
     LaunchTarget Target,
     string Subject,
@@ -16,7 +17,8 @@ public sealed record LaunchRequest(
     string? CourseFolder = null,
     string? ServerUrl = null,
     string? MicrophoneFile = null,
-    int LogLevel = LaunchRequest.DefaultLogLevel)
+    int LogLevel = LaunchRequest.DefaultLogLevel,
+    bool LogLevelGiven = false)
 {
     public const int DefaultLogLevel = 2;
     public const int MaxLogLevel = 3;

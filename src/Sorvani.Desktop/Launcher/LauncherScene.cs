@@ -14,6 +14,7 @@ public static class LauncherScene
     public const string LibraryDoor = "曲库";
     public const string TunerDoor = "调音器";
     public const string MetronomeDoor = "节拍器";
+    public const string OfflineDoor = "离线课程";
 
     internal const float Left = 48;
     internal const float ContentWidth = 1280 - 2 * Left;
@@ -47,6 +48,7 @@ public static class LauncherScene
                 Door("Library", LibraryDoor, Icons.Note),
                 Door("Tuner", TunerDoor, Icons.TuningFork),
                 Door("Metronome", MetronomeDoor, Icons.Metronome),
+                Door("Offline", OfflineDoor, Icons.Download),
                 Door("Latency", LatencyDoor, Icons.Volume)).At(Anchor.TopLeft, Left, -600));
         screen.AddComponent<LauncherScreen>();
         // Named as the panels expect their canvas, so that notices and panels over the launcher find it.

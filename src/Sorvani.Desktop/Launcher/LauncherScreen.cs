@@ -60,6 +60,7 @@ public sealed class LauncherScreen : Component
         Node.Find("Doors/Library")!.SceneObject.GetComponent<Button>()!.OnClick.AddListener(OpenLibrary);
         Node.Find("Doors/Tuner")!.SceneObject.GetComponent<Button>()!.OnClick.AddListener(OpenTuner);
         Node.Find("Doors/Metronome")!.SceneObject.GetComponent<Button>()!.OnClick.AddListener(() => OpenAlone(MetronomeScene.SceneName));
+        Node.Find("Doors/Offline")!.SceneObject.GetComponent<Button>()!.OnClick.AddListener(() => OpenAlone(OfflineLessonsScene.SceneName));
         Node.Find("Doors/Latency")!.SceneObject.GetComponent<Button>()!.OnClick.AddListener(() => AudioDelayTest.Show(Node));
         Choose(LauncherScene.Instruments.Any(instrument => instrument.Type == saved) ? saved : LauncherScene.Instruments[0].Type);
     }

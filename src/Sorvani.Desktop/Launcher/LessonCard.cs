@@ -1,6 +1,6 @@
 namespace Sorvani.Desktop;
 
-/// <summary>One lesson on the launcher: a coloured picture of its instrument, its name and its study progress.</summary>
+/// <summary>One lesson on the launcher: a coloured picture of its instrument, its name, its study progress and its download pill.</summary>
 internal static class LessonCard
 {
     // Three cards and their two gaps fill the row exactly, so a row scrolled to its end, or paged on, stands on a card's edge.
@@ -25,6 +25,9 @@ internal static class LessonCard
         var button = card.AddComponent<Button>();
         button.TargetGraphic = card.GetComponent<Image>();
         button.Colors = Theme.StatesFor(Theme.White);
+        // A combined lesson is stored through its items; a single one can be kept for offline use from its card.
+        if (!lesson.Combined)
+            card.Add(LessonDownloadControl.Build(lesson.Id));
         return card;
     }
 }

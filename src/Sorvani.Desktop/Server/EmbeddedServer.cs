@@ -42,8 +42,14 @@ public static class EmbeddedServer
         if (settings.CourseServer != DeploymentSettings.Defaults().CourseServer.TrimEnd('/'))
             return request;
         var users = new Dictionary<long, string>();
+        var teachers = new HashSet<long>();
         if (settings.User is { Token.Length: > 0 } user)
+        {
             users[user.Uid] = user.Token;
+            if (user.Teacher)
+                teachers.Add(user.Uid);
+        }
+
         var course = Path.GetFullPath(request.CourseFolder ?? FindSampleCourse());
         var data = Path.Combine(folders.Persistent, "course-server");
         lock (Gate)
@@ -62,6 +68,7 @@ public static class EmbeddedServer
                         GuestToken = settings.GuestToken,
                         DefaultToken = settings.DefaultToken,
                         Users = users,
+                        Teachers = teachers,
                         // The launcher's first frame does not wait for the course; early requests wait for it instead.
                         PrepareInBackground = true,
                         Report = message => OnMainThread(() => Log.Warning("[CourseServer] " + message)),
@@ -135,7 +142,7 @@ public static class EmbeddedServer
     }
 
     // The sample course sits at the top of the source tree, above the build's output folder.
-    private static string FindSampleCourse()
+    public static string FindSampleCourse()
     {
         for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
         {

@@ -27,4 +27,10 @@ public class HostServices
     public virtual void StopTextInput()
     {
     }
+
+    /// <summary>Whether the app asked to end; a host without a window of its own only remembers the request.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Ends the app as closing its window would.</summary>
+    public virtual void Quit() => QuitRequested = true;
 }

@@ -29,7 +29,7 @@ public sealed class DjembeStaveTests : IDisposable
     /// Measure 1: tone (right), slap (left), bass with a cross head (right), rest. Measure 2: four beamed sixteenths,
     /// a half note and a quarter.
     /// </summary>
-    internal static string WriteScore()
+    internal static string WriteScore(string? folder = null)
     {
         const string beamed = "<beam number=\"1\">{0}</beam><beam number=\"2\">{1}</beam>";
         var first = Note("B", 4, 4, "quarter", "R") + Note("C", 5, 4, "quarter", "L") + Note("A", 4, 4, "quarter", "R", "<notehead>x</notehead>")
@@ -43,7 +43,7 @@ public sealed class DjembeStaveTests : IDisposable
             + "</score-part></part-list><part id='P1'><measure number='1'><attributes><divisions>4</divisions><time><beats>4</beats>"
             + "<beat-type>4</beat-type></time><clef><sign>percussion</sign><line>2</line></clef></attributes><sound tempo='120'/>"
             + first + "</measure><measure number='2'>" + second + "</measure></part></score-partwise>";
-        var path = Path.Combine(DataFolders.Current.Temporary, "djembe-stave.musicxml");
+        var path = Path.Combine(folder ?? DataFolders.Current.Temporary, "djembe-stave.musicxml");
         File.WriteAllText(path, xml);
         return path;
     }
@@ -179,5 +179,24 @@ public sealed class DjembeStaveTests : IDisposable
         Assert.True(layer._curGameScore.curTotalScore > 0);
         var shown = SceneView.drumStavePractice!.scoreText!.Content;
         Assert.Equal(((int)layer._curGameScore.curTotalScore).ToString(System.Globalization.CultureInfo.InvariantCulture), shown);
+    }
+
+    [Fact]
+    public void Play_during_the_countdown_cancels_it_and_play_again_counts_four_seconds_anew()
+    {
+        Open();
+        var practice = SceneView.drumStavePractice!;
+        practice.BranchPlay();
+        Assert.True(practice.isCountingDown);
+        app.RunFor(1.5);
+        practice.BranchPlay();
+        Assert.False(practice.isCountingDown);
+        practice.BranchPlay();
+        app.RunFor(DrumDjembePractice.COUNTDOWN_TIME - 0.5);
+        Assert.True(practice.isCountingDown);
+        Assert.False(practice.IsRunning);
+        app.RunFor(0.6);
+        Assert.False(practice.isCountingDown);
+        Assert.True(practice.IsRunning);
     }
 }

@@ -117,4 +117,46 @@ public sealed class DrumGameTests : IDisposable
         Assert.Equal(game._curGameScore.curTotalScore.ToString(System.Globalization.CultureInfo.InvariantCulture),
             SceneObjectPanelExtend.getChildByName(SceneObject.Find(Scene), "scoreNode/scoreText")!.GetComponent<Text>()!.Content);
     }
+
+    [Fact]
+    public void A_play_ends_with_the_game_back_at_its_start_and_the_score_at_0_before_it_is_graded()
+    {
+        var game = Open();
+        // Heard right after the practice graded the play and opened its result.
+        var atGrading = (displacement: -1f, score: "");
+        game.onTaviGameOverEvent += _ => atGrading = (game.displacement,
+            SceneObjectPanelExtend.getChildByName(SceneObject.Find(Scene), "scoreNode/scoreText")!.GetComponent<Text>()!.Content);
+        app.Click(Scene + "/playButton");
+        PlayFor(ToTheEnd, _ => DrumGameManager.OnTime);
+        Assert.Equal("A+", Practice.LastGrade.Level);
+        Assert.Equal((0f, "0"), atGrading);
+        Assert.False(game.isRun);
+    }
+
+    [Fact]
+    public void A_tap_on_the_game_toggles_the_controls_at_rest_and_shows_the_play_button_for_three_seconds_in_a_play()
+    {
+        Open();
+        var practice = Practice;
+        var title = practice.topContentObj!;
+        var play = practice.playObj!;
+        Assert.True(title.ActiveSelf && play.ActiveSelf);
+        app.Click(Scene + "/" + DrumGameManager.PanelName + "/Background");
+        Assert.False(title.ActiveSelf || play.ActiveSelf);
+        app.Click(Scene + "/" + DrumGameManager.PanelName + "/Background");
+        Assert.True(title.ActiveSelf && play.ActiveSelf);
+
+        app.Click(Scene + "/playButton");
+        Assert.False(title.ActiveSelf);
+        app.Click(Scene + "/" + DrumGameManager.PanelName + "/Background");
+        Assert.False(play.ActiveSelf);
+        app.Click(Scene + "/" + DrumGameManager.PanelName + "/Background");
+        Assert.True(play.ActiveSelf);
+        Assert.False(title.ActiveSelf);
+        PlayFor(DrumGamePractice.ControlsShownSeconds - 0.5, _ => DrumGameManager.OnTime);
+        Assert.True(play.ActiveSelf);
+        PlayFor(1, _ => DrumGameManager.OnTime);
+        Assert.False(play.ActiveSelf || title.ActiveSelf);
+        Assert.True(Game.isRun || Game.isTimer == 1);
+    }
 }

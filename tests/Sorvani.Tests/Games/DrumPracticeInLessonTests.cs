@@ -93,6 +93,9 @@ public sealed class DrumPracticeInLessonTests : IDisposable
         PlayToTheEnd(lesson, practice, DrumGameManager.OnTime);
         Assert.True(practice.Game.SentCount > 0);
         Assert.Equal("A+", practice.LastGrade.Level);
+        // Inside a lesson the player's own bar leads back; the practice's title bar stays hidden, named for the resource.
+        Assert.False(practice.topContentObj!.ActiveSelf);
+        Assert.Equal("小动物打鼓", practice.titleText!.Content);
         var panel = lesson.App!.RunUntilShown("ResultRankPanel", frameBudget: 3000);
         Assert.True(ResultData.Instance.passed);
         Assert.True(practice.practicePassed);

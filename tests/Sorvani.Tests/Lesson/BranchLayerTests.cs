@@ -191,9 +191,9 @@ public sealed class BranchLayerTests : IDisposable
         Assert.False(layer.needPass);
 
         var game = FakePractice.Make("game");
-        // A score practice kind the lesson factory has no view for yet shows nothing.
+        // A score practice the player gave no view for gets one from the lesson factory.
         layer.ShowPractice(content, null, new BITResource { id = 23, type = ResourceType_DrumStavePractice }, Report, 2);
-        Assert.Null(layer.getDrumDjembe());
+        Assert.IsType<Sorvani.Games.Score.Djembe.DrumDjembePractice>(layer.getDrumDjembe());
         layer.ShowPractice(content, game, new BITResource { id = 21, type = ResourceType_DrumGamePractice }, Report, 2);
 
         Assert.Equal(["pass practice 21 mode 2"], game.Calls.Where(c => c.StartsWith("pass")));

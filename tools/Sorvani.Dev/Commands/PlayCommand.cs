@@ -26,12 +26,13 @@ internal static class PlayCommand
         var game = new Option<string?>("--game") { Description = "Play in that score game: " + string.Join(", ", GameScenes.Keys) + "." };
         var live = new Option<bool>("--live") { Description = "On the real clock through the system's default speaker and microphone; WAV plays on the default output." };
         var room = new Option<bool>("--room") { Description = "Mixes what the speaker plays back into the microphone: 25 ms late at half level, 70 ms late at a fifth." };
+        var verdicts = new Option<bool>("--verdicts") { Description = "Also writes each beat's verdict on standard error: verdict beat status." };
         var command = new Command("play", "Plays WAV into a graded play of SCORE. Prints: grade score, as the course server received them.")
         {
-            instrument, score, wav, game, room, live,
+            instrument, score, wav, game, room, live, verdicts,
         };
         command.SetAction(parsed => Run(parsed.GetRequiredValue(instrument), parsed.GetRequiredValue(score), parsed.GetRequiredValue(wav),
-            parsed.GetValue(game), parsed.GetValue(room), parsed.GetValue(live)));
+            parsed.GetValue(game), parsed.GetValue(room), parsed.GetValue(live), parsed.GetValue(verdicts)));
         return command;
     }
 
@@ -44,7 +45,11 @@ internal static class PlayCommand
         ["drum"] = Sorvani.Games.Score.Drum.DrumGamePractice.SceneName,
     };
 
-    private static int Run(string instrument, FileInfo score, FileInfo wav, string? game, bool room, bool live)
+    private static void WriteVerdicts(Sorvani.Audio.Engine.AudioSession session) =>
+        session.Listener.Beats.Judged += verdict =>
+            Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"verdict\t{verdict.BeatIndex}\t{verdict.Status}"));
+
+    private static int Run(string instrument, FileInfo score, FileInfo wav, string? game, bool room, bool live, bool verdicts)
     {
         if (!Enum.TryParse<InstrumentType>(instrument, ignoreCase: false, out var type) || !Enum.IsDefined(type))
         {
@@ -83,6 +88,8 @@ internal static class PlayCommand
         if (live)
             LiveDevices.Install();
         Log.Written += WriteException;
+        if (verdicts)
+            Sorvani.Audio.Engine.AudioSession.Opened += WriteVerdicts;
         try
         {
             var course = Path.Combine(work, "course");
@@ -117,6 +124,7 @@ internal static class PlayCommand
         finally
         {
             Log.Written -= WriteException;
+            Sorvani.Audio.Engine.AudioSession.Opened -= WriteVerdicts;
             EmbeddedServer.Stop();
             AudioDevices.Reset();
             AudioOutput.ResetShared();

@@ -23,6 +23,9 @@ internal sealed class PracticePerformer : IMicrophone
     private const double LongestNote = 1.2;
     private const double StrumEvery = 0.6;
     private const int Partials = 4;
+    private const double StrokeSeconds = 0.12;
+    private const double StrokeDecay = 0.04;
+    private const float StrokeLevel = 0.5f;
 
     private readonly float[] block = new float[BlockSamples];
     private readonly List<Note> notes = [];
@@ -36,6 +39,7 @@ internal sealed class PracticePerformer : IMicrophone
     private float sung;
     private double sungPhase;
     private long nextStrum;
+    private int strokesAsked;
 
     public PracticePerformer(Playing playing)
     {
@@ -137,9 +141,26 @@ internal sealed class PracticePerformer : IMicrophone
         if (session is null)
             return;
         var due = heard + (long)Math.Round((beat.Seconds - session.Engine.InputSeconds) * AudioRates.AnalysisRate);
+        if (beat.Recognition == RecognitionType.Drums)
+        {
+            // A wrong drummer loses the rhythm and strikes only every other beat.
+            if (playing != Playing.Wrong || strokesAsked++ % 2 == 0)
+                Strike(Math.Max(heard, due));
+            return;
+        }
+
         var length = Math.Clamp(beat.Duration, ShortestNote, LongestNote);
         foreach (var hz in beat.ExpectedHz)
             Add(hz, Math.Max(heard, due), length);
+    }
+
+    /// <summary>A hand on a drum: a short burst of noise rather than a tone.</summary>
+    private void Strike(long start)
+    {
+        if (playing == Playing.None)
+            return;
+        lock (notes)
+            notes.Add(new Note(0, start, (long)(StrokeSeconds * AudioRates.AnalysisRate)));
     }
 
     private void Add(float hz, long start, double seconds)
@@ -183,6 +204,12 @@ internal sealed class PracticePerformer : IMicrophone
                     var past = t - (double)note.Length / AudioRates.AnalysisRate;
                     if (past > 0)
                         envelope *= Math.Max(0, 1 - past / ReleaseSeconds);
+                    if (note.Hz == 0)
+                    {
+                        block[i] += (float)(StrokeLevel * Math.Exp(-t / StrokeDecay) * Noise(note.Start + at));
+                        continue;
+                    }
+
                     var sound = 0.0;
                     for (var h = 1; h <= Partials; h++)
                         sound += Math.Sin(2 * Math.PI * note.Hz * h * t) / h;
@@ -190,6 +217,16 @@ internal sealed class PracticePerformer : IMicrophone
                 }
             }
         }
+    }
+
+    // The same sample always gets the same noise, so a run is repeatable.
+    private static double Noise(long sample)
+    {
+        var x = (ulong)sample * 0x9E3779B97F4A7C15UL;
+        x ^= x >> 31;
+        x *= 0xBF58476D1CE4E5B9UL;
+        x ^= x >> 29;
+        return (x & 0xFFFF) / 32767.5 - 1;
     }
 
     private readonly record struct Note(double Hz, long Start, long Length);

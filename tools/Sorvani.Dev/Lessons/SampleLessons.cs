@@ -265,7 +265,7 @@ public static class SampleLessons
             .At(practice, Branch, 1, new JsonObject { ["subType"] = LearnerPractice, ["limitTime"] = 0, ["ruleArr"] = new JsonArray(1, 1, 6) })
             .At(practice + 3, Hidden, 1)
             .Shown(practice + 4, length, 2);
-        return Finish(folder, film, script, font, "第三课 第一首旋律：小星星", 3, "看着六线谱，用1弦和2弦弹出《小星星》的第一句。");
+        return Finish(folder, film, script, font, "第三课 第一首旋律：小星星", 3, "看着六线谱，用1弦和2弦弹出《小星星》的第一句。", FirstTuneShare);
     }
 
     private static void UkuleleStrings(string folder, SoundFont font)
@@ -337,6 +337,14 @@ public static class SampleLessons
         ["voiceArr"] = new JsonArray(),
     };
 
+    // What the share card of the first tune says, and where it suggests going on.
+    private static readonly JsonObject FirstTuneShare = new()
+    {
+        ["share_title"] = "耶！我弹出了第一首旋律",
+        ["share_slogan"] = "跟我一起七天学会吉他弹唱",
+        ["recommend"] = new JsonArray("ukulele", "kalimba"),
+    };
+
     private static JsonObject Tips(string text) => new()
     {
         ["tips_text"] = text,
@@ -349,9 +357,15 @@ public static class SampleLessons
         ["tips_posy"] = 0.15,
     };
 
-    internal static LessonCover Finish(string folder, Film film, LessonScript script, SoundFont font, string name, int order, string description)
+    internal static LessonCover Finish(string folder, Film film, LessonScript script, SoundFont font, string name, int order, string description) =>
+        Finish(folder, film, script, font, name, order, description, null);
+
+    internal static LessonCover Finish(string folder, Film film, LessonScript script, SoundFont font, string name, int order, string description, JsonObject? share)
     {
-        File.WriteAllText(Path.Combine(folder, "lesson.json"), Json(new JsonObject { ["name"] = name, ["order"] = order, ["description"] = description }));
+        var facts = new JsonObject { ["name"] = name, ["order"] = order, ["description"] = description };
+        foreach (var (key, value) in share ?? [])
+            facts[key] = value?.DeepClone();
+        File.WriteAllText(Path.Combine(folder, "lesson.json"), Json(facts));
         File.WriteAllText(Path.Combine(folder, "script.json"), Json(script.Build()));
         FilmRecorder.Record(film, font, Path.Combine(folder, "lesson.mp4"), Path.Combine(folder, "lesson.srt"));
         return LessonCover.Write(film, film.Instrument.Word + "-" + Path.GetFileName(folder), name, folder);

@@ -70,12 +70,10 @@ internal sealed class KeyboardStage
         var lineObj = new SceneObject("KeepLineObj");
         lineObj.Node.SetParent(screen.Node, false);
         var lines = lineObj.AddComponent<KeepAudioLineMgr>();
+        lines.lineColor = Theme.Amber;
         lines.mask = areaRect;
         lines.audioTimeRect = label.Rect;
         lines.speed = singer.speed;
-        lines.lineColor = Theme.Amber;
-        lines.capTex = Sprite.FromSvg(Head, new Vector2(32, 32));
-        lines.backTex = lines.capTex;
         app.RunFrames(2);
         lines.Play();
         singer.Singing = true;
@@ -103,7 +101,7 @@ internal sealed class KeyboardStage
         }
     }
 
-    // What the games do to the labels of a 14-key keyboard: white digits turned upright, black keys' pairs spread.
+    // What the games do to the labels of a 14-key keyboard: every name turned upright.
     private static void UprightLabels(MyKeyboardManager model)
     {
         foreach (var key in model.keyInfos)
@@ -122,14 +120,9 @@ internal sealed class KeyboardStage
             }
             else
             {
-                label.LocalScale = new Vector3(0.12f, 1, 1);
+                foreach (var name in (string[])["UpText", "DownText"])
+                    label.Find(name)!.LocalEulerAngles = new Vector3(0, 0, -90);
             }
         }
     }
-
-    private const string Head =
-        "<svg xmlns='http://www.w3.org/2000/svg' width='32' height='32'><defs><radialGradient id='g'>"
-        + "<stop offset='0' stop-color='#FFFFFF'/><stop offset='0.5' stop-color='#FFFFFF' stop-opacity='0.8'/>"
-        + "<stop offset='1' stop-color='#FFFFFF' stop-opacity='0'/></radialGradient></defs>"
-        + "<circle cx='16' cy='16' r='16' fill='url(#g)'/></svg>";
 }

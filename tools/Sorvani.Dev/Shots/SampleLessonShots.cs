@@ -65,7 +65,7 @@ internal static class SampleLessonShots
     }
 
     // Files and the video arrive in real time, while the stepped frames race ahead.
-    private static void RunInRealTime(TestApp app, Func<bool> done)
+    internal static void RunInRealTime(TestApp app, Func<bool> done)
     {
         var deadline = DateTime.UtcNow + Patience;
         while (!done() && DateTime.UtcNow < deadline)

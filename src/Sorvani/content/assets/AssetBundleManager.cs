@@ -41,6 +41,9 @@ public sealed class AssetBundleManager : StageSingleton<AssetBundleManager>
 
     public delegate void DoCompleteCallback(bool isSuccess);
 
+    /// <summary>Raised once an answer has filled the app state, which may be after start-up went on.</summary>
+    public event Action? InfoStored;
+
     public delegate void DoProgressCallback(float progress, string desc);
 
     public delegate void ErrCallback(int err, string desc);
@@ -202,6 +205,7 @@ public sealed class AssetBundleManager : StageSingleton<AssetBundleManager>
         (serverVersion, indexFileUrl, assetBundlePrefix) = (state.new_asset_bundle_ver, state.index_file_url, state.assetbundle_url_prefix);
         if (state.has_new_version && state.force_update)
             Log.Warning("force_update_____________________");
+        InfoStored?.Invoke();
     }
 
     private void initFinish()

@@ -29,7 +29,7 @@ public sealed partial class LoadResourceScene
     private void SetUpQueue()
     {
         midiUrl = DeploymentSettings.Current.CourseServer + "/midi/default.sf2";
-        midiSavePath = DataFolders.Current.Persistent + "/midi/default.sf2";
+        midiSavePath = DataFolders.Current.Persistent + UtilTools.SoundFontFile;
         progressLineImage = SceneObject.GetComponentInChildren<ProgressBar>(true);
         var labels = SceneObject.GetComponentsInChildren<Text>(true);
         progressText = labels.FirstOrDefault(label => label.Name == "progressText");

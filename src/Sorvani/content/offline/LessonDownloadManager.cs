@@ -4,7 +4,7 @@ using Sorvani.Framework;
 namespace Sorvani.Content;
 
 /// <summary>The lessons stored on this device for offline use, kept in the preference "Download_List".</summary>
-public sealed class LessonDownloadManager : Component
+public sealed partial class LessonDownloadManager : Component
 {
     public const string DownloadTag = "Download_List";
     public const string ObjectName = "LessonDownloadManager";

@@ -8,6 +8,9 @@ public static partial class UtilTools
 {
     public const string AssetDir = "AssetBundles";
 
+    /// <summary>The one sound font of the app, under the data folder: fetched by the loading screen, copied by the standalone start, read by every score view.</summary>
+    public const string SoundFontFile = "/midi/default.sf2";
+
     private static string PersistentFolder => DataFolders.Current.Persistent;
 
     private static string StreamingFolder => DataFolders.Current.Packaged;

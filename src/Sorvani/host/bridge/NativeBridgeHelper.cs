@@ -47,6 +47,15 @@ public sealed class NativeBridgeHelper : Component
 
     public static void OpenURL(string url, int mode) => StageCallNative.Instance.OpenURL(url);
 
+    /// <summary>
+    /// Whether the host downloads and installs a new app itself and reports its progress. A desktop does not: it never
+    /// fetches or starts a package, and <see cref="androidUpdate"/> opens the download page in the browser instead.
+    /// </summary>
+    public static bool HostInstallsUpdates => false;
+
+    /// <summary>Offers the new app: on this desktop its download page opens in the browser; false when it could not.</summary>
+    public static bool androidUpdate(string apkUrl) => BrowserLauncher.Open(apkUrl);
+
     public static float GetDPI() => DesktopDpi;
 
     public static bool initFlashLight() => true;

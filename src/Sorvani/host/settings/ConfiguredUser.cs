@@ -10,4 +10,7 @@ public sealed record ConfiguredUser
     public string Nickname { get; init; } = "";
 
     public string Avatar { get; init; } = "";
+
+    /// <summary>Whether the embedded course server takes this user for a teacher, who may upload lesson scripts.</summary>
+    public bool Teacher { get; init; }
 }

@@ -82,9 +82,16 @@ public sealed record DeploymentSettings
 
     public string GeocoderKey { get; init; } = "";
 
+    /// <summary>Host (and port) of the HTTP-DNS service, queried over http with the host name encrypted.</summary>
+    public string HttpDnsService { get; init; } = "";
+
     public string HttpDnsAccount { get; init; } = "";
 
+    /// <summary>The HTTP-DNS account's DES key: 8 ASCII characters.</summary>
     public string HttpDnsKey { get; init; } = "";
+
+    /// <summary>The address a developer pins the course server's host to.</summary>
+    public string HttpDnsDebugAddress { get; init; } = "";
 
     /// <summary>What the host answers when asked whether this is a debug build.</summary>
     public bool DebugBuild { get; init; }
@@ -96,6 +103,9 @@ public sealed record DeploymentSettings
 
     /// <summary>QR-code image address of each chat account, per instrument word.</summary>
     public Dictionary<string, string> ChatQrCodes { get; init; } = [];
+
+    /// <summary>The application id the teacher console's live channel is opened with: 32 lowercase hexadecimal characters.</summary>
+    public string ChannelAppId { get; init; } = "";
 
     /// <summary>A user the host logs in at start, as its "SetUserInfo" message would carry it; null for none.</summary>
     public ConfiguredUser? User { get; init; }

@@ -33,7 +33,8 @@ public sealed partial class BITPlayer
             return;
         }
 
-        if (checkLessonComplete())
+        var passed = checkLessonComplete();
+        if (passed)
             sendLessonComplete();
         controlContentNode?.SetActive(true);
         // The last frame's position falls just short of the length: at the end the clock reads the whole length.
@@ -43,16 +44,33 @@ public sealed partial class BITPlayer
         if (replayButton?.GetComponent<Button>() is { } button)
         {
             button.OnClick.RemoveAllListeners();
-            button.OnClick.AddListener(() =>
-            {
-                replayPanel?.SetActive(false);
-                SetSliderValue(0);
-                playAgainCallback();
-                Play(true);
-            });
+            button.OnClick.AddListener(ReplayFromStart);
         }
 
         SubmitLearningTime();
+        ShowLessonResult(passed);
+    }
+
+    /// <summary>The verdict over the replay card: share a passed lesson, or try the practices again; the diploma once the course is done.</summary>
+    public void ShowLessonResult(bool passed)
+    {
+        if (palyResultPanel?.GetComponent<LessonResultPanel>() is not { } result)
+            return;
+        var course = LessonData.Instance.courseData;
+        var allCompleted = course.allcompleted || (passed && course.lessons_count > 0
+            && course.completed_lessons_count + (LessonData.Instance.completed ? 0 : 1) >= course.lessons_count);
+        result.Show(passed, goBackCallback, goNextLessonCallback, ReplayFromStart, allCompleted, false);
+        result.shareButtonCallback = () => lessonSharePanel?.Show(passed, goBackCallback, goNextLessonCallback, ReplayFromStart, allCompleted, false);
+        if (passed && allCompleted && course.diploma)
+            result.showDiplomaButton(goOpenDiplomaCallback);
+    }
+
+    private void ReplayFromStart()
+    {
+        replayPanel?.SetActive(false);
+        SetSliderValue(0);
+        playAgainCallback();
+        Play(true);
     }
 
     public void playAgainCallback()

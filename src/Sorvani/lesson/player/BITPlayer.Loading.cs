@@ -201,7 +201,8 @@ public sealed partial class BITPlayer
         lesson.next_lesson_id = data["next_lesson_id"].Value;
         lesson.is_next_combine = data["is_next_combine"].AsBool;
         lesson.completed = data["study_status"].Value == "completed";
-        lesson.recommendCourseList = [];
+        lesson.recommendCourseList = [.. data["recommend_courses"].Items.Select(course => new LessonData.RecommendCourse(
+            course["course_level"].Value, course["course_type"].Value, course["course_id"].AsInt, course["cover_url"].Value, course["title"].Value))];
         lesson.cover_url = data["cover_url"].Value;
     }
 
@@ -211,6 +212,8 @@ public sealed partial class BITPlayer
         data.courseId = course["id"].Value;
         data.courseName = course["name"].Value;
         data.type = course["type"].Value;
+        data.course_level = course["level"].Value;
+        data.course_type = course["course_type"].Value;
         data.level = course["template"].Exists ? -1 : course["level"].Value switch
         {
             "template" => -1,

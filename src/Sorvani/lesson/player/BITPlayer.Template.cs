@@ -147,8 +147,8 @@ public sealed partial class BITPlayer
 
         var root = Ui.Screen(Theme.Night,
             video, content, controls, guide, lastTime, adjust, gameControl,
-            Ui.Box("palyResultPanel").Fill().Hidden(), Ui.Box("resultParent").Fill(), Ui.Box("TransferPanel").Fill().Hidden(),
-            replay, transitionBg, transitionQuad).Named("BITPlayer");
+            Ui.Box("resultParent").Fill(), Ui.Box("TransferPanel").Fill().Hidden(),
+            replay, LessonResultPanel.Template(), LessonSharePanel.Template(), transitionBg, transitionQuad).Named("BITPlayer");
         return root.With<BITPlayer>(_ => { });
     }
 

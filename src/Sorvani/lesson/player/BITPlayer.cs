@@ -69,6 +69,7 @@ public sealed partial class BITPlayer : Component, ITransferOwner
 
     public SceneObject? baseGameCtrlObj, gamePlayObj, gamePauseObj, bgImgObj;
     public SceneObject? transitionViewQuad, transitionViewBG, palyResultPanel;
+    public LessonSharePanel? lessonSharePanel;
     public SceneObject? videoContentNode, subtitlesText, objectContentNode, branchTimelineLayerObj, stavePraticeLayerObj;
     public SceneObject? controlContentNode, topControlNode, titleTextNode, backButtonObj, expandButtonObj, blueButtonObj, videoBuutonObj, tunerButtonObj;
     public SceneObject? bottomNode, playButtonNode, playTimeText, allTimeText, helpButtonObj, reStartButtonObj, speedButtonObj, speedSliderPanel;
@@ -222,7 +223,8 @@ public sealed partial class BITPlayer : Component, ITransferOwner
         bgImgObj = Part("BaseGameCtrl/ImgaeBG");
         transitionViewQuad = Part("TransitionViewQuad");
         transitionViewBG = Part("TransitionViewBG");
-        palyResultPanel = Part("palyResultPanel");
+        palyResultPanel = Part(LessonResultPanel.ObjectName);
+        lessonSharePanel = Part(LessonSharePanel.ObjectName)?.GetComponent<LessonSharePanel>();
         videoContentNode = Part("videoContentNode");
         videoDisplayUI = Part("videoContentNode/VideoDisplayUI")?.GetComponent<RawImage>();
         subtitlesText = Part("videoContentNode/VideoDisplayUI/SubtitlesText");

@@ -28,6 +28,8 @@ public static class BITResourceObjectFactory
         [ResourceType.ResourceType_DrumGamePractice] = _ => Sorvani.Games.Score.Drum.DrumGamePractice.Create(),
         [ResourceType.ResourceType_MusicalBasisGame] = BITMusicalBasisGame.Create,
         [ResourceType.ResourceType_GuideGame] = BITGuideGame.Create,
+        [ResourceType.ResourceType_DrumStave] = _ => Sorvani.Games.Score.Djembe.DrumDjembePractice.Create(),
+        [ResourceType.ResourceType_DrumStavePractice] = _ => Sorvani.Games.Score.Djembe.DrumDjembePractice.Create(),
     };
 
     /// <summary>A new view for the type, inactive and without a parent; none for types that have no view.</summary>

@@ -9,7 +9,7 @@ namespace Sorvani.Notation.Numbered;
 
 public sealed partial class NumberedScoreLayer
 {
-    private const string SoundFontPath = "/midi/default.sf2";
+    private const string SoundFontPath = UtilTools.SoundFontFile;
     private const int GuzhengProgram = 0;
     private const int GuzhengBank = 1;
     private const float MidiCatchUp = 0.01f;

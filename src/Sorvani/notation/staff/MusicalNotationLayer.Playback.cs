@@ -9,7 +9,7 @@ namespace Sorvani.Notation.Staff;
 
 public sealed partial class MusicalNotationLayer
 {
-    private const string SoundFontPath = "/midi/default.sf2";
+    private const string SoundFontPath = UtilTools.SoundFontFile;
     private const int CreateMode = 19;
 
     public MNPlayMode _mnPlayMode = MNPlayMode.AudioProcess;

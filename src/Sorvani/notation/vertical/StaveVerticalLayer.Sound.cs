@@ -9,7 +9,7 @@ namespace Sorvani.Notation.Vertical;
 
 public sealed partial class StaveVerticalLayer
 {
-    private const string SoundFontPath = "/midi/default.sf2";
+    private const string SoundFontPath = UtilTools.SoundFontFile;
     private const int CreateMode = 67;
     private const int LevelShift = 5;
     private const int Wrong = 0;

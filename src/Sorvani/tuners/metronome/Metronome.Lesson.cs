@@ -9,7 +9,6 @@ namespace Sorvani.Tuners;
 /// </summary>
 public sealed partial class Metronome : IBITResourcePlayObject
 {
-    private const float LessonOperateScale = 2;
 
     private BITResource? _curBITResource;
     private onResRemoveCallBack? removeCallback;
@@ -90,8 +89,6 @@ public sealed partial class Metronome : IBITResourcePlayObject
             itemOperate.addToItem(SceneObject, ResourceType.ResourceType_Metronome, new Vector2(1, 0), new Vector2(1, 1), Vector2.Zero);
             CloseNode.OnTap(CloseNode.ButtonOf(itemOperate, "CloseImg"), onClose);
             CloseNode.OnTap(CloseNode.ButtonOf(itemOperate, "PlayImg"), onPlay);
-            // The view is shown at 0.4; the bar is doubled so that it stays a target a finger can hit.
-            itemOperate.SceneObject.Node.LocalScale = new Vector3(LessonOperateScale);
         }
 
         removeCallback = callback;

@@ -16,11 +16,18 @@ public static class ResultBadges
     private const float RingWidth = 3;
     private const float LetterSize = 128;
     private const byte RingAlpha = 110;
+    private const string DigitPrefix = "ResultPanel/num";
+    private static readonly Vector2 DigitCell = new(56, 80);
+    private const float DigitTextSize = 76;
 
     private static readonly ConcurrentDictionary<string, Sprite> Made = new();
 
     /// <summary>The badge of a letter "A" to "F", or null for anything else (the badge then shows no picture).</summary>
     public static Sprite? Get(string letter) => ColourOf(letter) is { } colour ? Made.GetOrAdd(letter, key => Draw(key, colour)) : null;
+
+    /// <summary>A white score digit "0" to "9" of the older result panel, one digit cell high; null for anything else.</summary>
+    public static Sprite? Digit(char digit) =>
+        char.IsAsciiDigit(digit) ? Made.GetOrAdd(DigitPrefix + digit, key => DrawDigit(digit)) : null;
 
     /// <summary>The badge under its resource path, "ResultPanel/" and the letter.</summary>
     public static Sprite? getSprite(string path) => path.StartsWith(PathPrefix, StringComparison.Ordinal) ? Get(path[PathPrefix.Length..]) : null;
@@ -45,12 +52,26 @@ public static class ResultBadges
             canvas.DrawCircle(centre, centre, centre, disc);
         using (var ring = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = RingWidth, Color = new SKColor(255, 255, 255, RingAlpha) })
             canvas.DrawCircle(centre, centre, centre - RingInset, ring);
-        using var font = new SKFont(SKTypeface.FromFamilyName(Fonts.Default, SKFontStyle.Bold) ?? SKTypeface.Default, LetterSize);
-        using var path = font.GetTextPath(letter, SKPoint.Empty);
-        var glyph = path.TightBounds;
-        path.Offset(centre - glyph.MidX, centre - glyph.MidY);
-        using (var ink = new SKPaint { IsAntialias = true, Color = SKColors.White })
-            canvas.DrawPath(path, ink);
+        DrawCentred(canvas, letter, LetterSize, centre, centre);
         return Sprite.FromPicture(recorder.EndRecording(), new Vector2(Size, Size), default, PathPrefix + letter);
+    }
+
+    private static Sprite DrawDigit(char digit)
+    {
+        using var recorder = new SKPictureRecorder();
+        var canvas = recorder.BeginRecording(new SKRect(0, 0, DigitCell.X, DigitCell.Y));
+        DrawCentred(canvas, digit.ToString(), DigitTextSize, DigitCell.X / 2, DigitCell.Y / 2);
+        return Sprite.FromPicture(recorder.EndRecording(), DigitCell, default, DigitPrefix + digit);
+    }
+
+    // A white bold glyph centred on a point by its drawn outline, not by its advance.
+    private static void DrawCentred(SKCanvas canvas, string text, float size, float x, float y)
+    {
+        using var font = new SKFont(SKTypeface.FromFamilyName(Fonts.Default, SKFontStyle.Bold) ?? SKTypeface.Default, size);
+        using var path = font.GetTextPath(text, SKPoint.Empty);
+        var glyph = path.TightBounds;
+        path.Offset(x - glyph.MidX, y - glyph.MidY);
+        using var ink = new SKPaint { IsAntialias = true, Color = SKColors.White };
+        canvas.DrawPath(path, ink);
     }
 }

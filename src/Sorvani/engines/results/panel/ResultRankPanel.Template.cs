@@ -89,7 +89,7 @@ public sealed partial class ResultRankPanel
             fill).Size(LabelWidth + BarWidth, RowHeight);
     }
 
-    private static SceneObject Picture(string name, string svg, float size)
+    internal static SceneObject Picture(string name, string svg, float size)
     {
         var part = new SceneObject(name);
         var image = part.AddComponent<Image>();
@@ -99,13 +99,13 @@ public sealed partial class ResultRankPanel
         return part.At(Anchor.Centre);
     }
 
-    private const string Glow =
+    internal const string Glow =
         "<svg xmlns='http://www.w3.org/2000/svg' width='200' height='200'><defs><radialGradient id='g'>"
         + "<stop offset='0' stop-color='#F8B900' stop-opacity='0.55'/><stop offset='0.45' stop-color='#F8B900' stop-opacity='0.18'/>"
         + "<stop offset='1' stop-color='#F8B900' stop-opacity='0'/></radialGradient></defs>"
         + "<circle cx='100' cy='100' r='100' fill='url(#g)'/></svg>";
 
-    private const string Rays =
+    internal const string Rays =
         "<svg xmlns='http://www.w3.org/2000/svg' width='200' height='200'><defs><radialGradient id='r' gradientUnits='userSpaceOnUse' cx='100' cy='100' r='96'>"
         + "<stop offset='0.3' stop-color='#FFE9A8' stop-opacity='0.18'/><stop offset='0.8' stop-color='#FFE9A8' stop-opacity='0'/>"
         + "</radialGradient></defs><g fill='url(#r)'>"
@@ -113,7 +113,7 @@ public sealed partial class ResultRankPanel
         + "<path d='M100 100L26 37l11-11z'/><path d='M100 100L174 163l-11 11z'/><path d='M100 100L163 26l11 11z'/><path d='M100 100L37 174l-11-11z'/>"
         + "</g></svg>";
 
-    private const string Stars =
+    internal const string Stars =
         "<svg xmlns='http://www.w3.org/2000/svg' width='200' height='200' fill='#FFE08A'>"
         + "<path d='M30 40l3 8 8 3-8 3-3 8-3-8-8-3 8-3z'/><path d='M168 56l2 6 6 2-6 2-2 6-2-6-6-2 6-2z'/>"
         + "<path d='M160 160l3 8 8 3-8 3-3 8-3-8-8-3 8-3z'/><path d='M40 158l2 5 5 2-5 2-2 5-2-5-5-2 5-2z'/>"

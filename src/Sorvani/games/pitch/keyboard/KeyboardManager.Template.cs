@@ -30,21 +30,13 @@ public sealed partial class KeyboardManager
     private const float DotStep = 6;
     private const float DotGap = 3;
     private const float Upright = 90;
+    private const float BlackLabelSize = 12;
+    private const float BlackNameApart = 14;
+    private const int FullWindow = 14;
     private const float TextX = 18;
     private const float TextY = -10;
     private const float TextScaleX = 0.7f;
     private const float TextScaleY = 1.75f;
-    private const float BlackLabelScale = 0.12f;
-    private const float PairTextWidth = 125;
-    private const float PairTextHeight = 70;
-    private const float PairTextSize = 60;
-    private const float SplitWidth = 2;
-    private const float SplitHeight = 48;
-    private const float SplitScaleX = 5;
-    private const float SplitScaleY = 0.625f;
-    private static readonly Vector3 PairTextScale = new(1.76f, 0.24f, 0.25f);
-    private static readonly Vector2 UpPosition = new(-127.2f, 4.7221f);
-    private static readonly Vector2 DownPosition = new(125.5f, -3.64f);
     private const float ControlsGap = 12;
     private const float BarHeight = 8;
     private const float BarWidth = 480;
@@ -247,31 +239,28 @@ public sealed partial class KeyboardManager
     }
 
     /// <summary>
-    /// A black key reads as the white key below it raised and the one above it lowered, side by side across the key
-    /// when the keyboard stands upright.
+    /// A black key reads as the white key below it raised, at its front, and the one above it lowered, behind; the
+    /// games turn each name upright on the upright keyboard.
     /// </summary>
     private static SceneObject BlackLabel(int pitch)
     {
-        var label = Ui.Box(SingNameName).Size(BlackKeyWidth, BlackKeyWidth).At(Anchor.Centre);
-        label.Node.LocalEulerAngles = new Vector3(0, 0, -Upright);
-        label.Node.LocalScale = new Vector3(BlackLabelScale, 1, 1);
-        var split = Ui.Block("SplitImage", Theme.Line, SplitWidth, SplitHeight).At(Anchor.Centre);
-        split.GetComponent<Image>()!.Color = Theme.Quiet;
-        split.Node.LocalScale = new Vector3(SplitScaleX, SplitScaleY, SplitScaleY);
+        var label = Ui.Box(SingNameName).Size(BlackKeyWidth, BlackKeyWidth * 2).At(Anchor.Bottom, 0, BlackKeyWidth);
         return label.Add(
-            SmallText("UpText", "#" + PianoKeyTables.DigitText(pitch - 1), TextAnchor.MiddleRight, UpPosition),
-            split,
-            SmallText("DownText", "b" + PianoKeyTables.DigitText(pitch + 1), TextAnchor.MiddleLeft, DownPosition));
+            SmallText("UpText", "#" + PianoKeyTables.DigitText(pitch - 1)).At(Anchor.Centre, 0, BlackNameApart),
+            Ui.Block("SplitImage", Theme.Line, BlackKeyWidth / 2, 1).At(Anchor.Centre),
+            SmallText("DownText", "b" + PianoKeyTables.DigitText(pitch + 1)).At(Anchor.Centre, 0, -BlackNameApart));
     }
 
-    private static SceneObject SmallText(string name, string content, TextAnchor alignment, Vector2 position)
+    private static SceneObject SmallText(string name, string content)
     {
-        var obj = new SceneObject(name).Size(PairTextWidth, PairTextHeight).At(Anchor.Centre, position.X, position.Y);
-        obj.Node.LocalScale = PairTextScale;
+        var obj = new SceneObject(name).Size(BlackKeyWidth, BlackLabelSize * 1.4f);
+        // Fourteen keys squeeze a label across by the key scale; the name stands that much taller, so that turned
+        // upright it reads at its own shape.
+        obj.Node.LocalScale = new Vector3(1, ViewWidth / (FullWindow * WhiteKeyStep), 1);
         var text = obj.AddComponent<Text>();
         text.Content = content;
-        text.FontSize = PairTextSize;
-        text.Alignment = alignment;
+        text.FontSize = BlackLabelSize;
+        text.Alignment = TextAnchor.MiddleCenter;
         text.Color = StageColor.White;
         text.RaycastTarget = false;
         return obj;

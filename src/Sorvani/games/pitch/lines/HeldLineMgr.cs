@@ -23,7 +23,7 @@ public abstract class HeldLineMgr : MyLineBase
     public Text? audioTimeText;
     public float audioTime;
     public bool updateTime;
-    public Sprite?[] headTexArr = [];
+    public Sprite?[] headTexArr = PitchLinePictures.Heads;
     public int id;
     public string endCapName = "";
 
@@ -99,7 +99,7 @@ public abstract class HeldLineMgr : MyLineBase
             return;
         backTex = headTexArr[id];
         var name = current.endCapName + "1";
-        LineCaps.Register(name, LineCapKind.FrontAndBack, capTex, backTex);
+        LineCaps.Register(name, LineCapKind.FrontAndBack, capTex, backTex, capScale);
         current.line.EndCap = name;
         LineCaps.Remove(current.endCapName);
         current.endCapName = name;

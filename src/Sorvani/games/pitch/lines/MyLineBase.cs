@@ -17,9 +17,12 @@ public class MyLineBase : Component
     public bool isCreateNoramlEndCap;
 
     /// <summary>The line texture, the front cap and the back cap (the head drawn at the newest end).</summary>
-    public Sprite? capLineTex, capTex, backTex;
+    public Sprite? capLineTex = PitchLinePictures.Body, capTex = PitchLinePictures.Front, backTex = PitchLinePictures.Heads[0];
 
     public float lineWidth = 15;
+
+    /// <summary>How tall the end pictures stand against the line's width.</summary>
+    public float capScale = PitchLinePictures.HeadScale;
     public float speed;
     public float checkViewTime = 2;
     public RectNode? mask;
@@ -188,7 +191,7 @@ public class MyLineBase : Component
     {
         if (isCreateOverEndCap)
             return;
-        LineCaps.Register(overEndCapName, LineCapKind.Mirror, capTex);
+        LineCaps.Register(overEndCapName, LineCapKind.Mirror, capTex, null, capScale);
         isCreateOverEndCap = true;
     }
 
@@ -197,7 +200,7 @@ public class MyLineBase : Component
         if (isCreateNoramlEndCap)
             return;
         Log.Info("创建贴图" + normalEndCapName);
-        LineCaps.Register(normalEndCapName, LineCapKind.FrontAndBack, capTex, backTex);
+        LineCaps.Register(normalEndCapName, LineCapKind.FrontAndBack, capTex, backTex, capScale);
         isCreateNoramlEndCap = true;
     }
 

@@ -200,10 +200,10 @@ public sealed class TeamAudioLineMgr : MyLineBase
     }
 
     /// <summary>Registers the mirrored cap under the over name, without marking it registered.</summary>
-    public override void CreateOverEndCap() => LineCaps.Register(overEndCapName, LineCapKind.Mirror, capTex);
+    public override void CreateOverEndCap() => LineCaps.Register(overEndCapName, LineCapKind.Mirror, capTex, null, capScale);
 
     /// <summary>Registers the mirrored cap under the normal name, without marking it registered.</summary>
-    public override void CreateNormalEndCap() => LineCaps.Register(normalEndCapName, LineCapKind.Mirror, capTex);
+    public override void CreateNormalEndCap() => LineCaps.Register(normalEndCapName, LineCapKind.Mirror, capTex, null, capScale);
 
     public override void Kill()
     {

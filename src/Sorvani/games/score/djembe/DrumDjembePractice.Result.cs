@@ -1,3 +1,4 @@
+using com.halvorn.Audio;
 using System.Globalization;
 using Sorvani.Engines.Results;
 using Sorvani.Engines.Scoring;
@@ -10,20 +11,34 @@ namespace Sorvani.Games.Score.Djembe;
 
 public sealed partial class DrumDjembePractice
 {
+    public const string SubmittingText = "正在提交成绩！";
+    public const string NotPassedToast = "你还没有过关！！";
+
     private const float PanelDelaySeconds = 1;
     private const double HomeworkTimeOut = 10;
+    private const double LessonTimeOut = 5;
 
     /// <summary>The grade of the play that ended last.</summary>
     public PlayGrade LastGrade { get; private set; }
 
     /// <summary>
-    /// The end of the score: graded from the scorer's counts (a play with none judged is an "F" with 0), posted for
-    /// the library score the scene was opened for, its statistics sent, and the result panel opened.
+    /// The end of the score: a teacher's play passes and hands on; a learner's play in a lesson is graded, counted
+    /// against the rule and posted to the lesson; outside one it is posted for the homework or library score the scene
+    /// was opened for. A play with none judged is an "F" with 0. Then the result panel opens.
     /// </summary>
     private void OnLayerGameOver(GameScore gameScore)
     {
         isGameOver = true;
+        videoPlayer?.Pause();
         onGameOver?.Invoke();
+        endCallback?.Invoke(this);
+        if (isTeacherPlayMode && inBranchTimeline)
+        {
+            practicePassed = true;
+            playNextCallback?.Invoke();
+            return;
+        }
+
         var grade = GameScoreClass.Grade(gameScore);
         LastGrade = grade;
         Log.Info(string.Format(CultureInfo.InvariantCulture, "onStaveGameOver score={0}, level={1}, perfect={2}, totalCount={3}",
@@ -36,6 +51,13 @@ public sealed partial class DrumDjembePractice
         result.videoPath = "";
         result.SetGrade(grade);
         result.playAgainButtonCallback = OnPlayAgain;
+        if (lessonId.Length > 0 && resourceId != -1)
+        {
+            OnLessonGameOver(grade);
+            return;
+        }
+
+        result.passed = true;
         var data = StavePracticeData.Instance;
         var scenes = TaviSceneManager.Instance;
         var opened = scenes.GetParams("scoreId");
@@ -68,6 +90,82 @@ public sealed partial class DrumDjembePractice
         SendStatistics(opened);
     }
 
+    /// <summary>A lesson's play: its rule decides the pass, the lesson's result address takes the score.</summary>
+    private void OnLessonGameOver(PlayGrade grade)
+    {
+        var result = ResultData.Instance;
+        result.resultTypeInt = ruleArr.Length >= RuleEntries ? 0 : bInTransfer ? 3 : 1;
+        result.sendTeacherButtonCallback = null;
+        result.playNextButtonCallback = OnPlayNextClick;
+        result.onClosePanelCallback -= OnCloseClick;
+        result.onClosePanelCallback += OnCloseClick;
+        result.tipstr = "";
+        practicePassed = ruleArr.Length < RuleEntries || PlayResultPost.CountPass(grade, passLevel, passTimes, ref passedTimes);
+        result.passed = practicePassed;
+        Tipsmanager.Instance.ShowTips(TipType.wait, null, SubmittingText);
+        var resource = resourceId.ToString(CultureInfo.InvariantCulture);
+        var score = grade.Score.ToString(CultureInfo.InvariantCulture);
+        if (practiceMode is 1 or 2 && resultCallback is not null)
+        {
+            var address = practiceMode == 1 ? "students/practice_score_new" : "students/play_score/" + resource;
+            APIRequest.Create().SetTimeOut(LessonTimeOut).Send(APIRequest.kHttpMethodGET, address, resultCallback(score, grade.Level, lessonId, resource),
+                (_, ok, body) =>
+                {
+                    TakeRanking(ok, body);
+                    if (ok)
+                        apiDataCallback?.Invoke(JsonTree.ParseOrEmpty(body), true, body);
+                });
+        }
+        else
+        {
+            var fields = new Dictionary<string, string>(StringComparer.Ordinal)
+            {
+                ["score"] = score,
+                ["score_level"] = grade.Level,
+                ["lesson_id"] = lessonId,
+                ["res_id"] = resource,
+                ["is_pass"] = practicePassed ? "1" : "0",
+                ["course_id"] = "",
+            };
+            APIRequest.Create().SetTimeOut(LessonTimeOut).Send(APIRequest.kHttpMethodGET, "students/play_score/" + resource, fields,
+                (_, ok, body) => TakeRanking(ok, body));
+        }
+
+        SendStatistics(resource);
+    }
+
+    private void TakeRanking(bool ok, string body)
+    {
+        var reply = JsonTree.ParseOrEmpty(body);
+        ResultData.Instance.rankInt = ok && reply["error"].AsInt == 0 ? reply["data"]["ranking"].AsInt : 0;
+        ShowResultPanel();
+        onResultPanelShow?.Invoke();
+    }
+
+    /// <summary>Next goes on in the lesson unless the practice is locked and not yet passed.</summary>
+    private void OnPlayNextClick()
+    {
+        AudioManager.Instance.PlayOpenSound();
+        if (goNextPractice is not null)
+        {
+            PanelManager.Instance.PopPanel();
+            goNextPractice();
+            return;
+        }
+
+        if (lockMode == 0 || practicePassed)
+        {
+            PanelManager.Instance.PopPanel();
+            Back();
+        }
+        else
+        {
+            Tipsmanager.Instance.ShowTips(TipType.none, null, NotPassedToast);
+        }
+    }
+
+    private void OnCloseClick() => AudioManager.Instance.PlayOpenSound();
+
     private void OnPosted(APIRequest request, bool isSuccess, string responseText)
     {
         Tipsmanager.Instance.HideTips();
@@ -77,7 +175,8 @@ public sealed partial class DrumDjembePractice
 
     private void ShowResultPanel()
     {
-        var parent = SceneObject.Find(ResultParentName) ?? SceneObject;
+        Tipsmanager.Instance.HideTips();
+        var parent = SceneObjectPanelExtend.getChildByName(SceneObject, ResultParentName) ?? SceneObject.Find(ResultParentName) ?? SceneObject;
         PanelManager.Instance.ShowPanel(UIName.ResultRankPanel, parent, []);
     }
 

@@ -53,6 +53,8 @@ public sealed partial class DrumDjembePractice : Component
             return;
         drumDjembeLayer.onGameScoreUpdate = OnScore;
         drumDjembeLayer.onGameOver = OnLayerGameOver;
+        drumDjembeLayer.setIndexCallback = ForwardSelection;
+        drumDjembeLayer.scrollCallback = ForwardScroll;
     }
 
     protected override void OnDestroy()
@@ -60,6 +62,8 @@ public sealed partial class DrumDjembePractice : Component
         if (ResultData.Instance.playAgainButtonCallback == OnPlayAgain)
             ResultData.Instance.playAgainButtonCallback = null;
         ResultData.Instance.onClosePanelCallback = null;
+        if (videoPlayer is not null)
+            videoPlayer.Events -= OnVideoEvent;
     }
 
     /// <summary>Stand-alone the stave opens the audio engine itself.</summary>
@@ -69,7 +73,9 @@ public sealed partial class DrumDjembePractice : Component
     public void initData(string? vizPath, string? backAudioPath, string? videoPath, bool advanceMode)
     {
         staveHeight = advanceMode ? AdvancedStaveHeight : NormalStaveHeight;
+        initVideo(videoPath ?? "");
         drumDjembeLayer?.initData(vizPath, backAudioPath, true, advanceMode);
+        resetShowStyle(hasVideo ? NSShowStyle.MusicScoreVideo : NSShowStyle.MusicScore);
         SetScoreText(0);
     }
 
@@ -91,6 +97,8 @@ public sealed partial class DrumDjembePractice : Component
         if (isCountingDown)
             StopCountdown();
         drumDjembeLayer?.Pause();
+        videoPlayer?.Pause();
+        doScrollMoving = false;
     }
 
     public bool IsRunning => drumDjembeLayer is { isRun: true };
@@ -123,6 +131,8 @@ public sealed partial class DrumDjembePractice : Component
 
         StopCountdown();
         drumDjembeLayer?.Play();
+        if (hasVideo)
+            videoPlayer?.Play();
     }
 
     private void StopCountdown()
@@ -150,9 +160,14 @@ public sealed partial class DrumDjembePractice : Component
     {
         AudioManager.Instance.PlayOpenSound();
         PanelManager.Instance.PopPanel();
+        if (retryPractice is not null)
+        {
+            retryPractice();
+            return;
+        }
+
         onGamePlayAgain?.Invoke();
-        drumDjembeLayer?.Reset();
-        isGameOver = false;
+        Reset();
         StartCountdown(COUNTDOWN_TIME);
     }
 }

@@ -47,7 +47,7 @@ public static class DrumDjembeTemplates
         return root;
     }
 
-    /// <summary>The stave filling the wrapper, the running score at the top right, the countdown, and where the result opens.</summary>
+    /// <summary>The teacher's video behind the stave, the stave filling the wrapper, the running score at the top right, the countdown, and where the result opens.</summary>
     private static SceneObject Practice()
     {
         var layer = Templates.Instantiate(DrumDjembeLayer.TemplatePath)!;
@@ -55,7 +55,10 @@ public static class DrumDjembeTemplates
             Ui.Label("scoreText", Theme.Display.With(Theme.Coral), "0").At(Anchor.TopRight, -Theme.Margin, -(ScorePageKit.BarHeight + Theme.Gap))).Fill();
         var countdown = Ui.Box("countdownContentNode",
             Ui.Label("countdownText", Theme.Display.With(Theme.Coral), "4").Size(CountdownSize, CountdownSize).At(Anchor.Centre)).Fill().Hidden();
-        var root = Ui.Box("DrumDjembePractice", layer, score, countdown, Ui.Box(DrumDjembePractice.ResultParentName).Fill()).Fill();
+        var video = new SceneObject("videoNode").Hidden();
+        var display = video.AddComponent<RawImage>();
+        video.With<Sorvani.Host.Video.MediaPlayer>(player => player.Display = display);
+        var root = Ui.Box("DrumDjembePractice", video, layer, score, countdown, Ui.Box(DrumDjembePractice.ResultParentName).Fill()).Fill();
         root.AddComponent<DrumDjembePractice>();
         return root;
     }

@@ -160,6 +160,8 @@ public sealed partial class DrumGamePractice
         }
 
         titleStr = res.name ?? "";
+        if (titleText is not null)
+            titleText.Content = titleStr;
         initVideo(video);
         scoreUnreadable = false;
         try
@@ -229,6 +231,7 @@ public sealed partial class DrumGamePractice
         }
 
         ResetVideoSize();
+        VeilForVideo();
     }
 
     /// <summary>The 16:9 video box at the bottom centre, its bottom at y 260 on a tall screen and lower on a wide one.</summary>

@@ -9,10 +9,10 @@ public sealed partial class DrumGamePractice
     private const float ScoreWidth = 240;
     private const float ScoreHeight = 60;
 
-    /// <summary>Night: the drum game filling the screen, a top bar with the way back and the title, the play pill and the running score.</summary>
-    internal static void Build(Scene scene) => Ui.Canvas(Root());
+    /// <summary>Night: the drum game filling the screen, a top bar with the way back and the title, the play pill, the running score and the video.</summary>
+    internal static void Build(Scene scene) => Ui.Canvas(Template());
 
-    /// <summary>The lesson's practice: the teacher video behind the same parts, without a title bar of its own.</summary>
+    /// <summary>The teacher video behind the game's parts; inside a lesson the title bar stays hidden.</summary>
     internal static SceneObject Template()
     {
         var video = new SceneObject("videoNode").Size(0, 0).Hidden();

@@ -81,6 +81,10 @@ public sealed partial class DrumGamePractice : Component, IGradedPlayPage, Sorva
 
         if (titleText is not null)
             titleText.Content = titleStr;
+        var video = data.video_url;
+        if (!string.IsNullOrEmpty(video) && !File.Exists(video))
+            video = LessonUtil.URLtoLessonPath(video, lessonId, true);
+        initVideo(video ?? "");
     }
 
     protected override void Start()
@@ -89,6 +93,8 @@ public sealed partial class DrumGamePractice : Component, IGradedPlayPage, Sorva
         topContentObj?.SetActive(isAlone);
         Clicks.On(backObj, OnBack);
         Clicks.On(playObj, OnPlayClick);
+        if (isAlone)
+            HookControlTaps();
         if (game is null)
             return;
         game.playAfterCountdownCallback = (_, _, _, _, _) => { };
@@ -139,6 +145,9 @@ public sealed partial class DrumGamePractice : Component, IGradedPlayPage, Sorva
     /// <summary>The end of a play: graded, posted to the homework or the library, and shown.</summary>
     private void OnGameOver(GameScore score)
     {
+        // The play is over before it is graded: the video stops and the game stands at its start with a score of 0.
+        videoPlayer?.Pause();
+        Reset();
         if (!isAlone)
         {
             OnLessonGameOver(score);

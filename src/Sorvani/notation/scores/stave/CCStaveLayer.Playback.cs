@@ -9,7 +9,7 @@ namespace Sorvani.Notation.Scores;
 
 public sealed partial class CCStaveLayer
 {
-    private const string SoundFontPath = "/midi/default.sf2";
+    private const string SoundFontPath = UtilTools.SoundFontFile;
 
     public bool isCountingDown;
     public bool hasBackAudioFile;

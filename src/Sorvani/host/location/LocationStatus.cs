@@ -1,0 +1,9 @@
+namespace Sorvani.Host;
+
+public enum LocationStatus
+{
+    Stopped,
+    Initializing,
+    Running,
+    Failed,
+}

@@ -1,0 +1,207 @@
+using System.IO.Compression;
+using System.Text;
+using Sorvani.Content;
+using Sorvani.Framework;
+using Sorvani.Host;
+
+namespace Sorvani.Tests.Content;
+
+/// <summary>Offline lesson downloads, against the real course server and, where a fault must be forced, a fixture server.</summary>
+public sealed class OfflineDownloadTests : IDisposable
+{
+    private readonly TestApp app = TestApp.OpenScene(KitGallery.SceneName);
+    private readonly DeploymentSettings before = DeploymentSettings.Current;
+    private readonly List<(bool Complete, float Progress)> events = [];
+    private readonly EventManager.OnEvent listener;
+    private FixtureServer? fixture;
+
+    public OfflineDownloadTests()
+    {
+        listener = payload => events.Add(((bool)payload[0], Convert.ToSingle(payload[1], System.Globalization.CultureInfo.InvariantCulture)));
+        EventManager.Instance.Register(nameof(TaviEventType.OnLessonDownloading), listener);
+    }
+
+    public void Dispose()
+    {
+        EventManager.Instance.UnRegister(nameof(TaviEventType.OnLessonDownloading), listener);
+        if (Manager.isDownloading)
+            Manager.Cancel();
+        fixture?.Dispose();
+        DeploymentSettings.Current = before;
+        app.Dispose();
+    }
+
+    private static LessonDownloadManager Manager => LessonDownloadManager.Instance;
+
+    private FixtureServer Fixture() => fixture ??= new FixtureServer();
+
+    private static string Job(string id, params (string Url, string Type)[] files) =>
+        "{\"id\":\"" + id + "\",\"name\":\"离线课\",\"course_id\":\"\",\"total\":\"" + files.Length + "\",\"files\":["
+        + string.Join(',', files.Select(f => "{\"url\":\"" + f.Url + "\",\"type\":\"" + f.Type + "\"}")) + "]}";
+
+    private void RunToTheEnd() => app.RunUntil(() => !Manager.isDownloading, "the download job to end", frameBudget: 6000);
+
+    [Fact]
+    public async Task A_downloaded_lesson_holds_the_served_files_byte_for_byte_and_its_progress_rises_to_done()
+    {
+        const string lesson = "djembe-first-drums";
+        Assert.True(OfflineLessonJob.Start(lesson));
+        app.RunUntil(() => Manager.isDownloading, "the job to start");
+        RunToTheEnd();
+
+        // The video, the captions and the scores the lesson's script names.
+        var job = Manager.currentData;
+        Assert.True(job["files"].Count >= 3, job.ToJson());
+        using var http = new HttpClient();
+
+        Assert.Equal((true, 1f), events[^1]);
+        var progress = events.Where(e => !e.Complete).Select(e => e.Progress).ToList();
+        Assert.NotEmpty(progress);
+        Assert.Equal(progress.Order(), progress);
+        Assert.All(progress, p => Assert.InRange(p, 0, 1));
+        foreach (var file in job["files"].Items)
+        {
+            var url = file["url"].Value;
+            var served = await http.GetByteArrayAsync(new Uri(new Uri(APIRequest.kAPIBaseUrl), url));
+            var local = LessonUtil.URLtoLessonPath(url, lesson, file["type"].Value == "0");
+            Assert.Equal(served, File.ReadAllBytes(local));
+            Assert.False(File.Exists(local + ".tmp"));
+        }
+
+        Assert.True(Manager.CheckIsDownLoad(lesson, job["course_id"].Value));
+        Assert.Equal(DownloadStatus.Done, LessonDownloadManager.LessonStatus(lesson));
+        Assert.Contains(lesson, Preferences.GetString(LessonDownloadManager.DownloadTag));
+        Assert.Empty(app.Exceptions);
+    }
+
+    [Fact]
+    public void A_cancel_in_mid_file_reports_only_that_a_second_start_was_refused_and_the_next_job_completes()
+    {
+        var server = Fixture();
+        var whole = Encoding.UTF8.GetBytes(new string('a', 4000));
+        server.File("/media/first.bin", whole);
+        server.Stall("/media/slow.bin", new byte[200_000]);
+        Manager.DownloadLessonDataSimple(Job("offline-cancel", (server.Url + "/media/first.bin", "4"), (server.Url + "/media/slow.bin", "4")));
+        app.RunUntil(() => Manager.currentDownloadingIndex == 1 && server.Received.Count(r => r.Method == "GET" && r.Target == "/media/slow.bin") == 1,
+            "the second file to be on its way");
+        Manager.DownloadLessonDataSimple(Job("offline-other", (server.Url + "/media/first.bin", "4")));
+        Assert.Equal("offline-cancel", Manager.lessonId);
+        events.Clear();
+
+        Manager.Cancel();
+        app.RunFor(1);
+
+        Assert.Equal([(true, -1f)], events);
+        Assert.False(Manager.isDownloading);
+        Assert.False(Manager.CheckIsDownLoad("offline-cancel", ""));
+        Assert.Equal(DownloadStatus.Downloading, LessonDownloadManager.LessonStatus("offline-cancel"));
+        Assert.Equal(4000f / (4000 + 200_000), LessonDownloadManager.DownloadProgress("offline-cancel"), 0.001f);
+        events.Clear();
+        Manager.DownloadLessonDataSimple(Job("offline-after", (server.Url + "/media/first.bin", "4")));
+        RunToTheEnd();
+        Assert.Equal((true, 1f), events[^1]);
+        Assert.Equal(whole, File.ReadAllBytes(LessonUtil.URLtoLessonPath("first.bin", "offline-after", false)));
+    }
+
+    [Fact]
+    public void A_file_whose_length_is_not_the_announced_size_is_fetched_three_times_and_then_the_job_fails()
+    {
+        var server = Fixture();
+        var asked = 0;
+        // The size request hears of 10 bytes; every download brings 12.
+        server.Json("/media/odd.bin", _ => Interlocked.Increment(ref asked) == 1 ? "0123456789" : "0123456789ab");
+        Manager.DownloadLessonDataSimple(Job("offline-odd", (server.Url + "/media/odd.bin", "4")));
+        RunToTheEnd();
+
+        Assert.Equal(LessonDownloadManager.MostSizeTries, server.Received.Count(r => r.Method == "GET" && r.Target == "/media/odd.bin"));
+        Assert.Equal((false, -1f), events[^1]);
+        Assert.False(File.Exists(LessonUtil.URLtoLessonPath("odd.bin", "offline-odd", false)));
+        Assert.False(Manager.CheckIsDownLoad("offline-odd", ""));
+    }
+
+    [Theory]
+    [InlineData("../outside", "first.bin")]
+    [InlineData("offline-bad-name", "..")]
+    [InlineData("offline-bad-name", "up\\\\..\\\\escape.bin")]
+    public void An_unsafe_lesson_id_or_file_name_ends_the_job_with_its_failure_and_writes_nothing(string id, string name)
+    {
+        var server = Fixture();
+        server.File("/media/first.bin", [1, 2, 3]);
+        Manager.DownloadLessonDataSimple(Job(id, (server.Url + "/media/" + name, "4")));
+        app.RunFor(0.5);
+
+        Assert.Equal([(false, -1f)], events);
+        Assert.False(Manager.isDownloading);
+        Assert.Empty(server.Received);
+    }
+
+    [Theory]
+    [InlineData("abc", "4", 0)]
+    [InlineData("99", "4", 1)]
+    [InlineData("-2", "4", 0)]
+    [InlineData("1", "17", 1)]
+    [InlineData("1", "x", 1)]
+    public void A_bad_total_or_type_is_clamped(string total, string type, int fetched)
+    {
+        var server = Fixture();
+        server.File("/media/clamped.bin", [1, 2, 3]);
+        var job = "{\"id\":\"offline-clamp\",\"name\":\"n\",\"total\":\"" + total + "\",\"files\":[{\"url\":\"" + server.Url + "/media/clamped.bin\",\"type\":\"" + type + "\"}]}";
+        Manager.DownloadLessonDataSimple(job);
+        RunToTheEnd();
+
+        Assert.Equal(fetched, server.Received.Count(r => r.Method == "GET"));
+        Assert.Equal(fetched == 1, File.Exists(LessonUtil.URLtoLessonPath("clamped.bin", "offline-clamp", false)));
+        Assert.Empty(app.Exceptions);
+    }
+
+    [Fact]
+    public void An_archive_goes_to_its_lesson_folder_whatever_path_the_job_names_and_gives_the_files_it_holds()
+    {
+        var server = Fixture();
+        var archive = new MemoryStream();
+        using (var zip = new ZipArchive(archive, ZipArchiveMode.Create, leaveOpen: true))
+        {
+            using (var entry = zip.CreateEntry("clip").Open())
+                entry.Write([9, 9, 9]);
+            using (var entry = zip.CreateEntry("notes.srt").Open())
+                entry.Write("1\n"u8);
+        }
+
+        server.File("/media/pack.zip", archive.ToArray());
+        var elsewhere = Path.Combine(Path.GetTempPath(), "sorvani-elsewhere-" + Guid.NewGuid().ToString("N") + ".zip");
+        var job = "{\"id\":\"offline-zip\",\"name\":\"n\",\"total\":\"2\",\"zip_url\":\"" + server.Url + "/media/pack.zip\",\"zip_savaPath\":\""
+            + elsewhere + "\",\"files\":[{\"url\":\"clip\",\"type\":\"0\"},{\"url\":\"notes.srt\",\"type\":\"4\"}]}";
+        Manager.DownloadLessonDataSimple(job);
+        RunToTheEnd();
+
+        var folder = LessonDownloadManager.LessonPath("offline-zip");
+        Assert.Equal((true, 1f), events[^1]);
+        Assert.False(File.Exists(elsewhere));
+        Assert.Equal([9, 9, 9], File.ReadAllBytes(folder + "clip.mp4"));
+        Assert.True(File.Exists(folder + "notes.srt"));
+        Assert.True(File.Exists(folder + "pack.zip.dat"));
+        Assert.False(File.Exists(folder + "pack.zip"));
+    }
+
+    [Fact]
+    public void A_combined_job_fetches_each_sub_lessons_files_into_its_folder_and_a_file_listed_twice_once()
+    {
+        var server = Fixture();
+        server.File("/media/shared.bin", [4, 5, 6]);
+        server.File("/media/own.bin", [7]);
+        var shared = server.Url + "/media/shared.bin";
+        var job = "{\"id\":\"offline-set\",\"name\":\"合集\",\"course_id\":\"7\",\"item\":["
+            + "{\"id\":\"offline-part-1\",\"files\":[{\"url\":\"" + shared + "\",\"type\":\"4\"},{\"url\":\"" + shared + "\",\"type\":\"4\"}]},"
+            + "{\"id\":\"offline-part-2\",\"files\":[{\"url\":\"" + server.Url + "/media/own.bin\",\"type\":\"4\"}]}]}";
+        Manager.DownloadLessonArrData(job);
+        RunToTheEnd();
+
+        Assert.Equal((true, 1f), events[^1]);
+        Assert.Equal(1, server.Received.Count(r => r.Method == "GET" && r.Target == "/media/shared.bin"));
+        Assert.Equal([4, 5, 6], File.ReadAllBytes(LessonUtil.URLtoLessonPath("shared.bin", "offline-part-1", false)));
+        Assert.Equal([7], File.ReadAllBytes(LessonUtil.URLtoLessonPath("own.bin", "offline-part-2", false)));
+        var row = Manager.getDownloadDic()[DownloadItemData.Key("offline-set", "7")];
+        Assert.Equal(1, row.type);
+        Assert.Equal(["offline-part-1", "offline-part-2"], row.ids);
+    }
+}
