@@ -123,16 +123,13 @@ public sealed partial class NumberedScorePractice
 
     public void ShowResultPanel()
     {
-        Tipsmanager.Instance.HideTips();
-        var parent = SceneObject.Find(ResultParentName) ?? SceneObject.Find("Canvas");
-        PanelManager.Instance.ShowPanel(UIName.ResultRankPanel, parent, []);
+        ResultRankPanel.ShowOver(SceneObject.Find(ResultParentName));
         onResultPanelShow?.Invoke();
     }
 
     public void OnPlayAgainClick()
     {
-        AudioManager.Instance.PlaySoundEffect(AudioManager.SoundEffect.Open);
-        PanelManager.Instance.PopPanel();
+        ResultRankPanel.CloseForAgain();
         if (retryPractice != null)
         {
             retryPractice();

@@ -8,7 +8,7 @@ namespace Zervik;
 /// The long-note challenge's result: the longest held sound, graded, with how many learners it surpasses, the sung
 /// lines replotted over the recording's replay, sharing, restart and going on.
 /// </summary>
-public sealed class ChallengeAudioOverManager(ChallengeAudioeGameManager game) : MyGameOverBase(game)
+public sealed class ChallengeAudioOverManager(ChallengeAudioeGameManager game) : LineReplayOverPanel(game)
 {
     private static readonly (float Above, int Grade, int Low, int High)[] GradeTable =
     [
@@ -17,19 +17,13 @@ public sealed class ChallengeAudioOverManager(ChallengeAudioeGameManager game) :
 
     private static readonly (int Grade, int Low, int High) Shortest = (5, 20, 30);
 
-    private SceneObject? overPanel, content, share, shareBtn, restartBtn, goOnBtn, dataText, titleText, appraiseImg, appraiseBg, particles;
-    private LineReplay? replay;
+    private SceneObject? dataText, titleText, appraiseImg, appraiseBg, particles;
 
-    public bool isRight = true;
-    public bool isHaveLineOver;
     public float maxTime;
-    public string mp3FilePath = "";
     public int surpassed;
     public int grade;
 
     public bool playingILsAudio => replay?.Playing ?? false;
-
-    public LineReplay? Replay => replay;
 
     private ChallengeAudioeGameManager Game => (ChallengeAudioeGameManager)gameMgr;
 
@@ -49,23 +43,12 @@ public sealed class ChallengeAudioOverManager(ChallengeAudioeGameManager game) :
 
     public override void InitPanel()
     {
-        var root = gameMgr.SceneObject;
-        overPanel = OverPanelKit.Child(root, "OverPanel");
-        content = OverPanelKit.Child(overPanel, "Challenge");
-        share = OverPanelKit.Child(overPanel, "Share");
-        shareBtn = OverPanelKit.Child(content, "Btn/ShareBtn");
-        restartBtn = OverPanelKit.Child(content, "Btn/RestartBtn");
-        goOnBtn = OverPanelKit.Child(content, "Btn/GoOnBtn");
+        BindPanel("Challenge");
         dataText = OverPanelKit.Child(content, "Text/DataText");
         titleText = OverPanelKit.Child(content, "Text/TitleText");
         appraiseImg = OverPanelKit.Child(content, "AppraiseImg");
         appraiseBg = OverPanelKit.Child(content, "AppraiseBg");
         particles = OverPanelKit.Child(content, "resultParticle");
-        replay = new LineReplay(OverPanelKit.Child(content, "View"), () => Game.playSpr, () => Game.pauseSpr, "ProgressImage");
-        Clicks.On(OverPanelKit.Child(content, "View/ViewArea/PlayBtn"), () => replay.PlayOrStop());
-        Clicks.On(shareBtn, () => ShareImg(overPanel, share, null, null));
-        Clicks.On(restartBtn, Restart);
-        Clicks.On(goOnBtn, Back);
     }
 
     public override void Init(object[] objs)
@@ -109,37 +92,6 @@ public sealed class ChallengeAudioOverManager(ChallengeAudioeGameManager game) :
         share?.SetActive(false);
         particles?.SetActive(false);
         content?.SetActive(isRight);
-    }
-
-    public void HidePanel()
-    {
-        overPanel?.SetActive(false);
-        content?.SetActive(false);
-    }
-
-    public bool scrollDraing
-    {
-        get => replay?.scrollDraing ?? false;
-        set
-        {
-            if (replay is not null)
-                replay.scrollDraing = value;
-        }
-    }
-
-    public override void Back()
-    {
-        replay?.Stop();
-        overPanel?.SetActive(false);
-        OverPanelKit.SetButtonHight(goOnBtn, Game, shareBtn, restartBtn, goOnBtn);
-        Game.OnClickNextBtn();
-    }
-
-    public override void Restart()
-    {
-        replay?.Stop();
-        overPanel?.SetActive(false);
-        Game.Restart();
     }
 
     public override void CaptureBefore()

@@ -4,34 +4,11 @@ using Sorvani.Practice;
 namespace Zervik;
 
 /// <summary>Free singing's result: no grade, the sung lines replotted over the recording's replay, sharing, restart and going on.</summary>
-public sealed class KeepAudioOverPanelManager(KeepAudioGameManager game) : MyGameOverBase(game)
+public sealed class KeepAudioOverPanelManager(KeepAudioGameManager game) : LineReplayOverPanel(game)
 {
-    private SceneObject? overPanel, content, share, shareBtn, restartBtn, goOnBtn;
-    private LineReplay? replay;
-
-    public bool isRight = true;
-    public bool isHaveLineOver;
-    public string mp3FilePath = "";
-
-    public LineReplay? Replay => replay;
-
     private KeepAudioGameManager Game => (KeepAudioGameManager)gameMgr;
 
-    public override void InitPanel()
-    {
-        var root = gameMgr.SceneObject;
-        overPanel = OverPanelKit.Child(root, "OverPanel");
-        content = OverPanelKit.Child(overPanel, "Right");
-        share = OverPanelKit.Child(overPanel, "Share");
-        shareBtn = OverPanelKit.Child(content, "Btn/ShareBtn");
-        restartBtn = OverPanelKit.Child(content, "Btn/RestartBtn");
-        goOnBtn = OverPanelKit.Child(content, "Btn/GoOnBtn");
-        replay = new LineReplay(OverPanelKit.Child(content, "View"), () => Game.playSpr, () => Game.pauseSpr, "ProgressImage");
-        Clicks.On(OverPanelKit.Child(content, "View/ViewArea/PlayBtn"), () => replay.PlayOrStop());
-        Clicks.On(shareBtn, () => ShareImg(overPanel, share, null, null));
-        Clicks.On(restartBtn, Restart);
-        Clicks.On(goOnBtn, Back);
-    }
+    public override void InitPanel() => BindPanel("Right");
 
     public override void Init(object[] objs)
     {
@@ -81,37 +58,6 @@ public sealed class KeepAudioOverPanelManager(KeepAudioGameManager game) : MyGam
         overPanel?.SetActive(true);
         share?.SetActive(false);
         content?.SetActive(isRight);
-    }
-
-    public void HidePanel()
-    {
-        overPanel?.SetActive(false);
-        content?.SetActive(false);
-    }
-
-    public bool scrollDraing
-    {
-        get => replay?.scrollDraing ?? false;
-        set
-        {
-            if (replay is not null)
-                replay.scrollDraing = value;
-        }
-    }
-
-    public override void Back()
-    {
-        replay?.Stop();
-        overPanel?.SetActive(false);
-        OverPanelKit.SetButtonHight(goOnBtn, Game, shareBtn, restartBtn, goOnBtn);
-        Game.OnClickNextBtn();
-    }
-
-    public override void Restart()
-    {
-        replay?.Stop();
-        overPanel?.SetActive(false);
-        Game.Restart();
     }
 
     public override void CaptureBefore() => content?.SetActive(false);

@@ -177,9 +177,7 @@ public sealed partial class DrumDjembePractice
 
     private void ShowResultPanel()
     {
-        Tipsmanager.Instance.HideTips();
-        var parent = SceneObjectPanelExtend.getChildByName(SceneObject, ResultParentName) ?? SceneObject.Find(ResultParentName) ?? SceneObject;
-        PanelManager.Instance.ShowPanel(UIName.ResultRankPanel, parent, []);
+        ResultRankPanel.ShowOver(SceneObjectPanelExtend.getChildByName(SceneObject, ResultParentName) ?? SceneObject.Find(ResultParentName) ?? SceneObject);
     }
 
     private void SendStatistics(string? opened)

@@ -99,31 +99,15 @@ public sealed partial class DrumGameManager
 
     private void Timer(float dt)
     {
-        if (isTimer != 1)
+        if (isTimer != 1 || !GameCountdown.Tick(dt, ref currentTime, ref curTime, CountdownSeconds, showTimeBG))
             return;
-        currentTime += dt;
-        if (currentTime < 1)
-            return;
-        curTime--;
-        if (curTime <= 0)
-        {
-            isRun = true;
-            isTimer = 0;
-            curTime = CountdownSeconds;
-            showTimeBG?.SetActive(false);
-            playAfterCountdownCallback?.Invoke(null!, 1, 1, 1, 1);
-            _playBG();
-        }
-
-        ShowCount();
-        currentTime = 0;
+        isRun = true;
+        isTimer = 0;
+        playAfterCountdownCallback?.Invoke(null!, 1, 1, 1, 1);
+        _playBG();
     }
 
-    private void ShowCount()
-    {
-        if (showTimeBG is not null && SceneObjectPanelExtend.getChildByName(showTimeBG, "ShowTime")?.GetComponent<Text>() is { } text)
-            text.Content = curTime.ToString(CultureInfo.InvariantCulture);
-    }
+    private void ShowCount() => GameCountdown.Show(showTimeBG, curTime);
 
     /// <summary>What every score view shares goes to the game that plays: the beat verdicts, the scorer's reports and the engine's tracks.</summary>
     private void TakeSharedSlots()

@@ -352,8 +352,7 @@ public sealed partial class DrumGamePractice
 
     private void OnPlayAgainClick()
     {
-        AudioManager.Instance.PlaySoundEffect(AudioManager.SoundEffect.Open);
-        PanelManager.Instance.PopPanel();
+        ResultRankPanel.CloseForAgain();
         if (retryPractice is not null)
         {
             retryPractice();

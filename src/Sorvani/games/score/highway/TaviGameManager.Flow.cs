@@ -100,31 +100,15 @@ public sealed partial class TaviGameManager
     /// <summary>The 3-2-1 countdown; at its end the run begins and the backing track starts.</summary>
     private void Timer(float dt)
     {
-        if (isTimer != 1)
+        if (isTimer != 1 || !GameCountdown.Tick(dt, ref currentTime, ref curTime, CountdownSeconds, showTimeBG))
             return;
-        currentTime += dt;
-        if (currentTime < 1)
-            return;
-        curTime--;
-        if (curTime <= 0)
-        {
-            isRun = true;
-            isTimer = 0;
-            curTime = CountdownSeconds;
-            showTimeBG?.SetActive(false);
-            playAfterCountdownCallback?.Invoke(null!, 1, 1, 1, 1);
-            _playBG();
-        }
-
-        ShowCount();
-        currentTime = 0;
+        isRun = true;
+        isTimer = 0;
+        playAfterCountdownCallback?.Invoke(null!, 1, 1, 1, 1);
+        _playBG();
     }
 
-    private void ShowCount()
-    {
-        if (showTimeBG is not null && SceneObjectPanelExtend.getChildByName(showTimeBG, "ShowTime")?.GetComponent<Text>() is { } text)
-            text.Content = curTime.ToString(CultureInfo.InvariantCulture);
-    }
+    private void ShowCount() => GameCountdown.Show(showTimeBG, curTime);
 
     /// <summary>Starts the countdown; the run follows, from where it stood. The game takes the engine's verdicts and the scorer first.</summary>
     public void Play()
