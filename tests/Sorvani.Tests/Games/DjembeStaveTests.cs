@@ -208,4 +208,37 @@ public sealed class DjembeStaveTests : IDisposable
         Assert.False(practice.isCountingDown);
         Assert.True(practice.IsRunning);
     }
+
+    [Fact]
+    public void In_the_editor_a_tap_selects_the_nearest_beat_the_same_again_clears_it_and_a_drag_scrolls_the_stave()
+    {
+        var layer = Open();
+        var practice = SceneView.drumStavePractice!;
+        var selected = new List<(int, int)>();
+        var scrolled = new List<float>();
+        practice.registerSetIndexCallback((_, state, beat) => selected.Add((state, beat)));
+        practice.registerScrollCallback((_, x, _) => scrolled.Add(x));
+
+        // Outside the editor a tap selects nothing.
+        var content = layer.SceneObject.Node.Find("contentNode")!.SceneObject;
+        Vector2 BeatOnScreen(int beat) => ScreenPoints.Of(content.Node, new Vector2(layer.cursorOffsetWidth + layer.curTrackRender.beatWidthOffsetArr![beat] + 2, 0));
+        app.ClickAt(BeatOnScreen(0));
+        Assert.Empty(selected);
+
+        practice.resetShowStyle(NSShowStyle.Editor);
+        app.RunFrames(1);
+        // A little right of the first beat is still nearest to it; the same beat tapped again clears it.
+        app.ClickAt(BeatOnScreen(0) + new Vector2(30, 0));
+        Assert.Equal(0, layer.SelectedBeat);
+        app.ClickAt(BeatOnScreen(0));
+        Assert.Equal([(0, 0), (-1, -1)], selected);
+        Assert.Equal(-1, layer.SelectedBeat);
+
+        var middle = ScreenPoints.Of(layer.SceneObject.Node);
+        app.DragFromTo(middle, middle - new Vector2(200, 0));
+        Assert.NotEmpty(scrolled);
+        Assert.True(layer.ScrollValue > 0, "the stave moved on");
+        Assert.Equal(layer.ScrollValue, scrolled[^1], 3);
+        Assert.Empty(app.Exceptions);
+    }
 }

@@ -6,9 +6,6 @@ namespace Sorvani.Games.Score.Djembe;
 /// <summary>What the lesson asks of the stave beyond a play: judging on or off, a scroll position, a selected beat.</summary>
 public sealed partial class DrumDjembeLayer
 {
-    /// <summary>Beats may be selected by the teacher's recorded events.</summary>
-    public bool enableSelectBeat;
-
     private bool scrollEnabled;
 
     /// <summary>How far the stave stands in its score, from 0 at the start to 1 at the end.</summary>
@@ -24,8 +21,6 @@ public sealed partial class DrumDjembeLayer
     }
 
     public bool ScrollEnabled => scrollEnabled;
-
-    public void SetScrollEnable(bool enable) => scrollEnabled = enable;
 
     /// <summary>Whether the play is judged: off, the stave scrolls without sending beats to the engine.</summary>
     public void setRecognizeEnable(bool enable)

@@ -90,6 +90,7 @@ public sealed partial class DrumDjembeLayer : Component
             cursorOffsetWidth = ScreenResolution.width / 3f;
         initGameScore();
         initObjects();
+        WireTouch();
     }
 
     protected override void OnDestroy()

@@ -42,7 +42,12 @@ public static class DrumDjembeTemplates
         var cursorRect = cursor.Rect!;
         cursorRect.AnchorMin = cursorRect.AnchorMax = new Vector2(0, 0.5f);
         cursorRect.Pivot = new Vector2(0.5f, 0.5f);
-        var root = new SceneObject("DrumDjembeLayer").Fill().Add(background, line, content, cursor);
+        // Over everything, taking pointers only while the editor selects or scrolls.
+        var touch = new SceneObject(DrumDjembeLayer.TouchNodeName).Fill();
+        var area = touch.AddComponent<Image>();
+        area.Color = StageColor.Clear;
+        area.RaycastTarget = false;
+        var root = new SceneObject("DrumDjembeLayer").Fill().Add(background, line, content, cursor, touch);
         root.AddComponent<DrumDjembeLayer>();
         return root;
     }
