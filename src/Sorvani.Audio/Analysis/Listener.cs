@@ -13,6 +13,25 @@ public sealed class Listener
     /// <summary>Readings go out every third hop: about 21 a second.</summary>
     private const int HopsPerReading = 3;
 
+    /// <summary>
+    /// After an attack the tuner reads every hop until the long window holds mostly the new note, the first of them
+    /// from a short window, which the note fills sooner.
+    /// </summary>
+    private const int AttackHops = 8;
+
+    /// <summary>A hop this many times as loud as the hops before it starts a new note.</summary>
+    private const float AttackRise = 4f;
+
+    private const int ShortSize = 2048;
+
+    /// <summary>Hops into a note from which the short window is read: half of it holds the new note.</summary>
+    private const int ShortFromHop = 2;
+
+    /// <summary>Hops into a note from which the long window is read again.</summary>
+    private const int LongFromHop = 5;
+
+    private const int EnergyHops = 4;
+
     private const float PeakSalience = 9f;
     private const float LowestPeakHz = 45f;
     private const float HighestPeakHz = 5200f;
@@ -22,6 +41,11 @@ public sealed class Listener
     private readonly float[] history = new float[LongSize + Spectrum.Hop];
     private readonly Spectrum spectrum = new(LongSize);
     private readonly Peaks peaks;
+    private readonly Spectrum shortSpectrum = new(ShortSize);
+    private readonly Peaks shortPeaks;
+    private readonly float[] hopEnergies = new float[EnergyHops];
+    private int hopIndex;
+    private int hopsIntoNote = AttackHops;
     private readonly PitchTracker pitch = new();
     private readonly EchoModel echo;
     private readonly EchoCanceller canceller;
@@ -35,6 +59,7 @@ public sealed class Listener
     public Listener()
     {
         peaks = new Peaks(spectrum.Bins);
+        shortPeaks = new Peaks(shortSpectrum.Bins);
         echo = new EchoModel(spectrum.Size, OnsetDetector.Size);
         canceller = new EchoCanceller(echo);
         Beats = new BeatJudge(this);
@@ -153,12 +178,14 @@ public sealed class Listener
 
         Beats.Hear(history, now, echoing ? echo.ExpectedShort : ReadOnlySpan<float>.Empty);
         Chords.Hear(this);
+        var attack = PitchEnabled && WatchAttack(echoing);
 
         if (--hopsToReading > 0)
         {
-            // Waiting for a note, the tuner looks at every hop: a new note's first reading goes out as soon as it holds.
-            if (PitchEnabled && !pitchHeld)
-                ReadEarly();
+            // Waiting for a note, or in a new note's attack, the tuner looks at every hop: a new note's first
+            // readings go out as soon as they hold.
+            if (PitchEnabled && (!pitchHeld || attack))
+                ReadEarly(AttackPeaks(attack));
             return;
         }
 
@@ -171,20 +198,53 @@ public sealed class Listener
             LevelRead?.Invoke(LevelDb);
         if (PitchEnabled)
         {
-            var hz = pitch.Track(peaks, LevelDb >= FilterDb);
+            var hz = pitch.Track(AttackPeaks(attack), LevelDb >= FilterDb);
             pitchHeld = hz > 0;
             PitchRead?.Invoke(new PitchReading(hz, rms));
         }
     }
 
-    /// <summary>A reading between the regular ones, when a pitch is there over the noise gate after none was.</summary>
-    private void ReadEarly()
+    /// <summary>
+    /// Follows the newest hop's loudness; true while a new note's attack is read at every hop. In the first hops of the
+    /// note the short window, which holds more of the new note than the long one, gives the peaks.
+    /// </summary>
+    private bool WatchAttack(bool echoing)
+    {
+        var energy = 0f;
+        foreach (var sample in history.AsSpan(history.Length - Spectrum.Hop))
+            energy += sample * sample;
+        var before = 0f;
+        foreach (var earlier in hopEnergies)
+            before += earlier;
+        before /= EnergyHops;
+        hopEnergies[hopIndex] = energy;
+        hopIndex = (hopIndex + 1) % EnergyHops;
+        hopsIntoNote = energy > AttackRise * before && energy > 0 ? 0 : Math.Min(hopsIntoNote + 1, AttackHops);
+
+        // The short window keeps its phases from hop to hop, so it is taken at every hop while the tuner is on.
+        shortSpectrum.Analyse(history.AsSpan(history.Length - ShortSize));
+        var attack = hopsIntoNote < AttackHops && !echoing;
+        if (attack && ReadsShort)
+            shortPeaks.Find(shortSpectrum, PeakSalience, LowestPeakHz, HighestPeakHz);
+        return attack && hopsIntoNote >= ShortFromHop;
+    }
+
+    /// <summary>
+    /// Whether this hop of an attack reads the short window. A kalimba's tines hold strong partials that are not
+    /// harmonics, which the short window cannot tell apart from the note: it is read from the long one throughout.
+    /// </summary>
+    private bool ReadsShort => hopsIntoNote < LongFromHop && pitch.Type != TuneType.Kalimba;
+
+    private Peaks AttackPeaks(bool attack) => attack && ReadsShort ? shortPeaks : peaks;
+
+    /// <summary>A reading between the regular ones: when a pitch is there over the noise gate after none was, or in an attack.</summary>
+    private void ReadEarly(Peaks from)
     {
         var rms = (float)Math.Sqrt(squares / Math.Max(1, squaresCount));
         var level = rms > 0 ? DecibelsPerAmplitude * MathF.Log10(rms) : LevelFloorDb;
         if (level < FilterDb)
             return;
-        var hz = pitch.Track(peaks);
+        var hz = pitch.Track(from);
         if (hz <= 0)
             return;
         pitchHeld = true;

@@ -66,6 +66,28 @@ public class PitchTests
         Assert.InRange(first.Seconds - start, 0, FirstReadingSeconds);
     }
 
+    /// <summary>
+    /// A string plucked while another still rings is read in tune as soon as the short window holds mostly the new
+    /// note: the long window would go on hearing the old one for half its length, and the cadence would add to that.
+    /// </summary>
+    [Theory]
+    [InlineData(147, 330, 0)]
+    [InlineData(330, 147, 1)]
+    [InlineData(196, 110, 2)]
+    [InlineData(110, 82.4, 1)]
+    public void A_note_plucked_over_a_ringing_one_is_read_in_tune_within_the_short_window(double ringing, double plucked, int hopsLater)
+    {
+        var start = 1.0 + hopsLater * (double)Spectrum.Hop / AudioRates.AnalysisRate;
+        var tape = new Tape(2).Tone(0.2, ringing, start - 0.2, harmonics: 6).Tone(start, plucked, 0.8, harmonics: 6).Noise(0.001f);
+        var readings = Listen(tape, TuneType.Strings);
+
+        var inTune = readings.First(r => r.Seconds > start && r.Hz > 0 && Math.Abs(Frequencies.Cents(r.Hz, (float)plucked)) <= 20);
+        Assert.InRange(inTune.Seconds - start, 0, NewNoteSeconds);
+    }
+
+    /// <summary>The short window and a hop.</summary>
+    private const double NewNoteSeconds = (2048.0 + Spectrum.Hop) / AudioRates.AnalysisRate;
+
     /// <summary>Half the long window and one hop: the least a low string needs, and no wait for the cadence.</summary>
     private const double FirstReadingSeconds = (Listener.LongSize / 2.0 + Spectrum.Hop) / AudioRates.AnalysisRate;
 
