@@ -4,8 +4,10 @@ namespace Sorvani.Audio.Input;
 /// Relates the microphone's samples to the mixer's clock. Each device block is stamped with the mixer's clock when it
 /// arrives; arrival can only be late, never early, so the lowest lateness seen over a short window is where the
 /// device really stands. A gap (a late start, a drop) is filled with silence, so the samples counted stay on the
-/// mixer's clock; smaller differences, and a device that delivers more than the mixer's time allows (a mixer that
-/// stalled, a faster device clock), move the relation itself, so nothing the microphone heard is thrown away.
+/// mixer's clock; smaller differences, and a device that delivers more than the mixer's time allows (a faster device
+/// clock, a mixer that fell behind for good), move the relation itself, so nothing the microphone heard is thrown
+/// away. A mixer that stalls for a moment and then skips ahead to real time does not move it: a device ahead by more
+/// than the jitter moves the relation only when the next window finds it still ahead.
 /// </summary>
 public sealed class CaptureClock
 {
@@ -25,6 +27,9 @@ public sealed class CaptureClock
     private double windowLowest;
     private bool windowOpen;
 
+    /// <summary>How far ahead the last window found the device, when that was beyond the jitter; else 0.</summary>
+    private double aheadBefore;
+
     /// <summary>Whether a block has arrived since the last <see cref="Reset"/>.</summary>
     public bool Anchored { get; private set; }
 
@@ -35,6 +40,7 @@ public sealed class CaptureClock
     {
         Anchored = false;
         windowOpen = false;
+        aheadBefore = 0;
         OffsetSeconds = 0;
     }
 
@@ -67,6 +73,16 @@ public sealed class CaptureClock
             return 0;
         windowOpen = false;
         var lowest = windowLowest;
+        if (lowest < -ToleranceSeconds)
+        {
+            // Ahead twice running: the relation really moved, by what both windows agree on.
+            var confirmed = aheadBefore < 0 ? Math.Max(aheadBefore, lowest) : 0;
+            aheadBefore = confirmed < 0 ? 0 : lowest;
+            OffsetSeconds += confirmed;
+            return 0;
+        }
+
+        aheadBefore = 0;
         if (lowest > LongestFilledGapSeconds)
         {
             OffsetSeconds += lowest;

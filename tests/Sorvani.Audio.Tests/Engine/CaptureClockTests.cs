@@ -111,4 +111,51 @@ public sealed class CaptureClockTests
         // Beats are dispatched on the engine's clock: the click must lie where that clock stood when it sounded.
         Assert.InRange(heardAt - stampAt, -AudioRates.AnalysisBlockSeconds, AudioRates.AnalysisBlockSeconds);
     }
+
+    /// <summary>
+    /// A speaker that stalls and then skips ahead to real time leaves the mixer's clock where it was: the microphone,
+    /// which went on delivering all along, must neither move against it nor have silence put into it.
+    /// </summary>
+    [Theory]
+    [InlineData(0.05)]
+    [InlineData(0.3)]
+    [InlineData(0.8)]
+    public void A_mixer_that_stalls_and_skips_ahead_moves_nothing(double stallSeconds)
+    {
+        const double block = 0.01;
+        const double stallAt = 2.0;
+        var clock = new Sorvani.Audio.Input.CaptureClock();
+        var input = 0.0;
+        var silence = 0.0;
+        var offsets = new List<double>();
+        for (var real = block; real < 5; real += block)
+        {
+            // The mixer's clock stands still through the stall and is back on real time after it.
+            var mixer = real >= stallAt && real < stallAt + stallSeconds ? stallAt : real;
+            var gap = clock.Place(input, block, mixer + 0.003);
+            silence += gap;
+            input += gap + block;
+            offsets.Add(clock.OffsetSeconds);
+        }
+
+        Assert.InRange(silence, 0, Sorvani.Audio.Input.CaptureClock.ToleranceSeconds);
+        Assert.InRange(offsets[^1] - offsets[50], -0.005, 0.005);
+    }
+
+    /// <summary>A device clock that runs ahead of the mixer's, or a mixer that stays behind, moves the relation all the same.</summary>
+    [Fact]
+    public void A_device_that_stays_ahead_moves_the_relation()
+    {
+        const double block = 0.01;
+        var clock = new Sorvani.Audio.Input.CaptureClock();
+        var input = 0.0;
+        for (var real = block; real < 5; real += block)
+        {
+            // From the second second on the mixer's clock lags 0.2 s behind for good.
+            var gap = clock.Place(input, block, real < 2 ? real : real - 0.2);
+            input += gap + block;
+        }
+
+        Assert.InRange(clock.OffsetSeconds, -0.21, -0.19);
+    }
 }
