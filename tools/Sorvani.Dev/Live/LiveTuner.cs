@@ -67,7 +67,6 @@ internal sealed class LiveTuner(AudioClip take, int tuneType, string? heardPath 
         // The take's stream runs a while before the take, so that it begins as steadily as it goes on.
         learner.Start();
         Thread.Sleep(Lead);
-        Console.Error.WriteLine($"DIAG mic {session.Engine.InputLatencySeconds} out {session.Engine.OutputLatencySeconds}");
         var takeAdded = clock.Elapsed.TotalSeconds;
         learner.Mixer.Add(new ClipVoice(take));
         Thread.Sleep(TimeSpan.FromSeconds(take.Seconds) + Tail);
