@@ -6,6 +6,7 @@ using Sorvani.Framework;
 using Sorvani.Host;
 using Sorvani.Practice;
 using Sorvani.Tests.Host;
+using Sorvani.Tests.Lesson.Player;
 
 namespace Sorvani.Tests.Practice;
 
@@ -348,28 +349,4 @@ public sealed class StavePracticeTests : IDisposable
     }
 
     private static TestStave Stave(StavePractice page) => (TestStave)page.Stave!;
-
-    /// <summary>A microphone that works until it is pulled out.</summary>
-    private sealed class VanishingMicrophone : IMicrophone
-    {
-        public string Name => "vanishing";
-
-        public double LatencySeconds => 0.01;
-
-        public event Action<string>? Lost;
-
-        public void Start(MicrophoneBlockHandler onBlock)
-        {
-        }
-
-        public void Stop()
-        {
-        }
-
-        public void Dispose()
-        {
-        }
-
-        public void Vanish() => Lost?.Invoke("unplugged");
-    }
 }

@@ -37,7 +37,8 @@ public static partial class AudioProcess
 
     /// <summary>
     /// Chords are listened for: a chord page's play is under way from here, and without a microphone it hears nothing.
-    /// Switched on again with a microphone, a new play begins.
+    /// Switched on again with a microphone, a new play begins. The learner is told at each switching on without one:
+    /// a page may start its play with a toast of its own, and a play again after a deaf one is as deaf.
     /// </summary>
     private static void OnChordListening(bool on)
     {
@@ -51,8 +52,6 @@ public static partial class AudioProcess
             return;
         }
 
-        if (PlayHeardNothing)
-            return;
         PlayHeardNothing = true;
         Tell(NoMicrophoneText);
     }

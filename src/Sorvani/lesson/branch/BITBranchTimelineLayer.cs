@@ -103,13 +103,14 @@ public sealed partial class BITBranchTimelineLayer : Component
 
     public void BranchPlay()
     {
+        // The start toast goes first: a practice that cannot be heard says so as it starts listening, over it.
+        if (!isTeacherPlay && subResourceType is not (ResourceType.ResourceType_Quiz or ResourceType.ResourceType_GuideGame))
+            Tipsmanager.Instance.ShowTips(TipType.none, SceneObject, StartToast);
         setBranchRecognizeEnable(true);
         if (subResourceType == ResourceType.ResourceType_Tuner)
             godPassBtn?.SetActive(true);
         if (subResourceType == ResourceType.ResourceType_GuideGame)
             getGuideGame()?.BranchPlay();
-        if (!isTeacherPlay && subResourceType is not (ResourceType.ResourceType_Quiz or ResourceType.ResourceType_GuideGame))
-            Tipsmanager.Instance.ShowTips(TipType.none, SceneObject, StartToast);
         if (subResourceType == ResourceType.ResourceType_MusicalBasisGame)
             getMBGame()?.BranchPlay(false);
         isPlaying = true;

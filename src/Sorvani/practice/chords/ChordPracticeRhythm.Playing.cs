@@ -215,9 +215,12 @@ public sealed partial class ChordPracticeRhythm
         SceneObjectPanelExtend.setText(rightLbObj, totalRightChordNum.ToString(CultureInfo.InvariantCulture), false);
     }
 
+    /// <summary>
+    /// The end of a play: it passes the lesson's practice and shows its result; a play heard without a microphone
+    /// does neither, or leaving the practice would count it passed.
+    /// </summary>
     public void ShowResultPanel()
     {
-        onEndCallback?.Invoke();
         isPlaying = false;
         if (AudioProcess.RefuseDeafPlay())
         {
@@ -225,6 +228,7 @@ public sealed partial class ChordPracticeRhythm
             return;
         }
 
+        onEndCallback?.Invoke();
         CalculateResult();
         resultPanel?.SceneObject.SetActive(true);
         resultPanel?.Open(this);
