@@ -31,6 +31,7 @@ public sealed class LatencyTest : IDisposable
     private int checking;
     private int reported;
     private int sampleAdded;
+    private int started;
     private long playedSamples;
 
     public LatencyTest(ISpeaker speaker, IMicrophone? microphone, AudioClip sample)
@@ -65,13 +66,24 @@ public sealed class LatencyTest : IDisposable
 
     public void Start()
     {
+        Volatile.Write(ref started, 1);
         engine.Start();
         // Without a microphone nothing will ever be heard; the sample still sounds, so the learner hears the test.
         if (!engine.HasMicrophone)
             AddSample();
     }
 
-    public void Dispose() => engine.Dispose();
+    /// <summary>
+    /// Ends the test: it reports nothing after this. The mixer may be one that other screens go on playing through,
+    /// so the test stops following it.
+    /// </summary>
+    public void Dispose()
+    {
+        Interlocked.Exchange(ref reported, 1);
+        engine.Mixer.Played -= OnPlayed;
+        engine.Heard -= OnHeard;
+        engine.Dispose();
+    }
 
     private void AddSample()
     {
@@ -81,6 +93,9 @@ public sealed class LatencyTest : IDisposable
 
     private void OnPlayed(ReadOnlySpan<float> mono32k, double startSeconds)
     {
+        // The mixer may be shared: what others play before the test starts counts for nothing.
+        if (Volatile.Read(ref started) == 0)
+            return;
         if (Volatile.Read(ref sampleAdded) != 0)
         {
             lock (sync)

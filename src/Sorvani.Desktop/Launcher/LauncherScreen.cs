@@ -1,3 +1,4 @@
+using com.halvorn.Audio;
 using Sorvani.Content;
 using Sorvani.Engines.Latency;
 using Sorvani.Framework;
@@ -65,8 +66,27 @@ public sealed class LauncherScreen : Component
         Choose(LauncherScene.Instruments.Any(instrument => instrument.Type == saved) ? saved : LauncherScene.Instruments[0].Type);
     }
 
-    // The library lists the scores of the instrument chosen here; its back button returns to the launcher.
+    // The library lists the scores of the instrument chosen here; its back button returns to the launcher. Its scores
+    // are graded by ear, so where the latency was never measured it is measured first, as before the host's first
+    // request: whatever the measurement answers, the library opens after it; its back button leaves the learner here.
     private void OpenLibrary()
+    {
+        if (ApplicationData.Instance.android_audio_delay == ApplicationData.UnmeasuredDelay && Templates.IsRegistered(AudioDelayTest.TemplatePath))
+        {
+            var helper = AndroidCallbackHelper.instance;
+            helper.delayTimeCallback = (_, _) =>
+            {
+                helper.delayTimeCallback = null;
+                ShowLibrary();
+            };
+            AudioDelayTest.Show(Node);
+            return;
+        }
+
+        ShowLibrary();
+    }
+
+    private void ShowLibrary()
     {
         ApplicationData.Instance.instrumentType = chosen;
         TaviSceneManager.Instance.Open(MusicLibraryPanel.SceneName, new Dictionary<string, string>(), null);

@@ -1,5 +1,6 @@
 using Sorvani.Audio.Decoding;
 using Sorvani.Audio.Devices;
+using Sorvani.Audio.Engine;
 using Sorvani.Audio.Latency;
 
 namespace Sorvani.Audio.Tests.Latency;
@@ -108,5 +109,36 @@ public sealed class LatencyTestTests
         }
 
         Assert.False(Assert.Single(reports).Item2);
+    }
+
+    /// <summary>
+    /// A test made and never started, or given up, answers nothing while other screens play on through the same
+    /// output: a stale "not heard" would reach whoever listens for the next measurement.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_test_never_started_or_given_up_answers_nothing_while_the_output_plays_on(bool startedAndGivenUp)
+    {
+        var speaker = new NullSpeaker();
+        using var output = new AudioOutput(speaker);
+        var test = new LatencyTest(output, null, NoiseBurst());
+        var reports = 0;
+        test.Finished += (_, _) => reports++;
+        if (startedAndGivenUp)
+        {
+            test.Start();
+            speaker.AdvanceSeconds(0.5);
+            test.Dispose();
+        }
+
+        using var other = new AudioEngine(output, null);
+        other.Start();
+        for (var step = 0; step < 600; step++)
+            speaker.AdvanceSeconds(0.01);
+        Thread.Sleep(100);
+
+        Assert.Equal(0, reports);
+        test.Dispose();
     }
 }

@@ -1,4 +1,6 @@
+using com.halvorn.Audio;
 using Sorvani.Desktop;
+using Sorvani.Engines.Latency;
 using Sorvani.Framework;
 using Sorvani.Host;
 using Sorvani.Tests.Engines.Latency;
@@ -72,6 +74,37 @@ public sealed class LauncherTests : IDisposable
         app.Click("Doors/Library");
         app.RunUntil(() => Scenes.Active?.Name == Sorvani.Content.MusicLibraryPanel.SceneName, "the library");
         Assert.Equal((int)InstrumentType.piano, ApplicationData.Instance.instrumentType);
+    }
+
+    /// <summary>
+    /// The library's scores are graded by ear: before the first one, a latency never measured is measured, and the
+    /// library opens once the measurement answers. Going back from it leaves the learner on the launcher.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Where_no_latency_was_measured_the_library_door_measures_it_first(bool measure)
+    {
+        using var app = Open();
+        app.RunUntilAnswered(() => TestApp.Shown("Lessons/Viewport/Items/g1") is not null, "the lessons");
+        ApplicationData.Instance.clearAudioDelayTime();
+
+        app.Click("Doors/Library");
+        app.RunUntil(() => SceneObject.FindObjectOfType<AudioDelayTest>() is { SceneObject.ActiveInHierarchy: true }, "the calibration");
+        Assert.Equal(LauncherScene.SceneName, Scenes.Active?.Name);
+        if (!measure)
+        {
+            app.Click("BackButton");
+            app.RunFor(0.5);
+            Assert.Equal(LauncherScene.SceneName, Scenes.Active?.Name);
+            Assert.False(Preferences.HasKey(ApplicationData.AudioDelayPreference));
+            return;
+        }
+
+        app.Click("StartButton");
+        AndroidCallbackHelper.instance.SceneObject.SendMessage(nameof(AndroidCallbackHelper.audioDelayCallFromJava), "0-0.045");
+        app.RunUntil(() => Scenes.Active?.Name == Sorvani.Content.MusicLibraryPanel.SceneName, "the library");
+        Assert.Equal(0.045f, Preferences.GetFloat(ApplicationData.AudioDelayPreference));
     }
 
     [Theory]
