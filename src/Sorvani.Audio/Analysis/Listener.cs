@@ -22,6 +22,7 @@ public sealed class Listener
     /// <summary>A hop this many times as loud as the hops before it starts a new note.</summary>
     private const float AttackRise = 4f;
 
+    /// <summary>The short window: 64 ms, five periods of a guitar's low E.</summary>
     private const int ShortSize = 2048;
 
     /// <summary>Hops into a note from which the short window is read: half of it holds the new note.</summary>
@@ -30,6 +31,7 @@ public sealed class Listener
     /// <summary>Hops into a note from which the long window is read again.</summary>
     private const int LongFromHop = 5;
 
+    /// <summary>The hops before the newest that an attack is measured against.</summary>
     private const int EnergyHops = 4;
 
     private const float PeakSalience = 9f;
