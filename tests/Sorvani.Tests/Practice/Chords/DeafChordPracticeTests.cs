@@ -287,15 +287,5 @@ public sealed class DeafChordPracticeTests : IDisposable
     }
 
     /// <summary>Runs frames while the video decodes in real time, until the condition holds.</summary>
-    private void RunUntil(Func<bool> condition, string what)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed > Patience)
-                throw new TimeoutException("Waited in vain for " + what + "; notice: " + ContentApp.ToastText);
-            app!.RunFrames(1);
-            Thread.Sleep(1);
-        }
-    }
+    private void RunUntil(Func<bool> condition, string what) => app!.RunUntilAnswered(condition, what, Patience.TotalSeconds);
 }
