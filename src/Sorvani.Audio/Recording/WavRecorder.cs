@@ -3,13 +3,16 @@ namespace Sorvani.Audio.Recording;
 /// <summary>
 /// Records the microphone's analysis blocks into one WAV file beside the analysis. The audio thread only copies a
 /// block into a ring; a writer thread puts it on the disk, so a slow disk never holds up hearing. Pause and resume
-/// continue the same file. When the disk fails (full, gone) what was written stays a valid WAV and the failure is
-/// reported once.
+/// continue the same file; a pause first writes out what was heard, so the file may be copied as it stands. When the
+/// disk fails (full, gone) what was written stays a valid WAV and the failure is reported once.
 /// </summary>
 public sealed class WavRecorder : IDisposable
 {
     private const int RingBlocks = 128;
     private const int CommitEveryBlocks = 32;
+
+    /// <summary>The longest a pause waits for the disk; a disk slower than this keeps the rest for later.</summary>
+    private static readonly TimeSpan LongestWriteOut = TimeSpan.FromSeconds(2);
 
     private readonly float[][] ring = new float[RingBlocks][];
     private readonly Lock sync = new();
@@ -22,6 +25,7 @@ public sealed class WavRecorder : IDisposable
     private volatile bool paused;
     private volatile bool stopping;
     private long droppedBlocks;
+    private TaskCompletionSource? writtenOut;
 
     public WavRecorder()
     {
@@ -68,7 +72,21 @@ public sealed class WavRecorder : IDisposable
         return true;
     }
 
-    public void Pause() => paused = true;
+    /// <summary>Stops taking blocks and returns once the file holds, header and all, every block taken before.</summary>
+    public void Pause()
+    {
+        paused = true;
+        TaskCompletionSource done;
+        lock (sync)
+        {
+            if (thread is null)
+                return;
+            done = writtenOut ??= new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        }
+
+        waiting.Release();
+        done.Task.Wait(LongestWriteOut);
+    }
 
     public void Resume() => paused = false;
 
@@ -138,13 +156,30 @@ public sealed class WavRecorder : IDisposable
                 }
                 catch (IOException exception)
                 {
-                    failed = true;
-                    Failed?.Invoke($"Recording to \"{Path}\" stopped at {Seconds:0.0} s: {exception.Message}");
+                    StoppedBy(exception);
                 }
                 finally
                 {
                     Release();
                 }
+            }
+
+            if (Volatile.Read(ref writtenOut) is not null)
+            {
+                if (!failed)
+                {
+                    try
+                    {
+                        writer!.Commit();
+                        sinceCommit = 0;
+                    }
+                    catch (IOException exception)
+                    {
+                        StoppedBy(exception);
+                    }
+                }
+
+                WrittenOut(whenEmpty: true);
             }
 
             if (stopping)
@@ -162,8 +197,31 @@ public sealed class WavRecorder : IDisposable
         }
 
         writer = null;
+        WrittenOut(whenEmpty: false);
         if (Interlocked.Exchange(ref droppedBlocks, 0) is var dropped and > 0)
             Failed?.Invoke($"Recording to \"{Path}\" lost {dropped} blocks to a slow disk.");
+
+        void StoppedBy(IOException exception)
+        {
+            failed = true;
+            Failed?.Invoke($"Recording to \"{Path}\" stopped at {Seconds:0.0} s: {exception.Message}");
+        }
+    }
+
+    /// <summary>Tells a waiting pause that everything taken so far is on the disk.</summary>
+    private void WrittenOut(bool whenEmpty)
+    {
+        TaskCompletionSource? done;
+        lock (sync)
+        {
+            // A block that came in meanwhile is written first: its Write has woken the loop again.
+            if (whenEmpty && count > 0)
+                return;
+            done = writtenOut;
+            writtenOut = null;
+        }
+
+        done?.TrySetResult();
     }
 
     private bool TryTake(out float[] block)

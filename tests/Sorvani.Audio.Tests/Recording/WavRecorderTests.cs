@@ -40,6 +40,24 @@ public sealed class WavRecorderTests : IDisposable
         Assert.Equal(600, Signals.PeakHz(second, rate, 100, 1000, 2), 2.0);
     }
 
+    [Theory]
+    [InlineData(10)]
+    [InlineData(40)]
+    public void A_paused_take_copied_at_once_holds_everything_heard_before_the_pause(int blocks)
+    {
+        // A recording ends by pausing the engine's file and copying it while the recorder goes on for the next one.
+        var path = Path.Combine(folder, "take.wav");
+        var copy = Path.Combine(folder, "copy.wav");
+        using var recorder = new WavRecorder();
+        recorder.Start(path);
+        Feed(recorder, 440, blocks);
+        recorder.Pause();
+        File.Copy(path, copy);
+
+        Assert.Equal(blocks * AudioRates.AnalysisBlock, ClipDecoder.DecodeRaw(copy).Interleaved.Length);
+        Assert.True(recorder.Recording);
+    }
+
     [Fact]
     public void The_mp3_of_a_take_decodes_to_the_same_tone_and_nothing_is_left_on_failure()
     {

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using SDL;
 using Sorvani.Desktop;
 using Sorvani.Host;
@@ -23,6 +24,25 @@ public sealed class CloseTests
         Assert.Equal([true], learner.Pauses);
         Assert.True(learner.Answered);
         Assert.Single(server.Requests, request => request.Target.EndsWith("/data_statistics", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void An_answer_no_longer_in_flight_waits_for_the_next_frame()
+    {
+        // Closing runs frames until nothing is in flight and then one more: each answer must be there by then.
+        using var server = new CourseStub(_ => new CourseStub.Reply(200, """{"error":0}""", TimeSpan.Zero));
+        using var app = TestApp.Open("scene", KitGallery.SceneName, "--server", server.Url);
+        app.RunUntil(() => APIRequest.InFlight == 0, "the requests of the opening to be answered");
+        for (var exchange = 0; exchange < 200; exchange++)
+        {
+            var answered = false;
+            APIRequest.Create().SendRawData("data_statistics", "{}", (_, _, _) => answered = true);
+            var clock = Stopwatch.StartNew();
+            while (APIRequest.InFlight > 0 && clock.Elapsed < TimeSpan.FromSeconds(10))
+                Thread.SpinWait(20);
+            app.RunFrames(1);
+            Assert.True(answered, $"answer {exchange} had left the count but not reached the main thread");
+        }
     }
 
     [Theory]

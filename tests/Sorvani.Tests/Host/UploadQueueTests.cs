@@ -66,6 +66,24 @@ public sealed class UploadQueueTests : IDisposable
     }
 
     [Fact]
+    public void The_next_recording_waits_until_the_last_one_is_registered()
+    {
+        using var store = new FixtureServer();
+        store.Json("/v1/upload/token", """{"error":0,"data":{"key":"k1.mp4","token":"t1"}}""");
+        store.Json("/v1/upload/object/k1.mp4", """{"error":0}""");
+        store.Stall("/v1/upload/record");
+        DeploymentSettings.Current = before with { UploadServer = store.Url };
+        QiNiuUploadManager.UpLoadRecordFile(Recording("first.mp4", 500), Fields("810"));
+        QiNiuUploadManager.UpLoadRecordFile(Recording("second.mp4", 500), Fields("820"));
+
+        app.RunUntil(() => store.Requests.Any(target => target.Contains("upload/record", StringComparison.Ordinal)), "the first registration");
+        app.RunFor(0.5);
+
+        Assert.Equal(["/v1/upload/token", "/v1/upload/object/k1.mp4", "/v1/upload/record"], store.Requests.Select(target => target.Split('?')[0]));
+        Assert.Single(QiNiuUploadManager.Instance!.uploadDatasQueue);
+    }
+
+    [Fact]
     public void A_refused_token_keeps_the_queue_for_the_next_try()
     {
         var server = EmbeddedServer.Running!;

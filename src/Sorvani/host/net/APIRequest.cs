@@ -329,10 +329,18 @@ public sealed partial class APIRequest
             {
                 linked.Dispose();
                 timeOut.Dispose();
-                Interlocked.Decrement(ref inFlight);
             }
 
-            deliver(() => OnRequestFinished(state, status, text));
+            // Counted out only once its outcome waits for the main thread: a close that finds none in flight runs
+            // one more frame and so reaches every callback.
+            try
+            {
+                deliver(() => OnRequestFinished(state, status, text));
+            }
+            finally
+            {
+                Interlocked.Decrement(ref inFlight);
+            }
         });
     }
 

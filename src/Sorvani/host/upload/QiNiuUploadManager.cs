@@ -56,11 +56,15 @@ public sealed class QiNiuUploadManager
     public void OnVideoUploadCompleteCallback(string content)
     {
         var stored = int.TryParse(content, NumberStyles.Integer, CultureInfo.InvariantCulture, out var code) && code == 1;
+        var registering = false;
         if (currentData is { } entry && uploadDatasQueue.Count > 0 && uploadDatasQueue.Peek() == entry)
         {
             if (stored)
             {
-                APIRequest.Create(BaseUrl).HideQueryInLog().Send(APIRequest.kHttpMethodGET, "upload/record", entry.uploadParams, null);
+                // The next file waits for the answer, whatever it says, so the server registers them in their order.
+                registering = true;
+                APIRequest.Create(BaseUrl).HideQueryInLog().Send(APIRequest.kHttpMethodGET, "upload/record", entry.uploadParams,
+                    (_, _, _) => CheckUploadStack());
                 uploadDatasQueue.Dequeue();
             }
             else if (entry.uploadCount >= MostTries)
@@ -70,7 +74,8 @@ public sealed class QiNiuUploadManager
         }
 
         Log.Info("七牛：上传  " + (stored ? "True" : "False"));
-        CheckUploadStack();
+        if (!registering)
+            CheckUploadStack();
     }
 
     private void CheckUploadStack()
