@@ -148,6 +148,7 @@ public class BeatTests
         Tape tape, BeatRequest[] beats, out Dictionary<int, double> answeredAt, Listener? listener = null, Action<int, double>? played = null)
     {
         listener ??= new Listener();
+        listener.Beats.Listening = true;
         var verdicts = new Dictionary<int, BeatVerdict>();
         var at = new Dictionary<int, double>();
         listener.Beats.Judged += verdict =>
