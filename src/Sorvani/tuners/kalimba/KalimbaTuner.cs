@@ -50,7 +50,7 @@ public sealed partial class KalimbaTuner : TunerResourceView
     public static void tuneCallBack(float fre, float amp)
     {
         if (instance is { isDoTunering: true } tuner && !tuner.SceneObject.IsDestroyed)
-            tuner.dealWithFre(fre);
+            tuner.dealWithFre(fre, amp);
     }
 
     protected override void Awake()
@@ -86,7 +86,7 @@ public sealed partial class KalimbaTuner : TunerResourceView
         kalimba = model?.GetComponent<Kalimba>();
         if (data is { Length: > 0 })
             kalimba?.initItemUI(data);
-        BindButtons(model);
+        initInstumentModel(model);
     }
 
     public void setTunerInfo(TunerInfo info)
@@ -96,7 +96,7 @@ public sealed partial class KalimbaTuner : TunerResourceView
         if (rules is null || rules.Length == 0)
             return;
         ruleArr = rules;
-        Relabel();
+        updateStringName();
         if (!string.IsNullOrEmpty(info.name) && titleText is not null)
             titleText.Content = info.name;
     }

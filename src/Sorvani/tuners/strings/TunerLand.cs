@@ -44,7 +44,7 @@ public sealed partial class TunerLand : TunerResourceView
     public static void tuneCallBack(float fre, float amp)
     {
         if (instance is { isDoTunering: true } tuner && !tuner.SceneObject.IsDestroyed)
-            tuner.dealWithFre(fre);
+            tuner.dealWithFre(fre, amp);
     }
 
     protected override void Awake()
@@ -77,7 +77,7 @@ public sealed partial class TunerLand : TunerResourceView
     public void setTunerRule(int instrument, TunerRule[]? data, int num)
     {
         instrumentIndex = instrument;
-        BindButtons(UseRules(instrument, instruments, data, num));
+        initInstumentModel(UseRules(instrument, instruments, data, num));
     }
 
     public void setTunerInfo(TunerInfo info)
@@ -86,7 +86,7 @@ public sealed partial class TunerLand : TunerResourceView
         if (rules is null || rules.Length == 0)
             return;
         ruleArr = rules;
-        Relabel();
+        updateStringName();
         if (!string.IsNullOrEmpty(info.name) && titleText is not null)
             titleText.Content = info.name;
     }
