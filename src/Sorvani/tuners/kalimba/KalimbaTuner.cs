@@ -116,7 +116,7 @@ public sealed partial class KalimbaTuner : TunerResourceView
     }
 
     /// <summary>A key's first match speaks the lesson's voice; later ones, and every match on the screen, ring.</summary>
-    protected override void PlayMatchVoice(int index)
+    protected override void playMatchVoice(int index)
     {
         if (guideMode == GUIDE_VEDIO)
         {
@@ -125,10 +125,10 @@ public sealed partial class KalimbaTuner : TunerResourceView
         }
 
         if (!lessonVoices.FirstMatchOf(index))
-            voices?.Play(TunerVoices.Ok);
+            voices?.Play(TunerVoices.okClip);
     }
 
-    protected override void PlayOffPitchVoice(int index, float needleOffset)
+    protected override void calNeedPlayVoice(int index, float needleOffset)
     {
         if (guideMode == GUIDE_VEDIO)
             GuideOffPitch(needleOffset);

@@ -181,7 +181,7 @@ public abstract class TunerView : Component
             isShowMatch = true;
             StopFade();
             matchOne(currentIndex, needAnim);
-            PlayMatchVoice(currentIndex);
+            playMatchVoice(currentIndex);
             return;
         }
 
@@ -192,7 +192,7 @@ public abstract class TunerView : Component
         showCursorText(off);
         StopFade();
         moveCursor(offset, needAnim);
-        PlayOffPitchVoice(currentIndex, offset);
+        calNeedPlayVoice(currentIndex, offset);
     }
 
     public float getCursorOffset(float off)
@@ -211,9 +211,9 @@ public abstract class TunerView : Component
     {
     }
 
-    protected abstract void PlayMatchVoice(int index);
+    protected abstract void playMatchVoice(int index);
 
-    protected abstract void PlayOffPitchVoice(int index, float needleOffset);
+    protected abstract void calNeedPlayVoice(int index, float needleOffset);
 
     public void moveCursor(float offset, bool needAnim)
     {
@@ -444,11 +444,11 @@ public abstract class TunerView : Component
             return;
         }
 
-        PlayStringTip(index);
+        playStringTipVoice(index);
         setIndexCallback?.Invoke(this, index, -1);
     }
 
-    protected virtual void PlayStringTip(int index)
+    protected virtual void playStringTipVoice(int index)
     {
     }
 

@@ -245,11 +245,11 @@ public sealed class GuitarTuner : TunerResourceView
         HideView();
     }
 
-    protected override void PlayMatchVoice(int index)
+    protected override void playMatchVoice(int index)
     {
     }
 
-    protected override void PlayOffPitchVoice(int index, float needleOffset)
+    protected override void calNeedPlayVoice(int index, float needleOffset)
     {
     }
 }
