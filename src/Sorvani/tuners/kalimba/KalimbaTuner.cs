@@ -12,6 +12,7 @@ public sealed partial class KalimbaTuner : TunerResourceView
     public const int instrumentIndex = 2;
     public static readonly string[] instruments = ["GuitarLandModel", "UkuleleLandModel", "KalimbaModel"];
     public static KalimbaTuner? instance;
+    public static readonly TunerRule[] defaultRule = KalimbaLayouts.C17;
 
     private const float DeadZone = 3;
     private const float ToleranceShare = 0.0023f;
@@ -56,7 +57,7 @@ public sealed partial class KalimbaTuner : TunerResourceView
     protected override void Awake()
     {
         base.Awake();
-        ruleArr = KalimbaLayouts.C17;
+        ruleArr = defaultRule;
         ruleLength = ruleArr.Length;
         stringNum = ruleArr.Length;
         freText = Find(TunerNames.FreText)?.GetComponent<Text>();

@@ -215,17 +215,17 @@ public abstract class TunerView : Component
 
     protected abstract void calNeedPlayVoice(int index, float needleOffset);
 
-    public void moveCursor(float offset, bool needAnim)
+    public void moveCursor(float curOff, bool needAnim)
     {
-        var x = NeedleText.Clamp(offset, cursorBgWidth);
+        var x = NeedleText.Clamp(curOff, cursorBgWidth);
         var current = NeedleX;
         if (x * current == 0 || Math.Abs(x - current) > NeedleDeadZone)
         {
-            var colour = offset < 0 ? TunerKit.Flat : TunerKit.Sharp;
+            var colour = curOff < 0 ? TunerKit.Flat : TunerKit.Sharp;
             Place(cursorObj, x);
             PlaceLabel(x, colour);
-            SetWidth(leftTailObj, offset < 0 ? Math.Abs(x) : 0);
-            SetWidth(rightTailObj, offset < 0 ? 0 : Math.Abs(x));
+            SetWidth(leftTailObj, curOff < 0 ? Math.Abs(x) : 0);
+            SetWidth(rightTailObj, curOff < 0 ? 0 : Math.Abs(x));
             Paint(cursorObj, colour);
             Paint(leftTailObj, TunerKit.Flat);
             Paint(rightTailObj, TunerKit.Sharp);
