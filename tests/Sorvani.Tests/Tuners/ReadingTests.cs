@@ -39,13 +39,13 @@ public sealed class ReadingTests
     [Fact]
     public void Kalimba_readings_pick_their_key_and_gaps_fall_to_the_lowest()
     {
-        Assert.Equal(0, RuleMatch.getMatchPos(KalimbaLayouts.C17, 275));
-        Assert.Equal(1, RuleMatch.getMatchPos(KalimbaLayouts.C21, 203));
-        Assert.Equal(5, RuleMatch.getMatchPos(KalimbaLayouts.C17, 440.53f));
+        Assert.Equal(0, RuleMatch.getMatchPos(KalimbaLayouts.defaultRuleC17, 275));
+        Assert.Equal(1, RuleMatch.getMatchPos(KalimbaLayouts.defaultRuleC21, 203));
+        Assert.Equal(5, RuleMatch.getMatchPos(KalimbaLayouts.defaultRuleC17, 440.53f));
         Assert.Equal(2f, KalimbaTuner.ToleranceOf(1318.5f));
         Assert.Equal(1f, KalimbaTuner.ToleranceOf(261.6f));
-        Assert.All(KalimbaLayouts.B17, rule => Assert.True(rule.Holds(rule.fre), rule.name));
-        Assert.All(KalimbaLayouts.B17.Zip(KalimbaLayouts.B17.Skip(1)), pair => Assert.True(pair.First.maxFre < pair.Second.minFre));
+        Assert.All(KalimbaLayouts.defaultRuleB17, rule => Assert.True(rule.Holds(rule.fre), rule.name));
+        Assert.All(KalimbaLayouts.defaultRuleB17.Zip(KalimbaLayouts.defaultRuleB17.Skip(1)), pair => Assert.True(pair.First.maxFre < pair.Second.minFre));
     }
 
     [Theory]

@@ -12,7 +12,7 @@ public sealed partial class KalimbaTuner : TunerResourceView
     public const int instrumentIndex = 2;
     public static readonly string[] instruments = ["GuitarLandModel", "UkuleleLandModel", "KalimbaModel"];
     public static KalimbaTuner? instance;
-    public static readonly TunerRule[] defaultRule = KalimbaLayouts.C17;
+    public static readonly TunerRule[] defaultRule = KalimbaLayouts.defaultRuleC17;
 
     private const float DeadZone = 3;
     private const float ToleranceShare = 0.0023f;
