@@ -100,6 +100,18 @@ internal sealed class ElementNode
     {
         public Enumerator GetEnumerator() => new(children, name);
 
+        public int Count()
+        {
+            var count = 0;
+            foreach (var child in children)
+            {
+                if (child.Name == name)
+                    count++;
+            }
+
+            return count;
+        }
+
         IEnumerator<ElementNode> IEnumerable<ElementNode>.GetEnumerator() => GetEnumerator();
 
         IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();

@@ -203,9 +203,9 @@ internal sealed partial class PartReader
 
     private static void ReadLyric(ElementNode element, NoteEvent noteEvent)
     {
-        var lyric = element.Elements("lyric").FirstOrDefault(l => l.Attribute("number") is null or "1") ?? element.Element("lyric");
-        if (lyric is null)
+        if (element.Element("lyric") is not { } first)
             return;
+        var lyric = element.Elements("lyric").FirstOrDefault(l => l.Attribute("number") is null or "1") ?? first;
         var text = string.Concat(lyric.Elements("text").Select(t => t.Value));
         if (text.Length == 0)
             return;
