@@ -46,8 +46,8 @@ internal static class MusicXmlReader
     }
 
     /// <summary>
-    /// A score written measure by measure, each holding every part, is read whole (such files are small) and then part
-    /// by part, as a part-wise one is.
+    /// A score written measure by measure, each holding every part, spreads a part over the whole file: it is gathered
+    /// whole and then read part by part, as a part-wise one is.
     /// </summary>
     private static Score ReadTimewise(ElementNode root)
     {
