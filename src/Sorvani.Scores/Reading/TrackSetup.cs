@@ -51,7 +51,7 @@ internal static class TrackSetup
     {
         var name = track.Name.ToLowerInvariant();
         var program = track.Program;
-        var unpitched = track.Measures.SelectMany(m => m.Voices).SelectMany(v => v).SelectMany(e => e.Notes).Any(n => n.Unpitched);
+        var unpitched = HasUnpitched(track);
         if (unpitched || track.Channel == DrumChannel || track.Measures.Any(m => m.Clef == Clef.Percussion))
         {
             track.Kind = InstrumentKind.Percussion;
@@ -99,8 +99,31 @@ internal static class TrackSetup
         }
     }
 
-    private static int Lowest(Track track) =>
-        track.Measures.SelectMany(m => m.Voices).SelectMany(v => v).SelectMany(e => e.Notes).Select(n => n.Midi).DefaultIfEmpty(int.MaxValue).Min();
+    private static bool HasUnpitched(Track track)
+    {
+        foreach (var noteEvent in Events(track))
+        {
+            foreach (var note in noteEvent.Notes)
+            {
+                if (note.Unpitched)
+                    return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static int Lowest(Track track)
+    {
+        var lowest = int.MaxValue;
+        foreach (var noteEvent in Events(track))
+        {
+            foreach (var note in noteEvent.Notes)
+                lowest = Math.Min(lowest, note.Midi);
+        }
+
+        return lowest;
+    }
 
     // A choir's bass is named so alone; a bass guitar has been taken by then.
     private static bool IsSingerName(string name) =>
