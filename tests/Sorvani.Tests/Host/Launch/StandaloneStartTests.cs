@@ -33,6 +33,30 @@ public sealed class StandaloneStartTests : IDisposable
     }
 
     [Fact]
+    public void On_the_launcher_of_a_standalone_start_the_server_line_goes_and_a_second_back_within_two_seconds_quits()
+    {
+        using var app = TestApp.OpenScene(AppLaunchScene.SceneName);
+        app.RunUntil(() => Scenes.Active.Name == LuaManager.HomeScene, "the launcher");
+        var main = SceneObject.FindObjectOfType<MainUIScene>()!;
+        app.RunUntil(() => !main.testServerText!.SceneObject.ActiveSelf, "the server line to go");
+
+        app.Press(Key.Escape);
+        app.RunFrames(1);
+        Assert.Equal(MainUIScene.QuitToast, SceneObject.FindObjectOfType<ToastPanel>()?.contentText?.Content);
+        Assert.False(app.Services.QuitRequested);
+        app.RunFor(2.5);
+        app.Press(Key.Escape);
+        app.RunFrames(1);
+        Assert.False(app.Services.QuitRequested);
+        app.RunFor(1);
+        app.Press(Key.Escape);
+        app.RunFrames(1);
+
+        Assert.True(app.Services.QuitRequested);
+        Assert.Equal(LuaManager.HomeScene, Scenes.Active.Name);
+    }
+
+    [Fact]
     public void Without_network_the_splash_says_so_and_loads_once_the_network_is_back()
     {
         NetworkReachability.Interfaces = () => [];
