@@ -75,6 +75,9 @@ public sealed class TaviSceneManager : StageSingleton<TaviSceneManager>
 
     public void BackScene() => BackScene(unloadAtEntry: true);
 
+    /// <summary>Whether a back step has a scene to return to.</summary>
+    public bool HasSceneBelow => _loadedSceneStack.Count >= 2;
+
     /// <summary>
     /// Goes back one scene; without <paramref name="unloadAtEntry"/> reaching the entry scene keeps the module loaded,
     /// for a caller that opens another scene straight after.
