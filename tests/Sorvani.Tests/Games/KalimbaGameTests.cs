@@ -219,7 +219,7 @@ public sealed class KalimbaGameTests : IDisposable
         Assert.True(starts[0] > 2);
     }
 
-    private static string SilentWave(int seconds)
+    internal static string SilentWave(int seconds)
     {
         const int rate = 32000;
         var path = Path.Combine(DataFolders.Current.Temporary, "kalimba-game-backing.wav");
