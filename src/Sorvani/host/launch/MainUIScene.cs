@@ -55,7 +55,8 @@ public sealed partial class MainUIScene : Component
             LuaManager.Instance.Init();
         }
 
-        if (!Input.GetKeyDown(Key.Escape))
+        // The back key is the main screen's only while it, or the home screen over it, is the one shown.
+        if (!Input.GetKeyDown(Key.Escape) || Scenes.Active?.Name is not (SceneName or LuaManager.HomeScene))
             return;
         var now = Sorvani.Stage.Stage.Time.RealTime;
         if (now - lastEscapeTime < QuitWindowSeconds)

@@ -57,6 +57,23 @@ public sealed class StandaloneStartTests : IDisposable
     }
 
     [Fact]
+    public void A_screen_opened_from_the_launcher_of_a_standalone_start_keeps_its_back_key_to_itself()
+    {
+        using var app = TestApp.OpenScene(AppLaunchScene.SceneName);
+        app.RunUntil(() => Scenes.Active.Name == LuaManager.HomeScene, "the launcher");
+        TaviSceneManager.Instance.Open(KitGallery.SceneName, "");
+        app.RunUntil(() => Scenes.Active.Name == KitGallery.SceneName, "the screen over the launcher");
+
+        app.Press(Key.Escape);
+        app.RunFrames(1);
+        app.Press(Key.Escape);
+        app.RunFrames(1);
+
+        Assert.False(app.Services.QuitRequested);
+        Assert.NotEqual(MainUIScene.QuitToast, SceneObject.FindObjectOfType<ToastPanel>()?.contentText?.Content);
+    }
+
+    [Fact]
     public void Without_network_the_splash_says_so_and_loads_once_the_network_is_back()
     {
         NetworkReachability.Interfaces = () => [];
