@@ -188,13 +188,19 @@ public sealed partial class DrumGameManager : Component
         addAudioTrackName(bgMusicPth);
         hasChord = track.hasChord != 0 && (track.chordRenderArr?.Length ?? 0) > 0;
         hasLyrics = Lyrics.Length > 0;
-        beatSpeedArr = new float[Beats.Length];
-        for (var b = 0; b < Beats.Length; b++)
-            beatSpeedArr[b] = Beats[b].beatTime > 0 ? BeatWidths[b] / Beats[b].beatTime : 0;
+        BeatSpeedArr();
         bInited = true;
         if (sceneObjectsFound)
             InitUI();
         PlayData.Instance.play_duration = (int)musicScoreRender.totalTime;
+    }
+
+    /// <summary>Each beat's scrolling speed: its width over its time.</summary>
+    public void BeatSpeedArr()
+    {
+        beatSpeedArr = new float[Beats.Length];
+        for (var b = 0; b < Beats.Length; b++)
+            beatSpeedArr[b] = Beats[b].beatTime > 0 ? BeatWidths[b] / Beats[b].beatTime : 0;
     }
 
     public void AnalysisData(string path)
