@@ -1,5 +1,4 @@
 using Sorvani.Framework;
-using Sorvani.Host;
 
 namespace Sorvani.Tests.Framework;
 
@@ -16,7 +15,7 @@ public sealed class SceneNavigatorTests : StageTest
             new SceneObject("LaunchRoot");
             TaviSceneManager.Instance.Init();
         });
-        foreach (var name in new[] { TaviSceneManager.LoadResourceScene, TaviSceneManager.MainUIScene, "BITPlayer", "TunerScene" })
+        foreach (var name in new[] { TaviSceneManager.LoadResourceScene, "BITPlayer", "TunerScene" })
             Scenes.Register(name, _ => new SceneObject(name + "Root"));
         Stage.Unloaded += () => unloads.Add(SceneObject.Find("LaunchRoot") != null ? "unloaded from the entry scene" : "unloaded elsewhere");
         Scenes.Load(TaviSceneManager.EntryScene);
@@ -67,31 +66,6 @@ public sealed class SceneNavigatorTests : StageTest
         Assert.Same(lower, Scenes.Active);
         Assert.Equal("guitar", Navigator.GetParams("instrument_type"));
         Assert.All(lower.GetRootObjects(), root => Assert.True(root.ActiveSelf));
-    }
-
-    [Fact]
-    public void Back_to_the_main_scene_gives_the_screen_its_full_width_again()
-    {
-        var (wide, high) = (ScreenResolution.allScreenWidth, ScreenResolution.allScreenHeight);
-        try
-        {
-            (ScreenResolution.allScreenWidth, ScreenResolution.allScreenHeight) = (1560, ScreenResolution.DesignShort);
-            Navigator.Open(TaviSceneManager.MainUIScene, "");
-            StepUntil(() => Navigator.GetCurrentScene()?.Name == TaviSceneManager.MainUIScene);
-            Navigator.Open("TunerScene", "");
-            StepUntil(() => Navigator.GetCurrentScene()?.Name == "TunerScene");
-            ScreenResolution.SetAppropriateResolution(0);
-            StepUntil(() => Stage.Screen.Width == ScreenResolution.DesignLong);
-
-            Navigator.BackScene();
-            StepUntil(() => Stage.Screen.Width == 1560);
-
-            Assert.Equal(ScreenResolution.DesignShort, Stage.Screen.Height);
-        }
-        finally
-        {
-            (ScreenResolution.allScreenWidth, ScreenResolution.allScreenHeight) = (wide, high);
-        }
     }
 
     [Fact]

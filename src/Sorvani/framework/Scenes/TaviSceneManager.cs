@@ -90,6 +90,9 @@ public sealed class TaviSceneManager : StageSingleton<TaviSceneManager>
 
         var top = _loadedSceneStack.Pop();
         var below = _loadedSceneStack.Peek();
+        // The main scene's screens are laid out on the window's own shape, not the design's.
+        if (below.Name == MainUIScene)
+            Sorvani.Host.ScreenResolution.resetRealRatio();
 
         if (below.IsLoaded)
             Scenes.SetActive(below);

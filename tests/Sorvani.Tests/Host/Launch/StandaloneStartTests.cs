@@ -57,6 +57,30 @@ public sealed class StandaloneStartTests : IDisposable
     }
 
     [Fact]
+    public void Back_from_the_launcher_to_the_main_scene_gives_the_screen_the_window_s_full_width_again()
+    {
+        using var app = TestApp.OpenScene(AppLaunchScene.SceneName);
+        app.RunUntil(() => Scenes.Active.Name == LuaManager.HomeScene, "the launcher");
+        var (wide, high, facing) = (ScreenResolution.allScreenWidth, ScreenResolution.allScreenHeight, ScreenResolution.curOrientation);
+        try
+        {
+            (ScreenResolution.allScreenWidth, ScreenResolution.allScreenHeight) = (1560, ScreenResolution.DesignShort);
+            ScreenResolution.curOrientation = ScreenOrientation.LandscapeLeft;
+            ScreenResolution.SetAppropriateResolution(0);
+
+            TaviSceneManager.Instance.BackScene();
+
+            Assert.Equal(MainUIScene.SceneName, Scenes.Active.Name);
+            Assert.Equal((1560, ScreenResolution.DesignShort), (ScreenResolution.width, ScreenResolution.height));
+            app.RunUntil(() => Sorvani.Stage.Stage.Screen.Width == 1560, "the screen to take the full width");
+        }
+        finally
+        {
+            (ScreenResolution.allScreenWidth, ScreenResolution.allScreenHeight, ScreenResolution.curOrientation) = (wide, high, facing);
+        }
+    }
+
+    [Fact]
     public void A_screen_opened_from_the_launcher_of_a_standalone_start_keeps_its_back_key_to_itself()
     {
         using var app = TestApp.OpenScene(AppLaunchScene.SceneName);
