@@ -79,6 +79,24 @@ public sealed class LessonTests
     }
 
     [Fact]
+    public async Task Every_listed_lesson_opens_even_one_whose_folder_name_is_as_long_as_a_name_can_be()
+    {
+        await using var course = new TestCourse();
+        TestLessons.Add(course, "guitar", new string('a', 250), order: 1);
+        TestLessons.Add(course, "guitar", new string('a', 249) + "b", order: 2);
+        await course.Start();
+
+        var listed = (await course.Call(HttpMethod.Get, "/v3/lessons?instrument_type=0"))["data"]!["lessons"]!.AsArray().Select(l => (string)l!["id"]!).ToList();
+        Assert.Equal(2, listed.Distinct().Count());
+        foreach (var id in listed)
+        {
+            var answer = await course.Call(HttpMethod.Get, "/v3/lessons/" + id + "?include_children=true");
+            Assert.Equal(0, (int)answer["error"]!);
+            Assert.Equal(id, (string)answer["data"]!["id"]!);
+        }
+    }
+
+    [Fact]
     public async Task An_evaluation_lesson_is_served_as_the_lesson_and_its_practice_scores_and_end_are_taken()
     {
         await using var course = new TestCourse();
