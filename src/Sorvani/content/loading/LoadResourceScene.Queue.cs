@@ -136,14 +136,14 @@ public sealed partial class LoadResourceScene
     }
 
     private void onDownloadCompleteCallback(APIRequest apiRequest, bool isSuccess, int code, string savePath) =>
-        Guarded(() => Completed(isSuccess, code, savePath));
+        Guarded(() => Completed(apiRequest, isSuccess, savePath));
 
-    private void Completed(bool isSuccess, int code, string savePath)
+    private void Completed(APIRequest request, bool isSuccess, string savePath)
     {
         Log.Info("onDownloadCompleteCallback " + isSuccess);
         if (!isSuccess)
         {
-            Toast(DownloadFailedText + code);
+            Toast(DownloadFailedText + FailureText.Of(request.Failure));
             BackLater();
             return;
         }

@@ -32,6 +32,7 @@ public sealed partial class APIRequest
     private const string UploadFileName = "avatar.jpg";
     private const string UploadType = "image/jpeg";
     private const int NotModified = 304;
+    private const int FirstServerError = 500;
 
     private static readonly string[] MethodNames = ["Get", "Head", "Post", "Put", "Delete", "Patch"];
 
@@ -82,6 +83,9 @@ public sealed partial class APIRequest
 
     /// <summary>The HTTP status of the last answer; 0 while none arrived.</summary>
     public int StatusCode { get; private set; }
+
+    /// <summary>Why the last exchange failed; <see cref="RequestFailure.None"/> while it has not.</summary>
+    public RequestFailure Failure { get; private set; }
 
     public static string getAPIBaseUrl() => kAPIBaseUrl;
 
@@ -137,6 +141,7 @@ public sealed partial class APIRequest
         if (problem is null && !NetworkReachability.Reaches(address))
         {
             Log.Info($"[{Shown(address)}] NetworkReachability NotReachable ");
+            Failure = RequestFailure.Unreachable;
             callback?.Invoke(this, false, NotReachableText);
             return this;
         }
@@ -206,6 +211,7 @@ public sealed partial class APIRequest
         var address = this.url = Address(url);
         if (!NetworkReachability.IsReachable || !File.Exists(filePath))
         {
+            Failure = File.Exists(filePath) ? RequestFailure.Unreachable : RequestFailure.CannotWrite;
             callback?.Invoke(this, false, File.Exists(filePath) ? NotReachableText : "no file");
             return this;
         }
@@ -242,6 +248,7 @@ public sealed partial class APIRequest
     /// <summary>Ends an exchange that never started as a transport error, on the next frame, like any other answer.</summary>
     private void FailLater(string text)
     {
+        Failure = text == NoServerText ? RequestFailure.NoServer : RequestFailure.Unreachable;
         var deliver = Deliverer();
         deliver(() => OnRequestFinished(RequestState.Error, 0, text));
     }
@@ -259,6 +266,8 @@ public sealed partial class APIRequest
     };
 
     private static bool IsSuccess(int status) => status is >= 200 and <= 299 or NotModified;
+
+    private static RequestFailure ByStatus(int status) => status >= FirstServerError ? RequestFailure.ServerError : RequestFailure.Refused;
 
     private static void SetHeader(HttpRequestMessage message, string name, string value)
     {
@@ -323,7 +332,7 @@ public sealed partial class APIRequest
             }
             catch (Exception exception)
             {
-                (state, text) = Failure(exception, timeOut.IsCancellationRequested);
+                (state, text) = Failed(exception, timeOut.IsCancellationRequested);
             }
             finally
             {
@@ -356,8 +365,12 @@ public sealed partial class APIRequest
         });
     }
 
-    private (RequestState State, string Text) Failure(Exception exception, bool timedOut)
+    private (RequestState State, string Text) Failed(Exception exception, bool timedOut)
     {
+        Failure = cancelled ? RequestFailure.Aborted
+            : exception is AnswerTooLargeException ? RequestFailure.TooLarge
+            : timedOut || exception is OperationCanceledException or HttpRequestException { InnerException: TimeoutException } ? RequestFailure.Stalled
+            : RequestFailure.Unreachable;
         if (cancelled)
             return (RequestState.Aborted, nameof(RequestState.Aborted));
         if (exception is AnswerTooLargeException)
@@ -373,6 +386,8 @@ public sealed partial class APIRequest
     {
         StatusCode = status;
         var success = state == RequestState.Finished && IsSuccess(status);
+        if (state == RequestState.Finished)
+            Failure = success ? RequestFailure.None : ByStatus(status);
         Log.Info(string.Format("APIResponse [{0}] {1} , data = {2}", state, Shown(url), AnswerLimits.ForLog(LogMask.DataToken(text))));
         if (success)
             CheckKickOut(text);
