@@ -127,8 +127,13 @@ public sealed class LessonTests
             Assert.Equal("ukulele-two", (string)done["data"]!["next_lesson_id"]!);
         }
 
-        Assert.Equal(0, (int)(await course.Call(HttpMethod.Get, "/v3/practice_save?duration=40&lesson_id=ukulele-one&instrument_type=1"))["error"]!);
-        Assert.Equal(0, (int)(await course.Call(HttpMethod.Get, "/v3/student_duration?duration=40&type=course"))["error"]!);
+        // A report sent again, its answer lost on the way, counts once; another report counts again.
+        foreach (var report in new[] { "r1", "r1", "r2" })
+        {
+            Assert.Equal(0, (int)(await course.Call(HttpMethod.Get, "/v3/practice_save?duration=20&lesson_id=ukulele-one&instrument_type=1&report_id=" + report + "s"))["error"]!);
+            Assert.Equal(0, (int)(await course.Call(HttpMethod.Get, "/v3/student_duration?duration=20&type=course&report_id=" + report + "d"))["error"]!);
+        }
+
         await course.Start();
 
         Assert.Equal(1, course.Server!.Store.CompletedLessons(TestCourse.GuestUid));

@@ -48,6 +48,7 @@ public sealed partial class APIRequest
     private CancellationTokenSource? exchange;
     private bool cancelled;
     private bool hideQuery;
+    private bool outlivesModule;
 
     // Counts engine unloads: an answer that arrives after one belongs to a module that is gone, and is dropped.
     private static int generation;
@@ -117,6 +118,16 @@ public sealed partial class APIRequest
     public APIRequest SetTimeOut(double seconds)
     {
         requestTimeOut = seconds;
+        return this;
+    }
+
+    /// <summary>
+    /// Delivers this request's answer even after an engine unload: for a sender that belongs to the app rather than to
+    /// one opening of the module, such as the outbox of reports that must arrive once.
+    /// </summary>
+    public APIRequest OutlivesModule()
+    {
+        outlivesModule = true;
         return this;
     }
 
@@ -353,11 +364,13 @@ public sealed partial class APIRequest
         });
     }
 
-    /// <summary>Hands an outcome to the main thread, unless the module was unloaded meanwhile.</summary>
-    private static Action<Action> Deliverer()
+    /// <summary>Hands an outcome to the main thread, unless the module was unloaded meanwhile and the request is the module's.</summary>
+    private Action<Action> Deliverer()
     {
         var started = Volatile.Read(ref generation);
         ModuleState.Arm();
+        if (outlivesModule)
+            return outcome => Stage.MainThread.PostLasting(outcome);
         return outcome => Stage.MainThread.Post(() =>
         {
             if (Volatile.Read(ref generation) == started)
