@@ -161,6 +161,16 @@ public sealed class OfflineDownloadTests : IDisposable
     }
 
     [Fact]
+    public void A_lesson_the_course_server_does_not_have_is_not_downloaded_and_the_notice_says_why()
+    {
+        Assert.True(OfflineLessonJob.Start("no-such-lesson"));
+        app.RunUntil(() => ContentApp.ToastText?.StartsWith(LessonDownloadManager.FailedToast, StringComparison.Ordinal) == true, "the notice", frameBudget: 6000);
+
+        Assert.Equal(LessonDownloadManager.FailedToast + "没有找到这节课", ContentApp.ToastText);
+        Assert.False(Manager.isDownloading);
+    }
+
+    [Fact]
     public void A_job_whose_file_the_server_refuses_says_so_and_leaves_no_folder()
     {
         var server = Fixture();
