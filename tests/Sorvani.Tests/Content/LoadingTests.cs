@@ -64,7 +64,8 @@ public sealed class LoadingTests : IDisposable
         Assert.False(File.Exists(folder + "lesson9-77.zip"));
         Assert.Equal(folder + "intro.mp4", TaviSceneManager.Instance.GetParams("mainVideoPath"));
         Assert.Contains("\"lesson_name\":\"\\u7B2C\\u4E00\\u8BFE\"", File.ReadAllText(folder + "info.json"));
-        Assert.True(LessonDownloadManager.Instance.CheckIsDownLoad("9", "3"));
+        // Opened is not kept: only a download job puts a single lesson in the offline list.
+        Assert.False(LessonDownloadManager.Instance.CheckIsDownLoad("9", "3"));
     }
 
     public static TheoryData<string, byte[]> BadArchives => new()

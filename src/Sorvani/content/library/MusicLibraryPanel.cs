@@ -244,6 +244,9 @@ public sealed partial class MusicLibraryPanel : BasePanel
         if (notice is null)
             return;
         notice.SetActive(text is not null);
+        // Nothing lies below an empty grid: the hint to scroll would promise what is not there.
+        if (text is not null)
+            downTips?.SetActive(false);
         if (notice.Node.Find("Line/Text")?.SceneObject.GetComponent<Text>() is { } label)
             label.Content = text ?? "";
     }
