@@ -9,7 +9,7 @@ namespace Sorvani.Tests.Lesson.Player;
 public sealed class StaveToolButtonsTests : IDisposable
 {
     private const string Script = """
-        {"resources":[{"id":1,"type":7,"data":{"vizName":"tune.musicxml","videoUrl":"lesson","offsetTime":0,"startIndex":0,"endIndex":0,"show_type":4}}],
+        {"resources":[{"id":1,"type":7,"data":{"vizName":"tune.musicxml","videoUrl":"lesson.mp4","offsetTime":0,"startIndex":0,"endIndex":0,"show_type":4}}],
          "events":[
           {"time":1500,"type":12,"resourceId":1,"subType":3,"limitTime":0,"ruleArr":[0,1,8]}]}
         """;
@@ -50,6 +50,11 @@ public sealed class StaveToolButtonsTests : IDisposable
         Assert.Equal(1, Preferences.GetInt(BITPlayer.ButtonGuideKey));
         fixture.RunUntil(() => page.isPlaying, "the practice to start");
 
+        // A tap on the teacher video brings the bars, and their play button pauses the practice.
+        var video = page.SceneObject.GetComponentInChildren<BITVideoPlayer>(true)!.SceneObject;
+        Assert.True(video.ActiveInHierarchy);
+        fixture.App!.ClickAt(Teacher.ConsoleDriver.Centre(video));
+        Assert.True(player.controlContentNode!.ActiveSelf);
         player.OnPlayButtonClick();
         Assert.False(page.isPlaying);
         fixture.App!.RunUntilShown(Tool(player, "expandButton"));
