@@ -53,6 +53,7 @@ public sealed class StaveToolButtonsTests : IDisposable
         // A tap on the teacher video brings the bars, and their play button pauses the practice.
         var video = page.SceneObject.GetComponentInChildren<BITVideoPlayer>(true)!.SceneObject;
         Assert.True(video.ActiveInHierarchy);
+        Assert.False(player.controlContentNode!.ActiveSelf);
         fixture.App!.ClickAt(Teacher.ConsoleDriver.Centre(video));
         Assert.True(player.controlContentNode!.ActiveSelf);
         player.OnPlayButtonClick();
