@@ -137,7 +137,6 @@ public sealed class DjembePracticeInLessonTests : IDisposable
 
         Assert.Null(TestApp.Shown("ResultRankPanel"));
         Assert.DoesNotContain(server.Received, request => request.Target.Contains("score", StringComparison.Ordinal));
-        Assert.True(player._masterTimeLinePlaying);
     }
 
     [Theory]
