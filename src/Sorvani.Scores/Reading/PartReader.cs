@@ -240,10 +240,13 @@ internal sealed partial class PartReader(Score score, PartInfo info, bool isFirs
     {
         if (!_voices.TryGetValue((track, voice), out var index))
         {
-            index = _voices.Keys.Count(key => key.Item1 == track);
+            index = VoicesOf(track);
             _voices[(track, voice)] = index;
         }
 
         return index;
     }
+
+    // Apart from the look-up above, so that the look-up made for every note allocates no closure.
+    private int VoicesOf(Track track) => _voices.Keys.Count(key => key.Item1 == track);
 }
