@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Sorvani.Framework;
 
 /// <summary>
-/// A line of text that closes itself after 1.5 s, or (kind 2) the waiting box with a spinning picture over a
+/// A line of text that closes itself after 1.5 s (or the seconds given after the text), or (kind 2) the waiting box with a spinning picture over a
 /// backdrop, which stays until it is closed; three quick taps on the backdrop close it too.
 /// </summary>
 public sealed partial class ToastPanel : BasePanel
@@ -36,6 +36,10 @@ public sealed partial class ToastPanel : BasePanel
 
     public static void ShowToast(string str, SceneObject? parentObj) =>
         PanelManager.Instance.ShowPanel(UIName.ToastPanel, parentObj, [KindToast, str]);
+
+    /// <summary>A toast that stays for <paramref name="seconds"/>, for what the learner must not miss.</summary>
+    public static void ShowToast(string str, SceneObject? parentObj, float seconds) =>
+        PanelManager.Instance.ShowPanel(UIName.ToastPanel, parentObj, [KindToast, str, seconds]);
 
     protected override void Awake()
     {
@@ -110,7 +114,8 @@ public sealed partial class ToastPanel : BasePanel
                 SceneObjectPanelExtend.setContentSizeX(toastBg, width + ToastPaddingX);
             }
 
-            Invoke(nameof(AutoClose), ToastSeconds);
+            var seconds = parameter.Length >= 3 && parameter[2] is float given ? given : ToastSeconds;
+            Invoke(nameof(AutoClose), seconds);
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using com.halvorn.Audio;
 using Sorvani.Content;
 using Sorvani.Engines.Results;
 using Sorvani.Framework;
@@ -296,6 +297,8 @@ public sealed partial class NumberedScorePractice : Component, IBITResourceObjec
             return;
         isCountingDown = true;
         isGameOver = false;
+        if (!isTeacherPlayMode && !Layer.isTeacherPlayMode)
+            AudioProcess.AnnouncePlay();
         countdown!.Start(COUNTDOWN_TIME, () =>
         {
             isCountingDown = false;

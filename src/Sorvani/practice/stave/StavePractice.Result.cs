@@ -186,7 +186,7 @@ public sealed partial class StavePractice
             return;
         }
 
-        if (curGameMode is not (GameMode.GameMode_Score or GameMode.GameMode_Challenge) || AudioProcess.RefuseDeafPlay())
+        if (curGameMode is not (GameMode.GameMode_Score or GameMode.GameMode_Challenge) || AudioProcess.RefuseDeafPlay(OnGameResultPlayAgainClick, inBranchTimeline ? SkipUnheard : null))
             return;
 
         var grade = GameScoreClass.Grade(gameScore);
@@ -219,6 +219,13 @@ public sealed partial class StavePractice
         else
             PostLibraryResult(grade);
         collectPlayData();
+    }
+
+    // A play that could not be heard earns nothing: the practice is left as not passed.
+    private void SkipUnheard()
+    {
+        practicePassed = false;
+        OnBackButtonClick(false);
     }
 
     private void PostLessonResult(PlayGrade grade)
