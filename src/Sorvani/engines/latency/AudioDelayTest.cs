@@ -158,16 +158,8 @@ public sealed partial class AudioDelayTest : Component
         Invoke(back, HideDelay);
     }
 
-    // The held request may open its scene in this same frame, so the notice lies on a canvas of its own that
-    // outlives the scene change and goes when the notice has been read.
-    private static void ShowNotHeardNotice()
-    {
-        var holder = Ui.Canvas();
-        holder.Name = "NotHeardNotice";
-        SceneObject.KeepAcrossScenes(holder);
-        ToastPanel.ShowToast(NotHeardNotice, holder);
-        SceneObject.Destroy(holder, NoticeSeconds);
-    }
+    // The held request may open its scene in this same frame, so the notice outlives the scene change.
+    private static void ShowNotHeardNotice() => ToastPanel.ShowAcrossScenes(NotHeardNotice, NoticeSeconds);
 
     private void StartSpinner()
     {

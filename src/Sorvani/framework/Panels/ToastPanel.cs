@@ -11,6 +11,7 @@ public sealed partial class ToastPanel : BasePanel
     public const int KindToast = 1;
     public const int KindWaiting = 2;
     public const string WaitingText = "正在加载...";
+    public const string AcrossScenesName = "NoticeAcrossScenes";
 
     private const float ToastSeconds = 1.5f;
     private const float TapResetSeconds = 2;
@@ -36,6 +37,19 @@ public sealed partial class ToastPanel : BasePanel
 
     public static void ShowToast(string str, SceneObject? parentObj) =>
         PanelManager.Instance.ShowPanel(UIName.ToastPanel, parentObj, [KindToast, str]);
+
+    /// <summary>
+    /// A toast on a canvas of its own that outlives a scene change, for what is said as the learner is taken to another
+    /// screen; it goes when it has been read.
+    /// </summary>
+    public static void ShowAcrossScenes(string str, float seconds)
+    {
+        var holder = Ui.Canvas();
+        holder.Name = AcrossScenesName;
+        SceneObject.KeepAcrossScenes(holder);
+        ShowToast(str, holder);
+        SceneObject.Destroy(holder, seconds);
+    }
 
     /// <summary>A toast that stays for <paramref name="seconds"/>, for what the learner must not miss.</summary>
     public static void ShowToast(string str, SceneObject? parentObj, float seconds) =>
