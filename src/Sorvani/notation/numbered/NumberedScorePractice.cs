@@ -63,6 +63,9 @@ public sealed partial class NumberedScorePractice : Component, IBITResourceObjec
 
     private Countdown? countdown;
 
+    /// <summary>The lesson's score could not be read: the learner was told, and nothing plays.</summary>
+    private bool lessonScoreUnreadable;
+
     static NumberedScorePractice() => NumberedTemplates.Register();
 
     /// <summary>A new element from its template, inactive and without a parent.</summary>
@@ -137,6 +140,7 @@ public sealed partial class NumberedScorePractice : Component, IBITResourceObjec
         isTaodiFlag = LookOf(showType, TaodiShowType);
         var path = LessonUtil.findVizPath(viz);
         Log.Info("VizFile___________" + path);
+        lessonScoreUnreadable = false;
         try
         {
             Layer.initData(path, backing, false, isGuzhengFlag, isTaodiFlag);
@@ -145,6 +149,7 @@ public sealed partial class NumberedScorePractice : Component, IBITResourceObjec
         {
             Log.Error("the lesson score cannot be read: " + failure.Message);
             _curBITResource = null;
+            lessonScoreUnreadable = true;
             Tipsmanager.Instance.ShowTips(TipType.none, null, StavePractice.UnreadableScoreToast);
             return false;
         }
@@ -293,7 +298,7 @@ public sealed partial class NumberedScorePractice : Component, IBITResourceObjec
             return;
         }
 
-        if (!SceneObject.ActiveInHierarchy || !Enabled)
+        if (!SceneObject.ActiveInHierarchy || !Enabled || lessonScoreUnreadable)
             return;
         isCountingDown = true;
         isGameOver = false;
