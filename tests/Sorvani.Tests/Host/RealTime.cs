@@ -29,4 +29,8 @@ internal static class RealTime
     /// <summary>The text of the toast now shown, or null.</summary>
     public static string? Toast() => SceneObject.FindObjectOfType<ToastPanel>() is { contentText: { } text } panel
         && panel.SceneObject.ActiveInHierarchy && panel.parameter is [ToastPanel.KindToast, ..] ? text.Content : null;
+
+    /// <summary>The text of the dialog now shown, or null.</summary>
+    public static string? Dialog() => SceneObject.FindObjectOfType<DialogPanel>() is { content: { } text } panel
+        && panel.SceneObject.ActiveInHierarchy ? text.Content : null;
 }
