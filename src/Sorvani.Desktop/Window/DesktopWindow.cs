@@ -48,7 +48,8 @@ internal sealed unsafe class DesktopWindow : IDisposable
 
     /// <summary>
     /// Opens a window whose inside has the shape of <paramref name="virtualWidth"/> by <paramref name="virtualHeight"/>.
-    /// OpenGL is used when it runs on a graphics card (or when <paramref name="drawing"/> asks for it).
+    /// OpenGL is used when it runs on a graphics card (or when <paramref name="drawing"/> asks for it). The way of drawing
+    /// is settled on hidden windows, so the one window shown is the one that stays.
     /// </summary>
     public static DesktopWindow Open(int virtualWidth, int virtualHeight, DrawingChoice drawing)
     {
@@ -74,6 +75,8 @@ internal sealed unsafe class DesktopWindow : IDisposable
             }
         }
 
+        // Else SDL tries OpenGL once more for the window's surface, and on X11 swaps the window for another to get it.
+        SDL_SetHint(SDL_HINT_FRAMEBUFFER_ACCELERATION, "0");
         var plain = SDL_CreateWindow(Title, width, height, common);
         if (plain is null)
             throw new WindowException($"SDL could not open a window: {SDL_GetError()}");

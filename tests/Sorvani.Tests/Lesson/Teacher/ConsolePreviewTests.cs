@@ -9,7 +9,7 @@ public sealed class ConsolePreviewTests : IDisposable
 {
     private const int Actions = 50;
     private const double FrameMs = TestApp.FrameSeconds * 1000;
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
+    private static readonly TimeSpan Patience = TestApp.Patience;
 
     private readonly ICameraCapture cameraBefore = VideoProcess.Capture;
     private readonly PatternCamera camera = new();
