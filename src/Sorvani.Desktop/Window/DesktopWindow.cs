@@ -49,7 +49,7 @@ internal sealed unsafe class DesktopWindow : IDisposable
     /// <summary>
     /// Opens a window whose inside has the shape of <paramref name="virtualWidth"/> by <paramref name="virtualHeight"/>.
     /// OpenGL is used when it runs on a graphics card (or when <paramref name="drawing"/> asks for it). The way of drawing
-    /// is settled on hidden windows, so the one window shown is the one that stays.
+    /// is settled on hidden windows, so the one window shown is the one that stays; it stays hidden until <see cref="Show"/>.
     /// </summary>
     public static DesktopWindow Open(int virtualWidth, int virtualHeight, DrawingChoice drawing)
     {
@@ -66,7 +66,7 @@ internal sealed unsafe class DesktopWindow : IDisposable
             {
                 var gl = GlDrawing.TryCreate(glWindow, acceptSoftware: drawing == DrawingChoice.Gl, out reason);
                 if (gl is not null)
-                    return Shown(new DesktopWindow(glWindow, gl));
+                    return Titled(new DesktopWindow(glWindow, gl));
                 SDL_DestroyWindow(glWindow);
             }
             else
@@ -80,7 +80,7 @@ internal sealed unsafe class DesktopWindow : IDisposable
         var plain = SDL_CreateWindow(Title, width, height, common);
         if (plain is null)
             throw new WindowException($"SDL could not open a window: {SDL_GetError()}");
-        return Shown(new DesktopWindow(plain, new SurfaceDrawing(plain, reason)));
+        return Titled(new DesktopWindow(plain, new SurfaceDrawing(plain, reason)));
     }
 
     /// <summary>
@@ -100,6 +100,8 @@ internal sealed unsafe class DesktopWindow : IDisposable
             SDL_SetWindowPosition(window, x, y);
     }
 
+    public void Show() => SDL_ShowWindow(window);
+
     public void StartTextInput() => SDL_StartTextInput(window);
 
     public void StopTextInput() => SDL_StopTextInput(window);
@@ -113,11 +115,10 @@ internal sealed unsafe class DesktopWindow : IDisposable
         window = null;
     }
 
-    private static DesktopWindow Shown(DesktopWindow opened)
+    private static DesktopWindow Titled(DesktopWindow opened)
     {
         SDL_SetWindowTitle(opened.window, Title);
         SDL_SetWindowMinimumSize(opened.window, SmallestSide, SmallestSide);
-        SDL_ShowWindow(opened.window);
         return opened;
     }
 

@@ -56,8 +56,9 @@ public sealed class HomeworkSceneTests : IDisposable
             return countdown >= 0;
         }, "the countdown");
 
-        // The spoken guide lasts a few seconds; a guide that failed to play would end at once.
-        Assert.InRange(guideEnded, 2, 10);
+        // The spoken guide lasts a few seconds; a guide that failed to play would end at once. Its decoding on a worker
+        // comes before it, as long as the machine makes it, so only the least length is certain.
+        Assert.True(guideEnded >= 2, $"The guide ended at {guideEnded:0.00} s.");
         Assert.True(countdown >= guideEnded, $"The countdown began at {countdown:0.00} s, the guide ended at {guideEnded:0.00} s.");
     }
 
