@@ -57,7 +57,9 @@ internal sealed unsafe class DesktopWindow : IDisposable
         const SDL_WindowFlags common = SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY | SDL_WindowFlags.SDL_WINDOW_HIDDEN;
 
         var reason = "asked for";
-        if (drawing != DrawingChoice.Cpu)
+        if (drawing == DrawingChoice.Automatic && !GlDrawing.GraphicsCardPresent(out var missing))
+            reason = missing;
+        else if (drawing != DrawingChoice.Cpu)
         {
             GlDrawing.RequestAttributes();
             // Named as the app only once chosen: this one is thrown away when its OpenGL draws in software.
