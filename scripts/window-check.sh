@@ -50,7 +50,7 @@ app=$!
 # The bounds only end a check that hangs; a busy machine may take long to start the program.
 launched() {
   kill -0 "$app" 2>/dev/null || fail "the program ended before its first frame"
-  grep -qF "$ready_line" "$work/app.log"
+  grep -qF "$ready_line" "$work/app.log" 2>/dev/null
 }
 wait_for 120 launched || fail "the program did not draw its launcher within 120 s"
 window=$(xdotool search --onlyvisible --name '^Sorvani$' 2>/dev/null | tail -1) || true

@@ -105,8 +105,13 @@ public sealed unsafe class DesktopApp : IDisposable
         return new DesktopApp(window, host);
     }
 
-    // The first frame draws rounded shapes from SVG, whose library is slow to ready its code the first time.
-    private static void Warm() => Shapes.Rounded(Theme.Grid);
+    // The first frame draws rounded shapes from SVG, whose library is slow to ready its code the first time, and text
+    // in the CJK font, which is found and opened once.
+    private static void Warm()
+    {
+        Shapes.Rounded(Theme.Grid);
+        Fonts.IsInstalled(Fonts.Default);
+    }
 
     // On Linux with no display server at all SDL would only fail after a Wayland library has complained.
     private static bool OpenVideo(out string problem)
