@@ -37,12 +37,10 @@ public sealed unsafe class DesktopApp : IDisposable
     public static int Run(LaunchRequest request)
     {
         Log.Written += WriteLog;
-        string? first;
         DataFolders folders;
-        string refusal;
         try
         {
-            first = AppStart.Prepare(request, out folders, out refusal);
+            folders = AppStart.Begin(request);
         }
         catch (Exception exception) when (exception is UnauthorizedAccessException or IOException)
         {
@@ -52,13 +50,11 @@ public sealed unsafe class DesktopApp : IDisposable
             return ExitRefused;
         }
 
-        if (first is null)
-        {
-            Console.Error.WriteLine(refusal);
-            return ExitRefused;
-        }
+        // The course server and the window each take a good part of the start, so they are made side by side; the
+        // first drawing's code is readied beside them too.
+        var attached = Task.Run(() => EmbeddedServer.Attach(request, folders));
+        _ = Task.Run(Warm);
         Audio.DesktopAudio.Install(request.MicrophoneFile);
-
         if (!OpenVideo(out var problem))
         {
             Console.Error.WriteLine($"Sorvani needs a display to open its window, and there is none: {problem}");
@@ -66,9 +62,20 @@ public sealed unsafe class DesktopApp : IDisposable
         }
 
         Sorvani.Host.VideoProcess.Capture = Sorvani.Host.VideoProcess.Over(new Camera.SdlCamera());
+        DesktopWindow? window = null;
         try
         {
-            using var app = Open(folders);
+            window = DesktopWindow.Open(Screen.Width, Screen.Height, DrawingFromEnvironment());
+            Log.Info($"Drawing with {window.Drawing.Description}.");
+            var first = AppStart.Finish(attached.GetAwaiter().GetResult(), folders, out var refusal);
+            if (first is null)
+            {
+                Console.Error.WriteLine(refusal);
+                return ExitRefused;
+            }
+
+            using var app = Open(window, folders);
+            window = null;
             AppStart.Enter(first, request.Parameters);
             app.Loop();
             return 0;
@@ -80,6 +87,7 @@ public sealed unsafe class DesktopApp : IDisposable
         }
         finally
         {
+            window?.Dispose();
             Preferences.Save();
             SDL_Quit();
         }
@@ -87,15 +95,22 @@ public sealed unsafe class DesktopApp : IDisposable
 
     public void Dispose() => window.Dispose();
 
-    private static DesktopApp Open(DataFolders folders)
+    private static DesktopApp Open(DesktopWindow window, DataFolders folders)
     {
-        var window = DesktopWindow.Open(Screen.Width, Screen.Height, DrawingFromEnvironment());
-        Log.Info($"Drawing with {window.Drawing.Description}.");
         var host = new StageHost(new SystemClock(), new DesktopServices(window, folders));
         host.FillsWindow = true;
         var (width, height) = window.PixelSize;
         host.SetWindowPixels(width, height);
+        window.Show();
         return new DesktopApp(window, host);
+    }
+
+    // The first frame draws rounded shapes from SVG, whose library is slow to ready its code the first time, and text
+    // in the CJK font, which is found and opened once.
+    private static void Warm()
+    {
+        Shapes.Rounded(Theme.Grid);
+        Fonts.IsInstalled(Fonts.Default);
     }
 
     // On Linux with no display server at all SDL would only fail after a Wayland library has complained.

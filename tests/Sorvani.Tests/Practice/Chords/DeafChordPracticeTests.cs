@@ -38,7 +38,6 @@ public sealed class DeafChordPracticeTests : IDisposable
     private static readonly string SetPracticeId = SetPractice.ToString(System.Globalization.CultureInfo.InvariantCulture);
     private const double VideoSeconds = 3;
     private const double SettleSeconds = 1.5;
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
     private static readonly int[] RightStrings = [7, 7, 7, 7, 7, 7];
 
     private const string Group = """
@@ -298,5 +297,5 @@ public sealed class DeafChordPracticeTests : IDisposable
     }
 
     /// <summary>Runs frames while the video decodes in real time, until the condition holds.</summary>
-    private void RunUntil(Func<bool> condition, string what) => app!.RunUntilAnswered(condition, what, Patience.TotalSeconds);
+    private void RunUntil(Func<bool> condition, string what) => app!.RunUntilAnswered(condition, what);
 }
