@@ -108,6 +108,29 @@ public sealed class TestApp : IDisposable
 
     public void RunFor(double seconds) => RunFrames((int)Math.Ceiling(seconds / FrameSeconds));
 
+    /// <summary>
+    /// Runs frames as the window does, drawing only those the stage asks to have drawn, and counts them: a screen
+    /// left alone draws none.
+    /// </summary>
+    public int DrawnFrames(int frames)
+    {
+        using (Screenshot())
+        {
+        }
+
+        var drawn = 0;
+        for (var frame = 0; frame < frames; frame++)
+        {
+            Step();
+            if (!Host.NeedsRedraw)
+                continue;
+            drawn++;
+            using var _ = Screenshot();
+        }
+
+        return drawn;
+    }
+
     private static readonly TimeSpan BackgroundGrace = TimeSpan.FromSeconds(10);
 
     /// <summary>Runs frames until <paramref name="condition"/> holds; fails after <paramref name="frameBudget"/> frames.</summary>
