@@ -13,7 +13,14 @@ public static partial class Stage
 
         public static bool IsCurrent => Environment.CurrentManagedThreadId == ThreadId;
 
-        public static void Post(Action action) => Queue.Enqueue(action);
+        /// <summary>Raised on the posting thread, so that a window waiting for events can wake for the work.</summary>
+        public static event Action? Posted;
+
+        public static void Post(Action action)
+        {
+            Queue.Enqueue(action);
+            Posted?.Invoke();
+        }
 
         /// <summary>Runs work on a pool thread; an exception is logged.</summary>
         public static void RunOnWorker(Action action) =>
