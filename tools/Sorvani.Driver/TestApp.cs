@@ -108,6 +108,14 @@ public sealed class TestApp : IDisposable
 
     public void RunFor(double seconds) => RunFrames((int)Math.Ceiling(seconds / FrameSeconds));
 
+    /// <summary>Runs one frame <paramref name="seconds"/> after the last, as a window that sleeps between frames does.</summary>
+    public void RunFrameAfter(double seconds)
+    {
+        Clock.Advance(seconds);
+        Host.RunFrame();
+        ThrowOnException();
+    }
+
     /// <summary>
     /// Runs frames as the window does, drawing only those the stage asks to have drawn, and counts them: a screen
     /// left alone draws none.

@@ -13,10 +13,11 @@ internal static class LessonBench
     private const int WarmUp = 30;
     private const int Measured = 360;
     private const double KilobytesPerMegabyte = 1024;
-    private const int StaveScrolling = 2200;
-    private const double VideoSeconds = 12;
+    public const int StaveScrolling = 2200;
+    public const double VideoSeconds = 12;
 
-    private const string Script = """
+    /// <summary>The teacher's video with the open strings' tab scrolling from 1.5 s on.</summary>
+    public const string Script = """
         {"resources":[{"id":2,"type":7,"name":"空弦练习","data":{"vizName":"open-strings.musicxml","startIndex":0,"endIndex":5}}],
          "events":[{"time":1500,"type":1,"resourceId":2,"x":0,"y":0},{"time":500,"type":3,"resourceId":2,"speed":1,"x":0}]}
         """;
@@ -38,16 +39,17 @@ internal static class LessonBench
     private static (List<double> Frames, (double Proportional, double Resident, int Decoders) Memory) Play(WindowSize size)
     {
         using var stage = LessonStage.Open(Script, VideoSeconds);
-        stage.App.Resize(size.Width, size.Height);
+        size.Apply(stage.App);
         stage.PlayUntil(StaveScrolling);
-        using var surface = SKSurface.Create(new SKImageInfo(size.Width, size.Height, SKColorType.Bgra8888, SKAlphaType.Premul));
+        var (width, height) = stage.App.WindowPixels;
+        using var surface = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Bgra8888, SKAlphaType.Premul));
         var times = new List<double>();
         var pace = Stopwatch.StartNew();
         for (var i = 0; i < WarmUp + Measured; i++)
         {
             var start = Stopwatch.GetTimestamp();
             stage.App.RunFrames(1);
-            stage.App.Host.Draw(surface.Canvas, size.Width, size.Height);
+            stage.App.Host.Draw(surface.Canvas, width, height);
             surface.Flush();
             if (i >= WarmUp)
                 times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);

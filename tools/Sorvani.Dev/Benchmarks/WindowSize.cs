@@ -11,6 +11,16 @@ internal readonly record struct WindowSize(int Width, int Height, string Suffix)
 
     public static readonly WindowSize[] Both = [Design, FullHd];
 
+    /// <summary>Gives the app's window this size, turned to the app's orientation.</summary>
+    public void Apply(Sorvani.Driver.TestApp app)
+    {
+        var (width, height) = app.WindowPixels;
+        if (height > width)
+            app.Resize(Height, Width);
+        else
+            app.Resize(Width, Height);
+    }
+
     /// <summary>The figure's name at this size: "lesson.frame_p99" and "lesson.frame_p99_1080".</summary>
     public string Name(string figure) => figure + Suffix;
 }
