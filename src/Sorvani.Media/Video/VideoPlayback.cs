@@ -14,7 +14,8 @@ public sealed partial class VideoPlayback : IDisposable
     private const double MaxRate = 4.0;
     private const int MaxWidth = 1920;
     private const int MaxHeight = 1080;
-    private const int PoolFrames = 6;
+    // The picture on show and three decoded ahead: at 25 a second that is 120 ms in hand, and a full-HD picture holds 8 MB.
+    private const int PoolFrames = 4;
 
     private readonly object sync = new();
     private readonly PlaybackClock clock = new();
