@@ -90,6 +90,7 @@ public sealed class BeatJudge
     private long dispatchedCount;
     private double lastFeedSeconds;
     private double feedLength;
+    private bool asleep;
 
     internal BeatJudge(Listener listener) => this.listener = listener;
 
@@ -100,6 +101,12 @@ public sealed class BeatJudge
     public event Action<BeatRequest>? Requested;
 
     public bool Enabled { get; set; } = true;
+
+    /// <summary>
+    /// While on, attacks are followed before any beat is asked, so that playing early is heard when the first beat
+    /// arrives. While off and no beat waits, the attack and note path sleeps.
+    /// </summary>
+    public bool Listening { get; set; }
 
     /// <summary>When set, told for each beat which attack answered it or why none did (for diagnosis; it allocates).</summary>
     public Action<string>? Explain { get; set; }
@@ -130,8 +137,24 @@ public sealed class BeatJudge
         pending.Clear();
     }
 
-    internal void Hear(ReadOnlySpan<float> latest, double now, ReadOnlySpan<float> expectedShortPower)
+    /// <summary>Follows one hop, unless nobody listens: no beat asked or waiting and <paramref name="wanted"/> off.</summary>
+    internal void Hear(ReadOnlySpan<float> latest, double now, ReadOnlySpan<float> expectedShortPower, bool wanted)
     {
+        TakeArrived();
+        if (!wanted && !Listening && pending.Count == 0)
+        {
+            asleep = true;
+            return;
+        }
+
+        if (asleep)
+        {
+            // What was heard before the sleep is no neighbour of this hop: attacks and notes start afresh.
+            onsets.Restart();
+            notes.Restart();
+            asleep = false;
+        }
+
         onsets.Analyse(latest, now, expectedShortPower);
         notes.Add(listener.Peaks, now);
         if (onsets.Onset > 0)
@@ -142,7 +165,6 @@ public sealed class BeatJudge
             onsetClaimed[slot] = UInt128.Zero;
         }
 
-        TakeArrived();
         for (var i = pending.Count - 1; i >= 0; i--)
         {
             if (TryHear(pending[i], now))

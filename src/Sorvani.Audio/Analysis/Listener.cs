@@ -178,7 +178,7 @@ public sealed class Listener
             spectrum.Subtract(echo.ExpectedLong);
         peaks.Find(spectrum, PeakSalience, LowestPeakHz, HighestPeakHz);
 
-        Beats.Hear(history, now, echoing ? echo.ExpectedShort : ReadOnlySpan<float>.Empty);
+        Beats.Hear(history, now, echoing ? echo.ExpectedShort : ReadOnlySpan<float>.Empty, wanted: Chords.Enabled);
         Chords.Hear(this);
         var attack = PitchEnabled && WatchAttack(echoing);
 
@@ -223,11 +223,16 @@ public sealed class Listener
         hopIndex = (hopIndex + 1) % EnergyHops;
         hopsIntoNote = energy > AttackRise * before && energy > 0 ? 0 : Math.Min(hopsIntoNote + 1, AttackHops);
 
-        // The short window keeps its phases from hop to hop, so it is taken at every hop while the tuner is on.
-        shortSpectrum.Analyse(history.AsSpan(history.Length - ShortSize));
+        // The short window's frequencies come from its phase advance, so it is taken from the hop before its first
+        // reading on; between attacks the hop's own long spectrum serves alone.
         var attack = hopsIntoNote < AttackHops && !echoing;
-        if (attack && ReadsShort)
-            shortPeaks.Find(shortSpectrum, PeakSalience, LowestPeakHz, HighestPeakHz);
+        if (ReadsShort && hopsIntoNote >= ShortFromHop - 1)
+        {
+            shortSpectrum.Analyse(history.AsSpan(history.Length - ShortSize));
+            if (attack && hopsIntoNote >= ShortFromHop)
+                shortPeaks.Find(shortSpectrum, PeakSalience, LowestPeakHz, HighestPeakHz);
+        }
+
         return attack && hopsIntoNote >= ShortFromHop;
     }
 

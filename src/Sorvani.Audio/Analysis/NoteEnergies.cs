@@ -38,7 +38,13 @@ public sealed class NoteEnergies
     private readonly double[] seconds = new double[Capacity];
     private long frames;
 
+    /// <summary>The first frame of the present run: those before it were heard before a pause in listening.</summary>
+    private long firstFrame;
+
     public long Frames => frames;
+
+    /// <summary>Starts a new run of frames; times before it are no longer found.</summary>
+    public void Restart() => firstFrame = frames;
 
     /// <summary>Adds the frame that ends at <paramref name="endSeconds"/>.</summary>
     public void Add(Peaks peaks, double endSeconds)
@@ -65,12 +71,12 @@ public sealed class NoteEnergies
     /// <summary>The newest frame that ends at or before <paramref name="endSeconds"/>, or -1 when it is gone or not yet there.</summary>
     public long FrameAt(double endSeconds)
     {
-        if (frames == 0)
+        if (frames == firstFrame)
             return -1;
         var newest = frames - 1;
         var back = (long)Math.Ceiling((seconds[newest % Capacity] - endSeconds) * AudioRates.AnalysisRate / Spectrum.Hop - 1e-6);
         var frame = newest - Math.Max(0, back);
-        return frame < 0 || frame <= frames - Capacity ? -1 : frame;
+        return frame < firstFrame || frame <= frames - Capacity ? -1 : frame;
     }
 
     public double EndOf(long frame) => seconds[frame % Capacity];

@@ -26,6 +26,7 @@ public sealed class OnsetDetector
     private float previousFlux;
     private float olderFlux;
     private float recent;
+    private bool restarted;
 
     public OnsetDetector()
     {
@@ -49,6 +50,9 @@ public sealed class OnsetDetector
     /// <summary>The flux of the last frame.</summary>
     public float Flux => previousFlux;
 
+    /// <summary>Forgets the frames before: the next one only sets the level that the one after it rises from.</summary>
+    public void Restart() => restarted = true;
+
     public void Analyse(ReadOnlySpan<float> latest, double endSeconds, ReadOnlySpan<float> expectedPower)
     {
         spectrum.Analyse(latest);
@@ -64,6 +68,13 @@ public sealed class OnsetDetector
         }
 
         now.AsSpan().CopyTo(last);
+        if (restarted)
+        {
+            flux = 0;
+            previousFlux = 0;
+            olderFlux = 0;
+            restarted = false;
+        }
 
         // The frame before the last peaks when it beats both neighbours and the recent level.
         var threshold = MathF.Max(MinimumFlux, OverRecent * recent);

@@ -35,29 +35,19 @@ public sealed class Peaks
 
     public int Count { get; private set; }
 
-    /// <summary>Total power of the frame, for the level and the gate.</summary>
-    public float TotalPower { get; private set; }
-
     public void Find(Spectrum spectrum, float minimumSalience, float lowestHz, float highestHz)
     {
         var db = decibels;
         var bins = spectrum.Bins;
-        var total = 0f;
-        for (var k = 0; k < bins; k++)
-            total += spectrum.Power[k];
-        TotalPower = total / 2;
-
         // Decibels are needed only as far as the highest peak's floor reaches.
         var reach = Math.Max(4, (int)(FloorReachHz / spectrum.BinHz));
         var first = Math.Max(2, (int)(lowestHz / spectrum.BinHz) - 1);
         var last = Math.Min(bins - 3, (int)(highestHz / spectrum.BinHz) + 2);
         var needed = Math.Min(bins, last + reach + 1);
+        FastLog.Log10(spectrum.Power.AsSpan(0, needed), DecibelsPerBel, db);
         prefix[0] = 0;
         for (var k = 0; k < needed; k++)
-        {
-            db[k] = DecibelsPerBel * FastLog.Log10(spectrum.Power[k]);
             prefix[k + 1] = prefix[k] + db[k];
-        }
 
         Count = 0;
         for (var k = first; k <= last && Count < Capacity; k++)

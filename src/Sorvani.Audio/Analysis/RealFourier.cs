@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Sorvani.Audio.Analysis;
 
@@ -54,15 +55,33 @@ public sealed class RealFourier
     }
 
     /// <summary>Bins 0 to size / 2 of <paramref name="input"/>, unscaled, with the usual e^(-i...) kernel.</summary>
-    public void Transform(ReadOnlySpan<float> input, Span<float> re, Span<float> im)
+    public void Transform(ReadOnlySpan<float> input, Span<float> re, Span<float> im) => Transform(input, default, re, im);
+
+    /// <summary>
+    /// Bins 0 to size / 2 of <paramref name="input"/> times <paramref name="window"/> (none when empty): the window is
+    /// applied as the samples are put in order, so the frame is walked once.
+    /// </summary>
+    public void Transform(ReadOnlySpan<float> input, ReadOnlySpan<float> window, Span<float> re, Span<float> im)
     {
-        if (input.Length < size || re.Length <= half || im.Length <= half)
-            throw new ArgumentException("The frame or the bins are too short for this transform.");
-        for (var n = 0; n < half; n++)
+        if (input.Length < size || re.Length <= half || im.Length <= half || (!window.IsEmpty && window.Length < size))
+            throw new ArgumentException("The frame, the window or the bins are too short for this transform.");
+        if (window.IsEmpty)
         {
-            var to = reversed[n];
-            zRe[to] = input[2 * n];
-            zIm[to] = input[2 * n + 1];
+            for (var n = 0; n < half; n++)
+            {
+                var to = reversed[n];
+                zRe[to] = input[2 * n];
+                zIm[to] = input[2 * n + 1];
+            }
+        }
+        else
+        {
+            for (var n = 0; n < half; n++)
+            {
+                var to = reversed[n];
+                zRe[to] = input[2 * n] * window[2 * n];
+                zIm[to] = input[2 * n + 1] * window[2 * n + 1];
+            }
         }
 
         Butterflies();
@@ -93,19 +112,36 @@ public sealed class RealFourier
     {
         var r = zRe;
         var i = zIm;
-        for (var n = 0; n < half; n += 2)
+        var middle = 1;
+        if (half >= 4)
         {
-            var tRe = r[n + 1];
-            var tIm = i[n + 1];
-            r[n + 1] = r[n] - tRe;
-            i[n + 1] = i[n] - tIm;
-            r[n] += tRe;
-            i[n] += tIm;
+            FirstTwoStages(r, i);
+            middle = 4;
+        }
+        else
+        {
+            for (var n = 0; n < half; n += 2)
+            {
+                var tRe = r[n + 1];
+                var tIm = i[n + 1];
+                r[n + 1] = r[n] - tRe;
+                i[n + 1] = i[n] - tIm;
+                r[n] += tRe;
+                i[n] += tIm;
+            }
+
+            middle = 2;
         }
 
         var lanes = Vector<float>.Count;
-        for (var middle = 2; middle < half; middle <<= 1)
+        for (; middle < half; middle <<= 1)
         {
+            if (middle == Vector128<float>.Count && lanes > middle && Vector128.IsHardwareAccelerated)
+            {
+                StageOf4(r, i);
+                continue;
+            }
+
             var span = middle << 1;
             for (var start = 0; start < half; start += span)
             {
@@ -148,6 +184,46 @@ public sealed class RealFourier
                     i[a] += tIm;
                 }
             }
+        }
+    }
+
+    /// <summary>The stages that join pairs and then fours, whose twiddles are 1 and -i: no multiplication is needed.</summary>
+    private void FirstTwoStages(float[] r, float[] i)
+    {
+        for (var n = 0; n < half; n += 4)
+        {
+            float r0 = r[n], i0 = i[n], r1 = r[n + 1], i1 = i[n + 1], r2 = r[n + 2], i2 = i[n + 2], r3 = r[n + 3], i3 = i[n + 3];
+            float aRe = r0 + r1, aIm = i0 + i1, bRe = r0 - r1, bIm = i0 - i1;
+            float cRe = r2 + r3, cIm = i2 + i3, dRe = r2 - r3, dIm = i2 - i3;
+            r[n] = aRe + cRe;
+            i[n] = aIm + cIm;
+            r[n + 2] = aRe - cRe;
+            i[n + 2] = aIm - cIm;
+            // d times -i is (dIm, -dRe).
+            r[n + 1] = bRe + dIm;
+            i[n + 1] = bIm - dRe;
+            r[n + 3] = bRe - dIm;
+            i[n + 3] = bIm + dRe;
+        }
+    }
+
+    /// <summary>The stage that joins fours into eights, four lanes wide, where the wide vectors would not fit.</summary>
+    private void StageOf4(float[] r, float[] i)
+    {
+        var wRe = Vector128.Create<float>(cos.AsSpan(4, 4));
+        var wIm = Vector128.Create<float>(sin.AsSpan(4, 4));
+        for (var start = 0; start < half; start += 8)
+        {
+            var aRe = Vector128.Create<float>(r.AsSpan(start, 4));
+            var aIm = Vector128.Create<float>(i.AsSpan(start, 4));
+            var bRe = Vector128.Create<float>(r.AsSpan(start + 4, 4));
+            var bIm = Vector128.Create<float>(i.AsSpan(start + 4, 4));
+            var tRe = wRe * bRe - wIm * bIm;
+            var tIm = wRe * bIm + wIm * bRe;
+            (aRe + tRe).CopyTo(r.AsSpan(start));
+            (aIm + tIm).CopyTo(i.AsSpan(start));
+            (aRe - tRe).CopyTo(r.AsSpan(start + 4));
+            (aIm - tIm).CopyTo(i.AsSpan(start + 4));
         }
     }
 

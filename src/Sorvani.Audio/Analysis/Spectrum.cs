@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Sorvani.Audio.Analysis;
 
 /// <summary>
@@ -12,11 +14,10 @@ public sealed class Spectrum
     private const float Silence = 1e-20f;
 
     private readonly float[] window;
-    private readonly float[] frame;
-    private readonly float[] re;
-    private readonly float[] im;
-    private readonly float[] previousRe;
-    private readonly float[] previousIm;
+    private float[] re;
+    private float[] im;
+    private float[] previousRe;
+    private float[] previousIm;
     private readonly RealFourier fft;
     private readonly float binHz;
 
@@ -27,7 +28,6 @@ public sealed class Spectrum
         window = new float[size];
         for (var i = 0; i < size; i++)
             window[i] = 0.5f - 0.5f * MathF.Cos(2 * MathF.PI * i / size);
-        frame = new float[size];
         re = new float[Bins];
         im = new float[Bins];
         previousRe = new float[Bins];
@@ -62,14 +62,26 @@ public sealed class Spectrum
     /// <summary>Analyses the last <see cref="Size"/> samples of <paramref name="latest"/>.</summary>
     public void Analyse(ReadOnlySpan<float> latest)
     {
-        var source = latest[^Size..];
-        for (var i = 0; i < Size; i++)
-            frame[i] = source[i] * window[i];
-        re.CopyTo(previousRe, 0);
-        im.CopyTo(previousIm, 0);
-        fft.Transform(frame, re, im);
+        // This frame's bins go where the frame before last had them: the last frame's stay for the phase advance.
+        (previousRe, re) = (re, previousRe);
+        (previousIm, im) = (im, previousIm);
+        fft.Transform(latest[^Size..], window, re, im);
 
-        for (var k = 0; k < Bins; k++)
+        var lanes = Vector<float>.Count;
+        var k = 0;
+        if (Bins >= lanes)
+        {
+            var scale = new Vector<float>(PowerScale);
+            var silence = new Vector<float>(Silence);
+            for (; k + lanes <= Bins; k += lanes)
+            {
+                var r = new Vector<float>(re, k);
+                var i = new Vector<float>(im, k);
+                ((r * r + i * i) * scale + silence).CopyTo(Power, k);
+            }
+        }
+
+        for (; k < Bins; k++)
             Power[k] = (re[k] * re[k] + im[k] * im[k]) * PowerScale + Silence;
     }
 

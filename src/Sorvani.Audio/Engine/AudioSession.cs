@@ -111,6 +111,7 @@ public sealed class AudioSession : IDisposable
     public void EnableRecognize(bool on)
     {
         recognize = on;
+        Listener.Beats.Listening = on;
         if (!on)
             Listener.Beats.Clear();
     }

@@ -30,4 +30,19 @@ public sealed class LaidMeasure
     public bool IsLightLight { get; set; }
     public int VoiceIndex { get; set; }
     public List<LaidMeasure> Voices { get; } = [];
+
+    /// <summary>The shortest time any beat of the measure or of its extra voices takes, or the largest float when none takes any.</summary>
+    public float ShortestBeatTime()
+    {
+        var shortest = float.MaxValue;
+        foreach (var beat in Beats)
+        {
+            if (beat.Time > 0)
+                shortest = Math.Min(shortest, beat.Time);
+        }
+
+        foreach (var voice in Voices)
+            shortest = Math.Min(shortest, voice.ShortestBeatTime());
+        return shortest;
+    }
 }

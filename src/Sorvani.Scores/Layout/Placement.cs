@@ -92,11 +92,17 @@ internal static class Placement
         var shortest = new double[count];
         for (var m = 0; m < count; m++)
         {
-            var times = tracks.Where(t => m < t.Measures.Count).SelectMany(t => t.Measures[m].Beats.Concat(t.Measures[m].Voices.SelectMany(v => v.Beats)))
-                .Select(b => (double)b.Time).Where(time => time > 0);
-            shortest[m] = times.DefaultIfEmpty(double.MaxValue).Min();
-            foreach (var track in tracks.Where(t => m < t.Measures.Count))
+            shortest[m] = double.MaxValue;
+            foreach (var track in tracks)
             {
+                if (m < track.Measures.Count && track.Measures[m].ShortestBeatTime() is var time and < float.MaxValue)
+                    shortest[m] = Math.Min(shortest[m], time);
+            }
+
+            foreach (var track in tracks)
+            {
+                if (m >= track.Measures.Count)
+                    continue;
                 var beats = track.Measures[m].Beats;
                 for (var i = 1; i < beats.Count; i++)
                 {

@@ -78,8 +78,14 @@ public static class ScoreLayout
     private static float Factor(LaidScore laid, LayoutOptions options)
     {
         var note = Math.Max(options.BaseNoteWidth, MinBeatWidth);
-        var wanted = note / laid.Tracks.SelectMany(t => t.Measures).SelectMany(m => m.Beats.Concat(m.Voices.SelectMany(v => v.Beats)))
-            .Select(b => b.Time).Where(time => time > 0).DefaultIfEmpty(1).Min();
+        var shortest = float.MaxValue;
+        foreach (var track in laid.Tracks)
+        {
+            foreach (var measure in track.Measures)
+                shortest = Math.Min(shortest, measure.ShortestBeatTime());
+        }
+
+        var wanted = note / (shortest == float.MaxValue ? 1 : shortest);
         var signed = note + SignRoom * options.SpaceHeight;
         foreach (var track in laid.Tracks)
         {

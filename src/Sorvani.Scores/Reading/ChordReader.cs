@@ -1,4 +1,3 @@
-using System.Xml.Linq;
 using Sorvani.Scores.Model;
 using static Sorvani.Scores.Reading.MusicXmlReader;
 
@@ -10,7 +9,7 @@ internal static class ChordReader
     private static readonly int[] StepSemitones = [0, 2, 4, 5, 7, 9, 11];
     private static readonly string[] Letters = ["C", "D", "E", "F", "G", "A", "B"];
 
-    public static ChordSymbol? Read(XElement harmony)
+    public static ChordSymbol? Read(ElementNode harmony)
     {
         var root = harmony.Element("root");
         var step = Text(root?.Element("root-step"));
@@ -27,7 +26,7 @@ internal static class ChordReader
             Root = ((StepSemitones[index] + alter) % 12 + 12) % 12,
             Kind = kind,
         };
-        var suffix = kindElement?.Attribute("text")?.Value ?? Suffix(kind);
+        var suffix = kindElement?.Attribute("text") ?? Suffix(kind);
         var name = Letters[index] + (alter > 0 ? "#" : alter < 0 ? "b" : "") + suffix;
         if (harmony.Element("bass") is { } bass && Text(bass.Element("bass-step")) is { } bassStep)
         {
@@ -66,7 +65,7 @@ internal static class ChordReader
         _ => "",
     };
 
-    private static void ReadFrame(XElement frame, ChordSymbol symbol)
+    private static void ReadFrame(ElementNode frame, ChordSymbol symbol)
     {
         var strings = Math.Clamp(Int(frame.Element("frame-strings")) ?? 6, 1, 12);
         var frets = Enumerable.Repeat(-1, strings).ToArray();

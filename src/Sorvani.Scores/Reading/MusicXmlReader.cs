@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Xml;
-using System.Xml.Linq;
 using Sorvani.Scores.Model;
 
 namespace Sorvani.Scores.Reading;
@@ -15,12 +14,9 @@ internal static class MusicXmlReader
     {
         if (xml.MoveToContent() != XmlNodeType.Element)
             throw new ScoreReadException("empty document");
+        var elements = new ElementReader();
         if (xml.LocalName == "score-timewise")
-        {
-            var timewise = XElement.Load(xml.ReadSubtree());
-            StripNamespaces(timewise);
-            return Read(ToPartwise(timewise));
-        }
+            return ReadTimewise(elements.Read(xml));
 
         if (xml.LocalName != "score-partwise")
             throw new ScoreReadException($"not a MusicXML score (root element <{xml.LocalName}>)");
@@ -40,35 +36,52 @@ internal static class MusicXmlReader
             if (xml.LocalName == "part")
             {
                 var id = xml.GetAttribute("id") ?? "";
-                builder.Part(id, Measures(xml));
+                builder.Part(id, Measures(xml, elements));
             }
             else
-            {
-                var element = (XElement)XNode.ReadFrom(xml);
-                StripNamespaces(element);
-                builder.Top(element);
-            }
+                builder.Top(elements.Read(xml));
         }
 
         return builder.Finish();
     }
 
-    private static Score Read(XElement root)
+    /// <summary>
+    /// A score written measure by measure, each holding every part, spreads a part over the whole file: it is gathered
+    /// whole and then read part by part, as a part-wise one is.
+    /// </summary>
+    private static Score ReadTimewise(ElementNode root)
     {
         var builder = new ScoreBuilder();
+        var parts = new Dictionary<string, List<ElementNode>>();
+        var order = new List<string>();
         foreach (var element in root.Elements())
         {
-            if (element.Name.LocalName == "part")
-                builder.Part(element.Attribute("id")?.Value ?? "", element.Elements("measure"));
-            else
+            if (element.Name != "measure")
+            {
                 builder.Top(element);
+                continue;
+            }
+
+            foreach (var part in element.Elements("part"))
+            {
+                var id = part.Attribute("id") ?? "";
+                if (!parts.TryGetValue(id, out var measures))
+                {
+                    parts[id] = measures = [];
+                    order.Add(id);
+                }
+
+                measures.Add(element.With(part));
+            }
         }
 
+        foreach (var id in order)
+            builder.Part(id, parts[id]);
         return builder.Finish();
     }
 
-    /// <summary>The measures of the part the reader stands on, one element at a time; leaves the reader after the part.</summary>
-    private static IEnumerable<XElement> Measures(XmlReader xml)
+    /// <summary>The measures of the part the reader stands on, one at a time; leaves the reader after the part.</summary>
+    private static IEnumerable<ElementNode> Measures(XmlReader xml, ElementReader elements)
     {
         var depth = xml.Depth;
         if (xml.IsEmptyElement)
@@ -81,11 +94,7 @@ internal static class MusicXmlReader
         while (!xml.EOF && !(xml.NodeType == XmlNodeType.EndElement && xml.Depth == depth))
         {
             if (xml.NodeType == XmlNodeType.Element && xml.LocalName == "measure")
-            {
-                var measure = (XElement)XNode.ReadFrom(xml);
-                StripNamespaces(measure);
-                yield return measure;
-            }
+                yield return elements.Read(xml);
             else if (xml.NodeType == XmlNodeType.Element)
                 xml.Skip();
             else
@@ -103,9 +112,9 @@ internal static class MusicXmlReader
         private Dictionary<string, PartInfo> _infos = [];
         private int _parts;
 
-        public void Top(XElement element)
+        public void Top(ElementNode element)
         {
-            switch (element.Name.LocalName)
+            switch (element.Name)
             {
                 case "part-list":
                     _infos = ReadPartList(element);
@@ -116,7 +125,7 @@ internal static class MusicXmlReader
             }
         }
 
-        public void Part(string id, IEnumerable<XElement> measures)
+        public void Part(string id, IEnumerable<ElementNode> measures)
         {
             if (++_parts > ScoreLimits.MaxParts)
                 throw new ScoreReadException($"too many parts ({_parts})");
@@ -146,40 +155,9 @@ internal static class MusicXmlReader
         }
     }
 
-    private static void StripNamespaces(XElement root)
+    private static void ReadHeader(ElementNode element, Score score)
     {
-        if (root.Name.Namespace == XNamespace.None && root.Descendants().All(e => e.Name.Namespace == XNamespace.None))
-            return;
-        foreach (var element in root.DescendantsAndSelf())
-            element.Name = element.Name.LocalName;
-    }
-
-    private static XElement ToPartwise(XElement timewise)
-    {
-        var partwise = new XElement("score-partwise", timewise.Elements().Where(e => e.Name.LocalName != "measure"));
-        var parts = new Dictionary<string, XElement>();
-        foreach (var measure in timewise.Elements("measure"))
-        {
-            foreach (var part in measure.Elements("part"))
-            {
-                var id = part.Attribute("id")?.Value ?? "";
-                if (!parts.TryGetValue(id, out var target))
-                {
-                    target = new XElement("part", new XAttribute("id", id));
-                    parts[id] = target;
-                    partwise.Add(target);
-                }
-
-                target.Add(new XElement("measure", measure.Attributes(), part.Elements()));
-            }
-        }
-
-        return partwise;
-    }
-
-    private static void ReadHeader(XElement element, Score score)
-    {
-        switch (element.Name.LocalName)
+        switch (element.Name)
         {
             case "work":
                 score.Title = Text(element.Element("work-title")) ?? score.Title;
@@ -199,11 +177,11 @@ internal static class MusicXmlReader
         }
     }
 
-    private static void ReadIdentification(XElement identification, Score score)
+    private static void ReadIdentification(ElementNode identification, Score score)
     {
         foreach (var creator in identification.Elements("creator"))
         {
-            var type = creator.Attribute("type")?.Value;
+            var type = creator.Attribute("type");
             if (type == "lyricist" || type == "poet")
                 score.Lyricist ??= Text(creator);
             else
@@ -213,7 +191,7 @@ internal static class MusicXmlReader
         score.Copyright = Text(identification.Element("rights"));
     }
 
-    private static void ReadCredit(XElement credit, Score score)
+    private static void ReadCredit(ElementNode credit, Score score)
     {
         var type = Text(credit.Element("credit-type"));
         var words = Text(credit.Element("credit-words"));
@@ -225,18 +203,18 @@ internal static class MusicXmlReader
             score.Composer ??= words;
     }
 
-    private static Dictionary<string, PartInfo> ReadPartList(XElement partList)
+    private static Dictionary<string, PartInfo> ReadPartList(ElementNode partList)
     {
         var infos = new Dictionary<string, PartInfo>();
         foreach (var part in partList.Elements("score-part"))
         {
-            var info = new PartInfo { Id = part.Attribute("id")?.Value ?? "" };
+            var info = new PartInfo { Id = part.Attribute("id") ?? "" };
             info.Name = Text(part.Element("part-name")) ?? Text(part.Element("part-abbreviation")) ?? "";
             if (info.Name.Length == 0 || info.Name.Equals("MusicXML Part", StringComparison.OrdinalIgnoreCase))
                 info.Name = Text(part.Element("score-instrument")?.Element("instrument-name")) ?? info.Name;
             foreach (var midi in part.Elements("midi-instrument"))
             {
-                var instrumentId = midi.Attribute("id")?.Value ?? "";
+                var instrumentId = midi.Attribute("id") ?? "";
                 if (Int(midi.Element("midi-program")) is { } program)
                     info.Program ??= Math.Clamp(program - 1, 0, 127);
                 if (Int(midi.Element("midi-channel")) is { } channel)
@@ -274,16 +252,16 @@ internal static class MusicXmlReader
         }
     }
 
-    internal static string? Text(XElement? element)
+    internal static string? Text(ElementNode? element)
     {
         var text = element?.Value.Trim();
         return string.IsNullOrEmpty(text) ? null : text;
     }
 
-    internal static int? Int(XElement? element) =>
+    internal static int? Int(ElementNode? element) =>
         Double(element) is { } value && Math.Abs(value) < int.MaxValue ? (int)Math.Round(value) : null;
 
-    internal static double? Double(XElement? element) => Double(element?.Value);
+    internal static double? Double(ElementNode? element) => Double(element?.Value);
 
     internal static double? Double(string? text) =>
         double.TryParse(text?.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && double.IsFinite(value)

@@ -1,5 +1,4 @@
 using System.Text.RegularExpressions;
-using System.Xml.Linq;
 using Sorvani.Scores.Model;
 using static Sorvani.Scores.Reading.MusicXmlReader;
 
@@ -9,24 +8,24 @@ internal sealed partial class PartReader
 {
     private const double MinTempo = 10, MaxTempo = 1000;
 
-    private void ReadDirection(XElement direction, MeasureHeader header, long cursor)
+    private void ReadDirection(ElementNode direction, MeasureHeader header, long cursor)
     {
         var staff = Int(direction.Element("staff")) ?? 0;
         var sound = direction.Element("sound");
         var jumpsBySound = sound is not null && ReadSound(sound, header, cursor);
         foreach (var type in direction.Elements("direction-type").SelectMany(t => t.Elements()))
         {
-            switch (type.Name.LocalName)
+            switch (type.Name)
             {
                 case "dynamics":
-                    if (type.Elements().FirstOrDefault() is { } level && DynamicOf(level.Name.LocalName) is { } dynamic)
+                    if (type.Elements().FirstOrDefault() is { } level && DynamicOf(level.Name) is { } dynamic)
                         _dynamic = dynamic;
                     break;
                 case "wedge":
-                    Hairpin(staff, type.Attribute("type")?.Value);
+                    Hairpin(staff, type.Attribute("type"));
                     break;
                 case "octave-shift":
-                    OctaveShift(staff, type.Attribute("type")?.Value, (int?)Double(type.Attribute("size")?.Value) ?? 8);
+                    OctaveShift(staff, type.Attribute("type"), (int?)Double(type.Attribute("size")) ?? 8);
                     break;
                 case "metronome" when sound?.Attribute("tempo") is null:
                     Metronome(type, header, cursor);
@@ -41,10 +40,10 @@ internal sealed partial class PartReader
                     AddJump(header, jump);
                     break;
                 case "pedal":
-                    var pedal = type.Attribute("type")?.Value;
+                    var pedal = type.Attribute("type");
                     _pending.Add((staff, e => e.Marks |= pedal == "stop" ? Marks.PedalStop : Marks.PedalStart));
                     break;
-                case "other-direction" when type.Attribute("name")?.Value == BeatTextName:
+                case "other-direction" when type.Attribute("name") == BeatTextName:
                     var text = type.Value.Trim();
                     _pending.Add((staff, e => e.Text = text));
                     break;
@@ -90,7 +89,7 @@ internal sealed partial class PartReader
 
     private IEnumerable<int> Staves(int staff) => staff > 0 ? [staff] : _tracks.Keys.DefaultIfEmpty(1).ToList();
 
-    private static void Metronome(XElement metronome, MeasureHeader header, long cursor)
+    private static void Metronome(ElementNode metronome, MeasureHeader header, long cursor)
     {
         if (Double(metronome.Element("per-minute")) is not { } perMinute)
             return;
@@ -117,23 +116,23 @@ internal sealed partial class PartReader
     }
 
     /// <summary>Reads a sound element; true when it set a jump, so the words beside it need not be read.</summary>
-    private static bool ReadSound(XElement sound, MeasureHeader header, long cursor)
+    private static bool ReadSound(ElementNode sound, MeasureHeader header, long cursor)
     {
-        if (Double(sound.Attribute("tempo")?.Value) is { } tempo)
+        if (Double(sound.Attribute("tempo")) is { } tempo)
             SetTempo(header, cursor, tempo);
         var any = false;
         if (sound.Attribute("segno") is { } segno)
-            any |= AddJump(header, new JumpMark(JumpKind.Segno, segno.Value));
+            any |= AddJump(header, new JumpMark(JumpKind.Segno, segno));
         if (sound.Attribute("coda") is { } coda)
-            any |= AddJump(header, new JumpMark(JumpKind.Coda, coda.Value));
-        if (sound.Attribute("dacapo")?.Value == "yes")
+            any |= AddJump(header, new JumpMark(JumpKind.Coda, coda));
+        if (sound.Attribute("dacapo") == "yes")
             any |= AddJump(header, new JumpMark(JumpKind.DaCapo));
         if (sound.Attribute("dalsegno") is { } dalSegno)
-            any |= AddJump(header, new JumpMark(JumpKind.DalSegno, dalSegno.Value));
+            any |= AddJump(header, new JumpMark(JumpKind.DalSegno, dalSegno));
         if (sound.Attribute("fine") is not null)
             any |= AddJump(header, new JumpMark(JumpKind.Fine));
         if (sound.Attribute("tocoda") is { } toCoda)
-            any |= AddJump(header, new JumpMark(JumpKind.ToCoda, toCoda.Value));
+            any |= AddJump(header, new JumpMark(JumpKind.ToCoda, toCoda));
         return any;
     }
 
@@ -160,16 +159,16 @@ internal sealed partial class PartReader
         return null;
     }
 
-    private void ReadBarline(XElement barline, MeasureHeader header)
+    private void ReadBarline(ElementNode barline, MeasureHeader header)
     {
-        var right = barline.Attribute("location")?.Value is null or "right";
+        var right = barline.Attribute("location") is null or "right";
         if (barline.Element("repeat") is { } repeat && isFirstPart)
         {
-            if (repeat.Attribute("direction")?.Value == "forward")
+            if (repeat.Attribute("direction") == "forward")
                 header.RepeatStart = true;
             else
             {
-                var times = (int?)Double(repeat.Attribute("times")?.Value) ?? 2;
+                var times = (int?)Double(repeat.Attribute("times")) ?? 2;
                 if (times > ScoreLimits.MaxRepeatTimes)
                     throw new ScoreReadException($"absurd repeat count ({times})");
                 header.RepeatTimes = Math.Max(times, 1);
@@ -178,10 +177,10 @@ internal sealed partial class PartReader
 
         if (barline.Element("ending") is { } ending && isFirstPart)
         {
-            var type = ending.Attribute("type")?.Value;
+            var type = ending.Attribute("type");
             if (type == "start")
             {
-                var numbers = Regex.Matches(ending.Attribute("number")?.Value ?? "", @"\d+")
+                var numbers = Regex.Matches(ending.Attribute("number") ?? "", @"\d+")
                     .Select(m => int.TryParse(m.Value, out var n) ? Math.Clamp(n, 1, ScoreLimits.MaxRepeatTimes) : 1)
                     .Distinct()
                     .ToList();
@@ -204,7 +203,7 @@ internal sealed partial class PartReader
         }
     }
 
-    private void ReadHarmony(XElement harmony)
+    private void ReadHarmony(ElementNode harmony)
     {
         var staff = Int(harmony.Element("staff")) ?? 0;
         var chord = ChordReader.Read(harmony);

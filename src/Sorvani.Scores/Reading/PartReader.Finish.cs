@@ -28,7 +28,7 @@ internal sealed partial class PartReader
                     voice.Sort((a, b) => a.Start.CompareTo(b.Start));
             }
 
-            track.HasTab = Notes(track).Any(note => note.String > 0);
+            track.HasTab = HasStrings(track);
         }
 
         var tabs = tracks.Where(IsTab).ToList();
@@ -53,8 +53,25 @@ internal sealed partial class PartReader
 
     private static bool IsTab(Track track) => track.Measures.Count > 0 && track.Measures[0].Clef == Clef.Tab;
 
-    private static IEnumerable<Note> Notes(Track track) =>
-        track.Measures.SelectMany(m => m.Voices).SelectMany(v => v).SelectMany(e => e.Notes);
+    private static bool HasStrings(Track track)
+    {
+        foreach (var measure in track.Measures)
+        {
+            foreach (var voice in measure.Voices)
+            {
+                foreach (var noteEvent in voice)
+                {
+                    foreach (var note in noteEvent.Notes)
+                    {
+                        if (note.String > 0)
+                            return true;
+                    }
+                }
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>Copies the strings and frets of a tab staff onto the same notes of a notation staff; false when the music differs.</summary>
     private static bool Fold(Track tab, Track staff)

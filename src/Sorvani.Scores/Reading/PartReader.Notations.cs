@@ -1,4 +1,3 @@
-using System.Xml.Linq;
 using Sorvani.Scores.Model;
 using static Sorvani.Scores.Reading.MusicXmlReader;
 
@@ -9,12 +8,12 @@ internal sealed partial class PartReader
     private const int BendHalf = 1, BendFull = 2, BendRelease = 3, BendPre = 4, BendPreRelease = 5;
     private const int ArpeggioStroke = 8;
 
-    private void ReadNotations(XElement element, NoteEvent noteEvent, Note? note, Track track, int voice)
+    private void ReadNotations(ElementNode element, NoteEvent noteEvent, Note? note, Track track, int voice)
     {
         foreach (var tie in element.Elements("tie"))
-            Tie(note, tie.Attribute("type")?.Value);
+            Tie(note, tie.Attribute("type"));
         // A head in parentheses is a ghost note.
-        if (note is not null && element.Element("notehead")?.Attribute("parentheses")?.Value == "yes")
+        if (note is not null && element.Element("notehead")?.Attribute("parentheses") == "yes")
             note.Technique |= NoteTechnique.Ghost;
         // A cross head on a hand drum is a dead stroke, the hand left on the skin.
         if (note is not null && element.Element("notehead")?.Value.Trim() == "x")
@@ -23,22 +22,22 @@ internal sealed partial class PartReader
         {
             foreach (var child in notations.Elements())
             {
-                switch (child.Name.LocalName)
+                switch (child.Name)
                 {
                     case "tied":
-                        Tie(note, child.Attribute("type")?.Value);
+                        Tie(note, child.Attribute("type"));
                         break;
                     case "slur":
-                        Slur(noteEvent, track, voice, child.Attribute("type")?.Value);
+                        Slur(noteEvent, track, voice, child.Attribute("type"));
                         break;
-                    case "tuplet" when child.Attribute("type")?.Value == "start":
+                    case "tuplet" when child.Attribute("type") == "start":
                         noteEvent.TupletStart = true;
                         break;
                     case "fermata":
                         noteEvent.Marks |= Marks.Fermata;
                         break;
                     case "arpeggiate":
-                        noteEvent.Stroke = child.Attribute("direction")?.Value == "down" ? -ArpeggioStroke : ArpeggioStroke;
+                        noteEvent.Stroke = child.Attribute("direction") == "down" ? -ArpeggioStroke : ArpeggioStroke;
                         break;
                     case "articulations":
                         Articulations(child, noteEvent, note);
@@ -49,7 +48,7 @@ internal sealed partial class PartReader
                     case "ornaments":
                         Ornaments(child, noteEvent, note);
                         break;
-                    case "glissando" or "slide" when child.Attribute("type")?.Value == "start" && note is not null:
+                    case "glissando" or "slide" when child.Attribute("type") == "start" && note is not null:
                         note.Technique |= NoteTechnique.Slide;
                         break;
                 }
@@ -88,11 +87,11 @@ internal sealed partial class PartReader
         }
     }
 
-    private static void Articulations(XElement articulations, NoteEvent noteEvent, Note? note)
+    private static void Articulations(ElementNode articulations, NoteEvent noteEvent, Note? note)
     {
         foreach (var mark in articulations.Elements())
         {
-            switch (mark.Name.LocalName)
+            switch (mark.Name)
             {
                 case "staccato" or "staccatissimo" or "spiccato" when note is not null:
                     note.Technique |= NoteTechnique.Staccato;
@@ -113,11 +112,11 @@ internal sealed partial class PartReader
         }
     }
 
-    private void Technical(XElement technical, NoteEvent noteEvent, Note? note)
+    private void Technical(ElementNode technical, NoteEvent noteEvent, Note? note)
     {
         foreach (var mark in technical.Elements())
         {
-            switch (mark.Name.LocalName)
+            switch (mark.Name)
             {
                 case "string" when note is not null && Int(mark) is { } line:
                     note.String = Math.Clamp(line, 1, 12);
@@ -131,10 +130,10 @@ internal sealed partial class PartReader
                 case "fingering" when note is not null && Int(mark) is { } finger:
                     note.Finger = Math.Clamp(finger, 0, 5);
                     break;
-                case "hammer-on" when note is not null && mark.Attribute("type")?.Value == "start":
+                case "hammer-on" when note is not null && mark.Attribute("type") == "start":
                     note.Technique |= NoteTechnique.HammerOn;
                     break;
-                case "pull-off" when note is not null && mark.Attribute("type")?.Value == "start":
+                case "pull-off" when note is not null && mark.Attribute("type") == "start":
                     note.Technique |= NoteTechnique.PullOff;
                     break;
                 case "bend" when note is not null:
@@ -152,7 +151,7 @@ internal sealed partial class PartReader
                 case "down-bow" or "down-stroke":
                     noteEvent.Stroke = ArpeggioStroke * 4;
                     break;
-                case "other-technical" when note is not null && mark.Attribute("name")?.Value == NoteFieldsName:
+                case "other-technical" when note is not null && mark.Attribute("name") == NoteFieldsName:
                     note.Raw = RawFields(mark.Value);
                     break;
             }
@@ -178,7 +177,7 @@ internal sealed partial class PartReader
         return fields.Count > 0 ? fields : null;
     }
 
-    private static int BendOf(XElement bend)
+    private static int BendOf(ElementNode bend)
     {
         var semitones = Double(bend.Element("bend-alter")) ?? 2;
         if (bend.Element("pre-bend") is not null)
@@ -188,18 +187,18 @@ internal sealed partial class PartReader
         return semitones <= 1 ? BendHalf : BendFull;
     }
 
-    private static void Ornaments(XElement ornaments, NoteEvent noteEvent, Note? note)
+    private static void Ornaments(ElementNode ornaments, NoteEvent noteEvent, Note? note)
     {
         foreach (var mark in ornaments.Elements())
         {
-            switch (mark.Name.LocalName)
+            switch (mark.Name)
             {
                 case "trill-mark":
                     noteEvent.Marks |= Marks.Trill;
                     if (note is not null)
                         note.Technique |= NoteTechnique.Trill;
                     break;
-                case "wavy-line" when mark.Attribute("type")?.Value is "start" or "continue":
+                case "wavy-line" when mark.Attribute("type") is "start" or "continue":
                     noteEvent.Marks |= Marks.Trill;
                     break;
                 case "vibrato" or "shake":

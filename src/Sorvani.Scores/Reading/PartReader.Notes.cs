@@ -1,4 +1,3 @@
-using System.Xml.Linq;
 using Sorvani.Scores.Model;
 using static Sorvani.Scores.Reading.MusicXmlReader;
 
@@ -8,7 +7,7 @@ internal sealed partial class PartReader
 {
     private static readonly int[] StepSemitones = [0, 2, 4, 5, 7, 9, 11];
 
-    private void ReadNote(XElement element, int index, ref long cursor)
+    private void ReadNote(ElementNode element, int index, ref long cursor)
     {
         var chord = element.Element("chord") is not null;
         var grace = element.Element("grace") is not null;
@@ -92,7 +91,7 @@ internal sealed partial class PartReader
         }
     }
 
-    private NoteEvent EventOf(XElement element, long start, long duration)
+    private NoteEvent EventOf(ElementNode element, long start, long duration)
     {
         var noteEvent = new NoteEvent { Start = start, Duration = duration, Dots = element.Elements("dot").Count() };
         if (element.Element("time-modification") is { } tuplet)
@@ -134,7 +133,7 @@ internal sealed partial class PartReader
         return 128;
     }
 
-    private Note? NoteOf(XElement element, int staff)
+    private Note? NoteOf(ElementNode element, int staff)
     {
         if (element.Element("rest") is not null)
             return null;
@@ -157,7 +156,7 @@ internal sealed partial class PartReader
         {
             var step = StepOf(Text(unpitched.Element("display-step")));
             var octave = Math.Clamp(Int(unpitched.Element("display-octave")) ?? 4, -1, 10);
-            var instrument = element.Element("instrument")?.Attribute("id")?.Value;
+            var instrument = element.Element("instrument")?.Attribute("id");
             var midi = instrument is not null && info.Unpitched.TryGetValue(instrument, out var drum)
                 ? drum
                 : info.Unpitched.Count > 0 ? info.Unpitched.Values.First() : DrumAt(octave * 7 + step);
@@ -194,7 +193,7 @@ internal sealed partial class PartReader
     };
 
     /// <summary>A MIDI note from step, alter and octave children with the given name prefix (staff tunings use one).</summary>
-    private static int? PitchOf(XElement parent, string prefix)
+    private static int? PitchOf(ElementNode parent, string prefix)
     {
         if (Text(parent.Element(prefix + "step")) is not { } step || Int(parent.Element(prefix + "octave")) is not { } octave)
             return null;
@@ -202,11 +201,11 @@ internal sealed partial class PartReader
         return midi is > 0 and < 128 ? midi : null;
     }
 
-    private static void ReadLyric(XElement element, NoteEvent noteEvent)
+    private static void ReadLyric(ElementNode element, NoteEvent noteEvent)
     {
-        var lyric = element.Elements("lyric").FirstOrDefault(l => l.Attribute("number")?.Value is null or "1") ?? element.Element("lyric");
-        if (lyric is null)
+        if (element.Element("lyric") is not { } first)
             return;
+        var lyric = element.Elements("lyric").FirstOrDefault(l => l.Attribute("number") is null or "1") ?? first;
         var text = string.Concat(lyric.Elements("text").Select(t => t.Value));
         if (text.Length == 0)
             return;

@@ -1,4 +1,3 @@
-using System.Xml.Linq;
 using Sorvani.Scores.Model;
 using static Sorvani.Scores.Reading.MusicXmlReader;
 
@@ -31,7 +30,7 @@ internal sealed partial class PartReader(Score score, PartInfo info, bool isFirs
     private NoteEvent? _lastGrace;
     private long _lastStart;
 
-    public void Read(IEnumerable<XElement> measures, List<long> lengths)
+    public void Read(IEnumerable<ElementNode> measures, List<long> lengths)
     {
         var index = 0;
         foreach (var measure in measures)
@@ -46,7 +45,7 @@ internal sealed partial class PartReader(Score score, PartInfo info, bool isFirs
 
             var header = score.Measures[index];
             if (isFirstPart && header.Number.Length == 0)
-                header.Number = measure.Attribute("number")?.Value ?? "";
+                header.Number = measure.Attribute("number") ?? "";
             foreach (var track in _tracks.Values)
                 EnsureMeasure(track, index);
             if (isFirstPart && _openEnding is not null)
@@ -69,13 +68,13 @@ internal sealed partial class PartReader(Score score, PartInfo info, bool isFirs
         }
     }
 
-    private long ReadMeasure(XElement measure, MeasureHeader header, int index)
+    private long ReadMeasure(ElementNode measure, MeasureHeader header, int index)
     {
         long cursor = 0, end = 0;
         _last = null;
         foreach (var element in measure.Elements())
         {
-            switch (element.Name.LocalName)
+            switch (element.Name)
             {
                 case "attributes":
                     ReadAttributes(element, index);
@@ -111,7 +110,7 @@ internal sealed partial class PartReader(Score score, PartInfo info, bool isFirs
         return end;
     }
 
-    private long Ticks(XElement? duration)
+    private long Ticks(ElementNode? duration)
     {
         var divisions = Double(duration) ?? 0;
         if (divisions <= 0)
@@ -122,7 +121,7 @@ internal sealed partial class PartReader(Score score, PartInfo info, bool isFirs
         return (long)Math.Round(ticks);
     }
 
-    private void ReadAttributes(XElement attributes, int index)
+    private void ReadAttributes(ElementNode attributes, int index)
     {
         if (Double(attributes.Element("divisions")) is { } divisions)
         {
@@ -163,7 +162,7 @@ internal sealed partial class PartReader(Score score, PartInfo info, bool isFirs
 
         foreach (var clef in attributes.Elements("clef"))
         {
-            var staff = (int?)Double(clef.Attribute("number")?.Value) ?? 1;
+            var staff = (int?)Double(clef.Attribute("number")) ?? 1;
             _clefs[staff] = ClefOf(Text(clef.Element("sign")), Int(clef.Element("line")), Int(clef.Element("clef-octave-change")) ?? 0);
             if (_tracks.TryGetValue(staff, out var track))
                 EnsureMeasure(track, index).Clef = _clefs[staff];
@@ -174,7 +173,7 @@ internal sealed partial class PartReader(Score score, PartInfo info, bool isFirs
             var semitones = (Int(transpose.Element("chromatic")) ?? 0) + 12 * (Int(transpose.Element("octave-change")) ?? 0);
             if (transpose.Element("double") is not null)
                 semitones -= 12;
-            if (transpose.Attribute("number")?.Value is { } number && Double(number) is { } staff)
+            if (transpose.Attribute("number") is { } number && Double(number) is { } staff)
                 _transpose[(int)staff] = semitones;
             else
             {
@@ -185,9 +184,9 @@ internal sealed partial class PartReader(Score score, PartInfo info, bool isFirs
 
         foreach (var details in attributes.Elements("staff-details"))
         {
-            var staff = (int?)Double(details.Attribute("number")?.Value) ?? 1;
+            var staff = (int?)Double(details.Attribute("number")) ?? 1;
             var tuning = details.Elements("staff-tuning")
-                .Select(t => (Line: (int?)Double(t.Attribute("line")?.Value) ?? 0, Midi: PitchOf(t, "tuning-")))
+                .Select(t => (Line: (int?)Double(t.Attribute("line")) ?? 0, Midi: PitchOf(t, "tuning-")))
                 .Where(t => t.Midi is > 0)
                 .OrderByDescending(t => t.Line)
                 .Select(t => t.Midi!.Value)

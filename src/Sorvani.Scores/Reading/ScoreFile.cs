@@ -1,6 +1,5 @@
 using System.IO.Compression;
 using System.Xml;
-using System.Xml.Linq;
 using Sorvani.Scores.Model;
 
 namespace Sorvani.Scores.Reading;
@@ -73,13 +72,21 @@ public static class ScoreFile
 
     private static GuardedXmlReader Guarded(Stream stream) => new(XmlReader.Create(stream, Settings), ScoreLimits.MaxReadTime);
 
-    private static XDocument Load(byte[] xml)
+    /// <summary>The path that an archive's container names for its score, or null.</summary>
+    private static string? RootPath(byte[] container)
     {
         try
         {
-            using var stream = new MemoryStream(xml, writable: false);
+            using var stream = new MemoryStream(container, writable: false);
             using var reader = Guarded(stream);
-            return XDocument.Load(reader);
+            string? path = null;
+            while (reader.Read())
+            {
+                if (path is null && reader.NodeType == XmlNodeType.Element && reader.LocalName == "rootfile")
+                    path = reader.GetAttribute("full-path");
+            }
+
+            return path;
         }
         catch (XmlException e)
         {
@@ -108,8 +115,7 @@ public static class ScoreFile
         var container = zip.GetEntry("META-INF/container.xml");
         if (container is not null)
         {
-            var document = Load(ReadBounded(container));
-            var rootPath = document.Descendants().FirstOrDefault(e => e.Name.LocalName == "rootfile")?.Attribute("full-path")?.Value;
+            var rootPath = RootPath(ReadBounded(container));
             if (rootPath is not null && zip.GetEntry(rootPath) is { } root)
                 return root;
         }

@@ -139,26 +139,54 @@ internal static class TrackSetup
     private static void DropWrongFrets(Track track)
     {
         var tuning = track.Tuning!;
-        foreach (var noteEvent in track.Measures.SelectMany(m => m.Voices).SelectMany(v => v))
+        foreach (var noteEvent in Events(track))
         {
-            foreach (var note in noteEvent.Notes.Concat(noteEvent.Graces.SelectMany(g => g.Notes)))
-            {
-                if (note.String > tuning.Length || (note.String > 0 && tuning[note.String - 1] + track.Capo + note.Fret != note.Midi))
-                    note.String = 0;
-            }
+            DropWrongFrets(noteEvent, tuning, track.Capo);
+            foreach (var grace in noteEvent.Graces)
+                DropWrongFrets(grace, tuning, track.Capo);
         }
     }
 
-    private static int MaxChord(Track track) =>
-        track.Measures.SelectMany(m => m.Voices).SelectMany(v => v)
-            .Select(e => Math.Max(e.Notes.Count, e.Graces.Select(g => g.Notes.Count).DefaultIfEmpty(0).Max()))
-            .DefaultIfEmpty(0).Max();
+    private static void DropWrongFrets(NoteEvent noteEvent, int[] tuning, int capo)
+    {
+        foreach (var note in noteEvent.Notes)
+        {
+            if (note.String > tuning.Length || (note.String > 0 && tuning[note.String - 1] + capo + note.Fret != note.Midi))
+                note.String = 0;
+        }
+    }
+
+    private static int MaxChord(Track track)
+    {
+        var most = 0;
+        foreach (var noteEvent in Events(track))
+        {
+            most = Math.Max(most, noteEvent.Notes.Count);
+            foreach (var grace in noteEvent.Graces)
+                most = Math.Max(most, grace.Notes.Count);
+        }
+
+        return most;
+    }
+
+    /// <summary>Every event of the track, measure by measure and voice by voice.</summary>
+    private static IEnumerable<NoteEvent> Events(Track track)
+    {
+        foreach (var measure in track.Measures)
+        {
+            foreach (var voice in measure.Voices)
+            {
+                foreach (var noteEvent in voice)
+                    yield return noteEvent;
+            }
+        }
+    }
 
     /// <summary>Gives each note of a chord its own string of the made-up tuning, highest note on string 1.</summary>
     private static void SpreadOverStrings(Track track)
     {
         var strings = track.Tuning!.Length;
-        foreach (var noteEvent in track.Measures.SelectMany(m => m.Voices).SelectMany(v => v))
+        foreach (var noteEvent in Events(track))
         {
             Spread(noteEvent, strings);
             foreach (var grace in noteEvent.Graces)
@@ -168,6 +196,16 @@ internal static class TrackSetup
 
     private static void Spread(NoteEvent noteEvent, int strings)
     {
+        if (noteEvent.Notes.Count == 0)
+            return;
+        if (noteEvent.Notes.Count == 1)
+        {
+            var only = noteEvent.Notes[0];
+            only.String = 1;
+            only.Fret = Math.Max(0, only.Midi - UnfrettedOpenNote);
+            return;
+        }
+
         var ordered = noteEvent.Notes.OrderByDescending(n => n.Midi).ToList();
         if (ordered.Count > strings)
             noteEvent.Notes.RemoveAll(n => ordered.IndexOf(n) >= strings);

@@ -141,13 +141,29 @@ public class BeatTests
         Assert.InRange(percent, leastPercent, mostPercent);
     }
 
+    [Theory]
+    [InlineData(1.0, 1.6, false)]
+    [InlineData(1.52, 1.5, true)]
+    public void A_beat_asked_while_nobody_listened_is_judged_on_what_sounds_from_then_on(double noteAt, double beatAt, bool hit)
+    {
+        // The attack path sleeps until the beat is asked: a note held since before then is no attack of it.
+        var tape = new Tape(3.5).Note(noteAt, 60, 1.5, decay: 0.5).Noise(0.0005f);
+        BeatRequest[] beats = [new(0, beatAt, 0.5f, [Frequencies.MidiToHz(60)], [], [], true, RecognitionType.Pitched)];
+
+        var verdicts = Judge(tape, beats, out _, listening: false);
+
+        Assert.Equal(hit, verdicts[0].Status != BeatVerdict.Missed);
+    }
+
     private static BeatRequest[] Beats() =>
         [.. Melody.Select((midi, i) => new BeatRequest(i, 1 + i * Step, (float)Step, [Frequencies.MidiToHz(midi)], [], [], true, RecognitionType.Pitched))];
 
     internal static Dictionary<int, BeatVerdict> Judge(
-        Tape tape, BeatRequest[] beats, out Dictionary<int, double> answeredAt, Listener? listener = null, Action<int, double>? played = null)
+        Tape tape, BeatRequest[] beats, out Dictionary<int, double> answeredAt, Listener? listener = null, Action<int, double>? played = null,
+        bool listening = true)
     {
         listener ??= new Listener();
+        listener.Beats.Listening = listening;
         var verdicts = new Dictionary<int, BeatVerdict>();
         var at = new Dictionary<int, double>();
         listener.Beats.Judged += verdict =>

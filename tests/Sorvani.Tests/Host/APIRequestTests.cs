@@ -97,22 +97,43 @@ public sealed class APIRequestTests : IDisposable
     {
         var ended = new List<string>();
         var path = Path.Combine(DataFolders.Current.Persistent, "a.mp4.tmp");
+        var upload = Path.Combine(DataFolders.Current.Persistent, "take.mp4");
+        File.WriteAllText(upload, "take");
 
         APIRequest.Create().Send(APIRequest.kHttpMethodGET, address, null, (_, success, text) => ended.Add("send " + success + " " + text));
         APIRequest.Create().SendRawData(address, "{}", (_, success, _) => ended.Add("raw " + success));
         APIRequest.Create().RequestContentSize(address, null, (_, success, size) => ended.Add("size " + success + " " + size));
         APIRequest.Create().DownloadFile(address, path, null, (_, success, code, _) => ended.Add("download " + success + " " + code));
+        APIRequest.Create().SendFile(address, upload, [], (_, success, text) => ended.Add("file " + success + " " + text));
         var answeredInside = ended.Count;
-        app.RunUntilAnswered(() => ended.Count == 4, "the four callbacks");
+        app.RunUntilAnswered(() => ended.Count == 5, "the five callbacks");
 
         Assert.Equal(0, answeredInside);
         Assert.Contains("send False Invalid address " + address, ended);
         Assert.Contains("raw False", ended);
         Assert.Contains("size False 0", ended);
         Assert.Contains("download False -1", ended);
+        Assert.Contains("file False Invalid address " + address, ended);
         Assert.Equal(0, APIRequest.InFlight);
         Assert.Empty(server.Requests);
         Assert.False(File.Exists(path));
+    }
+
+    [Theory]
+    [InlineData("missing.mp4")]
+    [InlineData("")]
+    public void A_file_upload_that_cannot_read_its_file_ends_in_its_callback_on_a_later_frame(string name)
+    {
+        var file = name.Length == 0 ? DataFolders.Current.Persistent : Path.Combine(DataFolders.Current.Persistent, name);
+        (bool Success, string Text)? ended = null;
+
+        APIRequest.Create(server.Url + "/").SendFile("upload/take", file, [], (_, success, text) => ended = (success, text));
+        var answeredInside = ended is not null;
+        app.RunUntilAnswered(() => ended is not null, "the callback");
+
+        Assert.False(answeredInside);
+        Assert.False(ended!.Value.Success);
+        Assert.Empty(server.Requests);
     }
 
     [Theory]

@@ -8,12 +8,12 @@ public sealed class ReadingTests
     public void The_string_filter_needs_four_samples_and_three_close_to_their_median()
     {
         var filter = new PitchFilter(4, acceptsTwoSteady: false);
-        Assert.Equal([0f, 0f, 0f], new[] { 110.2f, 110.4f, 0f }.Select(filter.Add));
-        Assert.Equal(110.3f, filter.Add(110.3f), 0.001f);
-        Assert.Equal(110.2667f, filter.Add(110.1f), 0.001f);
+        Assert.Equal([0f, 0f, 0f], new[] { 110.2f, 110.4f, 0f }.Select(filter.filterToneData));
+        Assert.Equal(110.3f, filter.filterToneData(110.3f), 0.001f);
+        Assert.Equal(110.2667f, filter.filterToneData(110.1f), 0.001f);
 
         var unsteady = new PitchFilter(4, acceptsTwoSteady: false);
-        Assert.Equal(0f, new[] { 100f, 101.5f, 102f, 300f }.Select(unsteady.Add).Last());
+        Assert.Equal(0f, new[] { 100f, 101.5f, 102f, 300f }.Select(unsteady.filterToneData).Last());
     }
 
     [Theory]
@@ -23,9 +23,9 @@ public sealed class ReadingTests
     public void The_kalimba_filter_takes_two_close_samples_when_none_strays_far(float a, float b, float c, float reading)
     {
         var filter = new PitchFilter(3, acceptsTwoSteady: true);
-        filter.Add(a);
-        filter.Add(b);
-        Assert.Equal(reading, filter.Add(c), 0.001f);
+        filter.filterToneData(a);
+        filter.filterToneData(b);
+        Assert.Equal(reading, filter.filterToneData(c), 0.001f);
     }
 
     [Theory]
@@ -39,13 +39,13 @@ public sealed class ReadingTests
     [Fact]
     public void Kalimba_readings_pick_their_key_and_gaps_fall_to_the_lowest()
     {
-        Assert.Equal(0, RuleMatch.getMatchPos(KalimbaLayouts.C17, 275));
-        Assert.Equal(1, RuleMatch.getMatchPos(KalimbaLayouts.C21, 203));
-        Assert.Equal(5, RuleMatch.getMatchPos(KalimbaLayouts.C17, 440.53f));
+        Assert.Equal(0, RuleMatch.getMatchPos(KalimbaLayouts.defaultRuleC17, 275));
+        Assert.Equal(1, RuleMatch.getMatchPos(KalimbaLayouts.defaultRuleC21, 203));
+        Assert.Equal(5, RuleMatch.getMatchPos(KalimbaLayouts.defaultRuleC17, 440.53f));
         Assert.Equal(2f, KalimbaTuner.ToleranceOf(1318.5f));
         Assert.Equal(1f, KalimbaTuner.ToleranceOf(261.6f));
-        Assert.All(KalimbaLayouts.B17, rule => Assert.True(rule.Holds(rule.fre), rule.name));
-        Assert.All(KalimbaLayouts.B17.Zip(KalimbaLayouts.B17.Skip(1)), pair => Assert.True(pair.First.maxFre < pair.Second.minFre));
+        Assert.All(KalimbaLayouts.defaultRuleB17, rule => Assert.True(rule.Holds(rule.fre), rule.name));
+        Assert.All(KalimbaLayouts.defaultRuleB17.Zip(KalimbaLayouts.defaultRuleB17.Skip(1)), pair => Assert.True(pair.First.maxFre < pair.Second.minFre));
     }
 
     [Theory]

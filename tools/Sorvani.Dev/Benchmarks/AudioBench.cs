@@ -62,6 +62,7 @@ internal static class AudioBench
 
     private static void Beats(Listener listener)
     {
+        listener.Beats.Listening = true;
         for (var i = 0; i < Seconds * 2; i++)
             listener.Beats.Request(new BeatRequest(i, 0.5 * i, 0.5f, [Frequencies.MidiToHz(48 + i % 24)], [], [], true, RecognitionType.Pitched));
     }

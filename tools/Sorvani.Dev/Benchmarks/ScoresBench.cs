@@ -15,21 +15,26 @@ internal static class ScoresBench
     [Bench("scores")]
     public static IEnumerable<Figure> Run()
     {
+        var little = Write(Measures / GrowthFactor);
         var small = Write(Measures);
         var large = Write(Measures * GrowthFactor);
         try
         {
+            Open(little);
             Open(small);
             Open(large);
-            // Runs of both sizes alternate, so a busy machine slows both alike.
-            var runs = Enumerable.Range(0, Runs).Select(_ => (Small: Open(small), Large: Open(large))).ToList();
+            // Runs of all sizes alternate, so a busy machine slows each alike.
+            var runs = Enumerable.Range(0, Runs).Select(_ => (Little: Open(little), Small: Open(small), Large: Open(large))).ToList();
             var once = Figure.Percentile(runs.Select(r => r.Small), 50);
             var grown = Figure.Percentile(runs.Select(r => r.Large), 50);
-            yield return new Figure("scores.open_1000", once, "ms");
+            yield return new Figure($"scores.open_{Measures / GrowthFactor}", Figure.Percentile(runs.Select(r => r.Little), 50), "ms");
+            yield return new Figure($"scores.open_{Measures}", once, "ms");
+            yield return new Figure($"scores.open_{Measures * GrowthFactor}", grown, "ms");
             yield return new Figure("scores.growth", grown / once, "x");
         }
         finally
         {
+            File.Delete(little);
             File.Delete(small);
             File.Delete(large);
         }

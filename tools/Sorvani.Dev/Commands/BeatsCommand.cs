@@ -42,6 +42,7 @@ internal static class BeatsCommand
             .ToList();
 
         var listener = new Listener();
+        listener.Beats.Listening = true;
         var verdicts = new List<BeatVerdict>();
         listener.Beats.Judged += verdicts.Add;
         if (Environment.GetEnvironmentVariable(ExplainVariable) == "1")

@@ -24,6 +24,7 @@ public sealed partial class APIRequest
     public const string TimedOutText = "Timed Out!";
     public const string NoServerText = "没有设置课程服务器";
     public const string InvalidAddressText = "Invalid address ";
+    public const string NoFileText = "no file";
     public const int KickOutError = 40001;
 
     private const double DefaultTimeOutSeconds = 30;
@@ -204,17 +205,36 @@ public sealed partial class APIRequest
         onResponseCallback = callback;
         var relative = !IsAbsolute(url);
         var address = this.url = Address(url);
-        if (!NetworkReachability.IsReachable || !File.Exists(filePath))
+        var problem = AddressProblem(address, relative);
+        if (problem is null && !NetworkReachability.Reaches(address))
         {
-            callback?.Invoke(this, false, File.Exists(filePath) ? NotReachableText : "no file");
+            callback?.Invoke(this, false, NotReachableText);
+            return this;
+        }
+
+        Log.Info($"APIRequest {MethodName(kHttpMethodPUT)} {Shown(address)} file: {filePath}");
+        if (problem is not null)
+        {
+            FailLater(problem);
+            return this;
+        }
+
+        // A file that is gone or cannot be read fails like any exchange: through the callback, on a later frame.
+        Stream body;
+        try
+        {
+            body = File.OpenRead(filePath);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            FailLater(exception is FileNotFoundException or DirectoryNotFoundException ? NoFileText : exception.Message);
             return this;
         }
 
         var message = NewMessage(kHttpMethodPUT, address, relative);
         foreach (var (name, value) in headers)
             SetHeader(message, name, value);
-        message.Content = new StreamContent(File.OpenRead(filePath));
-        Log.Info($"APIRequest {MethodName(kHttpMethodPUT)} {Shown(address)} file: {filePath}");
+        message.Content = new StreamContent(body);
         Start(message, requestTimeOut);
         return this;
     }

@@ -15,7 +15,9 @@ public sealed class Kalimba : Component
     private const float LabelSize = 20;
     private const float FlagSize = 12;
 
-    public TunerRule[] ruleArr = KalimbaLayouts.C17;
+    public static readonly TunerRule[] defaultRule = KalimbaLayouts.defaultRuleC17;
+
+    public TunerRule[] ruleArr = defaultRule;
 
     private RectNode? contentObj;
 

@@ -26,11 +26,11 @@ public static class KalimbaLayouts
     private static readonly string[] B17Names = ["B3", "#C4", "#D4", "E4", "#F4", "#G4", "#A4", "B4", "#C5", "#D5", "E5", "#F5", "#G5", "#A5", "B5", "#C6", "#D6"];
     private static readonly string[] Labels = ["1", "2", "3", "4", "5", "6", "7", "1_1", "2_1", "3_1", "4_1", "5_1", "6_1", "7_1", "1_2", "2_2", "3_2"];
 
-    public static readonly TunerRule[] C17 = Build(C17Keys);
-    public static readonly TunerRule[] C10 = Build(C17Keys[..10]);
-    public static readonly TunerRule[] C20 = Build([.. C20Low, .. C17Keys]);
-    public static readonly TunerRule[] C21 = Build([.. C21Low, .. C17Keys]);
-    public static readonly TunerRule[] B17 = BuildB17();
+    public static readonly TunerRule[] defaultRuleC17 = Build(C17Keys);
+    public static readonly TunerRule[] defaultRuleC10 = Build(C17Keys[..10]);
+    public static readonly TunerRule[] defaultRuleC20 = Build([.. C20Low, .. C17Keys]);
+    public static readonly TunerRule[] defaultRuleC21 = Build([.. C21Low, .. C17Keys]);
+    public static readonly TunerRule[] defaultRuleB17 = BuildB17();
 
     private static TunerRule[] Build((string Name, string Label, float Fre, float Min, float Max)[] keys) =>
         keys.Select((key, index) => new TunerRule(index, key.Name, key.Fre, key.Min, key.Max, Step, key.Label)).ToArray();

@@ -95,7 +95,7 @@ public sealed partial class KalimbaTuner
     private IEnumerator PlayClip(int key, TuneTipsState state, bool listenAfter)
     {
         currentIndex = currentGuideIndex;
-        return guideVideo.PlayClip(guideVideo.OffsetOf(key, state), guideVideo.DurationOf(key, state), Filter.Clear, setRecognizeEnable, listenAfter,
+        return guideVideo.PlayClip(guideVideo.getVideoOff(key, state), guideVideo.getVideoDur(key, state), Filter.Clear, setRecognizeEnable, listenAfter,
             seconds => seconds - GuideVideo.ClipLead, _ => isVideoGuiding = false);
     }
 }

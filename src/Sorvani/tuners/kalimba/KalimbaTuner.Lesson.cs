@@ -48,7 +48,7 @@ public sealed partial class KalimbaTuner
         lessonVoices.Use(data.voiceArr);
         lessonVoices.Forget();
         if (data.type == KalimbaType)
-            setTunerRule(instrumentIndex, KalimbaLayouts.C17, KalimbaKeys);
+            setTunerRule(instrumentIndex, defaultRule, KalimbaKeys);
         setTunerInfo(TuningOf(data.tunerInfo));
     }
 

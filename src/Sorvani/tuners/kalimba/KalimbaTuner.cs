@@ -12,6 +12,7 @@ public sealed partial class KalimbaTuner : TunerResourceView
     public const int instrumentIndex = 2;
     public static readonly string[] instruments = ["GuitarLandModel", "UkuleleLandModel", "KalimbaModel"];
     public static KalimbaTuner? instance;
+    public static readonly TunerRule[] defaultRule = KalimbaLayouts.defaultRuleC17;
 
     private const float DeadZone = 3;
     private const float ToleranceShare = 0.0023f;
@@ -50,13 +51,13 @@ public sealed partial class KalimbaTuner : TunerResourceView
     public static void tuneCallBack(float fre, float amp)
     {
         if (instance is { isDoTunering: true } tuner && !tuner.SceneObject.IsDestroyed)
-            tuner.dealWithFre(fre);
+            tuner.dealWithFre(fre, amp);
     }
 
     protected override void Awake()
     {
         base.Awake();
-        ruleArr = KalimbaLayouts.C17;
+        ruleArr = defaultRule;
         ruleLength = ruleArr.Length;
         stringNum = ruleArr.Length;
         freText = Find(TunerNames.FreText)?.GetComponent<Text>();
@@ -86,7 +87,7 @@ public sealed partial class KalimbaTuner : TunerResourceView
         kalimba = model?.GetComponent<Kalimba>();
         if (data is { Length: > 0 })
             kalimba?.initItemUI(data);
-        BindButtons(model);
+        initInstumentModel(model);
     }
 
     public void setTunerInfo(TunerInfo info)
@@ -96,7 +97,7 @@ public sealed partial class KalimbaTuner : TunerResourceView
         if (rules is null || rules.Length == 0)
             return;
         ruleArr = rules;
-        Relabel();
+        updateStringName();
         if (!string.IsNullOrEmpty(info.name) && titleText is not null)
             titleText.Content = info.name;
     }
@@ -116,7 +117,7 @@ public sealed partial class KalimbaTuner : TunerResourceView
     }
 
     /// <summary>A key's first match speaks the lesson's voice; later ones, and every match on the screen, ring.</summary>
-    protected override void PlayMatchVoice(int index)
+    protected override void playMatchVoice(int index)
     {
         if (guideMode == GUIDE_VEDIO)
         {
@@ -125,10 +126,10 @@ public sealed partial class KalimbaTuner : TunerResourceView
         }
 
         if (!lessonVoices.FirstMatchOf(index))
-            voices?.Play(TunerVoices.Ok);
+            voices?.Play(TunerVoices.okClip);
     }
 
-    protected override void PlayOffPitchVoice(int index, float needleOffset)
+    protected override void calNeedPlayVoice(int index, float needleOffset)
     {
         if (guideMode == GUIDE_VEDIO)
             GuideOffPitch(needleOffset);

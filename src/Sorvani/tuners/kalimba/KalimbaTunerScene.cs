@@ -13,11 +13,11 @@ public sealed class KalimbaTunerScene : Component
 
     public static readonly (string Text, TunerRule[] Layout)[] Layouts =
     [
-        ("C调标准21键", KalimbaLayouts.C21),
-        ("C调标准20键", KalimbaLayouts.C20),
-        ("C调标准17键", KalimbaLayouts.C17),
-        ("C调标准10键", KalimbaLayouts.C10),
-        ("B调标准17键", KalimbaLayouts.B17),
+        ("C调标准21键", KalimbaLayouts.defaultRuleC21),
+        ("C调标准20键", KalimbaLayouts.defaultRuleC20),
+        ("C调标准17键", KalimbaLayouts.defaultRuleC17),
+        ("C调标准10键", KalimbaLayouts.defaultRuleC10),
+        ("B调标准17键", KalimbaLayouts.defaultRuleB17),
     ];
 
     public bool alone;
@@ -31,6 +31,8 @@ public sealed class KalimbaTunerScene : Component
     public KalimbaTunerScene() => exit = new TunerScreenExit(engine, () => tuner?.stopTune());
 
     public bool isStoped => exit.Stopped;
+
+    public bool isAudioReleased => engine.Released;
 
     public KalimbaTuner? Tuner => tuner;
 

@@ -7,25 +7,26 @@ public sealed class KeyButton : TunerButton
     private static readonly StageColor NameOnWood = new(1, 1, 1, 0.7f);
 
     private static readonly StageColor clorName = new(51 / 255f, 51 / 255f, 51 / 255f, 1);
+    private static readonly StageColor clorCheck = Theme.Coral;
     private static readonly StageColor KeyMetal = StageColor.FromHex("E9ECF1") ?? Theme.White;
 
     private Image? bgImg;
-    private Text? nameText;
+    private Text? nameObj;
     private Text? dotsAbove;
     private Text? dotsBelow;
-    private Text? name1;
-    private SceneObject? flag;
+    private Text? name1Obj;
+    private SceneObject? selectedFlagObj;
 
     protected override void Awake() => Bind();
 
     private void Bind()
     {
         bgImg ??= SceneObject.Node.Find("bgImg")?.SceneObject.GetComponent<Image>();
-        nameText ??= SceneObject.Node.Find("bgImg/name")?.SceneObject.GetComponent<Text>();
+        nameObj ??= SceneObject.Node.Find("bgImg/name")?.SceneObject.GetComponent<Text>();
         dotsAbove ??= SceneObject.Node.Find("bgImg/above")?.SceneObject.GetComponent<Text>();
         dotsBelow ??= SceneObject.Node.Find("bgImg/below")?.SceneObject.GetComponent<Text>();
-        name1 ??= SceneObject.Node.Find("name1")?.SceneObject.GetComponent<Text>();
-        flag ??= SceneObject.Node.Find("bgImg/" + TunerNames.SelectedFlag)?.SceneObject;
+        name1Obj ??= SceneObject.Node.Find("name1Obj")?.SceneObject.GetComponent<Text>();
+        selectedFlagObj ??= SceneObject.Node.Find("bgImg/" + TunerNames.SelectedFlag)?.SceneObject;
     }
 
     /// <summary>Digit and octave dots of a label: "5_1" is 5 with one dot above, "-5_1" 5 with one dot below.</summary>
@@ -42,27 +43,27 @@ public sealed class KeyButton : TunerButton
     {
         Bind();
         var (digit, above, below) = Parse(label);
-        if (nameText is not null)
-            nameText.Content = digit;
+        if (nameObj is not null)
+            nameObj.Content = digit;
         if (dotsAbove is not null)
             dotsAbove.Content = new string('•', above);
         if (dotsBelow is not null)
             dotsBelow.Content = new string('•', below);
-        if (name1 is not null)
-            name1.Content = name.Replace("#", "♯", StringComparison.Ordinal);
+        if (name1Obj is not null)
+            name1Obj.Content = name.Replace("#", "♯", StringComparison.Ordinal);
     }
 
     protected override void Redraw()
     {
         Bind();
         if (bgImg is not null)
-            bgImg.Color = isChecked ? Theme.Coral : KeyMetal;
+            bgImg.Color = isChecked ? clorCheck : KeyMetal;
         var ink = isChecked ? Theme.White : clorName;
-        foreach (var text in new[] { nameText, dotsAbove, dotsBelow })
+        foreach (var text in new[] { nameObj, dotsAbove, dotsBelow })
             if (text is not null)
                 text.Color = ink;
-        if (name1 is not null)
-            name1.Color = isChecked ? Theme.White : NameOnWood;
-        flag?.SetActive(isSelected);
+        if (name1Obj is not null)
+            name1Obj.Color = isChecked ? Theme.White : NameOnWood;
+        selectedFlagObj?.SetActive(isSelected);
     }
 }

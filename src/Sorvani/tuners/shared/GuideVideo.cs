@@ -40,11 +40,11 @@ public sealed class GuideVideo
             player.Events += OnVideoEvent;
     }
 
-    public string PathOf(int key) => key >= 0 && key < videoArr.Length ? videoArr[key] ?? "" : "";
+    public string getVideoPath(int key) => key >= 0 && key < videoArr.Length ? videoArr[key] ?? "" : "";
 
-    public int OffsetOf(int key, TuneTipsState state) => Entry(offArr, key, state);
+    public int getVideoOff(int key, TuneTipsState state) => Entry(offArr, key, state);
 
-    public int DurationOf(int key, TuneTipsState state) => Entry(durArr, key, state);
+    public int getVideoDur(int key, TuneTipsState state) => Entry(durArr, key, state);
 
     /// <summary>
     /// Opens the video of <paramref name="key"/> paused and runs <paramref name="ready"/> once it can play; false,
@@ -52,19 +52,19 @@ public sealed class GuideVideo
     /// </summary>
     public bool Open(int key, Action ready)
     {
-        if (mediaPlayer is null || PathOf(key).Length == 0)
+        if (mediaPlayer is null || getVideoPath(key).Length == 0)
             return false;
         readyToPlay = ready;
         // The first picture of a video that holds every clip belongs to some clip, not to the one the guide is on.
         mediaPlayer.HoldsPicture = true;
-        if (mediaPlayer.OpenMedia(VideoLocation.AbsolutePathOrAddress, Locate(PathOf(key)), autoPlay: false))
+        if (mediaPlayer.OpenMedia(VideoLocation.AbsolutePathOrAddress, Locate(getVideoPath(key)), autoPlay: false))
             return true;
         readyToPlay = null;
         return false;
     }
 
     /// <summary>Whether the video of <paramref name="key"/> is the one open.</summary>
-    public bool IsOpen(int key) => mediaPlayer is { HasMedia: true } player && player.MediaPath == Locate(PathOf(key));
+    public bool IsOpen(int key) => mediaPlayer is { HasMedia: true } player && player.MediaPath == Locate(getVideoPath(key));
 
     public void Pause()
     {
@@ -115,7 +115,7 @@ public sealed class GuideVideo
     }
 
     /// <summary>Seconds from a match until the clip of <paramref name="state"/> has all but ended.</summary>
-    public float LengthOf(int key, TuneTipsState state) => Math.Max(0, DurationOf(key, state) / MsPerSecond);
+    public float LengthOf(int key, TuneTipsState state) => Math.Max(0, getVideoDur(key, state) / MsPerSecond);
 
     private int Entry(int[][] table, int key, TuneTipsState state)
     {

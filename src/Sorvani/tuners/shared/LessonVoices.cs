@@ -14,7 +14,7 @@ public sealed class LessonVoices
     public const int OpeningTip = 3;
     private const int PromptEvery = 5;
 
-    private readonly HashSet<int> matched = [];
+    private readonly HashSet<int> tunrOkStringDic = [];
     private string[] voices = [];
     private int wrongTimes;
 
@@ -33,14 +33,14 @@ public sealed class LessonVoices
     /// <summary>Forgets which strings spoke their first match and the off-pitch count, as a new showing does.</summary>
     public void Forget()
     {
-        matched.Clear();
+        tunrOkStringDic.Clear();
         wrongTimes = 0;
     }
 
     /// <summary>Speaks the first match of <paramref name="index"/>; false when there is no voice or it spoke before.</summary>
     public bool FirstMatchOf(int index)
     {
-        if (!Any || !matched.Add(index))
+        if (!Any || !tunrOkStringDic.Add(index))
             return false;
         return Play(FirstMatch);
     }

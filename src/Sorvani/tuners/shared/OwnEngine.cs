@@ -11,10 +11,12 @@ namespace Sorvani.Tuners;
 public sealed class OwnEngine
 {
     private bool owned;
-    private bool released;
+    private bool isAudioReleased;
     private int borrowedMode = AndroidCallbackHelper.NoneMode;
 
     public bool Owned => owned;
+
+    public bool Released => isAudioReleased;
 
     public void StartIfNeeded(bool alone)
     {
@@ -37,9 +39,9 @@ public sealed class OwnEngine
 
     public void Release()
     {
-        if (released)
+        if (isAudioReleased)
             return;
-        released = true;
+        isAudioReleased = true;
         if (!owned)
         {
             AndroidCallbackHelper.instance.setAudioMode(borrowedMode);
@@ -52,7 +54,7 @@ public sealed class OwnEngine
 
     public void Pause(bool paused)
     {
-        if (!owned || released)
+        if (!owned || isAudioReleased)
             return;
         if (paused)
             AudioProcess.pause();

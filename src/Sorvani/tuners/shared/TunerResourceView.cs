@@ -181,20 +181,26 @@ public abstract class TunerResourceView : TunerView, IBITResourceTunerObject
         if (!SceneObject.ActiveSelf || bitEvent.obj is not BITEvent_TunerData recorded)
             return;
         var children = recorded.children ?? [];
-        if (!isPlay)
+        if (isPlay)
+            StartPlaybackData(bitEvent, children, curTime);
+        else
+            palybackDataToTime(bitEvent, children, curTime);
+    }
+
+    private void palybackDataToTime(BITEvent bitEvent, BITEventData_TunerData[] children, int curTime)
+    {
+        var due = bitEvent.absoluteTime;
+        foreach (var child in children)
         {
-            var due = bitEvent.absoluteTime;
-            foreach (var child in children)
-            {
-                due += child.time;
-                if (due > curTime)
-                    break;
-                ApplyQuietly(child.fre);
-            }
-
-            return;
+            due += child.time;
+            if (due > curTime)
+                break;
+            updateUIForDragPos(child.fre);
         }
+    }
 
+    private void StartPlaybackData(BITEvent bitEvent, BITEventData_TunerData[] children, int curTime)
+    {
         _tunerPlaybackData = children;
         _tunerDataTimes = new int[children.Length];
         var time = bitEvent.absoluteTime;
@@ -211,7 +217,9 @@ public abstract class TunerResourceView : TunerView, IBITResourceTunerObject
         _doTunerPlaybacking = children.Length > 0;
     }
 
-    protected override void Update()
+    protected override void Update() => updateTunerDataPlayback();
+
+    private void updateTunerDataPlayback()
     {
         if (!_doTunerPlaybacking)
             return;
@@ -226,7 +234,7 @@ public abstract class TunerResourceView : TunerView, IBITResourceTunerObject
     }
 
     /// <summary>A recorded reading applied as a still picture after a seek: the string it chose, tuned when it was in tune.</summary>
-    protected void ApplyQuietly(float fre)
+    protected void updateUIForDragPos(float fre)
     {
         if (fre <= 0)
             return;

@@ -109,12 +109,14 @@ public abstract class TunerView : Component
         return null;
     }
 
+    public void dealWithFre(float fre, float amp) => dealWithFreData(new ToneData { fre = fre, freAmp = amp });
+
     /// <summary>One sample of the engine: filtered, and shown when it completes a reading.</summary>
-    public void dealWithFre(float fre)
+    public void dealWithFreData(ToneData data)
     {
         if (!isDoTunering)
             return;
-        var reading = Filter.Add(fre);
+        var reading = Filter.filterToneData(data.fre);
         if (isShowMatch)
         {
             // The mark holds the screen for its two seconds: what rings meanwhile is let go, and the next reading
@@ -179,19 +181,24 @@ public abstract class TunerView : Component
             isShowMatch = true;
             StopFade();
             matchOne(currentIndex, needAnim);
-            PlayMatchVoice(currentIndex);
+            playMatchVoice(currentIndex);
             return;
         }
 
         cursorTextObj?.SetActive(true);
         cursorObj?.SetActive(true);
         matchFlgObj?.SetActive(false);
-        var step = currentIndex >= 0 && currentIndex < ruleArr.Length ? ruleArr[currentIndex].cursorStep : PitchUtil.StandardStep;
-        var offset = off <= NeedleText.FarLeft ? NeedleText.FarLeft : off * step;
-        DrawOffset(off);
+        var offset = getCursorOffset(off);
+        showCursorText(off);
         StopFade();
         moveCursor(offset, needAnim);
-        PlayOffPitchVoice(currentIndex, offset);
+        calNeedPlayVoice(currentIndex, offset);
+    }
+
+    public float getCursorOffset(float off)
+    {
+        var step = currentIndex >= 0 && currentIndex < ruleArr.Length ? ruleArr[currentIndex].cursorStep : PitchUtil.StandardStep;
+        return off <= NeedleText.FarLeft ? NeedleText.FarLeft : off * step;
     }
 
     /// <summary>Told every reading before it is judged; the kalimba shows the frequency.</summary>
@@ -204,21 +211,21 @@ public abstract class TunerView : Component
     {
     }
 
-    protected abstract void PlayMatchVoice(int index);
+    protected abstract void playMatchVoice(int index);
 
-    protected abstract void PlayOffPitchVoice(int index, float needleOffset);
+    protected abstract void calNeedPlayVoice(int index, float needleOffset);
 
-    public void moveCursor(float offset, bool needAnim)
+    public void moveCursor(float curOff, bool needAnim)
     {
-        var x = NeedleText.Clamp(offset, cursorBgWidth);
+        var x = NeedleText.Clamp(curOff, cursorBgWidth);
         var current = NeedleX;
         if (x * current == 0 || Math.Abs(x - current) > NeedleDeadZone)
         {
-            var colour = offset < 0 ? TunerKit.Flat : TunerKit.Sharp;
+            var colour = curOff < 0 ? TunerKit.Flat : TunerKit.Sharp;
             Place(cursorObj, x);
             PlaceLabel(x, colour);
-            SetWidth(leftTailObj, offset < 0 ? Math.Abs(x) : 0);
-            SetWidth(rightTailObj, offset < 0 ? 0 : Math.Abs(x));
+            SetWidth(leftTailObj, curOff < 0 ? Math.Abs(x) : 0);
+            SetWidth(rightTailObj, curOff < 0 ? 0 : Math.Abs(x));
             Paint(cursorObj, colour);
             Paint(leftTailObj, TunerKit.Flat);
             Paint(rightTailObj, TunerKit.Sharp);
@@ -226,7 +233,7 @@ public abstract class TunerView : Component
 
         isShowCursor = false;
         if (needAnim)
-            fade = StartRoutine(FadeBack());
+            fade = StartRoutine(resetCursorAnmi());
         else
             resetCursor();
     }
@@ -245,7 +252,7 @@ public abstract class TunerView : Component
     }
 
     /// <summary>Writes the offset, in Hz, on the needle's label.</summary>
-    protected virtual void DrawOffset(float off)
+    protected virtual void showCursorText(float off)
     {
         if (cursorText is not null)
             cursorText.Content = NeedleText.Format(off);
@@ -278,7 +285,7 @@ public abstract class TunerView : Component
         fade = null;
     }
 
-    private IEnumerator FadeBack()
+    private IEnumerator resetCursorAnmi()
     {
         matchFlgObj?.SetActive(false);
         cursorObj?.SetActive(true);
@@ -305,9 +312,8 @@ public abstract class TunerView : Component
     public void matchOne(int index, bool needAnim)
     {
         if (needAnim)
-            MatchAnimation(index);
-        if (index >= 0 && index < stringNameBtns.Count)
-            stringNameBtns[index].setSelect(true);
+            matchAnim(index);
+        selectString(index);
         OnMatched(index);
         if (!checkTunerSuccess() || !SuccessMayBeReported())
             return;
@@ -340,7 +346,7 @@ public abstract class TunerView : Component
 
     protected virtual bool SuccessMayBeReported() => guideMode != 1;
 
-    private void MatchAnimation(int index)
+    private void matchAnim(int index)
     {
         if (matchFlgObj is null)
         {
@@ -369,6 +375,12 @@ public abstract class TunerView : Component
                 if (UnchecksAfterMatch)
                     checkString(index, false);
             }));
+    }
+
+    public void selectString(int index)
+    {
+        if (index >= 0 && index < stringNameBtns.Count)
+            stringNameBtns[index].setSelect(true);
     }
 
     public bool checkTunerSuccess()
@@ -432,11 +444,11 @@ public abstract class TunerView : Component
             return;
         }
 
-        PlayStringTip(index);
+        playStringTipVoice(index);
         setIndexCallback?.Invoke(this, index, -1);
     }
 
-    protected virtual void PlayStringTip(int index)
+    protected virtual void playStringTipVoice(int index)
     {
     }
 
@@ -449,6 +461,11 @@ public abstract class TunerView : Component
             return;
         }
 
+        updateStringByPracticeRule(rule);
+    }
+
+    public void updateStringByPracticeRule(int[] rule)
+    {
         if (rule.Length != stringNameBtns.Count)
         {
             toggle?.SceneObject.SetActive(true);
@@ -500,11 +517,11 @@ public abstract class TunerView : Component
 
         currentIndex = 0;
         isAutoMode = true;
-        return instrument >= 0 && instrument < models.Length ? PlaceModel("Prefabs/Tuner/" + models[instrument]) : Find(TunerNames.Model);
+        return instrument >= 0 && instrument < models.Length ? updateInstrument("Prefabs/Tuner/" + models[instrument]) : Find(TunerNames.Model);
     }
 
     /// <summary>Puts the picture of <paramref name="template"/> in the container and binds its buttons to the rules.</summary>
-    protected SceneObject? PlaceModel(string template)
+    protected SceneObject? updateInstrument(string template)
     {
         FindParts();
         if (instrumentModelContainerObj is null || Templates.Load(template) is null)
@@ -520,7 +537,7 @@ public abstract class TunerView : Component
         return model;
     }
 
-    protected void BindButtons(SceneObject? model)
+    protected void initInstumentModel(SceneObject? model)
     {
         var head = model?.Node.Find(TunerNames.Head);
         if (head is null)
@@ -546,7 +563,7 @@ public abstract class TunerView : Component
         }
     }
 
-    protected void Relabel()
+    protected void updateStringName()
     {
         for (var index = 0; index < Math.Min(stringNum, stringNameBtns.Count); index++)
         {

@@ -9,11 +9,11 @@ namespace Sorvani.Tuners;
 /// </summary>
 public sealed class TunerVoices
 {
-    public const string Ok = "Audios/ok";
-    public const string High = "Audios/Tuner/hight";
-    public const string Low = "Audios/Tuner/low";
-    public const string Confirm = "Audios/Tuner/confirm";
-    public const string Correct = "Audios/Tuner/correct";
+    public const string okClip = "Audios/ok";
+    public const string voiceHightAc = "Audios/Tuner/hight";
+    public const string voiceLowAc = "Audios/Tuner/low";
+    public const string voiceConfirmAc = "Audios/Tuner/confirm";
+    public const string voiceCorrectAc = "Audios/Tuner/correct";
     public const string GuitarString = "Audios/Tuner/string_g";
     public const string UkuleleString = "Audios/Tuner/string_u";
     private const int GuitarStrings = 6;
@@ -24,7 +24,7 @@ public sealed class TunerVoices
 
     public TunerVoices()
     {
-        foreach (var name in new[] { Ok, High, Low, Confirm, Correct })
+        foreach (var name in new[] { okClip, voiceHightAc, voiceLowAc, voiceConfirmAc, voiceCorrectAc })
             Load(name);
         for (var index = 1; index <= GuitarStrings; index++)
             Load(GuitarString + index);
@@ -51,7 +51,7 @@ public sealed class TunerVoices
     {
         if (channel.IsPlaying)
             return false;
-        Play(tooHigh ? High : Low);
+        Play(tooHigh ? voiceHightAc : voiceLowAc);
         return true;
     }
 

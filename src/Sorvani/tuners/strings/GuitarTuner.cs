@@ -61,7 +61,7 @@ public sealed class GuitarTuner : TunerResourceView
     public static void tuneCallBack(float fre, float amp)
     {
         if (instance is { } tuner && !tuner.SceneObject.IsDestroyed)
-            tuner.dealWithFre(fre);
+            tuner.dealWithFre(fre, amp);
     }
 
     protected override void Awake()
@@ -101,7 +101,7 @@ public sealed class GuitarTuner : TunerResourceView
         }
     }
 
-    protected override void DrawOffset(float off) => showCursorTextByImg(off, false);
+    protected override void showCursorText(float off) => showCursorTextByImg(off, false);
 
     /// <summary>The label beside the needle, on its right when sharp and its left when flat.</summary>
     protected override void PlaceLabel(float x, StageColor colour)
@@ -205,7 +205,7 @@ public sealed class GuitarTuner : TunerResourceView
     public void setTunerRule(int instrument, TunerRule[]? data, int num)
     {
         instrumentIndex = instrument;
-        BindButtons(UseRules(instrument, instruments, data, num));
+        initInstumentModel(UseRules(instrument, instruments, data, num));
         if (titleText is not null)
             titleText.Content = instrument == 1 ? "尤克里里调音" : "吉他调音";
     }
@@ -217,7 +217,7 @@ public sealed class GuitarTuner : TunerResourceView
         if (rules is null || rules.Length == 0)
             return;
         ruleArr = rules;
-        Relabel();
+        updateStringName();
     }
 
     public override void setRecognizeEnable(bool enable)
@@ -245,11 +245,11 @@ public sealed class GuitarTuner : TunerResourceView
         HideView();
     }
 
-    protected override void PlayMatchVoice(int index)
+    protected override void playMatchVoice(int index)
     {
     }
 
-    protected override void PlayOffPitchVoice(int index, float needleOffset)
+    protected override void calNeedPlayVoice(int index, float needleOffset)
     {
     }
 }

@@ -11,7 +11,7 @@ public sealed class StringButton : TunerButton
 
     private Image? disc;
     private Text? label;
-    private SceneObject? flag;
+    private SceneObject? selectedFlagObj;
 
     public static string Display(string name) => name.Replace("#", "♯", StringComparison.Ordinal)
         .Replace("b", "♭", StringComparison.Ordinal);
@@ -22,7 +22,7 @@ public sealed class StringButton : TunerButton
     {
         disc ??= SceneObject.Node.Find("Disc")?.SceneObject.GetComponent<Image>();
         label ??= SceneObject.Node.Find("Label")?.SceneObject.GetComponent<Text>();
-        flag ??= SceneObject.Node.Find(TunerNames.SelectedFlag)?.SceneObject;
+        selectedFlagObj ??= SceneObject.Node.Find(TunerNames.SelectedFlag)?.SceneObject;
     }
 
     protected override void ShowName(string name, string res)
@@ -37,7 +37,7 @@ public sealed class StringButton : TunerButton
         Bind();
         if (disc is not null)
             disc.Color = isChecked ? Theme.Coral : restColor;
-        flag?.SetActive(isSelected);
+        selectedFlagObj?.SetActive(isSelected);
         if (label is not null)
             label.Color = isSelected && !isChecked ? Theme.Green : Theme.White;
     }

@@ -62,7 +62,7 @@ public sealed partial class TunerLand
             return;
         isVideoGuiding = true;
         com.halvorn.Audio.AudioManager.Instance.StopMp3();
-        voices?.Play(TunerVoices.Ok);
+        voices?.Play(TunerVoices.okClip);
         updateVideoGuide(index, tunePath.dispatchTunePath(0));
     }
 
@@ -74,24 +74,28 @@ public sealed partial class TunerLand
         if (next < 0)
         {
             Segment(index, state, TuneTipsState.None);
-            Invoke(() =>
-            {
-                if (checkTunerSuccess())
-                    ReportSuccess();
-            }, Math.Max(0, guideVideo.LengthOf(index, state) - SuccessLead));
+            Invoke(delayPostSuccess, Math.Max(0, guideVideo.LengthOf(index, state) - SuccessLead));
             return;
         }
 
         // The next string's opening clip follows the praise straight away, listening off in between, so that the
         // learner is told which string comes next and no reading can start a clip of its own meanwhile.
-        Segment(index, state, TuneTipsState.None, listenAfter: false, then: () =>
-        {
-            currentGuideIndex = next;
-            MarkGuided(next);
-            isVideoGuiding = true;
-            if (testAllInOneFile || guideVideo.IsOpen(next) || !guideVideo.Open(next, () => Segment(next, TuneTipsState.BeginTune, TuneTipsState.None)))
-                Segment(next, TuneTipsState.BeginTune, TuneTipsState.None);
-        });
+        Segment(index, state, TuneTipsState.None, listenAfter: false, then: () => switchStringWithVideo(next));
+    }
+
+    private void switchStringWithVideo(int next)
+    {
+        currentGuideIndex = next;
+        MarkGuided(next);
+        isVideoGuiding = true;
+        if (testAllInOneFile || guideVideo.IsOpen(next) || !guideVideo.Open(next, () => Segment(next, TuneTipsState.BeginTune, TuneTipsState.None)))
+            Segment(next, TuneTipsState.BeginTune, TuneTipsState.None);
+    }
+
+    private void delayPostSuccess()
+    {
+        if (checkTunerSuccess())
+            ReportSuccess();
     }
 
     /// <summary>The highest required string below the guided one; without a rule simply the one below; -1 when none is left.</summary>
@@ -111,11 +115,11 @@ public sealed partial class TunerLand
     private void Segment(int index, TuneTipsState clip, TuneTipsState tips, bool listenAfter = true, Action? then = null)
     {
         currentIndex = currentGuideIndex;
-        LastClip = (guideVideo.OffsetOf(index, clip), guideVideo.DurationOf(index, clip));
-        StartRoutine(Clip(LastClip.OffsetMs, LastClip.DurationMs, tips, listenAfter, then));
+        LastClip = (guideVideo.getVideoOff(index, clip), guideVideo.getVideoDur(index, clip));
+        StartRoutine(playVideo(LastClip.OffsetMs, LastClip.DurationMs, tips, listenAfter, then));
     }
 
-    private IEnumerator Clip(int offsetMs, int durationMs, TuneTipsState tips, bool listenAfter, Action? then) =>
+    private IEnumerator playVideo(int offsetMs, int durationMs, TuneTipsState tips, bool listenAfter, Action? then) =>
         guideVideo.PlayClip(offsetMs, durationMs, Filter.Clear, setRecognizeEnable, listenAfter,
             seconds => seconds - SegmentSlack > 0 ? seconds - SegmentSlack + SegmentTail : 0, played =>
             {

@@ -1,4 +1,5 @@
 using com.halvorn.Audio;
+using Sorvani.Audio.Decoding;
 using Sorvani.Host;
 using Sorvani.Lesson;
 
@@ -51,8 +52,10 @@ public sealed partial class TunerLand
 
         startTune();
         if (guideMode == GUIDE_IN_Class_AUDIO)
-            Invoke(() => playStringTipMp3(currentGuideIndex), TipDelay);
+            delayPlayGuideVocie();
     }
+
+    private void delayPlayGuideVocie() => Invoke(() => playStringTipMp3(currentGuideIndex), TipDelay);
 
     public override void BITPause(BITEvent? bitEvent, bool userPaused)
     {
@@ -100,7 +103,7 @@ public sealed partial class TunerLand
         {
             MarkGuided(next);
             if (!wrapped)
-                Invoke(() => playStringTipMp3(next), TipDelay);
+                delayPlayGuideVocie();
         }, InClassStep);
     }
 
@@ -118,7 +121,7 @@ public sealed partial class TunerLand
             return;
         if (lessonVoices.Count >= needed && lessonVoices.Play(LessonVoices.OpeningTip + index))
             return;
-        PlayStringTip(index);
+        playStringTipVoice(index);
     }
 
     /// <summary>The lesson's opening tip; listening starts as it ends.</summary>
@@ -126,9 +129,12 @@ public sealed partial class TunerLand
     {
         if (lessonVoices.Count <= LessonVoices.OpeningTip)
             return;
-        AudioManager.Instance.OnMp3PlayCall = clip =>
-            Invoke(() => setRecognizeEnable(true), Math.Max(0, (float)clip.Seconds - StartBeforeClipEnds));
+        AudioManager.Instance.OnMp3PlayCall = onAudioPlay;
         if (!lessonVoices.Play(LessonVoices.OpeningTip))
             AudioManager.Instance.OnMp3PlayCall = null;
     }
+
+    private void onAudioPlay(AudioClip clip) => Invoke(startTuneAfterVoice, Math.Max(0, (float)clip.Seconds - StartBeforeClipEnds));
+
+    private void startTuneAfterVoice() => setRecognizeEnable(true);
 }

@@ -44,7 +44,7 @@ public sealed partial class TunerLand : TunerResourceView
     public static void tuneCallBack(float fre, float amp)
     {
         if (instance is { isDoTunering: true } tuner && !tuner.SceneObject.IsDestroyed)
-            tuner.dealWithFre(fre);
+            tuner.dealWithFre(fre, amp);
     }
 
     protected override void Awake()
@@ -77,7 +77,7 @@ public sealed partial class TunerLand : TunerResourceView
     public void setTunerRule(int instrument, TunerRule[]? data, int num)
     {
         instrumentIndex = instrument;
-        BindButtons(UseRules(instrument, instruments, data, num));
+        initInstumentModel(UseRules(instrument, instruments, data, num));
     }
 
     public void setTunerInfo(TunerInfo info)
@@ -86,7 +86,7 @@ public sealed partial class TunerLand : TunerResourceView
         if (rules is null || rules.Length == 0)
             return;
         ruleArr = rules;
-        Relabel();
+        updateStringName();
         if (!string.IsNullOrEmpty(info.name) && titleText is not null)
             titleText.Content = info.name;
     }
@@ -112,21 +112,21 @@ public sealed partial class TunerLand : TunerResourceView
         guideMode = GUIDE_AUDIO;
         currentGuideIndex = LastString;
         currentGuideIndexOkTime = 0;
-        Invoke(() => PlayStringTip(currentGuideIndex), TipDelay);
+        Invoke(() => playStringTipVoice(currentGuideIndex), TipDelay);
     }
 
     private int LastString => instrumentIndex == 1 ? 3 : 5;
 
     public LessonVoices Voices => lessonVoices;
 
-    protected override void PlayStringTip(int index)
+    protected override void playStringTipVoice(int index)
     {
         if (isSpecialTunerMode || !needAudio || voices is null)
             return;
         voices.Play((instrumentIndex == 1 ? TunerVoices.UkuleleString : TunerVoices.GuitarString) + (index + 1));
     }
 
-    protected override void PlayOffPitchVoice(int index, float needleOffset)
+    protected override void calNeedPlayVoice(int index, float needleOffset)
     {
         if (guideMode == GUIDE_VEDIO)
         {
@@ -163,7 +163,7 @@ public sealed partial class TunerLand : TunerResourceView
             guideMode = GUIDE_VEDIO;
     }
 
-    protected override void PlayMatchVoice(int index)
+    protected override void playMatchVoice(int index)
     {
         voices?.Stop();
         if (guideMode == GUIDE_VEDIO)
@@ -175,21 +175,23 @@ public sealed partial class TunerLand : TunerResourceView
         if (guideMode != GUIDE_AUDIO)
         {
             if (!lessonVoices.FirstMatchOf(index))
-                voices?.Play(TunerVoices.Ok);
+                voices?.Play(TunerVoices.okClip);
             if (guideMode is GUIDE_IN_Class_AUDIO or GUIDE_NO_AUDIO)
                 updateInClassGuideIndex();
             return;
         }
 
-        if (voices is null)
-            return;
+        updateAudioGuide(index);
+    }
 
-        if (index != currentGuideIndex)
+    private void updateAudioGuide(int index)
+    {
+        if (voices is null || index != currentGuideIndex)
             return;
         if (currentGuideIndexOkTime <= 0)
         {
             currentGuideIndexOkTime = 1;
-            voices.Play(TunerVoices.Confirm);
+            voices.Play(TunerVoices.voiceConfirmAc);
             return;
         }
 
@@ -198,15 +200,17 @@ public sealed partial class TunerLand : TunerResourceView
         if (wrapped)
             currentGuideIndex = LastString;
         currentGuideIndexOkTime = 0;
-        voices.Play(TunerVoices.Correct);
+        voices.Play(TunerVoices.voiceCorrectAc);
         var next = currentGuideIndex;
-        Invoke(() =>
-        {
-            currentIndex = next;
-            checkString(next, true);
-            if (!wrapped)
-                Invoke(() => PlayStringTip(next), TipDelay);
-        }, voices.LengthOf(TunerVoices.Correct));
+        Invoke(() => switchStringWithAudio(next, wrapped), voices.LengthOf(TunerVoices.voiceCorrectAc));
+    }
+
+    private void switchStringWithAudio(int next, bool wrapped)
+    {
+        currentIndex = next;
+        checkString(next, true);
+        if (!wrapped)
+            Invoke(() => playStringTipVoice(next), TipDelay);
     }
 
     /// <summary>Clears the tuned flags and marks, as a new visit does.</summary>

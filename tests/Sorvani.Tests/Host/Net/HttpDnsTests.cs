@@ -31,6 +31,15 @@ public sealed class HttpDnsTests : IDisposable
         Assert.Equal(text, DesUtil.Decrypt_DES16(hex + "7", Key));
     }
 
+    [Fact]
+    public void The_cipher_gives_the_known_answer_of_DES_ECB_with_PKCS7()
+    {
+        const string answer = "6564849C1E6780658EEDBF36472735B9";
+
+        Assert.Equal(answer, DesUtil.Encrypt_DES16("api.sorvani.app", "12345678"));
+        Assert.Equal("api.sorvani.app", DesUtil.Decrypt_DES16(answer, "12345678"));
+    }
+
     [Theory]
     [InlineData("ZZ", Key)]
     [InlineData("0123456789ABCDEF", Key)]

@@ -93,8 +93,8 @@ public sealed class NumberedScoreSceneTests : IDisposable
         Assert.Equal(ResourceType.ResourceType_KalimbaTuner, resources[1].type);
         // The tuning names the keys in the order the kalimba numbers them, lowest first, not as they lie left to right.
         var tuning = ((TunerData)resources[1].data!).tunerInfo!;
-        Assert.Equal(KalimbaLayouts.C17.Select(rule => rule.name), tuning.keys);
-        Assert.All(KalimbaLayouts.C17.Zip(tuning.values!), key => Assert.InRange(PitchUtil.getFreNew(key.Second), key.First.fre - 1, key.First.fre + 1));
+        Assert.Equal(KalimbaLayouts.defaultRuleC17.Select(rule => rule.name), tuning.keys);
+        Assert.All(KalimbaLayouts.defaultRuleC17.Zip(tuning.values!), key => Assert.InRange(PitchUtil.getFreNew(key.Second), key.First.fre - 1, key.First.fre + 1));
         var looks = resources.Values.Where(r => r.type == ResourceType.ResourceType_NumberedScore).Select(r => ((StaveData)r.data!).show_type).Order();
         Assert.Equal([0, 8, 9], looks);
         Assert.All(resources.Values.Where(r => r.type == ResourceType.ResourceType_NumberedScore),
