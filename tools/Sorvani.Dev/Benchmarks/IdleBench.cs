@@ -26,6 +26,7 @@ internal static class IdleBench
     private const float MeasuredLatency = 0.1f;
     private const string UnusedServer = "http://127.0.0.1:9";
     private const double NanosecondsPerSecond = 1e9;
+    private const int AnswerFrames = 60;
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
 
     [Bench("idle")]
@@ -59,8 +60,7 @@ internal static class IdleBench
 
         // Every screen the shots reach, and the states no shot shows, left alone once reached. Each opens a sample course
         // of its own, whose server renders its recordings meanwhile: what is counted is the thread of the window's loop.
-        var screens = Marked.Methods<ShotAttribute, Func<TestApp>>().Select(shot => (shot.Mark.Name, Open: shot.Method))
-            .Concat(States());
+        var screens = States().Concat(Marked.Methods<ShotAttribute, Func<TestApp>>().Select(shot => (shot.Mark.Name, Open: shot.Method)));
         foreach (var (name, open) in screens)
         {
             double share;
@@ -90,9 +90,9 @@ internal static class IdleBench
         var app = TestApp.Open(["scene", KitGallery.SceneName, .. arguments]);
         ApplicationData.Instance.instrumentType = (int)instrument;
         TaviSceneManager.Instance.Open(MusicLibraryPanel.SceneName, new Dictionary<string, string>(), null);
-        // The loading notice comes first and goes with the answer; a failure's notice goes a little later.
-        WaitFor(app, () => TestApp.Shown("ToastPanel") is not null, Patience);
-        WaitFor(app, () => TestApp.Shown("ToastPanel") is null, Patience);
+        // The loading notice goes with the answer, a failure's notice a little later; a second of frames covers the ask.
+        var frames = 0;
+        WaitFor(app, () => ++frames > AnswerFrames && TestApp.Shown("ToastPanel") is null, Patience);
         return app;
     }
 
