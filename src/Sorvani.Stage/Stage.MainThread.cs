@@ -9,6 +9,9 @@ public static partial class Stage
     {
         private static readonly ConcurrentQueue<Action> Queue = new();
 
+        // Work of the app rather than of one opening of the module: an unload does not clear it.
+        private static readonly ConcurrentQueue<Action> Lasting = new();
+
         internal static int ThreadId { get; set; } = Environment.CurrentManagedThreadId;
 
         public static bool IsCurrent => Environment.CurrentManagedThreadId == ThreadId;
@@ -21,6 +24,9 @@ public static partial class Stage
             Queue.Enqueue(action);
             Posted?.Invoke();
         }
+
+        /// <summary>Like <see cref="Post"/>, for work that must run even when an unload comes first.</summary>
+        public static void PostLasting(Action action) => Lasting.Enqueue(action);
 
         /// <summary>Runs work on a pool thread; an exception is logged.</summary>
         public static void RunOnWorker(Action action) =>
@@ -38,8 +44,14 @@ public static partial class Stage
 
         internal static void Drain()
         {
-            var count = Queue.Count;
-            for (var i = 0; i < count && Queue.TryDequeue(out var action); i++)
+            Drain(Lasting);
+            Drain(Queue);
+        }
+
+        private static void Drain(ConcurrentQueue<Action> queue)
+        {
+            var count = queue.Count;
+            for (var i = 0; i < count && queue.TryDequeue(out var action); i++)
             {
                 try
                 {

@@ -79,6 +79,24 @@ public sealed class LessonTests
     }
 
     [Fact]
+    public async Task Every_listed_lesson_opens_even_one_whose_folder_name_is_as_long_as_a_name_can_be()
+    {
+        await using var course = new TestCourse();
+        TestLessons.Add(course, "guitar", new string('a', 250), order: 1);
+        TestLessons.Add(course, "guitar", new string('a', 249) + "b", order: 2);
+        await course.Start();
+
+        var listed = (await course.Call(HttpMethod.Get, "/v3/lessons?instrument_type=0"))["data"]!["lessons"]!.AsArray().Select(l => (string)l!["id"]!).ToList();
+        Assert.Equal(2, listed.Distinct().Count());
+        foreach (var id in listed)
+        {
+            var answer = await course.Call(HttpMethod.Get, "/v3/lessons/" + id + "?include_children=true");
+            Assert.Equal(0, (int)answer["error"]!);
+            Assert.Equal(id, (string)answer["data"]!["id"]!);
+        }
+    }
+
+    [Fact]
     public async Task An_evaluation_lesson_is_served_as_the_lesson_and_its_practice_scores_and_end_are_taken()
     {
         await using var course = new TestCourse();
@@ -109,8 +127,13 @@ public sealed class LessonTests
             Assert.Equal("ukulele-two", (string)done["data"]!["next_lesson_id"]!);
         }
 
-        Assert.Equal(0, (int)(await course.Call(HttpMethod.Get, "/v3/practice_save?duration=40&lesson_id=ukulele-one&instrument_type=1"))["error"]!);
-        Assert.Equal(0, (int)(await course.Call(HttpMethod.Get, "/v3/student_duration?duration=40&type=course"))["error"]!);
+        // A report sent again, its answer lost on the way, counts once; another report counts again.
+        foreach (var report in new[] { "r1", "r1", "r2" })
+        {
+            Assert.Equal(0, (int)(await course.Call(HttpMethod.Get, "/v3/practice_save?duration=20&lesson_id=ukulele-one&instrument_type=1&report_id=" + report + "s"))["error"]!);
+            Assert.Equal(0, (int)(await course.Call(HttpMethod.Get, "/v3/student_duration?duration=20&type=course&report_id=" + report + "d"))["error"]!);
+        }
+
         await course.Start();
 
         Assert.Equal(1, course.Server!.Store.CompletedLessons(TestCourse.GuestUid));

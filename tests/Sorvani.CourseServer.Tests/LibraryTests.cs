@@ -63,6 +63,26 @@ public sealed class LibraryTests
     }
 
     [Fact]
+    public async Task A_score_with_a_title_of_millions_of_characters_is_listed_shortened_beside_the_others()
+    {
+        await using var course = new TestCourse();
+        course.Drop("guitar", "a-good.musicxml", TestCourse.Score("小星星", 100));
+        course.Drop("guitar", "b-huge.musicxml", TestCourse.Score(new string('长', 5_000_000), 100));
+        await course.Start();
+
+        using var response = await course.Http.SendAsync(new HttpRequestMessage(HttpMethod.Get, course.Server!.Address + "/v3/scores?diff=easy&instrument_type=guitar&page=0")
+        {
+            Headers = { { "uid", TestCourse.GuestUid.ToString(System.Globalization.CultureInfo.InvariantCulture) }, { "token", TestCourse.GuestToken } },
+        });
+        var body = await response.Content.ReadAsByteArrayAsync();
+        Assert.InRange(body.Length, 1, 64 * 1024);
+        var names = System.Text.Json.Nodes.JsonNode.Parse(body)!["data"]!.AsArray().Select(item => (string)item!["name"]!).ToList();
+        Assert.Equal("小星星", names[0]);
+        Assert.StartsWith("长长长", names[1], StringComparison.Ordinal);
+        Assert.InRange(names[1].Length, 1, Library.ListedText.MaxChars);
+    }
+
+    [Fact]
     public async Task A_small_zipped_score_nested_two_hundred_thousand_deep_is_refused_at_once_and_the_server_answers()
     {
         const int Levels = 200_000;

@@ -31,6 +31,86 @@ public sealed class UploadTests
         Assert.DoesNotContain(Directory.GetFiles(course.Server.Uploads.Folder), name => name.EndsWith(".part", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public async Task An_upload_cut_off_in_mid_file_leaves_nothing_in_the_store()
+    {
+        await using var course = new TestCourse();
+        await course.Start();
+        var issued = (await course.Call(HttpMethod.Get, "/v1/upload/token"))["data"]!;
+        var body = new CutStream();
+        using var request = new HttpRequestMessage(HttpMethod.Put, course.Server!.Address + "/v1/upload/object/" + (string)issued["key"]!);
+        request.Headers.Add("uid", TestCourse.GuestUid.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        request.Headers.Add("token", TestCourse.GuestToken);
+        request.Headers.Add("upload-token", (string)issued["token"]!);
+        request.Content = new StreamContent(body);
+        request.Content.Headers.ContentLength = 1 << 20;
+        await Assert.ThrowsAnyAsync<Exception>(() => course.Http.SendAsync(request));
+
+        var folder = course.Server.Uploads.Folder;
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (Directory.GetFiles(folder).Length > 0 && waited.Elapsed < TimeSpan.FromSeconds(20))
+            await Task.Delay(20);
+        Assert.Empty(Directory.GetFiles(folder));
+    }
+
+    [Fact]
+    public async Task A_learner_holds_a_few_upload_tokens_at_most_and_a_file_sent_under_an_ended_one_is_removed()
+    {
+        await using var course = new TestCourse();
+        await course.Start();
+        var first = (await course.Call(HttpMethod.Get, "/v1/upload/token"))["data"]!;
+        var firstKey = (string)first["key"]!;
+        Assert.Equal(200, (int)await Put(course, firstKey, (string)first["token"]!, [1, 2, 3]));
+        for (var i = 0; i < Storage.UploadStore.MaxOpenTokens; i++)
+            await course.Call(HttpMethod.Get, "/v1/upload/token");
+
+        Assert.Equal(403, (int)await Put(course, firstKey, (string)first["token"]!, [1, 2, 3]));
+        Assert.False(File.Exists(course.Server!.Uploads.PathOf(firstKey)));
+        var last = (await course.Call(HttpMethod.Get, "/v1/upload/token"))["data"]!;
+        Assert.Equal(200, (int)await Put(course, (string)last["key"]!, (string)last["token"]!, [4, 5]));
+        Assert.Equal(0, (int)(await Record(course, (string)last["key"]!, (string)last["token"]!))["error"]!);
+    }
+
+    [Fact]
+    public async Task A_part_left_by_a_server_killed_in_mid_upload_is_gone_at_the_next_start()
+    {
+        await using var course = new TestCourse();
+        var folder = Path.Combine(course.DataFolder, Storage.UploadStore.FolderName);
+        Directory.CreateDirectory(folder);
+        File.WriteAllBytes(Path.Combine(folder, "0123456789ab.mp4.part"), new byte[65536]);
+        await course.Start();
+        Assert.Empty(Directory.GetFiles(folder, "*.part"));
+    }
+
+    // Sends half a megabyte, then fails as a connection does when the sender is gone.
+    private sealed class CutStream : Stream
+    {
+        private int sent;
+
+        public override bool CanRead => true;
+        public override bool CanSeek => false;
+        public override bool CanWrite => false;
+        public override long Length => throw new NotSupportedException();
+        public override long Position { get => sent; set => throw new NotSupportedException(); }
+
+        public override int Read(byte[] buffer, int offset, int count)
+        {
+            if (sent >= 1 << 19)
+                throw new IOException("the sender is gone");
+            var n = Math.Min(count, 8192);
+            sent += n;
+            return n;
+        }
+
+        public override void Flush()
+        {
+        }
+
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => throw new NotSupportedException();
+        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+    }
+
     private static async Task<System.Net.HttpStatusCode> Put(TestCourse course, string key, string token, byte[] body)
     {
         using var request = new HttpRequestMessage(HttpMethod.Put, course.Server!.Address + "/v1/upload/object/" + key);

@@ -11,6 +11,9 @@ namespace Sorvani.CourseServer.Api;
 /// </summary>
 public static class LessonApi
 {
+    /// <summary>The field that names one learning-time report, so that a report sent again is counted once.</summary>
+    public const string ReportId = "report_id";
+
     public const string BadId = "课程编号不对", NoLesson = "没有找到这节课", NoHomework = "没有找到这个练习", BadDuration = "学习时长不对";
 
     // A "demo" homework without its own show type is played on the tab practice page.
@@ -113,7 +116,8 @@ public static class LessonApi
                 return Refused(Answers.BadRequest, BadId);
             if (Instrument(parts.Lessons, id) is null)
                 return Refused(Answers.NotFound, NoLesson);
-            parts.Store.AddLessonTime(caller.Uid, id, Math.Min(seconds, ResultApi.MaxSeconds));
+            if (parts.Store.FirstReport(caller.Uid, GuardedRoutes.Query(context, ReportId)))
+                parts.Store.AddLessonTime(caller.Uid, id, Math.Min(seconds, ResultApi.MaxSeconds));
             return Answers.Send(Answers.Good(AnswerShape.Error, null));
         });
 
@@ -121,7 +125,8 @@ public static class LessonApi
         {
             if (!ResultApi.Number(GuardedRoutes.Query(context, "duration"), out var seconds))
                 return Refused(Answers.BadRequest, BadDuration);
-            parts.Store.AddLearning(caller.Uid, Math.Min(seconds, ResultApi.MaxSeconds));
+            if (parts.Store.FirstReport(caller.Uid, GuardedRoutes.Query(context, ReportId)))
+                parts.Store.AddLearning(caller.Uid, Math.Min(seconds, ResultApi.MaxSeconds));
             return Answers.Send(Answers.Good(AnswerShape.Error, null));
         });
     }

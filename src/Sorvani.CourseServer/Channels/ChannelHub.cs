@@ -8,15 +8,18 @@ using Sorvani.CourseServer.Api;
 namespace Sorvani.CourseServer.Channels;
 
 /// <summary>
-/// The live channels of the teacher console. A connection logs in first with the uid and token the gate knows, and
-/// its account is that uid; anyone logged in may join a channel and hear it, but only the channel's owner may send on
-/// it: the first teacher who joins it. Messages go to every other member, in the order they came.
+/// The live channels of the teacher console. A connection logs in first, within the login deadline, with the uid and
+/// token the gate knows, and its account is that uid; anyone logged in may join a channel and hear it, but only the
+/// channel's owner may send on it: the first teacher who joins it, until that teacher leaves it, when the next teacher
+/// on it or to come takes it. Messages go to every other member, in the order they came. Connections beyond the cap
+/// are closed at once.
 /// </summary>
-public sealed class ChannelHub(Gate gate)
+public sealed class ChannelHub(Gate gate, int maxConnections, TimeSpan loginDeadline)
 {
     public const string NotOwner = "只有开这个频道的老师可以发言";
     public const string BadChannel = "频道名不对";
     public const string NotJoined = "还没有进入这个频道";
+    public const string Busy = "too many connections";
 
     /// <summary>The longest message passed on; a member that sends a longer one is disconnected.</summary>
     public const int MaxMessageBytes = 1 << 20;
@@ -31,13 +34,26 @@ public sealed class ChannelHub(Gate gate)
     // The last message id passed on from each client run; a message sent again after a broken connection is confirmed, not repeated.
     private readonly ConcurrentDictionary<string, long> passedOn = new(StringComparer.Ordinal);
 
+    private int connections;
+
+    /// <summary>The connections served now, logged in or not.</summary>
+    public int Connections => Volatile.Read(ref connections);
+
     /// <summary>Serves one connection until it closes or the server stops.</summary>
     public async Task Serve(WebSocket socket, CancellationToken cancel)
     {
         ChannelMember? member = null;
+        var counted = Interlocked.Increment(ref connections);
         try
         {
-            if (await Receive(socket, cancel) is not { } login || Text(login, "op") != "login")
+            if (counted > maxConnections)
+            {
+                // Said without waiting for the answer, so that one more client cannot hold a place by not answering.
+                await socket.CloseOutputAsync(WebSocketCloseStatus.PolicyViolation, Busy, cancel);
+                return;
+            }
+
+            if (await LogIn(socket, cancel) is not { } login || Text(login, "op") != "login")
                 return;
             member = Admit(socket, login);
             if (member is null)
@@ -67,8 +83,25 @@ public sealed class ChannelHub(Gate gate)
         }
         finally
         {
+            Interlocked.Decrement(ref connections);
             if (member is not null)
                 await Leave(member);
+        }
+    }
+
+    // A connection that says nothing in time is closed, so that silent sockets do not pile up.
+    private async Task<JsonObject?> LogIn(WebSocket socket, CancellationToken cancel)
+    {
+        using var deadline = CancellationTokenSource.CreateLinkedTokenSource(cancel);
+        deadline.CancelAfter(loginDeadline);
+        try
+        {
+            return await Receive(socket, deadline.Token);
+        }
+        catch (OperationCanceledException) when (!cancel.IsCancellationRequested)
+        {
+            socket.Abort();
+            return null;
         }
     }
 
@@ -125,8 +158,11 @@ public sealed class ChannelHub(Gate gate)
         string? refusal;
         lock (roomsLock)
         {
-            refusal = !rooms.TryGetValue(channel, out var room) || !member.Channels.Contains(channel) ? NotJoined
-                : room.Owner != member.Uid ? NotOwner
+            var joined = rooms.TryGetValue(channel, out var room) && member.Channels.Contains(channel);
+            if (joined && room!.Owner is null && member.Teacher)
+                room.Owner = member.Uid;
+            refusal = !joined ? NotJoined
+                : room!.Owner != member.Uid ? NotOwner
                 : null;
             hearers = refusal is null ? [.. room!.Members.Where(other => other != member)] : [];
         }
@@ -166,6 +202,11 @@ public sealed class ChannelHub(Gate gate)
                 if (!rooms.TryGetValue(channel, out var room))
                     continue;
                 room.Members.Remove(member);
+                // The owner who leaves frees the channel: the next teacher on it, or the next to join, speaks on it.
+                if (room.Owner == member.Uid && room.Members.All(other => other.Uid != member.Uid))
+                    room.Owner = room.Members.FirstOrDefault(other => other.Teacher)?.Uid;
+                if (room.Members.Count == 0)
+                    rooms.Remove(channel);
                 told.AddRange(room.Members.Select(other => (other, channel)));
             }
         }

@@ -51,6 +51,9 @@ public sealed class CourseServerHost : IAsyncDisposable
     /// <summary>The recorded plays learners have sent.</summary>
     public UploadStore Uploads { get; private init; } = null!;
 
+    /// <summary>The live channels of the teacher console.</summary>
+    public ChannelHub Channels { get; private init; } = null!;
+
     /// <summary>Ends when every score without recordings has its rendered ones; until then those scores are served without.</summary>
     public Task Recordings { get; private set; } = Task.CompletedTask;
 
@@ -116,7 +119,8 @@ public sealed class CourseServerHost : IAsyncDisposable
         LibraryApi.Map(app, parts);
         ResultApi.Map(app, parts);
         UploadApi.Map(app, parts.Gate, uploads);
-        ChannelApi.Map(app, new ChannelHub(parts.Gate));
+        var channels = new ChannelHub(parts.Gate, options.ChannelConnections, options.ChannelLoginDeadline);
+        ChannelApi.Map(app, channels);
         MediaApi.Map(app, media);
         HelpPages.Map(app);
         app.MapFallback(() => Answers.Send(Answers.Refused(AnswerShape.Error, Answers.NotFound, "没有这个接口"), StatusCodes.Status404NotFound));
@@ -132,7 +136,7 @@ public sealed class CourseServerHost : IAsyncDisposable
         }
 
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-        var host = new CourseServerHost(app, address.TrimEnd('/'), library, lessons, store, prepare) { Uploads = uploads };
+        var host = new CourseServerHost(app, address.TrimEnd('/'), library, lessons, store, prepare) { Uploads = uploads, Channels = channels };
         if (options.PrepareInBackground)
             prepare.Start(TaskScheduler.Default);
         if (options.RenderRecordings)

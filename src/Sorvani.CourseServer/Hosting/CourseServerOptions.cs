@@ -39,6 +39,12 @@ public sealed record CourseServerOptions
     /// <summary>Renders a demonstration and a backing track for each score that has none beside it.</summary>
     public bool RenderRecordings { get; init; } = true;
 
+    /// <summary>The most live-channel connections served at once; one more is closed at once.</summary>
+    public int ChannelConnections { get; init; } = 512;
+
+    /// <summary>How long a live-channel connection has to log in before it is closed.</summary>
+    public TimeSpan ChannelLoginDeadline { get; init; } = TimeSpan.FromSeconds(10);
+
     /// <summary>Receives the problems of the course: files that cannot be served, and why.</summary>
     public Action<string> Report { get; init; } = _ => { };
 

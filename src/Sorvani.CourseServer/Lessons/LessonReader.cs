@@ -79,7 +79,7 @@ public static class LessonReader
             return new CourseLesson(
                 id,
                 instrument,
-                Text(facts, "name") ?? name,
+                ListedText.Bound(Text(facts, "name") ?? name),
                 LessonMaterials.Number(facts["order"]),
                 Text(facts, "description") ?? "",
                 servedVideo,

@@ -150,7 +150,7 @@ public sealed class LessonShelf
                 return null;
             }
 
-            return new CombinedLesson(word + "-" + CourseLibrary.Slug(name), instrument, LessonReader.Text(facts, "name") ?? name,
+            return new CombinedLesson(word + "-" + CourseLibrary.Slug(name), instrument, ListedText.Bound(LessonReader.Text(facts, "name") ?? name),
                 LessonMaterials.Number(facts["order"]), LessonReader.Text(facts, "transfer_tips") ?? "", items);
         }
         catch (Exception e) when (e is JsonException or IOException)
@@ -198,7 +198,7 @@ public sealed class LessonShelf
             }
 
             var served = HomeworkMedia(file, id, record, media, folder);
-            return new CourseHomework(id, instrument, LessonReader.Text(record, "name") ?? name, record, scoreId, video, served);
+            return new CourseHomework(id, instrument, ListedText.Bound(LessonReader.Text(record, "name") ?? name), record, scoreId, video, served);
         }
         catch (Exception e) when (e is JsonException or IOException)
         {

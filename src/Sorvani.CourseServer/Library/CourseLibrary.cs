@@ -16,6 +16,7 @@ public sealed class CourseLibrary
     private static readonly string[] AudioExtensions = [".mp3", ".m4a", ".ogg", ".wav"];
     private const string OriginalSuffix = ".original", AccompanimentSuffix = ".accompaniment";
     private const string FeaturedField = "featured", SingerField = "singer";
+    private const int MaxSlugChars = 64, HashChars = 8;
 
     private readonly List<LibraryScore> scores = [];
     private readonly Lock gate = new();
@@ -115,8 +116,8 @@ public sealed class CourseLibrary
         return new LibraryScore(
             id,
             instrument,
-            string.IsNullOrWhiteSpace(score.Title) ? stem : score.Title.Trim(),
-            fields.GetValueOrDefault(SingerField) ?? score.Composer?.Trim() ?? "",
+            ListedText.Bound(string.IsNullOrWhiteSpace(score.Title) ? stem : score.Title.Trim()),
+            ListedText.Bound(fields.GetValueOrDefault(SingerField) ?? score.Composer?.Trim() ?? ""),
             ScoreFacts.Difficulty(score, fields),
             ScoreFacts.Tempo(score),
             ScoreFacts.Beats(score),
@@ -153,7 +154,10 @@ public sealed class CourseLibrary
     private static string? Beside(string stemPath, string suffix, string[] extensions, CourseFolder folder) =>
         extensions.Select(extension => stemPath + suffix + extension).FirstOrDefault(path => File.Exists(path) && folder.Holds(path));
 
-    /// <summary>Letters and digits of the file name; a name in other scripts is known by a short hash of itself.</summary>
+    /// <summary>
+    /// Letters and digits of the file name; a name in other scripts is known by a short hash of itself. A long name is
+    /// cut and told apart by its hash, so that every id stays within what a request field and a folder name can carry.
+    /// </summary>
     internal static string Slug(string stem)
     {
         var slug = new StringBuilder();
@@ -166,9 +170,9 @@ public sealed class CourseLibrary
         }
 
         var text = slug.ToString().Trim('-');
-        if (text.Length > 0)
+        if (text.Length > 0 && text.Length <= MaxSlugChars)
             return text;
-        var hash = System.Security.Cryptography.SHA256.HashData(Encoding.UTF8.GetBytes(stem));
-        return Convert.ToHexStringLower(hash)[..8];
+        var hash = Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(Encoding.UTF8.GetBytes(stem)))[..HashChars];
+        return text.Length == 0 ? hash : text[..(MaxSlugChars - HashChars - 1)].TrimEnd('-') + "-" + hash;
     }
 }

@@ -40,6 +40,7 @@ public sealed class PlayStore : IDisposable
             CREATE TABLE IF NOT EXISTS lesson_time (
                 uid INTEGER NOT NULL, lesson_id TEXT NOT NULL, seconds INTEGER NOT NULL, PRIMARY KEY (uid, lesson_id));
             CREATE INDEX IF NOT EXISTS practices_by_lesson ON practices (uid, lesson_id, resource_id);
+            CREATE TABLE IF NOT EXISTS reports (uid INTEGER NOT NULL, report_id TEXT NOT NULL, PRIMARY KEY (uid, report_id));
             """);
     }
 
@@ -98,6 +99,24 @@ public sealed class PlayStore : IDisposable
             using var transaction = connection.BeginTransaction();
             AddLearning(transaction, uid, seconds);
             transaction.Commit();
+        }
+    }
+
+    /// <summary>
+    /// Whether a report of the learner's is new: an app that lost the answer sends the same report again, and it must
+    /// be counted once. A report without an id is always new.
+    /// </summary>
+    public bool FirstReport(long uid, string reportId)
+    {
+        if (reportId.Length == 0)
+            return true;
+        lock (gate)
+        {
+            using var command = connection.CreateCommand();
+            command.CommandText = "INSERT OR IGNORE INTO reports (uid, report_id) VALUES ($uid, $id)";
+            command.Parameters.AddWithValue("$uid", uid);
+            command.Parameters.AddWithValue("$id", reportId);
+            return command.ExecuteNonQuery() == 1;
         }
     }
 

@@ -44,6 +44,7 @@ public static class AppStart
         folders.Create();
         DataFolders.Current = folders;
         Sorvani.Content.DemoScore.Ship(folders);
+        com.halvorn.Audio.CutTakes.Remove(folders);
         Preferences.Open(Path.Combine(folders.Persistent, Preferences.FileName));
         return folders;
     }

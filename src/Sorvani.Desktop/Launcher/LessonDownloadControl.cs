@@ -46,6 +46,11 @@ public sealed class LessonDownloadControl : Component
         glyph = SceneObject.Node.Find("Line/Glyph")?.SceneObject.GetComponent<Image>();
         SceneObject.GetComponent<Button>()?.OnClick.AddListener(OnClick);
         EventManager.Instance.Register(nameof(TaviEventType.OnLessonDownloading), OnProgress);
+    }
+
+    // The face waits for the start: the card names its lesson only after the pill's component is made.
+    protected override void Start()
+    {
         // A job started from an earlier launcher goes on while the learner was away: the card takes it up again.
         mine = Manager.isDownloading && Manager.lessonId == lessonId;
         Show(mine ? Manager.allProgress : null);
@@ -55,7 +60,7 @@ public sealed class LessonDownloadControl : Component
 
     private static LessonDownloadManager Manager => LessonDownloadManager.Instance;
 
-    private bool Stored => Manager.CheckIsDownLoad(lessonId, "") || Manager.downloadItemDatasDict.Values.Any(row => row.lessonId == lessonId);
+    private bool Stored => Manager.IsKept(lessonId);
 
     private void OnClick()
     {

@@ -88,6 +88,23 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
+    public void A_save_onto_a_full_disk_keeps_the_last_whole_file_and_leaves_no_temporary_file()
+    {
+        Preferences.Open(File1);
+        Preferences.SetString("KEY_NICKNAME", "小明");
+        Preferences.Save();
+        var temporary = File1 + ".tmp";
+        File.CreateSymbolicLink(temporary, "/dev/full");
+
+        Preferences.SetString("KEY_NICKNAME", "小红");
+        Preferences.Save();
+
+        Assert.False(File.Exists(temporary) || new FileInfo(temporary).LinkTarget is not null, "the temporary file is gone");
+        Assert.Equal("小红", Preferences.GetString("KEY_NICKNAME"));
+        Assert.Contains("小明", File.ReadAllText(File1), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Saving_replaces_the_file_whole_and_leaves_no_temporary_file()
     {
         Preferences.Open(File1);

@@ -1,3 +1,4 @@
+using System.IO.Compression;
 using Sorvani.Content;
 using Sorvani.Framework;
 using Sorvani.Host;
@@ -36,5 +37,84 @@ public sealed class AssetTests : IDisposable
 
         Assert.Equal(["lua/main.unity3d"], AssetBundleManager.Instance.luaBundleNameList);
         Assert.Equal(["ui/home.unity3d"], AssetBundleManager.Instance.resBundleNameList);
+    }
+
+    [Fact]
+    public void The_shipped_packages_are_copied_out_loaded_counted_and_read()
+    {
+        var before = DataFolders.Current;
+        var shipped = Directory.CreateTempSubdirectory("sorvani-shipped-").FullName;
+        DataFolders.Current = before with { Packaged = shipped };
+        try
+        {
+            var packages = Path.Combine(shipped, UtilTools.AssetDir);
+            Directory.CreateDirectory(Path.Combine(packages, "ui"));
+            using (var archive = ZipFile.Open(Path.Combine(packages, "ui", "pictures.bundle"), ZipArchiveMode.Create))
+            {
+                Write(archive, "Assets/BundlesResources/Textures/star.svg", "<svg xmlns='http://www.w3.org/2000/svg' width='8' height='8'><rect width='8' height='8'/></svg>");
+                Write(archive, "Assets/BundlesResources/Texts/notes.txt", "do re mi");
+            }
+
+            File.WriteAllLines(Path.Combine(packages, "files" + AppCfg.AppVersion + ".md5"), ["ui/pictures.bundle|00|1", "", "../escape.bundle|00|1"]);
+            var told = new List<string>();
+            AssetBundleManager.Instance.Init(null, (_, text) => told.Add(text), null, AssetInitMode.OnlyLocalAsset, false);
+            told.Clear();
+
+            AssetBundleManager.Instance.extractResource();
+            content.RunUntil(() => told.Contains(AssetBundleManager.LoadingText), "the packages to load");
+
+            var resources = ResourceManager.Instance;
+            Assert.Equal(AppCfg.AppVersion, File.ReadAllText(UtilTools.assetBundleFlagFilePath));
+            Assert.Equal(1, resources.mLoadedAssetBundles["ui/pictures.bundle"].m_ReferencedCount);
+            Assert.NotNull(resources.LoadAsset<Sprite>("UI/Pictures.bundle", "star"));
+            Assert.Equal("do re mi", resources.LoadAsset<string>("ui/pictures.bundle", "Assets/BundlesResources/Texts/notes.txt"));
+            Assert.Null(resources.LoadAsset<string>("ui/pictures.bundle", "missing"));
+            Assert.Equal(4, resources.mLoadedAssetBundles["ui/pictures.bundle"].m_ReferencedCount);
+            Assert.Null(resources.loadAssetBundle("../escape.bundle"));
+            Assert.Equal(AssetBundleManager.ExtractedText, told[told.IndexOf(AssetBundleManager.InitialisingText) - 1]);
+        }
+        finally
+        {
+            DataFolders.Current = before;
+            Directory.Delete(shipped, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_resource_loads_without_holding_the_frame_and_the_pass_through_finds_templates_sprites_and_shipped_files()
+    {
+        var before = DataFolders.Current;
+        var shipped = Directory.CreateTempSubdirectory("sorvani-shipped-").FullName;
+        DataFolders.Current = before with { Packaged = shipped };
+        try
+        {
+            File.WriteAllText(Path.Combine(shipped, "notes.txt"), "sol la si");
+            ResourceManager.Sprites.TryAdd("Tests/dot", () => Ui.Picture("<svg xmlns='http://www.w3.org/2000/svg' width='4' height='4'/>", 4));
+            object? loaded = null;
+            var progress = new List<float>();
+
+            ResourceManager.Instance.LoadResourcesAsync("notes.txt", obj => loaded = obj, progress.Add);
+            Assert.Null(loaded);
+            content.RunUntil(() => loaded is not null, "the shipped file");
+
+            Assert.Equal("sol la si"u8.ToArray(), loaded);
+            Assert.NotEmpty(progress);
+            Assert.NotNull(Resources0.Load<Sprite>("Tests/dot"));
+            Assert.Null(Resources0.Load<SceneObject>("Tests/dot"));
+            Assert.NotNull(Resources0.GetBuiltinResource<SceneObject>(GuitarItemData.ItemTemplate));
+            Assert.Null(Resources0.GetBuiltinResource<byte[]>("notes.txt"));
+            Assert.Null(Resources0.Load("../" + Path.GetFileName(shipped) + "/notes.txt/.."));
+        }
+        finally
+        {
+            DataFolders.Current = before;
+            Directory.Delete(shipped, recursive: true);
+        }
+    }
+
+    private static void Write(ZipArchive archive, string name, string text)
+    {
+        using var entry = new StreamWriter(archive.CreateEntry(name).Open());
+        entry.Write(text);
     }
 }

@@ -49,6 +49,9 @@ public sealed class FixtureServer : IDisposable
     /// <summary>Takes the request and never answers; with a body, sends its headers and first half, then nothing more.</summary>
     public void Stall(string path, byte[]? body = null) => answers[path] = new Answer(200, body ?? [], body is not null, Framing.Stalled);
 
+    /// <summary>Sends the headers of <paramref name="body"/> at once and the body only once <paramref name="release"/> ends.</summary>
+    public void Held(string path, byte[] body, Task release) => answers[path] = new Answer(200, body, false, Framing.Sized, release);
+
     public void Missing(string path) => answers.TryRemove(path, out _);
 
     /// <summary>Answers a path with JSON made from the whole request target, query included.</summary>
@@ -110,6 +113,8 @@ public sealed class FixtureServer : IDisposable
             await stream.WriteAsync(Encoding.ASCII.GetBytes(headers));
             if (parts[0] == "HEAD")
                 return;
+            if (answer.Release is { } release)
+                await release.WaitAsync(stop.Token).ContinueWith(_ => { }, TaskScheduler.Default);
             var sent = answer.CutHalfWay ? answer.Body.Length / 2 : answer.Body.Length;
             if (answer.Framing == Framing.Chunked)
             {
@@ -179,5 +184,5 @@ public sealed class FixtureServer : IDisposable
         Stalled,
     }
 
-    private sealed record Answer(int Status, byte[] Body, bool CutHalfWay, Framing Framing = Framing.Sized);
+    private sealed record Answer(int Status, byte[] Body, bool CutHalfWay, Framing Framing = Framing.Sized, Task? Release = null);
 }

@@ -60,6 +60,23 @@ public sealed class LibraryTests : IDisposable
     }
 
     [Fact]
+    public void A_page_too_large_to_read_says_so_over_the_grid_until_a_good_page_comes()
+    {
+        ApplicationData.Instance.instrumentType = (int)InstrumentType.guitar;
+        Server.Json("/v3/scores", 200, Encoding.UTF8.GetBytes("{\"error\":0,\"data\":[{\"name\":\"" + new string('长', 3_000_000) + "\"}]}"));
+        Open(MusicLibraryPanel.SceneName);
+        var notice = MusicLibraryPanel.PageFailedText + FailureText.TooLarge;
+        content.RunUntil(() => Shown("Notice/Line/Text") == notice, "the notice over the grid");
+        content.Settle();
+        Assert.Equal(notice, Shown("Notice/Line/Text"));
+
+        Server.Json("/v3/scores", target => target.Contains("page=0", StringComparison.Ordinal) ? Page("欢乐颂") : Page(null));
+        content.App.Click("Diff_1");
+        content.RunUntil(() => Shown("name") == "欢乐颂", "the next page");
+        Assert.Null(TestApp.Shown("Notice"));
+    }
+
+    [Fact]
     public void A_search_typed_in_Chinese_lists_library_scores_and_is_remembered()
     {
         ApplicationData.Instance.instrumentType = (int)InstrumentType.guitar;

@@ -2,6 +2,7 @@ using System.IO.Compression;
 using System.Text;
 using Sorvani.Content;
 using Sorvani.Framework;
+using Sorvani.Host;
 using Sorvani.Practice;
 
 namespace Sorvani.Tests.Content;
@@ -63,7 +64,8 @@ public sealed class LoadingTests : IDisposable
         Assert.False(File.Exists(folder + "lesson9-77.zip"));
         Assert.Equal(folder + "intro.mp4", TaviSceneManager.Instance.GetParams("mainVideoPath"));
         Assert.Contains("\"lesson_name\":\"\\u7B2C\\u4E00\\u8BFE\"", File.ReadAllText(folder + "info.json"));
-        Assert.True(LessonDownloadManager.Instance.CheckIsDownLoad("9", "3"));
+        // Opened is not kept: only a download job puts a single lesson in the offline list.
+        Assert.False(LessonDownloadManager.Instance.CheckIsDownLoad("9", "3"));
     }
 
     public static TheoryData<string, byte[]> BadArchives => new()
@@ -93,17 +95,61 @@ public sealed class LoadingTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_file_stops_the_load_with_its_code_and_goes_back()
+    public void A_missing_file_stops_the_load_saying_so_and_goes_back()
     {
         ServeScore();
         Server.Missing("/media/ode-play-3f2a.mp3");
 
         content.Open(("redirect", Practice), ("scoreId", "7"));
-        content.RunUntil(() => ContentApp.ToastText == "文件下载失败：404", "the failure notice");
+        content.RunUntil(() => ContentApp.ToastText == "文件下载失败：" + FailureText.Refused, "the failure notice");
         content.RunUntilScene(KitGallery.SceneName);
 
         Assert.Equal(["/media/ode-3f2a.viz", "/media/ode-play-3f2a.mp3"], Server.Downloads);
         Assert.False(File.Exists(ContentApp.DataFolder + "/audio/ode-play-3f2a.mp3"));
+    }
+
+    public static TheoryData<string, string> Failures => new()
+    {
+        { "the file stalls", "文件下载失败：" + FailureText.Stalled },
+        { "the disk is full", "文件下载失败：" + FailureText.DiskFull },
+        { "the score's answer is larger than the app reads", "请求报错: " + FailureText.TooLarge },
+        { "the score's answer is garbled", "请求报错: " + FailureText.Garbled },
+    };
+
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public void A_failed_load_says_in_words_what_happened_and_what_to_do(string failure, string notice)
+    {
+        ServeScore();
+        DeploymentSettings.Current = DeploymentSettings.Current with { DownloadStallSeconds = 0.5 };
+        var release = new TaskCompletionSource();
+        switch (failure)
+        {
+            case "the file stalls":
+                Server.Stall("/media/ode-3f2a.viz");
+                break;
+            case "the disk is full":
+                Server.Held("/media/ode-3f2a.viz", new byte[4096], release.Task);
+                break;
+            case "the score's answer is larger than the app reads":
+                Server.Json("/v1/score/7", 200, new byte[(int)AnswerLimits.ApiBytes + 1]);
+                break;
+            default:
+                Server.Json("/v1/score/7", 200, Encoding.UTF8.GetBytes("<html>502 网关</html>"));
+                break;
+        }
+
+        content.Open(("redirect", Practice), ("scoreId", "7"));
+        if (failure == "the disk is full")
+        {
+            content.RunUntil(() => Server.Downloads.Contains("/media/ode-3f2a.viz"), "the score file to be asked for");
+            File.CreateSymbolicLink(ContentApp.DataFolder + "/viz/ode-3f2a.viz.tmp", "/dev/full");
+            release.SetResult();
+        }
+
+        content.RunUntil(() => ContentApp.ToastText == notice, "the failure notice");
+        content.RunUntilScene(KitGallery.SceneName);
+        Assert.Empty(content.App.Exceptions);
     }
 
     [Fact]
@@ -115,7 +161,7 @@ public sealed class LoadingTests : IDisposable
         var final = ContentApp.DataFolder + "/viz/ode-3f2a.viz";
 
         content.Open(("redirect", Practice), ("scoreId", "7"));
-        content.RunUntil(() => ContentApp.ToastText == "文件下载失败：-1", "the failure notice");
+        content.RunUntil(() => ContentApp.ToastText == "文件下载失败：" + FailureText.Cut, "the failure notice");
         content.RunUntilScene(KitGallery.SceneName);
         Assert.False(File.Exists(final));
 
@@ -211,7 +257,7 @@ public sealed class LoadingTests : IDisposable
         content.Open(("redirect", Player), ("mode", "play"), ("lessonId", "9"));
         content.RunUntil(() => ContentApp.ToastText is not null, "the failure notice");
 
-        Assert.StartsWith("请求报错: <html> <body>错错", ContentApp.ToastText, StringComparison.Ordinal);
+        Assert.Equal("请求报错: " + FailureText.ServerError, ContentApp.ToastText);
         Assert.InRange(ContentApp.ToastText!.Length, 10, 81);
         var box = SceneObjectPanelExtend.getContentSize(SceneObject.Find("ToastPanel")!.Node.Find("ToastBg")!.SceneObject);
         Assert.InRange(box.X, 100, Sorvani.Stage.Stage.Screen.DesignWidth);

@@ -119,6 +119,93 @@ public sealed class OfflineDownloadTests : IDisposable
         Assert.False(Manager.CheckIsDownLoad("offline-odd", ""));
     }
 
+    public static TheoryData<string, string> DiskFaults => new()
+    {
+        { "the disk is full as the file arrives", FailureText.DiskFull },
+        { "a folder stands where the file is moved", FailureText.CannotWrite },
+        { "a folder stands where the progress mark goes", FailureText.CannotWrite },
+    };
+
+    [Theory]
+    [MemberData(nameof(DiskFaults))]
+    public void A_disk_that_fails_ends_the_job_saying_why_and_the_next_job_runs(string fault, string reason)
+    {
+        var server = Fixture();
+        var lesson = "offline-disk-" + DiskFaults.ToList().FindIndex(row => (string)row[0] == fault);
+        var folder = LessonDownloadManager.LessonPath(lesson);
+        var release = new TaskCompletionSource();
+        server.Held("/media/big.bin", new byte[4000], release.Task);
+        if (fault.Contains("moved", StringComparison.Ordinal))
+            Directory.CreateDirectory(folder + "big.bin");
+        else if (fault.Contains("progress", StringComparison.Ordinal))
+            Directory.CreateDirectory(folder + "progress.lock");
+        Manager.DownloadLessonDataSimple(Job(lesson, (server.Url + "/media/big.bin", "4")));
+        app.RunUntil(() => server.Received.Any(r => r.Method == "GET" && r.Target == "/media/big.bin"), "the file to be asked for");
+        // The app cleared the way for the file before it asked; now the file's place is on a disk with no room.
+        if (fault.Contains("full", StringComparison.Ordinal))
+            File.CreateSymbolicLink(folder + "big.bin.tmp", "/dev/full");
+        release.SetResult();
+        RunToTheEnd();
+
+        Assert.Equal((false, -1f), events[^1]);
+        Assert.EndsWith(reason, ContentApp.ToastText);
+        Assert.False(Manager.CheckIsDownLoad(lesson, ""));
+        if (fault.Contains("full", StringComparison.Ordinal))
+            Assert.False(Directory.Exists(folder), "a failed job leaves no empty folder");
+        Assert.Empty(app.Exceptions);
+
+        server.File("/media/small.bin", [1, 2]);
+        Manager.DownloadLessonDataSimple(Job(lesson + "-next", (server.Url + "/media/small.bin", "4")));
+        RunToTheEnd();
+        Assert.Equal((true, 1f), events[^1]);
+    }
+
+    [Fact]
+    public void A_lesson_the_course_server_does_not_have_is_not_downloaded_and_the_notice_says_why()
+    {
+        Assert.True(OfflineLessonJob.Start("no-such-lesson"));
+        app.RunUntil(() => ContentApp.ToastText?.StartsWith(LessonDownloadManager.FailedToast, StringComparison.Ordinal) == true, "the notice", frameBudget: 6000);
+
+        Assert.Equal(LessonDownloadManager.FailedToast + "没有找到这节课", ContentApp.ToastText);
+        Assert.False(Manager.isDownloading);
+    }
+
+    [Fact]
+    public void A_job_whose_file_the_server_refuses_says_so_and_leaves_no_folder()
+    {
+        var server = Fixture();
+        Manager.DownloadLessonDataSimple(Job("offline-refused", (server.Url + "/media/nothing.bin", "4")));
+        RunToTheEnd();
+
+        Assert.Equal((false, -1f), events[^1]);
+        Assert.Equal(LessonDownloadManager.FailedOtherwiseToast + FailureText.Refused, ContentApp.ToastText);
+        Assert.False(Directory.Exists(LessonDownloadManager.LessonPath("offline-refused")));
+    }
+
+    [Fact]
+    public void Files_an_archive_lacked_are_fetched_singly_with_their_progress_announced()
+    {
+        var server = Fixture();
+        var archive = new MemoryStream();
+        using (var zip = new ZipArchive(archive, ZipArchiveMode.Create, leaveOpen: true))
+        using (var entry = zip.CreateEntry("clip").Open())
+            entry.Write([9, 9, 9]);
+        server.File("/media/pack.zip", archive.ToArray());
+        var notes = new byte[3 << 20];
+        server.File("/media/notes.bin", notes);
+        var job = "{\"id\":\"offline-lacking\",\"name\":\"n\",\"total\":\"2\",\"zip_url\":\"" + server.Url + "/media/pack.zip\",\"files\":["
+            + "{\"url\":\"clip\",\"type\":\"0\"},{\"url\":\"" + server.Url + "/media/notes.bin\",\"type\":\"4\"}]}";
+        Manager.DownloadLessonDataSimple(job);
+        RunToTheEnd();
+
+        Assert.Equal((true, 1f), events[^1]);
+        Assert.Equal(notes.Length, new FileInfo(LessonDownloadManager.LessonPath("offline-lacking") + "notes.bin").Length);
+        var progress = events.Where(e => !e.Complete).Select(e => e.Progress).ToList();
+        var archiveDone = progress.IndexOf(1f);
+        Assert.True(archiveDone >= 0, string.Join(" ", progress));
+        Assert.Contains(progress.Skip(archiveDone + 1), p => p is > 0 and < 1);
+    }
+
     [Theory]
     [InlineData("../outside", "first.bin")]
     [InlineData("offline-bad-name", "..")]

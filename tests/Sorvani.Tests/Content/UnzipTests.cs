@@ -65,6 +65,8 @@ public sealed class UnzipTests : StageTest
         Assert.Contains(ends, end => end.Log!.Contains("leave", StringComparison.Ordinal));
         Assert.False(File.Exists(Path.Combine(folder, "escaped.txt")));
         Assert.False(File.Exists(Path.Combine(Path.GetDirectoryName(folder)!, "escaped.txt")));
+        // What the failed archive wrote before its bad entry is taken back.
+        Assert.False(File.Exists(Path.Combine(folder, "out", "ok.txt")));
     }
 
     [Theory]
@@ -91,6 +93,7 @@ public sealed class UnzipTests : StageTest
 
         Assert.Equal(ZipStatusType.Error, end?.Type);
         Assert.False(File.Exists(Path.Combine(output, "one.bin")), kind);
+        Assert.False(File.Exists(Path.Combine(output, "small.txt")), kind);
         Assert.Empty(Directory.Exists(output) ? Directory.GetFiles(output, "*.tmp") : []);
     }
 

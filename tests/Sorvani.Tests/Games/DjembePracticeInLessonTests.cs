@@ -25,6 +25,15 @@ public sealed class DjembePracticeInLessonTests : IDisposable
           {"time":1200,"type":2,"resourceId":1}]}
         """;
 
+    // The stave shows at 300 ms and the lesson plays it through (a 4 s countdown, 6 s of strokes), with no practice.
+    private const string PlayedScript = """
+        {"resources":[{"id":1,"type":22,"name":"手鼓","data":{"vizName":"djembe.musicxml","show_type":3}}],
+         "events":[
+          {"time":300,"type":1,"resourceId":1,"x":-1,"y":-1},
+          {"time":0,"type":3,"resourceId":1,"speed":1,"mode":0,"x":0,"countdown":0},
+          {"time":11500,"type":2,"resourceId":1}]}
+        """;
+
     private readonly DeploymentSettings before = DeploymentSettings.Current;
     private readonly FixtureServer server = new();
     private LessonFixture? fixture;
@@ -45,9 +54,9 @@ public sealed class DjembePracticeInLessonTests : IDisposable
         AudioDevices.Reset();
     }
 
-    private LessonFixture Open()
+    private LessonFixture Open(string script = Script, double videoSeconds = 4)
     {
-        fixture = new LessonFixture(Script, videoSeconds: 4);
+        fixture = new LessonFixture(script, videoSeconds);
         File.Move(DjembeStaveTests.WriteScore(fixture.LessonFolder), Path.Combine(fixture.LessonFolder, "djembe.musicxml"), true);
         fixture.Open();
         DeploymentSettings.Current = DeploymentSettings.Current with { CourseServer = server.Url };
@@ -92,7 +101,8 @@ public sealed class DjembePracticeInLessonTests : IDisposable
         var practice = (DrumDjembePractice)player.BranchLayer!.getDrumDjembe()!;
         Assert.Same(view, practice);
         Assert.True(practice.isTeacherPlayMode);
-        lesson.RunUntil(() => practice is { isTeacherPlayMode: false, inBranchTimeline: true } && practice.isShowing(), "the learner's practice");
+        lesson.RunUntil(() => practice is { isTeacherPlayMode: false, inBranchTimeline: true, showStyle: NSShowStyle.BranchTimeLine } && practice.isShowing()
+            && player._inBranchTimeLine, "the learner's practice");
 
         Assert.True(player.BranchLayer.needPass);
         Assert.Equal(NSShowStyle.BranchTimeLine, practice.showStyle);
@@ -107,8 +117,26 @@ public sealed class DjembePracticeInLessonTests : IDisposable
         lesson.App.Click("ResultRankPanel/" + Sorvani.Tests.Lesson.StaffPracticeInLessonTests.PathTo(panel, "next"));
 
         lesson.RunUntil(() => player._masterTimeLinePlaying && !player._inBranchTimeLine, "the lesson to go on");
-        Assert.False(practice.isShowing());
+        // The timeline still shows its stave at this time: the view is back there, unjudged.
+        Assert.True(practice.isShowing());
+        Assert.Equal(NSShowStyle.MasterTimeLine, practice.showStyle);
+        Assert.False(practice.drumDjembeLayer!.enableAudioProcess);
         Assert.Empty(lesson.App.Exceptions);
+    }
+
+    [Fact]
+    public void The_lesson_s_own_play_of_the_stave_is_neither_graded_nor_posted()
+    {
+        var lesson = Open(PlayedScript, videoSeconds: 12);
+        var player = lesson.Player;
+        lesson.RunUntil(() => Shown(player) is { IsRunning: true }, "the lesson to play the stave after its countdown");
+        var view = Shown(player)!;
+        lesson.RunUntil(() => view.isGameOver, "the end of the stave's play");
+        lesson.App!.RunFor(2.5);
+        lesson.RunUntil(() => APIRequest.InFlight == 0, "the requests to be answered");
+
+        Assert.Null(TestApp.Shown("ResultRankPanel"));
+        Assert.DoesNotContain(server.Received, request => request.Target.Contains("score", StringComparison.Ordinal));
     }
 
     [Theory]

@@ -1,5 +1,6 @@
 using Sorvani.Tests.Lesson.Player;
 using Sorvani.Audio.Devices;
+using Sorvani.Engines.Midi;
 using Sorvani.Engines.Scoring;
 using Sorvani.Framework;
 using Sorvani.Games.Score.Djembe;
@@ -105,6 +106,30 @@ public sealed class DjembeStaveTests : IDisposable
 
     private static SceneObject[] Heads(SceneObject node) =>
         [.. SceneObjectPanelExtend.getChildren(node).Where(child => child.Name == DDBeatNode.ColouredHeadName)];
+
+    [Fact]
+    public void The_layer_s_MIDI_player_holds_the_score_silent_plays_with_the_layer_and_lets_a_track_or_the_metronome_sound()
+    {
+        var layer = Open();
+        Assert.True(MidiPlayer.isCreated());
+        Assert.All(Enumerable.Range(0, layer.trackNum + 1), track => Assert.True(MidiPlayer.Player.IsSilent(track)));
+
+        Start();
+        Assert.True(MidiPlayer.isPlaying());
+        layer._turnOnTrack(0);
+        layer.turnOnMetronome();
+        layer._turnOnTrack(-1);
+        Assert.False(MidiPlayer.Player.IsSilent(0));
+        Assert.False(MidiPlayer.Player.IsSilent(layer.trackNum));
+        Assert.True(layer.isMetronomeOn);
+
+        layer.Pause();
+        Assert.False(MidiPlayer.isPlaying());
+        layer.enableMIDIPlay = false;
+        layer.Play();
+        Assert.False(MidiPlayer.isPlaying());
+        Assert.Empty(app.Exceptions);
+    }
 
     [Fact]
     public void Strokes_are_read_from_pitches_fingerings_and_cross_heads_and_drawn_at_their_heights_with_their_hands()

@@ -79,6 +79,27 @@ public sealed class DrumGameTests : IDisposable
     }
 
     [Fact]
+    public void The_game_finds_its_drawn_beats_lays_a_moving_strip_at_a_beat_and_restarts_its_indices()
+    {
+        var game = Open();
+        var strip = game.CreateMoveBG(1)!;
+
+        Assert.NotNull(game.FindDrumBeat(0));
+        Assert.Null(game.FindDrumBeat(game.Beats.Length + 5));
+        Assert.Equal("MoveBGItem1", strip.Name);
+        Assert.Same(game.MoveBGParent!.Node, strip.Node.Parent);
+        Assert.Equal(game.BeatOffsets[1] - 9, strip.Rect!.AnchoredPosition.X, 3);
+        Assert.Equal(100, strip.Rect.SizeDelta.X, 3);
+        Assert.Null(game.CreateMoveBG(-1));
+
+        app.Click(Scene + "/playButton");
+        PlayFor(6, _ => null);
+        Assert.True(game.collisionIndex > 0);
+        game.ResetIndex();
+        Assert.Equal((0, 0, 0), (game.createIndex, game.collisionIndex, game.CreatelyricsIndex));
+    }
+
+    [Fact]
     public void A_play_without_any_verdict_grades_as_nothing_judged()
     {
         Open();

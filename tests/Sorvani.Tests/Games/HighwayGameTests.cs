@@ -64,6 +64,34 @@ public sealed class HighwayGameTests : IDisposable
     }
 
     [Fact]
+    public void The_scene_hook_hands_the_game_a_score_and_its_backing_and_the_lyrics_pool_lends_and_takes_back_its_items()
+    {
+        var game = Open();
+        var other = HighwayScore.Write(Path.Combine(DataFolders.Current.Temporary, "highway-hook"));
+        var backing = KalimbaGameTests.SilentWave(1);
+        var hook = SceneObject.FindObjectOfType<AccessControl>()!;
+        Assert.Same(game, hook.panelManagerIns);
+
+        hook.AccessCon(other, backing);
+        Assert.Equal(other, game.vizPath);
+        Assert.True(game.hasBackAudioFile);
+
+        var pool = LyricsPool.lyricsPoolIns!;
+        Assert.Equal(30, pool.lyricsPoolList.Count);
+        var parent = game.LyricsParent!;
+        var first = pool.lyricsPoolList[0];
+        var item = pool.GetLyricsObj(Templates.Load(HighwayTemplates.LyricsItem)!, parent);
+        Assert.Same(first, item);
+        Assert.True(item.ActiveSelf);
+        Assert.Same(parent.Node, item.Node.Parent);
+        pool.RecycleLyricsObject(item);
+        Assert.False(item.ActiveSelf);
+        Assert.Same(item, pool.lyricsPoolList[^1]);
+        pool.ResetPool();
+        Assert.Equal(60, pool.lyricsPoolList.Count);
+    }
+
+    [Fact]
     public void Chords_without_a_diagram_and_frets_from_ten_are_drawn_and_every_chord_picture_is_built()
     {
         var game = Open();

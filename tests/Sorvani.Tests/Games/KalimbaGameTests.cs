@@ -145,11 +145,14 @@ public sealed class KalimbaGameTests : IDisposable
         app.Click(Scene + "/playButton");
         PlayFor(game.vizHeadTime + 1.5, _ => 5);
         Assert.True(GameScoreClass.Grade().JudgedCount > 0);
+        Assert.True(game.collisionIndex > 0);
 
         app.Click(Scene + "/playButton");
         app.Click(Scene + "/settingPanel/settingButtons/replay");
         app.RunFrames(1);
         Assert.True(game.isPlaying);
+        Assert.InRange(game.collisionIndex, 0, 1);
+        Assert.Equal(0, game.collisoionRecycleIndex);
         Assert.Equal(0, GameScoreClass.Grade().JudgedCount);
         Assert.Equal("0", app.Find(Scene + "/ScoreLb").GetComponent<Text>()!.Content);
     }
@@ -216,7 +219,7 @@ public sealed class KalimbaGameTests : IDisposable
         Assert.True(starts[0] > 2);
     }
 
-    private static string SilentWave(int seconds)
+    internal static string SilentWave(int seconds)
     {
         const int rate = 32000;
         var path = Path.Combine(DataFolders.Current.Temporary, "kalimba-game-backing.wav");

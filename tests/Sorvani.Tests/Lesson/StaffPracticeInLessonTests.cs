@@ -19,9 +19,19 @@ public sealed class StaffPracticeInLessonTests : IDisposable
           {"time":1600,"type":2,"resourceId":3}]}
         """;
 
-    // At 400 ms a locked practice of a kind that has no view yet.
+    // From 100 ms the plain staff of the same score; at 400 ms the locked practice on the staff with video.
+    private const string StaffAroundScript = """
+        {"resources":[{"id":3,"type":25,"data":{"vizName":"tune.musicxml","startIndex":0,"endIndex":0,"show_type":5}},
+                      {"id":4,"type":24,"data":{"vizName":"tune.musicxml","startIndex":0,"endIndex":0,"show_type":5}}],
+         "events":[
+          {"time":100,"type":1,"resourceId":4,"x":-1,"y":-1},
+          {"time":400,"type":12,"resourceId":3,"subType":3,"ruleArr":[1,1,8]},
+          {"time":3800,"type":2,"resourceId":4}]}
+        """;
+
+    // At 400 ms a locked chord practice, run where the chord practice view is not built in.
     private const string UnhostedScript = """
-        {"resources":[{"id":5,"type":23,"data":{"vizName":"tune.musicxml"}}],
+        {"resources":[{"id":5,"type":4,"data":{}}],
          "events":[
           {"time":400,"type":12,"resourceId":5,"subType":3,"ruleArr":[1,1,8]},
           {"time":1600,"type":2,"resourceId":5}]}
@@ -105,9 +115,46 @@ public sealed class StaffPracticeInLessonTests : IDisposable
     {
         var lesson = Open(UnhostedScript);
         var player = lesson.Player;
-        lesson.PlayUntil(1000);
-        Assert.True(player._masterTimeLinePlaying);
-        Assert.True(player.practiceTable._practiceEventPassedDict[PracticeEvent]);
+        var chordView = BranchPracticeViews.Makers[ResourceType.ResourceType_Chord];
+        BranchPracticeViews.Makers.Remove(ResourceType.ResourceType_Chord);
+        try
+        {
+            Assert.False(player.BranchLayer!.CanHost(ResourceType.ResourceType_Chord, null));
+            lesson.PlayUntil(1000);
+            Assert.True(player._masterTimeLinePlaying);
+            Assert.True(player.practiceTable._practiceEventPassedDict[PracticeEvent]);
+        }
+        finally
+        {
+            BranchPracticeViews.Makers[ResourceType.ResourceType_Chord] = chordView;
+        }
+    }
+
+    [Fact]
+    public void The_plain_staff_shows_again_after_its_practice_and_after_a_seek_back()
+    {
+        var lesson = Open(StaffAroundScript);
+        var player = lesson.Player;
+        var practice = OpenedPractice(lesson);
+        var panel = lesson.App!.RunUntilShown("ResultRankPanel", frameBudget: 3000);
+        lesson.App.Click("ResultRankPanel/" + PathTo(panel, "next"));
+        lesson.RunUntil(() => player._masterTimeLinePlaying, "the lesson to go on");
+        lesson.PlayUntil(1200);
+        AssertStaffShown(practice, 4);
+
+        player.seekTo(200, false, false);
+        lesson.App.RunFrames(2);
+        AssertStaffShown(practice, 4);
+    }
+
+    // The staff element is on screen with its staff in its own node, switched on, and no practice page over it.
+    private static void AssertStaffShown(MusicalNotationBIT element, int resource)
+    {
+        Assert.True(element.isShowing());
+        Assert.Equal(resource, element.GetBITResource()!.id);
+        Assert.True(element.Layer.SceneObject.ActiveInHierarchy);
+        Assert.Same(element.staffNode!.Node, element.Layer.SceneObject.Node.Parent);
+        Assert.False(element.Layer.enableAudioProcess);
     }
 
     [Theory]

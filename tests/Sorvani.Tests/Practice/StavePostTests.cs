@@ -38,6 +38,7 @@ public sealed class StavePostTests : IDisposable
 
     public void Dispose()
     {
+        UserHelper.Instance.isLoggedIn = false;
         LessonData.Instance.type = 0;
         LessonData.Instance.courseData = new CourseData();
         app.Dispose();
@@ -74,7 +75,51 @@ public sealed class StavePostTests : IDisposable
         ResultData.Instance.sendTeacherButtonCallback!();
     }
 
-    private TestStave Open(string entry)
+    [Fact]
+    public void A_homework_id_stays_one_segment_of_the_address()
+    {
+        var stave = Open("homework", "scoreId=s1&practiceId=p7/../x y&lessonId=L1");
+        stave.Finish(10, 1, 1, 8, 980);
+        const string path = "/v3/students/play_score/p7%2F..%2Fx%20y";
+        app.RunUntil(() => APIRequest.InFlight == 0 && server.Received.Any(request => request.Target.Contains("play_score", StringComparison.Ordinal)), path);
+        Assert.Equal(path, server.Received.First(request => request.Target.Contains("play_score", StringComparison.Ordinal)).Target.Split('?')[0]);
+    }
+
+    [Theory]
+    [InlineData("homework", true, false)]
+    [InlineData("unlisted", true, false)]
+    [InlineData("library", true, true)]
+    [InlineData("lesson", true, true)]
+    [InlineData("homework", false, true)]
+    public void The_play_statistics_are_sent_only_where_the_page_counts_plays(string entry, bool staffScene, bool counted)
+    {
+        UserHelper.Instance.isLoggedIn = true;
+        if (entry == "unlisted")
+            StavePracticeData.Instance.scoreId = "";
+        var stave = Open(entry == "unlisted" ? "library" : entry);
+        StavePracticeScenePage().staffTexts = staffScene;
+        stave.Finish(10, 1, 1, 8, 980);
+        app.RunUntilShown("ResultRankPanel");
+        // Every request of the play is sent by the time its panel shows; once none is in flight, the server has them all.
+        app.RunUntil(() => APIRequest.InFlight == 0, "the requests to be answered");
+        Assert.Equal(counted, server.Received.Any(request => request.Target.EndsWith("/data_statistics", StringComparison.Ordinal)));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_hosted_play_without_its_host_s_request_posts_nothing_and_still_shows_its_result(int mode)
+    {
+        var stave = Open("lesson", hostedMode: mode);
+        stave.Finish(10, 1, 1, 8, 980);
+        app.RunUntilShown("ResultRankPanel");
+        app.RunUntil(() => APIRequest.InFlight == 0, "the requests to be answered");
+        Assert.DoesNotContain(server.Received, request => request.Target.Contains("score", StringComparison.Ordinal));
+    }
+
+    private static StavePractice StavePracticeScenePage() => SceneObject.Find(StavePractice.ObjectName)!.GetComponent<StavePractice>()!;
+
+    private TestStave Open(string entry, string? sceneParameters = null, int hostedMode = 0)
     {
         StavePractice.StaveFactory = TestStave.Make;
         var parameters = entry switch
@@ -83,6 +128,7 @@ public sealed class StavePostTests : IDisposable
             "challenge" => "scoreId=s1&challenge=1&challenge_id=c9",
             _ => "scoreId=s1",
         };
+        parameters = sceneParameters ?? parameters;
         TaviSceneManager.Instance.Open(StavePracticeScene.SceneName, parameters);
         var page = app.RunUntilShown(StavePractice.ObjectName).GetComponent<StavePractice>()!;
         if (entry is not ("lesson" or "combined"))
@@ -104,7 +150,7 @@ public sealed class StavePostTests : IDisposable
         }
 
         var lessonStave = (TestStave)TestStave.Make("", "");
-        page.ShowAsBranchTimeline(SceneObject.Find("Canvas")!, lessonStave, 42, "欢乐颂", 3, null, null, lesson.getCurrentLessonId(), 0, 0);
+        page.ShowAsBranchTimeline(SceneObject.Find("Canvas")!, lessonStave, 42, "欢乐颂", 3, null, null, lesson.getCurrentLessonId(), hostedMode, 0);
         page.Play();
         return lessonStave;
     }

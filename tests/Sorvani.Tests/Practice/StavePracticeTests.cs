@@ -341,6 +341,41 @@ public sealed class StavePracticeTests : IDisposable
     // The tab stave's chord diagram stands in the last 176 units of the screen's width.
     private const float ChordDiagramLeft = 1280 - 176;
 
+    [Theory]
+    [InlineData(true, "scoreId=s1", true)]
+    [InlineData(false, "scoreId=s1", false)]
+    [InlineData(true, "scoreId=s1&challenge=1&challenge_id=c9", false)]
+    [InlineData(true, "scoreId=s1&practiceId=p7&lessonId=L1", false)]
+    public void A_library_score_offers_the_portrait_view_until_it_is_played(bool loggedIn, string parameters, bool offered)
+    {
+        UserHelper.Instance.isLoggedIn = loggedIn;
+        try
+        {
+            var data = StavePracticeData.Instance;
+            (data.scoreId, data.viz_url, data.video_url, data.mp3_url2) = ("s1", "", "", "");
+            data.jsonNode = JsonTree.Parse("""{"_id":"s1","type":1,"name":"小星星"}""");
+            StavePractice.StaveFactory = TestStave.Make;
+            TaviSceneManager.Instance.Open(StavePracticeScene.SceneName, parameters);
+            var page = app.RunUntilShown(StavePractice.ObjectName).GetComponent<StavePractice>()!;
+            app.RunFrames(2);
+            Assert.Equal(offered, TestApp.Shown(Top + "buttons/verticalModeButton") is not null);
+            if (!offered)
+                return;
+
+            page.Play();
+            page.Pause();
+            Assert.Null(TestApp.Shown(Top + "buttons/verticalModeButton"));
+            page.OnVerticalModeButtonClick();
+            var navigator = TaviSceneManager.Instance;
+            Assert.Equal((StavePractice.VerticalScene, "s1", "0"), (navigator.GetParams("redirect"), navigator.GetParams("scoreId"), navigator.GetParams("playTrackType")));
+        }
+        finally
+        {
+            UserHelper.Instance.isLoggedIn = false;
+            StavePracticeData.Instance.scoreId = "";
+        }
+    }
+
     private StavePractice OpenPage(Func<string, string, IPracticeStave?>? factory = null, string vizPath = "")
     {
         StavePractice.StaveFactory = factory ?? TestStave.Make;

@@ -23,7 +23,7 @@ internal static class LessonCommand
     {
         var id = new Argument<string>("ID") { Description = "A lesson of the sample course (guitar-tune-up, piano-first-staff...)." };
         var play = new Option<string>("--play") { Description = "right, wrong or none: what the learner plays at each practice.", DefaultValueFactory = _ => "right" };
-        var command = new Command("lesson", "Runs lesson ID to its end. Prints: event time type resource, practice time type grade passed, completed 0|1.")
+        var command = new Command("lesson", "Runs lesson ID to its end. Prints: event time type resource, practice (or demo) time type grade passed, completed 0|1.")
         {
             id, play,
         };

@@ -108,7 +108,7 @@ internal sealed class LessonRun(TestApp app, PracticePerformer learner, NullSpea
         {
             var key = player.isCombineMode ? player.subIndex2AllIndex(player.currentItemIndex, player._currentPracticeIndex) : player._currentPracticeIndex;
             var passed = player.practiceTable._practiceEventPassedDict.GetValueOrDefault(key, verdict ?? true);
-            Write("practice", practiceEvent.absoluteTime, type, grade, passed ? "1" : "0");
+            Write(IsDemonstration(practiceEvent) ? "demo" : "practice", practiceEvent.absoluteTime, type, grade, passed ? "1" : "0");
             practiceSince = -1;
             learner.Drone([]);
             return true;
@@ -202,6 +202,9 @@ internal sealed class LessonRun(TestApp app, PracticePerformer learner, NullSpea
         var e = events[index];
         Write("event", e.absoluteTime, (int)e.type, e.resourceId.ToString(CultureInfo.InvariantCulture));
     }
+
+    // The teacher plays it for the learner to watch: nothing is heard or graded.
+    private static bool IsDemonstration(BITEvent e) => e.obj is BITEvent_BranchTimeline { subType: BITEventType.BITEventType_Show };
 
     // A practice between items is the item's practice material.
     private static int Type(BITPlayer player, BITEvent e) =>

@@ -35,6 +35,7 @@ internal sealed class LessonStage : IDisposable
         var app = TestApp.OpenScene(KitGallery.SceneName, "--server", UnusedServer);
         app.RunFor(0.3);
         Preferences.SetInt(BITPlayer.GestureGuideKey, 1);
+        Preferences.SetInt(BITPlayer.ButtonGuideKey, 1);
         // The loading scene takes the instrument from the lesson; this one is for the guitar.
         Sorvani.Host.ApplicationData.Instance.instrumentType = (int)Sorvani.Host.InstrumentType.guitar;
         var folder = Sorvani.Content.LessonUtil.lessonPath(LessonId);
@@ -103,6 +104,7 @@ internal sealed class LessonStage : IDisposable
         var data = Directory.CreateTempSubdirectory("sorvani-lesson-").FullName;
         Preferences.Open(Path.Combine(data, Preferences.FileName));
         Preferences.SetInt(BITPlayer.GestureGuideKey, 1);
+        Preferences.SetInt(BITPlayer.ButtonGuideKey, 1);
         Preferences.SetFloat(Sorvani.Host.ApplicationData.AudioDelayPreference, MeasuredLatency);
         Preferences.Save();
         return data;

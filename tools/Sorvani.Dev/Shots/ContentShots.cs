@@ -32,6 +32,18 @@ internal static class ContentShots
         return app;
     }
 
+    /// <summary>The guitar library while its server cannot be reached: the reason stays over the empty grid.</summary>
+    [Shot("library-unreachable")]
+    public static TestApp LibraryUnreachable()
+    {
+        var app = OnSampleCourse();
+        DeploymentSettings.Current = DeploymentSettings.Current with { CourseServer = "http://127.0.0.1:9" };
+        TaviSceneManager.Instance.Open(MusicLibraryPanel.SceneName, new Dictionary<string, string>(), null);
+        RunUntil(app, () => TestApp.Shown("ScrollPanel/Notice") is not null, "the notice");
+        Settle(app);
+        return app;
+    }
+
     /// <summary>The search panel after a search typed in Chinese.</summary>
     [Shot("search")]
     public static TestApp Search()

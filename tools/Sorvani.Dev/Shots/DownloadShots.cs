@@ -30,6 +30,24 @@ internal static class DownloadShots
         return app;
     }
 
+    /// <summary>A download from the djembe card into a data folder whose lesson folder cannot be made: the notice says why.</summary>
+    [Shot("downloads-failed")]
+    public static TestApp Failed()
+    {
+        var data = Directory.CreateTempSubdirectory("sorvani-shot-downloads-failed-").FullName;
+        var app = TestApp.Open("--data", data);
+        // A file stands where the lessons' folder goes, as a disk that refuses to write.
+        var lessons = LessonDownloadManager.LessonPath(Lesson).TrimEnd('/');
+        File.WriteAllText(Path.GetDirectoryName(lessons)!, "");
+        RunInRealTime(app, () => SceneObject.FindObjectOfType<LauncherScreen>() is { Answered: true });
+        app.Click("Instruments/" + Instrument);
+        RunInRealTime(app, () => TestApp.Shown("Lessons/Viewport/Items/" + Lesson) is not null);
+        app.Click("Lessons/Viewport/Items/" + Lesson + "/" + LessonDownloadControl.ObjectName);
+        RunInRealTime(app, () => SceneObject.Find("ToastPanel")?.ActiveInHierarchy == true && !LessonDownloadManager.Instance.isDownloading);
+        app.RunFor(0.3);
+        return app;
+    }
+
     private static TestApp Downloaded()
     {
         var app = TestApp.Open("--data", Directory.CreateTempSubdirectory("sorvani-shot-downloads-").FullName);

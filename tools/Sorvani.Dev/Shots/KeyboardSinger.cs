@@ -38,6 +38,8 @@ internal sealed class KeyboardSinger : Component, ITimedSingingGame
 
     public int timer { get; set; } = 60;
 
+    public bool IsBridging => false;
+
     public bool Singing { get; set; }
 
     /// <summary>The frequency sung at that many seconds into the melody, or 0 in a breath.</summary>

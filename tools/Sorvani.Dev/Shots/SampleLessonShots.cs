@@ -46,6 +46,7 @@ internal static class SampleLessonShots
         Preferences.Open(Path.Combine(data, Preferences.FileName));
         Preferences.SetFloat(Sorvani.Host.ApplicationData.AudioDelayPreference, MeasuredLatency);
         Preferences.SetInt(BITPlayer.GestureGuideKey, 1);
+        Preferences.SetInt(BITPlayer.ButtonGuideKey, 1);
         Preferences.Save();
         var app = instrument is null ? TestApp.Open("lesson", lesson, "--data", data) : TestApp.Open("--data", data);
         if (window is var (width, height))

@@ -23,6 +23,7 @@ internal static class TabLessonShots
         Preferences.SetFloat(Sorvani.Host.ApplicationData.AudioDelayPreference, MeasuredLatency);
         Preferences.SetInt(BITPlayer.GestureGuideKey, 1);
         Preferences.SetInt(BITPlayer.ButtonGuideKey, 1);
+        Preferences.SetInt(BITPlayer.ButtonGuideKey, 1);
         Preferences.SetInt(Sorvani.Practice.StavePracticeScene.ButtonGuideKey, 1);
         Preferences.SetInt(Sorvani.Practice.StavePracticeScene.VerticalGuideKey, 1);
         Preferences.Save();

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using Sorvani.Framework;
 using Sorvani.Host;
@@ -17,6 +18,19 @@ public sealed class AssetBundleManager : StageSingleton<AssetBundleManager>
     private const double FirstTimeOut = 5;
     private const double RetryTimeOut = 10;
     private const string DateFormat = "yyyyMMdd";
+    private const string IndexPrefix = "files";
+    private const string IndexEnding = ".md5";
+    private const string MapEnding = ".map";
+    private const string InfoFile = "info.txt";
+    private const float FlagPause = 0.1f;
+    public const string ReadingText = "开始读取资源....";
+    public const string ListingText = "读取文件列表....";
+    public const string NoListText = "读取文件列表出错";
+    public const string ExtractingText = "正在解压....";
+    public const string ExtractedText = "解压完成";
+    public const string InitialisingText = "开始初始化....";
+    public const string LoadingText = "加载资源....";
+    private const int NoListError = -1;
 
     public List<string> luaBundleNameList = [];
     public List<string> resBundleNameList = [];
@@ -31,11 +45,14 @@ public sealed class AssetBundleManager : StageSingleton<AssetBundleManager>
     public int retryTimeLimit = 1;
     public bool extractFinished;
     public bool serverErr;
+    public float progress;
     public AssetInitMode assetInitMode;
     public string abTimestamp = "";
     public string abInfo = "";
 
     private DoCompleteCallback? completeCallback;
+    private DoProgressCallback? progressCallback;
+    private ErrCallback? errCallback;
     private APIRequest? curAPIRequest;
     private bool bInfoInited;
 
@@ -52,8 +69,10 @@ public sealed class AssetBundleManager : StageSingleton<AssetBundleManager>
     {
         serverErr = false;
         assetInitMode = initMode;
-        // Progress and package errors come only from the package path, which this build leaves out.
+        // Progress and package errors come only from the package path: from Init only when packages are on.
         completeCallback = completeCbk;
+        progressCallback = progressCbk;
+        errCallback = errCbk;
         localFlagPath = UtilTools.assetBundleFlagFilePath;
         var state = ApplicationData.Instance;
         indexFileUrl = serverVersion = assetBundlePrefix = "";
@@ -84,6 +103,80 @@ public sealed class AssetBundleManager : StageSingleton<AssetBundleManager>
     }
 
     public void Cancel() => curAPIRequest?.Cancel();
+
+    /// <summary>Copies the packages shipped with the app into the local folder again, then loads them.</summary>
+    public void extractResource() => StartRoutine(ExtractResource(AssetInitMode.OnlyLocalAsset));
+
+    private IEnumerator ExtractResource(AssetInitMode mode)
+    {
+        Log.Info("ExtractResource_______Start__________Mode_________" + mode);
+        assetInitMode = mode;
+        progressCallback?.Invoke(progress, ReadingText);
+        clearAssetBundle();
+        var index = IndexPrefix + packageVersion + IndexEnding;
+        foreach (var file in new[] { InfoFile, index })
+        {
+            CopyShipped(file);
+            yield return Wait.EndOfFrame;
+        }
+
+        progressCallback?.Invoke(progress, ListingText);
+        var localIndex = UtilTools.AssetBundleLocalExtractPath + index;
+        var lines = File.Exists(localIndex) ? File.ReadAllLines(localIndex) : [];
+        if (lines.Length == 0)
+        {
+            errCallback?.Invoke(NoListError, NoListText);
+            yield break;
+        }
+
+        progress = 1f / (lines.Length + 1);
+        progressCallback?.Invoke(progress, ExtractingText);
+        for (var line = 0; line < lines.Length; line++)
+        {
+            if (lines[line].Length == 0)
+                continue;
+            var name = lines[line].Split('|')[0];
+            if (StaysInFolder(name))
+                CopyShipped(name);
+            else
+                Log.Error("Refused a package name: " + name);
+            progress = (line + 1f) / (lines.Length + 1);
+            progressCallback?.Invoke(progress, ExtractingText);
+            yield return Wait.EndOfFrame;
+        }
+
+        File.WriteAllText(localFlagPath.Length > 0 ? localFlagPath : UtilTools.assetBundleFlagFilePath, packageVersion);
+        localVersion = packageVersion;
+        yield return Wait.Seconds(FlagPause);
+        progressCallback?.Invoke(1, ExtractedText);
+        extractFinished = true;
+        onInitialize();
+    }
+
+    /// <summary>Reads the local package set's index and map, loads its resource and script packages, and finishes.</summary>
+    private void onInitialize()
+    {
+        var folder = UtilTools.AssetBundleLocalExtractPath;
+        ReadIndex(folder + IndexPrefix + localVersion + IndexEnding);
+        ReadMap(folder + IndexPrefix + localVersion + MapEnding);
+        progressCallback?.Invoke(1, InitialisingText);
+        ResourceManager.Instance.Init([.. resBundleNameList], () =>
+        {
+            progressCallback?.Invoke(1, LoadingText);
+            LuaManager.Instance.Init([.. luaBundleNameList], null);
+            initFinish();
+        });
+    }
+
+    private static void CopyShipped(string name)
+    {
+        var source = UtilTools.AssetBundlePackagePath + name;
+        if (!File.Exists(source))
+            return;
+        var target = UtilTools.AssetBundleLocalExtractPath + name;
+        Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+        File.Copy(source, target, overwrite: true);
+    }
 
     public void initInfo()
     {

@@ -15,6 +15,8 @@ public sealed partial class MusicLibraryPanel
     private const float GridTop = 16;
     private const float TipWidth = 220;
     private const float TipHeight = 40;
+    private const float NoticeWidth = 760;
+    private const float NoticeHeight = 88;
 
     private static readonly string[] DiffNames = ["入门", "进阶", "挑战"];
 
@@ -90,6 +92,12 @@ public sealed partial class MusicLibraryPanel
         tipRect.AnchoredPosition = Vector2.Zero;
         viewport.Add(tip);
         grid.Add(Ui.Glyph("DownTips", Icons.ChevronDown, Theme.IconSize, Theme.Quiet).At(Anchor.Bottom, 0, 8));
+        // Stays over the empty grid while a page could not be read, saying why; the next good page takes it away.
+        grid.Add(Ui.Panel("Notice", Theme.Track, Theme.CardRadius,
+                Ui.Row("Line", Theme.Grid + 4,
+                    Ui.Glyph("Glyph", Icons.Info, Theme.IconSize, Theme.Quiet),
+                    Ui.Label("Text", Theme.Caption, "")).At(Anchor.Centre))
+            .Size(NoticeWidth, NoticeHeight).At(Anchor.Top, 0, -Theme.Gap).Hidden());
         return grid;
     }
 

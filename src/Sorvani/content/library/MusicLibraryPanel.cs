@@ -13,6 +13,7 @@ public sealed partial class MusicLibraryPanel : BasePanel
     public const string LoadingText = "正在加载...";
     public const string MoreText = "加载更多中~";
     public const string BottomText = "已到达底部啦~";
+    public const string PageFailedText = "曲谱列表没有读取成功：";
     private const int FeaturedScore = 2;
     private const int Columns = 4;
     private const float RowGap = 30;
@@ -37,6 +38,7 @@ public sealed partial class MusicLibraryPanel : BasePanel
     private UIWarpContent? warp;
     private SceneObject? itemPrefab;
     private SceneObject? downTips;
+    private SceneObject? notice;
     private RectNode? scrollContent;
     private SceneObject? scrollView;
     private string diff = "easy";
@@ -94,6 +96,7 @@ public sealed partial class MusicLibraryPanel : BasePanel
         tipTrans = Part("ScrollPanel/Viewport/tip")?.Rect;
         tipText = Part("ScrollPanel/Viewport/tip/Text")?.GetComponent<Text>();
         downTips = Part("ScrollPanel/DownTips");
+        notice = Part("ScrollPanel/Notice");
         scrollView = Part("ScrollPanel");
         scrollContent = Part("ScrollPanel/Viewport/Content")?.Rect;
         diffGroup = Part("DiffToggleGroup");
@@ -139,24 +142,20 @@ public sealed partial class MusicLibraryPanel : BasePanel
         if (globalLabel.Length > 0)
             parameters["label"] = globalLabel;
         ShowTip(MoreText, autoHide: false);
-        APIRequest.Create("").Send(APIRequest.kHttpMethodGET, "scores", parameters, (_, isSuccess, text) =>
+        APIRequest.Create("").Send(APIRequest.kHttpMethodGET, "scores", parameters, (request, isSuccess, text) =>
         {
             if (SceneObject.IsDestroyed)
                 return;
             isLoading = false;
             HideTip();
             CloseNotice();
-            if (!isSuccess)
-            {
-                Toast(ToastPanel.KindToast, "网络错误");
-                EmptyGrid();
-                return;
-            }
-
             var answer = JsonTree.ParseOrEmpty(text);
-            if (!answer.IsObject || answer["error"].AsInt != 0)
+            var failed = FailureText.For(request, isSuccess, text)
+                ?? (answer["error"].AsInt != 0 ? "错误" + answer["message"].Value : null);
+            if (failed is not null)
             {
-                Toast(ToastPanel.KindToast, "错误" + answer["message"].Value);
+                Toast(ToastPanel.KindToast, failed);
+                ShowNotice(PageFailedText + failed);
                 EmptyGrid();
                 return;
             }
@@ -171,6 +170,7 @@ public sealed partial class MusicLibraryPanel : BasePanel
 
     private void onRequestCallBack(JsonTree answer, bool hasMore)
     {
+        ShowNotice(null);
         if (globalLabel.Length == 0 && answer["score_arr"].Count > 0)
         {
             tabList.Clear();
@@ -237,6 +237,18 @@ public sealed partial class MusicLibraryPanel : BasePanel
     private void ShowHintWhenMoreBelow() =>
         downTips?.SetActive(isFirstOpen && dataList.Count > 0 && scrollContent is not null && scrollView?.Rect is { } view
             && scrollContent.SizeDelta.Y > view.Rect.Height);
+
+    private void ShowNotice(string? text)
+    {
+        if (notice is null)
+            return;
+        notice.SetActive(text is not null);
+        // Nothing lies below an empty grid: the hint to scroll would promise what is not there.
+        if (text is not null)
+            downTips?.SetActive(false);
+        if (notice.Node.Find("Line/Text")?.SceneObject.GetComponent<Text>() is { } label)
+            label.Content = text ?? "";
+    }
 
     private void EmptyGrid()
     {

@@ -19,7 +19,7 @@ public sealed partial class LoadResourceScene
         if (!isSuccess)
         {
             Log.Error("请求报错 ");
-            FailLesson(RequestErrorText + text);
+            FailLesson(RequestErrorText + Reason(isSuccess, text));
             return;
         }
 
@@ -27,7 +27,7 @@ public sealed partial class LoadResourceScene
         var answer = JsonTree.ParseOrEmpty(text);
         if (!answer.IsObject)
         {
-            FailLesson(RequestErrorText + text);
+            FailLesson(RequestErrorText + Reason(isSuccess, text));
             return;
         }
 
@@ -128,7 +128,7 @@ public sealed partial class LoadResourceScene
         var answer = JsonTree.ParseOrEmpty(text);
         if (!isSuccess || !answer.IsObject)
         {
-            FailLesson(RequestErrorText + text);
+            FailLesson(RequestErrorText + Reason(isSuccess, text));
             return;
         }
 

@@ -20,7 +20,7 @@ public sealed partial class LoadResourceScene
         {
             Log.Info("The course server cannot be reached (" + text + "): lesson " + lessonId + " opens from its folder");
             openingStored = true;
-            unreachableText = text;
+            unreachableText = FailureText.For(request, false, text) ?? text;
             text = stored;
             isSuccess = true;
         }

@@ -136,14 +136,14 @@ public sealed partial class LoadResourceScene
     }
 
     private void onDownloadCompleteCallback(APIRequest apiRequest, bool isSuccess, int code, string savePath) =>
-        Guarded(() => Completed(isSuccess, code, savePath));
+        Guarded(() => Completed(apiRequest, isSuccess, savePath));
 
-    private void Completed(bool isSuccess, int code, string savePath)
+    private void Completed(APIRequest request, bool isSuccess, string savePath)
     {
         Log.Info("onDownloadCompleteCallback " + isSuccess);
         if (!isSuccess)
         {
-            Toast(DownloadFailedText + code);
+            Toast(DownloadFailedText + FailureText.Of(request.Failure));
             BackLater();
             return;
         }
@@ -242,21 +242,23 @@ public sealed partial class LoadResourceScene
         OpenTarget(redirectScene, parameters);
     }
 
+    /// <summary>
+    /// A single lesson is kept only by its download job, so that a lesson merely opened is not shown as kept while its
+    /// card offers the download; its answer is refreshed when it is kept. A combined lesson, which has no download of
+    /// its own, is kept through its items whenever it opened whole.
+    /// </summary>
     private void RecordOffline()
     {
-        long size;
         if (isbitCombineLesson == 1)
         {
-            size = bitCombinIds.Sum(id => UtilTools.getDirectorySize(LessonUtil.lessonPath(id)));
+            var size = bitCombinIds.Sum(id => UtilTools.getDirectorySize(LessonUtil.lessonPath(id)));
+            LessonDownloadManager.Instance.addLessonDownLoadData(bitLessonId, bitLessonName, size, bitCourseId, [.. bitCombinIds], isbitCombineLesson);
         }
-        else
+        else if (!LessonDownloadManager.Instance.IsKept(bitLessonId))
         {
-            size = UtilTools.getDirectorySize(LessonUtil.lessonPath(bitLessonId));
-            if (size <= 0)
-                return;
+            return;
         }
 
-        LessonDownloadManager.Instance.addLessonDownLoadData(bitLessonId, bitLessonName, size, bitCourseId, [.. bitCombinIds], isbitCombineLesson);
         KeepServedAnswer();
     }
 }

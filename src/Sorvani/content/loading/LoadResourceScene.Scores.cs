@@ -22,7 +22,7 @@ public sealed partial class LoadResourceScene
                 Tipsmanager.Instance.HideTips();
                 var answer = JsonTree.ParseOrEmpty(text);
                 if (!isSuccess || !answer.IsObject)
-                    FailLesson(RequestErrorShortText);
+                    FailLesson(RequestErrorText + Reason(isSuccess, text));
                 else if (answer["errcode"].AsInt != 0)
                     FailLesson(AnswerError(answer));
                 else
@@ -78,14 +78,14 @@ public sealed partial class LoadResourceScene
         {
             if (!isSuccess)
             {
-                FailLesson(RequestErrorText + text);
+                FailLesson(RequestErrorText + Reason(isSuccess, text));
                 return;
             }
 
             if (text.Length == 0)
             {
                 Log.Error("Null response with score/guide");
-                FailLesson(RequestErrorShortText);
+                FailLesson(RequestErrorText + FailureText.Garbled);
                 return;
             }
 
@@ -93,7 +93,7 @@ public sealed partial class LoadResourceScene
             if (!answer.IsObject || !answer["data"].IsObject)
             {
                 Log.Error(BadDataLog);
-                FailLesson(RequestErrorShortText);
+                FailLesson(RequestErrorText + FailureText.Garbled);
                 return;
             }
 

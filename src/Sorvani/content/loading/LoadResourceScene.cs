@@ -19,6 +19,7 @@ public sealed partial class LoadResourceScene : Component
     private const string RequestingText = "正在请求资源...";
     private const string RequestErrorText = "请求报错: ";
     private const string RequestErrorShortText = "请求报错 ";
+    private APIRequest? answering;
     private const string AnswerErrorFormat = "请求报错 error={0},message={1}";
     private const string NoVideoText = "课件视频都没有！";
     private const string NoScoreText = "viz链接是空的！";
@@ -210,14 +211,21 @@ public sealed partial class LoadResourceScene : Component
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             Log.Error("Cannot write the lesson's files: " + exception.Message);
-            FailLesson(CannotWriteText + exception.Message);
+            FailLesson(CannotWriteText + FailureText.Of(FailureText.OfWrite(exception)));
         }
     }
 
     private static string AnswerError(JsonTree answer) => string.Format(AnswerErrorFormat, answer["error"].ToJson(), answer["message"].ToJson());
 
     /// <summary>Runs an answer reader; a name that would leave its folder or a file that cannot be written ends the load.</summary>
-    private APIRequest.APIResponseCallback Reading(Action<bool, string> read) => (_, isSuccess, text) => Guarded(() => read(isSuccess, text));
+    private APIRequest.APIResponseCallback Reading(Action<bool, string> read) => (request, isSuccess, text) => Guarded(() =>
+    {
+        answering = request;
+        read(isSuccess, text);
+    });
+
+    /// <summary>What the learner is told of an answer that cannot be used: why the request failed, or that the body is unreadable.</summary>
+    private string Reason(bool isSuccess, string text) => (answering is { } request ? FailureText.For(request, isSuccess, text) : null) ?? text;
 
     private static void FillPlayData(string scoreId, JsonTree score, bool isGame)
     {

@@ -15,6 +15,11 @@ public sealed partial class LessonDownloadManager
     public const string StatisticsEventId = "5e74822b1b89d42061c48e58";
     public const string FinishedToast = "课程下载完成";
     public const string FailedToast = "文件下载失败,请检查您的网络：";
+
+    /// <summary>The failure toast when the network is not to blame: the disk, the server, or the lesson itself.</summary>
+    public const string FailedOtherwiseToast = "文件下载失败：";
+
+    public const string UnsafeNameText = "课程里有不安全的文件名，无法下载";
     public const string SizeMismatchText = "文件大小校验失败 - {0}/{1} - {2}";
     public const string FailedText = "下载失败 : {0} : {1}";
 
@@ -48,6 +53,9 @@ public sealed partial class LessonDownloadManager
 
     // Answers from the unzip worker carry the job they were started for; a later job ignores them.
     private int job;
+
+    // Folders this job made, taken away again when it fails and leaves them empty.
+    private readonly List<string> madeFolders = [];
     private int sizeTries;
     private float reported;
 
@@ -219,6 +227,7 @@ public sealed partial class LessonDownloadManager
     {
         resetDatas();
         job++;
+        madeFolders.Clear();
         sizeTries = 0;
         reported = 0;
         isDownloading = true;
@@ -270,7 +279,7 @@ public sealed partial class LessonDownloadManager
         entry = default;
         if (!LessonUtil.IsSafeAddress(url))
         {
-            Fail(string.Format(CultureInfo.InvariantCulture, FailedText, "unsafe file name", url));
+            Fail(string.Format(CultureInfo.InvariantCulture, FailedText, "unsafe file name", url), UnsafeNameText);
             return false;
         }
 
@@ -282,7 +291,7 @@ public sealed partial class LessonDownloadManager
     {
         if (id.Length > 0 && LessonUtil.IsSafeName(id))
             return true;
-        Fail(string.Format(CultureInfo.InvariantCulture, FailedText, "unsafe lesson id", id));
+        Fail(string.Format(CultureInfo.InvariantCulture, FailedText, "unsafe lesson id", id), UnsafeNameText);
         return false;
     }
 
@@ -311,10 +320,13 @@ public sealed partial class LessonDownloadManager
             }
 
             Log.Info("allSize = " + allSize);
-            LessonUtil.CreateLessonPath(lessonId);
             downloadStatistics.size = allSize / BytesPerMegabyte;
             downloadStatistics.getSizeTime = Now - downloadStatistics.startTime;
-            downloadOneFile();
+            OnDisk(() =>
+            {
+                MakeFolder(LessonPath(lessonId));
+                downloadOneFile();
+            });
         });
     }
 
@@ -322,7 +334,7 @@ public sealed partial class LessonDownloadManager
     {
         var entry = _downloadFileArr[currentDownloadingIndex];
         Delete(entry.savePath);
-        Directory.CreateDirectory(Path.GetDirectoryName(entry.savePath)!);
+        MakeFolder(Path.GetDirectoryName(entry.savePath)!);
         var request = APIRequest.Create();
         currentRequest = request;
         request.DownloadFile(entry.url, entry.savePath + TemporaryEnding, (answered, progress) =>
@@ -352,10 +364,15 @@ public sealed partial class LessonDownloadManager
         Log.Info("onDownloadCompleteCallback " + entry.url + " " + (isSuccess ? "True" : "False"));
         if (!isSuccess)
         {
-            OnFileFailed(entry, savePath);
+            OnDisk(() => OnFileFailed(entry, savePath, request.Failure));
             return;
         }
 
+        OnDisk(() => Downloaded(entry, code));
+    }
+
+    private void Downloaded(DownloadFile entry, int code)
+    {
         Delete(entry.savePath);
         var temporary = entry.savePath + TemporaryEnding;
         if (File.Exists(temporary) && entry.size != 0 && new FileInfo(temporary).Length is var length && length != entry.size)
@@ -367,7 +384,7 @@ public sealed partial class LessonDownloadManager
             if (++sizeTries >= MostSizeTries)
             {
                 downloadStatistics.errorUrl.Add(entry.url);
-                Fail(message);
+                Fail(message, FailureText.Of(RequestFailure.Cut));
                 return;
             }
 
@@ -405,7 +422,7 @@ public sealed partial class LessonDownloadManager
             Finish(afterUnpack: false);
     }
 
-    private void OnFileFailed(DownloadFile entry, string error)
+    private void OnFileFailed(DownloadFile entry, string error, RequestFailure failure)
     {
         var message = string.Format(CultureInfo.InvariantCulture, FailedText, error, entry.url);
         downloadStatistics.errorUrl.Add(entry.url);
@@ -417,13 +434,18 @@ public sealed partial class LessonDownloadManager
                 return;
         }
 
-        Fail(message);
+        Fail(message, FailureText.Of(failure));
     }
 
     private void OnZipCall(int started, string zipFilePath, ZipStatusType type)
     {
         if (started != job || !isDownloading || type is not (ZipStatusType.Finish or ZipStatusType.Error))
             return;
+        OnDisk(() => Unpacked(zipFilePath));
+    }
+
+    private void Unpacked(string zipFilePath)
+    {
         if (_needUnZipDic.TryGetValue(zipFilePath, out var entry))
             WriteMarker(entry.url);
         currentUnZipingIndex++;
@@ -454,6 +476,8 @@ public sealed partial class LessonDownloadManager
         if (missing.Count == 0)
             return true;
         resetDatas();
+        // The refetch is a pass of its own: its progress counts from nothing again.
+        reported = 0;
         foreach (var entry in missing)
             Add(entry with { size = 0 });
         requestFileHeader(0);
@@ -462,13 +486,14 @@ public sealed partial class LessonDownloadManager
 
     private void Finish(bool afterUnpack)
     {
+        // Written first: a disk that refuses it fails the job, which is then not kept.
+        File.WriteAllText(LessonPath(lessonId) + DoneLock, "");
         isDownloading = false;
         currentRequest = null;
         downloadStatistics.totalTime = Now - downloadStatistics.startTime;
         downloadStatistics.endTime = Now;
         downloadStatistics.downloadComplete = 1;
         Log.Info("都下载完了");
-        File.WriteAllText(LessonPath(lessonId) + DoneLock, "");
         Delete(LessonPath(lessonId) + ProgressLock);
         if (afterUnpack)
         {
@@ -485,18 +510,67 @@ public sealed partial class LessonDownloadManager
         Toast(FinishedToast);
     }
 
-    /// <summary>The failure report: the job ends, the learner is told, [false, -1] goes out and the record is sent.</summary>
-    private void Fail(string message)
+    /// <summary>
+    /// Runs a step that touches the disk: a write or move that fails (a full disk, a read-only folder) ends the job
+    /// with its failure, so that no error leaves a job running that nothing will end.
+    /// </summary>
+    private void OnDisk(Action step)
     {
+        try
+        {
+            step();
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            if (isDownloading)
+                Fail(string.Format(CultureInfo.InvariantCulture, FailedText, exception.Message, lessonId), FailureText.Of(FailureText.OfWrite(exception)));
+        }
+    }
+
+    private void MakeFolder(string path)
+    {
+        for (var folder = path; folder.Length > 0 && !Directory.Exists(folder); folder = Path.GetDirectoryName(folder) ?? "")
+            madeFolders.Add(folder);
+        Directory.CreateDirectory(path);
+    }
+
+    /// <summary>The failure report: the job ends, the learner is told why, [false, -1] goes out and the record is sent.</summary>
+    private void Fail(string message, string reason)
+    {
+        var running = currentRequest;
         isDownloading = false;
         currentRequest = null;
         downloadStatistics.totalTime = Now - downloadStatistics.startTime;
         downloadStatistics.endTime = Now;
         downloadStatistics.downloadComplete = 0;
         Log.Warning(message);
-        Toast(FailedToast);
+        running?.Cancel();
+        TakeBackFolders();
+        var network = reason is FailureText.Unreachable or FailureText.Stalled or FailureText.Cut;
+        Toast((network ? FailedToast : FailedOtherwiseToast) + reason);
         Announce(false, -1);
         SendStatistics();
+    }
+
+    // A failed job leaves no progress mark and no folder it made that holds nothing.
+    private void TakeBackFolders()
+    {
+        if (lessonId.Length > 0 && LessonUtil.IsSafeName(lessonId))
+            Delete(LessonPath(lessonId) + ProgressLock);
+        foreach (var folder in madeFolders.Distinct().OrderByDescending(folder => folder.Length))
+        {
+            try
+            {
+                if (Directory.Exists(folder) && !Directory.EnumerateFileSystemEntries(folder).Any())
+                    Directory.Delete(folder);
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning("Cannot remove " + folder + ": " + exception.Message);
+            }
+        }
+
+        madeFolders.Clear();
     }
 
     private void addLesson(string lesson, string courseId)

@@ -50,6 +50,9 @@ public sealed partial class LessonDownloadManager : Component
         updateJson();
     }
 
+    /// <summary>Whether the lesson is kept for offline use, in any course: what its card and the offline list both show.</summary>
+    public bool IsKept(string lessonId) => downloadItemDatasDict.Values.Any(row => row.lessonId == lessonId);
+
     public bool CheckIsDownLoad(string lessonId, string courseId) =>
         downloadItemDatasDict.Count > 0 && downloadItemDatasDict.ContainsKey(DownloadItemData.Key(lessonId, courseId));
 

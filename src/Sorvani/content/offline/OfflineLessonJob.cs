@@ -21,13 +21,14 @@ public static class OfflineLessonJob
             return false;
         }
 
-        APIRequest.Create().Send(APIRequest.kHttpMethodGET, "lessons/" + Uri.EscapeDataString(lessonId) + "?include_children=true", null, (_, ok, text) =>
+        APIRequest.Create().Send(APIRequest.kHttpMethodGET, "lessons/" + Uri.EscapeDataString(lessonId) + "?include_children=true", null, (request, ok, text) =>
         {
             var answer = JsonTree.ParseOrEmpty(text);
             if (!ok || answer["error"].AsInt != 0 || !answer["data"].IsObject)
             {
                 Log.Warning("The lesson " + lessonId + " cannot be downloaded: " + AnswerLimits.ForLog(text));
-                PanelManager.Instance.ShowPanel(UIName.ToastPanel, null, [1, LessonDownloadManager.FailedToast]);
+                var reason = FailureText.For(request, ok, text) ?? (answer["message"].Value is { Length: > 0 } message ? message : FailureText.Garbled);
+                PanelManager.Instance.ShowPanel(UIName.ToastPanel, null, [1, LessonDownloadManager.FailedToast + reason]);
                 return;
             }
 

@@ -36,7 +36,7 @@ public static class StoredLessonAnswer
     /// <summary>The kept answer of a lesson in the download list; null when it is not listed, has none, or it is damaged.</summary>
     public static string? Find(string lessonId, bool combined)
     {
-        if (!LessonUtil.IsSafeName(lessonId) || !LessonDownloadManager.Instance.downloadItemDatasDict.Values.Any(row => row.lessonId == lessonId))
+        if (!LessonUtil.IsSafeName(lessonId) || !LessonDownloadManager.Instance.IsKept(lessonId))
             return null;
         var path = PathOf(lessonId, combined);
         try

@@ -26,6 +26,10 @@ public sealed partial class ZipManager
         // Published together, after errorMsg, so that a reader who sees the end also sees how it ended.
         private volatile EndState end;
 
+        // What this archive put in place, removed again when a later entry fails: a failed archive leaves nothing.
+        private readonly List<string> writtenFiles = [];
+        private readonly List<string> madeFolders = [];
+
         // Read on the main thread when the worker is made: the most this archive may write.
         private readonly long limitBytes = Host.DeploymentSettings.Current.UnpackLimitBytes;
 
@@ -85,6 +89,7 @@ public sealed partial class ZipManager
             {
                 // Whatever went wrong on this thread becomes the archive's one error report.
                 errorMsg = exception.Message;
+                TakeBack();
                 end = EndState.Failed;
             }
         }
@@ -111,13 +116,40 @@ public sealed partial class ZipManager
                     throw new IOException($"The entry \"{entry.FullName}\" would leave the folder it unpacks into.");
                 if (entry.FullName.EndsWith('/') || entry.FullName.EndsWith('\\'))
                 {
-                    Directory.CreateDirectory(target);
+                    MakeFolder(target);
                     continue;
                 }
 
-                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+                MakeFolder(Path.GetDirectoryName(target)!);
                 Interlocked.Exchange(ref curFileTotalByteCount, entry.Length);
                 Write(entry, target, buffer);
+            }
+        }
+
+        private void MakeFolder(string path)
+        {
+            var missing = new Stack<string>();
+            for (var folder = path; !Directory.Exists(folder); folder = Path.GetDirectoryName(folder)!)
+                missing.Push(folder);
+            Directory.CreateDirectory(path);
+            madeFolders.AddRange(missing);
+        }
+
+        private void TakeBack()
+        {
+            foreach (var file in writtenFiles)
+                Delete(file);
+            foreach (var folder in Enumerable.Reverse(madeFolders))
+            {
+                try
+                {
+                    if (Directory.Exists(folder) && !Directory.EnumerateFileSystemEntries(folder).Any())
+                        Directory.Delete(folder);
+                }
+                catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+                {
+                    // A folder that cannot go stays empty; the files are what mattered.
+                }
             }
         }
 
@@ -154,6 +186,7 @@ public sealed partial class ZipManager
                 }
 
                 File.Move(partial, target, overwrite: true);
+                writtenFiles.Add(target);
             }
             catch
             {

@@ -3,8 +3,8 @@ using com.halvorn.Audio;
 namespace Sorvani.Framework;
 
 /// <summary>
-/// A question with an OK and a cancel button, reported to a callback as 1 or 2. Without a callback only a centred
-/// OK button shows. The dialog never closes itself: its callback or its opener closes it.
+/// A question with an OK and a cancel button, reported to a callback as 1 or 2. Without a callback, or without a
+/// cancel text, only a centred OK button shows. The dialog never closes itself: its callback or its opener closes it.
 /// </summary>
 public sealed partial class DialogPanel : BasePanel
 {
@@ -36,7 +36,8 @@ public sealed partial class DialogPanel : BasePanel
             return;
 
         var callback = CallbackOf(parameter[4]);
-        if (callback != null)
+        // The second button shows only when it is named: a question with one answer has no cancel.
+        if (callback != null && parameter[3] is string)
         {
             SetText(cancelText, 3);
             cancelButton?.OnClick.RemoveAllListeners();

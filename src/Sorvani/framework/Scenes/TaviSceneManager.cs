@@ -75,6 +75,9 @@ public sealed class TaviSceneManager : StageSingleton<TaviSceneManager>
 
     public void BackScene() => BackScene(unloadAtEntry: true);
 
+    /// <summary>Whether a back step has a scene to return to.</summary>
+    public bool HasSceneBelow => _loadedSceneStack.Count >= 2;
+
     /// <summary>
     /// Goes back one scene; without <paramref name="unloadAtEntry"/> reaching the entry scene keeps the module loaded,
     /// for a caller that opens another scene straight after.
@@ -87,6 +90,9 @@ public sealed class TaviSceneManager : StageSingleton<TaviSceneManager>
 
         var top = _loadedSceneStack.Pop();
         var below = _loadedSceneStack.Peek();
+        // The main scene's screens are laid out on the window's own shape, not the design's.
+        if (below.Name == MainUIScene)
+            Sorvani.Host.ScreenResolution.resetRealRatio();
 
         if (below.IsLoaded)
             Scenes.SetActive(below);

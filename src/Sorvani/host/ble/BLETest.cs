@@ -150,7 +150,14 @@ public sealed partial class BLETest : Component
 
     public void OpenUrlInputF(string text) => NativeBridgeHelper.OpenURL(text, 0);
 
-    public void OnBackButtonClick() => TaviSceneManager.Instance.BackScene();
+    /// <summary>Back one scene; opened first, with nothing below, the screen leaves the module.</summary>
+    public void OnBackButtonClick()
+    {
+        if (TaviSceneManager.Instance.HasSceneBelow)
+            TaviSceneManager.Instance.BackScene();
+        else
+            Sorvani.Stage.Stage.Unload();
+    }
 
     public void onPassCourse() => TaviSceneManager.Instance.Open(PassScene, "");
 

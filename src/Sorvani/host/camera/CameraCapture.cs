@@ -23,6 +23,7 @@ public sealed class CameraCapture : ICameraCapture
     private Mp4Recorder? recorder;
     private double recordedBefore;
     private double? runningSince;
+    private Task<string?> soundTaken = Task.FromResult<string?>(null);
 
     /// <param name="device">The webcam.</param>
     /// <param name="soundFile">Where the microphone's sound of the recorded stretches is written.</param>
@@ -80,6 +81,8 @@ public sealed class CameraCapture : ICameraCapture
 
     public void StartRecording(string path)
     {
+        // The microphone's file starts again with this recording: the last take's copy of it must be complete.
+        soundTaken.Wait();
         lock (gate)
         {
             recorder?.Dispose();
@@ -133,16 +136,19 @@ public sealed class CameraCapture : ICameraCapture
 
         if (ending is null)
             return () => false;
-        // The microphone's file is started again by the next recording; the one being finished keeps its own copy.
-        var sound = TakeOfSound(soundFile());
+        // The microphone's file is started again by the next recording; the one being finished keeps its own copy,
+        // taken on a worker so that a long take never holds the frame, and the next recording waits for it.
+        var source = soundFile();
+        var sound = soundTaken = Task.Run(() => TakeOfSound(source));
         return () =>
         {
-            var written = ending.Finish(seconds, sound);
+            var taken = sound.Result;
+            var written = ending.Finish(seconds, taken);
             if (!written)
                 Log.Warning("The recording was not written: " + ending.Problem);
             ending.Dispose();
-            if (sound is not null)
-                File.Delete(sound);
+            if (taken is not null)
+                File.Delete(taken);
             return written;
         };
     }
@@ -162,13 +168,22 @@ public sealed class CameraCapture : ICameraCapture
             open = opened;
     }
 
+    /// <summary>A copy of the microphone's file for one take; null, and the take goes without sound, when there is none or it cannot be copied.</summary>
     private static string? TakeOfSound(string? path)
     {
         if (string.IsNullOrEmpty(path) || !File.Exists(path))
             return null;
         var take = path + ".take-" + Guid.NewGuid().ToString("N") + ".wav";
-        File.Copy(path, take);
-        return take;
+        try
+        {
+            File.Copy(path, take);
+            return take;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("The take's sound could not be copied: " + exception.Message);
+            return null;
+        }
     }
 
     private void Show(bool on)

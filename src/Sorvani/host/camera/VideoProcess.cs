@@ -85,15 +85,34 @@ public static class VideoProcess
     {
         // The sound stops first, so the recording takes it whole.
         AudioProcess.enableWriteRecordFile(0);
-        var finish = Capture.DetachRecording();
-        var before = ending;
-        ending = Task.Run(async () =>
+        Func<bool> finish;
+        try
         {
-            await before.ConfigureAwait(false);
-            var written = finish();
+            finish = Capture.DetachRecording();
+        }
+        catch (Exception exception)
+        {
+            Log.Error("The recording could not be ended: " + exception.Message);
+            finish = () => false;
+        }
+
+        var before = ending;
+        // Each recording is written after the one before and reports once, whatever became of the one before.
+        ending = before.ContinueWith(_ =>
+        {
+            var written = false;
+            try
+            {
+                written = finish();
+            }
+            catch (Exception exception)
+            {
+                Log.Error("The recording was not written: " + exception.Message);
+            }
+
             Log.Info("onRecordFinish " + (written ? "True" : "False"));
             Stage.Stage.MainThread.Post(() => NativeBridgeHelper.Instance.onAndroidRecordFinish?.Invoke(written ? "1" : "0"));
-        });
+        }, TaskScheduler.Default);
     }
 
     /// <summary>Runs <paramref name="action"/> on the main thread once every ended recording has been written: at once when none is pending.</summary>

@@ -16,6 +16,7 @@ public sealed partial class MainUIScene : Component
     private const float QuitWindowSeconds = 2;
     private const float TestLabelSeconds = 1.6f;
     private const string LocalLessonId = "600";
+    private const string TestServerLabel = "testServerText";
 
     public string? address;
     public string? country;
@@ -32,7 +33,7 @@ public sealed partial class MainUIScene : Component
     protected override void Awake()
     {
         APIRequest.resetNativeHeaders();
-        testServerText = Node.Find("testServerText")?.SceneObject.GetComponent<Text>();
+        testServerText = SceneObject.GetComponentsInChildren<Text>(true).FirstOrDefault(text => text.SceneObject.Name == TestServerLabel);
         EventManager.Instance.Register(nameof(TaviEventType.RefreshLoginStatus), _ =>
         {
             if (UserHelper.Instance.isLogin)
@@ -50,11 +51,12 @@ public sealed partial class MainUIScene : Component
             DemoFiles.CopyAll();
             StartRoutine(HideTestLabel());
             UpdatePanel.OfferWhenAnnounced();
-            // Last: the hook may replace this scene with the home screen.
+            // Last: the hook may open the home screen over this scene.
             LuaManager.Instance.Init();
         }
 
-        if (!Input.GetKeyDown(Key.Escape))
+        // The back key is the main screen's only while it, or the home screen over it, is the one shown.
+        if (!Input.GetKeyDown(Key.Escape) || Scenes.Active?.Name is not (SceneName or LuaManager.HomeScene))
             return;
         var now = Sorvani.Stage.Stage.Time.RealTime;
         if (now - lastEscapeTime < QuitWindowSeconds)

@@ -7,6 +7,8 @@ public sealed partial class APIRequest
     private const int FragmentBytes = 512 * 1024;
     private const string TemporaryEnding = ".tmp";
 
+    private RequestFailure? writeFailure;
+
     /// <summary>Asks for the size of a remote file with a HEAD request; the size reaches the callback as text.</summary>
     public void RequestContentSize(string url, object? mono, APIResponseCallback? callback)
     {
@@ -83,6 +85,7 @@ public sealed partial class APIRequest
         if (AddressProblem(address, !IsAbsolute(url)) is { } problem)
         {
             Log.Warning("DownloadFile " + address + ": " + problem);
+            Failure = problem == NoServerText ? RequestFailure.NoServer : RequestFailure.Unreachable;
             deliver(() => onDownloadCompleteCallback?.Invoke(this, false, -1, nameof(RequestState.Error) + ":" + problem));
             return;
         }
@@ -137,6 +140,7 @@ public sealed partial class APIRequest
             if (!IsSuccess(status))
             {
                 var reason = response.ReasonPhrase ?? "";
+                Failure = ByStatus(status);
                 deliver(() => onDownloadCompleteCallback?.Invoke(this, false, status, "Finished Error " + reason));
                 return;
             }
@@ -162,6 +166,7 @@ public sealed partial class APIRequest
             if (!whole)
             {
                 Discard();
+                Failure = RequestFailure.Cut;
                 var arrived = $"DownloadFile {address}: {written} bytes arrived, " + (announced is { } told ? told + " were announced" : "with no length and no matching hash");
                 deliver(() =>
                 {
@@ -182,6 +187,12 @@ public sealed partial class APIRequest
         {
             Discard();
             var stalled = stall.IsCancellationRequested && !token.IsCancellationRequested;
+            Failure = cancelled ? RequestFailure.Aborted
+                : stalled ? RequestFailure.Stalled
+                : exception is AnswerTooLargeException ? RequestFailure.TooLarge
+                : writeFailure is { } onDisk ? onDisk
+                : status > 0 ? RequestFailure.Cut
+                : RequestFailure.Unreachable;
             var text = cancelled ? nameof(RequestState.Aborted)
                 : stalled ? nameof(RequestState.TimedOut)
                 : nameof(RequestState.Error) + ":" + exception.Message;
@@ -212,8 +223,18 @@ public sealed partial class APIRequest
                 return written;
             if (written + filled > AnswerLimits.MediaBytes)
                 throw new AnswerTooLargeException(AnswerLimits.MediaBytes);
-            await using (var file = new FileStream(downloadSavePath, FileMode.Append, FileAccess.Write))
+            try
+            {
+                await using var file = new FileStream(downloadSavePath, FileMode.Append, FileAccess.Write);
                 await file.WriteAsync(fragment.AsMemory(0, filled), stall.Token);
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                // The app's own disk failed, not the network: the learner is told which.
+                writeFailure = FailureText.OfWrite(exception);
+                throw;
+            }
+
             written += filled;
             var soFar = (int)Math.Min(written, int.MaxValue);
             deliver(() =>

@@ -33,6 +33,7 @@ public sealed partial class APIRequest
     private const string UploadFileName = "avatar.jpg";
     private const string UploadType = "image/jpeg";
     private const int NotModified = 304;
+    private const int FirstServerError = 500;
 
     private static readonly string[] MethodNames = ["Get", "Head", "Post", "Put", "Delete", "Patch"];
 
@@ -48,6 +49,7 @@ public sealed partial class APIRequest
     private CancellationTokenSource? exchange;
     private bool cancelled;
     private bool hideQuery;
+    private bool outlivesModule;
 
     // Counts engine unloads: an answer that arrives after one belongs to a module that is gone, and is dropped.
     private static int generation;
@@ -84,6 +86,9 @@ public sealed partial class APIRequest
     /// <summary>The HTTP status of the last answer; 0 while none arrived.</summary>
     public int StatusCode { get; private set; }
 
+    /// <summary>Why the last exchange failed; <see cref="RequestFailure.None"/> while it has not.</summary>
+    public RequestFailure Failure { get; private set; }
+
     public static string getAPIBaseUrl() => kAPIBaseUrl;
 
     public static string getAPIBaseUrlV1() => kAPIBaseUrlV1;
@@ -117,6 +122,16 @@ public sealed partial class APIRequest
         return this;
     }
 
+    /// <summary>
+    /// Delivers this request's answer even after an engine unload: for a sender that belongs to the app rather than to
+    /// one opening of the module, such as the outbox of reports that must arrive once.
+    /// </summary>
+    public APIRequest OutlivesModule()
+    {
+        outlivesModule = true;
+        return this;
+    }
+
     /// <summary>Keeps this request's query (a credential) out of its log lines and failure record.</summary>
     public APIRequest HideQueryInLog()
     {
@@ -138,6 +153,7 @@ public sealed partial class APIRequest
         if (problem is null && !NetworkReachability.Reaches(address))
         {
             Log.Info($"[{Shown(address)}] NetworkReachability NotReachable ");
+            Failure = RequestFailure.Unreachable;
             callback?.Invoke(this, false, NotReachableText);
             return this;
         }
@@ -208,6 +224,7 @@ public sealed partial class APIRequest
         var problem = AddressProblem(address, relative);
         if (problem is null && !NetworkReachability.Reaches(address))
         {
+            Failure = RequestFailure.Unreachable;
             callback?.Invoke(this, false, NotReachableText);
             return this;
         }
@@ -262,6 +279,7 @@ public sealed partial class APIRequest
     /// <summary>Ends an exchange that never started as a transport error, on the next frame, like any other answer.</summary>
     private void FailLater(string text)
     {
+        Failure = text == NoServerText ? RequestFailure.NoServer : RequestFailure.Unreachable;
         var deliver = Deliverer();
         deliver(() => OnRequestFinished(RequestState.Error, 0, text));
     }
@@ -279,6 +297,8 @@ public sealed partial class APIRequest
     };
 
     private static bool IsSuccess(int status) => status is >= 200 and <= 299 or NotModified;
+
+    private static RequestFailure ByStatus(int status) => status >= FirstServerError ? RequestFailure.ServerError : RequestFailure.Refused;
 
     private static void SetHeader(HttpRequestMessage message, string name, string value)
     {
@@ -343,7 +363,7 @@ public sealed partial class APIRequest
             }
             catch (Exception exception)
             {
-                (state, text) = Failure(exception, timeOut.IsCancellationRequested);
+                (state, text) = Failed(exception, timeOut.IsCancellationRequested);
             }
             finally
             {
@@ -364,11 +384,13 @@ public sealed partial class APIRequest
         });
     }
 
-    /// <summary>Hands an outcome to the main thread, unless the module was unloaded meanwhile.</summary>
-    private static Action<Action> Deliverer()
+    /// <summary>Hands an outcome to the main thread, unless the module was unloaded meanwhile and the request is the module's.</summary>
+    private Action<Action> Deliverer()
     {
         var started = Volatile.Read(ref generation);
         ModuleState.Arm();
+        if (outlivesModule)
+            return outcome => Stage.MainThread.PostLasting(outcome);
         return outcome => Stage.MainThread.Post(() =>
         {
             if (Volatile.Read(ref generation) == started)
@@ -376,8 +398,12 @@ public sealed partial class APIRequest
         });
     }
 
-    private (RequestState State, string Text) Failure(Exception exception, bool timedOut)
+    private (RequestState State, string Text) Failed(Exception exception, bool timedOut)
     {
+        Failure = cancelled ? RequestFailure.Aborted
+            : exception is AnswerTooLargeException ? RequestFailure.TooLarge
+            : timedOut || exception is OperationCanceledException or HttpRequestException { InnerException: TimeoutException } ? RequestFailure.Stalled
+            : RequestFailure.Unreachable;
         if (cancelled)
             return (RequestState.Aborted, nameof(RequestState.Aborted));
         if (exception is AnswerTooLargeException)
@@ -393,6 +419,8 @@ public sealed partial class APIRequest
     {
         StatusCode = status;
         var success = state == RequestState.Finished && IsSuccess(status);
+        if (state == RequestState.Finished)
+            Failure = success ? RequestFailure.None : ByStatus(status);
         Log.Info(string.Format("APIResponse [{0}] {1} , data = {2}", state, Shown(url), AnswerLimits.ForLog(LogMask.DataToken(text))));
         if (success)
             CheckKickOut(text);

@@ -7,8 +7,8 @@ namespace Sorvani.Host;
 /// <summary>
 /// The one place that hosts the script environment: it creates it, supplies script files by module name, runs the
 /// main script, calls the scripts' timer each frame and collects their garbage now and then. This build's engine runs
-/// nothing, so the main script gives the standalone start no screen; the hook then hands over to the home screen of
-/// the host by name, so a standalone start lands where every other start does.
+/// nothing, so the main script gives the standalone start no screen; the hook then opens the home screen of the host
+/// by name over the main scene, so a standalone start lands where every other start does.
 /// </summary>
 public sealed class LuaManager : StageSingleton<LuaManager>
 {
@@ -60,8 +60,10 @@ public sealed class LuaManager : StageSingleton<LuaManager>
         var results = DoString(MainChunk);
         MainShown = results is { Length: > 0 };
         luaTimerUpdate = luaenv?.Global.GetTable("Timer")?.GetFunction("Update");
+        // The home screen goes on top of the main scene, which stays beneath it: its back key and its timed label
+        // keep working while the home screen shows.
         if (!MainShown && Scenes.IsRegistered(HomeScene))
-            TaviSceneManager.Instance.OpenScene(HomeScene);
+            Scenes.LoadAsync(HomeScene, additive: true);
     }
 
     public object[]? DoString(string str)

@@ -28,7 +28,12 @@ public sealed partial class TestScene : Component
 
     private float playedFor;
 
-    public static void Register() => Scenes.Register(SceneName, _ => Ui.Canvas(Template()));
+    /// <summary>Registers the scene, also under the name the developer panel's pass test opens.</summary>
+    public static void Register()
+    {
+        Scenes.Register(SceneName, _ => Ui.Canvas(Template()));
+        Scenes.Register(BLETest.PassScene, _ => Ui.Canvas(Template()));
+    }
 
     protected override void Awake()
     {

@@ -87,6 +87,8 @@ public sealed partial class BITPlayer
                         Play(false);
                     else if (resource.type == ResourceType.ResourceType_Tuner && resource.data is TunerData { guideType: 1 })
                         return;
+                    else if (NeedsButtonGuide())
+                        showButtonGuide(() => BranchPlay(false));
                     else
                         BranchPlay(false);
                 });
@@ -175,8 +177,21 @@ public sealed partial class BITPlayer
             LessonData.Instance.getCurrentLessonId(), pMode, passed);
         page.KeepClearOfBars(BarHeight, BarHeight);
         videoContentNode?.SetActive(false);
+        ShowStaveTools(resource.type, subType);
         return stavePraticeLayerObj;
     }
+
+    // A learner's play on the stave page can be filmed, and a stave that comes with its teacher video can give the video half the screen.
+    private void ShowStaveTools(ResourceType type, BITEventType subType)
+    {
+        var learner = subType == BITEventType.BITEventType_Play;
+        videoBuutonObj?.SetActive(learner);
+        expandButtonObj?.SetActive(learner && type is ResourceType.ResourceType_VideoStaveInternal or ResourceType.ResourceType_VideoStaveExternal);
+    }
+
+    // The first stave practice with these buttons shows what they do, once per installation, before it starts.
+    private bool NeedsButtonGuide() =>
+        _branchTimeLineType == 1 && videoBuutonObj is { ActiveSelf: true } && Preferences.GetInt(ButtonGuideKey) != 1;
 
     private StavePractice StavePage()
     {

@@ -39,7 +39,10 @@ public sealed partial class BITPlayer
         OnClick(speedButtonObj, OnSpeedButtonClick);
         OnClick(tunerButtonObj, OnTunerButtonClick);
         OnClick(blueButtonObj, OnBlueButtonClick);
+        OnClick(videoBuutonObj, OnVideoButtonClick);
+        OnClick(expandButtonObj, OnExpandButtonClick);
         OnClick(gotItObj, onGuideClick);
+        OnClick(Part("guideContentNode/GuideVeil"), onGuideClick);
         OnClick(gamePlayObj, onGamePlayClick);
         OnClick(gamePauseObj, onGamePauseClick);
         OnClick(Part("lastTimeView/goLastTime"), goLastPlayTime);
@@ -302,6 +305,16 @@ public sealed partial class BITPlayer
 
     public void OnBlueButtonClick() => doPause();
 
+    /// <summary>The camera over the stave practice: the practice pauses first, as a recording starts with a play.</summary>
+    public void OnVideoButtonClick()
+    {
+        doPause();
+        stavePractice?.OnVideoRecordButtonClick();
+    }
+
+    /// <summary>The teacher video of a stave practice between half the screen and the corner.</summary>
+    public void OnExpandButtonClick() => stavePractice?.OnExpandButtonClick();
+
     /// <summary>A horizontal drag across the video seeks; vertical drags are noted.</summary>
     private void handleTouch()
     {
@@ -454,7 +467,10 @@ public sealed partial class BITPlayer
         guideContentObj?.SetActive(false);
         SceneObjectPanelExtend.removeAllChildren(buttonObjectContainerObj);
         Preferences.SetInt(ButtonGuideKey, 1);
-        guideCallback?.Invoke();
+        Preferences.Save();
+        var then = guideCallback;
+        guideCallback = null;
+        then?.Invoke();
     }
 
     public void clearGuideFlag()

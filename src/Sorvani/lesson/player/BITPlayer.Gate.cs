@@ -202,7 +202,22 @@ public sealed partial class BITPlayer
 
         if (needPass)
             RecordPass(key, passStatus);
+        ShowBorrowedViews();
         Play(true);
+    }
+
+    // A practice can borrow a view the timeline shows (one staff view serves the plain staff and its practice) and
+    // switches it off when it closes; what the timeline shows at this time comes back before the lesson goes on.
+    private void ShowBorrowedViews()
+    {
+        if (objectContentNode == null)
+            return;
+        tables.Replay(getCurrentEventArr(), getCurrentResMap(), _curPlayTime);
+        foreach (var (type, view) in _bitResourceObjects.ToArray())
+        {
+            if (!view.isShowing() && tables.IsShown(type) && tables._resetObjectsActiveResources.GetValueOrDefault(type) is { } resource)
+                view.Show(objectContentNode, resource, BITShowMode.BITShowMode_Master);
+        }
     }
 
     private void RecordPass(int key, int passStatus)

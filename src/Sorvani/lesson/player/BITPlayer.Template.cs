@@ -67,9 +67,9 @@ public sealed partial class BITPlayer
             Ui.Icon("backButtonn", Icons.Back, Theme.White).At(Anchor.Left, SideMargin),
             Ui.Label("titleTextNode", TitleOnVideo).At(Anchor.Left, SideMargin + Theme.IconTarget + Theme.Gap),
             Ui.Row("tools", Theme.Gap,
-                Ui.Icon("expandButton", Icons.Plus, Theme.White).Hidden(),
+                Ui.Icon("expandButton", Sorvani.Practice.StaveIcons.Expand, Theme.White).Hidden(),
                 Ui.Icon("blueButton", Icons.Info, Theme.White).Hidden(),
-                Ui.Icon("videoButton", Icons.Share, Theme.White).Hidden(),
+                Ui.Icon("videoButton", Sorvani.Practice.StaveIcons.Camera, Theme.White).Hidden(),
                 Ui.Icon("tunerButton", Icons.TuningFork, Theme.White).Hidden()).At(Anchor.Right, -SideMargin));
 
         var dots = Ui.Box("EventNodeContent", DotTemplate(), SublineDotTemplate());

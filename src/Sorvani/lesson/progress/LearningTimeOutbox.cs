@@ -7,12 +7,18 @@ namespace Sorvani.Lesson;
 /// <summary>
 /// Learning-time reports that the course server has not answered yet. Each waits in the preferences until the server
 /// answers it, so that time played while the server is down, or before the app was killed, reaches it later: at the
-/// next report, and every half minute while any waits. Reports go one at a time, oldest first, each as its own user.
+/// next report, at the next start, and every half minute while any waits. Reports go one at a time, oldest first, each
+/// as its own user, and each carries an id of its own, so that one sent again after a kill is counted once.
+/// The queue belongs to the app, not to one opening of the module: leaving a lesson unloads the module and this
+/// component with it, and the answer to the report then in flight still arrives and takes it off the queue.
 /// </summary>
 public sealed class LearningTimeOutbox : StageSingleton<LearningTimeOutbox>
 {
     public const string PreferenceKey = "pending_learning_time";
     public const float RetrySeconds = 30;
+
+    /// <summary>Longer than any exchange may take: a report in flight for so long lost its answer.</summary>
+    private const float LostAfterSeconds = 90;
 
     /// <summary>A server gone for good must not grow the preferences without end; the oldest reports go first.</summary>
     private const int MostKept = 200;
@@ -24,14 +30,42 @@ public sealed class LearningTimeOutbox : StageSingleton<LearningTimeOutbox>
     private const string UidMember = "uid";
     private const string FieldsMember = "fields";
 
-    private JsonArray? pending;
-    private bool sending;
-    private float sinceTry;
+    /// <summary>The field that names one report; the course server counts a report it has seen once.</summary>
+    public const string ReportIdField = "report_id";
+
+    private static JsonArray? pending;
+    private static string? pendingFile;
+    private static bool sending;
+    private static float sinceTry;
 
     /// <summary>Reports not yet answered, of every user.</summary>
     public int Count => Pending.Count;
 
-    private JsonArray Pending => pending ??= Load();
+    /// <summary>A report is in flight.</summary>
+    public static bool Sending => sending;
+
+    // Read again when another preferences file is opened (another data folder), never otherwise.
+    private static JsonArray Pending
+    {
+        get
+        {
+            if (pending is null || pendingFile != Preferences.FilePath)
+            {
+                pending = Load();
+                pendingFile = Preferences.FilePath;
+                sending = false;
+            }
+
+            return pending;
+        }
+    }
+
+    /// <summary>At a start of the module: sends what an earlier opening or an earlier run left unanswered.</summary>
+    public static void Resume()
+    {
+        if (Pending.Count > 0)
+            Instance.Flush();
+    }
 
     /// <summary>Keeps the report of a GET to <paramref name="path"/> and sends whatever waits.</summary>
     public void Post(string path, Dictionary<string, string> fields)
@@ -39,6 +73,7 @@ public sealed class LearningTimeOutbox : StageSingleton<LearningTimeOutbox>
         var entry = new JsonObject { [PathMember] = path, [UidMember] = UserHelper.Instance.UID, [FieldsMember] = new JsonObject() };
         foreach (var (key, value) in fields)
             entry[FieldsMember]![key] = value;
+        entry[FieldsMember]![ReportIdField] = Guid.NewGuid().ToString("N");
         Pending.Add(entry);
         while (Pending.Count > MostKept)
             Pending.RemoveAt(0);
@@ -47,32 +82,45 @@ public sealed class LearningTimeOutbox : StageSingleton<LearningTimeOutbox>
     }
 
     /// <summary>Sends the oldest report of the user logged in now; each answer sends the next.</summary>
-    public void Flush()
+    public void Flush() => Send();
+
+    private static void Send()
     {
-        if (sending || Pending.FirstOrDefault(IsCurrentUsers) is not JsonObject entry)
+        var queue = Pending;
+        if (sending || queue.FirstOrDefault(IsCurrentUsers) is not JsonObject entry)
             return;
         sending = true;
         sinceTry = 0;
         var fields = entry[FieldsMember] is JsonObject stored
             ? stored.ToDictionary(pair => pair.Key, pair => Text(pair.Value) ?? "", StringComparer.Ordinal)
             : [];
-        APIRequest.Create("").Send(APIRequest.kHttpMethodGET, Text(entry[PathMember]) ?? "", fields, (request, _, _) =>
+        APIRequest.Create("").OutlivesModule().Send(APIRequest.kHttpMethodGET, Text(entry[PathMember]) ?? "", fields, (request, _, _) =>
         {
-            sending = false;
-            if (IsDestroyed || !ServerAnswered(request.StatusCode))
+            if (queue != pending)
                 return;
-            Pending.Remove(entry);
+            sending = false;
+            if (!ServerAnswered(request.StatusCode))
+            {
+                // The half-minute retry needs a component that ticks, also in a module opened after this report left.
+                _ = Instance;
+                return;
+            }
+
+            queue.Remove(entry);
             Store();
-            Flush();
+            Send();
         });
     }
 
     protected override void Update()
     {
-        if (sending || Pending.Count == 0)
+        if (Pending.Count == 0)
             return;
         sinceTry += Sorvani.Stage.Stage.Time.UnscaledDeltaTime;
-        if (sinceTry >= RetrySeconds)
+        // An answer queued for the main thread as the module unloaded is gone with the queue: sent again, it is counted once.
+        if (sending && sinceTry >= LostAfterSeconds)
+            sending = false;
+        if (!sending && sinceTry >= RetrySeconds)
             Flush();
     }
 
@@ -95,7 +143,7 @@ public sealed class LearningTimeOutbox : StageSingleton<LearningTimeOutbox>
         }
     }
 
-    private void Store()
+    private static void Store()
     {
         if (Pending.Count == 0)
             Preferences.DeleteKey(PreferenceKey);

@@ -36,7 +36,19 @@ public sealed partial class NSTestScene : Component
     {
         var data = StavePracticeData.Instance;
         var practice = nsPractice!;
-        practice.initData(data.viz_url, data.mp3_url2, "", false, false);
+        OnClick(BackPath, () => TaviSceneManager.Instance.BackScene());
+        try
+        {
+            practice.initData(data.viz_url, data.mp3_url2, "", false, false);
+        }
+        catch (IOException failure)
+        {
+            // Nothing to play: say so and leave only the way back.
+            Log.Error("the score cannot be read: " + failure.Message);
+            Tipsmanager.Instance.ShowTips(TipType.none, null, StavePractice.UnreadableScoreToast);
+            return;
+        }
+
         practice.resetShowStyle(NumberedScorePractice.NSShowStyle.MusicScore);
         nsLayer!.CombineTrack(1);
         nsLayer.enableSelectBeat = true;
@@ -44,7 +56,6 @@ public sealed partial class NSTestScene : Component
         OnClick(PlayPath, practice.BranchPlay);
         OnClick(PausePath, practice.BranchPause);
         OnClick(ResetPath, practice.Reset);
-        OnClick(BackPath, () => TaviSceneManager.Instance.BackScene());
     }
 
     /// <summary>Shows the track the field names alone; a text that is no track number does nothing.</summary>

@@ -111,6 +111,7 @@ public sealed partial class MusicalNotationBIT : Component, IBITResourceStaveObj
         var wasActive = SceneObject.ActiveSelf;
         SceneObject.Node.SetParent(parent.Node, false);
         SceneObject.SetActive(true);
+        TakeStaffBack();
         if (_curBITResource != null && _curBITResource.id == bitResource.id)
         {
             if (!wasActive)
@@ -134,6 +135,20 @@ public sealed partial class MusicalNotationBIT : Component, IBITResourceStaveObj
     }
 
     public void ShowEvent(SceneObject parent, BITResource bitResource, BITShowMode mode, BITEvent showEvent) => Show(parent, bitResource, mode);
+
+    // A practice page borrows the staff into its own node and switches it off when left; the timeline takes it back.
+    // The timeline is never a demonstration, so the end of its play never moves a practice on.
+    private void TakeStaffBack()
+    {
+        if (branchPage != null && branchPage.SceneObject.ActiveSelf)
+            branchPage.SceneObject.SetActive(false);
+        isTeacherPlayMode = false;
+        Layer.isTeacherPlayMode = false;
+        if (staffNode == null)
+            return;
+        Layer.SceneObject.Node.SetParent(staffNode.Node, false);
+        Layer.SceneObject.SetActive(true);
+    }
 
     /// <summary>Hidden, the staff stops and stops listening, so a later view's play is not judged here.</summary>
     public void Hidden()

@@ -14,7 +14,7 @@ public sealed partial class StavePractice
 {
     public const string NoCameraToast = "没有找到摄像头，将不录制视频";
     public const string VideoRecordFolder = "/VideoRecord/";
-    public const string AudioRecordFolder = "/AudioRecord/";
+    public const string AudioRecordFolder = "/" + com.halvorn.Audio.CutTakes.Folder + "/";
 
     private const float DotBlinkSeconds = 1;
     private static readonly Vector2 PreviewSize = new(355, 200);

@@ -218,8 +218,13 @@ public sealed partial class StavePractice
             PostChallengeResult(grade);
         else
             PostLibraryResult(grade);
-        collectPlayData();
+        if (SendsStatistics())
+            collectPlayData();
     }
+
+    // The staff scene counts a play only for a score of the library: not a homework's, not one without a score id.
+    private bool SendsStatistics() =>
+        !staffTexts || inBranchTimeline || (!inClassPractice && !string.IsNullOrEmpty(StavePracticeData.Instance.scoreId));
 
     private void PostLessonResult(PlayGrade grade)
     {
@@ -263,9 +268,10 @@ public sealed partial class StavePractice
         }
         if (practiceMode is 1 or 2)
         {
+            // A host that builds no request posts nothing; the learner still sees the result and can go on.
             if (resultCallback is null)
             {
-                Tipsmanager.Instance.HideTips();
+                ShowPanelSoon();
                 return;
             }
 
@@ -307,7 +313,7 @@ public sealed partial class StavePractice
             ["lesson_id"] = sceneLesson,
         };
         APIRequest.Create().SetTimeOut(HomeworkTimeOut)
-            .Send(APIRequest.kHttpMethodGET, "students/play_score/" + practiceId, parameters, postGameScoreCallback);
+            .Send(APIRequest.kHttpMethodGET, "students/play_score/" + Uri.EscapeDataString(practiceId), parameters, postGameScoreCallback);
     }
 
     private void PostChallengeResult(PlayGrade grade)

@@ -19,6 +19,7 @@ public sealed partial class StavePractice
     internal static SceneObject Template()
     {
         var top = TitleBar(
+            Choice("verticalModeButton", "竖屏").Hidden(),
             Choice("modeChangeButton", "模式"),
             Choice("cycleButton", "循环").With<AlphaGroup>(_ => { }),
             Choice("moreButton", "设置"),

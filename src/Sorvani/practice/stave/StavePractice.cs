@@ -94,6 +94,7 @@ public sealed partial class StavePractice : Component
         FindTrackParts();
         FindVideo();
         FindRecording();
+        FindVerticalButton();
         videoRecordButton?.SetActive(false);
         ShowPreview(false);
         ReadSceneParameters();
@@ -105,6 +106,7 @@ public sealed partial class StavePractice : Component
         WireButtons();
         if (!inBranchTimeline)
             BuildStave();
+        OfferVerticalView();
     }
 
     protected override void OnDestroy()
@@ -244,6 +246,7 @@ public sealed partial class StavePractice : Component
     {
         if (stave is null)
             return;
+        HideVerticalView();
         if (isGameOver)
         {
             Reset();

@@ -11,25 +11,28 @@ public sealed class LongNoteTests : IDisposable
 
     public void Dispose() => run?.Dispose();
 
-    private ChallengeAudioeGameManager Open(int seconds, int minimum)
+    private ChallengeAudioeGameManager Open(int seconds, int minimum, int bridged = 1)
     {
-        run = SingingGameRun.Open(LittleGameBase.ChallengeAudioGameId, SingingRecords.LongNote(seconds, minimum));
+        run = SingingGameRun.Open(LittleGameBase.ChallengeAudioGameId, SingingRecords.LongNote(seconds, minimum, bridged));
         var game = (ChallengeAudioeGameManager)run.Game;
         run.Play();
         run.RunUntil(() => game.isPlay, "the countdown's end", 5);
         return game;
     }
 
-    [Fact]
-    public void A_hold_of_twelve_seconds_is_told_as_such_and_graded()
+    // The silence a game bridges after the hold (one reading here, three in the sample homework) is not held time.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void A_hold_of_twelve_seconds_is_told_as_such_and_graded(int bridged)
     {
-        var game = Open(seconds: 16, minimum: 30);
+        var game = Open(seconds: 16, minimum: 30, bridged);
         run!.Microphone.Sing(SungMelody.Hold(50, 12.0));
         run.RunUntil(() => TestApp.Shown("OverPanel/Challenge") is not null, "the result", 20);
         var told = TestApp.Shown("OverPanel/Challenge/Text/DataText")!.GetComponent<Text>()!.Content;
         Assert.StartsWith("最长保持了：", told);
         var seconds = float.Parse(told["最长保持了：".Length..^1], System.Globalization.CultureInfo.InvariantCulture);
-        Assert.InRange(seconds, 11.8, 12.2);
+        Assert.InRange(seconds, 11.9, 12.1);
         Assert.Equal(2, game.challengeOverMgr!.grade);
         Assert.InRange(game.challengeOverMgr.surpassed, 70, 79);
         Assert.Null(TestApp.Shown("OverBtn"));

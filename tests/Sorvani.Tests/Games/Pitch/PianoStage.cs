@@ -94,6 +94,8 @@ internal sealed class PianoStage : IDisposable
 
         public int timer { get; set; } = 30;
 
+        public bool IsBridging => false;
+
         public void Sing(float fre, bool draw = true) => OnFreEvent?.Invoke(fre, draw);
     }
 }

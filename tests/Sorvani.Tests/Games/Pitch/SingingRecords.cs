@@ -10,8 +10,8 @@ public static class SingingRecords
     public static string FreeSinging(int seconds) =>
         Game($$"""{"speed":120,"startWhiteId":13,"whiteNum":14,"lerpSpeed":20,"jumpPoint":1,"delayPoint":2,"gameTime":{{seconds}},"tuneType":0,"countDownMp3":"","bgMp3":"","codeImg":""}""");
 
-    public static string LongNote(int seconds, int minimum) =>
-        Game($$"""{"speed":120,"startWhiteId":13,"whiteNum":14,"lerpSpeed":20,"jumpPoint":1,"delayPoint":1,"gameTime":{{seconds}},"minChallengeTime":{{minimum}},"countDownMp3":"","bgMp3":"","codeImg":"","appraiseAudioUrlArr":[]}""");
+    public static string LongNote(int seconds, int minimum, int bridged = 1) =>
+        Game($$"""{"speed":120,"startWhiteId":13,"whiteNum":14,"lerpSpeed":20,"jumpPoint":1,"delayPoint":{{bridged}},"gameTime":{{seconds}},"minChallengeTime":{{minimum}},"countDownMp3":"","bgMp3":"","codeImg":"","appraiseAudioUrlArr":[]}""");
 
     public static string SingAfterTeacher(int pitch, int singTime, int findTime, int groups = 1) =>
         Game($$"""

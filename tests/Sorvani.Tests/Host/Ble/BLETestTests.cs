@@ -112,6 +112,39 @@ public sealed class BLETestTests : IDisposable
         Assert.Equal(GuitarItemData.ConnectedState, view.GuitarData!.conectState);
     }
 
+    [Fact]
+    public void An_item_shows_its_outline_until_it_connects_and_then_a_filled_background()
+    {
+        var item = Templates.Instantiate(GuitarItemData.ItemTemplate, app.Find("Title").Node.Parent)!;
+        item.SetActive(true);
+        var view = item.GetComponent<BlueGuitarItem>()!;
+
+        view.Refresh(new GuitarItemData("Halvorn-Ukulele"));
+        var outline = view.stateImage!.Sprite;
+        view.Connecting();
+
+        Assert.NotNull(outline);
+        Assert.NotNull(view.stateImage.Sprite);
+        Assert.NotSame(outline, view.stateImage.Sprite);
+    }
+
+    [Fact]
+    public void The_pass_test_opens_its_scene_and_back_from_the_first_scene_leaves_the_module()
+    {
+        var unloads = 0;
+        app.Host.Unloaded += () => unloads++;
+
+        app.Click("Settings/EngineRow/PassCourse");
+        app.RunUntil(() => Scenes.Active.Name == BLETest.PassScene, "the pass test");
+        TaviSceneManager.Instance.BackScene();
+        app.RunUntil(() => Scenes.Active.Name == BLETest.SceneName, "the panel again");
+        Assert.Equal(0, unloads);
+
+        app.Click("BackButton");
+        app.RunUntil(() => unloads == 1, "the module to unload");
+        Assert.Empty(app.Exceptions);
+    }
+
     private static int[] Lit(byte[] frame) =>
         [.. Enumerable.Range(1, LedFrame.LedCount).Where(led => (frame[LedFrame.BitmapOffset + (led - 1) / 8] & (1 << ((led - 1) % 8))) != 0)];
 }

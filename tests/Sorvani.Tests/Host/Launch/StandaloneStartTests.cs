@@ -33,6 +33,71 @@ public sealed class StandaloneStartTests : IDisposable
     }
 
     [Fact]
+    public void On_the_launcher_of_a_standalone_start_the_server_line_goes_and_a_second_back_within_two_seconds_quits()
+    {
+        using var app = TestApp.OpenScene(AppLaunchScene.SceneName);
+        app.RunUntil(() => Scenes.Active.Name == LuaManager.HomeScene, "the launcher");
+        var main = SceneObject.FindObjectOfType<MainUIScene>()!;
+        app.RunUntil(() => !main.testServerText!.SceneObject.ActiveSelf, "the server line to go");
+
+        app.Press(Key.Escape);
+        app.RunFrames(1);
+        Assert.Equal(MainUIScene.QuitToast, SceneObject.FindObjectOfType<ToastPanel>()?.contentText?.Content);
+        Assert.False(app.Services.QuitRequested);
+        app.RunFor(2.5);
+        app.Press(Key.Escape);
+        app.RunFrames(1);
+        Assert.False(app.Services.QuitRequested);
+        app.RunFor(1);
+        app.Press(Key.Escape);
+        app.RunFrames(1);
+
+        Assert.True(app.Services.QuitRequested);
+        Assert.Equal(LuaManager.HomeScene, Scenes.Active.Name);
+    }
+
+    [Fact]
+    public void Back_from_the_launcher_to_the_main_scene_gives_the_screen_the_window_s_full_width_again()
+    {
+        using var app = TestApp.OpenScene(AppLaunchScene.SceneName);
+        app.RunUntil(() => Scenes.Active.Name == LuaManager.HomeScene, "the launcher");
+        var (wide, high, facing) = (ScreenResolution.allScreenWidth, ScreenResolution.allScreenHeight, ScreenResolution.curOrientation);
+        try
+        {
+            (ScreenResolution.allScreenWidth, ScreenResolution.allScreenHeight) = (1560, ScreenResolution.DesignShort);
+            ScreenResolution.curOrientation = ScreenOrientation.LandscapeLeft;
+            ScreenResolution.SetAppropriateResolution(0);
+
+            TaviSceneManager.Instance.BackScene();
+
+            Assert.Equal(MainUIScene.SceneName, Scenes.Active.Name);
+            Assert.Equal((1560, ScreenResolution.DesignShort), (ScreenResolution.width, ScreenResolution.height));
+            app.RunUntil(() => Sorvani.Stage.Stage.Screen.Width == 1560, "the screen to take the full width");
+        }
+        finally
+        {
+            (ScreenResolution.allScreenWidth, ScreenResolution.allScreenHeight, ScreenResolution.curOrientation) = (wide, high, facing);
+        }
+    }
+
+    [Fact]
+    public void A_screen_opened_from_the_launcher_of_a_standalone_start_keeps_its_back_key_to_itself()
+    {
+        using var app = TestApp.OpenScene(AppLaunchScene.SceneName);
+        app.RunUntil(() => Scenes.Active.Name == LuaManager.HomeScene, "the launcher");
+        TaviSceneManager.Instance.Open(KitGallery.SceneName, "");
+        app.RunUntil(() => Scenes.Active.Name == KitGallery.SceneName, "the screen over the launcher");
+
+        app.Press(Key.Escape);
+        app.RunFrames(1);
+        app.Press(Key.Escape);
+        app.RunFrames(1);
+
+        Assert.False(app.Services.QuitRequested);
+        Assert.NotEqual(MainUIScene.QuitToast, SceneObject.FindObjectOfType<ToastPanel>()?.contentText?.Content);
+    }
+
+    [Fact]
     public void Without_network_the_splash_says_so_and_loads_once_the_network_is_back()
     {
         NetworkReachability.Interfaces = () => [];

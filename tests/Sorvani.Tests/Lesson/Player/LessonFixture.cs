@@ -96,6 +96,7 @@ public sealed class LessonFixture : IDisposable
     {
         Preferences.Open(Path.Combine(Folder, Preferences.FileName));
         Preferences.SetInt(BITPlayer.GestureGuideKey, 1);
+        Preferences.SetInt(BITPlayer.ButtonGuideKey, 1);
         Preferences.Save();
     }
 

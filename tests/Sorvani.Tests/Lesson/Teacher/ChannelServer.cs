@@ -15,7 +15,7 @@ internal sealed class ChannelServer : IAsyncDisposable
 
     public string Address { get; private set; } = "";
 
-    public async Task Start(int port = 0)
+    public async Task Start(int port = 0, int connections = 512, double loginSeconds = 10)
     {
         Directory.CreateDirectory(Path.Combine(root, "course"));
         Server = await CourseServerHost.StartAsync(new CourseServerOptions
@@ -28,6 +28,8 @@ internal sealed class ChannelServer : IAsyncDisposable
             RenderRecordings = false,
             Users = new Dictionary<long, string> { [Teacher] = TeacherToken, [OtherTeacher] = OtherToken },
             Teachers = new HashSet<long> { Teacher, OtherTeacher },
+            ChannelConnections = connections,
+            ChannelLoginDeadline = TimeSpan.FromSeconds(loginSeconds),
         });
         Address = Server.Address;
     }

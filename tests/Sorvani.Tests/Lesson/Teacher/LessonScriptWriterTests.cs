@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using CsCheck;
 using Sorvani.Lesson;
 
@@ -158,6 +159,30 @@ public sealed class LessonScriptWriterTests : IDisposable
             Assert.Equal(resource.type, read[resource.id].type);
             Assert.Equal(Json(Normal(resource.data)), Json(Normal(read[resource.id].data)));
         }
+    }
+
+    [Fact]
+    public void A_written_chord_carries_its_barres_under_the_chord_keys()
+    {
+        var chord = new ChordInfor
+        {
+            name = "F",
+            baseFret = 1,
+            fretArr = [1, 1, 2, 3, 3, 1],
+            fingerArr = [1, 1, 2, 4, 3, 1],
+            barreNum = 1,
+            barreFretArr = [1],
+            barreStartArr = [0],
+            barreEndArr = [5],
+        };
+        BITResource[] used = [new() { id = 1, name = "和弦", type = ResourceType.ResourceType_Chord, data = new ChordGroupData { chordInforArr = [chord] } }];
+
+        var written = JsonNode.Parse(LessonScriptWriter.getCurrentJson([], used))!["resources"]![0]!["data"]!["chordInforArr"]![0]!.AsObject();
+        Assert.Equal(["name", "baseFret", "fretArr", "fingerArr", "barreNum", "barreFretArr", "barreStartArr", "barreEndArr", "capo", "addKey"],
+            written.Select(entry => entry.Key));
+        Assert.Equal(1, (int)written["barreNum"]!);
+        Assert.Equal("[1]|[0]|[5]", string.Join('|', written["barreFretArr"]!.ToJsonString(), written["barreStartArr"]!.ToJsonString(),
+            written["barreEndArr"]!.ToJsonString()));
     }
 
     // The parser reads absent arrays as empty ones, as the writer writes them.

@@ -110,6 +110,86 @@ public sealed class LiveChannelTests
     }
 
     [Fact]
+    public async Task A_channel_s_owner_who_leaves_frees_it_for_the_next_teacher()
+    {
+        await using var service = new ChannelServer();
+        await service.Start();
+        var (teacher, _) = await service.Listen(ChannelServer.Teacher, ChannelServer.TeacherToken);
+        var (other, otherHears) = await service.Listen(ChannelServer.OtherTeacher, ChannelServer.OtherToken);
+        using var c = other;
+        var (guest, guestHears) = await service.Listen(ChannelServer.Guest, ChannelServer.GuestToken);
+        using var g = guest;
+        other.sendChannelMessage(TeacherChannel.DefaultChannel, "too early");
+        await Until(() => otherHears.Refusals.Count == 1, "the refusal while the owner is there");
+
+        teacher.Dispose();
+        await Until(() => guestHears.Members.Contains("-" + ChannelServer.Teacher), "the owner to leave");
+        other.sendChannelMessage(TeacherChannel.DefaultChannel, "from the next teacher");
+        await Until(() => otherHears.Confirmed == 1, "the next teacher's message");
+        await Until(() => guestHears.Heard.Count == 1, "the next teacher heard");
+        Assert.Equal(["from the next teacher"], guestHears.Heard);
+    }
+
+    [Fact]
+    public async Task A_console_whose_messages_are_refused_tells_its_teacher_once()
+    {
+        await using var service = new ChannelServer();
+        await service.Start();
+        var (owner, _) = await service.Listen(ChannelServer.Teacher, ChannelServer.TeacherToken);
+        using var o = owner;
+        using var console = service.Console(ChannelServer.OtherTeacher, ChannelServer.OtherToken);
+        var told = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        console.tell = told.Enqueue;
+        console.loginMessaging();
+        for (var i = 0; i < 3; i++)
+            console.sendChannelMessage(Recorded(i));
+
+        await Until(() => console.client!.Queued == 0, "every message answered");
+        Assert.Equal([ChannelHub.NotOwner], told);
+    }
+
+    [Fact]
+    public async Task Connections_that_never_log_in_are_closed_and_the_cap_turns_more_away()
+    {
+        await using var service = new ChannelServer();
+        await service.Start(connections: 2, loginSeconds: 1);
+        var address = new Uri(service.Address.Replace("http", "ws", StringComparison.Ordinal) + ChannelClient.ServicePath);
+        using var first = new System.Net.WebSockets.ClientWebSocket();
+        using var second = new System.Net.WebSockets.ClientWebSocket();
+        using var third = new System.Net.WebSockets.ClientWebSocket();
+        await first.ConnectAsync(address, CancellationToken.None);
+        await second.ConnectAsync(address, CancellationToken.None);
+        await Until(() => Hub(service).Connections == 2, "both silent connections served");
+        await third.ConnectAsync(address, CancellationToken.None);
+
+        var refused = await Closing(third);
+        Assert.Equal(ChannelHub.Busy, refused);
+        // The silent ones are closed once their time to log in is over; then a learner logs in again.
+        await Closing(first);
+        await Closing(second);
+        await Until(() => Hub(service).Connections == 0, "the silent connections closed");
+        var (learner, _) = await service.Listen(ChannelServer.Guest, ChannelServer.GuestToken);
+        learner.Dispose();
+    }
+
+    private static ChannelHub Hub(ChannelServer service) => service.Server!.Channels;
+
+    // The connection's end as the client sees it: the close reason, or empty when it was cut.
+    private static async Task<string> Closing(System.Net.WebSockets.ClientWebSocket socket)
+    {
+        var buffer = new byte[256];
+        try
+        {
+            var result = await socket.ReceiveAsync(buffer, CancellationToken.None).WaitAsync(Patience);
+            return result.MessageType == System.Net.WebSockets.WebSocketMessageType.Close ? socket.CloseStatusDescription ?? "" : "not closed";
+        }
+        catch (System.Net.WebSockets.WebSocketException)
+        {
+            return "";
+        }
+    }
+
+    [Fact]
     public async Task A_service_that_is_not_there_is_reported_once_and_nothing_throws()
     {
         var listener = new ChannelListener();

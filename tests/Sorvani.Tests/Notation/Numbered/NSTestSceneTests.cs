@@ -14,10 +14,10 @@ public sealed class NSTestSceneTests : IDisposable
 
     public void Dispose() => app.Dispose();
 
-    private NSTestScene Open()
+    private NSTestScene Open(string? score = null)
     {
         var data = StavePracticeData.Instance;
-        data.viz_url = NumberedScore.Write(Path.Combine(DataFolders.Current.Temporary, "numbered-test-scene"), twoParts: true);
+        data.viz_url = score ?? NumberedScore.Write(Path.Combine(DataFolders.Current.Temporary, "numbered-test-scene"), twoParts: true);
         data.mp3_url2 = "";
         TaviSceneManager.Instance.Open(NSTestScene.SceneName, new Dictionary<string, string>(), null);
         app.RunUntilShown(NSTestScene.SceneObjectName);
@@ -105,5 +105,20 @@ public sealed class NSTestSceneTests : IDisposable
         app.ClickAt(Centre(layer.BeatNodeOf(0, above)!));
         Assert.Equal((-1, -1), (layer.selectedTrackIndex, layer.selectedBeatIndex));
         Assert.Null(SceneObject.Find("selectedNode"));
+    }
+
+    [Fact]
+    public void A_score_with_no_readable_track_is_refused_with_the_way_back_open()
+    {
+        var folder = Path.Combine(DataFolders.Current.Temporary, "numbered-test-unreadable");
+        Directory.CreateDirectory(folder);
+        var broken = Path.Combine(folder, "broken.viz");
+        File.WriteAllText(broken, "<score-partwise><part-list></part-list></score-partwise>");
+
+        Open(broken);
+        Assert.Empty(app.Exceptions);
+        Assert.Equal(StavePractice.UnreadableScoreToast, SceneObject.FindObjectOfType<ToastPanel>()!.contentText!.Content);
+        app.Click(Bar + "backButton");
+        app.RunUntil(() => SceneObject.Find(NSTestScene.SceneObjectName) is null, "the way back");
     }
 }

@@ -32,6 +32,8 @@ public abstract partial class TimedSingingGame : SingingGame, ITimedSingingGame
 
     int ITimedSingingGame.timer => timer;
 
+    bool ITimedSingingGame.IsBridging => curDelayNum > 0;
+
     /// <summary>Stops the line manager's held-time counter at the game's end.</summary>
     protected abstract void StopHeldTime();
 
@@ -120,6 +122,7 @@ public abstract partial class TimedSingingGame : SingingGame, ITimedSingingGame
             if (oldFre == NoRun)
             {
                 Log.Info("<Color=green>第一音</Color>");
+                curDelayNum = 0;
                 curFre = oldFre = fre;
                 Publish(fre, draw);
                 return;

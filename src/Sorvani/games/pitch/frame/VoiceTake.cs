@@ -12,7 +12,7 @@ namespace Sorvani.Games.Pitch;
 /// </summary>
 public sealed class VoiceTake
 {
-    private const string AudioRecordFolder = "/AudioRecord/";
+    private const string AudioRecordFolder = "/" + com.halvorn.Audio.CutTakes.Folder + "/";
 
     // The engine calls the handler through a pointer from its encoding worker, so the delegate lives for the process.
     private static readonly AudioRecorderSuccessCallback EncodeHandler = Mp3EncodeSuccess;

@@ -13,7 +13,7 @@ public sealed class ChallengeLineMgr : HeldLineMgr
 
     public override void StopUpdateTime()
     {
-        curMaxTime = MathF.Max(curMaxTime, audioTime);
+        curMaxTime = MathF.Max(curMaxTime, HeldTime);
         base.StopUpdateTime();
     }
 

@@ -27,8 +27,14 @@ public abstract class HeldLineMgr : MyLineBase
     public int id;
     public string endCapName = "";
 
+    // The held time at the last reading that was sung: a stretch that ends in a bridged silence was held only until then.
+    private float lastSung;
+
     /// <summary>Seconds of the stretch held now (the frame's held-time counter).</summary>
     public float CurTime => audioTime;
+
+    /// <summary>Seconds from the stretch's first sung reading to its last: a bridged silence counts only once the singing comes back.</summary>
+    public float HeldTime => lastSung;
 
     /// <summary>One reading: silence ends the stretch; a voiced one starts a segment when needed and draws its point.</summary>
     public virtual void HandleFre(float fre, bool isDraw)
@@ -62,6 +68,8 @@ public abstract class HeldLineMgr : MyLineBase
             StartUpdateTime();
         }
 
+        if (!game.IsBridging)
+            lastSung = audioTime;
         lastFre = fre;
     }
 
@@ -83,6 +91,7 @@ public abstract class HeldLineMgr : MyLineBase
 
     public virtual void StopUpdateTime()
     {
+        lastSung = 0;
         audioTime = 0;
         updateTime = false;
     }

@@ -8,4 +8,7 @@ public interface ITimedSingingGame : ISingingGame
 
     /// <summary>The game's length in seconds.</summary>
     int timer { get; }
+
+    /// <summary>Whether the last reading was silence bridged with the last sung value.</summary>
+    bool IsBridging { get; }
 }

@@ -189,6 +189,7 @@ public sealed partial class DrumDjembeLayer : Component
         trackNum = musicScore.trackNum;
         totalTime = musicScore.totalTime;
         addAudioTrackName(backAudioPath);
+        initMIDIPlayer();
         spreadMusicScore(0);
         selectContentNode?.SetActive(false);
         var play = PlayData.Instance;
@@ -361,13 +362,14 @@ public sealed partial class DrumDjembeLayer : Component
         ScoreTracks.Take(this);
         isGameOver = false;
         isRun = true;
+        _playMIDI();
         _playBG();
     }
 
     public void Pause()
     {
         isRun = false;
-        Sorvani.Engines.Midi.MidiPlayer.stop();
+        _stopMIDI();
         if (hasBackAudioFile && ScoreTracks.Owner == this)
             AudioProcess.stopAllTracks();
     }

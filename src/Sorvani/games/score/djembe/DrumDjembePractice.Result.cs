@@ -22,9 +22,10 @@ public sealed partial class DrumDjembePractice
     public PlayGrade LastGrade { get; private set; }
 
     /// <summary>
-    /// The end of the score: a teacher's play passes and hands on; a learner's play in a lesson is graded, counted
-    /// against the rule and posted to the lesson; outside one it is posted for the homework or library score the scene
-    /// was opened for. A play with none judged is an "F" with 0. Then the result panel opens.
+    /// The end of the score: a play of the lesson's timeline only ends; a teacher's play passes and hands on; a
+    /// learner's play in a lesson is graded, counted against the rule and posted to the lesson; outside one it is
+    /// posted for the homework or library score the scene was opened for. A play with none judged is an "F" with 0.
+    /// Then the result panel opens.
     /// </summary>
     private void OnLayerGameOver(GameScore gameScore)
     {
@@ -32,6 +33,9 @@ public sealed partial class DrumDjembePractice
         videoPlayer?.Pause();
         onGameOver?.Invoke();
         endCallback?.Invoke(this);
+        // The lesson's own play of the stave, on its timeline or in the console, is the teacher's: nobody is graded.
+        if (showStyle is NSShowStyle.MasterTimeLine or NSShowStyle.Editor)
+            return;
         if (isTeacherPlayMode && inBranchTimeline)
         {
             practicePassed = true;

@@ -199,7 +199,7 @@ public sealed partial class DrumGameManager
                 list.Clear();
         }
 
-        createIndex = collisionIndex = CreatelyricsIndex = 0;
+        ResetIndex();
         beatWindow = lyricsWindow = (0, -1);
         judged.Clear();
         if (isRun || isTimer == 1)
@@ -284,4 +284,6 @@ public sealed partial class DrumGameManager
         AudioProcess.setPlayType(on);
         AudioProcess.enableES(on);
     }
+
+    public void ResetIndex() => createIndex = collisionIndex = CreatelyricsIndex = 0;
 }

@@ -84,7 +84,7 @@ public sealed partial class DrumGameManager
 
     private void changeBeatNode(int status, int beatIndex)
     {
-        if (status is < Missed or > OnTime || BeatItem(beatIndex) is not { ActiveSelf: true } item ||
+        if (status is < Missed or > OnTime || FindDrumBeat(beatIndex) is not { ActiveSelf: true } item ||
             item.Node.Find("DrumNoteItem0")?.SceneObject is not { } note)
             return;
         int tip;

@@ -24,6 +24,8 @@ public sealed partial class DrumGameManager : Component
     public static DrumGameManager? panelManager;
 
     public const float RowStart = 464;
+    private const float MoveBGWidth = 100;
+    private const float MoveBGLead = 9;
     private const float SpaceHeight = 70;
     private const float BaseNoteWidth = 120;
     private const int HeadMeasures = 1;
@@ -170,7 +172,7 @@ public sealed partial class DrumGameManager : Component
         }
 
         EffectBGImage?.SetActive(false);
-        Clicks.On(Part("ButtonParent/Restart"), Restart);
+        BtnAddListener("ButtonParent");
     }
 
     /// <summary>Loads a score and its backing track and sets up listening; lays out when the panel's parts are known.</summary>
@@ -186,13 +188,19 @@ public sealed partial class DrumGameManager : Component
         addAudioTrackName(bgMusicPth);
         hasChord = track.hasChord != 0 && (track.chordRenderArr?.Length ?? 0) > 0;
         hasLyrics = Lyrics.Length > 0;
-        beatSpeedArr = new float[Beats.Length];
-        for (var b = 0; b < Beats.Length; b++)
-            beatSpeedArr[b] = Beats[b].beatTime > 0 ? BeatWidths[b] / Beats[b].beatTime : 0;
+        BeatSpeedArr();
         bInited = true;
         if (sceneObjectsFound)
             InitUI();
         PlayData.Instance.play_duration = (int)musicScoreRender.totalTime;
+    }
+
+    /// <summary>Each beat's scrolling speed: its width over its time.</summary>
+    public void BeatSpeedArr()
+    {
+        beatSpeedArr = new float[Beats.Length];
+        for (var b = 0; b < Beats.Length; b++)
+            beatSpeedArr[b] = Beats[b].beatTime > 0 ? BeatWidths[b] / Beats[b].beatTime : 0;
     }
 
     public void AnalysisData(string path)
@@ -327,11 +335,34 @@ public sealed partial class DrumGameManager : Component
         }
     }
 
-    private SceneObject? BeatItem(int i) => DrumBeatParent?.Node.Find("DrumBeatItem" + i)?.SceneObject;
+    /// <summary>The drawn item of beat <paramref name="i"/>, or null when it is not drawn.</summary>
+    public SceneObject? FindDrumBeat(int i) => DrumBeatParent?.Node.Find("DrumBeatItem" + i)?.SceneObject;
+
+    /// <summary>A moving background strip at beat <paramref name="i"/>, from the pool, under "MoveBGParent".</summary>
+    public SceneObject? CreateMoveBG(int i)
+    {
+        if (MoveBGParent is null || i < 0 || i >= BeatOffsets.Length || DrumSceneObjectPool.objPoolInstance?.GetSceneObject("moveBG", Copy) is not { } item)
+            return null;
+        item.Name = "MoveBGItem" + i;
+        item.Node.SetParent(MoveBGParent.Node, false);
+        item.Node.LocalScale = Vector3.One;
+        item.Node.LocalRotation = Quaternion.Identity;
+        HighwayShapes.LeftEdge(item);
+        item.Size(MoveBGWidth, 0);
+        HighwayShapes.Place(item, BeatOffsets[i] - MoveBGLead, 0);
+        return item;
+    }
+
+    /// <summary>Binds the buttons under <paramref name="buttonParent"/>: the pause button's own tap does nothing here, restart restarts.</summary>
+    public void BtnAddListener(string buttonParent)
+    {
+        Clicks.On(Part(buttonParent + "/StartOrPauseBtn"), () => { });
+        Clicks.On(Part(buttonParent + "/Restart"), Restart);
+    }
 
     private void ParkBeat(int i)
     {
-        if (BeatItem(i) is not { ActiveSelf: true } item)
+        if (FindDrumBeat(i) is not { ActiveSelf: true } item)
             return;
         foreach (var child in SceneObjectPanelExtend.getChildren(item))
             child.SetActive(false);

@@ -60,6 +60,7 @@ public static class HighwayTemplates
         Templates.Register(FretOne, () => Piece("FretOne").Add(Digit("Digit0", 0), Digit("Digit1", 0)));
         Templates.Register(FretTwo, () => Piece("FretTwo").Add(Digit("Digit0", -DigitWidth / 2), Digit("Digit1", DigitWidth / 2)));
         Templates.Register(LyricsItem, () => LeftEdge(Caption("LyricsItem", LyricsSize, Theme.White)));
+        Templates.Register(LyricsPool.LyricsItemPath, () => LeftEdge(Caption("LyricsItem", LyricsSize, Theme.White)));
         Templates.Register(ShowTimeBG, () => Picture("ShowTimeBG", Shapes.Rounded(BadgeSize / 2), Theme.Coral).Size(BadgeSize, BadgeSize)
             .Add(Caption("ShowTime", BadgeText, Theme.White).Size(BadgeSize, BadgeSize)));
         Templates.Register(CursorImage, () => Picture("CursorImage", null, CursorGlow).Add(Picture("Line", null, Theme.Coral).Size(CursorLine, 0)));

@@ -24,7 +24,7 @@ public sealed partial class TaviGameManager
         var effects = Piece("EffectParent").Add(Picture("EffectBGImage", null, StageColor.Clear).Fill().Hidden(),
             Picture("TextImage", null, StageColor.Clear).Hidden());
         var points = LeftEdge(Piece("Points")).Add(FromLeft(Piece("LeftPoint")), FromLeft(Piece("CollisionPoint")), FromLeft(Piece("RightPoint")));
-        var pools = Piece("Pools").With<TaviObjectPool>(_ => { }).With<TaviSceneObjectPool>(_ => { });
+        var pools = Piece("Pools").With<TaviObjectPool>(_ => { }).With<TaviSceneObjectPool>(_ => { }).With<LyricsPool>(_ => { });
         return new SceneObject(PanelName).Fill().Add(
             background, hole, LeftEdge(Piece("LineParent")), LeftEdge(Piece("ChoreParent")), LeftEdge(Piece("BeatParent")),
             LeftEdge(Piece("LyricsParent")), effects, Piece("ButtonParent"), points, pools).With<TaviGameManager>(_ => { });

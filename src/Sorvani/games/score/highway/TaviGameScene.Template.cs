@@ -25,6 +25,7 @@ public sealed partial class TaviGameScene
         var node = new SceneObject("gameNode").Fill().Add(game);
         var root = new SceneObject(ObjectName).Fill().Add(node, top, play);
         root.AddComponent<TaviGameScene>();
+        root.AddComponent<AccessControl>();
         Ui.Canvas(root);
     }
 }

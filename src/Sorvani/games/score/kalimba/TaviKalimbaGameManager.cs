@@ -318,6 +318,9 @@ public sealed partial class TaviKalimbaGameManager : Component
             needSkipBgAudio = true;
     }
 
+    /// <summary>The board's building and judging indices back to the first beat.</summary>
+    public void ResetIndex() => createIndex = collisionIndex = collisoionRecycleIndex = 0;
+
     /// <summary>Back to the start with a clean score, stopped.</summary>
     public void Restart()
     {
@@ -327,7 +330,7 @@ public sealed partial class TaviKalimbaGameManager : Component
         slider?.SetValueWithoutNotify(0);
         ClearBeats();
         ResetColor();
-        collisionIndex = collisoionRecycleIndex = 0;
+        ResetIndex();
         sentBeats.Clear();
         judged.Clear();
         isPlaying = isRun = false;

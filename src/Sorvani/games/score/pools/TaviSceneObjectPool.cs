@@ -14,7 +14,9 @@ public sealed class TaviSceneObjectPool : Component
 
     public static TaviSceneObjectPool? objPoolInstance;
 
-    public List<SceneObject> lyricsPoolList = [];
+    private readonly LyricShelf lyrics = new();
+
+    public List<SceneObject> lyricsPoolList => lyrics.Items;
     public int lyricsPoolMaxNum = 40;
     public SceneObject? lyricsObj;
     public SceneObject? gameObj;
@@ -89,46 +91,14 @@ public sealed class TaviSceneObjectPool : Component
 
     public void DestroyPool(string type) => gameObjPoolDic.Remove(type);
 
-    public SceneObject GetLyricsObj(SceneObject template, SceneObject parent)
-    {
-        SceneObject obj;
-        if (lyricsPoolList.Count > 0)
-        {
-            obj = lyricsPoolList[0];
-            lyricsPoolList.RemoveAt(0);
-            obj.SetActive(true);
-        }
-        else
-        {
-            obj = SceneObject.Instantiate(template);
-        }
+    public SceneObject GetLyricsObj(SceneObject template, SceneObject parent) => lyricsObj = lyrics.Take(template, parent);
 
-        lyricsObj = obj;
-        TaviObjectPool.SetObjectParent(obj, parent);
-        return obj;
-    }
-
-    public void RecycleLyricsObject(SceneObject obj)
-    {
-        obj.SetActive(false);
-        lyricsPoolList.Add(obj);
-    }
+    public void RecycleLyricsObject(SceneObject obj) => lyrics.Park(obj);
 
     public static void SetObjectParent(SceneObject obj, SceneObject parent) => TaviObjectPool.SetObjectParent(obj, parent);
 
     /// <summary>Preloads parked lyric items.</summary>
-    public void ResetPool()
-    {
-        if (Templates.Load(LyricsItemPath) is not { } template)
-            return;
-        for (var i = 0; i < lyricsPoolMaxNum; i++)
-        {
-            var copy = SceneObject.Instantiate(template);
-            TaviObjectPool.SetObjectParent(copy, SceneObject);
-            lyricsObj = copy;
-            RecycleLyricsObject(copy);
-        }
-    }
+    public void ResetPool() => lyricsObj = lyrics.Preload(LyricsItemPath, lyricsPoolMaxNum, SceneObject) ?? lyricsObj;
 
     private SceneObject TakeOldest(List<SceneObject> list)
     {

@@ -7,7 +7,8 @@ namespace Sorvani.Lesson;
 /// <summary>
 /// The console's side of the live channel: it logs in with the course account and its token, which the course server
 /// checks, joins the lesson's channel and sends each recorded event to the learners who follow. It keeps the table of
-/// the channel's members. The service's reports reach it on the main thread and only write log lines and the table.
+/// the channel's members. The service's reports reach it on the main thread and write log lines and the table; a
+/// refusal of its messages is also told to the teacher.
 /// </summary>
 public sealed class TeacherChannel : IChannelCallbacks, IDisposable
 {
@@ -125,12 +126,23 @@ public sealed class TeacherChannel : IChannelCallbacks, IDisposable
 
     void IChannelCallbacks.onChannelUserLeaved(string account, int uid) => OnChannelUserLeaved(account, uid);
 
-    // A confirmation per recorded event would double the log; only refusals are written.
-    void IChannelCallbacks.onMessageSendSuccess(long messageId)
-    {
-    }
+    /// <summary>What the teacher is told when the channel starts refusing the console's messages; a notice on screen by default.</summary>
+    public Action<string> tell { get; set; } = reason => ToastPanel.ShowToast(reason, null);
 
-    void IChannelCallbacks.onMessageSendError(long messageId, string reason) => Log.Warning($"Channel message {messageId} not sent: {reason}");
+    // Told once when the refusals begin, not once per recorded event; a message passed on again ends the run.
+    private bool refused;
+
+    // A confirmation per recorded event would double the log; only refusals are written.
+    void IChannelCallbacks.onMessageSendSuccess(long messageId) => refused = false;
+
+    void IChannelCallbacks.onMessageSendError(long messageId, string reason)
+    {
+        Log.Warning($"Channel message {messageId} not sent: {reason}");
+        if (refused)
+            return;
+        refused = true;
+        tell(reason);
+    }
 
     void IChannelCallbacks.onMessageChannelReceive(string channel, string account, int uid, string msg) =>
         Log.Info($"Channel message from {account} on {channel}");

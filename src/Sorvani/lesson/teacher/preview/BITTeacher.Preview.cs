@@ -65,8 +65,9 @@ public sealed partial class BITTeacher
     }
 
     /// <summary>
-    /// Hands the player the recording and the film (the packaged developer video when no film was written), gives it
-    /// the audio engine, and opens it over the console once the film is on disk.
+    /// Hands the player the recording and the film, gives it the audio engine, and opens it over the console once the
+    /// film is on disk. Without a film (no webcam) a still film as long as the recording stands in, so that every
+    /// recorded event still comes in its time; only when that cannot be written does the packaged developer video play.
     /// </summary>
     public void goPreview()
     {
@@ -74,14 +75,37 @@ public sealed partial class BITTeacher
         EndFilm();
         previewing = true;
         ReleaseEngine();
+        var seconds = (RecordingTime() + StillMarginMs) / 1000.0;
         VideoProcess.WhenEnded(() =>
         {
             if (File.Exists(filmPath) && new FileInfo(filmPath).Length > 0)
-                Preferences.SetString(BITPlayer.DeveloperVideoPreference, filmPath);
-            else
-                Preferences.DeleteKey(BITPlayer.DeveloperVideoPreference);
-            TaviSceneManager.Instance.Open(BITPlayer.SceneName, null, null);
+            {
+                OpenPreview(filmPath);
+                return;
+            }
+
+            var still = DataFolders.Current.Temporary + StillFilmName;
+            Task.Run(() => Sorvani.Media.Encoding.StillFilm.Write(still, seconds, StillColour))
+                .ContinueWith(written => Stage.Stage.MainThread.Post(() =>
+                {
+                    if (written.Result is { } problem)
+                        Log.Warning("The preview has no film of the recording's length: " + problem);
+                    OpenPreview(written.Result is null ? still : null);
+                }), TaskScheduler.Default);
         });
+    }
+
+    private const int StillMarginMs = 2000;
+    private const string StillFilmName = "/teacher-preview-still.mp4";
+    private const string StillColour = "1B1E26";
+
+    private static void OpenPreview(string? film)
+    {
+        if (film is null)
+            Preferences.DeleteKey(BITPlayer.DeveloperVideoPreference);
+        else
+            Preferences.SetString(BITPlayer.DeveloperVideoPreference, film);
+        TaviSceneManager.Instance.Open(BITPlayer.SceneName, null, null);
     }
 
     /// <summary>Back from the preview: the console's own engine again, the recording as it was, paused.</summary>

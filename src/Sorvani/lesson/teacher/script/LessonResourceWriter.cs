@@ -69,7 +69,10 @@ internal static class LessonResourceWriter
             writer.WriteNumber("baseFret", chord.baseFret);
             Ints(writer, "fretArr", chord.fretArr);
             Ints(writer, "fingerArr", chord.fingerArr?.Select(finger => (int)finger));
-            Texts(writer, "toneNameArr", chord.toneNameArr);
+            writer.WriteNumber("barreNum", chord.barreNum);
+            Ints(writer, "barreFretArr", chord.barreFretArr?.Select(fret => (int)fret));
+            Ints(writer, "barreStartArr", chord.barreStartArr?.Select(start => (int)start));
+            Ints(writer, "barreEndArr", chord.barreEndArr?.Select(end => (int)end));
             writer.WriteNumber("capo", chord.capo);
             Number(writer, "addKey", chord.addKey);
             writer.WriteEndObject();

@@ -1,0 +1,74 @@
+using Sorvani.Audio.Devices;
+using Sorvani.Host;
+using Sorvani.Lesson;
+using Sorvani.Driver;
+
+namespace Sorvani.Tests.Lesson.Player;
+
+/// <summary>The player's camera and video-size buttons over a learner's practice on a stave with its teacher video, and their guide.</summary>
+public sealed class StaveToolButtonsTests : IDisposable
+{
+    private const string Script = """
+        {"resources":[{"id":1,"type":7,"data":{"vizName":"tune.musicxml","videoUrl":"lesson.mp4","offsetTime":0,"startIndex":0,"endIndex":0,"show_type":4}}],
+         "events":[
+          {"time":1500,"type":12,"resourceId":1,"subType":3,"limitTime":0,"ruleArr":[0,1,8]}]}
+        """;
+
+    private readonly ICameraCapture cameraBefore = VideoProcess.Capture;
+    private readonly LessonFixture fixture = new(Script, videoSeconds: 6);
+
+    public StaveToolButtonsTests()
+    {
+        AudioDevices.OpenMicrophone = () => new QuietMicrophone();
+        VideoProcess.Capture = VideoProcess.Over(new PatternCamera(), () => fixture.App?.Clock.Seconds ?? 0);
+    }
+
+    public void Dispose()
+    {
+        fixture.Dispose();
+        VideoProcess.Capture = cameraBefore;
+        AudioDevices.Reset();
+    }
+
+    [Fact]
+    public void The_first_filmable_practice_shows_its_buttons_guide_then_the_buttons_film_and_resize()
+    {
+        fixture.Open();
+        Preferences.DeleteKey(BITPlayer.ButtonGuideKey);
+        var player = fixture.Player;
+        fixture.RunUntil(() => player.recordTipsObj is { ActiveInHierarchy: true }, "the guide to the practice's buttons");
+        var page = player.StavePracticePage!;
+        Assert.False(page.isPlaying);
+        Assert.True(player.videoBuutonObj!.ActiveSelf);
+        Assert.True(player.expandButtonObj!.ActiveSelf);
+
+        // Each tap goes on: from the camera to the video's size, then the practice starts.
+        player.onGuideClick();
+        Assert.True(player.collapseTipsObj!.ActiveInHierarchy);
+        player.onGuideClick();
+        Assert.False(player.guideContentObj!.ActiveSelf);
+        Assert.Equal(1, Preferences.GetInt(BITPlayer.ButtonGuideKey));
+        fixture.RunUntil(() => page.isPlaying, "the practice to start");
+
+        // A tap on the teacher video brings the bars, and their play button pauses the practice.
+        var video = page.SceneObject.GetComponentInChildren<BITVideoPlayer>(true)!.SceneObject;
+        Assert.True(video.ActiveInHierarchy);
+        Assert.False(player.controlContentNode!.ActiveSelf);
+        fixture.App!.ClickAt(Teacher.ConsoleDriver.Centre(video));
+        Assert.True(player.controlContentNode!.ActiveSelf);
+        player.OnPlayButtonClick();
+        Assert.False(page.isPlaying);
+        fixture.App!.RunUntilShown(Tool(player, "expandButton"));
+        var expanded = page.isExpand;
+        // The bar's row places the buttons it now shows at its next layout.
+        fixture.App.RunFrames(2);
+        fixture.App.Click(Tool(player, "expandButton"));
+        Assert.NotEqual(expanded, page.isExpand);
+        fixture.App.Click(Tool(player, "videoButton"));
+        Assert.True(page.isVideoRecordEnable);
+        fixture.App.Click(Tool(player, "videoButton"));
+        Assert.False(page.isVideoRecordEnable);
+    }
+
+    private static string Tool(BITPlayer player, string name) => player.SceneObject.Name + "/controlContentNode/topNode/tools/" + name;
+}
