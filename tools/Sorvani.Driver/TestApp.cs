@@ -114,6 +114,37 @@ public sealed class TestApp : IDisposable
 
     public void RunFor(double seconds) => RunFrames((int)Math.Ceiling(seconds / FrameSeconds));
 
+    /// <summary>Runs one frame <paramref name="seconds"/> after the last, as a window that sleeps between frames does.</summary>
+    public void RunFrameAfter(double seconds)
+    {
+        Clock.Advance(seconds);
+        Host.RunFrame();
+        ThrowOnException();
+    }
+
+    /// <summary>
+    /// Runs frames as the window does, drawing only those the stage asks to have drawn, and counts them: a screen
+    /// left alone draws none.
+    /// </summary>
+    public int DrawnFrames(int frames)
+    {
+        using (Screenshot())
+        {
+        }
+
+        var drawn = 0;
+        for (var frame = 0; frame < frames; frame++)
+        {
+            Step();
+            if (!Host.NeedsRedraw)
+                continue;
+            drawn++;
+            using var _ = Screenshot();
+        }
+
+        return drawn;
+    }
+
     /// <summary>Runs frames until <paramref name="condition"/> holds; fails after <paramref name="frameBudget"/> frames.</summary>
     public void RunUntil(Func<bool> condition, string what = "the condition", int frameBudget = DefaultFrameBudget)
     {

@@ -1,13 +1,16 @@
 using SDL;
 using static SDL.SDL3;
+using MainThread = Sorvani.Stage.Stage.MainThread;
 using Screen = Sorvani.Stage.Stage.Screen;
 
 namespace Sorvani.Desktop;
 
-/// <summary>The app in its window: SDL events in, frames at 60 a second, drawing only when something changed.</summary>
+/// <summary>
+/// The app in its window: SDL events in, frames at 60 a second while the screen changes and a few a second while it
+/// stands still, drawing only when something changed.
+/// </summary>
 public sealed unsafe class DesktopApp : IDisposable
 {
-    private const double FrameSeconds = 1.0 / 60;
     private const int ExitNoDisplay = 2;
     private const int ExitRefused = 1;
     private const int ClosingFrameMilliseconds = 16;
@@ -22,6 +25,8 @@ public sealed unsafe class DesktopApp : IDisposable
     private bool windowChanged = true;
     private bool minimised;
     private string drawnScene = "";
+    private volatile bool still;
+    private int wakePending;
 
     private DesktopApp(DesktopWindow window, StageHost host)
     {
@@ -155,27 +160,47 @@ public sealed unsafe class DesktopApp : IDisposable
     private void Loop()
     {
         var clock = host.Clock;
-        var due = clock.Seconds;
-        SDL_Event sdlEvent;
-        while (!quit)
+        var pacer = new FramePacer(clock.Seconds);
+        MainThread.Posted += WakeForPostedWork;
+        try
         {
-            var wait = (int)Math.Ceiling((due - clock.Seconds) * 1000);
-            if (SDL_WaitEventTimeout(&sdlEvent, Math.Max(0, wait)))
+            SDL_Event sdlEvent;
+            while (!quit)
             {
-                Handle(sdlEvent);
-                while (SDL_PollEvent(&sdlEvent))
+                still = pacer.Still;
+                var wait = (int)Math.Ceiling((pacer.Due - clock.Seconds) * 1000);
+                if (SDL_WaitEventTimeout(&sdlEvent, Math.Max(0, wait)))
+                {
+                    Interlocked.Exchange(ref wakePending, 0);
                     Handle(sdlEvent);
-            }
+                    while (SDL_PollEvent(&sdlEvent))
+                        Handle(sdlEvent);
+                    pacer.Wake(clock.Seconds);
+                }
 
-            var now = clock.Seconds;
-            if (now < due || quit)
-                continue;
-            // A late frame is not made up for: the next one is due a frame after this one.
-            due = Math.Max(due + FrameSeconds, now + FrameSeconds / 2);
-            host.RunFrame();
-            if (host.NeedsRedraw || windowChanged)
-                Draw();
+                var now = clock.Seconds;
+                if (now < pacer.Due || quit)
+                    continue;
+                host.RunFrame();
+                var changed = host.NeedsRedraw || windowChanged;
+                if (changed)
+                    Draw();
+                pacer.Ran(now, changed);
+            }
         }
+        finally
+        {
+            MainThread.Posted -= WakeForPostedWork;
+        }
+    }
+
+    // From any thread: one wake-up event at a time, and only while the loop sleeps at the still screen's pace.
+    private void WakeForPostedWork()
+    {
+        if (!still || Interlocked.Exchange(ref wakePending, 1) != 0)
+            return;
+        var wake = new SDL_Event { type = (uint)SDL_EventType.SDL_EVENT_USER };
+        SDL_PushEvent(&wake);
     }
 
     private void RunClosingFrame()
