@@ -67,7 +67,7 @@ public sealed partial class StavePractice
         OnClick(expandButton, OnExpandButtonClick);
         OnClick(videoRecordButton, OnVideoRecordButtonClick);
         OnClick(Part(Top + "buttons/bluetoothButton"), CloseSettingPanels);
-        OnClick(videoPlayer?.SceneObject, () => ShowControls(controlContentNode is { ActiveSelf: false }));
+        OnClick(videoPlayer?.SceneObject, OnVideoTap);
         OnClick(modeChangeButton, () => TogglePanel(modeChangeButton, modeSettingPanel));
         OnClick(moreButton, () => TogglePanel(moreButton, moreSettingPanel));
         OnClick(cycleButton, OnCycleButtonClick);

@@ -416,6 +416,17 @@ public sealed partial class StavePractice : Component
 
     private void ShowControls(bool shown) => controlContentNode?.SetActive(shown);
 
+    /// <summary>What a tap on the video does inside a lesson: the lesson player's bars come or go, since the page's own are hidden there.</summary>
+    public Action? onContentClick;
+
+    private void OnVideoTap()
+    {
+        if (inBranchTimeline && onContentClick is { } lessonTap)
+            lessonTap();
+        else
+            ShowControls(controlContentNode is { ActiveSelf: false });
+    }
+
     /// <summary>
     /// In a lesson the player's own bars come over the page's top and bottom edges: the running score and the time
     /// move inside them, so that the bars never hide them.

@@ -5,8 +5,6 @@ namespace Sorvani.Tests.Lesson.Teacher;
 /// <summary>The preview of a console that has no webcam: no film was taken, yet the recording plays to its end.</summary>
 public sealed class CameralessPreviewTests : IDisposable
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
-
     private readonly ConsoleDriver console = new();
 
     public CameralessPreviewTests() => Preferences.SetInt(BITPlayer.GestureGuideKey, 1);
@@ -25,7 +23,7 @@ public sealed class CameralessPreviewTests : IDisposable
         console.App.Click("MenuItemSave");
         console.App.Click("SaveUI/SaveCard/Buttons/Keep/Preview");
         var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (BITPlayer.Current is not { _masterTimeLinePlaying: true } && waited.Elapsed < Patience)
+        while (BITPlayer.Current is not { _masterTimeLinePlaying: true } && waited.Elapsed < TestApp.Patience)
         {
             console.App.RunFrames(1);
             Thread.Sleep(1);
@@ -34,7 +32,7 @@ public sealed class CameralessPreviewTests : IDisposable
         var player = BITPlayer.Current!;
         Assert.True(player.getDuration() >= last.absoluteTime, $"a film of {player.getDuration()} ms for a recording that ends at {last.absoluteTime} ms");
         // The film is decoded in real time beside the stepped frames.
-        while (!player._eventsEnd && waited.Elapsed < Patience)
+        while (!player._eventsEnd && waited.Elapsed < TestApp.Patience)
         {
             console.App.RunFrames(1);
             Thread.Sleep(1);
