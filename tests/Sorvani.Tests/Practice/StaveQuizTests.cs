@@ -158,9 +158,12 @@ public sealed class StaveQuizTests : IDisposable
         var bars = SceneObjectPanelExtend.getChildren(fragment.contentNode)
             .SelectMany(SceneObjectPanelExtend.getChildren).Where(c => c.Name == "selectedBar").ToList();
         var bar = Assert.Single(bars);
+        Assert.True(bar.ActiveInHierarchy, "the highlight is shown");
         var colour = bar.GetComponent<SpriteRenderer>()!.Color;
         Assert.Equal((red, green, blue, 0.4f), (colour.R, colour.G, colour.B, colour.A), new ColourComparer());
 
+        // A fragment shows one excerpt: binding it again clears the last one.
+        fragment.init(quiz);
         fragment.showStave(answers[1]);
         app.RunFrames(1);
         Assert.DoesNotContain(SceneObjectPanelExtend.getChildren(fragment.contentNode).SelectMany(SceneObjectPanelExtend.getChildren),

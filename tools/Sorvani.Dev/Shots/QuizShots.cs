@@ -36,7 +36,7 @@ internal static class QuizShots
         return app;
     }
 
-    /// <summary>The rhythm question of the quiz score: the topic's measure and the answers, each drawn as its notes.</summary>
+    /// <summary>The rhythm question of the quiz score: the topic's measure and the answers, each on a stave of its own.</summary>
     [Shot("quiz-rhythm")]
     public static TestApp Rhythm()
     {

@@ -1,6 +1,7 @@
 using Sorvani.Content;
 using Sorvani.Framework;
 using Sorvani.Host;
+using Sorvani.Notation.Vertical;
 using Sorvani.Practice;
 
 namespace Sorvani.Lesson;
@@ -69,9 +70,11 @@ public sealed partial class AnswerModulePanel
                 // The excerpt goes under the title, small, so the answers below it keep their room.
                 Medium(0, RhythmY, 1200, 240, leftRhythm);
                 SceneObjectPanelExtend.setScale(leftWindow, RhythmScale);
-                if (smcManager != null)
-                    SceneObjectPanelExtend.setText(SceneObjectPanelExtend.getChildByName(leftRhythm, "CCStaveFragment"),
-                        RhythmGlyphs.Of(smcManager, topicInfor.beatIndex, topicInfor.beatLength), false);
+                if (smcManager != null && StaveIn(leftRhythm) is { } stave)
+                {
+                    stave.init(smcManager);
+                    stave.showStave(topicInfor);
+                }
                 place = (100, 160, DesignWidth - 200);
                 break;
             case 6:
@@ -258,11 +261,8 @@ public sealed partial class AnswerModulePanel
                 ShowAnswerChord(item, p);
                 break;
             case "rhythm":
-                // Drawn as the notes the answer's beats stand for.
                 SceneObjectPanelExtend.setText(text, letter, false);
-                var answer = topicInfor.ansers is { } answers && p < answers.Length ? answers[p] : default;
-                SceneObjectPanelExtend.setText(SceneObjectPanelExtend.getChildByName(item, "bg/rhythm/notes"),
-                    smcManager == null ? "" : RhythmGlyphs.Of(smcManager, answer.beatIndex, answer.beatLength), false);
+                ShowAnswerStave(item, p);
                 break;
             case "video":
                 SceneObjectPanelExtend.setText(text, letter, false);
@@ -285,6 +285,22 @@ public sealed partial class AnswerModulePanel
         QuizChordStyle(box, 250, 25, (30, 30, 50, 10), Theme.Ink, StageColor.FromHex("CC5FEF")!.Value);
         box.setChordData(smcManager.getChordNodeInfor(answers[p]));
     }
+
+    /// <summary>The answer's own measures on the item's stave, fitted to the cell the grid gives the item.</summary>
+    private void ShowAnswerStave(SceneObject item, int p)
+    {
+        var answers = topicInfor.ansers ?? [];
+        if (smcManager == null || p >= answers.Length || StaveIn(SceneObjectPanelExtend.getChildByName(item, "bg/rhythm")) is not { } stave)
+            return;
+        // The grid sizes its cells only at its next layout pass; the stave fits itself to the size it has now.
+        if (keyContent?.GetComponent<GridLayout>() is { } grid && item.Rect is { } rect)
+            rect.SizeDelta = grid.CellSize;
+        stave.init(smcManager);
+        stave.showStave(answers[p]);
+    }
+
+    private static CCStaveFragment? StaveIn(SceneObject? box) =>
+        SceneObjectPanelExtend.getChildByName(box, "CCStaveFragment")?.GetComponent<CCStaveFragment>();
 
     private string AnswerText(int p)
     {

@@ -1,4 +1,5 @@
 using Sorvani.Host.Video;
+using Sorvani.Notation.Vertical;
 using Sorvani.Practice;
 
 namespace Sorvani.Lesson;
@@ -8,7 +9,7 @@ public sealed partial class AnswerModulePanel
     public const string TemplatePath = "Prefabs/UI/AnswerModulePanel";
     private const float CheckSize = 28;
     private const float TextLeft = 60;
-    private const float NotesSize = 40;
+    private const float RhythmLeft = TextLeft + Theme.Margin + Theme.Gap;
     private const float FillWidth = 240;
     private const float FillHeight = 6;
 
@@ -56,7 +57,7 @@ public sealed partial class AnswerModulePanel
             Ui.Box("img", Image("image").Fill(Theme.Gap)).Fill().Hidden(),
             Templates.Instantiate(ChordNodeItem.TemplatePath)!.Named("chord").At(Anchor.Centre).Hidden(),
             Ui.Box("audio", Ui.Glyph("speaker", Icons.Volume, 2 * Theme.IconTarget)).Fill().Hidden(),
-            Ui.Box("rhythm", Notes("CCStaveFragment", NotesSize * 1.5f).At(Anchor.Centre)).Fill().Hidden(),
+            Rhythm(Ui.Box("rhythm").Fill().Hidden(), Theme.Gap, Theme.Gap),
             Ui.Box("video", Ui.Glyph("play", Icons.Play, 2 * Theme.IconTarget, new Tone(Theme.Coral, Theme.Coral)).At(Anchor.Centre)).Fill().Hidden()).Fill())
             .Size(500, 400).At(Anchor.Centre, -300, -20).Hidden();
         var rhythmBox = medium.Node.Find("bg/rhythm")!.SceneObject;
@@ -111,7 +112,7 @@ public sealed partial class AnswerModulePanel
             audio,
             Top(Kind("img", Image("image").Fill(Theme.Gap, Theme.Gap, Theme.Gap, 6 * Theme.Grid))),
             Top(Kind("chord", chord)),
-            Kind("rhythm", Notes("notes", NotesSize).At(Anchor.Left, TextLeft + 2 * Theme.Margin)),
+            Rhythm(Kind("rhythm"), RhythmLeft, Theme.Grid),
             Top(Kind("video", Ui.Icon("play", Icons.Play).At(Anchor.Centre)))).Fill();
         var key = Ui.Card("key", bg).Size(500, 100);
         var button = key.AddComponent<Button>();
@@ -127,10 +128,10 @@ public sealed partial class AnswerModulePanel
         return image;
     }
 
-    private static SceneObject Notes(string name, float size)
+    /// <summary>A box holding the stave excerpt a rhythm is drawn on, filling it but for its margins.</summary>
+    private static SceneObject Rhythm(SceneObject box, float left, float margin)
     {
-        var notes = Ui.Label(name, new TextStyle(size, false, Theme.Text), "");
-        notes.GetComponent<Text>()!.Font = Fonts.Music;
-        return notes;
+        CCStaveFragment.Create(box, Vector2.Zero).SceneObject.Fill(left, margin, margin, margin);
+        return box;
     }
 }

@@ -330,7 +330,4 @@ public sealed class StaveMultipleChoiceManager
         mesh.GetComponent<MeshRenderer>()!.Color = UtilTools.hexToColor("0x949494");
         ObjectPool.getInstance().createPool(name, num, mesh);
     }
-
-    /// <summary>The beats of a topic or answer, as a rhythm answer is drawn from them.</summary>
-    public IEnumerable<BeatRender> BeatsOf(int beatIndex, int beatLength) => beatRenderArr.Skip(Math.Max(beatIndex, 0)).Take(Math.Max(beatLength, 0));
 }

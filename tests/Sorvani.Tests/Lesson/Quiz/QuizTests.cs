@@ -1,5 +1,7 @@
+using Sorvani.Content;
 using Sorvani.Framework;
 using Sorvani.Lesson;
+using Sorvani.Notation.Vertical;
 
 namespace Sorvani.Tests.Lesson.Quiz;
 
@@ -19,8 +21,9 @@ public sealed class QuizTests
         public readonly List<string> Reports = [];
         public readonly BITQuiz View = BITQuiz.Create();
 
-        public Run(string document)
+        public Run(string document, Action? prepare = null)
         {
+            prepare?.Invoke();
             View.registerAnswerCallback(record => Reports.Add(record));
             View.registerEndCallback(() => Reports.Add("end"));
             View.Show(App.Find("Canvas"), new BITResource { id = 3, type = ResourceType.ResourceType_Quiz, data = new SampleData { url = document } }, BITShowMode.BITShowMode_Player);
@@ -126,6 +129,71 @@ public sealed class QuizTests
         Assert.Equal(new Vector2(500, 100), cell);
         Assert.Equal(2, columns);
         Assert.Equal(3 * (100 + 60), height);
+    }
+
+    /// <summary>A guitar quiz score: per measure its markup and its notes' types, all on the open first string.</summary>
+    private static void WriteQuizScore(string lessonId, params (string Markup, string[] Types)[] measures)
+    {
+        var xml = new System.Text.StringBuilder("<?xml version='1.0' encoding='UTF-8'?><score-partwise version='3.1'><part-list><score-part id='P1'>")
+            .Append("<part-name>Guitar</part-name><midi-instrument id='P1-I1'><midi-program>26</midi-program></midi-instrument></score-part></part-list><part id='P1'>");
+        for (var m = 0; m < measures.Length; m++)
+        {
+            xml.Append("<measure number='").Append(m + 1).Append("'>");
+            if (m == 0)
+                xml.Append("<attributes><divisions>2</divisions><time><beats>4</beats><beat-type>4</beat-type></time><clef><sign>G</sign><line>2</line></clef></attributes>");
+            xml.Append("<direction><direction-type><other-direction name='sorvani-text'>").Append(measures[m].Markup).Append("</other-direction></direction-type></direction>");
+            foreach (var type in measures[m].Types)
+            {
+                var duration = type switch { "half" => 4, "quarter" => 2, _ => 1 };
+                xml.Append("<note><pitch><step>E</step><octave>4</octave></pitch><duration>").Append(duration).Append("</duration><type>").Append(type).Append("</type></note>");
+            }
+
+            xml.Append("</measure>");
+        }
+
+        LessonData.Instance.lessonId = lessonId;
+        LessonUtil.CreateLessonPath(lessonId);
+        File.WriteAllText(LessonUtil.lessonPath(lessonId) + "quiz.musicxml", xml.Append("</part></score-partwise>").ToString());
+    }
+
+    [Fact]
+    public void A_rhythm_question_draws_its_topic_and_answers_as_staves_and_an_answer_marked_red_lights_up()
+    {
+        const string Document = "{\"id\":120,\"show_type\":0,\"limit_type\":3,\"has_viz\":true,\"url\":\"quiz.musicxml\",\"question\":[" +
+            "{\"id\":121,\"index\":1,\"from_viz\":true,\"start\":0,\"end\":3,\"is_uniterming\":1,\"right_answers\":[2]}]}";
+        string[] quarters = ["quarter", "quarter", "quarter", "quarter"];
+        using var run = new Run(Document, () => WriteQuizScore("rhythm-quiz",
+            ("Q:1;T:STAVE;AT:STAVE;TEXT:哪一小节的节奏相同？", ["quarter", "eighth", "eighth", "half"]),
+            ("A:1", quarters), ("A:1;COLOR:RED", ["quarter", "eighth", "eighth", "half"])));
+        var panel = run.Panel;
+        Assert.Equal((5, 5), (panel.questionType, panel.answerType));
+
+        static CCStaveFragment Stave(SceneObject? box) => SceneObjectPanelExtend.getChildByName(box, "CCStaveFragment")!.GetComponent<CCStaveFragment>()!;
+        static List<SceneObject> Beats(CCStaveFragment stave) =>
+            [.. SceneObjectPanelExtend.getChildren(stave.contentNode).Where(c => c.Name.StartsWith("ccNode-b-", StringComparison.Ordinal))];
+        static StageColor? Highlight(CCStaveFragment stave) => Beats(stave).SelectMany(SceneObjectPanelExtend.getChildren)
+            .FirstOrDefault(c => c.Name == "selectedBar" && c.ActiveInHierarchy)?.GetComponent<SpriteRenderer>()!.Color;
+
+        var topic = Stave(panel.leftRhythm);
+        Assert.True(topic.SceneObject.ActiveInHierarchy);
+        Assert.Equal(4, Beats(topic).Count);
+        Assert.Equal(6, SceneObjectPanelExtend.getChildren(topic.stringContentNode).Count());
+        Assert.Null(Highlight(topic));
+
+        var answers = panel.Shown.ToDictionary(shown => shown.Number, shown => Stave(SceneObjectPanelExtend.getChildByName(shown.Item, "bg/rhythm")));
+        Assert.Equal([4, 4], new[] { Beats(answers[1]).Count, Beats(answers[2]).Count });
+        // Each excerpt fits itself to the cell it is drawn in, not to the size its template came with.
+        Assert.All(answers.Values, stave => Assert.InRange(stave.contentSize.X, 300, panel.GridShape().Cell.X));
+        Assert.Null(Highlight(answers[1]));
+        var red = Highlight(answers[2]);
+        Assert.NotNull(red);
+        Assert.Equal((1f, 0f, 0f, 0.4f), (red.Value.R, red.Value.G, red.Value.B, red.Value.A));
+
+        run.Choose(2);
+        var chosen = panel.Shown.First(shown => shown.Number == 2).Item;
+        Assert.Equal(2, panel.StateOf[chosen]);
+        Assert.Equal(AnswerModulePanel.SelectedColor, SceneObjectPanelExtend.getChildByName(chosen, "bg/rhythm/text")!.GetComponent<Text>()!.Color);
+        Assert.NotNull(Highlight(answers[2]));
     }
 
     [Fact]

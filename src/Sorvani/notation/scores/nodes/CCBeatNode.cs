@@ -98,6 +98,8 @@ public sealed partial class CCBeatNode : CCNode
             tint.WithAlpha(HighlightAlpha));
         bar.Name = HighlightName;
         SceneObjectPanelExtend.setPivot(bar, Vector2.Zero);
+        // The sprite template is kept hidden, and so is a fresh copy of it until it is shown.
+        bar.SetActive(true);
     }
 
     public void drawBeatEffect()
