@@ -1,5 +1,6 @@
 using Sorvani.Tests.Lesson.Player;
 using Sorvani.Audio.Devices;
+using Sorvani.Engines.Midi;
 using Sorvani.Engines.Scoring;
 using Sorvani.Framework;
 using Sorvani.Games.Score.Drum;
@@ -97,6 +98,41 @@ public sealed class DrumGameTests : IDisposable
         Assert.True(game.collisionIndex > 0);
         game.ResetIndex();
         Assert.Equal((0, 0, 0), (game.createIndex, game.collisionIndex, game.CreatelyricsIndex));
+    }
+
+    [Fact]
+    public void The_MIDI_player_starts_silent_but_for_the_metronome_plays_from_the_play_time_only_when_asked_and_sounds_every_track_without_the_backing()
+    {
+        var game = Open();
+        var tracks = game.musicScoreRender.trackNum;
+        game.initMIDIPlayer();
+        Assert.True(MidiPlayer.isCreated());
+        Assert.All(Enumerable.Range(0, tracks), track => Assert.True(MidiPlayer.Player.IsSilent(track)));
+        Assert.False(MidiPlayer.Player.IsSilent(tracks));
+        Assert.True(game.isMetronomeOn);
+
+        app.Click(Scene + "/playButton");
+        PlayFor(DrumGameManager.CountdownSeconds + 2, _ => null);
+        game._playMIDI();
+        Assert.False(MidiPlayer.isPlaying());
+        game.enableMIDIPlay = true;
+        game._setMidiSpeed(0.5f);
+        game._playMIDI();
+        Assert.True(MidiPlayer.isPlaying());
+        Assert.True(game.curPlayTime > 0);
+        Assert.Equal(game.curPlayTime, MidiPlayer.Player.CurrentTime, 1);
+        Assert.Equal(0.5f, MidiPlayer.getSpeed());
+        game._setMidiSpeed(1);
+        game._stopMIDI();
+        Assert.False(MidiPlayer.isPlaying());
+
+        game.turnOffMetronome();
+        Assert.True(MidiPlayer.Player.IsSilent(tracks));
+        Assert.False(game.isMetronomeOn);
+        game.setBackAudioEnable(false);
+        Assert.False(game.BgMusicOn());
+        Assert.All(Enumerable.Range(0, tracks), track => Assert.False(MidiPlayer.Player.IsSilent(track)));
+        Assert.Empty(app.Exceptions);
     }
 
     [Fact]

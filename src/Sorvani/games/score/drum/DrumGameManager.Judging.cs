@@ -60,7 +60,7 @@ public sealed partial class DrumGameManager
             return;
         }
 
-        AudioProcess.audioDispatch(audioEvent);
+        dispatchGameAudioEvent(audioEvent);
         SentCount++;
     }
 
