@@ -207,7 +207,7 @@ public sealed partial class DrumGameManager
         }
 
         ResetIndex();
-        beatWindow = lyricsWindow = (0, -1);
+        curBeatIndexArr = curLyricsIndexArr = (0, -1);
         judged.Clear();
         if (isRun || isTimer == 1)
         {
