@@ -41,25 +41,26 @@ fi
 # xdotool speaks X, so the program must draw there even where Wayland is the desktop.
 export SDL_VIDEO_DRIVER=x11
 
-dotnet "$(program Sorvani.Desktop)" --data "$work/data" 2>"$work/app.log" &
+# At log level 3 the program says when it has drawn the launcher's first frame: its window is then on the screen to
+# stay, since the way of drawing is chosen before any window is shown.
+ready_line="Drew the first frame of Launcher"
+dotnet "$(program Sorvani.Desktop)" --data "$work/data" --log 3 2>"$work/app.log" &
 app=$!
 
-# The program may open and close a window to try OpenGL first, so a window counts once it is still there a moment later.
-find_window() {
-  window=$(xdotool search --onlyvisible --name '^Sorvani$' 2>/dev/null | tail -1) && [[ -n $window ]] || return 1
-  sleep 1
-  xdotool search --onlyvisible --name '^Sorvani$' 2>/dev/null | grep -qx "$window"
+# The bounds only end a check that hangs; a busy machine may take long to start the program.
+launched() {
+  kill -0 "$app" 2>/dev/null || fail "the program ended before its first frame"
+  grep -qF "$ready_line" "$work/app.log" 2>/dev/null
 }
-window=
-wait_for 60 find_window || fail "no window named Sorvani appeared"
-# Let the first frames be drawn before the click lands.
-sleep 1
+wait_for 120 launched || fail "the program did not draw its launcher within 120 s"
+window=$(xdotool search --onlyvisible --name '^Sorvani$' 2>/dev/null | tail -1) || true
+[[ -n $window ]] || fail "the program drew its launcher but no window named Sorvani is on the screen"
 xdotool mousemove --window "$window" 640 360 click 1 || fail "the window could not be clicked"
 sleep 1
 kill -0 "$app" 2>/dev/null || fail "the program ended after one click"
 
 python3 "$root/scripts/close-window.py" "$window" || fail "the close request could not be sent"
-wait_for 20 eval '! kill -0 "$app" 2>/dev/null' || fail "the program did not close within 20 s"
+wait_for 60 eval '! kill -0 "$app" 2>/dev/null' || fail "the program did not close within 60 s"
 status=0
 wait "$app" || status=$?
 app=

@@ -16,7 +16,14 @@ public static partial class Stage
 
         public static bool IsCurrent => Environment.CurrentManagedThreadId == ThreadId;
 
-        public static void Post(Action action) => Queue.Enqueue(action);
+        /// <summary>Raised on the posting thread, so that a window waiting for events can wake for the work.</summary>
+        public static event Action? Posted;
+
+        public static void Post(Action action)
+        {
+            Queue.Enqueue(action);
+            Posted?.Invoke();
+        }
 
         /// <summary>Like <see cref="Post"/>, for work that must run even when an unload comes first.</summary>
         public static void PostLasting(Action action) => Lasting.Enqueue(action);

@@ -43,8 +43,9 @@ public sealed class BadInputTests
     /// <summary>Levels of nesting that took a minute and a half to read when depth was not bounded.</summary>
     private const int DeepLevels = 200_000;
 
+    // The rows hold megabytes, which the runner would otherwise write out as text while it only lists the tests.
     [Theory]
-    [MemberData(nameof(Files))]
+    [MemberData(nameof(Files), DisableDiscoveryEnumeration = true)]
     public async Task Bad_input_is_refused_quickly_with_one_log_line(string kind, byte[] bytes)
     {
         var path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), $"sorvani-bad-{Guid.NewGuid():N}.viz");

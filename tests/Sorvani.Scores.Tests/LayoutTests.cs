@@ -106,6 +106,49 @@ public sealed class LayoutTests
         Assert.All(laid.Tracks[0].Beats, beat => Assert.True(beat.Width >= 48 - 0.01f, "beat " + beat.Width));
     }
 
+    [Theory]
+    // Crescendo 1 and diminuendo 2 make three runs; let ring runs to the last beat; no beat is marked 8va.
+    [InlineData(false, "0 1 1 2 0 1", "1 1 0 0 1 1", "0 0 0 0 0 0", "1:1-2 2:3-3 1:5-5", "1:0-1 1:4-5", "")]
+    // Laid out in lines, a run stops at the line's end and begins again on the next line.
+    [InlineData(true, "1 1 1 1 1 1", "0 0 1 1 0 0", "2 2 2 0 2 2", "1:0-2 1:3-5", "1:2-2 1:3-3", "2:0-2 2:4-5")]
+    public void Marks_held_over_runs_of_beats_become_one_span_per_run(bool lines, string hairpins, string letRing, string octave,
+        string hairpinSpans, string letRingSpans, string octaveSpans)
+    {
+        static int[] Values(string text) => [.. text.Split(' ').Select(int.Parse)];
+        var track = new LaidTrack { Source = new Track() };
+        var laid = new LaidScore { Source = new Score() };
+        var (hairpin, ring, sign) = (Values(hairpins), Values(letRing), Values(octave));
+        for (var m = 0; m < 2; m++)
+            track.Measures.Add(new LaidMeasure { Numerator = 4, RenderIndex = m, Width = 100, Offset = 100 * m });
+        for (var i = 0; i < hairpin.Length; i++)
+        {
+            track.Beats.Add(new LaidBeat
+            {
+                MeasureRenderIndex = i / 3,
+                Offset = 30 * i,
+                Width = 30,
+                IsCrescendo = hairpin[i] == 1,
+                IsDiminuendo = hairpin[i] == 2,
+                IsLetRing = ring[i] == 1,
+                OctaveAB = sign[i],
+            });
+        }
+
+        if (lines)
+            laid.LineStarts.AddRange([0, 1]);
+        Decorations.Add(track, laid, new LayoutOptions { MultipleWidth = lines ? 300 : 0 });
+
+        // Each list opens with its filler of value 0.
+        string Spans(SpanKind kind) => string.Join(' ', track.Spans[(int)kind].Skip(1).Select(s => $"{s.Value}:{s.StartBeat}-{s.EndBeat}"));
+        Assert.Equal(hairpinSpans, Spans(SpanKind.Crescendo));
+        Assert.Equal(letRingSpans, Spans(SpanKind.LetRing));
+        Assert.Equal(octaveSpans, Spans(SpanKind.OctaveAB));
+        Assert.Empty(Spans(SpanKind.Vibrato));
+        // A hairpin is drawn to the end of its last beat, an 8va sign only to that beat's start.
+        var first = track.Spans[(int)SpanKind.Crescendo][1];
+        Assert.Equal(track.Beats[first.EndBeat].Offset + 30 - track.Beats[first.StartBeat].Offset, first.Width, 1f);
+    }
+
     private static LaidScore Lay(string xml, int headNum = 0, bool nonLinear = false, float baseNoteWidth = 40, int type = ScoreLayout.TabLayout) =>
         ScoreLayout.Lay(ScoreFile.Read(System.Text.Encoding.UTF8.GetBytes(xml)),
             new LayoutOptions { HeadNum = headNum, NonLinear = nonLinear, BaseNoteWidth = baseNoteWidth, Type = type });

@@ -17,6 +17,12 @@ public sealed class TestApp : IDisposable
     /// <summary>Frames a wait may take before it gives up: ten seconds of app time.</summary>
     public const int DefaultFrameBudget = 600;
 
+    /// <summary>
+    /// How long a wait for a real thread, process or server may last. A busy machine can hold them back for many
+    /// seconds, so the bound only ends a test that hangs.
+    /// </summary>
+    public static readonly TimeSpan Patience = TimeSpan.FromSeconds(120);
+
     private const int DragSteps = 8;
 
     private readonly string dataFolder;
@@ -108,7 +114,36 @@ public sealed class TestApp : IDisposable
 
     public void RunFor(double seconds) => RunFrames((int)Math.Ceiling(seconds / FrameSeconds));
 
-    private static readonly TimeSpan BackgroundGrace = TimeSpan.FromSeconds(10);
+    /// <summary>Runs one frame <paramref name="seconds"/> after the last, as a window that sleeps between frames does.</summary>
+    public void RunFrameAfter(double seconds)
+    {
+        Clock.Advance(seconds);
+        Host.RunFrame();
+        ThrowOnException();
+    }
+
+    /// <summary>
+    /// Runs frames as the window does, drawing only those the stage asks to have drawn, and counts them: a screen
+    /// left alone draws none.
+    /// </summary>
+    public int DrawnFrames(int frames)
+    {
+        using (Screenshot())
+        {
+        }
+
+        var drawn = 0;
+        for (var frame = 0; frame < frames; frame++)
+        {
+            Step();
+            if (!Host.NeedsRedraw)
+                continue;
+            drawn++;
+            using var _ = Screenshot();
+        }
+
+        return drawn;
+    }
 
     /// <summary>Runs frames until <paramref name="condition"/> holds; fails after <paramref name="frameBudget"/> frames.</summary>
     public void RunUntil(Func<bool> condition, string what = "the condition", int frameBudget = DefaultFrameBudget)
@@ -125,7 +160,7 @@ public sealed class TestApp : IDisposable
         var waited = System.Diagnostics.Stopwatch.StartNew();
         while (!condition())
         {
-            if (waited.Elapsed > BackgroundGrace)
+            if (waited.Elapsed > Patience)
                 throw new DriverTimeoutException($"Waited {frameBudget} frames for {what}.");
             Thread.Sleep(1);
             Step();
@@ -269,14 +304,17 @@ public sealed class TestApp : IDisposable
         bitmap.Encode(file, SKEncodedImageFormat.Png, quality: 100);
     }
 
-    /// <summary>Closes the window as a learner would: the app is paused first, and its requests get their grace.</summary>
+    /// <summary>
+    /// Closes the window as a learner would: the app is paused first, and its requests get their grace, here as long as
+    /// any wait for a server, since the server's answer is what a test of closing looks for.
+    /// </summary>
     public void Close()
     {
         AppClose.Pause(Host, () =>
         {
             Step();
             Thread.Sleep(1);
-        });
+        }, Patience);
         Dispose();
     }
 

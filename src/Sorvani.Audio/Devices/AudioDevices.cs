@@ -13,6 +13,24 @@ public static class AudioDevices
 
     public static Func<IMicrophone?> OpenMicrophone { get; set; } = DefaultMicrophone;
 
+    /// <summary>Whether a microphone can be opened and started now; it is closed again at once.</summary>
+    public static bool MicrophonePresent()
+    {
+        try
+        {
+            using var microphone = OpenMicrophone();
+            if (microphone is null)
+                return false;
+            microphone.Start(static (_, _, _) => { });
+            microphone.Stop();
+            return true;
+        }
+        catch (AudioDeviceException)
+        {
+            return false;
+        }
+    }
+
     public static void Reset()
     {
         OpenSpeaker = DefaultSpeaker;

@@ -16,13 +16,17 @@ public static class AppClose
     /// <summary>The window events that end the app; focus and minimising leave it running.</summary>
     public static bool EndsApp(SDL_EventType type) => type is SDL_EventType.SDL_EVENT_QUIT or SDL_EventType.SDL_EVENT_WINDOW_CLOSE_REQUESTED;
 
-    /// <summary>Pauses the app and runs frames through <paramref name="runFrame"/> until its requests are answered.</summary>
-    public static void Pause(StageHost host, Action runFrame)
+    /// <summary>
+    /// Pauses the app and runs frames through <paramref name="runFrame"/> until its requests are answered, or for
+    /// <paramref name="grace"/> at most (<see cref="Grace"/> unless given).
+    /// </summary>
+    public static void Pause(StageHost host, Action runFrame, TimeSpan? grace = null)
     {
         host.ApplicationPause(true);
+        var limit = grace ?? Grace;
         var clock = Stopwatch.StartNew();
         runFrame();
-        while (APIRequest.InFlight > 0 && clock.Elapsed < Grace)
+        while (APIRequest.InFlight > 0 && clock.Elapsed < limit)
             runFrame();
         // The answers just received reach their callbacks on the main thread.
         runFrame();

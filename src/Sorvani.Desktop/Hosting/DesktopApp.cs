@@ -1,13 +1,16 @@
 using SDL;
 using static SDL.SDL3;
+using MainThread = Sorvani.Stage.Stage.MainThread;
 using Screen = Sorvani.Stage.Stage.Screen;
 
 namespace Sorvani.Desktop;
 
-/// <summary>The app in its window: SDL events in, frames at 60 a second, drawing only when something changed.</summary>
+/// <summary>
+/// The app in its window: SDL events in, frames at 60 a second while the screen changes and a few a second while it
+/// stands still, drawing only when something changed.
+/// </summary>
 public sealed unsafe class DesktopApp : IDisposable
 {
-    private const double FrameSeconds = 1.0 / 60;
     private const int ExitNoDisplay = 2;
     private const int ExitRefused = 1;
     private const int ClosingFrameMilliseconds = 16;
@@ -22,6 +25,8 @@ public sealed unsafe class DesktopApp : IDisposable
     private bool windowChanged = true;
     private bool minimised;
     private string drawnScene = "";
+    private volatile bool still;
+    private int wakePending;
 
     private DesktopApp(DesktopWindow window, StageHost host)
     {
@@ -37,12 +42,10 @@ public sealed unsafe class DesktopApp : IDisposable
     public static int Run(LaunchRequest request)
     {
         Log.Written += WriteLog;
-        string? first;
         DataFolders folders;
-        string refusal;
         try
         {
-            first = AppStart.Prepare(request, out folders, out refusal);
+            folders = AppStart.Begin(request);
         }
         catch (Exception exception) when (exception is UnauthorizedAccessException or IOException)
         {
@@ -52,13 +55,11 @@ public sealed unsafe class DesktopApp : IDisposable
             return ExitRefused;
         }
 
-        if (first is null)
-        {
-            Console.Error.WriteLine(refusal);
-            return ExitRefused;
-        }
+        // The course server and the window each take a good part of the start, so they are made side by side; the
+        // first drawing's code is readied beside them too.
+        var attached = Task.Run(() => EmbeddedServer.Attach(request, folders));
+        _ = Task.Run(Warm);
         Audio.DesktopAudio.Install(request.MicrophoneFile);
-
         if (!OpenVideo(out var problem))
         {
             Console.Error.WriteLine($"Sorvani needs a display to open its window, and there is none: {problem}");
@@ -66,9 +67,20 @@ public sealed unsafe class DesktopApp : IDisposable
         }
 
         Sorvani.Host.VideoProcess.Capture = Sorvani.Host.VideoProcess.Over(new Camera.SdlCamera());
+        DesktopWindow? window = null;
         try
         {
-            using var app = Open(folders);
+            window = DesktopWindow.Open(Screen.Width, Screen.Height, DrawingFromEnvironment());
+            Log.Info($"Drawing with {window.Drawing.Description}.");
+            var first = AppStart.Finish(attached.GetAwaiter().GetResult(), folders, out var refusal);
+            if (first is null)
+            {
+                Console.Error.WriteLine(refusal);
+                return ExitRefused;
+            }
+
+            using var app = Open(window, folders);
+            window = null;
             AppStart.Enter(first, request.Parameters);
             app.Loop();
             return 0;
@@ -80,6 +92,7 @@ public sealed unsafe class DesktopApp : IDisposable
         }
         finally
         {
+            window?.Dispose();
             Preferences.Save();
             SDL_Quit();
         }
@@ -87,15 +100,22 @@ public sealed unsafe class DesktopApp : IDisposable
 
     public void Dispose() => window.Dispose();
 
-    private static DesktopApp Open(DataFolders folders)
+    private static DesktopApp Open(DesktopWindow window, DataFolders folders)
     {
-        var window = DesktopWindow.Open(Screen.Width, Screen.Height, DrawingFromEnvironment());
-        Log.Info($"Drawing with {window.Drawing.Description}.");
         var host = new StageHost(new SystemClock(), new DesktopServices(window, folders));
         host.FillsWindow = true;
         var (width, height) = window.PixelSize;
         host.SetWindowPixels(width, height);
+        window.Show();
         return new DesktopApp(window, host);
+    }
+
+    // The first frame draws rounded shapes from SVG, whose library is slow to ready its code the first time, and text
+    // in the CJK font, which is found and opened once.
+    private static void Warm()
+    {
+        Shapes.Rounded(Theme.Grid);
+        Fonts.IsInstalled(Fonts.Default);
     }
 
     // On Linux with no display server at all SDL would only fail after a Wayland library has complained.
@@ -140,27 +160,47 @@ public sealed unsafe class DesktopApp : IDisposable
     private void Loop()
     {
         var clock = host.Clock;
-        var due = clock.Seconds;
-        SDL_Event sdlEvent;
-        while (!quit)
+        var pacer = new FramePacer(clock.Seconds);
+        MainThread.Posted += WakeForPostedWork;
+        try
         {
-            var wait = (int)Math.Ceiling((due - clock.Seconds) * 1000);
-            if (SDL_WaitEventTimeout(&sdlEvent, Math.Max(0, wait)))
+            SDL_Event sdlEvent;
+            while (!quit)
             {
-                Handle(sdlEvent);
-                while (SDL_PollEvent(&sdlEvent))
+                still = pacer.Still;
+                var wait = (int)Math.Ceiling((pacer.Due - clock.Seconds) * 1000);
+                if (SDL_WaitEventTimeout(&sdlEvent, Math.Max(0, wait)))
+                {
+                    Interlocked.Exchange(ref wakePending, 0);
                     Handle(sdlEvent);
-            }
+                    while (SDL_PollEvent(&sdlEvent))
+                        Handle(sdlEvent);
+                    pacer.Wake(clock.Seconds);
+                }
 
-            var now = clock.Seconds;
-            if (now < due || quit)
-                continue;
-            // A late frame is not made up for: the next one is due a frame after this one.
-            due = Math.Max(due + FrameSeconds, now + FrameSeconds / 2);
-            host.RunFrame();
-            if (host.NeedsRedraw || windowChanged)
-                Draw();
+                var now = clock.Seconds;
+                if (now < pacer.Due || quit)
+                    continue;
+                host.RunFrame();
+                var changed = host.NeedsRedraw || windowChanged;
+                if (changed)
+                    Draw();
+                pacer.Ran(now, changed);
+            }
         }
+        finally
+        {
+            MainThread.Posted -= WakeForPostedWork;
+        }
+    }
+
+    // From any thread: one wake-up event at a time, and only while the loop sleeps at the still screen's pace.
+    private void WakeForPostedWork()
+    {
+        if (!still || Interlocked.Exchange(ref wakePending, 1) != 0)
+            return;
+        var wake = new SDL_Event { type = (uint)SDL_EventType.SDL_EVENT_USER };
+        SDL_PushEvent(&wake);
     }
 
     private void RunClosingFrame()

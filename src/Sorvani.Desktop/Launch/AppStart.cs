@@ -17,10 +17,24 @@ public static class AppStart
     /// </summary>
     public static string? Prepare(LaunchRequest request, out DataFolders folders, out string refusal)
     {
+        folders = Begin(request);
+        return Finish(EmbeddedServer.Attach(request, folders), folders, out refusal);
+    }
+
+    /// <summary>The first half of <see cref="Prepare"/>: logging, folders and preferences, which all else needs.</summary>
+    public static DataFolders Begin(LaunchRequest request)
+    {
         UseLogLevel(request.LogLevel);
         Sorvani.Host.AppLaunchScene.LogLevelChosenByHost = request.LogLevelGiven;
-        folders = UseFolders(request.DataFolder);
-        request = EmbeddedServer.Attach(request, folders);
+        return UseFolders(request.DataFolder);
+    }
+
+    /// <summary>
+    /// The second half of <see cref="Prepare"/>, once <paramref name="request"/> names its server (see
+    /// <see cref="EmbeddedServer.Attach"/>): the settings, the scenes, and the first scene or the reason there is none.
+    /// </summary>
+    public static string? Finish(LaunchRequest request, DataFolders folders, out string refusal)
+    {
         Current = request;
         ModuleHost.Prepare(request, folders);
         if (ModuleHost.LoadMessage(request) is not null)

@@ -71,18 +71,26 @@ public sealed class LauncherScreen : Component
     // request: whatever the measurement answers, the library opens after it; its back button leaves the learner here.
     private void OpenLibrary()
     {
-        if (ApplicationData.Instance.android_audio_delay == ApplicationData.UnmeasuredDelay && Templates.IsRegistered(AudioDelayTest.TemplatePath))
+        if (LatencyPrompt.Wanted() && Templates.IsRegistered(AudioDelayTest.TemplatePath))
         {
             var helper = AndroidCallbackHelper.instance;
             helper.delayTimeCallback = (_, _) =>
             {
                 helper.delayTimeCallback = null;
-                ShowLibrary();
+                StartRoutine(ShowLibraryWhenRead());
             };
             AudioDelayTest.Show(Node);
             return;
         }
 
+        ShowLibrary();
+    }
+
+    private System.Collections.IEnumerator ShowLibraryWhenRead()
+    {
+        yield return null;
+        while (AudioDelayTest.WaitsForReader())
+            yield return null;
         ShowLibrary();
     }
 

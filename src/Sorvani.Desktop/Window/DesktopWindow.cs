@@ -48,7 +48,8 @@ internal sealed unsafe class DesktopWindow : IDisposable
 
     /// <summary>
     /// Opens a window whose inside has the shape of <paramref name="virtualWidth"/> by <paramref name="virtualHeight"/>.
-    /// OpenGL is used when it runs on a graphics card (or when <paramref name="drawing"/> asks for it).
+    /// OpenGL is used when it runs on a graphics card (or when <paramref name="drawing"/> asks for it). The way of drawing
+    /// is settled on hidden windows, so the one window shown is the one that stays; it stays hidden until <see cref="Show"/>.
     /// </summary>
     public static DesktopWindow Open(int virtualWidth, int virtualHeight, DrawingChoice drawing)
     {
@@ -56,7 +57,9 @@ internal sealed unsafe class DesktopWindow : IDisposable
         const SDL_WindowFlags common = SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY | SDL_WindowFlags.SDL_WINDOW_HIDDEN;
 
         var reason = "asked for";
-        if (drawing != DrawingChoice.Cpu)
+        if (drawing == DrawingChoice.Automatic && !GlDrawing.GraphicsCardPresent(out var missing))
+            reason = missing;
+        else if (drawing != DrawingChoice.Cpu)
         {
             GlDrawing.RequestAttributes();
             // Named as the app only once chosen: this one is thrown away when its OpenGL draws in software.
@@ -65,7 +68,7 @@ internal sealed unsafe class DesktopWindow : IDisposable
             {
                 var gl = GlDrawing.TryCreate(glWindow, acceptSoftware: drawing == DrawingChoice.Gl, out reason);
                 if (gl is not null)
-                    return Shown(new DesktopWindow(glWindow, gl));
+                    return Titled(new DesktopWindow(glWindow, gl));
                 SDL_DestroyWindow(glWindow);
             }
             else
@@ -74,10 +77,12 @@ internal sealed unsafe class DesktopWindow : IDisposable
             }
         }
 
+        // Else SDL tries OpenGL once more for the window's surface, and on X11 swaps the window for another to get it.
+        SDL_SetHint(SDL_HINT_FRAMEBUFFER_ACCELERATION, "0");
         var plain = SDL_CreateWindow(Title, width, height, common);
         if (plain is null)
             throw new WindowException($"SDL could not open a window: {SDL_GetError()}");
-        return Shown(new DesktopWindow(plain, new SurfaceDrawing(plain, reason)));
+        return Titled(new DesktopWindow(plain, new SurfaceDrawing(plain, reason)));
     }
 
     /// <summary>
@@ -97,6 +102,8 @@ internal sealed unsafe class DesktopWindow : IDisposable
             SDL_SetWindowPosition(window, x, y);
     }
 
+    public void Show() => SDL_ShowWindow(window);
+
     public void StartTextInput() => SDL_StartTextInput(window);
 
     public void StopTextInput() => SDL_StopTextInput(window);
@@ -110,11 +117,10 @@ internal sealed unsafe class DesktopWindow : IDisposable
         window = null;
     }
 
-    private static DesktopWindow Shown(DesktopWindow opened)
+    private static DesktopWindow Titled(DesktopWindow opened)
     {
         SDL_SetWindowTitle(opened.window, Title);
         SDL_SetWindowMinimumSize(opened.window, SmallestSide, SmallestSide);
-        SDL_ShowWindow(opened.window);
         return opened;
     }
 

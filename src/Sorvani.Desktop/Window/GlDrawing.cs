@@ -13,6 +13,9 @@ internal sealed unsafe class GlDrawing : IWindowDrawing
     private const int StencilBits = 8;
 
     // Renderers that draw on the processor: Skia's own CPU drawing beats them.
+    // Direct rendering's device folder, and the devices of a vendor's driver that does without it.
+    private static readonly string[] GraphicsDevices = ["/dev/dri", "/dev/nvidiactl"];
+
     private static readonly string[] SoftwareRenderers = ["llvmpipe", "softpipe", "software", "swiftshader", "basic render"];
 
     private readonly SDL_Window* window;
@@ -68,6 +71,19 @@ internal sealed unsafe class GlDrawing : IWindowDrawing
         SDL_GL_SetSwapInterval(1);
         reason = "";
         return new GlDrawing(window, context, glInterface!, gpu, renderer);
+    }
+
+    /// <summary>
+    /// Whether the system shows a graphics card's device. Where it shows none (Linux without a render node or a
+    /// vendor's device), OpenGL can only draw on the processor, and trying it would only delay the window.
+    /// </summary>
+    public static bool GraphicsCardPresent(out string reason)
+    {
+        reason = "";
+        if (!OperatingSystem.IsLinux() || GraphicsDevices.Any(Path.Exists))
+            return true;
+        reason = "no graphics card's device";
+        return false;
     }
 
     /// <summary>Asks SDL for a context that Skia can use; call before the window is created.</summary>

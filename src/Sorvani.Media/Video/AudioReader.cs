@@ -17,6 +17,9 @@ internal sealed class AudioReader : IDisposable
     private const double NormalRate = 1.0;
     private const int ExitWaitMilliseconds = 5000;
 
+    // Sound decodes hundreds of times faster than it plays: one thread is plenty, and each more holds its own buffers.
+    private static readonly string[] Threads = ["-threads", "1", "-filter_threads", "1"];
+
     private readonly ReaderRun run = new();
     private readonly MediaSource source;
     private readonly double startSeconds;
@@ -50,7 +53,7 @@ internal sealed class AudioReader : IDisposable
     /// <summary>A run that waits for its list; it reads the sound at the normal rate.</summary>
     public static IReadOnlyList<string> StandbyArguments()
     {
-        List<string> arguments = ["-nostdin", "-v", "error"];
+        List<string> arguments = ["-nostdin", "-v", "error", .. Threads];
         arguments.AddRange(MediaSource.StandbyInputOptions());
         arguments.AddRange(OutputArguments("atrim=start=0"));
         return arguments;
@@ -58,7 +61,7 @@ internal sealed class AudioReader : IDisposable
 
     private IReadOnlyList<string> Arguments()
     {
-        List<string> arguments = ["-nostdin", "-v", "error"];
+        List<string> arguments = ["-nostdin", "-v", "error", .. Threads];
         arguments.AddRange(source.InputOptions());
         if (startSeconds > 0)
             arguments.AddRange(["-ss", startSeconds.ToString("0.######", CultureInfo.InvariantCulture)]);

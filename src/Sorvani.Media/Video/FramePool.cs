@@ -36,10 +36,13 @@ internal sealed class FramePool(int width, int height, int capacity)
         }
     }
 
+    /// <summary>Takes a frame back; one of another size, from before the pictures were resized, is let go.</summary>
     public void Return(VideoFrame frame)
     {
         lock (sync)
         {
+            if (frame.Width != Width || frame.Height != Height)
+                return;
             free.Push(frame);
             Monitor.PulseAll(sync);
         }

@@ -14,6 +14,9 @@ internal sealed class FrameReader : IDisposable
 
     private const int ExitWaitMilliseconds = 5000;
 
+    // Two decoding threads keep well ahead of real time up to 1080p; one per core would hold a decoded picture each.
+    private static readonly string[] Threads = ["-threads", "2", "-filter_threads", "1"];
+
     private readonly object sync = new();
     private readonly Queue<VideoFrame> ready = new();
     private readonly FramePool pool;
@@ -99,7 +102,7 @@ internal sealed class FrameReader : IDisposable
     /// <summary>A run that waits for its list; it reads pictures of this size and rate.</summary>
     public static IReadOnlyList<string> StandbyArguments(MediaInfo info, FramePool pool)
     {
-        List<string> arguments = ["-nostdin", "-v", "error"];
+        List<string> arguments = ["-nostdin", "-v", "error", .. Threads];
         arguments.AddRange(MediaSource.StandbyInputOptions());
         arguments.AddRange(OutputArguments(info, pool, "trim=start=0,"));
         return arguments;
@@ -109,7 +112,7 @@ internal sealed class FrameReader : IDisposable
 
     private IReadOnlyList<string> Arguments()
     {
-        List<string> arguments = ["-nostdin", "-v", "error"];
+        List<string> arguments = ["-nostdin", "-v", "error", .. Threads];
         arguments.AddRange(source.InputOptions());
         if (SeekSeconds > 0)
             arguments.AddRange(["-ss", SeekSeconds.ToString("0.######", CultureInfo.InvariantCulture)]);

@@ -13,6 +13,15 @@ public sealed partial class VideoPlayback
 
     private const double StartTolerance = 0.001;
 
+    /// <summary>Scales this close to 1 decode at the picture's own size.</summary>
+    private const double SizeTolerance = 0.01;
+
+    /// <summary>A resize by a few pixels keeps the pictures as they are, so that a window dragged wider does not restart them at every step.</summary>
+    private const int ResizeSlack = 8;
+
+    /// <summary>A window being dragged to a new size settles before the pictures follow it.</summary>
+    private const double ResizeSettleSeconds = 0.3;
+
     private double soundEnd;
 
     /// <summary>
@@ -37,6 +46,12 @@ public sealed partial class VideoPlayback
             }
 
             now = clock.Now(wall);
+        }
+
+        if (resizePending && wall - shownSizeSince >= ResizeSettleSeconds)
+        {
+            resizePending = false;
+            ResizePictures();
         }
 
         var changed = ServePreview(wall);
@@ -68,11 +83,9 @@ public sealed partial class VideoPlayback
         }
 
         info = found;
+        resizePending = false;
         if (found.HasVideo)
-        {
-            var (width, height) = FitSize(found.Width, found.Height);
-            pool = new FramePool(width, height, PoolFrames);
-        }
+            pool = new FramePool(PictureSize().Width, PictureSize().Height, PoolFrames);
 
         // A waiting run reads times as they stand in the file, which matches a seek only where the file begins at zero.
         if (source!.StandbyList(0) is not null && Math.Abs(found.FileStartSeconds) < StartTolerance)
@@ -95,12 +108,42 @@ public sealed partial class VideoPlayback
         events.Enqueue(VideoEventType.Started);
     }
 
-    private static (int Width, int Height) FitSize(int width, int height)
+    /// <summary>The size pictures are decoded at: the shown size with the picture's shape, else the picture's own, at most full HD.</summary>
+    private (int Width, int Height) PictureSize()
     {
-        var scale = Math.Min(1.0, Math.Min((double)MaxWidth / width, (double)MaxHeight / height));
-        if (scale >= 1)
+        var (width, height) = (info!.Width, info.Height);
+        var scale = shownSize is { Width: > 0, Height: > 0 }
+            ? Math.Min((double)shownSize.Width / width, (double)shownSize.Height / height)
+            : 1.0;
+        scale = Math.Min(scale, Math.Min((double)MaxWidth / width, (double)MaxHeight / height));
+        if (Math.Abs(scale - 1) < SizeTolerance)
             return (width, height);
-        return (Math.Max(2, (int)(width * scale) & ~1), Math.Max(2, (int)(height * scale) & ~1));
+        return (Math.Max(2, (int)Math.Round(width * scale) & ~1), Math.Max(2, (int)Math.Round(height * scale) & ~1));
+    }
+
+    /// <summary>Starts the pictures again at the size they are now shown at, from the picture due now.</summary>
+    private void ResizePictures()
+    {
+        if (!info!.HasVideo || pool is null)
+            return;
+        var (width, height) = PictureSize();
+        if (Math.Abs(width - pool.Width) <= ResizeSlack && Math.Abs(height - pool.Height) <= ResizeSlack)
+            return;
+        pool = new FramePool(width, height, PoolFrames);
+        if (pictureStandby is not null)
+        {
+            pictureStandby.Dispose();
+            pictureStandby = new StandbyRun(FrameReader.StandbyArguments(info, pool));
+        }
+
+        // A seek on its way starts its own run at the new size.
+        if (preview is not null || pendingRestart is not null || videoReader is null)
+            return;
+        videoReader.Dispose();
+        var first = info.FrameAt(position);
+        videoReader = new FrameReader(source!, info, pool, first, pictureStandby) { StartedAt = wallClock() };
+        skipBelow = first;
+        readerShowedFirst = false;
     }
 
     /// <summary>

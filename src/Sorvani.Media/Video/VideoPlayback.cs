@@ -14,7 +14,8 @@ public sealed partial class VideoPlayback : IDisposable
     private const double MaxRate = 4.0;
     private const int MaxWidth = 1920;
     private const int MaxHeight = 1080;
-    private const int PoolFrames = 6;
+    // The picture on show and three decoded ahead: at 25 a second that is 120 ms in hand, and a full-HD picture holds 8 MB.
+    private const int PoolFrames = 4;
 
     private readonly object sync = new();
     private readonly PlaybackClock clock = new();
@@ -41,6 +42,9 @@ public sealed partial class VideoPlayback : IDisposable
     private float volume = 1;
     private bool muted;
     private volatile float gain = 1;
+    private (int Width, int Height) shownSize;
+    private double shownSizeSince;
+    private bool resizePending;
 
     public VideoPlayback(Func<double>? wallClock = null)
     {
@@ -73,6 +77,24 @@ public sealed partial class VideoPlayback : IDisposable
 
     /// <summary>The picture on show; its pixels stay valid until the next <see cref="Update"/>.</summary>
     public VideoFrame? ShownFrame { get; private set; }
+
+    /// <summary>
+    /// The size in pixels the pictures are drawn at, or (0, 0) when not known: they are decoded at that size, keeping
+    /// their shape, so that drawing them scales nothing. A change that holds for a moment starts the pictures again at
+    /// the new size; the old picture stays until the first new one, and the sound plays on.
+    /// </summary>
+    public (int Width, int Height) ShownSize
+    {
+        get => shownSize;
+        set
+        {
+            if (value == shownSize || value.Width < 0 || value.Height < 0)
+                return;
+            shownSize = value;
+            shownSizeSince = wallClock();
+            resizePending = true;
+        }
+    }
 
     /// <summary>Seconds between the mixer taking sound and the speaker playing it.</summary>
     public double OutputLatency

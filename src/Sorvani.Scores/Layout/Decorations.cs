@@ -7,6 +7,16 @@ internal static class Decorations
 {
     private const int MinSplitPoints = 2;
 
+    /// <summary>The spans drawn over runs of beats of one value, in the order of their kind; slurs are found apart.</summary>
+    private static readonly (SpanKind Kind, Func<LaidBeat, int> Value, bool DrawnLength)[] RunKinds =
+    [
+        (SpanKind.OctaveAB, b => b.OctaveAB, false),
+        (SpanKind.Crescendo, b => b.IsCrescendo ? 1 : b.IsDiminuendo ? 2 : 0, true),
+        (SpanKind.LetRing, b => b.IsLetRing ? 1 : 0, false),
+        (SpanKind.Vibrato, b => b.IsVibrato ? 1 : 0, true),
+        (SpanKind.Trill, b => b.IsTrill ? 1 : 0, false),
+    ];
+
     public static void Add(LaidTrack track, LaidScore laid, LayoutOptions options)
     {
         var lines = LineOfMeasure(laid, track.Measures.Count);
@@ -100,11 +110,7 @@ internal static class Decorations
     private static void Spans(LaidTrack track, int[] lines, bool splitAtLines)
     {
         var beats = track.Beats;
-        Runs(track, SpanKind.OctaveAB, b => b.OctaveAB, lines, splitAtLines, drawnLength: false);
-        Runs(track, SpanKind.Crescendo, b => b.IsCrescendo ? 1 : b.IsDiminuendo ? 2 : 0, lines, splitAtLines, drawnLength: true);
-        Runs(track, SpanKind.LetRing, b => b.IsLetRing ? 1 : 0, lines, splitAtLines, drawnLength: false);
-        Runs(track, SpanKind.Vibrato, b => b.IsVibrato ? 1 : 0, lines, splitAtLines, drawnLength: true);
-        Runs(track, SpanKind.Trill, b => b.IsTrill ? 1 : 0, lines, splitAtLines, drawnLength: false);
+        Runs(track, lines, splitAtLines);
 
         var open = -1;
         for (var i = 0; i < beats.Count; i++)
@@ -123,25 +129,42 @@ internal static class Decorations
         }
     }
 
-    private static void Runs(LaidTrack track, SpanKind kind, Func<LaidBeat, int> value, int[] lines, bool splitAtLines, bool drawnLength)
+    /// <summary>
+    /// A span for each run of beats that share a value other than 0, cut at line ends when lines are laid out. All
+    /// kinds are found in one walk over the beats: a long score's beats do not stay in the processor's caches.
+    /// </summary>
+    private static void Runs(LaidTrack track, int[] lines, bool splitAtLines)
     {
         var beats = track.Beats;
-        var i = 0;
-        while (i < beats.Count)
+        Span<int> starts = stackalloc int[RunKinds.Length];
+        Span<int> values = stackalloc int[RunKinds.Length];
+        starts.Fill(-1);
+        for (var i = 0; i < beats.Count; i++)
         {
-            var v = value(beats[i]);
-            if (v == 0)
+            var beat = beats[i];
+            for (var k = 0; k < RunKinds.Length; k++)
             {
-                i++;
-                continue;
-            }
+                var v = RunKinds[k].Value(beat);
+                if (starts[k] >= 0)
+                {
+                    if (v == values[k] && (!splitAtLines || lines[beat.MeasureRenderIndex] == lines[beats[starts[k]].MeasureRenderIndex]))
+                        continue;
+                    AddSpan(track, RunKinds[k].Kind, values[k], starts[k], i - 1, RunKinds[k].DrawnLength);
+                    starts[k] = -1;
+                }
 
-            var j = i;
-            while (j + 1 < beats.Count && value(beats[j + 1]) == v &&
-                   (!splitAtLines || lines[beats[j + 1].MeasureRenderIndex] == lines[beats[i].MeasureRenderIndex]))
-                j++;
-            AddSpan(track, kind, v, i, j, drawnLength);
-            i = j + 1;
+                if (v != 0)
+                {
+                    starts[k] = i;
+                    values[k] = v;
+                }
+            }
+        }
+
+        for (var k = 0; k < RunKinds.Length; k++)
+        {
+            if (starts[k] >= 0)
+                AddSpan(track, RunKinds[k].Kind, values[k], starts[k], beats.Count - 1, RunKinds[k].DrawnLength);
         }
     }
 

@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Sorvani.Scores.Layout;
 
 /// <summary>Stems, note-head displacement and beam groups of the beats of one measure or voice.</summary>
@@ -48,23 +50,43 @@ internal static class Staff
     /// <summary>One direction for the group, from the note farthest from the middle line; beam ends on one level.</summary>
     private static void Stems(List<LaidBeat> group, float space)
     {
-        var notes = group.Where(b => !b.IsEmpty).ToList();
-        if (notes.Count == 0)
+        int high = int.MinValue, low = int.MaxValue, shortest = int.MinValue;
+        var sounding = false;
+        foreach (var beat in group)
+        {
+            if (beat.IsEmpty)
+                continue;
+            sounding = true;
+            high = Math.Max(high, beat.MaxPosition);
+            low = Math.Min(low, beat.MinPosition);
+            shortest = Math.Max(shortest, beat.Duration);
+        }
+
+        if (!sounding)
         {
             foreach (var rest in group)
                 Stem(rest, space, 0, 0);
             return;
         }
 
-        var direction = DirectionOf(notes.Max(b => b.MaxPosition), notes.Min(b => b.MinPosition));
-        var beams = group.Count > 1 ? Beams(notes.Max(b => b.Duration)) : 1;
+        var direction = DirectionOf(high, low);
+        var beams = group.Count > 1 ? Beams(shortest) : 1;
         foreach (var beat in group)
             Stem(beat, space, beat.IsEmpty ? 0 : direction, beams);
         if (group.Count < 2)
             return;
-        var level = direction > 0 ? notes.Max(b => b.EndY) : notes.Min(b => b.EndY);
-        foreach (var beat in notes)
-            beat.EndY = level;
+        var level = direction > 0 ? float.MinValue : float.MaxValue;
+        foreach (var beat in group)
+        {
+            if (!beat.IsEmpty)
+                level = direction > 0 ? Math.Max(level, beat.EndY) : Math.Min(level, beat.EndY);
+        }
+
+        foreach (var beat in group)
+        {
+            if (!beat.IsEmpty)
+                beat.EndY = level;
+        }
     }
 
     private static int DirectionOf(int high, int low) => high - MiddleLine > MiddleLine - low ? -1 : 1;
@@ -97,15 +119,36 @@ internal static class Staff
 
     private static void Displace(LaidBeat beat, int direction)
     {
-        if (beat.Notes.Count < 2)
+        var count = beat.Notes.Count;
+        if (count < 2)
             return;
-        var ordered = direction > 0 ? beat.Notes.OrderBy(n => n.PositionIndex).ToList() : beat.Notes.OrderByDescending(n => n.PositionIndex).ToList();
-        foreach (var note in ordered)
-            note.Direction = 0;
-        for (var i = 1; i < ordered.Count; i++)
+        var ordered = ArrayPool<LaidNote>.Shared.Rent(count);
+        try
         {
-            if (Math.Abs(ordered[i].PositionIndex - ordered[i - 1].PositionIndex) == 1 && ordered[i - 1].Direction == 0)
-                ordered[i].Direction = direction > 0 ? -1 : 1;
+            // A stable insertion sort: chords are small, and equal positions keep their order.
+            for (var i = 0; i < count; i++)
+            {
+                var note = beat.Notes[i];
+                note.Direction = 0;
+                var at = i;
+                for (; at > 0 && Before(note, ordered[at - 1], direction); at--)
+                    ordered[at] = ordered[at - 1];
+                ordered[at] = note;
+            }
+
+            for (var i = 1; i < count; i++)
+            {
+                if (Math.Abs(ordered[i].PositionIndex - ordered[i - 1].PositionIndex) == 1 && ordered[i - 1].Direction == 0)
+                    ordered[i].Direction = direction > 0 ? -1 : 1;
+            }
+        }
+        finally
+        {
+            ArrayPool<LaidNote>.Shared.Return(ordered, clearArray: true);
         }
     }
+
+    /// <summary>Upward stems take heads from the lowest, downward ones from the highest.</summary>
+    private static bool Before(LaidNote note, LaidNote other, int direction) =>
+        direction > 0 ? note.PositionIndex < other.PositionIndex : note.PositionIndex > other.PositionIndex;
 }

@@ -89,6 +89,8 @@ internal static class TrackBuilder
         long cursor = 0;
         var header = rendered.Header;
         notes.BeginMeasure();
+        // A beat for each event and one rest after them, most often; gaps filled with rests may still grow the list.
+        measure.Beats.EnsureCapacity(events.Count + 1);
         foreach (var noteEvent in events)
         {
             if (noteEvent.Duration <= 0)

@@ -16,7 +16,7 @@ public sealed class NoteEvent
     public bool IsRest => Notes.Count == 0;
     public List<Note> Notes { get; } = [];
     /// <summary>Grace notes played before this event, in order.</summary>
-    public List<NoteEvent> Graces { get; } = [];
+    public IReadOnlyList<NoteEvent> Graces { get; internal set; } = [];
     public string? Lyric { get; set; }
     public ChordSymbol? Chord { get; set; }
     /// <summary>1 ppp to 8 fff.</summary>

@@ -89,6 +89,8 @@ internal sealed partial class NativeWriter
         return block;
     }
 
+    private static int IndexAt(nint linear, nint notes, int noteSize, int slot) => (int)((NativeArena.Get<nint>(linear, slot) - notes) / noteSize);
+
     private VIZParse_Internal.BeatRender Beat(LaidBeat beat)
     {
         var notes = arena.Block<VIZParse_Internal.NoteRender>(beat.Notes.Count);
@@ -100,9 +102,15 @@ internal sealed partial class NativeWriter
             NativeArena.Put(linear, 0, notes);
         else if (beat.Notes.Count > 1)
         {
-            var byPitch = Enumerable.Range(0, beat.Notes.Count).OrderBy(i => beat.Notes[i].Midi).ToList();
-            for (var i = 0; i < byPitch.Count; i++)
-                NativeArena.Put(linear, i, notes + (nint)byPitch[i] * noteSize);
+            // Lowest pitch first, written straight into the block by a stable insertion sort of the note indexes.
+            for (var i = 0; i < beat.Notes.Count; i++)
+            {
+                var midi = beat.Notes[i].Midi;
+                var at = i;
+                for (; at > 0 && beat.Notes[IndexAt(linear, notes, noteSize, at - 1)].Midi > midi; at--)
+                    NativeArena.Put(linear, at, NativeArena.Get<nint>(linear, at - 1));
+                NativeArena.Put(linear, at, notes + (nint)i * noteSize);
+            }
         }
 
         var sound = arena.Block<int>(beat.Notes.Count * 2);

@@ -46,14 +46,15 @@ internal sealed partial class NativeWriter(NativeArena arena, float spaceHeight)
     {
         var source = track.Source;
         var beats = Beats(track.Beats);
+        var (widths, offsets, times, timeOffsets) = BeatAxes(track.Beats);
         var record = new VIZParse_Internal.TrackRender
         {
             beatRenderArr = beats,
             beatRenderLength = track.Beats.Count,
-            beatWidthArr = arena.Map(track.Beats, b => b.Width),
-            beatWidthOffsetArr = arena.Map(track.Beats, b => b.Offset),
-            beatTimeArr = arena.Map(track.Beats, b => b.Time),
-            beatTimeOffsetArr = arena.Map(track.Beats, b => b.OffsetTime),
+            beatWidthArr = widths,
+            beatWidthOffsetArr = offsets,
+            beatTimeArr = times,
+            beatTimeOffsetArr = timeOffsets,
             chordRenderArr = Chords(track),
             chordRenderLength = track.Chords.Count,
             chordWidthArr = arena.Map(track.Chords, c => c.Width),
@@ -93,6 +94,25 @@ internal sealed partial class NativeWriter(NativeArena arena, float spaceHeight)
         };
         Spans(ref record, track);
         return record;
+    }
+
+    /// <summary>Width, offset, time and start time of every beat, written in one walk over the beats.</summary>
+    private unsafe (nint Widths, nint Offsets, nint Times, nint TimeOffsets) BeatAxes(List<LaidBeat> beats)
+    {
+        var widths = (float*)arena.Block<float>(beats.Count);
+        var offsets = (float*)arena.Block<float>(beats.Count);
+        var times = (float*)arena.Block<float>(beats.Count);
+        var timeOffsets = (float*)arena.Block<float>(beats.Count);
+        for (var i = 0; i < beats.Count; i++)
+        {
+            var beat = beats[i];
+            widths[i] = beat.Width;
+            offsets[i] = beat.Offset;
+            times[i] = beat.Time;
+            timeOffsets[i] = beat.OffsetTime;
+        }
+
+        return ((nint)widths, (nint)offsets, (nint)times, (nint)timeOffsets);
     }
 
     /// <summary>The six span lists lie one after another in the track record, each block laid out alike.</summary>

@@ -106,34 +106,48 @@ internal static class ChordShapes
     /// Tracks without frets of their own show guitar shapes, which is what a melody with chord names is learnt with.</summary>
     public static void Fill(Track track)
     {
-        var table = track.Kind == InstrumentKind.Ukulele ? Ukulele : Guitar;
-        var strings = track.Kind is InstrumentKind.Guitar or InstrumentKind.Ukulele ? track.Tuning!.Length : Guitar["C"].Length;
-        foreach (var noteEvent in track.Measures.SelectMany(m => m.Voices).SelectMany(v => v))
+        var shapes = For(track);
+        foreach (var measure in track.Measures)
         {
-            if (noteEvent.Chord is not { Frets: null } chord)
-                continue;
-            var suffix = chord.Kind switch
+            foreach (var voice in measure.Voices)
             {
-                "major" => "",
-                "minor" => "m",
-                "dominant" => "7",
-                "minor-seventh" => "m7",
-                "major-seventh" => "maj7",
-                "suspended-fourth" => "sus4",
-                "suspended-second" => "sus2",
-                _ => null,
-            };
-            if (suffix is null || !table.TryGetValue(Roots[chord.Root] + suffix, out var shape) || shape.Length != strings)
-            {
-                chord.Frets = Enumerable.Repeat(-1, strings).ToArray();
-                chord.Fingers = Enumerable.Repeat(-1, strings).ToArray();
-                continue;
+                foreach (var noteEvent in voice)
+                    Fill(noteEvent, shapes);
             }
-
-            chord.Frets = shape.Reverse().Select(c => c == 'x' ? -1 : c - '0').ToArray();
-            chord.Fingers = Enumerable.Repeat(-1, shape.Length).ToArray();
-            var fretted = chord.Frets.Where(f => f > 0).DefaultIfEmpty(1);
-            chord.BaseFret = fretted.Max() > 4 ? fretted.Min() : 1;
         }
+    }
+
+    /// <summary>The shapes a track's chord symbols take, and how many strings they span.</summary>
+    public static (Dictionary<string, string> Table, int Strings) For(Track track) =>
+        (track.Kind == InstrumentKind.Ukulele ? Ukulele : Guitar,
+            track.Kind is InstrumentKind.Guitar or InstrumentKind.Ukulele ? track.Tuning!.Length : Guitar["C"].Length);
+
+    public static void Fill(NoteEvent noteEvent, (Dictionary<string, string> Table, int Strings) shapes)
+    {
+        if (noteEvent.Chord is not { Frets: null } chord)
+            return;
+        var (table, strings) = shapes;
+        var suffix = chord.Kind switch
+        {
+            "major" => "",
+            "minor" => "m",
+            "dominant" => "7",
+            "minor-seventh" => "m7",
+            "major-seventh" => "maj7",
+            "suspended-fourth" => "sus4",
+            "suspended-second" => "sus2",
+            _ => null,
+        };
+        if (suffix is null || !table.TryGetValue(Roots[chord.Root] + suffix, out var shape) || shape.Length != strings)
+        {
+            chord.Frets = Enumerable.Repeat(-1, strings).ToArray();
+            chord.Fingers = Enumerable.Repeat(-1, strings).ToArray();
+            return;
+        }
+
+        chord.Frets = shape.Reverse().Select(c => c == 'x' ? -1 : c - '0').ToArray();
+        chord.Fingers = Enumerable.Repeat(-1, shape.Length).ToArray();
+        var fretted = chord.Frets.Where(f => f > 0).DefaultIfEmpty(1);
+        chord.BaseFret = fretted.Max() > 4 ? fretted.Min() : 1;
     }
 }

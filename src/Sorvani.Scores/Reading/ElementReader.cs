@@ -10,6 +10,7 @@ namespace Sorvani.Scores.Reading;
 internal sealed class ElementReader
 {
     private readonly List<ElementNode> pool = [];
+    private readonly TextAtoms texts = new();
     private int lent;
 
     /// <summary>Reads the element the reader stands on and leaves the reader after its end; the last element's nodes are reused.</summary>
@@ -52,7 +53,7 @@ internal sealed class ElementReader
                     xml.Read();
                     return node;
                 case XmlNodeType.Text or XmlNodeType.CDATA or XmlNodeType.SignificantWhitespace or XmlNodeType.Whitespace:
-                    node.AddText(xml.Value);
+                    node.AddText(texts.Value(xml));
                     break;
             }
 

@@ -45,6 +45,8 @@ internal sealed class GuardedXmlReader(XmlReader inner, TimeSpan limit) : XmlRea
     public override ReadState ReadState => inner.ReadState;
     public override string Value => inner.Value;
     public override bool HasValue => inner.HasValue;
+    public override bool CanReadValueChunk => inner.CanReadValueChunk;
+    public override int ReadValueChunk(char[] buffer, int index, int count) => inner.ReadValueChunk(buffer, index, count);
     public override string Name => inner.Name;
     public override bool IsDefault => inner.IsDefault;
     public override string XmlLang => inner.XmlLang;

@@ -7,6 +7,8 @@ internal sealed partial class PartReader
     /// <summary>Share of a tab staff's notes that must also stand on a notation staff for the two to be one track.</summary>
     private const double SameMusic = 0.8;
 
+    private static readonly Comparison<NoteEvent> ByStart = (a, b) => a.Start.CompareTo(b.Start);
+
     public IEnumerable<Track> Finish()
     {
         var tracks = _tracks.OrderBy(pair => pair.Key).Select(pair => pair.Value).ToList();
@@ -22,13 +24,7 @@ internal sealed partial class PartReader
             track.Transpose = Transpose(track.Staff);
             if (_tunings.TryGetValue(track.Staff, out var tuning))
                 track.Tuning = tuning;
-            foreach (var measure in track.Measures)
-            {
-                foreach (var voice in measure.Voices)
-                    voice.Sort((a, b) => a.Start.CompareTo(b.Start));
-            }
-
-            track.HasTab = HasStrings(track);
+            track.HasTab = _strung.Contains(track);
         }
 
         var tabs = tracks.Where(IsTab).ToList();
@@ -53,20 +49,33 @@ internal sealed partial class PartReader
 
     private static bool IsTab(Track track) => track.Measures.Count > 0 && track.Measures[0].Clef == Clef.Tab;
 
-    private static bool HasStrings(Track track)
+    /// <summary>
+    /// Puts the voices of a measure just read in time order and notes whether it gives strings, while the measure is
+    /// still in the processor's caches: once a long score is read, each walk over it fetches it all from memory again.
+    /// </summary>
+    private void Settle(int index)
     {
-        foreach (var measure in track.Measures)
+        foreach (var track in _tracks.Values)
         {
-            foreach (var voice in measure.Voices)
+            if (index >= track.Measures.Count)
+                continue;
+            foreach (var voice in track.Measures[index].Voices)
             {
-                foreach (var noteEvent in voice)
-                {
-                    foreach (var note in noteEvent.Notes)
-                    {
-                        if (note.String > 0)
-                            return true;
-                    }
-                }
+                voice.Sort(ByStart);
+                if (!_strung.Contains(track) && HasStrings(voice))
+                    _strung.Add(track);
+            }
+        }
+    }
+
+    private static bool HasStrings(List<NoteEvent> voice)
+    {
+        foreach (var noteEvent in voice)
+        {
+            foreach (var note in noteEvent.Notes)
+            {
+                if (note.String > 0)
+                    return true;
             }
         }
 

@@ -57,7 +57,7 @@ internal sealed partial class PartReader
         if (note is not null)
             noteEvent.Notes.Add(note);
         if (_graces.Remove(voiceName, out var graces))
-            noteEvent.Graces.AddRange(graces);
+            noteEvent.Graces = graces;
         noteEvent.Dynamic = _dynamic;
         noteEvent.Hairpin = _hairpin.GetValueOrDefault(staff);
         noteEvent.OctaveSign = _octaveSign.GetValueOrDefault(staff);

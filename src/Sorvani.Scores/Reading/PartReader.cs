@@ -19,6 +19,7 @@ internal sealed partial class PartReader(Score score, PartInfo info, bool isFirs
     private readonly Dictionary<string, List<NoteEvent>> _graces = [];
     private readonly Dictionary<(Track, int), bool> _slurs = [];
     private readonly List<(int Staff, Action<NoteEvent> Apply)> _pending = [];
+    private readonly HashSet<Track> _strung = [];
     private double _ticksPerDivision = Score.TicksPerQuarter;
     private int _capo;
     private int _dynamic = DefaultDynamic;
@@ -55,6 +56,7 @@ internal sealed partial class PartReader(Score score, PartInfo info, bool isFirs
             _doubleBarNext = false;
 
             var end = ReadMeasure(measure, header, index);
+            Settle(index);
             lengths[index] = Math.Max(lengths[index], end);
             if (isFirstPart)
             {
@@ -238,10 +240,13 @@ internal sealed partial class PartReader(Score score, PartInfo info, bool isFirs
     {
         if (!_voices.TryGetValue((track, voice), out var index))
         {
-            index = _voices.Keys.Count(key => key.Item1 == track);
+            index = VoicesOf(track);
             _voices[(track, voice)] = index;
         }
 
         return index;
     }
+
+    // Apart from the look-up above, so that the look-up made for every note allocates no closure.
+    private int VoicesOf(Track track) => _voices.Keys.Count(key => key.Item1 == track);
 }

@@ -7,12 +7,17 @@ namespace Sorvani.Scores.Reading;
 /// <summary>Opens a score file, plain MusicXML or its zipped form, told apart by the first bytes, and reads it.</summary>
 public static class ScoreFile
 {
+    private const int FileBufferBytes = 64 * 1024;
+    /// <summary>An archive starts with a four-byte signature, of which the first two are its name.</summary>
+    private const int ZipHeadBytes = 4;
+
     // Older exporters declare Windows code pages, which the runtime only reads once they are registered.
     static ScoreFile() => System.Text.Encoding.RegisterProvider(System.Text.CodePagesEncodingProvider.Instance);
 
+    /// <summary>Reads a plain file straight from disk, so a long score never sits in memory twice; an archive is unpacked first.</summary>
     public static Score Read(string path)
     {
-        byte[] bytes;
+        FileStream file;
         try
         {
             var info = new FileInfo(path);
@@ -20,7 +25,7 @@ public static class ScoreFile
                 throw new ScoreReadException("no such file");
             if (info.Length > ScoreLimits.MaxFileBytes)
                 throw new ScoreReadException($"file too large ({info.Length} bytes)");
-            bytes = File.ReadAllBytes(path);
+            file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, FileBufferBytes);
         }
         catch (IOException e)
         {
@@ -31,17 +36,40 @@ public static class ScoreFile
             throw new ScoreReadException("cannot read the file: " + e.Message, e);
         }
 
-        return Read(bytes);
+        using (file)
+        {
+            Span<byte> start = stackalloc byte[ZipHeadBytes];
+            int peeked;
+            try
+            {
+                peeked = file.ReadAtLeast(start, start.Length, throwOnEndOfStream: false);
+                if (peeked == 0)
+                    throw new ScoreReadException("empty file");
+                if (IsZip(start[..peeked]))
+                    return Read(File.ReadAllBytes(path));
+                file.Position = 0;
+            }
+            catch (IOException e)
+            {
+                throw new ScoreReadException("cannot read the file: " + e.Message, e);
+            }
+
+            return ReadXml(file);
+        }
     }
 
     public static Score Read(byte[] bytes)
     {
         if (bytes.Length == 0)
             throw new ScoreReadException("empty file");
+        var xml = IsZip(bytes) ? Unpack(bytes) : bytes;
+        return ReadXml(new MemoryStream(xml, writable: false));
+    }
+
+    private static Score ReadXml(Stream stream)
+    {
         try
         {
-            var xml = IsZip(bytes) ? Unpack(bytes) : bytes;
-            using var stream = new MemoryStream(xml, writable: false);
             using var reader = Guarded(stream);
             return MusicXmlReader.Read(reader);
         }
@@ -56,7 +84,7 @@ public static class ScoreFile
         }
     }
 
-    private static bool IsZip(byte[] bytes) => bytes.Length >= 4 && bytes[0] == 'P' && bytes[1] == 'K';
+    private static bool IsZip(ReadOnlySpan<byte> bytes) => bytes.Length >= ZipHeadBytes && bytes.StartsWith("PK"u8);
 
     private static readonly XmlReaderSettings Settings = new()
     {

@@ -1,3 +1,4 @@
+using System.Buffers;
 using Sorvani.Scores.Model;
 
 namespace Sorvani.Scores.Reading;
@@ -34,7 +35,6 @@ internal static class TrackSetup
         {
             track.Tuning = Enumerable.Repeat(UnfrettedOpenNote, strings).ToArray();
             SpreadOverStrings(track);
-            ChordShapes.Fill(track);
         }
 
         foreach (var track in score.Tracks.Except(unfretted))
@@ -51,7 +51,7 @@ internal static class TrackSetup
     {
         var name = track.Name.ToLowerInvariant();
         var program = track.Program;
-        var unpitched = track.Measures.SelectMany(m => m.Voices).SelectMany(v => v).SelectMany(e => e.Notes).Any(n => n.Unpitched);
+        var unpitched = HasUnpitched(track);
         if (unpitched || track.Channel == DrumChannel || track.Measures.Any(m => m.Clef == Clef.Percussion))
         {
             track.Kind = InstrumentKind.Percussion;
@@ -99,8 +99,31 @@ internal static class TrackSetup
         }
     }
 
-    private static int Lowest(Track track) =>
-        track.Measures.SelectMany(m => m.Voices).SelectMany(v => v).SelectMany(e => e.Notes).Select(n => n.Midi).DefaultIfEmpty(int.MaxValue).Min();
+    private static bool HasUnpitched(Track track)
+    {
+        foreach (var noteEvent in Events(track))
+        {
+            foreach (var note in noteEvent.Notes)
+            {
+                if (note.Unpitched)
+                    return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static int Lowest(Track track)
+    {
+        var lowest = int.MaxValue;
+        foreach (var noteEvent in Events(track))
+        {
+            foreach (var note in noteEvent.Notes)
+                lowest = Math.Min(lowest, note.Midi);
+        }
+
+        return lowest;
+    }
 
     // A choir's bass is named so alone; a bass guitar has been taken by then.
     private static bool IsSingerName(string name) =>
@@ -182,23 +205,35 @@ internal static class TrackSetup
         }
     }
 
-    /// <summary>Gives each note of a chord its own string of the made-up tuning, highest note on string 1.</summary>
+    /// <summary>
+    /// Gives each note of a chord its own string of the made-up tuning, highest note on string 1, and each chord symbol
+    /// its diagram, in one walk over the track: a long score no longer fits the processor's caches, so walks are dear.
+    /// </summary>
     private static void SpreadOverStrings(Track track)
     {
         var strings = track.Tuning!.Length;
-        foreach (var noteEvent in Events(track))
+        var shapes = ChordShapes.For(track);
+        foreach (var measure in track.Measures)
         {
-            Spread(noteEvent, strings);
-            foreach (var grace in noteEvent.Graces)
-                Spread(grace, strings);
+            foreach (var voice in measure.Voices)
+            {
+                foreach (var noteEvent in voice)
+                {
+                    Spread(noteEvent, strings);
+                    foreach (var grace in noteEvent.Graces)
+                        Spread(grace, strings);
+                    ChordShapes.Fill(noteEvent, shapes);
+                }
+            }
         }
     }
 
     private static void Spread(NoteEvent noteEvent, int strings)
     {
-        if (noteEvent.Notes.Count == 0)
+        var count = noteEvent.Notes.Count;
+        if (count == 0)
             return;
-        if (noteEvent.Notes.Count == 1)
+        if (count == 1)
         {
             var only = noteEvent.Notes[0];
             only.String = 1;
@@ -206,13 +241,30 @@ internal static class TrackSetup
             return;
         }
 
-        var ordered = noteEvent.Notes.OrderByDescending(n => n.Midi).ToList();
-        if (ordered.Count > strings)
-            noteEvent.Notes.RemoveAll(n => ordered.IndexOf(n) >= strings);
-        for (var i = 0; i < ordered.Count && i < strings; i++)
+        var ordered = ArrayPool<Note>.Shared.Rent(count);
+        try
         {
-            ordered[i].String = i + 1;
-            ordered[i].Fret = Math.Max(0, ordered[i].Midi - UnfrettedOpenNote);
+            // Highest first by a stable insertion sort: notes of one pitch keep their written order.
+            for (var i = 0; i < count; i++)
+            {
+                var note = noteEvent.Notes[i];
+                var at = i;
+                for (; at > 0 && ordered[at - 1].Midi < note.Midi; at--)
+                    ordered[at] = ordered[at - 1];
+                ordered[at] = note;
+            }
+
+            for (var i = strings; i < count; i++)
+                noteEvent.Notes.Remove(ordered[i]);
+            for (var i = 0; i < count && i < strings; i++)
+            {
+                ordered[i].String = i + 1;
+                ordered[i].Fret = Math.Max(0, ordered[i].Midi - UnfrettedOpenNote);
+            }
+        }
+        finally
+        {
+            ArrayPool<Note>.Shared.Return(ordered, clearArray: true);
         }
     }
 }

@@ -28,6 +28,12 @@ public sealed class RawImage : Graphic
         }
     } = new(0, 0, 1, 1);
 
+    /// <summary>Without a texture: a box of the plain colour, or nothing (a video's display before its first picture).</summary>
+    public bool FillsWhenEmpty { get; set; } = true;
+
+    /// <summary>The size in real pixels of the last drawing, so that pictures can be made at the size they are shown.</summary>
+    public (int Width, int Height) DrawnPixels { get; private set; }
+
     internal override void Draw(in DrawState state)
     {
         if (Rect is not { } rect)
@@ -36,8 +42,12 @@ public sealed class RawImage : Graphic
         var canvas = state.Canvas;
         canvas.SetMatrix(state.Matrix.PreConcat(SKMatrix.CreateTranslation(box.X, box.YMax)).PreConcat(SKMatrix.CreateScale(1, -1)));
         var dest = new SKRect(0, 0, box.Width, box.Height);
+        var device = canvas.TotalMatrix.MapRect(dest);
+        DrawnPixels = ((int)MathF.Round(device.Width), (int)MathF.Round(device.Height));
         if (texture?.Image is not { } image)
         {
+            if (!FillsWhenEmpty)
+                return;
             var fill = Paints.Fill;
             fill.Color = Color.ToSkia(state.Alpha);
             canvas.DrawRect(dest, fill);
@@ -46,7 +56,25 @@ public sealed class RawImage : Graphic
         var uv = UvRect;
         var source = new SKRect(uv.X * image.Width, (1 - uv.YMax) * image.Height, uv.XMax * image.Width, (1 - uv.Y) * image.Height);
         var paint = Paints.Tinted(Color, state.Alpha);
-        canvas.DrawImage(image, source, dest, Paints.Sampling, paint);
+        if (Unscaled(source, device, canvas.TotalMatrix))
+        {
+            // A picture made at the size it is shown is copied pixel for pixel, which costs a fraction of filtering it.
+            canvas.ResetMatrix();
+            var snapped = SKRect.Create(MathF.Round(device.Left), MathF.Round(device.Top), source.Width, source.Height);
+            canvas.DrawImage(image, source, snapped, Paints.Exact, paint);
+        }
+        else
+        {
+            canvas.DrawImage(image, source, dest, Paints.Sampling, paint);
+        }
         paint.ColorFilter = null;
     }
+
+    // Upright (no turn or mirror), and each side within a pixel of the part of the picture shown.
+    private static bool Unscaled(SKRect source, SKRect device, SKMatrix matrix) =>
+        matrix.SkewX == 0 && matrix.SkewY == 0 && matrix.ScaleX > 0 && matrix.ScaleY > 0 && matrix.Persp0 == 0 && matrix.Persp1 == 0
+        && MathF.Abs(source.Width - device.Width) <= PixelSlack && MathF.Abs(source.Height - device.Height) <= PixelSlack
+        && source.Left == MathF.Floor(source.Left) && source.Top == MathF.Floor(source.Top);
+
+    private const float PixelSlack = 1;
 }

@@ -15,6 +15,12 @@ public sealed class Scene
 
     public bool IsLoaded { get; internal set; }
 
+    /// <summary>
+    /// What stopped the scene's builder part way: an exception it threw, or content it could not read, which the
+    /// builder sets itself; null when it built whole.
+    /// </summary>
+    public Exception? BuildFailure { get; set; }
+
     /// <summary>Objects of a live scene can be active; the store of templates and copies in the making is not live.</summary>
     internal bool IsLive { get; set; }
 

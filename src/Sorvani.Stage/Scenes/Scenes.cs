@@ -193,6 +193,7 @@ public static class Scenes
         }
         catch (Exception exception)
         {
+            scene.BuildFailure = exception;
             Log.Exception(exception);
         }
         finally

@@ -9,8 +9,10 @@ namespace Sorvani.Stage;
 /// other's pixels. They are kept in the canvas's own byte order, so that a frame is drawn as a plain copy rather than
 /// converted pixel by pixel.
 /// </summary>
-public sealed class StageTexture : IDisposable
+public sealed class StageTexture(bool opaque = false) : IDisposable
 {
+    // Opaque pixels (a video's) are drawn as a plain copy; with alpha each pixel is blended over what lies below.
+    private readonly SKAlphaType alphaType = opaque ? SKAlphaType.Opaque : SKAlphaType.Premul;
     private readonly Lock gate = new();
     private SKBitmap? back, front;
     private SKImage? image;
@@ -23,7 +25,7 @@ public sealed class StageTexture : IDisposable
     /// <summary>Counts the frames written.</summary>
     public int Version { get; private set; }
 
-    /// <summary>Copies a frame of RGBA bytes, row by row from the top, opaque or premultiplied.</summary>
+    /// <summary>Copies a frame of RGBA bytes, row by row from the top: premultiplied, or opaque for a texture made so.</summary>
     public void Update(ReadOnlySpan<byte> rgba, int width, int height)
     {
         if (rgba.Length < width * height * 4)
@@ -33,7 +35,7 @@ public sealed class StageTexture : IDisposable
             if (back is null || back.Width != width || back.Height != height)
             {
                 back?.Dispose();
-                back = new SKBitmap(new SKImageInfo(width, height, SKColorType.Bgra8888, SKAlphaType.Premul));
+                back = new SKBitmap(new SKImageInfo(width, height, SKColorType.Bgra8888, alphaType));
                 Width = width;
                 Height = height;
             }

@@ -32,7 +32,7 @@ public sealed class PlaybackDriver : IDisposable
     public double SoundEnergy { get; private set; }
 
     /// <summary>Which frame is on show, or -1.</summary>
-    public int ShownFrame => Player.ShownFrame is { } frame ? TestClip.FrameOf(frame.Pixels) : -1;
+    public int ShownFrame => Player.ShownFrame is { } frame ? TestClip.FrameOf(frame.Pixels, frame.Width) : -1;
 
     /// <summary>One frame of the loop; time stands still when <paramref name="advance"/> is false.</summary>
     public void Step(bool advance = true)

@@ -48,7 +48,11 @@ public static class TestClip
     }
 
     /// <summary>Which frame a picture of the clip shows.</summary>
-    public static int FrameOf(ReadOnlySpan<byte> rgba) => (int)Math.Round(rgba[(Width * (Height / 2) + Width / 2) * 4] / (double)LevelStep);
+    public static int FrameOf(ReadOnlySpan<byte> rgba, int width = Width)
+    {
+        var height = rgba.Length / 4 / width;
+        return (int)Math.Round(rgba[(width * (height / 2) + width / 2) * 4] / (double)LevelStep);
+    }
 
     private static void Run(IEnumerable<string> arguments)
     {

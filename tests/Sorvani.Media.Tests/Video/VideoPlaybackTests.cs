@@ -50,6 +50,34 @@ public sealed class VideoPlaybackTests
     }
 
     [Fact]
+    public void Pictures_come_at_the_size_they_are_shown_and_follow_a_new_size_while_the_clip_plays_on()
+    {
+        using var driver = new PlaybackDriver();
+        driver.Player.ShownSize = (TestClip.Width * 2, TestClip.Height * 3);
+        driver.Player.Open(TestClip.Make(seconds: 3), autoPlay: true);
+        driver.StepUntil(() => driver.Player.ShownFrame is not null);
+        // The shape is kept: the side that fits first decides.
+        Assert.Equal((TestClip.Width * 2, TestClip.Height * 2), (driver.Player.ShownFrame!.Width, driver.Player.ShownFrame.Height));
+
+        driver.StepUntil(() => driver.Player.PositionMs > 500);
+        var positions = new List<double>();
+        var frames = new List<int>();
+        driver.Player.ShownSize = (TestClip.Width / 2, TestClip.Height / 2);
+        driver.StepUntil(() =>
+        {
+            positions.Add(driver.Player.PositionMs);
+            frames.Add(driver.ShownFrame);
+            return driver.Player.ShownFrame!.Width == TestClip.Width / 2;
+        });
+
+        Assert.Equal(TestClip.Height / 2, driver.Player.ShownFrame!.Height);
+        Assert.Equal(positions.Order(), positions);
+        Assert.Equal(frames.Order(), frames);
+        driver.StepUntil(() => driver.Player.IsFinished);
+        Assert.Equal(29, driver.ShownFrame);
+    }
+
+    [Fact]
     public void Play_pause_and_seek_before_ready_are_kept()
     {
         using var driver = new PlaybackDriver();

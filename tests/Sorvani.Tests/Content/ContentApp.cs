@@ -10,7 +10,7 @@ namespace Sorvani.Tests.Content;
 /// </summary>
 public sealed class ContentApp : IDisposable
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
+    private static readonly TimeSpan Patience = TestApp.Patience;
     private readonly DeploymentSettings settingsBefore = DeploymentSettings.Current;
 
     public ContentApp(params string[] targets)

@@ -9,6 +9,9 @@ public sealed class LibraryTests : IDisposable
 {
     private readonly ContentApp content = new("StavePractice");
 
+    private const int StillFrames = 120;
+    private const double ToastSeconds = 2;
+
     private FixtureServer Server => content.Server;
 
     public void Dispose() => content.Dispose();
@@ -37,6 +40,25 @@ public sealed class LibraryTests : IDisposable
         content.Settle();
         Assert.Equal(asked, Server.Requests.Count);
         Assert.Equal("欢乐颂", Shown("name"));
+    }
+
+    // The hint that more lies below has nothing to point at in an empty grid, and bobbing it would draw every frame.
+    [Theory]
+    [InlineData(200, """{"error":0,"data":[]}""")]
+    [InlineData(200, """{"error":500,"message":"忙"}""")]
+    [InlineData(503, "")]
+    public void A_library_with_nothing_to_show_draws_nothing_once_left_alone(int status, string answer)
+    {
+        ApplicationData.Instance.instrumentType = (int)InstrumentType.guitar;
+        Server.Json("/v3/scores", status, Encoding.UTF8.GetBytes(answer));
+        Open(MusicLibraryPanel.SceneName);
+        // The loading notice is up before the page is asked for and goes with the answer; a failure's toast lasts 1.5 s.
+        content.RunUntil(() => Requests("diff=easy") == 1 && ContentApp.ToastText != MusicLibraryPanel.LoadingText, "the answer");
+        content.App.RunFor(ToastSeconds);
+        content.Settle();
+
+        Assert.False(TestApp.Shown("DownTips")?.ActiveInHierarchy ?? false);
+        Assert.Equal(0, content.App.DrawnFrames(StillFrames));
     }
 
     [Fact]

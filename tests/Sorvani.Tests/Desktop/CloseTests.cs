@@ -38,7 +38,7 @@ public sealed class CloseTests
             var answered = false;
             APIRequest.Create().SendRawData("data_statistics", "{}", (_, _, _) => answered = true);
             var clock = Stopwatch.StartNew();
-            while (APIRequest.InFlight > 0 && clock.Elapsed < TimeSpan.FromSeconds(10))
+            while (APIRequest.InFlight > 0 && clock.Elapsed < TestApp.Patience)
                 Thread.SpinWait(20);
             app.RunFrames(1);
             Assert.True(answered, $"answer {exchange} had left the count but not reached the main thread");

@@ -154,7 +154,7 @@ public sealed class UtilToolsTests
             Assert.Equal(0, UtilTools.getDirectorySize(root + "/none"));
 
             Assert.Equal(root + "/data/viz/a.viz", UtilTools.findVizPath("viz/a.viz"));
-            Assert.Equal(root + "/data/viz/demo.viz", UtilTools.findVizPath("missing.viz"));
+            Assert.False(File.Exists(UtilTools.findVizPath("missing.viz")), "a missing score is not replaced by the demo");
 
             Assert.NotEmpty(UtilTools.localVersion());
             UtilTools.CreateDirIfNotExists(UtilTools.AssetBundleLocalExtractPath);

@@ -3,6 +3,7 @@ using Sorvani.Audio.Engine;
 using Sorvani.Content;
 using Sorvani.Tests.Host;
 using Sorvani.Desktop;
+using Sorvani.Engines.Results;
 using Sorvani.Framework;
 using Sorvani.Games.Score;
 using Sorvani.Games.Score.Djembe;
@@ -23,6 +24,9 @@ namespace Sorvani.Tests.Games;
 public sealed class DeafGamePlayTests : IDisposable
 {
     private const double OverrunSeconds = 30;
+
+    /// <summary>Less than any game's countdown.</summary>
+    private const double StartNoticeWithin = 1;
 
     private readonly TestApp app = TestApp.OpenScene(KitGallery.SceneName);
 
@@ -50,7 +54,7 @@ public sealed class DeafGamePlayTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Games))]
-    public void A_play_heard_without_a_microphone_says_so_and_reaches_no_server(string game, string scoreId, InstrumentType instrument, bool heard)
+    public void A_play_heard_without_a_microphone_says_so_at_its_start_judges_nothing_and_offers_another(string game, string scoreId, InstrumentType instrument, bool heard)
     {
         AudioDevices.OpenMicrophone = heard ? () => new QuietMicrophone() : () => null;
         AudioOutput.ResetShared();
@@ -62,7 +66,11 @@ public sealed class DeafGamePlayTests : IDisposable
         TaviSceneManager.Instance.Open(LoadResourceScene.SceneName, $"redirect={game}&scoreId={scoreId}");
         app.RunUntil(() => SceneObject.FindObjectOfType<IGradedPlayPage>() is { ScoreReady: true }, "the game with its score");
         var page = SceneObject.FindObjectOfType<IGradedPlayPage>()!;
+        PlayData.Instance.play_beats_status_arr.Clear();
         app.Click(page.PlayButton);
+        // Still in the countdown, while the learner looks at the screen.
+        app.RunFor(StartNoticeWithin);
+        Assert.Equal(heard ? null : AudioProcess.NoMicrophoneText, RealTime.Toast());
         app.RunUntil(() => page.PlayEnded, "the end of the play", (int)((page.ScoreSeconds + OverrunSeconds) / TestApp.FrameSeconds));
 
         if (heard)
@@ -72,9 +80,16 @@ public sealed class DeafGamePlayTests : IDisposable
         }
 
         Assert.True(AudioProcess.PlayHeardNothing);
-        Assert.Equal(AudioProcess.NotGradedText, RealTime.Toast());
         app.RunFor(2);
         Assert.Null(TestApp.Shown("ResultRankPanel"));
         Assert.Null(server.Store.LastPlay(scoreId));
+        // No beat was taken for missed: nothing turned red as if judged.
+        Assert.Empty(PlayData.Instance.play_beats_status_arr);
+        Assert.Equal(AudioProcess.NotGradedText, RealTime.Dialog());
+
+        app.Click("OkButton");
+        app.RunFor(StartNoticeWithin);
+        Assert.Null(RealTime.Dialog());
+        Assert.Equal(AudioProcess.NoMicrophoneText, RealTime.Toast());
     }
 }

@@ -31,7 +31,7 @@ public sealed class DjembeHomeworkTests : IDisposable
     public void A_djembe_homework_opens_the_stave_in_the_layout_its_show_type_names(string homework, bool hands)
     {
         using var app = TestApp.Open("homework", homework, "--data", data);
-        app.RunUntilAnswered(() => SceneObject.FindObjectOfType<DrumStaveScene>() is { drumStavePractice.drumDjembeLayer.Beats.Length: > 0 }, "the djembe stave", seconds: 20);
+        app.RunUntilAnswered(() => SceneObject.FindObjectOfType<DrumStaveScene>() is { drumStavePractice.drumDjembeLayer.Beats.Length: > 0 }, "the djembe stave");
         var scene = SceneObject.FindObjectOfType<DrumStaveScene>()!;
         Assert.Equal(hands, scene.advanceMode);
         Assert.Equal(hands, scene.drumStavePractice!.drumDjembeLayer!.advancedMode);
@@ -43,7 +43,7 @@ public sealed class DjembeHomeworkTests : IDisposable
     public void The_drum_homework_opens_the_drum_game_with_its_score()
     {
         using var app = TestApp.Open("homework", "djembe-animal-drums", "--data", data);
-        app.RunUntilAnswered(() => SceneObject.FindObjectOfType<DrumGamePractice>() is { game.Beats.Length: > 0 }, "the drum game", seconds: 20);
+        app.RunUntilAnswered(() => SceneObject.FindObjectOfType<DrumGamePractice>() is { game.Beats.Length: > 0 }, "the drum game");
         Assert.Empty(app.Exceptions);
     }
 }

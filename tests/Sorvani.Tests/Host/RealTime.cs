@@ -9,14 +9,14 @@ internal static class RealTime
     private const int PauseMilliseconds = 5;
 
     /// <summary>Runs frames until <paramref name="condition"/> holds; gives the longest frame, so a test can see nothing froze.</summary>
-    public static TimeSpan RunUntilAnswered(this TestApp app, Func<bool> condition, string what, double seconds = 10)
+    public static TimeSpan RunUntilAnswered(this TestApp app, Func<bool> condition, string what)
     {
         var clock = Stopwatch.StartNew();
         var longest = TimeSpan.Zero;
         while (!condition())
         {
-            if (clock.Elapsed.TotalSeconds > seconds)
-                throw new DriverTimeoutException($"Waited {seconds} s for {what}.");
+            if (clock.Elapsed > TestApp.Patience)
+                throw new DriverTimeoutException($"Waited {TestApp.Patience.TotalSeconds} s for {what}.");
             var frame = Stopwatch.StartNew();
             app.RunFrames(1);
             longest = frame.Elapsed > longest ? frame.Elapsed : longest;
@@ -29,4 +29,8 @@ internal static class RealTime
     /// <summary>The text of the toast now shown, or null.</summary>
     public static string? Toast() => SceneObject.FindObjectOfType<ToastPanel>() is { contentText: { } text } panel
         && panel.SceneObject.ActiveInHierarchy && panel.parameter is [ToastPanel.KindToast, ..] ? text.Content : null;
+
+    /// <summary>The text of the dialog now shown, or null.</summary>
+    public static string? Dialog() => SceneObject.FindObjectOfType<DialogPanel>() is { content: { } text } panel
+        && panel.SceneObject.ActiveInHierarchy ? text.Content : null;
 }

@@ -17,7 +17,7 @@ public sealed class SampleTeacherVideoTests : IDisposable
     }
 
     private const int PracticeMs = 16000;
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan Patience = TestApp.Patience;
 
     private void RunInRealTime(Func<bool> condition, string what)
     {

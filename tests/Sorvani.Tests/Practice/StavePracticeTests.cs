@@ -227,7 +227,7 @@ public sealed class StavePracticeTests : IDisposable
             app.RunFor(0.5);
             Assert.Null(TestApp.Shown("ResultRankPanel"));
             Assert.Equal(default, page.LastGrade);
-            Assert.Equal(AudioProcess.NotGradedText, RealTime.Toast());
+            Assert.Equal(AudioProcess.NotGradedText, RealTime.Dialog());
         }
         finally
         {

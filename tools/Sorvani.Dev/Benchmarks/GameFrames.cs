@@ -24,20 +24,24 @@ internal static class GameFrames
     {
         // Rounds of both sizes alternate, so a busy machine slows both alike.
         var rounds = Enumerable.Range(0, Rounds)
-            .Select(_ => (Short: Frames(open, ShortScore, maxLeadFrames), Long: Frames(open, LongScore, maxLeadFrames))).ToList();
+            .Select(_ => (Short: Frames(open, ShortScore, maxLeadFrames, WindowSize.Design), Long: Frames(open, LongScore, maxLeadFrames, WindowSize.Design),
+                Large: Frames(open, LongScore, maxLeadFrames, WindowSize.FullHd)))
+            .ToList();
         var longFrames = rounds.SelectMany(round => round.Long).ToList();
         yield return new Figure($"games.{game}.frame_p99", Figure.Percentile(longFrames, 99), "ms");
+        yield return new Figure(WindowSize.FullHd.Name($"games.{game}.frame_p99"), Figure.Percentile(rounds.SelectMany(round => round.Large), 99), "ms");
         if (median)
             yield return new Figure($"games.{game}.frame_p50", Figure.Percentile(longFrames, 50), "ms");
         var ratios = rounds.Select(round => Figure.Percentile(round.Long, 50) / Figure.Percentile(round.Short, 50));
         yield return new Figure($"games.{game}.long_over_short", Figure.Percentile(ratios, 50), "x");
     }
 
-    private static List<double> Frames(Opener open, int measures, int maxLeadFrames)
+    private static List<double> Frames(Opener open, int measures, int maxLeadFrames, WindowSize size)
     {
         var (app, step, sent) = open(measures);
         using (app)
         {
+            size.Apply(app);
             var (width, height) = app.WindowPixels;
             using var surface = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Bgra8888, SKAlphaType.Premul));
             // The countdown and the head measure come first: the play proper starts when the first beats are sent.

@@ -5,17 +5,19 @@ namespace Sorvani.Dev;
 
 /// <summary>
 /// The lesson player with a 720p teacher video and the tab stave scrolling under it, drawn as the window draws it
-/// and paced at 60 frames a second: the time of each frame (update and drawing), and the process's resident memory.
+/// and paced at 60 frames a second, at both window sizes: the time of each frame (update and drawing), and the memory
+/// of the app and its decoder processes.
 /// </summary>
 internal static class LessonBench
 {
     private const int WarmUp = 30;
     private const int Measured = 360;
-    private const double BytesPerMegabyte = 1024 * 1024;
-    private const int StaveScrolling = 2200;
-    private const double VideoSeconds = 12;
+    private const double KilobytesPerMegabyte = 1024;
+    public const int StaveScrolling = 2200;
+    public const double VideoSeconds = 12;
 
-    private const string Script = """
+    /// <summary>The teacher's video with the open strings' tab scrolling from 1.5 s on.</summary>
+    public const string Script = """
         {"resources":[{"id":2,"type":7,"name":"空弦练习","data":{"vizName":"open-strings.musicxml","startIndex":0,"endIndex":5}}],
          "events":[{"time":1500,"type":1,"resourceId":2,"x":0,"y":0},{"time":500,"type":3,"resourceId":2,"speed":1,"x":0}]}
         """;
@@ -23,7 +25,21 @@ internal static class LessonBench
     [Bench("lesson")]
     public static IEnumerable<Figure> Run()
     {
+        foreach (var size in WindowSize.Both)
+        {
+            var (frames, memory) = Play(size);
+            yield return new Figure(size.Name("lesson.frame_p99"), Figure.Percentile(frames, 99), "ms");
+            yield return new Figure(size.Name("lesson.frame_p50"), Figure.Percentile(frames, 50), "ms");
+            yield return new Figure(size.Name("lesson.memory"), memory.Proportional, "MB");
+            yield return new Figure(size.Name("lesson.memory_rss"), memory.Resident, "MB");
+            yield return new Figure(size.Name("lesson.decoders"), memory.Decoders, "processes");
+        }
+    }
+
+    private static (List<double> Frames, (double Proportional, double Resident, int Decoders) Memory) Play(WindowSize size)
+    {
         using var stage = LessonStage.Open(Script, VideoSeconds);
+        size.Apply(stage.App);
         stage.PlayUntil(StaveScrolling);
         var (width, height) = stage.App.WindowPixels;
         using var surface = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Bgra8888, SKAlphaType.Premul));
@@ -43,9 +59,68 @@ internal static class LessonBench
                 Thread.Sleep(due - pace.Elapsed);
         }
 
-        yield return new Figure("lesson.frame_p99", Figure.Percentile(times, 99), "ms");
-        using var self = Process.GetCurrentProcess();
-        self.Refresh();
-        yield return new Figure("lesson.memory", self.WorkingSet64 / BytesPerMegabyte, "MB");
+        return (times, Memory());
+    }
+
+    /// <summary>
+    /// The app with the decoders it started, each ffmpeg process holding its own frames and buffers: proportional
+    /// memory (a library's pages shared by the processes counted once) and, beside it, the sum of resident memory.
+    /// </summary>
+    private static (double Proportional, double Resident, int Decoders) Memory()
+    {
+        var self = Environment.ProcessId;
+        var children = ChildProcesses(self).ToList();
+        double proportional = 0, resident = 0;
+        foreach (var id in children.Prepend(self))
+        {
+            var (pss, rss) = MemoryOf(id);
+            proportional += pss;
+            resident += rss;
+        }
+
+        return (proportional / KilobytesPerMegabyte, resident / KilobytesPerMegabyte, children.Count);
+    }
+
+    private static IEnumerable<int> ChildProcesses(int parent) =>
+        Directory.EnumerateDirectories("/proc")
+            .Select(folder => int.TryParse(Path.GetFileName(folder), out var id) ? id : -1)
+            .Where(id => id > 0 && ParentOf(id) == parent);
+
+    // The fourth field of /proc/ID/stat, after the name in brackets, which may itself hold spaces.
+    private static int ParentOf(int id)
+    {
+        var stat = ReadProc(id, "stat");
+        var fields = stat.Length > 0 ? stat[(stat.LastIndexOf(')') + 2)..].Split(' ') : [];
+        return fields.Length > 1 && int.TryParse(fields[1], out var parent) ? parent : -1;
+    }
+
+    /// <summary>Kilobytes of proportional and of resident memory; zero for a process that already ended.</summary>
+    private static (double Pss, double Rss) MemoryOf(int id)
+    {
+        double pss = 0, rss = 0;
+        foreach (var line in ReadProc(id, "smaps_rollup").Split('\n'))
+        {
+            var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length < 2 || !double.TryParse(parts[1], System.Globalization.CultureInfo.InvariantCulture, out var kilobytes))
+                continue;
+            if (parts[0] == "Pss:")
+                pss = kilobytes;
+            else if (parts[0] == "Rss:")
+                rss = kilobytes;
+        }
+
+        return (pss, rss);
+    }
+
+    private static string ReadProc(int id, string file)
+    {
+        try
+        {
+            return File.ReadAllText($"/proc/{id}/{file}");
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            return "";
+        }
     }
 }

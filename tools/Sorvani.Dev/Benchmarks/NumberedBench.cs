@@ -21,18 +21,22 @@ internal static class NumberedBench
     public static IEnumerable<Figure> Run()
     {
         // Rounds of both sizes alternate, so a busy machine slows both alike.
-        var rounds = Enumerable.Range(0, Rounds).Select(_ => (Short: Frames(ShortScore), Long: Frames(LongScore))).ToList();
+        var rounds = Enumerable.Range(0, Rounds)
+            .Select(_ => (Short: Frames(ShortScore, WindowSize.Design), Long: Frames(LongScore, WindowSize.Design), Large: Frames(LongScore, WindowSize.FullHd)))
+            .ToList();
         var longFrames = rounds.SelectMany(round => round.Long).ToList();
         yield return new Figure("numbered.frame_p99", Figure.Percentile(longFrames, 99), "ms");
+        yield return new Figure(WindowSize.FullHd.Name("numbered.frame_p99"), Figure.Percentile(rounds.SelectMany(round => round.Large), 99), "ms");
         var ratios = rounds.Select(round => Figure.Percentile(round.Long, 50) / Figure.Percentile(round.Short, 50));
         yield return new Figure("numbered.long_over_short", Figure.Percentile(ratios, 50), "x");
     }
 
-    private static List<double> Frames(int measures)
+    private static List<double> Frames(int measures, WindowSize size)
     {
         var path = NumberedScores.Write(Path.Combine(Sorvani.Stage.DataFolders.Current.Temporary, "numbered-bench"), measures);
         var stage = NumberedStage.OpenFile(path, InstrumentType.kalimba);
         using var app = stage.App;
+        size.Apply(app);
         var (width, height) = app.WindowPixels;
         using var surface = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Bgra8888, SKAlphaType.Premul));
         app.Click("playButton");

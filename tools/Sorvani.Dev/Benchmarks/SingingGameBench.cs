@@ -21,7 +21,18 @@ internal static class SingingGameBench
     [Bench("games.sing")]
     public static IEnumerable<Figure> Run()
     {
+        foreach (var size in WindowSize.Both)
+        {
+            var times = Frames(size);
+            yield return new Figure(size.Name("games.sing_frame_p99"), Figure.Percentile(times, 99), "ms");
+            yield return new Figure(size.Name("games.sing_frame_p50"), Figure.Percentile(times, 50), "ms");
+        }
+    }
+
+    private static List<double> Frames(WindowSize size)
+    {
         using var run = SingingGameRun.Open(LittleGameBase.KeepAudioGameId, Record);
+        size.Apply(run.App);
         var game = (KeepAudioGameManager)run.Game;
         run.Play();
         run.RunUntil(() => game.isPlay, "the countdown's end", 5);
@@ -42,7 +53,6 @@ internal static class SingingGameBench
                 times.Add(total);
         }
 
-        yield return new Figure("games.sing_frame_p99", Figure.Percentile(times, 99), "ms");
-        yield return new Figure("games.sing_frame_p50", Figure.Percentile(times, 50), "ms");
+        return times;
     }
 }

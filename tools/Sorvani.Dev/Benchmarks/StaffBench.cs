@@ -24,16 +24,20 @@ internal static class StaffBench
         var shortScore = Write(folder, ShortScore);
         var longScore = Write(folder, LongScore);
         // Rounds of both sizes alternate, so a busy machine slows both alike.
-        var rounds = Enumerable.Range(0, Rounds).Select(_ => (Short: Frames(shortScore), Long: Frames(longScore))).ToList();
+        var rounds = Enumerable.Range(0, Rounds)
+            .Select(_ => (Short: Frames(shortScore, WindowSize.Design), Long: Frames(longScore, WindowSize.Design), Large: Frames(longScore, WindowSize.FullHd)))
+            .ToList();
         var longFrames = rounds.SelectMany(round => round.Long).ToList();
         yield return new Figure("staff.frame_p99", Figure.Percentile(longFrames, 99), "ms");
+        yield return new Figure(WindowSize.FullHd.Name("staff.frame_p99"), Figure.Percentile(rounds.SelectMany(round => round.Large), 99), "ms");
         var ratios = rounds.Select(round => Figure.Percentile(round.Long, 50) / Figure.Percentile(round.Short, 50));
         yield return new Figure("staff.long_over_short", Figure.Percentile(ratios, 50), "x");
     }
 
-    private static List<double> Frames(string score)
+    private static List<double> Frames(string score, WindowSize size)
     {
         using var stage = StaffStage.Open(score: score);
+        size.Apply(stage.App);
         var (width, height) = stage.App.WindowPixels;
         using var surface = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Bgra8888, SKAlphaType.Premul));
         stage.Layer.Play();

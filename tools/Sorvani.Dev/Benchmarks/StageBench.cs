@@ -5,7 +5,7 @@ using Engine = Sorvani.Stage.Stage;
 namespace Sorvani.Dev;
 
 /// <summary>
-/// A busy score screen drawn on the CPU at 1280x720: moving sprites and texts, with many more objects pooled or out of
+/// A busy score screen drawn on the CPU at 1280x720 and at 1920x1080: moving sprites and texts, with many more objects pooled or out of
 /// sight, as the scrolling scores keep them.
 /// </summary>
 internal static class StageBench
@@ -34,10 +34,25 @@ internal static class StageBench
         var clock = new SteppedClock();
         var host = new StageHost(clock);
         Build();
-        using var surface = SKSurface.Create(new SKImageInfo(Width, Height, SKColorType.Bgra8888, SKAlphaType.Premul));
+        var figures = new List<Figure>();
+        foreach (var size in WindowSize.Both)
+        {
+            var (times, perFrame) = Measure(host, clock, size);
+            figures.Add(new Figure(size.Name("stage.frame_p99"), Figure.Percentile(times, 99), "ms"));
+            if (size == WindowSize.Design)
+                figures.Add(new Figure("stage.frame_alloc", perFrame, "bytes"));
+        }
 
+        Engine.Unload();
+        return figures;
+    }
+
+    /// <summary>The same screen drawn into a window of that size: the times of its frames and what each allocated.</summary>
+    private static (double[] Times, double BytesPerFrame) Measure(StageHost host, SteppedClock clock, WindowSize size)
+    {
+        using var surface = SKSurface.Create(new SKImageInfo(size.Width, size.Height, SKColorType.Bgra8888, SKAlphaType.Premul));
         for (var i = 0; i < WarmUpFrames; i++)
-            Frame(host, clock, surface);
+            Frame(host, clock, surface, size);
 
         var times = new double[MeasuredFrames];
         GC.Collect();
@@ -45,21 +60,18 @@ internal static class StageBench
         for (var i = 0; i < MeasuredFrames; i++)
         {
             var start = Stopwatch.GetTimestamp();
-            Frame(host, clock, surface);
+            Frame(host, clock, surface, size);
             times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
-        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)MeasuredFrames;
-        Engine.Unload();
 
-        yield return new Figure("stage.frame_p99", Figure.Percentile(times, 99), "ms");
-        yield return new Figure("stage.frame_alloc", perFrame, "bytes");
+        return (times, (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)MeasuredFrames);
     }
 
-    private static void Frame(StageHost host, SteppedClock clock, SKSurface surface)
+    private static void Frame(StageHost host, SteppedClock clock, SKSurface surface, WindowSize size)
     {
         clock.Advance(FrameSeconds);
         host.RunFrame();
-        host.Draw(surface.Canvas, Width, Height);
+        host.Draw(surface.Canvas, size.Width, size.Height);
         surface.Flush();
     }
 

@@ -25,11 +25,12 @@ internal static class StaveBench
     [Bench("stave.")]
     public static IEnumerable<Figure> Run()
     {
-        yield return new Figure("stave.frame_p99", FrameP99(), "ms");
+        foreach (var size in WindowSize.Both)
+            yield return new Figure(size.Name("stave.frame_p99"), FrameP99(size), "ms");
         yield return new Figure("stave.encode_realtime", EncodeRealtime(), "x");
     }
 
-    private static double FrameP99()
+    private static double FrameP99(WindowSize size)
     {
         var camera = new PatternCamera();
         var before = VideoProcess.Capture;
@@ -53,15 +54,17 @@ internal static class StaveBench
         try
         {
             using var app = StaveVideoShots.OpenChallengeWithFilm();
+            size.Apply(app);
+            var (width, height) = app.WindowPixels;
             var page = SceneObject.FindObjectOfType<StavePractice>()!;
             var times = new List<double>();
-            using var surface = SKSurface.Create(new SKImageInfo(Width, Height, SKColorType.Bgra8888, SKAlphaType.Premul));
+            using var surface = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Bgra8888, SKAlphaType.Premul));
             var pace = Stopwatch.StartNew();
             for (var i = 0; i < WarmUp + Measured; i++)
             {
                 var start = Stopwatch.GetTimestamp();
                 app.RunFrames(1);
-                app.Host.Draw(surface.Canvas, Width, Height);
+                app.Host.Draw(surface.Canvas, width, height);
                 surface.Flush();
                 if (i >= WarmUp)
                     times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);

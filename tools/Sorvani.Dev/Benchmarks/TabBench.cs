@@ -19,16 +19,20 @@ internal static class TabBench
     public static IEnumerable<Figure> Run()
     {
         // Rounds of both sizes alternate, so a busy machine slows both alike.
-        var rounds = Enumerable.Range(0, Rounds).Select(_ => (Short: Frames(ShortScore), Long: Frames(LongScore))).ToList();
+        var rounds = Enumerable.Range(0, Rounds)
+            .Select(_ => (Short: Frames(ShortScore, WindowSize.Design), Long: Frames(LongScore, WindowSize.Design), Large: Frames(LongScore, WindowSize.FullHd)))
+            .ToList();
         var longFrames = rounds.SelectMany(round => round.Long).ToList();
         yield return new Figure("tab.frame_p99", Figure.Percentile(longFrames, 99), "ms");
+        yield return new Figure(WindowSize.FullHd.Name("tab.frame_p99"), Figure.Percentile(rounds.SelectMany(round => round.Large), 99), "ms");
         var ratios = rounds.Select(round => Figure.Percentile(round.Long, 50) / Figure.Percentile(round.Short, 50));
         yield return new Figure("tab.long_over_short", Figure.Percentile(ratios, 50), "x");
     }
 
-    private static List<double> Frames(int measures)
+    private static List<double> Frames(int measures, WindowSize size)
     {
         using var stage = TabStage.Open(ukulele: false, measures);
+        size.Apply(stage.App);
         var (width, height) = stage.App.WindowPixels;
         using var surface = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Bgra8888, SKAlphaType.Premul));
         stage.Layer.Play(false, 0, 1);

@@ -4,6 +4,7 @@ using Sorvani.Audio.Engine;
 using Sorvani.Desktop;
 using Sorvani.Dev.Hearing;
 using Sorvani.Driver;
+using Sorvani.Framework;
 using Sorvani.Host;
 using Sorvani.Lesson;
 using Sorvani.Practice;
@@ -12,18 +13,20 @@ namespace Sorvani.Dev;
 
 /// <summary>
 /// A lesson of the sample course from its start to its end: served, opened as the host opens a lesson, every practice
-/// played by a learner at the microphone (right, a semitone off, or not at all), and whether the course server
-/// recorded the lesson as completed.
+/// played by a learner at the microphone (right, a semitone off, or not at all, or on a machine with no capture
+/// device at all), and whether the course server recorded the lesson as completed.
 /// </summary>
 internal static class LessonCommand
 {
+    /// <summary>The mode with no capture device: the learner plays nothing, and what the app tells them is printed.</summary>
+    private const string NoMicrophone = "nomic";
 
     [DevCommand]
     public static Command Define()
     {
         var id = new Argument<string>("ID") { Description = "A lesson of the sample course (guitar-tune-up, piano-first-staff...)." };
-        var play = new Option<string>("--play") { Description = "right, wrong or none: what the learner plays at each practice.", DefaultValueFactory = _ => "right" };
-        var command = new Command("lesson", "Runs lesson ID to its end. Prints: event time type resource, practice (or demo) time type grade passed, completed 0|1.")
+        var play = new Option<string>("--play") { Description = "right, wrong or none: what the learner plays at each practice; nomic: no capture device at all, and each message shown is printed.", DefaultValueFactory = _ => "right" };
+        var command = new Command("lesson", "Runs lesson ID to its end. Prints: event time type resource, practice (or demo) time type grade passed, completed 0|1; with nomic also notice TEXT.")
         {
             id, play,
         };
@@ -33,9 +36,11 @@ internal static class LessonCommand
 
     private static int Run(string lesson, string play)
     {
-        if (!Enum.TryParse<PracticePerformer.Playing>(play, ignoreCase: true, out var playing) || !Enum.IsDefined(playing))
+        var deaf = string.Equals(play, NoMicrophone, StringComparison.OrdinalIgnoreCase);
+        var playing = PracticePerformer.Playing.None;
+        if (!deaf && (!Enum.TryParse(play, ignoreCase: true, out playing) || !Enum.IsDefined(playing)))
         {
-            Console.Error.WriteLine($"--play takes right, wrong or none, not \"{play}\".");
+            Console.Error.WriteLine($"--play takes right, wrong, none or {NoMicrophone}, not \"{play}\".");
             return 1;
         }
 
@@ -43,9 +48,11 @@ internal static class LessonCommand
         using var learner = new PracticePerformer(playing);
         var speaker = new NullSpeaker();
         AudioDevices.OpenSpeaker = () => speaker;
-        AudioDevices.OpenMicrophone = () => learner;
+        AudioDevices.OpenMicrophone = deaf ? () => null : () => learner;
         AudioOutput.ResetShared();
         Log.Written += WriteException;
+        if (deaf)
+            PanelManager.Opened += WriteNotice;
         try
         {
             var data = Path.Combine(work, "data");
@@ -53,7 +60,7 @@ internal static class LessonCommand
                 return 1;
             using var app = server.Lessons.FindCombined(lesson) is not null ? FromLauncher(data, lesson)
                 : TestApp.Open("lesson", lesson, "--data", data, "--log", "1");
-            new LessonRun(app, learner, speaker, Console.Out).Run();
+            new LessonRun(app, learner, speaker, Console.Out) { NoMicrophone = deaf }.Run();
             var uid = long.TryParse(UserHelper.Instance.UID, out var number) ? number : 0;
             Console.Out.WriteLine("completed\t" + (server.Store.IsComplete(uid, lesson) ? "1" : "0"));
             return 0;
@@ -66,6 +73,7 @@ internal static class LessonCommand
         finally
         {
             Log.Written -= WriteException;
+            PanelManager.Opened -= WriteNotice;
             EmbeddedServer.Stop();
             AudioDevices.Reset();
             AudioOutput.ResetShared();
@@ -112,6 +120,21 @@ internal static class LessonCommand
         var app = TestApp.Open("--data", data, "--log", "1");
         LauncherRoutes.Open(LaunchTarget.Lesson, lesson, new Dictionary<string, string> { [ModuleHost.CombineKey] = "1" });
         return app;
+    }
+
+    /// <summary>What a panel says: a toast's line, a dialog's title and text, or any other panel's name and texts.</summary>
+    private static void WriteNotice(UIName name, object?[] parameter)
+    {
+        var texts = parameter.OfType<string>().Where(text => text.Length > 0);
+        var said = name switch
+        {
+            UIName.ToastPanel => texts.Take(1),
+            UIName.DialogPanel => texts.Take(2),
+            _ => texts.Prepend(name.ToString()),
+        };
+        var line = string.Join(' ', said.Select(text => text.ReplaceLineEndings(" ").Replace('\t', ' ')));
+        if (line.Length > 0)
+            Console.Out.WriteLine("notice\t" + line);
     }
 
     private static void WriteException(LogKind kind, string message, string trace)

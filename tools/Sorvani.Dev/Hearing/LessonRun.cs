@@ -49,6 +49,12 @@ internal sealed class LessonRun(TestApp app, PracticePerformer learner, NullSpea
     private double now;
     private GameLearner? games;
 
+    /// <summary>
+    /// The machine has no capture device: a play that cannot be heard is left without credit where the dialog offers
+    /// it, and a locked practice left so ends the run, since the lesson cannot go past it.
+    /// </summary>
+    public bool NoMicrophone { get; init; }
+
     /// <summary>Runs until the lesson ends (true) or stops at a locked practice the learner did not pass (false).</summary>
     public bool Run()
     {
@@ -111,6 +117,14 @@ internal sealed class LessonRun(TestApp app, PracticePerformer learner, NullSpea
             Write(IsDemonstration(practiceEvent) ? "demo" : "practice", practiceEvent.absoluteTime, type, grade, passed ? "1" : "0");
             practiceSince = -1;
             learner.Drone([]);
+            return passed || !locked || !NoMicrophone;
+        }
+
+        if (NoMicrophone && SceneObject.FindObjectOfType<Sorvani.Framework.DialogPanel>() is { SceneObject.ActiveInHierarchy: true } dialog
+            && Shown(dialog.SceneObject, "CancelButton") is { } leave)
+        {
+            verdict = false;
+            Click(leave);
             return true;
         }
 

@@ -83,7 +83,7 @@ public sealed partial class MusicLibraryPanel : BasePanel
 
     protected override void OnEnable()
     {
-        downTips?.SetActive(true);
+        ShowHintWhenMoreBelow();
         Part("TabTogglePanel/Right/collectBtn")?.SetActive(false);
         Part("TabTogglePanel/Right/SearchButton")?.SetActive(true);
         Part("TabTogglePanel")?.SetActive(true);
@@ -232,12 +232,11 @@ public sealed partial class MusicLibraryPanel : BasePanel
             warp.refresh();
     }
 
-    // The bobbing hint only promises what is there: rows below the visible part of the grid.
-    private void ShowHintWhenMoreBelow()
-    {
-        if (scrollContent is not null && scrollView?.Rect is { } view)
-            downTips?.SetActive(isFirstOpen && scrollContent.SizeDelta.Y > view.Rect.Height);
-    }
+    // The bobbing hint only promises what is there: rows below the visible part of the grid. Bobbing over an empty or
+    // still loading grid would also draw the screen again at every frame.
+    private void ShowHintWhenMoreBelow() =>
+        downTips?.SetActive(isFirstOpen && dataList.Count > 0 && scrollContent is not null && scrollView?.Rect is { } view
+            && scrollContent.SizeDelta.Y > view.Rect.Height);
 
     private void ShowNotice(string? text)
     {
@@ -254,6 +253,7 @@ public sealed partial class MusicLibraryPanel : BasePanel
     private void EmptyGrid()
     {
         dataList.Clear();
+        ShowHintWhenMoreBelow();
         if (warp is null)
             return;
         warp.setDataCount(0);

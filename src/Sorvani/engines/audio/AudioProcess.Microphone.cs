@@ -4,28 +4,68 @@ using Sorvani.Framework;
 namespace com.halvorn.Audio;
 
 /// <summary>
-/// A graded play heard by an engine without a microphone heard nothing: the learner is told so when its first beat is
-/// dispatched without one (or chords are listened for without one) or when it loses it, and the play's owner posts no
-/// result for it. Every page that grades or passes a play asks <see cref="RefuseDeafPlay"/> first.
+/// A graded play heard by an engine without a microphone hears nothing: the learner is told so as the play begins (its
+/// countdown, or chords listened for), or when the microphone is lost; its beats are judged by no one, so no note is
+/// marked as missed; and at its end the play's owner posts nothing and asks the learner what to do next. Every page
+/// that grades or passes a play asks <see cref="RefuseDeafPlay"/> first.
 /// </summary>
 public static partial class AudioProcess
 {
     public const string NoMicrophoneText = "没有找到麦克风，这次弹奏听不到声音，不会评分";
     public const string MicrophoneLostText = "麦克风断开了，这次弹奏不会评分";
     public const string NotGradedText = "没有麦克风，听不到弹奏，这次没有评分";
+    public const string NoMicrophoneListeningText = "没有找到麦克风，听不到你的声音";
+    public const string NotGradedTitle = "没有找到麦克风";
+    public const string PlayAgainText = "再弹一次";
+    public const string SkipPracticeText = "跳过练习";
+    public const string CloseText = "关闭";
+
+    private const float AnnounceSeconds = 4;
 
     private static bool recognizing;
     private static bool listeningForChords;
+    private static bool toldBeforeStart;
+    private static bool listeningForPitch;
 
     /// <summary>True from the start of a graded play heard without a microphone until the next graded play starts.</summary>
     public static bool PlayHeardNothing { get; private set; }
 
-    /// <summary>At the end of a play: true, said to the learner, when it was heard without a microphone and must not be posted.</summary>
-    public static bool RefuseDeafPlay()
+    /// <summary>
+    /// At the end of a play: true when it was heard without a microphone and must not be posted. The learner is then
+    /// asked to play again or, where <paramref name="skip"/> is given (a lesson's practice), to leave it without credit;
+    /// without it the dialog only closes, leaving the page as it stands.
+    /// </summary>
+    public static bool RefuseDeafPlay(Action again, Action? skip = null)
     {
-        if (PlayHeardNothing)
-            Tell(NotGradedText);
-        return PlayHeardNothing;
+        toldBeforeStart = false;
+        if (!PlayHeardNothing)
+            return false;
+        Log.Info(Prefix + NotGradedText);
+        Action<int> choose = choice =>
+        {
+            PanelManager.Instance.ClosePanel(UIName.DialogPanel);
+            if (choice == DialogPanel.ChoseOk)
+                again();
+            else
+                skip?.Invoke();
+        };
+        PanelManager.Instance.ShowPanel(UIName.DialogPanel, null,
+            [NotGradedTitle, NotGradedText, PlayAgainText, skip is null ? CloseText : SkipPracticeText, choose]);
+        return true;
+    }
+
+    /// <summary>
+    /// A listened play is about to begin (its countdown starts): without a microphone the learner is told now, while
+    /// still looking at the screen, rather than when the first beat is due.
+    /// </summary>
+    public static void AnnouncePlay()
+    {
+        if (!AudioProcess_Internal.isMicrophoneMissing())
+            return;
+        toldBeforeStart = true;
+        Log.Info(Prefix + NoMicrophoneText);
+        // After whatever the page says as it starts ("现在你开始吧"), and for as long as the countdown lasts.
+        Stage.MainThread.Post(() => ToastPanel.ShowToast(NoMicrophoneText, null, AnnounceSeconds));
     }
 
     private static void OnRecognize(bool on)
@@ -56,13 +96,27 @@ public static partial class AudioProcess
         Tell(NoMicrophoneText);
     }
 
+    /// <summary>
+    /// Pitch is listened for (a tuner, a singing game): without a microphone nothing will ever be heard, which the
+    /// learner is told as the listening begins, once until it stops.
+    /// </summary>
+    private static void OnPitchListening(bool on)
+    {
+        var began = on && !listeningForPitch;
+        listeningForPitch = on;
+        if (began && AudioProcess_Internal.isMicrophoneMissing())
+            Tell(NoMicrophoneListeningText);
+    }
+
     /// <summary>A beat is dispatched: the play is under way, and an engine without a microphone cannot hear it.</summary>
     private static void OnBeatDispatched()
     {
         if (!recognizing || PlayHeardNothing || !AudioProcess_Internal.isMicrophoneMissing())
             return;
         PlayHeardNothing = true;
-        Tell(NoMicrophoneText);
+        if (!toldBeforeStart)
+            Tell(NoMicrophoneText);
+        toldBeforeStart = false;
     }
 
     private static void OnMicrophoneLost()

@@ -87,7 +87,9 @@ public static partial class AudioProcess
 
         audioTrackCount = 0;
         recognizing = false;
+        listeningForPitch = false;
         PlayHeardNothing = false;
+        toldBeforeStart = false;
     }
 
     public static void createDeviceAudioDelayTest(string path)
@@ -148,6 +150,7 @@ public static partial class AudioProcess
     {
         if (audioProcessPtr != IntPtr.Zero)
             AudioProcess_Internal.audioProcess_enableTuneCal(audioProcessPtr, flag);
+        OnPitchListening(flag != 0);
     }
 
     public static void enableChordCal(int flag)
@@ -206,6 +209,9 @@ public static partial class AudioProcess
         if (audioProcessPtr == IntPtr.Zero)
             return;
         OnBeatDispatched();
+        // An engine that cannot hear would time every beat out as missed: the notes would turn red as if judged.
+        if (PlayHeardNothing)
+            return;
         var copies = new List<IntPtr>(5);
         var record = new AudioProcess_Internal.AudioEvent
         {

@@ -7,7 +7,8 @@ namespace Sorvani.Engines.Latency;
 /// <summary>
 /// The latency calibration panel: asks for a loud enough speaker and no headset, plays the engine's test sample when
 /// the learner starts, stores what the engine measured and hides itself. A test that heard nothing (no microphone,
-/// no speaker, headphones) stores nothing and says so in a notice, so the next start measures again.
+/// no speaker, headphones) stores nothing and says so until the learner closes it; without a microphone at all the
+/// next starts ask again only once one is there.
 /// </summary>
 public sealed partial class AudioDelayTest : Component
 {
@@ -16,7 +17,8 @@ public sealed partial class AudioDelayTest : Component
     public const string delay_text_volume = "音量太小，请先把媒体音量调大一些";
     public const string delay_text_ing = "正在校准,请稍等片刻...";
     public const string delay_text_finish = "声音已校准";
-    public const string NotHeardNotice = "没有听到校准声音，可能缺少麦克风或扬声器，下次启动时会再次校准";
+    public const string NotHeardNotice = "没有听到校准声音，可能缺少麦克风或扬声器。接上麦克风后会再次校准";
+    public const string NotHeardButtonText = "知道了";
 
     public const string SamplePath = "/audio3.mp3";
 
@@ -26,10 +28,10 @@ public sealed partial class AudioDelayTest : Component
     private const float SpinnerFadeOut = 0.3f;
     private const float MarkFadeIn = 0.8f;
     private const float HideDelay = 1;
-    private const float NoticeSeconds = 4;
     private const int Ready = 0;
     private const int VolumeLow = 1;
     private const int Measuring = 2;
+    private const int NotHeardShown = 3;
     private const int HeadsetIn = 1;
     private const int HeadsetOut = 0;
     private const float NotHeardFlag = 1;
@@ -58,6 +60,12 @@ public sealed partial class AudioDelayTest : Component
 
     public void OnClick()
     {
+        if (mode == NotHeardShown)
+        {
+            back();
+            return;
+        }
+
         Say(delay_text_ing);
         buttonObj?.SetActive(false);
         AudioProcess.startDeviceAudioDelayTest();
@@ -151,23 +159,36 @@ public sealed partial class AudioDelayTest : Component
         if (heard)
             ApplicationData.Instance.saveAudioDelayTime(b);
         DestroyTest();
+        if (!heard)
+        {
+            ShowNotHeard();
+            return;
+        }
+
         Say(delay_text_finish);
         EndSpinner();
-        if (!heard)
-            ShowNotHeardNotice();
         Invoke(back, HideDelay);
     }
 
-    // The held request may open its scene in this same frame, so the notice lies on a canvas of its own that
-    // outlives the scene change and goes when the notice has been read.
-    private static void ShowNotHeardNotice()
+    // What went wrong stays on the panel until the learner has read it; whoever waits for the measurement waits for
+    // the panel to close (see WaitsForReader).
+    private void ShowNotHeard()
     {
-        var holder = Ui.Canvas();
-        holder.Name = "NotHeardNotice";
-        SceneObject.KeepAcrossScenes(holder);
-        ToastPanel.ShowToast(NotHeardNotice, holder);
-        SceneObject.Destroy(holder, NoticeSeconds);
+        LatencyPrompt.NotHeard();
+        _tweener?.Pause();
+        loadingAlpha?.FadeTo(0, SpinnerFadeOut);
+        Say(NotHeardNotice);
+        mode = NotHeardShown;
+        if (buttonObj is not null)
+        {
+            if (buttonObj.GetComponentInChildren<Text>(true) is { } label)
+                label.Content = NotHeardButtonText;
+            buttonObj.SetActive(true);
+        }
     }
+
+    /// <summary>The measurement has reported and a panel still shows what went wrong: its reader has not closed it yet.</summary>
+    public static bool WaitsForReader() => SceneObject.FindObjectOfType<AudioDelayTest>() is { mode: NotHeardShown, SceneObject.ActiveInHierarchy: true };
 
     private void StartSpinner()
     {

@@ -40,6 +40,12 @@ public sealed class PanelManager
     /// <summary>The host's share of a link, with its title and address, set by the host bridge.</summary>
     public Action<string, string>? ShareURL { get; set; }
 
+    /// <summary>
+    /// Raised for every panel opened, with its name and what it was opened with, before it is placed: whatever watches
+    /// what the learner is told (a toast, a dialog, a result) reads it here.
+    /// </summary>
+    public static event Action<UIName, object?[]>? Opened;
+
     /// <summary>Width of the "Canvas" object when a panel was last shown; only the slides read it.</summary>
     public float currCanvasWidth { get; private set; } = 750;
 
@@ -114,6 +120,7 @@ public sealed class PanelManager
 
     private static SceneObject Place(SceneObject template, UIName name, SceneObject? parent, object?[] parameter)
     {
+        Opened?.Invoke(name, parameter);
         var panel = SceneObject.Instantiate(template, parent?.Node, false);
         if (parameter.Length > 0)
             panel.GetComponent<BasePanel>()?.setActiveParameter(parameter);

@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Sorvani.Framework;
 
 /// <summary>
-/// A line of text that closes itself after 1.5 s, or (kind 2) the waiting box with a spinning picture over a
+/// A line of text that closes itself after 1.5 s (or the seconds given after the text), or (kind 2) the waiting box with a spinning picture over a
 /// backdrop, which stays until it is closed; three quick taps on the backdrop close it too.
 /// </summary>
 public sealed partial class ToastPanel : BasePanel
@@ -11,6 +11,7 @@ public sealed partial class ToastPanel : BasePanel
     public const int KindToast = 1;
     public const int KindWaiting = 2;
     public const string WaitingText = "正在加载...";
+    public const string AcrossScenesName = "NoticeAcrossScenes";
 
     private const float ToastSeconds = 1.5f;
     private const float TapResetSeconds = 2;
@@ -36,6 +37,23 @@ public sealed partial class ToastPanel : BasePanel
 
     public static void ShowToast(string str, SceneObject? parentObj) =>
         PanelManager.Instance.ShowPanel(UIName.ToastPanel, parentObj, [KindToast, str]);
+
+    /// <summary>
+    /// A toast on a canvas of its own that outlives a scene change, for what is said as the learner is taken to another
+    /// screen; it goes when it has been read.
+    /// </summary>
+    public static void ShowAcrossScenes(string str, float seconds)
+    {
+        var holder = Ui.Canvas();
+        holder.Name = AcrossScenesName;
+        SceneObject.KeepAcrossScenes(holder);
+        ShowToast(str, holder);
+        SceneObject.Destroy(holder, seconds);
+    }
+
+    /// <summary>A toast that stays for <paramref name="seconds"/>, for what the learner must not miss.</summary>
+    public static void ShowToast(string str, SceneObject? parentObj, float seconds) =>
+        PanelManager.Instance.ShowPanel(UIName.ToastPanel, parentObj, [KindToast, str, seconds]);
 
     protected override void Awake()
     {
@@ -110,7 +128,8 @@ public sealed partial class ToastPanel : BasePanel
                 SceneObjectPanelExtend.setContentSizeX(toastBg, width + ToastPaddingX);
             }
 
-            Invoke(nameof(AutoClose), ToastSeconds);
+            var seconds = parameter.Length >= 3 && parameter[2] is float given ? given : ToastSeconds;
+            Invoke(nameof(AutoClose), seconds);
         }
     }
 

@@ -17,6 +17,11 @@ public sealed class TaviSceneManager : StageSingleton<TaviSceneManager>
     private const string LessonPlayerScene = "BITPlayer";
     private const float ActivationProgress = 0.9f;
 
+    /// <summary>Said when a scene could not be built from what it was given, as the learner is taken back.</summary>
+    public const string UnreadableContentText = "内容无法读取，已返回上一页";
+
+    private const float UnreadableNoticeSeconds = 3;
+
     private readonly Stack<Scene> _loadedSceneStack = new();
     private readonly Stack<Dictionary<string, string>> _sceneParamsStack = new();
     private Dictionary<string, string> _currentParamsDict = new(StringComparer.Ordinal);
@@ -154,5 +159,17 @@ public sealed class TaviSceneManager : StageSingleton<TaviSceneManager>
         _loadedSceneStack.Push(scene);
         Scenes.SetActive(scene);
         Log.Info("SceneManager_secneLoaded [" + scene.Name + "] Loaded. ");
+        if (scene.BuildFailure is not null)
+            StartRoutine(BackFromUnbuilt(scene));
+    }
+
+    // A scene half built from a file it could not read would stand black: the learner is told, and taken back once
+    // the notice is read, since going back past the entry scene ends the module and every notice with it.
+    private IEnumerator BackFromUnbuilt(Scene scene)
+    {
+        ToastPanel.ShowAcrossScenes(UnreadableContentText, UnreadableNoticeSeconds);
+        yield return Wait.Seconds(UnreadableNoticeSeconds);
+        if (_loadedSceneStack.Count > 0 && _loadedSceneStack.Peek() == scene)
+            BackScene();
     }
 }

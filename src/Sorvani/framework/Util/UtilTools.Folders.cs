@@ -71,14 +71,15 @@ public static partial class UtilTools
 
     public static string GetJsonFromLocal(string path) => GetTextFromResources(path);
 
-    /// <summary>The first of the usual places that holds the score, else the packaged demo score.</summary>
+    /// <summary>
+    /// The first of the usual places that holds the score, else the name as given: a score that is missing or was
+    /// refused is reported by the view that cannot read it, never replaced by another the learner would be graded on.
+    /// </summary>
     public static string findVizPath(string vizName)
     {
-        const string demoScore = "/viz/demo.viz";
         var name = vizName.StartsWith('/') ? vizName : "/" + vizName;
         string[] candidates = [name, PersistentFolder + name, StreamingFolder + name, StreamingFolder + "/viz" + name];
-        return candidates.FirstOrDefault(File.Exists)
-            ?? (PlatformUtil.isAndroid() ? PersistentFolder : StreamingFolder) + demoScore;
+        return candidates.FirstOrDefault(File.Exists) ?? name;
     }
 
     private static string AppVersion =>

@@ -201,7 +201,7 @@ public sealed partial class ChordGameScene : Component
     {
         gameRunning = false;
         Log.Info("gameTimeOut");
-        var deaf = AudioProcess.RefuseDeafPlay();
+        var deaf = AudioProcess.PlayHeardNothing;
         AudioProcess.enableChordCal(0);
         Action<int> choose = choice =>
         {

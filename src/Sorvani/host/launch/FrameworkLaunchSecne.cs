@@ -45,6 +45,15 @@ public sealed partial class FrameworkLaunchSecne : Component
     public void onAndroidAudioDelayCallback(float fre, float amp)
     {
         AndroidCallbackHelper.instance.delayTimeCallback = null;
+        StartRoutine(ReleaseWhenRead());
+    }
+
+    // A measurement that heard nothing says so on its panel: the held request waits until the learner has read it.
+    private System.Collections.IEnumerator ReleaseWhenRead()
+    {
+        yield return null;
+        while (Sorvani.Engines.Latency.AudioDelayTest.WaitsForReader())
+            yield return null;
         waitAndroidAudioTest = false;
         if (waitForParams is { } held)
         {
@@ -121,7 +130,7 @@ public sealed partial class FrameworkLaunchSecne : Component
         NativeBridgeHelper.Instance.init();
         TaviSceneManager.Instance.Init();
 
-        if (ApplicationData.Instance.android_audio_delay == ApplicationData.UnmeasuredDelay)
+        if (Sorvani.Engines.Latency.LatencyPrompt.Wanted())
             HoldForCalibration();
         EventManager.Instance.Register(NativeCallStage.LoadResourceRequest, receiverNativeRequest);
     }

@@ -127,9 +127,11 @@ public sealed partial class MediaPlayer : Component
 
     protected override void Update()
     {
+        if (playback is not null && ShownPictureSize() is { Width: > 0 } shown)
+            playback.ShownSize = shown;
         if (playback?.Update() == true && playback.ShownFrame is { } frame && !HoldsPicture)
         {
-            texture ??= new StageTexture();
+            texture ??= new StageTexture(opaque: true);
             texture.Update(frame.Pixels, frame.Width, frame.Height);
         }
 
@@ -148,6 +150,18 @@ public sealed partial class MediaPlayer : Component
         CloseMedia();
         texture?.Dispose();
         texture = null;
+    }
+
+    // The whole picture's size in pixels when the part shown fills what the display drew; held pictures ask for none.
+    private (int Width, int Height) ShownPictureSize()
+    {
+        var display = Display ?? SceneObject.GetComponent<RawImage>();
+        if (HoldsPicture || display is null || display.DrawnPixels is not { Width: > 0, Height: > 0 } drawn)
+            return default;
+        var uv = display.UvRect;
+        if (uv.Width <= 0 || uv.Height <= 0)
+            return default;
+        return ((int)MathF.Round(drawn.Width / uv.Width), (int)MathF.Round(drawn.Height / uv.Height));
     }
 
     private double WallSeconds() => StageHost.Current?.Clock.Seconds ?? ownClock.Elapsed.TotalSeconds;
@@ -175,9 +189,11 @@ public sealed partial class MediaPlayer : Component
         var display = Display ?? SceneObject.GetComponent<RawImage>();
         if (display is null)
             return;
-        // Until its first picture the display draws nothing, rather than a box of its plain colour.
-        if (display.Enabled != texture is not null)
-            display.Enabled = texture is not null;
+        // Until its first picture the display draws nothing, rather than a box of its plain colour; it is measured
+        // meanwhile, so that the first pictures are already decoded at the size they are drawn.
+        display.FillsWhenEmpty = false;
+        if (!display.Enabled)
+            display.Enabled = true;
         if (texture is null)
             return;
         if (display.Texture != texture)

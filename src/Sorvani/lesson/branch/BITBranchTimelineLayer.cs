@@ -267,6 +267,10 @@ public sealed partial class BITBranchTimelineLayer : Component
 
     public void onPlayNextClick() => OnBackButtonClick(false);
 
+    /// <summary>Leaving the practice open in the layer without credit, as its next button does; null when none is open.</summary>
+    public static Action? SkipOpenPractice() =>
+        SceneObject.FindObjectOfType<BITBranchTimelineLayer>() is { SceneObject.ActiveInHierarchy: true } layer ? layer.onPlayNextClick : null;
+
     public void onGodPass()
     {
         passed = true;

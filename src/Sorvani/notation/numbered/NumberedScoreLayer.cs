@@ -128,8 +128,11 @@ public sealed partial class NumberedScoreLayer : Component
         isTaodiFlag = isTaodi;
         if (isGuzheng || isTaodi)
             com.halvorn.Audio.AudioProcess.setRecognizeType(0);
-        if (!File.Exists(vizPath))
+        // Only a view opened with no score at all shows the demo; a score named but missing is refused, not replaced.
+        if (string.IsNullOrEmpty(vizPath))
             vizPath = DataFolders.Current.Packaged + (ApplicationData.Instance.drumTestModeEnable ? DrumTestScore : DemoScore);
+        else if (!File.Exists(vizPath))
+            throw new FileNotFoundException("The score is not there.", vizPath);
         isAlone = alone;
         nsRenderInfor = ScreenResolution.NumberedScoreRenderInfor;
         nsRenderInfor.type = isGuzheng || isTaodi ? 0 : 1;

@@ -43,7 +43,11 @@ public sealed partial class NumberedScorePractice
             return;
         }
 
-        if ((_curGameMode != GameMode.GameMode_Score && !bInClass) || AudioProcess.RefuseDeafPlay())
+        if ((_curGameMode != GameMode.GameMode_Score && !bInClass) || AudioProcess.RefuseDeafPlay(OnPlayAgainClick, onBranchBackCallBack is null ? null : () =>
+            {
+                practicePassed = false;
+                Back();
+            }))
             return;
         var grade = GameScoreClass.Grade(gameScore);
         LastGrade = grade;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using com.halvorn.Audio;
 using Sorvani.Content;
 using Sorvani.Engines.Results;
 using Sorvani.Framework;
@@ -61,6 +62,9 @@ public sealed partial class NumberedScorePractice : Component, IBITResourceObjec
     public onPlayCallBack? playAfterCountdownCallback;
 
     private Countdown? countdown;
+
+    /// <summary>The lesson's score could not be read: the learner was told, and nothing plays.</summary>
+    private bool lessonScoreUnreadable;
 
     static NumberedScorePractice() => NumberedTemplates.Register();
 
@@ -136,6 +140,7 @@ public sealed partial class NumberedScorePractice : Component, IBITResourceObjec
         isTaodiFlag = LookOf(showType, TaodiShowType);
         var path = LessonUtil.findVizPath(viz);
         Log.Info("VizFile___________" + path);
+        lessonScoreUnreadable = false;
         try
         {
             Layer.initData(path, backing, false, isGuzhengFlag, isTaodiFlag);
@@ -144,6 +149,7 @@ public sealed partial class NumberedScorePractice : Component, IBITResourceObjec
         {
             Log.Error("the lesson score cannot be read: " + failure.Message);
             _curBITResource = null;
+            lessonScoreUnreadable = true;
             Tipsmanager.Instance.ShowTips(TipType.none, null, StavePractice.UnreadableScoreToast);
             return false;
         }
@@ -292,10 +298,12 @@ public sealed partial class NumberedScorePractice : Component, IBITResourceObjec
             return;
         }
 
-        if (!SceneObject.ActiveInHierarchy || !Enabled)
+        if (!SceneObject.ActiveInHierarchy || !Enabled || lessonScoreUnreadable)
             return;
         isCountingDown = true;
         isGameOver = false;
+        if (!isTeacherPlayMode && !Layer.isTeacherPlayMode)
+            AudioProcess.AnnouncePlay();
         countdown!.Start(COUNTDOWN_TIME, () =>
         {
             isCountingDown = false;

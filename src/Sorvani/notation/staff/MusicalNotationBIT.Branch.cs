@@ -61,7 +61,8 @@ public sealed partial class MusicalNotationBIT
         initVideo(video);
         hasBgAudio = !string.IsNullOrEmpty(backing) && File.Exists(backing);
         var (startIndex, endIndex) = RangeOf(staveResource);
-        Layer.initData(score, backing, showType != StaffShowType, false, startIndex, endIndex);
+        if (!LoadScore(score, backing, showType, startIndex, endIndex))
+            return;
         Layer.Reset();
         SetStaffBottom(hasVideo ? showType == StaffShowType ? StaffBottom : SimpleBottom : 0);
         resetShowStyle(MNShowStyle.BranchTimeLine);
@@ -114,6 +115,8 @@ public sealed partial class MusicalNotationBIT
     /// <summary>The practice begins: the countdown, then the staff and the video together.</summary>
     public void BranchPlay()
     {
+        if (scoreUnreadable)
+            return;
         if (branchPage != null && branchPage.SceneObject.ActiveSelf)
             branchPage.BranchPlay();
         else

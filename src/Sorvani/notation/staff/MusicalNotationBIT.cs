@@ -33,6 +33,10 @@ public sealed partial class MusicalNotationBIT : Component, IBITResourceStaveObj
 
     public MusicalNotationLayer? mnLayer;
     public BITResource? _curBITResource;
+
+    /// <summary>The resource's score could not be read: the learner was told, and nothing plays.</summary>
+    private bool scoreUnreadable;
+
     public string? lessonId;
     public int resourceId;
     public float videoOffsetTime;
@@ -127,7 +131,8 @@ public sealed partial class MusicalNotationBIT : Component, IBITResourceStaveObj
         var (score, backing, _, _, showType) = PathsOf(bitResource);
         Log.Info("VizFile___________" + score);
         var (startIndex, endIndex) = RangeOf(bitResource);
-        Layer.initData(score, backing, showType != StaffShowType, false, startIndex, endIndex);
+        if (!LoadScore(score, backing, showType, startIndex, endIndex))
+            return;
         Layer.Reset();
         SetStaffBottom(showType != StaffShowType ? SimpleBottom : StaffBottom);
         resetShowMode(mode);
@@ -148,6 +153,25 @@ public sealed partial class MusicalNotationBIT : Component, IBITResourceStaveObj
             return;
         Layer.SceneObject.Node.SetParent(staffNode.Node, false);
         Layer.SceneObject.SetActive(true);
+    }
+
+    /// <summary>The resource's score laid out, or false with the learner told when it cannot be read; nothing then plays.</summary>
+    private bool LoadScore(string score, string backing, int showType, int startIndex, int endIndex)
+    {
+        try
+        {
+            Layer.initData(score, backing, showType != StaffShowType, false, startIndex, endIndex);
+            scoreUnreadable = false;
+            return true;
+        }
+        catch (IOException failure)
+        {
+            Log.Error("the lesson score cannot be read: " + failure.Message);
+            scoreUnreadable = true;
+            _curBITResource = null;
+            Tipsmanager.Instance.ShowTips(TipType.none, null, StavePractice.UnreadableScoreToast);
+            return false;
+        }
     }
 
     /// <summary>Hidden, the staff stops and stops listening, so a later view's play is not judged here.</summary>

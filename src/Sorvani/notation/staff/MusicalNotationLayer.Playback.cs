@@ -49,6 +49,8 @@ public sealed partial class MusicalNotationLayer
 
         countdown ??= new Countdown(this, countdownContentNode, countdownText);
         setEnableScroll(false);
+        if (enableAudioProcess && !isTeacherPlayMode)
+            AudioProcess.AnnouncePlay();
         countdown.Start(seconds, () =>
         {
             Play();

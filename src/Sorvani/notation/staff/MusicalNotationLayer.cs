@@ -175,8 +175,11 @@ public sealed partial class MusicalNotationLayer : Component
     /// </summary>
     public void initData(string vizPath, string backAudioPath, bool isSimpleMode, bool isMultipleMode, int startIndex = 0, int endIndex = 0)
     {
-        if (!File.Exists(vizPath))
+        // Only a view opened with no score at all shows the demo; a score named but missing is refused, not replaced.
+        if (string.IsNullOrEmpty(vizPath))
             vizPath = DataFolders.Current.Packaged + DemoScore;
+        else if (!File.Exists(vizPath))
+            throw new FileNotFoundException("The score is not there.", vizPath);
         if (selectedNode != null)
         {
             SceneObjectPanelExtend.removeFromParent(selectedNode);

@@ -192,7 +192,16 @@ public sealed partial class ChordPractice : Component, IBranchRulePractice, IBra
         setProgress(playedTimes, needPracticeTimes);
     }
 
-    public void setRecognizeEnable(bool flag) => chordScrollFull?.setRecognizeEnable(flag);
+    /// <summary>
+    /// Listening on or off. A strum practice waits for each right chord, so without a microphone it would wait for
+    /// ever: the learner is asked at once what to do instead.
+    /// </summary>
+    public void setRecognizeEnable(bool flag)
+    {
+        chordScrollFull?.setRecognizeEnable(flag);
+        if (flag && gameMode == 0 && AudioProcess.PlayHeardNothing)
+            RefusedDeaf();
+    }
 
     public void setProgress(int current, int total)
     {
@@ -260,7 +269,7 @@ public sealed partial class ChordPractice : Component, IBranchRulePractice, IBra
     /// <summary>A practice heard without a microphone is not passed: the learner is told, and listening stops.</summary>
     private bool RefusedDeaf()
     {
-        if (!AudioProcess.RefuseDeafPlay())
+        if (!AudioProcess.RefuseDeafPlay(OnPlayAgainClick, Sorvani.Lesson.BITBranchTimelineLayer.SkipOpenPractice()))
             return false;
         playedTimes = 0;
         setRecognizeEnable(false);

@@ -222,7 +222,7 @@ public sealed partial class ChordPracticeRhythm
     public void ShowResultPanel()
     {
         isPlaying = false;
-        if (AudioProcess.RefuseDeafPlay())
+        if (AudioProcess.RefuseDeafPlay(Begin, Sorvani.Lesson.BITBranchTimelineLayer.SkipOpenPractice()))
         {
             issuccess = false;
             return;

@@ -279,6 +279,7 @@ public sealed partial class ChordPracticeRhythm : Component, IBranchRulePractice
     private void RestartCountdown()
     {
         StopRoutine(countdown);
+        AudioProcess.AnnouncePlay();
         countdown = StartRoutine(CountDown());
     }
 

@@ -9,9 +9,21 @@ public sealed class ChordPracticeScene : Component
 
     internal static void Build(Scene scene)
     {
-        // The host hands the homework's material over as the navigator's data.
+        // The host hands the homework's material over as the navigator's data; one it cannot read opens nothing.
         if (TaviSceneManager.Instance.ParamsData is JsonTree material)
-            ChordPractice.SetPracticeData(material, TaviSceneManager.Instance.GetParams("lessonId") ?? "");
+        {
+            try
+            {
+                ChordPractice.SetPracticeData(material, TaviSceneManager.Instance.GetParams("lessonId") ?? "");
+            }
+            catch (FormatException unreadable)
+            {
+                Log.Error("The chord homework cannot be read: " + unreadable.Message);
+                scene.BuildFailure = unreadable;
+                return;
+            }
+        }
+
         // Opened by name with no homework, it practises the sample chords of the instrument asked for.
         ChordPractice.practiceData ??= ChordSamples.Group(TaviSceneManager.Instance.GetParams("instrument_type") == "ukulele" ? 1 : 0);
         var page = Templates.Instantiate(ChordPractice.TemplatePath)!;

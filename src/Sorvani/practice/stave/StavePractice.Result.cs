@@ -186,7 +186,7 @@ public sealed partial class StavePractice
             return;
         }
 
-        if (curGameMode is not (GameMode.GameMode_Score or GameMode.GameMode_Challenge) || AudioProcess.RefuseDeafPlay())
+        if (curGameMode is not (GameMode.GameMode_Score or GameMode.GameMode_Challenge) || AudioProcess.RefuseDeafPlay(OnGameResultPlayAgainClick, inBranchTimeline ? SkipUnheard : null))
             return;
 
         var grade = GameScoreClass.Grade(gameScore);
@@ -225,6 +225,13 @@ public sealed partial class StavePractice
     // The staff scene counts a play only for a score of the library: not a homework's, not one without a score id.
     private bool SendsStatistics() =>
         !staffTexts || inBranchTimeline || (!inClassPractice && !string.IsNullOrEmpty(StavePracticeData.Instance.scoreId));
+
+    // A play that could not be heard earns nothing: the practice is left as not passed.
+    private void SkipUnheard()
+    {
+        practicePassed = false;
+        OnBackButtonClick(false);
+    }
 
     private void PostLessonResult(PlayGrade grade)
     {

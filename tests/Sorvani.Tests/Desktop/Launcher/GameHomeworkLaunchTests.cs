@@ -31,10 +31,10 @@ public sealed class GameHomeworkLaunchTests : IDisposable
     {
         using var app = TestApp.Open("--data", data);
         app.Click("Instruments/钢琴");
-        app.RunUntilAnswered(() => TestApp.Shown("Homework/Viewport/Items/" + homework) is not null, "the homework on the launcher", 30);
+        app.RunUntilAnswered(() => TestApp.Shown("Homework/Viewport/Items/" + homework) is not null, "the homework on the launcher");
 
         app.Click("Homework/Viewport/Items/" + homework);
-        app.RunUntilAnswered(() => Scenes.Active?.Name == HomeWorkScene.SceneName, "the homework scene", 60);
+        app.RunUntilAnswered(() => Scenes.Active?.Name == HomeWorkScene.SceneName, "the homework scene");
 
         Assert.Null(RealTime.Toast());
         var scene = HomeWorkScene.Current!;

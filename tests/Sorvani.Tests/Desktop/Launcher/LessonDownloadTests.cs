@@ -37,7 +37,7 @@ public sealed class LessonDownloadTests : IDisposable
             app.Click("Instruments/非洲鼓");
             app.RunUntilAnswered(() => TestApp.Shown(Card) is not null, "the djembe lessons");
             TestApp.Shown(Card)!.GetComponent<Button>()!.OnClick.Invoke();
-            app.RunUntilAnswered(() => Sorvani.Lesson.BITPlayer.Current is { _masterTimeLinePlaying: true }, "the lesson to play", 40);
+            app.RunUntilAnswered(() => Sorvani.Lesson.BITPlayer.Current is { _masterTimeLinePlaying: true }, "the lesson to play");
             Sorvani.Lesson.BITPlayer.Current!.OnBackButtonClick();
             app.RunUntilAnswered(() => TestApp.Shown(Card) is not null, "the launcher again");
 
@@ -49,7 +49,7 @@ public sealed class LessonDownloadTests : IDisposable
             app.RunUntilAnswered(() => TestApp.Shown(Card) is not null, "the launcher again");
 
             app.Click(Card + "/" + LessonDownloadControl.ObjectName);
-            app.RunUntilAnswered(() => Pill(app) == LessonDownloadControl.DoneText, "the lesson to be kept", 40);
+            app.RunUntilAnswered(() => Pill(app) == LessonDownloadControl.DoneText, "the lesson to be kept");
         }
         finally
         {

@@ -43,7 +43,7 @@ public sealed class SampleLessonLaunchTests : IDisposable
     {
         using var app = TestApp.Open("--data", data);
         app.Click("Instruments/" + instrument);
-        app.RunUntilAnswered(() => TestApp.Shown("Lessons/Viewport/Items/" + lesson) is not null, "the lesson on the launcher", 30);
+        app.RunUntilAnswered(() => TestApp.Shown("Lessons/Viewport/Items/" + lesson) is not null, "the lesson on the launcher");
 
         // Lessons further along the shelf are scrolled into view first.
         for (var i = 0; i < MaxScrolls && !Visible("Lessons/Viewport/Items/" + lesson, app); i++)
@@ -53,9 +53,9 @@ public sealed class SampleLessonLaunchTests : IDisposable
         }
 
         app.Click("Lessons/Viewport/Items/" + lesson);
-        app.RunUntilAnswered(() => folders.All(Complete), "the lesson's files", 60);
-        app.RunUntilAnswered(() => Scenes.Active?.Name == Sorvani.Lesson.BITPlayer.SceneName, "the lesson player", 30);
-        app.RunUntilAnswered(() => Sorvani.Lesson.BITPlayer.Current is { _masterTimeLinePlaying: true } player && player._curPlayTime > PlayedMilliseconds, "the lesson playing", 30);
+        app.RunUntilAnswered(() => folders.All(Complete), "the lesson's files");
+        app.RunUntilAnswered(() => Scenes.Active?.Name == Sorvani.Lesson.BITPlayer.SceneName, "the lesson player");
+        app.RunUntilAnswered(() => Sorvani.Lesson.BITPlayer.Current is { _masterTimeLinePlaying: true } player && player._curPlayTime > PlayedMilliseconds, "the lesson playing");
         Assert.Null(RealTime.Toast());
     }
 
@@ -76,10 +76,10 @@ public sealed class SampleLessonLaunchTests : IDisposable
         try
         {
             app.Click("Instruments/" + instrument);
-            app.RunUntilAnswered(() => TestApp.Shown("Homework/Viewport/Items/" + homework) is not null, "the homework on the launcher", 30);
+            app.RunUntilAnswered(() => TestApp.Shown("Homework/Viewport/Items/" + homework) is not null, "the homework on the launcher");
 
             app.Click("Homework/Viewport/Items/" + homework);
-            app.RunUntilAnswered(() => Scenes.Active?.Name == Sorvani.Practice.StavePracticeScene.SceneName, "the practice page", 60);
+            app.RunUntilAnswered(() => Scenes.Active?.Name == Sorvani.Practice.StavePracticeScene.SceneName, "the practice page");
             Assert.True(File.Exists(Sorvani.Practice.StavePracticeData.Instance.viz_url));
             // Why a score could not be read is in the log; the notice alone does not say.
             Assert.True(RealTime.Toast() is null, RealTime.Toast() + "\n" + string.Join("\n", errors));

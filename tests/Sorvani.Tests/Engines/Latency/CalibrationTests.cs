@@ -1,7 +1,8 @@
 using com.halvorn.Audio;
+using Sorvani.Audio.Devices;
 using Sorvani.Engines.Latency;
 using Sorvani.Host;
-using Sorvani.Tests.Host;
+using Sorvani.Tests.Lesson.Player;
 
 namespace Sorvani.Tests.Engines.Latency;
 
@@ -50,22 +51,44 @@ public sealed class CalibrationTests : IDisposable
     }
 
     [Fact]
-    public void A_calibration_that_heard_nothing_says_so_stores_nothing_and_the_next_start_measures_again()
+    public void A_calibration_that_heard_nothing_says_so_until_read_and_without_a_microphone_is_not_asked_again_until_one_is_there()
     {
+        StudyProgress.CurrentLesson = "";
         using (var first = TestApp.Open("lesson", "first", "--data", data))
         {
             first.RunUntil(Open, "the calibration");
             first.Click("StartButton");
             // The engine's answer when its sample never came back: "1-0".
             AndroidCallbackHelper.instance.SceneObject.SendMessage(nameof(AndroidCallbackHelper.audioDelayCallFromJava), "1-0");
-            first.RunFor(0.5);
-            Assert.Equal(AudioDelayTest.NotHeardNotice, RealTime.Toast());
+            first.RunFor(2);
+            Assert.Equal(AudioDelayTest.NotHeardNotice, Message());
+            Assert.True(Open());
             Assert.False(Preferences.HasKey(ApplicationData.AudioDelayPreference));
-            first.RunUntil(() => !Open(), "the calibration to close");
+            // The lesson waits for the learner to have read it.
+            Assert.Equal("", StudyProgress.CurrentLesson);
+            first.Click("StartButton");
+            first.RunUntil(() => StudyProgress.CurrentLesson == "first", "the lesson request");
+            Assert.False(Open());
         }
 
-        using var second = TestApp.Open("lesson", "third", "--data", data);
-        second.RunUntil(Open, "the calibration again");
+        // Still no microphone: no lesson asks again.
+        using (var second = TestApp.Open("lesson", "second", "--data", data))
+        {
+            second.RunUntil(() => StudyProgress.CurrentLesson == "second", "the lesson request");
+            Assert.False(Open());
+        }
+
+        // With one, the next start measures.
+        AudioDevices.OpenMicrophone = () => new QuietMicrophone();
+        try
+        {
+            using var third = TestApp.Open("lesson", "third", "--data", data);
+            third.RunUntil(Open, "the calibration again");
+        }
+        finally
+        {
+            AudioDevices.Reset();
+        }
     }
 
     [Fact]

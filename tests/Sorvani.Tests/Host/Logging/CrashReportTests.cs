@@ -62,7 +62,7 @@ public sealed class CrashReportTests : IDisposable
         LogTracker.InitUnhandledException();
 
         ForgetFaultedTask(reason);
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(10);
+        var deadline = DateTime.UtcNow + TestApp.Patience;
         while (!service.Requests.Any(request => request.Target.Contains(Uri.EscapeDataString(reason), StringComparison.Ordinal)) && DateTime.UtcNow < deadline)
         {
             GC.Collect();

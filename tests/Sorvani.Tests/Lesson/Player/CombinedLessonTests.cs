@@ -15,7 +15,7 @@ public sealed class CombinedLessonTests : IDisposable
 {
     private const string Combined = "guitar-basics";
     private const int WithPractice = 1;
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan Patience = TestApp.Patience;
 
     private readonly string data = Directory.CreateTempSubdirectory("sorvani-combined-").FullName;
     private readonly DeploymentSettings before = DeploymentSettings.Current;

@@ -17,7 +17,7 @@ public sealed class LessonFixture : IDisposable
     /// <summary>The lesson comes as a scene parameter, so no course server is started; tests that talk to one set their own.</summary>
     private const string NoServer = "http://127.0.0.1:9";
 
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
+    private static readonly TimeSpan Patience = TestApp.Patience;
 
     public LessonFixture(string script, double videoSeconds = 6, bool completed = false)
     {

@@ -15,7 +15,7 @@ public sealed class LessonLayoutTests : IDisposable
     private const int WhileTuning = 25000;
     private const int WhileTheStripPlays = 16000;
     private const int BeforeTheFourthChord = 15000;
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan Patience = TestApp.Patience;
 
     private readonly string data = Directory.CreateTempSubdirectory("sorvani-layout-").FullName;
     private TestApp? app;

@@ -11,7 +11,7 @@ public sealed class TestLessonTests : IDisposable
          "events":[{"time":200,"type":1,"resourceId":4,"x":0,"y":0}]}
         """;
 
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
+    private static readonly TimeSpan Patience = TestApp.Patience;
 
     private readonly FixtureServer server = new();
     private readonly LessonFixture fixture = new(Script, videoSeconds: 3);

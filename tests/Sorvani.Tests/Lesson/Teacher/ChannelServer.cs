@@ -56,7 +56,7 @@ internal sealed class ChannelServer : IAsyncDisposable
         client.login(uid.ToString(System.Globalization.CultureInfo.InvariantCulture), token, (uint)uid, "", TeacherChannel.LoginRetryCount,
             TeacherChannel.LoginRetryIntervalSeconds);
         client.joinChannel(channel);
-        await listener.Joined.Task.WaitAsync(TimeSpan.FromSeconds(10));
+        await listener.Joined.Task.WaitAsync(TestApp.Patience);
         return (client, listener);
     }
 

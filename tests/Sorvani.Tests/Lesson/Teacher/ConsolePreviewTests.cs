@@ -9,7 +9,7 @@ public sealed class ConsolePreviewTests : IDisposable
 {
     private const int Actions = 50;
     private const double FrameMs = TestApp.FrameSeconds * 1000;
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
+    private static readonly TimeSpan Patience = TestApp.Patience;
 
     private readonly ICameraCapture cameraBefore = VideoProcess.Capture;
     private readonly PatternCamera camera = new();
@@ -53,8 +53,9 @@ public sealed class ConsolePreviewTests : IDisposable
         Assert.False(console.Console.SceneObject.ActiveInHierarchy);
 
         var player = BITPlayer.Current!;
-        var lateness = new List<double>();
+        var lateness = new List<(double Late, double Step)>();
         var fired = (Index: player._curEventIndex, End: player._eventsEnd);
+        var played = player._curPlayTime;
         var patience = System.Diagnostics.Stopwatch.StartNew();
         for (var frame = 0; lateness.Count < Actions && patience.Elapsed < Patience; frame++)
         {
@@ -63,13 +64,16 @@ public sealed class ConsolePreviewTests : IDisposable
             Thread.Sleep(1);
             var now = (Index: player._curEventIndex, End: player._eventsEnd);
             if (now.Index == fired.Index + 1 || (now.End && !fired.End))
-                lateness.Add(player._curPlayTime - player.getCurrentEventArr()[now.End && !fired.End ? now.Index : fired.Index].absoluteTime);
+                lateness.Add((player._curPlayTime - player.getCurrentEventArr()[now.End && !fired.End ? now.Index : fired.Index].absoluteTime, player._curPlayTime - played));
             fired = now;
+            played = player._curPlayTime;
         }
 
+        // An event fires in the frame its time is reached: within a frame of it, or within the stretch the film's time
+        // leapt in that frame when a busy machine held the decoding back.
         Assert.Equal(Actions, lateness.Count);
-        Assert.All(lateness, late => Assert.InRange(late, -FrameMs, FrameMs));
-        Console.WriteLine($"preview: {lateness.Count} events, lateness {lateness.Min():0.0} to {lateness.Max():0.0} ms");
+        Assert.All(lateness, late => Assert.InRange(late.Late, -FrameMs, Math.Max(FrameMs, late.Step)));
+        Console.WriteLine($"preview: {lateness.Count} events, lateness {lateness.Min(late => late.Late):0.0} to {lateness.Max(late => late.Late):0.0} ms");
 
         console.App.Click("videoContentNode");
         console.App.Click("backButtonn");

@@ -6,7 +6,7 @@ namespace Sorvani.Tests.Lesson.Teacher;
 /// <summary>The console's live channel through the course server's channel service, heard by a learner's client.</summary>
 public sealed class LiveChannelTests
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(15);
+    private static readonly TimeSpan Patience = TestApp.Patience;
 
     // Every third action is a merged data sample: the recording has no message of its own for it.
     private static string? Recorded(int i) => (i % 3) switch

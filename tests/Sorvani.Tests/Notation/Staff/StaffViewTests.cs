@@ -162,13 +162,8 @@ public sealed class StaffViewTests : IDisposable
     {
         layer.Play();
         var both = -1;
-        for (var frame = 0; frame < 60 * 8 && both < 0; frame++)
-        {
-            app.RunFrames(1);
-            both = layer.beatIndexMap.Where(pair => !pair.Value.Contains("null", StringComparison.Ordinal)).Select(pair => pair.Key).DefaultIfEmpty(-1).First();
-        }
-
-        Assert.True(both > 0);
+        app.RunUntil(() => (both = layer.beatIndexMap.Where(pair => !pair.Value.Contains("null", StringComparison.Ordinal))
+            .Select(pair => pair.Key).DefaultIfEmpty(-1).First()) > 0, "a beat of both hands", frameBudget: 60 * 8);
         layer.Pause();
         var counted = PlayData.Instance.play_beats_status_arr.Count;
         AndroidCallbackHelper.instance.SceneObject.SendMessage("staveCallFromJava", $"5*{both}*1*0*0*0");

@@ -38,7 +38,6 @@ public sealed class DeafChordPracticeTests : IDisposable
     private static readonly string SetPracticeId = SetPractice.ToString(System.Globalization.CultureInfo.InvariantCulture);
     private const double VideoSeconds = 3;
     private const double SettleSeconds = 1.5;
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
     private static readonly int[] RightStrings = [7, 7, 7, 7, 7, 7];
 
     private const string Group = """
@@ -119,8 +118,8 @@ public sealed class DeafChordPracticeTests : IDisposable
         }
 
         Assert.True(AudioProcess.PlayHeardNothing);
-        Assert.Equal(AudioProcess.NotGradedText, RealTime.Toast());
-        // The learner can only leave the practice: the lesson keeps it, not passed.
+        Assert.Equal(AudioProcess.NotGradedText, RealTime.Dialog());
+        // The learner skips the practice: the lesson keeps it, not passed.
         playEnded();
         app!.RunFrames(2);
         Assert.Equal(BITPlayer.NotPassedToast, ContentApp.ToastText);
@@ -130,7 +129,7 @@ public sealed class DeafChordPracticeTests : IDisposable
         // Played on, the lesson opens the practice again: as deaf as before, it says so as it starts and again at its end.
         player.Play(true);
         _ = lesson == Changes ? PlayChordChanges(player, Hearing.NoMicrophone) : PlayChordStrum(player, Hearing.NoMicrophone);
-        Assert.Equal(AudioProcess.NotGradedText, RealTime.Toast());
+        Assert.Equal(AudioProcess.NotGradedText, RealTime.Dialog());
     }
 
     [Theory]
@@ -158,19 +157,28 @@ public sealed class DeafChordPracticeTests : IDisposable
         }
 
         Assert.True(AudioProcess.PlayHeardNothing);
-        Assert.Equal(AudioProcess.NotGradedText, RealTime.Toast());
+        Assert.Equal(AudioProcess.NotGradedText, RealTime.Dialog());
         Settle();
         Assert.Null(store.LastPractice(SetPracticeId));
     }
 
-    /// <summary>Every chord the practice asks for, played right; what the learner presses after the end: next when passed, else back.</summary>
+    /// <summary>
+    /// Every chord the practice asks for, played right; what the learner presses after the end: next when passed,
+    /// else the dialog's skip. Without a microphone the practice, which waits for each right chord, asks at once.
+    /// </summary>
     private Action PlayChordChanges(BITPlayer player, Hearing hearing)
     {
         // The layer starts the practice with its start toast, listening from then on.
         RunUntil(() => player.BranchLayer is { isPlaying: true } layer && layer.getChord() is ChordPractice { SceneObject.ActiveInHierarchy: true }
-            && ChordScrollFull.instance is { isRecognzeEnable: true }, "the chord practice to listen");
+            && (ChordScrollFull.instance is { isRecognzeEnable: true } || RealTime.Dialog() is not null), "the chord practice to listen");
         var practice = (ChordPractice)player.BranchLayer!.getChord()!;
         UnderWay(hearing);
+        if (hearing == Hearing.NoMicrophone)
+        {
+            Assert.False(ChordScrollFull.instance!.isRecognzeEnable);
+            return () => app!.Click("CancelButton");
+        }
+
         for (var chord = 0; chord < practice.needPracticeTimes * practice.chordInderArr!.Length; chord++)
         {
             ChordScrollFull.audioCallBackWithValidLocal(RightStrings, [], 1, RightStrings.Length, 0);
@@ -180,7 +188,7 @@ public sealed class DeafChordPracticeTests : IDisposable
         if (hearing != Hearing.Heard)
         {
             Assert.False(practice.resultPanel!.ActiveSelf);
-            return () => Tap(practice.backObj!);
+            return () => app!.Click("CancelButton");
         }
 
         Assert.True(practice.resultPanel!.ActiveSelf, "one round of right chords passes");
@@ -192,6 +200,10 @@ public sealed class DeafChordPracticeTests : IDisposable
     {
         RunUntil(() => player.BranchLayer?.getChordNew() is ChordPracticeRhythm { isPlaying: true }, "the strum practice's count-in");
         var practice = (ChordPracticeRhythm)player.BranchLayer!.getChordNew()!;
+        // Told as the count-in begins, over the lesson's start toast.
+        app!.RunFrames(2);
+        if (hearing == Hearing.NoMicrophone)
+            Assert.Equal(AudioProcess.NoMicrophoneText, RealTime.Toast());
         for (var card = 0; card < practice.totalChordNum; card++)
         {
             var index = card;
@@ -206,7 +218,7 @@ public sealed class DeafChordPracticeTests : IDisposable
         if (hearing != Hearing.Heard)
         {
             Assert.False(practice.resultPanel!.SceneObject.ActiveSelf);
-            return () => Tap(practice.SceneObject.Node.Find("Back")!.SceneObject);
+            return () => app!.Click("CancelButton");
         }
 
         Assert.True(practice.issuccess, "every card strummed right passes");
@@ -221,8 +233,6 @@ public sealed class DeafChordPracticeTests : IDisposable
     {
         app!.RunFrames(2);
         Assert.Equal(hearing == Hearing.NoMicrophone, AudioProcess.PlayHeardNothing);
-        if (hearing == Hearing.NoMicrophone)
-            Assert.Equal(AudioProcess.NoMicrophoneText, RealTime.Toast());
         if (hearing != Hearing.LostMidPlay)
             return;
         microphone.Vanish();
@@ -287,5 +297,5 @@ public sealed class DeafChordPracticeTests : IDisposable
     }
 
     /// <summary>Runs frames while the video decodes in real time, until the condition holds.</summary>
-    private void RunUntil(Func<bool> condition, string what) => app!.RunUntilAnswered(condition, what, Patience.TotalSeconds);
+    private void RunUntil(Func<bool> condition, string what) => app!.RunUntilAnswered(condition, what);
 }

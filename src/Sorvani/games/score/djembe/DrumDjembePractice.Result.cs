@@ -43,7 +43,11 @@ public sealed partial class DrumDjembePractice
             return;
         }
 
-        if (AudioProcess.RefuseDeafPlay())
+        if (AudioProcess.RefuseDeafPlay(OnPlayAgain, onBranchBackCallBack is null ? null : () =>
+        {
+            practicePassed = false;
+            Back();
+        }))
             return;
         var grade = GameScoreClass.Grade(gameScore);
         LastGrade = grade;

@@ -113,6 +113,8 @@ public sealed partial class DrumDjembePractice : Component
 
         if (!SceneObject.ActiveInHierarchy)
             return;
+        if (!isTeacherPlayMode)
+            AudioProcess.AnnouncePlay();
         countdownContentNode?.SetActive(true);
         isCountingDown = true;
         countdownLeft = seconds;

@@ -131,6 +131,13 @@ public sealed partial class DrumGameManager
         controllerValue = 2;
         ShowCount();
         isSlider = false;
+        AnnounceListenedPlay();
+    }
+
+    private void AnnounceListenedPlay()
+    {
+        if (enableAudioProcess && !isTeacherPlayMode)
+            AudioProcess.AnnouncePlay();
     }
 
     public void Pause()
@@ -161,6 +168,7 @@ public sealed partial class DrumGameManager
             ControllerButton?.SetActive(false);
             showTimeBG?.SetActive(true);
             ShowCount();
+            AnnounceListenedPlay();
             return;
         }
 

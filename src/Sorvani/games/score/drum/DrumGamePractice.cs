@@ -148,7 +148,7 @@ public sealed partial class DrumGamePractice : Component, IGradedPlayPage, Sorva
         // The play is over before it is graded: the video stops and the game stands at its start with a score of 0.
         videoPlayer?.Pause();
         Reset();
-        if (AudioProcess.RefuseDeafPlay())
+        if (AudioProcess.RefuseDeafPlay(OnPlayClick, Sorvani.Lesson.BITBranchTimelineLayer.SkipOpenPractice()))
         {
             PlayEnded = true;
             ShowPlayFace(true);

@@ -120,6 +120,8 @@ public sealed partial class TaviGameManager
         currentTime = 0;
         showTimeBG?.SetActive(true);
         ShowCount();
+        if (enableAudioProcess && !isTeacherPlayMode)
+            AudioProcess.AnnouncePlay();
     }
 
     /// <summary>What every score view shares goes to the game that plays: the beat verdicts, the scorer's reports and the engine's tracks.</summary>

@@ -40,7 +40,7 @@ public sealed partial class TaviGamePractice
             return;
         }
 
-        if (AudioProcess.RefuseDeafPlay())
+        if (AudioProcess.RefuseDeafPlay(OnPlayAgainClick, Sorvani.Lesson.BITBranchTimelineLayer.SkipOpenPractice()))
             return;
         var grade = GameScoreClass.Grade(gameScore);
         LastGrade = grade;

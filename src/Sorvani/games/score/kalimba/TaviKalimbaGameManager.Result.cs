@@ -25,7 +25,7 @@ public sealed partial class TaviKalimbaGameManager
     {
         isGameOver = true;
         OnGameOver?.Invoke();
-        if (AudioProcess.RefuseDeafPlay())
+        if (AudioProcess.RefuseDeafPlay(() => ResultData.Instance.playAgainButtonCallback?.Invoke()))
             return;
         var grade = GameScoreClass.Grade(_curGameScore);
         LastGrade = grade;

@@ -284,6 +284,7 @@ public sealed partial class TaviKalimbaGameManager : Component
         panelManager = this;
         GameScoreClass.OnGameScoreUpdate = OnGameScoreUpdate;
         startAudioProcess();
+        AudioProcess.AnnouncePlay();
         ScoreTracks.Take(this);
         isGameOver = false;
         isRun = true;

@@ -179,6 +179,8 @@ public sealed partial class CCStaveLayer
         countdown ??= new Countdown(this, countdownContentNode, countdownTextNode?.GetComponent<Text>());
         ApplyScrollEnable(false);
         isCountingDown = true;
+        if (enableAudioProcess)
+            AudioProcess.AnnouncePlay();
         countdown.Start(seconds, () =>
         {
             isCountingDown = false;

@@ -1,3 +1,4 @@
+using com.halvorn.Audio;
 using System.Collections;
 using Sorvani.Framework;
 using Sorvani.Lesson;
@@ -87,6 +88,8 @@ public sealed partial class CCStaveLayer
         var lead = Math.Max(0, seconds) - whole;
         ApplyScrollEnable(false);
         isCountingDown = true;
+        if (enableAudioProcess)
+            AudioProcess.AnnouncePlay();
         countdown.Start(whole, () =>
         {
             isCountingDown = false;

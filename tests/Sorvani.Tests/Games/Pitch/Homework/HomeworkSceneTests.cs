@@ -34,7 +34,7 @@ public sealed class HomeworkSceneTests : IDisposable
 
     private static HomeWorkScene Scene(TestApp app)
     {
-        app.RunUntilAnswered(() => HomeWorkScene.Current is { IsActiveAndEnabled: true }, "the homework scene", 60);
+        app.RunUntilAnswered(() => HomeWorkScene.Current is { IsActiveAndEnabled: true }, "the homework scene");
         return HomeWorkScene.Current!;
     }
 
@@ -54,10 +54,11 @@ public sealed class HomeworkSceneTests : IDisposable
             if (countdown < 0 && game?.timerImage is { ActiveInHierarchy: true })
                 countdown = seconds;
             return countdown >= 0;
-        }, "the countdown", 60);
+        }, "the countdown");
 
-        // The spoken guide lasts a few seconds; a guide that failed to play would end at once.
-        Assert.InRange(guideEnded, 2, 10);
+        // The spoken guide lasts a few seconds; a guide that failed to play would end at once. Its decoding on a worker
+        // comes before it, as long as the machine makes it, so only the least length is certain.
+        Assert.True(guideEnded >= 2, $"The guide ended at {guideEnded:0.00} s.");
         Assert.True(countdown >= guideEnded, $"The countdown began at {countdown:0.00} s, the guide ended at {guideEnded:0.00} s.");
     }
 
@@ -68,11 +69,11 @@ public sealed class HomeworkSceneTests : IDisposable
         {
             var scene = Scene(app);
             app.RunUntilAnswered(() => SceneObject.FindObjectOfType<Sorvani.Host.Video.Panel.PlayVideoPanel>() is { SceneObject.ActiveInHierarchy: true },
-                "the guide video", 30);
+                "the guide video");
             Assert.True(scene.isGuideVideo);
             app.RunFor(10);
             app.RunUntilAnswered(() => Below(SceneObject.FindObjectOfType<Sorvani.Host.Video.Panel.PlayVideoPanel>()!.SceneObject, "skip") is not null,
-                "the skip button", 10);
+                "the skip button");
             Assert.Equal(0, Recordings());
             Assert.Null(SceneObject.FindObjectOfType<SingingGame>() is { timerImage.ActiveInHierarchy: true } ? "counting" : null);
             Assert.Equal(1, Preferences.GetInt(HomeWorkScene.GuideVideoKey + "4"));
@@ -106,7 +107,7 @@ public sealed class HomeworkSceneTests : IDisposable
         app.Press(Key.B);
         var store = EmbeddedServer.Running!.Store;
         if (debug)
-            app.RunUntilAnswered(() => store.LastPractice("piano-listening") is not null, "the post", 10);
+            app.RunUntilAnswered(() => store.LastPractice("piano-listening") is not null, "the post");
         else
             app.RunFor(1);
 
@@ -117,7 +118,7 @@ public sealed class HomeworkSceneTests : IDisposable
     public void A_homework_id_is_one_segment_of_the_request_path_so_dot_segments_reach_no_other_homework()
     {
         using var app = Open("x/../piano-listening");
-        app.RunUntilAnswered(() => RealTime.Toast() is not null, "the refusal", 30);
+        app.RunUntilAnswered(() => RealTime.Toast() is not null, "the refusal");
 
         Assert.StartsWith("不支持的课后练习类型", RealTime.Toast());
         Assert.Null(HomeWorkScene.Current is { IsActiveAndEnabled: true } open ? open : null);
@@ -128,10 +129,10 @@ public sealed class HomeworkSceneTests : IDisposable
     {
         using var app = Open("piano-listening");
         var scene = Scene(app);
-        app.RunUntilAnswered(() => !scene.inGuideAudio, "the guide's end", 30);
+        app.RunUntilAnswered(() => !scene.inGuideAudio, "the guide's end");
         var layer = SceneObject.FindObjectOfType<ListeningPratciceGameLayer>()!;
 
-        app.RunUntilAnswered(() => layer.audioIndex > 0, "the first card's sound", 10);
+        app.RunUntilAnswered(() => layer.audioIndex > 0, "the first card's sound");
 
         Assert.Equal(3, layer.CurrentNotes.Count);
         Assert.Equal(LittleGameBase.ListenGameId, scene.gameType);

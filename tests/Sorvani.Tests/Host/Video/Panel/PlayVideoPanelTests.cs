@@ -8,7 +8,7 @@ namespace Sorvani.Tests.Host.Video.Panel;
 
 public sealed class PlayVideoPanelTests
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan Patience = TestApp.Patience;
 
     [Fact]
     public void A_learner_plays_seeks_by_the_bar_and_closes_the_video()
