@@ -1,3 +1,4 @@
+using com.halvorn.Audio;
 using Sorvani.Tests.Lesson.Player;
 using Sorvani.Audio.Devices;
 using Sorvani.Engines.Midi;
@@ -204,6 +205,26 @@ public sealed class DrumGameTests : IDisposable
             _ => TabNoteColours.colorArr[colour - 20],
         };
         Assert.Equal(expected, item.Node.Find("NoteItem0")!.SceneObject.GetComponent<Image>()!.Color);
+    }
+
+    [Fact]
+    public void With_recognition_switched_off_no_verdict_reaches_the_game_until_it_is_switched_on_again()
+    {
+        var game = Open();
+        var scored = 0;
+        game.onGameScoreChanged += _ => scored++;
+        void Verdict()
+        {
+            AndroidCallbackHelper.instance.SceneObject.SendMessage("staveCallFromJava", $"{DrumGameManager.OnTime}*0*1*0*0*0");
+            app.RunFrames(1);
+        }
+
+        game.setRecognizeEnable(false);
+        Verdict();
+        Assert.Equal(0, scored);
+        game.setRecognizeEnable(true);
+        Verdict();
+        Assert.Equal(1, scored);
     }
 
     [Fact]

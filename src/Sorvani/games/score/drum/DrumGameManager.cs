@@ -494,7 +494,12 @@ public sealed partial class DrumGameManager : Component
         enableAudioProcess = enable;
         if (enable)
             startAudioProcess();
+        else
+            stopAudioProcess();
     }
+
+    /// <summary>No more verdicts reach the game, and the engine stops recognising.</summary>
+    public void stopAudioProcess() => ScoreAudio.Stop();
 
     private void freeAudioProcess()
     {
