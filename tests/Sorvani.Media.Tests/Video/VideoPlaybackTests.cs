@@ -154,13 +154,33 @@ public sealed class VideoPlaybackTests
         return port;
     }
 
+    // Between the probe and the listener another process on the machine may take the port, so a taken one is tried again.
+    private static (HttpListener Server, int Port) ListenOnFreePort()
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            var server = new HttpListener();
+            var port = FreePort();
+            server.Prefixes.Add($"http://127.0.0.1:{port}/");
+            try
+            {
+                server.Start();
+                return (server, port);
+            }
+            catch (HttpListenerException) when (attempt < PortAttempts)
+            {
+                server.Close();
+            }
+        }
+    }
+
+    private const int PortAttempts = 20;
+
     [Fact]
     public void An_http_address_plays()
     {
-        using var server = new HttpListener();
-        var port = FreePort();
-        server.Prefixes.Add($"http://127.0.0.1:{port}/");
-        server.Start();
+        var (server, port) = ListenOnFreePort();
+        using var _ = server;
         var clip = File.ReadAllBytes(TestClip.Make());
         var serving = Task.Run(() =>
         {

@@ -7,12 +7,18 @@ internal sealed class ConsoleDriver : IDisposable
 {
     public ConsoleDriver(params string[] parameters)
     {
-        App = TestApp.OpenScene(BITTeacher.SceneName, [.. parameters.Length == 0 ? ["channel=10000"] : parameters, "--log", "3"]);
+        App = TestApp.OpenScene(BITTeacher.SceneName, [.. parameters.Length == 0 ? ["channel=" + NextChannel()] : parameters, "--log", "3"]);
         App.RunUntil(() => BITTeacher.Current?.resContent?.Node.Children.Count > 0, "the console's resources", 6000);
         App.RunFrames(2);
     }
 
     public TestApp App { get; }
+
+    // The course server outlives one console, and a channel stays its first teacher's until that connection is gone,
+    // so each console speaks on a channel of its own.
+    private static int lastChannel = 10000;
+
+    private static string NextChannel() => Interlocked.Increment(ref lastChannel).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public BITTeacher Console => BITTeacher.Current!;
 

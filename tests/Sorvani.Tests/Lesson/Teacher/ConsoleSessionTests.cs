@@ -99,8 +99,9 @@ public sealed class ConsoleSessionTests : IDisposable
             view.Hidden();
         }
 
-        // A score that is nowhere falls back to the demo score, put into the persistent folder at start.
-        Assert.Equal(DataFolders.Current.Persistent + DemoScore.PathInFolder, CCStaveLayer.LessonScorePath("missing.viz"));
+        // A score that is nowhere is not replaced by the demo score, which is still put into the persistent folder at start.
+        Assert.NotEqual(DataFolders.Current.Persistent + DemoScore.PathInFolder, CCStaveLayer.LessonScorePath("missing.viz"));
+        Assert.False(File.Exists(CCStaveLayer.LessonScorePath("missing.viz")));
         Assert.True(File.Exists(DataFolders.Current.Persistent + DemoScore.PathInFolder));
     }
 }
