@@ -1,7 +1,10 @@
+using com.halvorn.Audio;
 using Sorvani.Tests.Lesson.Player;
 using Sorvani.Audio.Devices;
+using Sorvani.Engines.Midi;
 using Sorvani.Engines.Scoring;
 using Sorvani.Framework;
+using Sorvani.Games.Score;
 using Sorvani.Games.Score.Drum;
 using Sorvani.Host;
 using Sorvani.Practice;
@@ -97,6 +100,131 @@ public sealed class DrumGameTests : IDisposable
         Assert.True(game.collisionIndex > 0);
         game.ResetIndex();
         Assert.Equal((0, 0, 0), (game.createIndex, game.collisionIndex, game.CreatelyricsIndex));
+    }
+
+    [Fact]
+    public void The_MIDI_player_starts_silent_but_for_the_metronome_plays_from_the_play_time_only_when_asked_and_sounds_every_track_without_the_backing()
+    {
+        var game = Open();
+        var tracks = game.musicScoreRender.trackNum;
+        game.initMIDIPlayer();
+        Assert.True(MidiPlayer.isCreated());
+        Assert.All(Enumerable.Range(0, tracks), track => Assert.True(MidiPlayer.Player.IsSilent(track)));
+        Assert.False(MidiPlayer.Player.IsSilent(tracks));
+        Assert.True(game.isMetronomeOn);
+
+        app.Click(Scene + "/playButton");
+        PlayFor(DrumGameManager.CountdownSeconds + 2, _ => null);
+        game._playMIDI();
+        Assert.False(MidiPlayer.isPlaying());
+        game.enableMIDIPlay = true;
+        game._setMidiSpeed(0.5f);
+        game._playMIDI();
+        Assert.True(MidiPlayer.isPlaying());
+        Assert.True(game.curPlayTime > 0);
+        Assert.Equal(game.curPlayTime, MidiPlayer.Player.CurrentTime, 1);
+        Assert.Equal(0.5f, MidiPlayer.getSpeed());
+        game._setMidiSpeed(1);
+        game._stopMIDI();
+        Assert.False(MidiPlayer.isPlaying());
+
+        game.turnOffMetronome();
+        Assert.True(MidiPlayer.Player.IsSilent(tracks));
+        Assert.False(game.isMetronomeOn);
+        game.setBackAudioEnable(false);
+        Assert.False(game.BgMusicOn());
+        Assert.All(Enumerable.Range(0, tracks), track => Assert.False(MidiPlayer.Player.IsSilent(track)));
+        Assert.Empty(app.Exceptions);
+    }
+
+    private static int FirstNoteBeat(DrumGameManager game) => Array.FindIndex(game.Beats, beat => beat.length > 0 && beat.noteRenderArr is { Length: > 0 });
+
+    [Fact]
+    public void A_tab_style_beat_comes_from_the_beat_pool_at_its_place_and_its_note_keeps_the_colour_drawn_for_it()
+    {
+        var game = Open();
+        var pool = DrumObjectPool.objectPoolinstance!;
+        var i = FirstNoteBeat(game);
+        game.Beats[i].noteRenderArr![0].fret = 5;
+        var item = game.CreateBeat(i)!;
+        Assert.Equal(("Beat" + i, i), (item.Name, game.createIndex));
+        Assert.Same(game.BeatParent!.Node, item.Node.Parent);
+        Assert.Equal(new Vector2(game.BeatOffsets[i], 0), item.Rect!.AnchoredPosition);
+        Assert.Equal(new Vector2(game.BeatWidths[i], 100), item.Rect.SizeDelta);
+        Assert.Null(game.CreateBeat(game.Beats.Length));
+
+        game.CreateNote(i, item);
+        var note = item.Node.Find("NoteItem0")!.SceneObject;
+        var image = note.GetComponent<Image>()!;
+        var drawn = image.Color;
+        Assert.Contains(drawn, TabNoteColours.fingerColorArr);
+        image.Color = StageColor.White;
+        game.ControllerNoteColor(i, note, 0);
+        Assert.Equal(drawn, image.Color);
+        game.Beats[i].noteRenderArr![0].fret = 0;
+        game.ControllerNoteColor(i, note, 0);
+        Assert.Equal(TabNoteColours.OpenStringAgain, image.Color);
+
+        pool.RecycleObject(item);
+        Assert.False(item.ActiveSelf);
+        Assert.Same(item, game.CreateBeat(i));
+        Assert.True(item.ActiveSelf);
+        pool.RecycleObject(item);
+        game.Restart();
+        Assert.Empty(pool.objPool);
+        Assert.Empty(app.Exceptions);
+    }
+
+    public static TheoryData<int, int, int, int, int> TabNotes => new()
+    {
+        // finger, fret, up stroke, chord status, then the colour: 0..4 a finger's, 10 the open string's, 20 + k a stroke's
+        { 2, 3, 0, 0, 2 },
+        { 4, 0, 0, 0, 10 },
+        { 1, 3, 1, 200, 21 },
+        { -1, 3, 1, 50, 20 },
+    };
+
+    [Theory]
+    [MemberData(nameof(TabNotes))]
+    public void A_tab_style_note_shows_its_finger_an_open_string_or_the_kind_of_its_stroke(int finger, int fret, int upStroke, int chordStatus, int colour)
+    {
+        var game = Open();
+        var i = FirstNoteBeat(game);
+        ref var beat = ref game.Beats[i];
+        beat.fingerArr = [(sbyte)finger];
+        beat.noteRenderArr![0].fret = (sbyte)fret;
+        beat.upStroke = (byte)upStroke;
+        beat.chordStatus = chordStatus;
+        var item = game.CreateBeat(i)!;
+        game.CreateNote(i, item);
+
+        var expected = colour switch
+        {
+            < 10 => TabNoteColours.fingerColorArr[colour],
+            10 => TabNoteColours.OpenString,
+            _ => TabNoteColours.colorArr[colour - 20],
+        };
+        Assert.Equal(expected, item.Node.Find("NoteItem0")!.SceneObject.GetComponent<Image>()!.Color);
+    }
+
+    [Fact]
+    public void With_recognition_switched_off_no_verdict_reaches_the_game_until_it_is_switched_on_again()
+    {
+        var game = Open();
+        var scored = 0;
+        game.onGameScoreChanged += _ => scored++;
+        void Verdict()
+        {
+            AndroidCallbackHelper.instance.SceneObject.SendMessage("staveCallFromJava", $"{DrumGameManager.OnTime}*0*1*0*0*0");
+            app.RunFrames(1);
+        }
+
+        game.setRecognizeEnable(false);
+        Verdict();
+        Assert.Equal(0, scored);
+        game.setRecognizeEnable(true);
+        Verdict();
+        Assert.Equal(1, scored);
     }
 
     [Fact]

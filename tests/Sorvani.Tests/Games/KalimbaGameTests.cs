@@ -1,5 +1,6 @@
 using Sorvani.Tests.Lesson.Player;
 using Sorvani.Audio.Devices;
+using Sorvani.Engines.Midi;
 using Sorvani.Engines.Results;
 using Sorvani.Engines.Scoring;
 using Sorvani.Framework;
@@ -136,6 +137,38 @@ public sealed class KalimbaGameTests : IDisposable
             "<time><beats>4</beats><beat-type>4</beat-type></time><clef><sign>G</sign><line>2</line></clef></attributes>" +
             "<sound tempo='60'/>" + notes + "</measure></part></score-partwise>");
         return path;
+    }
+
+    [Fact]
+    public void The_MIDI_player_plays_the_score_from_the_play_time_with_the_tracks_switched_and_goes_with_the_scene()
+    {
+        var game = Open();
+        var tracks = game.TrackCount;
+        game.initMIDIPlayer();
+        game._turnOffAllTrack();
+        game.turnOnMetronome();
+        Assert.True(MidiPlayer.isCreated());
+        Assert.All(Enumerable.Range(0, tracks), track => Assert.True(MidiPlayer.Player.IsSilent(track)));
+        Assert.False(MidiPlayer.Player.IsSilent(tracks));
+
+        app.Click(Scene + "/playButton");
+        PlayFor(game.vizHeadTime + 1, _ => null);
+        game._playMIDI();
+        Assert.True(MidiPlayer.isPlaying());
+        Assert.Equal(game.curPlayTime, MidiPlayer.Player.CurrentTime, 1);
+        game._stopMIDI();
+        Assert.False(MidiPlayer.isPlaying());
+
+        game.turnOffMetronome();
+        game.setBackAudioEnable(false);
+        Assert.False(game.BgMusicOn());
+        Assert.True(MidiPlayer.Player.IsSilent(tracks));
+        Assert.All(Enumerable.Range(0, tracks), track => Assert.False(MidiPlayer.Player.IsSilent(track)));
+
+        SceneObject.Destroy(game.SceneObject);
+        app.RunFrames(1);
+        Assert.False(MidiPlayer.isCreated());
+        Assert.Empty(app.Exceptions);
     }
 
     [Fact]

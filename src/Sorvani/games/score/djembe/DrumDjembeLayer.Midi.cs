@@ -32,29 +32,13 @@ public sealed partial class DrumDjembeLayer
 
     public void _setMidiSpeed(float speed) => MidiPlayer.setSpeed(speed);
 
-    public void _turnOnTrack(int index)
-    {
-        if (index != NoTrack)
-            MidiPlayer.turnOnTrack(index, NoTrack);
-    }
+    public void _turnOnTrack(int index) => ScoreGameMidi.SetTrack(index, true);
 
-    public void _turnOffTrack(int index)
-    {
-        if (index != NoTrack)
-            MidiPlayer.turnOffTrack(index, NoTrack);
-    }
+    public void _turnOffTrack(int index) => ScoreGameMidi.SetTrack(index, false);
 
-    public void _turnOnAllTrack()
-    {
-        for (var index = 0; index < trackNum; index++)
-            _turnOnTrack(index);
-    }
+    public void _turnOnAllTrack() => ScoreGameMidi.SetAllTracks(trackNum, true);
 
-    public void _turnOffAllTrack()
-    {
-        for (var index = 0; index < trackNum; index++)
-            _turnOffTrack(index);
-    }
+    public void _turnOffAllTrack() => ScoreGameMidi.SetAllTracks(trackNum, false);
 
     public void turnOnMetronome() => _turnMetronomeOn(true);
 
@@ -64,10 +48,7 @@ public sealed partial class DrumDjembeLayer
     {
         if (trackNum == NoTrack)
             return;
-        if (flag)
-            MidiPlayer.turnOnTrack(trackNum, NoTrack);
-        else
-            MidiPlayer.turnOffTrack(trackNum, NoTrack);
+        ScoreGameMidi.SetTrack(trackNum, flag);
         isMetronomeOn = flag;
     }
 }

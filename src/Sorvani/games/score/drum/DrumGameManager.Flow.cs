@@ -207,8 +207,15 @@ public sealed partial class DrumGameManager
                 list.Clear();
         }
 
+        if (DrumObjectPool.objectPoolinstance is { } beatPool)
+        {
+            foreach (var parked in beatPool.objPool)
+                SceneObject.Destroy(parked);
+            beatPool.objPool.Clear();
+        }
+
         ResetIndex();
-        beatWindow = lyricsWindow = (0, -1);
+        curBeatIndexArr = curLyricsIndexArr = (0, -1);
         judged.Clear();
         if (isRun || isTimer == 1)
         {

@@ -60,7 +60,7 @@ public sealed partial class DrumGameManager
             return;
         }
 
-        AudioProcess.audioDispatch(audioEvent);
+        dispatchGameAudioEvent(audioEvent);
         SentCount++;
     }
 
@@ -110,8 +110,7 @@ public sealed partial class DrumGameManager
         image.Sprite = tip < sprites.Length ? sprites[tip] : null;
         image.Color = StageColor.White;
         var beat = Beats[beatIndex];
-        var stroke = beat.upStroke != 0 || beat.downStroke != 0 || beat.upArpeggio != 0 || beat.downArpeggio != 0;
-        var rise = stroke ? (SpaceHeight * (beat.length - 1) + 40) / 2 + TipRiseTo : TipRiseTo;
+        var rise = TabNoteColours.IsStroke(beat) ? (SpaceHeight * (beat.length - 1) + 40) / 2 + TipRiseTo : TipRiseTo;
         rect.AnchorMoveYTo(rise, TipRiseSeconds).OnComplete(() =>
         {
             image.FadeTo(0, TipFadeSeconds).Delay(TipDelay);

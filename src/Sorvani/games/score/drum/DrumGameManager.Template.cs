@@ -34,7 +34,7 @@ public sealed partial class DrumGameManager
         buttons.Rect!.AnchorMin = Vector2.Zero;
         SceneObjectPanelExtend.getChildByName(buttons, "ControllerButton")!.GetComponent<Image>()!.RaycastTarget = true;
         var slider = Ui.Slider("Slider", 0, SliderWidth).At(Anchor.Bottom, 0, Theme.Margin);
-        var pools = Piece("Pools").With<DrumSceneObjectPool>(_ => { });
+        var pools = Piece("Pools").With<DrumSceneObjectPool>(_ => { }).With<DrumObjectPool>(_ => { });
         return new SceneObject(PanelName).Fill().Add(
             background, LeftEdge(Piece("LineParent")), LeftEdge(Piece("ChoreParent")), LeftEdge(Piece("MoveBGParent")), cursorImage, cursor,
             LeftEdge(Piece("BeatParent")), LeftEdge(Piece("DrumBeatParent")), LeftEdge(Piece("LyricsParent")), effects,

@@ -86,8 +86,11 @@ public sealed partial class DrumGameManager : Component
     public Slider? slider;
 
     private TrackRender track;
-    private (int First, int Last) beatWindow = (0, -1);
-    private (int First, int Last) lyricsWindow = (0, -1);
+    /// <summary>The window of beat indexes that have items, first to last; empty when Last is below First.</summary>
+    private (int First, int Last) curBeatIndexArr = (0, -1);
+
+    /// <summary>The window of lyric indexes that have items, first to last.</summary>
+    private (int First, int Last) curLyricsIndexArr = (0, -1);
     private bool sceneObjectsFound;
 
     public BeatRender[] Beats { get; private set; } = [];
@@ -278,13 +281,13 @@ public sealed partial class DrumGameManager : Component
     /// <summary>Builds the window of beats and lyrics for the row at x, and picks the next beat to judge.</summary>
     private void reload(float x)
     {
-        beatWindow = BeatWindowAt(x, true);
-        for (var i = beatWindow.First; i <= beatWindow.Last; i++)
+        curBeatIndexArr = BeatWindowAt(x, true);
+        for (var i = curBeatIndexArr.First; i <= curBeatIndexArr.Last; i++)
             CreateDrumBeat(i);
         if (hasLyrics)
         {
-            lyricsWindow = LyricsWindowAt(x);
-            for (var j = lyricsWindow.First; j <= lyricsWindow.Last; j++)
+            curLyricsIndexArr = LyricsWindowAt(x);
+            for (var j = curLyricsIndexArr.First; j <= curLyricsIndexArr.Last; j++)
                 CreateLyrics(j);
         }
 
@@ -294,13 +297,17 @@ public sealed partial class DrumGameManager : Component
     private (int, int) LyricsWindowAt(float x) =>
         Window(track.lyricsWidthOffsetArr ?? [], track.lyricsWidthArr ?? [], -x, contentSize.X, false);
 
-    /// <summary>One layout step: builds what entered the window and parks what left it.</summary>
+    /// <summary>One layout step of the beat row: builds what entered its window and parks what left it.</summary>
+    private void layoutBeatWithPoint(float x) => curBeatIndexArr = Shift(curBeatIndexArr, BeatWindowAt(x, true), CreateDrumBeat, ParkBeat);
+
+    /// <summary>The same for the lyric row, which travels with the beats.</summary>
+    private void layoutLyricsWithPoint(float x) => curLyricsIndexArr = Shift(curLyricsIndexArr, LyricsWindowAt(x), CreateLyrics, ParkLyrics);
+
     private void LayoutRows()
     {
-        var x = RowX;
-        beatWindow = Shift(beatWindow, BeatWindowAt(x, true), CreateDrumBeat, ParkBeat);
+        layoutBeatWithPoint(RowX);
         if (hasLyrics)
-            lyricsWindow = Shift(lyricsWindow, LyricsWindowAt(x), CreateLyrics, ParkLyrics);
+            layoutLyricsWithPoint(RowX);
     }
 
     private static (int, int) Shift((int First, int Last) old, (int First, int Last) next, Action<int> build, Action<int> park)
@@ -487,7 +494,12 @@ public sealed partial class DrumGameManager : Component
         enableAudioProcess = enable;
         if (enable)
             startAudioProcess();
+        else
+            stopAudioProcess();
     }
+
+    /// <summary>No more verdicts reach the game, and the engine stops recognising.</summary>
+    public void stopAudioProcess() => ScoreAudio.Stop();
 
     private void freeAudioProcess()
     {

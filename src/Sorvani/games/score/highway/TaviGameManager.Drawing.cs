@@ -28,16 +28,12 @@ public sealed partial class TaviGameManager
     private const float DiagramRowGap = 33;
     private const float MarkY = 60;
     private const int LowFrets = 3;
-    private const int Fingers = 4;
     private const int NoFinger = -1;
     private const float DotSize = 28;
     private const float PlainLine = 6;
     private const float LineGrowth = 2;
 
     private static readonly float[] FourStringLines = [6, 12, 16, 8];
-    private static readonly StageColor[] colorArr = [Rgb(38, 93, 255), Rgb(0, 168, 255)];
-    private static readonly StageColor[] fingerColorArr = [Rgb(73, 220, 234), Rgb(238, 47, 213), Rgb(133, 80, 213), Rgb(249, 97, 121), Rgb(255, 38, 121)];
-    private static readonly StageColor OpenString = Rgb(94, 159, 149);
     private static readonly StageColor ParkedNote = Rgb(238, 47, 213);
     private static readonly StageColor StringLine = new(1, 1, 1, 0.55f);
 
@@ -152,7 +148,7 @@ public sealed partial class TaviGameManager
         var notes = NotesOf(b);
         if (notes.Length == 0)
             return;
-        var stroke = IsStroke(Beats[b]);
+        var stroke = TabNoteColours.IsStroke(Beats[b]);
         var count = stroke ? 1 : notes.Length;
         var shades = new List<SceneObject>();
         noteShadeDic[b] = shades;
@@ -184,10 +180,8 @@ public sealed partial class TaviGameManager
             return;
         var beat = Beats[b];
         noteColorIDDic.TryGetValue(b, out var colours);
-        var drawn = colours ?? [];
-        while (drawn.Count < notes.Length)
-            drawn.Add(colourDraw.Next(fingerColorArr.Length));
-        var stroke = IsStroke(beat);
+        var drawn = TabNoteColours.Drawn(colourDraw, colours, notes.Length);
+        var stroke = TabNoteColours.IsStroke(beat);
         for (var n = 0; n < notes.Length; n++)
         {
             var name = "NoteItem" + n.ToString(CultureInfo.InvariantCulture);
@@ -198,18 +192,7 @@ public sealed partial class TaviGameManager
             note.SetActive(true);
             var image = note.GetComponent<Image>()!;
             image.Enabled = true;
-            // A finger colours its note; a note without one (no finger data, or a chord symbol's -1) keeps the colour drawn for it.
-            if (beat.fingerArr is { } fingers && n < fingers.Length && fingers[n] is >= 1 and <= Fingers)
-            {
-                image.Color = fingerColorArr[fingers[n]];
-            }
-            else
-            {
-                image.Color = fingerColorArr[drawn[n]];
-            }
-
-            if (notes[n].fret == 0)
-                image.Color = OpenString;
+            image.Color = TabNoteColours.Of(beat, notes[n], n, drawn[n], TabNoteColours.OpenString);
             TaviObjectPool.SetObjectParent(note, item);
             var width = SpanOf(b, n);
             note.Rect!.SizeDelta = new Vector2(width, NoteHeight);
@@ -225,7 +208,6 @@ public sealed partial class TaviGameManager
                 HighwayShapes.Place(note, 0, y);
                 if (noteShadeDic.TryGetValue(b, out var shades) && shades.Count > 0)
                     HighwayShapes.Place(shades[0], 0, y - ShadeDrop);
-                image.Color = colorArr[ColourOfStroke(beat)];
                 StrokeOrArrpeggioArrow(b, note, notes);
                 break;
             }

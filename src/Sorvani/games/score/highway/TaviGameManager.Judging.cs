@@ -131,7 +131,7 @@ public sealed partial class TaviGameManager
         image.Sprite = kind < sprites.Length ? sprites[kind] : null;
         image.Color = StageColor.White;
         var beat = Beats[b];
-        var rise = IsStroke(beat) ? (SpaceHeight * (beat.length - 1) + StrokeExtra) / 2 + TipRise : TipRise;
+        var rise = TabNoteColours.IsStroke(beat) ? (SpaceHeight * (beat.length - 1) + StrokeExtra) / 2 + TipRise : TipRise;
         rect.AnchorMoveYTo(rise, TipRiseSeconds).OnComplete(() => image.FadeTo(0, TipFadeSeconds));
     }
 

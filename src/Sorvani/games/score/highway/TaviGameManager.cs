@@ -31,7 +31,6 @@ public sealed partial class TaviGameManager : Component
     private const float CursorLeft = 0;
     private const float SoundHoleAspect = 1.1388888f;
     private const float BadgeX = 667;
-    private const int StrokeOrArrpeggioStatus = 100;
 
     public RenderInfor renderInfor;
     public MusicScoreRender musicScoreRender;
@@ -259,12 +258,6 @@ public sealed partial class TaviGameManager : Component
 
     /// <summary>y of string s (0 the first, top) from the highway's middle.</summary>
     public float StringY(int s) => xValue - SpaceHeight * s;
-
-    private static bool IsStroke(BeatRender beat) =>
-        beat.upStroke != 0 || beat.downStroke != 0 || beat.upArpeggio != 0 || beat.downArpeggio != 0;
-
-    private static int ColourOfStroke(BeatRender beat) =>
-        beat.chordStatus is >= StrokeOrArrpeggioStatus and < 3 * StrokeOrArrpeggioStatus ? beat.chordStatus / StrokeOrArrpeggioStatus - 1 : 0;
 
     public void initAudioWarp() => ScoreAudio.Open(3, audioCallBack, withTuner: true);
 

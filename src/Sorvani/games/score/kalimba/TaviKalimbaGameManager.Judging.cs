@@ -39,7 +39,7 @@ public sealed partial class TaviKalimbaGameManager
         };
         sentBeats.Add(beat.beatRenderIndex);
         SentCount++;
-        AudioProcess.audioDispatch(audioEvent);
+        dispatchGameAudioEvent(audioEvent);
         Log.Info("发送识别数据" + beat.beatRenderIndex.ToString(CultureInfo.InvariantCulture));
     }
 

@@ -13,12 +13,12 @@ public sealed partial class TaviKalimbaGameManager
             return;
         displacement = Travel * Math.Clamp(value, 0, 1);
         PlaceBeatParent();
-        Realign();
+        updateCurBeatIndex();
         layoutBeatWithPoint();
     }
 
     /// <summary>The next beat to judge and the next to leave the tines are those after the judge line; no tine stays lit.</summary>
-    private void Realign()
+    private void updateCurBeatIndex()
     {
         var beats = Beats;
         var next = 0;

@@ -295,7 +295,7 @@ public sealed partial class TaviKalimbaGameManager : Component
 
     public void Pause()
     {
-        StopBacking();
+        _stopBG();
         isRun = false;
         isPlaying = false;
         isSlider = true;
@@ -335,18 +335,14 @@ public sealed partial class TaviKalimbaGameManager : Component
         sentBeats.Clear();
         judged.Clear();
         isPlaying = isRun = false;
-        StopBacking();
+        _stopBG();
         curPlayTime = 0;
         needSkipBgAudio = false;
         reload();
     }
 
     /// <summary>Stops the backing tracks when the engine holds this game's; another view's are not this game's to stop.</summary>
-    private void StopBacking()
-    {
-        if (hasBackAudioFile && ScoreTracks.Owner == this)
-            AudioProcess.stopAllTracks();
-    }
+    public void _stopBG() => ScoreAudio.StopBacking(this, hasBackAudioFile);
 
     /// <summary>A fresh play starts at zero without telling the scorer of a beat: no judged miss is counted.</summary>
     private void _resetGameScore()

@@ -52,17 +52,22 @@ public sealed class TaviObjectPool : Component
     }
 
     /// <summary>Preloads the pool with copies of the beat template; the caller has emptied it first.</summary>
-    public void ResetPool()
+    public void ResetPool() => beatObj = Preload(SceneObject, objPool, maxPoolNum);
+
+    /// <summary>Parks <paramref name="count"/> copies of the beat template under the pool's own object; the template, or null.</summary>
+    internal static SceneObject? Preload(SceneObject owner, List<SceneObject> pool, int count)
     {
-        beatObj = Templates.Load(BeatItemPath);
-        if (beatObj is null)
-            return;
-        for (var i = 0; i < maxPoolNum; i++)
+        var template = Templates.Load(BeatItemPath);
+        if (template is null)
+            return null;
+        for (var i = 0; i < count; i++)
         {
-            var copy = SceneObject.Instantiate(beatObj);
-            SetObjectParent(copy, SceneObject);
-            RecycleObject(copy);
+            var copy = SceneObject.Instantiate(template);
+            SetObjectParent(copy, owner);
+            Park(pool, copy);
         }
+
+        return template;
     }
 
     private static SceneObject Take(List<SceneObject> pool, SceneObject template, SceneObject parent)
@@ -83,7 +88,7 @@ public sealed class TaviObjectPool : Component
         return obj;
     }
 
-    private static void Park(List<SceneObject> pool, SceneObject obj)
+    internal static void Park(List<SceneObject> pool, SceneObject obj)
     {
         obj.SetActive(false);
         pool.Add(obj);
