@@ -55,6 +55,8 @@ public sealed class LibraryTests : IDisposable
         // The loading notice is up before the page is asked for and goes with the answer; a failure's toast lasts 1.5 s.
         content.RunUntil(() => Requests("diff=easy") == 1 && ContentApp.ToastText != MusicLibraryPanel.LoadingText, "the answer");
         content.App.RunFor(ToastSeconds);
+        // A failure also sends a log record; its answer, whenever it comes, is work for the main thread.
+        content.RunUntil(() => APIRequest.InFlight == 0, "the requests' answers");
         content.Settle();
 
         Assert.False(TestApp.Shown("DownTips")?.ActiveInHierarchy ?? false);
