@@ -1,3 +1,4 @@
+using com.halvorn.Audio;
 using Sorvani.Audio.Devices;
 using Sorvani.Engines.Results;
 using Sorvani.Games.Score.Djembe;
@@ -137,6 +138,22 @@ public sealed class DjembePracticeInLessonTests : IDisposable
 
         Assert.Null(TestApp.Shown("ResultRankPanel"));
         Assert.DoesNotContain(server.Received, request => request.Target.Contains("score", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Without_a_microphone_the_lesson_s_own_play_of_the_stave_tells_the_learner_nothing()
+    {
+        AudioDevices.OpenMicrophone = () => null;
+        var lesson = Open(PlayedScript, videoSeconds: 12);
+        var player = lesson.Player;
+        var told = false;
+        lesson.RunUntil(() =>
+        {
+            told |= Sorvani.Tests.Host.RealTime.Toast() == AudioProcess.NoMicrophoneText;
+            return Shown(player) is { IsRunning: true };
+        }, "the lesson to play the stave after its countdown");
+
+        Assert.False(told);
     }
 
     [Theory]

@@ -113,7 +113,8 @@ public sealed partial class DrumDjembePractice : Component
 
         if (!SceneObject.ActiveInHierarchy)
             return;
-        if (!isTeacherPlayMode)
+        // Neither a teacher's play nor the lesson's own play of the stave listens to the learner.
+        if (!isTeacherPlayMode && showStyle is not (NSShowStyle.MasterTimeLine or NSShowStyle.Editor))
             AudioProcess.AnnouncePlay();
         countdownContentNode?.SetActive(true);
         isCountingDown = true;
