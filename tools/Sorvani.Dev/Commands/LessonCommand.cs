@@ -37,7 +37,9 @@ internal static class LessonCommand
     private static int Run(string lesson, string play)
     {
         var deaf = string.Equals(play, NoMicrophone, StringComparison.OrdinalIgnoreCase);
-        var playing = PracticePerformer.Playing.None;
+        // Without a microphone the learner still answers by touch what needs no listening (quizzes, listening games);
+        // what they play is heard by no one.
+        var playing = deaf ? PracticePerformer.Playing.Right : PracticePerformer.Playing.None;
         if (!deaf && (!Enum.TryParse(play, ignoreCase: true, out playing) || !Enum.IsDefined(playing)))
         {
             Console.Error.WriteLine($"--play takes right, wrong, none or {NoMicrophone}, not \"{play}\".");
