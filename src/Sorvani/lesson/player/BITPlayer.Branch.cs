@@ -172,7 +172,7 @@ public sealed partial class BITPlayer
         var page = StavePage();
         stavePraticeLayerObj.SetActive(true);
         page.onBranchPlayStatesChange = onBranchPlayStatesChange;
-        page.onContentClick = onContentClick;
+        page.onContentClick = OnStavePageTap;
         page.ShowAsBranchTimeline(stavePraticeLayerObj, TabPracticeStave.Wrap(layer), resource.id, resource.name ?? "", (int)subType, rule,
             (needPass, passed1, timelineClick, status) => onBranchBackCallBack(needPass, passed1, timelineClick, status),
             LessonData.Instance.getCurrentLessonId(), pMode, passed);

@@ -444,6 +444,16 @@ public sealed partial class BITPlayer
         ClickListener.Get(copy, 0).onClick = _ => onGuideClick();
     }
 
+    // The stave practice lies over the player's own layer, so while the buttons' guide shows, a tap on its video is the
+    // learner's answer to the guide rather than a call for the bars.
+    private void OnStavePageTap()
+    {
+        if (guideContentObj is { ActiveSelf: true })
+            onGuideClick();
+        else
+            onContentClick();
+    }
+
     public void onGuideClick()
     {
         if (gestureTipsObj is { ActiveSelf: true })

@@ -43,9 +43,10 @@ public sealed class StaveToolButtonsTests : IDisposable
         Assert.True(player.expandButtonObj!.ActiveSelf);
 
         // Each tap goes on: from the camera to the video's size, then the practice starts.
-        player.onGuideClick();
+        var film = page.SceneObject.GetComponentInChildren<BITVideoPlayer>(true)!.SceneObject;
+        fixture.App!.ClickAt(Teacher.ConsoleDriver.Centre(film));
         Assert.True(player.collapseTipsObj!.ActiveInHierarchy);
-        player.onGuideClick();
+        fixture.App.ClickAt(Teacher.ConsoleDriver.Centre(film));
         Assert.False(player.guideContentObj!.ActiveSelf);
         Assert.Equal(1, Preferences.GetInt(BITPlayer.ButtonGuideKey));
         fixture.RunUntil(() => page.isPlaying, "the practice to start");
