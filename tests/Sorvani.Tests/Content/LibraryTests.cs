@@ -60,6 +60,8 @@ public sealed class LibraryTests : IDisposable
         content.Settle();
 
         Assert.False(TestApp.Shown("DownTips")?.ActiveInHierarchy ?? false);
+        // Work that still arrives from a thread may draw once; a screen that animates draws on every frame of the next run.
+        content.App.DrawnFrames(StillFrames);
         Assert.Equal(0, content.App.DrawnFrames(StillFrames));
     }
 
