@@ -8,6 +8,8 @@ namespace Sorvani.Audio.Analysis;
 /// at an unknown but bounded strength, so each bin expects the loudest the played sound had there over the longest
 /// delay allowed, at the strongest coupling allowed. The listener takes that much out before it hears anything.
 /// One spectrum of the played sound per hop serves both the long and the short spectra of the listener.
+/// Behind a canceller, what comes back is what the canceller has not taken out: it learns each frequency from the
+/// played sound that had it, so a frequency played for a while is expected far weaker than one not played yet.
 /// </summary>
 public sealed class EchoModel
 {
@@ -16,6 +18,25 @@ public sealed class EchoModel
 
     /// <summary>The strongest the played sound is taken to come back, in power (3 dB down: a near wall and a far one together).</summary>
     private const float Coupling = 0.5f;
+
+    /// <summary>
+    /// Behind a canceller, a note's attack comes back in what it has not learned yet, as loud as a near path and the
+    /// walls together: the short spectra, where attacks are found, expect that much.
+    /// </summary>
+    private const float AttackCoupling = 2f;
+
+    /// <summary>Behind a canceller, a frequency it has not learned comes back this strong in the long spectrum, one it has learned this strong.</summary>
+    private const float UnlearnedCoupling = 0.8f;
+    private const float LearnedCoupling = 0.1f;
+
+    /// <summary>
+    /// How much played sound a frequency takes to be learned: analyses at the loudest bin's power. A note held for a
+    /// quarter of a second brings about a third of what is learned in full.
+    /// </summary>
+    private const float LearnedAfter = 3f;
+
+    /// <summary>What is learned fades by this much per analysis, over about a minute without the frequency.</summary>
+    private const float Unlearning = 0.999f;
 
     private const int RingSize = 1 << 17;
     private const float Audible = 1e-4f;
@@ -36,11 +57,14 @@ public sealed class EchoModel
     private readonly float[] loudest;
     private readonly float[] loudestShort;
     private readonly int binsPerShortBin;
+    private readonly float[]? learned;
+    private readonly int learnedBins;
     private long writtenUntil;
     private long lastSound = long.MinValue / 2;
     private long hops;
 
-    public EchoModel(int longSize, int shortSize)
+    /// <param name="cancelled">Whether a canceller takes the played sound out before the listener hears it.</param>
+    public EchoModel(int longSize, int shortSize, bool cancelled = false)
     {
         frame = new float[longSize];
         spectrum = new Spectrum(longSize);
@@ -52,6 +76,11 @@ public sealed class EchoModel
         loudestShort = new float[shortSize / 2 + 1];
         ExpectedLong = new float[spectrum.Bins];
         ExpectedShort = new float[loudestShort.Length];
+        if (cancelled)
+        {
+            learned = new float[spectrum.Bins];
+            learnedBins = (int)(HalfRate.PassHz / (AudioRates.AnalysisRate / 2.0) * (spectrum.Bins - 1));
+        }
     }
 
     /// <summary>The power per bin of the long spectrum that the app's own sound may put in the current frame.</summary>
@@ -75,6 +104,13 @@ public sealed class EchoModel
 
             writtenUntil = Math.Max(writtenUntil, start + mono32k.Length);
         }
+    }
+
+    /// <summary>Whether anything audible was played at sample <paramref name="from"/> of the analysis clock or after.</summary>
+    public bool PlayedSince(long from)
+    {
+        lock (ring)
+            return lastSound >= from;
     }
 
     /// <summary>What was played from sample <paramref name="from"/> of the analysis clock on; what is not in the ring is silence.</summary>
@@ -139,8 +175,18 @@ public sealed class EchoModel
             loudestShort[j] = sum;
         }
 
-        Couple(loudest, ExpectedLong);
-        Couple(loudestShort, ExpectedShort);
+        if (learned is null)
+        {
+            Couple(loudest, ExpectedLong, Coupling);
+            Couple(loudestShort, ExpectedShort, Coupling);
+            return true;
+        }
+
+        Learn(spectrum.Power);
+        Couple(loudest, ExpectedLong, 1);
+        for (var k = 0; k < ExpectedLong.Length; k++)
+            ExpectedLong[k] *= LearnedCoupling + (UnlearnedCoupling - LearnedCoupling) * MathF.Exp(-learned[k] / LearnedAfter);
+        Couple(loudestShort, ExpectedShort, AttackCoupling);
         return true;
     }
 
@@ -162,12 +208,22 @@ public sealed class EchoModel
         }
     }
 
-    /// <summary>A bin's neighbours may catch the echo as reflections smear it; it comes back at most this strong.</summary>
-    private static void Couple(float[] loudest, float[] into)
+    /// <summary>A bin's neighbours may catch the echo as reflections smear it; it comes back at most <paramref name="coupling"/> as strong.</summary>
+    private static void Couple(float[] loudest, float[] into, float coupling)
     {
-        into[0] = Coupling * MathF.Max(loudest[0], loudest[1]);
+        into[0] = coupling * MathF.Max(loudest[0], loudest[1]);
         for (var k = 1; k < into.Length - 1; k++)
-            into[k] = Coupling * MathF.Max(loudest[k], MathF.Max(loudest[k - 1], loudest[k + 1]));
-        into[^1] = Coupling * MathF.Max(loudest[^1], loudest[^2]);
+            into[k] = coupling * MathF.Max(loudest[k], MathF.Max(loudest[k - 1], loudest[k + 1]));
+        into[^1] = coupling * MathF.Max(loudest[^1], loudest[^2]);
+    }
+
+    /// <summary>Each frequency the canceller works on learns from the played sound that had it, against the loudest bin.</summary>
+    private void Learn(float[] played)
+    {
+        var most = float.Epsilon;
+        for (var k = 0; k < learnedBins; k++)
+            most = MathF.Max(most, played[k]);
+        for (var k = 0; k < learnedBins; k++)
+            learned![k] = Unlearning * learned[k] + played[k] / most;
     }
 }

@@ -50,7 +50,7 @@ public sealed class Listener
     private int hopsIntoNote = AttackHops;
     private readonly PitchTracker pitch = new();
     private readonly EchoModel echo;
-    private readonly EchoCanceller canceller;
+    private readonly RoomCanceller? room;
     private int written = LongSize;
     private long heard;
     private int hopsToReading = HopsPerReading;
@@ -59,11 +59,17 @@ public sealed class Listener
     private int squaresCount;
 
     public Listener()
+        : this(EchoLibrary.Shared)
+    {
+    }
+
+    /// <summary>A listener that cancels the app's own sound with <paramref name="echoLibrary"/>, or without when it is missing.</summary>
+    public Listener(EchoLibrary echoLibrary)
     {
         peaks = new Peaks(spectrum.Bins);
         shortPeaks = new Peaks(shortSpectrum.Bins);
-        echo = new EchoModel(spectrum.Size, OnsetDetector.Size);
-        canceller = new EchoCanceller(echo);
+        echo = new EchoModel(spectrum.Size, OnsetDetector.Size, cancelled: echoLibrary.Entries is not null);
+        room = echoLibrary.Entries is { } entries ? new RoomCanceller(entries, echo) : null;
         Beats = new BeatJudge(this);
         Chords = new ChordRecognizer();
     }
@@ -89,25 +95,8 @@ public sealed class Listener
     /// <summary>When on, what the engine played is taken out of what the microphone hears.</summary>
     public bool EchoSuppression { get; set; } = true;
 
-    /// <summary>
-    /// The measured round trip from speaker to microphone, in seconds: where it is known, the speaker's own sound is
-    /// found near it in the microphone and taken out sample by sample. Zero or less: only the spectral expectation.
-    /// </summary>
-    public double EchoDelaySeconds
-    {
-        get => canceller.DelaySeconds;
-        set => canceller.DelaySeconds = value;
-    }
-
-    /// <summary>The amplitude at which the round trip's measurement heard the speaker; 0 while none was measured.</summary>
-    public double EchoGain
-    {
-        get => canceller.MeasuredGain;
-        set => canceller.MeasuredGain = value;
-    }
-
-    /// <summary>The canceller of the speaker's direct way back, for a look at what it found.</summary>
-    public EchoCanceller Canceller => canceller;
+    /// <summary>The canceller of the app's own sound; null where its library is missing.</summary>
+    public RoomCanceller? Canceller => room;
 
     public TuneType TuneType => pitch.Type;
 
@@ -136,9 +125,9 @@ public sealed class Listener
     {
         while (!mono32k.IsEmpty)
         {
-            var part = mono32k[..Math.Min(mono32k.Length, EchoCanceller.LongestBlock)];
+            var part = mono32k[..Math.Min(mono32k.Length, RoomCanceller.LongestBlock)];
             mono32k = mono32k[part.Length..];
-            Hear(EchoSuppression ? canceller.Process(part, heard) : part);
+            Hear(room is null ? part : room.Process(part, EchoSuppression));
         }
 
         Beats.AfterFeed(Seconds);

@@ -19,6 +19,8 @@ public sealed class AudioSession : IDisposable
 
     private readonly HostMessageSink send;
     private readonly Lock listening = new();
+    private readonly EchoLibrary echoLibrary;
+    private bool heardOnce;
     private volatile bool recognize;
     private volatile bool tune;
     private volatile bool chords;
@@ -30,9 +32,12 @@ public sealed class AudioSession : IDisposable
     /// <summary>Raised with each new session once it is wired, so that a tool driving the engine sees what it is asked.</summary>
     public static event Action<AudioSession>? Opened;
 
-    public AudioSession(AudioOutput output, IMicrophone? microphone, HostMessageSink send)
+    /// <summary>An engine whose listener cancels the app's own sound with <paramref name="echoLibrary"/> (the system's by default).</summary>
+    public AudioSession(AudioOutput output, IMicrophone? microphone, HostMessageSink send, EchoLibrary? echoLibrary = null)
     {
         this.send = send;
+        this.echoLibrary = echoLibrary ?? EchoLibrary.Shared;
+        Listener = new Listener(this.echoLibrary);
         Engine = new AudioEngine(output, microphone);
         Engine.Heard += OnHeard;
         Engine.PlayedOnInputClock += OnPlayed;
@@ -61,7 +66,6 @@ public sealed class AudioSession : IDisposable
             if (levels)
                 send(HostMessages.Volume, HostMessages.Level(decibels));
         };
-        Listener.EchoGain = RoundTrip.Gain;
         Opened?.Invoke(this);
     }
 
@@ -70,7 +74,7 @@ public sealed class AudioSession : IDisposable
     /// <summary>The function the app handed over for the end of an MP3 encoding, or zero.</summary>
     public IntPtr SuccessHandler { get; set; }
 
-    public Listener Listener { get; } = new();
+    public Listener Listener { get; }
 
     public ChordTarget Chords { get; } = new();
 
@@ -86,27 +90,9 @@ public sealed class AudioSession : IDisposable
     /// <summary>The engine clock for beat dispatch: microseconds of the input clock.</summary>
     public ulong TimeStamp => (ulong)Math.Max(0, Engine.InputSeconds * MicrosecondsPerSecond);
 
-    public void SetAudioDelay(float seconds)
-    {
-        audioDelay = seconds;
-        MeasuredRoundTrip();
-    }
+    public void SetAudioDelay(float seconds) => audioDelay = seconds;
 
-    public void SetEventDelay(float seconds)
-    {
-        eventDelay = seconds;
-        MeasuredRoundTrip();
-    }
-
-    /// <summary>The round trip as measured: when the speaker comes back, and how loud it came back then.</summary>
-    private void MeasuredRoundTrip()
-    {
-        Listener.EchoDelaySeconds = MeasuredDelay;
-        Listener.EchoGain = RoundTrip.Gain;
-    }
-
-    /// <summary>The round trip as measured and given by the app, or 0 while none was given.</summary>
-    private double MeasuredDelay => audioDelay > 0 ? audioDelay : eventDelay > 0 ? eventDelay : 0;
+    public void SetEventDelay(float seconds) => eventDelay = seconds;
 
     public void EnableRecognize(bool on)
     {
@@ -260,7 +246,17 @@ public sealed class AudioSession : IDisposable
     private void OnHeard(ReadOnlySpan<float> mono32k, double startSeconds)
     {
         lock (listening)
+        {
+            // Where the canceller's library is missing, the first engine to hear says so, once for the app.
+            if (!heardOnce)
+            {
+                heardOnce = true;
+                if (echoLibrary.TakeNotice() is { } notice)
+                    Problem?.Invoke(notice);
+            }
+
             Listener.Feed(mono32k);
+        }
     }
 
     private void OnPlayed(ReadOnlySpan<float> mono32k, double startSeconds)

@@ -10,6 +10,7 @@ internal static class AudioBench
     private const int Seconds = 20;
     private const int WarmUpSeconds = 2;
     private const double MillisecondsPerSecond = 1000;
+    private const double RoomDelaySeconds = 0.02;
 
     [Bench("audio.cpu")]
     public static IEnumerable<Figure> Cpu()
@@ -27,6 +28,26 @@ internal static class AudioBench
         yield return new Figure("audio.cpu.beats", Time(sound, Beats), "ms/s");
         yield return new Figure("audio.cpu.chords", Time(sound, Chords), "ms/s");
         yield return new Figure("audio.cpu.echo", Time(sound, listener => listener.FeedPlayed(sound, 0)), "ms/s");
+        if (Canceller(sound) is { } canceller)
+            yield return new Figure("audio.cpu.echo.canceller", canceller, "ms/s");
+    }
+
+    /// <summary>The canceller alone, on the sound coming back from the speaker a little later; null without its library.</summary>
+    private static double? Canceller(float[] sound)
+    {
+        if (EchoLibrary.Shared.Entries is not { } entries)
+            return null;
+        var played = new EchoModel(Listener.LongSize, OnsetDetector.Size);
+        using var canceller = new RoomCanceller(entries, played);
+        var watch = Stopwatch.StartNew();
+        for (var at = 0; at + AudioRates.AnalysisBlock <= sound.Length; at += AudioRates.AnalysisBlock)
+        {
+            var block = sound.AsSpan(at, AudioRates.AnalysisBlock);
+            played.Feed(block, (double)at / AudioRates.AnalysisRate - RoomDelaySeconds);
+            canceller.Process(block);
+        }
+
+        return watch.Elapsed.TotalMilliseconds / ((double)sound.Length / AudioRates.AnalysisRate);
     }
 
     [Bench("audio.block_alloc")]
