@@ -57,14 +57,13 @@ public sealed class EchoModel
     private readonly float[] loudest;
     private readonly float[] loudestShort;
     private readonly int binsPerShortBin;
-    private readonly float[]? learned;
+    private readonly float[] learned;
     private readonly int learnedBins;
     private long writtenUntil;
     private long lastSound = long.MinValue / 2;
     private long hops;
 
-    /// <param name="cancelled">Whether a canceller takes the played sound out before the listener hears it.</param>
-    public EchoModel(int longSize, int shortSize, bool cancelled = false)
+    public EchoModel(int longSize, int shortSize)
     {
         frame = new float[longSize];
         spectrum = new Spectrum(longSize);
@@ -76,12 +75,12 @@ public sealed class EchoModel
         loudestShort = new float[shortSize / 2 + 1];
         ExpectedLong = new float[spectrum.Bins];
         ExpectedShort = new float[loudestShort.Length];
-        if (cancelled)
-        {
-            learned = new float[spectrum.Bins];
-            learnedBins = (int)(HalfRate.PassHz / (AudioRates.AnalysisRate / 2.0) * (spectrum.Bins - 1));
-        }
+        learned = new float[spectrum.Bins];
+        learnedBins = (int)(HalfRate.PassHz / (AudioRates.AnalysisRate / 2.0) * (spectrum.Bins - 1));
     }
+
+    /// <summary>Whether a canceller takes the played sound out before the listener hears it.</summary>
+    public bool Cancelled { get; set; }
 
     /// <summary>The power per bin of the long spectrum that the app's own sound may put in the current frame.</summary>
     public float[] ExpectedLong { get; }
@@ -175,7 +174,7 @@ public sealed class EchoModel
             loudestShort[j] = sum;
         }
 
-        if (learned is null)
+        if (!Cancelled)
         {
             Couple(loudest, ExpectedLong, Coupling);
             Couple(loudestShort, ExpectedShort, Coupling);
@@ -224,6 +223,6 @@ public sealed class EchoModel
         for (var k = 0; k < learnedBins; k++)
             most = MathF.Max(most, played[k]);
         for (var k = 0; k < learnedBins; k++)
-            learned![k] = Unlearning * learned[k] + played[k] / most;
+            learned[k] = Unlearning * learned[k] + played[k] / most;
     }
 }

@@ -50,7 +50,9 @@ public sealed class Listener
     private int hopsIntoNote = AttackHops;
     private readonly PitchTracker pitch = new();
     private readonly EchoModel echo;
-    private readonly RoomCanceller? room;
+    private readonly EchoCanceller canceller;
+    private readonly EchoLibrary echoLibrary;
+    private RoomCanceller? room;
     private int written = LongSize;
     private long heard;
     private int hopsToReading = HopsPerReading;
@@ -68,8 +70,9 @@ public sealed class Listener
     {
         peaks = new Peaks(spectrum.Bins);
         shortPeaks = new Peaks(shortSpectrum.Bins);
-        echo = new EchoModel(spectrum.Size, OnsetDetector.Size, cancelled: echoLibrary.Entries is not null);
-        room = echoLibrary.Entries is { } entries ? new RoomCanceller(entries, echo) : null;
+        echo = new EchoModel(spectrum.Size, OnsetDetector.Size);
+        canceller = new EchoCanceller(echo);
+        this.echoLibrary = echoLibrary;
         Beats = new BeatJudge(this);
         Chords = new ChordRecognizer();
     }
@@ -95,8 +98,52 @@ public sealed class Listener
     /// <summary>When on, what the engine played is taken out of what the microphone hears.</summary>
     public bool EchoSuppression { get; set; } = true;
 
-    /// <summary>The canceller of the app's own sound; null where its library is missing.</summary>
-    public RoomCanceller? Canceller => room;
+    /// <summary>
+    /// The measured round trip from speaker to microphone, in seconds: where it is known, the speaker's own sound is
+    /// found near it in the microphone and taken out sample by sample. Zero or less: only the spectral expectation.
+    /// </summary>
+    public double EchoDelaySeconds
+    {
+        get => canceller.DelaySeconds;
+        set => canceller.DelaySeconds = value;
+    }
+
+    /// <summary>The amplitude at which the round trip's measurement heard the speaker; 0 while none was measured.</summary>
+    public double EchoGain
+    {
+        get => canceller.MeasuredGain;
+        set => canceller.MeasuredGain = value;
+    }
+
+    /// <summary>
+    /// When on, the microphone is cleaned of what the app played by an adaptive canceller of the whole room before it
+    /// is heard, in place of the direct way's; it stays
+    /// off where the canceller's library is missing. Off by default: a learner who plays the app's own notes in step with it is,
+    /// sample by sample, a way back from speaker to microphone, and the canceller takes the learner out with the room.
+    /// </summary>
+    public bool CancelEcho
+    {
+        get => room is not null;
+        set
+        {
+            if (value && room is null && echoLibrary.Entries is { } entries)
+                room = new RoomCanceller(entries, echo);
+            else if (!value && room is not null)
+            {
+                Hear(room.Drain());
+                room.Dispose();
+                room = null;
+            }
+
+            echo.Cancelled = room is not null;
+        }
+    }
+
+    /// <summary>The canceller of the speaker's direct way back, for a look at what it found.</summary>
+    public EchoCanceller Canceller => canceller;
+
+    /// <summary>The whole room's canceller while <see cref="CancelEcho"/> is on and its library is there; otherwise null.</summary>
+    public RoomCanceller? RoomCanceller => room;
 
     public TuneType TuneType => pitch.Type;
 
@@ -125,9 +172,12 @@ public sealed class Listener
     {
         while (!mono32k.IsEmpty)
         {
-            var part = mono32k[..Math.Min(mono32k.Length, RoomCanceller.LongestBlock)];
+            var part = mono32k[..Math.Min(mono32k.Length, EchoCanceller.LongestBlock)];
             mono32k = mono32k[part.Length..];
-            Hear(room is null ? part : room.Process(part, EchoSuppression));
+            if (room is not null)
+                Hear(room.Process(part, EchoSuppression));
+            else
+                Hear(EchoSuppression ? canceller.Process(part, heard) : part);
         }
 
         Beats.AfterFeed(Seconds);

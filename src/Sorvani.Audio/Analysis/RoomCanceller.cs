@@ -25,7 +25,7 @@ public sealed class RoomCanceller : IDisposable
     private const float Scale = 8192f;
 
     /// <summary>The most samples one call may bring.</summary>
-    public const int LongestBlock = AudioRates.AnalysisBlock * 4;
+    public const int LongestBlock = EchoCanceller.LongestBlock;
 
     private const int AnalysisFrame = FrameSize * 2;
 
@@ -115,6 +115,9 @@ public sealed class RoomCanceller : IDisposable
         given += ready;
         return cleaned.AsSpan(0, ready);
     }
+
+    /// <summary>What was heard and not yet returned, as heard: for a listener that stops cancelling.</summary>
+    public ReadOnlySpan<float> Drain() => Pass(heard - given, takeOut: false);
 
     /// <summary>Starts the sums of <see cref="HeardPower"/> and <see cref="CleanedPower"/> afresh.</summary>
     public void ResetPowers() => HeardPower = CleanedPower = 0;

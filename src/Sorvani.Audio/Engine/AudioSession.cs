@@ -20,7 +20,6 @@ public sealed class AudioSession : IDisposable
     private readonly HostMessageSink send;
     private readonly Lock listening = new();
     private readonly EchoLibrary echoLibrary;
-    private bool heardOnce;
     private volatile bool recognize;
     private volatile bool tune;
     private volatile bool chords;
@@ -66,6 +65,7 @@ public sealed class AudioSession : IDisposable
             if (levels)
                 send(HostMessages.Volume, HostMessages.Level(decibels));
         };
+        Listener.EchoGain = RoundTrip.Gain;
         Opened?.Invoke(this);
     }
 
@@ -90,9 +90,27 @@ public sealed class AudioSession : IDisposable
     /// <summary>The engine clock for beat dispatch: microseconds of the input clock.</summary>
     public ulong TimeStamp => (ulong)Math.Max(0, Engine.InputSeconds * MicrosecondsPerSecond);
 
-    public void SetAudioDelay(float seconds) => audioDelay = seconds;
+    public void SetAudioDelay(float seconds)
+    {
+        audioDelay = seconds;
+        MeasuredRoundTrip();
+    }
 
-    public void SetEventDelay(float seconds) => eventDelay = seconds;
+    public void SetEventDelay(float seconds)
+    {
+        eventDelay = seconds;
+        MeasuredRoundTrip();
+    }
+
+    /// <summary>The round trip as measured: when the speaker comes back, and how loud it came back then.</summary>
+    private void MeasuredRoundTrip()
+    {
+        Listener.EchoDelaySeconds = MeasuredDelay;
+        Listener.EchoGain = RoundTrip.Gain;
+    }
+
+    /// <summary>The round trip as measured and given by the app, or 0 while none was given.</summary>
+    private double MeasuredDelay => audioDelay > 0 ? audioDelay : eventDelay > 0 ? eventDelay : 0;
 
     public void EnableRecognize(bool on)
     {
@@ -133,6 +151,18 @@ public sealed class AudioSession : IDisposable
     }
 
     public void EnableEchoSuppression(bool on) => Listener.EchoSuppression = on;
+
+    /// <summary>
+    /// Cleans the microphone of what the app played with the adaptive canceller; where its library is missing the
+    /// engine hears without it, and the first engine asked says so, once for the app.
+    /// </summary>
+    public void EnableEchoCancellation(bool on)
+    {
+        lock (listening)
+            Listener.CancelEcho = on;
+        if (on && echoLibrary.TakeNotice() is { } notice)
+            Problem?.Invoke(notice);
+    }
 
     public void SetTuneType(int type)
     {
@@ -246,17 +276,7 @@ public sealed class AudioSession : IDisposable
     private void OnHeard(ReadOnlySpan<float> mono32k, double startSeconds)
     {
         lock (listening)
-        {
-            // Where the canceller's library is missing, the first engine to hear says so, once for the app.
-            if (!heardOnce)
-            {
-                heardOnce = true;
-                if (echoLibrary.TakeNotice() is { } notice)
-                    Problem?.Invoke(notice);
-            }
-
             Listener.Feed(mono32k);
-        }
     }
 
     private void OnPlayed(ReadOnlySpan<float> mono32k, double startSeconds)

@@ -33,8 +33,13 @@ public static partial class AudioProcess_Internal
     /// <summary>How loud the speaker came back when the round trip was measured: kept by the app beside the latency.</summary>
     public static float audioProcess_getEchoGain() => RoundTrip.Gain;
 
-    /// <summary>Gives back the level kept from an earlier measurement.</summary>
-    public static void audioProcess_setEchoGain(float gain) => RoundTrip.Gain = Math.Max(0, gain);
+    /// <summary>Gives back the level kept from an earlier measurement, to the engines to come and to the one running.</summary>
+    public static void audioProcess_setEchoGain(float gain)
+    {
+        RoundTrip.Gain = Math.Max(0, gain);
+        if (current is { } session)
+            session.Listener.EchoGain = RoundTrip.Gain;
+    }
 
     public static IntPtr audioProcess_startAudioDelayTest(IntPtr handle)
     {

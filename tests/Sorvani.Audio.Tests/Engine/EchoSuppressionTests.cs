@@ -1,5 +1,6 @@
 using Sorvani.Audio.Decoding;
 using Sorvani.Audio.Engine;
+using Sorvani.Audio.Latency;
 using Sorvani.Audio.Native;
 
 namespace Sorvani.Audio.Tests.Engine;
@@ -44,6 +45,27 @@ public sealed class EchoSuppressionTests
     /// </summary>
     private static Loopback FullLevel() => new(RoomDelay + 0.011, 0f, 0.0005f);
 
+    /// <summary>How loud the latency test hears the speaker come back on such a loop.</summary>
+    private static double MeasuredGain(Loopback room)
+    {
+        var noise = new Random(3);
+        var samples = new float[Rate * 2];
+        for (var index = 0; index < samples.Length; index++)
+            samples[index] = (float)(0.5 * (noise.NextDouble() * 2 - 1));
+        using var test = new LatencyTest(room.Speaker, room, AudioClip.FromInterleaved("sample", samples, 1, Rate));
+        var done = false;
+        test.Finished += (_, heard) => done = heard;
+        test.Start();
+        for (var step = 0; step < 600 && !done; step++)
+        {
+            room.Speaker.AdvanceSeconds(0.01);
+            Thread.Sleep(step % 20 == 0 ? 5 : 0);
+        }
+
+        Assert.True(done);
+        return test.EchoGain;
+    }
+
     /// <summary>
     /// A learner's own instrument: partials of its own, another decay, a little after the beat. Unlike a learner who
     /// sounds exactly as the app does, it is not like the app's sound sample by sample.
@@ -56,7 +78,7 @@ public sealed class EchoSuppressionTests
     /// <summary>Near the microphone, the learner is heard louder than the app's speaker.</summary>
     private const float OwnInstrumentLevel = 0.45f;
 
-    private static int Hits(Loopback room, bool learnerPlays, bool ownInstrument = false)
+    private static int Hits(Loopback room, bool learnerPlays, double measuredGain, bool ownInstrument = false)
     {
         if (learnerPlays)
         {
@@ -78,6 +100,7 @@ public sealed class EchoSuppressionTests
                 verdicts.Add(text);
         });
         session.SetAudioDelay((float)RoomDelay);
+        session.Listener.EchoGain = measuredGain;
         session.EnableRecognize(true);
         session.EnableEchoSuppression(true);
         session.Engine.Tracks.Add(Backing());
@@ -112,8 +135,9 @@ public sealed class EchoSuppressionTests
     [InlineData(true, 85)]
     public void The_apps_own_sound_does_not_score_but_a_learner_playing_along_does(bool fullLevel, int leastPercent)
     {
-        // Nothing was measured: the canceller learns the room and the loop alike from what it plays and hears.
-        Assert.InRange(Hits(fullLevel ? FullLevel() : Room(), learnerPlays: false), 0, Beats * 5 / 100);
-        Assert.InRange(Hits(fullLevel ? FullLevel() : Room(), learnerPlays: true, ownInstrument: fullLevel), Beats * leastPercent / 100, Beats);
+        // The room is heard as before any measurement; the loop as after the latency test heard it.
+        var gain = fullLevel ? MeasuredGain(FullLevel()) : 0;
+        Assert.InRange(Hits(fullLevel ? FullLevel() : Room(), learnerPlays: false, gain), 0, Beats * 5 / 100);
+        Assert.InRange(Hits(fullLevel ? FullLevel() : Room(), learnerPlays: true, gain, ownInstrument: fullLevel), Beats * leastPercent / 100, Beats);
     }
 }

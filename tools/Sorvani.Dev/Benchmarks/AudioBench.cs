@@ -32,7 +32,7 @@ internal static class AudioBench
             yield return new Figure("audio.cpu.echo.canceller", canceller, "ms/s");
     }
 
-    /// <summary>The canceller alone, on the sound coming back from the speaker a little later; null without its library.</summary>
+    /// <summary>The echo canceller alone, on the sound coming back from the speaker a little later; null without its library.</summary>
     private static double? Canceller(float[] sound)
     {
         if (EchoLibrary.Shared.Entries is not { } entries)

@@ -18,7 +18,7 @@ internal static class EchoCommand
     {
         var wav = new Argument<FileInfo>("WAV") { Description = "What the microphone heard." };
         var speaker = new Argument<FileInfo>("SPEAKER") { Description = "What the speaker played meanwhile." };
-        var command = new Command("echo", "Feeds WAV with SPEAKER as the mixer's output. Prints: seconds removedDb per half second, while sound is heard.")
+        var command = new Command("echo", "Feeds WAV with SPEAKER as the mixer's output, through the echo canceller. Prints: seconds removedDb per half second, while sound is heard.")
         {
             wav, speaker,
         };
@@ -28,8 +28,8 @@ internal static class EchoCommand
 
     private static int Run(FileInfo wav, FileInfo speakerFile)
     {
-        var listener = new Listener();
-        if (listener.Canceller is not { } canceller)
+        var listener = new Listener { CancelEcho = true };
+        if (listener.RoomCanceller is not { } canceller)
         {
             Console.Error.WriteLine(EchoLibrary.Shared.TakeNotice());
             return 1;
