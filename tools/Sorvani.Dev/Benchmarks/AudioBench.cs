@@ -53,8 +53,16 @@ internal static class AudioBench
     [Bench("audio.block_alloc")]
     public static IEnumerable<Figure> Allocation()
     {
+        yield return new Figure("audio.block_alloc.analysis", Allocated(cancelEcho: false), "B/block");
+        if (EchoLibrary.Shared.Entries is not null)
+            yield return new Figure("audio.block_alloc.cancelled", Allocated(cancelEcho: true), "B/block");
+    }
+
+    /// <summary>Bytes allocated per block once warm, with every kind of hearing on.</summary>
+    private static double Allocated(bool cancelEcho)
+    {
         var sound = Sound();
-        var listener = new Listener();
+        var listener = new Listener { CancelEcho = cancelEcho };
         listener.EnablePitch(TuneType.Strings);
         listener.LevelEnabled = true;
         Chords(listener);
@@ -68,7 +76,7 @@ internal static class AudioBench
         for (var at = warm; at + block <= sound.Length; at += block, blocks++)
             listener.Feed(sound.AsSpan(at, block));
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        yield return new Figure("audio.block_alloc.analysis", (double)bytes / blocks, "B/block");
+        return (double)bytes / blocks;
     }
 
     private static double Time(float[] sound, Action<Listener> prepare)
