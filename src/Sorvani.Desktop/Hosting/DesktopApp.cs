@@ -55,10 +55,11 @@ public sealed unsafe class DesktopApp : IDisposable
             return ExitRefused;
         }
 
-        // The course server and the window each take a good part of the start, so they are made side by side; the
-        // first drawing's code is readied beside them too.
+        // The course server and the window each take a good part of the start, so they are made side by side, and the
+        // launcher is drawn without waiting for the server; the first drawing's code is readied beside them too.
         var attached = Task.Run(() => EmbeddedServer.Attach(request, folders));
-        _ = Task.Run(Warm);
+        foreach (var warm in Warmers)
+            _ = Task.Run(warm);
         Audio.DesktopAudio.Install(request.MicrophoneFile);
         if (!OpenVideo(out var problem))
         {
@@ -72,7 +73,9 @@ public sealed unsafe class DesktopApp : IDisposable
         {
             window = DesktopWindow.Open(Screen.Width, Screen.Height, DrawingFromEnvironment());
             Log.Info($"Drawing with {window.Drawing.Description}.");
-            var first = AppStart.Finish(attached.GetAwaiter().GetResult(), folders, out var refusal);
+            // The settings that name the server are put in force on the main thread as soon as it is attached.
+            attached.ContinueWith(_ => MainThread.Post(() => AppStart.ServerSettled()), TaskScheduler.Default);
+            var first = AppStart.Finish(request, attached, folders, out var refusal);
             if (first is null)
             {
                 Console.Error.WriteLine(refusal);
@@ -110,13 +113,14 @@ public sealed unsafe class DesktopApp : IDisposable
         return new DesktopApp(window, host);
     }
 
-    // The first frame draws rounded shapes from SVG, whose library is slow to ready its code the first time, and text
-    // in the CJK font, which is found and opened once.
-    private static void Warm()
-    {
-        Shapes.Rounded(Theme.Grid);
-        Fonts.IsInstalled(Fonts.Default);
-    }
+    // The first frame draws text in both weights of the CJK font, each found and opened once; the lesson cards that
+    // follow it draw pictures from SVG, whose library is slow to ready its code the first time. All are readied side by side.
+    private static readonly Action[] Warmers =
+    [
+        () => Fonts.Prepare(Fonts.Default, FontStyle.Normal),
+        () => Fonts.Prepare(Fonts.Default, FontStyle.Bold),
+        () => LessonArt.For(LauncherScene.Instruments[0].Type),
+    ];
 
     // On Linux with no display server at all SDL would only fail after a Wayland library has complained.
     private static bool OpenVideo(out string problem)
