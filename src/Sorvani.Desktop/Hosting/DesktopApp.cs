@@ -15,6 +15,9 @@ public sealed unsafe class DesktopApp : IDisposable
     private const int ExitRefused = 1;
     private const int ClosingFrameMilliseconds = 16;
 
+    // The first scene is built in one frame and shown in the next; before it only an empty screen would be drawn.
+    private const int FramesBeforeFirstScene = 4;
+
     /// <summary>Logged, followed by the scene's name, when a scene's first frame is on the screen.</summary>
     public const string FirstFrameLine = "Drew the first frame of ";
 
@@ -25,6 +28,7 @@ public sealed unsafe class DesktopApp : IDisposable
     private bool windowChanged = true;
     private bool minimised;
     private string drawnScene = "";
+    private string firstScene = "";
     private volatile bool still;
     private int wakePending;
 
@@ -85,6 +89,7 @@ public sealed unsafe class DesktopApp : IDisposable
             using var app = Open(window, folders);
             window = null;
             AppStart.Enter(first, request.Parameters);
+            app.firstScene = first;
             app.Loop();
             return 0;
         }
@@ -165,6 +170,7 @@ public sealed unsafe class DesktopApp : IDisposable
     {
         var clock = host.Clock;
         var pacer = new FramePacer(clock.Seconds);
+        var framesBeforeFirstScene = FramesBeforeFirstScene;
         MainThread.Posted += WakeForPostedWork;
         try
         {
@@ -186,6 +192,8 @@ public sealed unsafe class DesktopApp : IDisposable
                 if (now < pacer.Due || quit)
                     continue;
                 host.RunFrame();
+                if (WaitsForFirstScene(ref framesBeforeFirstScene))
+                    continue;
                 var changed = host.NeedsRedraw || windowChanged;
                 if (changed)
                     Draw();
@@ -196,6 +204,15 @@ public sealed unsafe class DesktopApp : IDisposable
         {
             MainThread.Posted -= WakeForPostedWork;
         }
+    }
+
+    // Until the first scene is up, frames run back to back and nothing is drawn, so its first frame comes soonest.
+    private bool WaitsForFirstScene(ref int framesLeft)
+    {
+        if (drawnScene.Length > 0 || Scenes.Active?.Name == firstScene || framesLeft == 0)
+            return false;
+        framesLeft--;
+        return true;
     }
 
     // From any thread: one wake-up event at a time, and only while the loop sleeps at the still screen's pace.
