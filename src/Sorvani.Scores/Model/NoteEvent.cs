@@ -14,7 +14,8 @@ public sealed class NoteEvent
     public int TupletNormal { get; set; }
     public bool TupletStart { get; set; }
     public bool IsRest => Notes.Count == 0;
-    public List<Note> Notes { get; } = [];
+    // Most events hold one note: a list the size of one takes a third less than the default.
+    public List<Note> Notes { get; } = new(1);
     /// <summary>Grace notes played before this event, in order.</summary>
     public IReadOnlyList<NoteEvent> Graces { get; internal set; } = [];
     public string? Lyric { get; set; }
