@@ -24,6 +24,7 @@ public sealed unsafe class DesktopApp : IDisposable
     private readonly DesktopWindow window;
     private readonly StageHost host;
     private readonly PointerFeed pointers;
+    private readonly TaskCompletionSource firstFrameDrawn;
     private bool quit;
     private bool windowChanged = true;
     private bool minimised;
@@ -32,9 +33,10 @@ public sealed unsafe class DesktopApp : IDisposable
     private volatile bool still;
     private int wakePending;
 
-    private DesktopApp(DesktopWindow window, StageHost host)
+    private DesktopApp(DesktopWindow window, StageHost host, TaskCompletionSource firstFrameDrawn)
     {
         this.window = window;
+        this.firstFrameDrawn = firstFrameDrawn;
         this.host = host;
         pointers = new PointerFeed(host, window);
         host.OrientationChanged += () => window.TurnTo(Screen.DesignWidth, Screen.DesignHeight);
@@ -59,9 +61,13 @@ public sealed unsafe class DesktopApp : IDisposable
             return ExitRefused;
         }
 
-        // The course server and the window each take a good part of the start, so they are made side by side, and the
-        // launcher is drawn without waiting for the server; the first drawing's code is readied beside them too.
-        var attached = Task.Run(() => EmbeddedServer.Attach(request, folders));
+        // The launcher shows its own loading state, so the course server starts once the launcher's first frame is
+        // drawn and takes no processor from it; any other first screen asks the server at once, so it starts now. The
+        // first drawing's code is readied beside the window.
+        var firstFrameDrawn = new TaskCompletionSource();
+        if (request.Target != LaunchTarget.Launcher)
+            firstFrameDrawn.SetResult();
+        var attached = firstFrameDrawn.Task.ContinueWith(_ => EmbeddedServer.Attach(request, folders), TaskScheduler.Default);
         foreach (var warm in Warmers)
             _ = Task.Run(warm);
         Audio.DesktopAudio.Install(request.MicrophoneFile);
@@ -86,7 +92,7 @@ public sealed unsafe class DesktopApp : IDisposable
                 return ExitRefused;
             }
 
-            using var app = Open(window, folders);
+            using var app = Open(window, folders, firstFrameDrawn);
             window = null;
             AppStart.Enter(first, request.Parameters);
             app.firstScene = first;
@@ -108,14 +114,14 @@ public sealed unsafe class DesktopApp : IDisposable
 
     public void Dispose() => window.Dispose();
 
-    private static DesktopApp Open(DesktopWindow window, DataFolders folders)
+    private static DesktopApp Open(DesktopWindow window, DataFolders folders, TaskCompletionSource firstFrameDrawn)
     {
         var host = new StageHost(new SystemClock(), new DesktopServices(window, folders));
         host.FillsWindow = true;
         var (width, height) = window.PixelSize;
         host.SetWindowPixels(width, height);
         window.Show();
-        return new DesktopApp(window, host);
+        return new DesktopApp(window, host, firstFrameDrawn);
     }
 
     // The first frame draws text in both weights of the CJK font, each found and opened once; the lesson cards that
@@ -250,6 +256,7 @@ public sealed unsafe class DesktopApp : IDisposable
         {
             drawnScene = scene;
             Log.Info($"{FirstFrameLine}{scene}");
+            firstFrameDrawn.TrySetResult();
         }
     }
 
