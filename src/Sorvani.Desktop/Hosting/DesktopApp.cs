@@ -62,14 +62,11 @@ public sealed unsafe class DesktopApp : IDisposable
         }
 
         // The launcher shows its own loading state, so the course server starts once the launcher's first frame is
-        // drawn and takes no processor from it; any other first screen asks the server at once, so it starts now. The
-        // first drawing's code is readied beside the window.
+        // drawn and takes no processor from it; any other first screen asks the server at once, so it starts now.
         var firstFrameDrawn = new TaskCompletionSource();
         if (request.Target != LaunchTarget.Launcher)
             firstFrameDrawn.SetResult();
         var attached = firstFrameDrawn.Task.ContinueWith(_ => EmbeddedServer.Attach(request, folders), TaskScheduler.Default);
-        foreach (var warm in Warmers)
-            _ = Task.Run(warm);
         Audio.DesktopAudio.Install(request.MicrophoneFile);
         if (!OpenVideo(out var problem))
         {
@@ -123,15 +120,6 @@ public sealed unsafe class DesktopApp : IDisposable
         window.Show();
         return new DesktopApp(window, host, firstFrameDrawn);
     }
-
-    // The first frame draws text in both weights of the CJK font, each found and opened once; the lesson cards that
-    // follow it draw pictures from SVG, whose library is slow to ready its code the first time. All are readied side by side.
-    private static readonly Action[] Warmers =
-    [
-        () => Fonts.Prepare(Fonts.Default, FontStyle.Normal),
-        () => Fonts.Prepare(Fonts.Default, FontStyle.Bold),
-        () => LessonArt.For(LauncherScene.Instruments[0].Type),
-    ];
 
     // On Linux with no display server at all SDL would only fail after a Wayland library has complained.
     private static bool OpenVideo(out string problem)
