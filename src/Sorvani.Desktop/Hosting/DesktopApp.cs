@@ -61,6 +61,10 @@ public sealed unsafe class DesktopApp : IDisposable
             return ExitRefused;
         }
 
+        // The first frame's text opens the CJK font on the main thread; its bold face, for titles and headings, is
+        // opened meanwhile on a worker.
+        _ = Task.Run(() => Fonts.Prepare(Fonts.Default, FontStyle.Bold));
+
         // The launcher shows its own loading state, so the course server starts once the launcher's first frame is
         // drawn and takes no processor from it; any other first screen asks the server at once, so it starts now.
         var firstFrameDrawn = new TaskCompletionSource();
