@@ -61,9 +61,8 @@ public sealed unsafe class DesktopApp : IDisposable
             return ExitRefused;
         }
 
-        // The first frame's text opens the CJK font on the main thread; its bold face, for titles and headings, is
-        // opened meanwhile on a worker.
-        _ = Task.Run(() => Fonts.Prepare(Fonts.Default, FontStyle.Bold));
+        foreach (var warm in Warmers)
+            _ = Task.Run(warm);
 
         // The launcher shows its own loading state, so the course server starts once the launcher's first frame is
         // drawn and takes no processor from it; any other first screen asks the server at once, so it starts now.
@@ -124,6 +123,16 @@ public sealed unsafe class DesktopApp : IDisposable
         window.Show();
         return new DesktopApp(window, host, firstFrameDrawn);
     }
+
+    // While the main thread opens the window and the regular face of the CJK font, workers open its bold face (titles
+    // and headings) and take the first, slowest steps of recording a rounded shape and a line icon. Each was measured
+    // to bring the first frame forward; preparing more beside it (SVG pictures) held it back on a busy machine.
+    private static readonly Action[] Warmers =
+    [
+        () => Fonts.Prepare(Fonts.Default, FontStyle.Bold),
+        () => Shapes.Rounded(Theme.CardRadius),
+        () => Ui.Picture(Icons.Note, Theme.IconSize),
+    ];
 
     // On Linux with no display server at all SDL would only fail after a Wayland library has complained.
     private static bool OpenVideo(out string problem)
