@@ -1,5 +1,6 @@
 using Sorvani.Audio.Devices;
 using Sorvani.Engines.Results;
+using Sorvani.Framework;
 using Sorvani.Host;
 using Sorvani.Lesson;
 using Sorvani.Notation.Staff;
@@ -27,6 +28,22 @@ public sealed class StaffPracticeInLessonTests : IDisposable
           {"time":100,"type":1,"resourceId":4,"x":-1,"y":-1},
           {"time":400,"type":12,"resourceId":3,"subType":3,"ruleArr":[1,1,8]},
           {"time":3800,"type":2,"resourceId":4}]}
+        """;
+
+    // The printed staff until 150 ms; while it fades out, at 200 ms, the piano-game look of the same score on the
+    // same view; at 400 ms the locked practice on the printed staff with video.
+    private const string GameAfterStaffScript = """
+        {"resources":[{"id":3,"type":25,"data":{"vizName":"tune.musicxml","startIndex":0,"endIndex":0,"show_type":5}},
+                      {"id":4,"type":24,"data":{"vizName":"tune.musicxml","startIndex":0,"endIndex":0,"show_type":6}},
+                      {"id":5,"type":24,"data":{"vizName":"tune.musicxml","startIndex":0,"endIndex":0,"show_type":5}}],
+         "events":[
+          {"time":50,"type":1,"resourceId":5,"x":-1,"y":-1},
+          {"time":50,"type":3,"resourceId":5,"speed":1,"mode":0,"x":0,"countdown":0},
+          {"time":150,"type":2,"resourceId":5},
+          {"time":200,"type":1,"resourceId":4,"x":-1,"y":-1},
+          {"time":200,"type":3,"resourceId":4,"speed":1,"mode":0,"x":0,"countdown":0},
+          {"time":300,"type":2,"resourceId":4},
+          {"time":400,"type":12,"resourceId":3,"subType":3,"ruleArr":[1,1,8]}]}
         """;
 
     // At 400 ms a locked chord practice, run where the chord practice view is not built in.
@@ -145,6 +162,21 @@ public sealed class StaffPracticeInLessonTests : IDisposable
         player.seekTo(200, false, false);
         lesson.App.RunFrames(2);
         AssertStaffShown(practice, 4);
+    }
+
+    [Fact]
+    public void A_staff_practice_after_a_fade_cut_short_by_the_piano_game_look_draws_its_staff_lines_and_slider()
+    {
+        var lesson = Open(GameAfterStaffScript);
+        var layer = OpenedPractice(lesson).Layer;
+        lesson.App!.RunFrames(2);
+        var lines = Enumerable.Range(1, 5)
+            .Select(n => SceneObjectPanelExtend.getChildByName(layer.stringContentNodeObj, n.ToString(System.Globalization.CultureInfo.InvariantCulture))!);
+        var slider = layer.scrollBar!.SceneObject;
+        Assert.True(slider.ActiveInHierarchy);
+        // The slider's own box is a clear touch area; its track and knob are what show.
+        var drawn = lines.Select(line => line.GetComponent<Graphic>()!).Concat(slider.GetComponentsInChildren<Graphic>().Where(g => g.SceneObject != slider));
+        Assert.All(drawn, graphic => Assert.True(graphic.SceneObject.ActiveInHierarchy && graphic.Color.A > 0, graphic.SceneObject.Name));
     }
 
     // The staff element is on screen with its staff in its own node, switched on, and no practice page over it.

@@ -228,10 +228,17 @@ public sealed partial class BITPlayer
 
     private void FadeIn(SceneObject obj)
     {
-        foreach (var graphic in obj.GetComponentsInChildren<Graphic>())
+        // An exit this entrance cuts short never gives back what it faded; parts the new look has switched off come back
+        // whole too, or they would show faded when switched on again.
+        foreach (var graphic in obj.GetComponentsInChildren<Graphic>(true))
         {
             Tweens.Kill(graphic);
-            var alpha = RestAlphaOf(graphic);
+            graphic.Color = graphic.Color.WithAlpha(RestAlphaOf(graphic));
+        }
+
+        foreach (var graphic in obj.GetComponentsInChildren<Graphic>())
+        {
+            var alpha = graphic.Color.A;
             graphic.Color = graphic.Color.WithAlpha(0);
             graphic.FadeTo(alpha, FadeSeconds).Ease(EaseKind.Linear);
         }
