@@ -1,3 +1,4 @@
+using com.halvorn.Audio;
 using Sorvani.Audio.Devices;
 using Sorvani.Engines.Results;
 using Sorvani.Framework;
@@ -5,6 +6,7 @@ using Sorvani.Host;
 using Sorvani.Lesson;
 using Sorvani.Notation.Staff;
 using Sorvani.Tests.Content;
+using Sorvani.Tests.Host;
 using Sorvani.Tests.Lesson.Player;
 
 namespace Sorvani.Tests.Lesson;
@@ -56,6 +58,9 @@ public sealed class StaffPracticeInLessonTests : IDisposable
 
     private const int PracticeEvent = 0;
     private const int PlayedFrames = 400;
+
+    /// <summary>Long enough to read a toast, shorter than it stays.</summary>
+    private const double ReadingSeconds = 1;
 
     private readonly DeploymentSettings before = DeploymentSettings.Current;
     private readonly FixtureServer server = new();
@@ -162,6 +167,24 @@ public sealed class StaffPracticeInLessonTests : IDisposable
         player.seekTo(200, false, false);
         lesson.App.RunFrames(2);
         AssertStaffShown(practice, 4);
+    }
+
+    [Fact]
+    public void Skipping_a_locked_practice_heard_without_a_microphone_says_why_and_leaves_the_lesson_paused_with_its_play_button()
+    {
+        AudioDevices.OpenMicrophone = () => null;
+        var lesson = Open(Script);
+        var player = lesson.Player;
+        OpenedPractice(lesson);
+        lesson.RunUntil(() => RealTime.Dialog() == AudioProcess.NotGradedText, "the dialog of a play not heard");
+
+        lesson.App!.Click("CancelButton");
+        lesson.App.RunFor(ReadingSeconds);
+        Assert.Equal(BITPlayer.NotPassedToast, RealTime.Toast());
+        Assert.False(player._masterTimeLinePlaying);
+        Assert.False(player.practiceTable._practiceEventPassedDict.GetValueOrDefault(PracticeEvent));
+        Assert.True(player.playButtonNode!.Node.Find("playIcon")!.SceneObject.ActiveInHierarchy);
+        Assert.False(player.playButtonNode.Node.Find("pauseIcon")!.SceneObject.ActiveInHierarchy);
     }
 
     [Fact]

@@ -196,6 +196,8 @@ public sealed partial class BITPlayer
         if (needPass && !passed)
         {
             resetObjectsStatus(_curPlayTime);
+            // The lesson stays where the practice stands; its button offers to play, which opens the practice again.
+            setPlayControlStatus(false, false);
             Toast(NotPassedToast);
             return;
         }
