@@ -22,6 +22,9 @@ public static partial class AudioProcess
 
     private const float AnnounceSeconds = 4;
 
+    /// <summary>Clear of a countdown number 160 units high in the middle of the screen, and of the games' round badge.</summary>
+    private const float AnnounceDrop = 160;
+
     private static bool recognizing;
     private static bool listeningForChords;
     private static bool toldBeforeStart;
@@ -64,8 +67,9 @@ public static partial class AudioProcess
             return;
         toldBeforeStart = true;
         Log.Info(Prefix + NoMicrophoneText);
-        // After whatever the page says as it starts ("现在你开始吧"), and for as long as the countdown lasts.
-        Stage.MainThread.Post(() => ToastPanel.ShowToast(NoMicrophoneText, null, AnnounceSeconds));
+        // After whatever the page says as it starts ("现在你开始吧"), and for as long as the countdown lasts; below the
+        // middle, where every page shows its countdown's number.
+        Stage.MainThread.Post(() => ToastPanel.ShowToast(NoMicrophoneText, null, AnnounceSeconds)?.BelowCentre(AnnounceDrop));
     }
 
     private static void OnRecognize(bool on)
