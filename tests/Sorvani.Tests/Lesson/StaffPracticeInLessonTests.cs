@@ -48,6 +48,14 @@ public sealed class StaffPracticeInLessonTests : IDisposable
           {"time":400,"type":12,"resourceId":3,"subType":3,"ruleArr":[1,1,8]}]}
         """;
 
+    // The printed staff from 100 ms to 400 ms, then nothing.
+    private const string StaffShownScript = """
+        {"resources":[{"id":4,"type":24,"data":{"vizName":"tune.musicxml","startIndex":0,"endIndex":0,"show_type":5}}],
+         "events":[
+          {"time":100,"type":1,"resourceId":4,"x":-1,"y":-1},
+          {"time":400,"type":2,"resourceId":4}]}
+        """;
+
     // At 400 ms a locked chord practice, run where the chord practice view is not built in.
     private const string UnhostedScript = """
         {"resources":[{"id":5,"type":4,"data":{}}],
@@ -200,6 +208,23 @@ public sealed class StaffPracticeInLessonTests : IDisposable
         // The slider's own box is a clear touch area; its track and knob are what show.
         var drawn = lines.Select(line => line.GetComponent<Graphic>()!).Concat(slider.GetComponentsInChildren<Graphic>().Where(g => g.SceneObject != slider));
         Assert.All(drawn, graphic => Assert.True(graphic.SceneObject.ActiveInHierarchy && graphic.Color.A > 0, graphic.SceneObject.Name));
+    }
+
+    [Fact]
+    public void A_staff_faded_out_of_the_lesson_gets_back_every_part_at_full_strength_for_its_next_showing()
+    {
+        var lesson = Open(StaffShownScript);
+        var player = lesson.Player;
+        var staff = player._bitResourceObjects.Values.OfType<MusicalNotationBIT>().First();
+        lesson.RunUntil(() => staff.isShowing(), "the staff to show");
+        lesson.RunUntil(() => !staff.isShowing(), "the staff to fade out");
+
+        var layer = staff.Layer;
+        var slider = layer.scrollBar!.SceneObject;
+        var parts = Enumerable.Range(1, 5)
+            .Select(n => SceneObjectPanelExtend.getChildByName(layer.stringContentNodeObj, n.ToString(System.Globalization.CultureInfo.InvariantCulture))!.GetComponent<Graphic>()!)
+            .Concat(slider.GetComponentsInChildren<Graphic>(true).Where(g => g.SceneObject != slider));
+        Assert.All(parts, graphic => Assert.True(graphic.Color.A > 0, graphic.SceneObject.Name));
     }
 
     // The staff element is on screen with its staff in its own node, switched on, and no practice page over it.

@@ -267,8 +267,12 @@ public sealed partial class BITPlayer
                 tween.OnComplete(() =>
                 {
                     view.Hidden();
+                    // The other fades end in this same step, after this one: stopped first, they cannot fade a part again.
                     for (var k = 0; k < graphics.Length; k++)
+                    {
+                        Tweens.Kill(graphics[k]);
                         graphics[k].Color = graphics[k].Color.WithAlpha(alphas[k]);
+                    }
                 });
             }
         }
