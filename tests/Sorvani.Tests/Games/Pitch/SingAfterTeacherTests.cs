@@ -15,9 +15,9 @@ public sealed class SingAfterTeacherTests : IDisposable
 
     public void Dispose() => run?.Dispose();
 
-    private TeamAudioGameManager Open(int groups = 1)
+    private TeamAudioGameManager Open(int groups = 1, bool deaf = false)
     {
-        run = SingingGameRun.Open(LittleGameBase.TeamAudioGameId, SingingRecords.SingAfterTeacher(Target, SingSeconds, FindSeconds, groups));
+        run = SingingGameRun.Open(LittleGameBase.TeamAudioGameId, SingingRecords.SingAfterTeacher(Target, SingSeconds, FindSeconds, groups), deaf: deaf);
         return (TeamAudioGameManager)run.Game;
     }
 
@@ -74,6 +74,17 @@ public sealed class SingAfterTeacherTests : IDisposable
         Assert.False(game.resultArr[0]);
         Assert.InRange(Sorvani.Stage.Stage.Time.Time - start, FindSeconds - 0.1, FindSeconds + 0.1);
         Assert.Equal("本组练习未达标，再练一次", TestApp.Shown("TipPanel/View/ResultText")!.GetComponent<Text>()!.Content);
+    }
+
+    [Fact]
+    public void Without_a_microphone_a_group_ends_saying_that_nothing_was_heard_rather_than_failing_it()
+    {
+        var game = Open(deaf: true);
+        UntilLearner(game);
+        run!.RunUntil(() => TipPanel is not null, "the tip panel", FindSeconds + 1);
+        Assert.Equal(com.halvorn.Audio.AudioProcess.NoMicrophoneListeningText, TestApp.Shown("TipPanel/View/ResultText")!.GetComponent<Text>()!.Content);
+        Assert.Null(TestApp.Shown("TipPanel/View/ResultImg"));
+        Assert.NotNull(TestApp.Shown("TipPanel/BtnGrid/AgainBtn"));
     }
 
     [Fact]
