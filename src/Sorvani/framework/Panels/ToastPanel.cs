@@ -55,8 +55,8 @@ public sealed partial class ToastPanel : BasePanel
     public static ToastPanel? ShowToast(string str, SceneObject? parentObj, float seconds) =>
         PanelManager.Instance.ShowPanel(UIName.ToastPanel, parentObj, [KindToast, str, seconds])?.GetComponent<ToastPanel>();
 
-    /// <summary>Moves the box down from the middle of the screen, off what a page shows there.</summary>
-    public void BelowCentre(float drop) => SceneObjectPanelExtend.setPositionY(toastBg, -drop);
+    /// <summary>Moves the box up from the middle of the screen, off what a page shows there.</summary>
+    public void AboveCentre(float rise) => SceneObjectPanelExtend.setPositionY(toastBg, rise);
 
     protected override void Awake()
     {
@@ -95,6 +95,7 @@ public sealed partial class ToastPanel : BasePanel
 
         var kind = Convert.ToInt32(parameter[0], CultureInfo.InvariantCulture);
         var text = parameter.Length >= 2 ? Convert.ToString(parameter[1], CultureInfo.InvariantCulture) ?? "" : "";
+        SceneObjectPanelExtend.setPositionY(toastBg, 0);
         if (kind == KindWaiting)
         {
             SceneObjectPanelExtend.setVisible(objBg, true);
