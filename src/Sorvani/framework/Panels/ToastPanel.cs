@@ -95,7 +95,6 @@ public sealed partial class ToastPanel : BasePanel
 
         var kind = Convert.ToInt32(parameter[0], CultureInfo.InvariantCulture);
         var text = parameter.Length >= 2 ? Convert.ToString(parameter[1], CultureInfo.InvariantCulture) ?? "" : "";
-        SceneObjectPanelExtend.setPositionY(toastBg, 0);
         if (kind == KindWaiting)
         {
             SceneObjectPanelExtend.setVisible(objBg, true);
