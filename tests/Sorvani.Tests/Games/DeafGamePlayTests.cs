@@ -14,6 +14,8 @@ using Sorvani.Practice;
 using Sorvani.Tests.Lesson.Player;
 using com.halvorn.Audio;
 
+using Sorvani.Tests.Framework;
+
 namespace Sorvani.Tests.Games;
 
 /// <summary>
@@ -52,24 +54,6 @@ public sealed class DeafGamePlayTests : IDisposable
         return rows;
     }
 
-    /// <summary>The countdown's number as each kind of page names it.</summary>
-    private static readonly string[] CountdownNames = ["ShowTime", "countdownText", "countdownTextNode"];
-
-    // The kalimba game starts at once, with no countdown.
-    private static IEnumerable<SceneObject> CountdownsShown() =>
-        SceneObject.FindObjectsOfType<Text>().Where(text => text.SceneObject.ActiveInHierarchy && CountdownNames.Contains(text.SceneObject.Name))
-            .Select(text => text.SceneObject);
-
-    private static (Vector2 Min, Vector2 Max) BoundsOf(SceneObject part)
-    {
-        Span<Vector3> corners = stackalloc Vector3[4];
-        part.Rect!.GetWorldCorners(corners);
-        return (new Vector2(corners[0].X, corners[0].Y), new Vector2(corners[2].X, corners[2].Y));
-    }
-
-    private static bool Overlap((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b) =>
-        a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
-
     [Theory]
     [MemberData(nameof(Games))]
     public void A_play_heard_without_a_microphone_says_so_at_its_start_judges_nothing_and_offers_another(string game, string scoreId, InstrumentType instrument, bool heard)
@@ -90,8 +74,8 @@ public sealed class DeafGamePlayTests : IDisposable
         app.RunFor(StartNoticeWithin);
         Assert.Equal(heard ? null : AudioProcess.NoMicrophoneText, RealTime.Toast());
         if (!heard)
-            Assert.All(CountdownsShown(), count => Assert.False(Overlap(BoundsOf(SceneObject.Find("ToastPanel")!.Node.Find("ToastBg")!.SceneObject), BoundsOf(count)),
-                "the notice hides the countdown " + count.Name));
+            // The kalimba game starts at once, with no countdown.
+            Assert.All(ScreenBounds.CountdownsShown(), count => Assert.False(ScreenBounds.Overlap(ScreenBounds.ToastBox(), count), "the notice hides the countdown " + count.Name));
         app.RunUntil(() => page.PlayEnded, "the end of the play", (int)((page.ScoreSeconds + OverrunSeconds) / TestApp.FrameSeconds));
 
         if (heard)

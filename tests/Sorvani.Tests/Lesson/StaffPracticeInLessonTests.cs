@@ -6,6 +6,7 @@ using Sorvani.Host;
 using Sorvani.Lesson;
 using Sorvani.Notation.Staff;
 using Sorvani.Tests.Content;
+using Sorvani.Tests.Framework;
 using Sorvani.Tests.Host;
 using Sorvani.Tests.Lesson.Player;
 
@@ -175,6 +176,19 @@ public sealed class StaffPracticeInLessonTests : IDisposable
         player.seekTo(200, false, false);
         lesson.App.RunFrames(2);
         AssertStaffShown(practice, 4);
+    }
+
+    [Fact]
+    public void Without_a_microphone_the_practice_says_so_beside_its_countdown_under_the_video_not_over_it()
+    {
+        AudioDevices.OpenMicrophone = () => null;
+        var lesson = Open(Script);
+        var layer = OpenedPractice(lesson).Layer;
+        lesson.RunUntil(() => RealTime.Toast() == AudioProcess.NoMicrophoneText && ScreenBounds.CountdownsShown().Any(), "the notice during the countdown");
+
+        var countdown = Assert.Single(ScreenBounds.CountdownsShown());
+        Assert.True(countdown.Node.IsChildOf(layer.SceneObject.Node), "the practice's own countdown");
+        Assert.False(ScreenBounds.Overlap(ScreenBounds.ToastBox(), countdown), "the notice hides the countdown");
     }
 
     [Fact]
