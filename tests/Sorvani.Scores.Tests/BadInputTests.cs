@@ -47,7 +47,7 @@ public sealed class BadInputTests
     // The rows hold megabytes, which the runner would otherwise write out as text while it only lists the tests.
     [Theory]
     [MemberData(nameof(Files), DisableDiscoveryEnumeration = true)]
-    public async Task Bad_input_is_refused_quickly_with_one_log_line(string kind, byte[] bytes)
+    public async Task Bad_input_is_refused_with_one_log_line(string kind, byte[] bytes)
     {
         var path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), $"sorvani-bad-{Guid.NewGuid():N}.viz");
         File.WriteAllBytes(path, bytes);
