@@ -206,7 +206,8 @@ public sealed class VideoPlaybackTests
         driver.Player.Seek(1300);
         driver.StepUntil(() => driver.ShownFrame == 13, advance: false);
         Assert.Equal(3000, driver.Player.DurationMs, 1);
-        server.Stop();
+        // The listener is only closed, by its disposal: a close after a stop binds its port once more, and another
+        // process may hold that port by then.
     }
 
     [Fact]
