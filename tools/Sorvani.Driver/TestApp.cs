@@ -31,7 +31,7 @@ public sealed class TestApp : IDisposable
     private int reportedExceptions;
     private bool disposed;
 
-    private TestApp(LaunchRequest request, string dataFolder, bool ownsDataFolder)
+    private TestApp(LaunchRequest request, string dataFolder, bool ownsDataFolder, Task<LaunchRequest>? attaching = null)
     {
         this.dataFolder = dataFolder;
         this.ownsDataFolder = ownsDataFolder;
@@ -40,7 +40,9 @@ public sealed class TestApp : IDisposable
         Screen.SetVirtualResolution(Screen.LandscapeWidth, Screen.LandscapeHeight);
         ResetProcessState();
         Log.Written += Record;
-        var first = AppStart.Prepare(request with { DataFolder = dataFolder }, out var folders, out var refusal);
+        request = request with { DataFolder = dataFolder };
+        var folders = AppStart.Begin(request);
+        var first = AppStart.Finish(request, attaching ?? Task.FromResult(EmbeddedServer.Attach(request, folders)), folders, out var refusal);
         Services = new DriverServices(folders);
         Host = new StageHost(Clock, Services);
         Host.OrientationChanged += Turn;
@@ -94,6 +96,17 @@ public sealed class TestApp : IDisposable
         return request.DataFolder is { } kept
             ? new TestApp(request, kept, ownsDataFolder: false)
             : new TestApp(request, Directory.CreateTempSubdirectory("sorvani-test-").FullName, ownsDataFolder: true);
+    }
+
+    /// <summary>
+    /// Starts the app as <see cref="Open"/> does while its course server is still starting: the server's address (the
+    /// request with its server) is known once <paramref name="attaching"/> ends, as in the window.
+    /// </summary>
+    public static TestApp OpenWhileServerStarts(Task<LaunchRequest> attaching, params string[] args)
+    {
+        var request = LaunchCommandLine.Parse(args) ?? throw new ArgumentException($"Not a command line of the app: {string.Join(' ', args)}");
+        var data = request.DataFolder ?? throw new ArgumentException("Name the data folder with --data.");
+        return new TestApp(request, data, ownsDataFolder: false, attaching);
     }
 
     public static TestApp OpenScene(string name, params string[] parameters) => Open(["scene", name, .. parameters]);

@@ -15,22 +15,28 @@ public sealed unsafe class DesktopApp : IDisposable
     private const int ExitRefused = 1;
     private const int ClosingFrameMilliseconds = 16;
 
+    // The first scene is built in one frame and shown in the next; before it only an empty screen would be drawn.
+    private const int FramesBeforeFirstScene = 4;
+
     /// <summary>Logged, followed by the scene's name, when a scene's first frame is on the screen.</summary>
     public const string FirstFrameLine = "Drew the first frame of ";
 
     private readonly DesktopWindow window;
     private readonly StageHost host;
     private readonly PointerFeed pointers;
+    private readonly TaskCompletionSource firstFrameDrawn;
     private bool quit;
     private bool windowChanged = true;
     private bool minimised;
     private string drawnScene = "";
+    private string firstScene = "";
     private volatile bool still;
     private int wakePending;
 
-    private DesktopApp(DesktopWindow window, StageHost host)
+    private DesktopApp(DesktopWindow window, StageHost host, TaskCompletionSource firstFrameDrawn)
     {
         this.window = window;
+        this.firstFrameDrawn = firstFrameDrawn;
         this.host = host;
         pointers = new PointerFeed(host, window);
         host.OrientationChanged += () => window.TurnTo(Screen.DesignWidth, Screen.DesignHeight);
@@ -55,10 +61,15 @@ public sealed unsafe class DesktopApp : IDisposable
             return ExitRefused;
         }
 
-        // The course server and the window each take a good part of the start, so they are made side by side; the
-        // first drawing's code is readied beside them too.
-        var attached = Task.Run(() => EmbeddedServer.Attach(request, folders));
-        _ = Task.Run(Warm);
+        foreach (var warm in Warmers)
+            _ = Task.Run(warm);
+
+        // The launcher shows its own loading state, so the course server starts once the launcher's first frame is
+        // drawn and takes no processor from it; any other first screen asks the server at once, so it starts now.
+        var firstFrameDrawn = new TaskCompletionSource();
+        if (request.Target != LaunchTarget.Launcher)
+            firstFrameDrawn.SetResult();
+        var attached = firstFrameDrawn.Task.ContinueWith(_ => EmbeddedServer.Attach(request, folders), TaskScheduler.Default);
         Audio.DesktopAudio.Install(request.MicrophoneFile);
         if (!OpenVideo(out var problem))
         {
@@ -72,16 +83,19 @@ public sealed unsafe class DesktopApp : IDisposable
         {
             window = DesktopWindow.Open(Screen.Width, Screen.Height, DrawingFromEnvironment());
             Log.Info($"Drawing with {window.Drawing.Description}.");
-            var first = AppStart.Finish(attached.GetAwaiter().GetResult(), folders, out var refusal);
+            // The settings that name the server are put in force on the main thread as soon as it is attached.
+            attached.ContinueWith(_ => MainThread.Post(() => AppStart.ServerSettled()), TaskScheduler.Default);
+            var first = AppStart.Finish(request, attached, folders, out var refusal);
             if (first is null)
             {
                 Console.Error.WriteLine(refusal);
                 return ExitRefused;
             }
 
-            using var app = Open(window, folders);
+            using var app = Open(window, folders, firstFrameDrawn);
             window = null;
             AppStart.Enter(first, request.Parameters);
+            app.firstScene = first;
             app.Loop();
             return 0;
         }
@@ -100,23 +114,25 @@ public sealed unsafe class DesktopApp : IDisposable
 
     public void Dispose() => window.Dispose();
 
-    private static DesktopApp Open(DesktopWindow window, DataFolders folders)
+    private static DesktopApp Open(DesktopWindow window, DataFolders folders, TaskCompletionSource firstFrameDrawn)
     {
         var host = new StageHost(new SystemClock(), new DesktopServices(window, folders));
         host.FillsWindow = true;
         var (width, height) = window.PixelSize;
         host.SetWindowPixels(width, height);
         window.Show();
-        return new DesktopApp(window, host);
+        return new DesktopApp(window, host, firstFrameDrawn);
     }
 
-    // The first frame draws rounded shapes from SVG, whose library is slow to ready its code the first time, and text
-    // in the CJK font, which is found and opened once.
-    private static void Warm()
-    {
-        Shapes.Rounded(Theme.Grid);
-        Fonts.IsInstalled(Fonts.Default);
-    }
+    // While the main thread opens the window and the regular face of the CJK font, workers open its bold face (titles
+    // and headings) and take the first, slowest steps of recording a rounded shape and a line icon. Each was measured
+    // to bring the first frame forward; preparing more beside it (SVG pictures) held it back on a busy machine.
+    private static readonly Action[] Warmers =
+    [
+        () => Fonts.Prepare(Fonts.Default, FontStyle.Bold),
+        () => Shapes.Rounded(Theme.CardRadius),
+        () => Ui.Picture(Icons.Note, Theme.IconSize),
+    ];
 
     // On Linux with no display server at all SDL would only fail after a Wayland library has complained.
     private static bool OpenVideo(out string problem)
@@ -161,6 +177,7 @@ public sealed unsafe class DesktopApp : IDisposable
     {
         var clock = host.Clock;
         var pacer = new FramePacer(clock.Seconds);
+        var framesBeforeFirstScene = FramesBeforeFirstScene;
         MainThread.Posted += WakeForPostedWork;
         try
         {
@@ -182,6 +199,8 @@ public sealed unsafe class DesktopApp : IDisposable
                 if (now < pacer.Due || quit)
                     continue;
                 host.RunFrame();
+                if (WaitsForFirstScene(ref framesBeforeFirstScene))
+                    continue;
                 var changed = host.NeedsRedraw || windowChanged;
                 if (changed)
                     Draw();
@@ -192,6 +211,15 @@ public sealed unsafe class DesktopApp : IDisposable
         {
             MainThread.Posted -= WakeForPostedWork;
         }
+    }
+
+    // Until the first scene is up, frames run back to back and nothing is drawn, so its first frame comes soonest.
+    private bool WaitsForFirstScene(ref int framesLeft)
+    {
+        if (drawnScene.Length > 0 || Scenes.Active?.Name == firstScene || framesLeft == 0)
+            return false;
+        framesLeft--;
+        return true;
     }
 
     // From any thread: one wake-up event at a time, and only while the loop sleeps at the still screen's pace.
@@ -229,6 +257,7 @@ public sealed unsafe class DesktopApp : IDisposable
         {
             drawnScene = scene;
             Log.Info($"{FirstFrameLine}{scene}");
+            firstFrameDrawn.TrySetResult();
         }
     }
 

@@ -11,17 +11,10 @@ public static class AppStart
     /// <summary>The command line of this start; the course folder, server and microphone file wait here for the parts that use them.</summary>
     public static LaunchRequest Current { get; private set; } = LaunchRequest.Launcher;
 
-    /// <summary>
-    /// Sets logging, folders and preferences and registers the scenes; gives the first scene to open, or null with the
-    /// reason the build cannot serve <paramref name="request"/>.
-    /// </summary>
-    public static string? Prepare(LaunchRequest request, out DataFolders folders, out string refusal)
-    {
-        folders = Begin(request);
-        return Finish(EmbeddedServer.Attach(request, folders), folders, out refusal);
-    }
+    // The course server being attached, until its settings are put in force.
+    private static (Task<LaunchRequest> Attaching, DataFolders Folders)? settling;
 
-    /// <summary>The first half of <see cref="Prepare"/>: logging, folders and preferences, which all else needs.</summary>
+    /// <summary>The first half of a start: logging, folders and preferences, which all else needs.</summary>
     public static DataFolders Begin(LaunchRequest request)
     {
         UseLogLevel(request.LogLevel);
@@ -30,17 +23,47 @@ public static class AppStart
     }
 
     /// <summary>
-    /// The second half of <see cref="Prepare"/>, once <paramref name="request"/> names its server (see
-    /// <see cref="EmbeddedServer.Attach"/>): the settings, the scenes, and the first scene or the reason there is none.
+    /// The second half of a start, while <paramref name="attaching"/> gives <paramref name="request"/>
+    /// with its server (see <see cref="EmbeddedServer.Attach"/>): the scenes, and the first scene or the reason there is
+    /// none. The launcher is drawn without waiting for the server, since it shows its own loading state until it can ask
+    /// (<see cref="ServerSettled"/>); every other first scene speaks to the server at once, so it waits here.
     /// </summary>
-    public static string? Finish(LaunchRequest request, DataFolders folders, out string refusal)
+    public static string? Finish(LaunchRequest request, Task<LaunchRequest> attaching, DataFolders folders, out string refusal)
     {
         Current = request;
-        ModuleHost.Prepare(request, folders);
-        if (ModuleHost.LoadMessage(request) is not null)
-            EmptyLaunchWatch.Arm();
+        settling = (attaching, folders);
+        // Waits without throwing: a failure is told where the settings are put in force.
+        if (request.Target != LaunchTarget.Launcher)
+            ((IAsyncResult)attaching).AsyncWaitHandle.WaitOne();
+        ServerSettled();
         RegisterScenes();
         return FirstScene(request, out refusal);
+    }
+
+    /// <summary>
+    /// Whether the course server's address is known and the settings that name it are in force, so that requests may
+    /// be sent; on the main thread. The first call that finds the server attached puts its settings in force.
+    /// </summary>
+    public static bool ServerSettled()
+    {
+        if (settling is not var (attaching, folders))
+            return true;
+        if (!attaching.IsCompleted)
+            return false;
+        settling = null;
+        if (attaching.IsCompletedSuccessfully)
+            Current = attaching.Result;
+        ModuleHost.Prepare(Current, folders);
+        // As when the embedded server cannot start: nothing is sent to an address nobody set.
+        if (attaching.Exception?.GetBaseException() is { } failure)
+        {
+            Log.Error($"[CourseServer] The course server cannot start: {failure.Message}");
+            Sorvani.Host.DeploymentSettings.Current = Sorvani.Host.DeploymentSettings.Current with { CourseServer = "" };
+        }
+
+        if (ModuleHost.LoadMessage(Current) is not null)
+            EmptyLaunchWatch.Arm();
+        return true;
     }
 
     /// <summary>Opens the first scene through the app's navigator, so that it finds its parameters where every scene does.</summary>

@@ -58,7 +58,7 @@ public sealed class LauncherScreen : Component
             Node.Find(shelf + "/" + LauncherScene.MoreHint)!.SceneObject.GetComponent<Button>()!.OnClick.AddListener(() => PageOn(scroll));
         }
 
-        Node.Find("Doors/Library")!.SceneObject.GetComponent<Button>()!.OnClick.AddListener(OpenLibrary);
+        Node.Find("Doors/Library")!.SceneObject.GetComponent<Button>()!.OnClick.AddListener(() => StartRoutine(OnceServerSettled(OpenLibrary)));
         Node.Find("Doors/Tuner")!.SceneObject.GetComponent<Button>()!.OnClick.AddListener(OpenTuner);
         Node.Find("Doors/Metronome")!.SceneObject.GetComponent<Button>()!.OnClick.AddListener(() => OpenAlone(MetronomeScene.SceneName));
         Node.Find("Doors/Offline")!.SceneObject.GetComponent<Button>()!.OnClick.AddListener(() => OpenAlone(OfflineLessonsScene.SceneName));
@@ -133,21 +133,35 @@ public sealed class LauncherScreen : Component
         Show("Homework", [], Loading);
         // Only the answer for the instrument still chosen is shown.
         var ticket = ++asked;
-        LauncherCatalog.Fetch(instrument, catalog =>
+        StartRoutine(OnceServerSettled(() =>
         {
-            if (ticket != asked || IsDestroyed)
-                return;
-            Answered = true;
-            if (catalog is null)
-            {
-                Show("Lessons", [], Unreachable);
-                Show("Homework", [], HomeworkUnreachable);
-                return;
-            }
+            if (ticket == asked)
+                LauncherCatalog.Fetch(instrument, catalog => ShowCatalog(catalog, instrument, ticket));
+        }));
+    }
 
-            Show("Lessons", catalog.Lessons.Select((lesson, index) => Lesson(lesson, index, instrument)).ToArray(), NoLessons);
-            Show("Homework", catalog.Homework.Select(Homework).ToArray(), NoHomework);
-        });
+    private void ShowCatalog(LauncherCatalog? catalog, int instrument, int ticket)
+    {
+        if (ticket != asked || IsDestroyed)
+            return;
+        Answered = true;
+        if (catalog is null)
+        {
+            Show("Lessons", [], Unreachable);
+            Show("Homework", [], HomeworkUnreachable);
+            return;
+        }
+
+        Show("Lessons", catalog.Lessons.Select((lesson, index) => Lesson(lesson, index, instrument)).ToArray(), NoLessons);
+        Show("Homework", catalog.Homework.Select(Homework).ToArray(), NoHomework);
+    }
+
+    // The launcher is drawn while the course server still starts: what asks the server waits until its address is known.
+    private static System.Collections.IEnumerator OnceServerSettled(Action then)
+    {
+        while (!AppStart.ServerSettled())
+            yield return null;
+        then();
     }
 
     private static SceneObject Lesson(LauncherItem lesson, int index, int instrument)

@@ -10,31 +10,31 @@ public sealed class LaidBeat
     public int MeasureRenderIndex { get; set; }
     public int BeatInMeasureIndex { get; set; }
     public int BeatRenderIndex { get; set; }
-    public int UpStroke { get; set; }
-    public int DownStroke { get; set; }
-    public int UpArpeggio { get; set; }
-    public int DownArpeggio { get; set; }
-    public bool IsTapping { get; set; }
-    public bool IsPopping { get; set; }
-    public bool IsSlapping { get; set; }
-    public int OctaveAB { get; set; }
+    public int UpStroke { get => marks?.UpStroke ?? 0; set => Mark(value != 0).UpStroke = value; }
+    public int DownStroke { get => marks?.DownStroke ?? 0; set => Mark(value != 0).DownStroke = value; }
+    public int UpArpeggio { get => marks?.UpArpeggio ?? 0; set => Mark(value != 0).UpArpeggio = value; }
+    public int DownArpeggio { get => marks?.DownArpeggio ?? 0; set => Mark(value != 0).DownArpeggio = value; }
+    public bool IsTapping { get => marks?.IsTapping ?? false; set => Mark(value).IsTapping = value; }
+    public bool IsPopping { get => marks?.IsPopping ?? false; set => Mark(value).IsPopping = value; }
+    public bool IsSlapping { get => marks?.IsSlapping ?? false; set => Mark(value).IsSlapping = value; }
+    public int OctaveAB { get => marks?.OctaveAB ?? 0; set => Mark(value != 0).OctaveAB = value; }
     public bool IsTorus { get; set; }
-    public bool IsCrescendo { get; set; }
-    public bool IsDiminuendo { get; set; }
-    public bool IsPedalStop { get; set; }
-    public bool IsPedalStart { get; set; }
-    public bool IsLetRing { get; set; }
-    public bool IsVibrato { get; set; }
-    public bool IsTrill { get; set; }
+    public bool IsCrescendo { get => marks?.IsCrescendo ?? false; set => Mark(value).IsCrescendo = value; }
+    public bool IsDiminuendo { get => marks?.IsDiminuendo ?? false; set => Mark(value).IsDiminuendo = value; }
+    public bool IsPedalStop { get => marks?.IsPedalStop ?? false; set => Mark(value).IsPedalStop = value; }
+    public bool IsPedalStart { get => marks?.IsPedalStart ?? false; set => Mark(value).IsPedalStart = value; }
+    public bool IsLetRing { get => marks?.IsLetRing ?? false; set => Mark(value).IsLetRing = value; }
+    public bool IsVibrato { get => marks?.IsVibrato ?? false; set => Mark(value).IsVibrato = value; }
+    public bool IsTrill { get => marks?.IsTrill ?? false; set => Mark(value).IsTrill = value; }
     public bool SlurStart { get; set; }
     public bool SlurEnd { get; set; }
     /// <summary>Notes by string, highest string first.</summary>
     public List<LaidNote> Notes { get; } = [];
-    public string? ChordName { get; set; }
-    public int[]? Frets { get; set; }
-    public int[]? Fingers { get; set; }
-    public int ChordBaseFret { get; set; } = 1;
-    public string? Lyric { get; set; }
+    public string? ChordName { get => marks?.ChordName; set => Mark(value is not null).ChordName = value; }
+    public int[]? Frets { get => marks?.Frets; set => Mark(value is not null).Frets = value; }
+    public int[]? Fingers { get => marks?.Fingers; set => Mark(value is not null).Fingers = value; }
+    public int ChordBaseFret { get => marks?.ChordBaseFret ?? 1; set => Mark(value != 1).ChordBaseFret = value; }
+    public string? Lyric { get => marks?.Lyric; set => Mark(value is not null).Lyric = value; }
     public long StartTick { get; set; }
     public long Ticks { get; set; }
     public float Time { get; set; }
@@ -53,10 +53,50 @@ public sealed class LaidBeat
     public float StartY { get; set; }
     public float EndY { get; set; }
     public int GroupNum { get; set; }
-    public string? Text { get; set; }
+    public string? Text { get => marks?.Text; set => Mark(value is not null).Text = value; }
     public Numbered Numbered { get; set; }
-    public bool Fermata { get; set; }
-    public bool Tenuto { get; set; }
-    public bool Breath { get; set; }
-    public LaidBeat? Grace { get; set; }
+    public bool Fermata { get => marks?.Fermata ?? false; set => Mark(value).Fermata = value; }
+    public bool Tenuto { get => marks?.Tenuto ?? false; set => Mark(value).Tenuto = value; }
+    public bool Breath { get => marks?.Breath ?? false; set => Mark(value).Breath = value; }
+    public LaidBeat? Grace { get => marks?.Grace; set => Mark(value is not null).Grace = value; }
+
+    // Marks that few beats carry are kept apart, made by the first such mark, so that a long score's beats stay small.
+    private Marks? marks;
+
+    // Where a mark is set to its default and the beat has none, the value goes to a scratch that nothing reads.
+    private Marks Mark(bool needed) => needed || marks is not null ? marks ??= new() : Marks.Scratch;
+
+    private sealed class Marks
+    {
+        [ThreadStatic]
+        private static Marks? scratch;
+
+        public static Marks Scratch => scratch ??= new();
+
+        public int UpStroke;
+        public int DownStroke;
+        public int UpArpeggio;
+        public int DownArpeggio;
+        public bool IsTapping;
+        public bool IsPopping;
+        public bool IsSlapping;
+        public int OctaveAB;
+        public bool IsCrescendo;
+        public bool IsDiminuendo;
+        public bool IsPedalStop;
+        public bool IsPedalStart;
+        public bool IsLetRing;
+        public bool IsVibrato;
+        public bool IsTrill;
+        public string? ChordName;
+        public int[]? Frets;
+        public int[]? Fingers;
+        public int ChordBaseFret = 1;
+        public string? Lyric;
+        public string? Text;
+        public bool Fermata;
+        public bool Tenuto;
+        public bool Breath;
+        public LaidBeat? Grace;
+    }
 }

@@ -7,26 +7,58 @@ public sealed class LaidNote
     /// <summary>String from 0, the highest.</summary>
     public int Index { get; set; }
     public int Midi { get; set; }
-    public int[]? Fingers { get; set; }
+    public int[]? Fingers { get => marks?.Fingers; set => Mark(value is not null).Fingers = value; }
     public bool IsTied { get; set; }
-    public bool IsHammerOnOrPullOff { get; set; }
-    public bool IsPalmMute { get; set; }
-    public bool IsDead { get; set; }
-    public bool IsStaccato { get; set; }
-    public bool IsAccented { get; set; }
-    public bool IsHeavyAccented { get; set; }
-    public int TremoloPicking { get; set; }
-    public bool IsLetRing { get; set; }
-    public bool IsGhost { get; set; }
-    public bool IsVibrato { get; set; }
-    public int Trill { get; set; }
-    public int Slide { get; set; }
-    public int Harmonic { get; set; }
-    public int Bend { get; set; }
-    public (int Fret, int Duration)? Grace { get; set; }
+    public bool IsHammerOnOrPullOff { get => marks?.IsHammerOnOrPullOff ?? false; set => Mark(value).IsHammerOnOrPullOff = value; }
+    public bool IsPalmMute { get => marks?.IsPalmMute ?? false; set => Mark(value).IsPalmMute = value; }
+    public bool IsDead { get => marks?.IsDead ?? false; set => Mark(value).IsDead = value; }
+    public bool IsStaccato { get => marks?.IsStaccato ?? false; set => Mark(value).IsStaccato = value; }
+    public bool IsAccented { get => marks?.IsAccented ?? false; set => Mark(value).IsAccented = value; }
+    public bool IsHeavyAccented { get => marks?.IsHeavyAccented ?? false; set => Mark(value).IsHeavyAccented = value; }
+    public int TremoloPicking { get => marks?.TremoloPicking ?? 0; set => Mark(value != 0).TremoloPicking = value; }
+    public bool IsLetRing { get => marks?.IsLetRing ?? false; set => Mark(value).IsLetRing = value; }
+    public bool IsGhost { get => marks?.IsGhost ?? false; set => Mark(value).IsGhost = value; }
+    public bool IsVibrato { get => marks?.IsVibrato ?? false; set => Mark(value).IsVibrato = value; }
+    public int Trill { get => marks?.Trill ?? 0; set => Mark(value != 0).Trill = value; }
+    public int Slide { get => marks?.Slide ?? 0; set => Mark(value != 0).Slide = value; }
+    public int Harmonic { get => marks?.Harmonic ?? 0; set => Mark(value != 0).Harmonic = value; }
+    public int Bend { get => marks?.Bend ?? 0; set => Mark(value != 0).Bend = value; }
+    public (int Fret, int Duration)? Grace { get => marks?.Grace; set => Mark(value is not null).Grace = value; }
     public Numbered InKey { get; set; }
     public Numbered OnC { get; set; }
     public int PositionIndex { get; set; }
     public int Direction { get; set; }
-    public Dictionary<string, int>? Raw { get; set; }
+    public Dictionary<string, int>? Raw { get => marks?.Raw; set => Mark(value is not null).Raw = value; }
+
+    // Marks that few notes carry are kept apart, made by the first such mark, so that a long score's notes stay small.
+    private Marks? marks;
+
+    // Where a mark is set to its default and the note has none, the value goes to a scratch that nothing reads.
+    private Marks Mark(bool needed) => needed || marks is not null ? marks ??= new() : Marks.Scratch;
+
+    private sealed class Marks
+    {
+        [ThreadStatic]
+        private static Marks? scratch;
+
+        public static Marks Scratch => scratch ??= new();
+
+        public int[]? Fingers;
+        public bool IsHammerOnOrPullOff;
+        public bool IsPalmMute;
+        public bool IsDead;
+        public bool IsStaccato;
+        public bool IsAccented;
+        public bool IsHeavyAccented;
+        public int TremoloPicking;
+        public bool IsLetRing;
+        public bool IsGhost;
+        public bool IsVibrato;
+        public int Trill;
+        public int Slide;
+        public int Harmonic;
+        public int Bend;
+        public (int Fret, int Duration)? Grace;
+        public Dictionary<string, int>? Raw;
+    }
 }

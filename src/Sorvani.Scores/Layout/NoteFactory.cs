@@ -70,6 +70,7 @@ internal sealed class NoteFactory(Track track, float spaceHeight)
 
     public void AddNotes(LaidBeat beat, NoteEvent noteEvent, MeasureHeader header, Clef clef)
     {
+        beat.Notes.EnsureCapacity(beat.Notes.Count + noteEvent.Notes.Count);
         foreach (var note in noteEvent.Notes)
         {
             var laid = Note(note, noteEvent, header, clef, _accidentals);

@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Runtime.InteropServices;
 
 namespace Sorvani.Scores.Layout;
 
@@ -34,7 +35,7 @@ internal static class Staff
                 Stem(single, space, single.IsEmpty ? 0 : DirectionOf(single.MaxPosition, single.MinPosition), 1);
             }
             else
-                Stems(measure.Beats.GetRange(i, j - i), space);
+                Stems(CollectionsMarshal.AsSpan(measure.Beats).Slice(i, j - i), space);
             i = j;
         }
     }
@@ -48,7 +49,7 @@ internal static class Staff
     }
 
     /// <summary>One direction for the group, from the note farthest from the middle line; beam ends on one level.</summary>
-    private static void Stems(List<LaidBeat> group, float space)
+    private static void Stems(ReadOnlySpan<LaidBeat> group, float space)
     {
         int high = int.MinValue, low = int.MaxValue, shortest = int.MinValue;
         var sounding = false;
@@ -70,10 +71,10 @@ internal static class Staff
         }
 
         var direction = DirectionOf(high, low);
-        var beams = group.Count > 1 ? Beams(shortest) : 1;
+        var beams = group.Length > 1 ? Beams(shortest) : 1;
         foreach (var beat in group)
             Stem(beat, space, beat.IsEmpty ? 0 : direction, beams);
-        if (group.Count < 2)
+        if (group.Length < 2)
             return;
         var level = direction > 0 ? float.MinValue : float.MaxValue;
         foreach (var beat in group)

@@ -12,6 +12,7 @@ internal static class TrackBuilder
         var source = score.Tracks[index];
         var track = new LaidTrack { Source = source, Index = index, Tuning = source.Tuning ?? [] };
         var notes = new NoteFactory(source, options.SpaceHeight);
+        track.Beats.EnsureCapacity(BeatsAbout(source, measures));
         for (var r = 0; r < measures.Count; r++)
         {
             var rendered = measures[r];
@@ -50,6 +51,15 @@ internal static class TrackBuilder
         track.MajorTempo = track.Measures.GroupBy(m => m.Tempo).OrderByDescending(g => g.Count()).First().Key;
         track.MinUnitDuration = track.Beats.Select(b => b.Duration).DefaultIfEmpty(4).Max();
         return track;
+    }
+
+    // A beat for each event of the main voice and a rest after them, most often: the list is made once at about its size.
+    private static int BeatsAbout(Track source, List<RenderedMeasure> measures)
+    {
+        var beats = 0;
+        foreach (var rendered in measures)
+            beats += 1 + (rendered.Written >= 0 ? source.Measures[rendered.Written].Voices[0].Count : 0);
+        return beats;
     }
 
     private static bool Shown(LayoutOptions options, int voice) =>

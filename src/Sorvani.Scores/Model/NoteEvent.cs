@@ -10,26 +10,53 @@ public sealed class NoteEvent
     public int Value { get; set; } = 4;
     public int Dots { get; set; }
     /// <summary>Tuplet as actual notes in the time of normal ones; 0 when none.</summary>
-    public int TupletActual { get; set; }
-    public int TupletNormal { get; set; }
-    public bool TupletStart { get; set; }
+    public int TupletActual { get => marks?.TupletActual ?? 0; set => Mark(value != 0).TupletActual = value; }
+    public int TupletNormal { get => marks?.TupletNormal ?? 0; set => Mark(value != 0).TupletNormal = value; }
+    public bool TupletStart { get => marks?.TupletStart ?? false; set => Mark(value).TupletStart = value; }
     public bool IsRest => Notes.Count == 0;
-    public List<Note> Notes { get; } = [];
+    // Most events hold one note: a list the size of one takes a third less than the default.
+    public List<Note> Notes { get; } = new(1);
     /// <summary>Grace notes played before this event, in order.</summary>
-    public IReadOnlyList<NoteEvent> Graces { get; internal set; } = [];
-    public string? Lyric { get; set; }
-    public ChordSymbol? Chord { get; set; }
+    public IReadOnlyList<NoteEvent> Graces { get => marks?.Graces ?? []; internal set => Mark(value.Count > 0).Graces = value; }
+    public string? Lyric { get => marks?.Lyric; set => Mark(value is not null).Lyric = value; }
+    public ChordSymbol? Chord { get => marks?.Chord; set => Mark(value is not null).Chord = value; }
     /// <summary>1 ppp to 8 fff.</summary>
     public int Dynamic { get; set; } = 5;
-    public string? Text { get; set; }
+    public string? Text { get => marks?.Text; set => Mark(value is not null).Text = value; }
     public Marks Marks { get; set; }
     /// <summary>Stroke or arpeggio: positive down, negative up; magnitude 1 to 16 arpeggio, above strum.</summary>
-    public int Stroke { get; set; }
+    public int Stroke { get => marks?.Stroke ?? 0; set => Mark(value != 0).Stroke = value; }
     /// <summary>Octave sign over the event: 1 8va, 2 8vb, 3 15ma, 4 15mb.</summary>
-    public int OctaveSign { get; set; }
-    public int OctaveShift { get; set; }
+    public int OctaveSign { get => marks?.OctaveSign ?? 0; set => Mark(value != 0).OctaveSign = value; }
+    public int OctaveShift { get => marks?.OctaveShift ?? 0; set => Mark(value != 0).OctaveShift = value; }
     /// <summary>Hairpin over the event: 1 crescendo, 2 diminuendo.</summary>
-    public int Hairpin { get; set; }
+    public int Hairpin { get => marks?.Hairpin ?? 0; set => Mark(value != 0).Hairpin = value; }
     public bool Slur { get; set; }
     public bool SlurEnd { get; set; }
+
+    // What few events carry is kept apart, made by the first such mark, so that a long score's events stay small.
+    private EventMarks? marks;
+
+    // Where a mark is set to its default and the event has none, the value goes to a scratch that nothing reads.
+    private EventMarks Mark(bool needed) => needed || marks is not null ? marks ??= new() : EventMarks.Scratch;
+
+    private sealed class EventMarks
+    {
+        [ThreadStatic]
+        private static EventMarks? scratch;
+
+        public static EventMarks Scratch => scratch ??= new();
+
+        public int TupletActual;
+        public int TupletNormal;
+        public bool TupletStart;
+        public string? Lyric;
+        public ChordSymbol? Chord;
+        public string? Text;
+        public int Stroke;
+        public int OctaveSign;
+        public int OctaveShift;
+        public int Hairpin;
+        public IReadOnlyList<NoteEvent>? Graces;
+    }
 }

@@ -8,7 +8,7 @@ public static class Icons
 {
     public const float GridSize = 24;
 
-    private const string Head = "<svg xmlns='http://www.w3.org/2000/svg' width='24' height='24' viewBox='0 0 24 24' fill='none' "
+    internal const string Head = "<svg xmlns='http://www.w3.org/2000/svg' width='24' height='24' viewBox='0 0 24 24' fill='none' "
         + "stroke='#FFFFFF' stroke-width='2' stroke-linecap='round' stroke-linejoin='round'>";
     private const string Tail = "</svg>";
 

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Globalization;
+using SkiaSharp;
 
 namespace Sorvani.Stage;
 
@@ -26,28 +27,40 @@ public static class Shapes
     /// <summary>A filled circle, to draw simple at any size.</summary>
     public static Sprite Circle => Rounded(Theme.Grid);
 
+    // Recorded straight with Skia rather than read from SVG: they are on the first frame of every screen.
     private static Sprite Make(float radius, float stroke)
     {
         // One unit of straight edge between the corners is all slicing needs.
         var side = 2 * radius + 2;
         var inset = stroke / 2;
-        var body = stroke > 0
-            ? $"<rect x='{F(inset)}' y='{F(inset)}' width='{F(side - stroke)}' height='{F(side - stroke)}' rx='{F(radius - inset)}' "
-                + $"fill='none' stroke='#FFFFFF' stroke-width='{F(stroke)}'/>"
-            : $"<rect width='{F(side)}' height='{F(side)}' rx='{F(radius)}' fill='#FFFFFF'/>";
-        var svg = $"<svg xmlns='http://www.w3.org/2000/svg' width='{F(side)}' height='{F(side)}' viewBox='0 0 {F(side)} {F(side)}'>{body}</svg>";
-        return Sprite.FromSvg(svg, new Vector2(side, side), new Vector4(radius), $"rounded-{F(radius)}-{F(stroke)}");
+        using var paint = new SKPaint { Color = SKColors.White, IsAntialias = true };
+        if (stroke > 0)
+        {
+            paint.Style = SKPaintStyle.Stroke;
+            paint.StrokeWidth = stroke;
+        }
+
+        var picture = Record(side, canvas =>
+            canvas.DrawRoundRect(new SKRect(inset, inset, side - inset, side - inset), radius - inset, radius - inset, paint));
+        return Sprite.FromPicture(picture, new Vector2(side, side), new Vector4(radius), $"rounded-{F(radius)}-{F(stroke)}");
     }
 
     private static Sprite MakeShadow(float radius, float blur)
     {
         var corner = radius + blur;
         var side = 2 * corner + 2;
-        var svg = $"<svg xmlns='http://www.w3.org/2000/svg' width='{F(side)}' height='{F(side)}' viewBox='0 0 {F(side)} {F(side)}'>"
-            + $"<defs><filter id='soft' x='-50%' y='-50%' width='200%' height='200%'><feGaussianBlur stdDeviation='{F(blur / 2)}'/></filter></defs>"
-            + $"<rect x='{F(blur)}' y='{F(blur)}' width='{F(side - 2 * blur)}' height='{F(side - 2 * blur)}' rx='{F(radius)}' fill='#FFFFFF' "
-            + "filter='url(#soft)'/></svg>";
-        return Sprite.FromSvg(svg, new Vector2(side, side), new Vector4(corner), $"shadow-{F(radius)}-{F(blur)}");
+        using var paint = new SKPaint { Color = SKColors.White, IsAntialias = true };
+        using var soft = SKImageFilter.CreateBlur(blur / 2, blur / 2);
+        paint.ImageFilter = soft;
+        var picture = Record(side, canvas => canvas.DrawRoundRect(new SKRect(blur, blur, side - blur, side - blur), radius, radius, paint));
+        return Sprite.FromPicture(picture, new Vector2(side, side), new Vector4(corner), $"shadow-{F(radius)}-{F(blur)}");
+    }
+
+    private static SKPicture Record(float side, Action<SKCanvas> draw)
+    {
+        using var recorder = new SKPictureRecorder();
+        draw(recorder.BeginRecording(new SKRect(0, 0, side, side)));
+        return recorder.EndRecording();
     }
 
     private static string F(float value) => value.ToString("0.###", CultureInfo.InvariantCulture);

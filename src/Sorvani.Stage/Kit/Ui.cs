@@ -144,7 +144,9 @@ public static partial class Ui
 
     /// <summary>A sprite for SVG markup at a native size, made once per markup and size.</summary>
     public static Sprite Picture(string svg, float size) =>
-        Pictures.GetOrAdd((svg, size), key => Sprite.FromSvg(key.Svg, new Vector2(key.Size, key.Size)));
+        Pictures.GetOrAdd((svg, size), key => LineIcon.TryRecord(key.Svg) is { } icon
+            ? Sprite.FromPicture(icon, new Vector2(key.Size, key.Size), name: "icon")
+            : Sprite.FromSvg(key.Svg, new Vector2(key.Size, key.Size)));
 
     /// <summary>Gives the node a sliced rounded image of <paramref name="tone"/>.</summary>
     internal static Image Rounded(SceneObject target, Tone tone, float radius)

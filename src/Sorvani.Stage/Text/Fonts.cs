@@ -33,6 +33,9 @@ public static class Fonts
     public static bool IsInstalled(string family) =>
         string.Equals(Typeface(family, FontStyle.Normal).FamilyName, Resolve(family), StringComparison.OrdinalIgnoreCase);
 
+    /// <summary>Finds and opens the family's typeface in <paramref name="style"/> and reads its character map, ahead of the first text drawn in it.</summary>
+    public static void Prepare(string family, FontStyle style) => Contains(Typeface(family, style), ' ');
+
     internal static SKTypeface Typeface(string family, FontStyle style) =>
         Faces.GetOrAdd((Resolve(family), style), static key =>
             SKTypeface.FromFamilyName(key.Item1, ToSkia(key.Item2)) ?? SKTypeface.Default);

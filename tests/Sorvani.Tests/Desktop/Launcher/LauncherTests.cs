@@ -211,6 +211,60 @@ public sealed class LauncherTests : IDisposable
         Assert.Null(TestApp.Shown("Lessons/Viewport/Items/g1"));
     }
 
+    public enum ServerStart
+    {
+        Answers,
+        IsDown,
+        Fails,
+    }
+
+    /// <summary>
+    /// In the window the launcher is drawn while the course server still starts: it shows its loading state and asks
+    /// nothing until the server's address is known, then fills in, or says why it cannot.
+    /// </summary>
+    [Theory]
+    [InlineData(ServerStart.Answers)]
+    [InlineData(ServerStart.IsDown)]
+    [InlineData(ServerStart.Fails)]
+    public void The_launcher_shows_while_the_server_starts_and_fills_in_once_it_is_known(ServerStart start)
+    {
+        var attaching = new TaskCompletionSource<LaunchRequest>();
+        using var app = TestApp.OpenWhileServerStarts(attaching.Task, "--data", data);
+        app.RunFrames(2);
+        Assert.Equal(LauncherScreen.Loading, StatusText());
+        Assert.Empty(server.Requests);
+
+        var started = LaunchCommandLine.Parse(["--data", data, "--server", start == ServerStart.Answers ? server.Url : CourseStub.Down()])!;
+        if (start == ServerStart.Fails)
+            attaching.SetException(new InvalidOperationException("no port to listen on"));
+        else
+            attaching.SetResult(started);
+
+        if (start == ServerStart.Answers)
+        {
+            app.RunUntilAnswered(() => TestApp.Shown("Lessons/Viewport/Items/g1") is not null, "the lessons");
+            Assert.NotNull(TestApp.Shown("Homework/Viewport/Items/h1"));
+            return;
+        }
+
+        app.RunUntilAnswered(() => StatusText() == LauncherScreen.Unreachable, "the message");
+        Assert.Empty(server.Requests);
+    }
+
+    [Fact]
+    public void The_library_door_opened_while_the_server_starts_opens_the_library_once_it_is_known()
+    {
+        var attaching = new TaskCompletionSource<LaunchRequest>();
+        using var app = TestApp.OpenWhileServerStarts(attaching.Task, "--data", data);
+
+        app.Click("Doors/Library");
+        app.RunFrames(2);
+        Assert.Equal(LauncherScene.SceneName, Scenes.Active?.Name);
+
+        attaching.SetResult(LaunchCommandLine.Parse(["--data", data, "--server", server.Url])!);
+        app.RunUntil(() => Scenes.Active?.Name == Sorvani.Content.MusicLibraryPanel.SceneName, "the library");
+    }
+
     [Fact]
     public void A_row_of_more_lessons_than_it_shows_hints_at_the_rest_and_a_drag_past_its_end_settles_on_the_end()
     {
