@@ -107,7 +107,7 @@ public sealed class SingAfterTeacherTests : IDisposable
         run.App.Click("TipPanel/BtnGrid/NextGroupBtn");
         run.RunUntil(() => game is { type: SingType.TeacherSing, isPlay: true, isAudioRecording: true } && game.wavFilePath != first.wavFilePath, "the second group's take", 8);
         var second = game.wavFilePath;
-        run.RealSecondsUntil(() => File.Exists(first.mp3FilePath) && !File.Exists(first.wavFilePath), 2);
+        run.RealSecondsUntil(() => File.Exists(first.mp3FilePath) && !File.Exists(first.wavFilePath), TestApp.Patience.TotalSeconds);
         Assert.True(File.Exists(second), "The second group's take lost its WAV to the first one's encoding.");
         run.Hear(1);
         run.Game.SceneObject.SetActive(false);
