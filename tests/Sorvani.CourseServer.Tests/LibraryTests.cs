@@ -100,7 +100,7 @@ public sealed class LibraryTests
         File.Delete(nested);
         await course.Start(inBackground: true);
 
-        var page = await course.Call(HttpMethod.Get, "/v3/scores?diff=easy&instrument_type=guitar&page=0").WaitAsync(TimeSpan.FromSeconds(5));
+        var page = await course.Call(HttpMethod.Get, "/v3/scores?diff=easy&instrument_type=guitar&page=0").WaitAsync(TestCourse.Patience);
         Assert.Equal("小星星", (string)Assert.Single(page["data"]!.AsArray())!["name"]!);
         Assert.Contains(course.Reports, report => report.Contains("nested.mxl", StringComparison.Ordinal) && report.Contains("nested deeper"));
     }

@@ -10,6 +10,9 @@ public sealed class TestCourse : IAsyncDisposable
     public const string DefaultToken = "default-token";
     public const long GuestUid = 163;
 
+    /// <summary>How long a wait for the server or its background work may last: only a hung test meets it.</summary>
+    public static readonly TimeSpan Patience = TimeSpan.FromMinutes(2);
+
     private readonly string root = Path.Combine(Path.GetTempPath(), "course-test-" + Guid.NewGuid().ToString("N"));
 
     public TestCourse()

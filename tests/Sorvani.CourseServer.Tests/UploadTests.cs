@@ -48,7 +48,7 @@ public sealed class UploadTests
 
         var folder = course.Server.Uploads.Folder;
         var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (Directory.GetFiles(folder).Length > 0 && waited.Elapsed < TimeSpan.FromSeconds(20))
+        while (Directory.GetFiles(folder).Length > 0 && waited.Elapsed < TestCourse.Patience)
             await Task.Delay(20);
         Assert.Empty(Directory.GetFiles(folder));
     }

@@ -30,13 +30,16 @@ public sealed class SingingGameRun : IDisposable
 
     public LittleGameBase Game { get; }
 
-    /// <summary>Opens game <paramref name="gameId"/> with the record in <paramref name="mode"/>, waiting until it is laid out.</summary>
-    public static SingingGameRun Open(int gameId, string record, LittleGameMode mode = LittleGameMode.Homework, TestApp? app = null)
+    /// <summary>
+    /// Opens game <paramref name="gameId"/> with the record in <paramref name="mode"/>, waiting until it is laid out;
+    /// <paramref name="deaf"/>, on a machine with no microphone.
+    /// </summary>
+    public static SingingGameRun Open(int gameId, string record, LittleGameMode mode = LittleGameMode.Homework, TestApp? app = null, bool deaf = false)
     {
         FreeEngine();
         var microphone = new VoiceMicrophone(Rate);
         AudioDevices.OpenSpeaker = () => new NullSpeaker();
-        AudioDevices.OpenMicrophone = () => microphone;
+        AudioDevices.OpenMicrophone = deaf ? () => null : () => microphone;
         AudioOutput.ResetShared();
         app ??= TestApp.OpenScene(KitGallery.SceneName);
         var canvas = SceneObject.FindObjectOfType<Canvas>()!.SceneObject;

@@ -19,9 +19,10 @@ public sealed class TestApp : IDisposable
 
     /// <summary>
     /// How long a wait for a real thread, process or server may last. A busy machine can hold them back for many
-    /// seconds, so the bound only ends a test that hangs.
+    /// seconds (a course server's first start has taken over two minutes with three runs and a full load beside it), so
+    /// the bound only ends a test that hangs, still within the runner's five minutes for a hung test.
     /// </summary>
-    public static readonly TimeSpan Patience = TimeSpan.FromSeconds(120);
+    public static readonly TimeSpan Patience = TimeSpan.FromSeconds(240);
 
     private const int DragSteps = 8;
 

@@ -13,6 +13,12 @@ internal sealed class FfmpegProcess : IDisposable
 {
     private const int KeptErrorLines = 12;
 
+    // A picture is megabytes, above the C library's first threshold for mapping a block of its own, but freeing one
+    // raises that threshold, and from then on pictures come from the heap, which keeps the pages of each freed one:
+    // a 1080p decoder grew so by 100 MB. A fixed threshold gives every picture back to the system when it is freed.
+    private const string MallocMmapThreshold = "MALLOC_MMAP_THRESHOLD_";
+    private const string OwnMappingBytes = "131072";
+
     private static readonly ConcurrentDictionary<FfmpegProcess, byte> Running = new();
 
     private readonly Process process;
@@ -56,6 +62,7 @@ internal sealed class FfmpegProcess : IDisposable
             RedirectStandardInput = withInput,
             UseShellExecute = false,
         };
+        start.Environment[MallocMmapThreshold] = OwnMappingBytes;
         foreach (var argument in arguments)
             start.ArgumentList.Add(argument);
         try

@@ -14,6 +14,9 @@ internal sealed class FrameReader : IDisposable
 
     private const int ExitWaitMilliseconds = 5000;
 
+    // The drawing canvas's own byte order, so that a picture is copied to the screen as it is.
+    private const string PixelFormat = "bgra";
+
     // Two decoding threads keep well ahead of real time up to 1080p; one per core would hold a decoded picture each.
     private static readonly string[] Threads = ["-threads", "2", "-filter_threads", "1"];
 
@@ -126,7 +129,7 @@ internal sealed class FrameReader : IDisposable
         var filters = $"{before}fps={info.FrameRateNumerator}/{info.FrameRateDenominator}";
         if (pool.Width != info.Width || pool.Height != info.Height)
             filters += $",scale={pool.Width}:{pool.Height}";
-        return ["-map", "0:v:0", "-an", "-sn", "-dn", "-vf", filters, "-f", "rawvideo", "-pix_fmt", "rgba", "pipe:1"];
+        return ["-map", "0:v:0", "-an", "-sn", "-dn", "-vf", filters, "-f", "rawvideo", "-pix_fmt", PixelFormat, "pipe:1"];
     }
 
     private void Read()

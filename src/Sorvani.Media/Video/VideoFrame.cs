@@ -1,6 +1,6 @@
 namespace Sorvani.Media.Video;
 
-/// <summary>One decoded picture, RGBA rows from the top, and when it is due on the media's timeline.</summary>
+/// <summary>One decoded picture, BGRA rows from the top (the canvas's byte order), and when it is due on the media's timeline.</summary>
 public sealed class VideoFrame(byte[] pixels, int width, int height)
 {
     public byte[] Pixels { get; } = pixels;

@@ -129,6 +129,7 @@ public sealed partial class VideoPlayback
         var (width, height) = PictureSize();
         if (Math.Abs(width - pool.Width) <= ResizeSlack && Math.Abs(height - pool.Height) <= ResizeSlack)
             return;
+        var old = pool;
         pool = new FramePool(width, height, PoolFrames);
         if (pictureStandby is not null)
         {
@@ -137,13 +138,16 @@ public sealed partial class VideoPlayback
         }
 
         // A seek on its way starts its own run at the new size.
-        if (preview is not null || pendingRestart is not null || videoReader is null)
-            return;
-        videoReader.Dispose();
-        var first = info.FrameAt(position);
-        videoReader = new FrameReader(source!, info, pool, first, pictureStandby) { StartedAt = wallClock() };
-        skipBelow = first;
-        readerShowedFirst = false;
+        if (preview is null && pendingRestart is null && videoReader is not null)
+        {
+            videoReader.Dispose();
+            var first = info.FrameAt(position);
+            videoReader = new FrameReader(source!, info, pool, first, pictureStandby) { StartedAt = wallClock() };
+            skipBelow = first;
+            readerShowedFirst = false;
+        }
+
+        LetGo(ref old);
     }
 
     /// <summary>

@@ -172,8 +172,8 @@ public sealed partial class VideoPlayback : IDisposable
         probing = null;
         source = null;
         info = null;
-        pool = null;
         ShownFrame = null;
+        LetGo(ref pool);
         events.Clear();
         state = PlaybackState.Closed;
         wantPlaying = false;
@@ -280,6 +280,19 @@ public sealed partial class VideoPlayback : IDisposable
         wantPlaying = false;
         ErrorText = problem;
         events.Enqueue(VideoEventType.Error);
+    }
+
+    /// <summary>
+    /// Drops a pool of pictures. They are megabytes each, among the large objects, which only a full collection
+    /// sweeps; without one a closed or resized player's pictures stayed resident long after, 40 MB at full HD. The
+    /// collection runs in the background, beside the app.
+    /// </summary>
+    private static void LetGo(ref FramePool? old)
+    {
+        if (old is null)
+            return;
+        old = null;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
     }
 
     private void DisposeReaders()

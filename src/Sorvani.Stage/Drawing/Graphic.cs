@@ -1,3 +1,5 @@
+using SkiaSharp;
+
 namespace Sorvani.Stage;
 
 /// <summary>A component that draws. Interface graphics draw in sibling order; world ones by depth.</summary>
@@ -40,6 +42,14 @@ public abstract class Graphic : Component
     internal virtual float Reach => Rect is { } rect ? RectReach(rect.Rect) : -1;
 
     internal abstract void Draw(in DrawState state);
+
+    /// <summary>The device pixels that drawing with this matrix and alpha covers wholly with opaque colour, hiding what
+    /// lies below; empty when unsure.</summary>
+    internal virtual SKRectI Covers(in SKMatrix matrix, float alpha) => SKRectI.Empty;
+
+    /// <summary>The whole pixels inside a drawn rectangle.</summary>
+    internal static SKRectI Inside(SKRect device) =>
+        new((int)MathF.Ceiling(device.Left), (int)MathF.Ceiling(device.Top), (int)MathF.Floor(device.Right), (int)MathF.Floor(device.Bottom));
 
     internal static float RectReach(StageRect rect)
     {

@@ -138,6 +138,19 @@ public class Image : Graphic
     /// <summary>A vertex hook may move the corners anywhere, so such an image is never skipped.</summary>
     internal override float Reach => VertexHook is null ? base.Reach : -1;
 
+    /// <summary>A plain box of opaque colour, upright, covers the pixels it is drawn on.</summary>
+    internal override SKRectI Covers(in SKMatrix matrix, float alpha)
+    {
+        if (Rect is not { } rect || sprite is not null || VertexHook is not null || Color.A < 1 || alpha < 1)
+            return SKRectI.Empty;
+        if (type == ImageType.Filled && fillAmount < 1)
+            return SKRectI.Empty;
+        var box = rect.Rect;
+        if (box.Width <= 0 || box.Height <= 0 || matrix.SkewX != 0 || matrix.SkewY != 0 || matrix.Persp0 != 0 || matrix.Persp1 != 0)
+            return SKRectI.Empty;
+        return Inside(matrix.MapRect(new SKRect(box.XMin, box.YMin, box.XMax, box.YMax)));
+    }
+
     /// <summary>Sizes the rectangle to the sprite's size in design pixels.</summary>
     public void SetNativeSize()
     {

@@ -53,15 +53,13 @@ public sealed class RawImage : Graphic
             canvas.DrawRect(dest, fill);
             return;
         }
-        var uv = UvRect;
-        var source = new SKRect(uv.X * image.Width, (1 - uv.YMax) * image.Height, uv.XMax * image.Width, (1 - uv.Y) * image.Height);
+        var source = Source(image);
         var paint = Paints.Tinted(Color, state.Alpha);
         if (Unscaled(source, device, canvas.TotalMatrix))
         {
             // A picture made at the size it is shown is copied pixel for pixel, which costs a fraction of filtering it.
             canvas.ResetMatrix();
-            var snapped = SKRect.Create(MathF.Round(device.Left), MathF.Round(device.Top), source.Width, source.Height);
-            canvas.DrawImage(image, source, snapped, Paints.Exact, paint);
+            canvas.DrawImage(image, source, Snapped(source, device), Paints.Exact, paint);
         }
         else
         {
@@ -69,6 +67,32 @@ public sealed class RawImage : Graphic
         }
         paint.ColorFilter = null;
     }
+
+    /// <summary>An opaque picture at full strength, upright, covers the pixels it is drawn on.</summary>
+    internal override SKRectI Covers(in SKMatrix matrix, float alpha)
+    {
+        if (Rect is not { } rect || texture is not { Opaque: true } || Color.A < 1 || alpha < 1)
+            return SKRectI.Empty;
+        var uv = UvRect;
+        if (uv.X < 0 || uv.Y < 0 || uv.XMax > 1 || uv.YMax > 1 || uv.Width <= 0 || uv.Height <= 0 || texture.Image is not { } image)
+            return SKRectI.Empty;
+        var box = rect.Rect;
+        var flipped = matrix.PreConcat(SKMatrix.CreateTranslation(box.X, box.YMax)).PreConcat(SKMatrix.CreateScale(1, -1));
+        if (flipped.SkewX != 0 || flipped.SkewY != 0 || flipped.Persp0 != 0 || flipped.Persp1 != 0)
+            return SKRectI.Empty;
+        var device = flipped.MapRect(new SKRect(0, 0, box.Width, box.Height));
+        var source = Source(image);
+        return Inside(Unscaled(source, device, flipped) ? Snapped(source, device) : device);
+    }
+
+    private SKRect Source(SKImage image)
+    {
+        var uv = UvRect;
+        return new SKRect(uv.X * image.Width, (1 - uv.YMax) * image.Height, uv.XMax * image.Width, (1 - uv.Y) * image.Height);
+    }
+
+    private static SKRect Snapped(SKRect source, SKRect device) =>
+        SKRect.Create(MathF.Round(device.Left), MathF.Round(device.Top), source.Width, source.Height);
 
     // Upright (no turn or mirror), and each side within a pixel of the part of the picture shown.
     private static bool Unscaled(SKRect source, SKRect device, SKMatrix matrix) =>

@@ -5,7 +5,9 @@ namespace Sorvani.Stage;
 /// <summary>
 /// Draws the live scenes: gathers the graphics of active objects with their inherited alpha and masks, draws each
 /// camera's pass (world graphics by depth, camera canvases among them), then the overlay canvases. Interface graphics
-/// keep the order of the tree. Buffers are kept between frames, so a frame allocates nothing.
+/// keep the order of the tree. Buffers are kept between frames, so a frame allocates nothing. What opaque pictures and
+/// boxes over a large part of the screen hide (a video, a page's ground) is not drawn, nor the background there: at
+/// full HD each full-screen fill costs about half a millisecond.
 /// </summary>
 internal sealed class Renderer
 {
@@ -13,6 +15,9 @@ internal sealed class Renderer
     private const int OrderBias = 128;
     private const uint SignBit = 0x8000_0000;
     private const uint SequenceMask = 0xFF_FFFF;
+
+    // A small opaque box (a cursor, a button) would save little, and clipping everything under it costs.
+    private const float LeastCoverShare = 0.25f;
 
     private readonly List<Scene> scenes = [];
     private readonly List<Camera> cameras = [];
@@ -22,6 +27,7 @@ internal sealed class Renderer
     private ulong[] passKeys = new ulong[256];
     private int count;
     private SKRectI bounds;
+    private readonly HiddenArea hidden = new();
 
     public static Renderer Shared { get; } = new();
 
@@ -29,9 +35,14 @@ internal sealed class Renderer
     public void DrawScreen(SKCanvas canvas, Letterbox letterbox)
     {
         canvas.ResetMatrix();
-        canvas.Clear(SKColors.Black);
+        // The bars around the virtual screen are black; a window of its own shape has none.
+        if (!Area(letterbox).Contains(canvas.DeviceClipBounds))
+            canvas.Clear(SKColors.Black);
         DrawVirtual(canvas, letterbox, null);
     }
+
+    private static SKRect Area(Letterbox box) =>
+        new(box.OffsetX, box.OffsetY, box.OffsetX + box.VirtualWidth * box.Scale, box.OffsetY + box.VirtualHeight * box.Scale);
 
     /// <summary>Draws into the letterboxed area; with a camera given only that camera's pass and the overlays.</summary>
     public void DrawVirtual(SKCanvas canvas, Letterbox box, Camera? only)
@@ -39,8 +50,7 @@ internal sealed class Renderer
         var baseMatrix = new SKMatrix(box.Scale, 0, box.OffsetX, 0, -box.Scale, box.OffsetY + box.Scale * box.VirtualHeight, 0, 0, 1);
         canvas.Save();
         canvas.ResetMatrix();
-        var area = new SKRect(box.OffsetX, box.OffsetY, box.OffsetX + box.VirtualWidth * box.Scale,
-            box.OffsetY + box.VirtualHeight * box.Scale);
+        var area = Area(box);
         bounds = SKRectI.Ceiling(area);
         canvas.ClipRect(area);
         Gather();
@@ -56,24 +66,18 @@ internal sealed class Renderer
             SortByDepth(cameras);
         }
         var background = cameras.Count > 0 ? cameras[0].BackgroundColor : StageColor.Black;
-        Paints.Fill.Color = background.ToSkia();
-        canvas.DrawRect(area, Paints.Fill);
         if (cameras.Count == 0)
         {
-            DrawPass(canvas, baseMatrix, null, Camera.DefaultView, true);
+            DrawPass(canvas, baseMatrix, null, Camera.DefaultView, true, new Background(area, background.ToSkia()));
         }
         else
         {
             for (var i = 0; i < cameras.Count; i++)
             {
                 var camera = cameras[i];
-                if (i > 0 && camera.ClearBackground)
-                {
-                    canvas.ResetMatrix();
-                    Paints.Fill.Color = camera.BackgroundColor.ToSkia();
-                    canvas.DrawRect(area, Paints.Fill);
-                }
-                DrawPass(canvas, baseMatrix, camera, camera.WorldToScreenMatrix, i == 0);
+                var fill = i == 0 ? new Background(area, background.ToSkia())
+                    : camera.ClearBackground ? new Background(area, camera.BackgroundColor.ToSkia()) : (Background?)null;
+                DrawPass(canvas, baseMatrix, camera, camera.WorldToScreenMatrix, i == 0, fill);
             }
         }
         DrawOverlay(canvas, baseMatrix);
@@ -178,7 +182,7 @@ internal sealed class Renderer
         count++;
     }
 
-    private void DrawPass(SKCanvas canvas, SKMatrix baseMatrix, Camera? camera, Matrix4x4 view, bool first)
+    private void DrawPass(SKCanvas canvas, SKMatrix baseMatrix, Camera? camera, Matrix4x4 view, bool first, Background? fill)
     {
         var n = 0;
         for (var i = 0; i < count; i++)
@@ -190,7 +194,7 @@ internal sealed class Renderer
                 continue;
             Queue(ref n, i, item.Order);
         }
-        Draw(canvas, baseMatrix, view, n);
+        Draw(canvas, baseMatrix, view, n, fill);
     }
 
     private void DrawOverlay(SKCanvas canvas, SKMatrix baseMatrix)
@@ -201,7 +205,7 @@ internal sealed class Renderer
             if (items[i].Overlay)
                 Queue(ref n, i, items[i].Order - OverlayOrder);
         }
-        Draw(canvas, baseMatrix, Matrix4x4.Identity, n);
+        Draw(canvas, baseMatrix, Matrix4x4.Identity, n, null);
     }
 
     /// <summary>
@@ -223,15 +227,30 @@ internal sealed class Renderer
         n++;
     }
 
-    private void Draw(SKCanvas canvas, SKMatrix baseMatrix, Matrix4x4 view, int n)
+    /// <summary>Draws a pass over its background fill, leaving out what opaque graphics above will cover.</summary>
+    private void Draw(SKCanvas canvas, SKMatrix baseMatrix, Matrix4x4 view, int n, Background? fill)
     {
-        if (n == 0)
-            return;
         Array.Sort(passKeys, passIndices, 0, n);
+        FindCovers(baseMatrix, view, n);
+        if (fill is { } background && !hidden.Hides(bounds))
+        {
+            canvas.ResetMatrix();
+            Paints.Fill.Color = background.Color;
+            var partly = KeepOutOfCovered(canvas, bounds);
+            canvas.DrawRect(background.Area, Paints.Fill);
+            if (partly)
+                canvas.Restore();
+        }
         var activeClip = -1;
         for (var i = 0; i < n; i++)
         {
+            hidden.Below(i);
             ref var item = ref items[passIndices[i]];
+            var matrix = item.Screen ? item.World : item.World * view;
+            var device = baseMatrix.PreConcat(ToSkia(matrix));
+            var box = Reached(device, item.Graphic.Reach);
+            if (!box.IntersectsWith(bounds) || hidden.Hides(box))
+                continue;
             if (item.Clip != activeClip)
             {
                 EndClip(canvas, baseMatrix, view, activeClip);
@@ -244,10 +263,7 @@ internal sealed class Renderer
                 }
                 activeClip = item.Clip;
             }
-            var matrix = item.Screen ? item.World : item.World * view;
-            var device = baseMatrix.PreConcat(ToSkia(matrix));
-            if (OutOfSight(device, item.Graphic.Reach))
-                continue;
+            var partly = KeepOutOfCovered(canvas, box);
             try
             {
                 item.Graphic.Draw(new DrawState(canvas, device, item.Alpha, bounds));
@@ -256,18 +272,50 @@ internal sealed class Renderer
             {
                 Log.Exception(exception);
             }
+            finally
+            {
+                if (partly)
+                    canvas.Restore();
+            }
         }
         EndClip(canvas, baseMatrix, view, activeClip);
     }
 
-    /// <summary>Whether a graphic reaching that far from its origin falls wholly outside the drawn pixels.</summary>
-    private bool OutOfSight(in SKMatrix device, float reach)
+    /// <summary>Clips out the covered pixels when a drawing reaches into them; true when the canvas must be restored.</summary>
+    private bool KeepOutOfCovered(SKCanvas canvas, SKRectI box)
+    {
+        if (!hidden.Touches(box))
+            return false;
+        canvas.Save();
+        canvas.ClipRegion(hidden.Region, SKClipOperation.Difference);
+        return true;
+    }
+
+    /// <summary>Notes, from the top of the sorted pass down, the pixels each unclipped opaque graphic covers.</summary>
+    private void FindCovers(SKMatrix baseMatrix, Matrix4x4 view, int n)
+    {
+        hidden.Clear();
+        for (var i = n - 1; i >= 0; i--)
+        {
+            ref var item = ref items[passIndices[i]];
+            if (item.Clip >= 0)
+                continue;
+            var matrix = item.Screen ? item.World : item.World * view;
+            var covered = SKRectI.Intersect(item.Graphic.Covers(baseMatrix.PreConcat(ToSkia(matrix)), item.Alpha), bounds);
+            if ((long)covered.Width * covered.Height >= (long)bounds.Width * bounds.Height * LeastCoverShare)
+                hidden.Add(i, covered);
+        }
+    }
+
+    private readonly record struct Background(SKRect Area, SKColor Color);
+
+    /// <summary>The device pixels a graphic reaching that far from its origin may touch; all of them when unknown.</summary>
+    private SKRectI Reached(in SKMatrix device, float reach)
     {
         if (reach < 0)
-            return false;
+            return bounds;
         var extent = reach * Math.Max(Math.Abs(device.ScaleX) + Math.Abs(device.SkewX), Math.Abs(device.SkewY) + Math.Abs(device.ScaleY));
-        return device.TransX + extent < bounds.Left || device.TransX - extent > bounds.Right ||
-            device.TransY + extent < bounds.Top || device.TransY - extent > bounds.Bottom;
+        return SKRectI.Ceiling(new SKRect(device.TransX - extent, device.TransY - extent, device.TransX + extent, device.TransY + extent));
     }
 
     /// <summary>Closes a mask: a picture mask keeps what was drawn inside it only where its picture is.</summary>

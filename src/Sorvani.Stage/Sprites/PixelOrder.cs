@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Sorvani.Stage;
 
-/// <summary>Turns RGBA pixels into BGRA and back, a vector at a time: a 720p frame each time a video shows a new picture.</summary>
+/// <summary>Turns RGBA pixels into BGRA and back, a vector at a time: a camera's frame each time it shows a new one.</summary>
 internal static class PixelOrder
 {
     private const uint GreenAlpha = 0xFF00FF00;

@@ -18,6 +18,9 @@ public sealed class StageTexture(bool opaque = false) : IDisposable
     private SKImage? image;
     private bool stale;
 
+    /// <summary>Made for pictures with no transparency, so that one drawn over the whole screen hides what lies below.</summary>
+    public bool Opaque { get; } = opaque;
+
     public int Width { get; private set; }
 
     public int Height { get; private set; }
@@ -26,10 +29,15 @@ public sealed class StageTexture(bool opaque = false) : IDisposable
     public int Version { get; private set; }
 
     /// <summary>Copies a frame of RGBA bytes, row by row from the top: premultiplied, or opaque for a texture made so.</summary>
-    public void Update(ReadOnlySpan<byte> rgba, int width, int height)
+    public void Update(ReadOnlySpan<byte> rgba, int width, int height) => Write(rgba, width, height, swapRedBlue: true);
+
+    /// <summary>Copies a frame already in the canvas's BGRA byte order (a video's), as it is.</summary>
+    public void UpdateBgra(ReadOnlySpan<byte> bgra, int width, int height) => Write(bgra, width, height, swapRedBlue: false);
+
+    private void Write(ReadOnlySpan<byte> pixels, int width, int height, bool swapRedBlue)
     {
-        if (rgba.Length < width * height * 4)
-            throw new ArgumentException("Too few bytes for the frame", nameof(rgba));
+        if (pixels.Length < width * height * 4)
+            throw new ArgumentException("Too few bytes for the frame", nameof(pixels));
         lock (gate)
         {
             if (back is null || back.Width != width || back.Height != height)
@@ -39,7 +47,11 @@ public sealed class StageTexture(bool opaque = false) : IDisposable
                 Width = width;
                 Height = height;
             }
-            PixelOrder.SwapRedBlue(MemoryMarshal.Cast<byte, uint>(rgba[..(width * height * 4)]), MemoryMarshal.Cast<byte, uint>(back.GetPixelSpan()));
+            var frame = pixels[..(width * height * 4)];
+            if (swapRedBlue)
+                PixelOrder.SwapRedBlue(MemoryMarshal.Cast<byte, uint>(frame), MemoryMarshal.Cast<byte, uint>(back.GetPixelSpan()));
+            else
+                frame.CopyTo(back.GetPixelSpan());
             back.NotifyPixelsChanged();
             stale = true;
             Version++;

@@ -6,6 +6,9 @@ namespace Sorvani.Audio.Tests.Engine;
 
 public sealed class BadConditionTests
 {
+    // A wait for the output's thread to tell of a problem: only a hung test meets it.
+    private static readonly TimeSpan Patience = TimeSpan.FromMinutes(2);
+
     /// <summary>A microphone on the speaker's clock that is unplugged after a while.</summary>
     private sealed class UnpluggedMicrophone(NullSpeaker speaker, double unplugAfter) : IMicrophone
     {
@@ -112,14 +115,14 @@ public sealed class BadConditionTests
         speaker.Advance(0.1);
 
         speaker.Stall();
-        SpinWait.SpinUntil(() => problems.Count == 1, TimeSpan.FromSeconds(5));
+        Assert.True(SpinWait.SpinUntil(() => problems.Count == 1, Patience));
         var before = output.Mixer.Seconds;
         speaker.Advance(0.1);
         Assert.Equal(2, speaker.Starts);
         Assert.True(output.Mixer.Seconds > before, "the reopened speaker pulls the mix again");
 
         speaker.Stall();
-        SpinWait.SpinUntil(() => problems.Count == 2, TimeSpan.FromSeconds(5));
+        Assert.True(SpinWait.SpinUntil(() => problems.Count == 2, Patience));
         Assert.Contains("went away", problems[^1]);
         Assert.Equal(2, speaker.Starts);
     }

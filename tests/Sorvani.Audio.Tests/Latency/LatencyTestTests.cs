@@ -7,6 +7,9 @@ namespace Sorvani.Audio.Tests.Latency;
 
 public sealed class LatencyTestTests
 {
+    // A wait for the measuring thread's answer: only a hung test meets it.
+    private static readonly TimeSpan Patience = TimeSpan.FromMinutes(2);
+
     private static AudioClip NoiseBurst()
     {
         // Noise has one clear place where it matches itself.
@@ -71,7 +74,7 @@ public sealed class LatencyTestTests
             Thread.Sleep(step % 20 == 0 ? 5 : 0);
         }
 
-        var (measured, heard) = await result.Task.WaitAsync(TimeSpan.FromSeconds(10));
+        var (measured, heard) = await result.Task.WaitAsync(Patience);
         Assert.True(heard);
         Assert.InRange(measured, delay - 0.005, delay + 0.005);
         // The loopback gives the speaker back 12 dB down: a quarter of its amplitude.

@@ -11,7 +11,9 @@ public sealed class PlaybackDriver : IDisposable
     private const double Frame = 1 / 60.0;
     private const int MixFrames = 800;
     private const int FastMillisecondsPerStep = 2;
-    private const int StepsAtMost = 3000;
+
+    // ffmpeg works in real time beside the steps; a busy machine can hold it back for long, so only a hung test meets this.
+    private static readonly TimeSpan Patience = TimeSpan.FromMinutes(2);
 
     private readonly float[] mix = new float[MixFrames * 2];
     private double wall;
@@ -54,9 +56,12 @@ public sealed class PlaybackDriver : IDisposable
 
     public void StepUntil(Func<bool> done, bool advance = true)
     {
-        for (var step = 0; step < StepsAtMost && !done(); step++)
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!done())
+        {
+            Assert.True(waited.Elapsed < Patience, "what the test waited for did not happen");
             Step(advance);
-        Assert.True(done(), "what the test waited for did not happen");
+        }
     }
 
     public void Dispose() => Player.Dispose();

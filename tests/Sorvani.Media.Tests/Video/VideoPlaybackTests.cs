@@ -91,9 +91,11 @@ public sealed class VideoPlaybackTests
         Assert.Equal(1234, driver.Player.PositionMs);
         Assert.False(driver.Player.IsPlaying);
 
+        // Played on from the kept seek: picture 14 is due at 1400 ms and may show from a little before, as the clock
+        // follows the sound, which need not have moved in whole steps of the loop from 1234.
         driver.Player.Play();
         driver.StepUntil(() => driver.ShownFrame == 14);
-        Assert.InRange(driver.Player.PositionMs, 1400, 1500);
+        Assert.InRange(driver.Player.PositionMs, 1400 - DueEarlyMs, 1500);
     }
 
     [Fact]
@@ -176,6 +178,9 @@ public sealed class VideoPlaybackTests
 
     private const int PortAttempts = 20;
 
+    // A picture counts as due this much before its time, as the player judges it.
+    private const double DueEarlyMs = 2;
+
     [Fact]
     public void An_http_address_plays()
     {
@@ -206,7 +211,8 @@ public sealed class VideoPlaybackTests
         driver.Player.Seek(1300);
         driver.StepUntil(() => driver.ShownFrame == 13, advance: false);
         Assert.Equal(3000, driver.Player.DurationMs, 1);
-        server.Stop();
+        // The listener is only closed, by its disposal: a close after a stop binds its port once more, and another
+        // process may hold that port by then.
     }
 
     [Fact]

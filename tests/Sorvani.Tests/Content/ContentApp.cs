@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Sorvani.Framework;
 using Sorvani.Host;
+using Sorvani.Tests.Host;
 
 namespace Sorvani.Tests.Content;
 
@@ -10,6 +11,7 @@ namespace Sorvani.Tests.Content;
 /// </summary>
 public sealed class ContentApp : IDisposable
 {
+    private const double SettleSeconds = 0.5;
     private static readonly TimeSpan Patience = TestApp.Patience;
     private readonly DeploymentSettings settingsBefore = DeploymentSettings.Current;
 
@@ -55,14 +57,11 @@ public sealed class ContentApp : IDisposable
         }
     }
 
-    /// <summary>Lets answers in flight arrive: frames over a few hundred real milliseconds.</summary>
+    /// <summary>Lets half a second of the app's time pass and every answer in flight arrive.</summary>
     public void Settle()
     {
-        for (var i = 0; i < 30; i++)
-        {
-            App.RunFrames(1);
-            Thread.Sleep(10);
-        }
+        App.RunFor(SettleSeconds);
+        App.RunUntilRequestsAnswered();
     }
 
     public void RunUntilScene(string scene) => RunUntil(() => ActiveScene == scene, "the scene " + scene);

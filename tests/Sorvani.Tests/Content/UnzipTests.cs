@@ -97,10 +97,13 @@ public sealed class UnzipTests : StageTest
         Assert.Empty(Directory.Exists(output) ? Directory.GetFiles(output, "*.tmp") : []);
     }
 
+    /// <summary>Steps frames while the unzip thread works in real time, until the condition holds.</summary>
     private void RunUntil(Func<bool> condition)
     {
-        for (var i = 0; i < 2000 && !condition(); i++)
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
         {
+            Assert.True(waited.Elapsed < TestApp.Patience, "the unzip thread did not answer");
             Step();
             Thread.Sleep(1);
         }

@@ -109,6 +109,17 @@ public sealed class NoticeTests : IDisposable
     }
 
     [Fact]
+    public void A_dialog_holds_its_texts_in_the_frame_it_is_opened_in()
+    {
+        // Opened from an update, it is drawn before its first update: the template's own words must never show.
+        PanelManager.Instance.ShowPanel(UIName.DialogPanel, null, ["没有找到麦克风", "这次没有评分", "再弹一次", "跳过练习", (Action<int>)(_ => { })]);
+        var texts = SceneObject.Find("DialogPanel")!.GetComponentsInChildren<Text>(true);
+        string Words(string part) => texts.First(t => t.SceneObject.Name == part || t.SceneObject.Node.Parent?.SceneObject.Name == part).Content;
+
+        Assert.Equal(["没有找到麦克风", "这次没有评分", "再弹一次", "跳过练习"], new[] { "Title", "Content", "OkButton", "CancelButton" }.Select(Words));
+    }
+
+    [Fact]
     public void A_dialog_without_a_callback_shows_one_centred_button()
     {
         PanelManager.Instance.ShowPanel(UIName.DialogPanel, null, ["提示", "曲谱已更新", "知道了", "", null]);

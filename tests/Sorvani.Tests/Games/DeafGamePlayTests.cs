@@ -14,6 +14,8 @@ using Sorvani.Practice;
 using Sorvani.Tests.Lesson.Player;
 using com.halvorn.Audio;
 
+using Sorvani.Tests.Framework;
+
 namespace Sorvani.Tests.Games;
 
 /// <summary>
@@ -71,6 +73,9 @@ public sealed class DeafGamePlayTests : IDisposable
         // Still in the countdown, while the learner looks at the screen.
         app.RunFor(StartNoticeWithin);
         Assert.Equal(heard ? null : AudioProcess.NoMicrophoneText, RealTime.Toast());
+        if (!heard)
+            // The kalimba game starts at once, with no countdown.
+            Assert.All(ScreenBounds.CountdownsShown(), count => Assert.False(ScreenBounds.Overlap(ScreenBounds.ToastBox(), count), "the notice hides the countdown " + count.Name));
         app.RunUntil(() => page.PlayEnded, "the end of the play", (int)((page.ScoreSeconds + OverrunSeconds) / TestApp.FrameSeconds));
 
         if (heard)

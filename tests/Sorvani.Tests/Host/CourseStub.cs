@@ -85,6 +85,8 @@ internal sealed class CourseStub : IDisposable
                 Requests.Enqueue(request);
                 var reply = Answer(request);
                 await Task.Delay(reply.Delay, stop.Token);
+                if (reply.Held is { } held)
+                    await held.WaitAsync(stop.Token);
                 var body = Encoding.UTF8.GetBytes(reply.Body);
                 var response = $"HTTP/1.1 {reply.Status} X\r\nContent-Type: application/json\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n";
                 await stream.WriteAsync(Encoding.ASCII.GetBytes(response), stop.Token);
@@ -113,5 +115,6 @@ internal sealed class CourseStub : IDisposable
 
     public sealed record Request(string Method, string Target, IReadOnlyDictionary<string, string> Headers);
 
-    public sealed record Reply(int Status, string Body, TimeSpan Delay);
+    /// <summary>An answer, sent after <paramref name="Delay"/> and once <paramref name="Held"/> (when given) has ended; the stub's end also ends the wait.</summary>
+    public sealed record Reply(int Status, string Body, TimeSpan Delay, Task? Held = null);
 }

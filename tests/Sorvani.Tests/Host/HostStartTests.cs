@@ -8,7 +8,6 @@ public sealed class HostStartTests : IDisposable
 {
     private const string ScoreAnswer = """{"result":1,"data":{"instrument_type":4,"score":{"_id":"orig-7"}}}""";
     private const string SecretToken = "tok-5001-secret-value";
-    private const double TimeOutSeconds = 3;
 
     private readonly string data = Directory.CreateTempSubdirectory("sorvani-host-").FullName;
     private readonly CourseStub server = new(_ => CourseStub.Json(ScoreAnswer));
@@ -74,26 +73,35 @@ public sealed class HostStartTests : IDisposable
             Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Path.Combine(data, ProtectedStore.KeyFileName)));
     }
 
-    public static TheoryData<string> BadServers => ["down", "slow", "garbage", "error"];
+    public static TheoryData<string> BadServers => ["down", "held", "garbage", "error"];
 
     [Theory]
     [MemberData(nameof(BadServers))]
     public void A_server_that_fails_gives_the_toast_and_the_window_keeps_drawing(string failure)
     {
+        // A held answer comes, as an error, when the test lets it: until then the request waits and frames go on.
+        var release = new TaskCompletionSource();
         server.Answer = failure switch
         {
-            "slow" => _ => new CourseStub.Reply(200, ScoreAnswer, TimeSpan.FromSeconds(5)),
+            "held" => _ => new CourseStub.Reply(500, "{}", TimeSpan.Zero, release.Task),
             "garbage" => _ => CourseStub.Json("<html>?"),
             _ => _ => new CourseStub.Reply(500, "{}", TimeSpan.Zero),
         };
-        Settings(new { requestTimeoutSeconds = TimeOutSeconds });
+        // Only a frame loop that waited on the request would meet this time-out.
+        Settings(new { requestTimeoutSeconds = TestApp.Patience.TotalSeconds });
 
         using var app = TestApp.Open("score", "7", "--data", data, "--server", failure == "down" ? CourseStub.Down() : server.Url);
-        var longest = app.RunUntilAnswered(() => RealTime.Toast() is not null, "the toast");
+        if (failure == "held")
+        {
+            // Frames ran after the server had the request: the request it still holds did not hold them.
+            app.RunUntilAnswered(() => !server.Requests.IsEmpty, "the score request");
+            Assert.NotEqual(0, APIRequest.InFlight);
+            Assert.Null(RealTime.Toast());
+            release.SetResult();
+        }
 
+        app.RunUntilAnswered(() => RealTime.Toast() is not null, "the toast");
         Assert.Equal(FrameworkLaunchSecne.ScoreFailed, RealTime.Toast());
-        // A request that held the frame loop would hold it for the whole time-out; the first toast alone may take a while to draw.
-        Assert.True(longest < TimeSpan.FromSeconds(TimeOutSeconds * 2 / 3), $"A frame took {longest.TotalMilliseconds} ms.");
     }
 
     private TestApp OpenScore() => TestApp.Open("score", "7", "--data", data, "--server", server.Url, "--log", "3");

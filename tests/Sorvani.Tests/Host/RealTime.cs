@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Sorvani.Framework;
+using Sorvani.Host;
 
 namespace Sorvani.Tests.Host;
 
@@ -24,6 +25,21 @@ internal static class RealTime
         }
 
         return longest;
+    }
+
+    /// <summary>
+    /// Runs frames until every request the app has made is answered and its answer has reached the main thread, also
+    /// those that answers start: after it a request that was never made is known not to be on its way.
+    /// </summary>
+    public static void RunUntilRequestsAnswered(this TestApp app)
+    {
+        do
+        {
+            app.RunUntilAnswered(() => APIRequest.InFlight == 0, "the requests in flight to be answered");
+            // The outcome is posted before the request counts as answered: one frame more hands it over.
+            app.RunFrames(1);
+        }
+        while (APIRequest.InFlight > 0);
     }
 
     /// <summary>The text of the toast now shown, or null.</summary>

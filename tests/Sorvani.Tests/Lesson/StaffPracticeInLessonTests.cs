@@ -1,9 +1,13 @@
+using com.halvorn.Audio;
 using Sorvani.Audio.Devices;
 using Sorvani.Engines.Results;
+using Sorvani.Framework;
 using Sorvani.Host;
 using Sorvani.Lesson;
 using Sorvani.Notation.Staff;
 using Sorvani.Tests.Content;
+using Sorvani.Tests.Framework;
+using Sorvani.Tests.Host;
 using Sorvani.Tests.Lesson.Player;
 
 namespace Sorvani.Tests.Lesson;
@@ -29,6 +33,30 @@ public sealed class StaffPracticeInLessonTests : IDisposable
           {"time":3800,"type":2,"resourceId":4}]}
         """;
 
+    // The printed staff until 150 ms; while it fades out, at 200 ms, the piano-game look of the same score on the
+    // same view; at 400 ms the locked practice on the printed staff with video.
+    private const string GameAfterStaffScript = """
+        {"resources":[{"id":3,"type":25,"data":{"vizName":"tune.musicxml","startIndex":0,"endIndex":0,"show_type":5}},
+                      {"id":4,"type":24,"data":{"vizName":"tune.musicxml","startIndex":0,"endIndex":0,"show_type":6}},
+                      {"id":5,"type":24,"data":{"vizName":"tune.musicxml","startIndex":0,"endIndex":0,"show_type":5}}],
+         "events":[
+          {"time":50,"type":1,"resourceId":5,"x":-1,"y":-1},
+          {"time":50,"type":3,"resourceId":5,"speed":1,"mode":0,"x":0,"countdown":0},
+          {"time":150,"type":2,"resourceId":5},
+          {"time":200,"type":1,"resourceId":4,"x":-1,"y":-1},
+          {"time":200,"type":3,"resourceId":4,"speed":1,"mode":0,"x":0,"countdown":0},
+          {"time":300,"type":2,"resourceId":4},
+          {"time":400,"type":12,"resourceId":3,"subType":3,"ruleArr":[1,1,8]}]}
+        """;
+
+    // The printed staff from 100 ms to 400 ms, then nothing.
+    private const string StaffShownScript = """
+        {"resources":[{"id":4,"type":24,"data":{"vizName":"tune.musicxml","startIndex":0,"endIndex":0,"show_type":5}}],
+         "events":[
+          {"time":100,"type":1,"resourceId":4,"x":-1,"y":-1},
+          {"time":400,"type":2,"resourceId":4}]}
+        """;
+
     // At 400 ms a locked chord practice, run where the chord practice view is not built in.
     private const string UnhostedScript = """
         {"resources":[{"id":5,"type":4,"data":{}}],
@@ -39,6 +67,9 @@ public sealed class StaffPracticeInLessonTests : IDisposable
 
     private const int PracticeEvent = 0;
     private const int PlayedFrames = 400;
+
+    /// <summary>Long enough to read a toast, shorter than it stays.</summary>
+    private const double ReadingSeconds = 1;
 
     private readonly DeploymentSettings before = DeploymentSettings.Current;
     private readonly FixtureServer server = new();
@@ -145,6 +176,69 @@ public sealed class StaffPracticeInLessonTests : IDisposable
         player.seekTo(200, false, false);
         lesson.App.RunFrames(2);
         AssertStaffShown(practice, 4);
+    }
+
+    [Fact]
+    public void Without_a_microphone_the_practice_says_so_beside_its_countdown_under_the_video_not_over_it()
+    {
+        AudioDevices.OpenMicrophone = () => null;
+        var lesson = Open(Script);
+        var layer = OpenedPractice(lesson).Layer;
+        lesson.RunUntil(() => RealTime.Toast() == AudioProcess.NoMicrophoneText && ScreenBounds.CountdownsShown().Any(), "the notice during the countdown");
+
+        var countdown = Assert.Single(ScreenBounds.CountdownsShown());
+        Assert.True(countdown.Node.IsChildOf(layer.SceneObject.Node), "the practice's own countdown");
+        Assert.False(ScreenBounds.Overlap(ScreenBounds.ToastBox(), countdown), "the notice hides the countdown");
+    }
+
+    [Fact]
+    public void Skipping_a_locked_practice_heard_without_a_microphone_says_why_and_leaves_the_lesson_paused_with_its_play_button()
+    {
+        AudioDevices.OpenMicrophone = () => null;
+        var lesson = Open(Script);
+        var player = lesson.Player;
+        OpenedPractice(lesson);
+        lesson.RunUntil(() => RealTime.Dialog() == AudioProcess.NotGradedText, "the dialog of a play not heard");
+
+        lesson.App!.Click("CancelButton");
+        lesson.App.RunFor(ReadingSeconds);
+        Assert.Equal(BITPlayer.NotPassedToast, RealTime.Toast());
+        Assert.False(player._masterTimeLinePlaying);
+        Assert.False(player.practiceTable._practiceEventPassedDict.GetValueOrDefault(PracticeEvent));
+        Assert.True(player.playButtonNode!.Node.Find("playIcon")!.SceneObject.ActiveInHierarchy);
+        Assert.False(player.playButtonNode.Node.Find("pauseIcon")!.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_staff_practice_after_a_fade_cut_short_by_the_piano_game_look_draws_its_staff_lines_and_slider()
+    {
+        var lesson = Open(GameAfterStaffScript);
+        var layer = OpenedPractice(lesson).Layer;
+        lesson.App!.RunFrames(2);
+        var lines = Enumerable.Range(1, 5)
+            .Select(n => SceneObjectPanelExtend.getChildByName(layer.stringContentNodeObj, n.ToString(System.Globalization.CultureInfo.InvariantCulture))!);
+        var slider = layer.scrollBar!.SceneObject;
+        Assert.True(slider.ActiveInHierarchy);
+        // The slider's own box is a clear touch area; its track and knob are what show.
+        var drawn = lines.Select(line => line.GetComponent<Graphic>()!).Concat(slider.GetComponentsInChildren<Graphic>().Where(g => g.SceneObject != slider));
+        Assert.All(drawn, graphic => Assert.True(graphic.SceneObject.ActiveInHierarchy && graphic.Color.A > 0, graphic.SceneObject.Name));
+    }
+
+    [Fact]
+    public void A_staff_faded_out_of_the_lesson_gets_back_every_part_at_full_strength_for_its_next_showing()
+    {
+        var lesson = Open(StaffShownScript);
+        var player = lesson.Player;
+        var staff = player._bitResourceObjects.Values.OfType<MusicalNotationBIT>().First();
+        lesson.RunUntil(() => staff.isShowing(), "the staff to show");
+        lesson.RunUntil(() => !staff.isShowing(), "the staff to fade out");
+
+        var layer = staff.Layer;
+        var slider = layer.scrollBar!.SceneObject;
+        var parts = Enumerable.Range(1, 5)
+            .Select(n => SceneObjectPanelExtend.getChildByName(layer.stringContentNodeObj, n.ToString(System.Globalization.CultureInfo.InvariantCulture))!.GetComponent<Graphic>()!)
+            .Concat(slider.GetComponentsInChildren<Graphic>(true).Where(g => g.SceneObject != slider));
+        Assert.All(parts, graphic => Assert.True(graphic.Color.A > 0, graphic.SceneObject.Name));
     }
 
     // The staff element is on screen with its staff in its own node, switched on, and no practice page over it.

@@ -30,13 +30,14 @@ internal static class LessonBench
             var (frames, memory) = Play(size);
             yield return new Figure(size.Name("lesson.frame_p99"), Figure.Percentile(frames, 99), "ms");
             yield return new Figure(size.Name("lesson.frame_p50"), Figure.Percentile(frames, 50), "ms");
-            yield return new Figure(size.Name("lesson.memory"), memory.Proportional, "MB");
+            yield return new Figure(size.Name("lesson.memory"), memory.Whole, "MB");
+            yield return new Figure(size.Name("lesson.memory_pss"), memory.Proportional, "MB");
             yield return new Figure(size.Name("lesson.memory_rss"), memory.Resident, "MB");
             yield return new Figure(size.Name("lesson.decoders"), memory.Decoders, "processes");
         }
     }
 
-    private static (List<double> Frames, (double Proportional, double Resident, int Decoders) Memory) Play(WindowSize size)
+    private static (List<double> Frames, Memory Memory) Play(WindowSize size)
     {
         using var stage = LessonStage.Open(Script, VideoSeconds);
         size.Apply(stage.App);
@@ -59,26 +60,84 @@ internal static class LessonBench
                 Thread.Sleep(due - pace.Elapsed);
         }
 
-        return (times, Memory());
+        return (times, Measure());
     }
 
     /// <summary>
-    /// The app with the decoders it started, each ffmpeg process holding its own frames and buffers: proportional
-    /// memory (a library's pages shared by the processes counted once) and, beside it, the sum of resident memory.
+    /// The app with the decoders it started, each ffmpeg process holding its own frames and buffers. The whole: every
+    /// process's own pages in full, and each library or program file's shared pages once, however many of the
+    /// processes map it, whatever other programs of the machine share it too. Beside it, the proportional measure (a
+    /// page shared with any process, in the group or not, split among them) and the plain sum of resident memory.
     /// </summary>
-    private static (double Proportional, double Resident, int Decoders) Memory()
+    private static Memory Measure()
     {
         var self = Environment.ProcessId;
         var children = ChildProcesses(self).ToList();
-        double proportional = 0, resident = 0;
+        double own = 0, proportional = 0, resident = 0;
+        var sharedFiles = new Dictionary<string, double>();
         foreach (var id in children.Prepend(self))
         {
-            var (pss, rss) = MemoryOf(id);
-            proportional += pss;
-            resident += rss;
+            var process = MapsOf(id);
+            own += process.Own;
+            proportional += process.Proportional;
+            resident += process.Resident;
+            foreach (var (file, kilobytes) in process.SharedByFile)
+                sharedFiles[file] = Math.Max(sharedFiles.GetValueOrDefault(file), kilobytes);
         }
 
-        return (proportional / KilobytesPerMegabyte, resident / KilobytesPerMegabyte, children.Count);
+        var whole = own + sharedFiles.Values.Sum();
+        return new Memory(whole / KilobytesPerMegabyte, proportional / KilobytesPerMegabyte, resident / KilobytesPerMegabyte, children.Count);
+    }
+
+    private readonly record struct Memory(double Whole, double Proportional, double Resident, int Decoders);
+
+    private sealed record ProcessMaps(double Own, double Proportional, double Resident, Dictionary<string, double> SharedByFile);
+
+    /// <summary>
+    /// Kilobytes of one process from its maps: pages no other process holds, the proportional and resident sums, and
+    /// per mapped file the pages it shares; all zero for a process that already ended.
+    /// </summary>
+    private static ProcessMaps MapsOf(int id)
+    {
+        var sharedByFile = new Dictionary<string, double>();
+        double own = 0, proportional = 0, resident = 0;
+        string? file = null;
+        foreach (var line in ReadProc(id, "smaps").Split('\n'))
+        {
+            var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length == 0)
+                continue;
+            if (!parts[0].EndsWith(':'))
+            {
+                // A mapping's header: range, rights, offset, device, inode, then its path if it has one.
+                file = parts.Length > 5 && parts[5].StartsWith('/') ? parts[5] : null;
+                continue;
+            }
+
+            if (parts.Length < 2 || !double.TryParse(parts[1], System.Globalization.CultureInfo.InvariantCulture, out var kilobytes))
+                continue;
+            switch (parts[0])
+            {
+                case "Rss:":
+                    resident += kilobytes;
+                    break;
+                case "Pss:":
+                    proportional += kilobytes;
+                    break;
+                case "Private_Clean:" or "Private_Dirty:":
+                    own += kilobytes;
+                    break;
+                case "Shared_Clean:" or "Shared_Dirty:":
+                    // Anonymous pages shared with another process are this one's as much as theirs.
+                    if (file is null)
+                        own += kilobytes;
+                    else
+                        sharedByFile[file] = sharedByFile.GetValueOrDefault(file) + kilobytes;
+                    break;
+            }
+        }
+
+        return new ProcessMaps(own, proportional, resident, sharedByFile);
     }
 
     private static IEnumerable<int> ChildProcesses(int parent) =>
@@ -92,24 +151,6 @@ internal static class LessonBench
         var stat = ReadProc(id, "stat");
         var fields = stat.Length > 0 ? stat[(stat.LastIndexOf(')') + 2)..].Split(' ') : [];
         return fields.Length > 1 && int.TryParse(fields[1], out var parent) ? parent : -1;
-    }
-
-    /// <summary>Kilobytes of proportional and of resident memory; zero for a process that already ended.</summary>
-    private static (double Pss, double Rss) MemoryOf(int id)
-    {
-        double pss = 0, rss = 0;
-        foreach (var line in ReadProc(id, "smaps_rollup").Split('\n'))
-        {
-            var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            if (parts.Length < 2 || !double.TryParse(parts[1], System.Globalization.CultureInfo.InvariantCulture, out var kilobytes))
-                continue;
-            if (parts[0] == "Pss:")
-                pss = kilobytes;
-            else if (parts[0] == "Rss:")
-                rss = kilobytes;
-        }
-
-        return (pss, rss);
     }
 
     private static string ReadProc(int id, string file)

@@ -22,6 +22,12 @@ public static partial class AudioProcess
 
     private const float AnnounceSeconds = 4;
 
+    /// <summary>
+    /// Clear of a countdown number 160 units high in the middle of the screen or of the score under a lesson's video,
+    /// of the games' round badge, and of a practice's score above its countdown.
+    /// </summary>
+    private const float AnnounceRise = 120;
+
     private static bool recognizing;
     private static bool listeningForChords;
     private static bool toldBeforeStart;
@@ -64,8 +70,9 @@ public static partial class AudioProcess
             return;
         toldBeforeStart = true;
         Log.Info(Prefix + NoMicrophoneText);
-        // After whatever the page says as it starts ("现在你开始吧"), and for as long as the countdown lasts.
-        Stage.MainThread.Post(() => ToastPanel.ShowToast(NoMicrophoneText, null, AnnounceSeconds));
+        // After whatever the page says as it starts ("现在你开始吧"), and for as long as the countdown lasts; above the
+        // middle, since every page shows its countdown's number in the middle of the screen or of its lower half.
+        Stage.MainThread.Post(() => ToastPanel.ShowToast(NoMicrophoneText, null, AnnounceSeconds)?.AboveCentre(AnnounceRise));
     }
 
     private static void OnRecognize(bool on)

@@ -19,7 +19,16 @@ public sealed partial class DialogPanel : BasePanel
     public Text? content;
     public Text? title;
 
-    protected override void Start()
+    /// <summary>The words and buttons are set as the dialog is opened, so the frame it is first drawn in already shows them.</summary>
+    public override void setActiveParameter(object?[] param)
+    {
+        base.setActiveParameter(param);
+        Fill();
+    }
+
+    protected override void Start() => Fill();
+
+    private void Fill()
     {
         okButton = Beneath("OkButton")?.GetComponent<Button>();
         cancelButton = Beneath("CancelButton")?.GetComponent<Button>();

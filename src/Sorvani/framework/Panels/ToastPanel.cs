@@ -52,8 +52,11 @@ public sealed partial class ToastPanel : BasePanel
     }
 
     /// <summary>A toast that stays for <paramref name="seconds"/>, for what the learner must not miss.</summary>
-    public static void ShowToast(string str, SceneObject? parentObj, float seconds) =>
-        PanelManager.Instance.ShowPanel(UIName.ToastPanel, parentObj, [KindToast, str, seconds]);
+    public static ToastPanel? ShowToast(string str, SceneObject? parentObj, float seconds) =>
+        PanelManager.Instance.ShowPanel(UIName.ToastPanel, parentObj, [KindToast, str, seconds])?.GetComponent<ToastPanel>();
+
+    /// <summary>Moves the box up from the middle of the screen, off what a page shows there.</summary>
+    public void AboveCentre(float rise) => SceneObjectPanelExtend.setPositionY(toastBg, rise);
 
     protected override void Awake()
     {

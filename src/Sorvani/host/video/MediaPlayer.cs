@@ -132,7 +132,7 @@ public sealed partial class MediaPlayer : Component
         if (playback?.Update() == true && playback.ShownFrame is { } frame && !HoldsPicture)
         {
             texture ??= new StageTexture(opaque: true);
-            texture.Update(frame.Pixels, frame.Width, frame.Height);
+            texture.UpdateBgra(frame.Pixels, frame.Width, frame.Height);
         }
 
         ShowOnDisplay();

@@ -228,10 +228,17 @@ public sealed partial class BITPlayer
 
     private void FadeIn(SceneObject obj)
     {
-        foreach (var graphic in obj.GetComponentsInChildren<Graphic>())
+        // An exit this entrance cuts short never gives back what it faded; parts the new look has switched off come back
+        // whole too, or they would show faded when switched on again.
+        foreach (var graphic in obj.GetComponentsInChildren<Graphic>(true))
         {
             Tweens.Kill(graphic);
-            var alpha = RestAlphaOf(graphic);
+            graphic.Color = graphic.Color.WithAlpha(RestAlphaOf(graphic));
+        }
+
+        foreach (var graphic in obj.GetComponentsInChildren<Graphic>())
+        {
+            var alpha = graphic.Color.A;
             graphic.Color = graphic.Color.WithAlpha(0);
             graphic.FadeTo(alpha, FadeSeconds).Ease(EaseKind.Linear);
         }
@@ -260,8 +267,12 @@ public sealed partial class BITPlayer
                 tween.OnComplete(() =>
                 {
                     view.Hidden();
+                    // The other fades end in this same step, after this one: stopped first, they cannot fade a part again.
                     for (var k = 0; k < graphics.Length; k++)
+                    {
+                        Tweens.Kill(graphics[k]);
                         graphics[k].Color = graphics[k].Color.WithAlpha(alphas[k]);
+                    }
                 });
             }
         }

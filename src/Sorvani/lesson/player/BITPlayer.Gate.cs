@@ -125,7 +125,7 @@ public sealed partial class BITPlayer
             t = itemIndex >= 0 && itemIndex < durArr.Length ? t + ItemClock.Start(durArr, itemIndex) : 0;
         if (NativeBridgeHelper.isNativeDebugBuild() || isPreview || LessonData.Instance.completed || practiceTable._practiceEventsDict.Count == 0)
             return true;
-        if (practiceTable.Check(t) is not { } refusal)
+        if (practiceTable.Check(t, FiredEvents()) is not { } refusal)
             return true;
         Toast(GateToast);
         var target = refusal.TargetMs;
@@ -153,6 +153,13 @@ public sealed partial class BITPlayer
         SetText(playTimeText, TimeUtil.millisSecToStr(target, 0, false));
         resetObjectsStatus(_curPlayTime);
         return false;
+    }
+
+    /// <summary>How many of the lesson-wide events the timeline has fired.</summary>
+    private int FiredEvents()
+    {
+        var fired = _curEventIndex + (_eventsEnd ? 1 : 0);
+        return isCombineMode ? Math.Max(0, subIndex2AllIndex(currentItemIndex, fired)) : fired;
     }
 
     /// <summary>
@@ -196,6 +203,8 @@ public sealed partial class BITPlayer
         if (needPass && !passed)
         {
             resetObjectsStatus(_curPlayTime);
+            // The lesson stays where the practice stands; its button offers to play, which opens the practice again.
+            setPlayControlStatus(false, false);
             Toast(NotPassedToast);
             return;
         }

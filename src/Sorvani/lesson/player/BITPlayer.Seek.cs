@@ -289,6 +289,10 @@ public sealed partial class BITPlayer
         resetObjectsStatus(_curPlayTime);
     }
 
+    /// <summary>The index of the event a dot of the slider names, or -1.</summary>
+    private int DotEventIndex(SceneObject dot) =>
+        int.TryParse(dot.Name, out var index) && index >= 0 && index < _bitEvents.Length ? index : -1;
+
     /// <summary>A tap on a dot of the slider: the practice or item end it marks.</summary>
     public void onSliderEventItemClick(SceneObject dot)
     {
@@ -315,7 +319,9 @@ public sealed partial class BITPlayer
         }
         else
         {
-            _curPlayTime = newMs;
+            // The dot's views are shown as they were just before its event, and the gate judges that moment: the
+            // practice the dot marks lies ahead of it, even when the lesson stands on the practice's own millisecond.
+            _curPlayTime = DotEventIndex(dot) is var marked and >= 0 ? _bitEvents[marked].absoluteTime - DotLeadMs : newMs;
         }
 
         SetSliderValue(position);

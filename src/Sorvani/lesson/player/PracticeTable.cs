@@ -119,15 +119,16 @@ public sealed class PracticeTable
 
     /// <summary>
     /// The first locked practice before <paramref name="lessonMs"/> that is neither passed nor still inside its
-    /// recognition window; null when the learner may be there.
+    /// recognition window; null when the learner may be there. A practice at that very millisecond is behind the
+    /// learner once its event has fired (its index is below <paramref name="firedEvents"/>): it will not fire again.
     /// </summary>
-    public Refusal? Check(int lessonMs)
+    public Refusal? Check(int lessonMs, int firedEvents = 0)
     {
         for (var i = 0; i < _practiceEventIndexArr.Length; i++)
         {
             var b = _practiceTimesArr[i];
             var k = _practiceEventIndexArr[i];
-            if (b >= lessonMs)
+            if (b > lessonMs || (b == lessonMs && k >= firedEvents))
                 continue;
             var a = 0;
             if (ViewStateTables.IsRecognizeWindow(events, k + 1))

@@ -135,8 +135,9 @@ public sealed partial class ChordPractice : Component, IBranchRulePractice, IBra
         playedTimes = 0;
         setProgress(0, gameMode == 1 ? chordInderArr?.Length ?? 0 : needPracticeTimes);
         chordScrollFull.RestartGame();
-        chordScrollFull.setRecognizeEnable(true);
         chordScrollFull.isGameRunning = true;
+        // Through the practice, which asks at once what to do when no microphone can hear the chords.
+        setRecognizeEnable(true);
     }
 
     protected override void OnDestroy()

@@ -15,9 +15,9 @@ public sealed class SingAfterTeacherTests : IDisposable
 
     public void Dispose() => run?.Dispose();
 
-    private TeamAudioGameManager Open(int groups = 1)
+    private TeamAudioGameManager Open(int groups = 1, bool deaf = false)
     {
-        run = SingingGameRun.Open(LittleGameBase.TeamAudioGameId, SingingRecords.SingAfterTeacher(Target, SingSeconds, FindSeconds, groups));
+        run = SingingGameRun.Open(LittleGameBase.TeamAudioGameId, SingingRecords.SingAfterTeacher(Target, SingSeconds, FindSeconds, groups), deaf: deaf);
         return (TeamAudioGameManager)run.Game;
     }
 
@@ -77,6 +77,17 @@ public sealed class SingAfterTeacherTests : IDisposable
     }
 
     [Fact]
+    public void Without_a_microphone_a_group_ends_saying_that_nothing_was_heard_rather_than_failing_it()
+    {
+        var game = Open(deaf: true);
+        UntilLearner(game);
+        run!.RunUntil(() => TipPanel is not null, "the tip panel", FindSeconds + 1);
+        Assert.Equal(com.halvorn.Audio.AudioProcess.NoMicrophoneListeningText, TestApp.Shown("TipPanel/View/ResultText")!.GetComponent<Text>()!.Content);
+        Assert.Null(TestApp.Shown("TipPanel/View/ResultImg"));
+        Assert.NotNull(TestApp.Shown("TipPanel/BtnGrid/AgainBtn"));
+    }
+
+    [Fact]
     public void The_game_takes_the_track_list_from_a_view_that_left_tracks_loaded()
     {
         MyAudioProcessMgr.instance.AddMp3Track("left-by-another-view.mp3", 500, false);
@@ -96,7 +107,7 @@ public sealed class SingAfterTeacherTests : IDisposable
         run.App.Click("TipPanel/BtnGrid/NextGroupBtn");
         run.RunUntil(() => game is { type: SingType.TeacherSing, isPlay: true, isAudioRecording: true } && game.wavFilePath != first.wavFilePath, "the second group's take", 8);
         var second = game.wavFilePath;
-        run.RealSecondsUntil(() => File.Exists(first.mp3FilePath) && !File.Exists(first.wavFilePath), 2);
+        run.RealSecondsUntil(() => File.Exists(first.mp3FilePath) && !File.Exists(first.wavFilePath), TestApp.Patience.TotalSeconds);
         Assert.True(File.Exists(second), "The second group's take lost its WAV to the first one's encoding.");
         run.Hear(1);
         run.Game.SceneObject.SetActive(false);

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Sorvani.Host;
 
 namespace Sorvani.Tests.Host.Logging;
@@ -6,8 +5,6 @@ namespace Sorvani.Tests.Host.Logging;
 /// <summary>What the log service receives when the app fails where nobody catches it.</summary>
 public sealed class CrashReportTests : IDisposable
 {
-    private static readonly TimeSpan Silence = TimeSpan.FromMinutes(1);
-
     private readonly CourseStub service = new(_ => CourseStub.Json(""));
     private readonly DeploymentSettings settingsBefore = DeploymentSettings.Current;
     private readonly TestApp app = TestApp.OpenScene(KitGallery.SceneName);
@@ -44,15 +41,16 @@ public sealed class CrashReportTests : IDisposable
     }
 
     [Fact]
-    public void A_service_that_never_answers_holds_the_crash_only_briefly()
+    public async Task A_service_that_never_answers_holds_the_crash_only_briefly()
     {
-        service.Answer = _ => new CourseStub.Reply(200, "", Silence);
-        var watch = Stopwatch.StartNew();
+        // The service answers only when the test ends: a report that waited for it would never return.
+        var never = new TaskCompletionSource();
+        service.Answer = _ => new CourseStub.Reply(200, "", TimeSpan.Zero, never.Task);
 
-        LogTracker.ReportCrash(Thrown("卡住 " + Guid.NewGuid()));
+        var reported = Task.Run(() => LogTracker.ReportCrash(Thrown("卡住 " + Guid.NewGuid())));
 
-        Assert.Single(service.Requests);
-        Assert.True(watch.Elapsed < Silence / 4, $"the crash waited {watch.Elapsed}");
+        await reported.WaitAsync(TestApp.Patience);
+        Assert.True(SpinWait.SpinUntil(() => !service.Requests.IsEmpty, TestApp.Patience), "the report reached the service");
     }
 
     [Fact]

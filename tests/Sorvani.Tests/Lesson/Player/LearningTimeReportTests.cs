@@ -10,7 +10,7 @@ namespace Sorvani.Tests.Lesson.Player;
 public sealed partial class LearningTimeReportTests : IDisposable
 {
     private const string Lesson = "djembe-first-drums";
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan Patience = TestApp.Patience;
 
     private readonly string data = Directory.CreateTempSubdirectory("sorvani-learning-time-").FullName;
     private readonly List<int> sent = [];

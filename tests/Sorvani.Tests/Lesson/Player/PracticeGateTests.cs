@@ -95,12 +95,18 @@ public sealed class PracticeGateTests : IDisposable
         Assert.Equal(player.redColor, DotColour());
     }
 
-    [Fact]
-    public void Playing_after_leaving_a_locked_practice_unpassed_goes_back_to_it_and_opens_it_again()
+    // Where the video stood when the practice opened, in ms past it: where playing left it, or on the practice's own
+    // millisecond, as a frame on a busy machine can land.
+    [Theory]
+    [InlineData(null)]
+    [InlineData(0)]
+    public void Playing_after_leaving_a_locked_practice_unpassed_goes_back_to_it_and_opens_it_again(int? stoodPast)
     {
         Open();
         var player = fixture.Player;
         fixture.RunUntil(() => player._inBranchTimeLine && player.StavePracticePage is { SceneObject.ActiveSelf: true }, "the practice to open");
+        if (stoodPast is { } past)
+            StandAt(player, PracticeAt + past);
         var page = player.StavePracticePage!;
         page.practicePassed = false;
         page.OnBackButtonClick(false);
@@ -110,6 +116,32 @@ public sealed class PracticeGateTests : IDisposable
         Assert.True(player._masterTimeLinePlaying);
         Assert.Equal(PracticeAt - BITPlayer.DotLeadMs, player._curPlayTime);
         fixture.RunUntil(() => player._inBranchTimeLine && page.SceneObject.ActiveSelf, "the practice to open again");
+    }
+
+    [Fact]
+    public void A_tap_on_the_dot_of_a_locked_practice_left_unpassed_at_its_own_moment_opens_it_again()
+    {
+        Open();
+        var player = fixture.Player;
+        fixture.RunUntil(() => player._inBranchTimeLine && player.StavePracticePage is { SceneObject.ActiveSelf: true }, "the practice to open");
+        StandAt(player, PracticeAt);
+        var page = player.StavePracticePage!;
+        page.practicePassed = false;
+        page.OnBackButtonClick(false);
+
+        player.onSliderEventItemClick(player.branchPracticeObj[PracticeEvent]);
+        Assert.NotEqual(BITPlayer.GateToast, Toast());
+        fixture.RunUntil(() => player._inBranchTimeLine && page.SceneObject.ActiveSelf, "the practice to open again");
+    }
+
+    // The video and the seek slider as the player's last frame left them at that moment.
+    private static void StandAt(BITPlayer player, int ms)
+    {
+        player._mediaPlayer!.Seek(ms);
+        player._curPlayTime = ms;
+        var value = ms / player.getDuration();
+        player._setVideoSeekSliderValue = value;
+        player._videoSeekSlider!.SetValueWithoutNotify(value);
     }
 
     [Fact]

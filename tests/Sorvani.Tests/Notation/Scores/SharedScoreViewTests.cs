@@ -17,6 +17,12 @@ public sealed class SharedScoreViewTests : IDisposable
 {
     private const int Right = 5;
 
+    // The score's three measures at 100 a minute are 7.2 s; the budget leaves room for its start and end.
+    private const int PlayFrames = 60 * 30;
+
+    // The score's quarter beats last 0.6 s.
+    private const double TwoBeatsAndMore = 1.3;
+
     private readonly TestApp app = TestApp.OpenScene(KitGallery.SceneName);
     private readonly SceneObject screen;
     private readonly CCStaveLayer tab;
@@ -69,25 +75,46 @@ public sealed class SharedScoreViewTests : IDisposable
         LoadNumberedAfter();
         GameScore? over = null;
         tab.onStaveGameOverEvent = score => over = score;
+        var sent = new List<int>();
+        tab.Dispatcher.Sent += sent.Add;
 
         tab.Play(false, 0, 1);
-        var answered = -1;
-        for (var frame = 0; frame < 60 * 30 && over is null; frame++)
+        app.RunUntil(() =>
         {
-            app.RunFrames(1);
-            var sent = tab.Dispatcher.LastSent.beatIndex;
-            if (sent != answered && tab.Dispatcher.LastSent.soundArr != null)
-            {
-                answered = sent;
-                AndroidCallbackHelper.instance.SceneObject.SendMessage("staveCallFromJava", $"{Right}*{sent}*1*0*0*0");
-            }
-        }
+            AnswerRight(sent);
+            return over is not null;
+        }, "the play to end", PlayFrames);
 
-        Assert.NotNull(over);
-        var grade = GameScoreClass.Grade(over.Value);
+        var grade = GameScoreClass.Grade(over!.Value);
         Assert.Equal("A+", grade.Level);
         Assert.True(grade.Score > 0);
         Assert.Equal(tab.totalScore, (int)over.Value.curTotalScore);
+    }
+
+    [Fact]
+    public void A_frame_that_carries_the_cursor_past_two_beats_sends_both_and_both_take_their_answers()
+    {
+        var sent = new List<int>();
+        tab.Dispatcher.Sent += sent.Add;
+        tab.Play(false, 0, 1);
+        app.RunUntil(() => sent.Count > 0, "the first beat to go out");
+        AnswerRight(sent);
+
+        // Two quarter beats and a little more, in one frame, as a busy machine's window can take.
+        app.RunFrameAfter(TwoBeatsAndMore);
+        Assert.Equal(2, sent.Count);
+        var both = sent.ToArray();
+        AnswerRight(sent);
+        app.RunFrames(1);
+        Assert.All(both, beat => Assert.Equal(Right, tab.beatResultDict[beat]));
+    }
+
+    /// <summary>Answers every beat sent so far as played right, as the engine would after hearing each.</summary>
+    private void AnswerRight(List<int> sent)
+    {
+        foreach (var beat in sent)
+            AndroidCallbackHelper.instance.SceneObject.SendMessage("staveCallFromJava", $"{Right}*{beat}*1*0*0*0");
+        sent.Clear();
     }
 
     [Fact]

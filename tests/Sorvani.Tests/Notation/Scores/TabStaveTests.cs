@@ -11,6 +11,9 @@ public sealed class TabStaveTests : IDisposable
 {
     private const int ScrollSteps = 40;
 
+    // The score plays in under twelve seconds of the app's time.
+    private const int PlayFrames = 60 * 12;
+
     private readonly TestApp app = TestApp.OpenScene(KitGallery.SceneName);
     private readonly CCStaveLayer layer;
 
@@ -82,18 +85,9 @@ public sealed class TabStaveTests : IDisposable
     public void Every_beat_reaching_the_cursor_is_sent_with_the_pitches_it_sounds()
     {
         var sent = new List<(int Index, float[]? Frequencies)>();
+        layer.Dispatcher.Sent += index => sent.Add((index, layer.Dispatcher.LastSent.sfft_referFreArr));
         layer.Play(false, 0, 1);
-        var last = -1;
-        for (var frame = 0; frame < 60 * 12 && layer.isRun == 1; frame++)
-        {
-            app.RunFrames(1);
-            var record = layer.Dispatcher.LastSent;
-            if (record.beatIndex != last && record.soundArr != null)
-            {
-                last = record.beatIndex;
-                sent.Add((record.beatIndex, record.sfft_referFreArr));
-            }
-        }
+        app.RunUntil(() => layer.isRun != 1, "the play to end", PlayFrames);
 
         var played = layer.beatRenderArr.Where(beat => beat.isEmpty != 1 && beat.noteRenderArr != null).ToList();
         Assert.Equal(played.Select(beat => beat.beatRenderIndex).Where(i => i > 0), sent.Select(s => s.Index).Where(i => i > 0));

@@ -1,4 +1,7 @@
+using com.halvorn.Audio;
+using Sorvani.Audio.Devices;
 using Sorvani.Practice;
+using Sorvani.Tests.Host;
 using Sorvani.Tests.Tuners;
 
 namespace Sorvani.Tests.Practice.Chords;
@@ -62,6 +65,27 @@ public sealed class ChordPracticeTests
         Span<Vector3> corners = stackalloc Vector3[4];
         shown.Rect!.GetWorldCorners(corners);
         return (new Vector2(corners[0].X, corners[0].Y), new Vector2(corners[2].X, corners[2].Y));
+    }
+
+    [Fact]
+    public void A_chord_homework_without_a_microphone_says_at_once_that_nothing_is_heard_and_can_be_closed()
+    {
+        AudioDevices.OpenMicrophone = () => null;
+        try
+        {
+            ChordPractice.practiceData = ChordShapes.Group(0, 0, ChordShapes.C, ChordShapes.Am);
+            using var app = TestApp.OpenScene(ChordPracticeScene.SceneName);
+            app.RunUntil(() => RealTime.Dialog() == AudioProcess.NotGradedText, "the learner to be told that no play is heard");
+            Assert.Equal(AudioProcess.CloseText, app.Find("CancelButton").GetComponentInChildren<Text>()!.Content);
+
+            app.Click("CancelButton");
+            app.RunUntil(() => RealTime.Dialog() is null, "the dialog to close");
+            Assert.True(app.Find("ActionBar/Back").ActiveInHierarchy);
+        }
+        finally
+        {
+            AudioDevices.Reset();
+        }
     }
 
     [Fact]

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using com.halvorn.Audio;
 using Sorvani.Audio.Devices;
 using Sorvani.Audio.Engine;
@@ -263,15 +262,11 @@ public sealed class DeafChordPracticeTests : IDisposable
         AudioOutput.ResetShared();
     }
 
-    /// <summary>Gives a request that should not have been made the time to arrive.</summary>
+    /// <summary>Lets a moment of the app's time pass and every request answered: one that should not have been made would have arrived.</summary>
     private void Settle()
     {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed.TotalSeconds < SettleSeconds)
-        {
-            app!.RunFrames(1);
-            Thread.Sleep(1);
-        }
+        app!.RunFor(SettleSeconds);
+        app.RunUntilRequestsAnswered();
     }
 
     /// <summary>The app on a lesson, playing, or on its launcher.</summary>

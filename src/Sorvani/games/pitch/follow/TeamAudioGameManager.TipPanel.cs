@@ -55,8 +55,11 @@ public sealed partial class TeamAudioGameManager
             SetBaseGameCtrlObj(true);
         if (titleText is not null)
             titleText.Content = string.Format(System.Globalization.CultureInfo.InvariantCulture, "听控练习 {0}/{1}:{2}", curGroupId + 1, groupNum, curGroupModel.singName);
+        // With no microphone nothing was sung that could be judged: the learner is told so, with no cross as if failed.
+        var unheard = !isRight && Sorvani.Audio.Native.AudioProcess_Internal.isMicrophoneMissing();
         if (resultText is not null)
-            resultText.Content = isRight ? "本组练习达标，点击继续" : "本组练习未达标，再练一次";
+            resultText.Content = unheard ? AudioProcess.NoMicrophoneListeningText : isRight ? "本组练习达标，点击继续" : "本组练习未达标，再练一次";
+        resultImg?.SceneObject.SetActive(!unheard);
         if (resultImg is not null && (isRight ? rightSpr : errorSpr) is { } sprite)
         {
             resultImg.Sprite = sprite;

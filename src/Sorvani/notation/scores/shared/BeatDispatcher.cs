@@ -37,6 +37,9 @@ public sealed class BeatDispatcher
     /// <summary>What the engine was last sent; for the view's tests and logs.</summary>
     public AudioEvent LastSent => record;
 
+    /// <summary>The index of each beat as it goes to the engine; several can go in one frame.</summary>
+    public event Action<int>? Sent;
+
     /// <summary>Sends beat n, or answers it at once through <paramref name="apply"/> with the result of the beat it is tied to.</summary>
     public void Dispatch(int n, Action<int, int> apply)
     {
@@ -48,6 +51,7 @@ public sealed class BeatDispatcher
         }
 
         AudioProcess.audioDispatch(record);
+        Sent?.Invoke(record.beatIndex);
     }
 
     /// <summary>The status a tied beat takes from its predecessor's stored result; the result is stored either way.</summary>

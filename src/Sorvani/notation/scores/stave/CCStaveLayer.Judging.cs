@@ -23,22 +23,33 @@ public sealed partial class CCStaveLayer
     private int CurrentCapo => musicScoreRender.trackRenderArr is { } tracks && curTrackIndex < tracks.Length ? tracks[curTrackIndex].capo : 0;
     private static readonly StageColor RedBack = new(1, 0, 0, 1);
 
-    /// <summary>The beat reaching the cursor is sent for judging, or takes its recorded or teacher's colour.</summary>
+    /// <summary>
+    /// Every beat that has reached the cursor since the last frame is sent for judging, or takes its recorded or
+    /// teacher's colour: a long frame on a busy machine can carry the cursor past several.
+    /// </summary>
     private void _collision()
+    {
+        while (isRun == 1 && CollideNext())
+        {
+        }
+    }
+
+    /// <summary>True when the next beat had reached the cursor and was dealt with.</summary>
+    private bool CollideNext()
     {
         if (nextBeatIndex >= beatCount)
         {
             if (practiceWillStop)
                 StopForReplay(curErrorBeatIndex);
-            return;
+            return false;
         }
 
         var n = nextBeatIndex;
         if (practiceWillStop && PreCheckStop(n))
-            return;
+            return false;
         var beat = beatRenderArr[n];
         if (!(MathF.Abs(ContentX) > beat.beatOffsetWidth))
-            return;
+            return false;
         if (beat.isEmpty == 1)
         {
             ledHints.FlashNext(beatRenderArr, n + 1, curStringNum, CurrentCapo);
@@ -49,7 +60,7 @@ public sealed partial class CCStaveLayer
             {
                 stopBeatIndex = n;
                 StopForReplay(curErrorBeatIndex);
-                return;
+                return false;
             }
 
             if (showPlaybackData && playbackDict.TryGetValue(beat.beatRenderIndex, out var recorded))
@@ -63,6 +74,7 @@ public sealed partial class CCStaveLayer
 
         curBeatIndex = n;
         nextBeatIndex = n + 1;
+        return true;
     }
 
     /// <summary>A stop waits for the next beat unless it is empty or far off; then the stave stops at once.</summary>

@@ -102,7 +102,7 @@ public sealed class PlayVideoPanelTests
 
         app.Click("like");
         app.RunUntilAnswered(() => !server.Requests.IsEmpty, "the like request");
-        app.RunFor(0.5);
+        app.RunUntilRequestsAnswered();
 
         Assert.Contains("/itv/like?itv_id=5", server.Requests.Single().Target, StringComparison.Ordinal);
         Assert.Equal(count, app.Find("likeNum").GetComponent<Text>()!.Content);
