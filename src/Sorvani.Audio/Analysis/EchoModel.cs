@@ -8,8 +8,9 @@ namespace Sorvani.Audio.Analysis;
 /// at an unknown but bounded strength, so each bin expects the loudest the played sound had there over the longest
 /// delay allowed, at the strongest coupling allowed. The listener takes that much out before it hears anything.
 /// One spectrum of the played sound per hop serves both the long and the short spectra of the listener.
-/// Behind a canceller, what comes back is what the canceller has not taken out: it learns each frequency from the
-/// played sound that had it, so a frequency played for a while is expected far weaker than one not played yet.
+/// Behind a canceller, what comes back is what the canceller has not taken out: what it took out of each frequency,
+/// against what was played there, shows how much of the room it has learned at that frequency, and that much less is
+/// expected. A frequency not played yet has shown nothing and is expected back in full.
 /// </summary>
 public sealed class EchoModel
 {
@@ -20,23 +21,22 @@ public sealed class EchoModel
     private const float Coupling = 0.5f;
 
     /// <summary>
-    /// Behind a canceller, a note's attack comes back in what it has not learned yet, as loud as a near path and the
-    /// walls together: the short spectra, where attacks are found, expect that much.
+    /// Behind a canceller, a frequency it has not taken out yet is taken to come back this strong in power: a near
+    /// path and the walls together. What it has shown it takes out of a frequency is expected that much weaker.
     /// </summary>
-    private const float AttackCoupling = 2f;
+    private const float Room = 0.75f;
 
-    /// <summary>Behind a canceller, a frequency it has not learned comes back this strong in the long spectrum, one it has learned this strong.</summary>
-    private const float UnlearnedCoupling = 0.8f;
-    private const float LearnedCoupling = 0.1f;
+    /// <summary>The attack of a note comes back before the filter has followed it: the short spectra, where attacks are found, expect this much more.</summary>
+    private const float AttackMargin = 2.5f;
+
+    /// <summary>Even of a frequency the canceller takes out in full, this share of the room's power is expected back.</summary>
+    private const float Misadjustment = 0.05f;
 
     /// <summary>
-    /// How much played sound a frequency takes to be learned: analyses at the loudest bin's power. A note held for a
-    /// quarter of a second brings about a third of what is learned in full.
+    /// What was played and what the canceller took out are summed per frequency with this weight per analysis, over
+    /// about six seconds: a changed volume or a moved microphone shows within a few seconds.
     /// </summary>
-    private const float LearnedAfter = 3f;
-
-    /// <summary>What is learned fades by this much per analysis, over about a minute without the frequency.</summary>
-    private const float Unlearning = 0.999f;
+    private const float Remembering = 0.995f;
 
     private const int RingSize = 1 << 17;
     private const float Audible = 1e-4f;
@@ -57,8 +57,14 @@ public sealed class EchoModel
     private readonly float[] loudest;
     private readonly float[] loudestShort;
     private readonly int binsPerShortBin;
-    private readonly float[] learned;
-    private readonly int learnedBins;
+    private readonly float[] removedRing = new float[RingSize];
+    private readonly float[] removedFrame;
+    private readonly Spectrum removedSpectrum;
+    private readonly float[] playedSum;
+    private readonly float[] removedSum;
+    private readonly float[] residual;
+    private readonly int cancelledBins;
+    private long removedUntil;
     private long writtenUntil;
     private long lastSound = long.MinValue / 2;
     private long hops;
@@ -75,8 +81,12 @@ public sealed class EchoModel
         loudestShort = new float[shortSize / 2 + 1];
         ExpectedLong = new float[spectrum.Bins];
         ExpectedShort = new float[loudestShort.Length];
-        learned = new float[spectrum.Bins];
-        learnedBins = (int)(HalfRate.PassHz / (AudioRates.AnalysisRate / 2.0) * (spectrum.Bins - 1));
+        removedFrame = new float[longSize];
+        removedSpectrum = new Spectrum(longSize);
+        playedSum = new float[spectrum.Bins];
+        removedSum = new float[spectrum.Bins];
+        residual = new float[spectrum.Bins];
+        cancelledBins = (int)(HalfRate.PassHz / (AudioRates.AnalysisRate / 2.0) * (spectrum.Bins - 1));
     }
 
     /// <summary>Whether a canceller takes the played sound out before the listener hears it.</summary>
@@ -130,6 +140,19 @@ public sealed class EchoModel
         }
     }
 
+    /// <summary>
+    /// Takes what the canceller took out of the microphone, from sample <paramref name="from"/> of the analysis clock
+    /// on: what it has learned of the room. Where it took nothing, as while it rested, nothing is taken.
+    /// </summary>
+    public void FeedRemoved(ReadOnlySpan<float> removed, long from)
+    {
+        for (var at = Math.Max(removedUntil, from - RingSize); at < from; at++)
+            removedRing[at & (RingSize - 1)] = 0;
+        for (var i = 0; i < removed.Length; i++)
+            removedRing[(from + i) & (RingSize - 1)] = removed[i];
+        removedUntil = Math.Max(removedUntil, from + removed.Length);
+    }
+
     /// <summary>Fills the expected spectra for the frame that ends at <paramref name="now"/>; false when nothing played lately.</summary>
     public bool Expect(double now)
     {
@@ -163,30 +186,67 @@ public sealed class EchoModel
         spectrum.Power.CopyTo(history[(int)(hops / HopsPerAnalysis % DelaySteps)], 0);
         Loudest();
 
-        // A short bin spans several long ones: it holds their power together.
-        for (var j = 0; j < loudestShort.Length; j++)
-        {
-            var from = Math.Max(0, j * binsPerShortBin - binsPerShortBin / 2);
-            var to = Math.Min(loudest.Length, from + binsPerShortBin);
-            var sum = 0f;
-            for (var k = from; k < to; k++)
-                sum += loudest[k];
-            loudestShort[j] = sum;
-        }
-
         if (!Cancelled)
         {
             Couple(loudest, ExpectedLong, Coupling);
+            Shorten(loudest, loudestShort);
             Couple(loudestShort, ExpectedShort, Coupling);
             return true;
         }
 
-        Learn(spectrum.Power);
-        Couple(loudest, ExpectedLong, 1);
-        for (var k = 0; k < ExpectedLong.Length; k++)
-            ExpectedLong[k] *= LearnedCoupling + (UnlearnedCoupling - LearnedCoupling) * MathF.Exp(-learned[k] / LearnedAfter);
-        Couple(loudestShort, ExpectedShort, AttackCoupling);
+        Residual(end);
+        for (var k = 0; k < residual.Length; k++)
+            residual[k] *= loudest[k];
+        Couple(residual, ExpectedLong, 1);
+        Shorten(residual, loudestShort);
+        Couple(loudestShort, ExpectedShort, AttackMargin);
         return true;
+    }
+
+    /// <summary>
+    /// What the canceller leaves of the room, per bin, as a share of the loudest the bin was played: the room as
+    /// guessed, less what the canceller has lately shown it takes out of that frequency (in amplitude), never below
+    /// its misadjustment. A frequency not played yet has shown nothing and is expected back in full.
+    /// </summary>
+    private void Residual(long end)
+    {
+        var first = end - removedFrame.Length;
+        for (var i = 0; i < removedFrame.Length; i++)
+        {
+            var at = first + i;
+            removedFrame[i] = at < removedUntil && at > removedUntil - RingSize ? removedRing[at & (RingSize - 1)] : 0;
+        }
+
+        removedSpectrum.Analyse(removedFrame);
+        var removed = removedSpectrum.Power;
+        var room = MathF.Sqrt(Room);
+        for (var k = 0; k < residual.Length; k++)
+        {
+            var taken = 0f;
+            if (k < cancelledBins)
+            {
+                playedSum[k] = Remembering * playedSum[k] + loudest[k];
+                removedSum[k] = Remembering * removedSum[k] + removed[k];
+                taken = playedSum[k] > 0 ? MathF.Sqrt(removedSum[k] / playedSum[k]) : 0;
+            }
+
+            var left = MathF.Max(0, room - taken);
+            residual[k] = MathF.Max(Misadjustment * Room, left * left);
+        }
+    }
+
+    /// <summary>A short bin spans several long ones: it holds their power together.</summary>
+    private void Shorten(float[] power, float[] into)
+    {
+        for (var j = 0; j < into.Length; j++)
+        {
+            var from = Math.Max(0, j * binsPerShortBin - binsPerShortBin / 2);
+            var to = Math.Min(power.Length, from + binsPerShortBin);
+            var sum = 0f;
+            for (var k = from; k < to; k++)
+                sum += power[k];
+            into[j] = sum;
+        }
     }
 
     /// <summary>The loudest each bin was over the delays allowed.</summary>
@@ -214,15 +274,5 @@ public sealed class EchoModel
         for (var k = 1; k < into.Length - 1; k++)
             into[k] = coupling * MathF.Max(loudest[k], MathF.Max(loudest[k - 1], loudest[k + 1]));
         into[^1] = coupling * MathF.Max(loudest[^1], loudest[^2]);
-    }
-
-    /// <summary>Each frequency the canceller works on learns from the played sound that had it, against the loudest bin.</summary>
-    private void Learn(float[] played)
-    {
-        var most = float.Epsilon;
-        for (var k = 0; k < learnedBins; k++)
-            most = MathF.Max(most, played[k]);
-        for (var k = 0; k < learnedBins; k++)
-            learned[k] = Unlearning * learned[k] + played[k] / most;
     }
 }

@@ -55,6 +55,9 @@ public sealed class Listener
     private RoomCanceller? room;
     private int written = LongSize;
     private long heard;
+
+    /// <summary>Microphone samples fed so far: ahead of <see cref="heard"/> by what the room's canceller still holds.</summary>
+    private long fed;
     private int hopsToReading = HopsPerReading;
     private bool pitchHeld;
     private double squares;
@@ -75,6 +78,7 @@ public sealed class Listener
         this.echoLibrary = echoLibrary;
         Beats = new BeatJudge(this);
         Chords = new ChordRecognizer();
+        CancelEcho = true;
     }
 
     /// <summary>Raised about 20 times a second while the tuner is on.</summary>
@@ -116,10 +120,9 @@ public sealed class Listener
     }
 
     /// <summary>
-    /// When on, the microphone is cleaned of what the app played by an adaptive canceller of the whole room before it
-    /// is heard, in place of the direct way's; it stays
-    /// off where the canceller's library is missing. Off by default: a learner who plays the app's own notes in step with it is,
-    /// sample by sample, a way back from speaker to microphone, and the canceller takes the learner out with the room.
+    /// When on (as it is from the start), the microphone is cleaned of what the app played by an adaptive canceller of
+    /// the whole room before it is heard, after the measured way back is taken out; it stays off where the canceller's
+    /// library is missing.
     /// </summary>
     public bool CancelEcho
     {
@@ -174,10 +177,10 @@ public sealed class Listener
         {
             var part = mono32k[..Math.Min(mono32k.Length, EchoCanceller.LongestBlock)];
             mono32k = mono32k[part.Length..];
-            if (room is not null)
-                Hear(room.Process(part, EchoSuppression));
-            else
-                Hear(EchoSuppression ? canceller.Process(part, heard) : part);
+            // The measured way back is taken out first, at once; the whole room's canceller learns what it leaves.
+            var direct = EchoSuppression ? canceller.Process(part, fed) : part;
+            fed += part.Length;
+            Hear(room is not null ? room.Process(direct, EchoSuppression) : direct);
         }
 
         Beats.AfterFeed(Seconds);

@@ -155,6 +155,7 @@ public sealed class RoomCanceller : IDisposable
         // The echo comes up late by both passes: it belongs that much earlier on the microphone's clock.
         for (var i = 0; i < AnalysisFrame; i++)
             echoRing[(framed - Late + i) & (RingSize - 1)] = echoFrame[i];
+        played.FeedRemoved(echoFrame, framed - Late);
         framed += AnalysisFrame;
     }
 

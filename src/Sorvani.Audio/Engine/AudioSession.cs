@@ -24,6 +24,7 @@ public sealed class AudioSession : IDisposable
     private volatile bool tune;
     private volatile bool chords;
     private volatile bool levels;
+    private bool heardAny;
     private float audioDelay = -1;
     private float eventDelay = -1;
     private TuneType tuneType = TuneType.Strings;
@@ -153,8 +154,8 @@ public sealed class AudioSession : IDisposable
     public void EnableEchoSuppression(bool on) => Listener.EchoSuppression = on;
 
     /// <summary>
-    /// Cleans the microphone of what the app played with the adaptive canceller; where its library is missing the
-    /// engine hears without it, and the first engine asked says so, once for the app.
+    /// Cleans the microphone of what the app played with the adaptive canceller (on from the start); where its library
+    /// is missing the engine hears without it, and the first engine asked or hearing says so, once for the app.
     /// </summary>
     public void EnableEchoCancellation(bool on)
     {
@@ -275,6 +276,14 @@ public sealed class AudioSession : IDisposable
 
     private void OnHeard(ReadOnlySpan<float> mono32k, double startSeconds)
     {
+        // The canceller is on from the start: where its library is missing, the first microphone heard says so.
+        if (!heardAny)
+        {
+            heardAny = true;
+            if (echoLibrary.TakeNotice() is { } notice)
+                Problem?.Invoke(notice);
+        }
+
         lock (listening)
             Listener.Feed(mono32k);
     }

@@ -97,6 +97,19 @@ public sealed class RoomCancellerTests
 
         Assert.Single(notices);
         Assert.Contains("libspeexdsp1", notices[0]);
+
+        // Unasked, as the app leaves it, an engine says so once it hears.
+        var unasked = new Loopback(0.05);
+        var told = new List<string>();
+        using (var session = new AudioSession(new AudioOutput(unasked.Speaker), unasked, (_, _) => { }, new EchoLibrary("libsorvani-missing-echo.so.1")))
+        {
+            session.Problem += told.Add;
+            session.Engine.Start();
+            for (var step = 0; step < 20; step++)
+                unasked.Speaker.AdvanceSeconds(0.01);
+        }
+
+        Assert.Single(told, notice => notice.Contains("libspeexdsp1"));
     }
 
     /// <summary>Noise with most of its power low, as music has.</summary>

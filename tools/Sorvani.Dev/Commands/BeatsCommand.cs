@@ -18,12 +18,12 @@ internal static class BeatsCommand
         var rows = new Argument<FileInfo>("ROWS") { Description = "One beat a line: onset duration midi,midi..." };
         var type = new Option<int>("--type") { Description = "Recognition type: 0 pitched, 1 kalimba, 2 drums." };
         var speaker = new Option<FileInfo?>("--speaker") { Description = "What the speaker played over the same span, given to the listener as the mixer's output." };
-        var cancel = new Option<bool>("--cancel") { Description = "Cleans the microphone of what the speaker played with the echo canceller before it is heard." };
+        var uncancelled = new Option<bool>("--uncancelled") { Description = "Hears the microphone without the room's echo canceller." };
         var command = new Command("beats", "Feeds WAV and dispatches each row at its onset. Prints: row status offsetTime seconds.")
         {
-            wav, rows, type, speaker, cancel,
+            wav, rows, type, speaker, uncancelled,
         };
-        command.SetAction(parsed => Run(parsed.GetRequiredValue(wav), parsed.GetRequiredValue(rows), parsed.GetValue(type), parsed.GetValue(speaker), parsed.GetValue(cancel)));
+        command.SetAction(parsed => Run(parsed.GetRequiredValue(wav), parsed.GetRequiredValue(rows), parsed.GetValue(type), parsed.GetValue(speaker), !parsed.GetValue(uncancelled)));
         return command;
     }
 
