@@ -25,10 +25,10 @@ internal static class Decorations
         {
             SplitPoints(measure);
             Tuplets(measure);
-            foreach (var voice in measure.Voices)
+            for (var v = 0; v < measure.Voices.Count; v++)
             {
-                SplitPoints(voice);
-                Tuplets(voice);
+                SplitPoints(measure.Voices[v]);
+                Tuplets(measure.Voices[v]);
             }
 
             if (measure.Tempo != previousTempo)
@@ -88,7 +88,10 @@ internal static class Decorations
     {
         var count = Math.Max(measure.Numerator - 1, MinSplitPoints);
         var parts = Math.Max(measure.Numerator, count + 1);
-        measure.SplitPoints = [.. Enumerable.Range(1, count).Select(k => new VIZPoint(measure.Width * k / parts, 0))];
+        var points = new VIZPoint[count];
+        for (var k = 0; k < count; k++)
+            points[k] = new VIZPoint(measure.Width * (k + 1) / parts, 0);
+        measure.SplitPoints = points;
     }
 
     private static void Tuplets(LaidMeasure measure)
@@ -102,7 +105,7 @@ internal static class Decorations
             var j = i + 1;
             while (j < beats.Count && beats[j].Tuplet == number && !beats[j].TupletStart && j - i < number)
                 j++;
-            measure.Tuplets.Add(new LaidTuplet(number, i, j - i));
+            measure.AddTuplet(new LaidTuplet(number, i, j - i));
             i = j - 1;
         }
     }

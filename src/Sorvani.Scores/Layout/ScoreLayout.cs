@@ -79,28 +79,31 @@ public static class ScoreLayout
     {
         var note = Math.Max(options.BaseNoteWidth, MinBeatWidth);
         var shortest = float.MaxValue;
+        var beforeSign = float.MaxValue;
         foreach (var track in laid.Tracks)
         {
             foreach (var measure in track.Measures)
-                shortest = Math.Min(shortest, measure.ShortestBeatTime());
+                shortest = Math.Min(shortest, measure.ShortestTime);
+            beforeSign = Math.Min(beforeSign, track.ShortestBeforeSign);
         }
 
         var wanted = note / (shortest == float.MaxValue ? 1 : shortest);
-        var signed = note + SignRoom * options.SpaceHeight;
-        foreach (var track in laid.Tracks)
-        {
-            var beats = track.Beats;
-            for (var i = 1; i < beats.Count; i++)
-            {
-                if (beats[i - 1].Time > 0 && PrintsSign(beats[i], options))
-                    wanted = Math.Max(wanted, signed / beats[i - 1].Time);
-            }
-        }
-
+        if (beforeSign < float.MaxValue)
+            wanted = Math.Max(wanted, (note + SignRoom * options.SpaceHeight) / beforeSign);
         return Math.Clamp(wanted, MinFactor, MaxFactor);
     }
 
     /// <summary>A beat whose notes print a sharp, flat or natural in a layout that draws them.</summary>
-    internal static bool PrintsSign(LaidBeat beat, LayoutOptions options) =>
-        options.Type != TabLayout && !beat.IsEmpty && beat.Notes.Any(n => n.OnC.Shown);
+    internal static bool PrintsSign(LaidBeat beat, LayoutOptions options)
+    {
+        if (options.Type == TabLayout || beat.IsEmpty)
+            return false;
+        foreach (var note in beat.Notes)
+        {
+            if (note.OnC.Shown)
+                return true;
+        }
+
+        return false;
+    }
 }
