@@ -60,6 +60,9 @@ public sealed class LaidBeat
     public bool Breath { get => marks?.Breath ?? false; set => Mark(value).Breath = value; }
     public LaidBeat? Grace { get => marks?.Grace; set => Mark(value is not null).Grace = value; }
 
+    /// <summary>Whether the beat carries any of the marks that few beats carry; a beat without them reads their defaults.</summary>
+    internal bool HasMarks => marks is not null;
+
     // Marks that few beats carry are kept apart, made by the first such mark, so that a long score's beats stay small.
     private Marks? marks;
 

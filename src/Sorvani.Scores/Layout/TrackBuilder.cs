@@ -13,6 +13,8 @@ internal static class TrackBuilder
         var track = new LaidTrack { Source = source, Index = index, Tuning = source.Tuning ?? [] };
         var notes = new NoteFactory(source, options.SpaceHeight);
         track.Beats.EnsureCapacity(BeatsAbout(source, measures));
+        var tempos = new TempoCount();
+        var longest = int.MinValue;
         for (var r = 0; r < measures.Count; r++)
         {
             var rendered = measures[r];
@@ -24,8 +26,13 @@ internal static class TrackBuilder
             Tile(measure, main, rendered, notes, clef);
             measure.IsEmpty = measure.Beats.TrueForAll(b => b.IsEmpty);
             foreach (var beat in measure.Beats)
+            {
                 beat.BeatRenderIndex = track.Beats.Count + beat.BeatInMeasureIndex;
+                longest = Math.Max(longest, beat.Duration);
+            }
+
             track.Beats.AddRange(measure.Beats);
+            tempos.Add(measure.Tempo);
             Shortest(track, measure, options);
 
             for (var v = 1; written is not null && v < written.Voices.Count && v <= MaxExtraVoices; v++)
@@ -50,8 +57,8 @@ internal static class TrackBuilder
         }
 
         track.VoiceIndexes.Sort();
-        track.MajorTempo = track.Measures.GroupBy(m => m.Tempo).OrderByDescending(g => g.Count()).First().Key;
-        track.MinUnitDuration = track.Beats.Select(b => b.Duration).DefaultIfEmpty(4).Max();
+        track.MajorTempo = tempos.Most();
+        track.MinUnitDuration = track.Beats.Count > 0 ? longest : NoteValues.Quarter;
         return track;
     }
 
