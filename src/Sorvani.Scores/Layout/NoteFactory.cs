@@ -15,6 +15,8 @@ internal sealed class NoteFactory(Track track, float spaceHeight)
     private const int TrillMark = 1;
     private readonly int _transposeSteps = (int)Math.Round(track.Transpose * 7 / 12.0);
     private readonly Dictionary<int, int> _accidentals = [];
+    // The notes of the beat being made are gathered here, so that each beat keeps only an array of its own.
+    private readonly List<LaidNote> _notes = [];
 
     /// <summary>Accidentals hold until the bar line: call at the start of each measure and voice.</summary>
     public void BeginMeasure() => _accidentals.Clear();
@@ -59,7 +61,7 @@ internal sealed class NoteFactory(Track track, float spaceHeight)
             foreach (var note in beat.Notes)
             {
                 // A tab shows a grace note on the string of the note it leads into.
-                var lead = beat.Grace.Notes.Find(g => g.Index == note.Index);
+                var lead = Array.Find(beat.Grace.Notes, g => g.Index == note.Index);
                 if (lead is not null)
                     note.Grace = (lead.Fret, beat.Grace.Duration);
             }
@@ -70,22 +72,25 @@ internal sealed class NoteFactory(Track track, float spaceHeight)
 
     public void AddNotes(LaidBeat beat, NoteEvent noteEvent, MeasureHeader header, Clef clef)
     {
-        beat.Notes.EnsureCapacity(beat.Notes.Count + noteEvent.Notes.Count);
+        var notes = _notes;
+        notes.Clear();
+        notes.AddRange(beat.Notes);
         foreach (var note in noteEvent.Notes)
         {
             var laid = Note(note, noteEvent, header, clef, _accidentals);
-            if (HasString(beat, laid.Index) && !MoveToFreeString(beat, laid))
+            if (HasString(notes, laid.Index) && !MoveToFreeString(notes, laid))
                 continue;
-            beat.Notes.Add(laid);
+            notes.Add(laid);
         }
 
-        beat.Notes.Sort((a, b) => a.Index.CompareTo(b.Index));
-        beat.IsEmpty = beat.Notes.Count == 0;
-        if (beat.Notes.Count > 0)
+        notes.Sort((a, b) => a.Index.CompareTo(b.Index));
+        beat.Notes = [.. notes];
+        beat.IsEmpty = notes.Count == 0;
+        if (notes.Count > 0)
         {
-            var top = beat.Notes[0];
+            var top = notes[0];
             int high = int.MinValue, low = int.MaxValue;
-            foreach (var note in beat.Notes)
+            foreach (var note in notes)
             {
                 if (note.Midi > top.Midi)
                     top = note;
@@ -99,9 +104,9 @@ internal sealed class NoteFactory(Track track, float spaceHeight)
         }
     }
 
-    private static bool HasString(LaidBeat beat, int index)
+    private static bool HasString(List<LaidNote> notes, int index)
     {
-        foreach (var note in beat.Notes)
+        foreach (var note in notes)
         {
             if (note.Index == index)
                 return true;
@@ -110,13 +115,13 @@ internal sealed class NoteFactory(Track track, float spaceHeight)
         return false;
     }
 
-    private bool MoveToFreeString(LaidBeat beat, LaidNote note)
+    private bool MoveToFreeString(List<LaidNote> notes, LaidNote note)
     {
         var tuning = track.Tuning ?? [];
         for (var s = 0; s < tuning.Length; s++)
         {
             var fret = note.Midi - tuning[s] - track.Capo;
-            if (fret < 0 || fret > sbyte.MaxValue || HasString(beat, s))
+            if (fret < 0 || fret > sbyte.MaxValue || HasString(notes, s))
                 continue;
             note.Index = s;
             note.Fret = fret;

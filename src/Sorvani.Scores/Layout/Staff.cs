@@ -104,7 +104,7 @@ internal static class Staff
     public static void Stem(LaidBeat beat, float space, int direction, int beams)
     {
         beat.Direction = direction;
-        if (beat.IsEmpty || beat.Notes.Count == 0)
+        if (beat.IsEmpty || beat.Notes.Length == 0)
         {
             beat.StartY = beat.EndY = MiddleLine * space / 2;
             return;
@@ -120,7 +120,7 @@ internal static class Staff
 
     private static void Displace(LaidBeat beat, int direction)
     {
-        var count = beat.Notes.Count;
+        var count = beat.Notes.Length;
         if (count < 2)
             return;
         var ordered = ArrayPool<LaidNote>.Shared.Rent(count);
