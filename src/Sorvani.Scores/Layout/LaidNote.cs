@@ -1,7 +1,12 @@
 namespace Sorvani.Scores.Layout;
 
-public sealed class LaidNote
+/// <summary>A laid-out note head; a beat keeps its notes in one array, so a long score's many notes are no objects of their own.</summary>
+public struct LaidNote
 {
+    public LaidNote()
+    {
+    }
+
     public int Fret { get => fret; set => fret = (short)value; }
     public int Dynamic { get => dynamic; set => dynamic = (sbyte)value; }
     /// <summary>String from 0, the highest.</summary>

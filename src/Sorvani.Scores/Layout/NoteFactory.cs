@@ -57,13 +57,15 @@ internal sealed class NoteFactory(Track track, float spaceHeight)
             Chord(beat, chord);
         if (noteEvent.Graces.Count > 0)
         {
-            beat.Grace = Grace(noteEvent.Graces[0], header, clef);
-            foreach (var note in beat.Notes)
+            var grace = Grace(noteEvent.Graces[0], header, clef);
+            beat.Grace = grace;
+            var notes = beat.Notes;
+            for (var i = 0; i < notes.Length; i++)
             {
                 // A tab shows a grace note on the string of the note it leads into.
-                var lead = Array.Find(beat.Grace.Notes, g => g.Index == note.Index);
-                if (lead is not null)
-                    note.Grace = (lead.Fret, beat.Grace.Duration);
+                var lead = OnString(grace.Notes, notes[i].Index);
+                if (lead >= 0)
+                    notes[i].Grace = (grace.Notes[lead].Fret, grace.Duration);
             }
         }
 
@@ -78,7 +80,7 @@ internal sealed class NoteFactory(Track track, float spaceHeight)
         foreach (var note in noteEvent.Notes)
         {
             var laid = Note(note, noteEvent, header, clef, _accidentals);
-            if (HasString(notes, laid.Index) && !MoveToFreeString(notes, laid))
+            if (HasString(notes, laid.Index) && !MoveToFreeString(notes, ref laid))
                 continue;
             notes.Add(laid);
         }
@@ -104,6 +106,17 @@ internal sealed class NoteFactory(Track track, float spaceHeight)
         }
     }
 
+    private static int OnString(LaidNote[] notes, int index)
+    {
+        for (var i = 0; i < notes.Length; i++)
+        {
+            if (notes[i].Index == index)
+                return i;
+        }
+
+        return -1;
+    }
+
     private static bool HasString(List<LaidNote> notes, int index)
     {
         foreach (var note in notes)
@@ -115,7 +128,7 @@ internal sealed class NoteFactory(Track track, float spaceHeight)
         return false;
     }
 
-    private bool MoveToFreeString(List<LaidNote> notes, LaidNote note)
+    private bool MoveToFreeString(List<LaidNote> notes, ref LaidNote note)
     {
         var tuning = track.Tuning ?? [];
         for (var s = 0; s < tuning.Length; s++)
