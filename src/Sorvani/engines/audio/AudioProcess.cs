@@ -53,6 +53,7 @@ public static partial class AudioProcess
         ModuleState.Arm();
         Log.Info($"{Prefix}create mode={mode}");
         audioProcessPtr = AudioProcess_Internal.audioProcess_new((int)rate);
+        AudioProcess_Internal.audioProcess_setWriteRecordFilePath(audioProcessPtr, RecordFilePath);
         AudioProcess_Internal.setFilterDB(FilterDb);
         if (androidAudioDelayTime > 0)
             setAudioDelay(androidAudioDelayTime);
