@@ -3,7 +3,8 @@ namespace Sorvani.Scores.Layout;
 /// <summary>Gives beats and measures their x: seconds times the score's factor, or per line, stretched to the line width.</summary>
 internal static class Placement
 {
-    public static void Place(LaidScore laid, List<RenderedMeasure> measures, LayoutOptions options)
+    /// <summary>Breaks the measures into lines where lines are laid out, and sets the score's width.</summary>
+    public static LineScales Lines(LaidScore laid, List<RenderedMeasure> measures, LayoutOptions options)
     {
         var starts = new float[measures.Count];
         var scales = new float[measures.Count];
@@ -42,31 +43,34 @@ internal static class Placement
         }
         else
             laid.TotalWidth = laid.TotalTime * laid.Factor;
+        return new LineScales(starts, scales);
+    }
 
-        foreach (var track in laid.Tracks)
+    /// <summary>Places the measures and beats of one track on the lines.</summary>
+    public static void Place(LaidTrack track, LaidScore laid, List<RenderedMeasure> measures, LineScales lines)
+    {
+        var (starts, scales) = lines;
+        for (var m = 0; m < track.Measures.Count; m++)
         {
-            for (var m = 0; m < track.Measures.Count; m++)
+            var measure = track.Measures[m];
+            var axis = new Axis(laid.Factor, starts[m], scales[m]);
+            measure.Offset = axis.X(measure.OffsetTime);
+            measure.Width = m + 1 < measures.Count && scales[m + 1] == scales[m] && starts[m + 1] == starts[m]
+                ? axis.X(measures[m + 1].StartSecondsF()) - measure.Offset
+                : axis.X(measure.OffsetTime + measure.Time) - measure.Offset;
+            PlaceBeats(measure.Beats, measure, axis);
+            TileExactly(measure.Beats, measure.Offset + measure.Width);
+            for (var v = 0; v < measure.Voices.Count; v++)
             {
-                var measure = track.Measures[m];
-                var axis = new Axis(laid.Factor, starts[m], scales[m]);
-                measure.Offset = axis.X(measure.OffsetTime);
-                measure.Width = m + 1 < measures.Count && scales[m + 1] == scales[m] && starts[m + 1] == starts[m]
-                    ? axis.X(measures[m + 1].StartSecondsF()) - measure.Offset
-                    : axis.X(measure.OffsetTime + measure.Time) - measure.Offset;
-                PlaceBeats(measure.Beats, measure, axis);
-                TileExactly(measure.Beats, measure.Offset + measure.Width);
-                for (var v = 0; v < measure.Voices.Count; v++)
-                {
-                    var voice = measure.Voices[v];
-                    PlaceBeats(voice.Beats, measure, axis);
-                    voice.Offset = measure.Offset;
-                    voice.Width = measure.Width;
-                    TileExactly(voice.Beats, measure.Offset + measure.Width);
-                }
+                var voice = measure.Voices[v];
+                PlaceBeats(voice.Beats, measure, axis);
+                voice.Offset = measure.Offset;
+                voice.Width = measure.Width;
+                TileExactly(voice.Beats, measure.Offset + measure.Width);
             }
-
-            track.TotalWidth = laid.TotalWidth;
         }
+
+        track.TotalWidth = laid.TotalWidth;
     }
 
     /// <summary>The x of a time in a measure: seconds times the factor, from the start of its line, stretched by the line's scale.</summary>

@@ -24,9 +24,13 @@ public static class ScoreLayout
 
         laid.TotalTime = (float)measures.Sum(m => m.Seconds);
         laid.Factor = Factor(laid, options);
-        Placement.Place(laid, measures, options);
+        var lines = Placement.Lines(laid, measures, options);
         foreach (var track in laid.Tracks)
+        {
+            // A track is decorated straight after it is placed, while more of its beats are still in the processor's caches.
+            Placement.Place(track, laid, measures, lines);
             Decorations.Add(track, laid, options);
+        }
 
         var first = score.Measures[0];
         laid.Tempo = (int)Math.Round(first.Tempo);
