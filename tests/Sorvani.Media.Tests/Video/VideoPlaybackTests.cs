@@ -78,6 +78,24 @@ public sealed class VideoPlaybackTests
     }
 
     [Fact]
+    public void A_picture_a_display_keeps_stays_as_it_was_while_the_clip_plays_on_and_is_used_again_once_let_go()
+    {
+        using var driver = new PlaybackDriver();
+        driver.Player.Open(TestClip.Make(seconds: 3), autoPlay: true);
+        driver.StepUntil(() => driver.ShownFrame >= 2);
+        var kept = driver.Player.ShownFrame!;
+        var frame = TestClip.FrameOf(kept.Pixels, kept.Width);
+        var letGo = kept.Keep();
+
+        // Three times as many pictures as the player holds have been decoded since.
+        driver.StepUntil(() => driver.ShownFrame >= frame + 12);
+        Assert.Equal(frame, TestClip.FrameOf(kept.Pixels, kept.Width));
+        letGo();
+        driver.StepUntil(() => ReferenceEquals(driver.Player.ShownFrame, kept) || driver.Player.IsFinished);
+        Assert.Same(kept, driver.Player.ShownFrame);
+    }
+
+    [Fact]
     public void Play_pause_and_seek_before_ready_are_kept()
     {
         using var driver = new PlaybackDriver();
