@@ -96,6 +96,21 @@ public sealed class VideoPlaybackTests
     }
 
     [Fact]
+    public void The_runs_of_a_playing_clip_hold_a_few_threads_each_whatever_the_number_of_cores()
+    {
+        // ffmpeg's raw picture writer started one thread per core, each holding a whole picture: 18 threads here.
+        const int MostThreads = 8;
+        using var driver = new PlaybackDriver();
+        driver.Player.ShownSize = (TestClip.Width * 2, TestClip.Height * 2);
+        driver.Player.Open(TestClip.Make(seconds: 3), autoPlay: true);
+        driver.StepUntil(() => driver.ShownFrame >= 3);
+
+        var threads = FfmpegProcess.RunningIds.Select(id => Directory.GetDirectories($"/proc/{id}/task").Length).ToList();
+        Assert.NotEmpty(threads);
+        Assert.All(threads, count => Assert.InRange(count, 1, MostThreads));
+    }
+
+    [Fact]
     public void Play_pause_and_seek_before_ready_are_kept()
     {
         using var driver = new PlaybackDriver();
