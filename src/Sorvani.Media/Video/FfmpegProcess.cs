@@ -32,6 +32,9 @@ internal sealed class FfmpegProcess : IDisposable
     /// <summary>How many runs are alive in this app.</summary>
     public static int RunningCount => Running.Count;
 
+    /// <summary>The system's process ids of the runs alive in this app.</summary>
+    public static IReadOnlyList<int> RunningIds => [.. Running.Keys.Select(run => run.Id)];
+
     public Stream Output => process.StandardOutput.BaseStream;
 
     /// <summary>The run's standard input, for a run started with its input on a pipe.</summary>

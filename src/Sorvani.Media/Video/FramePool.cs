@@ -2,7 +2,7 @@ namespace Sorvani.Media.Video;
 
 /// <summary>
 /// The picture buffers of one player, shared by its runs so that seeking allocates nothing: a run that finds none
-/// free waits, which holds ffmpeg on its pipe.
+/// free waits, which holds ffmpeg on its pipe. A picture that a display keeps comes back when the display lets it go.
 /// </summary>
 internal sealed class FramePool(int width, int height, int capacity)
 {
@@ -26,7 +26,7 @@ internal sealed class FramePool(int width, int height, int capacity)
                 if (created < capacity)
                 {
                     created++;
-                    return new VideoFrame(new byte[Width * Height * 4], Width, Height);
+                    return new VideoFrame(new byte[Width * Height * 4], Width, Height, this);
                 }
 
                 Monitor.Wait(sync);
@@ -36,16 +36,34 @@ internal sealed class FramePool(int width, int height, int capacity)
         }
     }
 
-    /// <summary>Takes a frame back; one of another size, from before the pictures were resized, is let go.</summary>
+    /// <summary>Takes a frame back; one of another pool, from before the pictures were resized, is let go.</summary>
     public void Return(VideoFrame frame)
     {
         lock (sync)
         {
-            if (frame.Width != Width || frame.Height != Height)
+            if (frame.Pool != this)
                 return;
-            free.Push(frame);
-            Monitor.PulseAll(sync);
+            if (frame.Keepers > 0)
+                frame.GivenBack = true;
+            else
+                Free(frame);
         }
+    }
+
+    /// <summary>Holds a frame out of the pool until the action returned is called.</summary>
+    public Action Keep(VideoFrame frame)
+    {
+        lock (sync)
+            frame.Keepers++;
+        return () =>
+        {
+            lock (sync)
+            {
+                frame.Keepers--;
+                if (frame.Keepers == 0 && frame.GivenBack)
+                    Free(frame);
+            }
+        };
     }
 
     /// <summary>Wakes waiting runs so that they look at whether they were cancelled.</summary>
@@ -53,5 +71,12 @@ internal sealed class FramePool(int width, int height, int capacity)
     {
         lock (sync)
             Monitor.PulseAll(sync);
+    }
+
+    private void Free(VideoFrame frame)
+    {
+        frame.GivenBack = false;
+        free.Push(frame);
+        Monitor.PulseAll(sync);
     }
 }

@@ -20,6 +20,10 @@ internal sealed class FrameReader : IDisposable
     // Two decoding threads keep well ahead of real time up to 1080p; one per core would hold a decoded picture each.
     private static readonly string[] Threads = ["-threads", "2", "-filter_threads", "1"];
 
+    // The raw pictures are written by one thread: by default the writer starts one per core, and each held a whole
+    // picture of the output size, 25 to 40 MB at full HD.
+    private static readonly string[] WriterThreads = ["-threads", "1"];
+
     private readonly object sync = new();
     private readonly Queue<VideoFrame> ready = new();
     private readonly FramePool pool;
@@ -129,7 +133,7 @@ internal sealed class FrameReader : IDisposable
         var filters = $"{before}fps={info.FrameRateNumerator}/{info.FrameRateDenominator}";
         if (pool.Width != info.Width || pool.Height != info.Height)
             filters += $",scale={pool.Width}:{pool.Height}";
-        return ["-map", "0:v:0", "-an", "-sn", "-dn", "-vf", filters, "-f", "rawvideo", "-pix_fmt", PixelFormat, "pipe:1"];
+        return ["-map", "0:v:0", "-an", "-sn", "-dn", "-vf", filters, .. WriterThreads, "-f", "rawvideo", "-pix_fmt", PixelFormat, "pipe:1"];
     }
 
     private void Read()

@@ -14,7 +14,8 @@ public sealed partial class VideoPlayback : IDisposable
     private const double MaxRate = 4.0;
     private const int MaxWidth = 1920;
     private const int MaxHeight = 1080;
-    // The picture on show and three decoded ahead: at 25 a second that is 120 ms in hand, and a full-HD picture holds 8 MB.
+    // The picture on show, which the display keeps while it draws it, and up to three decoded ahead: at 25 a second
+    // that is 120 ms in hand, and a full-HD picture holds 8 MB.
     private const int PoolFrames = 4;
 
     private readonly object sync = new();
@@ -75,7 +76,7 @@ public sealed partial class VideoPlayback : IDisposable
     /// <summary>0 until the first picture (or, without pictures, the sound) can be shown, then 1.</summary>
     public float BufferingProgress => state == PlaybackState.Ready && (readerShowedFirst || info is { HasVideo: false }) ? 1 : 0;
 
-    /// <summary>The picture on show; its pixels stay valid until the next <see cref="Update"/>.</summary>
+    /// <summary>The picture on show; its pixels stay valid until the next <see cref="Update"/>, or while it is kept.</summary>
     public VideoFrame? ShownFrame { get; private set; }
 
     /// <summary>

@@ -78,6 +78,39 @@ public sealed class VideoPlaybackTests
     }
 
     [Fact]
+    public void A_picture_a_display_keeps_stays_as_it_was_while_the_clip_plays_on_and_is_used_again_once_let_go()
+    {
+        using var driver = new PlaybackDriver();
+        driver.Player.Open(TestClip.Make(seconds: 3), autoPlay: true);
+        driver.StepUntil(() => driver.ShownFrame >= 2);
+        var kept = driver.Player.ShownFrame!;
+        var frame = TestClip.FrameOf(kept.Pixels, kept.Width);
+        var letGo = kept.Keep();
+
+        // Three times as many pictures as the player holds have been decoded since.
+        driver.StepUntil(() => driver.ShownFrame >= frame + 12);
+        Assert.Equal(frame, TestClip.FrameOf(kept.Pixels, kept.Width));
+        letGo();
+        driver.StepUntil(() => ReferenceEquals(driver.Player.ShownFrame, kept) || driver.Player.IsFinished);
+        Assert.Same(kept, driver.Player.ShownFrame);
+    }
+
+    [Fact]
+    public void The_runs_of_a_playing_clip_hold_a_few_threads_each_whatever_the_number_of_cores()
+    {
+        // ffmpeg's raw picture writer started one thread per core, each holding a whole picture: 18 threads here.
+        const int MostThreads = 8;
+        using var driver = new PlaybackDriver();
+        driver.Player.ShownSize = (TestClip.Width * 2, TestClip.Height * 2);
+        driver.Player.Open(TestClip.Make(seconds: 3), autoPlay: true);
+        driver.StepUntil(() => driver.ShownFrame >= 3);
+
+        var threads = FfmpegProcess.RunningIds.Select(id => Directory.GetDirectories($"/proc/{id}/task").Length).ToList();
+        Assert.NotEmpty(threads);
+        Assert.All(threads, count => Assert.InRange(count, 1, MostThreads));
+    }
+
+    [Fact]
     public void Play_pause_and_seek_before_ready_are_kept()
     {
         using var driver = new PlaybackDriver();

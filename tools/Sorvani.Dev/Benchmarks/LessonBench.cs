@@ -41,26 +41,47 @@ internal static class LessonBench
     {
         using var stage = LessonStage.Open(Script, VideoSeconds);
         size.Apply(stage.App);
-        stage.PlayUntil(StaveScrolling);
         var (width, height) = stage.App.WindowPixels;
         using var surface = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Bgra8888, SKAlphaType.Premul));
-        var times = new List<double>();
         var pace = Stopwatch.StartNew();
+        var frame = 0;
+        // A window draws every frame from the lesson's start, so the video is decoded at the size it is drawn at by
+        // the time the stave scrolls.
+        stage.RunUntil(() =>
+        {
+            Draw(stage, surface);
+            WaitForNext(ref frame, pace);
+            return stage.Player._mediaPlayer!.CurrentTimeMs >= StaveScrolling;
+        }, "the video to reach " + StaveScrolling + " ms");
+        var times = new List<double>();
+        pace.Restart();
+        frame = 0;
         for (var i = 0; i < WarmUp + Measured; i++)
         {
             var start = Stopwatch.GetTimestamp();
             stage.App.RunFrames(1);
-            stage.App.Host.Draw(surface.Canvas, width, height);
-            surface.Flush();
+            Draw(stage, surface);
             if (i >= WarmUp)
                 times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-            // The video decodes in real time, so the frames come at the window's pace.
-            var due = TimeSpan.FromSeconds((i + 1) * Sorvani.Driver.TestApp.FrameSeconds);
-            if (due > pace.Elapsed)
-                Thread.Sleep(due - pace.Elapsed);
+            WaitForNext(ref frame, pace);
         }
 
         return (times, Measure());
+    }
+
+    private static void Draw(LessonStage stage, SKSurface surface)
+    {
+        var (width, height) = stage.App.WindowPixels;
+        stage.App.Host.Draw(surface.Canvas, width, height);
+        surface.Flush();
+    }
+
+    private static void WaitForNext(ref int frame, Stopwatch pace)
+    {
+        // The video decodes in real time, so the frames come at the window's pace.
+        var due = TimeSpan.FromSeconds(++frame * Sorvani.Driver.TestApp.FrameSeconds);
+        if (due > pace.Elapsed)
+            Thread.Sleep(due - pace.Elapsed);
     }
 
     /// <summary>

@@ -132,7 +132,8 @@ public sealed partial class MediaPlayer : Component
         if (playback?.Update() == true && playback.ShownFrame is { } frame && !HoldsPicture)
         {
             texture ??= new StageTexture(opaque: true);
-            texture.UpdateBgra(frame.Pixels, frame.Width, frame.Height);
+            // Drawn where the decoder left it: the player keeps it out of its pool until the texture lets it go.
+            texture.Lend(frame.Pixels, frame.Width, frame.Height, frame.Keep());
         }
 
         ShowOnDisplay();
