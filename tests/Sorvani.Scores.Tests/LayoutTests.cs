@@ -149,6 +149,30 @@ public sealed class LayoutTests
         Assert.Equal(track.Beats[first.EndBeat].Offset + 30 - track.Beats[first.StartBeat].Offset, first.Width, 1f);
     }
 
+    [Theory]
+    [InlineData("C", 5, "D", 5, new[] { 0, 1 })]
+    [InlineData("E", 4, "F", 4, new[] { -1, 0 })]
+    [InlineData("C", 5, "E", 5, new[] { 0, 0 })]
+    public void Heads_a_second_apart_stand_on_both_sides_of_the_stem(string low, int lowOctave, string high, int highOctave, int[] directions)
+    {
+        // Notes are kept by string, the highest note first; a downward stem puts the lower head of a second to the right.
+        var chord = Note(low, lowOctave, 16, "whole") +
+            $"<note><chord/><pitch><step>{high}</step><octave>{highOctave}</octave></pitch><duration>16</duration><type>whole</type></note>";
+        var beat = Lay(Single(First(chord))).Tracks[0].Beats[0];
+        Assert.Equal(directions, beat.Notes.Select(n => n.Direction));
+    }
+
+    [Fact]
+    public void A_tab_shows_a_grace_note_on_the_string_of_the_note_it_leads_into()
+    {
+        static string Fretted(int fret) => $"<notations><technical><string>1</string><fret>{fret}</fret></technical></notations>";
+        var grace = $"<note><grace/><pitch><step>A</step><octave>4</octave></pitch><type>eighth</type>{Fretted(5)}</note>";
+        var xml = Score(new Part("P1", "Guitar", First(grace + Note("B", 4, 16, "whole", Fretted(7)))));
+        var beat = Lay(xml).Tracks[0].Beats[0];
+        Assert.Equal(0, beat.Notes[0].Index);
+        Assert.Equal((5, 8), beat.Notes[0].Grace);
+    }
+
     private static LaidScore Lay(string xml, int headNum = 0, bool nonLinear = false, float baseNoteWidth = 40, int type = ScoreLayout.TabLayout) =>
         ScoreLayout.Lay(ScoreFile.Read(System.Text.Encoding.UTF8.GetBytes(xml)),
             new LayoutOptions { HeadNum = headNum, NonLinear = nonLinear, BaseNoteWidth = baseNoteWidth, Type = type });

@@ -77,8 +77,11 @@ public sealed class AudioSession : IDisposable
     /// <summary>Problems worth a line in the log: missing devices, unreadable files, a full disk.</summary>
     public event Action<string>? Problem;
 
-    /// <summary>Where the engine writes the microphone while a video is captured.</summary>
-    public string RecordFilePath { get; set; } = Path.Combine(Path.GetTempPath(), "sorvani-input.wav");
+    /// <summary>
+    /// Where the engine writes the microphone while a video is captured: the app gives its own temporary folder, and
+    /// the fallback is this process's own, so that two apps recording at once never write into one file.
+    /// </summary>
+    public string RecordFilePath { get; set; } = Path.Combine(Path.GetTempPath(), $"sorvani-input-{Environment.ProcessId}.wav");
 
     /// <summary>The round trip from speaker to microphone, once, whichever of the two delays was given.</summary>
     public double LatencySeconds => audioDelay > 0 ? audioDelay : eventDelay > 0 ? eventDelay : Engine.OutputLatencySeconds + Engine.InputLatencySeconds;

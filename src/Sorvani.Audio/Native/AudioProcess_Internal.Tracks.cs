@@ -57,6 +57,12 @@ public static partial class AudioProcess_Internal
         return 0;
     }
 
+    public static void audioProcess_setWriteRecordFilePath(IntPtr handle, string path)
+    {
+        if (Session(handle) is { } session)
+            session.RecordFilePath = path;
+    }
+
     /// <summary>Where the engine writes what the microphone hears while the record file is on; null without an engine.</summary>
     public static string? audioProcess_getWriteRecordFilePath(IntPtr handle) => Session(handle)?.RecordFilePath;
 }

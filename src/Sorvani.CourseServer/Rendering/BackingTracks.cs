@@ -1,5 +1,6 @@
 using MeltySynth;
 using Sorvani.Audio.Synth;
+using Sorvani.Audio.Threads;
 using Sorvani.CourseServer.Library;
 using Sorvani.CourseServer.Media;
 using Sorvani.Scores.Reading;
@@ -18,10 +19,15 @@ public static class BackingTracks
     private static readonly int Workers = Math.Max(2, Environment.ProcessorCount / 2);
     private const string OriginalSuffix = ".original", AccompanimentSuffix = ".accompaniment";
 
-    /// <summary>Renders on workers into <paramref name="cacheFolder"/>, which the caller makes first; a folder gone by then stops it.</summary>
+    private const string WorkerName = "Sorvani recordings";
+
+    /// <summary>
+    /// Renders on low-priority workers into <paramref name="cacheFolder"/>, which the caller makes first; a folder gone
+    /// by then stops it.
+    /// </summary>
     public static Task RenderAsync(CourseLibrary library, MediaFiles media, string soundFont, string cacheFolder, Action<string> report,
         Action<string> progress, CancellationToken cancel) =>
-        Task.Run(() => Render(library, media, soundFont, cacheFolder, report, progress, cancel), cancel);
+        BackgroundWork.Start(WorkerName, () => Render(library, media, soundFont, cacheFolder, report, progress, cancel));
 
     private static void Render(CourseLibrary library, MediaFiles media, string soundFont, string cacheFolder, Action<string> report,
         Action<string> progress, CancellationToken cancel)
@@ -51,7 +57,18 @@ public static class BackingTracks
         Action<string> report, Action<string> progress, CancellationToken cancel)
     {
         var done = 0;
-        Parallel.ForEach(wanted, new ParallelOptions { CancellationToken = cancel, MaxDegreeOfParallelism = Workers }, score =>
+        var next = -1;
+        BackgroundWork.RunOn(Math.Min(Workers, wanted.Count), WorkerName, () =>
+        {
+            for (var index = Interlocked.Increment(ref next); index < wanted.Count; index = Interlocked.Increment(ref next))
+            {
+                cancel.ThrowIfCancellationRequested();
+                RenderOne(wanted[index]);
+                progress($"Rendered recordings {Interlocked.Increment(ref done)}/{wanted.Count}");
+            }
+        });
+
+        void RenderOne(LibraryScore score)
         {
             // A data folder removed under a running server (a finished test's) gets nothing written into it again.
             if (!Directory.Exists(cacheFolder))
@@ -73,9 +90,7 @@ public static class BackingTracks
                 if (Directory.Exists(cacheFolder))
                     report($"Could not render the recordings of {score.SourcePath}: {e.Message}");
             }
-
-            progress($"Rendered recordings {Interlocked.Increment(ref done)}/{wanted.Count}");
-        });
+        }
     }
 
     private static string? Cached(SoundFont font, string folder, string name, CancellationToken cancel, Func<IReadOnlyList<SynthTrack>> tracks)

@@ -25,10 +25,10 @@ internal static class Decorations
         {
             SplitPoints(measure);
             Tuplets(measure);
-            foreach (var voice in measure.Voices)
+            for (var v = 0; v < measure.Voices.Count; v++)
             {
-                SplitPoints(voice);
-                Tuplets(voice);
+                SplitPoints(measure.Voices[v]);
+                Tuplets(measure.Voices[v]);
             }
 
             if (measure.Tempo != previousTempo)
@@ -39,35 +39,6 @@ internal static class Decorations
         }
 
         Spans(track, lines, options.MultipleWidth > 0);
-        foreach (var beat in track.Beats)
-        {
-            if (beat.Frets is not null)
-            {
-                track.Chords.Add(new LaidChord
-                {
-                    Name = beat.ChordName ?? "",
-                    Frets = beat.Frets,
-                    Fingers = beat.Fingers ?? [],
-                    BaseFret = beat.ChordBaseFret,
-                    Index = track.Chords.Count,
-                    BeatIndex = beat.BeatRenderIndex,
-                    OffsetWidth = beat.Offset,
-                    Width = beat.Width,
-                });
-            }
-
-            if (!string.IsNullOrEmpty(beat.Lyric))
-            {
-                track.Lyrics.Add(new LaidLyric
-                {
-                    Text = beat.Lyric,
-                    Index = track.Lyrics.Count,
-                    BeatIndex = beat.BeatRenderIndex,
-                    OffsetWidth = beat.Offset,
-                    Width = beat.Width,
-                });
-            }
-        }
     }
 
     private static int[] LineOfMeasure(LaidScore laid, int count)
@@ -88,7 +59,10 @@ internal static class Decorations
     {
         var count = Math.Max(measure.Numerator - 1, MinSplitPoints);
         var parts = Math.Max(measure.Numerator, count + 1);
-        measure.SplitPoints = [.. Enumerable.Range(1, count).Select(k => new VIZPoint(measure.Width * k / parts, 0))];
+        var points = new VIZPoint[count];
+        for (var k = 0; k < count; k++)
+            points[k] = new VIZPoint(measure.Width * (k + 1) / parts, 0);
+        measure.SplitPoints = points;
     }
 
     private static void Tuplets(LaidMeasure measure)
@@ -102,69 +76,110 @@ internal static class Decorations
             var j = i + 1;
             while (j < beats.Count && beats[j].Tuplet == number && !beats[j].TupletStart && j - i < number)
                 j++;
-            measure.Tuplets.Add(new LaidTuplet(number, i, j - i));
+            measure.AddTuplet(new LaidTuplet(number, i, j - i));
             i = j - 1;
         }
     }
 
-    private static void Spans(LaidTrack track, int[] lines, bool splitAtLines)
-    {
-        var beats = track.Beats;
-        Runs(track, lines, splitAtLines);
-
-        var open = -1;
-        for (var i = 0; i < beats.Count; i++)
-        {
-            var breaks = open >= 0 && splitAtLines && lines[beats[i].MeasureRenderIndex] != lines[beats[open].MeasureRenderIndex];
-            if (open >= 0 && (beats[i].SlurEnd || breaks))
-            {
-                var last = breaks ? i - 1 : i;
-                AddSpan(track, SpanKind.Torus, 1, open, Math.Max(open, last - 1), drawnLength: false);
-                for (var k = open; k <= last; k++)
-                    beats[k].IsTorus = true;
-                open = breaks && !beats[i].SlurEnd ? i : -1;
-            }
-            else if (open < 0 && beats[i].SlurStart)
-                open = i;
-        }
-    }
-
     /// <summary>
-    /// A span for each run of beats that share a value other than 0, cut at line ends when lines are laid out. All
-    /// kinds are found in one walk over the beats: a long score's beats do not stay in the processor's caches.
+    /// The spans, chord diagrams and syllables of a track, all found in one walk over its beats: a long score's beats
+    /// do not stay in the processor's caches.
     /// </summary>
-    private static void Runs(LaidTrack track, int[] lines, bool splitAtLines)
+    private static void Spans(LaidTrack track, int[] lines, bool splitAtLines)
     {
         var beats = track.Beats;
         Span<int> starts = stackalloc int[RunKinds.Length];
         Span<int> values = stackalloc int[RunKinds.Length];
         starts.Fill(-1);
+        var slur = -1;
         for (var i = 0; i < beats.Count; i++)
         {
             var beat = beats[i];
-            for (var k = 0; k < RunKinds.Length; k++)
-            {
-                var v = RunKinds[k].Value(beat);
-                if (starts[k] >= 0)
-                {
-                    if (v == values[k] && (!splitAtLines || lines[beat.MeasureRenderIndex] == lines[beats[starts[k]].MeasureRenderIndex]))
-                        continue;
-                    AddSpan(track, RunKinds[k].Kind, values[k], starts[k], i - 1, RunKinds[k].DrawnLength);
-                    starts[k] = -1;
-                }
-
-                if (v != 0)
-                {
-                    starts[k] = i;
-                    values[k] = v;
-                }
-            }
+            Runs(track, i, starts, values, lines, splitAtLines);
+            slur = Slurs(track, i, slur, lines, splitAtLines);
+            if (beat.HasMarks)
+                ChordAndLyric(track, beat);
         }
 
         for (var k = 0; k < RunKinds.Length; k++)
         {
             if (starts[k] >= 0)
                 AddSpan(track, RunKinds[k].Kind, values[k], starts[k], beats.Count - 1, RunKinds[k].DrawnLength);
+        }
+    }
+
+    /// <summary>
+    /// Takes each run of beats that share a value other than 0 a beat further, cut at line ends when lines are laid
+    /// out; a run that ends becomes a span.
+    /// </summary>
+    private static void Runs(LaidTrack track, int i, Span<int> starts, Span<int> values, int[] lines, bool splitAtLines)
+    {
+        var beats = track.Beats;
+        var beat = beats[i];
+        for (var k = 0; k < RunKinds.Length; k++)
+        {
+            // Every run's value is a mark, and a beat without marks has none.
+            var v = beat.HasMarks ? RunKinds[k].Value(beat) : 0;
+            if (starts[k] >= 0)
+            {
+                if (v == values[k] && (!splitAtLines || lines[beat.MeasureRenderIndex] == lines[beats[starts[k]].MeasureRenderIndex]))
+                    continue;
+                AddSpan(track, RunKinds[k].Kind, values[k], starts[k], i - 1, RunKinds[k].DrawnLength);
+                starts[k] = -1;
+            }
+
+            if (v != 0)
+            {
+                starts[k] = i;
+                values[k] = v;
+            }
+        }
+    }
+
+    /// <summary>Takes the open slur, if any, to beat <paramref name="i"/>; answers the first beat of the slur still open, or -1.</summary>
+    private static int Slurs(LaidTrack track, int i, int open, int[] lines, bool splitAtLines)
+    {
+        var beats = track.Beats;
+        var breaks = open >= 0 && splitAtLines && lines[beats[i].MeasureRenderIndex] != lines[beats[open].MeasureRenderIndex];
+        if (open >= 0 && (beats[i].SlurEnd || breaks))
+        {
+            var last = breaks ? i - 1 : i;
+            AddSpan(track, SpanKind.Torus, 1, open, Math.Max(open, last - 1), drawnLength: false);
+            for (var k = open; k <= last; k++)
+                beats[k].IsTorus = true;
+            return breaks && !beats[i].SlurEnd ? i : -1;
+        }
+
+        return open < 0 && beats[i].SlurStart ? i : open;
+    }
+
+    private static void ChordAndLyric(LaidTrack track, LaidBeat beat)
+    {
+        if (beat.Frets is not null)
+        {
+            track.Chords.Add(new LaidChord
+            {
+                Name = beat.ChordName ?? "",
+                Frets = beat.Frets,
+                Fingers = beat.Fingers ?? [],
+                BaseFret = beat.ChordBaseFret,
+                Index = track.Chords.Count,
+                BeatIndex = beat.BeatRenderIndex,
+                OffsetWidth = beat.Offset,
+                Width = beat.Width,
+            });
+        }
+
+        if (!string.IsNullOrEmpty(beat.Lyric))
+        {
+            track.Lyrics.Add(new LaidLyric
+            {
+                Text = beat.Lyric,
+                Index = track.Lyrics.Count,
+                BeatIndex = beat.BeatRenderIndex,
+                OffsetWidth = beat.Offset,
+                Width = beat.Width,
+            });
         }
     }
 

@@ -4,8 +4,8 @@ namespace Sorvani.Scores.Layout;
 public sealed class LaidBeat
 {
     public bool IsEmpty { get; set; }
-    public int Numerator { get; set; } = 1;
-    public int Denominator { get; set; } = 4;
+    public int Numerator { get => numerator; set => numerator = (short)value; }
+    public int Denominator { get => denominator; set => denominator = (short)value; }
     public int MeasureInforIndex { get; set; }
     public int MeasureRenderIndex { get; set; }
     public int BeatInMeasureIndex { get; set; }
@@ -29,7 +29,7 @@ public sealed class LaidBeat
     public bool SlurStart { get; set; }
     public bool SlurEnd { get; set; }
     /// <summary>Notes by string, highest string first.</summary>
-    public List<LaidNote> Notes { get; } = [];
+    public LaidNote[] Notes { get; internal set; } = [];
     public string? ChordName { get => marks?.ChordName; set => Mark(value is not null).ChordName = value; }
     public int[]? Frets { get => marks?.Frets; set => Mark(value is not null).Frets = value; }
     public int[]? Fingers { get => marks?.Fingers; set => Mark(value is not null).Fingers = value; }
@@ -42,14 +42,14 @@ public sealed class LaidBeat
     public float Width { get; set; }
     public float Offset { get; set; }
     public float OffsetInMeasure { get; set; }
-    public int Capo { get; set; }
-    public int Duration { get; set; } = 4;
-    public int Dots { get; set; }
+    public int Capo { get => capo; set => capo = (short)value; }
+    public int Duration { get => duration; set => duration = (short)value; }
+    public int Dots { get => dots; set => dots = (sbyte)value; }
     public int Tuplet { get; set; }
     public bool TupletStart { get; set; }
-    public int Direction { get; set; }
-    public int MaxPosition { get; set; }
-    public int MinPosition { get; set; }
+    public int Direction { get => direction; set => direction = (sbyte)value; }
+    public int MaxPosition { get => maxPosition; set => maxPosition = (short)value; }
+    public int MinPosition { get => minPosition; set => minPosition = (short)value; }
     public float StartY { get; set; }
     public float EndY { get; set; }
     public int GroupNum { get; set; }
@@ -59,6 +59,19 @@ public sealed class LaidBeat
     public bool Tenuto { get => marks?.Tenuto ?? false; set => Mark(value).Tenuto = value; }
     public bool Breath { get => marks?.Breath ?? false; set => Mark(value).Breath = value; }
     public LaidBeat? Grace { get => marks?.Grace; set => Mark(value is not null).Grace = value; }
+
+    // Values, dots, positions on the staff and the like are small: narrow fields keep a long score's many beats small.
+    private short numerator = 1;
+    private short denominator = 4;
+    private short capo;
+    private short duration = 4;
+    private sbyte dots;
+    private sbyte direction;
+    private short maxPosition;
+    private short minPosition;
+
+    /// <summary>Whether the beat carries any of the marks that few beats carry; a beat without them reads their defaults.</summary>
+    internal bool HasMarks => marks is not null;
 
     // Marks that few beats carry are kept apart, made by the first such mark, so that a long score's beats stay small.
     private Marks? marks;

@@ -19,30 +19,44 @@ public sealed class LaidMeasure
     public float Time { get; set; }
     public float OffsetTime { get; set; }
     public List<int> LineGroups { get; } = [];
-    public List<LaidTuplet> Tuplets { get; } = [];
+    public IReadOnlyList<LaidTuplet> Tuplets => Or(tuplets);
     public VIZPoint[] SplitPoints { get; set; } = [];
     public bool BeginRepeat { get; set; }
     public int EndRepeatNum { get; set; }
-    public List<int> Endings { get; } = [];
-    public List<int> JumpStart { get; } = [];
-    public List<int> JumpEnd { get; } = [];
+    public IReadOnlyList<int> Endings => Or(endings);
+    public IReadOnlyList<int> JumpStart => Or(jumpStart);
+    public IReadOnlyList<int> JumpEnd => Or(jumpEnd);
     public bool IsEmpty { get; set; }
     public bool IsLightLight { get; set; }
     public int VoiceIndex { get; set; }
-    public List<LaidMeasure> Voices { get; } = [];
+    public IReadOnlyList<LaidMeasure> Voices => Or(voices);
 
     /// <summary>The shortest time any beat of the measure or of its extra voices takes, or the largest float when none takes any.</summary>
-    public float ShortestBeatTime()
-    {
-        var shortest = float.MaxValue;
-        foreach (var beat in Beats)
-        {
-            if (beat.Time > 0)
-                shortest = Math.Min(shortest, beat.Time);
-        }
+    internal float ShortestTime { get; set; } = float.MaxValue;
 
-        foreach (var voice in Voices)
-            shortest = Math.Min(shortest, voice.ShortestBeatTime());
-        return shortest;
+    /// <summary>The shortest beat of the measure that comes before one printing a sharp, flat or natural, or the largest float.</summary>
+    internal float ShortestBeforeSign { get; set; } = float.MaxValue;
+
+    // Lists that few measures fill are made by their first item, so that a long score's measures stay small.
+    private List<LaidTuplet>? tuplets;
+    private List<int>? endings;
+    private List<int>? jumpStart;
+    private List<int>? jumpEnd;
+    private List<LaidMeasure>? voices;
+
+    public void AddTuplet(LaidTuplet tuplet) => (tuplets ??= []).Add(tuplet);
+
+    public void AddEndings(List<int> passes)
+    {
+        if (passes.Count > 0)
+            (endings ??= []).AddRange(passes);
     }
+
+    public void AddJumpStart(int code) => (jumpStart ??= []).Add(code);
+
+    public void AddJumpEnd(int code) => (jumpEnd ??= []).Add(code);
+
+    public void AddVoice(LaidMeasure voice) => (voices ??= []).Add(voice);
+
+    private static IReadOnlyList<T> Or<T>(List<T>? list) => list is null ? Array.Empty<T>() : list;
 }

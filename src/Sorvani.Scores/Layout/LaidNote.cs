@@ -1,12 +1,17 @@
 namespace Sorvani.Scores.Layout;
 
-public sealed class LaidNote
+/// <summary>A laid-out note head; a beat keeps its notes in one array, so a long score's many notes are no objects of their own.</summary>
+public struct LaidNote
 {
-    public int Fret { get; set; }
-    public int Dynamic { get; set; } = 5;
+    public LaidNote()
+    {
+    }
+
+    public int Fret { get => fret; set => fret = (short)value; }
+    public int Dynamic { get => dynamic; set => dynamic = (sbyte)value; }
     /// <summary>String from 0, the highest.</summary>
-    public int Index { get; set; }
-    public int Midi { get; set; }
+    public int Index { get => index; set => index = (short)value; }
+    public int Midi { get => midi; set => midi = (short)value; }
     public int[]? Fingers { get => marks?.Fingers; set => Mark(value is not null).Fingers = value; }
     public bool IsTied { get; set; }
     public bool IsHammerOnOrPullOff { get => marks?.IsHammerOnOrPullOff ?? false; set => Mark(value).IsHammerOnOrPullOff = value; }
@@ -26,9 +31,17 @@ public sealed class LaidNote
     public (int Fret, int Duration)? Grace { get => marks?.Grace; set => Mark(value is not null).Grace = value; }
     public Numbered InKey { get; set; }
     public Numbered OnC { get; set; }
-    public int PositionIndex { get; set; }
-    public int Direction { get; set; }
+    public int PositionIndex { get => positionIndex; set => positionIndex = (short)value; }
+    public int Direction { get => direction; set => direction = (sbyte)value; }
     public Dictionary<string, int>? Raw { get => marks?.Raw; set => Mark(value is not null).Raw = value; }
+
+    // Frets, strings, pitches and staff positions are small: narrow fields keep a long score's many notes small.
+    private short fret;
+    private sbyte dynamic = 5;
+    private short index;
+    private short midi;
+    private short positionIndex;
+    private sbyte direction;
 
     // Marks that few notes carry are kept apart, made by the first such mark, so that a long score's notes stay small.
     private Marks? marks;

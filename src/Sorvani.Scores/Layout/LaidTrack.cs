@@ -19,4 +19,7 @@ public sealed class LaidTrack
     public int MinUnitDuration { get; set; }
     /// <summary>The extra voices (1 and 2) that any measure shows.</summary>
     public List<int> VoiceIndexes { get; } = [];
+
+    /// <summary>The shortest beat of the main voice that comes before one printing a sharp, flat or natural, or the largest float.</summary>
+    internal float ShortestBeforeSign { get; set; } = float.MaxValue;
 }

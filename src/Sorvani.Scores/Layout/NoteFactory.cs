@@ -15,6 +15,8 @@ internal sealed class NoteFactory(Track track, float spaceHeight)
     private const int TrillMark = 1;
     private readonly int _transposeSteps = (int)Math.Round(track.Transpose * 7 / 12.0);
     private readonly Dictionary<int, int> _accidentals = [];
+    // The notes of the beat being made are gathered here, so that each beat keeps only an array of its own.
+    private readonly List<LaidNote> _notes = [];
 
     /// <summary>Accidentals hold until the bar line: call at the start of each measure and voice.</summary>
     public void BeginMeasure() => _accidentals.Clear();
@@ -55,13 +57,15 @@ internal sealed class NoteFactory(Track track, float spaceHeight)
             Chord(beat, chord);
         if (noteEvent.Graces.Count > 0)
         {
-            beat.Grace = Grace(noteEvent.Graces[0], header, clef);
-            foreach (var note in beat.Notes)
+            var grace = Grace(noteEvent.Graces[0], header, clef);
+            beat.Grace = grace;
+            var notes = beat.Notes;
+            for (var i = 0; i < notes.Length; i++)
             {
                 // A tab shows a grace note on the string of the note it leads into.
-                var lead = beat.Grace.Notes.Find(g => g.Index == note.Index);
-                if (lead is not null)
-                    note.Grace = (lead.Fret, beat.Grace.Duration);
+                var lead = OnString(grace.Notes, notes[i].Index);
+                if (lead >= 0)
+                    notes[i].Grace = (grace.Notes[lead].Fret, grace.Duration);
             }
         }
 
@@ -70,22 +74,25 @@ internal sealed class NoteFactory(Track track, float spaceHeight)
 
     public void AddNotes(LaidBeat beat, NoteEvent noteEvent, MeasureHeader header, Clef clef)
     {
-        beat.Notes.EnsureCapacity(beat.Notes.Count + noteEvent.Notes.Count);
+        var notes = _notes;
+        notes.Clear();
+        notes.AddRange(beat.Notes);
         foreach (var note in noteEvent.Notes)
         {
             var laid = Note(note, noteEvent, header, clef, _accidentals);
-            if (HasString(beat, laid.Index) && !MoveToFreeString(beat, laid))
+            if (HasString(notes, laid.Index) && !MoveToFreeString(notes, ref laid))
                 continue;
-            beat.Notes.Add(laid);
+            notes.Add(laid);
         }
 
-        beat.Notes.Sort((a, b) => a.Index.CompareTo(b.Index));
-        beat.IsEmpty = beat.Notes.Count == 0;
-        if (beat.Notes.Count > 0)
+        notes.Sort((a, b) => a.Index.CompareTo(b.Index));
+        beat.Notes = [.. notes];
+        beat.IsEmpty = notes.Count == 0;
+        if (notes.Count > 0)
         {
-            var top = beat.Notes[0];
+            var top = notes[0];
             int high = int.MinValue, low = int.MaxValue;
-            foreach (var note in beat.Notes)
+            foreach (var note in notes)
             {
                 if (note.Midi > top.Midi)
                     top = note;
@@ -99,9 +106,20 @@ internal sealed class NoteFactory(Track track, float spaceHeight)
         }
     }
 
-    private static bool HasString(LaidBeat beat, int index)
+    private static int OnString(LaidNote[] notes, int index)
     {
-        foreach (var note in beat.Notes)
+        for (var i = 0; i < notes.Length; i++)
+        {
+            if (notes[i].Index == index)
+                return i;
+        }
+
+        return -1;
+    }
+
+    private static bool HasString(List<LaidNote> notes, int index)
+    {
+        foreach (var note in notes)
         {
             if (note.Index == index)
                 return true;
@@ -110,13 +128,13 @@ internal sealed class NoteFactory(Track track, float spaceHeight)
         return false;
     }
 
-    private bool MoveToFreeString(LaidBeat beat, LaidNote note)
+    private bool MoveToFreeString(List<LaidNote> notes, ref LaidNote note)
     {
         var tuning = track.Tuning ?? [];
         for (var s = 0; s < tuning.Length; s++)
         {
             var fret = note.Midi - tuning[s] - track.Capo;
-            if (fret < 0 || fret > sbyte.MaxValue || HasString(beat, s))
+            if (fret < 0 || fret > sbyte.MaxValue || HasString(notes, s))
                 continue;
             note.Index = s;
             note.Fret = fret;

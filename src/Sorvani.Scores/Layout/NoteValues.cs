@@ -5,6 +5,7 @@ namespace Sorvani.Scores.Layout;
 internal static class NoteValues
 {
     public const int Shortest = 64;
+    public const int Quarter = 4;
 
     /// <summary>The longest written value, with at most two dots, that fits in a length of ticks.</summary>
     public static (int Value, int Dots) Fitting(long ticks)

@@ -3,7 +3,8 @@ namespace Sorvani.Scores.Layout;
 /// <summary>Gives beats and measures their x: seconds times the score's factor, or per line, stretched to the line width.</summary>
 internal static class Placement
 {
-    public static void Place(LaidScore laid, List<RenderedMeasure> measures, LayoutOptions options)
+    /// <summary>Breaks the measures into lines where lines are laid out, and sets the score's width.</summary>
+    public static LineScales Lines(LaidScore laid, List<RenderedMeasure> measures, LayoutOptions options)
     {
         var starts = new float[measures.Count];
         var scales = new float[measures.Count];
@@ -42,34 +43,40 @@ internal static class Placement
         }
         else
             laid.TotalWidth = laid.TotalTime * laid.Factor;
+        return new LineScales(starts, scales);
+    }
 
-        foreach (var track in laid.Tracks)
+    /// <summary>Places the measures and beats of one track on the lines.</summary>
+    public static void Place(LaidTrack track, LaidScore laid, List<RenderedMeasure> measures, LineScales lines)
+    {
+        var (starts, scales) = lines;
+        for (var m = 0; m < track.Measures.Count; m++)
         {
-            for (var m = 0; m < track.Measures.Count; m++)
+            var measure = track.Measures[m];
+            var axis = new Axis(laid.Factor, starts[m], scales[m]);
+            measure.Offset = axis.X(measure.OffsetTime);
+            measure.Width = m + 1 < measures.Count && scales[m + 1] == scales[m] && starts[m + 1] == starts[m]
+                ? axis.X(measures[m + 1].StartSecondsF()) - measure.Offset
+                : axis.X(measure.OffsetTime + measure.Time) - measure.Offset;
+            PlaceBeats(measure.Beats, measure, axis);
+            TileExactly(measure.Beats, measure.Offset + measure.Width);
+            for (var v = 0; v < measure.Voices.Count; v++)
             {
-                var measure = track.Measures[m];
-                float X(float seconds) => (seconds * laid.Factor - starts[m]) * scales[m];
-                measure.Offset = X(measure.OffsetTime);
-                measure.Width = m + 1 < measures.Count && scales[m + 1] == scales[m] && starts[m + 1] == starts[m]
-                    ? X(measures[m + 1].StartSecondsF()) - measure.Offset
-                    : X(measure.OffsetTime + measure.Time) - measure.Offset;
-                PlaceBeats(measure.Beats, measure, X);
-                foreach (var voice in measure.Voices)
-                    PlaceBeats(voice.Beats, measure, X);
-
-                foreach (var voice in measure.Voices)
-                {
-                    voice.Offset = measure.Offset;
-                    voice.Width = measure.Width;
-                }
-
-                TileExactly(measure.Beats, measure.Offset + measure.Width);
-                foreach (var voice in measure.Voices)
-                    TileExactly(voice.Beats, measure.Offset + measure.Width);
+                var voice = measure.Voices[v];
+                PlaceBeats(voice.Beats, measure, axis);
+                voice.Offset = measure.Offset;
+                voice.Width = measure.Width;
+                TileExactly(voice.Beats, measure.Offset + measure.Width);
             }
-
-            track.TotalWidth = laid.TotalWidth;
         }
+
+        track.TotalWidth = laid.TotalWidth;
+    }
+
+    /// <summary>The x of a time in a measure: seconds times the factor, from the start of its line, stretched by the line's scale.</summary>
+    private readonly record struct Axis(float Factor, float Start, float Scale)
+    {
+        public float X(float seconds) => (seconds * Factor - Start) * Scale;
     }
 
     /// <summary>
@@ -95,32 +102,26 @@ internal static class Placement
             shortest[m] = double.MaxValue;
             foreach (var track in tracks)
             {
-                if (m < track.Measures.Count && track.Measures[m].ShortestBeatTime() is var time and < float.MaxValue)
+                if (m < track.Measures.Count && track.Measures[m].ShortestTime is var time and < float.MaxValue)
                     shortest[m] = Math.Min(shortest[m], time);
             }
 
             foreach (var track in tracks)
             {
-                if (m >= track.Measures.Count)
-                    continue;
-                var beats = track.Measures[m].Beats;
-                for (var i = 1; i < beats.Count; i++)
-                {
-                    if (beats[i - 1].Time > 0 && ScoreLayout.PrintsSign(beats[i], options))
-                        shortest[m] = Math.Min(shortest[m], beats[i - 1].Time * signed);
-                }
+                if (m < track.Measures.Count && track.Measures[m].ShortestBeforeSign is var before and < float.MaxValue)
+                    shortest[m] = Math.Min(shortest[m], before * signed);
             }
         }
 
         return shortest;
     }
 
-    private static void PlaceBeats(List<LaidBeat> beats, LaidMeasure measure, Func<float, float> x)
+    private static void PlaceBeats(List<LaidBeat> beats, LaidMeasure measure, Axis axis)
     {
         foreach (var beat in beats)
         {
-            beat.Offset = x(beat.OffsetTime);
-            beat.Width = x(beat.OffsetTime + beat.Time) - beat.Offset;
+            beat.Offset = axis.X(beat.OffsetTime);
+            beat.Width = axis.X(beat.OffsetTime + beat.Time) - beat.Offset;
             beat.OffsetInMeasure = beat.Offset - measure.Offset;
             if (beat.Grace is { } grace)
             {

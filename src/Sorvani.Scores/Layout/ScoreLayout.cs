@@ -24,9 +24,13 @@ public static class ScoreLayout
 
         laid.TotalTime = (float)measures.Sum(m => m.Seconds);
         laid.Factor = Factor(laid, options);
-        Placement.Place(laid, measures, options);
+        var lines = Placement.Lines(laid, measures, options);
         foreach (var track in laid.Tracks)
+        {
+            // A track is decorated straight after it is placed, while more of its beats are still in the processor's caches.
+            Placement.Place(track, laid, measures, lines);
             Decorations.Add(track, laid, options);
+        }
 
         var first = score.Measures[0];
         laid.Tempo = (int)Math.Round(first.Tempo);
@@ -79,28 +83,31 @@ public static class ScoreLayout
     {
         var note = Math.Max(options.BaseNoteWidth, MinBeatWidth);
         var shortest = float.MaxValue;
+        var beforeSign = float.MaxValue;
         foreach (var track in laid.Tracks)
         {
             foreach (var measure in track.Measures)
-                shortest = Math.Min(shortest, measure.ShortestBeatTime());
+                shortest = Math.Min(shortest, measure.ShortestTime);
+            beforeSign = Math.Min(beforeSign, track.ShortestBeforeSign);
         }
 
         var wanted = note / (shortest == float.MaxValue ? 1 : shortest);
-        var signed = note + SignRoom * options.SpaceHeight;
-        foreach (var track in laid.Tracks)
-        {
-            var beats = track.Beats;
-            for (var i = 1; i < beats.Count; i++)
-            {
-                if (beats[i - 1].Time > 0 && PrintsSign(beats[i], options))
-                    wanted = Math.Max(wanted, signed / beats[i - 1].Time);
-            }
-        }
-
+        if (beforeSign < float.MaxValue)
+            wanted = Math.Max(wanted, (note + SignRoom * options.SpaceHeight) / beforeSign);
         return Math.Clamp(wanted, MinFactor, MaxFactor);
     }
 
     /// <summary>A beat whose notes print a sharp, flat or natural in a layout that draws them.</summary>
-    internal static bool PrintsSign(LaidBeat beat, LayoutOptions options) =>
-        options.Type != TabLayout && !beat.IsEmpty && beat.Notes.Any(n => n.OnC.Shown);
+    internal static bool PrintsSign(LaidBeat beat, LayoutOptions options)
+    {
+        if (options.Type == TabLayout || beat.IsEmpty)
+            return false;
+        foreach (var note in beat.Notes)
+        {
+            if (note.OnC.Shown)
+                return true;
+        }
+
+        return false;
+    }
 }

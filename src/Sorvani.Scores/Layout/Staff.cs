@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Runtime.InteropServices;
 
 namespace Sorvani.Scores.Layout;
@@ -10,6 +9,8 @@ internal static class Staff
     public const int MiddleLine = 4;
     public const float StemSpaces = 3.5f;
     private const int FirstBeamedValue = 8;
+    /// <summary>Chords of up to this many notes are ordered on the stack.</summary>
+    private const int SmallChord = 32;
 
     public static void Group(LaidMeasure measure, RenderedMeasure rendered, float space, GroupCounter groups)
     {
@@ -104,7 +105,7 @@ internal static class Staff
     public static void Stem(LaidBeat beat, float space, int direction, int beams)
     {
         beat.Direction = direction;
-        if (beat.IsEmpty || beat.Notes.Count == 0)
+        if (beat.IsEmpty || beat.Notes.Length == 0)
         {
             beat.StartY = beat.EndY = MiddleLine * space / 2;
             return;
@@ -120,36 +121,29 @@ internal static class Staff
 
     private static void Displace(LaidBeat beat, int direction)
     {
-        var count = beat.Notes.Count;
+        var notes = beat.Notes;
+        var count = notes.Length;
         if (count < 2)
             return;
-        var ordered = ArrayPool<LaidNote>.Shared.Rent(count);
-        try
+        // A stable insertion sort of the notes' places: chords are small, and equal positions keep their order.
+        Span<int> ordered = count <= SmallChord ? stackalloc int[SmallChord] : new int[count];
+        for (var i = 0; i < count; i++)
         {
-            // A stable insertion sort: chords are small, and equal positions keep their order.
-            for (var i = 0; i < count; i++)
-            {
-                var note = beat.Notes[i];
-                note.Direction = 0;
-                var at = i;
-                for (; at > 0 && Before(note, ordered[at - 1], direction); at--)
-                    ordered[at] = ordered[at - 1];
-                ordered[at] = note;
-            }
-
-            for (var i = 1; i < count; i++)
-            {
-                if (Math.Abs(ordered[i].PositionIndex - ordered[i - 1].PositionIndex) == 1 && ordered[i - 1].Direction == 0)
-                    ordered[i].Direction = direction > 0 ? -1 : 1;
-            }
+            notes[i].Direction = 0;
+            var at = i;
+            for (; at > 0 && Before(notes[i], notes[ordered[at - 1]], direction); at--)
+                ordered[at] = ordered[at - 1];
+            ordered[at] = i;
         }
-        finally
+
+        for (var i = 1; i < count; i++)
         {
-            ArrayPool<LaidNote>.Shared.Return(ordered, clearArray: true);
+            if (Math.Abs(notes[ordered[i]].PositionIndex - notes[ordered[i - 1]].PositionIndex) == 1 && notes[ordered[i - 1]].Direction == 0)
+                notes[ordered[i]].Direction = direction > 0 ? -1 : 1;
         }
     }
 
     /// <summary>Upward stems take heads from the lowest, downward ones from the highest.</summary>
-    private static bool Before(LaidNote note, LaidNote other, int direction) =>
+    private static bool Before(in LaidNote note, in LaidNote other, int direction) =>
         direction > 0 ? note.PositionIndex < other.PositionIndex : note.PositionIndex > other.PositionIndex;
 }

@@ -13,6 +13,8 @@ internal static class TrackBuilder
         var track = new LaidTrack { Source = source, Index = index, Tuning = source.Tuning ?? [] };
         var notes = new NoteFactory(source, options.SpaceHeight);
         track.Beats.EnsureCapacity(BeatsAbout(source, measures));
+        var tempos = new TempoCount();
+        var longest = int.MinValue;
         for (var r = 0; r < measures.Count; r++)
         {
             var rendered = measures[r];
@@ -24,8 +26,14 @@ internal static class TrackBuilder
             Tile(measure, main, rendered, notes, clef);
             measure.IsEmpty = measure.Beats.TrueForAll(b => b.IsEmpty);
             foreach (var beat in measure.Beats)
+            {
                 beat.BeatRenderIndex = track.Beats.Count + beat.BeatInMeasureIndex;
+                longest = Math.Max(longest, beat.Duration);
+            }
+
             track.Beats.AddRange(measure.Beats);
+            tempos.Add(measure.Tempo);
+            Shortest(track, measure, options);
 
             for (var v = 1; written is not null && v < written.Voices.Count && v <= MaxExtraVoices; v++)
             {
@@ -36,21 +44,53 @@ internal static class TrackBuilder
                 Tile(voice, written.Voices[v], rendered, notes, clef);
                 foreach (var beat in voice.Beats)
                     beat.BeatRenderIndex = beat.BeatInMeasureIndex;
-                measure.Voices.Add(voice);
+                measure.AddVoice(voice);
+                measure.ShortestTime = Math.Min(measure.ShortestTime, ShortestOf(voice.Beats));
                 if (!track.VoiceIndexes.Contains(v))
                     track.VoiceIndexes.Add(v);
             }
 
             Staff.Group(measure, rendered, options.SpaceHeight, groups);
-            foreach (var voice in measure.Voices)
-                Staff.Group(voice, rendered, options.SpaceHeight, groups);
+            for (var v = 0; v < measure.Voices.Count; v++)
+                Staff.Group(measure.Voices[v], rendered, options.SpaceHeight, groups);
             track.Measures.Add(measure);
         }
 
         track.VoiceIndexes.Sort();
-        track.MajorTempo = track.Measures.GroupBy(m => m.Tempo).OrderByDescending(g => g.Count()).First().Key;
-        track.MinUnitDuration = track.Beats.Select(b => b.Duration).DefaultIfEmpty(4).Max();
+        track.MajorTempo = tempos.Most();
+        track.MinUnitDuration = track.Beats.Count > 0 ? longest : NoteValues.Quarter;
         return track;
+    }
+
+    /// <summary>
+    /// Notes the shortest beats of a measure just laid, for the spacing, while its beats are still in the processor's
+    /// caches: once a long score is laid, each walk over it fetches it all from memory again.
+    /// </summary>
+    private static void Shortest(LaidTrack track, LaidMeasure measure, LayoutOptions options)
+    {
+        measure.ShortestTime = ShortestOf(measure.Beats);
+        var beats = track.Beats;
+        for (var i = Math.Max(1, measure.BeatOffset); i < beats.Count; i++)
+        {
+            var before = beats[i - 1].Time;
+            if (before <= 0 || !ScoreLayout.PrintsSign(beats[i], options))
+                continue;
+            track.ShortestBeforeSign = Math.Min(track.ShortestBeforeSign, before);
+            if (i > measure.BeatOffset)
+                measure.ShortestBeforeSign = Math.Min(measure.ShortestBeforeSign, before);
+        }
+    }
+
+    private static float ShortestOf(List<LaidBeat> beats)
+    {
+        var shortest = float.MaxValue;
+        foreach (var beat in beats)
+        {
+            if (beat.Time > 0)
+                shortest = Math.Min(shortest, beat.Time);
+        }
+
+        return shortest;
     }
 
     // A beat for each event of the main voice and a rest after them, most often: the list is made once at about its size.
@@ -85,9 +125,14 @@ internal static class TrackBuilder
         {
             measure.BeginRepeat = header.RepeatStart;
             measure.EndRepeatNum = header.RepeatTimes;
-            measure.Endings.AddRange(header.Endings);
+            measure.AddEndings(header.Endings);
             foreach (var jump in header.Jumps)
-                (jump.Kind is JumpKind.Segno or JumpKind.Coda ? measure.JumpStart : measure.JumpEnd).Add(JumpCodes.Of(jump.Kind));
+            {
+                if (jump.Kind is JumpKind.Segno or JumpKind.Coda)
+                    measure.AddJumpStart(JumpCodes.Of(jump.Kind));
+                else
+                    measure.AddJumpEnd(JumpCodes.Of(jump.Kind));
+            }
         }
 
         return measure;

@@ -67,6 +67,16 @@ internal sealed unsafe class NativeArena : IDisposable
         return (nint)block;
     }
 
+    public nint Map<TItem, T>(TItem[] items, Func<TItem, T> value) where T : unmanaged
+    {
+        if (items.Length == 0)
+            return 0;
+        var block = (T*)Block<T>(items.Length);
+        for (var i = 0; i < items.Length; i++)
+            block[i] = value(items[i]);
+        return (nint)block;
+    }
+
     public nint Map<TItem, T>(IReadOnlyList<TItem> items, Func<TItem, T> value) where T : unmanaged
     {
         if (items.Count == 0)

@@ -60,8 +60,8 @@ internal sealed partial class NativeWriter
         denArr = arena.Map(measure.Beats, b => b.Denominator),
         durationArr = arena.Map(measure.Beats, b => b.Duration),
         isEmpty = measure.IsEmpty ? 1 : 0,
-        isChord = measure.Beats.Exists(b => b.Notes.Count > 1) ? 1 : 0,
-        isMono = measure.Beats.TrueForAll(b => b.Notes.Count <= 1) ? 1 : 0,
+        isChord = measure.Beats.Exists(b => b.Notes.Length > 1) ? 1 : 0,
+        isMono = measure.Beats.TrueForAll(b => b.Notes.Length <= 1) ? 1 : 0,
         directionArr = arena.Map(measure.Beats, b => b.Direction),
         validLength = measure.Beats.Count(b => !b.IsEmpty),
         isBeginRepeat = Flag(measure.BeginRepeat),
@@ -93,17 +93,17 @@ internal sealed partial class NativeWriter
 
     private VIZParse_Internal.BeatRender Beat(LaidBeat beat)
     {
-        var notes = arena.Block<VIZParse_Internal.NoteRender>(beat.Notes.Count);
-        for (var i = 0; i < beat.Notes.Count; i++)
+        var notes = arena.Block<VIZParse_Internal.NoteRender>(beat.Notes.Length);
+        for (var i = 0; i < beat.Notes.Length; i++)
             NativeArena.Put(notes, i, Note(beat.Notes[i]));
-        var linear = arena.Block<nint>(beat.Notes.Count);
+        var linear = arena.Block<nint>(beat.Notes.Length);
         var noteSize = System.Runtime.InteropServices.Marshal.SizeOf<VIZParse_Internal.NoteRender>();
-        if (beat.Notes.Count == 1)
+        if (beat.Notes.Length == 1)
             NativeArena.Put(linear, 0, notes);
-        else if (beat.Notes.Count > 1)
+        else if (beat.Notes.Length > 1)
         {
             // Lowest pitch first, written straight into the block by a stable insertion sort of the note indexes.
-            for (var i = 0; i < beat.Notes.Count; i++)
+            for (var i = 0; i < beat.Notes.Length; i++)
             {
                 var midi = beat.Notes[i].Midi;
                 var at = i;
@@ -113,8 +113,8 @@ internal sealed partial class NativeWriter
             }
         }
 
-        var sound = arena.Block<int>(beat.Notes.Count * 2);
-        for (var i = 0; i < beat.Notes.Count; i++)
+        var sound = arena.Block<int>(beat.Notes.Length * 2);
+        for (var i = 0; i < beat.Notes.Length; i++)
         {
             NativeArena.Put(sound, 2 * i, beat.Notes[i].Index + 1);
             NativeArena.Put(sound, 2 * i + 1, beat.Notes[i].Fret + beat.Capo);
@@ -144,7 +144,7 @@ internal sealed partial class NativeWriter
             isPedalStop = Flag(beat.IsPedalStop),
             isPedalStart = Flag(beat.IsPedalStart),
             noteRenderArr = notes,
-            length = beat.Notes.Count,
+            length = beat.Notes.Length,
             chordName = arena.Text(beat.ChordName),
             fretArr = beat.Frets is null ? 0 : arena.Map(beat.Frets, f => (sbyte)f),
             fingerArr = beat.Fingers is null ? 0 : arena.Map(beat.Fingers, f => (sbyte)f),
@@ -171,7 +171,7 @@ internal sealed partial class NativeWriter
             isHeavyAsc = Flag(numbered.Alter == 2),
             isHeavyDesc = Flag(numbered.Alter == -2),
             octave = (sbyte)numbered.Octave,
-            _isTie = Flag(beat.Notes.Count > 0 && beat.Notes.TrueForAll(n => n.IsTied)),
+            _isTie = Flag(beat.Notes.Length > 0 && Array.TrueForAll(beat.Notes, n => n.IsTied)),
             isDotted = Flag(beat.Dots == 1),
             isDoubleDotted = Flag(beat.Dots >= 2),
             duration = beat.Duration,

@@ -109,6 +109,7 @@ internal static class MusicXmlReader
     {
         private readonly Score _score = new();
         private readonly List<long> _lengths = [];
+        private readonly TrackFacts _facts = new();
         private Dictionary<string, PartInfo> _infos = [];
         private int _parts;
 
@@ -130,7 +131,7 @@ internal static class MusicXmlReader
             if (++_parts > ScoreLimits.MaxParts)
                 throw new ScoreReadException($"too many parts ({_parts})");
             var info = _infos.GetValueOrDefault(id) ?? new PartInfo { Id = id, Name = id };
-            var reader = new PartReader(_score, info, isFirstPart: _parts == 1);
+            var reader = new PartReader(_score, info, isFirstPart: _parts == 1, _facts);
             reader.Read(measures, _lengths);
             _score.Tracks.AddRange(reader.Finish());
         }
@@ -150,7 +151,7 @@ internal static class MusicXmlReader
             }
 
             LayMeasures(_score, _lengths);
-            TrackSetup.Complete(_score);
+            TrackSetup.Complete(_score, _facts);
             return _score;
         }
     }

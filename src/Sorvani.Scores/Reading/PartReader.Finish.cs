@@ -64,6 +64,7 @@ internal sealed partial class PartReader
                 voice.Sort(ByStart);
                 if (!_strung.Contains(track) && HasStrings(voice))
                     _strung.Add(track);
+                facts.Add(track, voice);
             }
         }
     }

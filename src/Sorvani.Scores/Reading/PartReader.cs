@@ -4,7 +4,7 @@ using static Sorvani.Scores.Reading.MusicXmlReader;
 namespace Sorvani.Scores.Reading;
 
 /// <summary>Reads the measures of one part into one track per staff, keeping the running state MusicXML spreads over elements.</summary>
-internal sealed partial class PartReader(Score score, PartInfo info, bool isFirstPart)
+internal sealed partial class PartReader(Score score, PartInfo info, bool isFirstPart, TrackFacts facts)
 {
     private const int DefaultDynamic = 5;
 

@@ -24,13 +24,13 @@ internal static class TrackSetup
     public const int UnfrettedOpenNote = 12;
     public const int MinStrings = 6, MaxStrings = 24;
 
-    public static void Complete(Score score)
+    public static void Complete(Score score, TrackFacts facts)
     {
         foreach (var track in score.Tracks)
-            Classify(track);
+            Classify(track, facts);
         AssignChannels(score);
         var unfretted = score.Tracks.Where(t => t.Tuning is null).ToList();
-        var strings = Math.Clamp(unfretted.Select(MaxChord).DefaultIfEmpty(0).Max(), MinStrings, MaxStrings);
+        var strings = Math.Clamp(unfretted.Select(facts.MaxChord).DefaultIfEmpty(0).Max(), MinStrings, MaxStrings);
         foreach (var track in unfretted)
         {
             track.Tuning = Enumerable.Repeat(UnfrettedOpenNote, strings).ToArray();
@@ -47,11 +47,11 @@ internal static class TrackSetup
         }
     }
 
-    private static void Classify(Track track)
+    private static void Classify(Track track, TrackFacts facts)
     {
         var name = track.Name.ToLowerInvariant();
         var program = track.Program;
-        var unpitched = HasUnpitched(track);
+        var unpitched = facts.HasUnpitched(track);
         if (unpitched || track.Channel == DrumChannel || track.Measures.Any(m => m.Clef == Clef.Percussion))
         {
             track.Kind = InstrumentKind.Percussion;
@@ -97,20 +97,6 @@ internal static class TrackSetup
             track.Kind = InstrumentKind.Other;
             track.Program = Math.Max(0, program);
         }
-    }
-
-    private static bool HasUnpitched(Track track)
-    {
-        foreach (var noteEvent in Events(track))
-        {
-            foreach (var note in noteEvent.Notes)
-            {
-                if (note.Unpitched)
-                    return true;
-            }
-        }
-
-        return false;
     }
 
     private static int Lowest(Track track)
@@ -177,19 +163,6 @@ internal static class TrackSetup
             if (note.String > tuning.Length || (note.String > 0 && tuning[note.String - 1] + capo + note.Fret != note.Midi))
                 note.String = 0;
         }
-    }
-
-    private static int MaxChord(Track track)
-    {
-        var most = 0;
-        foreach (var noteEvent in Events(track))
-        {
-            most = Math.Max(most, noteEvent.Notes.Count);
-            foreach (var grace in noteEvent.Graces)
-                most = Math.Max(most, grace.Notes.Count);
-        }
-
-        return most;
     }
 
     /// <summary>Every event of the track, measure by measure and voice by voice.</summary>

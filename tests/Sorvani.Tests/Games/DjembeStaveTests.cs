@@ -6,12 +6,16 @@ using Sorvani.Framework;
 using Sorvani.Games.Score.Djembe;
 using Sorvani.Host;
 using Sorvani.Practice;
+using Sorvani.Tests.Notation.Scores;
 
 namespace Sorvani.Tests.Games;
 
 /// <summary>The djembe stave scene opened on a library score, played with the engine's answers.</summary>
 public sealed class DjembeStaveTests : IDisposable
 {
+    // The first measure's quarters last 0.5 s at 120 a minute.
+    private const double TwoQuartersAndMore = 1.2;
+
     private const string ScoreId = "djembe-test";
     private const string Scene = DrumStaveScene.SceneName;
 
@@ -265,5 +269,12 @@ public sealed class DjembeStaveTests : IDisposable
         Assert.True(layer.ScrollValue > 0, "the stave moved on");
         Assert.Equal(layer.ScrollValue, scrolled[^1], 3);
         Assert.Empty(app.Exceptions);
+    }
+
+    [Fact]
+    public void A_frame_that_carries_the_cursor_past_two_beats_sends_both_and_both_take_their_answers()
+    {
+        Open();
+        LongFrame.SendsEveryBeatItPassed(app, () => app.Click(Scene + "/playButton"), TwoQuartersAndMore);
     }
 }

@@ -8,12 +8,16 @@ using Sorvani.Games.Score;
 using Sorvani.Games.Score.Drum;
 using Sorvani.Host;
 using Sorvani.Practice;
+using Sorvani.Tests.Notation.Scores;
 
 namespace Sorvani.Tests.Games;
 
 /// <summary>The children's drum game in its own scene, as a drum homework opens it, played with the engine's answers.</summary>
 public sealed class DrumGameTests : IDisposable
 {
+    // After the opening whole note come half notes of 1 s at 120 a minute.
+    private const double PastTwoHalves = 3.3;
+
     private const string Scene = DrumGamePractice.ObjectName;
 
     private readonly TestApp app = TestApp.OpenScene(KitGallery.SceneName);
@@ -316,5 +320,12 @@ public sealed class DrumGameTests : IDisposable
         PlayFor(1, _ => DrumGameManager.OnTime);
         Assert.False(play.ActiveSelf || title.ActiveSelf);
         Assert.True(Game.isRun || Game.isTimer == 1);
+    }
+
+    [Fact]
+    public void A_frame_that_carries_the_row_past_two_beats_sends_both_and_both_take_their_answers()
+    {
+        Open();
+        LongFrame.SendsEveryBeatItPassed(app, () => app.Click(Scene + "/playButton"), PastTwoHalves);
     }
 }

@@ -5,12 +5,16 @@ using Sorvani.Games.Score;
 using Sorvani.Host;
 using Sorvani.Practice;
 using com.halvorn.Audio;
+using Sorvani.Tests.Notation.Scores;
 
 namespace Sorvani.Tests.Games;
 
 /// <summary>The note highway as the loading screen opens it for a library score, played with the engine's answers.</summary>
 public sealed class HighwayGameTests : IDisposable
 {
+    // The score's first quarters last 0.5 s at 120 a minute; the tied note's continuation comes after them.
+    private const double TwoQuartersAndMore = 1.2;
+
     private const string Scene = TaviGameScene.ObjectName;
 
     private readonly TestApp app = TestApp.OpenScene(KitGallery.SceneName);
@@ -172,5 +176,12 @@ public sealed class HighwayGameTests : IDisposable
         PlayToTheEnd(_ => TaviGameManager.OnTime);
         Assert.NotEmpty(scores);
         Assert.True(scores[0] <= 60);
+    }
+
+    [Fact]
+    public void A_frame_that_carries_the_line_past_two_beats_sends_both_and_both_take_their_answers()
+    {
+        Open();
+        LongFrame.SendsEveryBeatItPassed(app, () => app.Click(Scene + "/playButton"), TwoQuartersAndMore);
     }
 }

@@ -10,12 +10,16 @@ using Sorvani.Notation.Numbered;
 using Sorvani.Practice;
 using Sorvani.Tests.Notation.Numbered;
 using com.halvorn.Audio;
+using Sorvani.Tests.Notation.Scores;
 
 namespace Sorvani.Tests.Games;
 
 /// <summary>The falling-note kalimba game as the score page's game button opens it, played with the engine's answers.</summary>
 public sealed class KalimbaGameTests : IDisposable
 {
+    // The melody's eighth and two sixteenths last 1 s at 60 a minute.
+    private const double PastTheFirstBeats = 1.2;
+
     private const string Scene = TaviKalimbaSceneUIManager.SceneObjectName;
 
     private readonly TestApp app = TestApp.OpenScene(KitGallery.SceneName);
@@ -346,5 +350,12 @@ public sealed class KalimbaGameTests : IDisposable
         app.RunFrames(2);
         app.Click(NSSceneUIManager.SceneObjectName + "/controlContentNode/topContentNode/buttons/modeChangeButton");
         Assert.NotNull(TestApp.Shown(NSSceneUIManager.SceneObjectName + "/controlContentNode/settingContentNode/modeSettingPanel/modes/gameButton"));
+    }
+
+    [Fact]
+    public void A_frame_that_carries_the_notes_past_two_beats_sends_both_and_both_take_their_answers()
+    {
+        Open();
+        LongFrame.SendsEveryBeatItPassed(app, () => app.Click(Scene + "/playButton"), PastTheFirstBeats);
     }
 }

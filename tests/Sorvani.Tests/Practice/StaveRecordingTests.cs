@@ -1,3 +1,4 @@
+using com.halvorn.Audio;
 using System.Diagnostics;
 using System.Globalization;
 using Sorvani.Engines.Results;
@@ -60,6 +61,8 @@ public sealed class StaveRecordingTests : IDisposable
         Assert.NotNull(TestApp.Shown("StavePractice/videoRecordDispalyNode"));
 
         app.Click("StavePractice/playButton");
+        // The microphone's sound is written in this app's own folder: another app recording at once writes in its own.
+        Assert.StartsWith(DataFolders.Current.Temporary + Path.DirectorySeparatorChar, AudioProcess.writeRecordFilePath);
         var length = FilmWhile(() => page.isVideoRecording);
         app.RunUntilShown("ResultRankPanel");
 

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Sorvani.Driver;
 using Sorvani.Lesson;
 
@@ -9,7 +8,6 @@ internal static class TeacherShots
 {
     private const int MaxScrolls = 20;
     private const float ItemMargin = 40;
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
     /// <summary>
     /// Back from a preview of a short recording (a picture, a chord practice, the score), the markers numbered, the
@@ -104,19 +102,20 @@ internal static class TeacherShots
         return app;
     }
 
-    /// <summary>Opens the preview from the save panel and plays it to <paramref name="ms"/>, decoding in real time.</summary>
+    /// <summary>
+    /// Opens the preview from the save panel and plays it to <paramref name="ms"/>. The film is written and decoded in
+    /// real time, however busy the machine; a player that goes back, because it could not read the recording, fails
+    /// the shot at once.
+    /// </summary>
     private static void Preview(TestApp app, int ms)
     {
         app.Click("MenuItemSave");
         app.Click("SaveUI/SaveCard/Buttons/Keep/Preview");
-        var clock = Stopwatch.StartNew();
-        while (BITPlayer.Current?._mediaPlayer is not { } player || player.CurrentTimeMs < ms)
-        {
-            if (clock.Elapsed > Patience)
-                throw new TimeoutException("The preview did not play");
-            app.RunFrames(1);
-            Thread.Sleep(1);
-        }
+        app.RunUntil(() => BITPlayer.Current is not null, "the preview to open");
+        var player = BITPlayer.Current!;
+        app.RunUntil(() => BITPlayer.Current != player || player._mediaPlayer?.CurrentTimeMs >= ms, $"the preview to play to {ms} ms");
+        if (BITPlayer.Current != player)
+            throw new InvalidOperationException("The preview went back before it played: the player could not read the recording.");
     }
 
     private static float Edge(Sorvani.Stage.SceneObject node, int corner)

@@ -1,11 +1,13 @@
 using System.Runtime.InteropServices;
 using Sorvani.Audio.Native;
+using Sorvani.Stage;
 
 namespace com.halvorn.Audio;
 
 public static partial class AudioProcess
 {
     private const int MaxTracks = 64;
+    private const string RecordFileName = "input.wav";
 
     public static void enableAPTrackPlay(int flag)
     {
@@ -126,6 +128,9 @@ public static partial class AudioProcess
     /// <summary>The file the microphone is written to while the record file is on; null without an engine.</summary>
     public static string? writeRecordFilePath =>
         audioProcessPtr != IntPtr.Zero ? AudioProcess_Internal.audioProcess_getWriteRecordFilePath(audioProcessPtr) : null;
+
+    // In this app's own temporary folder: another app recording at the same time writes into its own.
+    private static string RecordFilePath => Path.Combine(DataFolders.Current.Temporary, RecordFileName);
 
     public static void resetWriteRecordFile()
     {

@@ -53,6 +53,7 @@ public static partial class AudioProcess
         ModuleState.Arm();
         Log.Info($"{Prefix}create mode={mode}");
         audioProcessPtr = AudioProcess_Internal.audioProcess_new((int)rate);
+        AudioProcess_Internal.audioProcess_setWriteRecordFilePath(audioProcessPtr, RecordFilePath);
         AudioProcess_Internal.setFilterDB(FilterDb);
         if (androidAudioDelayTime > 0)
             setAudioDelay(androidAudioDelayTime);
@@ -203,11 +204,15 @@ public static partial class AudioProcess
 
     public static ulong getTimeStamp() => AudioProcess_Internal.getTimeStamp();
 
+    /// <summary>Each beat asked of the engine, in order, whether or not it can hear; one frame can ask several.</summary>
+    public static event Action<AudioEvent>? BeatSent;
+
     public static void audioDispatch(AudioEvent audioEvent)
     {
         Log.Info($"{Prefix}audioDispatch audioEvent beatIndex = {audioEvent.beatIndex}");
         if (audioProcessPtr == IntPtr.Zero)
             return;
+        BeatSent?.Invoke(audioEvent);
         OnBeatDispatched();
         // An engine that cannot hear would time every beat out as missed: the notes would turn red as if judged.
         if (PlayHeardNothing)

@@ -19,6 +19,9 @@ public sealed partial class NumberedScoreLayer
     private const int KalimbaRecognition = 1;
     private const string NoBeat = "null";
 
+    // Beats of the two rows this close on the rows start together.
+    private const float Together = 1;
+
     private static readonly StageColor GreenBack = new(0, 1, 0, 1);
     private static readonly StageColor RedBack = new(1, 0, 0, 1);
 
@@ -70,18 +73,20 @@ public sealed partial class NumberedScoreLayer
             stopAudioProcess();
     }
 
+    /// <summary>Every beat of the row that the cursor has passed since the last frame is sent, in order.</summary>
     private void DispatchOneTrack()
     {
         var t = curTrackIndex;
-        var beats = BeatsOf(0);
-        var i = nextBeatIndexArr[t];
-        var p = MathF.Abs(ContentX + radius);
-        if (i >= beats.Length || p <= beats[i].beatOffsetWidth)
-            return;
-        var beat = beats[i];
+        nextBeatIndexArr[t] = PassedBeats.Take((View: this, Cursor: MathF.Abs(ContentX + radius)), nextBeatIndexArr[t], BeatsOf(0).Length,
+            static (at, i) => at.Cursor > at.View.BeatsOf(0)[i].beatOffsetWidth, static (at, i) => at.View.SendBeat(i));
+    }
+
+    private bool SendBeat(int i)
+    {
+        var beat = BeatsOf(0)[i];
         if (beat.isEmpty != 1)
         {
-            Log.Info("trackIndex " + t + " , _collision " + i);
+            Log.Info("trackIndex " + curTrackIndex + " , _collision " + i);
             if (isTeacherPlayMode)
                 JudgeAsTeacher(beat.beatRenderIndex);
             else if (enableAudioProcess)
@@ -90,21 +95,43 @@ public sealed partial class NumberedScoreLayer
             SentCount++;
         }
 
-        curBeatIndexArr[t] = i;
-        nextBeatIndexArr[t] = i + 1;
+        curBeatIndexArr[curTrackIndex] = i;
+        return true;
     }
 
-    /// <summary>The beats of both rows that the cursor passes in one frame make one request under one key.</summary>
+    /// <summary>Every moment of the two rows that the cursor has passed since the last frame is sent, in order.</summary>
     private void DispatchTwoTracks()
     {
         var p = MathF.Abs(ContentX + radius);
+        while (SendTogether(p))
+        {
+        }
+    }
+
+    /// <summary>
+    /// The earliest beats of both rows that the cursor has passed, those that start together, make one request under
+    /// one key: their place on the rows. False when neither row has such a beat.
+    /// </summary>
+    private bool SendTogether(float p)
+    {
+        var first = float.MaxValue;
+        for (var slot = 0; slot < 2; slot++)
+        {
+            var beats = BeatsOf(slot);
+            var i = nextBeatIndexArr[slot == 0 ? curTrackIndex : combineTrackIndex];
+            if (i < beats.Length && beats[i].beatOffsetWidth < p)
+                first = MathF.Min(first, beats[i].beatOffsetWidth);
+        }
+
+        if (first == float.MaxValue)
+            return false;
         var listen = enableAudioProcess || isTeacherPlayMode;
         for (var slot = 0; slot < 2; slot++)
         {
             var track = slot == 0 ? curTrackIndex : combineTrackIndex;
             var beats = BeatsOf(slot);
             var i = nextBeatIndexArr[track];
-            if (i >= beats.Length || !(beats[i].beatOffsetWidth < p))
+            if (i >= beats.Length || !(beats[i].beatOffsetWidth < first + Together))
                 continue;
             if (beats[i].isEmpty != 1 && listen)
                 collisionBeatRenders[slot] = beats[i];
@@ -113,8 +140,8 @@ public sealed partial class NumberedScoreLayer
         }
 
         if (collisionBeatRenders.Count == 0)
-            return;
-        var key = (int)MathF.Ceiling(p);
+            return true;
+        var key = (int)MathF.Ceiling(first);
         var record = new AudioEvent();
         var upper = collisionBeatRenders.TryGetValue(0, out var a);
         var lower = collisionBeatRenders.TryGetValue(1, out var b);
@@ -155,6 +182,7 @@ public sealed partial class NumberedScoreLayer
             JudgeAsTeacher(key);
         else
             AudioProcess.audioDispatch(record);
+        return true;
     }
 
     /// <summary>A demonstration judges every beat at once as played.</summary>

@@ -114,19 +114,26 @@ public sealed partial class MusicalNotationLayer
         return beat;
     }
 
-    /// <summary>Once a frame while playing: the beat that has reached the cursor (or the keyboard's judging point) is judged.</summary>
+    /// <summary>
+    /// Once a frame while playing: every beat that has reached the cursor (or the keyboard's judging point) since the
+    /// last frame is judged, in order; a long frame on a busy machine can carry the cursor past several.
+    /// </summary>
     private void _collision()
     {
         var p = MathF.Abs(ContentX);
         if (_mnGameMode == MNGameMode.Play && KeyboardInput)
             p -= CurrentSpeed() * KeyJudgeDelay;
         AdvanceStaffBeats(MathF.Abs(ContentX));
-        if (nextJudgedIndex >= judgedBeats.Length || !(p > judgedBeats[nextJudgedIndex].beatOffsetWidth))
-            return;
-        var key = nextJudgedIndex++;
+        nextJudgedIndex = PassedBeats.Take((View: this, Cursor: p), nextJudgedIndex, judgedBeats.Length,
+            static (at, n) => at.Cursor > at.View.judgedBeats[n].beatOffsetWidth, static (at, n) => at.View.JudgeBeat(n));
+    }
+
+    /// <summary>Judges one beat at the cursor; false when the play waits there for the learner's keys.</summary>
+    private bool JudgeBeat(int key)
+    {
         var beat = judgedBeats[key];
         if (beat.isEmpty == 1 || !(KeyboardInput || (_mnPlayMode == MNPlayMode.AudioProcess && enableAudioProcess)))
-            return;
+            return true;
         var (one, two) = judgedStaffBeats[key];
         beatIndexMap[key] = (one >= 0 ? one.ToString(System.Globalization.CultureInfo.InvariantCulture) : "null") + "-" +
             (two >= 0 ? two.ToString(System.Globalization.CultureInfo.InvariantCulture) : "null");
@@ -138,7 +145,7 @@ public sealed partial class MusicalNotationLayer
             dealAudioCallBack(OnTime, key, 0, 0);
             _curGameScore.curTotalScore += 1;
             onGameScoreUpdate?.Invoke(_curGameScore);
-            return;
+            return true;
         }
 
         switch (_mnGameMode)
@@ -148,26 +155,28 @@ public sealed partial class MusicalNotationLayer
                 break;
             case MNGameMode.Study when KeyboardInput:
                 waitKeyDown(pitches, key);
-                break;
+                return !_waitForKey;
             case MNGameMode.Play or MNGameMode.BITBranch or MNGameMode.Study:
                 dispatcher.Dispatch(key, (status, index) => dealAudioCallBack(status, index, 0, 0));
                 break;
         }
+
+        return true;
     }
 
-    /// <summary>Each staff's current beat follows the content, one step at a time; the speed of the motion comes from it.</summary>
+    /// <summary>Each staff's current beat follows the content, past every beat it reached; the speed of the motion comes from it.</summary>
     private void AdvanceStaffBeats(float p)
     {
         foreach (var track in new[] { curTrackIndex, combineTrackIndex })
         {
             if (track < 0 || track >= trackNum || getTrackRender(track).beatRenderArr is not { } beats)
                 continue;
-            var n = nextBeatIndexArr[track];
-            if (n < beats.Length && p > beats[n].beatOffsetWidth)
-            {
-                curBeatIndexArr[track] = n;
-                nextBeatIndexArr[track] = n + 1;
-            }
+            var next = PassedBeats.Take((Beats: beats, Cursor: p), nextBeatIndexArr[track], beats.Length,
+                static (at, n) => at.Cursor > at.Beats[n].beatOffsetWidth, static (_, _) => true);
+            if (next == nextBeatIndexArr[track])
+                continue;
+            curBeatIndexArr[track] = next - 1;
+            nextBeatIndexArr[track] = next;
         }
     }
 

@@ -123,9 +123,10 @@ public sealed partial class ChordPracticeRhythm
         currTime += global::Sorvani.Stage.Stage.Time.DeltaTime;
         if (currTime - tempoCTime >= tempoSpeed)
         {
+            // Every beat since the last one counted is taken: a long frame on a busy machine can pass a measure's
+            // first beat, whose card would then go unjudged, or the closing beat, and the play would end a measure late.
             var beat = (int)MathF.Floor(currTime / tempoSpeed);
-            if (beat >= numerator)
-                SetChordIndex(beat);
+            PassedBeats.Take(this, (int)MathF.Round(tempoCTime / tempoSpeed) + 1, beat + 1, static (_, _) => true, static (view, b) => view.TakeBeat(b));
             tempoCTime = tempoSpeed * beat;
         }
 
@@ -150,6 +151,14 @@ public sealed partial class ChordPracticeRhythm
                 pbBar.Value = total > 0 ? Math.Clamp(-x / total, 0, 1) : 0;
             }
         }
+    }
+
+    /// <summary>Counts one beat of the play; false once the play has ended on it.</summary>
+    private bool TakeBeat(int beat)
+    {
+        if (beat >= numerator)
+            SetChordIndex(beat);
+        return isPlaying;
     }
 
     /// <summary>On the first beat of a measure, the measure's card goes to the engine; measure 0 counts in.</summary>

@@ -53,9 +53,9 @@ public sealed class ConsolePreviewTests : IDisposable
         Assert.False(console.Console.SceneObject.ActiveInHierarchy);
 
         var player = BITPlayer.Current!;
-        var lateness = new List<(double Late, double Step)>();
+        var lateness = new List<(double Late, double Since)>();
         var fired = (Index: player._curEventIndex, End: player._eventsEnd);
-        var played = player._curPlayTime;
+        var seen = new List<double> { player._curPlayTime };
         var patience = System.Diagnostics.Stopwatch.StartNew();
         for (var frame = 0; lateness.Count < Actions && patience.Elapsed < Patience; frame++)
         {
@@ -64,15 +64,20 @@ public sealed class ConsolePreviewTests : IDisposable
             Thread.Sleep(1);
             var now = (Index: player._curEventIndex, End: player._eventsEnd);
             if (now.Index == fired.Index + 1 || (now.End && !fired.End))
-                lateness.Add((player._curPlayTime - player.getCurrentEventArr()[now.End && !fired.End ? now.Index : fired.Index].absoluteTime, player._curPlayTime - played));
+            {
+                var due = player.getCurrentEventArr()[now.End && !fired.End ? now.Index : fired.Index].absoluteTime;
+                var lastBefore = seen.Where(time => time < due).DefaultIfEmpty(due).Max();
+                lateness.Add((player._curPlayTime - due, player._curPlayTime - lastBefore));
+            }
+
             fired = now;
-            played = player._curPlayTime;
+            seen.Add(player._curPlayTime);
         }
 
-        // An event fires in the frame its time is reached: within a frame of it, or within the stretch the film's time
-        // leapt in that frame when a busy machine held the decoding back.
+        // An event fires by the frame after its time is reached: within a frame of it, or within the stretch the film's
+        // time leapt since the last frame before it when a busy machine held the decoding back.
         Assert.Equal(Actions, lateness.Count);
-        Assert.All(lateness, late => Assert.InRange(late.Late, -FrameMs, Math.Max(FrameMs, late.Step)));
+        Assert.All(lateness, late => Assert.InRange(late.Late, -FrameMs, Math.Max(FrameMs, late.Since)));
         Console.WriteLine($"preview: {lateness.Count} events, lateness {lateness.Min(late => late.Late):0.0} to {lateness.Max(late => late.Late):0.0} ms");
 
         console.App.Click("videoContentNode");

@@ -16,6 +16,15 @@ public sealed class ConsoleResourcesTests
     }
 
     [Fact]
+    public void The_built_in_scores_are_in_the_session_folder_so_that_the_player_reads_a_script_that_shows_them()
+    {
+        using var console = new ConsoleDriver();
+        var script = LessonScriptWriter.getCurrentJson([], [.. console.Console.allResMap.Values]);
+        BITParse.ParseEvents(script, out var resources, parseVIZ: true);
+        Assert.Equal(3, resources.Values.Count(r => r.data is VideoStaveData or StaveData));
+    }
+
+    [Fact]
     public void A_resource_of_a_type_without_a_view_is_listed_but_gets_no_view()
     {
         var data = Directory.CreateTempSubdirectory("sorvani-teacher-").FullName;

@@ -3,12 +3,16 @@ using Sorvani.Engines.Results;
 using Sorvani.Framework;
 using Sorvani.Notation.Numbered;
 using Sorvani.Notation.Scores;
+using Sorvani.Tests.Notation.Scores;
 using Sorvani.Practice;
 
 namespace Sorvani.Tests.Notation.Numbered;
 
 public sealed class NumberedScoreTests : IDisposable
 {
+    // The melody's eighth and two sixteenths last 1 s at 60 a minute; the second row's first half note holds on.
+    private const double PastTheFirstBeats = 1.2;
+
     private readonly TestApp app = TestApp.OpenScene(KitGallery.SceneName);
     private readonly NumberedScorePractice practice;
 
@@ -183,4 +187,13 @@ public sealed class NumberedScoreTests : IDisposable
     }
 
     public void Dispose() => app.Dispose();
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_frame_that_carries_the_cursor_past_several_beats_sends_each_and_each_takes_its_answer(bool twoParts)
+    {
+        Load(twoParts);
+        LongFrame.SendsEveryBeatItPassed(app, practice.Play, PastTheFirstBeats);
+    }
 }

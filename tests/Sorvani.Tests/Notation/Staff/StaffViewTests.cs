@@ -3,11 +3,15 @@ using Sorvani.Engines.Results;
 using Sorvani.Engines.Scoring;
 using Sorvani.Framework;
 using Sorvani.Notation.Staff;
+using Sorvani.Tests.Notation.Scores;
 
 namespace Sorvani.Tests.Notation.Staff;
 
 public sealed class StaffViewTests : IDisposable
 {
+    // The right hand's eighths after the head measure last 0.25 s at 120 a minute.
+    private const double TwoEighthsAndMore = 0.6;
+
     private const int ScrollSteps = 30;
 
     private readonly TestApp app = TestApp.OpenScene(KitGallery.SceneName);
@@ -524,4 +528,8 @@ public sealed class StaffViewTests : IDisposable
     }
 
     public void Dispose() => app.Dispose();
+
+    [Fact]
+    public void A_frame_that_carries_the_cursor_past_two_beats_sends_both_and_both_take_their_answers() =>
+        LongFrame.SendsEveryBeatItPassed(app, layer.Play, TwoEighthsAndMore);
 }

@@ -1,3 +1,4 @@
+using com.halvorn.Audio;
 using Sorvani.Lesson;
 using Sorvani.Practice;
 using Sorvani.Tests.Tuners;
@@ -6,6 +7,11 @@ namespace Sorvani.Tests.Practice.Chords;
 
 public sealed class ChordRhythmTests
 {
+    private const int Right = 5;
+
+    // Measures of two beats at 240 a minute last 0.5 s.
+    private const double TwoMeasuresAndMore = 1.1;
+
     private const string Chords = "\"chords\":[{\"name\":\"C\",\"frets\":[0,1,0,2,3,-1],\"fingers\":[0,1,0,2,3,0]},"
         + "{\"name\":\"G\",\"frets\":[3,0,0,0,2,3],\"fingers\":[4,0,0,0,1,2]}]";
 
@@ -39,6 +45,37 @@ public sealed class ChordRhythmTests
         Assert.Equal("100%", panel.RowText(1));
         Assert.Equal(passed, practice.issuccess);
         Assert.Equal(passed, panel.rightBtn!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_frame_that_carries_the_time_past_two_measures_sends_both_cards_and_both_take_their_answers()
+    {
+        using var app = TestApp.OpenScene(KitGallery.SceneName);
+        // The practice asks the engine the lesson opened.
+        AudioProcess.create(32000, 19, 0);
+        var practice = ChordPracticeRhythm.Create();
+        var json = "{" + Chords + ",\"tune_arr\":[64,59,55,50,45,40],\"numerator\":2,\"tap_tempo\":240,\"repeat\":5,\"show_chord\":true}";
+        practice.Show(app.Find("Canvas"), new BITResource { id = 9, type = ResourceType.ResourceType_ChordNew, data = new SampleData { url = json } },
+            BITShowMode.BITShowMode_Branch);
+        var sent = new List<int>();
+        void Hear(AudioEvent record) => sent.Add(record.beatIndex);
+        AudioProcess.BeatSent += Hear;
+        try
+        {
+            practice.setRecognizeEnable(true);
+            app.RunUntil(() => sent.Count > 0, "the first card", 60 * 10);
+
+            // Two measures of 0.5 s and a little more, in one frame, as a busy machine's window can take.
+            app.RunFrameAfter(TwoMeasuresAndMore);
+            Assert.Equal([0, 1, 2], sent);
+            foreach (var card in sent)
+                ChordPracticeRhythm.audioCallBack(Right, card, 0, 0, 0, 0);
+            Assert.Equal([1, 1, 1], sent.Select(card => practice.resultArrArr[card % 2][card / 2]));
+        }
+        finally
+        {
+            AudioProcess.BeatSent -= Hear;
+        }
     }
 
     [Fact]

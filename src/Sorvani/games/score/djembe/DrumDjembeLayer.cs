@@ -319,17 +319,18 @@ public sealed partial class DrumDjembeLayer : Component
     /// <summary>Every beat whose offset the content has passed is sent, in order, so a long frame leaves none behind.</summary>
     private void _collision()
     {
-        var list = Beats;
         var offsets = curTrackRender.beatWidthOffsetArr ?? [];
-        while (nextBeatIndex < list.Length && nextBeatIndex < offsets.Length && offsets[nextBeatIndex] < MathF.Abs(ContentX))
-        {
-            var n = nextBeatIndex;
-            Log.Info("发生碰撞！ " + n.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            if (list[n].isEmpty == 0 && (enableAudioProcess || isTeacherPlayMode))
-                dispatchBeat(n);
-            curBeatIndex = n;
-            nextBeatIndex = n + 1;
-        }
+        nextBeatIndex = PassedBeats.Take((Layer: this, Offsets: offsets, Cursor: MathF.Abs(ContentX)), nextBeatIndex, Math.Min(Beats.Length, offsets.Length),
+            static (at, n) => at.Offsets[n] < at.Cursor, static (at, n) => at.Layer.TakeBeat(n));
+    }
+
+    private bool TakeBeat(int n)
+    {
+        Log.Info("发生碰撞！ " + n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (Beats[n].isEmpty == 0 && (enableAudioProcess || isTeacherPlayMode))
+            dispatchBeat(n);
+        curBeatIndex = n;
+        return true;
     }
 
     private void _updateObjects()

@@ -57,16 +57,19 @@ public sealed partial class DrumGameManager
             return;
         }
 
-        if (collisionIndex < Beats.Length && displacement - BeatOffsets[collisionIndex] >= 0)
-        {
-            _dispatchGameBeatRender(collisionIndex);
-            if (Beats[collisionIndex].isEmpty != 1)
-                Flash();
-            collisionIndex++;
-        }
+        collisionIndex = PassedBeats.Take(this, collisionIndex, Beats.Length,
+            static (game, b) => game.displacement - game.BeatOffsets[b] >= 0, static (game, b) => game.TakeBeat(b));
 
         UpdateCurTime();
         _skipBgAudioTime();
+    }
+
+    private bool TakeBeat(int b)
+    {
+        _dispatchGameBeatRender(b);
+        if (Beats[b].isEmpty != 1)
+            Flash();
+        return true;
     }
 
     private void Flash()

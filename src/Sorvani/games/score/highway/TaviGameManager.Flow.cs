@@ -54,19 +54,22 @@ public sealed partial class TaviGameManager
         }
 
         var judge = CollisionPoint?.Rect?.AnchoredPosition.X ?? 0;
-        while (collisionIndex < Beats.Length && judge >= BeatOffsets[collisionIndex] - displacement)
-        {
-            _dispatchGameBeatRender(collisionIndex);
-            if (beatDic.TryGetValue(collisionIndex, out var item))
-                Bounce(item);
-            // A four-string fretboard lights the beat just judged and flashes the next one.
-            ledHints.AtCursor(Beats, collisionIndex, StringNum, track.capo);
-            collisionIndex++;
-        }
+        collisionIndex = PassedBeats.Take((Game: this, Line: judge), collisionIndex, Beats.Length,
+            static (at, b) => at.Line >= at.Game.BeatOffsets[b] - at.Game.displacement, static (at, b) => at.Game.TakeBeat(b));
 
         RecycleBeatObj();
         UpdateCurTime();
         _skipBgAudioTime();
+    }
+
+    private bool TakeBeat(int b)
+    {
+        _dispatchGameBeatRender(b);
+        if (beatDic.TryGetValue(b, out var item))
+            Bounce(item);
+        // A four-string fretboard lights the beat just judged and flashes the next one.
+        ledHints.AtCursor(Beats, b, StringNum, track.capo);
+        return true;
     }
 
     private static void Bounce(SceneObject item)

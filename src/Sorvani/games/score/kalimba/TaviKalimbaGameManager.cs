@@ -224,16 +224,19 @@ public sealed partial class TaviKalimbaGameManager : Component
             collisoionRecycleIndex++;
         }
 
-        while (collisionIndex < beats.Length && beats[collisionIndex].beatOffsetWidth - displacement < 0)
-        {
-            _dispatchGameBeatRender(collisionIndex);
-            JudgeBottomNoteColor(collisionIndex);
-            collisionIndex++;
-        }
+        collisionIndex = PassedBeats.Take((Game: this, Beats: beats), collisionIndex, beats.Length,
+            static (at, i) => at.Beats[i].beatOffsetWidth - at.Game.displacement < 0, static (at, i) => at.Game.TakeBeat(i));
 
         layoutBeatWithPoint();
         UpdateCurTime();
         _skipBgAudioTime();
+    }
+
+    private bool TakeBeat(int i)
+    {
+        _dispatchGameBeatRender(i);
+        JudgeBottomNoteColor(i);
+        return true;
     }
 
     private void PlaceBeatParent()

@@ -9,7 +9,7 @@ public static class BuiltInResources
     public const int FirstId = 10000;
 
     /// <summary>The files the resources below name, among the app's packaged files.</summary>
-    public static readonly string[] PackagedFiles = ["teacher/strings.png", "mp4/class.mp4"];
+    public static readonly string[] PackagedFiles = ["teacher/strings.png", "mp4/class.mp4", "viz/demo.viz"];
 
     public const string testJson = """
         {"events": [], "resources": [
