@@ -3,7 +3,7 @@
 root=$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)
 export DOTNET_NOLOGO=1 DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_CLI_UI_LANGUAGE=en
 
-app_packages=(ffmpeg fonts-noto-cjk fonts-noto-core timgm6mb-soundfont libfontconfig1
+app_packages=(ffmpeg fonts-noto-cjk fonts-noto-core timgm6mb-soundfont libspeexdsp1 libfontconfig1
   libx11-6 libxext6 libxcursor1 libxi6 libxrandr2 libxfixes3 libxss1 libxkbcommon0 libgl1 libegl1)
 # What ./test needs beyond the app: a virtual display, a hand on its mouse, and Python to close the window.
 test_packages=(xvfb xauth xdotool python3)

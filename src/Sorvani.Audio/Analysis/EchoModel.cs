@@ -8,6 +8,9 @@ namespace Sorvani.Audio.Analysis;
 /// at an unknown but bounded strength, so each bin expects the loudest the played sound had there over the longest
 /// delay allowed, at the strongest coupling allowed. The listener takes that much out before it hears anything.
 /// One spectrum of the played sound per hop serves both the long and the short spectra of the listener.
+/// Behind a canceller, what comes back is what the canceller has not taken out: what it took out of each frequency,
+/// against what was played there, shows how much of the room it has learned at that frequency, and that much less is
+/// expected. A frequency not played yet has shown nothing and is expected back in full.
 /// </summary>
 public sealed class EchoModel
 {
@@ -16,6 +19,24 @@ public sealed class EchoModel
 
     /// <summary>The strongest the played sound is taken to come back, in power (3 dB down: a near wall and a far one together).</summary>
     private const float Coupling = 0.5f;
+
+    /// <summary>
+    /// Behind a canceller, a frequency it has not taken out yet is taken to come back this strong in power: a near
+    /// path and the walls together. What it has shown it takes out of a frequency is expected that much weaker.
+    /// </summary>
+    private const float Room = 0.75f;
+
+    /// <summary>The attack of a note comes back before the filter has followed it: the short spectra, where attacks are found, expect this much more.</summary>
+    private const float AttackMargin = 2.5f;
+
+    /// <summary>Even of a frequency the canceller takes out in full, this share of the room's power is expected back.</summary>
+    private const float Misadjustment = 0.05f;
+
+    /// <summary>
+    /// What was played and what the canceller took out are summed per frequency with this weight per analysis, over
+    /// about six seconds: a changed volume or a moved microphone shows within a few seconds.
+    /// </summary>
+    private const float Remembering = 0.995f;
 
     private const int RingSize = 1 << 17;
     private const float Audible = 1e-4f;
@@ -36,6 +57,14 @@ public sealed class EchoModel
     private readonly float[] loudest;
     private readonly float[] loudestShort;
     private readonly int binsPerShortBin;
+    private readonly float[] removedRing = new float[RingSize];
+    private readonly float[] removedFrame;
+    private readonly Spectrum removedSpectrum;
+    private readonly float[] playedSum;
+    private readonly float[] removedSum;
+    private readonly float[] residual;
+    private readonly int cancelledBins;
+    private long removedUntil;
     private long writtenUntil;
     private long lastSound = long.MinValue / 2;
     private long hops;
@@ -52,7 +81,16 @@ public sealed class EchoModel
         loudestShort = new float[shortSize / 2 + 1];
         ExpectedLong = new float[spectrum.Bins];
         ExpectedShort = new float[loudestShort.Length];
+        removedFrame = new float[longSize];
+        removedSpectrum = new Spectrum(longSize);
+        playedSum = new float[spectrum.Bins];
+        removedSum = new float[spectrum.Bins];
+        residual = new float[spectrum.Bins];
+        cancelledBins = (int)(HalfRate.PassHz / (AudioRates.AnalysisRate / 2.0) * (spectrum.Bins - 1));
     }
+
+    /// <summary>Whether a canceller takes the played sound out before the listener hears it.</summary>
+    public bool Cancelled { get; set; }
 
     /// <summary>The power per bin of the long spectrum that the app's own sound may put in the current frame.</summary>
     public float[] ExpectedLong { get; }
@@ -77,6 +115,13 @@ public sealed class EchoModel
         }
     }
 
+    /// <summary>Whether anything audible was played at sample <paramref name="from"/> of the analysis clock or after.</summary>
+    public bool PlayedSince(long from)
+    {
+        lock (ring)
+            return lastSound >= from;
+    }
+
     /// <summary>What was played from sample <paramref name="from"/> of the analysis clock on; what is not in the ring is silence.</summary>
     public void CopyPlayed(long from, Span<float> into)
     {
@@ -93,6 +138,19 @@ public sealed class EchoModel
                 at += run;
             }
         }
+    }
+
+    /// <summary>
+    /// Takes what the canceller took out of the microphone, from sample <paramref name="from"/> of the analysis clock
+    /// on: what it has learned of the room. Where it took nothing, as while it rested, nothing is taken.
+    /// </summary>
+    public void FeedRemoved(ReadOnlySpan<float> removed, long from)
+    {
+        for (var at = Math.Max(removedUntil, from - RingSize); at < from; at++)
+            removedRing[at & (RingSize - 1)] = 0;
+        for (var i = 0; i < removed.Length; i++)
+            removedRing[(from + i) & (RingSize - 1)] = removed[i];
+        removedUntil = Math.Max(removedUntil, from + removed.Length);
     }
 
     /// <summary>Fills the expected spectra for the frame that ends at <paramref name="now"/>; false when nothing played lately.</summary>
@@ -128,20 +186,67 @@ public sealed class EchoModel
         spectrum.Power.CopyTo(history[(int)(hops / HopsPerAnalysis % DelaySteps)], 0);
         Loudest();
 
-        // A short bin spans several long ones: it holds their power together.
-        for (var j = 0; j < loudestShort.Length; j++)
+        if (!Cancelled)
         {
-            var from = Math.Max(0, j * binsPerShortBin - binsPerShortBin / 2);
-            var to = Math.Min(loudest.Length, from + binsPerShortBin);
-            var sum = 0f;
-            for (var k = from; k < to; k++)
-                sum += loudest[k];
-            loudestShort[j] = sum;
+            Couple(loudest, ExpectedLong, Coupling);
+            Shorten(loudest, loudestShort);
+            Couple(loudestShort, ExpectedShort, Coupling);
+            return true;
         }
 
-        Couple(loudest, ExpectedLong);
-        Couple(loudestShort, ExpectedShort);
+        Residual(end);
+        for (var k = 0; k < residual.Length; k++)
+            residual[k] *= loudest[k];
+        Couple(residual, ExpectedLong, 1);
+        Shorten(residual, loudestShort);
+        Couple(loudestShort, ExpectedShort, AttackMargin);
         return true;
+    }
+
+    /// <summary>
+    /// What the canceller leaves of the room, per bin, as a share of the loudest the bin was played: the room as
+    /// guessed, less what the canceller has lately shown it takes out of that frequency (in amplitude), never below
+    /// its misadjustment. A frequency not played yet has shown nothing and is expected back in full.
+    /// </summary>
+    private void Residual(long end)
+    {
+        var first = end - removedFrame.Length;
+        for (var i = 0; i < removedFrame.Length; i++)
+        {
+            var at = first + i;
+            removedFrame[i] = at < removedUntil && at > removedUntil - RingSize ? removedRing[at & (RingSize - 1)] : 0;
+        }
+
+        removedSpectrum.Analyse(removedFrame);
+        var removed = removedSpectrum.Power;
+        var room = MathF.Sqrt(Room);
+        for (var k = 0; k < residual.Length; k++)
+        {
+            var taken = 0f;
+            if (k < cancelledBins)
+            {
+                playedSum[k] = Remembering * playedSum[k] + loudest[k];
+                removedSum[k] = Remembering * removedSum[k] + removed[k];
+                taken = playedSum[k] > 0 ? MathF.Sqrt(removedSum[k] / playedSum[k]) : 0;
+            }
+
+            var left = MathF.Max(0, room - taken);
+            residual[k] = MathF.Max(Misadjustment * Room, left * left);
+        }
+    }
+
+    /// <summary>A short bin spans several long ones: it holds their power together.</summary>
+    private void Shorten(float[] power, float[] into)
+    {
+        for (var j = 0; j < into.Length; j++)
+        {
+            var from = Math.Max(0, j * binsPerShortBin - binsPerShortBin / 2);
+            var to = Math.Min(power.Length, from + binsPerShortBin);
+            var sum = 0f;
+            for (var k = from; k < to; k++)
+                sum += power[k];
+            into[j] = sum;
+        }
     }
 
     /// <summary>The loudest each bin was over the delays allowed.</summary>
@@ -162,12 +267,12 @@ public sealed class EchoModel
         }
     }
 
-    /// <summary>A bin's neighbours may catch the echo as reflections smear it; it comes back at most this strong.</summary>
-    private static void Couple(float[] loudest, float[] into)
+    /// <summary>A bin's neighbours may catch the echo as reflections smear it; it comes back at most <paramref name="coupling"/> as strong.</summary>
+    private static void Couple(float[] loudest, float[] into, float coupling)
     {
-        into[0] = Coupling * MathF.Max(loudest[0], loudest[1]);
+        into[0] = coupling * MathF.Max(loudest[0], loudest[1]);
         for (var k = 1; k < into.Length - 1; k++)
-            into[k] = Coupling * MathF.Max(loudest[k], MathF.Max(loudest[k - 1], loudest[k + 1]));
-        into[^1] = Coupling * MathF.Max(loudest[^1], loudest[^2]);
+            into[k] = coupling * MathF.Max(loudest[k], MathF.Max(loudest[k - 1], loudest[k + 1]));
+        into[^1] = coupling * MathF.Max(loudest[^1], loudest[^2]);
     }
 }

@@ -51,21 +51,34 @@ public sealed class Listener
     private readonly PitchTracker pitch = new();
     private readonly EchoModel echo;
     private readonly EchoCanceller canceller;
+    private readonly EchoLibrary echoLibrary;
+    private RoomCanceller? room;
     private int written = LongSize;
     private long heard;
+
+    /// <summary>Microphone samples fed so far: ahead of <see cref="heard"/> by what the room's canceller still holds.</summary>
+    private long fed;
     private int hopsToReading = HopsPerReading;
     private bool pitchHeld;
     private double squares;
     private int squaresCount;
 
     public Listener()
+        : this(EchoLibrary.Shared)
+    {
+    }
+
+    /// <summary>A listener that cancels the app's own sound with <paramref name="echoLibrary"/>, or without when it is missing.</summary>
+    public Listener(EchoLibrary echoLibrary)
     {
         peaks = new Peaks(spectrum.Bins);
         shortPeaks = new Peaks(shortSpectrum.Bins);
         echo = new EchoModel(spectrum.Size, OnsetDetector.Size);
         canceller = new EchoCanceller(echo);
+        this.echoLibrary = echoLibrary;
         Beats = new BeatJudge(this);
         Chords = new ChordRecognizer();
+        CancelEcho = true;
     }
 
     /// <summary>Raised about 20 times a second while the tuner is on.</summary>
@@ -106,8 +119,34 @@ public sealed class Listener
         set => canceller.MeasuredGain = value;
     }
 
+    /// <summary>
+    /// When on (as it is from the start), the microphone is cleaned of what the app played by an adaptive canceller of
+    /// the whole room before it is heard, after the measured way back is taken out; it stays off where the canceller's
+    /// library is missing.
+    /// </summary>
+    public bool CancelEcho
+    {
+        get => room is not null;
+        set
+        {
+            if (value && room is null && echoLibrary.Entries is { } entries)
+                room = new RoomCanceller(entries, echo);
+            else if (!value && room is not null)
+            {
+                Hear(room.Drain());
+                room.Dispose();
+                room = null;
+            }
+
+            echo.Cancelled = room is not null;
+        }
+    }
+
     /// <summary>The canceller of the speaker's direct way back, for a look at what it found.</summary>
     public EchoCanceller Canceller => canceller;
+
+    /// <summary>The whole room's canceller while <see cref="CancelEcho"/> is on and its library is there; otherwise null.</summary>
+    public RoomCanceller? RoomCanceller => room;
 
     public TuneType TuneType => pitch.Type;
 
@@ -138,7 +177,10 @@ public sealed class Listener
         {
             var part = mono32k[..Math.Min(mono32k.Length, EchoCanceller.LongestBlock)];
             mono32k = mono32k[part.Length..];
-            Hear(EchoSuppression ? canceller.Process(part, heard) : part);
+            // The measured way back is taken out first, at once; the whole room's canceller learns what it leaves.
+            var direct = EchoSuppression ? canceller.Process(part, fed) : part;
+            fed += part.Length;
+            Hear(room is not null ? room.Process(direct, EchoSuppression) : direct);
         }
 
         Beats.AfterFeed(Seconds);

@@ -19,10 +19,12 @@ public sealed class AudioSession : IDisposable
 
     private readonly HostMessageSink send;
     private readonly Lock listening = new();
+    private readonly EchoLibrary echoLibrary;
     private volatile bool recognize;
     private volatile bool tune;
     private volatile bool chords;
     private volatile bool levels;
+    private bool heardAny;
     private float audioDelay = -1;
     private float eventDelay = -1;
     private TuneType tuneType = TuneType.Strings;
@@ -30,9 +32,12 @@ public sealed class AudioSession : IDisposable
     /// <summary>Raised with each new session once it is wired, so that a tool driving the engine sees what it is asked.</summary>
     public static event Action<AudioSession>? Opened;
 
-    public AudioSession(AudioOutput output, IMicrophone? microphone, HostMessageSink send)
+    /// <summary>An engine whose listener cancels the app's own sound with <paramref name="echoLibrary"/> (the system's by default).</summary>
+    public AudioSession(AudioOutput output, IMicrophone? microphone, HostMessageSink send, EchoLibrary? echoLibrary = null)
     {
         this.send = send;
+        this.echoLibrary = echoLibrary ?? EchoLibrary.Shared;
+        Listener = new Listener(this.echoLibrary);
         Engine = new AudioEngine(output, microphone);
         Engine.Heard += OnHeard;
         Engine.PlayedOnInputClock += OnPlayed;
@@ -70,7 +75,7 @@ public sealed class AudioSession : IDisposable
     /// <summary>The function the app handed over for the end of an MP3 encoding, or zero.</summary>
     public IntPtr SuccessHandler { get; set; }
 
-    public Listener Listener { get; } = new();
+    public Listener Listener { get; }
 
     public ChordTarget Chords { get; } = new();
 
@@ -150,6 +155,18 @@ public sealed class AudioSession : IDisposable
     }
 
     public void EnableEchoSuppression(bool on) => Listener.EchoSuppression = on;
+
+    /// <summary>
+    /// Cleans the microphone of what the app played with the adaptive canceller (on from the start); where its library
+    /// is missing the engine hears without it, and the first engine asked or hearing says so, once for the app.
+    /// </summary>
+    public void EnableEchoCancellation(bool on)
+    {
+        lock (listening)
+            Listener.CancelEcho = on;
+        if (on && echoLibrary.TakeNotice() is { } notice)
+            Problem?.Invoke(notice);
+    }
 
     public void SetTuneType(int type)
     {
@@ -262,6 +279,14 @@ public sealed class AudioSession : IDisposable
 
     private void OnHeard(ReadOnlySpan<float> mono32k, double startSeconds)
     {
+        // The canceller is on from the start: where its library is missing, the first microphone heard says so.
+        if (!heardAny)
+        {
+            heardAny = true;
+            if (echoLibrary.TakeNotice() is { } notice)
+                Problem?.Invoke(notice);
+        }
+
         lock (listening)
             Listener.Feed(mono32k);
     }

@@ -67,18 +67,24 @@ public sealed class EchoSuppressionTests
     }
 
     /// <summary>
-    /// A learner's own instrument: partials of its own, another decay, a little after the beat. Unlike a learner who
-    /// sounds exactly as the app does, it is not like the app's sound sample by sample.
+    /// A learner's own instrument: partials of its own, another decay, a little after the beat and not always by as
+    /// much. Unlike a learner who sounds exactly as the app does at one delay, it is no way back from the speaker that
+    /// a canceller of the whole room could learn.
     /// </summary>
     private static float Struck(double hz, double t, float level) =>
         t < 0 || t > BeatSeconds ? 0f : level * (float)(Math.Exp(-t / 0.4) * (Math.Sin(2 * Math.PI * hz * t) + 0.7 * Math.Sin(4 * Math.PI * hz * t + 1) + 0.4 * Math.Sin(6 * Math.PI * hz * t + 2) + 0.2 * Math.Sin(8 * Math.PI * hz * t + 3)));
 
     private const double OwnInstrumentLate = 0.015;
 
+    /// <summary>How far a learner's stroke strays from where it means to play, either way.</summary>
+    private const double OwnInstrumentStray = 0.02;
+
+    private static readonly double[] Strays = [.. Enumerable.Range(0, Beats).Select(beat => OwnInstrumentStray * Math.Sin(beat * 2.4))];
+
     /// <summary>Near the microphone, the learner is heard louder than the app's speaker.</summary>
     private const float OwnInstrumentLevel = 0.45f;
 
-    private static int Hits(Loopback room, bool learnerPlays, double measuredGain, bool ownInstrument = false)
+    private static int Hits(Loopback room, bool learnerPlays, double measuredGain)
     {
         if (learnerPlays)
         {
@@ -89,7 +95,7 @@ public sealed class EchoSuppressionTests
                 if (beat is < 0 or >= Beats)
                     return 0f;
                 var since = t - beat * BeatSeconds;
-                return ownInstrument ? Struck(Hz(Note(beat)), since - OwnInstrumentLate, OwnInstrumentLevel) : Pluck(Hz(Note(beat)), since, 0.2f);
+                return Struck(Hz(Note(beat)), since - OwnInstrumentLate - Strays[beat], OwnInstrumentLevel);
             };
         }
 
@@ -138,6 +144,6 @@ public sealed class EchoSuppressionTests
         // The room is heard as before any measurement; the loop as after the latency test heard it.
         var gain = fullLevel ? MeasuredGain(FullLevel()) : 0;
         Assert.InRange(Hits(fullLevel ? FullLevel() : Room(), learnerPlays: false, gain), 0, Beats * 5 / 100);
-        Assert.InRange(Hits(fullLevel ? FullLevel() : Room(), learnerPlays: true, gain, ownInstrument: fullLevel), Beats * leastPercent / 100, Beats);
+        Assert.InRange(Hits(fullLevel ? FullLevel() : Room(), learnerPlays: true, gain), Beats * leastPercent / 100, Beats);
     }
 }

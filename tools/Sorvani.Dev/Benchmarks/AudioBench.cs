@@ -10,6 +10,7 @@ internal static class AudioBench
     private const int Seconds = 20;
     private const int WarmUpSeconds = 2;
     private const double MillisecondsPerSecond = 1000;
+    private const double RoomDelaySeconds = 0.02;
 
     [Bench("audio.cpu")]
     public static IEnumerable<Figure> Cpu()
@@ -27,13 +28,41 @@ internal static class AudioBench
         yield return new Figure("audio.cpu.beats", Time(sound, Beats), "ms/s");
         yield return new Figure("audio.cpu.chords", Time(sound, Chords), "ms/s");
         yield return new Figure("audio.cpu.echo", Time(sound, listener => listener.FeedPlayed(sound, 0)), "ms/s");
+        if (Canceller(sound) is { } canceller)
+            yield return new Figure("audio.cpu.echo.canceller", canceller, "ms/s");
+    }
+
+    /// <summary>The echo canceller alone, on the sound coming back from the speaker a little later; null without its library.</summary>
+    private static double? Canceller(float[] sound)
+    {
+        if (EchoLibrary.Shared.Entries is not { } entries)
+            return null;
+        var played = new EchoModel(Listener.LongSize, OnsetDetector.Size);
+        using var canceller = new RoomCanceller(entries, played);
+        var watch = Stopwatch.StartNew();
+        for (var at = 0; at + AudioRates.AnalysisBlock <= sound.Length; at += AudioRates.AnalysisBlock)
+        {
+            var block = sound.AsSpan(at, AudioRates.AnalysisBlock);
+            played.Feed(block, (double)at / AudioRates.AnalysisRate - RoomDelaySeconds);
+            canceller.Process(block);
+        }
+
+        return watch.Elapsed.TotalMilliseconds / ((double)sound.Length / AudioRates.AnalysisRate);
     }
 
     [Bench("audio.block_alloc")]
     public static IEnumerable<Figure> Allocation()
     {
+        yield return new Figure("audio.block_alloc.analysis", Allocated(cancelEcho: false), "B/block");
+        if (EchoLibrary.Shared.Entries is not null)
+            yield return new Figure("audio.block_alloc.cancelled", Allocated(cancelEcho: true), "B/block");
+    }
+
+    /// <summary>Bytes allocated per block once warm, with every kind of hearing on.</summary>
+    private static double Allocated(bool cancelEcho)
+    {
         var sound = Sound();
-        var listener = new Listener();
+        var listener = new Listener { CancelEcho = cancelEcho };
         listener.EnablePitch(TuneType.Strings);
         listener.LevelEnabled = true;
         Chords(listener);
@@ -47,7 +76,7 @@ internal static class AudioBench
         for (var at = warm; at + block <= sound.Length; at += block, blocks++)
             listener.Feed(sound.AsSpan(at, block));
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        yield return new Figure("audio.block_alloc.analysis", (double)bytes / blocks, "B/block");
+        return (double)bytes / blocks;
     }
 
     private static double Time(float[] sound, Action<Listener> prepare)

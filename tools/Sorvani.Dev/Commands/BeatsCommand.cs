@@ -18,15 +18,16 @@ internal static class BeatsCommand
         var rows = new Argument<FileInfo>("ROWS") { Description = "One beat a line: onset duration midi,midi..." };
         var type = new Option<int>("--type") { Description = "Recognition type: 0 pitched, 1 kalimba, 2 drums." };
         var speaker = new Option<FileInfo?>("--speaker") { Description = "What the speaker played over the same span, given to the listener as the mixer's output." };
+        var uncancelled = new Option<bool>("--uncancelled") { Description = "Hears the microphone without the room's echo canceller." };
         var command = new Command("beats", "Feeds WAV and dispatches each row at its onset. Prints: row status offsetTime seconds.")
         {
-            wav, rows, type, speaker,
+            wav, rows, type, speaker, uncancelled,
         };
-        command.SetAction(parsed => Run(parsed.GetRequiredValue(wav), parsed.GetRequiredValue(rows), parsed.GetValue(type), parsed.GetValue(speaker)));
+        command.SetAction(parsed => Run(parsed.GetRequiredValue(wav), parsed.GetRequiredValue(rows), parsed.GetValue(type), parsed.GetValue(speaker), !parsed.GetValue(uncancelled)));
         return command;
     }
 
-    private static int Run(FileInfo wav, FileInfo rowsFile, int type, FileInfo? speakerFile)
+    private static int Run(FileInfo wav, FileInfo rowsFile, int type, FileInfo? speakerFile, bool cancel)
     {
         var beats = RowsFile.Read(rowsFile.FullName)
             .Select((cells, row) => new BeatRequest(
@@ -41,7 +42,9 @@ internal static class BeatsCommand
             .OrderBy(beat => beat.Seconds)
             .ToList();
 
-        var listener = new Listener();
+        var listener = new Listener { CancelEcho = cancel };
+        if (cancel && EchoLibrary.Shared.TakeNotice() is { } notice)
+            Console.Error.WriteLine(notice);
         listener.Beats.Listening = true;
         var verdicts = new List<BeatVerdict>();
         listener.Beats.Judged += verdicts.Add;

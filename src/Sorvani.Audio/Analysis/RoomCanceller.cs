@@ -1,0 +1,167 @@
+using Sorvani.Audio.Native;
+
+namespace Sorvani.Audio.Analysis;
+
+/// <summary>
+/// Takes out of the microphone what the app played, along the whole way from speaker to microphone: the near path,
+/// the walls and the room's tail, up to <see cref="FilterSeconds"/> late. SpeexDSP's adaptive filter learns that way
+/// from what was played and heard, at half the analysis rate, where music holds what the ear judges by. The cleaned
+/// microphone comes out a frame and the two rate changes late; the clock of what comes out is the microphone's.
+/// </summary>
+public sealed class RoomCanceller : IDisposable
+{
+    /// <summary>The rate the filter runs at: half the analysis rate costs a quarter as much.</summary>
+    public const int Rate = AudioRates.AnalysisRate / 2;
+
+    /// <summary>How late the speaker may come back and still be taken out.</summary>
+    public const double FilterSeconds = 0.512;
+
+    /// <summary>One frame at <see cref="Rate"/>: the filter adapts once a frame.</summary>
+    public const int FrameSize = 512;
+
+    private const int FilterLength = (int)(FilterSeconds * Rate);
+
+    /// <summary>Full scale of the filter's 16-bit samples: the microphone may be four times louder than full scale before it clips.</summary>
+    private const float Scale = 8192f;
+
+    /// <summary>The most samples one call may bring.</summary>
+    public const int LongestBlock = EchoCanceller.LongestBlock;
+
+    private const int AnalysisFrame = FrameSize * 2;
+
+    /// <summary>Down and up again, less the sample that taking every second one gains.</summary>
+    private const int Late = 2 * HalfRate.Delay - 1;
+    private const int RingSize = 1 << 14;
+
+    /// <summary>How far back played sound may still be heard: the filter's length and a frame.</summary>
+    private const int Reach = (int)(FilterSeconds * AudioRates.AnalysisRate) + AnalysisFrame;
+
+    private readonly SpeexEcho_Internal speex;
+    private readonly IntPtr state;
+    private readonly EchoModel played;
+    private readonly HalfRate heardDown = new(AnalysisFrame);
+    private readonly HalfRate playedDown = new(AnalysisFrame);
+    private readonly HalfRate echoUp = new(FrameSize);
+    private readonly float[] heardRing = new float[RingSize];
+    private readonly float[] echoRing = new float[RingSize];
+    private readonly float[] playedFrame = new float[AnalysisFrame];
+    private readonly float[] heardHalf = new float[FrameSize];
+    private readonly float[] playedHalf = new float[FrameSize];
+    private readonly float[] echoHalf = new float[FrameSize];
+    private readonly float[] echoFrame = new float[AnalysisFrame];
+    private readonly short[] heardShorts = new short[FrameSize];
+    private readonly short[] playedShorts = new short[FrameSize];
+    private readonly short[] cleanedShorts = new short[FrameSize];
+    private readonly float[] cleaned = new float[LongestBlock + AnalysisFrame + Late];
+    private long heard;
+    private long framed;
+    private long given;
+    private bool disposed;
+
+    public RoomCanceller(SpeexEcho_Internal speex, EchoModel played)
+    {
+        this.speex = speex;
+        this.played = played;
+        state = speex.speex_echo_state_init_mc(FrameSize, FilterLength, 1, 1);
+        var rate = Rate;
+        speex.speex_echo_ctl(state, SpeexEcho_Internal.SPEEX_ECHO_SET_SAMPLING_RATE, ref rate);
+    }
+
+    /// <summary>Power of the microphone and of what came out, summed since last taken: how much was removed.</summary>
+    public double HeardPower { get; private set; }
+
+    public double CleanedPower { get; private set; }
+
+    /// <summary>
+    /// Hears <paramref name="samples"/>, the microphone's next (the first from sample 0 of the analysis clock on), and
+    /// returns what is cleaned so far, from where the last call's return ended; valid until the next call. Unless
+    /// <paramref name="takeOut"/>, the filter goes on learning and the microphone comes out as heard, as late.
+    /// </summary>
+    public ReadOnlySpan<float> Process(ReadOnlySpan<float> samples, bool takeOut = true)
+    {
+        if (samples.Length > LongestBlock)
+            throw new ArgumentOutOfRangeException(nameof(samples), "A block may hold at most LongestBlock samples.");
+        for (var i = 0; i < samples.Length; i++)
+            heardRing[(heard + i) & (RingSize - 1)] = samples[i];
+        heard += samples.Length;
+
+        // While nothing played lately can still come back, the filter rests and the microphone goes out at once.
+        if (!played.PlayedSince(heard - Reach))
+        {
+            var rest = Pass(heard - given, takeOut: false);
+            framed = given;
+            return rest;
+        }
+
+        while (heard - framed >= AnalysisFrame)
+            Frame();
+
+        // The echo for a sample is known once the frame that brings it back up through the low-pass is done.
+        return Pass(framed - Late - given, takeOut);
+    }
+
+    private ReadOnlySpan<float> Pass(long count, bool takeOut)
+    {
+        var ready = (int)Math.Max(0, count);
+        for (var i = 0; i < ready; i++)
+        {
+            var at = (given + i) & (RingSize - 1);
+            var value = takeOut ? heardRing[at] - echoRing[at] : heardRing[at];
+            cleaned[i] = value;
+            HeardPower += heardRing[at] * heardRing[at];
+            CleanedPower += value * value;
+        }
+
+        given += ready;
+        return cleaned.AsSpan(0, ready);
+    }
+
+    /// <summary>What was heard and not yet returned, as heard: for a listener that stops cancelling.</summary>
+    public ReadOnlySpan<float> Drain() => Pass(heard - given, takeOut: false);
+
+    /// <summary>Starts the sums of <see cref="HeardPower"/> and <see cref="CleanedPower"/> afresh.</summary>
+    public void ResetPowers() => HeardPower = CleanedPower = 0;
+
+    ~RoomCanceller() => Release();
+
+    public void Dispose()
+    {
+        Release();
+        GC.SuppressFinalize(this);
+    }
+
+    private void Release()
+    {
+        if (disposed)
+            return;
+        disposed = true;
+        speex.speex_echo_state_destroy(state);
+    }
+
+    private void Frame()
+    {
+        for (var i = 0; i < AnalysisFrame; i++)
+            echoFrame[i] = heardRing[(framed + i) & (RingSize - 1)];
+        heardDown.Down(echoFrame, heardHalf);
+        played.CopyPlayed(framed, playedFrame);
+        playedDown.Down(playedFrame, playedHalf);
+        ToShorts(heardHalf, heardShorts);
+        ToShorts(playedHalf, playedShorts);
+        speex.speex_echo_cancellation(state, heardShorts, playedShorts, cleanedShorts);
+        for (var i = 0; i < FrameSize; i++)
+            echoHalf[i] = (heardShorts[i] - cleanedShorts[i]) / Scale;
+        echoUp.Up(echoHalf, echoFrame);
+
+        // The echo comes up late by both passes: it belongs that much earlier on the microphone's clock.
+        for (var i = 0; i < AnalysisFrame; i++)
+            echoRing[(framed - Late + i) & (RingSize - 1)] = echoFrame[i];
+        played.FeedRemoved(echoFrame, framed - Late);
+        framed += AnalysisFrame;
+    }
+
+    private static void ToShorts(ReadOnlySpan<float> from, Span<short> into)
+    {
+        for (var i = 0; i < from.Length; i++)
+            into[i] = (short)Math.Clamp(MathF.Round(from[i] * Scale), short.MinValue, short.MaxValue);
+    }
+}

@@ -1,0 +1,35 @@
+using Sorvani.Audio.Analysis;
+
+namespace Sorvani.Audio.Tests.Analysis;
+
+public sealed class EchoModelTests
+{
+    private const int Rate = AudioRates.AnalysisRate;
+    private const double Hz = 440;
+
+    /// <summary>
+    /// Behind a canceller, a tone played for seconds is expected back as strongly as the canceller leaves it: nearly in
+    /// full while the canceller takes none of it out (it has not learned the room there), hardly at all once it takes
+    /// the tone out. How long the tone played says nothing of that.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 0.5, 1.5)]
+    [InlineData(true, 0, 0.1)]
+    public void Behind_a_canceller_a_frequency_is_expected_as_strong_as_the_canceller_leaves_it(bool takenOut, double least, double most)
+    {
+        var model = new EchoModel(Listener.LongSize, OnsetDetector.Size) { Cancelled = true };
+        var tone = Signals.Tone(Hz, 3, Rate, 0.3f);
+        var nothing = new float[Spectrum.Hop];
+        for (var at = 0; at + Spectrum.Hop <= tone.Length; at += Spectrum.Hop)
+        {
+            model.Feed(tone.AsSpan(at, Spectrum.Hop), (double)at / Rate);
+            model.FeedRemoved(takenOut ? tone.AsSpan(at, Spectrum.Hop) : nothing, at);
+            Assert.True(model.Expect((double)(at + Spectrum.Hop) / Rate));
+        }
+
+        var played = new Spectrum(Listener.LongSize);
+        played.Analyse(tone);
+        var bin = (int)Math.Round(Hz / played.BinHz);
+        Assert.InRange(model.ExpectedLong[bin] / played.Power[bin], least, most);
+    }
+}
