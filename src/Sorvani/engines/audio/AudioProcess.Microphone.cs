@@ -15,6 +15,8 @@ public static partial class AudioProcess
     public const string MicrophoneLostText = "麦克风断开了，这次弹奏不会评分";
     public const string NotGradedText = "没有麦克风，听不到弹奏，这次没有评分";
     public const string NoMicrophoneListeningText = "没有找到麦克风，听不到你的声音";
+    public const string NotTunedText = "没有麦克风，听不到琴弦，这次调音没法完成";
+    public const string ListenAgainText = "再听一次";
     public const string NotGradedTitle = "没有找到麦克风";
     public const string PlayAgainText = "再弹一次";
     public const string SkipPracticeText = "跳过练习";
@@ -46,7 +48,25 @@ public static partial class AudioProcess
         toldBeforeStart = false;
         if (!PlayHeardNothing)
             return false;
-        Log.Info(Prefix + NotGradedText);
+        Ask(NotGradedText, PlayAgainText, again, skip);
+        return true;
+    }
+
+    /// <summary>
+    /// A lesson's tuning practice starts listening: with no microphone it could never pass, so the learner is asked at
+    /// once to listen again or to leave it without credit. False, and nothing shown, when there is a microphone.
+    /// </summary>
+    public static bool RefuseDeafTuning(Action again, Action skip)
+    {
+        if (!AudioProcess_Internal.isMicrophoneMissing())
+            return false;
+        Ask(NotTunedText, ListenAgainText, again, skip);
+        return true;
+    }
+
+    private static void Ask(string text, string againText, Action again, Action? skip)
+    {
+        Log.Info(Prefix + text);
         Action<int> choose = choice =>
         {
             PanelManager.Instance.ClosePanel(UIName.DialogPanel);
@@ -56,8 +76,7 @@ public static partial class AudioProcess
                 skip?.Invoke();
         };
         PanelManager.Instance.ShowPanel(UIName.DialogPanel, null,
-            [NotGradedTitle, NotGradedText, PlayAgainText, skip is null ? CloseText : SkipPracticeText, choose]);
-        return true;
+            [NotGradedTitle, text, againText, skip is null ? CloseText : SkipPracticeText, choose]);
     }
 
     /// <summary>

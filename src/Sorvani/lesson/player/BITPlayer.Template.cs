@@ -103,7 +103,8 @@ public sealed partial class BITPlayer
         var controls = Ui.Box("controlContentNode", top, bottom, speedSlider, help, restart).Fill().Hidden();
 
         var guide = Ui.Box("guideContentNode",
-            Ui.Block("GuideVeil", Theme.Veil, 0, 0).Fill(),
+            // A tap anywhere on the dimmed screen goes on with the guide, the stave under it included.
+            Ui.Block("GuideVeil", Theme.Veil, 0, 0).Fill().With<Image>(image => image.RaycastTarget = true),
             Ui.Panel("GestureTips", Theme.Card, Theme.CardRadius,
                 Ui.Label("GestureText", Theme.Heading, GestureGuideText).At(Anchor.Top, 0, -Theme.Margin),
                 Ui.Label("GestureHint", Theme.Body, GestureHintText).At(Anchor.Centre),

@@ -57,7 +57,10 @@ public sealed partial class KalimbaTuner
         Log.Info("_____Kalimba setRecognizeEnable=" + (enable ? "True" : "False"));
         ShowCover(!enable);
         if (enable)
+        {
             startTune();
+            AskWhenDeaf();
+        }
         else
             stopTune();
     }

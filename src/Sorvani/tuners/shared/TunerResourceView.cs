@@ -25,6 +25,7 @@ public abstract class TunerResourceView : TunerView, IBITResourceTunerObject
     private int _curTunerDataIndex;
     private int _bitPlayTime;
     private bool _doTunerPlaybacking;
+    private bool askedDeaf;
 
     public bool IsReplaying => _doTunerPlaybacking;
 
@@ -65,6 +66,29 @@ public abstract class TunerResourceView : TunerView, IBITResourceTunerObject
             setRecognizeEnable(false);
         else if (mode == BITShowMode.BITShowMode_Branch)
             setRecognizeEnable(true);
+    }
+
+    /// <summary>
+    /// Listening starts in a lesson's practice: with no microphone no string can be heard and the practice could never
+    /// pass, so the learner is asked at once to listen again or to leave it without credit. A tuner shown over the
+    /// lesson's video, with no practice open, only tells it.
+    /// </summary>
+    protected void AskWhenDeaf() => Invoke(AskIfStillListening, 0);
+
+    // A practice being opened switches listening on and off again at once; only listening that lasts is asked about.
+    private void AskIfStillListening()
+    {
+        if (askedDeaf || !isDoTunering || !SceneObject.ActiveInHierarchy || BITBranchTimelineLayer.SkipOpenPractice() is not { } skip)
+            return;
+        askedDeaf = com.halvorn.Audio.AudioProcess.RefuseDeafTuning(() =>
+        {
+            askedDeaf = false;
+            setRecognizeEnable(true);
+        }, () =>
+        {
+            askedDeaf = false;
+            skip();
+        });
     }
 
     /// <summary>Stops listening and replaying, clears the strings and the rule, and hides; false when already hidden.</summary>

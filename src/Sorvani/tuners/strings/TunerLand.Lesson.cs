@@ -51,6 +51,7 @@ public sealed partial class TunerLand
         }
 
         startTune();
+        AskWhenDeaf();
         if (guideMode == GUIDE_IN_Class_AUDIO)
             delayPlayGuideVocie();
     }

@@ -71,5 +71,33 @@ public sealed class StaveToolButtonsTests : IDisposable
         Assert.False(page.isVideoRecordEnable);
     }
 
+    [Fact]
+    public void A_tap_on_the_dimmed_stave_under_the_buttons_guide_goes_on_with_the_guide()
+    {
+        fixture.Open();
+        Preferences.DeleteKey(BITPlayer.ButtonGuideKey);
+        var player = fixture.Player;
+        fixture.RunUntil(() => player.recordTipsObj is { ActiveInHierarchy: true }, "the guide to the practice's buttons");
+        var page = player.StavePracticePage!;
+        var film = page.SceneObject.GetComponentInChildren<BITVideoPlayer>(true)!.SceneObject;
+        var stave = StaveBelow(page.SceneObject, film);
+
+        fixture.App!.ClickAt(stave);
+        Assert.True(player.collapseTipsObj!.ActiveInHierarchy, "the first tap goes on to the second button");
+        fixture.App.ClickAt(stave);
+        Assert.False(player.guideContentObj!.ActiveSelf);
+        fixture.RunUntil(() => page.isPlaying, "the practice to start");
+    }
+
+    // A point on the page halfway between the film's lower edge and the page's.
+    private static System.Numerics.Vector2 StaveBelow(SceneObject page, SceneObject film)
+    {
+        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+        page.Rect!.GetWorldCorners(corners);
+        var (left, right, bottom) = (corners[0].X, corners[2].X, corners[0].Y);
+        film.Rect!.GetWorldCorners(corners);
+        return new System.Numerics.Vector2((left + right) / 2, (bottom + corners[0].Y) / 2);
+    }
+
     private static string Tool(BITPlayer player, string name) => player.SceneObject.Name + "/controlContentNode/topNode/tools/" + name;
 }

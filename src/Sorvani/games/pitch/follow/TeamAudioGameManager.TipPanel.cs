@@ -80,7 +80,8 @@ public sealed partial class TeamAudioGameManager
         if (tipReplay is not null)
             tipReplay.mp3FilePath = mp3FilePath;
         tipReplay?.ChangeScrollRect(0, false);
-        var sound = isRight ? rightAudioUrl : errorAudioUrl;
+        // A group no one could hear did not fail: it gets no sound of failure.
+        var sound = isRight ? rightAudioUrl : unheard ? "" : errorAudioUrl;
         if (!string.IsNullOrEmpty(sound))
             AudioManager_new.Instance.PlayMp3(sound, null, null);
     }

@@ -273,6 +273,13 @@ public sealed partial class HomeWorkScene : Component
     /// <summary>The homework score, under the homework's own id; the waiting box closes when the answer comes.</summary>
     public void postToServer(int status, int score, int level, string? jsonData)
     {
+        // Nothing heard is no failure: the course server keeps no score for a play no one could hear.
+        if (LittleGameBase.HeardWithoutMicrophone(gameType))
+        {
+            Log.Info("No microphone: the homework's score is not posted.");
+            return;
+        }
+
         PanelManager.Instance.ShowPanel(UIName.ToastPanel, SceneObject.Node.Parent?.SceneObject, [ToastPanel.KindWaiting, WaitText]);
         var fields = new Dictionary<string, string>
         {

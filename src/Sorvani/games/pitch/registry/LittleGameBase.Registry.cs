@@ -18,6 +18,10 @@ public abstract partial class LittleGameBase
 
     private const string NoLessonId = "0";
 
+    /// <summary>A singing game played with no microphone heard nothing: its result says nothing about the learner.</summary>
+    public static bool HeardWithoutMicrophone(int gameId) =>
+        gameId != ListenGameId && Sorvani.Audio.Native.AudioProcess_Internal.isMicrophoneMissing();
+
     public static readonly Dictionary<int, GameData> gamePool = [];
     public static readonly Dictionary<int, GameData> activeGamePool = [];
     public static SceneObject? baseGameCtrlObj;

@@ -138,6 +138,38 @@ public sealed class HomeworkSceneTests : IDisposable
         Assert.Equal(LittleGameBase.ListenGameId, scene.gameType);
     }
 
+    [Fact]
+    public void Sing_after_the_teacher_heard_with_no_microphone_sounds_no_failure_and_posts_nothing_to_the_course_server()
+    {
+        Sorvani.Audio.Devices.AudioDevices.OpenMicrophone = () => null;
+        try
+        {
+            using var app = Open("piano-sing-after");
+            Scene(app);
+            app.RunUntilAnswered(() => SceneObject.FindObjectOfType<TeamAudioGameManager>() is { groupNum: > 0 }, "the game's groups");
+            var game = SceneObject.FindObjectOfType<TeamAudioGameManager>()!;
+            // Each group ends saying nothing was heard; the learner goes on to the next one and on past the last.
+            for (var group = 0; group < game.groupNum && HomeWorkScene.Current is { IsActiveAndEnabled: true }; group++)
+            {
+                app.RunUntilAnswered(() => TestApp.Shown("TipPanel/BtnGrid/NextGroupBtn") is not null || HomeWorkScene.Current is not { IsActiveAndEnabled: true },
+                    "the end of group " + (group + 1));
+                Assert.Equal(com.halvorn.Audio.AudioProcess.NoMicrophoneListeningText, TestApp.Shown("TipPanel/View/ResultText")!.GetComponent<Text>()!.Content);
+                Assert.False(com.halvorn.Audio.AudioManager_new.Instance.isPlaying(), "the failed group's sound plays");
+                app.Click("TipPanel/BtnGrid/NextGroupBtn");
+            }
+
+            // The result lists the groups; going on from it is where a heard homework posts its score.
+            app.RunUntilAnswered(() => TestApp.Shown("OverPanel/Right/Btn/GoOnBtn") is not null, "the result");
+            app.Click("OverPanel/Right/Btn/GoOnBtn");
+            app.RunUntilRequestsAnswered();
+            Assert.Null(EmbeddedServer.Running!.Store.LastPractice("piano-sing-after"));
+        }
+        finally
+        {
+            Sorvani.Audio.Devices.AudioDevices.Reset();
+        }
+    }
+
     private static SceneObject? Below(SceneObject root, string name) =>
         !root.ActiveInHierarchy ? null
         : root.Name == name ? root : root.Node.Children.Select(child => Below(child.SceneObject, name)).FirstOrDefault(found => found is not null);
