@@ -16,6 +16,7 @@ public static partial class AudioProcess
     public const string NotGradedText = "没有麦克风，听不到弹奏，这次没有评分";
     public const string NoMicrophoneListeningText = "没有找到麦克风，听不到你的声音";
     public const string NotTunedText = "没有麦克风，听不到琴弦，这次调音没法完成";
+    public const string NotSungText = "没有麦克风，听不到你的歌声，这个练习没法完成";
     public const string ListenAgainText = "再听一次";
     public const string NotGradedTitle = "没有找到麦克风";
     public const string PlayAgainText = "再弹一次";
@@ -61,6 +62,19 @@ public static partial class AudioProcess
         if (!AudioProcess_Internal.isMicrophoneMissing())
             return false;
         Ask(NotTunedText, ListenAgainText, again, skip);
+        return true;
+    }
+
+    /// <summary>
+    /// A singing game is about to start: with no microphone no voice can be heard and no result would mean anything,
+    /// so the learner is asked at once to listen again or, where <paramref name="skip"/> is given (a lesson's
+    /// practice), to leave it without credit. False, and nothing shown, when there is a microphone.
+    /// </summary>
+    public static bool RefuseDeafSinging(Action again, Action? skip)
+    {
+        if (!AudioProcess_Internal.isMicrophoneMissing())
+            return false;
+        Ask(NotSungText, ListenAgainText, again, skip);
         return true;
     }
 

@@ -49,6 +49,7 @@ public sealed partial class BITMusicalBasisGame : Component, IBITResourceRecogni
     public int inLiveMode;
 
     private Routine? guideWait;
+    private bool askedDeaf;
 
     public static void Register() => Templates.Register(TemplatePath, Template);
 
@@ -208,8 +209,33 @@ public sealed partial class BITMusicalBasisGame : Component, IBITResourceRecogni
             return;
         if (gameType == ListenGame)
             listeningPratciceGameLayer?.BranchPlay();
-        else
+        else if (!RefusedDeaf())
             LittleGameBase.BranchPlay(gameType);
+    }
+
+    /// <summary>
+    /// A singing game with no microphone would judge silence: instead of starting it, the learner is asked to listen
+    /// again (which starts it once a microphone is there) or to leave the lesson's practice without credit.
+    /// </summary>
+    private bool RefusedDeaf()
+    {
+        if (askedDeaf)
+            return true;
+        if (isInBITTeacher || !LittleGameBase.HeardWithoutMicrophone(gameType))
+            return false;
+        var leave = BITBranchTimelineLayer.SkipOpenPractice();
+        AudioProcess.RefuseDeafSinging(() =>
+        {
+            askedDeaf = false;
+            BranchPlay(false);
+        }, leave is null ? null : () =>
+        {
+            askedDeaf = false;
+            leave();
+        });
+        // Outside a lesson's practice the dialog only closes, and the next start asks again.
+        askedDeaf = leave is not null;
+        return true;
     }
 
     public void BranchPause()
@@ -270,6 +296,13 @@ public sealed partial class BITMusicalBasisGame : Component, IBITResourceRecogni
     /// <summary>The play's score under the resource's id; newer game data in the answer replaces the resource's next time.</summary>
     public void postToServer(int status, int score, int level, string jsonData)
     {
+        // Nothing heard is no result: the course server keeps no score for a play no one could hear.
+        if (LittleGameBase.HeardWithoutMicrophone(gameType))
+        {
+            Log.Info("No microphone: the game's score is not posted.");
+            return;
+        }
+
         PanelManager.Instance.ShowPanel(UIName.ToastPanel, null, [ToastPanel.KindWaiting, WaitText, SceneObject]);
         var id = curBITResource?.id ?? 0;
         APIRequest.Create().SetTimeOut(RequestSeconds).Send(APIRequest.kHttpMethodGET,
@@ -382,7 +415,7 @@ public sealed partial class BITMusicalBasisGame : Component, IBITResourceRecogni
     {
         (result_status, result_score, result_level, result_passCut, result_allCut, result_mode, result_jsonData) = (0, 0, 0, 0, 0, 0, "");
         inLiveMode = 0;
-        inGuideAudio = isGuideVideo = false;
+        inGuideAudio = isGuideVideo = askedDeaf = false;
         AudioManager_new.Instance.StopMp3();
         closeDialog();
         SceneObject.SetActive(false);
