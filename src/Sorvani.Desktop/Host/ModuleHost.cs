@@ -1,3 +1,4 @@
+using Sorvani.Framework;
 using Sorvani.Host;
 
 namespace Sorvani.Desktop;
@@ -25,7 +26,7 @@ public static class ModuleHost
                 return;
             Scenes.SceneLoaded -= Speak;
             if (SceneObject.FindObjectOfType<FrameworkLaunchSecne>() is { } launch)
-                launch.Ready += () => Send(request.LogLevel, load);
+                launch.Ready += () => Send(request, load);
         }
 
         Scenes.SceneLoaded += Speak;
@@ -54,12 +55,19 @@ public static class ModuleHost
         return (message, json.ToJson());
     }
 
-    private static void Send(int logLevel, (string Message, string Json) load)
+    /// <summary>
+    /// Whether a lesson request lacks its kind: the launcher's lists say whether a lesson is combined, a bare id (the
+    /// command line) does not, and the server is asked first.
+    /// </summary>
+    private static bool LacksLessonKind(LaunchRequest request) =>
+        request.Target == LaunchTarget.Lesson && !request.Parameters.ContainsKey(CombineKey);
+
+    private static void Send(LaunchRequest request, (string Message, string Json) load)
     {
         if (SceneObject.Find(NativeCallStage.ObjectName) is not { } receiver)
             return;
         var settings = DeploymentSettings.Current;
-        receiver.SendMessage(nameof(NativeCallStage.EnableLogs), logLevel.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        receiver.SendMessage(nameof(NativeCallStage.EnableLogs), request.LogLevel.ToString(System.Globalization.CultureInfo.InvariantCulture));
         // An empty proxy is what the module has already; sent, it would only log that the message was empty.
         if (settings.Proxy.Length > 0)
             receiver.SendMessage(nameof(NativeCallStage.SetProxy), settings.Proxy);
@@ -73,6 +81,19 @@ public static class ModuleHost
             receiver.SendMessage(nameof(NativeCallStage.SetUserInfo), info.ToJson());
         }
 
-        receiver.SendMessage(load.Message, load.Json);
+        if (!LacksLessonKind(request))
+        {
+            receiver.SendMessage(load.Message, load.Json);
+            return;
+        }
+
+        // The learner sees the lesson being fetched while the server is asked, as in the loading that follows.
+        Tipsmanager.Instance.ShowTips(TipType.wait, null, Sorvani.Lesson.BITPlayer.LoadingText);
+        LessonKind.Ask(request.Subject, combined =>
+        {
+            Tipsmanager.Instance.HideTips();
+            if (LoadMessage(request with { Parameters = LauncherRoutes.LessonParameters(combined) }) is var (message, json) && !receiver.IsDestroyed)
+                receiver.SendMessage(message, json);
+        });
     }
 }

@@ -14,6 +14,13 @@ public static class LauncherRoutes
         AppStart.Enter(HostScenes.EntryScene, new Dictionary<string, string>());
     }
 
+    /// <summary>Starts the module for a lesson; a combined lesson says so, as the loading of one needs to know.</summary>
+    public static void OpenLesson(string lessonId, bool combined) => Open(LaunchTarget.Lesson, lessonId, LessonParameters(combined));
+
+    /// <summary>The parameters of a lesson request: "combine=1" for a combined lesson, none for a single one.</summary>
+    public static IReadOnlyDictionary<string, string> LessonParameters(bool combined) =>
+        combined ? new Dictionary<string, string> { [ModuleHost.CombineKey] = "1" } : new Dictionary<string, string>();
+
     /// <summary>
     /// After an engine unload: the scenes are registered again and the launcher opens on the next frame, outside the
     /// call that unloaded.

@@ -169,8 +169,7 @@ public sealed class LauncherScreen : Component
         // A lesson the server counts as completed is full, wherever the learner last stopped in it.
         var progress = lesson.Completed ? 1 : StudyProgress.Read(lesson.Id)?.Percent ?? 0;
         var card = LessonCard.Build(lesson, index, progress, instrument);
-        var parameters = lesson.Combined ? new Dictionary<string, string> { [ModuleHost.CombineKey] = "1" } : null;
-        card.GetComponent<Button>()!.OnClick.AddListener(() => LauncherRoutes.Open(LaunchTarget.Lesson, lesson.Id, parameters));
+        card.GetComponent<Button>()!.OnClick.AddListener(() => LauncherRoutes.OpenLesson(lesson.Id, lesson.Combined));
         return card;
     }
 

@@ -74,8 +74,7 @@ public sealed class OfflineLessonsScene : Component
         var open = card.AddComponent<Button>();
         open.TargetGraphic = card.GetComponent<Image>();
         open.Colors = Theme.StatesFor(Theme.White);
-        open.OnClick.AddListener(() => LauncherRoutes.Open(LaunchTarget.Lesson, row.lessonId,
-            row.type == 1 ? new Dictionary<string, string> { [ModuleHost.CombineKey] = "1" } : null));
+        open.OnClick.AddListener(() => LauncherRoutes.OpenLesson(row.lessonId, row.type == 1));
         remove.GetComponent<Button>()!.OnClick.AddListener(() =>
         {
             LessonDownloadManager.Instance.deleteLesson(row.lessonId, row.courseid);

@@ -60,8 +60,8 @@ internal static class LessonCommand
             var data = Path.Combine(work, "data");
             if (Prepare(data, lesson) is not { } server)
                 return 1;
-            using var app = server.Lessons.FindCombined(lesson) is not null ? FromLauncher(data, lesson)
-                : TestApp.Open("lesson", lesson, "--data", data, "--log", "1");
+            // The command line's door, as a learner types it: whether the lesson is a combined one is the app's to find out.
+            using var app = TestApp.Open("lesson", lesson, "--data", data, "--log", "1");
             new LessonRun(app, learner, speaker, Console.Out) { NoMicrophone = deaf }.Run();
             var uid = long.TryParse(UserHelper.Instance.UID, out var number) ? number : 0;
             Console.Out.WriteLine("completed\t" + (server.Store.IsComplete(uid, lesson) ? "1" : "0"));
@@ -114,14 +114,6 @@ internal static class LessonCommand
         }
 
         return server;
-    }
-
-    /// <summary>A combined lesson has no door of the host's own: it is opened as the launcher's list opens it.</summary>
-    private static TestApp FromLauncher(string data, string lesson)
-    {
-        var app = TestApp.Open("--data", data, "--log", "1");
-        LauncherRoutes.Open(LaunchTarget.Lesson, lesson, new Dictionary<string, string> { [ModuleHost.CombineKey] = "1" });
-        return app;
     }
 
     /// <summary>What a panel says: a toast's line, a dialog's title and text, or any other panel's name and texts.</summary>

@@ -33,7 +33,7 @@ public sealed partial class LoadResourceScene
 
         if (answer["error"].AsInt != 0)
         {
-            FailLesson(AnswerError(answer));
+            FailLesson(LessonAnswerError(answer));
             return;
         }
 
@@ -134,7 +134,7 @@ public sealed partial class LoadResourceScene
 
         if (answer["error"].AsInt != 0)
         {
-            FailLesson(AnswerError(answer));
+            FailLesson(LessonAnswerError(answer));
             return;
         }
 

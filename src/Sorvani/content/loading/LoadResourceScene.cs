@@ -21,6 +21,10 @@ public sealed partial class LoadResourceScene : Component
     private const string RequestErrorShortText = "请求报错 ";
     private APIRequest? answering;
     private const string AnswerErrorFormat = "请求报错 error={0},message={1}";
+    public const string NoSuchLessonText = "没有找到这节课，请回到课程列表另选一节";
+
+    /// <summary>The course server's code for an id it does not have.</summary>
+    private const int NotFoundCode = 40400;
     private const string NoVideoText = "课件视频都没有！";
     private const string NoScoreText = "viz链接是空的！";
     private const string UnsafeNameText = "资源名称有误：";
@@ -214,6 +218,9 @@ public sealed partial class LoadResourceScene : Component
             FailLesson(CannotWriteText + FailureText.Of(FailureText.OfWrite(exception)));
         }
     }
+
+    // A lesson id that names nothing is a plain fact for the learner, not a code.
+    private static string LessonAnswerError(JsonTree answer) => answer["error"].AsInt == NotFoundCode ? NoSuchLessonText : AnswerError(answer);
 
     private static string AnswerError(JsonTree answer) => string.Format(AnswerErrorFormat, answer["error"].ToJson(), answer["message"].ToJson());
 

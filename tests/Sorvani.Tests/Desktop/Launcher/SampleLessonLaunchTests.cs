@@ -59,6 +59,27 @@ public sealed class SampleLessonLaunchTests : IDisposable
         Assert.Null(RealTime.Toast());
     }
 
+    // The command line names a lesson by its id alone; a combined one is opened as one, as the launcher's card opens it.
+    [Theory]
+    [InlineData("guitar-tune-up", false, new[] { "guitar-tune-up" })]
+    [InlineData("guitar-basics", true, new[] { "guitar-tune-up", "guitar-open-strings", "guitar-first-tune" })]
+    public void A_sample_lesson_opens_from_the_command_line_as_from_the_launcher(string lesson, bool combined, string[] folders)
+    {
+        using var app = TestApp.Open("lesson", lesson, "--data", data);
+        app.RunUntilAnswered(() => folders.All(Complete), "the lesson's files");
+        app.RunUntilAnswered(() => Sorvani.Lesson.BITPlayer.Current is { _masterTimeLinePlaying: true } player && player._curPlayTime > PlayedMilliseconds, "the lesson playing");
+        Assert.Equal(combined, Sorvani.Lesson.BITPlayer.Current!.isCombineMode);
+        Assert.Null(RealTime.Toast());
+    }
+
+    [Fact]
+    public void A_lesson_id_the_course_does_not_have_is_told_in_words_and_the_launcher_returns()
+    {
+        using var app = TestApp.Open("lesson", "guitar-no-such-lesson", "--data", data);
+        app.RunUntilAnswered(() => RealTime.Toast() == Sorvani.Content.LoadResourceScene.NoSuchLessonText, "the notice");
+        app.RunUntilAnswered(() => Scenes.Active?.Name == LauncherScene.SceneName, "the launcher");
+    }
+
     [Theory]
     [InlineData("吉他", "guitar-twinkle")]
     [InlineData("尤克里里", "ukulele-twinkle")]
