@@ -1,4 +1,3 @@
-using Sorvani.Framework;
 using Sorvani.Host;
 
 namespace Sorvani.Desktop;
@@ -13,6 +12,8 @@ public static class ModuleHost
     /// <summary>Loads the settings; for a content request, arranges the messages to the entry scene.</summary>
     public static void Prepare(LaunchRequest request, DataFolders folders)
     {
+        // An ask left unanswered by an earlier start is no longer waited for.
+        AskingLessonKind = false;
         DeploymentSettings.Current = DeploymentSettings.Load(folders.Persistent, request.ServerUrl);
         // The built-in address stands for the embedded server; when that did not start, there is no server to ask.
         if (string.IsNullOrEmpty(request.ServerUrl) && EmbeddedServer.Failure is not null)
@@ -55,6 +56,9 @@ public static class ModuleHost
         return (message, json.ToJson());
     }
 
+    /// <summary>The server is being asked what kind of lesson was requested: the request has not come to nothing.</summary>
+    public static bool AskingLessonKind { get; private set; }
+
     /// <summary>
     /// Whether a lesson request lacks its kind: the launcher's lists say whether a lesson is combined, a bare id (the
     /// command line) does not, and the server is asked first.
@@ -87,11 +91,10 @@ public static class ModuleHost
             return;
         }
 
-        // The learner sees the lesson being fetched while the server is asked, as in the loading that follows.
-        Tipsmanager.Instance.ShowTips(TipType.wait, null, Sorvani.Lesson.BITPlayer.LoadingText);
+        AskingLessonKind = true;
         LessonKind.Ask(request.Subject, combined =>
         {
-            Tipsmanager.Instance.HideTips();
+            AskingLessonKind = false;
             if (LoadMessage(request with { Parameters = LauncherRoutes.LessonParameters(combined) }) is var (message, json) && !receiver.IsDestroyed)
                 receiver.SendMessage(message, json);
         });

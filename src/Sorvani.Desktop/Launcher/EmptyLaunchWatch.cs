@@ -45,7 +45,7 @@ public sealed class EmptyLaunchWatch : Component
     }
 
     private static bool ShowsNothing() =>
-        Scenes.Loaded.Count > 0 && Scenes.Loaded[^1].Name == HostScenes.EntryScene
+        Scenes.Loaded.Count > 0 && Scenes.Loaded[^1].Name == HostScenes.EntryScene && !ModuleHost.AskingLessonKind
         && SceneObject.FindObjectOfType<ToastPanel>() is not { SceneObject.ActiveInHierarchy: true }
         && SceneObject.FindObjectOfType<AudioDelayTest>() is not { SceneObject.ActiveInHierarchy: true };
 }
