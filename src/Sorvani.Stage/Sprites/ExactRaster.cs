@@ -2,4 +2,4 @@ using SkiaSharp;
 
 namespace Sorvani.Stage;
 
-internal readonly record struct ExactRaster(int Width, int Height, SKColor Tint, SKImage Image);
+internal readonly record struct ExactRaster(ExactKey Key, SKImage Image);
