@@ -25,14 +25,14 @@ public sealed class SlicedImageTests : StageFixture
         var before = Centre(Screen(), 100);
         first.Color = StageColor.Blue;
         var after = Centre(Screen(), 100);
-        var blue = sprite.RasterSliced((int)NoteSize.X, (int)NoteSize.Y, SKColors.Blue, 1, 1);
+        var blue = sprite.RasterSliced((int)NoteSize.X, (int)NoteSize.Y, SKColors.Blue, 1, 1).Image;
         first.Color = StageColor.Red;
         var back = Centre(Screen(), 100);
 
         Assert.Equal((SKColors.Red, SKColors.Blue, SKColors.Red), (before, after, back));
         // Both blue notes were copied from one picture, and going back to red made none anew.
-        Assert.Same(blue, sprite.RasterSliced((int)NoteSize.X, (int)NoteSize.Y, SKColors.Blue, 1, 1));
-        Assert.NotSame(blue, sprite.RasterSliced((int)NoteSize.X, (int)NoteSize.Y, SKColors.Red, 1, 1));
+        Assert.Same(blue, sprite.RasterSliced((int)NoteSize.X, (int)NoteSize.Y, SKColors.Blue, 1, 1).Image);
+        Assert.NotSame(blue, sprite.RasterSliced((int)NoteSize.X, (int)NoteSize.Y, SKColors.Red, 1, 1).Image);
     }
 
     private static Image Note(SceneObject canvas, Sprite sprite, Vector2 position, StageColor colour)

@@ -133,7 +133,7 @@ public sealed class Sprite
     }
 
     /// <summary>The sprite at exactly that many device pixels, its colour multiplied by the tint (alpha aside).</summary>
-    internal SKImage RasterExact(int width, int height, SKColor tint)
+    internal ExactRaster RasterExact(int width, int height, SKColor tint)
     {
         var key = new ExactKey(width, height, new SKColor(tint.Red, tint.Green, tint.Blue), Vector2.Zero);
         return Cached(key);
@@ -143,7 +143,7 @@ public sealed class Sprite
     /// The sprite sliced to exactly that many device pixels, its borders drawn at that many device pixels per design
     /// pixel, its colour multiplied by the tint (alpha aside).
     /// </summary>
-    internal SKImage RasterSliced(int width, int height, SKColor tint, float scaleX, float scaleY)
+    internal ExactRaster RasterSliced(int width, int height, SKColor tint, float scaleX, float scaleY)
     {
         var key = new ExactKey(width, height, new SKColor(tint.Red, tint.Green, tint.Blue), new Vector2(scaleX, scaleY));
         return Cached(key);
@@ -169,7 +169,7 @@ public sealed class Sprite
     }
 
     /// <summary>The most recently used exact pictures are kept; the oldest are let go when the cache is full.</summary>
-    private SKImage Cached(ExactKey key)
+    private ExactRaster Cached(ExactKey key)
     {
         lock (gate)
         {
@@ -183,19 +183,20 @@ public sealed class Sprite
                     exact.RemoveAt(i);
                     exact.Add(entry);
                 }
-                return entry.Image;
+                return entry;
             }
             var image = key.SliceScale == Vector2.Zero ? RenderExact(key.Width, key.Height, key.Tint) : RenderSliced(key);
             var pixels = (long)image.Width * image.Height;
             while (exact.Count > 0 && (exact.Count == CachedExact || cachedPixels + pixels > CachedExactPixels))
             {
                 cachedPixels -= (long)exact[0].Image.Width * exact[0].Image.Height;
-                exact[0].Image.Dispose();
+                exact[0].Dispose();
                 exact.RemoveAt(0);
             }
-            exact.Add(new ExactRaster(key, image));
+            var made = new ExactRaster(key, image, ClearParts.Split(image));
+            exact.Add(made);
             cachedPixels += pixels;
-            return image;
+            return made;
         }
     }
 
