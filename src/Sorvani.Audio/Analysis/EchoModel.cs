@@ -125,19 +125,8 @@ public sealed class EchoModel
     /// <summary>What was played from sample <paramref name="from"/> of the analysis clock on; what is not in the ring is silence.</summary>
     public void CopyPlayed(long from, Span<float> into)
     {
-        into.Clear();
         lock (ring)
-        {
-            var first = Math.Max(from, writtenUntil - RingSize + 1);
-            var last = Math.Min(from + into.Length, writtenUntil);
-            for (var at = first; at < last;)
-            {
-                var offset = (int)(at & (RingSize - 1));
-                var run = (int)Math.Min(last - at, RingSize - offset);
-                ring.AsSpan(offset, run).CopyTo(into[(int)(at - from)..]);
-                at += run;
-            }
-        }
+            CopyRing(ring, writtenUntil, from, into);
     }
 
     /// <summary>
@@ -168,18 +157,7 @@ public sealed class EchoModel
             if (hops++ % HopsPerAnalysis != 0)
                 return true;
 
-            // What is not in the ring (not yet played, or overwritten) is silence.
-            var first = end - frame.Length;
-            var from = Math.Max(first, writtenUntil - RingSize + 1);
-            var to = Math.Min(end, writtenUntil);
-            frame.AsSpan().Clear();
-            for (var at = from; at < to;)
-            {
-                var offset = (int)(at & (RingSize - 1));
-                var run = (int)Math.Min(to - at, RingSize - offset);
-                ring.AsSpan(offset, run).CopyTo(frame.AsSpan((int)(at - first)));
-                at += run;
-            }
+            CopyRing(ring, writtenUntil, end - frame.Length, frame);
         }
 
         spectrum.Analyse(frame);
@@ -210,12 +188,7 @@ public sealed class EchoModel
     /// </summary>
     private void Residual(long end)
     {
-        var first = end - removedFrame.Length;
-        for (var i = 0; i < removedFrame.Length; i++)
-        {
-            var at = first + i;
-            removedFrame[i] = at < removedUntil && at > removedUntil - RingSize ? removedRing[at & (RingSize - 1)] : 0;
-        }
+        CopyRing(removedRing, removedUntil, end - removedFrame.Length, removedFrame);
 
         removedSpectrum.Analyse(removedFrame);
         var removed = removedSpectrum.Power;
@@ -232,6 +205,24 @@ public sealed class EchoModel
 
             var left = MathF.Max(0, room - taken);
             residual[k] = MathF.Max(Misadjustment * Room, left * left);
+        }
+    }
+
+    /// <summary>
+    /// Copies a ring written up to <paramref name="until"/> from sample <paramref name="from"/> on, in runs; what is not
+    /// in it (not yet written, or overwritten) is silence.
+    /// </summary>
+    private static void CopyRing(float[] ring, long until, long from, Span<float> into)
+    {
+        into.Clear();
+        var first = Math.Max(from, until - RingSize + 1);
+        var last = Math.Min(from + into.Length, until);
+        for (var at = first; at < last;)
+        {
+            var offset = (int)(at & (RingSize - 1));
+            var run = (int)Math.Min(last - at, RingSize - offset);
+            ring.AsSpan(offset, run).CopyTo(into[(int)(at - from)..]);
+            at += run;
         }
     }
 

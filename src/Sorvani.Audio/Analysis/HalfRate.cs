@@ -32,7 +32,18 @@ public sealed class HalfRate
     private static readonly float[] EvenKernel = Phase(0, EvenTaps);
     private static readonly float[] OddKernel = Phase(1, OddTaps);
 
+    /// <summary>
+    /// Halving keeps every second output: the even taps meet only the odd input samples and the odd taps only the
+    /// even ones, so each half is filtered apart, along contiguous samples.
+    /// </summary>
+    private static readonly float[] DownEvenKernel = Every(0, EvenTaps);
+    private static readonly float[] DownOddKernel = Every(1, OddTaps);
+
     private readonly float[] buffer;
+    private readonly float[] oddSamples;
+    private readonly float[] evenSamples;
+    private readonly float[] evenOut;
+    private readonly float[] oddOut;
     private readonly int longest;
 
     /// <param name="longestInput">The most samples one call brings.</param>
@@ -40,6 +51,10 @@ public sealed class HalfRate
     {
         longest = longestInput;
         buffer = new float[Taps + longestInput];
+        oddSamples = new float[longestInput / 2 + EvenTaps];
+        evenSamples = new float[longestInput / 2 + EvenTaps];
+        evenOut = new float[longestInput];
+        oddOut = new float[longestInput];
     }
 
     /// <summary>Takes every second sample of the filtered input: <paramref name="into"/> holds half as many.</summary>
@@ -47,8 +62,14 @@ public sealed class HalfRate
     {
         const int kept = Taps - 1;
         Take(analysis, kept);
-        for (var i = 0; i < into.Length; i++)
-            into[i] = Dot(buffer.AsSpan(2 * i + 1, Taps), Kernel);
+        var odd = oddSamples.AsSpan(0, into.Length + EvenTaps - 1);
+        var even = evenSamples.AsSpan(0, into.Length + OddTaps - 1);
+        for (var m = 0; m < odd.Length; m++)
+            odd[m] = buffer[2 * m + 1];
+        for (var m = 0; m < even.Length; m++)
+            even[m] = buffer[2 * m + 2];
+        Convolve(odd, DownEvenKernel, into, add: false);
+        Convolve(even, DownOddKernel, into, add: true);
         Keep(analysis.Length, kept);
     }
 
@@ -57,10 +78,14 @@ public sealed class HalfRate
     {
         const int kept = EvenTaps - 1;
         Take(half, kept);
+        var evens = evenOut.AsSpan(0, half.Length);
+        var odds = oddOut.AsSpan(0, half.Length);
+        Convolve(buffer, EvenKernel, evens, add: false);
+        Convolve(buffer.AsSpan(EvenTaps - OddTaps), OddKernel, odds, add: false);
         for (var i = 0; i < half.Length; i++)
         {
-            into[2 * i] = Dot(buffer.AsSpan(i, EvenTaps), EvenKernel);
-            into[2 * i + 1] = Dot(buffer.AsSpan(i + EvenTaps - OddTaps, OddTaps), OddKernel);
+            into[2 * i] = evens[i];
+            into[2 * i + 1] = odds[i];
         }
 
         Keep(half.Length, kept);
@@ -76,19 +101,42 @@ public sealed class HalfRate
     /// <summary>The newest samples stay for the next call's first outputs.</summary>
     private void Keep(int length, int kept) => buffer.AsSpan(length, kept).CopyTo(buffer);
 
-    private static float Dot(ReadOnlySpan<float> a, ReadOnlySpan<float> b)
+    /// <summary>
+    /// <paramref name="output"/>[i] is the dot of <paramref name="kernel"/> with <paramref name="input"/> from i on:
+    /// a vector of outputs at a time, each tap once for all of them.
+    /// </summary>
+    private static void Convolve(ReadOnlySpan<float> input, ReadOnlySpan<float> kernel, Span<float> output, bool add)
     {
+        // The vector loads below are unchecked: every one of them must fall within the input.
+        if (input.Length < output.Length + kernel.Length - 1)
+            throw new ArgumentException("The input must reach the last output's last tap.", nameof(input));
         var lanes = Vector<float>.Count;
-        var vectors = a.Length / lanes;
-        var va = MemoryMarshal.Cast<float, Vector<float>>(a[..(vectors * lanes)]);
-        var vb = MemoryMarshal.Cast<float, Vector<float>>(b[..(vectors * lanes)]);
-        var sum = Vector<float>.Zero;
-        for (var v = 0; v < vectors; v++)
-            sum += va[v] * vb[v];
-        var total = Vector.Sum(sum);
-        for (var i = vectors * lanes; i < a.Length; i++)
-            total += a[i] * b[i];
-        return total;
+        ref var from = ref MemoryMarshal.GetReference(input);
+        var i = 0;
+        for (; i + lanes <= output.Length; i += lanes)
+        {
+            var sum = add ? new Vector<float>(output[i..]) : Vector<float>.Zero;
+            for (var k = 0; k < kernel.Length; k++)
+                sum += new Vector<float>(kernel[k]) * Vector.LoadUnsafe(ref from, (nuint)(i + k));
+            sum.CopyTo(output[i..]);
+        }
+
+        for (; i < output.Length; i++)
+        {
+            var sum = add ? output[i] : 0f;
+            for (var k = 0; k < kernel.Length; k++)
+                sum += kernel[k] * input[i + k];
+            output[i] = sum;
+        }
+    }
+
+    /// <summary>Every second tap of the kernel, from <paramref name="first"/> on.</summary>
+    private static float[] Every(int first, int count)
+    {
+        var taps = new float[count];
+        for (var j = 0; j < count; j++)
+            taps[j] = Kernel[first + 2 * j];
+        return taps;
     }
 
     private static float[] Phase(int first, int count)

@@ -41,6 +41,12 @@ public sealed class Reverb
         }
     }
 
+    /// <summary>
+    /// How long a sound goes on ringing after its input has ended: the longest delay line, then the slower of the two
+    /// decays to -60 dB.
+    /// </summary>
+    public double TailSeconds => Settings.MaxDelayTime * (1 + Spread) + Math.Max(Settings.DecayTimeAt0Hz, Settings.DecayTimeAtNyquist);
+
     /// <summary>Replaces both channels with the mix of dry signal and reverb.</summary>
     public void Process(Span<float> left, Span<float> right)
     {

@@ -42,6 +42,7 @@ public sealed class ScoreSequencer : ISoundSource, IDisposable
     private double speed = 1;
     private bool playing;
     private bool disposed;
+    private int quietFrames;
 
     public ScoreSequencer(SoundFont font, IReadOnlyList<SynthTrack> tracks)
     {
@@ -86,6 +87,19 @@ public sealed class ScoreSequencer : ISoundSource, IDisposable
         {
             lock (sync)
                 return position;
+        }
+    }
+
+    /// <summary>
+    /// Stopped, with no voice sounding and the reverb rung out: a block would be silence, so none is computed until
+    /// the sequencer plays again.
+    /// </summary>
+    public bool IsAtRest
+    {
+        get
+        {
+            lock (sync)
+                return AtRest();
         }
     }
 
@@ -221,6 +235,13 @@ public sealed class ScoreSequencer : ISoundSource, IDisposable
                 return false;
 
             var frames = interleavedStereo.Length / AudioRates.MixChannels;
+            if (playing || synth.ActiveVoiceCount > 0)
+                quietFrames = 0;
+            else if (AtRest())
+                return true;
+            else
+                quietFrames += frames;
+
             for (var done = 0; done < frames; done += step)
             {
                 var count = Math.Min(step, frames - done);
@@ -248,6 +269,8 @@ public sealed class ScoreSequencer : ISoundSource, IDisposable
             synth.NoteOffAll(true);
         }
     }
+
+    private bool AtRest() => !playing && synth.ActiveVoiceCount == 0 && quietFrames >= reverb.TailSeconds * AudioRates.MixRate;
 
     private void Advance(int frames)
     {

@@ -34,12 +34,6 @@ public class Image : Graphic
     private SKShader? shader;
 
     [NotCopied]
-    private SKImage? slicedImage;
-
-    [NotCopied]
-    private (Sprite?, int, int, SKColor, float, float) slicedKey;
-
-    [NotCopied]
     private SKImage? shaderImage;
 
     public Sprite? Sprite
@@ -165,7 +159,6 @@ public class Image : Graphic
         base.CopyFrom(source, map);
         shader = null;
         shaderImage = null;
-        slicedImage = null;
     }
 
     internal override void Draw(in DrawState state)
@@ -213,7 +206,7 @@ public class Image : Graphic
             && DrawState.TryPixelRect(flipped, box.Width, box.Height, out var pixels))
         {
             if (pixels.Width > 0 && pixels.Height > 0 && pixels.IntersectsWith(state.Bounds))
-                Paints.DrawExact(canvas, Exact(pixels, tint, flipped), pixels, state.Bounds, state.Alpha * tint.A);
+                DrawExact(state, pixels, tint, flipped);
             return;
         }
         if (sprite is null)
@@ -230,7 +223,7 @@ public class Image : Graphic
             switch (type)
             {
                 case ImageType.Sliced when sprite.Border != Vector4.Zero:
-                    DrawSliced(canvas, flipped, dest, scaleX, scaleY, paint);
+                    sprite.DrawSliced(canvas, flipped, dest, scaleX, scaleY, paint);
                     break;
                 case ImageType.Tiled:
                     DrawTiled(canvas, flipped, dest, scaleX, scaleY, paint);
@@ -247,46 +240,15 @@ public class Image : Graphic
             canvas.Restore();
     }
 
-    /// <summary>The picture at exactly its drawn size: the sprite's own cache for simple images, a cache of the
-    /// composed slices for sliced ones.</summary>
-    private SKImage Exact(SKRectI pixels, StageColor tint, SKMatrix flipped)
+    /// <summary>Copies the picture at exactly its drawn size from the sprite's own cache, which every image of that
+    /// sprite shares, so a recoloured or reused image finds the picture another one made.</summary>
+    private void DrawExact(in DrawState state, SKRectI pixels, StageColor tint, SKMatrix flipped)
     {
         var colour = tint.ToSkia();
-        if (type != ImageType.Sliced || sprite!.Border == Vector4.Zero)
-            return sprite!.RasterExact(pixels.Width, pixels.Height, colour);
-        var key = (sprite, pixels.Width, pixels.Height, new SKColor(colour.Red, colour.Green, colour.Blue), flipped.ScaleX, flipped.ScaleY);
-        if (slicedImage is not null && key == slicedKey)
-            return slicedImage;
-        slicedImage?.Dispose();
-        using var surface = SKSurface.Create(new SKImageInfo(pixels.Width, pixels.Height, SKImageInfo.PlatformColorType, SKAlphaType.Premul));
-        var canvas = surface.Canvas;
-        canvas.Clear(SKColors.Transparent);
-        var local = SKMatrix.CreateScale(flipped.ScaleX, flipped.ScaleY);
-        canvas.SetMatrix(local);
-        using var paint = new SKPaint { IsAntialias = true };
-        if (key.Item4 != SKColors.White)
-            paint.ColorFilter = SKColorFilter.CreateBlendMode(key.Item4, SKBlendMode.Modulate);
-        DrawSliced(canvas, local, new SKRect(0, 0, pixels.Width / flipped.ScaleX, pixels.Height / flipped.ScaleY), flipped.ScaleX,
-            flipped.ScaleY, paint);
-        slicedImage = surface.Snapshot();
-        slicedKey = key;
-        return slicedImage;
-    }
-
-    private void DrawSliced(SKCanvas canvas, SKMatrix flipped, SKRect dest, float scaleX, float scaleY, SKPaint paint)
-    {
-        var image = sprite!.Raster(scaleX, scaleY, out var rx, out var ry);
-        var border = sprite.Border;
-        var centre = new SKRectI((int)MathF.Round(border.X * rx), (int)MathF.Round(border.W * ry),
-            image.Width - (int)MathF.Round(border.Z * rx), image.Height - (int)MathF.Round(border.Y * ry));
-        if (centre.Width <= 0 || centre.Height <= 0)
-        {
-            canvas.DrawImage(image, dest, Paints.Sampling, paint);
-            return;
-        }
-        canvas.SetMatrix(flipped.PreConcat(SKMatrix.CreateScale(1 / rx, 1 / ry)));
-        canvas.DrawImageNinePatch(image, centre, new SKRect(0, 0, dest.Width * rx, dest.Height * ry), SKFilterMode.Linear, paint);
-        canvas.SetMatrix(flipped);
+        var image = type != ImageType.Sliced || sprite!.Border == Vector4.Zero
+            ? sprite!.RasterExact(pixels.Width, pixels.Height, colour)
+            : sprite.RasterSliced(pixels.Width, pixels.Height, colour, flipped.ScaleX, flipped.ScaleY);
+        Paints.DrawExact(state.Canvas, image, pixels, state.Bounds, state.Alpha * tint.A);
     }
 
     private void DrawTiled(SKCanvas canvas, SKMatrix flipped, SKRect dest, float scaleX, float scaleY, SKPaint paint)

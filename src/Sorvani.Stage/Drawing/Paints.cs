@@ -27,14 +27,25 @@ internal static class Paints
         Blit.BlendMode = mode;
     }
 
-    /// <summary>Copies a picture of exactly the rectangle's size, with an alpha, unless it lies outside what is drawn.</summary>
-    public static void DrawExact(SKCanvas canvas, SKImage image, SKRectI rect, SKRectI bounds, float alpha)
+    /// <summary>Copies a picture of exactly the rectangle's size, with an alpha, unless it lies outside what is drawn; a
+    /// mostly clear one only where it holds anything.</summary>
+    public static void DrawExact(SKCanvas canvas, ExactRaster raster, SKRectI rect, SKRectI bounds, float alpha)
     {
         if (!rect.IntersectsWith(bounds))
             return;
         Blit.Color = new SKColor(255, 255, 255, (byte)Math.Clamp(MathF.Round(alpha * 255), 0, 255));
         canvas.ResetMatrix();
-        canvas.DrawImage(image, rect.Left, rect.Top, Exact, Blit);
+        if (raster.Parts is not { } parts)
+        {
+            canvas.DrawImage(raster.Image, rect.Left, rect.Top, Exact, Blit);
+            return;
+        }
+        foreach (var part in parts)
+        {
+            var (x, y) = (rect.Left + part.X, rect.Top + part.Y);
+            if (SKRectI.Create(x, y, part.Image.Width, part.Image.Height).IntersectsWith(bounds))
+                canvas.DrawImage(part.Image, x, y, Exact, Blit);
+        }
     }
 
     private const int MaxTints = 4096;

@@ -19,7 +19,12 @@ public sealed class Sprite
     private readonly SKPicture? picture;
     private readonly SKRect pictureBounds;
     private readonly SKImage? bitmap;
-    private const int CachedExact = 16;
+
+    // Enough for one sprite drawn at many sizes and tints at once, as the notes of a game are; the pixel budget
+    // (four full-HD screens) keeps a large picture whose size is animated from filling memory.
+    private const int CachedExact = 64;
+    private const long CachedExactPixels = 4L * 1920 * 1080;
+    private long cachedPixels;
 
     private readonly List<SpriteRaster> rasters = [];
     private readonly List<ExactRaster> exact = [];
@@ -128,31 +133,70 @@ public sealed class Sprite
     }
 
     /// <summary>The sprite at exactly that many device pixels, its colour multiplied by the tint (alpha aside).</summary>
-    internal SKImage RasterExact(int width, int height, SKColor tint)
+    internal ExactRaster RasterExact(int width, int height, SKColor tint)
     {
-        var key = new SKColor(tint.Red, tint.Green, tint.Blue);
+        var key = new ExactKey(width, height, new SKColor(tint.Red, tint.Green, tint.Blue), Vector2.Zero);
+        return Cached(key);
+    }
+
+    /// <summary>
+    /// The sprite sliced to exactly that many device pixels, its borders drawn at that many device pixels per design
+    /// pixel, its colour multiplied by the tint (alpha aside).
+    /// </summary>
+    internal ExactRaster RasterSliced(int width, int height, SKColor tint, float scaleX, float scaleY)
+    {
+        var key = new ExactKey(width, height, new SKColor(tint.Red, tint.Green, tint.Blue), new Vector2(scaleX, scaleY));
+        return Cached(key);
+    }
+
+    /// <summary>
+    /// Draws the sprite sliced into the destination, in a space of <paramref name="scaleX"/> by <paramref name="scaleY"/>
+    /// device pixels per unit: the borders keep their design size, the centre stretches.
+    /// </summary>
+    internal void DrawSliced(SKCanvas canvas, SKMatrix matrix, SKRect destination, float scaleX, float scaleY, SKPaint paint)
+    {
+        var image = Raster(scaleX, scaleY, out var rx, out var ry);
+        var centre = new SKRectI((int)MathF.Round(Border.X * rx), (int)MathF.Round(Border.W * ry),
+            image.Width - (int)MathF.Round(Border.Z * rx), image.Height - (int)MathF.Round(Border.Y * ry));
+        if (centre.Width <= 0 || centre.Height <= 0)
+        {
+            canvas.DrawImage(image, destination, Paints.Sampling, paint);
+            return;
+        }
+        canvas.SetMatrix(matrix.PreConcat(SKMatrix.CreateScale(1 / rx, 1 / ry)));
+        canvas.DrawImageNinePatch(image, centre, new SKRect(0, 0, destination.Width * rx, destination.Height * ry), SKFilterMode.Linear, paint);
+        canvas.SetMatrix(matrix);
+    }
+
+    /// <summary>The most recently used exact pictures are kept; the oldest are let go when the cache is full.</summary>
+    private ExactRaster Cached(ExactKey key)
+    {
         lock (gate)
         {
             for (var i = exact.Count - 1; i >= 0; i--)
             {
                 var entry = exact[i];
-                if (entry.Width != width || entry.Height != height || entry.Tint != key)
+                if (entry.Key != key)
                     continue;
                 if (i != exact.Count - 1)
                 {
                     exact.RemoveAt(i);
                     exact.Add(entry);
                 }
-                return entry.Image;
+                return entry;
             }
-            var image = RenderExact(width, height, key);
-            if (exact.Count == CachedExact)
+            var image = key.SliceScale == Vector2.Zero ? RenderExact(key.Width, key.Height, key.Tint) : RenderSliced(key);
+            var pixels = (long)image.Width * image.Height;
+            while (exact.Count > 0 && (exact.Count == CachedExact || cachedPixels + pixels > CachedExactPixels))
             {
-                exact[0].Image.Dispose();
+                cachedPixels -= (long)exact[0].Image.Width * exact[0].Image.Height;
+                exact[0].Dispose();
                 exact.RemoveAt(0);
             }
-            exact.Add(new ExactRaster(width, height, key, image));
-            return image;
+            var made = new ExactRaster(key, image, ClearParts.Split(image));
+            exact.Add(made);
+            cachedPixels += pixels;
+            return made;
         }
     }
 
@@ -173,6 +217,21 @@ public sealed class Sprite
         else
             DrawVector(canvas, destination);
         canvas.Restore();
+        return surface.Snapshot();
+    }
+
+    private SKImage RenderSliced(ExactKey key)
+    {
+        var (width, height, scale) = (key.Width, key.Height, key.SliceScale);
+        using var surface = SKSurface.Create(new SKImageInfo(Math.Max(width, 1), Math.Max(height, 1), SKImageInfo.PlatformColorType, SKAlphaType.Premul));
+        var canvas = surface.Canvas;
+        canvas.Clear(SKColors.Transparent);
+        var local = SKMatrix.CreateScale(scale.X, scale.Y);
+        canvas.SetMatrix(local);
+        using var paint = new SKPaint { IsAntialias = true };
+        if (key.Tint != SKColors.White)
+            paint.ColorFilter = SKColorFilter.CreateBlendMode(key.Tint, SKBlendMode.Modulate);
+        DrawSliced(canvas, local, new SKRect(0, 0, width / scale.X, height / scale.Y), scale.X, scale.Y, paint);
         return surface.Snapshot();
     }
 

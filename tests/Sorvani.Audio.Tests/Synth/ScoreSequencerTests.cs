@@ -108,6 +108,35 @@ public class ScoreSequencerTests
     }
 
     [Fact]
+    public void A_stopped_sequencer_rings_out_then_rests_until_it_plays_again()
+    {
+        const double LongestRingSeconds = 30;
+        using var sequencer = new ScoreSequencer(SoundFonts.Load(null), [Held(0, 69)]);
+        sequencer.StartAt(0);
+        Render(sequencer, 0.5);
+        sequencer.Stop();
+
+        var release = Spectrum.Mono(Render(sequencer, 0.05), 0, 0.05);
+        Assert.True(Spectrum.Rms(release) > 1e-4, $"release rms {Spectrum.Rms(release)}");
+        Assert.False(sequencer.IsAtRest);
+
+        var rung = 0.0;
+        while (!sequencer.IsAtRest && rung < LongestRingSeconds)
+        {
+            Render(sequencer, 0.1);
+            rung += 0.1;
+        }
+
+        Assert.True(sequencer.IsAtRest, "the sequencer never came to rest");
+        Assert.All(Render(sequencer, 0.1), sample => Assert.Equal(0f, sample));
+
+        sequencer.StartAt(0);
+        var again = Spectrum.Mono(Render(sequencer, 0.5), 0.1, 0.5);
+        Assert.False(sequencer.IsAtRest);
+        Assert.True(Spectrum.ShareAt(again, Hz(69)) > 0.2);
+    }
+
+    [Fact]
     public void Starting_inside_a_held_note_sounds_it()
     {
         var track = new SynthTrack(0, 0, false, [new SynthNote(57, 100, 0, 4), new SynthNote(75, 100, 0, 2.05)]);

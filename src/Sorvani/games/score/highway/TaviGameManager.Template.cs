@@ -6,8 +6,6 @@ public sealed partial class TaviGameManager
 {
     public const string PanelName = "Panel";
 
-    private const float SoundHoleAlpha = 0.08f;
-
     /// <summary>
     /// The game panel on night: a faint sound hole behind the string lines, the chord pictures, the scrolling beats and
     /// lyrics, the judge line's points and the pools the pieces are parked in. Beats and chords hang from the left
@@ -18,8 +16,9 @@ public sealed partial class TaviGameManager
         HighwayTemplates.Register();
         // A plain picture, not a themed block: a lesson's teacher video shows through it, so the code sets its alpha.
         var background = Picture("Background", null, Theme.Night).Fill();
-        // The sound hole is a ring: a filled disc of its size would cost a third of the screen's pixels every frame.
-        var hole = Picture("SoundHole", HighwaySprites.Get("soundhole"), new StageColor(1, 1, 1, SoundHoleAlpha));
+        // The sound hole is a ring: a filled disc of its size would cost a third of the screen's pixels every frame. Its
+        // faintness is in the picture, so it is copied at full strength and the clear pixels around the ring are skipped.
+        var hole = Picture("SoundHole", HighwaySprites.Get("soundhole"), StageColor.White);
         hole.GetComponent<Image>()!.PreserveAspect = true;
         var effects = Piece("EffectParent").Add(Picture("EffectBGImage", null, StageColor.Clear).Fill().Hidden(),
             Picture("TextImage", null, StageColor.Clear).Hidden());
