@@ -47,10 +47,12 @@ public sealed class UploadTests
         await Assert.ThrowsAnyAsync<Exception>(() => course.Http.SendAsync(request));
 
         var folder = course.Server.Uploads.Folder;
+        // A request cut before the server took it makes no folder at all, which stores nothing either.
+        string[] Stored() => Directory.Exists(folder) ? Directory.GetFiles(folder) : [];
         var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (Directory.GetFiles(folder).Length > 0 && waited.Elapsed < TestCourse.Patience)
+        while (Stored().Length > 0 && waited.Elapsed < TestCourse.Patience)
             await Task.Delay(20);
-        Assert.Empty(Directory.GetFiles(folder));
+        Assert.Empty(Stored());
     }
 
     [Fact]
