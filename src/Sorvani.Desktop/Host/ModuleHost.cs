@@ -92,10 +92,15 @@ public static class ModuleHost
         }
 
         AskingLessonKind = true;
+        var stage = receiver.GetComponent<NativeCallStage>();
+        var asked = stage?.Requests;
         LessonKind.Ask(request.Subject, combined =>
         {
             AskingLessonKind = false;
-            if (LoadMessage(request with { Parameters = LauncherRoutes.LessonParameters(combined) }) is var (message, json) && !receiver.IsDestroyed)
+            // A request that came in while the server was asked is the later one, and the one wanted.
+            if (receiver.IsDestroyed || stage?.Requests != asked)
+                return;
+            if (LoadMessage(request with { Parameters = LauncherRoutes.LessonParameters(combined) }) is var (message, json))
                 receiver.SendMessage(message, json);
         });
     }

@@ -104,8 +104,12 @@ public sealed class NativeCallStage : Component
         Log.Warning("___NativeCallStage___ " + handler + " message=" + message);
     }
 
+    /// <summary>How many load requests have come in, so that one answered late never overrides a later one.</summary>
+    public int Requests { get; private set; }
+
     private void Request(string name, string? json)
     {
+        Requests++;
         DebugLog(name, json);
         EventManager.Instance.Send(LoadResourceRequest, [name, json ?? ""]);
     }
