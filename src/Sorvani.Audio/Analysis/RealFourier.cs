@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 
@@ -65,32 +66,107 @@ public sealed class RealFourier
     {
         if (input.Length < size || re.Length <= half || im.Length <= half || (!window.IsEmpty && window.Length < size))
             throw new ArgumentException("The frame, the window or the bins are too short for this transform.");
-        if (window.IsEmpty)
-        {
-            for (var n = 0; n < half; n++)
-            {
-                var to = reversed[n];
-                zRe[to] = input[2 * n];
-                zIm[to] = input[2 * n + 1];
-            }
-        }
+        if (half >= 4)
+            OrderAndJoinFours(input, window);
         else
-        {
-            for (var n = 0; n < half; n++)
-            {
-                var to = reversed[n];
-                zRe[to] = input[2 * n] * window[2 * n];
-                zIm[to] = input[2 * n + 1] * window[2 * n + 1];
-            }
-        }
+            Order(input, window);
 
         Butterflies();
+        Split(re, im);
+    }
 
+    /// <summary>The samples in bit-reversed order, windowed, as the even and odd parts of one complex frame.</summary>
+    private void Order(ReadOnlySpan<float> input, ReadOnlySpan<float> window)
+    {
+        for (var n = 0; n < half; n++)
+        {
+            var to = reversed[n];
+            zRe[to] = window.IsEmpty ? input[2 * n] : input[2 * n] * window[2 * n];
+            zIm[to] = window.IsEmpty ? input[2 * n + 1] : input[2 * n + 1] * window[2 * n + 1];
+        }
+    }
+
+    /// <summary>
+    /// The same, gathered four at a time, each four joined by the first two stages at once: the frame is walked once
+    /// before the stages that need twiddles.
+    /// </summary>
+    private void OrderAndJoinFours(ReadOnlySpan<float> input, ReadOnlySpan<float> window)
+    {
+        ref var from = ref MemoryMarshal.GetReference(input);
+        ref var weight = ref MemoryMarshal.GetReference(window);
+        var windowed = !window.IsEmpty;
+        ref var r = ref MemoryMarshal.GetArrayDataReference(zRe);
+        ref var i = ref MemoryMarshal.GetArrayDataReference(zIm);
+        ref var order = ref MemoryMarshal.GetArrayDataReference(reversed);
+        for (var n = 0; n < half; n += 4)
+        {
+            int e0 = 2 * Unsafe.Add(ref order, n), e1 = 2 * Unsafe.Add(ref order, n + 1);
+            int e2 = 2 * Unsafe.Add(ref order, n + 2), e3 = 2 * Unsafe.Add(ref order, n + 3);
+            float r0 = Unsafe.Add(ref from, e0), i0 = Unsafe.Add(ref from, e0 + 1);
+            float r1 = Unsafe.Add(ref from, e1), i1 = Unsafe.Add(ref from, e1 + 1);
+            float r2 = Unsafe.Add(ref from, e2), i2 = Unsafe.Add(ref from, e2 + 1);
+            float r3 = Unsafe.Add(ref from, e3), i3 = Unsafe.Add(ref from, e3 + 1);
+            if (windowed)
+            {
+                r0 *= Unsafe.Add(ref weight, e0);
+                i0 *= Unsafe.Add(ref weight, e0 + 1);
+                r1 *= Unsafe.Add(ref weight, e1);
+                i1 *= Unsafe.Add(ref weight, e1 + 1);
+                r2 *= Unsafe.Add(ref weight, e2);
+                i2 *= Unsafe.Add(ref weight, e2 + 1);
+                r3 *= Unsafe.Add(ref weight, e3);
+                i3 *= Unsafe.Add(ref weight, e3 + 1);
+            }
+
+            float aRe = r0 + r1, aIm = i0 + i1, bRe = r0 - r1, bIm = i0 - i1;
+            float cRe = r2 + r3, cIm = i2 + i3, dRe = r2 - r3, dIm = i2 - i3;
+            Unsafe.Add(ref r, n) = aRe + cRe;
+            Unsafe.Add(ref i, n) = aIm + cIm;
+            Unsafe.Add(ref r, n + 2) = aRe - cRe;
+            Unsafe.Add(ref i, n + 2) = aIm - cIm;
+            // d times -i is (dIm, -dRe).
+            Unsafe.Add(ref r, n + 1) = bRe + dIm;
+            Unsafe.Add(ref i, n + 1) = bIm - dRe;
+            Unsafe.Add(ref r, n + 3) = bRe - dIm;
+            Unsafe.Add(ref i, n + 3) = bIm + dRe;
+        }
+    }
+
+    /// <summary>
+    /// Splits the complex transform into the real frame's bins: bin k meets bin half - k, so a vector of bins from k on
+    /// meets a reversed vector of bins ending at half - k.
+    /// </summary>
+    private void Split(Span<float> re, Span<float> im)
+    {
         re[0] = zRe[0] + zIm[0];
         im[0] = 0;
         re[half] = zRe[0] - zIm[0];
         im[half] = 0;
-        for (var k = 1; k < half; k++)
+        var k = 1;
+        if (Vector256.IsHardwareAccelerated)
+        {
+            var lanes = Vector256<float>.Count;
+            var halfOf = Vector256.Create(0.5f);
+            var minusHalf = Vector256.Create(-0.5f);
+            var backwards = Vector256.Create(7, 6, 5, 4, 3, 2, 1, 0);
+            for (; k + lanes <= half; k += lanes)
+            {
+                var aRe = Vector256.Create<float>(zRe.AsSpan(k, lanes));
+                var aIm = Vector256.Create<float>(zIm.AsSpan(k, lanes));
+                var bRe = Vector256.Shuffle(Vector256.Create<float>(zRe.AsSpan(half - k - lanes + 1, lanes)), backwards);
+                var bIm = -Vector256.Shuffle(Vector256.Create<float>(zIm.AsSpan(half - k - lanes + 1, lanes)), backwards);
+                var eRe = halfOf * (aRe + bRe);
+                var eIm = halfOf * (aIm + bIm);
+                var oRe = halfOf * (aIm - bIm);
+                var oIm = minusHalf * (aRe - bRe);
+                var wRe = Vector256.Create<float>(splitCos.AsSpan(k, lanes));
+                var wIm = Vector256.Create<float>(splitSin.AsSpan(k, lanes));
+                (eRe + wRe * oRe - wIm * oIm).CopyTo(re[k..]);
+                (eIm + wRe * oIm + wIm * oRe).CopyTo(im[k..]);
+            }
+        }
+
+        for (; k < half; k++)
         {
             var aRe = zRe[k];
             var aIm = zIm[k];
@@ -112,13 +188,8 @@ public sealed class RealFourier
     {
         var r = zRe;
         var i = zIm;
-        var middle = 1;
-        if (half >= 4)
-        {
-            FirstTwoStages(r, i);
-            middle = 4;
-        }
-        else
+        var middle = 4;
+        if (half < 4)
         {
             for (var n = 0; n < half; n += 2)
             {
@@ -184,26 +255,6 @@ public sealed class RealFourier
                     i[a] += tIm;
                 }
             }
-        }
-    }
-
-    /// <summary>The stages that join pairs and then fours, whose twiddles are 1 and -i: no multiplication is needed.</summary>
-    private void FirstTwoStages(float[] r, float[] i)
-    {
-        for (var n = 0; n < half; n += 4)
-        {
-            float r0 = r[n], i0 = i[n], r1 = r[n + 1], i1 = i[n + 1], r2 = r[n + 2], i2 = i[n + 2], r3 = r[n + 3], i3 = i[n + 3];
-            float aRe = r0 + r1, aIm = i0 + i1, bRe = r0 - r1, bIm = i0 - i1;
-            float cRe = r2 + r3, cIm = i2 + i3, dRe = r2 - r3, dIm = i2 - i3;
-            r[n] = aRe + cRe;
-            i[n] = aIm + cIm;
-            r[n + 2] = aRe - cRe;
-            i[n + 2] = aIm - cIm;
-            // d times -i is (dIm, -dRe).
-            r[n + 1] = bRe + dIm;
-            i[n + 1] = bIm - dRe;
-            r[n + 3] = bRe - dIm;
-            i[n + 3] = bIm + dRe;
         }
     }
 
