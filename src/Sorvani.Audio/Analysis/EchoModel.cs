@@ -173,7 +173,11 @@ public sealed class EchoModel
         }
 
         Residual(end);
-        for (var k = 0; k < residual.Length; k++)
+        var shares = MemoryMarshal.Cast<float, Vector<float>>(residual.AsSpan());
+        var most = MemoryMarshal.Cast<float, Vector<float>>(loudest.AsSpan());
+        for (var v = 0; v < shares.Length; v++)
+            shares[v] *= most[v];
+        for (var k = shares.Length * Vector<float>.Count; k < residual.Length; k++)
             residual[k] *= loudest[k];
         Couple(residual, ExpectedLong, 1);
         Shorten(residual, loudestShort);
@@ -193,7 +197,24 @@ public sealed class EchoModel
         removedSpectrum.Analyse(removedFrame);
         var removed = removedSpectrum.Power;
         var room = MathF.Sqrt(Room);
-        for (var k = 0; k < residual.Length; k++)
+        var k = 0;
+        var lanes = Vector<float>.Count;
+        var remembering = new Vector<float>(Remembering);
+        var roomLanes = new Vector<float>(room);
+        var least = new Vector<float>(Misadjustment * Room);
+        for (; k + lanes <= cancelledBins; k += lanes)
+        {
+            var playedNow = remembering * new Vector<float>(playedSum, k) + new Vector<float>(loudest, k);
+            var removedNow = remembering * new Vector<float>(removedSum, k) + new Vector<float>(removed, k);
+            playedNow.CopyTo(playedSum, k);
+            removedNow.CopyTo(removedSum, k);
+            var taken = Vector.ConditionalSelect(Vector.GreaterThan(playedNow, Vector<float>.Zero),
+                Vector.SquareRoot(removedNow / playedNow), Vector<float>.Zero);
+            var left = Vector.Max(Vector<float>.Zero, roomLanes - taken);
+            Vector.Max(least, left * left).CopyTo(residual, k);
+        }
+
+        for (; k < residual.Length; k++)
         {
             var taken = 0f;
             if (k < cancelledBins)
@@ -262,7 +283,19 @@ public sealed class EchoModel
     private static void Couple(float[] loudest, float[] into, float coupling)
     {
         into[0] = coupling * MathF.Max(loudest[0], loudest[1]);
-        for (var k = 1; k < into.Length - 1; k++)
+        var k = 1;
+        var lanes = Vector<float>.Count;
+        var times = new Vector<float>(coupling);
+        ref var from = ref MemoryMarshal.GetArrayDataReference(loudest);
+        for (; k + lanes < into.Length - 1 && k + lanes < loudest.Length; k += lanes)
+        {
+            var left = Vector.LoadUnsafe(ref from, (nuint)(k - 1));
+            var here = Vector.LoadUnsafe(ref from, (nuint)k);
+            var right = Vector.LoadUnsafe(ref from, (nuint)(k + 1));
+            (times * Vector.Max(here, Vector.Max(left, right))).CopyTo(into, k);
+        }
+
+        for (; k < into.Length - 1; k++)
             into[k] = coupling * MathF.Max(loudest[k], MathF.Max(loudest[k - 1], loudest[k + 1]));
         into[^1] = coupling * MathF.Max(loudest[^1], loudest[^2]);
     }
