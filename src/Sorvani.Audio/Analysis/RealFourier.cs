@@ -20,6 +20,7 @@ public sealed class RealFourier
     private readonly float[] splitSin;
     private readonly float[] zRe;
     private readonly float[] zIm;
+    private readonly float[] windowed;
 
     public RealFourier(int size)
     {
@@ -53,6 +54,7 @@ public sealed class RealFourier
 
         zRe = new float[half];
         zIm = new float[half];
+        windowed = new float[size];
     }
 
     /// <summary>Bins 0 to size / 2 of <paramref name="input"/>, unscaled, with the usual e^(-i...) kernel.</summary>
@@ -87,14 +89,24 @@ public sealed class RealFourier
     }
 
     /// <summary>
-    /// The same, gathered four at a time, each four joined by the first two stages at once: the frame is walked once
-    /// before the stages that need twiddles.
+    /// The same, windowed a vector at a time, then gathered four at a time, each four joined by the first two stages
+    /// at once.
     /// </summary>
     private void OrderAndJoinFours(ReadOnlySpan<float> input, ReadOnlySpan<float> window)
     {
+        if (!window.IsEmpty)
+        {
+            // Windowed a vector at a time first: the gather below then reads one array only.
+            var lanes = Vector<float>.Count;
+            var k = 0;
+            for (; k + lanes <= size; k += lanes)
+                (new Vector<float>(input[k..]) * new Vector<float>(window[k..])).CopyTo(windowed, k);
+            for (; k < size; k++)
+                windowed[k] = input[k] * window[k];
+            input = windowed;
+        }
+
         ref var from = ref MemoryMarshal.GetReference(input);
-        ref var weight = ref MemoryMarshal.GetReference(window);
-        var windowed = !window.IsEmpty;
         ref var r = ref MemoryMarshal.GetArrayDataReference(zRe);
         ref var i = ref MemoryMarshal.GetArrayDataReference(zIm);
         ref var order = ref MemoryMarshal.GetArrayDataReference(reversed);
@@ -106,17 +118,6 @@ public sealed class RealFourier
             float r1 = Unsafe.Add(ref from, e1), i1 = Unsafe.Add(ref from, e1 + 1);
             float r2 = Unsafe.Add(ref from, e2), i2 = Unsafe.Add(ref from, e2 + 1);
             float r3 = Unsafe.Add(ref from, e3), i3 = Unsafe.Add(ref from, e3 + 1);
-            if (windowed)
-            {
-                r0 *= Unsafe.Add(ref weight, e0);
-                i0 *= Unsafe.Add(ref weight, e0 + 1);
-                r1 *= Unsafe.Add(ref weight, e1);
-                i1 *= Unsafe.Add(ref weight, e1 + 1);
-                r2 *= Unsafe.Add(ref weight, e2);
-                i2 *= Unsafe.Add(ref weight, e2 + 1);
-                r3 *= Unsafe.Add(ref weight, e3);
-                i3 *= Unsafe.Add(ref weight, e3 + 1);
-            }
 
             float aRe = r0 + r1, aIm = i0 + i1, bRe = r0 - r1, bIm = i0 - i1;
             float cRe = r2 + r3, cIm = i2 + i3, dRe = r2 - r3, dIm = i2 - i3;
@@ -213,6 +214,13 @@ public sealed class RealFourier
                 continue;
             }
 
+            if (middle >= lanes && middle * 4 <= half)
+            {
+                TwoStages(middle);
+                middle <<= 1;
+                continue;
+            }
+
             var span = middle << 1;
             for (var start = 0; start < half; start += span)
             {
@@ -256,6 +264,57 @@ public sealed class RealFourier
                 }
             }
         }
+    }
+
+    /// <summary>
+    /// The stages that join pairs of length <paramref name="middle"/> and then of twice that, in one walk: each four
+    /// vectors go through both butterflies in registers, as each stage alone would have done them.
+    /// </summary>
+    private void TwoStages(int middle)
+    {
+        var lanes = Vector<float>.Count;
+        ref var r = ref MemoryMarshal.GetArrayDataReference(zRe);
+        ref var i = ref MemoryMarshal.GetArrayDataReference(zIm);
+        ref var wr = ref MemoryMarshal.GetArrayDataReference(cos);
+        ref var wi = ref MemoryMarshal.GetArrayDataReference(sin);
+        var twice = middle << 1;
+        for (var start = 0; start < half; start += twice << 1)
+        {
+            for (var j = 0; j < middle; j += lanes)
+            {
+                var a = (nuint)(start + j);
+                var b = a + (nuint)middle;
+                var c = b + (nuint)middle;
+                var d = c + (nuint)middle;
+                var wRe = Vector.LoadUnsafe(ref wr, (nuint)(middle + j));
+                var wIm = Vector.LoadUnsafe(ref wi, (nuint)(middle + j));
+                var (aRe, aIm, bRe, bIm) = Butterfly(Vector.LoadUnsafe(ref r, a), Vector.LoadUnsafe(ref i, a),
+                    Vector.LoadUnsafe(ref r, b), Vector.LoadUnsafe(ref i, b), wRe, wIm);
+                var (cRe, cIm, dRe, dIm) = Butterfly(Vector.LoadUnsafe(ref r, c), Vector.LoadUnsafe(ref i, c),
+                    Vector.LoadUnsafe(ref r, d), Vector.LoadUnsafe(ref i, d), wRe, wIm);
+                var (eRe, eIm, gRe, gIm) = Butterfly(aRe, aIm, cRe, cIm,
+                    Vector.LoadUnsafe(ref wr, (nuint)(twice + j)), Vector.LoadUnsafe(ref wi, (nuint)(twice + j)));
+                var (fRe, fIm, hRe, hIm) = Butterfly(bRe, bIm, dRe, dIm,
+                    Vector.LoadUnsafe(ref wr, (nuint)(twice + middle + j)), Vector.LoadUnsafe(ref wi, (nuint)(twice + middle + j)));
+                eRe.StoreUnsafe(ref r, a);
+                eIm.StoreUnsafe(ref i, a);
+                fRe.StoreUnsafe(ref r, b);
+                fIm.StoreUnsafe(ref i, b);
+                gRe.StoreUnsafe(ref r, c);
+                gIm.StoreUnsafe(ref i, c);
+                hRe.StoreUnsafe(ref r, d);
+                hIm.StoreUnsafe(ref i, d);
+            }
+        }
+    }
+
+    /// <summary>One butterfly: the pair's sum and difference after the second is turned by the twiddle.</summary>
+    private static (Vector<float> ARe, Vector<float> AIm, Vector<float> BRe, Vector<float> BIm) Butterfly(
+        Vector<float> aRe, Vector<float> aIm, Vector<float> bRe, Vector<float> bIm, Vector<float> wRe, Vector<float> wIm)
+    {
+        var tRe = wRe * bRe - wIm * bIm;
+        var tIm = wRe * bIm + wIm * bRe;
+        return (aRe + tRe, aIm + tIm, aRe - tRe, aIm - tIm);
     }
 
     /// <summary>The stage that joins fours into eights, four lanes wide, where the wide vectors would not fit.</summary>
