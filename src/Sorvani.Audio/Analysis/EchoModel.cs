@@ -235,9 +235,16 @@ public sealed class EchoModel
     /// </summary>
     private static void CopyRing(float[] ring, long until, long from, Span<float> into)
     {
-        into.Clear();
         var first = Math.Max(from, until - RingSize + 1);
         var last = Math.Min(from + into.Length, until);
+        if (first >= last)
+        {
+            into.Clear();
+            return;
+        }
+
+        into[..(int)(first - from)].Clear();
+        into[(int)(last - from)..].Clear();
         for (var at = first; at < last;)
         {
             var offset = (int)(at & (RingSize - 1));
