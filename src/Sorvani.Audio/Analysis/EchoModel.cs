@@ -102,17 +102,42 @@ public sealed class EchoModel
     public void Feed(ReadOnlySpan<float> mono32k, double startSeconds)
     {
         var start = (long)Math.Round(startSeconds * AudioRates.AnalysisRate);
+        var audible = LastAudible(mono32k);
         lock (ring)
         {
-            for (var i = 0; i < mono32k.Length; i++)
+            for (var at = start; at < start + mono32k.Length;)
             {
-                ring[(start + i) & (RingSize - 1)] = mono32k[i];
-                if (Math.Abs(mono32k[i]) > Audible)
-                    lastSound = start + i;
+                var offset = (int)(at & (RingSize - 1));
+                var run = (int)Math.Min(start + mono32k.Length - at, RingSize - offset);
+                mono32k.Slice((int)(at - start), run).CopyTo(ring.AsSpan(offset));
+                at += run;
             }
 
+            if (audible >= 0)
+                lastSound = start + audible;
             writtenUntil = Math.Max(writtenUntil, start + mono32k.Length);
         }
+    }
+
+    /// <summary>The index of the last audible sample; -1 when none is.</summary>
+    private static int LastAudible(ReadOnlySpan<float> samples)
+    {
+        var lanes = Vector<float>.Count;
+        var audible = new Vector<float>(Audible);
+        var end = samples.Length;
+        for (; end >= lanes; end -= lanes)
+        {
+            if (Vector.GreaterThanAny(Vector.Abs(new Vector<float>(samples[(end - lanes)..])), audible))
+                break;
+        }
+
+        for (var i = end - 1; i >= 0; i--)
+        {
+            if (Math.Abs(samples[i]) > Audible)
+                return i;
+        }
+
+        return -1;
     }
 
     /// <summary>Whether anything audible was played at sample <paramref name="from"/> of the analysis clock or after.</summary>
