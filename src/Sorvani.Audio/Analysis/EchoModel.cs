@@ -55,6 +55,8 @@ public sealed class EchoModel
     private readonly Spectrum spectrum;
     private readonly float[][] history;
     private readonly float[] loudest;
+    private readonly float[] sinceFirst;
+    private readonly float[][] untilLast;
     private readonly float[] loudestShort;
     private readonly int binsPerShortBin;
     private readonly float[] removedRing = new float[RingSize];
@@ -78,6 +80,10 @@ public sealed class EchoModel
         for (var i = 0; i < DelaySteps; i++)
             history[i] = new float[spectrum.Bins];
         loudest = new float[spectrum.Bins];
+        sinceFirst = new float[spectrum.Bins];
+        untilLast = new float[DelaySteps][];
+        for (var i = 0; i < DelaySteps; i++)
+            untilLast[i] = new float[spectrum.Bins];
         loudestShort = new float[shortSize / 2 + 1];
         ExpectedLong = new float[spectrum.Bins];
         ExpectedShort = new float[loudestShort.Length];
@@ -293,22 +299,43 @@ public sealed class EchoModel
         }
     }
 
-    /// <summary>The loudest each bin was over the delays allowed.</summary>
+    /// <summary>
+    /// The loudest each bin was over the delays allowed: the rows since the last row 0 (kept as they come, in
+    /// <see cref="sinceFirst"/>), and the rows after this one of the round before (taken once that round was whole,
+    /// in <see cref="untilLast"/>). The same as over every row, for a few rows' work instead of all of them.
+    /// </summary>
     private void Loudest()
     {
-        var filled = (int)Math.Min((hops + HopsPerAnalysis - 1) / HopsPerAnalysis, DelaySteps);
-        history[0].CopyTo(loudest, 0);
-        var most = MemoryMarshal.Cast<float, Vector<float>>(loudest.AsSpan());
-        var tail = most.Length * Vector<float>.Count;
-        for (var h = 1; h < filled; h++)
+        var analysis = (hops - 1) / HopsPerAnalysis;
+        var step = (int)(analysis % DelaySteps);
+        var row = history[step];
+        if (step == 0)
+            row.CopyTo(sinceFirst, 0);
+        else
+            Max(sinceFirst, row, sinceFirst);
+
+        if (step == DelaySteps - 1)
         {
-            var row = history[h];
-            var lanes = MemoryMarshal.Cast<float, Vector<float>>(row.AsSpan());
-            for (var v = 0; v < most.Length; v++)
-                most[v] = Vector.Max(most[v], lanes[v]);
-            for (var k = tail; k < row.Length; k++)
-                loudest[k] = MathF.Max(loudest[k], row[k]);
+            row.CopyTo(untilLast[step], 0);
+            for (var earlier = step - 1; earlier > 0; earlier--)
+                Max(history[earlier], untilLast[earlier + 1], untilLast[earlier]);
         }
+
+        // In the first round every row so far is since row 0; in a later one, the round before holds the rest.
+        if (analysis < DelaySteps || step == DelaySteps - 1)
+            sinceFirst.CopyTo(loudest, 0);
+        else
+            Max(sinceFirst, untilLast[step + 1], loudest);
+    }
+
+    private static void Max(float[] a, float[] b, float[] into)
+    {
+        var lanes = Vector<float>.Count;
+        var k = 0;
+        for (; k + lanes <= into.Length; k += lanes)
+            Vector.Max(new Vector<float>(a, k), new Vector<float>(b, k)).CopyTo(into, k);
+        for (; k < into.Length; k++)
+            into[k] = MathF.Max(a[k], b[k]);
     }
 
     /// <summary>A bin's neighbours may catch the echo as reflections smear it; it comes back at most <paramref name="coupling"/> as strong.</summary>
