@@ -150,20 +150,28 @@ public sealed class RealFourier
             var halfOf = Vector256.Create(0.5f);
             var minusHalf = Vector256.Create(-0.5f);
             var backwards = Vector256.Create(7, 6, 5, 4, 3, 2, 1, 0);
+            ref var zr = ref MemoryMarshal.GetArrayDataReference(zRe);
+            ref var zi = ref MemoryMarshal.GetArrayDataReference(zIm);
+            ref var cr = ref MemoryMarshal.GetArrayDataReference(splitCos);
+            ref var ci = ref MemoryMarshal.GetArrayDataReference(splitSin);
+            ref var outRe = ref MemoryMarshal.GetReference(re);
+            ref var outIm = ref MemoryMarshal.GetReference(im);
             for (; k + lanes <= half; k += lanes)
             {
-                var aRe = Vector256.Create<float>(zRe.AsSpan(k, lanes));
-                var aIm = Vector256.Create<float>(zIm.AsSpan(k, lanes));
-                var bRe = Vector256.Shuffle(Vector256.Create<float>(zRe.AsSpan(half - k - lanes + 1, lanes)), backwards);
-                var bIm = -Vector256.Shuffle(Vector256.Create<float>(zIm.AsSpan(half - k - lanes + 1, lanes)), backwards);
+                var at = (nuint)k;
+                var mirror = (nuint)(half - k - lanes + 1);
+                var aRe = Vector256.LoadUnsafe(ref zr, at);
+                var aIm = Vector256.LoadUnsafe(ref zi, at);
+                var bRe = Vector256.Shuffle(Vector256.LoadUnsafe(ref zr, mirror), backwards);
+                var bIm = -Vector256.Shuffle(Vector256.LoadUnsafe(ref zi, mirror), backwards);
                 var eRe = halfOf * (aRe + bRe);
                 var eIm = halfOf * (aIm + bIm);
                 var oRe = halfOf * (aIm - bIm);
                 var oIm = minusHalf * (aRe - bRe);
-                var wRe = Vector256.Create<float>(splitCos.AsSpan(k, lanes));
-                var wIm = Vector256.Create<float>(splitSin.AsSpan(k, lanes));
-                (eRe + wRe * oRe - wIm * oIm).CopyTo(re[k..]);
-                (eIm + wRe * oIm + wIm * oRe).CopyTo(im[k..]);
+                var wRe = Vector256.LoadUnsafe(ref cr, at);
+                var wIm = Vector256.LoadUnsafe(ref ci, at);
+                (eRe + wRe * oRe - wIm * oIm).StoreUnsafe(ref outRe, at);
+                (eIm + wRe * oIm + wIm * oRe).StoreUnsafe(ref outIm, at);
             }
         }
 
@@ -322,18 +330,22 @@ public sealed class RealFourier
     {
         var wRe = Vector128.Create<float>(cos.AsSpan(4, 4));
         var wIm = Vector128.Create<float>(sin.AsSpan(4, 4));
+        ref var real = ref MemoryMarshal.GetArrayDataReference(r);
+        ref var imaginary = ref MemoryMarshal.GetArrayDataReference(i);
         for (var start = 0; start < half; start += 8)
         {
-            var aRe = Vector128.Create<float>(r.AsSpan(start, 4));
-            var aIm = Vector128.Create<float>(i.AsSpan(start, 4));
-            var bRe = Vector128.Create<float>(r.AsSpan(start + 4, 4));
-            var bIm = Vector128.Create<float>(i.AsSpan(start + 4, 4));
+            var a = (nuint)start;
+            var b = a + 4;
+            var aRe = Vector128.LoadUnsafe(ref real, a);
+            var aIm = Vector128.LoadUnsafe(ref imaginary, a);
+            var bRe = Vector128.LoadUnsafe(ref real, b);
+            var bIm = Vector128.LoadUnsafe(ref imaginary, b);
             var tRe = wRe * bRe - wIm * bIm;
             var tIm = wRe * bIm + wIm * bRe;
-            (aRe + tRe).CopyTo(r.AsSpan(start));
-            (aIm + tIm).CopyTo(i.AsSpan(start));
-            (aRe - tRe).CopyTo(r.AsSpan(start + 4));
-            (aIm - tIm).CopyTo(i.AsSpan(start + 4));
+            (aRe + tRe).StoreUnsafe(ref real, a);
+            (aIm + tIm).StoreUnsafe(ref imaginary, a);
+            (aRe - tRe).StoreUnsafe(ref real, b);
+            (aIm - tIm).StoreUnsafe(ref imaginary, b);
         }
     }
 
