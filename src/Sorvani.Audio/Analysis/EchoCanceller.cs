@@ -114,8 +114,7 @@ public sealed class EchoCanceller
     {
         if (samples.Length > LongestBlock)
             throw new ArgumentOutOfRangeException(nameof(samples), "A block may hold at most LongestBlock samples.");
-        for (var i = 0; i < samples.Length; i++)
-            ring[(start + i) & (RingSize - 1)] = samples[i];
+        Ring.Write(ring, start, samples);
         heard = start + samples.Length;
 
         if (DelaySeconds <= 0 || MeasuredGain <= 0)

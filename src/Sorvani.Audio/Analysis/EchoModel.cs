@@ -111,14 +111,7 @@ public sealed class EchoModel
         var audible = LastAudible(mono32k);
         lock (ring)
         {
-            for (var at = start; at < start + mono32k.Length;)
-            {
-                var offset = (int)(at & (RingSize - 1));
-                var run = (int)Math.Min(start + mono32k.Length - at, RingSize - offset);
-                mono32k.Slice((int)(at - start), run).CopyTo(ring.AsSpan(offset));
-                at += run;
-            }
-
+            Ring.Write(ring, start, mono32k);
             if (audible >= 0)
                 lastSound = start + audible;
             writtenUntil = Math.Max(writtenUntil, start + mono32k.Length);
@@ -276,13 +269,7 @@ public sealed class EchoModel
 
         into[..(int)(first - from)].Clear();
         into[(int)(last - from)..].Clear();
-        for (var at = first; at < last;)
-        {
-            var offset = (int)(at & (RingSize - 1));
-            var run = (int)Math.Min(last - at, RingSize - offset);
-            ring.AsSpan(offset, run).CopyTo(into[(int)(at - from)..]);
-            at += run;
-        }
+        Ring.Read(ring, first, into[(int)(first - from)..(int)(last - from)]);
     }
 
     /// <summary>A short bin spans several long ones: it holds their power together.</summary>

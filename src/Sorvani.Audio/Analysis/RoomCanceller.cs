@@ -83,7 +83,7 @@ public sealed class RoomCanceller : IDisposable
     {
         if (samples.Length > LongestBlock)
             throw new ArgumentOutOfRangeException(nameof(samples), "A block may hold at most LongestBlock samples.");
-        ToRing(heardRing, heard, samples);
+        Ring.Write(heardRing, heard, samples);
         heard += samples.Length;
 
         // While nothing played lately can still come back, the filter rests and the microphone goes out at once.
@@ -105,11 +105,11 @@ public sealed class RoomCanceller : IDisposable
     {
         var ready = (int)Math.Max(0, count);
         var output = cleaned.AsSpan(0, ready);
-        FromRing(heardRing, given, output);
+        Ring.Read(heardRing, given, output);
         var heardSquares = Squares(output);
         if (takeOut)
         {
-            FromRing(echoRing, given, echoRun.AsSpan(0, ready));
+            Ring.Read(echoRing, given, echoRun.AsSpan(0, ready));
             var lanes = Vector<float>.Count;
             var i = 0;
             for (; i + lanes <= ready; i += lanes)
@@ -148,7 +148,7 @@ public sealed class RoomCanceller : IDisposable
 
     private void Frame()
     {
-        FromRing(heardRing, framed, echoFrame);
+        Ring.Read(heardRing, framed, echoFrame);
         heardDown.Down(echoFrame, heardHalf);
         played.CopyPlayed(framed, playedFrame);
         playedDown.Down(playedFrame, playedHalf);
@@ -159,7 +159,7 @@ public sealed class RoomCanceller : IDisposable
         echoUp.Up(echoHalf, echoFrame);
 
         // The echo comes up late by both passes: it belongs that much earlier on the microphone's clock.
-        ToRing(echoRing, framed - Late, echoFrame);
+        Ring.Write(echoRing, framed - Late, echoFrame);
         played.FeedRemoved(echoFrame, framed - Late);
         framed += AnalysisFrame;
     }
@@ -216,31 +216,5 @@ public sealed class RoomCanceller : IDisposable
         for (; i < samples.Length; i++)
             total += samples[i] * samples[i];
         return total;
-    }
-
-    /// <summary>Writes <paramref name="samples"/> into a ring from sample <paramref name="at"/> on, in runs.</summary>
-    private static void ToRing(float[] ring, long at, ReadOnlySpan<float> samples)
-    {
-        while (!samples.IsEmpty)
-        {
-            var offset = (int)(at & (RingSize - 1));
-            var run = Math.Min(samples.Length, RingSize - offset);
-            samples[..run].CopyTo(ring.AsSpan(offset));
-            samples = samples[run..];
-            at += run;
-        }
-    }
-
-    /// <summary>Reads a ring from sample <paramref name="at"/> on into <paramref name="into"/>, in runs.</summary>
-    private static void FromRing(float[] ring, long at, Span<float> into)
-    {
-        while (!into.IsEmpty)
-        {
-            var offset = (int)(at & (RingSize - 1));
-            var run = Math.Min(into.Length, RingSize - offset);
-            ring.AsSpan(offset, run).CopyTo(into);
-            into = into[run..];
-            at += run;
-        }
     }
 }
