@@ -229,7 +229,8 @@ public sealed class EchoModel
         var lanes = Vector<float>.Count;
         var remembering = new Vector<float>(Remembering);
         var roomLanes = new Vector<float>(room);
-        var least = new Vector<float>(Misadjustment * Room);
+        var misadjustment = new Vector<float>(Misadjustment);
+        var guessed = new Vector<float>(Room);
         for (; k + lanes <= cancelledBins; k += lanes)
         {
             var playedNow = remembering * new Vector<float>(playedSum, k) + new Vector<float>(loudest, k);
@@ -239,7 +240,7 @@ public sealed class EchoModel
             var taken = Vector.ConditionalSelect(Vector.GreaterThan(playedNow, Vector<float>.Zero),
                 Vector.SquareRoot(removedNow / playedNow), Vector<float>.Zero);
             var left = Vector.Max(Vector<float>.Zero, roomLanes - taken);
-            Vector.Max(least, left * left).CopyTo(residual, k);
+            Vector.Max(misadjustment * Vector.Max(guessed, taken * taken), left * left).CopyTo(residual, k);
         }
 
         for (; k < residual.Length; k++)
