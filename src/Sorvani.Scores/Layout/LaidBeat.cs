@@ -1,11 +1,13 @@
+using Sorvani.Scores.Model;
+
 namespace Sorvani.Scores.Layout;
 
 /// <summary>A laid-out beat: a chord, note or rest of one voice, or the grace beat before one.</summary>
 public sealed class LaidBeat
 {
-    public bool IsEmpty { get; set; }
-    public int Numerator { get => numerator; set => numerator = (short)value; }
-    public int Denominator { get => denominator; set => denominator = (short)value; }
+    public bool IsEmpty { get => Has(Switch.Empty); set => Set(Switch.Empty, value); }
+    public int Numerator { get => numerator; set => numerator = Narrow.Byte(value); }
+    public int Denominator { get => denominator; set => denominator = Narrow.Byte(value); }
     public int MeasureInforIndex { get; set; }
     public int MeasureRenderIndex { get; set; }
     public int BeatInMeasureIndex { get; set; }
@@ -18,7 +20,7 @@ public sealed class LaidBeat
     public bool IsPopping { get => marks?.IsPopping ?? false; set => Mark(value).IsPopping = value; }
     public bool IsSlapping { get => marks?.IsSlapping ?? false; set => Mark(value).IsSlapping = value; }
     public int OctaveAB { get => marks?.OctaveAB ?? 0; set => Mark(value != 0).OctaveAB = value; }
-    public bool IsTorus { get; set; }
+    public bool IsTorus { get => Has(Switch.Torus); set => Set(Switch.Torus, value); }
     public bool IsCrescendo { get => marks?.IsCrescendo ?? false; set => Mark(value).IsCrescendo = value; }
     public bool IsDiminuendo { get => marks?.IsDiminuendo ?? false; set => Mark(value).IsDiminuendo = value; }
     public bool IsPedalStop { get => marks?.IsPedalStop ?? false; set => Mark(value).IsPedalStop = value; }
@@ -26,8 +28,8 @@ public sealed class LaidBeat
     public bool IsLetRing { get => marks?.IsLetRing ?? false; set => Mark(value).IsLetRing = value; }
     public bool IsVibrato { get => marks?.IsVibrato ?? false; set => Mark(value).IsVibrato = value; }
     public bool IsTrill { get => marks?.IsTrill ?? false; set => Mark(value).IsTrill = value; }
-    public bool SlurStart { get; set; }
-    public bool SlurEnd { get; set; }
+    public bool SlurStart { get => Has(Switch.SlurStart); set => Set(Switch.SlurStart, value); }
+    public bool SlurEnd { get => Has(Switch.SlurEnd); set => Set(Switch.SlurEnd, value); }
     /// <summary>Notes by string, highest string first.</summary>
     public LaidNote[] Notes { get; internal set; } = [];
     public string? ChordName { get => marks?.ChordName; set => Mark(value is not null).ChordName = value; }
@@ -42,14 +44,14 @@ public sealed class LaidBeat
     public float Width { get; set; }
     public float Offset { get; set; }
     public float OffsetInMeasure { get; set; }
-    public int Capo { get => capo; set => capo = (short)value; }
-    public int Duration { get => duration; set => duration = (short)value; }
-    public int Dots { get => dots; set => dots = (sbyte)value; }
-    public int Tuplet { get; set; }
-    public bool TupletStart { get; set; }
-    public int Direction { get => direction; set => direction = (sbyte)value; }
-    public int MaxPosition { get => maxPosition; set => maxPosition = (short)value; }
-    public int MinPosition { get => minPosition; set => minPosition = (short)value; }
+    public int Capo { get => capo; set => capo = Narrow.SByte(value); }
+    public int Duration { get => duration; set => duration = Narrow.Byte(value); }
+    public int Dots { get => dots; set => dots = Narrow.SByte(value); }
+    public int Tuplet { get => tuplet; set => tuplet = Narrow.Byte(value); }
+    public bool TupletStart { get => Has(Switch.TupletStart); set => Set(Switch.TupletStart, value); }
+    public int Direction { get => direction; set => direction = Narrow.SByte(value); }
+    public int MaxPosition { get => maxPosition; set => maxPosition = Narrow.Short(value); }
+    public int MinPosition { get => minPosition; set => minPosition = Narrow.Short(value); }
     public float StartY { get; set; }
     public float EndY { get; set; }
     public int GroupNum { get; set; }
@@ -61,14 +63,20 @@ public sealed class LaidBeat
     public LaidBeat? Grace { get => marks?.Grace; set => Mark(value is not null).Grace = value; }
 
     // Values, dots, positions on the staff and the like are small: narrow fields keep a long score's many beats small.
-    private short numerator = 1;
-    private short denominator = 4;
-    private short capo;
-    private short duration = 4;
+    private byte numerator = 1;
+    private byte denominator = 4;
+    private sbyte capo;
+    private byte duration = 4;
     private sbyte dots;
     private sbyte direction;
+    private byte tuplet;
     private short maxPosition;
     private short minPosition;
+    private Switch switches;
+
+    private bool Has(Switch flag) => (switches & flag) != 0;
+
+    private void Set(Switch flag, bool on) => switches = on ? switches | flag : switches & ~flag;
 
     /// <summary>Whether the beat carries any of the marks that few beats carry; a beat without them reads their defaults.</summary>
     internal bool HasMarks => marks is not null;
@@ -78,6 +86,16 @@ public sealed class LaidBeat
 
     // Where a mark is set to its default and the beat has none, the value goes to a scratch that nothing reads.
     private Marks Mark(bool needed) => needed || marks is not null ? marks ??= new() : Marks.Scratch;
+
+    [Flags]
+    private enum Switch : byte
+    {
+        Empty = 1,
+        Torus = 2,
+        SlurStart = 4,
+        SlurEnd = 8,
+        TupletStart = 16,
+    }
 
     private sealed class Marks
     {
