@@ -12,31 +12,31 @@ public sealed class LaidBeat
     public int MeasureRenderIndex { get; set; }
     public int BeatInMeasureIndex { get; set; }
     public int BeatRenderIndex { get; set; }
-    public int UpStroke { get => marks?.UpStroke ?? 0; set => Mark(value != 0).UpStroke = value; }
-    public int DownStroke { get => marks?.DownStroke ?? 0; set => Mark(value != 0).DownStroke = value; }
-    public int UpArpeggio { get => marks?.UpArpeggio ?? 0; set => Mark(value != 0).UpArpeggio = value; }
-    public int DownArpeggio { get => marks?.DownArpeggio ?? 0; set => Mark(value != 0).DownArpeggio = value; }
-    public bool IsTapping { get => marks?.IsTapping ?? false; set => Mark(value).IsTapping = value; }
-    public bool IsPopping { get => marks?.IsPopping ?? false; set => Mark(value).IsPopping = value; }
-    public bool IsSlapping { get => marks?.IsSlapping ?? false; set => Mark(value).IsSlapping = value; }
-    public int OctaveAB { get => marks?.OctaveAB ?? 0; set => Mark(value != 0).OctaveAB = value; }
+    public int UpStroke { get => marks?.UpStroke ?? 0; set => Mark(value != 0)?.UpStroke = value; }
+    public int DownStroke { get => marks?.DownStroke ?? 0; set => Mark(value != 0)?.DownStroke = value; }
+    public int UpArpeggio { get => marks?.UpArpeggio ?? 0; set => Mark(value != 0)?.UpArpeggio = value; }
+    public int DownArpeggio { get => marks?.DownArpeggio ?? 0; set => Mark(value != 0)?.DownArpeggio = value; }
+    public bool IsTapping { get => marks?.IsTapping ?? false; set => Mark(value)?.IsTapping = value; }
+    public bool IsPopping { get => marks?.IsPopping ?? false; set => Mark(value)?.IsPopping = value; }
+    public bool IsSlapping { get => marks?.IsSlapping ?? false; set => Mark(value)?.IsSlapping = value; }
+    public int OctaveAB { get => marks?.OctaveAB ?? 0; set => Mark(value != 0)?.OctaveAB = value; }
     public bool IsTorus { get => Has(Switch.Torus); set => Set(Switch.Torus, value); }
-    public bool IsCrescendo { get => marks?.IsCrescendo ?? false; set => Mark(value).IsCrescendo = value; }
-    public bool IsDiminuendo { get => marks?.IsDiminuendo ?? false; set => Mark(value).IsDiminuendo = value; }
-    public bool IsPedalStop { get => marks?.IsPedalStop ?? false; set => Mark(value).IsPedalStop = value; }
-    public bool IsPedalStart { get => marks?.IsPedalStart ?? false; set => Mark(value).IsPedalStart = value; }
-    public bool IsLetRing { get => marks?.IsLetRing ?? false; set => Mark(value).IsLetRing = value; }
-    public bool IsVibrato { get => marks?.IsVibrato ?? false; set => Mark(value).IsVibrato = value; }
-    public bool IsTrill { get => marks?.IsTrill ?? false; set => Mark(value).IsTrill = value; }
+    public bool IsCrescendo { get => marks?.IsCrescendo ?? false; set => Mark(value)?.IsCrescendo = value; }
+    public bool IsDiminuendo { get => marks?.IsDiminuendo ?? false; set => Mark(value)?.IsDiminuendo = value; }
+    public bool IsPedalStop { get => marks?.IsPedalStop ?? false; set => Mark(value)?.IsPedalStop = value; }
+    public bool IsPedalStart { get => marks?.IsPedalStart ?? false; set => Mark(value)?.IsPedalStart = value; }
+    public bool IsLetRing { get => marks?.IsLetRing ?? false; set => Mark(value)?.IsLetRing = value; }
+    public bool IsVibrato { get => marks?.IsVibrato ?? false; set => Mark(value)?.IsVibrato = value; }
+    public bool IsTrill { get => marks?.IsTrill ?? false; set => Mark(value)?.IsTrill = value; }
     public bool SlurStart { get => Has(Switch.SlurStart); set => Set(Switch.SlurStart, value); }
     public bool SlurEnd { get => Has(Switch.SlurEnd); set => Set(Switch.SlurEnd, value); }
     /// <summary>Notes by string, highest string first.</summary>
     public LaidNote[] Notes { get; internal set; } = [];
-    public string? ChordName { get => marks?.ChordName; set => Mark(value is not null).ChordName = value; }
-    public int[]? Frets { get => marks?.Frets; set => Mark(value is not null).Frets = value; }
-    public int[]? Fingers { get => marks?.Fingers; set => Mark(value is not null).Fingers = value; }
-    public int ChordBaseFret { get => marks?.ChordBaseFret ?? 1; set => Mark(value != 1).ChordBaseFret = value; }
-    public string? Lyric { get => marks?.Lyric; set => Mark(value is not null).Lyric = value; }
+    public string? ChordName { get => marks?.ChordName; set => Mark(value is not null)?.ChordName = value; }
+    public int[]? Frets { get => marks?.Frets; set => Mark(value is not null)?.Frets = value; }
+    public int[]? Fingers { get => marks?.Fingers; set => Mark(value is not null)?.Fingers = value; }
+    public int ChordBaseFret { get => marks?.ChordBaseFret ?? 1; set => Mark(value != 1)?.ChordBaseFret = value; }
+    public string? Lyric { get => marks?.Lyric; set => Mark(value is not null)?.Lyric = value; }
     public long StartTick { get; set; }
     public long Ticks { get; set; }
     public float Time { get; set; }
@@ -55,12 +55,12 @@ public sealed class LaidBeat
     public float StartY { get; set; }
     public float EndY { get; set; }
     public int GroupNum { get; set; }
-    public string? Text { get => marks?.Text; set => Mark(value is not null).Text = value; }
+    public string? Text { get => marks?.Text; set => Mark(value is not null)?.Text = value; }
     public Numbered Numbered { get; set; }
-    public bool Fermata { get => marks?.Fermata ?? false; set => Mark(value).Fermata = value; }
-    public bool Tenuto { get => marks?.Tenuto ?? false; set => Mark(value).Tenuto = value; }
-    public bool Breath { get => marks?.Breath ?? false; set => Mark(value).Breath = value; }
-    public LaidBeat? Grace { get => marks?.Grace; set => Mark(value is not null).Grace = value; }
+    public bool Fermata { get => marks?.Fermata ?? false; set => Mark(value)?.Fermata = value; }
+    public bool Tenuto { get => marks?.Tenuto ?? false; set => Mark(value)?.Tenuto = value; }
+    public bool Breath { get => marks?.Breath ?? false; set => Mark(value)?.Breath = value; }
+    public LaidBeat? Grace { get => marks?.Grace; set => Mark(value is not null)?.Grace = value; }
 
     // Values, dots, positions on the staff and the like are small: narrow fields keep a long score's many beats small.
     private byte numerator = 1;
@@ -84,8 +84,8 @@ public sealed class LaidBeat
     // Marks that few beats carry are kept apart, made by the first such mark, so that a long score's beats stay small.
     private Marks? marks;
 
-    // Where a mark is set to its default and the beat has none, the value goes to a scratch that nothing reads.
-    private Marks Mark(bool needed) => needed || marks is not null ? marks ??= new() : Marks.Scratch;
+    // A mark set to its default on a beat that has none is not kept: there is nothing to make for it.
+    private Marks? Mark(bool needed) => needed || marks is not null ? marks ??= new() : null;
 
     [Flags]
     private enum Switch : byte
@@ -99,11 +99,6 @@ public sealed class LaidBeat
 
     private sealed class Marks
     {
-        [ThreadStatic]
-        private static Marks? scratch;
-
-        public static Marks Scratch => scratch ??= new();
-
         public int UpStroke;
         public int DownStroke;
         public int UpArpeggio;
