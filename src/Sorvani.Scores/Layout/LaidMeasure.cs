@@ -18,7 +18,29 @@ public sealed class LaidMeasure
     public float Offset { get; set; }
     public float Time { get; set; }
     public float OffsetTime { get; set; }
-    public List<int> LineGroups { get; } = [];
+    /// <summary>The number of beats in each beam group, in order: every group has a number of its own, so a group is a run of one number.</summary>
+    public List<int> LineGroups
+    {
+        get
+        {
+            var groups = new List<int>(LineGroupCount);
+            for (var i = 0; i < Beats.Count; i = NextGroup(i))
+                groups.Add(NextGroup(i) - i);
+            return groups;
+        }
+    }
+
+    /// <summary>How many beam groups the beats make.</summary>
+    internal int LineGroupCount
+    {
+        get
+        {
+            var count = 0;
+            for (var i = 0; i < Beats.Count; i = NextGroup(i))
+                count++;
+            return count;
+        }
+    }
     public IReadOnlyList<LaidTuplet> Tuplets => Or(tuplets);
     public VIZPoint[] SplitPoints { get; set; } = [];
     public bool BeginRepeat { get; set; }
@@ -57,6 +79,15 @@ public sealed class LaidMeasure
     public void AddJumpEnd(int code) => (jumpEnd ??= []).Add(code);
 
     public void AddVoice(LaidMeasure voice) => (voices ??= []).Add(voice);
+
+    /// <summary>The first beat after the group of beat <paramref name="first"/>.</summary>
+    internal int NextGroup(int first)
+    {
+        var next = first + 1;
+        while (next < Beats.Count && Beats[next].GroupNum == Beats[first].GroupNum)
+            next++;
+        return next;
+    }
 
     private static IReadOnlyList<T> Or<T>(List<T>? list) => list is null ? Array.Empty<T>() : list;
 }

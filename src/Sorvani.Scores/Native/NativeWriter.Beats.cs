@@ -50,8 +50,8 @@ internal sealed partial class NativeWriter
         measureOffsetWidth = measure.Offset,
         measureTime = measure.Time,
         measureOffsetTime = measure.OffsetTime,
-        lineGroupArr = arena.Copy(measure.LineGroups),
-        lineGroupLength = measure.LineGroups.Count,
+        lineGroupArr = LineGroups(measure),
+        lineGroupLength = measure.LineGroupCount,
         tupletArr = arena.Map(measure.Tuplets, t => t.Number),
         tupletIndexArr = arena.Map(measure.Tuplets, t => t.FirstBeat),
         tupletCountArr = arena.Map(measure.Tuplets, t => t.Count),
@@ -80,6 +80,16 @@ internal sealed partial class NativeWriter
         numerator1 = (byte)Math.Clamp(measure.Numerator, 0, 255),
         denominator1 = (byte)Math.Clamp(measure.Denominator, 0, 255),
     };
+
+    /// <summary>The beats of each beam group, written from the beats' group numbers straight into the arena.</summary>
+    private nint LineGroups(LaidMeasure measure)
+    {
+        var groups = arena.Block<int>(measure.LineGroupCount);
+        var g = 0;
+        for (var i = 0; i < measure.Beats.Count; i = measure.NextGroup(i))
+            NativeArena.Put(groups, g++, measure.NextGroup(i) - i);
+        return groups;
+    }
 
     private nint Beats(List<LaidBeat> beats)
     {
