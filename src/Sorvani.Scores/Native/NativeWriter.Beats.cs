@@ -40,8 +40,8 @@ internal sealed partial class NativeWriter
         point = new VIZPoint(measure.Offset, 0),
         scaleX = 1,
         scaleY = 1,
-        alterSplitPointArr = arena.Copy<VIZPoint>(measure.SplitPoints),
-        borderSplitPointArr = arena.Copy<VIZPoint>(measure.SplitPoints.AsSpan(0, Math.Min(2, measure.SplitPoints.Length))),
+        alterSplitPointArr = SplitPoints(measure, measure.SplitPointCount),
+        borderSplitPointArr = SplitPoints(measure, Math.Min(2, measure.SplitPointCount)),
         key = (sbyte)measure.Key,
         triplet = (byte)(measure.Tuplets.Count > 0 ? 1 : 0),
         length = measure.Beats.Count,
@@ -80,6 +80,15 @@ internal sealed partial class NativeWriter
         numerator1 = (byte)Math.Clamp(measure.Numerator, 0, 255),
         denominator1 = (byte)Math.Clamp(measure.Denominator, 0, 255),
     };
+
+    /// <summary>The first <paramref name="count"/> split points of the measure, written straight into the arena.</summary>
+    private nint SplitPoints(LaidMeasure measure, int count)
+    {
+        var points = arena.Block<VIZPoint>(count);
+        for (var k = 0; k < count; k++)
+            NativeArena.Put(points, k, measure.SplitPoint(k));
+        return points;
+    }
 
     /// <summary>The beats of each beam group, written from the beats' group numbers straight into the arena.</summary>
     private nint LineGroups(LaidMeasure measure)
