@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Sorvani.Scores.Model;
 
 namespace Sorvani.Scores.Layout;
@@ -31,7 +32,8 @@ public sealed class LaidBeat
     public bool SlurStart { get => Has(Switch.SlurStart); set => Set(Switch.SlurStart, value); }
     public bool SlurEnd { get => Has(Switch.SlurEnd); set => Set(Switch.SlurEnd, value); }
     /// <summary>Notes by string, highest string first.</summary>
-    public LaidNote[] Notes { get; internal set; } = [];
+    /// <remarks>A beat of one note keeps it in a field of its own, so a long score's beats need no array each.</remarks>
+    public Span<LaidNote> Notes => many ?? (Has(Switch.OneNote) ? MemoryMarshal.CreateSpan(ref single, 1) : []);
     public string? ChordName { get => marks?.ChordName; set => Mark(value is not null)?.ChordName = value; }
     public int[]? Frets { get => marks?.Frets; set => Mark(value is not null)?.Frets = value; }
     public int[]? Fingers { get => marks?.Fingers; set => Mark(value is not null)?.Fingers = value; }
@@ -73,6 +75,16 @@ public sealed class LaidBeat
     private short maxPosition;
     private short minPosition;
     private Switch switches;
+    private LaidNote single;
+    private LaidNote[]? many;
+
+    /// <summary>Sets the beat's notes to a copy of these.</summary>
+    internal void SetNotes(List<LaidNote> notes)
+    {
+        Set(Switch.OneNote, notes.Count == 1);
+        single = notes.Count == 1 ? notes[0] : default;
+        many = notes.Count > 1 ? [.. notes] : null;
+    }
 
     private bool Has(Switch flag) => (switches & flag) != 0;
 
@@ -95,6 +107,7 @@ public sealed class LaidBeat
         SlurStart = 4,
         SlurEnd = 8,
         TupletStart = 16,
+        OneNote = 32,
     }
 
     private sealed class Marks

@@ -86,7 +86,7 @@ internal sealed class NoteFactory(Track track, float spaceHeight)
         }
 
         notes.Sort((a, b) => a.Index.CompareTo(b.Index));
-        beat.Notes = [.. notes];
+        beat.SetNotes(notes);
         beat.IsEmpty = notes.Count == 0;
         if (notes.Count > 0)
         {
@@ -106,7 +106,7 @@ internal sealed class NoteFactory(Track track, float spaceHeight)
         }
     }
 
-    private static int OnString(LaidNote[] notes, int index)
+    private static int OnString(Span<LaidNote> notes, int index)
     {
         for (var i = 0; i < notes.Length; i++)
         {

@@ -190,7 +190,7 @@ internal sealed partial class NativeWriter
             isHeavyAsc = Flag(numbered.Alter == 2),
             isHeavyDesc = Flag(numbered.Alter == -2),
             octave = (sbyte)numbered.Octave,
-            _isTie = Flag(beat.Notes.Length > 0 && Array.TrueForAll(beat.Notes, n => n.IsTied)),
+            _isTie = Flag(beat.Notes.Length > 0 && AllTied(beat.Notes)),
             isDotted = Flag(beat.Dots == 1),
             isDoubleDotted = Flag(beat.Dots >= 2),
             duration = beat.Duration,
@@ -256,6 +256,17 @@ internal sealed partial class NativeWriter
         if (note.Raw is { } raw)
             RawFields.Apply(ref record, raw, arena);
         return record;
+    }
+
+    private static bool AllTied(Span<LaidNote> notes)
+    {
+        foreach (var note in notes)
+        {
+            if (!note.IsTied)
+                return false;
+        }
+
+        return true;
     }
 
     private static byte Flag(bool value) => value ? (byte)1 : (byte)0;
