@@ -81,7 +81,7 @@ internal static class Decorations
             Runs(track, i, starts, values, lines, splitAtLines);
             slur = Slurs(track, i, slur, lines, splitAtLines);
             if (beat.HasMarks)
-                ChordAndLyric(track, beat);
+                ChordAndLyric(track, beat, i);
         }
 
         for (var k = 0; k < RunKinds.Length; k++)
@@ -136,7 +136,8 @@ internal static class Decorations
         return open < 0 && beats[i].SlurStart ? i : open;
     }
 
-    private static void ChordAndLyric(LaidTrack track, LaidBeat beat)
+    /// <summary>The chord diagram and syllable of the track's beat at <paramref name="index"/>.</summary>
+    private static void ChordAndLyric(LaidTrack track, LaidBeat beat, int index)
     {
         if (beat.Frets is not null)
         {
@@ -147,7 +148,7 @@ internal static class Decorations
                 Fingers = beat.Fingers ?? [],
                 BaseFret = beat.ChordBaseFret,
                 Index = track.Chords.Count,
-                BeatIndex = beat.BeatRenderIndex,
+                BeatIndex = index,
                 OffsetWidth = beat.Offset,
                 Width = beat.Width,
             });
@@ -159,7 +160,7 @@ internal static class Decorations
             {
                 Text = beat.Lyric,
                 Index = track.Lyrics.Count,
-                BeatIndex = beat.BeatRenderIndex,
+                BeatIndex = index,
                 OffsetWidth = beat.Offset,
                 Width = beat.Width,
             });

@@ -12,7 +12,6 @@ public sealed class LaidBeat
     public int MeasureInforIndex { get; set; }
     public int MeasureRenderIndex { get; set; }
     public int BeatInMeasureIndex { get; set; }
-    public int BeatRenderIndex { get; set; }
     public int UpStroke { get => marks?.UpStroke ?? 0; set => Mark(value != 0)?.UpStroke = value; }
     public int DownStroke { get => marks?.DownStroke ?? 0; set => Mark(value != 0)?.DownStroke = value; }
     public int UpArpeggio { get => marks?.UpArpeggio ?? 0; set => Mark(value != 0)?.UpArpeggio = value; }
@@ -58,7 +57,24 @@ public sealed class LaidBeat
     public float EndY { get; set; }
     public int GroupNum { get; set; }
     public string? Text { get => marks?.Text; set => Mark(value is not null)?.Text = value; }
-    public Numbered Numbered { get; set; }
+    /// <summary>The numbered note of the beat's highest note, the first written of equal ones; a rest's is empty.</summary>
+    public Numbered Numbered
+    {
+        get
+        {
+            var notes = Notes;
+            if (notes.IsEmpty)
+                return default;
+            var top = notes[0];
+            foreach (var note in notes)
+            {
+                if (note.Midi > top.Midi)
+                    top = note;
+            }
+
+            return top.InKey;
+        }
+    }
     public bool Fermata { get => marks?.Fermata ?? false; set => Mark(value)?.Fermata = value; }
     public bool Tenuto { get => marks?.Tenuto ?? false; set => Mark(value)?.Tenuto = value; }
     public bool Breath { get => marks?.Breath ?? false; set => Mark(value)?.Breath = value; }

@@ -90,17 +90,13 @@ internal sealed class NoteFactory(Track track, float spaceHeight)
         beat.IsEmpty = notes.Count == 0;
         if (notes.Count > 0)
         {
-            var top = notes[0];
             int high = int.MinValue, low = int.MaxValue;
             foreach (var note in notes)
             {
-                if (note.Midi > top.Midi)
-                    top = note;
                 high = Math.Max(high, note.PositionIndex);
                 low = Math.Min(low, note.PositionIndex);
             }
 
-            beat.Numbered = top.InKey;
             beat.MaxPosition = high;
             beat.MinPosition = low;
         }

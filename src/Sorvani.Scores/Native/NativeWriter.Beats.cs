@@ -104,13 +104,14 @@ internal sealed partial class NativeWriter
     {
         var block = arena.Block<VIZParse_Internal.BeatRender>(beats.Count);
         for (var i = 0; i < beats.Count; i++)
-            NativeArena.Put(block, i, Beat(beats[i]));
+            NativeArena.Put(block, i, Beat(beats[i], i));
         return block;
     }
 
     private static int IndexAt(nint linear, nint notes, int noteSize, int slot) => (int)((NativeArena.Get<nint>(linear, slot) - notes) / noteSize);
 
-    private VIZParse_Internal.BeatRender Beat(LaidBeat beat)
+    /// <summary>The record of a beat at <paramref name="renderIndex"/> in its track's or voice's beats; a grace beat stands at 0.</summary>
+    private VIZParse_Internal.BeatRender Beat(LaidBeat beat, int renderIndex)
     {
         var notes = arena.Block<VIZParse_Internal.NoteRender>(beat.Notes.Length);
         for (var i = 0; i < beat.Notes.Length; i++)
@@ -148,7 +149,7 @@ internal sealed partial class NativeWriter
             measureInforIndex = beat.MeasureInforIndex,
             measureRenderIndex = beat.MeasureRenderIndex,
             beatInMeasureIndex = beat.BeatInMeasureIndex,
-            beatRenderIndex = beat.BeatRenderIndex,
+            beatRenderIndex = renderIndex,
             upStroke = (byte)beat.UpStroke,
             downStroke = (byte)beat.DownStroke,
             upArpeggio = (byte)beat.UpArpeggio,
@@ -203,7 +204,7 @@ internal sealed partial class NativeWriter
             endY = beat.EndY,
             groupNum = beat.GroupNum,
             text = arena.Text(beat.Text),
-            graceRender = beat.Grace is { } grace ? arena.One(Beat(grace)) : 0,
+            graceRender = beat.Grace is { } grace ? arena.One(Beat(grace, 0)) : 0,
             Fermata = Flag(beat.Fermata),
             isTenuto = Flag(beat.Tenuto),
             isBreath = Flag(beat.Breath),
