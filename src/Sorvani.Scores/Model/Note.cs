@@ -20,7 +20,19 @@ public sealed class Note
     /// <summary>Bend kind 1 to 5, 0 for none.</summary>
     public int Bend { get => bend; set => bend = Narrow.SByte(value); }
     /// <summary>Note fields set straight from the file's extension element, by field name, for marks MusicXML has no element for.</summary>
-    public Dictionary<string, int>? Raw { get; set; }
+    /// <remarks>Few notes have them: they are kept beside the notes that do, so the many others keep no field for them.</remarks>
+    public Dictionary<string, int>? Raw
+    {
+        get => Has(Flags.Raw) && RawFields.TryGetValue(this, out var fields) ? fields : null;
+        set
+        {
+            Set(Flags.Raw, value is not null);
+            if (value is null)
+                RawFields.Remove(this);
+            else
+                RawFields.AddOrUpdate(this, value);
+        }
+    }
     public bool Unpitched { get => Has(Flags.Unpitched); set => Set(Flags.Unpitched, value); }
 
     // A long score holds tens of thousands of notes: their small numbers and switches in narrow fields keep each small.
@@ -35,6 +47,8 @@ public sealed class Note
     private byte hand;
     private Flags flags;
 
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Note, Dictionary<string, int>> RawFields = [];
+
     private bool Has(Flags flag) => (flags & flag) != 0;
 
     private void Set(Flags flag, bool on) => flags = on ? flags | flag : flags & ~flag;
@@ -46,5 +60,6 @@ public sealed class Note
         TieStart = 2,
         TieStop = 4,
         Unpitched = 8,
+        Raw = 16,
     }
 }
