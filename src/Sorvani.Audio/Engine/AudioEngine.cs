@@ -9,7 +9,8 @@ namespace Sorvani.Audio.Engine;
 /// The running engine: the mixer on the speaker, the microphone brought to analysis blocks, the recorders. Every
 /// block the microphone delivers is stamped with the mixer's clock as it arrives, so the input clock stays on the
 /// mixer's however the device starts, drops or bursts. A missing or lost device is reported and replaced by silence
-/// paced by the mixer's clock, so whatever waits for blocks still gets them and nothing hangs.
+/// paced by the mixer's clock, so whatever waits for blocks still gets them and nothing hangs. That silence rests
+/// while nothing listens, records or plays: the input clock stands still with the listener's and goes on from there.
 /// </summary>
 public sealed class AudioEngine : IDisposable
 {
@@ -19,6 +20,7 @@ public sealed class AudioEngine : IDisposable
     private readonly float[] silence = new float[NullSpeaker.BlockFrames];
     private volatile bool microphoneRunning;
     private volatile bool running;
+    private bool resting;
     private const double ClockSmoothing = 0.05;
 
     private readonly bool stamped;
@@ -78,6 +80,15 @@ public sealed class AudioEngine : IDisposable
     public event MonoBlockHandler? PlayedOnInputClock;
 
     public bool Running => running;
+
+    /// <summary>
+    /// Asked on the audio thread whether anything reads what the engine hears; without it, always. An engine without a
+    /// microphone feeds no silence while nothing listens, nothing is recorded and no track plays.
+    /// </summary>
+    public Func<bool>? Listened { get; set; }
+
+    /// <summary>True while an engine without a microphone feeds no silence, as nothing would take it.</summary>
+    public bool Resting => Volatile.Read(ref resting);
 
     public bool HasMicrophone => microphoneRunning;
 
@@ -184,6 +195,9 @@ public sealed class AudioEngine : IDisposable
     {
         if (!microphoneRunning && running)
         {
+            if (Rests())
+                return;
+
             // Without a microphone the speaker's clock paces silent input, so every listener still gets its blocks.
             var frames = mono32k.Length;
             var arrival = startSeconds;
@@ -205,6 +219,30 @@ public sealed class AudioEngine : IDisposable
         if (double.IsNaN(playedOffset) || Math.Abs(offset - playedOffset) > PlayedOffsetSlack)
             playedOffset = offset;
         PlayedOnInputClock?.Invoke(mono32k, startSeconds - playedOffset);
+    }
+
+    /// <summary>
+    /// Whether silent input may rest now. Resting, the input clock stands where the last block ended; waking, it is
+    /// placed on the mixer's anew from the next block, so it goes on from there, as the listener's clock does.
+    /// </summary>
+    private bool Rests()
+    {
+        var rest = Listened?.Invoke() == false && !Tracks.Sounding && !Recorder.Writing && !InputRecorder.Writing;
+        if (rest == resting)
+            return rest;
+        if (rest)
+        {
+            lock (silence)
+                clocksLinked = false;
+        }
+        else
+        {
+            Input.Clock.Reset();
+            playedOffset = double.NaN;
+        }
+
+        Volatile.Write(ref resting, rest);
+        return rest;
     }
 
     private void OnBlock(ReadOnlySpan<float> mono32k, double startSeconds)

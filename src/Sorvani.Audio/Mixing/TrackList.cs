@@ -42,6 +42,26 @@ public sealed class TrackList : ISoundSource
         }
     }
 
+    /// <summary>Whether a track sounds now: playback is on and one of them plays.</summary>
+    public bool Sounding
+    {
+        get
+        {
+            if (!Enabled)
+                return false;
+            lock (sync)
+            {
+                foreach (var track in tracks)
+                {
+                    if (track.Playing)
+                        return true;
+                }
+
+                return false;
+            }
+        }
+    }
+
     /// <summary>Sets the level in hundredths of a decibel: -800 is -8 dB.</summary>
     public void SetVolumeLevel(int millibels) => Gain = (float)Math.Pow(10, millibels / MillibelsPerDecibel / 20);
 

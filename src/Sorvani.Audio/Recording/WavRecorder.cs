@@ -40,6 +40,9 @@ public sealed class WavRecorder : IDisposable
 
     public bool Paused => paused;
 
+    /// <summary>Whether the blocks written now go into the file.</summary>
+    public bool Writing => recording && !paused;
+
     public string? Path { get; private set; }
 
     /// <summary>Seconds of sound in the file so far.</summary>
