@@ -51,8 +51,11 @@ public sealed class AudioEngine : IDisposable
         Mixer.SourceFailed += OnSourceFailed;
         output.Problem += Report;
         Input.Block += OnBlock;
+        Recorder.Started += Stir;
+        InputRecorder.Started += Stir;
         if (microphone is not null)
             microphone.Lost += reason => OnMicrophoneLost(reason);
+        output.Join(this);
     }
 
     public Mixer Mixer => output.Mixer;
@@ -90,6 +93,9 @@ public sealed class AudioEngine : IDisposable
     /// <summary>True while an engine without a microphone feeds no silence, as nothing would take it.</summary>
     public bool Resting => Volatile.Read(ref resting);
 
+    /// <summary>Whether the engine needs no clock now: it rests, or is paused, and nothing of it plays or records.</summary>
+    internal bool Idle => WantsNothing() && (!running || (!microphoneRunning && Resting));
+
     public bool HasMicrophone => microphoneRunning;
 
     public double OutputLatencySeconds => output.LatencySeconds;
@@ -126,6 +132,7 @@ public sealed class AudioEngine : IDisposable
             return;
         running = true;
         output.Start();
+        output.Stir();
 
         if (microphone is null)
         {
@@ -156,8 +163,15 @@ public sealed class AudioEngine : IDisposable
             output.Stop();
     }
 
+    /// <summary>
+    /// Tells the output that something may listen now, so that a clock that stands still goes on at once rather than
+    /// at its next look; whoever switches listening on calls it.
+    /// </summary>
+    public void Stir() => output.Stir();
+
     public void Dispose()
     {
+        output.Leave(this);
         Pause();
         Mixer.Remove(Tracks);
         Mixer.Played -= OnPlayed;
@@ -227,7 +241,7 @@ public sealed class AudioEngine : IDisposable
     /// </summary>
     private bool Rests()
     {
-        var rest = Listened?.Invoke() == false && !Tracks.Sounding && !Recorder.Writing && !InputRecorder.Writing;
+        var rest = WantsNothing();
         if (rest == resting)
             return rest;
         if (rest)
@@ -244,6 +258,8 @@ public sealed class AudioEngine : IDisposable
         Volatile.Write(ref resting, rest);
         return rest;
     }
+
+    private bool WantsNothing() => Listened?.Invoke() == false && !Tracks.Sounding && !Recorder.Writing && !InputRecorder.Writing;
 
     private void OnBlock(ReadOnlySpan<float> mono32k, double startSeconds)
     {

@@ -141,6 +141,8 @@ public sealed class AudioSession : IDisposable
             else
                 Listener.DisablePitch();
         }
+
+        Engine.Stir();
     }
 
     /// <summary>Switching chords off keeps the target, so switching on again listens for the same chord.</summary>
@@ -148,6 +150,7 @@ public sealed class AudioSession : IDisposable
     {
         chords = on;
         Listener.Chords.Enabled = on;
+        Engine.Stir();
     }
 
     /// <summary>0 and 1 pitched (1 the kalimba), 2 drums: onsets only.</summary>
@@ -159,6 +162,7 @@ public sealed class AudioSession : IDisposable
     {
         levels = on;
         Listener.LevelEnabled = on;
+        Engine.Stir();
     }
 
     public void EnableEchoSuppression(bool on) => Listener.EchoSuppression = on;
@@ -208,6 +212,7 @@ public sealed class AudioSession : IDisposable
             beat.Valid,
             beat.DetectEndPoint,
             (RecognitionType)beat.RecognizeType));
+        Engine.Stir();
     }
 
     /// <summary>The frequency list when the app asks to compare against it and sends one, else the notes from strings and frets.</summary>

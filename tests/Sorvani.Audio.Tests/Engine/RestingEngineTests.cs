@@ -1,6 +1,7 @@
 using Sorvani.Audio.Decoding;
 using Sorvani.Audio.Devices;
 using Sorvani.Audio.Engine;
+using Sorvani.Audio.Mixing;
 using Sorvani.Audio.Native;
 
 namespace Sorvani.Audio.Tests.Engine;
@@ -32,8 +33,9 @@ public sealed class RestingEngineTests
     [InlineData(Wake.TakeRecording)]
     public void An_engine_without_a_microphone_hears_nothing_while_nothing_listens_and_goes_on_from_there(Wake wake)
     {
-        var speaker = new NullSpeaker();
-        using var session = new AudioSession(new AudioOutput(speaker), null, (_, _) => { });
+        var speaker = new StirredSpeaker();
+        var output = new AudioOutput(speaker);
+        using var session = new AudioSession(output, null, (_, _) => { });
         var take = Path.Combine(Path.GetTempPath(), $"sorvani-rest-{Guid.NewGuid():N}.wav");
         session.Engine.Start();
         session.EnableLevels(true);
@@ -48,10 +50,15 @@ public sealed class RestingEngineTests
         Advance(speaker);
         Assert.Equal(restedAt, session.TimeStamp);
         Assert.Equal(heardBefore, session.Listener.Seconds);
+        Assert.True(output.Idle, "a speaker that keeps time by itself may stand still");
 
         try
         {
+            var stirs = speaker.Stirs;
             Begin(session, wake, take);
+            // Told at once, so that a clock that stands still goes on before anything is missed.
+            Assert.True(speaker.Stirs > stirs);
+            Assert.False(output.Idle);
             Advance(speaker);
 
             Assert.False(session.Engine.Resting);
@@ -68,9 +75,27 @@ public sealed class RestingEngineTests
     }
 
     [Fact]
+    public void A_sound_keeps_the_output_going_until_it_ends()
+    {
+        var speaker = new StirredSpeaker();
+        var output = new AudioOutput(speaker);
+        using var session = new AudioSession(output, null, (_, _) => { });
+        session.Engine.Start();
+        Advance(speaker);
+        Assert.True(output.Idle);
+
+        var stirs = speaker.Stirs;
+        output.Mixer.Add(new ClipVoice(new AudioClip("click", new float[AudioRates.MixRate / 10 * AudioRates.MixChannels])));
+        Assert.True(speaker.Stirs > stirs);
+        Assert.False(output.Idle);
+        Advance(speaker);
+        Assert.True(output.Idle);
+    }
+
+    [Fact]
     public void A_beat_dispatched_to_a_resting_engine_is_answered_and_the_engine_rests_again()
     {
-        var speaker = new NullSpeaker();
+        var speaker = new StirredSpeaker();
         var verdicts = new List<string>();
         using var session = new AudioSession(new AudioOutput(speaker), null, (method, text) =>
         {
@@ -120,7 +145,37 @@ public sealed class RestingEngineTests
         }
     }
 
-    private static void Advance(NullSpeaker speaker)
+    /// <summary>A stepped speaker that counts how often it was told to go on.</summary>
+    private sealed class StirredSpeaker : ISpeaker
+    {
+        private readonly NullSpeaker inner = new();
+
+        public string Name => inner.Name;
+
+        public double LatencySeconds => inner.LatencySeconds;
+
+        public int Stirs { get; private set; }
+
+        public Func<bool>? Idle { get; set; }
+
+        public event Action<string>? Lost
+        {
+            add { }
+            remove { }
+        }
+
+        public void Start(SpeakerFill fill) => inner.Start(fill);
+
+        public void Stop() => inner.Stop();
+
+        public void Stir() => Stirs++;
+
+        public void Dispose() => inner.Dispose();
+
+        public void AdvanceSeconds(double seconds) => inner.AdvanceSeconds(seconds);
+    }
+
+    private static void Advance(StirredSpeaker speaker)
     {
         for (var step = 0; step < Steps; step++)
             speaker.AdvanceSeconds(StepSeconds);
