@@ -30,7 +30,7 @@ internal sealed class PacedThread : IDisposable
         thread.Start();
     }
 
-    /// <summary>Wakes the thread now, so that an idle clock that is idle no longer goes on at once.</summary>
+    /// <summary>Wakes the thread now: a clock that stood still and is idle no longer goes on at once.</summary>
     public void Stir() => stirred.Set();
 
     public void Dispose()
