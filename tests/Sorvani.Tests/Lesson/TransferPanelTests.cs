@@ -47,6 +47,21 @@ public sealed class TransferPanelTests : IDisposable
         server.Dispose();
     }
 
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void The_spinner_turns_only_while_it_is_shown(bool showButton, bool spinning)
+    {
+        panel.showTransfer(0, "tips", null, showButton);
+        app.RunFrames(2);
+
+        var spinner = panel.loadingObj!;
+        Assert.Equal(spinning, spinner.ActiveInHierarchy);
+        Assert.Equal(spinning, Tweens.IsTweening(spinner.Node));
+        panel.SceneObject.SetActive(false);
+        Assert.False(Tweens.IsTweening(spinner.Node));
+    }
+
     [Fact]
     public void A_passed_practice_is_reported_and_the_next_one_opens_when_the_countdown_ends()
     {

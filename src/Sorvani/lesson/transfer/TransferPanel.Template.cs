@@ -26,16 +26,19 @@ public sealed partial class TransferPanel
     // The player finds it among its nodes by this name.
     public static TransferPanel Create() => ViewControls.Make<TransferPanel>(TemplatePath, ObjectName);
 
-    protected override void OnEnable()
-    {
-        if (loadingObj is not null)
-            loadingObj.Node.RotateBy(new Vector3(0, 0, -360), SpinTurnSeconds).Ease(Ease.Linear).Loops(-1);
-    }
+    protected override void OnEnable() => Spin(loadingObj is { ActiveSelf: true });
 
-    protected override void OnDisable()
+    protected override void OnDisable() => Spin(false);
+
+    // The spinner turns only while it is shown: a turn that never ends on a hidden spinner keeps a still page busy.
+    private void Spin(bool on)
     {
-        if (loadingObj is not null)
+        if (loadingObj is null)
+            return;
+        if (!on)
             Tweens.Kill(loadingObj.Node);
+        else if (!Tweens.IsTweening(loadingObj.Node))
+            loadingObj.Node.RotateBy(new Vector3(0, 0, -360), SpinTurnSeconds).Ease(Ease.Linear).Loops(-1);
     }
 
     /// <summary>The page between practices, full screen on the night: tips in the middle, "再来一遍" and "继续" below.</summary>

@@ -316,6 +316,7 @@ public sealed partial class TransferPanel : Component
     private void Loading(bool on)
     {
         loadingObj?.SetActive(on);
+        Spin(on && SceneObject.ActiveInHierarchy);
         leftObj?.SetActive(!on);
         rightObj?.SetActive(!on);
     }
