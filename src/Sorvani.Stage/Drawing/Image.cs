@@ -8,6 +8,9 @@ public class Image : Graphic
 {
     private const float FullTurn = 360;
 
+    /// <summary>What an image without a sprite stands for when it is shaded: white, so that the shading is all it shows.</summary>
+    private static readonly Sprite Blank = MakeBlank();
+
     private Sprite? sprite;
     private ImageType type;
     private float fillAmount = 1;
@@ -280,6 +283,8 @@ public class Image : Graphic
         {
             Log.Exception(exception);
         }
+        if (DrawShadedExact(state, box))
+            return;
         SKImage? image = null;
         if (sprite is not null)
         {
@@ -289,6 +294,38 @@ public class Image : Graphic
         }
         MeshPainter.DrawQuad(state, vertices, positions, texture, colors, image, ref shader, ref shaderImage);
     }
+
+    /// <summary>
+    /// A quad the hook left upright in place, coloured only from its foot to its head, is copied from a picture of exactly
+    /// its drawn size that the sprite keeps for every image of that size and shading; false when it is drawn otherwise.
+    /// </summary>
+    private bool DrawShadedExact(in DrawState state, StageRect box)
+    {
+        if (!InPlace(box) || vertices[0].Color != vertices[3].Color || vertices[1].Color != vertices[2].Color)
+            return false;
+        var flipped = state.Matrix.PreConcat(SKMatrix.CreateTranslation(box.X, box.YMax)).PreConcat(SKMatrix.CreateScale(1, -1));
+        if (!DrawState.TryPixelRect(flipped, box.Width, box.Height, out var pixels))
+            return false;
+        if (pixels.Width <= 0 || pixels.Height <= 0 || !pixels.IntersectsWith(state.Bounds))
+            return true;
+        var (bottom, top) = (vertices[0].Color.ToSkia(), vertices[1].Color.ToSkia());
+        var alpha = state.Alpha;
+        // An alpha shared by both ends is applied as the picture is copied, so pictures differing only in it are one.
+        if (bottom.Alpha == top.Alpha)
+        {
+            alpha *= bottom.Alpha / (float)byte.MaxValue;
+            (bottom, top) = (bottom.WithAlpha(byte.MaxValue), top.WithAlpha(byte.MaxValue));
+        }
+        var picture = sprite ?? Blank;
+        var image = bottom == top ? picture.RasterExact(pixels.Width, pixels.Height, bottom) : picture.RasterGradient(pixels.Width, pixels.Height, bottom, top);
+        Paints.DrawExact(state.Canvas, image, pixels, state.Bounds, alpha);
+        return true;
+    }
+
+    private bool InPlace(StageRect box) =>
+        vertices[0].Position == new Vector2(box.XMin, box.YMin) && vertices[1].Position == new Vector2(box.XMin, box.YMax)
+        && vertices[2].Position == new Vector2(box.XMax, box.YMax) && vertices[3].Position == new Vector2(box.XMax, box.YMin)
+        && vertices[0].Uv == Vector2.Zero && vertices[1].Uv == Vector2.UnitY && vertices[2].Uv == Vector2.One && vertices[3].Uv == Vector2.UnitX;
 
     /// <summary>Clips to the part of the box the fill leaves visible, in the flipped box space (origin top left, y down).</summary>
     private void ClipFill(SKCanvas canvas, float width, float height)
@@ -365,6 +402,13 @@ public class Image : Graphic
         builder.ArcTo(oval, start, FillClockwise ? sweep : -sweep, false);
         builder.Close();
         return builder.Detach();
+    }
+
+    private static Sprite MakeBlank()
+    {
+        using var white = new SKBitmap(1, 1);
+        white.Erase(SKColors.White);
+        return Sprite.FromBitmap(white, name: "blank");
     }
 
     private static float Scale(float a, float b) => MathF.Sqrt(a * a + b * b);
