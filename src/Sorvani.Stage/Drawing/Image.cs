@@ -135,17 +135,38 @@ public class Image : Graphic
     /// <summary>A vertex hook may move the corners anywhere, so such an image is never skipped.</summary>
     internal override float Reach => VertexHook is null ? base.Reach : -1;
 
-    /// <summary>A plain box of opaque colour, upright, covers the pixels it is drawn on.</summary>
+    /// <summary>A plain box of opaque colour, upright, covers the pixels it is drawn on; a picture copied at its drawn
+    /// size covers those its opaque part is copied to.</summary>
     internal override SKRectI Covers(in SKMatrix matrix, float alpha)
     {
-        if (Rect is not { } rect || sprite is not null || VertexHook is not null || Color.A < 1 || alpha < 1)
+        if (Rect is not { } rect || VertexHook is not null || Color.A < 1 || alpha < 1)
             return SKRectI.Empty;
+        if (sprite is not null)
+            return PictureCovers(matrix, rect);
         if (type == ImageType.Filled && fillAmount < 1)
             return SKRectI.Empty;
         var box = rect.Rect;
         if (box.Width <= 0 || box.Height <= 0 || matrix.SkewX != 0 || matrix.SkewY != 0 || matrix.Persp0 != 0 || matrix.Persp1 != 0)
             return SKRectI.Empty;
         return Inside(matrix.MapRect(new SKRect(box.XMin, box.YMin, box.XMax, box.YMax)));
+    }
+
+    // Only a simple picture is copied whole from its exact picture, as DrawBox does.
+    private SKRectI PictureCovers(in SKMatrix matrix, RectNode rect)
+    {
+        if (type != ImageType.Simple || sprite is null)
+            return SKRectI.Empty;
+        var box = rect.Rect;
+        if (PreserveAspect && sprite.NativeSize is { X: > 0, Y: > 0 } native)
+            box = Fit(box, native);
+        var flipped = Flipped(matrix, box);
+        if (!DrawState.TryPixelRect(flipped, box.Width, box.Height, out var pixels) || (long)pixels.Width * pixels.Height < OpaqueArea.LeastPixels)
+            return SKRectI.Empty;
+        var opaque = sprite.RasterExact(pixels.Width, pixels.Height, Color.ToSkia()).Opaque;
+        if (opaque.IsEmpty)
+            return SKRectI.Empty;
+        opaque.Offset(pixels.Left, pixels.Top);
+        return opaque;
     }
 
     /// <summary>Sizes the rectangle to the sprite's size in design pixels.</summary>
@@ -194,7 +215,7 @@ public class Image : Graphic
             DrawHooked(state, box, tint);
             return;
         }
-        var flipped = state.Matrix.PreConcat(SKMatrix.CreateTranslation(box.X, box.YMax)).PreConcat(SKMatrix.CreateScale(1, -1));
+        var flipped = Flipped(state.Matrix, box);
         canvas.SetMatrix(flipped);
         var clipped = type == ImageType.Filled && fillAmount < 1;
         if (clipped)
@@ -303,7 +324,7 @@ public class Image : Graphic
     {
         if (!InPlace(box) || vertices[0].Color != vertices[3].Color || vertices[1].Color != vertices[2].Color)
             return false;
-        var flipped = state.Matrix.PreConcat(SKMatrix.CreateTranslation(box.X, box.YMax)).PreConcat(SKMatrix.CreateScale(1, -1));
+        var flipped = Flipped(state.Matrix, box);
         if (!DrawState.TryPixelRect(flipped, box.Width, box.Height, out var pixels))
             return false;
         if (pixels.Width <= 0 || pixels.Height <= 0 || !pixels.IntersectsWith(state.Bounds))
@@ -410,6 +431,10 @@ public class Image : Graphic
         white.Erase(SKColors.White);
         return Sprite.FromBitmap(white, name: "blank");
     }
+
+    /// <summary>The box's own space with its origin at its top left and y running down, as pictures are.</summary>
+    private static SKMatrix Flipped(in SKMatrix matrix, StageRect box) =>
+        matrix.PreConcat(SKMatrix.CreateTranslation(box.X, box.YMax)).PreConcat(SKMatrix.CreateScale(1, -1));
 
     private static float Scale(float a, float b) => MathF.Sqrt(a * a + b * b);
 
