@@ -37,7 +37,7 @@ public abstract partial class LittleGameBase
         _ => null,
     };
 
-    public static LittleGameBase? SetData(int gameId, string? jsonData, SceneObject parent, int mode, int liveMode)
+    public static LittleGameBase? SetData(int gameId, string? jsonData, SceneObject parent, int mode, int liveMode, bool hostAsksWhenDeaf = false)
     {
         HideAll(false);
         if (!gamePool.ContainsKey(gameId))
@@ -52,6 +52,7 @@ public abstract partial class LittleGameBase
         game.inLiveMode = liveMode;
         game.inMiniGame = mode == (int)LittleGameMode.MiniGame;
         game.isInCourse = mode == (int)LittleGameMode.In_Class;
+        game.hostAsksWhenDeaf = hostAsksWhenDeaf;
         Log.Info("__________________" + game.jsonDataStr);
         if (string.IsNullOrEmpty(game.jsonDataStr))
         {
