@@ -4,7 +4,6 @@ using com.halvorn.Audio;
 using Sorvani.Audio.Devices;
 using Sorvani.Audio.Engine;
 using Sorvani.Desktop;
-using Sorvani.Framework;
 using Sorvani.Host;
 using Sorvani.Lesson;
 using Sorvani.Tests.Host;
@@ -98,27 +97,15 @@ public sealed class DeafSingingGameTests : IDisposable
     [InlineData(5)]
     public void Without_a_microphone_a_singing_game_says_so_at_its_start_and_is_left_without_credit_or_a_score(int resourceId)
     {
-        var toasts = new List<string>();
-        void Told(UIName name, object?[] parameter)
-        {
-            if (name == UIName.ToastPanel && parameter is [ToastPanel.KindToast, string text, ..])
-                toasts.Add(text);
-        }
-
-        PanelManager.Opened += Told;
         BITPlayer player;
-        try
+        using (var toasts = new ToastLog())
         {
             player = OpenAtGame(resourceId);
-        }
-        finally
-        {
-            PanelManager.Opened -= Told;
+            // One clear message: the dialog, with no toast about the microphone before it.
+            Assert.False(toasts.SpokeOfTheMicrophone, string.Join(" / ", toasts.Texts));
         }
 
         Assert.True(player.InPractice);
-        // One clear message: the dialog, with no toast about the microphone before it.
-        Assert.DoesNotContain(toasts, text => text.Contains("麦克风", StringComparison.Ordinal));
 
         // Listening again hears no more: the dialog comes back and the practice stays open.
         app!.Click("OkButton");
