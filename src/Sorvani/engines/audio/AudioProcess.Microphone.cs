@@ -88,6 +88,8 @@ public static partial class AudioProcess
     private static void Ask(string text, string againText, Action again, Action? skip)
     {
         Log.Info(Prefix + text);
+        // A page that asks as soon as it listens would else leave the toast of that listening under its dialog.
+        ToastPanel.CloseToast();
         Action<int> choose = choice =>
         {
             PanelManager.Instance.ClosePanel(UIName.DialogPanel);
