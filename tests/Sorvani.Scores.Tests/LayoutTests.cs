@@ -159,7 +159,7 @@ public sealed class LayoutTests
         var chord = Note(low, lowOctave, 16, "whole") +
             $"<note><chord/><pitch><step>{high}</step><octave>{highOctave}</octave></pitch><duration>16</duration><type>whole</type></note>";
         var beat = Lay(Single(First(chord))).Tracks[0].Beats[0];
-        Assert.Equal(directions, beat.Notes.Select(n => n.Direction));
+        Assert.Equal(directions, beat.Notes.ToArray().Select(n => n.Direction));
     }
 
     [Fact]

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+using com.halvorn.VIZ;
 using Sorvani.Scores.Model;
 using Sorvani.Scores.Playback;
 using Sorvani.Scores.Reading;
@@ -182,6 +184,43 @@ public sealed class ReaderTests
     {
         var score = ScoreFile.Read(Path(Score(new Part("P1", name, First(Note("C", 5, 16, "whole")), Program: program))));
         Assert.Equal(strings, score.Tracks[0].Tuning!.Length);
+    }
+
+    [Fact]
+    public void A_chord_of_more_notes_than_strings_keeps_its_highest_in_written_order()
+    {
+        // An unfretted part gets one made-up string per note up to the most there are: the two lowest notes go, the
+        // first written of them and one from the middle, and the rest keep their order.
+        int[] steps = [0, 2, 4, 5, 7, 9, 11];
+        var midis = Enumerable.Range(0, 26).Select(i => 48 + 12 * (i / 7) + steps[i % 7]).ToList();
+        (midis[0], midis[1], midis[13]) = (midis[0], midis[13], midis[1]);
+        string[] names = ["C", "D", "E", "F", "G", "A", "B"];
+        var chord = string.Concat(midis.Select((midi, i) =>
+            Note(names[Array.IndexOf(steps, midi % 12)], midi / 12 - 1, 16, "whole", i > 0 ? "<chord/>" : "")));
+        var score = ScoreFile.Read(Path(Single(First(chord))));
+        var notes = score.Tracks[0].Measures[0].Voices[0][0].Notes;
+        Assert.Equal(midis.Where(m => m > midis[13]), notes.Select(n => n.Midi));
+        Assert.Equal(midis.Where(m => m > midis[13]).Order().Reverse(), notes.OrderBy(n => n.String).Select(n => n.Midi));
+    }
+
+    [Theory]
+    [InlineData("a lyric on the second part's melody", 1)]
+    [InlineData("a lyric on a second voice only", -1)]
+    [InlineData("no lyric", -1)]
+    public void The_summary_names_the_track_whose_melody_is_sung(string score, int track)
+    {
+        var lyric = "<lyric><syllabic>single</syllabic><text>la</text></lyric>";
+        var second = score == "a lyric on a second voice only"
+            ? Note("C", 4, 16, "whole", "<voice>1</voice>") + "<backup><duration>16</duration></backup>" +
+              Note("E", 4, 16, "whole", "<voice>2</voice>" + lyric)
+            : Note("C", 4, 16, "whole", score == "no lyric" ? "" : lyric);
+        var path = Path(Score(new Part("P1", "Flute", First(Note("G", 4, 16, "whole")) + Measure(2, Note("A", 4, 16, "whole"))),
+            new Part("P2", "Voice", First(Note("C", 4, 16, "whole")) + Measure(2, second))));
+        using var engine = new Engine();
+        var read = Marshal.PtrToStructure<VIZParse_Internal.VizInfor>(engine.Parse(path));
+        // A cut is summed up by walking its events, which the whole score's summary no longer does.
+        var cut = Marshal.PtrToStructure<VIZParse_Internal.VizInfor>(VIZParse_Internal.vizRender_slice(engine.Handle, 0, 1));
+        Assert.Equal((track, track), (read.lyricsTrackIndex, cut.lyricsTrackIndex));
     }
 
     private const string PianoStaves = "<time><beats>4</beats><beat-type>4</beat-type></time><staves>2</staves>" +

@@ -29,7 +29,10 @@ public sealed class EchoModel
     /// <summary>The attack of a note comes back before the filter has followed it: the short spectra, where attacks are found, expect this much more.</summary>
     private const float AttackMargin = 2.5f;
 
-    /// <summary>Even of a frequency the canceller takes out in full, this share of the room's power is expected back.</summary>
+    /// <summary>
+    /// Even of a frequency the canceller takes out in full, this share of the room's power is expected back: of the
+    /// guessed room's, or of what the canceller takes out there where that is more.
+    /// </summary>
     private const float Misadjustment = 0.05f;
 
     /// <summary>
@@ -184,7 +187,8 @@ public sealed class EchoModel
     /// <summary>
     /// What the canceller leaves of the room, per bin, as a share of the loudest the bin was played: the room as
     /// guessed, less what the canceller has lately shown it takes out of that frequency (in amplitude), never below
-    /// its misadjustment. A frequency not played yet has shown nothing and is expected back in full.
+    /// its misadjustment of the room or of what it takes out. A frequency not played yet has shown nothing and is
+    /// expected back in full.
     /// </summary>
     private void Residual(long end)
     {
@@ -203,8 +207,9 @@ public sealed class EchoModel
                 taken = playedSum[k] > 0 ? MathF.Sqrt(removedSum[k] / playedSum[k]) : 0;
             }
 
+            // A canceller leaves a share of the echo it follows, and a strong room's echo is more than the guess.
             var left = MathF.Max(0, room - taken);
-            residual[k] = MathF.Max(Misadjustment * Room, left * left);
+            residual[k] = MathF.Max(Misadjustment * MathF.Max(Room, taken * taken), left * left);
         }
     }
 

@@ -1,12 +1,8 @@
-using com.halvorn.VIZ.structs;
-
 namespace Sorvani.Scores.Layout;
 
-/// <summary>What hangs off a placed track: split points, tuplets, effect spans, chord diagrams, syllables and tempo marks.</summary>
+/// <summary>What hangs off a placed track: tuplets, effect spans, chord diagrams, syllables and tempo marks.</summary>
 internal static class Decorations
 {
-    private const int MinSplitPoints = 2;
-
     /// <summary>The spans drawn over runs of beats of one value, in the order of their kind; slurs are found apart.</summary>
     private static readonly (SpanKind Kind, Func<LaidBeat, int> Value, bool DrawnLength)[] RunKinds =
     [
@@ -23,11 +19,9 @@ internal static class Decorations
         var previousTempo = int.MinValue;
         foreach (var measure in track.Measures)
         {
-            SplitPoints(measure);
             Tuplets(measure);
             for (var v = 0; v < measure.Voices.Count; v++)
             {
-                SplitPoints(measure.Voices[v]);
                 Tuplets(measure.Voices[v]);
             }
 
@@ -52,17 +46,6 @@ internal static class Decorations
         }
 
         return lines;
-    }
-
-    /// <summary>Points at the metre's beats inside the measure; never fewer than two, which readers always take.</summary>
-    private static void SplitPoints(LaidMeasure measure)
-    {
-        var count = Math.Max(measure.Numerator - 1, MinSplitPoints);
-        var parts = Math.Max(measure.Numerator, count + 1);
-        var points = new VIZPoint[count];
-        for (var k = 0; k < count; k++)
-            points[k] = new VIZPoint(measure.Width * (k + 1) / parts, 0);
-        measure.SplitPoints = points;
     }
 
     private static void Tuplets(LaidMeasure measure)
@@ -98,7 +81,7 @@ internal static class Decorations
             Runs(track, i, starts, values, lines, splitAtLines);
             slur = Slurs(track, i, slur, lines, splitAtLines);
             if (beat.HasMarks)
-                ChordAndLyric(track, beat);
+                ChordAndLyric(track, beat, i);
         }
 
         for (var k = 0; k < RunKinds.Length; k++)
@@ -153,7 +136,8 @@ internal static class Decorations
         return open < 0 && beats[i].SlurStart ? i : open;
     }
 
-    private static void ChordAndLyric(LaidTrack track, LaidBeat beat)
+    /// <summary>The chord diagram and syllable of the track's beat at <paramref name="index"/>.</summary>
+    private static void ChordAndLyric(LaidTrack track, LaidBeat beat, int index)
     {
         if (beat.Frets is not null)
         {
@@ -164,7 +148,7 @@ internal static class Decorations
                 Fingers = beat.Fingers ?? [],
                 BaseFret = beat.ChordBaseFret,
                 Index = track.Chords.Count,
-                BeatIndex = beat.BeatRenderIndex,
+                BeatIndex = index,
                 OffsetWidth = beat.Offset,
                 Width = beat.Width,
             });
@@ -176,7 +160,7 @@ internal static class Decorations
             {
                 Text = beat.Lyric,
                 Index = track.Lyrics.Count,
-                BeatIndex = beat.BeatRenderIndex,
+                BeatIndex = index,
                 OffsetWidth = beat.Offset,
                 Width = beat.Width,
             });

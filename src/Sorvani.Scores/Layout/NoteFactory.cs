@@ -86,27 +86,23 @@ internal sealed class NoteFactory(Track track, float spaceHeight)
         }
 
         notes.Sort((a, b) => a.Index.CompareTo(b.Index));
-        beat.Notes = [.. notes];
+        beat.SetNotes(notes);
         beat.IsEmpty = notes.Count == 0;
         if (notes.Count > 0)
         {
-            var top = notes[0];
             int high = int.MinValue, low = int.MaxValue;
             foreach (var note in notes)
             {
-                if (note.Midi > top.Midi)
-                    top = note;
                 high = Math.Max(high, note.PositionIndex);
                 low = Math.Min(low, note.PositionIndex);
             }
 
-            beat.Numbered = top.InKey;
             beat.MaxPosition = high;
             beat.MinPosition = low;
         }
     }
 
-    private static int OnString(LaidNote[] notes, int index)
+    private static int OnString(Span<LaidNote> notes, int index)
     {
         for (var i = 0; i < notes.Length; i++)
         {

@@ -1,3 +1,5 @@
+using Sorvani.Scores.Model;
+
 namespace Sorvani.Scores.Layout;
 
 /// <summary>A note in numbered notation: degree 1 to 7 (0 for a rest), octave dots, and the accidental, printed or not.</summary>
@@ -24,8 +26,7 @@ public readonly record struct Numbered
 
     public bool Shown { get; init; }
 
-    // Beyond any real note; a garbled file's numbers are held at the ends of the range.
-    private static sbyte Small(int value) => (sbyte)Math.Clamp(value, sbyte.MinValue, sbyte.MaxValue);
+    private static sbyte Small(int value) => Narrow.SByte(value);
 
     public void Deconstruct(out int degree, out int octave, out int alter, out bool shown) =>
         (degree, octave, alter, shown) = (Degree, Octave, Alter, Shown);

@@ -13,14 +13,17 @@ internal sealed class RenderedMeasure
     public double Seconds { get; set; }
 
     /// <summary>Seconds from the measure's start to a tick inside it, following its tempo changes.</summary>
-    public double SecondsAt(long tick)
+    public double SecondsAt(long tick) => SecondsAt(Header, Written >= 0, tick);
+
+    /// <summary>Seconds from the start of a measure of this header to a tick inside it; a lead-in keeps the starting tempo.</summary>
+    public static double SecondsAt(MeasureHeader header, bool written, long tick)
     {
-        var tempo = Header.Tempo;
+        var tempo = header.Tempo;
         long at = 0;
         double seconds = 0;
-        if (Written >= 0)
+        if (written)
         {
-            foreach (var change in Header.TempoChanges)
+            foreach (var change in header.TempoChanges)
             {
                 if (change.Tick >= tick)
                     break;

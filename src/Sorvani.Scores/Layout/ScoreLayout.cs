@@ -49,18 +49,31 @@ public static class ScoreLayout
     }
 
     /// <summary>How many measures a layout with these options holds and how long it plays.</summary>
+    /// <remarks>Counted as <see cref="Sequence"/> lays the measures, in the same order, without making them.</remarks>
     public static (int Measures, double Seconds) Extent(Score score, int headNum, bool nonLinear)
     {
-        var measures = Sequence(score, new LayoutOptions { HeadNum = headNum, NonLinear = nonLinear });
-        return (measures.Count, measures.Sum(m => m.Seconds));
+        var order = Order(score, nonLinear);
+        var first = score.Measures[0];
+        var lead = RenderedMeasure.SecondsAt(first, written: false, Nominal(first));
+        double seconds = 0;
+        for (var i = 0; i < headNum; i++)
+            seconds += lead;
+        foreach (var m in order)
+            seconds += RenderedMeasure.SecondsAt(score.Measures[m], written: true, score.Measures[m].LengthTicks);
+        return (headNum + order.Count, seconds);
     }
+
+    private static List<int> Order(Score score, bool nonLinear) =>
+        nonLinear ? Enumerable.Range(0, score.Measures.Count).ToList() : PlayOrder.Of(score);
+
+    private static long Nominal(MeasureHeader header) => Score.TicksPerQuarter * 4 * header.Numerator / Math.Max(1, header.Denominator);
 
     private static List<RenderedMeasure> Sequence(Score score, LayoutOptions options)
     {
-        var order = options.NonLinear ? Enumerable.Range(0, score.Measures.Count).ToList() : PlayOrder.Of(score);
+        var order = Order(score, options.NonLinear);
         var first = score.Measures[0];
-        var nominal = Score.TicksPerQuarter * 4 * first.Numerator / Math.Max(1, first.Denominator);
-        var measures = new List<RenderedMeasure>();
+        var nominal = Nominal(first);
+        var measures = new List<RenderedMeasure>(options.HeadNum + order.Count);
         for (var i = 0; i < options.HeadNum; i++)
             measures.Add(new RenderedMeasure { Header = first, Written = -1, Length = nominal });
         measures.AddRange(order.Select(m => new RenderedMeasure { Header = score.Measures[m], Written = m, Length = score.Measures[m].LengthTicks }));

@@ -29,7 +29,6 @@ internal static class Staff
             var number = groups.Next();
             for (var k = i; k < j; k++)
                 measure.Beats[k].GroupNum = number;
-            measure.LineGroups.Add(j - i);
             if (j - i == 1)
             {
                 var single = measure.Beats[i];

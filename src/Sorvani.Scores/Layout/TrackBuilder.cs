@@ -26,10 +26,7 @@ internal static class TrackBuilder
             Tile(measure, main, rendered, notes, clef);
             measure.IsEmpty = measure.Beats.TrueForAll(b => b.IsEmpty);
             foreach (var beat in measure.Beats)
-            {
-                beat.BeatRenderIndex = track.Beats.Count + beat.BeatInMeasureIndex;
                 longest = Math.Max(longest, beat.Duration);
-            }
 
             track.Beats.AddRange(measure.Beats);
             tempos.Add(measure.Tempo);
@@ -42,8 +39,6 @@ internal static class TrackBuilder
                 var voice = NewMeasure(rendered, r, clef, options);
                 voice.VoiceIndex = v;
                 Tile(voice, written.Voices[v], rendered, notes, clef);
-                foreach (var beat in voice.Beats)
-                    beat.BeatRenderIndex = beat.BeatInMeasureIndex;
                 measure.AddVoice(voice);
                 measure.ShortestTime = Math.Min(measure.ShortestTime, ShortestOf(voice.Beats));
                 if (!track.VoiceIndexes.Contains(v))

@@ -15,4 +15,10 @@ public sealed class Score
     public List<Track> Tracks { get; } = [];
     /// <summary>Notes, rests and grace notes read so far.</summary>
     public int EventCount { get; set; }
+
+    /// <summary>
+    /// The first track whose first voice carries a lyric (-1 for none), as the reader noted it while reading, so the
+    /// summary of a long score need not walk all its events again; null where no reader noted it, as in a cut.
+    /// </summary>
+    internal int? MainLyricsTrack { get; set; }
 }

@@ -16,7 +16,7 @@ internal sealed class InforWriter(NativeArena arena)
         return arena.One(new VIZParse_Internal.VizInfor
         {
             trackNum = tracks.Count,
-            lyricsTrackIndex = tracks.FindIndex(t => t.Measures.Exists(m => m.Voices[0].Exists(e => e.Lyric is not null))),
+            lyricsTrackIndex = score.MainLyricsTrack ?? tracks.FindIndex(t => t.Measures.Exists(m => m.Voices[0].Exists(e => e.Lyric is not null))),
             measureRenderLength = renderedMeasures,
             measureInforLength = score.Measures.Count,
             instrumentArr = arena.Copy(tracks.Select(t => t.Program).ToList()),

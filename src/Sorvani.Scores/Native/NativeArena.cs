@@ -67,7 +67,7 @@ internal sealed unsafe class NativeArena : IDisposable
         return (nint)block;
     }
 
-    public nint Map<TItem, T>(TItem[] items, Func<TItem, T> value) where T : unmanaged
+    public nint Map<TItem, T>(ReadOnlySpan<TItem> items, Func<TItem, T> value) where T : unmanaged
     {
         if (items.Length == 0)
             return 0;

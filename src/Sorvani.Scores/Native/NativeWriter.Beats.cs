@@ -40,8 +40,8 @@ internal sealed partial class NativeWriter
         point = new VIZPoint(measure.Offset, 0),
         scaleX = 1,
         scaleY = 1,
-        alterSplitPointArr = arena.Copy<VIZPoint>(measure.SplitPoints),
-        borderSplitPointArr = arena.Copy<VIZPoint>(measure.SplitPoints.AsSpan(0, Math.Min(2, measure.SplitPoints.Length))),
+        alterSplitPointArr = SplitPoints(measure, measure.SplitPointCount),
+        borderSplitPointArr = SplitPoints(measure, Math.Min(2, measure.SplitPointCount)),
         key = (sbyte)measure.Key,
         triplet = (byte)(measure.Tuplets.Count > 0 ? 1 : 0),
         length = measure.Beats.Count,
@@ -50,8 +50,8 @@ internal sealed partial class NativeWriter
         measureOffsetWidth = measure.Offset,
         measureTime = measure.Time,
         measureOffsetTime = measure.OffsetTime,
-        lineGroupArr = arena.Copy(measure.LineGroups),
-        lineGroupLength = measure.LineGroups.Count,
+        lineGroupArr = LineGroups(measure),
+        lineGroupLength = measure.LineGroupCount,
         tupletArr = arena.Map(measure.Tuplets, t => t.Number),
         tupletIndexArr = arena.Map(measure.Tuplets, t => t.FirstBeat),
         tupletCountArr = arena.Map(measure.Tuplets, t => t.Count),
@@ -81,17 +81,37 @@ internal sealed partial class NativeWriter
         denominator1 = (byte)Math.Clamp(measure.Denominator, 0, 255),
     };
 
+    /// <summary>The first <paramref name="count"/> split points of the measure, written straight into the arena.</summary>
+    private nint SplitPoints(LaidMeasure measure, int count)
+    {
+        var points = arena.Block<VIZPoint>(count);
+        for (var k = 0; k < count; k++)
+            NativeArena.Put(points, k, measure.SplitPoint(k));
+        return points;
+    }
+
+    /// <summary>The beats of each beam group, written from the beats' group numbers straight into the arena.</summary>
+    private nint LineGroups(LaidMeasure measure)
+    {
+        var groups = arena.Block<int>(measure.LineGroupCount);
+        var g = 0;
+        for (var i = 0; i < measure.Beats.Count; i = measure.NextGroup(i))
+            NativeArena.Put(groups, g++, measure.NextGroup(i) - i);
+        return groups;
+    }
+
     private nint Beats(List<LaidBeat> beats)
     {
         var block = arena.Block<VIZParse_Internal.BeatRender>(beats.Count);
         for (var i = 0; i < beats.Count; i++)
-            NativeArena.Put(block, i, Beat(beats[i]));
+            NativeArena.Put(block, i, Beat(beats[i], i));
         return block;
     }
 
     private static int IndexAt(nint linear, nint notes, int noteSize, int slot) => (int)((NativeArena.Get<nint>(linear, slot) - notes) / noteSize);
 
-    private VIZParse_Internal.BeatRender Beat(LaidBeat beat)
+    /// <summary>The record of a beat at <paramref name="renderIndex"/> in its track's or voice's beats; a grace beat stands at 0.</summary>
+    private VIZParse_Internal.BeatRender Beat(LaidBeat beat, int renderIndex)
     {
         var notes = arena.Block<VIZParse_Internal.NoteRender>(beat.Notes.Length);
         for (var i = 0; i < beat.Notes.Length; i++)
@@ -129,7 +149,7 @@ internal sealed partial class NativeWriter
             measureInforIndex = beat.MeasureInforIndex,
             measureRenderIndex = beat.MeasureRenderIndex,
             beatInMeasureIndex = beat.BeatInMeasureIndex,
-            beatRenderIndex = beat.BeatRenderIndex,
+            beatRenderIndex = renderIndex,
             upStroke = (byte)beat.UpStroke,
             downStroke = (byte)beat.DownStroke,
             upArpeggio = (byte)beat.UpArpeggio,
@@ -171,7 +191,7 @@ internal sealed partial class NativeWriter
             isHeavyAsc = Flag(numbered.Alter == 2),
             isHeavyDesc = Flag(numbered.Alter == -2),
             octave = (sbyte)numbered.Octave,
-            _isTie = Flag(beat.Notes.Length > 0 && Array.TrueForAll(beat.Notes, n => n.IsTied)),
+            _isTie = Flag(beat.Notes.Length > 0 && AllTied(beat.Notes)),
             isDotted = Flag(beat.Dots == 1),
             isDoubleDotted = Flag(beat.Dots >= 2),
             duration = beat.Duration,
@@ -184,7 +204,7 @@ internal sealed partial class NativeWriter
             endY = beat.EndY,
             groupNum = beat.GroupNum,
             text = arena.Text(beat.Text),
-            graceRender = beat.Grace is { } grace ? arena.One(Beat(grace)) : 0,
+            graceRender = beat.Grace is { } grace ? arena.One(Beat(grace, 0)) : 0,
             Fermata = Flag(beat.Fermata),
             isTenuto = Flag(beat.Tenuto),
             isBreath = Flag(beat.Breath),
@@ -237,6 +257,17 @@ internal sealed partial class NativeWriter
         if (note.Raw is { } raw)
             RawFields.Apply(ref record, raw, arena);
         return record;
+    }
+
+    private static bool AllTied(Span<LaidNote> notes)
+    {
+        foreach (var note in notes)
+        {
+            if (!note.IsTied)
+                return false;
+        }
+
+        return true;
     }
 
     private static byte Flag(bool value) => value ? (byte)1 : (byte)0;

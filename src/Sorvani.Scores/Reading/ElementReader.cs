@@ -28,7 +28,7 @@ internal sealed class ElementReader
             do
             {
                 // Namespace declarations and attributes of other vocabularies are not the score's.
-                if (xml.NamespaceURI.Length == 0)
+                if (xml.NamespaceURI.Length == 0 && !IsPrintLayout(xml.LocalName))
                     node.AddAttribute(xml.LocalName, xml.Value);
             }
             while (xml.MoveToNextAttribute());
@@ -62,6 +62,14 @@ internal sealed class ElementReader
 
         return node;
     }
+
+    /// <summary>
+    /// Where the printed page put an element and in what type: notation programs write these on nearly every note, and
+    /// nothing here reads them, so their values are never made into strings.
+    /// </summary>
+    private static bool IsPrintLayout(string name) =>
+        name is "default-x" or "default-y" or "relative-x" or "relative-y" or "color" ||
+        name.StartsWith("font-", StringComparison.Ordinal);
 
     private ElementNode Lend(string name)
     {

@@ -152,6 +152,7 @@ internal static class MusicXmlReader
 
             LayMeasures(_score, _lengths);
             TrackSetup.Complete(_score, _facts);
+            _score.MainLyricsTrack = _score.Tracks.FindIndex(_facts.HasMainLyric);
             return _score;
         }
     }

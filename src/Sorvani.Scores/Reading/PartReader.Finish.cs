@@ -59,12 +59,14 @@ internal sealed partial class PartReader
         {
             if (index >= track.Measures.Count)
                 continue;
-            foreach (var voice in track.Measures[index].Voices)
+            var voices = track.Measures[index].Voices;
+            for (var v = 0; v < voices.Count; v++)
             {
+                var voice = voices[v];
                 voice.Sort(ByStart);
                 if (!_strung.Contains(track) && HasStrings(voice))
                     _strung.Add(track);
-                facts.Add(track, voice);
+                facts.Add(track, voice, main: v == 0);
             }
         }
     }

@@ -230,7 +230,11 @@ internal sealed partial class PartReader(Score score, PartInfo info, bool isFirs
         while (track.Measures.Count <= index)
         {
             var staff = track.Staff;
-            track.Measures.Add(new TrackMeasure { Clef = _clefs.GetValueOrDefault(staff, track.Measures.Count > 0 ? track.Measures[^1].Clef : Clef.Treble) });
+            var measure = new TrackMeasure { Clef = _clefs.GetValueOrDefault(staff, track.Measures.Count > 0 ? track.Measures[^1].Clef : Clef.Treble) };
+            // Music keeps its pace from measure to measure: the last one's events are the best guess at this one's.
+            if (track.Measures.Count > 0)
+                measure.Expect(track.Measures[^1].Voices[0].Count);
+            track.Measures.Add(measure);
         }
 
         return track.Measures[index];

@@ -10,13 +10,22 @@ internal sealed class TrackFacts
 {
     private readonly HashSet<Track> unpitched = [];
     private readonly Dictionary<Track, int> mostNotes = [];
+    private readonly HashSet<Track> sung = [];
 
-    public void Add(Track track, List<NoteEvent> voice)
+    /// <summary>Notes one voice of a measure just read; <paramref name="main"/> when it is the track's first voice.</summary>
+    public void Add(Track track, List<NoteEvent> voice, bool main)
     {
         var most = mostNotes.GetValueOrDefault(track);
         var hasUnpitched = unpitched.Contains(track);
+        var hasLyric = !main || sung.Contains(track);
         foreach (var noteEvent in voice)
         {
+            if (!hasLyric && noteEvent.Lyric is not null)
+            {
+                hasLyric = true;
+                sung.Add(track);
+            }
+
             most = Math.Max(most, noteEvent.Notes.Count);
             foreach (var grace in noteEvent.Graces)
                 most = Math.Max(most, grace.Notes.Count);
@@ -31,6 +40,9 @@ internal sealed class TrackFacts
 
     /// <summary>Whether a main note of the track, not a grace note, is unpitched.</summary>
     public bool HasUnpitched(Track track) => unpitched.Contains(track);
+
+    /// <summary>Whether an event of the track's first voice carries a lyric.</summary>
+    public bool HasMainLyric(Track track) => sung.Contains(track);
 
     /// <summary>The most notes any event of the track sounds at once, grace notes included.</summary>
     public int MaxChord(Track track) => mostNotes.GetValueOrDefault(track);

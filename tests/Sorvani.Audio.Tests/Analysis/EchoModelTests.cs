@@ -10,20 +10,22 @@ public sealed class EchoModelTests
     /// <summary>
     /// Behind a canceller, a tone played for seconds is expected back as strongly as the canceller leaves it: nearly in
     /// full while the canceller takes none of it out (it has not learned the room there), hardly at all once it takes
-    /// the tone out. How long the tone played says nothing of that.
+    /// the tone out. How long the tone played says nothing of that. In a room that brings the tone back twice as loud,
+    /// what the canceller leaves of that is more than of a room as loud as the speaker.
     /// </summary>
     [Theory]
-    [InlineData(false, 0.5, 1.5)]
-    [InlineData(true, 0, 0.1)]
-    public void Behind_a_canceller_a_frequency_is_expected_as_strong_as_the_canceller_leaves_it(bool takenOut, double least, double most)
+    [InlineData(0f, 0.5, 1.5)]
+    [InlineData(1f, 0, 0.1)]
+    [InlineData(2f, 0.15, 0.3)]
+    public void Behind_a_canceller_a_frequency_is_expected_as_strong_as_the_canceller_leaves_it(float takenOut, double least, double most)
     {
         var model = new EchoModel(Listener.LongSize, OnsetDetector.Size) { Cancelled = true };
         var tone = Signals.Tone(Hz, 3, Rate, 0.3f);
-        var nothing = new float[Spectrum.Hop];
+        var removed = tone.Select(sample => takenOut * sample).ToArray();
         for (var at = 0; at + Spectrum.Hop <= tone.Length; at += Spectrum.Hop)
         {
             model.Feed(tone.AsSpan(at, Spectrum.Hop), (double)at / Rate);
-            model.FeedRemoved(takenOut ? tone.AsSpan(at, Spectrum.Hop) : nothing, at);
+            model.FeedRemoved(removed.AsSpan(at, Spectrum.Hop), at);
             Assert.True(model.Expect((double)(at + Spectrum.Hop) / Rate));
         }
 
