@@ -98,23 +98,26 @@ internal sealed unsafe partial class PulseMicrophone : IMicrophone
 
     private void Read()
     {
+        // Its own copy: a reader that outlived Stop's patience (a slow first block on a busy machine) still holds the
+        // stream that Dispose left it, where the field is already cleared.
+        var handle = stream;
         while (running)
         {
             int error;
             int result;
             fixed (float* data = block)
-                result = pa_simple_read(stream, data, (nuint)(block.Length * sizeof(float)), &error);
+                result = pa_simple_read(handle, data, (nuint)(block.Length * sizeof(float)), &error);
             if (result < 0)
             {
                 ReportLost($"the sound server stopped answering (error {error})");
                 return;
             }
 
-            var queued = pa_simple_get_latency(stream, &error) / MicrosecondsPerSecond;
+            var queued = pa_simple_get_latency(handle, &error) / MicrosecondsPerSecond;
             if (queued > MostQueuedSeconds)
             {
                 // What waits beyond a block or two is old: heard now, it would be answered late.
-                pa_simple_flush(stream, &error);
+                pa_simple_flush(handle, &error);
                 continue;
             }
 
