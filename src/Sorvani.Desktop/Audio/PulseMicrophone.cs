@@ -73,7 +73,8 @@ internal sealed unsafe partial class PulseMicrophone : IMicrophone
         running = true;
         int error;
         pa_simple_flush(stream, &error);
-        reader = new Thread(Read) { IsBackground = true, Name = "Sorvani microphone" };
+        var handle = stream;
+        reader = new Thread(() => Read(handle)) { IsBackground = true, Name = "Sorvani microphone" };
         reader.Start();
     }
 
@@ -96,11 +97,13 @@ internal sealed unsafe partial class PulseMicrophone : IMicrophone
         stream = IntPtr.Zero;
     }
 
-    private void Read()
+    /// <summary>
+    /// Reads on its own copy of the stream, taken when it was started: a reader that outlived Stop's patience (a slow
+    /// first block on a busy machine, or a thread not yet run) still holds the stream Dispose left it, where the field
+    /// is already cleared.
+    /// </summary>
+    private void Read(IntPtr handle)
     {
-        // Its own copy: a reader that outlived Stop's patience (a slow first block on a busy machine) still holds the
-        // stream that Dispose left it, where the field is already cleared.
-        var handle = stream;
         while (running)
         {
             int error;
