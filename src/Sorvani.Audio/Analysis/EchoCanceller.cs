@@ -52,6 +52,9 @@ public sealed class EchoCanceller
 
     private const int RingSize = 1 << 15;
 
+    /// <summary>Lags whose likeness is summed together.</summary>
+    private const int LagsAtOnce = 4;
+
     /// <summary>The most samples one call may bring.</summary>
     public const int LongestBlock = AudioRates.AnalysisBlock * 4;
 
@@ -111,8 +114,7 @@ public sealed class EchoCanceller
     {
         if (samples.Length > LongestBlock)
             throw new ArgumentOutOfRangeException(nameof(samples), "A block may hold at most LongestBlock samples.");
-        for (var i = 0; i < samples.Length; i++)
-            ring[(start + i) & (RingSize - 1)] = samples[i];
+        Ring.Write(ring, start, samples);
         heard = start + samples.Length;
 
         if (DelaySeconds <= 0 || MeasuredGain <= 0)
@@ -231,14 +233,89 @@ public sealed class EchoCanceller
         var best = lowest;
         likeness = 0;
         var heardEnergy = Dot(heard, heard);
-        for (var lag = lowest; lag <= highest; lag++)
+        Span<double> batch = stackalloc double[LagsAtOnce];
+        for (var lag = lowest; lag <= highest; lag += LagsAtOnce)
         {
-            var value = Likeness(heard, heardEnergy, played, origin, lag);
-            if (value > likeness)
-                (likeness, best) = (value, lag);
+            var count = Math.Min(LagsAtOnce, highest - lag + 1);
+            if (count == LagsAtOnce)
+                Likenesses(heard, heardEnergy, played, origin, lag, batch);
+            else
+            {
+                for (var j = 0; j < count; j++)
+                    batch[j] = Likeness(heard, heardEnergy, played, origin, lag + j);
+            }
+
+            for (var j = 0; j < count; j++)
+            {
+                if (batch[j] > likeness)
+                    (likeness, best) = (batch[j], lag + j);
+            }
         }
 
         return best;
+    }
+
+    /// <summary>
+    /// <see cref="Likeness"/> at <see cref="LagsAtOnce"/> lags from <paramref name="firstLag"/> on, each summed as
+    /// <see cref="Dot"/> sums it, in one walk: the heard samples are read once for all of them, and the sums do not
+    /// wait on each other.
+    /// </summary>
+    private static void Likenesses(ReadOnlySpan<float> heard, double heardEnergy, ReadOnlySpan<float> played, int origin, int firstLag, Span<double> into)
+    {
+        var length = heard.Length;
+        var lanes = Vector<float>.Count;
+        var vectors = length / lanes;
+        // The references of later lags start earlier: the last lag's reference is the first in the played sound.
+        var start = origin - firstLag - (LagsAtOnce - 1);
+        if (start < 0 || start + LagsAtOnce - 1 + length > played.Length)
+            throw new ArgumentException("The played sound must hold every lag's reference.", nameof(played));
+        ref var h = ref MemoryMarshal.GetReference(heard);
+        ref var p = ref MemoryMarshal.GetReference(played);
+        var cross0 = Vector<float>.Zero;
+        var cross1 = Vector<float>.Zero;
+        var cross2 = Vector<float>.Zero;
+        var cross3 = Vector<float>.Zero;
+        var energy0 = Vector<float>.Zero;
+        var energy1 = Vector<float>.Zero;
+        var energy2 = Vector<float>.Zero;
+        var energy3 = Vector<float>.Zero;
+        for (var v = 0; v < vectors; v++)
+        {
+            var at = v * lanes;
+            var x = Vector.LoadUnsafe(ref h, (nuint)at);
+            var r0 = Vector.LoadUnsafe(ref p, (nuint)(start + 3 + at));
+            var r1 = Vector.LoadUnsafe(ref p, (nuint)(start + 2 + at));
+            var r2 = Vector.LoadUnsafe(ref p, (nuint)(start + 1 + at));
+            var r3 = Vector.LoadUnsafe(ref p, (nuint)(start + at));
+            cross0 += x * r0;
+            cross1 += x * r1;
+            cross2 += x * r2;
+            cross3 += x * r3;
+            energy0 += r0 * r0;
+            energy1 += r1 * r1;
+            energy2 += r2 * r2;
+            energy3 += r3 * r3;
+        }
+
+        into[0] = Finish(heard, played[(start + 3)..], cross0, energy0, heardEnergy, vectors * lanes);
+        into[1] = Finish(heard, played[(start + 2)..], cross1, energy1, heardEnergy, vectors * lanes);
+        into[2] = Finish(heard, played[(start + 1)..], cross2, energy2, heardEnergy, vectors * lanes);
+        into[3] = Finish(heard, played[start..], cross3, energy3, heardEnergy, vectors * lanes);
+    }
+
+    /// <summary>The vector sums' lanes and the samples after the last whole vector, as <see cref="Dot"/> adds them.</summary>
+    private static double Finish(ReadOnlySpan<float> heard, ReadOnlySpan<float> reference, Vector<float> cross, Vector<float> energy, double heardEnergy, int tail)
+    {
+        double product = Vector.Sum(cross);
+        double power = Vector.Sum(energy);
+        for (var i = tail; i < heard.Length; i++)
+        {
+            product += heard[i] * reference[i];
+            power += reference[i] * reference[i];
+        }
+
+        var both = power * heardEnergy;
+        return both > 0 ? product / Math.Sqrt(both) : 0;
     }
 
     /// <summary>The normalised correlation of the heard window with the played sound <paramref name="lag"/> samples earlier.</summary>

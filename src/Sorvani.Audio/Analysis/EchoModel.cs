@@ -58,6 +58,8 @@ public sealed class EchoModel
     private readonly Spectrum spectrum;
     private readonly float[][] history;
     private readonly float[] loudest;
+    private readonly float[] sinceFirst;
+    private readonly float[][] untilLast;
     private readonly float[] loudestShort;
     private readonly int binsPerShortBin;
     private readonly float[] removedRing = new float[RingSize];
@@ -81,6 +83,10 @@ public sealed class EchoModel
         for (var i = 0; i < DelaySteps; i++)
             history[i] = new float[spectrum.Bins];
         loudest = new float[spectrum.Bins];
+        sinceFirst = new float[spectrum.Bins];
+        untilLast = new float[DelaySteps][];
+        for (var i = 0; i < DelaySteps; i++)
+            untilLast[i] = new float[spectrum.Bins];
         loudestShort = new float[shortSize / 2 + 1];
         ExpectedLong = new float[spectrum.Bins];
         ExpectedShort = new float[loudestShort.Length];
@@ -105,17 +111,35 @@ public sealed class EchoModel
     public void Feed(ReadOnlySpan<float> mono32k, double startSeconds)
     {
         var start = (long)Math.Round(startSeconds * AudioRates.AnalysisRate);
+        var audible = LastAudible(mono32k);
         lock (ring)
         {
-            for (var i = 0; i < mono32k.Length; i++)
-            {
-                ring[(start + i) & (RingSize - 1)] = mono32k[i];
-                if (Math.Abs(mono32k[i]) > Audible)
-                    lastSound = start + i;
-            }
-
+            Ring.Write(ring, start, mono32k);
+            if (audible >= 0)
+                lastSound = start + audible;
             writtenUntil = Math.Max(writtenUntil, start + mono32k.Length);
         }
+    }
+
+    /// <summary>The index of the last audible sample; -1 when none is.</summary>
+    private static int LastAudible(ReadOnlySpan<float> samples)
+    {
+        var lanes = Vector<float>.Count;
+        var audible = new Vector<float>(Audible);
+        var end = samples.Length;
+        for (; end >= lanes; end -= lanes)
+        {
+            if (Vector.GreaterThanAny(Vector.Abs(new Vector<float>(samples[(end - lanes)..])), audible))
+                break;
+        }
+
+        for (var i = end - 1; i >= 0; i--)
+        {
+            if (Math.Abs(samples[i]) > Audible)
+                return i;
+        }
+
+        return -1;
     }
 
     /// <summary>Whether anything audible was played at sample <paramref name="from"/> of the analysis clock or after.</summary>
@@ -176,7 +200,11 @@ public sealed class EchoModel
         }
 
         Residual(end);
-        for (var k = 0; k < residual.Length; k++)
+        var shares = MemoryMarshal.Cast<float, Vector<float>>(residual.AsSpan());
+        var most = MemoryMarshal.Cast<float, Vector<float>>(loudest.AsSpan());
+        for (var v = 0; v < shares.Length; v++)
+            shares[v] *= most[v];
+        for (var k = shares.Length * Vector<float>.Count; k < residual.Length; k++)
             residual[k] *= loudest[k];
         Couple(residual, ExpectedLong, 1);
         Shorten(residual, loudestShort);
@@ -197,7 +225,25 @@ public sealed class EchoModel
         removedSpectrum.Analyse(removedFrame);
         var removed = removedSpectrum.Power;
         var room = MathF.Sqrt(Room);
-        for (var k = 0; k < residual.Length; k++)
+        var k = 0;
+        var lanes = Vector<float>.Count;
+        var remembering = new Vector<float>(Remembering);
+        var roomLanes = new Vector<float>(room);
+        var misadjustment = new Vector<float>(Misadjustment);
+        var guessed = new Vector<float>(Room);
+        for (; k + lanes <= cancelledBins; k += lanes)
+        {
+            var playedNow = remembering * new Vector<float>(playedSum, k) + new Vector<float>(loudest, k);
+            var removedNow = remembering * new Vector<float>(removedSum, k) + new Vector<float>(removed, k);
+            playedNow.CopyTo(playedSum, k);
+            removedNow.CopyTo(removedSum, k);
+            var taken = Vector.ConditionalSelect(Vector.GreaterThan(playedNow, Vector<float>.Zero),
+                Vector.SquareRoot(removedNow / playedNow), Vector<float>.Zero);
+            var left = Vector.Max(Vector<float>.Zero, roomLanes - taken);
+            Vector.Max(misadjustment * Vector.Max(guessed, taken * taken), left * left).CopyTo(residual, k);
+        }
+
+        for (; k < residual.Length; k++)
         {
             var taken = 0f;
             if (k < cancelledBins)
@@ -219,16 +265,17 @@ public sealed class EchoModel
     /// </summary>
     private static void CopyRing(float[] ring, long until, long from, Span<float> into)
     {
-        into.Clear();
         var first = Math.Max(from, until - RingSize + 1);
         var last = Math.Min(from + into.Length, until);
-        for (var at = first; at < last;)
+        if (first >= last)
         {
-            var offset = (int)(at & (RingSize - 1));
-            var run = (int)Math.Min(last - at, RingSize - offset);
-            ring.AsSpan(offset, run).CopyTo(into[(int)(at - from)..]);
-            at += run;
+            into.Clear();
+            return;
         }
+
+        into[..(int)(first - from)].Clear();
+        into[(int)(last - from)..].Clear();
+        Ring.Read(ring, first, into[(int)(first - from)..(int)(last - from)]);
     }
 
     /// <summary>A short bin spans several long ones: it holds their power together.</summary>
@@ -245,29 +292,62 @@ public sealed class EchoModel
         }
     }
 
-    /// <summary>The loudest each bin was over the delays allowed.</summary>
+    /// <summary>
+    /// The loudest each bin was over the delays allowed: the rows since the last row 0 (kept as they come, in
+    /// <see cref="sinceFirst"/>), and the rows after this one of the round before (taken once that round was whole,
+    /// in <see cref="untilLast"/>). The same as over every row, for a few rows' work instead of all of them.
+    /// </summary>
     private void Loudest()
     {
-        var filled = (int)Math.Min((hops + HopsPerAnalysis - 1) / HopsPerAnalysis, DelaySteps);
-        history[0].CopyTo(loudest, 0);
-        var most = MemoryMarshal.Cast<float, Vector<float>>(loudest.AsSpan());
-        var tail = most.Length * Vector<float>.Count;
-        for (var h = 1; h < filled; h++)
+        var analysis = (hops - 1) / HopsPerAnalysis;
+        var step = (int)(analysis % DelaySteps);
+        var row = history[step];
+        if (step == 0)
+            row.CopyTo(sinceFirst, 0);
+        else
+            Max(sinceFirst, row, sinceFirst);
+
+        if (step == DelaySteps - 1)
         {
-            var row = history[h];
-            var lanes = MemoryMarshal.Cast<float, Vector<float>>(row.AsSpan());
-            for (var v = 0; v < most.Length; v++)
-                most[v] = Vector.Max(most[v], lanes[v]);
-            for (var k = tail; k < row.Length; k++)
-                loudest[k] = MathF.Max(loudest[k], row[k]);
+            row.CopyTo(untilLast[step], 0);
+            for (var earlier = step - 1; earlier > 0; earlier--)
+                Max(history[earlier], untilLast[earlier + 1], untilLast[earlier]);
         }
+
+        // In the first round every row so far is since row 0; in a later one, the round before holds the rest.
+        if (analysis < DelaySteps || step == DelaySteps - 1)
+            sinceFirst.CopyTo(loudest, 0);
+        else
+            Max(sinceFirst, untilLast[step + 1], loudest);
+    }
+
+    private static void Max(float[] a, float[] b, float[] into)
+    {
+        var lanes = Vector<float>.Count;
+        var k = 0;
+        for (; k + lanes <= into.Length; k += lanes)
+            Vector.Max(new Vector<float>(a, k), new Vector<float>(b, k)).CopyTo(into, k);
+        for (; k < into.Length; k++)
+            into[k] = MathF.Max(a[k], b[k]);
     }
 
     /// <summary>A bin's neighbours may catch the echo as reflections smear it; it comes back at most <paramref name="coupling"/> as strong.</summary>
     private static void Couple(float[] loudest, float[] into, float coupling)
     {
         into[0] = coupling * MathF.Max(loudest[0], loudest[1]);
-        for (var k = 1; k < into.Length - 1; k++)
+        var k = 1;
+        var lanes = Vector<float>.Count;
+        var times = new Vector<float>(coupling);
+        ref var from = ref MemoryMarshal.GetArrayDataReference(loudest);
+        for (; k + lanes < into.Length - 1 && k + lanes < loudest.Length; k += lanes)
+        {
+            var left = Vector.LoadUnsafe(ref from, (nuint)(k - 1));
+            var here = Vector.LoadUnsafe(ref from, (nuint)k);
+            var right = Vector.LoadUnsafe(ref from, (nuint)(k + 1));
+            (times * Vector.Max(here, Vector.Max(left, right))).CopyTo(into, k);
+        }
+
+        for (; k < into.Length - 1; k++)
             into[k] = coupling * MathF.Max(loudest[k], MathF.Max(loudest[k - 1], loudest[k + 1]));
         into[^1] = coupling * MathF.Max(loudest[^1], loudest[^2]);
     }

@@ -113,6 +113,28 @@ public sealed class HalfRate
         var lanes = Vector<float>.Count;
         ref var from = ref MemoryMarshal.GetReference(input);
         var i = 0;
+        // Four vectors of outputs at once: their sums do not wait on each other, and each tap is read once for them.
+        for (; i + 4 * lanes <= output.Length; i += 4 * lanes)
+        {
+            var first = add ? new Vector<float>(output[i..]) : Vector<float>.Zero;
+            var second = add ? new Vector<float>(output[(i + lanes)..]) : Vector<float>.Zero;
+            var third = add ? new Vector<float>(output[(i + 2 * lanes)..]) : Vector<float>.Zero;
+            var fourth = add ? new Vector<float>(output[(i + 3 * lanes)..]) : Vector<float>.Zero;
+            for (var k = 0; k < kernel.Length; k++)
+            {
+                var tap = new Vector<float>(kernel[k]);
+                first += tap * Vector.LoadUnsafe(ref from, (nuint)(i + k));
+                second += tap * Vector.LoadUnsafe(ref from, (nuint)(i + lanes + k));
+                third += tap * Vector.LoadUnsafe(ref from, (nuint)(i + 2 * lanes + k));
+                fourth += tap * Vector.LoadUnsafe(ref from, (nuint)(i + 3 * lanes + k));
+            }
+
+            first.CopyTo(output[i..]);
+            second.CopyTo(output[(i + lanes)..]);
+            third.CopyTo(output[(i + 2 * lanes)..]);
+            fourth.CopyTo(output[(i + 3 * lanes)..]);
+        }
+
         for (; i + lanes <= output.Length; i += lanes)
         {
             var sum = add ? new Vector<float>(output[i..]) : Vector<float>.Zero;

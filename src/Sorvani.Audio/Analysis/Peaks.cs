@@ -1,3 +1,7 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+
 namespace Sorvani.Audio.Analysis;
 
 /// <summary>
@@ -46,33 +50,60 @@ public sealed class Peaks
         var needed = Math.Min(bins, last + reach + 1);
         FastLog.Log10(spectrum.Power.AsSpan(0, needed), DecibelsPerBel, db);
         prefix[0] = 0;
-        for (var k = 0; k < needed; k++)
-            prefix[k + 1] = prefix[k] + db[k];
+        for (var n = 0; n < needed; n++)
+            prefix[n + 1] = prefix[n] + db[n];
 
         Count = 0;
-        for (var k = first; k <= last && Count < Capacity; k++)
+        var k = first;
+        if (Vector256.IsHardwareAccelerated)
+        {
+            // Most bins are no peak: a vector of bins is compared with its neighbours at once, and only the bins that
+            // stand over them are looked at further.
+            var lanes = Vector256<float>.Count;
+            ref var at = ref MemoryMarshal.GetArrayDataReference(db);
+            for (; k + lanes - 1 <= last && Count < Capacity; k += lanes)
+            {
+                var here = Vector256.LoadUnsafe(ref at, (nuint)k);
+                var over = Vector256.GreaterThan(here, Vector256.LoadUnsafe(ref at, (nuint)(k - 1)))
+                    & Vector256.GreaterThanOrEqual(here, Vector256.LoadUnsafe(ref at, (nuint)(k + 1)))
+                    & Vector256.GreaterThan(here, Vector256.LoadUnsafe(ref at, (nuint)(k - 2)))
+                    & Vector256.GreaterThanOrEqual(here, Vector256.LoadUnsafe(ref at, (nuint)(k + 2)));
+                for (var bits = over.ExtractMostSignificantBits(); bits != 0 && Count < Capacity; bits &= bits - 1)
+                    Consider(spectrum, k + BitOperations.TrailingZeroCount(bits), reach, needed, minimumSalience);
+            }
+        }
+
+        for (; k <= last && Count < Capacity; k++)
         {
             var here = db[k];
             if (here <= db[k - 1] || here < db[k + 1] || here <= db[k - 2] || here < db[k + 2])
                 continue;
-            var from = Math.Max(0, k - reach);
-            var to = Math.Min(needed, k + reach + 1);
-            var salience = here - (float)((prefix[to] - prefix[from]) / (to - from));
-            if (salience < minimumSalience)
-                continue;
-            // The phase advance is exact for a partial that sounded through both frames; at an attack, or where
-            // another partial shares the lobe, it strays, and the shape of the peak tells where it lies.
-            var curve = db[k - 1] - 2 * here + db[k + 1];
-            var shape = curve < 0 ? (k + 0.5f * (db[k - 1] - db[k + 1]) / curve) * spectrum.BinHz : k * spectrum.BinHz;
-            var hz = spectrum.HzAt(k);
-            if (Math.Abs(hz - shape) > PhaseTrust * spectrum.BinHz)
-                hz = shape;
-            Hz[Count] = hz;
-            // The main lobe spreads a sine over three bins; their sum is closer to its power than the peak alone.
-            Power[Count] = spectrum.Power[k - 1] + spectrum.Power[k] + spectrum.Power[k + 1];
-            Salience[Count] = salience;
-            Count++;
+            Consider(spectrum, k, reach, needed, minimumSalience);
         }
+    }
+
+    /// <summary>Keeps bin <paramref name="k"/>, which stands over its neighbours, as a peak if it stands out enough over the floor.</summary>
+    private void Consider(Spectrum spectrum, int k, int reach, int needed, float minimumSalience)
+    {
+        var db = decibels;
+        var here = db[k];
+        var from = Math.Max(0, k - reach);
+        var to = Math.Min(needed, k + reach + 1);
+        var salience = here - (float)((prefix[to] - prefix[from]) / (to - from));
+        if (salience < minimumSalience)
+            return;
+        // The phase advance is exact for a partial that sounded through both frames; at an attack, or where
+        // another partial shares the lobe, it strays, and the shape of the peak tells where it lies.
+        var curve = db[k - 1] - 2 * here + db[k + 1];
+        var shape = curve < 0 ? (k + 0.5f * (db[k - 1] - db[k + 1]) / curve) * spectrum.BinHz : k * spectrum.BinHz;
+        var hz = spectrum.HzAt(k);
+        if (Math.Abs(hz - shape) > PhaseTrust * spectrum.BinHz)
+            hz = shape;
+        Hz[Count] = hz;
+        // The main lobe spreads a sine over three bins; their sum is closer to its power than the peak alone.
+        Power[Count] = spectrum.Power[k - 1] + spectrum.Power[k] + spectrum.Power[k + 1];
+        Salience[Count] = salience;
+        Count++;
     }
 
     /// <summary>The index of the strongest peak within <paramref name="toleranceRatio"/> of <paramref name="hz"/>, or -1.</summary>

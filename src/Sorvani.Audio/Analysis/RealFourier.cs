@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 
@@ -19,6 +20,7 @@ public sealed class RealFourier
     private readonly float[] splitSin;
     private readonly float[] zRe;
     private readonly float[] zIm;
+    private readonly float[] windowed;
 
     public RealFourier(int size)
     {
@@ -52,6 +54,7 @@ public sealed class RealFourier
 
         zRe = new float[half];
         zIm = new float[half];
+        windowed = new float[size];
     }
 
     /// <summary>Bins 0 to size / 2 of <paramref name="input"/>, unscaled, with the usual e^(-i...) kernel.</summary>
@@ -65,32 +68,114 @@ public sealed class RealFourier
     {
         if (input.Length < size || re.Length <= half || im.Length <= half || (!window.IsEmpty && window.Length < size))
             throw new ArgumentException("The frame, the window or the bins are too short for this transform.");
-        if (window.IsEmpty)
-        {
-            for (var n = 0; n < half; n++)
-            {
-                var to = reversed[n];
-                zRe[to] = input[2 * n];
-                zIm[to] = input[2 * n + 1];
-            }
-        }
+        if (half >= 4)
+            OrderAndJoinFours(input, window);
         else
-        {
-            for (var n = 0; n < half; n++)
-            {
-                var to = reversed[n];
-                zRe[to] = input[2 * n] * window[2 * n];
-                zIm[to] = input[2 * n + 1] * window[2 * n + 1];
-            }
-        }
+            Order(input, window);
 
         Butterflies();
+        Split(re, im);
+    }
 
+    /// <summary>The samples in bit-reversed order, windowed, as the even and odd parts of one complex frame.</summary>
+    private void Order(ReadOnlySpan<float> input, ReadOnlySpan<float> window)
+    {
+        for (var n = 0; n < half; n++)
+        {
+            var to = reversed[n];
+            zRe[to] = window.IsEmpty ? input[2 * n] : input[2 * n] * window[2 * n];
+            zIm[to] = window.IsEmpty ? input[2 * n + 1] : input[2 * n + 1] * window[2 * n + 1];
+        }
+    }
+
+    /// <summary>
+    /// The same, windowed a vector at a time, then gathered four at a time, each four joined by the first two stages
+    /// at once.
+    /// </summary>
+    private void OrderAndJoinFours(ReadOnlySpan<float> input, ReadOnlySpan<float> window)
+    {
+        if (!window.IsEmpty)
+        {
+            // Windowed a vector at a time first: the gather below then reads one array only.
+            var lanes = Vector<float>.Count;
+            var k = 0;
+            for (; k + lanes <= size; k += lanes)
+                (new Vector<float>(input[k..]) * new Vector<float>(window[k..])).CopyTo(windowed, k);
+            for (; k < size; k++)
+                windowed[k] = input[k] * window[k];
+            input = windowed;
+        }
+
+        ref var from = ref MemoryMarshal.GetReference(input);
+        ref var r = ref MemoryMarshal.GetArrayDataReference(zRe);
+        ref var i = ref MemoryMarshal.GetArrayDataReference(zIm);
+        ref var order = ref MemoryMarshal.GetArrayDataReference(reversed);
+        for (var n = 0; n < half; n += 4)
+        {
+            int e0 = 2 * Unsafe.Add(ref order, n), e1 = 2 * Unsafe.Add(ref order, n + 1);
+            int e2 = 2 * Unsafe.Add(ref order, n + 2), e3 = 2 * Unsafe.Add(ref order, n + 3);
+            float r0 = Unsafe.Add(ref from, e0), i0 = Unsafe.Add(ref from, e0 + 1);
+            float r1 = Unsafe.Add(ref from, e1), i1 = Unsafe.Add(ref from, e1 + 1);
+            float r2 = Unsafe.Add(ref from, e2), i2 = Unsafe.Add(ref from, e2 + 1);
+            float r3 = Unsafe.Add(ref from, e3), i3 = Unsafe.Add(ref from, e3 + 1);
+
+            float aRe = r0 + r1, aIm = i0 + i1, bRe = r0 - r1, bIm = i0 - i1;
+            float cRe = r2 + r3, cIm = i2 + i3, dRe = r2 - r3, dIm = i2 - i3;
+            Unsafe.Add(ref r, n) = aRe + cRe;
+            Unsafe.Add(ref i, n) = aIm + cIm;
+            Unsafe.Add(ref r, n + 2) = aRe - cRe;
+            Unsafe.Add(ref i, n + 2) = aIm - cIm;
+            // d times -i is (dIm, -dRe).
+            Unsafe.Add(ref r, n + 1) = bRe + dIm;
+            Unsafe.Add(ref i, n + 1) = bIm - dRe;
+            Unsafe.Add(ref r, n + 3) = bRe - dIm;
+            Unsafe.Add(ref i, n + 3) = bIm + dRe;
+        }
+    }
+
+    /// <summary>
+    /// Splits the complex transform into the real frame's bins: bin k meets bin half - k, so a vector of bins from k on
+    /// meets a reversed vector of bins ending at half - k.
+    /// </summary>
+    private void Split(Span<float> re, Span<float> im)
+    {
         re[0] = zRe[0] + zIm[0];
         im[0] = 0;
         re[half] = zRe[0] - zIm[0];
         im[half] = 0;
-        for (var k = 1; k < half; k++)
+        var k = 1;
+        if (Vector256.IsHardwareAccelerated)
+        {
+            var lanes = Vector256<float>.Count;
+            var halfOf = Vector256.Create(0.5f);
+            var minusHalf = Vector256.Create(-0.5f);
+            var backwards = Vector256.Create(7, 6, 5, 4, 3, 2, 1, 0);
+            ref var zr = ref MemoryMarshal.GetArrayDataReference(zRe);
+            ref var zi = ref MemoryMarshal.GetArrayDataReference(zIm);
+            ref var cr = ref MemoryMarshal.GetArrayDataReference(splitCos);
+            ref var ci = ref MemoryMarshal.GetArrayDataReference(splitSin);
+            ref var outRe = ref MemoryMarshal.GetReference(re);
+            ref var outIm = ref MemoryMarshal.GetReference(im);
+            for (; k + lanes <= half; k += lanes)
+            {
+                var at = (nuint)k;
+                var mirror = (nuint)(half - k - lanes + 1);
+                var aRe = Vector256.LoadUnsafe(ref zr, at);
+                var aIm = Vector256.LoadUnsafe(ref zi, at);
+                var bRe = Vector256.Shuffle(Vector256.LoadUnsafe(ref zr, mirror), backwards);
+                var bIm = -Vector256.Shuffle(Vector256.LoadUnsafe(ref zi, mirror), backwards);
+                var eRe = halfOf * (aRe + bRe);
+                var eIm = halfOf * (aIm + bIm);
+                var oRe = halfOf * (aIm - bIm);
+                var oIm = minusHalf * (aRe - bRe);
+                var wRe = Vector256.LoadUnsafe(ref cr, at);
+                var wIm = Vector256.LoadUnsafe(ref ci, at);
+                (eRe + wRe * oRe - wIm * oIm).StoreUnsafe(ref outRe, at);
+                (eIm + wRe * oIm + wIm * oRe).StoreUnsafe(ref outIm, at);
+            }
+        }
+
+        for (; k < half; k++)
         {
             var aRe = zRe[k];
             var aIm = zIm[k];
@@ -112,13 +197,8 @@ public sealed class RealFourier
     {
         var r = zRe;
         var i = zIm;
-        var middle = 1;
-        if (half >= 4)
-        {
-            FirstTwoStages(r, i);
-            middle = 4;
-        }
-        else
+        var middle = 4;
+        if (half < 4)
         {
             for (var n = 0; n < half; n += 2)
             {
@@ -139,6 +219,13 @@ public sealed class RealFourier
             if (middle == Vector128<float>.Count && lanes > middle && Vector128.IsHardwareAccelerated)
             {
                 StageOf4(r, i);
+                continue;
+            }
+
+            if (middle >= lanes && middle * 4 <= half)
+            {
+                TwoStages(middle);
+                middle <<= 1;
                 continue;
             }
 
@@ -187,24 +274,55 @@ public sealed class RealFourier
         }
     }
 
-    /// <summary>The stages that join pairs and then fours, whose twiddles are 1 and -i: no multiplication is needed.</summary>
-    private void FirstTwoStages(float[] r, float[] i)
+    /// <summary>
+    /// The stages that join pairs of length <paramref name="middle"/> and then of twice that, in one walk: each four
+    /// vectors go through both butterflies in registers, as each stage alone would have done them.
+    /// </summary>
+    private void TwoStages(int middle)
     {
-        for (var n = 0; n < half; n += 4)
+        var lanes = Vector<float>.Count;
+        ref var r = ref MemoryMarshal.GetArrayDataReference(zRe);
+        ref var i = ref MemoryMarshal.GetArrayDataReference(zIm);
+        ref var wr = ref MemoryMarshal.GetArrayDataReference(cos);
+        ref var wi = ref MemoryMarshal.GetArrayDataReference(sin);
+        var twice = middle << 1;
+        for (var start = 0; start < half; start += twice << 1)
         {
-            float r0 = r[n], i0 = i[n], r1 = r[n + 1], i1 = i[n + 1], r2 = r[n + 2], i2 = i[n + 2], r3 = r[n + 3], i3 = i[n + 3];
-            float aRe = r0 + r1, aIm = i0 + i1, bRe = r0 - r1, bIm = i0 - i1;
-            float cRe = r2 + r3, cIm = i2 + i3, dRe = r2 - r3, dIm = i2 - i3;
-            r[n] = aRe + cRe;
-            i[n] = aIm + cIm;
-            r[n + 2] = aRe - cRe;
-            i[n + 2] = aIm - cIm;
-            // d times -i is (dIm, -dRe).
-            r[n + 1] = bRe + dIm;
-            i[n + 1] = bIm - dRe;
-            r[n + 3] = bRe - dIm;
-            i[n + 3] = bIm + dRe;
+            for (var j = 0; j < middle; j += lanes)
+            {
+                var a = (nuint)(start + j);
+                var b = a + (nuint)middle;
+                var c = b + (nuint)middle;
+                var d = c + (nuint)middle;
+                var wRe = Vector.LoadUnsafe(ref wr, (nuint)(middle + j));
+                var wIm = Vector.LoadUnsafe(ref wi, (nuint)(middle + j));
+                var (aRe, aIm, bRe, bIm) = Butterfly(Vector.LoadUnsafe(ref r, a), Vector.LoadUnsafe(ref i, a),
+                    Vector.LoadUnsafe(ref r, b), Vector.LoadUnsafe(ref i, b), wRe, wIm);
+                var (cRe, cIm, dRe, dIm) = Butterfly(Vector.LoadUnsafe(ref r, c), Vector.LoadUnsafe(ref i, c),
+                    Vector.LoadUnsafe(ref r, d), Vector.LoadUnsafe(ref i, d), wRe, wIm);
+                var (eRe, eIm, gRe, gIm) = Butterfly(aRe, aIm, cRe, cIm,
+                    Vector.LoadUnsafe(ref wr, (nuint)(twice + j)), Vector.LoadUnsafe(ref wi, (nuint)(twice + j)));
+                var (fRe, fIm, hRe, hIm) = Butterfly(bRe, bIm, dRe, dIm,
+                    Vector.LoadUnsafe(ref wr, (nuint)(twice + middle + j)), Vector.LoadUnsafe(ref wi, (nuint)(twice + middle + j)));
+                eRe.StoreUnsafe(ref r, a);
+                eIm.StoreUnsafe(ref i, a);
+                fRe.StoreUnsafe(ref r, b);
+                fIm.StoreUnsafe(ref i, b);
+                gRe.StoreUnsafe(ref r, c);
+                gIm.StoreUnsafe(ref i, c);
+                hRe.StoreUnsafe(ref r, d);
+                hIm.StoreUnsafe(ref i, d);
+            }
         }
+    }
+
+    /// <summary>One butterfly: the pair's sum and difference after the second is turned by the twiddle.</summary>
+    private static (Vector<float> ARe, Vector<float> AIm, Vector<float> BRe, Vector<float> BIm) Butterfly(
+        Vector<float> aRe, Vector<float> aIm, Vector<float> bRe, Vector<float> bIm, Vector<float> wRe, Vector<float> wIm)
+    {
+        var tRe = wRe * bRe - wIm * bIm;
+        var tIm = wRe * bIm + wIm * bRe;
+        return (aRe + tRe, aIm + tIm, aRe - tRe, aIm - tIm);
     }
 
     /// <summary>The stage that joins fours into eights, four lanes wide, where the wide vectors would not fit.</summary>
@@ -212,18 +330,22 @@ public sealed class RealFourier
     {
         var wRe = Vector128.Create<float>(cos.AsSpan(4, 4));
         var wIm = Vector128.Create<float>(sin.AsSpan(4, 4));
+        ref var real = ref MemoryMarshal.GetArrayDataReference(r);
+        ref var imaginary = ref MemoryMarshal.GetArrayDataReference(i);
         for (var start = 0; start < half; start += 8)
         {
-            var aRe = Vector128.Create<float>(r.AsSpan(start, 4));
-            var aIm = Vector128.Create<float>(i.AsSpan(start, 4));
-            var bRe = Vector128.Create<float>(r.AsSpan(start + 4, 4));
-            var bIm = Vector128.Create<float>(i.AsSpan(start + 4, 4));
+            var a = (nuint)start;
+            var b = a + 4;
+            var aRe = Vector128.LoadUnsafe(ref real, a);
+            var aIm = Vector128.LoadUnsafe(ref imaginary, a);
+            var bRe = Vector128.LoadUnsafe(ref real, b);
+            var bIm = Vector128.LoadUnsafe(ref imaginary, b);
             var tRe = wRe * bRe - wIm * bIm;
             var tIm = wRe * bIm + wIm * bRe;
-            (aRe + tRe).CopyTo(r.AsSpan(start));
-            (aIm + tIm).CopyTo(i.AsSpan(start));
-            (aRe - tRe).CopyTo(r.AsSpan(start + 4));
-            (aIm - tIm).CopyTo(i.AsSpan(start + 4));
+            (aRe + tRe).StoreUnsafe(ref real, a);
+            (aIm + tIm).StoreUnsafe(ref imaginary, a);
+            (aRe - tRe).StoreUnsafe(ref real, b);
+            (aIm - tIm).StoreUnsafe(ref imaginary, b);
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Sorvani.Audio.Native;
 
 namespace Sorvani.Audio.Analysis;
@@ -53,6 +54,7 @@ public sealed class RoomCanceller : IDisposable
     private readonly short[] playedShorts = new short[FrameSize];
     private readonly short[] cleanedShorts = new short[FrameSize];
     private readonly float[] cleaned = new float[LongestBlock + AnalysisFrame + Late];
+    private readonly float[] echoRun = new float[LongestBlock + AnalysisFrame + Late];
     private long heard;
     private long framed;
     private long given;
@@ -81,8 +83,7 @@ public sealed class RoomCanceller : IDisposable
     {
         if (samples.Length > LongestBlock)
             throw new ArgumentOutOfRangeException(nameof(samples), "A block may hold at most LongestBlock samples.");
-        for (var i = 0; i < samples.Length; i++)
-            heardRing[(heard + i) & (RingSize - 1)] = samples[i];
+        Ring.Write(heardRing, heard, samples);
         heard += samples.Length;
 
         // While nothing played lately can still come back, the filter rests and the microphone goes out at once.
@@ -103,17 +104,24 @@ public sealed class RoomCanceller : IDisposable
     private ReadOnlySpan<float> Pass(long count, bool takeOut)
     {
         var ready = (int)Math.Max(0, count);
-        for (var i = 0; i < ready; i++)
+        var output = cleaned.AsSpan(0, ready);
+        Ring.Read(heardRing, given, output);
+        var heardSquares = Squares(output);
+        if (takeOut)
         {
-            var at = (given + i) & (RingSize - 1);
-            var value = takeOut ? heardRing[at] - echoRing[at] : heardRing[at];
-            cleaned[i] = value;
-            HeardPower += heardRing[at] * heardRing[at];
-            CleanedPower += value * value;
+            Ring.Read(echoRing, given, echoRun.AsSpan(0, ready));
+            var lanes = Vector<float>.Count;
+            var i = 0;
+            for (; i + lanes <= ready; i += lanes)
+                (new Vector<float>(cleaned, i) - new Vector<float>(echoRun, i)).CopyTo(cleaned, i);
+            for (; i < ready; i++)
+                cleaned[i] -= echoRun[i];
         }
 
+        HeardPower += heardSquares;
+        CleanedPower += takeOut ? Squares(output) : heardSquares;
         given += ready;
-        return cleaned.AsSpan(0, ready);
+        return output;
     }
 
     /// <summary>What was heard and not yet returned, as heard: for a listener that stops cancelling.</summary>
@@ -140,28 +148,73 @@ public sealed class RoomCanceller : IDisposable
 
     private void Frame()
     {
-        for (var i = 0; i < AnalysisFrame; i++)
-            echoFrame[i] = heardRing[(framed + i) & (RingSize - 1)];
+        Ring.Read(heardRing, framed, echoFrame);
         heardDown.Down(echoFrame, heardHalf);
         played.CopyPlayed(framed, playedFrame);
         playedDown.Down(playedFrame, playedHalf);
         ToShorts(heardHalf, heardShorts);
         ToShorts(playedHalf, playedShorts);
         speex.speex_echo_cancellation(state, heardShorts, playedShorts, cleanedShorts);
-        for (var i = 0; i < FrameSize; i++)
-            echoHalf[i] = (heardShorts[i] - cleanedShorts[i]) / Scale;
+        Removed(heardShorts, cleanedShorts, echoHalf);
         echoUp.Up(echoHalf, echoFrame);
 
         // The echo comes up late by both passes: it belongs that much earlier on the microphone's clock.
-        for (var i = 0; i < AnalysisFrame; i++)
-            echoRing[(framed - Late + i) & (RingSize - 1)] = echoFrame[i];
+        Ring.Write(echoRing, framed - Late, echoFrame);
         played.FeedRemoved(echoFrame, framed - Late);
         framed += AnalysisFrame;
     }
 
+    /// <summary>Rounded to the nearest, ties to even, and clipped: the filter's 16-bit samples.</summary>
     private static void ToShorts(ReadOnlySpan<float> from, Span<short> into)
     {
-        for (var i = 0; i < from.Length; i++)
+        var lanes = Vector<float>.Count;
+        var scale = new Vector<float>(Scale);
+        var lowest = new Vector<float>(short.MinValue);
+        var highest = new Vector<float>(short.MaxValue);
+        var i = 0;
+        for (; i + 2 * lanes <= from.Length; i += 2 * lanes)
+        {
+            var first = Vector.ConvertToInt32(Vector.Min(highest, Vector.Max(lowest, Vector.Round(new Vector<float>(from[i..]) * scale))));
+            var second = Vector.ConvertToInt32(Vector.Min(highest, Vector.Max(lowest, Vector.Round(new Vector<float>(from[(i + lanes)..]) * scale))));
+            Vector.Narrow(first, second).CopyTo(into[i..]);
+        }
+
+        for (; i < from.Length; i++)
             into[i] = (short)Math.Clamp(MathF.Round(from[i] * Scale), short.MinValue, short.MaxValue);
+    }
+
+    /// <summary>What the filter took out of each sample: heard less cleaned, back at full scale.</summary>
+    private static void Removed(ReadOnlySpan<short> heard, ReadOnlySpan<short> cleaned, Span<float> into)
+    {
+        var lanes = Vector<short>.Count;
+        var scale = new Vector<float>(Scale);
+        var i = 0;
+        for (; i + lanes <= into.Length; i += lanes)
+        {
+            Vector.Widen(new Vector<short>(heard[i..]), out var heardLow, out var heardHigh);
+            Vector.Widen(new Vector<short>(cleaned[i..]), out var cleanedLow, out var cleanedHigh);
+            (Vector.ConvertToSingle(heardLow - cleanedLow) / scale).CopyTo(into[i..]);
+            (Vector.ConvertToSingle(heardHigh - cleanedHigh) / scale).CopyTo(into[(i + lanes / 2)..]);
+        }
+
+        for (; i < into.Length; i++)
+            into[i] = (heard[i] - cleaned[i]) / Scale;
+    }
+
+    private static float Squares(ReadOnlySpan<float> samples)
+    {
+        var lanes = Vector<float>.Count;
+        var sum = Vector<float>.Zero;
+        var i = 0;
+        for (; i + lanes <= samples.Length; i += lanes)
+        {
+            var part = new Vector<float>(samples[i..]);
+            sum += part * part;
+        }
+
+        var total = Vector.Sum(sum);
+        for (; i < samples.Length; i++)
+            total += samples[i] * samples[i];
+        return total;
     }
 }

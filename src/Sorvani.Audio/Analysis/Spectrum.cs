@@ -88,7 +88,12 @@ public sealed class Spectrum
     /// <summary>Lowers each bin by what is expected there from elsewhere (the app's own sound), never below silence.</summary>
     public void Subtract(ReadOnlySpan<float> expectedPower)
     {
-        for (var k = 0; k < Bins; k++)
+        var k = 0;
+        var lanes = Vector<float>.Count;
+        var silence = new Vector<float>(Silence);
+        for (; k + lanes <= Bins && k + lanes <= expectedPower.Length; k += lanes)
+            Vector.Max(new Vector<float>(Power, k) - new Vector<float>(expectedPower[k..]), silence).CopyTo(Power, k);
+        for (; k < Bins; k++)
             Power[k] = MathF.Max(Power[k] - expectedPower[k], Silence);
     }
 

@@ -25,6 +25,8 @@ public sealed class NullSpeaker(bool realTime = false) : ISpeaker
         remove { }
     }
 
+    public Func<bool>? Idle { get; set; }
+
     /// <summary>What the last pull produced, stereo interleaved; for tests that listen to the speaker.</summary>
     public event Action<ReadOnlyMemory<float>>? Sounded;
 
@@ -34,7 +36,7 @@ public sealed class NullSpeaker(bool realTime = false) : ISpeaker
         {
             this.fill = fill;
             if (realTime && pacer is null)
-                pacer = new PacedThread("Sorvani null speaker", AudioRates.MixRate, Advance);
+                pacer = new PacedThread("Sorvani null speaker", AudioRates.MixRate, Advance, Idle);
         }
     }
 
@@ -54,6 +56,9 @@ public sealed class NullSpeaker(bool realTime = false) : ISpeaker
             }
         }
     }
+
+    // Without the lock: a stir comes from threads that may hold a source's lock, which a pull takes under ours.
+    public void Stir() => Volatile.Read(ref pacer)?.Stir();
 
     public void AdvanceSeconds(double seconds) => Advance((int)Math.Round(seconds * AudioRates.MixRate));
 

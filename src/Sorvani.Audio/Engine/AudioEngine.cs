@@ -9,7 +9,8 @@ namespace Sorvani.Audio.Engine;
 /// The running engine: the mixer on the speaker, the microphone brought to analysis blocks, the recorders. Every
 /// block the microphone delivers is stamped with the mixer's clock as it arrives, so the input clock stays on the
 /// mixer's however the device starts, drops or bursts. A missing or lost device is reported and replaced by silence
-/// paced by the mixer's clock, so whatever waits for blocks still gets them and nothing hangs.
+/// paced by the mixer's clock, so whatever waits for blocks still gets them and nothing hangs. That silence rests
+/// while nothing listens, records or plays: the input clock stands still with the listener's and goes on from there.
 /// </summary>
 public sealed class AudioEngine : IDisposable
 {
@@ -19,6 +20,7 @@ public sealed class AudioEngine : IDisposable
     private readonly float[] silence = new float[NullSpeaker.BlockFrames];
     private volatile bool microphoneRunning;
     private volatile bool running;
+    private bool resting;
     private const double ClockSmoothing = 0.05;
 
     private readonly bool stamped;
@@ -49,8 +51,11 @@ public sealed class AudioEngine : IDisposable
         Mixer.SourceFailed += OnSourceFailed;
         output.Problem += Report;
         Input.Block += OnBlock;
+        Recorder.Started += Stir;
+        InputRecorder.Started += Stir;
         if (microphone is not null)
             microphone.Lost += reason => OnMicrophoneLost(reason);
+        output.Join(this);
     }
 
     public Mixer Mixer => output.Mixer;
@@ -78,6 +83,18 @@ public sealed class AudioEngine : IDisposable
     public event MonoBlockHandler? PlayedOnInputClock;
 
     public bool Running => running;
+
+    /// <summary>
+    /// Asked on the audio thread whether anything reads what the engine hears; without it, always. An engine without a
+    /// microphone feeds no silence while nothing listens, nothing is recorded and no track plays.
+    /// </summary>
+    public Func<bool>? Listened { get; set; }
+
+    /// <summary>True while an engine without a microphone feeds no silence, as nothing would take it.</summary>
+    public bool Resting => Volatile.Read(ref resting);
+
+    /// <summary>Whether the engine needs no clock now: it rests, or is paused, and nothing of it plays or records.</summary>
+    internal bool Idle => WantsNothing() && (!running || (!microphoneRunning && Resting));
 
     public bool HasMicrophone => microphoneRunning;
 
@@ -115,6 +132,7 @@ public sealed class AudioEngine : IDisposable
             return;
         running = true;
         output.Start();
+        output.Stir();
 
         if (microphone is null)
         {
@@ -145,8 +163,15 @@ public sealed class AudioEngine : IDisposable
             output.Stop();
     }
 
+    /// <summary>
+    /// Tells the output that something may listen now, so that a clock that stands still goes on at once rather than
+    /// at its next look; whoever switches listening on calls it.
+    /// </summary>
+    public void Stir() => output.Stir();
+
     public void Dispose()
     {
+        output.Leave(this);
         Pause();
         Mixer.Remove(Tracks);
         Mixer.Played -= OnPlayed;
@@ -184,6 +209,9 @@ public sealed class AudioEngine : IDisposable
     {
         if (!microphoneRunning && running)
         {
+            if (Rests())
+                return;
+
             // Without a microphone the speaker's clock paces silent input, so every listener still gets its blocks.
             var frames = mono32k.Length;
             var arrival = startSeconds;
@@ -206,6 +234,32 @@ public sealed class AudioEngine : IDisposable
             playedOffset = offset;
         PlayedOnInputClock?.Invoke(mono32k, startSeconds - playedOffset);
     }
+
+    /// <summary>
+    /// Whether silent input may rest now. Resting, the input clock stands where the last block ended; waking, it is
+    /// placed on the mixer's anew from the next block, so it goes on from there, as the listener's clock does.
+    /// </summary>
+    private bool Rests()
+    {
+        var rest = WantsNothing();
+        if (rest == resting)
+            return rest;
+        if (rest)
+        {
+            lock (silence)
+                clocksLinked = false;
+        }
+        else
+        {
+            Input.Clock.Reset();
+            playedOffset = double.NaN;
+        }
+
+        Volatile.Write(ref resting, rest);
+        return rest;
+    }
+
+    private bool WantsNothing() => Listened?.Invoke() == false && !Tracks.Sounding && !Recorder.Writing && !InputRecorder.Writing;
 
     private void OnBlock(ReadOnlySpan<float> mono32k, double startSeconds)
     {

@@ -18,12 +18,15 @@ public sealed class AudioOutput : IDisposable
 
     private readonly Lock sync = new();
     private readonly System.Diagnostics.Stopwatch sinceReopen = new();
-    private NullSpeaker? fallback;
+    private readonly List<AudioEngine> engines = [];
+    private volatile NullSpeaker? fallback;
     private bool started;
 
     public AudioOutput(ISpeaker speaker)
     {
         this.speaker = speaker;
+        speaker.Idle = () => Idle;
+        Mixer.Stirred += Stir;
         // The lost device is closed first, off its own thread, so that only one speaker ever pulls the mix. A device
         // that stalls (a sound server that stopped asking for a while) plays again once reopened; one that stalls
         // again soon after is taken as gone.
@@ -57,6 +60,48 @@ public sealed class AudioOutput : IDisposable
 
     /// <summary>Raised with a clear sentence when the speaker is missing or lost.</summary>
     public event Action<string>? Problem;
+
+    /// <summary>
+    /// True while nothing sounds or listens: every engine on the output is idle and every source of the mixer quiet. A
+    /// speaker that keeps time by itself then lets its clock stand still.
+    /// </summary>
+    public bool Idle
+    {
+        get
+        {
+            lock (engines)
+            {
+                if (engines.Count == 0)
+                    return false;
+                foreach (var engine in engines)
+                {
+                    if (!engine.Idle)
+                        return false;
+                }
+            }
+
+            return Mixer.Quiet;
+        }
+    }
+
+    /// <summary>Something is about to sound or listen: a clock that stands still goes on at once.</summary>
+    public void Stir()
+    {
+        speaker.Stir();
+        fallback?.Stir();
+    }
+
+    internal void Join(AudioEngine engine)
+    {
+        lock (engines)
+            engines.Add(engine);
+    }
+
+    internal void Leave(AudioEngine engine)
+    {
+        lock (engines)
+            engines.Remove(engine);
+    }
 
     public double LatencySeconds
     {
@@ -148,7 +193,7 @@ public sealed class AudioOutput : IDisposable
         Problem?.Invoke(message);
         if (!started || fallback is not null)
             return;
-        fallback = new NullSpeaker(realTime: true);
+        fallback = new NullSpeaker(realTime: true) { Idle = () => Idle };
         fallback.Start(Mixer.Render);
     }
 }

@@ -25,6 +25,7 @@ public sealed class AudioSession : IDisposable
     private volatile bool chords;
     private volatile bool levels;
     private bool heardAny;
+    private int beatsAwaited;
     private float audioDelay = -1;
     private float eventDelay = -1;
     private TuneType tuneType = TuneType.Strings;
@@ -39,6 +40,8 @@ public sealed class AudioSession : IDisposable
         this.echoLibrary = echoLibrary ?? EchoLibrary.Shared;
         Listener = new Listener(this.echoLibrary);
         Engine = new AudioEngine(output, microphone);
+        // Recognition alone hears nothing worth hearing in silence: only a beat that waits for its verdict needs the clock.
+        Engine.Listened = () => tune || chords || levels || Volatile.Read(ref beatsAwaited) > 0;
         Engine.Heard += OnHeard;
         Engine.PlayedOnInputClock += OnPlayed;
         Engine.Tracks.Ended += (index, seconds) => send(HostMessages.Track, HostMessages.TrackEnd(index, seconds));
@@ -52,6 +55,7 @@ public sealed class AudioSession : IDisposable
         };
         Listener.Beats.Judged += verdict =>
         {
+            Answered();
             if (recognize)
                 send(HostMessages.Beat, HostMessages.BeatVerdict(verdict.Status, verdict.BeatIndex, verdict.HeardAttack ? 1 : 0, verdict.OffsetBlocks, 0, 0));
         };
@@ -121,7 +125,10 @@ public sealed class AudioSession : IDisposable
         recognize = on;
         Listener.Beats.Listening = on;
         if (!on)
+        {
             Listener.Beats.Clear();
+            Volatile.Write(ref beatsAwaited, 0);
+        }
     }
 
     public void EnableTune(bool on)
@@ -134,6 +141,8 @@ public sealed class AudioSession : IDisposable
             else
                 Listener.DisablePitch();
         }
+
+        Engine.Stir();
     }
 
     /// <summary>Switching chords off keeps the target, so switching on again listens for the same chord.</summary>
@@ -141,6 +150,7 @@ public sealed class AudioSession : IDisposable
     {
         chords = on;
         Listener.Chords.Enabled = on;
+        Engine.Stir();
     }
 
     /// <summary>0 and 1 pitched (1 the kalimba), 2 drums: onsets only.</summary>
@@ -152,6 +162,7 @@ public sealed class AudioSession : IDisposable
     {
         levels = on;
         Listener.LevelEnabled = on;
+        Engine.Stir();
     }
 
     public void EnableEchoSuppression(bool on) => Listener.EchoSuppression = on;
@@ -191,6 +202,7 @@ public sealed class AudioSession : IDisposable
     /// <summary>Hands a beat to the judge; its verdict comes back as a host message, misses too.</summary>
     public void Dispatch(DispatchedBeat beat)
     {
+        Interlocked.Increment(ref beatsAwaited);
         Listener.Beats.Request(new BeatRequest(
             beat.BeatIndex,
             beat.OnsetSeconds,
@@ -200,6 +212,7 @@ public sealed class AudioSession : IDisposable
             beat.Valid,
             beat.DetectEndPoint,
             (RecognitionType)beat.RecognizeType));
+        Engine.Stir();
     }
 
     /// <summary>The frequency list when the app asks to compare against it and sends one, else the notes from strings and frets.</summary>
@@ -275,6 +288,14 @@ public sealed class AudioSession : IDisposable
     {
         Engine.Dispose();
         Chords.Dispose();
+    }
+
+    // A verdict that comes in as the waiting beats are forgotten finds none left to count.
+    private void Answered()
+    {
+        var awaited = Volatile.Read(ref beatsAwaited);
+        while (awaited > 0 && Interlocked.CompareExchange(ref beatsAwaited, awaited - 1, awaited) is var seen && seen != awaited)
+            awaited = seen;
     }
 
     private void OnHeard(ReadOnlySpan<float> mono32k, double startSeconds)

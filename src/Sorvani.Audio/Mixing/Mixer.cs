@@ -41,6 +41,27 @@ public sealed class Mixer
         }
     }
 
+    /// <summary>Raised, on the caller's thread, when a source was added or a quiet one was asked to sound.</summary>
+    public event Action? Stirred;
+
+    /// <summary>True while every source is quiet: the mix is silence until one is added or stirred.</summary>
+    public bool Quiet
+    {
+        get
+        {
+            lock (sync)
+            {
+                for (var index = 0; index < count; index++)
+                {
+                    if (!sources[index].Quiet)
+                        return false;
+                }
+
+                return true;
+            }
+        }
+    }
+
     public void Add(ISoundSource source)
     {
         lock (sync)
@@ -51,6 +72,9 @@ public sealed class Mixer
                 Array.Resize(ref sources, sources.Length * 2);
             sources[count++] = source;
         }
+
+        source.Stirred += OnStirred;
+        OnStirred();
     }
 
     public void Remove(ISoundSource source)
@@ -63,6 +87,8 @@ public sealed class Mixer
             Array.Copy(sources, index + 1, sources, index, count - index - 1);
             sources[--count] = null!;
         }
+
+        source.Stirred -= OnStirred;
     }
 
     public bool Contains(ISoundSource source)
@@ -113,6 +139,8 @@ public sealed class Mixer
         ReportPlayed(output, frames);
         Interlocked.Add(ref framesRendered, frames);
     }
+
+    private void OnStirred() => Stirred?.Invoke();
 
     /// <summary>Raised on the rendering thread when a source throws; the source has been dropped.</summary>
     public event Action<ISoundSource, Exception>? SourceFailed;

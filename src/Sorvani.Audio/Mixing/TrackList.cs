@@ -14,12 +14,27 @@ public sealed class TrackList : ISoundSource
     private readonly Lock sync = new();
     private readonly List<Track> tracks = new(MaxTracks);
     private readonly List<TrackEndHandler?> endHandlers = new(MaxTracks);
+    private volatile bool enabled;
 
     /// <summary>Raised for every track that ends, after its own handler.</summary>
     public event TrackEndHandler? Ended;
 
+    /// <summary>Raised on the caller's thread when a track is played or playback is switched on.</summary>
+    public event Action? Stirred;
+
+    public bool Quiet => !Sounding;
+
     /// <summary>Track playback as a whole; individual tracks keep their state while it is off.</summary>
-    public bool Enabled { get; set; }
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            enabled = value;
+            if (value)
+                Stirred?.Invoke();
+        }
+    }
 
     public float Gain { get; private set; } = 1f;
 
@@ -39,6 +54,26 @@ public sealed class TrackList : ISoundSource
         {
             lock (sync)
                 return tracks.Any(track => track.Loading);
+        }
+    }
+
+    /// <summary>Whether a track sounds now: playback is on and one of them plays.</summary>
+    public bool Sounding
+    {
+        get
+        {
+            if (!Enabled)
+                return false;
+            lock (sync)
+            {
+                foreach (var track in tracks)
+                {
+                    if (track.Playing)
+                        return true;
+                }
+
+                return false;
+            }
         }
     }
 
@@ -83,7 +118,11 @@ public sealed class TrackList : ISoundSource
 
     public void SetSpeed(int index, float speed) => With(index, track => track.SetSpeed(speed));
 
-    public void Play(int index) => With(index, track => track.Play());
+    public void Play(int index)
+    {
+        With(index, track => track.Play());
+        Stirred?.Invoke();
+    }
 
     public void Stop(int index) => With(index, track => track.Stop());
 

@@ -36,9 +36,15 @@ public sealed class WavRecorder : IDisposable
     /// <summary>Raised on the writer thread with a clear reason when the file cannot be written.</summary>
     public event Action<string>? Failed;
 
+    /// <summary>Raised on the caller's thread when a take starts or goes on after a pause.</summary>
+    public event Action? Started;
+
     public bool Recording => recording;
 
     public bool Paused => paused;
+
+    /// <summary>Whether the blocks written now go into the file.</summary>
+    public bool Writing => recording && !paused;
 
     public string? Path { get; private set; }
 
@@ -69,6 +75,7 @@ public sealed class WavRecorder : IDisposable
         recording = true;
         thread = new Thread(WriteLoop) { IsBackground = true, Name = "Sorvani recorder" };
         thread.Start();
+        Started?.Invoke();
         return true;
     }
 
@@ -88,7 +95,11 @@ public sealed class WavRecorder : IDisposable
         done.Task.Wait(LongestWriteOut);
     }
 
-    public void Resume() => paused = false;
+    public void Resume()
+    {
+        paused = false;
+        Started?.Invoke();
+    }
 
     /// <summary>Called on the audio thread with each analysis block.</summary>
     public void Write(ReadOnlySpan<float> mono32k)

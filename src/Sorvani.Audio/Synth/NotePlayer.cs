@@ -37,6 +37,19 @@ public sealed class NotePlayer : ISoundSource, IDisposable
         AddTrack(program, bank);
     }
 
+    /// <summary>Raised once notes are asked for, on the caller's thread.</summary>
+    public event Action? Stirred;
+
+    /// <summary>Nothing rings and no note waits.</summary>
+    public bool Quiet
+    {
+        get
+        {
+            lock (sync)
+                return pendingCount == 0 && synth.ActiveVoiceCount == 0;
+        }
+    }
+
     public int TrackCount
     {
         get
@@ -116,6 +129,8 @@ public sealed class NotePlayer : ISoundSource, IDisposable
                     Schedule(new PendingNote(start + duration, channels[track], pitches[i], 0));
             }
         }
+
+        Stirred?.Invoke();
     }
 
     /// <summary>Releases the pitches on a track.</summary>

@@ -103,6 +103,11 @@ public sealed class ScoreSequencer : ISoundSource, IDisposable
         }
     }
 
+    /// <summary>Raised once playing starts, on the caller's thread.</summary>
+    public event Action? Stirred;
+
+    public bool Quiet => IsAtRest;
+
     public bool IsPlaying
     {
         get
@@ -158,6 +163,8 @@ public sealed class ScoreSequencer : ISoundSource, IDisposable
                     Start(note);
             }
         }
+
+        Stirred?.Invoke();
     }
 
     /// <summary>Stops where it is; sounding notes fade out.</summary>
