@@ -17,6 +17,8 @@ public sealed class CoveredDrawingTests : StageFixture
         PlainBox,
         ClearBox,
         TopHalfVideo,
+        Board,
+        FadedBoard,
     }
 
     [Theory]
@@ -28,6 +30,9 @@ public sealed class CoveredDrawingTests : StageFixture
     [InlineData(Cover.FadedVideo, 600, true)]
     [InlineData(Cover.TransparentVideo, 600, true)]
     [InlineData(Cover.ClearBox, 600, true)]
+    [InlineData(Cover.Board, 300, false)]
+    [InlineData(Cover.Board, 630, true)]
+    [InlineData(Cover.FadedBoard, 300, true)]
     public void A_graphic_under_an_opaque_cover_is_drawn_only_where_it_could_show(Cover cover, float probeY, bool drawn)
     {
         var canvas = Canvas();
@@ -89,6 +94,12 @@ public sealed class CoveredDrawingTests : StageFixture
             case Cover.PlainBox or Cover.ClearBox:
                 Place(canvas, "box", Vector2.Zero, full).AddComponent<Image>().Color = cover == Cover.PlainBox ? StageColor.Blue : StageColor.Clear;
                 return;
+            case Cover.Board or Cover.FadedBoard:
+                var board = Place(canvas, "board", Vector2.Zero, full).AddComponent<Image>();
+                board.Sprite = Board;
+                if (cover == Cover.FadedBoard)
+                    board.Color = StageColor.White.WithAlpha(0.5f);
+                return;
             case Cover.TopHalfVideo:
                 Video(canvas, new Vector2(0, Height / 2), new Vector2(Width, Height / 2), opaque: true);
                 return;
@@ -99,6 +110,10 @@ public sealed class CoveredDrawingTests : StageFixture
                 return;
         }
     }
+
+    // Opaque but for a clear band along its top and its corners rounded: only its opaque part hides anything.
+    private static readonly Sprite Board = Sprite.FromSvg(
+        $"<svg xmlns='http://www.w3.org/2000/svg' width='{Width}' height='{Height}'><rect y='100' width='{Width}' height='{Height - 100}' rx='40' fill='#7A4622'/></svg>");
 
     private static RawImage Video(SceneObject canvas, Vector2 position, Vector2 size, bool opaque)
     {

@@ -73,7 +73,8 @@ internal sealed unsafe partial class PulseMicrophone : IMicrophone
         running = true;
         int error;
         pa_simple_flush(stream, &error);
-        reader = new Thread(Read) { IsBackground = true, Name = "Sorvani microphone" };
+        var handle = stream;
+        reader = new Thread(() => Read(handle)) { IsBackground = true, Name = "Sorvani microphone" };
         reader.Start();
     }
 
@@ -96,25 +97,30 @@ internal sealed unsafe partial class PulseMicrophone : IMicrophone
         stream = IntPtr.Zero;
     }
 
-    private void Read()
+    /// <summary>
+    /// Reads on its own copy of the stream, taken when it was started: a reader that outlived Stop's patience (a slow
+    /// first block on a busy machine, or a thread not yet run) still holds the stream Dispose left it, where the field
+    /// is already cleared.
+    /// </summary>
+    private void Read(IntPtr handle)
     {
         while (running)
         {
             int error;
             int result;
             fixed (float* data = block)
-                result = pa_simple_read(stream, data, (nuint)(block.Length * sizeof(float)), &error);
+                result = pa_simple_read(handle, data, (nuint)(block.Length * sizeof(float)), &error);
             if (result < 0)
             {
                 ReportLost($"the sound server stopped answering (error {error})");
                 return;
             }
 
-            var queued = pa_simple_get_latency(stream, &error) / MicrosecondsPerSecond;
+            var queued = pa_simple_get_latency(handle, &error) / MicrosecondsPerSecond;
             if (queued > MostQueuedSeconds)
             {
                 // What waits beyond a block or two is old: heard now, it would be answered late.
-                pa_simple_flush(stream, &error);
+                pa_simple_flush(handle, &error);
                 continue;
             }
 

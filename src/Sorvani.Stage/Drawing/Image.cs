@@ -8,6 +8,9 @@ public class Image : Graphic
 {
     private const float FullTurn = 360;
 
+    /// <summary>What an image without a sprite stands for when it is shaded: white, so that the shading is all it shows.</summary>
+    private static readonly Sprite Blank = MakeBlank();
+
     private Sprite? sprite;
     private ImageType type;
     private float fillAmount = 1;
@@ -132,17 +135,38 @@ public class Image : Graphic
     /// <summary>A vertex hook may move the corners anywhere, so such an image is never skipped.</summary>
     internal override float Reach => VertexHook is null ? base.Reach : -1;
 
-    /// <summary>A plain box of opaque colour, upright, covers the pixels it is drawn on.</summary>
+    /// <summary>A plain box of opaque colour, upright, covers the pixels it is drawn on; a picture copied at its drawn
+    /// size covers those its opaque part is copied to.</summary>
     internal override SKRectI Covers(in SKMatrix matrix, float alpha)
     {
-        if (Rect is not { } rect || sprite is not null || VertexHook is not null || Color.A < 1 || alpha < 1)
+        if (Rect is not { } rect || VertexHook is not null || Color.A < 1 || alpha < 1)
             return SKRectI.Empty;
+        if (sprite is not null)
+            return PictureCovers(matrix, rect);
         if (type == ImageType.Filled && fillAmount < 1)
             return SKRectI.Empty;
         var box = rect.Rect;
         if (box.Width <= 0 || box.Height <= 0 || matrix.SkewX != 0 || matrix.SkewY != 0 || matrix.Persp0 != 0 || matrix.Persp1 != 0)
             return SKRectI.Empty;
         return Inside(matrix.MapRect(new SKRect(box.XMin, box.YMin, box.XMax, box.YMax)));
+    }
+
+    // Only a simple picture is copied whole from its exact picture, as DrawBox does.
+    private SKRectI PictureCovers(in SKMatrix matrix, RectNode rect)
+    {
+        if (type != ImageType.Simple || sprite is null)
+            return SKRectI.Empty;
+        var box = rect.Rect;
+        if (PreserveAspect && sprite.NativeSize is { X: > 0, Y: > 0 } native)
+            box = Fit(box, native);
+        var flipped = Flipped(matrix, box);
+        if (!DrawState.TryPixelRect(flipped, box.Width, box.Height, out var pixels) || (long)pixels.Width * pixels.Height < OpaqueArea.LeastPixels)
+            return SKRectI.Empty;
+        var opaque = sprite.RasterExact(pixels.Width, pixels.Height, Color.ToSkia()).Opaque;
+        if (opaque.IsEmpty)
+            return SKRectI.Empty;
+        opaque.Offset(pixels.Left, pixels.Top);
+        return opaque;
     }
 
     /// <summary>Sizes the rectangle to the sprite's size in design pixels.</summary>
@@ -191,7 +215,7 @@ public class Image : Graphic
             DrawHooked(state, box, tint);
             return;
         }
-        var flipped = state.Matrix.PreConcat(SKMatrix.CreateTranslation(box.X, box.YMax)).PreConcat(SKMatrix.CreateScale(1, -1));
+        var flipped = Flipped(state.Matrix, box);
         canvas.SetMatrix(flipped);
         var clipped = type == ImageType.Filled && fillAmount < 1;
         if (clipped)
@@ -280,6 +304,8 @@ public class Image : Graphic
         {
             Log.Exception(exception);
         }
+        if (DrawShadedExact(state, box))
+            return;
         SKImage? image = null;
         if (sprite is not null)
         {
@@ -289,6 +315,38 @@ public class Image : Graphic
         }
         MeshPainter.DrawQuad(state, vertices, positions, texture, colors, image, ref shader, ref shaderImage);
     }
+
+    /// <summary>
+    /// A quad the hook left upright in place, coloured only from its foot to its head, is copied from a picture of exactly
+    /// its drawn size that the sprite keeps for every image of that size and shading; false when it is drawn otherwise.
+    /// </summary>
+    private bool DrawShadedExact(in DrawState state, StageRect box)
+    {
+        if (!InPlace(box) || vertices[0].Color != vertices[3].Color || vertices[1].Color != vertices[2].Color)
+            return false;
+        var flipped = Flipped(state.Matrix, box);
+        if (!DrawState.TryPixelRect(flipped, box.Width, box.Height, out var pixels))
+            return false;
+        if (pixels.Width <= 0 || pixels.Height <= 0 || !pixels.IntersectsWith(state.Bounds))
+            return true;
+        var (bottom, top) = (vertices[0].Color.ToSkia(), vertices[1].Color.ToSkia());
+        var alpha = state.Alpha;
+        // An alpha shared by both ends is applied as the picture is copied, so pictures differing only in it are one.
+        if (bottom.Alpha == top.Alpha)
+        {
+            alpha *= bottom.Alpha / (float)byte.MaxValue;
+            (bottom, top) = (bottom.WithAlpha(byte.MaxValue), top.WithAlpha(byte.MaxValue));
+        }
+        var picture = sprite ?? Blank;
+        var image = bottom == top ? picture.RasterExact(pixels.Width, pixels.Height, bottom) : picture.RasterGradient(pixels.Width, pixels.Height, bottom, top);
+        Paints.DrawExact(state.Canvas, image, pixels, state.Bounds, alpha);
+        return true;
+    }
+
+    private bool InPlace(StageRect box) =>
+        vertices[0].Position == new Vector2(box.XMin, box.YMin) && vertices[1].Position == new Vector2(box.XMin, box.YMax)
+        && vertices[2].Position == new Vector2(box.XMax, box.YMax) && vertices[3].Position == new Vector2(box.XMax, box.YMin)
+        && vertices[0].Uv == Vector2.Zero && vertices[1].Uv == Vector2.UnitY && vertices[2].Uv == Vector2.One && vertices[3].Uv == Vector2.UnitX;
 
     /// <summary>Clips to the part of the box the fill leaves visible, in the flipped box space (origin top left, y down).</summary>
     private void ClipFill(SKCanvas canvas, float width, float height)
@@ -366,6 +424,17 @@ public class Image : Graphic
         builder.Close();
         return builder.Detach();
     }
+
+    private static Sprite MakeBlank()
+    {
+        using var white = new SKBitmap(1, 1);
+        white.Erase(SKColors.White);
+        return Sprite.FromBitmap(white, name: "blank");
+    }
+
+    /// <summary>The box's own space with its origin at its top left and y running down, as pictures are.</summary>
+    private static SKMatrix Flipped(in SKMatrix matrix, StageRect box) =>
+        matrix.PreConcat(SKMatrix.CreateTranslation(box.X, box.YMax)).PreConcat(SKMatrix.CreateScale(1, -1));
 
     private static float Scale(float a, float b) => MathF.Sqrt(a * a + b * b);
 

@@ -15,6 +15,7 @@ public sealed class Sprite
     private const int MaxRaster = 4096;
     private const int CachedSizes = 4;
     private const float StepsPerOctave = 4;
+    private const int Channels = 4;
 
     private readonly SKPicture? picture;
     private readonly SKRect pictureBounds;
@@ -140,6 +141,14 @@ public sealed class Sprite
     }
 
     /// <summary>
+    /// The sprite stretched to exactly that many device pixels, its colour multiplied by a tint that runs from
+    /// <paramref name="bottom"/> along its lowest row of pixels to <paramref name="top"/> along its highest, as
+    /// corners coloured so would shade it.
+    /// </summary>
+    internal ExactRaster RasterGradient(int width, int height, SKColor bottom, SKColor top) =>
+        Cached(new ExactKey(width, height, bottom, Vector2.Zero, top));
+
+    /// <summary>
     /// The sprite sliced to exactly that many device pixels, its borders drawn at that many device pixels per design
     /// pixel, its colour multiplied by the tint (alpha aside).
     /// </summary>
@@ -185,7 +194,7 @@ public sealed class Sprite
                 }
                 return entry;
             }
-            var image = key.SliceScale == Vector2.Zero ? RenderExact(key.Width, key.Height, key.Tint) : RenderSliced(key);
+            var image = key.Shaded ? RenderGradient(key) : key.SliceScale == Vector2.Zero ? RenderExact(key.Width, key.Height, key.Tint) : RenderSliced(key);
             var pixels = (long)image.Width * image.Height;
             while (exact.Count > 0 && (exact.Count == CachedExact || cachedPixels + pixels > CachedExactPixels))
             {
@@ -218,6 +227,51 @@ public sealed class Sprite
             DrawVector(canvas, destination);
         canvas.Restore();
         return surface.Snapshot();
+    }
+
+    private SKImage RenderGradient(ExactKey key)
+    {
+        var (width, height) = (Math.Max(key.Width, 1), Math.Max(key.Height, 1));
+        using var shaded = new SKBitmap(new SKImageInfo(width, height, SKImageInfo.PlatformColorType, SKAlphaType.Premul));
+        using (var canvas = new SKCanvas(shaded))
+        {
+            canvas.Clear(SKColors.Transparent);
+            var destination = new SKRect(0, 0, width, height);
+            if (bitmap is not null)
+                canvas.DrawImage(bitmap, destination, Paints.Sampling);
+            else
+                DrawVector(canvas, destination);
+        }
+        using (var pixmap = shaded.PeekPixels())
+            Shade(pixmap.GetPixelSpan<byte>(), pixmap.RowBytes, width, height, key.Tint, key.Top, pixmap.ColorType == SKColorType.Bgra8888);
+        return SKImage.FromBitmap(shaded);
+    }
+
+    // Each row takes the colour at its pixels' centres, as a quad with coloured corners is shaded there; the pixels are
+    // premultiplied, so the tint is too.
+    private static void Shade(Span<byte> pixels, int stride, int width, int height, SKColor bottom, SKColor top, bool blueFirst)
+    {
+        Span<float> from = stackalloc float[Channels];
+        Span<float> to = stackalloc float[Channels];
+        Premultiplied(bottom, blueFirst, from);
+        Premultiplied(top, blueFirst, to);
+        Span<float> tint = stackalloc float[Channels];
+        for (var y = 0; y < height; y++)
+        {
+            var up = 1 - (y + 0.5f) / height;
+            for (var c = 0; c < tint.Length; c++)
+                tint[c] = from[c] + (to[c] - from[c]) * up;
+            var row = pixels.Slice(y * stride, width * tint.Length);
+            for (var i = 0; i < row.Length; i++)
+                row[i] = (byte)MathF.Round(row[i] * tint[i % tint.Length]);
+        }
+    }
+
+    private static void Premultiplied(SKColor colour, bool blueFirst, Span<float> channels)
+    {
+        var alpha = colour.Alpha / (float)byte.MaxValue;
+        var (red, green, blue) = (colour.Red * alpha / byte.MaxValue, colour.Green * alpha / byte.MaxValue, colour.Blue * alpha / byte.MaxValue);
+        (channels[0], channels[1], channels[2], channels[3]) = (blueFirst ? blue : red, green, blueFirst ? red : blue, alpha);
     }
 
     private SKImage RenderSliced(ExactKey key)

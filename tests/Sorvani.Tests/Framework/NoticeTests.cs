@@ -1,3 +1,4 @@
+using com.halvorn.Audio;
 using Sorvani.Driver;
 using Sorvani.Framework;
 
@@ -130,6 +131,17 @@ public sealed class NoticeTests : IDisposable
         Assert.Equal("知道了", app.Find("OkButton").GetComponentInChildren<Text>()!.Content);
         app.Click("OkButton");
         Assert.NotNull(SceneObject.Find("DialogPanel"));
+    }
+
+    [Fact]
+    public void A_question_a_little_wider_than_the_dialog_breaks_in_the_middle_not_before_its_last_word()
+    {
+        PanelManager.Instance.ShowPanel(UIName.DialogPanel, null, ["提示", AudioProcess.NotSungText, "知道了", "", null]);
+        app.RunFrames(2);
+
+        var content = SceneObject.FindObjectOfType<DialogPanel>()!.content!;
+        Assert.Equal(2, content.LineCount);
+        Assert.InRange(content.Rect!.Rect.Width, content.PreferredWidth / 2, content.PreferredWidth / 2 + 2 * Theme.BodySize);
     }
 
     public void Dispose() => app.Dispose();

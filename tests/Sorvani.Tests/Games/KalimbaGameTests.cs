@@ -10,6 +10,7 @@ using Sorvani.Notation.Numbered;
 using Sorvani.Practice;
 using Sorvani.Tests.Notation.Numbered;
 using com.halvorn.Audio;
+using SkiaSharp;
 using Sorvani.Tests.Notation.Scores;
 
 namespace Sorvani.Tests.Games;
@@ -128,6 +129,74 @@ public sealed class KalimbaGameTests : IDisposable
         var note = game.beatDic[1].Node.Find("NoteItem0")!.SceneObject;
         Assert.Equal(game.LaneX(c4) - game.contentSize.X / 2, note.Rect!.AnchoredPosition.X, 3);
     }
+
+    [Fact]
+    public void A_falling_note_is_shaded_up_to_its_verdict_s_colour_at_its_own_height_in_either_window()
+    {
+        var game = Open();
+        app.Resize(DesignWidth, DesignHeight);
+        app.Click(Scene + "/playButton");
+        PlayFor(game.vizHeadTime + 0.1, _ => null);
+        Assert.Equal(1, game.SentCount);
+        using (var waiting = app.Screenshot())
+            AssertShaded(waiting, game, judged: -1);
+
+        // Missed (a hit would raise its tip over the body), the first note turns red and the rest stay waiting.
+        Judge(1, 0);
+        app.RunFrames(1);
+        using (var missed = app.Screenshot())
+            AssertShaded(missed, game, judged: 1);
+        app.Resize(DesignWidth * 3 / 2, DesignHeight * 3 / 2);
+        app.RunFrames(1);
+        using (var large = app.Screenshot())
+            AssertShaded(large, game, judged: 1);
+    }
+
+    private const int DesignWidth = 1280;
+    private const int DesignHeight = 720;
+    private const int ShadeTolerance = 6;
+    // The judge line's glow, in units either side of it.
+    private const float JudgeLineReach = 4;
+
+    /// <summary>
+    /// Every note body above the judge line runs from white at its foot to its top colour at its head: the head row and
+    /// the row a quarter down are checked, so a shading made for a body of another height shows at once.
+    /// </summary>
+    private static void AssertShaded(SKBitmap shot, TaviKalimbaGameManager game, int judged)
+    {
+        var scale = shot.Width / (float)DesignWidth;
+        var checkedBodies = 0;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        foreach (var (beat, item) in game.beatDic)
+        {
+            foreach (var note in SceneObjectPanelExtend.getChildren(item).Where(note => note.ActiveSelf && note.Name.StartsWith("NoteItem", StringComparison.Ordinal)))
+            {
+                var body = note.Node.Find("NoteImage")!.SceneObject;
+                body.Rect!.GetWorldCorners(corners);
+                var head = (int)MathF.Round(shot.Height - corners[2].Y * scale);
+                var rows = (int)MathF.Round((corners[2].Y - corners[0].Y) * scale);
+                var quarter = head + rows / 4;
+                var line = shot.Height - (TaviKalimbaGameManager.JudgeHeight + JudgeLineReach) * scale;
+                if (head < 0 || quarter > line)
+                    continue;
+                var top = (beat == judged ? TaviKalimbaGameManager.MissTop : TaviKalimbaGameManager.NoteTop).ToSkia();
+                var x = (int)((corners[0].X + corners[2].X) / 2 * scale);
+                foreach (var row in new[] { head, quarter })
+                {
+                    var up = 1 - (row - head + 0.5f) / rows;
+                    var shown = shot.GetPixel(x, row);
+                    Assert.True(Near(shown.Red, top.Red, up) && Near(shown.Green, top.Green, up) && Near(shown.Blue, top.Blue, up),
+                        $"beat {beat} at {shot.Width} pixels shows {shown} at row {row - head} of {rows}");
+                }
+                checkedBodies++;
+            }
+        }
+
+        Assert.True(checkedBodies >= 2, "two notes or more stand above the judge line");
+    }
+
+    private static bool Near(byte shown, byte top, float up) =>
+        Math.Abs(shown - (byte.MaxValue + (top - byte.MaxValue) * up)) <= ShadeTolerance;
 
     /// <summary>A plain MusicXML tune of quarters, one measure, at 60 beats a minute.</summary>
     private static string Tune(string pitches)

@@ -35,6 +35,7 @@ public static partial class AudioProcess
     private static bool listeningForChords;
     private static bool toldBeforeStart;
     private static bool listeningForPitch;
+    private static bool askedOnDeafListening;
 
     /// <summary>True from the start of a graded play heard without a microphone until the next graded play starts.</summary>
     public static bool PlayHeardNothing { get; private set; }
@@ -78,9 +79,17 @@ public static partial class AudioProcess
         return true;
     }
 
+    /// <summary>
+    /// The pitch listening switched on next belongs to a page that asks with a dialog of its own when nothing can be
+    /// heard (a lesson's singing game): it begins without the toast, so the learner meets that one message.
+    /// </summary>
+    public static void AskOnDeafListening() => askedOnDeafListening = true;
+
     private static void Ask(string text, string againText, Action again, Action? skip)
     {
         Log.Info(Prefix + text);
+        // A page that asks as soon as it listens would else leave the toast of that listening under its dialog.
+        ToastPanel.CloseToast();
         Action<int> choose = choice =>
         {
             PanelManager.Instance.ClosePanel(UIName.DialogPanel);
@@ -143,8 +152,10 @@ public static partial class AudioProcess
     private static void OnPitchListening(bool on)
     {
         var began = on && !listeningForPitch;
+        var asked = askedOnDeafListening;
+        askedOnDeafListening = false;
         listeningForPitch = on;
-        if (began && AudioProcess_Internal.isMicrophoneMissing())
+        if (began && !asked && AudioProcess_Internal.isMicrophoneMissing())
             Tell(NoMicrophoneListeningText);
     }
 

@@ -176,7 +176,12 @@ public sealed partial class AudioDelayTest : Component
     {
         LatencyPrompt.NotHeard();
         _tweener?.Pause();
-        loadingAlpha?.FadeTo(0, SpinnerFadeOut);
+        // An answer that comes at once finds the spinner still fading in, which would bring it back over the message.
+        if (loadingAlpha is not null)
+        {
+            Tweens.Kill(loadingAlpha);
+            loadingAlpha.FadeTo(0, SpinnerFadeOut);
+        }
         Say(NotHeardNotice);
         mode = NotHeardShown;
         if (buttonObj is not null)

@@ -40,6 +40,9 @@ public sealed partial class DialogPanel : BasePanel
 
         SetText(title, 0);
         SetText(content, 1);
+        // Even lines, so a question of two lines never ends in a lone word.
+        if (content != null)
+            Ui.Balance(content, ContentWidth);
         SetText(okText, 2);
         if (parameter.Length < ParametersNeeded)
             return;

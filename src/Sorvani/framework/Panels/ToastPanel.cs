@@ -55,6 +55,13 @@ public sealed partial class ToastPanel : BasePanel
     public static ToastPanel? ShowToast(string str, SceneObject? parentObj, float seconds) =>
         PanelManager.Instance.ShowPanel(UIName.ToastPanel, parentObj, [KindToast, str, seconds])?.GetComponent<ToastPanel>();
 
+    /// <summary>Closes the toast now shown, for a dialog that says it all; a waiting box stays.</summary>
+    public static void CloseToast()
+    {
+        if (SceneObject.FindObjectOfType<ToastPanel>() is { parameter: [KindToast, ..] } panel && panel.SceneObject.ActiveInHierarchy)
+            PanelManager.Instance.ClosePanel(UIName.ToastPanel);
+    }
+
     /// <summary>Moves the box up from the middle of the screen, off what a page shows there.</summary>
     public void AboveCentre(float rise) => SceneObjectPanelExtend.setPositionY(toastBg, rise);
 

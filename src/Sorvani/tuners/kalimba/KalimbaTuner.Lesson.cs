@@ -58,8 +58,8 @@ public sealed partial class KalimbaTuner
         ShowCover(!enable);
         if (enable)
         {
-            startTune();
             AskWhenDeaf();
+            startTune();
         }
         else
             stopTune();

@@ -69,11 +69,16 @@ public abstract class TunerResourceView : TunerView, IBITResourceTunerObject
     }
 
     /// <summary>
-    /// Listening starts in a lesson's practice: with no microphone no string can be heard and the practice could never
-    /// pass, so the learner is asked at once to listen again or to leave it without credit. A tuner shown over the
-    /// lesson's video, with no practice open, only tells it.
+    /// Listening is about to start in a lesson's practice: with no microphone no string can be heard and the practice
+    /// could never pass, so the learner is asked at once, in that one dialog, to listen again or to leave it without
+    /// credit. A tuner shown over the lesson's video, with no practice open, only tells it.
     /// </summary>
-    protected void AskWhenDeaf() => Invoke(AskIfStillListening, 0);
+    protected void AskWhenDeaf()
+    {
+        if (BITBranchTimelineLayer.SkipOpenPractice() is not null)
+            com.halvorn.Audio.AudioProcess.AskOnDeafListening();
+        Invoke(AskIfStillListening, 0);
+    }
 
     // A practice being opened switches listening on and off again at once; only listening that lasts is asked about.
     private void AskIfStillListening()

@@ -50,8 +50,8 @@ public sealed partial class TunerLand
             return;
         }
 
-        startTune();
         AskWhenDeaf();
+        startTune();
         if (guideMode == GUIDE_IN_Class_AUDIO)
             delayPlayGuideVocie();
     }

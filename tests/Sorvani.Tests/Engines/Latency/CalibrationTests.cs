@@ -63,6 +63,8 @@ public sealed class CalibrationTests : IDisposable
             first.RunFor(2);
             Assert.Equal(AudioDelayTest.NotHeardNotice, Message());
             Assert.True(Open());
+            // Answered at once, while its spinner was still fading in: the spinner is gone from beside the message.
+            Assert.Equal(0, SceneObject.FindObjectOfType<AudioDelayTest>()!.loadingObj!.GetComponent<AlphaGroup>()!.Alpha);
             Assert.False(Preferences.HasKey(ApplicationData.AudioDelayPreference));
             // The lesson waits for the learner to have read it.
             Assert.Equal("", StudyProgress.CurrentLesson);

@@ -42,8 +42,26 @@ public sealed class MiniGameRecordTests : IDisposable
     {
         LessonData.Instance.lessonId = current;
         var game = new RecordReader();
-        LittleGameBase.ReadRecord(game, $$"""{"id":1,"game_group":{{Settings}}}""");
+        var errors = new List<string>();
+        void Record(LogKind kind, string message, string trace)
+        {
+            if (kind == LogKind.Error)
+                errors.Add(message);
+        }
+
+        // The sample course names its lessons by words: such an id is no error.
+        Log.Written += Record;
+        try
+        {
+            LittleGameBase.ReadRecord(game, $$"""{"id":1,"game_group":{{Settings}}}""");
+        }
+        finally
+        {
+            Log.Written -= Record;
+        }
+
         Assert.Equal((id, text), (game.lesson_id, game.lessonIdText));
+        Assert.Empty(errors);
     }
 
     /// <summary>Stands in for a game only to receive the ids; reading the record is the registry's own code.</summary>

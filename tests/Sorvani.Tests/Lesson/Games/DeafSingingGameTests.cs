@@ -97,7 +97,14 @@ public sealed class DeafSingingGameTests : IDisposable
     [InlineData(5)]
     public void Without_a_microphone_a_singing_game_says_so_at_its_start_and_is_left_without_credit_or_a_score(int resourceId)
     {
-        var player = OpenAtGame(resourceId);
+        BITPlayer player;
+        using (var toasts = new ToastLog())
+        {
+            player = OpenAtGame(resourceId);
+            // One clear message: the dialog, with no toast about the microphone before it.
+            Assert.False(toasts.SpokeOfTheMicrophone, string.Join(" / ", toasts.Texts));
+        }
+
         Assert.True(player.InPractice);
 
         // Listening again hears no more: the dialog comes back and the practice stays open.

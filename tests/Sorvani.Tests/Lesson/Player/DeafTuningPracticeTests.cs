@@ -69,7 +69,14 @@ public sealed class DeafTuningPracticeTests : IDisposable
     [MemberData(nameof(Tuners))]
     public void Without_a_microphone_a_locked_tuning_practice_says_so_at_once_and_is_left_without_credit(string script)
     {
-        var player = OpenAtPractice(script);
+        BITPlayer player;
+        using (var toasts = new ToastLog())
+        {
+            player = OpenAtPractice(script);
+            // One clear message: the dialog, with no toast about the microphone before it.
+            Assert.False(toasts.SpokeOfTheMicrophone, string.Join(" / ", toasts.Texts));
+        }
+
         Assert.True(player.InPractice);
 
         fixture!.App!.Click("CancelButton");

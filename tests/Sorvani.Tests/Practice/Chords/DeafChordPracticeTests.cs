@@ -118,6 +118,8 @@ public sealed class DeafChordPracticeTests : IDisposable
 
         Assert.True(AudioProcess.PlayHeardNothing);
         Assert.Equal(AudioProcess.NotGradedText, RealTime.Dialog());
+        // One message: no toast under the dialog, though the practice that asks at once had just started listening.
+        Assert.Null(RealTime.Toast());
         // The learner skips the practice: the lesson keeps it, not passed.
         playEnded();
         app!.RunFrames(2);

@@ -1,3 +1,4 @@
+using com.halvorn.Audio;
 using Sorvani.Content;
 using Sorvani.Framework;
 using Zervik;
@@ -146,7 +147,12 @@ public abstract partial class SingingGame : LittleGameBase, ISingingGame
         return MyAudioProcessMgr.instance.AddMp3Track(LessonPath(bgMp3Url), (int)BackgroundTrackSeconds, false);
     }
 
-    public void startTune() => MyAudioProcess.instance.OpenTune(MyAudioProcess.TunerModel, TuneType);
+    public void startTune()
+    {
+        if (hostAsksWhenDeaf)
+            AudioProcess.AskOnDeafListening();
+        MyAudioProcess.instance.OpenTune(MyAudioProcess.TunerModel, TuneType);
+    }
 
     public virtual void stopTune()
     {

@@ -37,7 +37,7 @@ public abstract partial class LittleGameBase
         _ => null,
     };
 
-    public static LittleGameBase? SetData(int gameId, string? jsonData, SceneObject parent, int mode, int liveMode)
+    public static LittleGameBase? SetData(int gameId, string? jsonData, SceneObject parent, int mode, int liveMode, bool hostAsksWhenDeaf = false)
     {
         HideAll(false);
         if (!gamePool.ContainsKey(gameId))
@@ -52,6 +52,7 @@ public abstract partial class LittleGameBase
         game.inLiveMode = liveMode;
         game.inMiniGame = mode == (int)LittleGameMode.MiniGame;
         game.isInCourse = mode == (int)LittleGameMode.In_Class;
+        game.hostAsksWhenDeaf = hostAsksWhenDeaf;
         Log.Info("__________________" + game.jsonDataStr);
         if (string.IsNullOrEmpty(game.jsonDataStr))
         {
@@ -198,7 +199,10 @@ public abstract partial class LittleGameBase
         return record;
     }
 
-    /// <summary>A lesson id that is not a whole number is kept as text and reads as -1, never as lesson 0.</summary>
+    /// <summary>
+    /// A lesson id that is not a whole number (the sample course names lessons by words) is kept as text and reads as
+    /// -1, never as lesson 0.
+    /// </summary>
     private static void SetLessonId(LittleGameBase game, string text)
     {
         game.lessonIdText = text;
@@ -206,7 +210,7 @@ public abstract partial class LittleGameBase
             game.lesson_id = id;
         else
         {
-            Log.Error("课程id不是整数：" + text);
+            Log.Info("课程id不是整数：" + text);
             game.lesson_id = -1;
         }
     }

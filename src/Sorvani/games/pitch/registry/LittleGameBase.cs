@@ -23,6 +23,9 @@ public abstract partial class LittleGameBase : Component
     public bool inMiniGame;
     public bool isInCourse;
 
+    /// <summary>Its host asks the learner with a dialog when no microphone can hear the game, so listening says nothing.</summary>
+    public bool hostAsksWhenDeaf;
+
     public LittleGameMode Mode => (LittleGameMode)littleGameMode;
 
     public abstract void BranchPlay();

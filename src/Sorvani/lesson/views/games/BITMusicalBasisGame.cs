@@ -196,7 +196,8 @@ public sealed partial class BITMusicalBasisGame : Component, IBITResourceRecogni
         LittleGameBase.baseGameCtrlObj = baseGameCtrlObj;
         LittleGameBase.IsUsedNewEndUI = SetIsNewEndUI;
         LittleGameBase.onBranchPlayStatesChange = flag => onBranchPlayStatesChange?.Invoke(flag);
-        LittleGameBase.SetData(game, data, SceneObject, (int)LittleGameMode.In_Class, inLiveMode);
+        // Outside the teacher's lesson a game that cannot hear is refused with a dialog (RefusedDeaf).
+        LittleGameBase.SetData(game, data, SceneObject, (int)LittleGameMode.In_Class, inLiveMode, hostAsksWhenDeaf: !isInBITTeacher);
         LittleGameBase.registerGameResultCallback(game, onResultCallback);
     }
 
