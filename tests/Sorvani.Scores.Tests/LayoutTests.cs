@@ -119,19 +119,20 @@ public sealed class LayoutTests
         var laid = new LaidScore { Source = new Score() };
         var (hairpin, ring, sign) = (Values(hairpins), Values(letRing), Values(octave));
         for (var m = 0; m < 2; m++)
-            track.Measures.Add(new LaidMeasure { Numerator = 4, RenderIndex = m, Width = 100, Offset = 100 * m });
+            track.Measures.Add(new LaidMeasure { Numerator = 4, RenderIndex = m, Width = 100, Offset = 100 * m, BeatOffset = 3 * m });
         for (var i = 0; i < hairpin.Length; i++)
         {
-            track.Beats.Add(new LaidBeat
+            var beat = new LaidBeat
             {
-                MeasureRenderIndex = i / 3,
                 Offset = 30 * i,
                 Width = 30,
                 IsCrescendo = hairpin[i] == 1,
                 IsDiminuendo = hairpin[i] == 2,
                 IsLetRing = ring[i] == 1,
                 OctaveAB = sign[i],
-            });
+            };
+            track.Beats.Add(beat);
+            track.Measures[i / 3].Beats.Add(beat);
         }
 
         if (lines)

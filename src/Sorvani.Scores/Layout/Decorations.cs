@@ -15,7 +15,7 @@ internal static class Decorations
 
     public static void Add(LaidTrack track, LaidScore laid, LayoutOptions options)
     {
-        var lines = LineOfMeasure(laid, track.Measures.Count);
+        var lines = options.MultipleWidth > 0 ? LineOfBeat(laid, track) : null;
         var previousTempo = int.MinValue;
         foreach (var measure in track.Measures)
         {
@@ -32,17 +32,22 @@ internal static class Decorations
             }
         }
 
-        Spans(track, lines, options.MultipleWidth > 0);
+        Spans(track, lines);
     }
 
-    private static int[] LineOfMeasure(LaidScore laid, int count)
+    /// <summary>The line of each of the track's beats, from the measures that hold them.</summary>
+    private static int[] LineOfBeat(LaidScore laid, LaidTrack track)
     {
-        var lines = new int[count];
+        var count = track.Measures.Count;
+        var lines = new int[track.Beats.Count];
         for (var l = 0; l < laid.LineStarts.Count; l++)
         {
             var end = l + 1 < laid.LineStarts.Count ? laid.LineStarts[l + 1] : count;
             for (var m = laid.LineStarts[l]; m < end && m < count; m++)
-                lines[m] = l;
+            {
+                var measure = track.Measures[m];
+                lines.AsSpan(measure.BeatOffset, measure.Beats.Count).Fill(l);
+            }
         }
 
         return lines;
@@ -68,7 +73,8 @@ internal static class Decorations
     /// The spans, chord diagrams and syllables of a track, all found in one walk over its beats: a long score's beats
     /// do not stay in the processor's caches.
     /// </summary>
-    private static void Spans(LaidTrack track, int[] lines, bool splitAtLines)
+    /// <remarks>With lines laid out, <paramref name="lines"/> holds each beat's line and runs are cut where it changes.</remarks>
+    private static void Spans(LaidTrack track, int[]? lines)
     {
         var beats = track.Beats;
         Span<int> starts = stackalloc int[RunKinds.Length];
@@ -78,8 +84,8 @@ internal static class Decorations
         for (var i = 0; i < beats.Count; i++)
         {
             var beat = beats[i];
-            Runs(track, i, starts, values, lines, splitAtLines);
-            slur = Slurs(track, i, slur, lines, splitAtLines);
+            Runs(track, i, starts, values, lines);
+            slur = Slurs(track, i, slur, lines);
             if (beat.HasMarks)
                 ChordAndLyric(track, beat, i);
         }
@@ -95,7 +101,7 @@ internal static class Decorations
     /// Takes each run of beats that share a value other than 0 a beat further, cut at line ends when lines are laid
     /// out; a run that ends becomes a span.
     /// </summary>
-    private static void Runs(LaidTrack track, int i, Span<int> starts, Span<int> values, int[] lines, bool splitAtLines)
+    private static void Runs(LaidTrack track, int i, Span<int> starts, Span<int> values, int[]? lines)
     {
         var beats = track.Beats;
         var beat = beats[i];
@@ -105,7 +111,7 @@ internal static class Decorations
             var v = beat.HasMarks ? RunKinds[k].Value(beat) : 0;
             if (starts[k] >= 0)
             {
-                if (v == values[k] && (!splitAtLines || lines[beat.MeasureRenderIndex] == lines[beats[starts[k]].MeasureRenderIndex]))
+                if (v == values[k] && (lines is null || lines[i] == lines[starts[k]]))
                     continue;
                 AddSpan(track, RunKinds[k].Kind, values[k], starts[k], i - 1, RunKinds[k].DrawnLength);
                 starts[k] = -1;
@@ -120,10 +126,10 @@ internal static class Decorations
     }
 
     /// <summary>Takes the open slur, if any, to beat <paramref name="i"/>; answers the first beat of the slur still open, or -1.</summary>
-    private static int Slurs(LaidTrack track, int i, int open, int[] lines, bool splitAtLines)
+    private static int Slurs(LaidTrack track, int i, int open, int[]? lines)
     {
         var beats = track.Beats;
-        var breaks = open >= 0 && splitAtLines && lines[beats[i].MeasureRenderIndex] != lines[beats[open].MeasureRenderIndex];
+        var breaks = open >= 0 && lines is not null && lines[i] != lines[open];
         if (open >= 0 && (beats[i].SlurEnd || breaks))
         {
             var last = breaks ? i - 1 : i;

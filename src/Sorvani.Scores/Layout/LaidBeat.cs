@@ -4,13 +4,12 @@ using Sorvani.Scores.Model;
 namespace Sorvani.Scores.Layout;
 
 /// <summary>A laid-out beat: a chord, note or rest of one voice, or the grace beat before one.</summary>
+/// <remarks>Its measure is the one whose beats hold it: a long score's beats keep no measure indexes of their own.</remarks>
 public sealed class LaidBeat
 {
     public bool IsEmpty { get => Has(Switch.Empty); set => Set(Switch.Empty, value); }
     public int Numerator { get => numerator; set => numerator = Narrow.Byte(value); }
     public int Denominator { get => denominator; set => denominator = Narrow.Byte(value); }
-    public int MeasureInforIndex { get; set; }
-    public int MeasureRenderIndex { get; set; }
     public int BeatInMeasureIndex { get; set; }
     public int UpStroke { get => marks?.UpStroke ?? 0; set => Mark(value != 0)?.UpStroke = value; }
     public int DownStroke { get => marks?.DownStroke ?? 0; set => Mark(value != 0)?.DownStroke = value; }

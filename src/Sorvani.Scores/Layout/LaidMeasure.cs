@@ -82,7 +82,7 @@ public sealed class LaidMeasure
 
     public void AddTuplet(LaidTuplet tuplet) => ((rare ??= new()).Tuplets ??= []).Add(tuplet);
 
-    public void AddEndings(List<int> passes)
+    public void AddEndings(IReadOnlyList<int> passes)
     {
         if (passes.Count > 0)
             ((rare ??= new()).Endings ??= []).AddRange(passes);

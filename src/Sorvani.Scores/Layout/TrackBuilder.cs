@@ -175,8 +175,6 @@ internal static class TrackBuilder
 
     private static void Time(LaidBeat beat, LaidMeasure measure, long start, long end, RenderedMeasure rendered)
     {
-        beat.MeasureInforIndex = measure.InforIndex;
-        beat.MeasureRenderIndex = measure.RenderIndex;
         beat.BeatInMeasureIndex = measure.Beats.Count;
         beat.StartTick = start;
         beat.Ticks = end - start;
@@ -185,8 +183,6 @@ internal static class TrackBuilder
         beat.Time = (float)(rendered.StartSeconds + rendered.SecondsAt(end) - from);
         if (beat.Grace is { } grace)
         {
-            grace.MeasureInforIndex = measure.InforIndex;
-            grace.MeasureRenderIndex = measure.RenderIndex;
             grace.BeatInMeasureIndex = beat.BeatInMeasureIndex;
             grace.OffsetTime = beat.OffsetTime;
         }

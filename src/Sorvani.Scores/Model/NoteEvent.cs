@@ -36,8 +36,9 @@ public sealed class NoteEvent
     /// <summary>The first note, kept here so that an event of one note needs no list; see <see cref="NoteList"/>.</summary>
     internal Note? FirstNote { get; set; }
 
-    /// <summary>A chord's notes after the first, or null.</summary>
-    internal List<Note>? MoreNotes { get; set; }
+    /// <summary>A chord's notes after the first, exactly as many as it has, or null.</summary>
+    /// <remarks>An array of its length, not a list: most chords take no more notes once read, so a list's spare room and object are waste.</remarks>
+    internal Note[]? MoreNotes { get; set; }
 
     // A long score holds tens of thousands of events: their small numbers in narrow fields keep each small.
     private byte value = 4;

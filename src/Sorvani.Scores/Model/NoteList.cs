@@ -4,7 +4,7 @@ namespace Sorvani.Scores.Model;
 
 /// <summary>
 /// The notes of one event, in order. Most events hold a single note, which the event keeps in a field of its own:
-/// only a chord's further notes take a list, so a long score's events need no list and no array each.
+/// only a chord's further notes take an array, so a long score's events need no list and no array each.
 /// </summary>
 public readonly struct NoteList : IReadOnlyList<Note>
 {
@@ -12,7 +12,7 @@ public readonly struct NoteList : IReadOnlyList<Note>
 
     internal NoteList(NoteEvent owner) => this.owner = owner;
 
-    public int Count => owner.FirstNote is null ? 0 : 1 + (owner.MoreNotes?.Count ?? 0);
+    public int Count => owner.FirstNote is null ? 0 : 1 + (owner.MoreNotes?.Length ?? 0);
 
     public Note this[int index]
     {
@@ -31,7 +31,7 @@ public readonly struct NoteList : IReadOnlyList<Note>
         if (owner.FirstNote is null)
             owner.FirstNote = note;
         else
-            (owner.MoreNotes ??= new(1)).Add(note);
+            owner.MoreNotes = [.. owner.MoreNotes ?? [], note];
     }
 
     /// <summary>Takes the note out; the notes after it move up one place, as in a list.</summary>
@@ -39,17 +39,22 @@ public readonly struct NoteList : IReadOnlyList<Note>
     {
         if (owner.FirstNote is null)
             return false;
-        if (owner.FirstNote != note)
-            return owner.MoreNotes?.Remove(note) ?? false;
-        if (owner.MoreNotes is { Count: > 0 } more)
+        if (owner.FirstNote == note)
         {
-            owner.FirstNote = more[0];
-            more.RemoveAt(0);
+            owner.FirstNote = owner.MoreNotes?[0];
+            owner.MoreNotes = Without(owner.MoreNotes, 0);
+            return true;
         }
-        else
-            owner.FirstNote = null;
+
+        var at = owner.MoreNotes is { } more ? Array.IndexOf(more, note) : -1;
+        if (at < 0)
+            return false;
+        owner.MoreNotes = Without(owner.MoreNotes, at);
         return true;
     }
+
+    private static Note[]? Without(Note[]? notes, int index) =>
+        notes is null || notes.Length <= 1 ? null : [.. notes[..index], .. notes[(index + 1)..]];
 
     public Enumerator GetEnumerator() => new(owner);
 
@@ -57,7 +62,7 @@ public readonly struct NoteList : IReadOnlyList<Note>
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 
-    private List<Note> More(int index) =>
+    private Note[] More(int index) =>
         index > 0 && owner.MoreNotes is { } more ? more : throw new ArgumentOutOfRangeException(nameof(index));
 
     public struct Enumerator(NoteEvent owner) : IEnumerator<Note>

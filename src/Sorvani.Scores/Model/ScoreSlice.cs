@@ -101,9 +101,12 @@ public static class ScoreSlice
             DoubleBar = header.DoubleBar,
             Pickup = header.Pickup,
         };
-        copy.TempoChanges.AddRange(header.TempoChanges);
-        copy.Endings.AddRange(header.Endings);
-        copy.Jumps.AddRange(header.Jumps);
+        if (header.TempoChanges.Count > 0)
+            copy.TempoChangeList.AddRange(header.TempoChanges);
+        if (header.Endings.Count > 0)
+            copy.EndingList.AddRange(header.Endings);
+        if (header.Jumps.Count > 0)
+            copy.JumpList.AddRange(header.Jumps);
         return copy;
     }
 }

@@ -4,19 +4,26 @@ namespace Sorvani.Scores.Model;
 public sealed class TrackMeasure
 {
     public Clef Clef { get; set; } = Clef.Treble;
-    public List<List<NoteEvent>> Voices { get; } = [[]];
+    public VoiceList Voices => new(this);
+
+    /// <summary>The main voice, kept here so that a measure of one voice needs no list of voices; see <see cref="VoiceList"/>.</summary>
+    internal List<NoteEvent> MainVoice { get; } = [];
+
+    /// <summary>The voices after the main one, or null.</summary>
+    internal List<List<NoteEvent>>? ExtraVoices { get; set; }
 
     /// <summary>Makes room in the main voice for as many events as a measure before held, so it is not grown as it fills.</summary>
     internal void Expect(int events)
     {
-        if (Voices[0].Count == 0)
-            Voices[0].Capacity = events;
+        if (MainVoice.Count == 0)
+            MainVoice.Capacity = events;
     }
 
     public List<NoteEvent> Voice(int index)
     {
-        while (Voices.Count <= index)
-            Voices.Add([]);
-        return Voices[index];
+        var voices = Voices;
+        while (voices.Count <= index)
+            voices.Add([]);
+        return voices[index];
     }
 }

@@ -18,7 +18,7 @@ internal sealed partial class NativeWriter
             var record = Measure(measure, measure.Beats.Count > 0 ? own : 0);
             var voices = arena.Block<VIZParse_Internal.MeasureRender>(measure.Voices.Count);
             for (var v = 0; v < measure.Voices.Count; v++)
-                NativeArena.Put(voices, v, Measure(measure.Voices[v], Beats(measure.Voices[v].Beats)));
+                NativeArena.Put(voices, v, Measure(measure.Voices[v], Beats(measure.Voices[v])));
             record.voiceNum = (byte)measure.Voices.Count;
             record.voiceArr = voices;
             record.voiceIndexArr = arena.Map(measure.Voices, v => (byte)v.VoiceIndex);
@@ -100,18 +100,33 @@ internal sealed partial class NativeWriter
         return groups;
     }
 
-    private nint Beats(List<LaidBeat> beats)
+    /// <summary>The beats of one extra voice's measure.</summary>
+    private nint Beats(LaidMeasure voice)
     {
+        var beats = voice.Beats;
         var block = arena.Block<VIZParse_Internal.BeatRender>(beats.Count);
         for (var i = 0; i < beats.Count; i++)
-            NativeArena.Put(block, i, Beat(beats[i], i));
+            NativeArena.Put(block, i, Beat(beats[i], i, voice));
+        return block;
+    }
+
+    /// <summary>The beats of a track, measure by measure: a measure's beats are the run of the track's beats from its offset.</summary>
+    private nint Beats(LaidTrack track)
+    {
+        var block = arena.Block<VIZParse_Internal.BeatRender>(track.Beats.Count);
+        foreach (var measure in track.Measures)
+        {
+            for (var j = 0; j < measure.Beats.Count; j++)
+                NativeArena.Put(block, measure.BeatOffset + j, Beat(measure.Beats[j], measure.BeatOffset + j, measure));
+        }
+
         return block;
     }
 
     private static int IndexAt(nint linear, nint notes, int noteSize, int slot) => (int)((NativeArena.Get<nint>(linear, slot) - notes) / noteSize);
 
     /// <summary>The record of a beat at <paramref name="renderIndex"/> in its track's or voice's beats; a grace beat stands at 0.</summary>
-    private VIZParse_Internal.BeatRender Beat(LaidBeat beat, int renderIndex)
+    private VIZParse_Internal.BeatRender Beat(LaidBeat beat, int renderIndex, LaidMeasure measure)
     {
         var notes = arena.Block<VIZParse_Internal.NoteRender>(beat.Notes.Length);
         for (var i = 0; i < beat.Notes.Length; i++)
@@ -146,8 +161,8 @@ internal sealed partial class NativeWriter
             isEmpty = Flag(beat.IsEmpty),
             numerator = beat.Numerator,
             denominator = beat.Denominator,
-            measureInforIndex = beat.MeasureInforIndex,
-            measureRenderIndex = beat.MeasureRenderIndex,
+            measureInforIndex = measure.InforIndex,
+            measureRenderIndex = measure.RenderIndex,
             beatInMeasureIndex = beat.BeatInMeasureIndex,
             beatRenderIndex = renderIndex,
             upStroke = (byte)beat.UpStroke,
@@ -204,7 +219,7 @@ internal sealed partial class NativeWriter
             endY = beat.EndY,
             groupNum = beat.GroupNum,
             text = arena.Text(beat.Text),
-            graceRender = beat.Grace is { } grace ? arena.One(Beat(grace, 0)) : 0,
+            graceRender = beat.Grace is { } grace ? arena.One(Beat(grace, 0, measure)) : 0,
             Fermata = Flag(beat.Fermata),
             isTenuto = Flag(beat.Tenuto),
             isBreath = Flag(beat.Breath),

@@ -45,7 +45,7 @@ internal sealed partial class NativeWriter(NativeArena arena, float spaceHeight)
     private VIZParse_Internal.TrackRender Track(LaidTrack track, LaidScore laid)
     {
         var source = track.Source;
-        var beats = Beats(track.Beats);
+        var beats = Beats(track);
         var (widths, offsets, times, timeOffsets) = BeatAxes(track.Beats);
         var record = new VIZParse_Internal.TrackRender
         {

@@ -121,7 +121,7 @@ public static class PlayOrder
         i + 1 >= measures.Count || measures[i + 1].RepeatStart || !measures[i + 1].Endings.SequenceEqual(measures[i].Endings);
 
     private static JumpMark? ToCoda(MeasureHeader header) =>
-        header.Jumps.Find(jump => jump.Kind == JumpKind.ToCoda) is { Kind: JumpKind.ToCoda } found ? found : null;
+        header.Jumps.FirstOrDefault(jump => jump.Kind == JumpKind.ToCoda) is { Kind: JumpKind.ToCoda } found ? found : null;
 
     /// <summary>
     /// The segno a jump goes back to: the one of its label wherever it stands, as a file names the sign it means; without

@@ -28,8 +28,9 @@ internal sealed class ElementReader
             do
             {
                 // Namespace declarations and attributes of other vocabularies are not the score's.
+                // Values such as type="start" repeat on many notes, so they are shared as the texts are.
                 if (xml.NamespaceURI.Length == 0 && !IsPrintLayout(xml.LocalName))
-                    node.AddAttribute(xml.LocalName, xml.Value);
+                    node.AddAttribute(xml.LocalName, texts.Value(xml));
             }
             while (xml.MoveToNextAttribute());
             xml.MoveToElement();

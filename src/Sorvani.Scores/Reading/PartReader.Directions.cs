@@ -110,9 +110,10 @@ internal sealed partial class PartReader
     {
         if (quartersPerMinute is < MinTempo or > MaxTempo)
             return;
-        header.TempoChanges.RemoveAll(change => change.Tick == cursor);
-        header.TempoChanges.Add(new TempoChange(cursor, quartersPerMinute));
-        header.TempoChanges.Sort((a, b) => a.Tick.CompareTo(b.Tick));
+        var changes = header.TempoChangeList;
+        changes.RemoveAll(change => change.Tick == cursor);
+        changes.Add(new TempoChange(cursor, quartersPerMinute));
+        changes.Sort((a, b) => a.Tick.CompareTo(b.Tick));
     }
 
     /// <summary>Reads a sound element; true when it set a jump, so the words beside it need not be read.</summary>
@@ -139,7 +140,7 @@ internal sealed partial class PartReader
     private static bool AddJump(MeasureHeader header, JumpMark jump)
     {
         if (!header.Jumps.Contains(jump))
-            header.Jumps.Add(jump);
+            header.JumpList.Add(jump);
         return true;
     }
 
@@ -186,8 +187,8 @@ internal sealed partial class PartReader
                     .ToList();
                 if (numbers.Count == 0)
                     numbers.Add(1);
-                header.Endings.Clear();
-                header.Endings.AddRange(numbers);
+                header.EndingList.Clear();
+                header.EndingList.AddRange(numbers);
                 _openEnding = numbers;
             }
             else

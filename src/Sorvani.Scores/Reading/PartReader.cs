@@ -50,7 +50,7 @@ internal sealed partial class PartReader(Score score, PartInfo info, bool isFirs
             foreach (var track in _tracks.Values)
                 EnsureMeasure(track, index);
             if (isFirstPart && _openEnding is not null)
-                header.Endings.AddRange(_openEnding);
+                header.EndingList.AddRange(_openEnding);
             if (isFirstPart && _doubleBarNext)
                 header.DoubleBar = true;
             _doubleBarNext = false;

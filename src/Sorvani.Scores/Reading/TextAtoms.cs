@@ -3,8 +3,8 @@ using System.Xml;
 namespace Sorvani.Scores.Reading;
 
 /// <summary>
-/// Hands out one string for each short text a document repeats: step names, octaves, durations and types come back
-/// thousands of times, and each would otherwise be a new string left for the collector.
+/// Hands out one string for each short text a document repeats: step names, octaves, durations, types and attribute values
+/// come back thousands of times, and each would otherwise be a new string left for the collector.
 /// </summary>
 internal sealed class TextAtoms
 {
@@ -20,7 +20,7 @@ internal sealed class TextAtoms
 
     public TextAtoms() => lookup = atoms.GetAlternateLookup<ReadOnlySpan<char>>();
 
-    /// <summary>The value of the text node the reader stands on.</summary>
+    /// <summary>The value of the text or attribute node the reader stands on.</summary>
     public string Value(XmlReader xml)
     {
         if (!xml.CanReadValueChunk)
