@@ -193,7 +193,8 @@ public sealed class WavRecorder : IDisposable
                 WrittenOut(whenEmpty: true);
             }
 
-            if (stopping)
+            // A block may have come in after the ring was emptied and before the stop was seen: it is written first.
+            if (stopping && !HasBlocks())
                 break;
         }
 
@@ -233,6 +234,12 @@ public sealed class WavRecorder : IDisposable
         }
 
         done?.TrySetResult();
+    }
+
+    private bool HasBlocks()
+    {
+        lock (sync)
+            return count > 0;
     }
 
     private bool TryTake(out float[] block)

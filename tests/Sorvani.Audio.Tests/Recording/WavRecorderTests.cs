@@ -40,6 +40,25 @@ public sealed class WavRecorderTests : IDisposable
         Assert.Equal(600, Signals.PeakHz(second, rate, 100, 1000, 2), 2.0);
     }
 
+    [Fact]
+    public void A_take_stopped_just_after_a_pause_and_resume_keeps_every_block()
+    {
+        // The writer may be finishing the pause's write-out as the last blocks come in and the take stops at once:
+        // those blocks still go into the file. Many takes give the writer every chance to be caught at that moment.
+        using var recorder = new WavRecorder();
+        for (var take = 0; take < 200; take++)
+        {
+            var path = Path.Combine(folder, $"{take}.wav");
+            recorder.Start(path);
+            Feed(recorder, 300, 2);
+            recorder.Pause();
+            recorder.Resume();
+            Feed(recorder, 600, 2);
+            recorder.Stop();
+            Assert.Equal(4 * AudioRates.AnalysisBlock, ClipDecoder.DecodeRaw(path).Interleaved.Length);
+        }
+    }
+
     [Theory]
     [InlineData(10)]
     [InlineData(40)]
