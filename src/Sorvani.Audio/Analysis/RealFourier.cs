@@ -77,6 +77,68 @@ public sealed class RealFourier
         Split(re, im);
     }
 
+    /// <summary>
+    /// The real frame whose bins 0 to size / 2 are <paramref name="re"/> and <paramref name="im"/>: the inverse of
+    /// <see cref="Transform(ReadOnlySpan{float}, Span{float}, Span{float})"/>, scaled so that the two make the frame again.
+    /// </summary>
+    public void Inverse(ReadOnlySpan<float> re, ReadOnlySpan<float> im, Span<float> output)
+    {
+        if (output.Length < size || re.Length <= half || im.Length <= half)
+            throw new ArgumentException("The bins or the frame are too short for this transform.");
+
+        // The even and odd samples' half-size transforms, joined as one complex frame and conjugated, so that the
+        // forward butterflies transform it back.
+        for (var k = 0; k < half; k++)
+        {
+            var aRe = re[k];
+            var aIm = im[k];
+            var bRe = re[half - k];
+            var bIm = -im[half - k];
+            var eRe = 0.5f * (aRe + bRe);
+            var eIm = 0.5f * (aIm + bIm);
+            var dRe = 0.5f * (aRe - bRe);
+            var dIm = 0.5f * (aIm - bIm);
+            // The odd part is the difference turned back by the full size's twiddle.
+            var wRe = splitCos[k];
+            var wIm = -splitSin[k];
+            var oRe = dRe * wRe - dIm * wIm;
+            var oIm = dRe * wIm + dIm * wRe;
+            var to = reversed[k];
+            zRe[to] = eRe - oIm;
+            zIm[to] = -(eIm + oRe);
+        }
+
+        if (half >= 4)
+            JoinFours();
+        Butterflies();
+        var scale = 1f / half;
+        for (var n = 0; n < half; n++)
+        {
+            output[2 * n] = zRe[n] * scale;
+            output[2 * n + 1] = -zIm[n] * scale;
+        }
+    }
+
+    /// <summary>The first two stages on a complex frame already in bit-reversed order, as the forward gather does them.</summary>
+    private void JoinFours()
+    {
+        for (var n = 0; n < half; n += 4)
+        {
+            float r0 = zRe[n], i0 = zIm[n], r1 = zRe[n + 1], i1 = zIm[n + 1];
+            float r2 = zRe[n + 2], i2 = zIm[n + 2], r3 = zRe[n + 3], i3 = zIm[n + 3];
+            float aRe = r0 + r1, aIm = i0 + i1, bRe = r0 - r1, bIm = i0 - i1;
+            float cRe = r2 + r3, cIm = i2 + i3, dRe = r2 - r3, dIm = i2 - i3;
+            zRe[n] = aRe + cRe;
+            zIm[n] = aIm + cIm;
+            zRe[n + 2] = aRe - cRe;
+            zIm[n + 2] = aIm - cIm;
+            zRe[n + 1] = bRe + dIm;
+            zIm[n + 1] = bIm - dRe;
+            zRe[n + 3] = bRe - dIm;
+            zIm[n + 3] = bIm + dRe;
+        }
+    }
+
     /// <summary>The samples in bit-reversed order, windowed, as the even and odd parts of one complex frame.</summary>
     private void Order(ReadOnlySpan<float> input, ReadOnlySpan<float> window)
     {

@@ -50,7 +50,10 @@ public sealed class RoomCanceller : IDisposable
     private readonly float[] playedHalf = new float[FrameSize];
     private readonly float[] echoHalf = new float[FrameSize];
     private readonly float[] echoFrame = new float[AnalysisFrame];
+    private readonly Reflections reflections = new();
+    private readonly float[] reflected = new float[FrameSize];
     private readonly short[] heardShorts = new short[FrameSize];
+    private readonly short[] leftShorts = new short[FrameSize];
     private readonly short[] playedShorts = new short[FrameSize];
     private readonly short[] cleanedShorts = new short[FrameSize];
     private readonly float[] cleaned = new float[LongestBlock + AnalysisFrame + Late];
@@ -154,7 +157,21 @@ public sealed class RoomCanceller : IDisposable
         playedDown.Down(playedFrame, playedHalf);
         ToShorts(heardHalf, heardShorts);
         ToShorts(playedHalf, playedShorts);
-        speex.speex_echo_cancellation(state, heardShorts, playedShorts, cleanedShorts);
+
+        // The reflections found so far are taken out first, at every frequency; the filter learns what they leave.
+        var position = framed / 2;
+        reflections.Feed(heardHalf, playedHalf, position);
+        if (reflections.Renewed)
+        {
+            speex.speex_echo_state_reset(state);
+            reflections.Renewed = false;
+        }
+
+        reflections.Echo(position, reflected);
+        for (var i = 0; i < FrameSize; i++)
+            reflected[i] = heardHalf[i] - reflected[i];
+        ToShorts(reflected, leftShorts);
+        speex.speex_echo_cancellation(state, leftShorts, playedShorts, cleanedShorts);
         Removed(heardShorts, cleanedShorts, echoHalf);
         echoUp.Up(echoHalf, echoFrame);
 

@@ -1,0 +1,336 @@
+using System.Numerics;
+
+namespace Sorvani.Audio.Analysis;
+
+/// <summary>
+/// Finds the first part of the way from speaker to microphone: the near path and the walls, each a few samples wide,
+/// from what was played and heard at the room canceller's rate. A reflection is as late and as strong at every
+/// frequency, so once a few notes have shown it, it takes the echo of a note never played before out as well as that of
+/// one played often; the adaptive filter after it learns each frequency only as it is played, and the room's tail.
+/// The paths are found afresh after each block from correlations summed over the last few seconds: where the played
+/// sound is like what was heard at one delay over many notes. A learner playing along is like the played sound at a
+/// delay of each note's own, and so at no delay for long.
+/// </summary>
+internal sealed class Reflections
+{
+    /// <summary>How late a reflection may come, in samples of the canceller's rate.</summary>
+    public const int Lags = 4096;
+
+    /// <summary>Heard samples per block: the correlations are summed and the paths found again once a block.</summary>
+    private const int Block = 4096;
+
+    private const int Size = Lags + Block;
+    private const int Bins = Size / 2 + 1;
+    private const int RingSize = 1 << 14;
+
+    /// <summary>The most paths held, and how many samples either side of its centre a path spans.</summary>
+    private const int MostPaths = 8;
+    private const int Width = 1;
+    private const int MostTaps = MostPaths * (2 * Width + 1);
+
+    /// <summary>The weight of a block's correlations per block after it: about six seconds' memory.</summary>
+    private const float Forgetting = 0.96f;
+
+    /// <summary>A path weaker than this (in amplitude) is not taken.</summary>
+    private const float LeastGain = 0.06f;
+
+    /// <summary>The paths together must explain this share of what was heard, or none is taken.</summary>
+    private const double LeastExplained = 0.1;
+
+    private const double Ridge = 1e-3;
+
+    /// <summary>
+    /// Paths that bring back an echo this different (in power, against what they bring back) are new: the filter after
+    /// them learned what the old ones left, and starts again.
+    /// </summary>
+    private const double NewPaths = 0.1;
+
+    private readonly float[] playedRing = new float[RingSize];
+    private readonly float[] heardRing = new float[RingSize];
+    private readonly RealFourier fourier = new(Size);
+    private readonly float[] frame = new float[Size];
+    private readonly float[] xRe = new float[Bins], xIm = new float[Bins];
+    private readonly float[] yRe = new float[Bins], yIm = new float[Bins];
+    private readonly float[] zRe = new float[Bins], zIm = new float[Bins];
+    private readonly float[] crossRe = new float[Bins], crossIm = new float[Bins];
+    private readonly float[] autoRe = new float[Bins], autoIm = new float[Bins];
+    private readonly float[] weight = new float[Bins];
+    private readonly float[] weightedRe = new float[Bins], weightedIm = new float[Bins];
+    private readonly float[] cross = new float[Size];
+    private readonly float[] auto = new float[Size];
+    private readonly float[] residual = new float[Lags];
+    private readonly int[] lags = new int[MostTaps];
+    private readonly float[] gains = new float[MostTaps];
+    private readonly int[] trialLags = new int[MostTaps];
+    private readonly double[] trialGains = new double[MostTaps];
+    private readonly double[] matrix = new double[MostTaps * MostTaps];
+    private readonly float[] run = new float[RingSize / 2];
+    private readonly int[] unionLags = new int[2 * MostTaps];
+    private readonly double[] unionChange = new double[2 * MostTaps];
+    private double heardEnergy;
+    private long at;
+    private long blockEnd = Block;
+    private int taps;
+
+    public Reflections()
+    {
+        // Each sample less the one before, in both: attacks and upper partials, where a delay shows plainly, weigh
+        // more than the low notes, which are like themselves a period away.
+        for (var k = 0; k < Bins; k++)
+            weight[k] = (float)(2 - 2 * Math.Cos(2 * Math.PI * k / Size));
+    }
+
+    /// <summary>The paths held: their delays in samples and their gains.</summary>
+    public int Taps => taps;
+
+    public ReadOnlySpan<int> TapLags => lags.AsSpan(0, taps);
+
+    public ReadOnlySpan<float> TapGains => gains.AsSpan(0, taps);
+
+    /// <summary>Set when the paths changed enough since last read that what learned after them must start again.</summary>
+    public bool Renewed { get; set; }
+
+    /// <summary>Takes the next frame heard and played, both from sample <paramref name="position"/> of the canceller's clock.</summary>
+    public void Feed(ReadOnlySpan<float> heard, ReadOnlySpan<float> played, long position)
+    {
+        if (position != at)
+        {
+            // After a rest the rings hold stale sound: what was skipped is silence, and blocks start afresh.
+            for (var p = Math.Max(at, position - RingSize); p < position; p++)
+                playedRing[p & (RingSize - 1)] = heardRing[p & (RingSize - 1)] = 0;
+            blockEnd = position + Block;
+        }
+
+        Ring.Write(heardRing, position, heard);
+        Ring.Write(playedRing, position, played);
+        at = position + heard.Length;
+        if (at >= blockEnd)
+        {
+            Accumulate(blockEnd);
+            blockEnd += Block;
+            Estimate();
+        }
+    }
+
+    /// <summary>The echo the paths held bring back, for <paramref name="into"/>'s samples from <paramref name="position"/> on.</summary>
+    public void Echo(long position, Span<float> into)
+    {
+        into.Clear();
+        var part = run.AsSpan(0, into.Length);
+        for (var t = 0; t < taps; t++)
+        {
+            Ring.Read(playedRing, position - lags[t], part);
+            var gain = new Vector<float>(gains[t]);
+            var lanes = Vector<float>.Count;
+            var i = 0;
+            for (; i + lanes <= into.Length; i += lanes)
+                (new Vector<float>(into[i..]) + gain * new Vector<float>(part[i..])).CopyTo(into[i..]);
+            for (; i < into.Length; i++)
+                into[i] += gains[t] * part[i];
+        }
+    }
+
+    private void Accumulate(long end)
+    {
+        Ring.Read(playedRing, end - Size, frame);
+        fourier.Transform(frame, xRe, xIm);
+        frame.AsSpan(0, Lags).Clear();
+        Ring.Read(heardRing, end - Block, frame.AsSpan(Lags));
+        fourier.Transform(frame, yRe, yIm);
+        Ring.Read(playedRing, end - Block, frame.AsSpan(Lags));
+        fourier.Transform(frame, zRe, zIm);
+
+        double energy = 0;
+        for (var k = 0; k < Bins; k++)
+        {
+            crossRe[k] = Forgetting * crossRe[k] + yRe[k] * xRe[k] + yIm[k] * xIm[k];
+            crossIm[k] = Forgetting * crossIm[k] + yIm[k] * xRe[k] - yRe[k] * xIm[k];
+            autoRe[k] = Forgetting * autoRe[k] + zRe[k] * xRe[k] + zIm[k] * xIm[k];
+            autoIm[k] = Forgetting * autoIm[k] + zIm[k] * xRe[k] - zRe[k] * xIm[k];
+            var power = weight[k] * (yRe[k] * yRe[k] + yIm[k] * yIm[k]);
+            energy += k == 0 || k == Bins - 1 ? power : 2 * power;
+        }
+
+        heardEnergy = Forgetting * heardEnergy + energy / Size;
+    }
+
+    private void Estimate()
+    {
+        Weighted(crossRe, crossIm, cross);
+        Weighted(autoRe, autoIm, auto);
+        var zero = auto[0];
+        if (zero <= 1e-9f)
+        {
+            taps = 0;
+            return;
+        }
+
+        cross.AsSpan(0, Lags).CopyTo(residual);
+        var count = 0;
+        for (var path = 0; path < MostPaths; path++)
+        {
+            var best = Width;
+            var most = 0f;
+            for (var lag = Width; lag < Lags - Width; lag++)
+            {
+                var size = Math.Abs(residual[lag]);
+                if (size > most)
+                    (most, best) = (size, lag);
+            }
+
+            if (most < LeastGain * zero)
+                break;
+            var added = 0;
+            for (var lag = best - Width; lag <= best + Width; lag++)
+            {
+                if (count < MostTaps && Array.IndexOf(trialLags, lag, 0, count) < 0)
+                {
+                    trialLags[count++] = lag;
+                    added++;
+                }
+            }
+
+            if (added == 0)
+                break;
+            Solve(count, zero);
+            Residual(count);
+        }
+
+        // The paths found must explain a good share of what was heard: otherwise what looked like them is chance.
+        double explained = 0;
+        for (var i = 0; i < count; i++)
+        {
+            explained += 2 * trialGains[i] * cross[trialLags[i]];
+            for (var j = 0; j < count; j++)
+                explained -= trialGains[i] * trialGains[j] * auto[Math.Abs(trialLags[i] - trialLags[j])];
+        }
+
+        if (count == 0 || explained < LeastExplained * heardEnergy)
+            count = 0;
+        Compare(count);
+        for (var i = 0; i < count; i++)
+        {
+            lags[i] = trialLags[i];
+            gains[i] = (float)trialGains[i];
+        }
+
+        taps = count;
+        Trace(count, explained);
+    }
+
+    /// <summary>Whether the trial taps bring back an echo plainly other than the taps held.</summary>
+    private void Compare(int count)
+    {
+        var union = 0;
+        for (var i = 0; i < count; i++)
+        {
+            unionLags[union] = trialLags[i];
+            unionChange[union++] = trialGains[i];
+        }
+
+        for (var t = 0; t < taps; t++)
+        {
+            var found = Array.IndexOf(unionLags, lags[t], 0, union);
+            if (found >= 0)
+                unionChange[found] -= gains[t];
+            else
+            {
+                unionLags[union] = lags[t];
+                unionChange[union++] = -gains[t];
+            }
+        }
+
+        double change = 0, echo = 0;
+        for (var i = 0; i < union; i++)
+        {
+            for (var j = 0; j < union; j++)
+                change += unionChange[i] * unionChange[j] * auto[Math.Abs(unionLags[i] - unionLags[j])];
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            for (var j = 0; j < count; j++)
+                echo += trialGains[i] * trialGains[j] * auto[Math.Abs(trialLags[i] - trialLags[j])];
+        }
+
+        if (change > NewPaths * Math.Max(echo, 1e-30))
+            Renewed = true;
+    }
+
+    private static readonly bool Tracing = Environment.GetEnvironmentVariable("SORVANI_PATHS") == "1";
+
+    private void Trace(int count, double explained)
+    {
+        if (!Tracing)
+            return;
+        var parts = new System.Text.StringBuilder();
+        parts.Append($"paths{(Renewed ? " renewed" : "")} @{at / 16000.0:0.00}s explained {explained / Math.Max(heardEnergy, 1e-12):0.00}:");
+        for (var i = 0; i < count; i++)
+            parts.Append($" {lags[i]}:{gains[i]:0.00}");
+        Console.Error.WriteLine(parts.ToString());
+    }
+
+    private void Weighted(float[] re, float[] im, float[] into)
+    {
+        for (var k = 0; k < Bins; k++)
+        {
+            weightedRe[k] = weight[k] * re[k];
+            weightedIm[k] = weight[k] * im[k];
+        }
+
+        fourier.Inverse(weightedRe, weightedIm, into);
+    }
+
+    /// <summary>The gains of the trial taps by least squares, with the played sound's correlation as the normal matrix.</summary>
+    private void Solve(int count, float zero)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            for (var j = 0; j < count; j++)
+                matrix[i * count + j] = auto[Math.Abs(trialLags[i] - trialLags[j])];
+            matrix[i * count + i] += Ridge * zero;
+            trialGains[i] = cross[trialLags[i]];
+        }
+
+        // Cholesky, in place, then the two triangles.
+        for (var i = 0; i < count; i++)
+        {
+            for (var j = 0; j <= i; j++)
+            {
+                var sum = matrix[i * count + j];
+                for (var k = 0; k < j; k++)
+                    sum -= matrix[i * count + k] * matrix[j * count + k];
+                matrix[i * count + j] = i == j ? Math.Sqrt(Math.Max(sum, 1e-30)) : sum / matrix[j * count + j];
+            }
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            var sum = trialGains[i];
+            for (var k = 0; k < i; k++)
+                sum -= matrix[i * count + k] * trialGains[k];
+            trialGains[i] = sum / matrix[i * count + i];
+        }
+
+        for (var i = count - 1; i >= 0; i--)
+        {
+            var sum = trialGains[i];
+            for (var k = i + 1; k < count; k++)
+                sum -= matrix[k * count + i] * trialGains[k];
+            trialGains[i] = sum / matrix[i * count + i];
+        }
+    }
+
+    /// <summary>What the trial taps leave of the correlation at every lag.</summary>
+    private void Residual(int count)
+    {
+        cross.AsSpan(0, Lags).CopyTo(residual);
+        for (var t = 0; t < count; t++)
+        {
+            var gain = (float)trialGains[t];
+            var lag = trialLags[t];
+            for (var l = 0; l < Lags; l++)
+                residual[l] -= gain * auto[Math.Abs(l - lag)];
+        }
+    }
+}
