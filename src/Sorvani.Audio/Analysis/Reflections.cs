@@ -28,6 +28,12 @@ internal sealed class Reflections
     private const int Width = 1;
     private const int MostTaps = MostPaths * (2 * Width + 1);
 
+    /// <summary>
+    /// No path is taken this near one held: a held note is like itself a little earlier or later, and taps beside a path
+    /// would fit the note being played rather than the room.
+    /// </summary>
+    private const int Apart = 8;
+
     /// <summary>The weight of a block's correlations per block after it: about six seconds' memory.</summary>
     private const float Forgetting = 0.96f;
 
@@ -38,6 +44,12 @@ internal sealed class Reflections
     private const double LeastExplained = 0.1;
 
     private const double Ridge = 1e-3;
+
+    /// <summary>
+    /// The taps beside a path's centre, which place it between two samples, cost this much more: a sustained note and
+    /// the tail it leaves are fitted by such taps as well as by the room, and only an attack tells them apart.
+    /// </summary>
+    private static readonly double SideRidge = double.Parse(Environment.GetEnvironmentVariable("SORVANI_SIDE") ?? "0.03");
 
     /// <summary>
     /// Paths that bring back an echo this different (in power, against what they bring back) are new: the filter after
@@ -63,6 +75,9 @@ internal sealed class Reflections
     private readonly float[] gains = new float[MostTaps];
     private readonly int[] trialLags = new int[MostTaps];
     private readonly double[] trialGains = new double[MostTaps];
+    private readonly bool[] centres = new bool[MostTaps];
+    private readonly bool[] heldCentres = new bool[MostTaps];
+    private static readonly double Prior = double.Parse(Environment.GetEnvironmentVariable("SORVANI_PRIOR") ?? "0");
     private readonly double[] matrix = new double[MostTaps * MostTaps];
     private readonly float[] run = new float[RingSize / 2];
     private readonly int[] unionLags = new int[2 * MostTaps];
@@ -165,16 +180,30 @@ internal sealed class Reflections
             return;
         }
 
-        cross.AsSpan(0, Lags).CopyTo(residual);
+        // The paths held are tried first, and what they have shown is held unless the sound says otherwise.
         var count = 0;
-        for (var path = 0; path < MostPaths; path++)
+        for (var t = 0; t < taps && Prior > 0; t++)
+        {
+            trialLags[count] = lags[t];
+            centres[count] = heldCentres[t];
+            count++;
+        }
+
+        if (count > 0)
+        {
+            Solve(count, zero);
+            Residual(count);
+        }
+        else
+            cross.AsSpan(0, Lags).CopyTo(residual);
+        for (var path = count / (2 * Width + 1); path < MostPaths; path++)
         {
             var best = Width;
             var most = 0f;
             for (var lag = Width; lag < Lags - Width; lag++)
             {
                 var size = Math.Abs(residual[lag]);
-                if (size > most)
+                if (size > most && !NearPath(lag, count))
                     (most, best) = (size, lag);
             }
 
@@ -185,6 +214,7 @@ internal sealed class Reflections
             {
                 if (count < MostTaps && Array.IndexOf(trialLags, lag, 0, count) < 0)
                 {
+                    centres[count] = lag == best;
                     trialLags[count++] = lag;
                     added++;
                 }
@@ -212,10 +242,22 @@ internal sealed class Reflections
         {
             lags[i] = trialLags[i];
             gains[i] = (float)trialGains[i];
+            heldCentres[i] = centres[i];
         }
 
         taps = count;
         Trace(count, explained);
+    }
+
+    private bool NearPath(int lag, int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            if (Math.Abs(trialLags[i] - lag) <= Apart)
+                return true;
+        }
+
+        return false;
     }
 
     /// <summary>Whether the trial taps bring back an echo plainly other than the taps held.</summary>
@@ -288,8 +330,9 @@ internal sealed class Reflections
         {
             for (var j = 0; j < count; j++)
                 matrix[i * count + j] = auto[Math.Abs(trialLags[i] - trialLags[j])];
-            matrix[i * count + i] += Ridge * zero;
-            trialGains[i] = cross[trialLags[i]];
+            matrix[i * count + i] += ((centres[i] ? Ridge : SideRidge) + Prior) * zero;
+            var held = Array.IndexOf(lags, trialLags[i], 0, taps);
+            trialGains[i] = cross[trialLags[i]] + (held >= 0 ? Prior * zero * gains[held] : 0);
         }
 
         // Cholesky, in place, then the two triangles.
