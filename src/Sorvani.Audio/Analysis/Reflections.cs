@@ -71,13 +71,15 @@ internal sealed class Reflections
     private readonly float[] cross = new float[Size];
     private readonly float[] auto = new float[Size];
     private readonly float[] residual = new float[Lags];
+
+    /// <summary>The played sound's correlation at lags -<see cref="Lags"/> to <see cref="Lags"/>, from index 0: one run serves every tap.</summary>
+    private readonly float[] mirrored = new float[2 * Lags + 1];
     private readonly int[] lags = new int[MostTaps];
     private readonly float[] gains = new float[MostTaps];
     private readonly int[] trialLags = new int[MostTaps];
     private readonly double[] trialGains = new double[MostTaps];
     private readonly bool[] centres = new bool[MostTaps];
-    private readonly bool[] heldCentres = new bool[MostTaps];
-    private static readonly double Prior = double.Parse(Environment.GetEnvironmentVariable("SORVANI_PRIOR") ?? "0");
+
     private readonly double[] matrix = new double[MostTaps * MostTaps];
     private readonly float[] run = new float[RingSize / 2];
     private readonly int[] unionLags = new int[2 * MostTaps];
@@ -180,48 +182,21 @@ internal sealed class Reflections
             return;
         }
 
-        // The paths held are tried first, and what they have shown is held unless the sound says otherwise.
+        for (var d = 0; d < Lags; d++)
+            mirrored[Lags + d] = mirrored[Lags - d] = auto[d];
+        cross.AsSpan(0, Lags).CopyTo(residual);
         var count = 0;
-        for (var t = 0; t < taps && Prior > 0; t++)
+        for (var path = 0; path < MostPaths && count + 2 * Width + 1 <= MostTaps; path++)
         {
-            trialLags[count] = lags[t];
-            centres[count] = heldCentres[t];
-            count++;
-        }
-
-        if (count > 0)
-        {
-            Solve(count, zero);
-            Residual(count);
-        }
-        else
-            cross.AsSpan(0, Lags).CopyTo(residual);
-        for (var path = count / (2 * Width + 1); path < MostPaths; path++)
-        {
-            var best = Width;
-            var most = 0f;
-            for (var lag = Width; lag < Lags - Width; lag++)
-            {
-                var size = Math.Abs(residual[lag]);
-                if (size > most && !NearPath(lag, count))
-                    (most, best) = (size, lag);
-            }
-
-            if (most < LeastGain * zero)
+            var best = Loudest(residual.AsSpan(Width, Lags - 2 * Width)) + Width;
+            if (Math.Abs(residual[best]) < LeastGain * zero)
                 break;
-            var added = 0;
             for (var lag = best - Width; lag <= best + Width; lag++)
             {
-                if (count < MostTaps && Array.IndexOf(trialLags, lag, 0, count) < 0)
-                {
-                    centres[count] = lag == best;
-                    trialLags[count++] = lag;
-                    added++;
-                }
+                centres[count] = lag == best;
+                trialLags[count++] = lag;
             }
 
-            if (added == 0)
-                break;
             Solve(count, zero);
             Residual(count);
         }
@@ -242,22 +217,10 @@ internal sealed class Reflections
         {
             lags[i] = trialLags[i];
             gains[i] = (float)trialGains[i];
-            heldCentres[i] = centres[i];
         }
 
         taps = count;
         Trace(count, explained);
-    }
-
-    private bool NearPath(int lag, int count)
-    {
-        for (var i = 0; i < count; i++)
-        {
-            if (Math.Abs(trialLags[i] - lag) <= Apart)
-                return true;
-        }
-
-        return false;
     }
 
     /// <summary>Whether the trial taps bring back an echo plainly other than the taps held.</summary>
@@ -330,9 +293,8 @@ internal sealed class Reflections
         {
             for (var j = 0; j < count; j++)
                 matrix[i * count + j] = auto[Math.Abs(trialLags[i] - trialLags[j])];
-            matrix[i * count + i] += ((centres[i] ? Ridge : SideRidge) + Prior) * zero;
-            var held = Array.IndexOf(lags, trialLags[i], 0, taps);
-            trialGains[i] = cross[trialLags[i]] + (held >= 0 ? Prior * zero * gains[held] : 0);
+            matrix[i * count + i] += (centres[i] ? Ridge : SideRidge) * zero;
+            trialGains[i] = cross[trialLags[i]];
         }
 
         // Cholesky, in place, then the two triangles.
@@ -364,16 +326,53 @@ internal sealed class Reflections
         }
     }
 
-    /// <summary>What the trial taps leave of the correlation at every lag.</summary>
+    /// <summary>
+    /// What the trial taps leave of the correlation at every lag; near a path's centre nothing is left to take, as
+    /// another path there would fit the note being played rather than the room.
+    /// </summary>
     private void Residual(int count)
     {
         cross.AsSpan(0, Lags).CopyTo(residual);
+        var lanes = Vector<float>.Count;
         for (var t = 0; t < count; t++)
         {
-            var gain = (float)trialGains[t];
-            var lag = trialLags[t];
-            for (var l = 0; l < Lags; l++)
-                residual[l] -= gain * auto[Math.Abs(l - lag)];
+            var gain = new Vector<float>((float)trialGains[t]);
+            var shifted = mirrored.AsSpan(Lags - trialLags[t], Lags);
+            var l = 0;
+            for (; l + lanes <= Lags; l += lanes)
+                (new Vector<float>(residual, l) - gain * new Vector<float>(shifted[l..])).CopyTo(residual, l);
+            for (; l < Lags; l++)
+                residual[l] -= (float)trialGains[t] * shifted[l];
         }
+
+        for (var t = 0; t < count; t++)
+        {
+            if (!centres[t])
+                continue;
+            var from = Math.Max(0, trialLags[t] - Apart);
+            residual.AsSpan(from, Math.Min(Lags, trialLags[t] + Apart + 1) - from).Clear();
+        }
+    }
+
+    /// <summary>Where the values are largest in size.</summary>
+    private static int Loudest(ReadOnlySpan<float> values)
+    {
+        var lanes = Vector<float>.Count;
+        var most = Vector<float>.Zero;
+        var i = 0;
+        for (; i + lanes <= values.Length; i += lanes)
+            most = Vector.Max(most, Vector.Abs(new Vector<float>(values[i..])));
+        var largest = 0f;
+        for (var lane = 0; lane < lanes; lane++)
+            largest = MathF.Max(largest, most[lane]);
+        for (; i < values.Length; i++)
+            largest = MathF.Max(largest, Math.Abs(values[i]));
+        for (var k = 0; k < values.Length; k++)
+        {
+            if (Math.Abs(values[k]) == largest)
+                return k;
+        }
+
+        return 0;
     }
 }
