@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Sorvani.Audio.Analysis;
 
@@ -37,6 +38,13 @@ internal sealed class Reflections
     /// <summary>The weight of a block's correlations per block after it: about six seconds' memory.</summary>
     private const float Forgetting = 0.96f;
 
+    /// <summary>
+    /// The paths are found after every block until this many estimates in a row have not renewed them, then after
+    /// every few blocks: about every two seconds, which follows a moved laptop soon enough.
+    /// </summary>
+    private const int SettlingEstimates = 8;
+    private const int BlocksPerEstimate = 8;
+
     /// <summary>A path weaker than this (in amplitude) is not taken.</summary>
     private const float LeastGain = 0.06f;
 
@@ -61,7 +69,8 @@ internal sealed class Reflections
     private readonly float[] heardRing = new float[RingSize];
     private readonly RealFourier fourier = new(Size);
     private readonly float[] frame = new float[Size];
-    private readonly float[] xRe = new float[Bins], xIm = new float[Bins];
+    private readonly float[] lastRe = new float[Bins], lastIm = new float[Bins];
+    private readonly float[] alternate = new float[Bins];
     private readonly float[] yRe = new float[Bins], yIm = new float[Bins];
     private readonly float[] zRe = new float[Bins], zIm = new float[Bins];
     private readonly float[] crossRe = new float[Bins], crossIm = new float[Bins];
@@ -88,13 +97,18 @@ internal sealed class Reflections
     private long at;
     private long blockEnd = Block;
     private int taps;
+    private int sinceEstimate;
+    private int steady;
 
     public Reflections()
     {
         // Each sample less the one before, in both: attacks and upper partials, where a delay shows plainly, weigh
         // more than the low notes, which are like themselves a period away.
         for (var k = 0; k < Bins; k++)
+        {
             weight[k] = (float)(2 - 2 * Math.Cos(2 * Math.PI * k / Size));
+            alternate[k] = k % 2 == 0 ? 1 : -1;
+        }
     }
 
     /// <summary>The paths held: their delays in samples and their gains.</summary>
@@ -116,6 +130,8 @@ internal sealed class Reflections
             for (var p = Math.Max(at, position - RingSize); p < position; p++)
                 playedRing[p & (RingSize - 1)] = heardRing[p & (RingSize - 1)] = 0;
             blockEnd = position + Block;
+            Array.Clear(lastRe);
+            Array.Clear(lastIm);
         }
 
         Ring.Write(heardRing, position, heard);
@@ -125,7 +141,12 @@ internal sealed class Reflections
         {
             Accumulate(blockEnd);
             blockEnd += Block;
-            Estimate();
+            if (++sinceEstimate >= (steady < SettlingEstimates ? 1 : BlocksPerEstimate))
+            {
+                sinceEstimate = 0;
+                Estimate();
+                steady = Renewed ? 0 : steady + 1;
+            }
         }
     }
 
@@ -147,28 +168,56 @@ internal sealed class Reflections
         }
     }
 
+    /// <summary>
+    /// Adds the newest block's correlations. The played sound under the heard block is the newest half of the played
+    /// frame; the older half was the newest of the block before, so the frame's transform is that block's turned half
+    /// a frame on, plus this one's: two transforms a block, not three.
+    /// </summary>
     private void Accumulate(long end)
     {
-        Ring.Read(playedRing, end - Size, frame);
-        fourier.Transform(frame, xRe, xIm);
         frame.AsSpan(0, Lags).Clear();
         Ring.Read(heardRing, end - Block, frame.AsSpan(Lags));
         fourier.Transform(frame, yRe, yIm);
         Ring.Read(playedRing, end - Block, frame.AsSpan(Lags));
         fourier.Transform(frame, zRe, zIm);
 
-        double energy = 0;
-        for (var k = 0; k < Bins; k++)
+        var lanes = Vector<float>.Count;
+        var forgetting = new Vector<float>(Forgetting);
+        var energy = Vector<float>.Zero;
+        var k = 0;
+        for (; k + lanes <= Bins; k += lanes)
         {
-            crossRe[k] = Forgetting * crossRe[k] + yRe[k] * xRe[k] + yIm[k] * xIm[k];
-            crossIm[k] = Forgetting * crossIm[k] + yIm[k] * xRe[k] - yRe[k] * xIm[k];
-            autoRe[k] = Forgetting * autoRe[k] + zRe[k] * xRe[k] + zIm[k] * xIm[k];
-            autoIm[k] = Forgetting * autoIm[k] + zIm[k] * xRe[k] - zRe[k] * xIm[k];
-            var power = weight[k] * (yRe[k] * yRe[k] + yIm[k] * yIm[k]);
-            energy += k == 0 || k == Bins - 1 ? power : 2 * power;
+            var zr = new Vector<float>(zRe, k);
+            var zi = new Vector<float>(zIm, k);
+            var sign = new Vector<float>(alternate, k);
+            var xr = zr + sign * new Vector<float>(lastRe, k);
+            var xi = zi + sign * new Vector<float>(lastIm, k);
+            var yr = new Vector<float>(yRe, k);
+            var yi = new Vector<float>(yIm, k);
+            (forgetting * new Vector<float>(crossRe, k) + yr * xr + yi * xi).CopyTo(crossRe, k);
+            (forgetting * new Vector<float>(crossIm, k) + yi * xr - yr * xi).CopyTo(crossIm, k);
+            (forgetting * new Vector<float>(autoRe, k) + zr * xr + zi * xi).CopyTo(autoRe, k);
+            (forgetting * new Vector<float>(autoIm, k) + zi * xr - zr * xi).CopyTo(autoIm, k);
+            energy += new Vector<float>(weight, k) * (yr * yr + yi * yi);
         }
 
-        heardEnergy = Forgetting * heardEnergy + energy / Size;
+        double sum = Vector.Sum(energy);
+        for (; k < Bins; k++)
+        {
+            var xr = zRe[k] + alternate[k] * lastRe[k];
+            var xi = zIm[k] + alternate[k] * lastIm[k];
+            crossRe[k] = Forgetting * crossRe[k] + yRe[k] * xr + yIm[k] * xi;
+            crossIm[k] = Forgetting * crossIm[k] + yIm[k] * xr - yRe[k] * xi;
+            autoRe[k] = Forgetting * autoRe[k] + zRe[k] * xr + zIm[k] * xi;
+            autoIm[k] = Forgetting * autoIm[k] + zIm[k] * xr - zRe[k] * xi;
+            sum += weight[k] * (yRe[k] * yRe[k] + yIm[k] * yIm[k]);
+        }
+
+        // Every bin but the first and the last stands for two, its mirror image among them.
+        var ends = weight[0] * (yRe[0] * yRe[0] + yIm[0] * yIm[0]) + weight[Bins - 1] * (yRe[Bins - 1] * yRe[Bins - 1] + yIm[Bins - 1] * yIm[Bins - 1]);
+        heardEnergy = Forgetting * heardEnergy + (2 * sum - ends) / Size;
+        zRe.CopyTo(lastRe, 0);
+        zIm.CopyTo(lastIm, 0);
     }
 
     private void Estimate()
@@ -334,23 +383,22 @@ internal sealed class Reflections
     {
         cross.AsSpan(0, Lags).CopyTo(residual);
         var lanes = Vector<float>.Count;
+        ref var into = ref MemoryMarshal.GetArrayDataReference(residual);
+        ref var from = ref MemoryMarshal.GetArrayDataReference(mirrored);
         for (var t = 0; t < count; t++)
         {
             var gain = new Vector<float>((float)trialGains[t]);
-            var shifted = mirrored.AsSpan(Lags - trialLags[t], Lags);
-            var l = 0;
-            for (; l + lanes <= Lags; l += lanes)
-                (new Vector<float>(residual, l) - gain * new Vector<float>(shifted[l..])).CopyTo(residual, l);
-            for (; l < Lags; l++)
-                residual[l] -= (float)trialGains[t] * shifted[l];
+            var start = (nuint)(Lags - trialLags[t]);
+            for (nuint l = 0; l < Lags; l += (nuint)lanes)
+                (Vector.LoadUnsafe(ref into, l) - gain * Vector.LoadUnsafe(ref from, start + l)).StoreUnsafe(ref into, l);
         }
 
         for (var t = 0; t < count; t++)
         {
             if (!centres[t])
                 continue;
-            var from = Math.Max(0, trialLags[t] - Apart);
-            residual.AsSpan(from, Math.Min(Lags, trialLags[t] + Apart + 1) - from).Clear();
+            var first = Math.Max(0, trialLags[t] - Apart);
+            residual.AsSpan(first, Math.Min(Lags, trialLags[t] + Apart + 1) - first).Clear();
         }
     }
 
@@ -367,10 +415,18 @@ internal sealed class Reflections
             largest = MathF.Max(largest, most[lane]);
         for (; i < values.Length; i++)
             largest = MathF.Max(largest, Math.Abs(values[i]));
-        for (var k = 0; k < values.Length; k++)
+        var wanted = new Vector<float>(largest);
+        i = 0;
+        for (; i + lanes <= values.Length; i += lanes)
         {
-            if (Math.Abs(values[k]) == largest)
-                return k;
+            if (Vector.EqualsAny(Vector.Abs(new Vector<float>(values[i..])), wanted))
+                break;
+        }
+
+        for (; i < values.Length; i++)
+        {
+            if (Math.Abs(values[i]) == largest)
+                return i;
         }
 
         return 0;
