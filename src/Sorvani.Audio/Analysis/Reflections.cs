@@ -46,10 +46,13 @@ internal sealed class Reflections
     private const int BlocksPerEstimate = 8;
 
     /// <summary>A path weaker than this (in amplitude) is not taken.</summary>
-    private const float LeastGain = 0.06f;
+    private static readonly float LeastGain = float.Parse(Environment.GetEnvironmentVariable("SORVANI_LEAST") ?? "0.06");
 
     /// <summary>The paths together must explain this share of what was heard, or none is taken.</summary>
     private const double LeastExplained = 0.1;
+
+    /// <summary>Paths already held are kept while they explain this much: a quieter stretch does not drop them.</summary>
+    private const double LeastKept = 0.05;
 
     private const double Ridge = 1e-3;
 
@@ -63,7 +66,7 @@ internal sealed class Reflections
     /// Paths that bring back an echo this different (in power, against what they bring back) are new: the filter after
     /// them learned what the old ones left, and starts again.
     /// </summary>
-    private const double NewPaths = 0.1;
+    private static readonly double NewPaths = double.Parse(Environment.GetEnvironmentVariable("SORVANI_NEW") ?? "0.1");
 
     private readonly float[] playedRing = new float[RingSize];
     private readonly float[] heardRing = new float[RingSize];
@@ -259,7 +262,7 @@ internal sealed class Reflections
                 explained -= trialGains[i] * trialGains[j] * auto[Math.Abs(trialLags[i] - trialLags[j])];
         }
 
-        if (count == 0 || explained < LeastExplained * heardEnergy)
+        if (count == 0 || explained < (taps > 0 ? LeastKept : LeastExplained) * heardEnergy)
             count = 0;
         Compare(count);
         for (var i = 0; i < count; i++)
