@@ -77,6 +77,8 @@ internal sealed class Reflections
     private readonly float[] yRe = new float[Bins], yIm = new float[Bins];
     private readonly float[] zRe = new float[Bins], zIm = new float[Bins];
     private readonly float[] crossRe = new float[Bins], crossIm = new float[Bins];
+    private readonly float[] playedPower = new float[Bins], heardPower = new float[Bins];
+    private readonly float[] coherent = new float[Size];
     private readonly float[] autoRe = new float[Bins], autoIm = new float[Bins];
     private readonly float[] weight = new float[Bins];
     private readonly float[] weightedRe = new float[Bins], weightedIm = new float[Bins];
@@ -101,6 +103,9 @@ internal sealed class Reflections
     private long blockEnd = Block;
     private int taps;
     private int sinceEstimate;
+    private int passedCount;
+    private readonly int[] passed = new int[16];
+    private static readonly float LeastCoherence = float.Parse(Environment.GetEnvironmentVariable("SORVANI_COH") ?? "0.03");
     private int steady;
 
     public Reflections()
@@ -202,6 +207,8 @@ internal sealed class Reflections
             (forgetting * new Vector<float>(autoRe, k) + zr * xr + zi * xi).CopyTo(autoRe, k);
             (forgetting * new Vector<float>(autoIm, k) + zi * xr - zr * xi).CopyTo(autoIm, k);
             energy += new Vector<float>(weight, k) * (yr * yr + yi * yi);
+            (forgetting * new Vector<float>(playedPower, k) + xr * xr + xi * xi).CopyTo(playedPower, k);
+            (forgetting * new Vector<float>(heardPower, k) + yr * yr + yi * yi).CopyTo(heardPower, k);
         }
 
         double sum = Vector.Sum(energy);
@@ -214,6 +221,8 @@ internal sealed class Reflections
             autoRe[k] = Forgetting * autoRe[k] + zRe[k] * xr + zIm[k] * xi;
             autoIm[k] = Forgetting * autoIm[k] + zIm[k] * xr - zRe[k] * xi;
             sum += weight[k] * (yRe[k] * yRe[k] + yIm[k] * yIm[k]);
+            playedPower[k] = Forgetting * playedPower[k] + xr * xr + xi * xi;
+            heardPower[k] = Forgetting * heardPower[k] + yRe[k] * yRe[k] + yIm[k] * yIm[k];
         }
 
         // Every bin but the first and the last stands for two, its mirror image among them.
@@ -226,6 +235,7 @@ internal sealed class Reflections
     private void Estimate()
     {
         Weighted(crossRe, crossIm, cross);
+        Coherence();
         Weighted(autoRe, autoIm, auto);
         var zero = auto[0];
         if (zero <= 1e-9f)
@@ -238,11 +248,22 @@ internal sealed class Reflections
             mirrored[Lags + d] = mirrored[Lags - d] = auto[d];
         cross.AsSpan(0, Lags).CopyTo(residual);
         var count = 0;
+        passedCount = 0;
         for (var path = 0; path < MostPaths && count + 2 * Width + 1 <= MostTaps; path++)
         {
             var best = Loudest(residual.AsSpan(Width, Lags - 2 * Width)) + Width;
             if (Math.Abs(residual[best]) < LeastGain * zero)
                 break;
+            if (Coherent(best) < LeastCoherence)
+            {
+                var from = Math.Max(0, best - Apart);
+                residual.AsSpan(from, Math.Min(Lags, best + Apart + 1) - from).Clear();
+                passed[passedCount++] = best;
+                path--;
+                if (passedCount == passed.Length)
+                    break;
+                continue;
+            }
             for (var lag = best - Width; lag <= best + Width; lag++)
             {
                 centres[count] = lag == best;
@@ -323,8 +344,35 @@ internal sealed class Reflections
         var parts = new System.Text.StringBuilder();
         parts.Append($"paths{(Renewed ? " renewed" : "")} @{at / 16000.0:0.00}s explained {explained / Math.Max(heardEnergy, 1e-12):0.00}:");
         for (var i = 0; i < count; i++)
-            parts.Append($" {lags[i]}:{gains[i]:0.00}");
+            parts.Append($" {lags[i]}:{gains[i]:0.00}/{Coherent(lags[i]):0.00}");
+        parts.Append(" passed:");
+        for (var p = 0; p < passedCount; p++)
+            parts.Append($" {passed[p]}/{Coherent(passed[p]):0.00}");
         Console.Error.WriteLine(parts.ToString());
+    }
+
+    /// <summary>
+    /// The correlation with each frequency weighed by how alike the two are there rather than by how loud: a way back
+    /// through the room is alike at every frequency at its delay, where another instrument's notes are alike at some.
+    /// </summary>
+    private void Coherence()
+    {
+        for (var k = 0; k < Bins; k++)
+        {
+            var scale = 1f / MathF.Sqrt(playedPower[k] * heardPower[k] + 1e-20f);
+            weightedRe[k] = crossRe[k] * scale;
+            weightedIm[k] = crossIm[k] * scale;
+        }
+
+        fourier.Inverse(weightedRe, weightedIm, coherent);
+    }
+
+    private float Coherent(int lag)
+    {
+        var most = 0f;
+        for (var d = -Width; d <= Width; d++)
+            most = MathF.Max(most, Math.Abs(coherent[Math.Clamp(lag + d, 0, Lags - 1)]));
+        return most;
     }
 
     private void Weighted(float[] re, float[] im, float[] into)
@@ -394,6 +442,12 @@ internal sealed class Reflections
             var start = (nuint)(Lags - trialLags[t]);
             for (nuint l = 0; l < Lags; l += (nuint)lanes)
                 (Vector.LoadUnsafe(ref into, l) - gain * Vector.LoadUnsafe(ref from, start + l)).StoreUnsafe(ref into, l);
+        }
+
+        for (var p = 0; p < passedCount; p++)
+        {
+            var first = Math.Max(0, passed[p] - Apart);
+            residual.AsSpan(first, Math.Min(Lags, passed[p] + Apart + 1) - first).Clear();
         }
 
         for (var t = 0; t < count; t++)
