@@ -36,7 +36,7 @@ internal sealed class Reflections
     private const int Apart = 8;
 
     /// <summary>The weight of a block's correlations per block after it: about six seconds' memory.</summary>
-    private const float Forgetting = 0.96f;
+    private static readonly float Forgetting = float.Parse(Environment.GetEnvironmentVariable("SORVANI_FORGET") ?? "0.96");
 
     /// <summary>
     /// The paths are found after every block until this many estimates in a row have not renewed them, then after
@@ -44,6 +44,13 @@ internal sealed class Reflections
     /// </summary>
     private const int SettlingEstimates = 8;
     private const int BlocksPerEstimate = 8;
+
+    /// <summary>Blocks made louder in a row that show a changed room, and how much what was summed before counts then.</summary>
+    private const int MovedBlocks = 2;
+
+    /// <summary>How much louder (as a share of what was heard) the paths must make a block for it to count.</summary>
+    private const double MovedLouder = 0.5;
+    private const float ForgottenShare = 0.1f;
 
     /// <summary>A path weaker than this (in amplitude) is not taken.</summary>
     private static readonly float LeastGain = float.Parse(Environment.GetEnvironmentVariable("SORVANI_LEAST") ?? "0.06");
@@ -79,6 +86,7 @@ internal sealed class Reflections
     private readonly float[] crossRe = new float[Bins], crossIm = new float[Bins];
     private readonly float[] playedPower = new float[Bins], heardPower = new float[Bins];
     private readonly float[] coherent = new float[Size];
+    private readonly float[] heldRe = new float[Bins], heldIm = new float[Bins];
     private readonly float[] autoRe = new float[Bins], autoIm = new float[Bins];
     private readonly float[] weight = new float[Bins];
     private readonly float[] weightedRe = new float[Bins], weightedIm = new float[Bins];
@@ -103,6 +111,7 @@ internal sealed class Reflections
     private long blockEnd = Block;
     private int taps;
     private int sinceEstimate;
+    private int worse;
     private int passedCount;
     private readonly int[] passed = new int[16];
     private static readonly float LeastCoherence = float.Parse(Environment.GetEnvironmentVariable("SORVANI_COH") ?? "0.03");
@@ -129,8 +138,11 @@ internal sealed class Reflections
     /// <summary>Set when the paths changed enough since last read that what learned after them must start again.</summary>
     public bool Renewed { get; set; }
 
-    /// <summary>Takes the next frame heard and played, both from sample <paramref name="position"/> of the canceller's clock.</summary>
-    public void Feed(ReadOnlySpan<float> heard, ReadOnlySpan<float> played, long position)
+    /// <summary>
+    /// Takes the next frame heard and played, both from sample <paramref name="position"/> of the canceller's clock,
+    /// and gives in <paramref name="echo"/> what the paths held bring back of it.
+    /// </summary>
+    public void Feed(ReadOnlySpan<float> heard, ReadOnlySpan<float> played, long position, Span<float> echo)
     {
         if (position != at)
         {
@@ -156,10 +168,12 @@ internal sealed class Reflections
                 steady = Renewed ? 0 : steady + 1;
             }
         }
+
+        Echo(position, echo);
     }
 
-    /// <summary>The echo the paths held bring back, for <paramref name="into"/>'s samples from <paramref name="position"/> on.</summary>
-    public void Echo(long position, Span<float> into)
+
+    private void Echo(long position, Span<float> into)
     {
         into.Clear();
         var part = run.AsSpan(0, into.Length);
@@ -228,8 +242,76 @@ internal sealed class Reflections
         // Every bin but the first and the last stands for two, its mirror image among them.
         var ends = weight[0] * (yRe[0] * yRe[0] + yIm[0] * yIm[0]) + weight[Bins - 1] * (yRe[Bins - 1] * yRe[Bins - 1] + yIm[Bins - 1] * yIm[Bins - 1]);
         heardEnergy = Forgetting * heardEnergy + (2 * sum - ends) / Size;
+        Moved(2 * sum - ends);
         zRe.CopyTo(lastRe, 0);
         zIm.CopyTo(lastIm, 0);
+    }
+
+    /// <summary>
+    /// When the paths held make the block just heard plainly louder, not quieter, twice in a row (the laptop was moved, the
+    /// volume turned), what was summed before says little of the room now: it counts for little from here on, and the
+    /// paths are found again after each block until they settle. A learner playing along does not do that: the paths
+    /// still take out their share of what is heard.
+    /// </summary>
+    private void Moved(double heardPowerSum)
+    {
+        if (taps == 0 || heardPowerSum <= 0)
+        {
+            worse = 0;
+            return;
+        }
+
+        double explained = 0;
+        for (var k = 0; k < Bins; k++)
+        {
+            var xr = zRe[k] + alternate[k] * lastRe[k];
+            var xi = zIm[k] + alternate[k] * lastIm[k];
+            var crossR = yRe[k] * xr + yIm[k] * xi;
+            var crossI = yIm[k] * xr - yRe[k] * xi;
+            var autoR = zRe[k] * xr + zIm[k] * xi;
+            var term = weight[k] * (2 * (heldRe[k] * crossR + heldIm[k] * crossI) - (heldRe[k] * heldRe[k] + heldIm[k] * heldIm[k]) * autoR);
+            explained += k == 0 || k == Bins - 1 ? term : 2 * term;
+        }
+
+        if (explained >= -MovedLouder * heardPowerSum)
+        {
+            worse = 0;
+            return;
+        }
+
+        if (++worse < MovedBlocks)
+            return;
+        Forget(ForgottenShare);
+        if (Tracing)
+            Console.Error.WriteLine($"moved @{at / 16000.0:0.00}s explained {explained / heardPowerSum:0.00}");
+        steady = 0;
+        worse = 0;
+    }
+
+    private void Forget(float share)
+    {
+        Scale(crossRe, share);
+        Scale(crossIm, share);
+        Scale(autoRe, share);
+        Scale(autoIm, share);
+        Scale(playedPower, share);
+        Scale(heardPower, share);
+        heardEnergy *= share;
+    }
+
+    private static void Scale(float[] sums, float share)
+    {
+        for (var k = 0; k < sums.Length; k++)
+            sums[k] *= share;
+    }
+
+    /// <summary>The paths held as one response over frequency: each a delay and a gain.</summary>
+    private void Respond()
+    {
+        Array.Clear(frame);
+        for (var t = 0; t < taps; t++)
+            frame[lags[t]] += gains[t];
+        fourier.Transform(frame, heldRe, heldIm);
     }
 
     private void Estimate()
@@ -293,6 +375,7 @@ internal sealed class Reflections
         }
 
         taps = count;
+        Respond();
         Trace(count, explained);
     }
 

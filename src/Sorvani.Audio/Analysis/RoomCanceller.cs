@@ -160,14 +160,13 @@ public sealed class RoomCanceller : IDisposable
 
         // The reflections found so far are taken out first, at every frequency; the filter learns what they leave.
         var position = framed / 2;
-        reflections.Feed(heardHalf, playedHalf, position);
+        reflections.Feed(heardHalf, playedHalf, position, reflected);
         if (reflections.Renewed)
         {
             speex.speex_echo_state_reset(state);
             reflections.Renewed = false;
         }
 
-        reflections.Echo(position, reflected);
         for (var i = 0; i < FrameSize; i++)
             reflected[i] = heardHalf[i] - reflected[i];
         ToShorts(reflected, leftShorts);

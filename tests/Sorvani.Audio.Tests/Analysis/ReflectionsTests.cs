@@ -64,7 +64,7 @@ public sealed class ReflectionsTests
         for (var f = fromFrame; f < toFrame; f++)
         {
             var at = f * Frame;
-            reflections.Feed(Heard(played, roomAt(at), at, Frame, noise), played.AsSpan(at, Frame), at);
+            reflections.Feed(Heard(played, roomAt(at), at, Frame, noise), played.AsSpan(at, Frame), at, new float[Frame]);
         }
     }
 
@@ -73,7 +73,7 @@ public sealed class ReflectionsTests
     {
         (int, float)[] desk = [(90, 0.8f), (310, 0.45f), (1500, 0.25f)];
         (int, float)[] moved = [(140, 0.6f), (700, 0.3f)];
-        var played = Plucks(10, seed: 2);
+        var played = Plucks(8, seed: 2);
         var reflections = new Reflections();
         var noise = new Random(5);
         var moveAt = 5 * Rate;
@@ -83,9 +83,10 @@ public sealed class ReflectionsTests
         Play(reflections, played, room, 0, 3 * Rate / 2 / Frame, noise);
         foreach (var (late, gain) in desk)
             Assert.InRange(HeldNear(reflections, late), 0.85f * gain, 1.15f * gain);
+        Play(reflections, played, room, 3 * Rate / 2 / Frame, 2 * Rate / Frame, noise);
 
-        // Three seconds after the microphone moved, the old ways are gone and the new ones held.
-        Play(reflections, played, room, 3 * Rate / 2 / Frame, 8 * Rate / Frame, noise);
+        // Two and a half seconds after the microphone moved, the new ways are held and the old ones gone.
+        Play(reflections, played, room, 2 * Rate / Frame, 15 * Rate / 2 / Frame, noise);
         foreach (var (late, gain) in moved)
             Assert.InRange(HeldNear(reflections, late), 0.85f * gain, 1.15f * gain);
         foreach (var (late, _) in desk)
@@ -93,20 +94,29 @@ public sealed class ReflectionsTests
     }
 
     /// <summary>
-    /// Nothing like the played sound at any one delay (another instrument, the room's noise) is no way back: no path is
-    /// held, and nothing is taken out.
+    /// A learner playing the same notes on an instrument of their own, a little after the beat and not always by as
+    /// much, is like the played sound at no one delay: no path is held, and nothing is taken out.
     /// </summary>
     [Fact]
-    public void Sound_unlike_the_played_sound_holds_no_path()
+    public void A_learner_playing_the_same_notes_holds_no_path()
     {
-        var played = Plucks(4, seed: 2);
-        var other = Plucks(4, seed: 9);
+        var played = Plucks(6, seed: 2);
+        var other = new float[played.Length];
+        var beat = Rate / 2;
+        for (var n = 0; n < other.Length; n++)
+        {
+            var index = n / beat;
+            var t = (double)(n % beat) / Rate - 0.015 - 0.02 * Math.Sin(index * 2.4);
+            var hz = Frequencies.MidiToHz(Melody[index % Melody.Length]);
+            other[n] = t < 0 ? 0 : (float)(0.3 * Math.Exp(-t / 0.4) * (Math.Sin(2 * Math.PI * hz * t) + 0.7 * Math.Sin(4 * Math.PI * hz * t + 1)
+                + 0.4 * Math.Sin(6 * Math.PI * hz * t + 2) + 0.2 * Math.Sin(8 * Math.PI * hz * t + 3)));
+        }
+
         var reflections = new Reflections();
         var echo = new float[Frame];
         for (var at = 0; at + Frame <= played.Length; at += Frame)
         {
-            reflections.Feed(other.AsSpan(at, Frame), played.AsSpan(at, Frame), at);
-            reflections.Echo(at, echo);
+            reflections.Feed(other.AsSpan(at, Frame), played.AsSpan(at, Frame), at, echo);
         }
 
         Assert.Equal(0, reflections.Taps);
