@@ -114,6 +114,7 @@ internal sealed class Reflections
     private int worse;
     private int passedCount;
     private readonly int[] passed = new int[16];
+    private static readonly double KeepShare = double.Parse(Environment.GetEnvironmentVariable("SORVANI_KEEP") ?? "0.98");
     private static readonly float LeastCoherence = float.Parse(Environment.GetEnvironmentVariable("SORVANI_COH") ?? "0.03");
     private int steady;
 
@@ -367,6 +368,23 @@ internal sealed class Reflections
 
         if (count == 0 || explained < (taps > 0 ? LeastKept : LeastExplained) * heardEnergy)
             count = 0;
+
+        // The paths held still explain nearly as much: they are kept. A sustained note and the tail it leaves are
+        // fitted a little better by paths beside the room's, which would not carry over to the next note.
+        double heldExplained = 0;
+        for (var i = 0; i < taps; i++)
+        {
+            heldExplained += 2 * gains[i] * cross[lags[i]];
+            for (var j = 0; j < taps; j++)
+                heldExplained -= gains[i] * gains[j] * auto[Math.Abs(lags[i] - lags[j])];
+        }
+
+        if (taps > 0 && count > 0 && heldExplained >= KeepShare * explained)
+        {
+            Trace(taps, heldExplained);
+            return;
+        }
+
         Compare(count);
         for (var i = 0; i < count; i++)
         {
