@@ -114,6 +114,7 @@ internal sealed class Reflections
     private int worse;
     private int passedCount;
     private readonly int[] passed = new int[16];
+    private static readonly int KeptAfter = int.Parse(Environment.GetEnvironmentVariable("SORVANI_KEPTAFTER") ?? "2");
     private static readonly double KeepShare = double.Parse(Environment.GetEnvironmentVariable("SORVANI_KEEP") ?? "0.98");
     private static readonly float LeastCoherence = float.Parse(Environment.GetEnvironmentVariable("SORVANI_COH") ?? "0.03");
     private int steady;
@@ -379,7 +380,7 @@ internal sealed class Reflections
                 heldExplained -= gains[i] * gains[j] * auto[Math.Abs(lags[i] - lags[j])];
         }
 
-        if (taps > 0 && count > 0 && heldExplained >= KeepShare * explained)
+        if (taps > 0 && count > 0 && steady >= KeptAfter && heldExplained >= KeepShare * explained)
         {
             Trace(taps, heldExplained);
             return;
