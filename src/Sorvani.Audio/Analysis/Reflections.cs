@@ -103,7 +103,6 @@ internal sealed class Reflections
     private readonly bool[] centres = new bool[MostTaps];
 
     private readonly double[] matrix = new double[MostTaps * MostTaps];
-    private readonly float[] run = new float[RingSize / 2];
     private readonly int[] unionLags = new int[2 * MostTaps];
     private readonly double[] unionChange = new double[2 * MostTaps];
     private double heardEnergy;
@@ -111,6 +110,7 @@ internal sealed class Reflections
     private long blockEnd = Block;
     private int taps;
     private int sinceEstimate;
+    private bool coherenceKnown;
     private int worse;
     private int passedCount;
     private readonly int[] passed = new int[16];
@@ -178,18 +178,30 @@ internal sealed class Reflections
     private void Echo(long position, Span<float> into)
     {
         into.Clear();
-        var part = run.AsSpan(0, into.Length);
         for (var t = 0; t < taps; t++)
         {
-            Ring.Read(playedRing, position - lags[t], part);
-            var gain = new Vector<float>(gains[t]);
-            var lanes = Vector<float>.Count;
-            var i = 0;
-            for (; i + lanes <= into.Length; i += lanes)
-                (new Vector<float>(into[i..]) + gain * new Vector<float>(part[i..])).CopyTo(into[i..]);
-            for (; i < into.Length; i++)
-                into[i] += gains[t] * part[i];
+            // Read where it lies in the ring, in at most two runs.
+            var from = position - lags[t];
+            var done = 0;
+            while (done < into.Length)
+            {
+                var offset = (int)((from + done) & (RingSize - 1));
+                var length = Math.Min(into.Length - done, RingSize - offset);
+                Add(into.Slice(done, length), playedRing.AsSpan(offset, length), gains[t]);
+                done += length;
+            }
         }
+    }
+
+    private static void Add(Span<float> into, ReadOnlySpan<float> from, float gain)
+    {
+        var lanes = Vector<float>.Count;
+        var times = new Vector<float>(gain);
+        var i = 0;
+        for (; i + lanes <= into.Length; i += lanes)
+            (new Vector<float>(into[i..]) + times * new Vector<float>(from[i..])).CopyTo(into[i..]);
+        for (; i < into.Length; i++)
+            into[i] += gain * from[i];
     }
 
     /// <summary>
@@ -263,17 +275,33 @@ internal sealed class Reflections
             return;
         }
 
-        double explained = 0;
-        for (var k = 0; k < Bins; k++)
+        var lanes = Vector<float>.Count;
+        var sum = Vector<float>.Zero;
+        var two = new Vector<float>(2);
+        var k = 0;
+        for (; k + lanes <= Bins; k += lanes)
         {
-            var xr = zRe[k] + alternate[k] * lastRe[k];
-            var xi = zIm[k] + alternate[k] * lastIm[k];
-            var crossR = yRe[k] * xr + yIm[k] * xi;
-            var crossI = yIm[k] * xr - yRe[k] * xi;
-            var autoR = zRe[k] * xr + zIm[k] * xi;
-            var term = weight[k] * (2 * (heldRe[k] * crossR + heldIm[k] * crossI) - (heldRe[k] * heldRe[k] + heldIm[k] * heldIm[k]) * autoR);
-            explained += k == 0 || k == Bins - 1 ? term : 2 * term;
+            var zr = new Vector<float>(zRe, k);
+            var zi = new Vector<float>(zIm, k);
+            var sign = new Vector<float>(alternate, k);
+            var xr = zr + sign * new Vector<float>(lastRe, k);
+            var xi = zi + sign * new Vector<float>(lastIm, k);
+            var yr = new Vector<float>(yRe, k);
+            var yi = new Vector<float>(yIm, k);
+            var hr = new Vector<float>(heldRe, k);
+            var hi = new Vector<float>(heldIm, k);
+            var crossR = yr * xr + yi * xi;
+            var crossI = yi * xr - yr * xi;
+            var autoR = zr * xr + zi * xi;
+            sum += new Vector<float>(weight, k) * (two * (hr * crossR + hi * crossI) - (hr * hr + hi * hi) * autoR);
         }
+
+        double total = Vector.Sum(sum);
+        for (; k < Bins; k++)
+            total += HeldTerm(k);
+
+        // Every bin but the first and the last stands for two, its mirror image among them.
+        var explained = 2 * total - HeldTerm(0) - HeldTerm(Bins - 1);
 
         if (explained >= -MovedLouder * heardPowerSum)
         {
@@ -288,6 +316,17 @@ internal sealed class Reflections
             Console.Error.WriteLine($"moved @{at / 16000.0:0.00}s explained {explained / heardPowerSum:0.00}");
         steady = 0;
         worse = 0;
+    }
+
+    /// <summary>What the paths held explain of the newest block at bin <paramref name="k"/>, weighed as the correlations are.</summary>
+    private float HeldTerm(int k)
+    {
+        var xr = zRe[k] + alternate[k] * lastRe[k];
+        var xi = zIm[k] + alternate[k] * lastIm[k];
+        var crossR = yRe[k] * xr + yIm[k] * xi;
+        var crossI = yIm[k] * xr - yRe[k] * xi;
+        var autoR = zRe[k] * xr + zIm[k] * xi;
+        return weight[k] * (2 * (heldRe[k] * crossR + heldIm[k] * crossI) - (heldRe[k] * heldRe[k] + heldIm[k] * heldIm[k]) * autoR);
     }
 
     private void Forget(float share)
@@ -319,7 +358,7 @@ internal sealed class Reflections
     private void Estimate()
     {
         Weighted(crossRe, crossIm, cross);
-        Coherence();
+        coherenceKnown = false;
         Weighted(autoRe, autoIm, auto);
         var zero = auto[0];
         if (zero <= 1e-9f)
@@ -471,6 +510,12 @@ internal sealed class Reflections
 
     private float Coherent(int lag)
     {
+        if (!coherenceKnown)
+        {
+            Coherence();
+            coherenceKnown = true;
+        }
+
         var most = 0f;
         for (var d = -Width; d <= Width; d++)
             most = MathF.Max(most, Math.Abs(coherent[Math.Clamp(lag + d, 0, Lags - 1)]));
