@@ -36,7 +36,7 @@ internal sealed class Reflections
     private const int Apart = 8;
 
     /// <summary>The weight of a block's correlations per block after it: about six seconds' memory.</summary>
-    private static readonly float Forgetting = float.Parse(Environment.GetEnvironmentVariable("SORVANI_FORGET") ?? "0.96");
+    private const float Forgetting = 0.96f;
 
     /// <summary>
     /// The paths are found after every block until this many estimates in a row have not renewed them, then after
@@ -53,7 +53,7 @@ internal sealed class Reflections
     private const float ForgottenShare = 0.1f;
 
     /// <summary>A path weaker than this (in amplitude) is not taken.</summary>
-    private static readonly float LeastGain = float.Parse(Environment.GetEnvironmentVariable("SORVANI_LEAST") ?? "0.06");
+    private const float LeastGain = 0.06f;
 
     /// <summary>The paths together must explain this share of what was heard, or none is taken.</summary>
     private const double LeastExplained = 0.1;
@@ -64,16 +64,31 @@ internal sealed class Reflections
     private const double Ridge = 1e-3;
 
     /// <summary>
+    /// A likeness this weak when each frequency counts alike is no way back (see <see cref="Coherence"/>); the most of
+    /// them passed over in one search.
+    /// </summary>
+    private const float LeastCoherence = 0.03f;
+    private const int MostPassed = 16;
+
+    /// <summary>
+    /// Paths held for this many estimates in a row are kept while they explain this share of what new ones would: a
+    /// sustained note and its tail are fitted a little better by taps beside the room's, which do not carry over to the
+    /// next note. Paths found from the first notes alone may be a learner playing along, and are not kept so.
+    /// </summary>
+    private const int KeptAfter = 2;
+    private const double KeepShare = 0.98;
+
+    /// <summary>
     /// The taps beside a path's centre, which place it between two samples, cost this much more: a sustained note and
     /// the tail it leaves are fitted by such taps as well as by the room, and only an attack tells them apart.
     /// </summary>
-    private static readonly double SideRidge = double.Parse(Environment.GetEnvironmentVariable("SORVANI_SIDE") ?? "0.03");
+    private const double SideRidge = 0.03;
 
     /// <summary>
     /// Paths that bring back an echo this different (in power, against what they bring back) are new: the filter after
     /// them learned what the old ones left, and starts again.
     /// </summary>
-    private static readonly double NewPaths = double.Parse(Environment.GetEnvironmentVariable("SORVANI_NEW") ?? "0.1");
+    private const double NewPaths = 0.1;
 
     private readonly float[] playedRing = new float[RingSize];
     private readonly float[] heardRing = new float[RingSize];
@@ -98,6 +113,7 @@ internal sealed class Reflections
     private readonly float[] mirrored = new float[2 * Lags + 1];
     private readonly int[] lags = new int[MostTaps];
     private readonly float[] gains = new float[MostTaps];
+    private readonly double[] heldGains = new double[MostTaps];
     private readonly int[] trialLags = new int[MostTaps];
     private readonly double[] trialGains = new double[MostTaps];
     private readonly bool[] centres = new bool[MostTaps];
@@ -105,6 +121,7 @@ internal sealed class Reflections
     private readonly double[] matrix = new double[MostTaps * MostTaps];
     private readonly int[] unionLags = new int[2 * MostTaps];
     private readonly double[] unionChange = new double[2 * MostTaps];
+    private readonly int[] passed = new int[MostPassed];
     private double heardEnergy;
     private long at;
     private long blockEnd = Block;
@@ -113,10 +130,6 @@ internal sealed class Reflections
     private bool coherenceKnown;
     private int worse;
     private int passedCount;
-    private readonly int[] passed = new int[16];
-    private static readonly int KeptAfter = int.Parse(Environment.GetEnvironmentVariable("SORVANI_KEPTAFTER") ?? "2");
-    private static readonly double KeepShare = double.Parse(Environment.GetEnvironmentVariable("SORVANI_KEEP") ?? "0.98");
-    private static readonly float LeastCoherence = float.Parse(Environment.GetEnvironmentVariable("SORVANI_COH") ?? "0.03");
     private int steady;
 
     public Reflections()
@@ -312,8 +325,6 @@ internal sealed class Reflections
         if (++worse < MovedBlocks)
             return;
         Forget(ForgottenShare);
-        if (Tracing)
-            Console.Error.WriteLine($"moved @{at / 16000.0:0.00}s explained {explained / heardPowerSum:0.00}");
         steady = 0;
         worse = 0;
     }
@@ -379,6 +390,7 @@ internal sealed class Reflections
                 break;
             if (Coherent(best) < LeastCoherence)
             {
+                // Like the played sound where it is loud only, as another instrument's notes are: passed over.
                 var from = Math.Max(0, best - Apart);
                 residual.AsSpan(from, Math.Min(Lags, best + Apart + 1) - from).Clear();
                 passed[passedCount++] = best;
@@ -387,6 +399,7 @@ internal sealed class Reflections
                     break;
                 continue;
             }
+
             for (var lag = best - Width; lag <= best + Width; lag++)
             {
                 centres[count] = lag == best;
@@ -398,43 +411,38 @@ internal sealed class Reflections
         }
 
         // The paths found must explain a good share of what was heard: otherwise what looked like them is chance.
-        double explained = 0;
-        for (var i = 0; i < count; i++)
-        {
-            explained += 2 * trialGains[i] * cross[trialLags[i]];
-            for (var j = 0; j < count; j++)
-                explained -= trialGains[i] * trialGains[j] * auto[Math.Abs(trialLags[i] - trialLags[j])];
-        }
+        var explained = Explained(trialLags, trialGains, count);
 
         if (count == 0 || explained < (taps > 0 ? LeastKept : LeastExplained) * heardEnergy)
             count = 0;
 
-        // The paths held still explain nearly as much: they are kept. A sustained note and the tail it leaves are
-        // fitted a little better by paths beside the room's, which would not carry over to the next note.
-        double heldExplained = 0;
-        for (var i = 0; i < taps; i++)
-        {
-            heldExplained += 2 * gains[i] * cross[lags[i]];
-            for (var j = 0; j < taps; j++)
-                heldExplained -= gains[i] * gains[j] * auto[Math.Abs(lags[i] - lags[j])];
-        }
-
-        if (taps > 0 && count > 0 && steady >= KeptAfter && heldExplained >= KeepShare * explained)
-        {
-            Trace(taps, heldExplained);
+        if (taps > 0 && count > 0 && steady >= KeptAfter && Explained(lags, heldGains, taps) >= KeepShare * explained)
             return;
-        }
 
         Compare(count);
         for (var i = 0; i < count; i++)
         {
             lags[i] = trialLags[i];
             gains[i] = (float)trialGains[i];
+            heldGains[i] = trialGains[i];
         }
 
         taps = count;
         Respond();
-        Trace(count, explained);
+    }
+
+    /// <summary>How much of what was heard (whitened, summed as the correlations are) the taps take out.</summary>
+    private double Explained(int[] at, double[] by, int count)
+    {
+        double explained = 0;
+        for (var i = 0; i < count; i++)
+        {
+            explained += 2 * by[i] * cross[at[i]];
+            for (var j = 0; j < count; j++)
+                explained -= by[i] * by[j] * auto[Math.Abs(at[i] - at[j])];
+        }
+
+        return explained;
     }
 
     /// <summary>Whether the trial taps bring back an echo plainly other than the taps held.</summary>
@@ -474,22 +482,6 @@ internal sealed class Reflections
 
         if (change > NewPaths * Math.Max(echo, 1e-30))
             Renewed = true;
-    }
-
-    private static readonly bool Tracing = Environment.GetEnvironmentVariable("SORVANI_PATHS") == "1";
-
-    private void Trace(int count, double explained)
-    {
-        if (!Tracing)
-            return;
-        var parts = new System.Text.StringBuilder();
-        parts.Append($"paths{(Renewed ? " renewed" : "")} @{at / 16000.0:0.00}s explained {explained / Math.Max(heardEnergy, 1e-12):0.00}:");
-        for (var i = 0; i < count; i++)
-            parts.Append($" {lags[i]}:{gains[i]:0.00}/{Coherent(lags[i]):0.00}");
-        parts.Append(" passed:");
-        for (var p = 0; p < passedCount; p++)
-            parts.Append($" {passed[p]}/{Coherent(passed[p]):0.00}");
-        Console.Error.WriteLine(parts.ToString());
     }
 
     /// <summary>
