@@ -150,6 +150,9 @@ internal sealed class Reflections
 
     public ReadOnlySpan<float> TapGains => gains.AsSpan(0, taps);
 
+    /// <summary>Whether the paths were looked for yet: once the first block was heard while something played.</summary>
+    public bool Looked { get; private set; }
+
     /// <summary>Set when the paths changed enough since last read that what learned after them must start again.</summary>
     public bool Renewed { get; set; }
 
@@ -368,6 +371,7 @@ internal sealed class Reflections
 
     private void Estimate()
     {
+        Looked = true;
         Weighted(crossRe, crossIm, cross);
         coherenceKnown = false;
         Weighted(autoRe, autoIm, auto);

@@ -70,6 +70,7 @@ public sealed class RoomCanceller : IDisposable
         state = speex.speex_echo_state_init_mc(FrameSize, FilterLength, 1, 1);
         var rate = Rate;
         speex.speex_echo_ctl(state, SpeexEcho_Internal.SPEEX_ECHO_SET_SAMPLING_RATE, ref rate);
+        played.RoomUnknown = true;
     }
 
     /// <summary>Power of the microphone and of what came out, summed since last taken: how much was removed.</summary>
@@ -167,6 +168,7 @@ public sealed class RoomCanceller : IDisposable
             reflections.Renewed = false;
         }
 
+        played.RoomUnknown = !reflections.Looked;
         for (var i = 0; i < FrameSize; i++)
             reflected[i] = heardHalf[i] - reflected[i];
         ToShorts(reflected, leftShorts);
