@@ -64,6 +64,13 @@ internal sealed class Reflections
     private const double Ridge = 1e-3;
 
     /// <summary>
+    /// A bin is weighed against the played power this many bins either side of it (about 60 Hz), and against this
+    /// share of the mean power at least: a bin the frame hardly plays is weighed as one played a little.
+    /// </summary>
+    private const int Near = 32;
+    private const double Floor = 0.3;
+
+    /// <summary>
     /// A likeness this weak when each frequency counts alike is no way back (see <see cref="Coherence"/>); the most of
     /// them passed over in one search.
     /// </summary>
@@ -104,6 +111,10 @@ internal sealed class Reflections
     private readonly float[] heldRe = new float[Bins], heldIm = new float[Bins];
     private readonly float[] autoRe = new float[Bins], autoIm = new float[Bins];
     private readonly float[] weight = new float[Bins];
+    private readonly float[] blockWeight = new float[Bins];
+
+    /// <summary>The played frame's power summed over the bins below each: the power near a bin in two reads.</summary>
+    private readonly double[] runningPower = new double[Bins + 1];
     private readonly float[] weightedRe = new float[Bins], weightedIm = new float[Bins];
     private readonly float[] cross = new float[Size];
     private readonly float[] auto = new float[Size];
@@ -233,12 +244,14 @@ internal sealed class Reflections
         Ring.Read(playedRing, end - Block, frame.AsSpan(Lags));
         fourier.Transform(frame, zRe, zIm);
 
+        BlockWeights();
         var lanes = Vector<float>.Count;
         var forgetting = new Vector<float>(Forgetting);
         var energy = Vector<float>.Zero;
         var k = 0;
         for (; k + lanes <= Bins; k += lanes)
         {
+            var w = new Vector<float>(blockWeight, k);
             var zr = new Vector<float>(zRe, k);
             var zi = new Vector<float>(zIm, k);
             var sign = new Vector<float>(alternate, k);
@@ -246,31 +259,33 @@ internal sealed class Reflections
             var xi = zi + sign * new Vector<float>(lastIm, k);
             var yr = new Vector<float>(yRe, k);
             var yi = new Vector<float>(yIm, k);
-            (forgetting * new Vector<float>(crossRe, k) + yr * xr + yi * xi).CopyTo(crossRe, k);
-            (forgetting * new Vector<float>(crossIm, k) + yi * xr - yr * xi).CopyTo(crossIm, k);
-            (forgetting * new Vector<float>(autoRe, k) + zr * xr + zi * xi).CopyTo(autoRe, k);
-            (forgetting * new Vector<float>(autoIm, k) + zi * xr - zr * xi).CopyTo(autoIm, k);
-            energy += new Vector<float>(weight, k) * (yr * yr + yi * yi);
-            (forgetting * new Vector<float>(playedPower, k) + xr * xr + xi * xi).CopyTo(playedPower, k);
-            (forgetting * new Vector<float>(heardPower, k) + yr * yr + yi * yi).CopyTo(heardPower, k);
+            (forgetting * new Vector<float>(crossRe, k) + w * (yr * xr + yi * xi)).CopyTo(crossRe, k);
+            (forgetting * new Vector<float>(crossIm, k) + w * (yi * xr - yr * xi)).CopyTo(crossIm, k);
+            (forgetting * new Vector<float>(autoRe, k) + w * (zr * xr + zi * xi)).CopyTo(autoRe, k);
+            (forgetting * new Vector<float>(autoIm, k) + w * (zi * xr - zr * xi)).CopyTo(autoIm, k);
+            energy += w * new Vector<float>(weight, k) * (yr * yr + yi * yi);
+            (forgetting * new Vector<float>(playedPower, k) + w * (xr * xr + xi * xi)).CopyTo(playedPower, k);
+            (forgetting * new Vector<float>(heardPower, k) + w * (yr * yr + yi * yi)).CopyTo(heardPower, k);
         }
 
         double sum = Vector.Sum(energy);
         for (; k < Bins; k++)
         {
+            var w = blockWeight[k];
             var xr = zRe[k] + alternate[k] * lastRe[k];
             var xi = zIm[k] + alternate[k] * lastIm[k];
-            crossRe[k] = Forgetting * crossRe[k] + yRe[k] * xr + yIm[k] * xi;
-            crossIm[k] = Forgetting * crossIm[k] + yIm[k] * xr - yRe[k] * xi;
-            autoRe[k] = Forgetting * autoRe[k] + zRe[k] * xr + zIm[k] * xi;
-            autoIm[k] = Forgetting * autoIm[k] + zIm[k] * xr - zRe[k] * xi;
-            sum += weight[k] * (yRe[k] * yRe[k] + yIm[k] * yIm[k]);
-            playedPower[k] = Forgetting * playedPower[k] + xr * xr + xi * xi;
-            heardPower[k] = Forgetting * heardPower[k] + yRe[k] * yRe[k] + yIm[k] * yIm[k];
+            crossRe[k] = Forgetting * crossRe[k] + w * (yRe[k] * xr + yIm[k] * xi);
+            crossIm[k] = Forgetting * crossIm[k] + w * (yIm[k] * xr - yRe[k] * xi);
+            autoRe[k] = Forgetting * autoRe[k] + w * (zRe[k] * xr + zIm[k] * xi);
+            autoIm[k] = Forgetting * autoIm[k] + w * (zIm[k] * xr - zRe[k] * xi);
+            sum += w * weight[k] * (yRe[k] * yRe[k] + yIm[k] * yIm[k]);
+            playedPower[k] = Forgetting * playedPower[k] + w * (xr * xr + xi * xi);
+            heardPower[k] = Forgetting * heardPower[k] + w * (yRe[k] * yRe[k] + yIm[k] * yIm[k]);
         }
 
         // Every bin but the first and the last stands for two, its mirror image among them.
-        var ends = weight[0] * (yRe[0] * yRe[0] + yIm[0] * yIm[0]) + weight[Bins - 1] * (yRe[Bins - 1] * yRe[Bins - 1] + yIm[Bins - 1] * yIm[Bins - 1]);
+        var ends = blockWeight[0] * weight[0] * (yRe[0] * yRe[0] + yIm[0] * yIm[0])
+            + blockWeight[Bins - 1] * weight[Bins - 1] * (yRe[Bins - 1] * yRe[Bins - 1] + yIm[Bins - 1] * yIm[Bins - 1]);
         heardEnergy = Forgetting * heardEnergy + (2 * sum - ends) / Size;
         Moved(2 * sum - ends);
         zRe.CopyTo(lastRe, 0);
@@ -309,7 +324,7 @@ internal sealed class Reflections
             var crossR = yr * xr + yi * xi;
             var crossI = yi * xr - yr * xi;
             var autoR = zr * xr + zi * xi;
-            sum += new Vector<float>(weight, k) * (two * (hr * crossR + hi * crossI) - (hr * hr + hi * hi) * autoR);
+            sum += new Vector<float>(blockWeight, k) * new Vector<float>(weight, k) * (two * (hr * crossR + hi * crossI) - (hr * hr + hi * hi) * autoR);
         }
 
         double total = Vector.Sum(sum);
@@ -332,6 +347,35 @@ internal sealed class Reflections
         worse = 0;
     }
 
+    /// <summary>
+    /// Weighs each bin of the newest block against how loud the played frame is near it, so that the few partials of
+    /// a sustained note count as much as the broad spectrum of an attack, where a path's delay shows plainly.
+    /// </summary>
+    private void BlockWeights()
+    {
+        for (var k = 0; k < Bins; k++)
+        {
+            var xr = zRe[k] + alternate[k] * lastRe[k];
+            var xi = zIm[k] + alternate[k] * lastIm[k];
+            runningPower[k + 1] = runningPower[k] + xr * xr + xi * xi;
+        }
+
+        var mean = runningPower[Bins] / Bins;
+        if (mean <= 0)
+        {
+            Array.Clear(blockWeight);
+            return;
+        }
+
+        for (var k = 0; k < Bins; k++)
+        {
+            var low = Math.Max(0, k - Near);
+            var high = Math.Min(Bins, k + Near + 1);
+            var near = (runningPower[high] - runningPower[low]) / (high - low);
+            blockWeight[k] = (float)(mean / (near + Floor * mean));
+        }
+    }
+
     /// <summary>What the paths held explain of the newest block at bin <paramref name="k"/>, weighed as the correlations are.</summary>
     private float HeldTerm(int k)
     {
@@ -340,7 +384,7 @@ internal sealed class Reflections
         var crossR = yRe[k] * xr + yIm[k] * xi;
         var crossI = yIm[k] * xr - yRe[k] * xi;
         var autoR = zRe[k] * xr + zIm[k] * xi;
-        return weight[k] * (2 * (heldRe[k] * crossR + heldIm[k] * crossI) - (heldRe[k] * heldRe[k] + heldIm[k] * heldIm[k]) * autoR);
+        return blockWeight[k] * weight[k] * (2 * (heldRe[k] * crossR + heldIm[k] * crossI) - (heldRe[k] * heldRe[k] + heldIm[k] * heldIm[k]) * autoR);
     }
 
     private void Forget(float share)
