@@ -30,7 +30,7 @@ public sealed class EchoModel
     /// Until the canceller has first looked for the room's paths, it takes nothing out at any frequency, and the room
     /// is unknown: the near path may bring the sound back as loud as the speaker, and the walls more.
     /// </summary>
-    private static readonly float Unknown = float.Parse(Environment.GetEnvironmentVariable("SORVANI_UNKNOWN") ?? "1.5");
+    private const float Unknown = 1.5f;
 
     /// <summary>The attack of a note comes back before the filter has followed it: the short spectra, where attacks are found, expect this much more.</summary>
     private const float AttackMargin = 2.5f;

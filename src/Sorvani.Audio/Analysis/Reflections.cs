@@ -68,7 +68,7 @@ internal sealed class Reflections
     /// share of the mean power at least: a bin the frame hardly plays is weighed as one played a little.
     /// </summary>
     private const int Near = 32;
-    private const double Floor = 0.3;
+    private const double Floor = 0.7;
 
     /// <summary>
     /// A likeness this weak when each frequency counts alike is no way back (see <see cref="Coherence"/>); the most of
