@@ -26,6 +26,12 @@ public sealed class EchoModel
     /// </summary>
     private const float Room = 0.75f;
 
+    /// <summary>
+    /// Until the canceller has first looked for the room's paths, it takes nothing out at any frequency, and the room
+    /// is unknown: the near path may bring the sound back as loud as the speaker, and the walls more.
+    /// </summary>
+    private const float Unknown = 1.5f;
+
     /// <summary>The attack of a note comes back before the filter has followed it: the short spectra, where attacks are found, expect this much more.</summary>
     private const float AttackMargin = 2.5f;
 
@@ -97,6 +103,13 @@ public sealed class EchoModel
         residual = new float[spectrum.Bins];
         cancelledBins = (int)(HalfRate.PassHz / (AudioRates.AnalysisRate / 2.0) * (spectrum.Bins - 1));
     }
+
+    /// <summary>
+    /// Set until the canceller has first looked for the room's paths: a new room's first notes come back as strong as
+    /// the room may be, attacks no stronger than the rest, as nothing follows them yet. Once it has looked, a room in
+    /// which it found no path is a quiet one, and the guess of a room serves.
+    /// </summary>
+    public bool RoomUnknown { get; set; }
 
     /// <summary>Whether a canceller takes the played sound out before the listener hears it.</summary>
     public bool Cancelled { get; set; }
@@ -208,7 +221,7 @@ public sealed class EchoModel
             residual[k] *= loudest[k];
         Couple(residual, ExpectedLong, 1);
         Shorten(residual, loudestShort);
-        Couple(loudestShort, ExpectedShort, AttackMargin);
+        Couple(loudestShort, ExpectedShort, RoomUnknown ? 1 : AttackMargin);
         return true;
     }
 
@@ -224,7 +237,7 @@ public sealed class EchoModel
 
         removedSpectrum.Analyse(removedFrame);
         var removed = removedSpectrum.Power;
-        var room = MathF.Sqrt(Room);
+        var room = MathF.Sqrt(RoomUnknown ? Unknown : Room);
         var k = 0;
         var lanes = Vector<float>.Count;
         var remembering = new Vector<float>(Remembering);

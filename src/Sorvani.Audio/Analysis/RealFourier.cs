@@ -21,6 +21,8 @@ public sealed class RealFourier
     private readonly float[] zRe;
     private readonly float[] zIm;
     private readonly float[] windowed;
+    private readonly float[] unsplitRe;
+    private readonly float[] unsplitIm;
 
     public RealFourier(int size)
     {
@@ -55,6 +57,8 @@ public sealed class RealFourier
         zRe = new float[half];
         zIm = new float[half];
         windowed = new float[size];
+        unsplitRe = new float[half];
+        unsplitIm = new float[half];
     }
 
     /// <summary>Bins 0 to size / 2 of <paramref name="input"/>, unscaled, with the usual e^(-i...) kernel.</summary>
@@ -75,6 +79,118 @@ public sealed class RealFourier
 
         Butterflies();
         Split(re, im);
+    }
+
+    /// <summary>
+    /// The real frame whose bins 0 to size / 2 are <paramref name="re"/> and <paramref name="im"/>: the inverse of
+    /// <see cref="Transform(ReadOnlySpan{float}, Span{float}, Span{float})"/>, scaled so that the two make the frame again.
+    /// </summary>
+    public void Inverse(ReadOnlySpan<float> re, ReadOnlySpan<float> im, Span<float> output)
+    {
+        if (output.Length < size || re.Length <= half || im.Length <= half)
+            throw new ArgumentException("The bins or the frame are too short for this transform.");
+
+        // The even and odd samples' half-size transforms, joined as one complex frame and conjugated, so that the
+        // forward butterflies transform it back; then put in bit-reversed order with the first two stages done.
+        Unsplit(re, im);
+        GatherAndJoinFours();
+        Butterflies();
+        var scale = 1f / half;
+        for (var n = 0; n < half; n++)
+        {
+            output[2 * n] = zRe[n] * scale;
+            output[2 * n + 1] = -zIm[n] * scale;
+        }
+    }
+
+    /// <summary>
+    /// The complex frame whose transform splits into the bins <paramref name="re"/> and <paramref name="im"/>,
+    /// conjugated, in natural order: bin k meets bin half - k as in <see cref="Split"/>, turned back by the twiddle.
+    /// </summary>
+    private void Unsplit(ReadOnlySpan<float> re, ReadOnlySpan<float> im)
+    {
+        var k = 0;
+        if (Vector256.IsHardwareAccelerated)
+        {
+            var lanes = Vector256<float>.Count;
+            var halfOf = Vector256.Create(0.5f);
+            var backwards = Vector256.Create(7, 6, 5, 4, 3, 2, 1, 0);
+            ref var cr = ref MemoryMarshal.GetArrayDataReference(splitCos);
+            ref var ci = ref MemoryMarshal.GetArrayDataReference(splitSin);
+            ref var inRe = ref MemoryMarshal.GetReference(re);
+            ref var inIm = ref MemoryMarshal.GetReference(im);
+            ref var outRe = ref MemoryMarshal.GetArrayDataReference(unsplitRe);
+            ref var outIm = ref MemoryMarshal.GetArrayDataReference(unsplitIm);
+            for (; k + lanes <= half; k += lanes)
+            {
+                var at = (nuint)k;
+                var mirror = (nuint)(half - k - lanes + 1);
+                var aRe = Vector256.LoadUnsafe(ref inRe, at);
+                var aIm = Vector256.LoadUnsafe(ref inIm, at);
+                var bRe = Vector256.Shuffle(Vector256.LoadUnsafe(ref inRe, mirror), backwards);
+                var bIm = -Vector256.Shuffle(Vector256.LoadUnsafe(ref inIm, mirror), backwards);
+                var eRe = halfOf * (aRe + bRe);
+                var eIm = halfOf * (aIm + bIm);
+                var dRe = halfOf * (aRe - bRe);
+                var dIm = halfOf * (aIm - bIm);
+                var wRe = Vector256.LoadUnsafe(ref cr, at);
+                var wIm = -Vector256.LoadUnsafe(ref ci, at);
+                var oRe = dRe * wRe - dIm * wIm;
+                var oIm = dRe * wIm + dIm * wRe;
+                (eRe - oIm).StoreUnsafe(ref outRe, at);
+                (-(eIm + oRe)).StoreUnsafe(ref outIm, at);
+            }
+        }
+
+        for (; k < half; k++)
+        {
+            var aRe = re[k];
+            var aIm = im[k];
+            var bRe = re[half - k];
+            var bIm = -im[half - k];
+            var eRe = 0.5f * (aRe + bRe);
+            var eIm = 0.5f * (aIm + bIm);
+            var dRe = 0.5f * (aRe - bRe);
+            var dIm = 0.5f * (aIm - bIm);
+            var wRe = splitCos[k];
+            var wIm = -splitSin[k];
+            var oRe = dRe * wRe - dIm * wIm;
+            var oIm = dRe * wIm + dIm * wRe;
+            unsplitRe[k] = eRe - oIm;
+            unsplitIm[k] = -(eIm + oRe);
+        }
+    }
+
+    /// <summary>The unsplit frame in bit-reversed order, gathered four at a time, each four joined by the first two stages.</summary>
+    private void GatherAndJoinFours()
+    {
+        if (half < 4)
+        {
+            for (var k = 0; k < half; k++)
+            {
+                zRe[reversed[k]] = unsplitRe[k];
+                zIm[reversed[k]] = unsplitIm[k];
+            }
+
+            return;
+        }
+
+        for (var n = 0; n < half; n += 4)
+        {
+            int e0 = reversed[n], e1 = reversed[n + 1], e2 = reversed[n + 2], e3 = reversed[n + 3];
+            float r0 = unsplitRe[e0], i0 = unsplitIm[e0], r1 = unsplitRe[e1], i1 = unsplitIm[e1];
+            float r2 = unsplitRe[e2], i2 = unsplitIm[e2], r3 = unsplitRe[e3], i3 = unsplitIm[e3];
+            float aRe = r0 + r1, aIm = i0 + i1, bRe = r0 - r1, bIm = i0 - i1;
+            float cRe = r2 + r3, cIm = i2 + i3, dRe = r2 - r3, dIm = i2 - i3;
+            zRe[n] = aRe + cRe;
+            zIm[n] = aIm + cIm;
+            zRe[n + 2] = aRe - cRe;
+            zIm[n + 2] = aIm - cIm;
+            zRe[n + 1] = bRe + dIm;
+            zIm[n + 1] = bIm - dRe;
+            zRe[n + 3] = bRe - dIm;
+            zIm[n + 3] = bIm + dRe;
+        }
     }
 
     /// <summary>The samples in bit-reversed order, windowed, as the even and odd parts of one complex frame.</summary>

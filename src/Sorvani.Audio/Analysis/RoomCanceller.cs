@@ -50,7 +50,10 @@ public sealed class RoomCanceller : IDisposable
     private readonly float[] playedHalf = new float[FrameSize];
     private readonly float[] echoHalf = new float[FrameSize];
     private readonly float[] echoFrame = new float[AnalysisFrame];
+    private readonly Reflections reflections = new();
+    private readonly float[] reflected = new float[FrameSize];
     private readonly short[] heardShorts = new short[FrameSize];
+    private readonly short[] leftShorts = new short[FrameSize];
     private readonly short[] playedShorts = new short[FrameSize];
     private readonly short[] cleanedShorts = new short[FrameSize];
     private readonly float[] cleaned = new float[LongestBlock + AnalysisFrame + Late];
@@ -67,6 +70,7 @@ public sealed class RoomCanceller : IDisposable
         state = speex.speex_echo_state_init_mc(FrameSize, FilterLength, 1, 1);
         var rate = Rate;
         speex.speex_echo_ctl(state, SpeexEcho_Internal.SPEEX_ECHO_SET_SAMPLING_RATE, ref rate);
+        played.RoomUnknown = true;
     }
 
     /// <summary>Power of the microphone and of what came out, summed since last taken: how much was removed.</summary>
@@ -154,7 +158,21 @@ public sealed class RoomCanceller : IDisposable
         playedDown.Down(playedFrame, playedHalf);
         ToShorts(heardHalf, heardShorts);
         ToShorts(playedHalf, playedShorts);
-        speex.speex_echo_cancellation(state, heardShorts, playedShorts, cleanedShorts);
+
+        // The reflections found so far are taken out first, at every frequency; the filter learns what they leave.
+        var position = framed / 2;
+        reflections.Feed(heardHalf, playedHalf, position, reflected);
+        if (reflections.Renewed)
+        {
+            speex.speex_echo_state_reset(state);
+            reflections.Renewed = false;
+        }
+
+        played.RoomUnknown = !reflections.Looked;
+        for (var i = 0; i < FrameSize; i++)
+            reflected[i] = heardHalf[i] - reflected[i];
+        ToShorts(reflected, leftShorts);
+        speex.speex_echo_cancellation(state, leftShorts, playedShorts, cleanedShorts);
         Removed(heardShorts, cleanedShorts, echoHalf);
         echoUp.Up(echoHalf, echoFrame);
 

@@ -129,8 +129,10 @@ public class BeatTests
             played.Note(1 + i * Step, Melody[i], 2 * Step, harmonics: 6);
             foreach (var (late, gain) in new[] { (0.0, 0.025f), (0.011, 0.012f), (0.027, 0.008f) })
                 heard.Note(1 + i * Step + delay + late, Melody[i], 2 * Step, gain, harmonics: 6);
+            // A learner plays a little after the beat, and not always by as much: the same delay on every note, in
+            // the very phase of the app's own tone, would be a way back from the speaker like any other.
             if (learnerPlays)
-                heard.Note(1 + i * Step + 0.02, Melody[i], 2 * Step, 0.1f, harmonics: 3, decay: 3);
+                heard.Note(1 + i * Step + 0.02 + 0.01 * Math.Sin(i * 2.4), Melody[i], 2 * Step, 0.1f, harmonics: 3, decay: 3);
         }
 
         var listener = new Listener();

@@ -11,15 +11,17 @@ public sealed class EchoModelTests
     /// Behind a canceller, a tone played for seconds is expected back as strongly as the canceller leaves it: nearly in
     /// full while the canceller takes none of it out (it has not learned the room there), hardly at all once it takes
     /// the tone out. How long the tone played says nothing of that. In a room that brings the tone back twice as loud,
-    /// what the canceller leaves of that is more than of a room as loud as the speaker.
+    /// what the canceller leaves of that is more than of a room as loud as the speaker. Before the canceller has found
+    /// anything of the room, the tone is expected back louder than it played.
     /// </summary>
     [Theory]
-    [InlineData(0f, 0.5, 1.5)]
-    [InlineData(1f, 0, 0.1)]
-    [InlineData(2f, 0.15, 0.3)]
-    public void Behind_a_canceller_a_frequency_is_expected_as_strong_as_the_canceller_leaves_it(float takenOut, double least, double most)
+    [InlineData(0f, false, 0.5, 1.5)]
+    [InlineData(1f, false, 0, 0.1)]
+    [InlineData(2f, false, 0.15, 0.3)]
+    [InlineData(0f, true, 1.5, 3)]
+    public void Behind_a_canceller_a_frequency_is_expected_as_strong_as_the_canceller_leaves_it(float takenOut, bool roomUnknown, double least, double most)
     {
-        var model = new EchoModel(Listener.LongSize, OnsetDetector.Size) { Cancelled = true };
+        var model = new EchoModel(Listener.LongSize, OnsetDetector.Size) { Cancelled = true, RoomUnknown = roomUnknown };
         var tone = Signals.Tone(Hz, 3, Rate, 0.3f);
         var removed = tone.Select(sample => takenOut * sample).ToArray();
         for (var at = 0; at + Spectrum.Hop <= tone.Length; at += Spectrum.Hop)

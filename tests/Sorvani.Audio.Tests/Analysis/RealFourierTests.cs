@@ -42,6 +42,27 @@ public class RealFourierTests
     }
 
     [Theory]
+    [InlineData(4)]
+    [InlineData(8)]
+    [InlineData(64)]
+    [InlineData(8192)]
+    public void The_inverse_gives_the_frame_back(int size)
+    {
+        var random = new Random(size);
+        var frame = Enumerable.Range(0, size).Select(_ => (float)random.NextDouble() - 0.5f).ToArray();
+        var re = new float[size / 2 + 1];
+        var im = new float[size / 2 + 1];
+        var back = new float[size];
+        var fourier = new RealFourier(size);
+
+        fourier.Transform(frame, re, im);
+        fourier.Inverse(re, im, back);
+
+        for (var n = 0; n < size; n++)
+            Assert.Equal(frame[n], back[n], 1e-5);
+    }
+
+    [Theory]
     [InlineData(1e-20f)]
     [InlineData(3e-7f)]
     [InlineData(1f)]

@@ -74,6 +74,27 @@ public sealed class RoomCancellerTests
         Assert.True(removed >= 12, $"{removed:0.0} dB taken out");
     }
 
+    /// <summary>The listener expects the room unknown from a new canceller on, until the canceller has first looked for its paths.</summary>
+    [Fact]
+    public void The_room_is_unknown_until_the_canceller_has_looked_for_its_paths()
+    {
+        var entries = EchoLibrary.Shared.Entries;
+        Assert.NotNull(entries);
+        var played = Murmur(3, seed: 3);
+        var heard = Room(played, seed: 4);
+        var model = new EchoModel(Listener.LongSize, OnsetDetector.Size);
+        using var canceller = new RoomCanceller(entries, model);
+        Assert.True(model.RoomUnknown);
+        var block = AudioRates.AnalysisBlock;
+        for (var at = 0; at + block <= played.Length; at += block)
+        {
+            model.Feed(played.AsSpan(at, block), (double)at / Rate);
+            canceller.Process(heard.AsSpan(at, block));
+        }
+
+        Assert.False(model.RoomUnknown);
+    }
+
     /// <summary>Without the library the listener hears as it did without a canceller, and the app is told once.</summary>
     [Fact]
     public void Without_the_library_the_engine_hears_uncancelled_and_says_so_once()

@@ -45,6 +45,39 @@ public sealed class EchoSuppressionTests
     /// </summary>
     private static Loopback FullLevel() => new(RoomDelay + 0.011, 0f, 0.0005f);
 
+    /// <summary>
+    /// A plucked string as a string sounds: a burst of noise going round a delay of one period, losing its highs on
+    /// each turn, so that the pluck is bright and the note mellows.
+    /// </summary>
+    private static AudioClip PluckedBacking()
+    {
+        var random = new Random(11);
+        var beatFrames = (int)(BeatSeconds * Rate);
+        var samples = new float[Beats * beatFrames + Rate];
+        for (var beat = 0; beat < Beats; beat++)
+        {
+            var period = (int)Math.Round(Rate / Hz(Note(beat)));
+            var loop = new float[period];
+            for (var i = 0; i < period; i++)
+                loop[i] = (float)(random.NextDouble() * 2 - 1);
+            for (var frame = 0; frame < beatFrames; frame++)
+            {
+                var at = frame % period;
+                var next = loop[(at + 1) % period];
+                samples[beat * beatFrames + frame] = 0.3f * loop[at];
+                loop[at] = 0.498f * (loop[at] + next);
+            }
+        }
+
+        return AudioClip.FromInterleaved("plucked", samples, 1, Rate);
+    }
+
+    /// <summary>
+    /// A laptop on a desk, unmeasured: the near path louder than the speaker's own level, the desk and two walls,  all
+    /// together giving back nearly three times the power played.
+    /// </summary>
+    private static Loopback LoudRoom() => new(RoomDelay, 2f, 0.0005f, (0.004, -4f), (0.019, -6f), (0.071, -9f));
+
     /// <summary>How loud the latency test hears the speaker come back on such a loop.</summary>
     private static double MeasuredGain(Loopback room)
     {
@@ -84,7 +117,7 @@ public sealed class EchoSuppressionTests
     /// <summary>Near the microphone, the learner is heard louder than the app's speaker.</summary>
     private const float OwnInstrumentLevel = 0.45f;
 
-    private static int Hits(Loopback room, bool learnerPlays, double measuredGain)
+    private static int Hits(Loopback room, bool learnerPlays, double measuredGain, AudioClip? backing = null)
     {
         if (learnerPlays)
         {
@@ -109,7 +142,7 @@ public sealed class EchoSuppressionTests
         session.Listener.EchoGain = measuredGain;
         session.EnableRecognize(true);
         session.EnableEchoSuppression(true);
-        session.Engine.Tracks.Add(Backing());
+        session.Engine.Tracks.Add(backing ?? Backing());
         session.Engine.Tracks.Enabled = true;
         session.Engine.Tracks.Play(0);
         session.Engine.Start();
@@ -145,5 +178,17 @@ public sealed class EchoSuppressionTests
         var gain = fullLevel ? MeasuredGain(FullLevel()) : 0;
         Assert.InRange(Hits(fullLevel ? FullLevel() : Room(), learnerPlays: false, gain), 0, Beats * 5 / 100);
         Assert.InRange(Hits(fullLevel ? FullLevel() : Room(), learnerPlays: true, gain), Beats * leastPercent / 100, Beats);
+    }
+
+    /// <summary>
+    /// In a room that gives back more than was played, the notes that come back are those of the backing, each pitch
+    /// new in its turn: the room's ways back, once a note or two has shown them, take out every later note, however
+    /// new its pitch, and the learner's own notes still score.
+    /// </summary>
+    [Fact]
+    public void In_a_room_louder_than_the_speaker_the_apps_own_notes_score_nothing_and_the_learners_do()
+    {
+        Assert.InRange(Hits(LoudRoom(), learnerPlays: false, measuredGain: 0, PluckedBacking()), 0, Beats * 5 / 100);
+        Assert.InRange(Hits(LoudRoom(), learnerPlays: true, measuredGain: 0, PluckedBacking()), Beats * 85 / 100, Beats);
     }
 }
