@@ -125,6 +125,10 @@ internal sealed class Reflections
     private readonly int[] lags = new int[MostTaps];
     private readonly float[] gains = new float[MostTaps];
     private readonly double[] heldGains = new double[MostTaps];
+    private readonly int[] candidateLags = new int[MostTaps];
+    private readonly double[] candidateGains = new double[MostTaps];
+    private readonly float[] candidateFloats = new float[MostTaps];
+    private readonly float[] scored = new float[Block + 1];
     private readonly int[] trialLags = new int[MostTaps];
     private readonly double[] trialGains = new double[MostTaps];
     private readonly bool[] centres = new bool[MostTaps];
@@ -138,6 +142,7 @@ internal sealed class Reflections
     private long blockEnd = Block;
     private int taps;
     private int sinceEstimate;
+    private int candidateTaps = -1;
     private bool coherenceKnown;
     private int worse;
     private int passedCount;
@@ -188,6 +193,7 @@ internal sealed class Reflections
         at = position + heard.Length;
         if (at >= blockEnd)
         {
+            Choose(blockEnd);
             Accumulate(blockEnd);
             blockEnd += Block;
             if (++sinceEstimate >= (steady < SettlingEstimates ? 1 : BlocksPerEstimate))
@@ -202,19 +208,21 @@ internal sealed class Reflections
     }
 
 
-    private void Echo(long position, Span<float> into)
+    private void Echo(long position, Span<float> into) => Echo(lags.AsSpan(0, taps), gains.AsSpan(0, taps), position, into);
+
+    private void Echo(ReadOnlySpan<int> lagSet, ReadOnlySpan<float> gainSet, long position, Span<float> into)
     {
         into.Clear();
-        for (var t = 0; t < taps; t++)
+        for (var t = 0; t < lagSet.Length; t++)
         {
             // Read where it lies in the ring, in at most two runs.
-            var from = position - lags[t];
+            var from = position - lagSet[t];
             var done = 0;
             while (done < into.Length)
             {
                 var offset = (int)((from + done) & (RingSize - 1));
                 var length = Math.Min(into.Length - done, RingSize - offset);
-                Add(into.Slice(done, length), playedRing.AsSpan(offset, length), gains[t]);
+                Add(into.Slice(done, length), playedRing.AsSpan(offset, length), gainSet[t]);
                 done += length;
             }
         }
@@ -467,6 +475,60 @@ internal sealed class Reflections
         if (taps > 0 && count > 0 && steady >= KeptAfter && Explained(lags, heldGains, taps) >= KeepShare * explained)
             return;
 
+        if (taps == 0)
+        {
+            Adopt(count);
+            return;
+        }
+
+        // Tried on the next block first, which they were not found from.
+        for (var i = 0; i < count; i++)
+        {
+            candidateLags[i] = trialLags[i];
+            candidateGains[i] = trialGains[i];
+            candidateFloats[i] = (float)trialGains[i];
+        }
+
+        candidateTaps = count;
+    }
+
+    /// <summary>
+    /// Takes the paths found at the last estimate if they bring back the newest block, which they were not found from,
+    /// better than the paths held: a sustained note and the tail it leaves fit paths smeared over the taps beside the
+    /// room's, which bring back the next note worse.
+    /// </summary>
+    private void Choose(long end)
+    {
+        if (candidateTaps < 0)
+            return;
+        var count = candidateTaps;
+        candidateTaps = -1;
+        if (Error(candidateLags.AsSpan(0, count), candidateFloats.AsSpan(0, count), end) >= Error(lags.AsSpan(0, taps), gains.AsSpan(0, taps), end))
+            return;
+        candidateLags.AsSpan(0, count).CopyTo(trialLags);
+        candidateGains.AsSpan(0, count).CopyTo(trialGains);
+        Adopt(count);
+    }
+
+    /// <summary>What the paths leave of the block heard before <paramref name="end"/>, each sample less the one before.</summary>
+    private double Error(ReadOnlySpan<int> lagSet, ReadOnlySpan<float> gainSet, long end)
+    {
+        Echo(lagSet, gainSet, end - Block - 1, scored);
+        double sum = 0;
+        var previous = 0f;
+        for (var i = 0; i <= Block; i++)
+        {
+            var left = heardRing[(end - Block - 1 + i) & (RingSize - 1)] - scored[i];
+            if (i > 0)
+                sum += (left - previous) * (left - previous);
+            previous = left;
+        }
+
+        return sum;
+    }
+
+    private void Adopt(int count)
+    {
         Compare(count);
         for (var i = 0; i < count; i++)
         {

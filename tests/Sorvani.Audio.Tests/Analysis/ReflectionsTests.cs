@@ -122,4 +122,80 @@ public sealed class ReflectionsTests
         Assert.Equal(0, reflections.Taps);
         Assert.All(echo, sample => Assert.Equal(0f, sample));
     }
+
+    /// <summary>A near path and a wall, both on whole samples.</summary>
+    private static readonly (int Late, float Gain)[] NearAndWall = [(200, 0.8f), (1000, 0.3f)];
+
+    /// <summary>
+    /// Plucked notes show the paths; a low note held after them fits paths smeared over the taps beside them as well,
+    /// which would bring back the next pitch wrong. The paths found from the plucks are held through the long note, and
+    /// the filter after them is not started again.
+    /// </summary>
+    [Fact]
+    public void A_held_note_after_plucks_keeps_the_paths_the_plucks_showed()
+    {
+        var played = new float[(int)(4.5 * Rate)];
+        var plucksEnd = (int)(1.5 * Rate);
+        var random = new Random(7);
+        for (var start = 0; start < plucksEnd; start += Rate / 4)
+            Note(played, start, plucksEnd, 196 * Math.Pow(2, random.Next(12) / 12.0), decay: 0.08, random);
+        Note(played, plucksEnd, played.Length, 110, decay: double.PositiveInfinity, random, loudness: 3);
+        var heard = new float[played.Length];
+        var tail = new List<(int Late, float Gain)>();
+        for (var late = Rate / 20; late < Rate * 3 / 10; late += 1 + random.Next(8))
+            tail.Add((late, (float)(0.1 * Math.Exp(-6.9 * late / (0.3 * Rate)) * (random.NextDouble() * 2 - 1))));
+        foreach (var (late, gain) in NearAndWall.Concat(tail))
+        {
+            for (var n = late; n < heard.Length; n++)
+                heard[n] += gain * played[n - late];
+        }
+
+        var reflections = new Reflections();
+        var echo = new float[Frame];
+        var worst = 0.0;
+        for (var at = 0; at + Frame <= played.Length; at += Frame)
+        {
+            reflections.Feed(heard.AsSpan(at, Frame), played.AsSpan(at, Frame), at, echo);
+            if (at < plucksEnd)
+            {
+                reflections.Renewed = false;
+                continue;
+            }
+
+            Assert.False(reflections.Renewed, $"the paths were renewed at {(double)at / Rate:0.00} s");
+            worst = Math.Max(worst, Misfit(reflections));
+        }
+
+        Assert.True(worst < 0.05, $"the paths held brought back {worst:P0} of the room's power wrong");
+    }
+
+    /// <summary>How far the paths held are from the room's, as a share of the room's power at every frequency alike.</summary>
+    private static double Misfit(Reflections reflections)
+    {
+        var wrong = new Dictionary<int, double>();
+        foreach (var (late, gain) in NearAndWall)
+            wrong[late] = gain;
+        for (var t = 0; t < reflections.Taps; t++)
+            wrong[reflections.TapLags[t]] = wrong.GetValueOrDefault(reflections.TapLags[t]) - reflections.TapGains[t];
+        return wrong.Values.Sum(value => value * value) / NearAndWall.Sum(path => path.Gain * path.Gain);
+    }
+
+    /// <summary>
+    /// A note of a few partials from <paramref name="start"/> until <paramref name="end"/>, dying away as given, struck
+    /// with a short burst of noise as a string or a key is.
+    /// </summary>
+    private static void Note(float[] into, int start, int end, double hz, double decay, Random random, double loudness = 1)
+    {
+        const double strike = 0.005;
+        for (var n = start; n < end; n++)
+        {
+            var t = (double)(n - start) / Rate;
+            var sound = 0.0;
+            for (var partial = 1; partial <= 4; partial++)
+                sound += Math.Sin(2 * Math.PI * hz * partial * t) / partial;
+            if (t < strike)
+                sound += 2 * (random.NextDouble() * 2 - 1);
+            into[n] += (float)(0.2 * loudness * Math.Exp(-t / decay) * sound);
+        }
+    }
 }
