@@ -40,10 +40,10 @@ internal sealed class Reflections
 
     /// <summary>
     /// The paths are found after every block until this many estimates in a row have not renewed them, then after
-    /// every few blocks: about every two seconds, which follows a moved laptop soon enough.
+    /// every few blocks: about every four seconds. A changed room is found sooner, after the blocks that show it.
     /// </summary>
     private const int SettlingEstimates = 8;
-    private const int BlocksPerEstimate = 8;
+    private const int BlocksPerEstimate = 16;
 
     /// <summary>Blocks made louder in a row that show a changed room, and how much what was summed before counts then.</summary>
     private const int MovedBlocks = 2;
@@ -112,6 +112,7 @@ internal sealed class Reflections
     private readonly float[] autoRe = new float[Bins], autoIm = new float[Bins];
     private readonly float[] weight = new float[Bins];
     private readonly float[] blockWeight = new float[Bins];
+    private readonly float[] playedSquares = new float[Bins];
 
     /// <summary>The played frame's power summed over the bins below each: the power near a bin in two reads.</summary>
     private readonly double[] runningPower = new double[Bins + 1];
@@ -361,12 +362,25 @@ internal sealed class Reflections
     /// </summary>
     private void BlockWeights()
     {
-        for (var k = 0; k < Bins; k++)
+        var lanes = Vector<float>.Count;
+        var k = 0;
+        for (; k + lanes <= Bins; k += lanes)
+        {
+            var sign = new Vector<float>(alternate, k);
+            var xr = new Vector<float>(zRe, k) + sign * new Vector<float>(lastRe, k);
+            var xi = new Vector<float>(zIm, k) + sign * new Vector<float>(lastIm, k);
+            (xr * xr + xi * xi).CopyTo(playedSquares, k);
+        }
+
+        for (; k < Bins; k++)
         {
             var xr = zRe[k] + alternate[k] * lastRe[k];
             var xi = zIm[k] + alternate[k] * lastIm[k];
-            runningPower[k + 1] = runningPower[k] + xr * xr + xi * xi;
+            playedSquares[k] = xr * xr + xi * xi;
         }
+
+        for (k = 0; k < Bins; k++)
+            runningPower[k + 1] = runningPower[k] + playedSquares[k];
 
         var mean = runningPower[Bins] / Bins;
         if (mean <= 0)
@@ -375,13 +389,32 @@ internal sealed class Reflections
             return;
         }
 
-        for (var k = 0; k < Bins; k++)
+        // Away from the ends every bin is weighed against as many neighbours, a vector at a time.
+        var wide = 2 * Near + 1;
+        var doubles = Vector<double>.Count;
+        var scale = new Vector<double>(mean * wide);
+        var floor = new Vector<double>(Floor * mean * wide);
+        k = 0;
+        for (; k < Near; k++)
+            blockWeight[k] = NearWeight(k, mean);
+        for (; k + doubles <= Bins - Near - 1; k += doubles)
         {
-            var low = Math.Max(0, k - Near);
-            var high = Math.Min(Bins, k + Near + 1);
-            var near = (runningPower[high] - runningPower[low]) / (high - low);
-            blockWeight[k] = (float)(mean / (near + Floor * mean));
+            var near = new Vector<double>(runningPower, k + Near + 1) - new Vector<double>(runningPower, k - Near);
+            var weights = scale / (near + floor);
+            for (var lane = 0; lane < doubles; lane++)
+                blockWeight[k + lane] = (float)weights[lane];
         }
+
+        for (; k < Bins; k++)
+            blockWeight[k] = NearWeight(k, mean);
+    }
+
+    private float NearWeight(int k, double mean)
+    {
+        var low = Math.Max(0, k - Near);
+        var high = Math.Min(Bins, k + Near + 1);
+        var near = (runningPower[high] - runningPower[low]) / (high - low);
+        return (float)(mean / (near + Floor * mean));
     }
 
     /// <summary>What the paths held explain of the newest block at bin <paramref name="k"/>, weighed as the correlations are.</summary>
