@@ -42,10 +42,13 @@ public sealed class EchoModel
     private const float Misadjustment = 0.05f;
 
     /// <summary>
-    /// What was played and what the canceller took out are summed per frequency with this weight per analysis, over
+    /// What was played and what the canceller took out are summed per frequency with this weight per look, over
     /// about six seconds: a changed volume or a moved microphone shows within a few seconds.
     /// </summary>
-    private const float Remembering = 0.995f;
+    private const float Remembering = 0.995f * 0.995f;
+
+    /// <summary>The analyses per look at what the canceller takes out; <see cref="Remembering"/> is per look.</summary>
+    private const int AnalysesPerResidual = 2;
 
     private const int RingSize = 1 << 17;
     private const float Audible = 1e-4f;
@@ -74,11 +77,15 @@ public sealed class EchoModel
     private readonly float[] playedSum;
     private readonly float[] removedSum;
     private readonly float[] residual;
+
+    /// <summary>What the canceller leaves of the room, per bin, as a share of the loudest the bin was played.</summary>
+    private readonly float[] shares;
     private readonly int cancelledBins;
     private long removedUntil;
     private long writtenUntil;
     private long lastSound = long.MinValue / 2;
     private long hops;
+    private long residuals;
 
     public EchoModel(int longSize, int shortSize)
     {
@@ -101,6 +108,7 @@ public sealed class EchoModel
         playedSum = new float[spectrum.Bins];
         removedSum = new float[spectrum.Bins];
         residual = new float[spectrum.Bins];
+        shares = new float[spectrum.Bins];
         cancelledBins = (int)(HalfRate.PassHz / (AudioRates.AnalysisRate / 2.0) * (spectrum.Bins - 1));
     }
 
@@ -212,13 +220,16 @@ public sealed class EchoModel
             return true;
         }
 
-        Residual(end);
-        var shares = MemoryMarshal.Cast<float, Vector<float>>(residual.AsSpan());
+        // What the canceller leaves changes slowly: it is looked at every other analysis.
+        if (residuals++ % AnalysesPerResidual == 0)
+            Residual(end);
+        var left = MemoryMarshal.Cast<float, Vector<float>>(shares.AsSpan());
         var most = MemoryMarshal.Cast<float, Vector<float>>(loudest.AsSpan());
-        for (var v = 0; v < shares.Length; v++)
-            shares[v] *= most[v];
-        for (var k = shares.Length * Vector<float>.Count; k < residual.Length; k++)
-            residual[k] *= loudest[k];
+        var into = MemoryMarshal.Cast<float, Vector<float>>(residual.AsSpan());
+        for (var v = 0; v < into.Length; v++)
+            into[v] = left[v] * most[v];
+        for (var k = into.Length * Vector<float>.Count; k < residual.Length; k++)
+            residual[k] = shares[k] * loudest[k];
         Couple(residual, ExpectedLong, 1);
         Shorten(residual, loudestShort);
         Couple(loudestShort, ExpectedShort, RoomUnknown ? 1 : AttackMargin);
@@ -253,7 +264,7 @@ public sealed class EchoModel
             var taken = Vector.ConditionalSelect(Vector.GreaterThan(playedNow, Vector<float>.Zero),
                 Vector.SquareRoot(removedNow / playedNow), Vector<float>.Zero);
             var left = Vector.Max(Vector<float>.Zero, roomLanes - taken);
-            Vector.Max(misadjustment * Vector.Max(guessed, taken * taken), left * left).CopyTo(residual, k);
+            Vector.Max(misadjustment * Vector.Max(guessed, taken * taken), left * left).CopyTo(shares, k);
         }
 
         for (; k < residual.Length; k++)
@@ -268,7 +279,7 @@ public sealed class EchoModel
 
             // A canceller leaves a share of the echo it follows, and a strong room's echo is more than the guess.
             var left = MathF.Max(0, room - taken);
-            residual[k] = MathF.Max(Misadjustment * MathF.Max(Room, taken * taken), left * left);
+            shares[k] = MathF.Max(Misadjustment * MathF.Max(Room, taken * taken), left * left);
         }
     }
 
