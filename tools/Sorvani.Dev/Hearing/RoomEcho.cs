@@ -124,9 +124,10 @@ internal sealed class RoomEcho
         var stereo = sound.Span;
         var frames = stereo.Length / AudioRates.MixChannels;
 
-        // The speaker's first pull covers the same step of time as the microphone's latest blocks.
+        // A pulled block sounds after the pull, as a device plays the block it was given while the next is made: each
+        // way back is that much later than its delay, and the microphone never hears what the speaker has not played.
         if (double.IsNaN(origin))
-            origin = microphoneSeconds() - (double)frames / AudioRates.MixRate;
+            origin = microphoneSeconds();
         for (var frame = 0; frame < frames; frame++)
         {
             var sum = 0f;
