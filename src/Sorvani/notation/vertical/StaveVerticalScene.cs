@@ -117,7 +117,7 @@ public sealed partial class StaveVerticalScene : Component
         var settings = new RenderInfor
         {
             baseWidth = width - 2 * Margin,
-            viewWidth = width,
+            viewWidth = width - StaveVerticalLayer.PageInset,
             top = ViewTop,
             bottom = ViewBottom,
             detMargin = Margin,
