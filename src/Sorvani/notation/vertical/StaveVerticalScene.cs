@@ -117,7 +117,7 @@ public sealed partial class StaveVerticalScene : Component
         var settings = new RenderInfor
         {
             baseWidth = width - 2 * Margin,
-            viewWidth = width - StaveVerticalLayer.PageInset,
+            viewWidth = width,
             top = ViewTop,
             bottom = ViewBottom,
             detMargin = Margin,
