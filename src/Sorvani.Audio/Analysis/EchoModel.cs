@@ -37,9 +37,10 @@ public sealed class EchoModel
 
     /// <summary>
     /// Even of a frequency the canceller takes out in full, this share of the room's power is expected back: of the
-    /// guessed room's, or of what the canceller takes out there where that is more.
+    /// guessed room's, or of what the canceller takes out there where that is more. At a new note the canceller
+    /// leaves more of the attack than of the held sound it learned from: a tenth, 10 dB under the room.
     /// </summary>
-    private const float Misadjustment = 0.05f;
+    private const float Misadjustment = 0.1f;
 
     /// <summary>
     /// What was played and what the canceller took out are summed per frequency with this weight per look, over
