@@ -75,6 +75,18 @@ public sealed class LessonLayoutTests : IDisposable
     }
 
     [Fact]
+    public void Under_the_teacher_video_the_numbered_strip_shows_no_position_slider_of_its_own()
+    {
+        OpenLesson("kalimba-first-kalimba", WhileTheStripPlays);
+        RunUntil(() => SceneObject.FindObjectOfType<NumberedScorePractice>() is { SceneObject.ActiveInHierarchy: true }, "the numbered strip");
+        app!.RunFor(1);
+
+        var slider = SceneObject.FindObjectOfType<NumberedScorePractice>()!.Layer.scrollbar!;
+        Assert.False(slider.SceneObject.ActiveInHierarchy, "The strip's own slider shows under the lesson's timeline");
+        Assert.Empty(app.Exceptions);
+    }
+
+    [Fact]
     public void The_numbered_strips_lyrics_stay_clear_of_the_control_bar_while_it_shows()
     {
         OpenLesson("kalimba-first-kalimba", WhileTheStripPlays);
