@@ -61,6 +61,19 @@ internal static class TunerShots
         return app;
     }
 
+    /// <summary>The metronome's settings page, running with the torch on, while the lamp is lit on a beat.</summary>
+    [Shot("metronome-settings")]
+    public static TestApp MetronomeSettings()
+    {
+        var app = TestApp.OpenScene(MetronomeScene.SceneName);
+        app.RunFor(0.3);
+        app.Click("settingBtnObj");
+        app.Click("flashLigthObj");
+        app.Click("settingPlayObj");
+        app.RunFor(0.05);
+        return app;
+    }
+
     /// <summary>A lesson's metronome in 3/4 at 80 over a lesson's night screen, started by the script, on its first beat.</summary>
     [Shot("metronome-lesson")]
     public static TestApp LessonMetronome()
