@@ -21,6 +21,17 @@ internal static class TunerShots
         return app;
     }
 
+    /// <summary>The guitar tuner on the tuning half a step down, its strings named with flats.</summary>
+    [Shot("tuner-flats")]
+    public static TestApp Flats()
+    {
+        var app = TestApp.OpenScene(TunerScene.SceneName, "instrument_type=guitar");
+        app.RunFor(0.3);
+        app.Find("Dropdown").GetComponent<Dropdown>()!.Value = 1;
+        app.RunFor(0.1);
+        return app;
+    }
+
     /// <summary>The ukulele tuner with the A string a little flat.</summary>
     [Shot("tuner-ukulele")]
     public static TestApp Ukulele()
