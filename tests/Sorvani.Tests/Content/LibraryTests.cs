@@ -164,6 +164,48 @@ public sealed class LibraryTests : IDisposable
         Assert.Null(TestApp.Shown("InLibraryText"));
     }
 
+    [Fact]
+    public void An_earlier_search_that_answers_late_does_not_replace_the_results_of_the_latest()
+    {
+        ApplicationData.Instance.instrumentType = (int)InstrumentType.guitar;
+        using var slowAnswer = new ManualResetEventSlim();
+        Server.Json("/v3/scores", target => target.Contains("page=0", StringComparison.Ordinal) ? Page("欢乐颂") : Page(null));
+        Server.Json("/v3/scores/songs/feedback_search", """{"error":0,"data":["小星星"]}""");
+        Server.Json("/v3/scores/new_scores", target =>
+        {
+            if (!target.Contains("page=0", StringComparison.Ordinal))
+                return Page(null);
+            var name = target.Contains("search_name=" + Uri.EscapeDataString("送"), StringComparison.Ordinal) ? "送别" : "小星星";
+            if (name == "送别")
+                slowAnswer.Wait(TimeSpan.FromSeconds(20));
+            return $$$"""
+                {"error":0,"has_next":false,"paging":{"page":"0"},"out_search":false,
+                 "data":[{"scoreId":"31","score_type":"1","name":"{{{name}}}","singer":"童谣","thumb":"","diff_level":"0","collected":0}]}
+                """;
+        });
+        Open(MusicLibraryPanel.SceneName);
+        content.RunUntil(() => Shown("name") == "欢乐颂", "the library");
+        content.App.Click("SearchButton");
+        content.RunUntil(() => TestApp.Shown("小星星") is not null, "the hot words");
+
+        content.App.Click("InputField");
+        content.App.Type("送");
+        content.App.Press(Key.Enter);
+        content.RunUntil(() => Server.Requests.Any(request => request.Contains("search_name=" + Uri.EscapeDataString("送"), StringComparison.Ordinal)), "the first search");
+        // Three taps beside the waiting box put it away: the learner searches again while the first answer is slow.
+        for (var tap = 0; tap < 3; tap++)
+            content.App.ClickAt(new Vector2(20, 20));
+        content.App.Click("InputField");
+        content.App.Press(Key.Backspace);
+        content.App.Type("星");
+        content.App.Press(Key.Enter);
+        content.RunUntil(() => Shown("NameText") == "小星星 - 童谣", "the latest search's results");
+        slowAnswer.Set();
+        content.Settle();
+
+        Assert.Equal("小星星 - 童谣", Shown("NameText"));
+    }
+
     private void Search(string text)
     {
         content.App.Click("InputField");

@@ -44,6 +44,7 @@ public sealed partial class SearchMusicPanel : BasePanel
     private Sprite? unCollectedSp;
     private string has_next = "";
     private bool listReady;
+    private int asked;
 
     private static string HistoryPreference => HistoryKey + UserHelper.Instance.UID;
 
@@ -156,6 +157,7 @@ public sealed partial class SearchMusicPanel : BasePanel
         AudioManager.Instance.PlayOpenSound();
         currentPage = 0;
         has_next = "";
+        isLoading = false;
         getData(true);
     }
 
@@ -208,9 +210,12 @@ public sealed partial class SearchMusicPanel : BasePanel
             ["page"] = currentPage.ToString(CultureInfo.InvariantCulture),
             ["has_next"] = has_next.Length == 0 ? "True" : "False",
         };
+        // Only the latest request is shown: an earlier search or page that answers late would put its results
+        // under the text the learner searches now.
+        var mine = ++asked;
         APIRequest.Create("").Send(APIRequest.kHttpMethodGET, "scores/new_scores", parameters, (_, isSuccess, text) =>
         {
-            if (!SceneObject.IsDestroyed)
+            if (!SceneObject.IsDestroyed && mine == asked)
                 OnResults(isReSearch, isSuccess, text);
         });
     }
