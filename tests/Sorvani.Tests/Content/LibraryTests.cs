@@ -232,6 +232,33 @@ public sealed class LibraryTests : IDisposable
         Assert.Equal("21", TaviSceneManager.Instance.GetParams("scoreId"));
     }
 
+    [Fact]
+    public void The_score_list_lays_its_cards_in_rows_of_four()
+    {
+        var items = string.Join(",", Enumerable.Range(1, 6).Select(index =>
+            $$$"""{"scoreId":"{{{index}}}","thumb":"","name":"曲{{{index}}}","singer":"童谣","score_type":1}"""));
+        Server.Json("/v3/scores", target => target.Contains("page=0", StringComparison.Ordinal) ? """{"error":0,"data":[""" + items + "]}" : Page(null));
+        Open(ScoreListScene.SceneName);
+        content.RunUntil(() => Shown("name") is not null, "the list");
+        content.Settle();
+
+        var cards = SceneObject.Find("ScoreList")!.GetComponentsInChildren<Text>()
+            .Where(label => label.Name == "name" && label.SceneObject.ActiveInHierarchy)
+            .ToDictionary(label => label.Content, label => Corner(label.SceneObject));
+        Assert.Equal(6, cards.Count);
+        Assert.Equal(cards["曲1"].Y, cards["曲4"].Y, 1f);
+        Assert.True(cards["曲2"].X > cards["曲1"].X && cards["曲4"].X > cards["曲3"].X);
+        Assert.Equal(cards["曲1"].X, cards["曲5"].X, 1f);
+        Assert.True(cards["曲5"].Y < cards["曲1"].Y);
+    }
+
+    private static Vector3 Corner(SceneObject item)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        item.Rect!.GetWorldCorners(corners);
+        return corners[1];
+    }
+
     private static string Page(string? name) => name is null ? """{"error":0,"data":[]}""" : $$$"""
         {"error":0,"data":[{"scoreId":"21","thumb":"","name":"{{{name}}}","singer":"童谣","score_type":2}],"score_arr":[{"name":"全部","id":"0"},{"name":"精选","id":"1"}]}
         """;

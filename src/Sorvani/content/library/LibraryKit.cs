@@ -33,6 +33,8 @@ public static class LibraryKit
         scroll.Viewport = viewport.Rect;
         scroll.Content = rect;
         var list = grid.AddComponent<Sorvani.Framework.UIWarpContent>();
+        // The grid scrolls down, so its lines are rows: a row holds as many cards as the page sets per line.
+        list.arrangement = Sorvani.Framework.UIWarpContent.Arrangement.Vertical;
         list.scrollRect = scroll;
         list.content = rect;
         list.goItemPrefab = itemTemplate;
