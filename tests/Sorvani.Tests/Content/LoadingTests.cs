@@ -339,6 +339,18 @@ public sealed class LoadingTests : IDisposable
         { "the material is unknown", 200, """{"error":40400,"message":"no such material"}""", "请求报错 error=40400,message=\"no such material\"" },
     };
 
+    [Theory]
+    [InlineData("no JSON at all", "homework", "9")]
+    [InlineData("a lesson id that would leave its folder", """{"data":{"materials":[]}}""", "..")]
+    public void A_homework_that_cannot_be_read_says_why_and_goes_back(string when, string homework, string lessonId)
+    {
+        content.Open(("redirect", "HomeWorkScene"), ("jsonData", homework), ("lessonId", lessonId));
+        content.RunUntil(() => ContentApp.ToastText is not null, "the notice, when " + when);
+
+        Assert.Equal("请求报错 " + FailureText.Garbled, ContentApp.ToastText);
+        content.RunUntilScene(KitGallery.SceneName);
+    }
+
     [Fact]
     public void A_material_opens_the_target_on_its_video_and_score_from_its_own_folder()
     {
