@@ -332,11 +332,12 @@ public sealed class LoadingTests : IDisposable
         Assert.Equal(1, ApplicationData.Instance.instrumentType);
     }
 
-    public static TheoryData<string, int, string, string> MaterialAnswers => new()
+    public static TheoryData<string, string, int, string, string> MaterialAnswers => new()
     {
-        { "the server is down", 503, "", "请求报错 " + FailureText.ServerError },
-        { "the server refuses the material", 404, "", "请求报错 " + FailureText.Refused },
-        { "the material is unknown", 200, """{"error":40400,"message":"no such material"}""", "请求报错 error=40400,message=\"no such material\"" },
+        { "the server is down", "m1", 503, "", "请求报错 " + FailureText.ServerError },
+        { "the server refuses the material", "m1", 404, "", "请求报错 " + FailureText.Refused },
+        { "the material is unknown", "m1", 200, """{"error":40400,"message":"no such material"}""", "请求报错 error=40400,message=\"no such material\"" },
+        { "its id would leave its folder", "..", 200, "", "资源名称有误：.." },
     };
 
     [Theory]
@@ -376,15 +377,15 @@ public sealed class LoadingTests : IDisposable
 
     [Theory]
     [MemberData(nameof(MaterialAnswers))]
-    public void A_material_that_cannot_be_had_says_why_and_goes_back(string when, int status, string body, string notice)
+    public void A_material_that_cannot_be_had_says_why_and_goes_back(string when, string id, int status, string body, string notice)
     {
-        Server.Json("/v3/materials/m1", status, Encoding.UTF8.GetBytes(body));
+        Server.Json("/v3/materials/" + id, status, Encoding.UTF8.GetBytes(body));
         LessonData.Instance.lessonId = "9";
         content.Open(("redirect", Practice));
         content.Settle();
 
-        SceneObject.FindObjectOfType<LoadResourceScene>()!.loadMaterialResource("m1");
-        content.RunUntil(() => ContentApp.ToastText?.StartsWith("请求报错", StringComparison.Ordinal) == true, "the notice, when " + when);
+        SceneObject.FindObjectOfType<LoadResourceScene>()!.loadMaterialResource(id);
+        content.RunUntil(() => ContentApp.ToastText?.StartsWith(notice[..4], StringComparison.Ordinal) == true, "the notice, when " + when);
         Assert.Equal(notice, ContentApp.ToastText);
         content.RunUntilScene(KitGallery.SceneName);
 

@@ -13,7 +13,13 @@ public sealed partial class LoadResourceScene
     /// </summary>
     internal void loadMaterialResource(string materialId) => Guarded(() =>
     {
-        RefuseUnsafeId(materialId);
+        // The current lesson is not this route's: a refused id leaves it as it is.
+        if (!LessonUtil.IsSafeName(materialId))
+        {
+            Fail(UnsafeNameText + materialId);
+            return;
+        }
+
         ShowWaiting(RequestingText);
         APIRequest.Create("").Send(APIRequest.kHttpMethodGET, "materials/" + Uri.EscapeDataString(materialId), null,
             Reading((isSuccess, text) => onMaterial(materialId, isSuccess, text)));
