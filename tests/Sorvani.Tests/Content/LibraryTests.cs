@@ -233,6 +233,38 @@ public sealed class LibraryTests : IDisposable
     }
 
     [Fact]
+    public void A_long_search_in_the_history_stays_one_line_in_its_pill_and_a_tap_searches_it_whole()
+    {
+        const string longSearch = "a very long search text for the history list";
+        ApplicationData.Instance.instrumentType = (int)InstrumentType.guitar;
+        Preferences.SetString(SearchMusicPanel.HistoryKey + "0", "[\"" + longSearch + "\",\"送别\"]");
+        Server.Json("/v3/scores", target => target.Contains("page=0", StringComparison.Ordinal) ? Page("欢乐颂") : Page(null));
+        Server.Json("/v3/scores/new_scores", _ => Page(null));
+        Open(MusicLibraryPanel.SceneName);
+        content.RunUntil(() => Shown("name") == "欢乐颂", "the library");
+        content.App.Click("SearchButton");
+        content.RunUntil(() => TestApp.Shown("SearchHistoryTab") is not null, "the history");
+
+        var words = TestApp.Shown("SearchHistoryTab")!.GetComponentsInChildren<Text>().Where(label => label.SceneObject.ActiveInHierarchy).ToList();
+        var cut = words.Single(label => label.Content.StartsWith("a very", StringComparison.Ordinal));
+        Assert.EndsWith("…", cut.Content);
+        Assert.Equal(1, cut.LineCount);
+        Assert.Equal("送别", words.Single(label => label != cut).Content);
+
+        content.App.ClickAt(Centre(cut.SceneObject));
+        content.Settle();
+        Assert.Contains(Server.Requests, request => request.Contains("search_name=" + Uri.EscapeDataString(longSearch), StringComparison.Ordinal));
+    }
+
+    private static Vector2 Centre(SceneObject item)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        item.Rect!.GetWorldCorners(corners);
+        var middle = (corners[0] + corners[2]) / 2;
+        return new Vector2(middle.X, middle.Y);
+    }
+
+    [Fact]
     public void The_score_list_lays_its_cards_in_rows_of_four()
     {
         var items = string.Join(",", Enumerable.Range(1, 6).Select(index =>

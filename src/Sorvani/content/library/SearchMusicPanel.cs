@@ -100,7 +100,7 @@ public sealed partial class SearchMusicPanel : BasePanel
                     var label = view.Node.Find("Text")!.SceneObject.GetComponent<Text>()!;
                     label.Content = word;
                     view.Rect!.SizeDelta = new Vector2(label.PreferredWidth + HotWordPadding, view.Rect.SizeDelta.Y);
-                    view.GetComponent<Button>()?.OnClick.AddListener(() => OnWordTapped(view));
+                    view.GetComponent<Button>()?.OnClick.AddListener(() => OnWordTapped(view, word));
                 }
             });
     }
@@ -125,20 +125,23 @@ public sealed partial class SearchMusicPanel : BasePanel
         var label = view.Node.Find("Text")!.SceneObject.GetComponent<Text>()!;
         label.Content = text;
         var width = label.PreferredWidth > HistoryMaxWidth ? HistoryMaxWidth : label.PreferredWidth + HistoryPadding;
+        // A long search stays one line in its pill; a tap still searches it whole.
+        if (label.PreferredWidth > HistoryMaxWidth)
+            label.Content = LibraryKit.FitOnOneLine(label, text, HistoryMaxWidth - HistoryPadding);
         foreach (var part in new[] { "Text", "bg" })
             if (view.Node.Find(part)?.SceneObject.Rect is { } rect)
                 rect.SizeDelta = new Vector2(width, HistoryHeight);
         view.Rect!.SizeDelta = new Vector2(width, HistoryHeight);
         view.Node.SetAsLastSibling();
-        view.GetComponent<Button>()?.OnClick.AddListener(() => OnWordTapped(view));
+        view.GetComponent<Button>()?.OnClick.AddListener(() => OnWordTapped(view, text));
     }
 
-    private void OnWordTapped(SceneObject view)
+    private void OnWordTapped(SceneObject view, string word)
     {
         AudioManager.Instance.PlayOpenSound();
         if (view.Name == "tip" || inputField is null)
             return;
-        inputField.Text = view.GetComponentInChildren<Text>()?.Content ?? "";
+        inputField.Text = word;
         HideHotWords();
         if (inLibraryText is not null)
             inLibraryText.Content = "";
