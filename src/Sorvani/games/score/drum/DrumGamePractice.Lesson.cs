@@ -308,7 +308,7 @@ public sealed partial class DrumGamePractice
                 return;
             }
 
-            var address = practiceMode == 1 ? "students/practice_score_new" : "students/play_score/" + resource;
+            var address = PlayResultPost.HostedAddress(practiceMode, resource);
             APIRequest.Create().SetTimeOut(LessonTimeOut).Send(APIRequest.kHttpMethodGET, address, resultCallback(score, grade.Level, lessonId, resource),
                 (_, ok, body) =>
                 {
@@ -328,7 +328,7 @@ public sealed partial class DrumGamePractice
             ["is_pass"] = practicePassed ? "1" : "0",
             ["course_id"] = "",
         };
-        APIRequest.Create().SetTimeOut(LessonTimeOut).Send(APIRequest.kHttpMethodGET, "students/play_score/" + resource, fields,
+        APIRequest.Create().SetTimeOut(LessonTimeOut).Send(APIRequest.kHttpMethodGET, PlayResultPost.PlayScoreAddress(resource), fields,
             (_, ok, body) => TakeRanking(ok, body));
     }
 

@@ -192,7 +192,7 @@ public sealed partial class DrumGamePractice : Component, IGradedPlayPage, Sorva
                 ["is_pass"] = "1",
                 ["course_id"] = "",
             };
-            APIRequest.Create().SetTimeOut(LessonTimeOut).Send(APIRequest.kHttpMethodGET, "students/play_score/" + practiceId, fields,
+            APIRequest.Create().SetTimeOut(LessonTimeOut).Send(APIRequest.kHttpMethodGET, PlayResultPost.PlayScoreAddress(practiceId), fields,
                 (_, _, _) => ShowResultPanel());
         }
         else if (!string.IsNullOrEmpty(StavePracticeData.Instance.scoreId))
