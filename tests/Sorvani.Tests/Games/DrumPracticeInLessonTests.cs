@@ -19,6 +19,15 @@ public sealed class DrumPracticeInLessonTests : IDisposable
           {"time":1600,"type":2,"resourceId":3}]}
         """;
 
+    // The same practice with its teacher on the lesson's video, one second in.
+    private const string VideoScript = """
+        {"resources":[{"id":3,"type":21,"name":"小动物打鼓","data":{"vizName":"drums.musicxml","videoUrl":"lesson.mp4","offsetTime":1000,"show_type":2}}],
+         "events":[
+          {"time":400,"type":12,"resourceId":3,"subType":3,"ruleArr":[1,1,5]},
+          {"time":1600,"type":2,"resourceId":3}]}
+        """;
+
+    private const int VideoOffsetMs = 1000;
     private const int PracticeEvent = 0;
 
     private readonly DeploymentSettings before = DeploymentSettings.Current;
@@ -42,9 +51,9 @@ public sealed class DrumPracticeInLessonTests : IDisposable
         AudioDevices.Reset();
     }
 
-    private LessonFixture Open()
+    private LessonFixture Open(string script = Script)
     {
-        fixture = new LessonFixture(Script, videoSeconds: 4);
+        fixture = new LessonFixture(script, videoSeconds: 4);
         DrumScore.Write(fixture.LessonFolder);
         fixture.Open();
         DeploymentSettings.Current = DeploymentSettings.Current with { CourseServer = server.Url };
@@ -121,6 +130,25 @@ public sealed class DrumPracticeInLessonTests : IDisposable
         player.OnReStartButtonClick();
         Assert.Equal(0, practice.Game.curPlayTime);
         Assert.Equal(0, practice.Game.displacement);
+    }
+
+    [Fact]
+    public void The_teacher_video_plays_from_its_offset_once_the_countdown_ends_and_a_press_on_the_slider_pauses_it()
+    {
+        var lesson = Open(VideoScript);
+        var practice = OpenedPractice(lesson);
+        var video = practice.videoPlayer!;
+        Assert.True(practice.hasVideo);
+        if (!practice.Game.isRun && practice.Game.isTimer != 1)
+            practice.BranchPlay();
+        lesson.RunUntil(() => practice.Game.isRun, "the countdown to end");
+        Assert.True(video.IsPlaying);
+        lesson.RunUntil(() => video.CurrentTimeMs > VideoOffsetMs + 200, "the teacher video to move");
+
+        lesson.App!.Click(practice.SceneObject.Name + "/" + DrumGameManager.PanelName + "/Slider");
+        Assert.False(practice.Game.isRun);
+        Assert.False(video.IsPlaying);
+        Assert.Empty(lesson.App.Exceptions);
     }
 
     [Theory]

@@ -78,6 +78,12 @@ public sealed partial class DrumGamePractice
         PlayData.Instance.play_beats_status_arr.Clear();
         var drum = Game;
         drum.isAlone = false;
+        HookGame(drum);
+    }
+
+    /// <summary>The game's handlers, in every setting: the countdown's end starts the teacher video, the score shows, the end is graded.</summary>
+    private void HookGame(DrumGameManager drum)
+    {
         drum.playAfterCountdownCallback = (_, _, _, _, _) => PlayVideo();
         drum.onGameScoreChanged = score => SetScore((int)score.curTotalScore);
         drum.onTaviGameOverEvent = OnGameOver;
@@ -220,6 +226,7 @@ public sealed partial class DrumGamePractice
         videoNode ??= Part("videoNode");
         videoPlayer ??= videoNode?.GetComponent<MediaPlayer>();
         hasVideo = path.Length > 0 && File.Exists(path);
+        game?._videoPlay = hasVideo ? videoPlayer : null;
         if (videoPlayer is null || videoNode is null)
             return;
         videoPlayer.Enabled = hasVideo;

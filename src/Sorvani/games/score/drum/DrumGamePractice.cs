@@ -97,9 +97,7 @@ public sealed partial class DrumGamePractice : Component, IGradedPlayPage, Sorva
             HookControlTaps();
         if (game is null)
             return;
-        game.playAfterCountdownCallback = (_, _, _, _, _) => { };
-        game.onGameScoreChanged = score => SetScore((int)score.curTotalScore);
-        game.onTaviGameOverEvent = OnGameOver;
+        HookGame(game);
         ScreenResolution.SetAppropriateResolution(0);
     }
 
@@ -110,9 +108,8 @@ public sealed partial class DrumGamePractice : Component, IGradedPlayPage, Sorva
             return;
         if (game.isRun || game.isTimer == 1)
         {
-            game.Pause();
-            game.controllerValue = 1;
-            game.isSlider = true;
+            game.controllerValue = 2;
+            game.PauseOrStart();
             ShowPlayFace(true);
             return;
         }
