@@ -28,6 +28,9 @@ public sealed class DrumPracticeInLessonTests : IDisposable
         """;
 
     private const int VideoOffsetMs = 1000;
+
+    // The test film brightens 8 levels a frame; through the veil, a few frames of it show as more than this.
+    private const int SeenStep = 8;
     private const int PracticeEvent = 0;
 
     private readonly DeploymentSettings before = DeploymentSettings.Current;
@@ -143,12 +146,21 @@ public sealed class DrumPracticeInLessonTests : IDisposable
             practice.BranchPlay();
         lesson.RunUntil(() => practice.Game.isRun, "the countdown to end");
         Assert.True(video.IsPlaying);
-        lesson.RunUntil(() => video.CurrentTimeMs > VideoOffsetMs + 200, "the teacher video to move");
+        // The test film brightens frame by frame: through the game's veil the learner sees it move.
+        var seen = Brightness(lesson.App!.Screenshot());
+        lesson.RunUntil(() => Brightness(lesson.App.Screenshot()) > seen + SeenStep, "the teacher video to show through the game, moving");
 
-        lesson.App!.Click(practice.SceneObject.Name + "/" + DrumGameManager.PanelName + "/Slider");
+        lesson.App.Click(practice.SceneObject.Name + "/" + DrumGameManager.PanelName + "/Slider");
         Assert.False(practice.Game.isRun);
         Assert.False(video.IsPlaying);
         Assert.Empty(lesson.App.Exceptions);
+    }
+
+    /// <summary>The grey of a spot of the video box that the game leaves bare, right of the row and above its lines.</summary>
+    private static int Brightness(SkiaSharp.SKBitmap shot)
+    {
+        using (shot)
+            return shot.GetPixel(shot.Width * 9 / 10, shot.Height / 3).Green;
     }
 
     [Theory]
