@@ -156,6 +156,19 @@ public sealed class DrumPracticeInLessonTests : IDisposable
         Assert.Empty(lesson.App.Exceptions);
     }
 
+    [Theory]
+    [InlineData(3, true)]
+    [InlineData(1, false)]
+    public void A_learner_s_play_is_listened_to_and_scored_and_a_teacher_s_play_is_neither(int subType, bool learner)
+    {
+        var lesson = Open(Script.Replace("\"subType\":3", "\"subType\":" + subType, StringComparison.Ordinal));
+        var practice = OpenedPractice(lesson);
+        Assert.Equal(!learner, practice.isTeacherPlayMode);
+        Assert.Equal(learner, practice.Game.enableAudioProcess);
+        Assert.Equal(learner, practice.scoreContentNode!.ActiveSelf);
+        Assert.Equal("3", PlayData.Instance.id);
+    }
+
     /// <summary>The grey of a spot of the video box that the game leaves bare, right of the row and above its lines.</summary>
     private static int Brightness(SkiaSharp.SKBitmap shot)
     {

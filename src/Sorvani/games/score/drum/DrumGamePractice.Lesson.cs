@@ -179,6 +179,11 @@ public sealed partial class DrumGamePractice
             Log.Error("DrumGamePractice cannot read " + vizPath + ": " + e.Message);
             scoreUnreadable = true;
         }
+
+        // A teacher's play is not listened to, and has no score to show.
+        Game.setRecognizeEnable(!isTeacherPlayMode);
+        scoreContentNode?.SetActive(!isTeacherPlayMode);
+        PlayData.Instance.id = res.id.ToString(CultureInfo.InvariantCulture);
     }
 
     public void BranchPlay()

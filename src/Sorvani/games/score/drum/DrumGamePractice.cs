@@ -66,6 +66,8 @@ public sealed partial class DrumGamePractice : Component, IGradedPlayPage, Sorva
         var data = StavePracticeData.Instance;
         practiceId = TaviSceneManager.Instance.GetParams("practiceId") ?? "";
         lessonId = TaviSceneManager.Instance.GetParams("lessonId") ?? "";
+        if (practiceId.Length > 0)
+            PlayData.Instance.id = practiceId;
         vizName = vizPath = data.viz_url;
         bgAudioPath = string.IsNullOrEmpty(data.mp3_url1) ? data.mp3_url2 : data.mp3_url1;
         titleStr = data.scoreName;
