@@ -66,13 +66,7 @@ public sealed partial class DrumGamePractice
     /// <summary>With a video behind it, the game's night lets the teacher show through.</summary>
     private void VeilForVideo()
     {
-        if (Part(DrumGameManager.PanelName + "/Background") is not { } background)
-            return;
-        var alpha = hasVideo ? VideoVeil : 1;
-        // The night's tone colours the background when it first settles, so the veil goes into the tone as well.
-        if (background.GetComponent<SurfaceTone>() is { } tone)
-            tone.Tone = new Tone(tone.Tone.OnPaper with { A = alpha }, tone.Tone.OnNight with { A = alpha });
-        if (background.GetComponent<Image>() is { } image)
-            image.Color = image.Color with { A = alpha };
+        if (Part(DrumGameManager.PanelName + "/Background")?.GetComponent<Image>() is { } background)
+            background.Color = background.Color with { A = hasVideo ? VideoVeil : 1 };
     }
 }
