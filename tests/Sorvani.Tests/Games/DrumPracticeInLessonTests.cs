@@ -117,6 +117,12 @@ public sealed class DrumPracticeInLessonTests : IDisposable
         Assert.True(player.practiceTable._practiceEventPassedDict[PracticeEvent]);
         Assert.False(practice.isShowing());
         Assert.Empty(lesson.App.Exceptions);
+
+        // Destroyed, as the closing lesson destroys it, the practice lets go of the result panel.
+        Assert.NotNull(ResultData.Instance.onClosePanelCallback);
+        SceneObject.Destroy(practice.SceneObject);
+        lesson.App.RunFrames(1);
+        Assert.Null(ResultData.Instance.onClosePanelCallback);
     }
 
     [Fact]

@@ -62,6 +62,9 @@ public sealed partial class DrumGamePractice
 
     public Action? playNextCallback { get; set; }
 
+    /// <summary>The result panel outlives the practice: its close action must not call into a practice that is gone.</summary>
+    protected override void OnDestroy() => ResultData.Instance.onClosePanelCallback = null;
+
     public DrumGameManager Game => game ??= SceneObject.GetComponentInChildren<DrumGameManager>(true)!;
 
     public void Show(SceneObject parent, BITResource bitResource, BITShowMode mode) => ShowIn(parent);
