@@ -82,13 +82,15 @@ internal static class IdleBench
         ("library-empty", () => Library(InstrumentType.ocarina)),
         ("library-failed", () => Library(InstrumentType.guitar, "--server", UnusedServer)),
         ("lesson-paused", PausedLesson),
-        ("library-search", LibrarySearch),
+        ("library-search", () => LibrarySearch(WindowSize.Design)),
+        ("library-search_1080", () => LibrarySearch(WindowSize.FullHd)),
     ];
 
     /// <summary>The library's search panel with its field focused, the caret blinking.</summary>
-    private static TestApp LibrarySearch()
+    private static TestApp LibrarySearch(WindowSize size)
     {
         var app = Library(InstrumentType.guitar);
+        size.Apply(app);
         PanelManager.Instance.ShowPanel(UIName.SearchMusicPanel, null, []);
         WaitFor(app, () => TestApp.Shown("InputField") is not null, Patience);
         app.Click("InputField");
