@@ -309,7 +309,8 @@ public sealed partial class StavePractice
         result.scoreId = practiceId;
         if (string.IsNullOrEmpty(sceneLesson) || string.IsNullOrEmpty(practiceId) || resourceId == -1 || isombine)
         {
-            ShowPanelSoon();
+            // The staff scene gives a play it does not post the same two seconds as a guest's.
+            Invoke(showResultPanle, staffTexts ? StaffGuestDelaySeconds : PanelDelaySeconds);
             return;
         }
 
