@@ -96,6 +96,26 @@ public sealed class StandaloneStartTests : IDisposable
     }
 
     [Fact]
+    public void After_a_door_of_the_launcher_of_a_standalone_start_is_left_a_second_back_still_quits()
+    {
+        using var app = TestApp.OpenScene(AppLaunchScene.SceneName);
+        app.RunUntil(() => Scenes.Active.Name == LuaManager.HomeScene, "the launcher");
+        app.Click("Doors/Metronome");
+        app.RunUntil(() => Scenes.Active.Name == Sorvani.Tuners.MetronomeScene.SceneName, "the metronome");
+        app.RunUntilShown("BackButton");
+        app.Click("BackButton");
+        app.RunUntil(() => Scenes.Active.Name == LuaManager.HomeScene, "the launcher again");
+
+        app.Press(Key.Escape);
+        app.RunFrames(1);
+        Assert.Equal(MainUIScene.QuitToast, SceneObject.FindObjectOfType<ToastPanel>()?.contentText?.Content);
+        app.Press(Key.Escape);
+        app.RunFrames(1);
+
+        Assert.True(app.Services.QuitRequested);
+    }
+
+    [Fact]
     public void Back_from_the_launcher_to_the_main_scene_gives_the_screen_the_window_s_full_width_again()
     {
         using var app = TestApp.OpenScene(AppLaunchScene.SceneName);
