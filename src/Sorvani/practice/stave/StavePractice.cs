@@ -408,9 +408,11 @@ public sealed partial class StavePractice : Component
         group.FadeTo(PlayFadeAlpha, PlayFadeSeconds).Delay(delay);
     }
 
+    // While the camera is on, a press films the play: the button says so before it is pressed.
     private void SetPlayIcon(bool playing)
     {
-        Part("playButton/Play")?.SetActive(!playing);
+        Part("playButton/Play")?.SetActive(!playing && !isVideoRecordEnable);
+        Part("playButton/Record")?.SetActive(!playing && isVideoRecordEnable);
         Part("playButton/Pause")?.SetActive(playing);
     }
 

@@ -35,6 +35,8 @@ public sealed class ChordNodeTests
         Assert.Contains(grid, node.chordBorderObj!.GetComponent<Image>()!.Sprite!.Name, StringComparison.Ordinal);
         Assert.Equal(tens, node.fretBaseObj0!.ActiveSelf);
         Assert.Equal(units, node.fretBaseObj1!.ActiveSelf);
+        foreach (var digit in new[] { node.fretBaseObj0!, node.fretBaseObj1! }.Where(place => place.ActiveSelf))
+            Assert.Equal(digit.GetComponent<Image>()!.Sprite!.NativeSize * ChordNode.DigitScale, digit.Rect!.SizeDelta);
         Assert.Equal(spaces == 6 ? 5 : 0, Added(node, "h_line").Count());
     }
 
