@@ -73,4 +73,26 @@ public sealed class ChordNodeTests
         var c = CCStaveSpriteSet.Instance.getChordNameSprite("C")!.NativeSize;
         Assert.Equal(c.X * 5 / 7f, letters[0].Rect!.SizeDelta.X, 2);
     }
+
+    // The letters are pictures of one bold 16 text each, laid side by side: a picture wider than its glyph's advance
+    // spreads a name into loose letters ("A m").
+    [Theory]
+    [InlineData("Am")]
+    [InlineData("Bm7")]
+    [InlineData("Fmaj7")]
+    [InlineData("C#dim")]
+    public void A_name_s_letters_stand_as_close_as_the_text_they_spell(string name)
+    {
+        using var app = TestApp.OpenScene(KitGallery.SceneName);
+        var node = Draw(app, [0, 1, 0, 2, 3, -1], [-1, 1, -1, 2, 3, -1], name);
+        var text = new SceneObject("measure").AddComponent<Text>();
+        text.FontSize = LetterTextSize;
+        text.FontStyle = FontStyle.Bold;
+        text.Content = name.Replace("#", "\u266F", StringComparison.Ordinal);
+        var letters = node.chordNameObjs.Where(letter => letter.ActiveSelf).Sum(letter => letter.Rect!.SizeDelta.X);
+        Assert.InRange(letters, text.PreferredWidth - name.Length, text.PreferredWidth + LetterMargin * name.Length);
+    }
+
+    private const float LetterTextSize = 16;
+    private const float LetterMargin = 2;
 }
