@@ -48,9 +48,12 @@ public sealed class UnreadableHomeworkTests : IDisposable
 
         app = TestApp.Open("homework", "guitar-broken", "--course", course, "--data", data);
         app.RunUntil(() => RealTime.Toast() == TaviSceneManager.UnreadableContentText, "the notice that the homework cannot be read", frameBudget: 30 * 60);
-        // Read, the notice gives way to the screen the homework was opened from: here the launcher.
+        // The learner is taken back to the screen the homework was opened from (here the launcher) at once, and reads
+        // the notice over it rather than over a page that could not be drawn.
         app.RunUntil(() => Scenes.Loaded.Any(scene => scene.Name == LauncherScene.SceneName), "the launcher again", frameBudget: 10 * 60);
         Assert.DoesNotContain(Scenes.Loaded, scene => scene.Name == ChordPracticeScene.SceneName);
+        app.RunFrames(1);
+        Assert.Equal(TaviSceneManager.UnreadableContentText, RealTime.Toast());
         Assert.Empty(EmptyLessonFolders());
     }
 
