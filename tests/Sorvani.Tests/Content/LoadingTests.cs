@@ -141,8 +141,10 @@ public sealed class LoadingTests : IDisposable
         Assert.Empty(content.App.Exceptions);
     }
 
-    [Fact]
-    public void A_full_disk_is_told_in_a_dialog_that_stays_until_the_learner_tries_again_once_space_is_cleared()
+    [Theory]
+    [InlineData("OkButton", Practice)]
+    [InlineData("CancelButton", KitGallery.SceneName)]
+    public void A_full_disk_is_told_in_a_dialog_that_stays_until_the_learner_tries_again_or_goes_back(string button, string scene)
     {
         ServeScore();
         var release = new TaskCompletionSource();
@@ -160,9 +162,10 @@ public sealed class LoadingTests : IDisposable
         Assert.Equal(LoadResourceScene.SceneName, ContentApp.ActiveScene);
         Assert.NotNull(RealTime.Dialog());
 
+        // The learner clears space, then chooses.
         File.Delete(full);
-        content.App.Click("DialogPanel/Card/Buttons/OkButton");
-        content.RunUntilScene(Practice);
+        content.App.Click("DialogPanel/Card/Buttons/" + button);
+        content.RunUntilScene(scene);
         Assert.Null(RealTime.Dialog());
         Assert.Empty(content.App.Exceptions);
     }

@@ -217,7 +217,8 @@ public sealed partial class LoadResourceScene : Component
             else
                 BackScene();
         };
-        PanelManager.Instance.ShowPanel(UIName.DialogPanel, null,
+        // On the loading screen itself: the scene it was opened from is switched off beneath it.
+        PanelManager.Instance.ShowPanel(UIName.DialogPanel, SceneObject,
             [DiskFullTitle, prefix + FailureText.DiskFull, TryAgainText, BackText, choose]);
     }
 
