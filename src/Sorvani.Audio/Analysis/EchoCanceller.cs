@@ -50,6 +50,12 @@ public sealed class EchoCanceller
     /// <summary>How much more alike another lag must be than the one held for the way back to have moved there.</summary>
     private const double BetterBy = 0.15;
 
+    /// <summary>
+    /// Once the way back is first taken out, what learned the room behind it (the room's canceller, the listener's
+    /// expectation) heard the speaker whole before: it is stale for this long, about as long as it takes to learn again.
+    /// </summary>
+    private const double RelearnSeconds = 1.0;
+
     private const int RingSize = 1 << 15;
 
     /// <summary>Lags whose likeness is summed together.</summary>
@@ -74,6 +80,7 @@ public sealed class EchoCanceller
     private readonly float[] founds = new float[Estimates];
     private readonly float[] sorted = new float[Estimates];
     private int foundCount;
+    private long foundAt;
     private long heard;
     private long nextEstimate;
     private double lagSamples;
@@ -99,11 +106,24 @@ public sealed class EchoCanceller
     /// </summary>
     public double MeasuredGain { get; set; }
 
+    /// <summary>Whether the round trip and the speaker's level were measured: only then is the way back looked for.</summary>
+    public bool Measured => DelaySeconds > 0 && MeasuredGain > 0;
+
     /// <summary>Where the speaker comes back, in seconds on the microphone's clock, once found.</summary>
     public double LagSeconds => lagSamples / AudioRates.AnalysisRate;
 
     /// <summary>The amplitude at which the speaker comes back; 0 while it is not found.</summary>
     public float Gain => gain;
+
+    /// <summary>Whether the way back was found since the canceller started.</summary>
+    public bool Found { get; private set; }
+
+    /// <summary>
+    /// Whether the way back is taken out at <paramref name="sample"/> of the analysis clock as it was learned behind:
+    /// not before it was first found, nor for a while after, as what learned the room behind it heard the speaker
+    /// whole until then.
+    /// </summary>
+    public bool Settled(long sample) => Found && sample >= foundAt + (long)(RelearnSeconds * AudioRates.AnalysisRate);
 
     /// <summary>
     /// Hears <paramref name="samples"/> (at most <see cref="LongestBlock"/>), the microphone from sample
@@ -117,7 +137,7 @@ public sealed class EchoCanceller
         Ring.Write(ring, start, samples);
         heard = start + samples.Length;
 
-        if (DelaySeconds <= 0 || MeasuredGain <= 0)
+        if (!Measured)
         {
             gain = 0;
             return samples;
@@ -201,6 +221,13 @@ public sealed class EchoCanceller
         var reference = playedWindow.AsSpan(highest - fine, WindowSamples);
         var found = (float)(Dot(heardWindow, reference) / Math.Max(Dot(reference, reference), double.Epsilon));
         var lag = fine + Vertex(highest, fine, fineLow, fineHigh);
+        // Found for the first time: what comes out changes, and what learned the room behind it learns it again.
+        if (!Found)
+        {
+            Found = true;
+            foundAt = heard;
+        }
+
         if (gain == 0 || Math.Abs(lag - lagSamples) > RelockSamples)
             foundCount = 0;
         lagSamples = lag;

@@ -37,9 +37,10 @@ public sealed class EchoModel
 
     /// <summary>
     /// Even of a frequency the canceller takes out in full, this share of the room's power is expected back: of the
-    /// guessed room's, or of what the canceller takes out there where that is more.
+    /// guessed room's, or of what the canceller takes out there where that is more. At a new note the canceller
+    /// leaves more of the attack than of the held sound it learned from: a tenth, 10 dB under the room.
     /// </summary>
-    private const float Misadjustment = 0.05f;
+    private const float Misadjustment = 0.1f;
 
     /// <summary>
     /// What was played and what the canceller took out are summed per frequency with this weight per look, over
@@ -118,6 +119,18 @@ public sealed class EchoModel
     /// which it found no path is a quiet one, and the guess of a room serves.
     /// </summary>
     public bool RoomUnknown { get; set; }
+
+    /// <summary>
+    /// Set while the way back that the latency test measured is not yet taken out as the room's canceller behind it
+    /// learned: not found yet, or found only lately. What the cancellers took out says nothing of what comes back
+    /// then, and the played sound is expected back as from a room not known yet, at least as loud as it was measured.
+    /// </summary>
+    public bool WayBackUnknown { get; set; }
+
+    /// <summary>The amplitude at which the latency test heard the speaker come back; 0 while none was measured.</summary>
+    public float MeasuredGain { get; set; }
+
+    private float UnknownRoom => MathF.Max(Unknown, MeasuredGain * MeasuredGain);
 
     /// <summary>Whether a canceller takes the played sound out before the listener hears it.</summary>
     public bool Cancelled { get; set; }
@@ -212,6 +225,14 @@ public sealed class EchoModel
         spectrum.Power.CopyTo(history[(int)(hops / HopsPerAnalysis % DelaySteps)], 0);
         Loudest();
 
+        if (WayBackUnknown)
+        {
+            Couple(loudest, ExpectedLong, UnknownRoom);
+            Shorten(loudest, loudestShort);
+            Couple(loudestShort, ExpectedShort, UnknownRoom);
+            return true;
+        }
+
         if (!Cancelled)
         {
             Couple(loudest, ExpectedLong, Coupling);
@@ -248,7 +269,7 @@ public sealed class EchoModel
 
         removedSpectrum.Analyse(removedFrame);
         var removed = removedSpectrum.Power;
-        var room = MathF.Sqrt(RoomUnknown ? Unknown : Room);
+        var room = MathF.Sqrt(RoomUnknown ? UnknownRoom : Room);
         var k = 0;
         var lanes = Vector<float>.Count;
         var remembering = new Vector<float>(Remembering);

@@ -116,7 +116,11 @@ public sealed class Listener
     public double EchoGain
     {
         get => canceller.MeasuredGain;
-        set => canceller.MeasuredGain = value;
+        set
+        {
+            canceller.MeasuredGain = value;
+            echo.MeasuredGain = (float)Math.Max(0, value);
+        }
     }
 
     /// <summary>
@@ -180,6 +184,7 @@ public sealed class Listener
             // The measured way back is taken out first, at once; the whole room's canceller learns what it leaves.
             var direct = EchoSuppression ? canceller.Process(part, fed) : part;
             fed += part.Length;
+            echo.WayBackUnknown = EchoSuppression && canceller.Measured && !canceller.Settled(fed);
             Hear(room is not null ? room.Process(direct, EchoSuppression) : direct);
         }
 

@@ -13,8 +13,8 @@ namespace Sorvani.CourseServer.Rendering;
 /// </summary>
 public static class BackingTracks
 {
-    // Raised whenever the arrangement changes, so that the tracks of an older one are rendered anew.
-    private const string Version = "1";
+    // Raised whenever the arrangement or its rendering changes, so that older tracks are rendered anew.
+    private const string Version = "2";
     // Half the cores: the app starts and plays meanwhile.
     private static readonly int Workers = Math.Max(2, Environment.ProcessorCount / 2);
     private const string OriginalSuffix = ".original", AccompanimentSuffix = ".accompaniment";

@@ -54,6 +54,9 @@ public static class TrackRenderer
         {
             cancel.ThrowIfCancellationRequested();
             var samples = block.AsSpan(0, (int)Math.Min(BlockFrames, frames - done) * AudioRates.MixChannels);
+
+            // A sound source adds into what it is given, as into the mixer's bus: each block starts from silence.
+            samples.Clear();
             sequencer.Render(samples);
             foreach (var sample in samples)
                 peak = Math.Max(peak, Math.Abs(sample));

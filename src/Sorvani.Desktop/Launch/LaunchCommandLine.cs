@@ -42,7 +42,7 @@ public static class LaunchCommandLine
             (LaunchTarget.Lesson, "lesson", "ID", "Open a lesson"),
             (LaunchTarget.Score, "score", "ID", "Open a score"),
             (LaunchTarget.Homework, "homework", "ID", "Open a homework"),
-            (LaunchTarget.Scores, "scores", "TYPE", "Open the list of scores of one type"),
+            (LaunchTarget.Scores, "scores", "TYPE", "Open the list of scores of one instrument: 0 guitar, 1 ukulele, 2 kalimba, 4 piano"),
         })
         {
             var subject = new Argument<string>(argument);

@@ -143,6 +143,33 @@ public class BeatTests
         Assert.InRange(percent, leastPercent, mostPercent);
     }
 
+    /// <summary>
+    /// A laptop's strong room: the near path almost as loud as the speaker, two walls. At each new note the room's
+    /// canceller leaves more of the attack than of the note held, and a silent learner must not be credited with it.
+    /// </summary>
+    [Theory]
+    [InlineData(4, 0.3f)]
+    [InlineData(6, 0.6f)]
+    public void In_a_strong_room_a_silent_learner_scores_nothing(int harmonics, float level)
+    {
+        var played = new Tape(Melody.Length * Step + 1.5);
+        for (var i = 0; i < Melody.Length; i++)
+            played.Note(1 + i * Step, Melody[i], 2 * Step, level, harmonics);
+        var heard = new Tape(Melody.Length * Step + 1.5);
+        foreach (var (late, gain) in new[] { (0.015, 0.9f), (0.040, 0.4f), (0.120, 0.2f) })
+        {
+            var offset = (int)(late * AudioRates.AnalysisRate);
+            for (var n = offset; n < heard.Samples.Length; n++)
+                heard.Samples[n] += gain * played.Samples[n - offset];
+        }
+
+        var listener = new Listener();
+        var verdicts = Judge(heard.Noise(0.0005f), Beats(), out _, listener, (start, seconds) =>
+            listener.FeedPlayed(played.Samples.AsSpan(start, AudioRates.AnalysisBlock), seconds));
+
+        Assert.DoesNotContain(verdicts.Values, v => v.Status != BeatVerdict.Missed);
+    }
+
     [Theory]
     [InlineData(1.0, 1.6, false)]
     [InlineData(1.52, 1.5, true)]

@@ -16,8 +16,8 @@ public sealed class EchoModelTests
     /// </summary>
     [Theory]
     [InlineData(0f, false, 0.5, 1.5)]
-    [InlineData(1f, false, 0, 0.1)]
-    [InlineData(2f, false, 0.15, 0.3)]
+    [InlineData(1f, false, 0, 0.15)]
+    [InlineData(2f, false, 0.2, 0.5)]
     [InlineData(0f, true, 1.5, 3)]
     public void Behind_a_canceller_a_frequency_is_expected_as_strong_as_the_canceller_leaves_it(float takenOut, bool roomUnknown, double least, double most)
     {

@@ -185,6 +185,17 @@ public sealed class EchoSuppressionTests
     /// new in its turn: the room's ways back, once a note or two has shown them, take out every later note, however
     /// new its pitch, and the learner's own notes still score.
     /// </summary>
+    /// <summary>
+    /// The first notes come back before the measured way back is found in them: until it is taken out, and a while
+    /// after, as what learned the room behind it heard the speaker whole, the speaker is expected back at least as
+    /// loud as the latency test heard it, whatever rooms usually bring back.
+    /// </summary>
+    [Fact]
+    public void Before_the_measured_way_back_is_found_the_first_notes_score_nothing()
+    {
+        Assert.Equal(0, Hits(FullLevel(), learnerPlays: false, MeasuredGain(FullLevel())));
+    }
+
     [Fact]
     public void In_a_room_louder_than_the_speaker_the_apps_own_notes_score_nothing_and_the_learners_do()
     {

@@ -164,6 +164,48 @@ public sealed class LibraryTests : IDisposable
         Assert.Null(TestApp.Shown("InLibraryText"));
     }
 
+    [Fact]
+    public void An_earlier_search_that_answers_late_does_not_replace_the_results_of_the_latest()
+    {
+        ApplicationData.Instance.instrumentType = (int)InstrumentType.guitar;
+        using var slowAnswer = new ManualResetEventSlim();
+        Server.Json("/v3/scores", target => target.Contains("page=0", StringComparison.Ordinal) ? Page("欢乐颂") : Page(null));
+        Server.Json("/v3/scores/songs/feedback_search", """{"error":0,"data":["小星星"]}""");
+        Server.Json("/v3/scores/new_scores", target =>
+        {
+            if (!target.Contains("page=0", StringComparison.Ordinal))
+                return Page(null);
+            var name = target.Contains("search_name=" + Uri.EscapeDataString("送"), StringComparison.Ordinal) ? "送别" : "小星星";
+            if (name == "送别")
+                slowAnswer.Wait(TimeSpan.FromSeconds(20));
+            return $$$"""
+                {"error":0,"has_next":false,"paging":{"page":"0"},"out_search":false,
+                 "data":[{"scoreId":"31","score_type":"1","name":"{{{name}}}","singer":"童谣","thumb":"","diff_level":"0","collected":0}]}
+                """;
+        });
+        Open(MusicLibraryPanel.SceneName);
+        content.RunUntil(() => Shown("name") == "欢乐颂", "the library");
+        content.App.Click("SearchButton");
+        content.RunUntil(() => TestApp.Shown("小星星") is not null, "the hot words");
+
+        content.App.Click("InputField");
+        content.App.Type("送");
+        content.App.Press(Key.Enter);
+        content.RunUntil(() => Server.Requests.Any(request => request.Contains("search_name=" + Uri.EscapeDataString("送"), StringComparison.Ordinal)), "the first search");
+        // Three taps beside the waiting box put it away: the learner searches again while the first answer is slow.
+        for (var tap = 0; tap < 3; tap++)
+            content.App.ClickAt(new Vector2(20, 20));
+        content.App.Click("InputField");
+        content.App.Press(Key.Backspace);
+        content.App.Type("星");
+        content.App.Press(Key.Enter);
+        content.RunUntil(() => Shown("NameText") == "小星星 - 童谣", "the latest search's results");
+        slowAnswer.Set();
+        content.Settle();
+
+        Assert.Equal("小星星 - 童谣", Shown("NameText"));
+    }
+
     private void Search(string text)
     {
         content.App.Click("InputField");
@@ -188,6 +230,65 @@ public sealed class LibraryTests : IDisposable
         content.RunUntil(() => ContentApp.ToastText == "viz链接是空的！", "the loading scene to read the score");
         Assert.Equal((int)InstrumentType.ukulele, ApplicationData.Instance.instrumentType);
         Assert.Equal("21", TaviSceneManager.Instance.GetParams("scoreId"));
+    }
+
+    [Fact]
+    public void A_long_search_in_the_history_stays_one_line_in_its_pill_and_a_tap_searches_it_whole()
+    {
+        const string longSearch = "a very long search text for the history list";
+        ApplicationData.Instance.instrumentType = (int)InstrumentType.guitar;
+        Preferences.SetString(SearchMusicPanel.HistoryKey + "0", "[\"" + longSearch + "\",\"送别\"]");
+        Server.Json("/v3/scores", target => target.Contains("page=0", StringComparison.Ordinal) ? Page("欢乐颂") : Page(null));
+        Server.Json("/v3/scores/new_scores", _ => Page(null));
+        Open(MusicLibraryPanel.SceneName);
+        content.RunUntil(() => Shown("name") == "欢乐颂", "the library");
+        content.App.Click("SearchButton");
+        content.RunUntil(() => TestApp.Shown("SearchHistoryTab") is not null, "the history");
+
+        var words = TestApp.Shown("SearchHistoryTab")!.GetComponentsInChildren<Text>().Where(label => label.SceneObject.ActiveInHierarchy).ToList();
+        var cut = words.Single(label => label.Content.StartsWith("a very", StringComparison.Ordinal));
+        Assert.EndsWith("…", cut.Content);
+        Assert.Equal(1, cut.LineCount);
+        Assert.Equal("送别", words.Single(label => label != cut).Content);
+
+        content.App.ClickAt(Centre(cut.SceneObject));
+        content.Settle();
+        Assert.Contains(Server.Requests, request => request.Contains("search_name=" + Uri.EscapeDataString(longSearch), StringComparison.Ordinal));
+    }
+
+    private static Vector2 Centre(SceneObject item)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        item.Rect!.GetWorldCorners(corners);
+        var middle = (corners[0] + corners[2]) / 2;
+        return new Vector2(middle.X, middle.Y);
+    }
+
+    [Fact]
+    public void The_score_list_lays_its_cards_in_rows_of_four()
+    {
+        var items = string.Join(",", Enumerable.Range(1, 6).Select(index =>
+            $$$"""{"scoreId":"{{{index}}}","thumb":"","name":"曲{{{index}}}","singer":"童谣","score_type":1}"""));
+        Server.Json("/v3/scores", target => target.Contains("page=0", StringComparison.Ordinal) ? """{"error":0,"data":[""" + items + "]}" : Page(null));
+        Open(ScoreListScene.SceneName);
+        content.RunUntil(() => Shown("name") is not null, "the list");
+        content.Settle();
+
+        var cards = SceneObject.Find("ScoreList")!.GetComponentsInChildren<Text>()
+            .Where(label => label.Name == "name" && label.SceneObject.ActiveInHierarchy)
+            .ToDictionary(label => label.Content, label => Corner(label.SceneObject));
+        Assert.Equal(6, cards.Count);
+        Assert.Equal(cards["曲1"].Y, cards["曲4"].Y, 1f);
+        Assert.True(cards["曲2"].X > cards["曲1"].X && cards["曲4"].X > cards["曲3"].X);
+        Assert.Equal(cards["曲1"].X, cards["曲5"].X, 1f);
+        Assert.True(cards["曲5"].Y < cards["曲1"].Y);
+    }
+
+    private static Vector3 Corner(SceneObject item)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        item.Rect!.GetWorldCorners(corners);
+        return corners[1];
     }
 
     private static string Page(string? name) => name is null ? """{"error":0,"data":[]}""" : $$$"""

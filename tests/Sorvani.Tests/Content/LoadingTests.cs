@@ -112,8 +112,8 @@ public sealed class LoadingTests : IDisposable
     public static TheoryData<string, string> Failures => new()
     {
         { "the file stalls", "文件下载失败：" + FailureText.Stalled },
-        { "the score's answer is larger than the app reads", "请求报错: " + FailureText.TooLarge },
-        { "the score's answer is garbled", "请求报错: " + FailureText.Garbled },
+        { "the score's answer is larger than the app reads", "请求报错 " + FailureText.TooLarge },
+        { "the score's answer is garbled", "请求报错 " + FailureText.Garbled },
     };
 
     [Theory]
@@ -277,7 +277,7 @@ public sealed class LoadingTests : IDisposable
         content.Open(("redirect", Player), ("mode", "play"), ("lessonId", "9"));
         content.RunUntil(() => ContentApp.ToastText is not null, "the failure notice");
 
-        Assert.Equal("请求报错: " + FailureText.ServerError, ContentApp.ToastText);
+        Assert.Equal("请求报错 " + FailureText.ServerError, ContentApp.ToastText);
         Assert.InRange(ContentApp.ToastText!.Length, 10, 81);
         var box = SceneObjectPanelExtend.getContentSize(SceneObject.Find("ToastPanel")!.Node.Find("ToastBg")!.SceneObject);
         Assert.InRange(box.X, 100, Sorvani.Stage.Stage.Screen.DesignWidth);
@@ -328,6 +328,89 @@ public sealed class LoadingTests : IDisposable
         content.Open(("redirect", "ScoreGameWorld"));
         content.RunUntil(() => ContentApp.ToastText == "这项内容暂时还打不开", "the notice");
         content.RunUntilScene(KitGallery.SceneName);
+    }
+
+    [Fact]
+    public void A_lesson_answer_read_for_its_own_id_queues_its_files_and_nothing_of_the_whole_lesson()
+    {
+        ServeLesson("9", Zip(("intro", "video")));
+        Server.Json("/v3/lessons/9", LessonJson(Media("intro"), Media("lesson9-77.zip")).Replace("\"instrument_int\":0", "\"id\":\"12\",\"instrument_int\":4", StringComparison.Ordinal));
+        Server.File("/midi/default.sf2", [7, 8]);
+        ApplicationData.Instance.instrumentType = 1;
+        content.Open(("redirect", Player), ("mode", "preview"));
+        content.Settle();
+
+        APIRequest.Create("").Send(APIRequest.kHttpMethodGET, "lessons/9", null, SceneObject.FindObjectOfType<LoadResourceScene>()!.onLessonData);
+        content.RunUntilScene(Player);
+
+        var folder = ContentApp.DataFolder + "/lessons/12/";
+        Assert.Equal(["/media/intro", "/media/a-11.png", "/media/b-22.png"], Server.Downloads);
+        Assert.Equal(folder + "intro.mp4", TaviSceneManager.Instance.GetParams("mainVideoPath"));
+        Assert.True(File.Exists(folder + "main.json"));
+        Assert.False(File.Exists(folder + "info.json"));
+        Assert.Equal("12", LessonData.Instance.lessonId);
+        Assert.Equal(1, ApplicationData.Instance.instrumentType);
+    }
+
+    public static TheoryData<string, string, int, string, string> MaterialAnswers => new()
+    {
+        { "the server is down", "m1", 503, "", "请求报错 " + FailureText.ServerError },
+        { "the server refuses the material", "m1", 404, "", "请求报错 " + FailureText.Refused },
+        { "the material is unknown", "m1", 200, """{"error":40400,"message":"no such material"}""", "请求报错 error=40400,message=\"no such material\"" },
+        { "its id would leave its folder", "..", 200, "", "资源名称有误：.." },
+    };
+
+    [Theory]
+    [InlineData("no JSON at all", "homework", "9")]
+    [InlineData("a lesson id that would leave its folder", """{"data":{"materials":[]}}""", "..")]
+    public void A_homework_that_cannot_be_read_says_why_and_goes_back(string when, string homework, string lessonId)
+    {
+        content.Open(("redirect", "HomeWorkScene"), ("jsonData", homework), ("lessonId", lessonId));
+        content.RunUntil(() => ContentApp.ToastText is not null, "the notice, when " + when);
+
+        Assert.Equal("请求报错 " + FailureText.Garbled, ContentApp.ToastText);
+        content.RunUntilScene(KitGallery.SceneName);
+    }
+
+    [Fact]
+    public void A_material_opens_the_target_on_its_video_and_score_from_its_own_folder()
+    {
+        Server.Json("/v3/materials/m1", $$$"""
+            {"error":0,"data":{"offset_time":1500,"name":"欢乐颂","url":"{{{Media("demo-1")}}}","score":{"url":"{{{Media("ode-3f2a.viz")}}}"} } }
+            """);
+        Server.File("/media/demo-1", Encoding.UTF8.GetBytes("video"));
+        Server.File("/media/ode-3f2a.viz", Encoding.UTF8.GetBytes("viz"));
+        content.Open(("redirect", Practice));
+        content.Settle();
+
+        SceneObject.FindObjectOfType<LoadResourceScene>()!.loadMaterialResource("m1");
+        content.RunUntilScene(Practice);
+
+        var folder = ContentApp.DataFolder + "/demos/m1/";
+        var parameters = TaviSceneManager.Instance;
+        Assert.Equal(["1500", "欢乐颂", folder + "demo-1.mp4", folder + "ode-3f2a.viz"],
+            new[] { "offset_time", "scoreName", "videoFilePath", "vizFilePath" }.Select(key => parameters.GetParams(key)));
+        Assert.Equal("video", File.ReadAllText(folder + "demo-1.mp4"));
+        Assert.Equal("viz", File.ReadAllText(folder + "ode-3f2a.viz"));
+        Assert.False(Directory.Exists(ContentApp.DataFolder + "/lessons/0"));
+    }
+
+    [Theory]
+    [MemberData(nameof(MaterialAnswers))]
+    public void A_material_that_cannot_be_had_says_why_and_goes_back(string when, string id, int status, string body, string notice)
+    {
+        Server.Json("/v3/materials/" + id, status, Encoding.UTF8.GetBytes(body));
+        LessonData.Instance.lessonId = "9";
+        content.Open(("redirect", Practice));
+        content.Settle();
+
+        SceneObject.FindObjectOfType<LoadResourceScene>()!.loadMaterialResource(id);
+        content.RunUntil(() => ContentApp.ToastText?.StartsWith(notice[..4], StringComparison.Ordinal) == true, "the notice, when " + when);
+        Assert.Equal(notice, ContentApp.ToastText);
+        content.RunUntilScene(KitGallery.SceneName);
+
+        Assert.Empty(Server.Downloads);
+        Assert.Equal("9", LessonData.Instance.lessonId);
     }
 
     private void ServeScore()

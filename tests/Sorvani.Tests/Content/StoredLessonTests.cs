@@ -60,9 +60,9 @@ public sealed class StoredLessonTests : IDisposable
     }
 
     [Theory]
-    [InlineData("its video is missing", "/media/intro", false, true, "请求报错: ")]
+    [InlineData("its video is missing", "/media/intro", false, true, "请求报错 ")]
     [InlineData("its kept answer names a file outside its folder", "/media/..", true, true, "资源名称有误：")]
-    [InlineData("the server answered with a refusal", "/media/intro", true, false, "请求报错: ")]
+    [InlineData("the server answered with a refusal", "/media/intro", true, false, "请求报错 ")]
     public void A_stored_lesson_does_not_open_when(string when, string video, bool withVideo, bool serverDown, string notice)
     {
         Store(content.Server.Url + video, withVideo);

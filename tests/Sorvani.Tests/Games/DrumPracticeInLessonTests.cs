@@ -19,6 +19,18 @@ public sealed class DrumPracticeInLessonTests : IDisposable
           {"time":1600,"type":2,"resourceId":3}]}
         """;
 
+    // The same practice with its teacher on the lesson's video, one second in.
+    private const string VideoScript = """
+        {"resources":[{"id":3,"type":21,"name":"小动物打鼓","data":{"vizName":"drums.musicxml","videoUrl":"lesson.mp4","offsetTime":1000,"show_type":2}}],
+         "events":[
+          {"time":400,"type":12,"resourceId":3,"subType":3,"ruleArr":[1,1,5]},
+          {"time":1600,"type":2,"resourceId":3}]}
+        """;
+
+    private const int VideoOffsetMs = 1000;
+
+    // The test film brightens 8 levels a frame; through the veil, a few frames of it show as more than this.
+    private const int SeenStep = 8;
     private const int PracticeEvent = 0;
 
     private readonly DeploymentSettings before = DeploymentSettings.Current;
@@ -42,9 +54,9 @@ public sealed class DrumPracticeInLessonTests : IDisposable
         AudioDevices.Reset();
     }
 
-    private LessonFixture Open()
+    private LessonFixture Open(string script = Script)
     {
-        fixture = new LessonFixture(Script, videoSeconds: 4);
+        fixture = new LessonFixture(script, videoSeconds: 4);
         DrumScore.Write(fixture.LessonFolder);
         fixture.Open();
         DeploymentSettings.Current = DeploymentSettings.Current with { CourseServer = server.Url };
@@ -105,6 +117,12 @@ public sealed class DrumPracticeInLessonTests : IDisposable
         Assert.True(player.practiceTable._practiceEventPassedDict[PracticeEvent]);
         Assert.False(practice.isShowing());
         Assert.Empty(lesson.App.Exceptions);
+
+        // Destroyed, as the closing lesson destroys it, the practice lets go of the result panel.
+        Assert.NotNull(ResultData.Instance.onClosePanelCallback);
+        SceneObject.Destroy(practice.SceneObject);
+        lesson.App.RunFrames(1);
+        Assert.Null(ResultData.Instance.onClosePanelCallback);
     }
 
     [Fact]
@@ -121,6 +139,47 @@ public sealed class DrumPracticeInLessonTests : IDisposable
         player.OnReStartButtonClick();
         Assert.Equal(0, practice.Game.curPlayTime);
         Assert.Equal(0, practice.Game.displacement);
+    }
+
+    [Fact]
+    public void The_teacher_video_plays_from_its_offset_once_the_countdown_ends_and_a_press_on_the_slider_pauses_it()
+    {
+        var lesson = Open(VideoScript);
+        var practice = OpenedPractice(lesson);
+        var video = practice.videoPlayer!;
+        Assert.True(practice.hasVideo);
+        if (!practice.Game.isRun && practice.Game.isTimer != 1)
+            practice.BranchPlay();
+        lesson.RunUntil(() => practice.Game.isRun, "the countdown to end");
+        Assert.True(video.IsPlaying);
+        // The test film brightens frame by frame: through the game's veil the learner sees it move.
+        var seen = Brightness(lesson.App!.Screenshot());
+        lesson.RunUntil(() => Brightness(lesson.App.Screenshot()) > seen + SeenStep, "the teacher video to show through the game, moving");
+
+        lesson.App.Click(practice.SceneObject.Name + "/" + DrumGameManager.PanelName + "/Slider");
+        Assert.False(practice.Game.isRun);
+        Assert.False(video.IsPlaying);
+        Assert.Empty(lesson.App.Exceptions);
+    }
+
+    [Theory]
+    [InlineData(3, true)]
+    [InlineData(1, false)]
+    public void A_learner_s_play_is_listened_to_and_scored_and_a_teacher_s_play_is_neither(int subType, bool learner)
+    {
+        var lesson = Open(Script.Replace("\"subType\":3", "\"subType\":" + subType, StringComparison.Ordinal));
+        var practice = OpenedPractice(lesson);
+        Assert.Equal(!learner, practice.isTeacherPlayMode);
+        Assert.Equal(learner, practice.Game.enableAudioProcess);
+        Assert.Equal(learner, practice.scoreContentNode!.ActiveSelf);
+        Assert.Equal("3", PlayData.Instance.id);
+    }
+
+    /// <summary>The grey of a spot of the video box that the game leaves bare, right of the row and above its lines.</summary>
+    private static int Brightness(SkiaSharp.SKBitmap shot)
+    {
+        using (shot)
+            return shot.GetPixel(shot.Width * 9 / 10, shot.Height / 3).Green;
     }
 
     [Theory]

@@ -289,6 +289,38 @@ public sealed class KalimbaGameTests : IDisposable
     }
 
     [Fact]
+    public void A_press_on_the_slider_turns_the_notes_from_the_judge_line_back_teal_and_leaves_those_above_waiting()
+    {
+        var game = Open();
+        app.Click(Scene + "/playButton");
+        PlayFor(game.vizHeadTime + PastTheFirstBeats, _ => 5);
+        app.Click(Scene + "/playButton");
+        var first = game.curBeatIndexArr!.Min();
+        var passed = NoteColours(game, i => i >= first && i <= game.collisionIndex);
+        var ahead = NoteColours(game, i => i > game.collisionIndex);
+        Assert.NotEmpty(passed);
+        Assert.NotEmpty(ahead);
+
+        // Pressed on its handle, the slider takes the press without moving.
+        var handle = app.Find("topPanel/Slider").GetComponent<Slider>()!.HandleRect!;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        handle.GetWorldCorners(corners);
+        app.ClickAt(new Vector2((corners[0].X + corners[2].X) / 2, (corners[0].Y + corners[2].Y) / 2));
+
+        Assert.All(NoteColours(game, i => i >= first && i <= game.collisionIndex), colour => Assert.Equal(TaviKalimbaGameManager.SeekColour, colour));
+        Assert.Equal(ahead, NoteColours(game, i => i > game.collisionIndex));
+    }
+
+    /// <summary>The frame colour of every drawn note of the beats that <paramref name="which"/> picks, in beat order.</summary>
+    private static List<StageColor> NoteColours(TaviKalimbaGameManager game, Func<int, bool> which) =>
+    [
+        .. game.beatDic.Where(beat => which(beat.Key)).OrderBy(beat => beat.Key)
+            .SelectMany(beat => SceneObjectPanelExtend.getChildren(beat.Value))
+            .Where(note => note.ActiveSelf && note.Name.StartsWith("NoteItem", StringComparison.Ordinal))
+            .Select(note => note.GetComponent<Image>()!.Color),
+    ];
+
+    [Fact]
     public void After_a_seek_while_paused_the_backing_starts_where_the_notes_stand()
     {
         var game = Open(SilentWave(30));

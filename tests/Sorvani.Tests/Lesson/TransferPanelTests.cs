@@ -108,6 +108,20 @@ public sealed class TransferPanelTests : IDisposable
     }
 
     [Theory]
+    [InlineData(InstrumentType.ukulele, true)]
+    [InlineData(InstrumentType.guitar, false)]
+    [InlineData(InstrumentType.kalimba, false)]
+    public void Both_buttons_take_the_instruments_colour(InstrumentType instrument, bool ukulele)
+    {
+        panel.show((int)instrument, "tips", null, null, showLoading: false);
+        app.RunFrames(2);
+
+        var expected = ukulele ? panel.btnColorU : panel.btnColorG;
+        Assert.Equal(expected, panel.leftObj!.GetComponent<Image>()!.Color);
+        Assert.Equal(expected, panel.rightObj!.GetComponent<Image>()!.Color);
+    }
+
+    [Theory]
     [InlineData(0, 2.8, 3.1)]
     [InlineData(2, 2.8, 2.95)]
     [InlineData(5, 2.8, 2.95)]

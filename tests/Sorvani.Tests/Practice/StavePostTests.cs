@@ -105,6 +105,24 @@ public sealed class StavePostTests : IDisposable
         Assert.Equal(counted, server.Received.Any(request => request.Target.EndsWith("/data_statistics", StringComparison.Ordinal)));
     }
 
+    // A play that is not posted shows its result after a pause: two seconds in the staff scene, one elsewhere.
+    [Theory]
+    [InlineData("scoreId=s1&practiceId=p7", true, 2.0)]
+    [InlineData("scoreId=s1&practiceId=p7", false, 1.0)]
+    [InlineData("scoreId=s1&lessonId=L1", true, 2.0)]
+    [InlineData("scoreId=s1", true, 2.0)]
+    public void A_play_that_is_not_posted_shows_its_result_after_its_pause(string parameters, bool staffScene, double pause)
+    {
+        var stave = Open("homework", parameters);
+        StavePracticeScenePage().staffTexts = staffScene;
+        stave.Finish(10, 1, 1, 8, 980);
+        app.RunFor(pause - 0.25);
+        Assert.Null(TestApp.Shown("ResultRankPanel"));
+        app.RunFor(0.5);
+        Assert.NotNull(TestApp.Shown("ResultRankPanel"));
+        Assert.DoesNotContain(server.Received, request => request.Target.Contains("score", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]

@@ -62,6 +62,19 @@ public sealed class StavePracticeTests : IDisposable
     }
 
     [Fact]
+    public void The_page_opened_with_no_score_named_shows_the_demo_score()
+    {
+        StavePracticeData.Instance.scoreId = "";
+        StavePractice.StaveFactory = TabPracticeStave.Create;
+        TaviSceneManager.Instance.Open(StavePracticeScene.SceneName, "");
+        var page = app.RunUntilShown(StavePractice.ObjectName).GetComponent<StavePractice>()!;
+
+        Assert.False(page.scoreUnreadable);
+        Assert.Equal(DataFolders.Current.Persistent + "/viz/demo.viz", page.vizPath);
+        Assert.NotNull(TestApp.Shown("StavePractice/playButton"));
+    }
+
+    [Fact]
     public void A_score_file_opens_on_the_tab_stave_inside_the_page()
     {
         var path = Sorvani.Tests.Notation.Scores.DropDScore.Write(Path.Combine(DataFolders.Current.Temporary, "practice"));

@@ -59,6 +59,8 @@ public sealed class StaveRecordingTests : IDisposable
         var page = Open("scoreId=s1&challenge=1&challenge_id=c9");
         Assert.True(page.isVideoRecordEnable);
         Assert.NotNull(TestApp.Shown("StavePractice/videoRecordDispalyNode"));
+        Assert.NotNull(TestApp.Shown("StavePractice/playButton/Record"));
+        Assert.Null(TestApp.Shown("StavePractice/playButton/Play"));
 
         app.Click("StavePractice/playButton");
         // The microphone's sound is written in this app's own folder: another app recording at once writes in its own.
@@ -76,6 +78,20 @@ public sealed class StaveRecordingTests : IDisposable
 
         // The film is the challenge's entry: it is queued for the store, which refuses this fixture's token.
         app.RunUntil(() => server.Requests.Any(path => path.StartsWith("/v1/upload/token", StringComparison.Ordinal)), "the film queued for upload");
+    }
+
+    [Fact]
+    public void The_camera_switch_turns_the_play_button_into_a_record_button_and_back()
+    {
+        // The page hides its camera button; the challenge mode's route is the one a learner takes, this its switch.
+        var page = Open("scoreId=s1");
+        Assert.NotNull(TestApp.Shown("StavePractice/playButton/Play"));
+        page.OnVideoRecordButtonClick();
+        Assert.NotNull(TestApp.Shown("StavePractice/playButton/Record"));
+        Assert.Null(TestApp.Shown("StavePractice/playButton/Play"));
+        page.OnVideoRecordButtonClick();
+        Assert.NotNull(TestApp.Shown("StavePractice/playButton/Play"));
+        Assert.Null(TestApp.Shown("StavePractice/playButton/Record"));
     }
 
     [Fact]

@@ -8,12 +8,11 @@ public sealed class TunerLayerTests
     [InlineData("333", 20.4f, "3")]
     [InlineData("300", -144f, "29")]
     [InlineData("no", 114.4f * 6, "114")]
-    public void A_typed_frequency_sent_by_test_moves_the_widget_against_its_one_required_string(string typed, float needle, string digits)
+    public void The_layer_opens_on_one_required_string_so_a_typed_frequency_moves_the_widget_against_it(string typed, float needle, string digits)
     {
         using var app = TestApp.OpenScene(TunerLayer.SceneName);
         app.RunFrames(2);
         var tuner = app.Find(TunerLayer.SceneName).GetComponent<TunerLayer>()!.Tuner!;
-        app.Click("switch");
         Assert.Equal([true, false, false, false, false, false], tuner.Buttons.Select(button => button.isEnable));
 
         app.Click("fre");
@@ -28,11 +27,13 @@ public sealed class TunerLayerTests
     [InlineData("110", 4, "0")]
     [InlineData("333", 0, "3")]
     [InlineData("196", 2, "0")]
-    public void The_layer_opens_on_the_guitar_free_of_rules_so_a_typed_frequency_finds_its_string(string typed, int chosen, string digits)
+    public void The_fifth_switch_frees_the_guitar_of_its_rule_so_a_typed_frequency_finds_its_string(string typed, int chosen, string digits)
     {
         using var app = TestApp.OpenScene(TunerLayer.SceneName);
         app.RunFrames(2);
         var tuner = app.Find(TunerLayer.SceneName).GetComponent<TunerLayer>()!.Tuner!;
+        for (var press = 0; press < 5; press++)
+            app.Click("switch");
         Assert.All(tuner.Buttons, button => Assert.True(button.isEnable));
 
         app.Click("fre");

@@ -69,6 +69,32 @@ public sealed class TunerScreenTests
     }
 
     [Theory]
+    [InlineData("guitar")]
+    [InlineData("ukulele")]
+    public void Every_tunings_name_clears_the_lists_arrow(string instrument)
+    {
+        using var app = TestApp.OpenScene(TunerScene.SceneName, "instrument_type=" + instrument);
+        var list = app.Find("Dropdown").GetComponent<Dropdown>()!;
+        var caption = app.Find("Dropdown").Node.Find("Label")!.SceneObject.GetComponent<Text>()!;
+        var arrow = app.Find("Dropdown").Node.Find("Arrow")!.SceneObject;
+        for (var option = 0; option < list.Options.Count; option++)
+        {
+            list.Value = option;
+            app.RunFrames(1);
+            var left = LeftOf(caption.SceneObject);
+            var right = left + caption.PreferredWidth * caption.SceneObject.Node.LossyScale.X;
+            Assert.True(right <= LeftOf(arrow), caption.Content + " runs under the arrow");
+        }
+    }
+
+    private static float LeftOf(SceneObject part)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        part.Rect!.GetWorldCorners(corners);
+        return corners[0].X;
+    }
+
+    [Theory]
     [InlineData("guitar", 5)]
     [InlineData("ukulele", 3)]
     public void Opened_alone_the_guide_starts_on_the_lowest_string_by_hand(string instrument, int lowest)

@@ -26,6 +26,25 @@ public sealed class TunerWidgetTests
         Assert.False(button.getIsSelected());
     }
 
+    [Theory]
+    [InlineData("e", "E")]
+    [InlineData("b", "B")]
+    [InlineData("eb", "E♭")]
+    [InlineData("bb", "B♭")]
+    [InlineData("cb", "C♭")]
+    [InlineData("c#", "C♯")]
+    [InlineData("cx", "C♯")]
+    [InlineData("ebb", "E♭")]
+    [InlineData("f#m", "F♯")]
+    [InlineData("", "")]
+    public void A_string_shows_its_letter_and_one_sign(string res, string shown)
+    {
+        using var app = TestApp.OpenScene(TunerScene.SceneName, "instrument_type=guitar");
+        var button = app.Find("StringName2").GetComponent<StringButton>()!;
+        button.setStringName("", res);
+        Assert.Equal(shown, app.Find("StringName2").Node.Find("Label")!.SceneObject.GetComponent<Text>()!.Content);
+    }
+
     [Fact]
     public void A_button_not_yet_numbered_reports_the_first_string()
     {

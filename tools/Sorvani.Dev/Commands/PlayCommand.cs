@@ -25,14 +25,29 @@ internal static class PlayCommand
         var wav = new Argument<FileInfo>("WAV") { Description = "The take, beginning with the first written measure." };
         var game = new Option<string?>("--game") { Description = "Play in that score game: " + string.Join(", ", GameScenes.Keys) + "." };
         var live = new Option<bool>("--live") { Description = "On the real clock through the system's default speaker and microphone; WAV plays on the default output." };
-        var room = new Option<bool>("--room") { Description = "Mixes what the speaker plays back into the microphone: 25 ms late at half level, 70 ms late at a fifth." };
+        var room = new Option<string?>("--room")
+        {
+            Arity = ArgumentArity.ZeroOrOne,
+            HelpName = "SECONDS:GAIN,...",
+            Description = "Mixes what the speaker plays back into the microphone after these reflections; bare, 25 ms late at half level and 70 ms late at a fifth.",
+        };
+        var tail = new Option<string?>("--tail")
+        {
+            HelpName = "RT60:GAIN",
+            Description = "Adds the room's diffuse tail from its first reflection on, decaying by 60 dB in RT60 seconds (with the bare --room's reflections when --room is not given).",
+        };
         var verdicts = new Option<bool>("--verdicts") { Description = "Also writes each beat's verdict on standard error: verdict beat status." };
         var command = new Command("play", "Plays WAV into a graded play of SCORE. Prints: grade score, as the course server received them.")
         {
-            instrument, score, wav, game, room, live, verdicts,
+            instrument, score, wav, game, room, tail, live, verdicts,
         };
-        command.SetAction(parsed => Run(parsed.GetRequiredValue(instrument), parsed.GetRequiredValue(score), parsed.GetRequiredValue(wav),
-            parsed.GetValue(game), parsed.GetValue(room), parsed.GetValue(live), parsed.GetValue(verdicts)));
+        command.SetAction(parsed =>
+        {
+            if (!TryRoom(parsed.GetResult(room) is not null, parsed.GetValue(room), parsed.GetValue(tail), out var echo))
+                return 1;
+            return Run(parsed.GetRequiredValue(instrument), parsed.GetRequiredValue(score), parsed.GetRequiredValue(wav),
+                parsed.GetValue(game), echo, parsed.GetValue(live), parsed.GetValue(verdicts));
+        });
         return command;
     }
 
@@ -49,7 +64,29 @@ internal static class PlayCommand
         session.Listener.Beats.Judged += verdict =>
             Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"verdict\t{verdict.BeatIndex}\t{verdict.Status}"));
 
-    private static int Run(string instrument, FileInfo score, FileInfo wav, string? game, bool room, bool live, bool verdicts)
+    /// <summary>The room of --room and --tail, none when neither is given; false, with the reason written, when one cannot be read.</summary>
+    private static bool TryRoom(bool roomGiven, string? reflectionsText, string? tailText, out Room? room)
+    {
+        room = null;
+        if (!roomGiven && tailText is null)
+            return true;
+        var reflectionsError = "";
+        var tailError = "";
+        var reflections = reflectionsText is null ? RoomEcho.DefaultReflections : RoomEcho.ParseReflections(reflectionsText, out reflectionsError);
+        var roomTail = tailText is null ? null : RoomEcho.ParseTail(tailText, out tailError);
+        if (reflections is null || (tailText is not null && roomTail is null))
+        {
+            Console.Error.WriteLine(reflections is null ? "--room: " + reflectionsError : "--tail: " + tailError);
+            return false;
+        }
+
+        room = new Room(reflections, roomTail);
+        return true;
+    }
+
+    private sealed record Room((double Seconds, float Gain)[] Reflections, RoomTail? Tail);
+
+    private static int Run(string instrument, FileInfo score, FileInfo wav, string? game, Room? room, bool live, bool verdicts)
     {
         if (!Enum.TryParse<InstrumentType>(instrument, ignoreCase: false, out var type) || !Enum.IsDefined(type))
         {
@@ -80,8 +117,8 @@ internal static class PlayCommand
         var work = Directory.CreateTempSubdirectory("sorvani-play-").FullName;
         var take = new SteppedTake(recording);
         var speaker = new NullSpeaker();
-        if (room)
-            take.Room = new RoomEcho(speaker, () => take.Seconds).At;
+        if (room != null)
+            take.Room = new RoomEcho(speaker, () => take.Seconds, room.Reflections, room.Tail).At;
         AudioDevices.OpenSpeaker = () => speaker;
         AudioDevices.OpenMicrophone = () => take;
         AudioOutput.ResetShared();
@@ -106,7 +143,7 @@ internal static class PlayCommand
             var play = new GradedPlay(app, take, speaker);
             if (play.OpenPage() is not { } page)
                 return 1;
-            if (room)
+            if (room != null)
                 RoomEcho.AwaitBacking();
             var received = live
                 ? LivePlay.Play(app, wav.FullName, page, () => served.Store.LastPlay(served.Id))

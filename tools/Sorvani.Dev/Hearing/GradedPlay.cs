@@ -86,8 +86,9 @@ internal sealed class GradedPlay(TestApp app, SteppedTake take, NullSpeaker spea
 
     private void Frame()
     {
-        take.AdvanceSeconds(TestApp.FrameSeconds);
+        // The speaker plays its part of the frame before the microphone hears it: a room hears only what was played.
         speaker.AdvanceSeconds(TestApp.FrameSeconds);
+        take.AdvanceSeconds(TestApp.FrameSeconds);
         app.RunFrames(1);
     }
 }

@@ -39,6 +39,18 @@ internal static class TeacherShots
         return app;
     }
 
+    /// <summary>The 6/8 metronome shown while recording, with the teacher's bar under it.</summary>
+    [Shot("console-metronome")]
+    public static TestApp Metronome()
+    {
+        var app = Open();
+        app.Click("RecordRadioButton");
+        app.RunFor(1);
+        Pick(app, "MenuItemAddRes", "ResScroll", "10010");
+        app.RunFor(0.5);
+        return app;
+    }
+
     /// <summary>The score practice's setting dialog, opened from the practice list.</summary>
     [Shot("console-dialog")]
     public static TestApp Dialog()

@@ -21,6 +21,17 @@ internal static class TunerShots
         return app;
     }
 
+    /// <summary>The guitar tuner on the tuning half a step down, its strings named with flats.</summary>
+    [Shot("tuner-flats")]
+    public static TestApp Flats()
+    {
+        var app = TestApp.OpenScene(TunerScene.SceneName, "instrument_type=guitar");
+        app.RunFor(0.3);
+        app.Find("Dropdown").GetComponent<Dropdown>()!.Value = 1;
+        app.RunFor(0.1);
+        return app;
+    }
+
     /// <summary>The ukulele tuner with the A string a little flat.</summary>
     [Shot("tuner-ukulele")]
     public static TestApp Ukulele()
@@ -58,6 +69,19 @@ internal static class TunerShots
         metronome.onTempoInputEnd("137");
         metronome.play();
         app.RunFor(2 * 60.0 / 137 + 0.05);
+        return app;
+    }
+
+    /// <summary>The metronome's settings page, running with the torch on, while the lamp is lit on a beat.</summary>
+    [Shot("metronome-settings")]
+    public static TestApp MetronomeSettings()
+    {
+        var app = TestApp.OpenScene(MetronomeScene.SceneName);
+        app.RunFor(0.3);
+        app.Click("settingBtnObj");
+        app.Click("flashLigthObj");
+        app.Click("settingPlayObj");
+        app.RunFor(0.05);
         return app;
     }
 

@@ -12,6 +12,18 @@ internal static class VerticalShots
     [Shot("vertical")]
     public static TestApp Vertical()
     {
+        var app = Opened();
+        app.Click(StaveVerticalScene.ObjectName + "/bottomPanel/playButton");
+        app.RunFor(14);
+        return app;
+    }
+
+    /// <summary>The same tune as it opens: its first line with the tempo mark.</summary>
+    [Shot("vertical-top")]
+    public static TestApp VerticalTop() => Opened();
+
+    private static TestApp Opened()
+    {
         var app = TestApp.OpenScene(KitGallery.SceneName);
         ApplicationData.Instance.instrumentType = (int)InstrumentType.guitar;
         var data = StavePracticeData.Instance;
@@ -20,8 +32,6 @@ internal static class VerticalShots
         TaviSceneManager.Instance.Open(StaveVerticalScene.SceneName, new Dictionary<string, string>(), null);
         app.RunUntilShown(StaveVerticalScene.ObjectName);
         app.RunFor(0.5);
-        app.Click(StaveVerticalScene.ObjectName + "/bottomPanel/playButton");
-        app.RunFor(14);
         return app;
     }
 }

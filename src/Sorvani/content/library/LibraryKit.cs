@@ -11,6 +11,7 @@ public static class LibraryKit
     private const float CoverInset = 8;
     private const float TagSize = 32;
     private const float TextInset = 16;
+    private const string Ellipsis = "…";
 
     /// <summary>A scroll view whose content a <see cref="Sorvani.Framework.UIWarpContent"/> fills from the top-left.</summary>
     public static SceneObject Grid(string name, SceneObject itemTemplate)
@@ -33,6 +34,8 @@ public static class LibraryKit
         scroll.Viewport = viewport.Rect;
         scroll.Content = rect;
         var list = grid.AddComponent<Sorvani.Framework.UIWarpContent>();
+        // The grid scrolls down, so its lines are rows: a row holds as many cards as the page sets per line.
+        list.arrangement = Sorvani.Framework.UIWarpContent.Arrangement.Vertical;
         list.scrollRect = scroll;
         list.content = rect;
         list.goItemPrefab = itemTemplate;
@@ -82,6 +85,22 @@ public static class LibraryKit
     }
 
     /// <summary>One line of text cut to a width, so a long title never runs past its card.</summary>
+    /// <summary>The text as it fits on one line of <paramref name="width"/> in the label's font: whole, or cut with an ellipsis.</summary>
+    public static string FitOnOneLine(Text label, string text, float width)
+    {
+        if (label.Measure(text) <= width)
+            return text;
+        var kept = text.Length;
+        while (kept > 0 && label.Measure(text[..kept] + Ellipsis) > width)
+        {
+            kept--;
+            if (kept > 0 && char.IsLowSurrogate(text[kept]))
+                kept--;
+        }
+
+        return text[..kept].TrimEnd() + Ellipsis;
+    }
+
     public static SceneObject Clipped(SceneObject label, float width)
     {
         label.GetComponent<ContentSizeFitter>()!.HorizontalFit = FitMode.Unconstrained;

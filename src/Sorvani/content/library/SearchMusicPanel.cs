@@ -44,6 +44,7 @@ public sealed partial class SearchMusicPanel : BasePanel
     private Sprite? unCollectedSp;
     private string has_next = "";
     private bool listReady;
+    private int asked;
 
     private static string HistoryPreference => HistoryKey + UserHelper.Instance.UID;
 
@@ -99,7 +100,7 @@ public sealed partial class SearchMusicPanel : BasePanel
                     var label = view.Node.Find("Text")!.SceneObject.GetComponent<Text>()!;
                     label.Content = word;
                     view.Rect!.SizeDelta = new Vector2(label.PreferredWidth + HotWordPadding, view.Rect.SizeDelta.Y);
-                    view.GetComponent<Button>()?.OnClick.AddListener(() => OnWordTapped(view));
+                    view.GetComponent<Button>()?.OnClick.AddListener(() => OnWordTapped(view, word));
                 }
             });
     }
@@ -124,20 +125,23 @@ public sealed partial class SearchMusicPanel : BasePanel
         var label = view.Node.Find("Text")!.SceneObject.GetComponent<Text>()!;
         label.Content = text;
         var width = label.PreferredWidth > HistoryMaxWidth ? HistoryMaxWidth : label.PreferredWidth + HistoryPadding;
+        // A long search stays one line in its pill; a tap still searches it whole.
+        if (label.PreferredWidth > HistoryMaxWidth)
+            label.Content = LibraryKit.FitOnOneLine(label, text, HistoryMaxWidth - HistoryPadding);
         foreach (var part in new[] { "Text", "bg" })
             if (view.Node.Find(part)?.SceneObject.Rect is { } rect)
                 rect.SizeDelta = new Vector2(width, HistoryHeight);
         view.Rect!.SizeDelta = new Vector2(width, HistoryHeight);
         view.Node.SetAsLastSibling();
-        view.GetComponent<Button>()?.OnClick.AddListener(() => OnWordTapped(view));
+        view.GetComponent<Button>()?.OnClick.AddListener(() => OnWordTapped(view, text));
     }
 
-    private void OnWordTapped(SceneObject view)
+    private void OnWordTapped(SceneObject view, string word)
     {
         AudioManager.Instance.PlayOpenSound();
         if (view.Name == "tip" || inputField is null)
             return;
-        inputField.Text = view.GetComponentInChildren<Text>()?.Content ?? "";
+        inputField.Text = word;
         HideHotWords();
         if (inLibraryText is not null)
             inLibraryText.Content = "";
@@ -156,6 +160,7 @@ public sealed partial class SearchMusicPanel : BasePanel
         AudioManager.Instance.PlayOpenSound();
         currentPage = 0;
         has_next = "";
+        isLoading = false;
         getData(true);
     }
 
@@ -208,9 +213,12 @@ public sealed partial class SearchMusicPanel : BasePanel
             ["page"] = currentPage.ToString(CultureInfo.InvariantCulture),
             ["has_next"] = has_next.Length == 0 ? "True" : "False",
         };
+        // Only the latest request is shown: an earlier search or page that answers late would put its results
+        // under the text the learner searches now.
+        var mine = ++asked;
         APIRequest.Create("").Send(APIRequest.kHttpMethodGET, "scores/new_scores", parameters, (_, isSuccess, text) =>
         {
-            if (!SceneObject.IsDestroyed)
+            if (!SceneObject.IsDestroyed && mine == asked)
                 OnResults(isReSearch, isSuccess, text);
         });
     }

@@ -13,7 +13,17 @@ public sealed partial class LoadResourceScene
             Reading((isSuccess, text) => Answered(request, isSuccess, text, lessonId, combined: false, onSingleLesson)));
     }
 
-    private void onSingleLesson(string lessonId, bool isSuccess, string text)
+    private void onSingleLesson(string lessonId, bool isSuccess, string text) => ReadLesson(lessonId, isSuccess, text);
+
+    /// <summary>
+    /// Reads a lesson answer that names its own lesson ("data"."id"; none ends the reading): no instrument, no
+    /// "info.json", no archive and no sound font. No route of the app sends a request to it.
+    /// </summary>
+    internal void onLessonData(APIRequest apiRequest, bool isSuccess, string responseText) =>
+        Reading((ok, text) => ReadLesson(null, ok, text))(apiRequest, isSuccess, responseText);
+
+    // A requested lesson (an id given) is read whole; an answer read for its own id only for its files.
+    private void ReadLesson(string? requestedId, bool isSuccess, string text)
     {
         Tipsmanager.Instance.HideTips();
         if (!isSuccess)
@@ -38,6 +48,11 @@ public sealed partial class LoadResourceScene
         }
 
         var data = answer["data"];
+        var whole = requestedId is not null;
+        var lessonId = requestedId ?? data["id"].Value;
+        if (lessonId.Length == 0)
+            return;
+        RefuseUnsafeId(lessonId);
         var videoUrl = data["video_url"].Value;
         var caption = data["caption"].Value;
         var script = data["event_data"].Value;
@@ -47,7 +62,8 @@ public sealed partial class LoadResourceScene
             if (!LessonUtil.IsSafeAddress(address))
                 throw new UnsafeNameException(LessonUtil.getLastPath(address) is { Length: > 0 } name ? name : address);
 
-        ApplicationData.Instance.instrumentType = data["instrument_int"].AsInt;
+        if (whole)
+            ApplicationData.Instance.instrumentType = data["instrument_int"].AsInt;
         var videoPath = LessonUtil.URLtoLessonPath(videoUrl, lessonId, true);
         _redirectParams["mainVideoPath"] = videoPath;
         _redirectParams["event_data"] = script;
@@ -60,7 +76,8 @@ public sealed partial class LoadResourceScene
         LessonUtil.CreateLessonPath(lessonId);
         var folder = LessonUtil.lessonPath(lessonId);
         File.WriteAllText(folder + "main.json", script);
-        File.WriteAllText(folder + "info.json", LessonInfoFile.Write(lessonId, data));
+        if (whole)
+            File.WriteAllText(folder + "info.json", LessonInfoFile.Write(lessonId, data));
         var zipMarker = folder + LessonUtil.getLastPath(zipSrc) + ".dat";
         if (string.IsNullOrEmpty(videoUrl))
         {
@@ -71,10 +88,11 @@ public sealed partial class LoadResourceScene
 
         addDownloadQueue(lessonId, videoUrl, true);
         addDownloadQueue(lessonId, caption, false);
-        addDownloadMidiFile();
+        if (whole)
+            addDownloadMidiFile();
         dealLessResource(lessonId, data["materials"]);
         dealLessResource(lessonId, data["simple_materials"]);
-        if (data["use_zip"].AsBool && !File.Exists(zipMarker) && zipSrc.Length > 0)
+        if (whole && data["use_zip"].AsBool && !File.Exists(zipMarker) && zipSrc.Length > 0)
         {
             // The lesson comes out of its archive; the file check fetches singly what the archive lacks.
             _downloadUrlArr.Clear();

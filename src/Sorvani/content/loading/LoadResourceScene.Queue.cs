@@ -60,11 +60,15 @@ public sealed partial class LoadResourceScene
         needDownloadFileCount = _downloadUrlArr.Count;
     }
 
-    private string addDownloadQueue(string lessonId, string? downloadUrl, bool isMp4)
+    private string addDownloadQueue(string lessonId, string? downloadUrl, bool isMp4) =>
+        string.IsNullOrEmpty(downloadUrl) ? "" : Expect(downloadUrl, LessonUtil.URLtoLessonPath(downloadUrl, lessonId, isMp4), isMp4);
+
+    private string addDemoFile(string demoId, string? downloadUrl, bool isMp4) =>
+        string.IsNullOrEmpty(downloadUrl) ? "" : Expect(downloadUrl, LessonUtil.URLtoDemoPath(downloadUrl, demoId, isMp4), isMp4);
+
+    // A file the target expects at its path: queued, and checked for once the downloads and archives are done.
+    private string Expect(string downloadUrl, string path, bool isMp4)
     {
-        if (string.IsNullOrEmpty(downloadUrl))
-            return "";
-        var path = LessonUtil.URLtoLessonPath(downloadUrl, lessonId, isMp4);
         Append(downloadUrl, path + TemporaryEnding);
         if (!_fileIsMp4Dic.ContainsKey(path) && !downloadUrl.Trim().EndsWith(ZipEnding, StringComparison.Ordinal))
             _fileIsMp4Dic[path] = new DownLoadFile(downloadUrl, path, isMp4);

@@ -139,7 +139,7 @@ public sealed partial class LoadResourceScene
         if (!homework.Exists || homework.IsNull || !LessonUtil.IsSafeName(lessonId))
         {
             Log.Error(BadDataLog);
-            FailLesson(RequestErrorShortText);
+            FailLesson(RequestErrorText + FailureText.Garbled);
             return;
         }
 

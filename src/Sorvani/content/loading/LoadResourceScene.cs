@@ -17,8 +17,8 @@ public sealed partial class LoadResourceScene : Component
     private const string LessonPlayer = "BITPlayer";
     private const string MissingRedirectText = "缺少url参数！";
     private const string RequestingText = "正在请求资源...";
-    private const string RequestErrorText = "请求报错: ";
-    private const string RequestErrorShortText = "请求报错 ";
+    // The cause follows in words, never the server's body as it came.
+    private const string RequestErrorText = "请求报错 ";
     private APIRequest? answering;
     private const string AnswerErrorFormat = "请求报错 error={0},message={1}";
     public const string NoSuchLessonText = "没有找到这节课，请回到课程列表另选一节";
@@ -190,6 +190,11 @@ public sealed partial class LoadResourceScene : Component
     private void FailLesson(string toast)
     {
         LessonData.Instance.lessonId = "";
+        Fail(toast);
+    }
+
+    private void Fail(string toast)
+    {
         Toast(toast);
         BackLater();
     }

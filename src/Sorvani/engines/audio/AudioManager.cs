@@ -70,9 +70,10 @@ public sealed class AudioManager : StageSingleton<AudioManager>
             Download(mp3Url, SoundPaths.CacheFile(mp3Url));
     }
 
+    // A voice still being fetched is stopped too: it would otherwise start after the learner stopped it.
     public void StopMp3()
     {
-        if (source.IsPlaying)
+        if (IsMp3Playing)
             DropClip();
     }
 

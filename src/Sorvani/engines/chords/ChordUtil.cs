@@ -1,6 +1,7 @@
 using Sorvani.Engines.Midi;
 using Sorvani.Framework;
 using Sorvani.Host;
+using Sorvani.Notation.Scores;
 
 namespace Sorvani.Engines.Chords;
 
@@ -87,7 +88,7 @@ public sealed class ChordUtil : Singleton<ChordUtil>
     public static int[] reversedTuneArr => ReverseArr(ApplicationData.GetGuitarTune());
 
     /// <summary>Plays a chord diagram on the current instrument's strings.</summary>
-    public static void PlayChordSound(int[] fretArr) => PlayChordSound(fretArr, ApplicationData.GetGuitarTune());
+    public static void PlayChordSound(ChordNodeInfor chordInfor) => PlayChordSound(chordInfor.fretArr ?? [], ApplicationData.GetGuitarTune());
 
     /// <summary>
     /// Plays a chord diagram (one fret per string from the highest, -1 not played) as an arpeggio from the lowest

@@ -174,6 +174,9 @@ public static partial class SceneObjectPanelExtend
         var pools = ObjectPool.getInstance();
         if (pools.hasPool(pool))
         {
+            // A fade or punch still running would carry on over whatever the object is taken for next.
+            if (Tweens.Count > 0)
+                Tweens.Kill(obj);
             obj.Node.SetParent(pools.getPoolRootObject().Node, false);
             pools[returnedAs ?? pool] = obj;
             return;

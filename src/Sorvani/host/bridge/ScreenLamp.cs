@@ -1,6 +1,9 @@
 namespace Sorvani.Host;
 
-/// <summary>The torch of a desktop: a lamp drawn in the screen's top right corner, over everything else.</summary>
+/// <summary>
+/// The torch of a desktop: a round lamp at the middle of the screen's top edge, over everything else. The corners
+/// hold the screens' own buttons (settings, play), which a lamp there would cover on every beat.
+/// </summary>
 public sealed class ScreenLamp : Component
 {
     public const string ObjectName = "ScreenLamp";
@@ -20,7 +23,11 @@ public sealed class ScreenLamp : Component
         {
             if (current is not null && !current.IsDestroyed && !SceneObject.IsMissing(current.SceneObject))
                 return current;
-            var root = Ui.Canvas(Ui.Block("Lamp", Theme.Amber, LampSize, LampSize).At(Anchor.TopRight, -Margin, -Margin));
+            var lamp = Ui.Block("Lamp", Theme.Amber, LampSize, LampSize).At(Anchor.Top, 0, -Margin);
+            var disc = lamp.GetComponent<Image>()!;
+            disc.Sprite = Shapes.Rounded(LampSize / 2);
+            disc.Type = ImageType.Sliced;
+            var root = Ui.Canvas(lamp);
             root.Name = ObjectName;
             root.GetComponent<Canvas>()!.SortingOrder = AboveEverything;
             current = root.AddComponent<ScreenLamp>();

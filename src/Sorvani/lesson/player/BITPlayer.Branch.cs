@@ -190,9 +190,11 @@ public sealed partial class BITPlayer
         expandButtonObj?.SetActive(learner && type is ResourceType.ResourceType_VideoStaveInternal or ResourceType.ResourceType_VideoStaveExternal);
     }
 
-    // The first stave practice with these buttons shows what they do, once per installation, before it starts.
+    // The first stave practice with both buttons shows what they do, once per installation, before it starts: a tab
+    // practice without its teacher video has no video to fold away, and the guide would point at a button not there.
     private bool NeedsButtonGuide() =>
-        _branchTimeLineType == 1 && videoBuutonObj is { ActiveSelf: true } && Preferences.GetInt(ButtonGuideKey) != 1;
+        _branchTimeLineType == 1 && videoBuutonObj is { ActiveSelf: true } && expandButtonObj is { ActiveSelf: true }
+        && Preferences.GetInt(ButtonGuideKey) != 1;
 
     private StavePractice StavePage()
     {

@@ -24,6 +24,7 @@ public sealed partial class LessonSharePanel : LessonEndPanel
     public const string ShareFile = "/share.png";
     public const string BackgroundPrefix = "UI/MusicalTypeImage/";
 
+    private const int WholePercent = 100;
     private const int ShareKindImage = 2;
     private const int ShareParameterCount = 6;
 
@@ -165,7 +166,9 @@ public sealed partial class LessonSharePanel : LessonEndPanel
         var fraction = course.lessons_count > 0 ? completed / (float)course.lessons_count : 1f;
         if (progressImg != null)
             progressImg.FillAmount = Math.Clamp(fraction, 0, 1);
-        SetText(ProgressText, ProgressPrefix + ((int)(fraction * 100)).ToString(CultureInfo.InvariantCulture) + "%");
+        // Whole lessons give the percent exactly: 53 of 100 in single precision would come out as 52.
+        var percent = course.lessons_count > 0 ? completed * WholePercent / course.lessons_count : WholePercent;
+        SetText(ProgressText, ProgressPrefix + percent.ToString(CultureInfo.InvariantCulture) + "%");
     }
 
     /// <summary>Shows the recommendations in place of the learner and the title, and drops the share button beside them.</summary>

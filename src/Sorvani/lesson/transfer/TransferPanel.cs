@@ -326,8 +326,16 @@ public sealed partial class TransferPanel : Component
         var ukulele = type == (int)InstrumentType.ukulele;
         if (bgImg is not null)
             bgImg.Sprite = ukulele ? spU : spG;
-        if (leftObj?.GetComponent<Image>() is { } left)
-            left.Color = ukulele ? btnColorU : btnColorG;
+        var button = ukulele ? btnColorU : btnColorG;
+        foreach (var side in new[] { leftObj, rightObj })
+        {
+            if (side?.GetComponent<Image>() is not { } image)
+                continue;
+            // The fill stays the instrument's when a button is first shown, where its surface would give the theme's.
+            if (side.GetComponent<SurfaceTone>() is { } tone)
+                tone.Tone = button;
+            image.Color = button;
+        }
     }
 
     /// <summary>The owner's stave page and branch layer, once it has made them.</summary>

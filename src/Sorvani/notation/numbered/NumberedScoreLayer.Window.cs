@@ -66,6 +66,9 @@ public sealed partial class NumberedScoreLayer
         }
 
         contentSize = new Vector2(contentSize.X, height);
+        // A strip lower than the cursor, under a lesson's video, keeps the cursor on its paper.
+        if (cursorNode?.Rect is { } cursor)
+            cursor.SizeDelta = new Vector2(cursor.SizeDelta.X, MathF.Min(CursorHeight, height));
         if (backgroundNode != null)
             SceneObjectPanelExtend.setScale(backgroundNode, 1, 1);
         LayOutRows();

@@ -88,7 +88,7 @@ public sealed partial class NumberedScorePractice
                 ["lesson_id"] = lessonId,
                 ["is_pass"] = practicePassed ? "1" : "0",
             };
-            APIRequest.Create().SetTimeOut(LessonTimeOut).Send(APIRequest.kHttpMethodGET, "students/play_score/" + Text(resourceId), fields,
+            APIRequest.Create().SetTimeOut(LessonTimeOut).Send(APIRequest.kHttpMethodGET, PlayResultPost.PlayScoreAddress(Text(resourceId)), fields,
                 (_, ok, body) =>
                 {
                     var reply = JsonTree.ParseOrEmpty(body);

@@ -231,6 +231,8 @@ public sealed partial class NumberedScorePractice : Component, IBITResourceObjec
             layerRect.AnchoredPosition = new Vector2(layerRect.AnchoredPosition.X, clear / 2);
         layer.setRecognizeEnable(recognize);
         layer.SetScrollEnable(scroll);
+        // Under the teacher video the lesson moves the strip; a position slider of its own would stand there unmoved.
+        layer.scrollbar?.SceneObject.SetActive(style != NSShowStyle.MasterTimeLine);
         layer.enableSelectBeat = select;
     }
 

@@ -49,6 +49,16 @@ public sealed partial class MNReverbPanel : Component
 
     public void onSilier1ValueChanged(float value) => OnSliderValueChanged(0, value);
 
+    public void onSilier2ValueChanged(float value) => OnSliderValueChanged(1, value);
+
+    public void onSilier3ValueChanged(float value) => OnSliderValueChanged(2, value);
+
+    public void onSilier4ValueChanged(float value) => OnSliderValueChanged(3, value);
+
+    public void onSilier5ValueChanged(float value) => OnSliderValueChanged(4, value);
+
+    public void onSilier6ValueChanged(float value) => OnSliderValueChanged(5, value);
+
     public void onSilier7ValueChanged(float value) => OnSliderValueChanged(6, value);
 
     /// <summary>Sends one slider's value and shows it; the reflections take a whole number, cut towards zero.</summary>

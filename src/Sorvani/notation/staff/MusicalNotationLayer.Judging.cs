@@ -321,22 +321,13 @@ public sealed partial class MusicalNotationLayer
             return;
         }
 
-        // The colour is set at once: a fading tint would draw every head anew in each frame of the fade.
-        var colour = ColourOf(status);
-        foreach (var child in SceneObjectPanelExtend.getChildren(node))
-        {
-            if (child.Name.EndsWith("doColor", StringComparison.Ordinal) && child.GetComponent<Graphic>() is { } graphic)
-                graphic.Color = colour;
-        }
+        JudgedTint.Apply(node, ColourOf(status), status >= Early, tween);
     }
 
-    /// <summary>On time green, early blue, late amber, wrong red; not judged in ink.</summary>
+    /// <summary>Right in the view's right colour, wrong red, not judged in ink.</summary>
     private StageColor ColourOf(int status) => status switch
     {
-        OnTime => rightColor,
-        Early => Theme.Blue,
-        Late => Theme.Amber,
-        > 0 => rightColor,
+        >= Early => rightColor,
         Wrong => Theme.Red,
         _ => StaffDraw.InkColour,
     };
@@ -350,7 +341,7 @@ public sealed partial class MusicalNotationLayer
             foreach (var child in SceneObjectPanelExtend.getChildren(layer))
             {
                 if (int.TryParse(child.Name.AsSpan("ccNode-".Length), System.Globalization.CultureInfo.InvariantCulture, out var index))
-                    changeBeatNodeColor(Unjudged, index, slot, false);
+                    changeBeatNodeColor(Unjudged, index, slot, true);
             }
         }
     }

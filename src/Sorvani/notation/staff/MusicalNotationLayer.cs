@@ -54,7 +54,7 @@ public sealed partial class MusicalNotationLayer : Component
     public bool simpleMode;
     public bool multipleMode;
     public bool drawTempoNode;
-    public StageColor rightColor = Theme.Green;
+    public StageColor rightColor = StageColor.FromBytes(0x79, 0xFF, 0x00, 0xFF);
     public float cursorOffsetWidth;
     public int headNum = MusicNotationConfig.headMeasureNum;
     public int isNolinear;

@@ -14,7 +14,11 @@ public sealed class CCStaveFragment : Component
     public const string TemplatePath = "Prefabs/Stave/CCStaveFragment";
 
     private const float ChordScale = 0.6f;
-    private const float ChordDrop = 40;
+    /// <summary>
+    /// How far the chord row's origin sits below the top of the string lines: measured from the lines, not from the
+    /// fragment's top, so that a diagram ends clear of a fret number on the first line however tall the fragment is.
+    /// </summary>
+    private const float ChordDrop = 6;
     private const int StringDepth = 2;
     private const int BackDepth = -10;
     private const int MeasureDepth = 3;
@@ -60,7 +64,7 @@ public sealed class CCStaveFragment : Component
         var y0 = (contentSize.Y - space * manager.curStringNum) / 2;
         Place(stringContentNode, y0, StringDepth);
         Place(contentNode, y0, BackDepth);
-        Place(chordNode, contentSize.Y + y0 - ChordDrop, BackDepth);
+        Place(chordNode, y0 + space * manager.curStringNum - ChordDrop, BackDepth);
         SceneObjectPanelExtend.removeAllChildren(contentNode);
         SceneObjectPanelExtend.removeAllChildren(chordNode);
     }

@@ -198,7 +198,7 @@ public sealed partial class StaveVerticalLayer
         Span<Vector3> corners = stackalloc Vector3[4];
         area.GetWorldCorners(corners);
         var y = corners[1].Y - tap.Y + content.AnchoredPosition.Y;
-        var x = tap.X - corners[0].X;
+        var x = tap.X - corners[0].X - PageInset;
         Log.Info(SceneObject.Name + " onScrollClick:" + tap);
         var line = -1;
         for (var i = 0; i < lineRenderArr.Length && lineRenderArr[i].offsetY <= y; i++)

@@ -117,7 +117,7 @@ public partial class ChordNode
         var sprite = spriteSet?.getFretSprite(digit);
         place.SetActive(true);
         SceneObjectPanelExtend.setSpriteWithoutChangeSize(place, sprite);
-        place.Rect!.SizeDelta = (sprite?.NativeSize ?? Vector2.Zero) / 2 * 2;
+        place.Rect!.SizeDelta = (sprite?.NativeSize ?? Vector2.Zero) * DigitScale;
     }
 
     public void updateChordBorder(int strings, int frets)

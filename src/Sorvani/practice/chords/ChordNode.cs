@@ -15,6 +15,9 @@ public partial class ChordNode
     public const int nameLimitDefault = 14;
     public const float digitWidth = 8;
 
+    /// <summary>The base-fret digits are drawn at half their picture's size, so two of them fit the digit width.</summary>
+    public const float DigitScale = 0.5f;
+
     public static readonly float borderH = 104, borderW = 104;
     public static readonly float originalChordH = 26, originalChordW = 26;
     public static float perWidth = 104f / 5;

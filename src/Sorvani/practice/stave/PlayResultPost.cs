@@ -16,6 +16,20 @@ public static class PlayResultPost
     private const int GameStatisticsMode = 2;
 
     private const string RefusedFormat = "请求报错 error={0},message={1}";
+    private const string PlayScorePath = "students/play_score/";
+    private const string TestScorePath = "test_score/";
+    private const string PracticeScorePath = "students/practice_score_new";
+    private const int HostPracticeList = 1;
+
+    /// <summary>Where the play of one lesson resource or homework practice goes; the id stays one segment, whatever it holds.</summary>
+    public static string PlayScoreAddress(string id) => PlayScorePath + Uri.EscapeDataString(id);
+
+    /// <summary>Where the play of a trial lesson's resource goes.</summary>
+    public static string TestScoreAddress(string id) => TestScorePath + Uri.EscapeDataString(id);
+
+    /// <summary>A hosted play goes to the host's practice list (mode 1) or to its resource (mode 2).</summary>
+    public static string HostedAddress(int practiceMode, string resource) =>
+        practiceMode == HostPracticeList ? PracticeScorePath : PlayScoreAddress(resource);
 
     /// <summary>
     /// Counts a play at or above passLevel; the practice passes once passTimes plays counted. The result panel says

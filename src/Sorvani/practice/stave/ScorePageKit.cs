@@ -14,15 +14,20 @@ public static class ScorePageKit
     private const float TitleX = 72;
     private const float PlaySize = 56;
     private const float PlayGlyph = 28;
+    private const float RecordDot = 22;
     private const float SliderTop = -72;
     private const float SoundsTop = -128;
 
-    /// <summary>The round play button at the bottom left, showing Play or Pause.</summary>
+    /// <summary>The round play button at the bottom left, showing Play or Pause, or Record while a camera films the play.</summary>
     public static SceneObject PlayDisc(bool fades)
     {
+        var record = Ui.Block("Record", Theme.White, RecordDot, RecordDot).At(Anchor.Centre).Hidden();
+        record.GetComponent<Image>()!.Sprite = Shapes.Rounded(RecordDot / 2);
+        record.GetComponent<Image>()!.Type = ImageType.Sliced;
         var play = Ui.Panel("playButton", Theme.Coral, PlaySize / 2,
             Ui.Glyph("Play", Icons.Play, PlayGlyph, Theme.White).At(Anchor.Centre),
-            Ui.Glyph("Pause", Icons.Pause, PlayGlyph, Theme.White).At(Anchor.Centre).Hidden())
+            Ui.Glyph("Pause", Icons.Pause, PlayGlyph, Theme.White).At(Anchor.Centre).Hidden(),
+            record)
             .Size(PlaySize, PlaySize).At(Anchor.BottomLeft, Theme.Margin, Theme.Margin);
         if (fades)
             play.With<AlphaGroup>(_ => { });

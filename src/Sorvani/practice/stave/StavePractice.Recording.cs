@@ -53,7 +53,6 @@ public sealed partial class StavePractice
         if (isVideoRecordEnable)
         {
             ShowPreview(false);
-            SetPlayIcon(playing: false);
             if (isVideoRecording)
             {
                 stopVideoCapture();
@@ -61,6 +60,7 @@ public sealed partial class StavePractice
             }
 
             stopVideoProcess();
+            SetPlayIcon(playing: false);
             if (!hasVideo)
                 SetInteractable(expandButton, false);
             SetSelected(videoRecordButton, false);
@@ -75,6 +75,7 @@ public sealed partial class StavePractice
             }
 
             createVideoProcess();
+            SetPlayIcon(playing: false);
             SetInteractable(expandButton, true);
             SetSelected(videoRecordButton, true);
         }

@@ -282,16 +282,16 @@ public sealed partial class StavePractice
                 return;
             }
 
-            var address = practiceMode == 1 ? "students/practice_score_new" : "students/play_score/" + resource;
+            var address = PlayResultPost.HostedAddress(practiceMode, resource);
             APIRequest.Create().SetTimeOut(LessonTimeOut)
                 .Send(APIRequest.kHttpMethodGET, address, resultCallback(score, grade.Level, lessonId, resource), onPracticeScoreCallback);
             return;
         }
 
-        var lessonAddress = "students/play_score/" + resource;
+        var lessonAddress = PlayResultPost.PlayScoreAddress(resource);
         if (bInTestlesson)
         {
-            lessonAddress = "test_score/" + resource;
+            lessonAddress = PlayResultPost.TestScoreAddress(resource);
             parameters["type"] = "demo";
         }
 
@@ -309,7 +309,8 @@ public sealed partial class StavePractice
         result.scoreId = practiceId;
         if (string.IsNullOrEmpty(sceneLesson) || string.IsNullOrEmpty(practiceId) || resourceId == -1 || isombine)
         {
-            ShowPanelSoon();
+            // The staff scene gives a play it does not post the same two seconds as a guest's.
+            Invoke(showResultPanle, staffTexts ? StaffGuestDelaySeconds : PanelDelaySeconds);
             return;
         }
 
@@ -320,7 +321,7 @@ public sealed partial class StavePractice
             ["lesson_id"] = sceneLesson,
         };
         APIRequest.Create().SetTimeOut(HomeworkTimeOut)
-            .Send(APIRequest.kHttpMethodGET, "students/play_score/" + Uri.EscapeDataString(practiceId), parameters, postGameScoreCallback);
+            .Send(APIRequest.kHttpMethodGET, PlayResultPost.PlayScoreAddress(practiceId), parameters, postGameScoreCallback);
     }
 
     private void PostChallengeResult(PlayGrade grade)

@@ -2,6 +2,7 @@ using Sorvani.Engines.Results;
 using Sorvani.Engines.Scoring;
 using Sorvani.Framework;
 using Sorvani.Host;
+using Sorvani.Content;
 
 namespace Sorvani.Practice;
 
@@ -170,6 +171,9 @@ public sealed partial class StavePractice : Component
             }
         }
 
+        // A page opened with no score named shows its built-in one, which the start put into the data folder.
+        if (vizPath.Length == 0 && vizName == DefaultVizName)
+            vizPath = LessonUtil.findVizPath(DemoScore.PathInFolder);
         if (!inBranchTimeline)
             initVideo(data.video_url);
     }
@@ -408,9 +412,11 @@ public sealed partial class StavePractice : Component
         group.FadeTo(PlayFadeAlpha, PlayFadeSeconds).Delay(delay);
     }
 
+    // While the camera is on, a press films the play: the button says so before it is pressed.
     private void SetPlayIcon(bool playing)
     {
-        Part("playButton/Play")?.SetActive(!playing);
+        Part("playButton/Play")?.SetActive(!playing && !isVideoRecordEnable);
+        Part("playButton/Record")?.SetActive(!playing && isVideoRecordEnable);
         Part("playButton/Pause")?.SetActive(playing);
     }
 

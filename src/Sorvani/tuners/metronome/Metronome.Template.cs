@@ -12,6 +12,9 @@ public static class MetronomeTemplate
     private const float ChipWidth = 120;
     private const float RowGap = 12;
     private const float SubHeight = 88;
+    private const float SyncButtonLift = -272;
+    private const float SyncFieldWidth = 96;
+    private const float SyncFieldSide = 112;
 
     public static void Register() => Templates.Register(Metronome.TemplatePath, Build);
 
@@ -35,7 +38,9 @@ public static class MetronomeTemplate
             Signature().At(Anchor.Centre, -ControlsSide, ControlsLift),
             TempoGroup().At(Anchor.Centre, ControlsSide, ControlsLift),
             Play("playObj", "playImgObj", "pauseImgObj", PlaySize).At(Anchor.Centre, 0, ControlsLift),
-            SyncButton().At(Anchor.Centre, 0, -272),
+            SyncButton().At(Anchor.Centre, 0, SyncButtonLift),
+            Ui.Field("syncInput", "0", SyncFieldWidth).At(Anchor.Centre, SyncFieldSide, SyncButtonLift).Hidden(),
+            Egg(),
             SyncList().At(Anchor.Centre, 0, -150).Hidden(),
             Presets().At(Anchor.Bottom, 0, 0).Hidden(),
             Settings().Fill().Hidden(),
@@ -49,6 +54,15 @@ public static class MetronomeTemplate
 
     // In a lesson the script runs the metronome: a light cover keeps taps off it and still lets it be read.
     private static readonly StageColor LessonCover = new(0x1B / 255f, 0x1E / 255f, 0x26 / 255f, 0.25f);
+
+    // The developer's button: an unmarked target at the top edge that shows the subdivision number entry.
+    private static SceneObject Egg()
+    {
+        var egg = TunerKit.Plain("eggObj", StageColor.Clear, Theme.TargetSize, Theme.TargetSize).At(Anchor.Top, 0, 0);
+        egg.GetComponent<Image>()!.RaycastTarget = true;
+        egg.AddComponent<Button>();
+        return egg;
+    }
 
     private static SceneObject Cell(int k)
     {
@@ -150,7 +164,8 @@ public static class MetronomeTemplate
                 Ui.Row("toneRow", Theme.Gap, Ui.Label("toneCaption", Theme.Body, "音色"), Ui.Label("toneModeText", Theme.Caption, "Tone6")),
                 Ui.Grid("toneContentObj", new Vector2(ChipWidth + 60, SmallButton), RowGap, 6, tones),
                 Ui.Row("unitRow", Theme.Gap, Ui.Label("unitCaption", Theme.Body, "速度单位"),
-                    Chip("bmpObj", "每分钟节拍数", "bmpFlagObj"), Chip("qNoteObj", "每分钟四分音符数", "qNoteFlagObj")),
+                    Chip("bmpObj", "每分钟节拍数", "bmpFlagObj"), Chip("qNoteObj", "每分钟四分音符数", "qNoteFlagObj"),
+                    Ui.Check("cbQnote", "四分音符为一拍")),
                 Ui.Row("blinkRow", Theme.Gap, Ui.Label("blinkCaption", Theme.Body, "闪烁方式"),
                     Chip("defaultBlinkingObj", "默认方式", "defaultBlinkingFlagObj"), Chip("mutilBlinkingObj", "复合方式", "mutilBlinkingFlagObj"),
                     Ui.Label("blinkingModeText", Theme.Caption, "默认方式")),

@@ -33,6 +33,8 @@ public sealed partial class Metronome
     private Text? flashModeText;
     private Text? toneModeText;
     private Dropdown? dropDown;
+    private Toggle? cbQnote;
+    private InputField? syncInput;
     private readonly List<Image> syncIconList = [];
     private readonly List<SceneObject> presetObjList = [];
     private readonly List<SceneObject> flagList = [];
@@ -79,6 +81,8 @@ public sealed partial class Metronome
         flashModeText = Part("flashModeText")?.GetComponent<Text>();
         toneModeText = Part("toneModeText")?.GetComponent<Text>();
         dropDown = Part("dropDown")?.GetComponent<Dropdown>();
+        cbQnote = Part("cbQnote")?.GetComponent<Toggle>();
+        syncInput = Part("syncInput")?.GetComponent<InputField>();
     }
 
     private void Tap(string name, Action action) => Part(name)?.GetComponent<Button>()?.OnClick.AddListener(action);
@@ -152,7 +156,10 @@ public sealed partial class Metronome
         Tap("defaultBlinkingObj", () => SetBlinking(0));
         Tap("mutilBlinkingObj", () => SetBlinking(1));
         Tap("flashLigthObj", swtichFlashMode);
+        Tap("eggObj", testBtnClick);
         tempoInput?.OnEndEdit.AddListener(onTempoInputEnd);
+        syncInput?.OnEndEdit.AddListener(onSyncInputEnd);
+        cbQnote?.OnValueChanged.AddListener(onValueChanged);
         tsInput?.OnEndEdit.AddListener(onTsInputEnd);
         dropDown?.OnValueChanged.AddListener(onToneChanged);
         for (var k = 0; k < ToneCount; k++)
@@ -170,6 +177,7 @@ public sealed partial class Metronome
         denominator = den;
         tempoRuleArr = TempoRules.getTempoRule(num);
         dropDown?.SetValueWithoutNotify(tone);
+        cbQnote?.SetIsOnWithoutNotify(isQuarterNoteMode);
         if (tempoInput is not null)
             tempoInput.Text = Whole(tempo);
         if (tsInput is not null)
@@ -233,6 +241,7 @@ public sealed partial class Metronome
         titleObj?.SetActive(mode == MetronomeMode.Alone);
         coverObj?.SetActive(lesson);
         syncBtnObj?.SetActive(!lesson && denominator <= 16);
+        syncInput?.SceneObject.SetActive(false);
         settingBtnObj?.SetActive(!lesson);
         LayOut(lesson);
     }
@@ -403,6 +412,39 @@ public sealed partial class Metronome
         Part("qNoteFlagObj")?.SetActive(quarter);
         if (tempoModeText is not null)
             tempoModeText.Content = quarter ? "每分钟四分音符数" : "每分钟节拍数";
+    }
+
+    /// <summary>The settings page's check box: the tempo unit alone, the two choices' flags and caption stay as they were.</summary>
+    public void onValueChanged(bool quarter)
+    {
+        isQuarterNoteMode = quarter;
+        saveCfg();
+    }
+
+    /// <summary>The developer's button: shows or hides the subdivision button and the subdivision number entry.</summary>
+    public void testBtnClick()
+    {
+        syncBtnObj?.SetActive(!syncBtnObj.ActiveSelf);
+        syncInput?.SceneObject.SetActive(!syncInput.SceneObject.ActiveSelf);
+    }
+
+    /// <summary>
+    /// A subdivision pattern by its number, the two beyond the list's four too; a text that is not a number counts as
+    /// pattern 0, an empty one changes nothing.
+    /// </summary>
+    public void onSyncInputEnd(string text)
+    {
+        if (string.IsNullOrEmpty(text))
+            return;
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var mode))
+            mode = 0;
+        if (mode >= 0)
+        {
+            syncopationMode = mode;
+            restartPlay();
+        }
+
+        Log.Info("Sync________________" + Whole(mode));
     }
 
     private void SetBlinking(int mode)

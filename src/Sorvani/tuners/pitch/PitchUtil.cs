@@ -5,8 +5,8 @@ namespace Sorvani.Tuners;
 /// <summary>Note and frequency arithmetic of the tuners, equal-tempered with A4 = 440 Hz.</summary>
 public static class PitchUtil
 {
-    public const float instrumentMinFre = 27.0f;
-    public const float instrumentMaxFre = 2000.0f;
+    public const float MinFre = 27.0f;
+    public const float MaxFre = 2000.0f;
     public const float minPitchFre = 16.0f;
     public const float maxPitchFre = 15805.0f;
     public const float StandardStep = 6;
@@ -80,8 +80,8 @@ public static class PitchUtil
         {
             var fre = targets[index];
             var k = Array.IndexOf(distinct, fre);
-            var min = k == 0 ? instrumentMinFre : fre + (fre - (distinct[k - 1] + GapHalf)) * -0.5f;
-            var max = k == distinct.Length - 1 ? instrumentMaxFre : fre + (distinct[k + 1] - GapHalf - fre) * 0.5f;
+            var min = k == 0 ? MinFre : fre + (fre - (distinct[k - 1] + GapHalf)) * -0.5f;
+            var max = k == distinct.Length - 1 ? MaxFre : fre + (distinct[k + 1] - GapHalf - fre) * 0.5f;
             rules[index] = new TunerRule(index, info.keys[index], fre, min, max, StandardStep, info.keys[index].ToLowerInvariant());
         }
 

@@ -42,7 +42,7 @@ public sealed class PitchFilter(int window, bool acceptsTwoSteady)
     {
         var n = 0;
         foreach (var sample in toneDataQueue)
-            if (sample > PitchUtil.instrumentMinFre && sample <= PitchUtil.instrumentMaxFre)
+            if (sample > PitchUtil.MinFre && sample <= PitchUtil.MaxFre)
                 sorted[n++] = sample;
         if (n < CHECK_MIN_COUNT)
             return 0;

@@ -7,7 +7,7 @@ public static class RuleMatch
 
     public static int getMatchPos(TunerRule[] rules, float fre, int[]? practiceRule = null)
     {
-        if (!(fre > PitchUtil.instrumentMinFre && fre < PitchUtil.instrumentMaxFre))
+        if (!(fre > PitchUtil.MinFre && fre < PitchUtil.MaxFre))
             return 0;
         if (practiceRule is null || practiceRule.Length != rules.Length)
         {

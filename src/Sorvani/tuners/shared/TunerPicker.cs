@@ -39,6 +39,10 @@ public static class TunerPicker
         scroll.Content = contentRect;
         scroll.Viewport = viewport.Rect;
         template.Rect!.SizeDelta = new Vector2(width, MaxListHeight);
+        // A tuning's name spells all its strings; at the bar's caption size the longest still clears the arrow.
+        foreach (var label in new[] { dropdown.Node.Find("Label"), item.Node.Find("Item Label") })
+            if (label?.SceneObject.GetComponent<Text>() is { } text)
+                text.FontSize = Theme.SmallSize;
         return dropdown;
     }
 }

@@ -13,8 +13,22 @@ public sealed class StringButton : TunerButton
     private Text? label;
     private SceneObject? selectedFlagObj;
 
-    public static string Display(string name) => name.Replace("#", "♯", StringComparison.Ordinal)
-        .Replace("b", "♭", StringComparison.Ordinal);
+    private const string Flat = "♭";
+    private const string Sharp = "♯";
+
+    /// <summary>
+    /// A string's name as its button shows it: the letter, and for a longer name a flat when the second character is
+    /// "b" and a sharp for any other (so "cx" reads as a sharp too); what follows the second character is not shown.
+    /// </summary>
+    public static string Display(string name)
+    {
+        if (name.Length == 0)
+            return "";
+        var letter = char.ToUpperInvariant(name[0]).ToString();
+        if (name.Length == 1)
+            return letter;
+        return letter + (name[1] == 'b' ? Flat : Sharp);
+    }
 
     protected override void Awake() => Bind();
 
@@ -29,7 +43,7 @@ public sealed class StringButton : TunerButton
     {
         Bind();
         if (label is not null)
-            label.Content = Display(name.Length > 0 ? name : res.ToUpperInvariant());
+            label.Content = Display(res.Length > 0 ? res : name);
     }
 
     protected override void Redraw()

@@ -10,6 +10,7 @@ public static class TunerLayerTemplate
     public const string Digits = "ImageText";
     public const string DigitName = "name";
     public const int SampleDigits = 4;
+    public const string HiddenDigit = "name3";
     private const float LayerWidth = 640;
     private const float LayerHeight = 380;
     private const float WidgetScale = 0.8f;

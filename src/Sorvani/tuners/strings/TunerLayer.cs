@@ -4,7 +4,7 @@ namespace Sorvani.Tuners;
 
 /// <summary>
 /// A developer's screen for the lesson tuner widget: start and stop listening, send it a typed frequency, and switch
-/// between the guitar with one required string, the ukulele, and the guitar free of any rule, which it opens with.
+/// between the guitar with one required string, which it opens with, the ukulele, and the guitar free of any rule.
 /// </summary>
 public sealed class TunerLayer : Component
 {
@@ -28,10 +28,8 @@ public sealed class TunerLayer : Component
         Hook("test", () => tuner?.testChange(TunerKit.TypedHertz(Part("fre")?.GetComponent<InputField>()?.Text)));
         Hook("switch", SwitchInstrument);
         ShowDigits(Part(TunerLayerTemplate.Digits));
-        // The widget comes with the guitar free of any rule, so a typed frequency finds its own string; switching
-        // brings the one required string of a lesson's first tuner.
         tuner?.setTunerRule(0, GuitarTuner.guitarRules, 6);
-        tuner?.setPracticeRuleArr(null);
+        tuner?.setPracticeRuleArr(FirstStringOnly);
         SceneObject.Node.LocalScale = new Vector3(LayerScale);
     }
 
@@ -54,19 +52,18 @@ public sealed class TunerLayer : Component
         switches++;
     }
 
-    // The sample of the label's digit pictures shows as many as the label has room for.
+    // A sample of the label's digit pictures; the last place is hidden, since the label has room for three.
     private void ShowDigits(SceneObject? row)
     {
         if (row is null || spriteSet is null)
             return;
         for (var slot = 0; slot < TunerLayerTemplate.SampleDigits; slot++)
         {
-            if (row.Node.Find(TunerLayerTemplate.DigitName + slot)?.SceneObject is not { } digit)
-                continue;
-            if (digit.GetComponent<Image>() is { } image)
+            if (row.Node.Find(TunerLayerTemplate.DigitName + slot)?.SceneObject.GetComponent<Image>() is { } image)
                 image.Sprite = spriteSet.getChordNameSprite(slot.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            digit.SetActive(slot < OffsetDigits.Slots);
         }
+
+        row.Node.Find(TunerLayerTemplate.HiddenDigit)?.SceneObject.SetActive(false);
     }
 
     private SceneObject? Part(string name) => TunerView.FindIn(SceneObject.Node, name);

@@ -65,4 +65,19 @@ public sealed class SoundPlayerTests : AudioStageTest
         WaitFor(() => errors == 1);
         Assert.False(player.isPlaying());
     }
+
+    [Fact]
+    public void A_voice_stopped_while_it_still_loads_never_sounds()
+    {
+        var player = AudioManager.Instance;
+        var started = 0;
+        player.OnMp3PlayCall = _ => started++;
+        player.PlayAnswerMdMp3(voice);
+        player.StopMp3();
+        Assert.False(player.IsMp3Playing);
+
+        player.PlayAnswerMdMp3(voice);
+        WaitFor(() => started == 1);
+        Assert.True(player.IsMp3Playing);
+    }
 }

@@ -41,6 +41,19 @@ public sealed class DeveloperScenesTests : IDisposable
         Assert.False(quiz.isPlaying);
     }
 
+    [Fact]
+    public void The_quiz_tests_chords_stand_as_high_over_the_lines_in_the_topic_as_in_the_answers()
+    {
+        var scene = Open<TestScene>(TestScene.SceneName);
+        // A tall topic once put its diagrams lower than the answers' and over a fret number on its first line.
+        var heights = new[] { scene.staveFragment, scene.staveFragment1, scene.staveFragment4 }.Select(fragment =>
+        {
+            var chords = fragment!.chordNode!.Node.Position.Y;
+            return fragment.stringContentNode!.Node.Children.Min(line => Math.Abs(line.Position.Y - chords));
+        }).ToList();
+        Assert.All(heights, height => Assert.Equal(heights[0], height, 0.5f));
+    }
+
     private static void CCStaveFragmentDrawn(Sorvani.Notation.Vertical.CCStaveFragment fragment) =>
         Assert.True(fragment.contentNode!.Node.ChildCount > 0, "the excerpt has beats");
 

@@ -75,6 +75,22 @@ public sealed class LessonLayoutTests : IDisposable
     }
 
     [Fact]
+    public void Under_the_teacher_video_the_numbered_strip_keeps_its_cursor_on_its_paper_and_shows_no_slider_of_its_own()
+    {
+        OpenLesson("kalimba-first-kalimba", WhileTheStripPlays);
+        RunUntil(() => SceneObject.FindObjectOfType<NumberedScorePractice>() is { SceneObject.ActiveInHierarchy: true }, "the numbered strip");
+        app!.RunFor(1);
+
+        var layer = SceneObject.FindObjectOfType<NumberedScorePractice>()!.Layer;
+        Assert.False(layer.scrollbar!.SceneObject.ActiveInHierarchy, "The strip's own slider shows under the lesson's timeline");
+        var paper = ScreenBox.Of(layer.SceneObject);
+        var cursor = ScreenBox.Of(layer.cursorNode!);
+        Assert.True(cursor.Min.Y >= paper.Min.Y - 1 && cursor.Max.Y <= paper.Max.Y + 1,
+            $"The cursor spans {cursor.Min.Y}..{cursor.Max.Y}, the strip's paper {paper.Min.Y}..{paper.Max.Y}");
+        Assert.Empty(app.Exceptions);
+    }
+
+    [Fact]
     public void The_numbered_strips_lyrics_stay_clear_of_the_control_bar_while_it_shows()
     {
         OpenLesson("kalimba-first-kalimba", WhileTheStripPlays);

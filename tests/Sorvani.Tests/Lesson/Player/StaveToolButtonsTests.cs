@@ -14,6 +14,13 @@ public sealed class StaveToolButtonsTests : IDisposable
           {"time":1500,"type":12,"resourceId":1,"subType":3,"limitTime":0,"ruleArr":[0,1,8]}]}
         """;
 
+    // The same practice on a tab stave alone, with no teacher video of its own.
+    private const string TabScript = """
+        {"resources":[{"id":1,"type":6,"data":{"vizName":"tune.musicxml","startIndex":0,"endIndex":0,"show_type":4}}],
+         "events":[
+          {"time":1500,"type":12,"resourceId":1,"subType":3,"limitTime":0,"ruleArr":[0,1,8]}]}
+        """;
+
     private readonly ICameraCapture cameraBefore = VideoProcess.Capture;
     private readonly LessonFixture fixture = new(Script, videoSeconds: 6);
 
@@ -87,6 +94,22 @@ public sealed class StaveToolButtonsTests : IDisposable
         fixture.App.ClickAt(stave);
         Assert.False(player.guideContentObj!.ActiveSelf);
         fixture.RunUntil(() => page.isPlaying, "the practice to start");
+    }
+
+    [Fact]
+    public void A_tab_practice_without_its_teacher_video_starts_without_the_buttons_guide_and_leaves_it_for_later()
+    {
+        using var tab = new LessonFixture(TabScript, videoSeconds: 6);
+        tab.Open();
+        Preferences.DeleteKey(BITPlayer.ButtonGuideKey);
+        var player = tab.Player;
+        tab.RunUntil(() => player.StavePracticePage is { isPlaying: true } || player.guideContentObj is { ActiveSelf: true },
+            "the practice to start or the guide to show");
+
+        Assert.False(player.guideContentObj!.ActiveSelf);
+        Assert.True(player.videoBuutonObj!.ActiveSelf);
+        Assert.False(player.expandButtonObj!.ActiveSelf);
+        Assert.NotEqual(1, Preferences.GetInt(BITPlayer.ButtonGuideKey));
     }
 
     // A point on the page halfway between the film's lower edge and the page's.

@@ -94,6 +94,7 @@ public sealed class LessonEndPanelTests : IDisposable
     [InlineData(10, 3, false, "已经完成进度: 40%", 0.4f)]
     [InlineData(10, 3, true, "已经完成进度: 30%", 0.3f)]
     [InlineData(3, 1, false, "已经完成进度: 66%", 2 / 3f)]
+    [InlineData(100, 52, false, "已经完成进度: 53%", 0.53f)]
     public void Progress_counts_this_lesson_once_when_it_is_passed_for_the_first_time(int lessons, int done, bool before, string text, float fill)
     {
         fixture.Open();

@@ -179,9 +179,44 @@ public sealed class StaffViewTests : IDisposable
             var head = SceneObjectPanelExtend.getChildren(SceneObjectPanelExtend.getChildByName(content, "ccNode-" + index))
                 .First(child => child.Name == MNBeatNode.ColouredName);
             var colour = SceneObjectPanelExtend.getColor(head);
-            Assert.Equal(Theme.Green.G, colour.G, 3);
-            Assert.Equal(Theme.Green.R, colour.R, 3);
+            Assert.Equal(layer.rightColor.G, colour.G, 3);
+            Assert.Equal(layer.rightColor.R, colour.R, 3);
         }
+    }
+
+    public static TheoryData<int, bool> Verdicts => new()
+    {
+        { MusicalNotationLayer.Early, true },
+        { MusicalNotationLayer.Late, true },
+        { MusicalNotationLayer.OnTime, true },
+        { MusicalNotationLayer.Wrong, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Verdicts))]
+    public void A_judged_beat_fades_to_its_verdicts_colour_and_a_right_one_swells_for_a_moment(int status, bool right)
+    {
+        var head = SceneObjectPanelExtend.getChildren(SceneObjectPanelExtend.getChildByName(layer.beatContentNode, "ccNode-1"))
+            .First(child => child.Name == MNBeatNode.ColouredName);
+        var target = right ? StageColor.FromBytes(0x79, 0xFF, 0x00) : Theme.Red;
+        layer.beatIndexMap[1] = "1-null";
+        layer.dealAudioCallBack(status, 1, 0, 0);
+        var between = false;
+        var drawn = head.Node.LocalScale.X;
+        var widest = drawn;
+        for (var elapsed = 0.0; elapsed < 0.25; elapsed += TestApp.FrameSeconds)
+        {
+            app.RunFrames(1);
+            var colour = SceneObjectPanelExtend.getColor(head);
+            between |= Math.Abs(colour.G - target.G) > 0.05f && Math.Abs(colour.G - StaffDraw.InkColour.G) > 0.05f;
+            widest = MathF.Max(widest, head.Node.LocalScale.X);
+        }
+
+        app.RunFor(0.1);
+        Assert.True(between, "the colour fades in");
+        Assert.Equal(right, widest > drawn + 0.05f);
+        Assert.Equal(target.ToSkia(), SceneObjectPanelExtend.getColor(head).ToSkia());
+        Assert.Equal(drawn, head.Node.LocalScale.X, 3);
     }
 
     [Fact]

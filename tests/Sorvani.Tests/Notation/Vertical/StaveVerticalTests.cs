@@ -65,7 +65,7 @@ public sealed class StaveVerticalTests : IDisposable
         Span<Vector3> corners = stackalloc Vector3[4];
         layer.scrollViewObj!.Rect!.GetWorldCorners(corners);
         var contentY = layer.scrollContentObj!.Rect!.AnchoredPosition.Y;
-        var tap = new Vector2(corners[0].X + beat.beatOffsetWidth + 2, corners[1].Y - (line.offsetY + line.lineHeight / 2 - contentY));
+        var tap = new Vector2(corners[0].X + StaveVerticalLayer.PageInset + beat.beatOffsetWidth + 2, corners[1].Y - (line.offsetY + line.lineHeight / 2 - contentY));
 
         layer.onScrollClick(tap);
 
@@ -74,6 +74,27 @@ public sealed class StaveVerticalTests : IDisposable
         Assert.Equal((0, target), (layer.curLineIndex, layer.curBeatIndex));
         Assert.Equal(beat.beatOffsetTime, layer.curPlayTime, 2);
     }
+
+    [Fact]
+    public void The_first_line_with_its_tempo_and_key_marks_stands_inside_the_page()
+    {
+        var layer = Layer(Open());
+        Span<Vector3> corners = stackalloc Vector3[4];
+        layer.scrollViewObj!.Rect!.GetWorldCorners(corners);
+        var (left, right) = (corners[0].X, corners[2].X);
+        var drawn = Descendants(layer.cellOfRow(0)!).Where(part => part.ActiveInHierarchy && part.GetComponent<SpriteRenderer>() is { Sprite: not null }).ToList();
+        Assert.NotEmpty(drawn);
+        foreach (var part in drawn)
+        {
+            // A sprite is drawn centred on its node.
+            var half = part.Node.TransformVector(new Vector3(part.GetComponent<SpriteRenderer>()!.Size / 2, 0));
+            var (from, to) = (part.Node.Position.X - MathF.Abs(half.X), part.Node.Position.X + MathF.Abs(half.X));
+            Assert.True(from >= left - 0.5f && to <= right + 0.5f, $"{part.Name} spans {from} to {to} of {left} to {right}");
+        }
+    }
+
+    private static IEnumerable<SceneObject> Descendants(SceneObject root) =>
+        root.Node.Children.SelectMany(child => Descendants(child.SceneObject).Prepend(child.SceneObject));
 
     [Fact]
     public void On_a_connected_fretboard_the_ukulele_line_lights_the_beat_under_the_judge_line_and_flashes_the_next()

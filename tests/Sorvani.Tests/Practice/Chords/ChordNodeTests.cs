@@ -35,6 +35,8 @@ public sealed class ChordNodeTests
         Assert.Contains(grid, node.chordBorderObj!.GetComponent<Image>()!.Sprite!.Name, StringComparison.Ordinal);
         Assert.Equal(tens, node.fretBaseObj0!.ActiveSelf);
         Assert.Equal(units, node.fretBaseObj1!.ActiveSelf);
+        foreach (var digit in new[] { node.fretBaseObj0!, node.fretBaseObj1! }.Where(place => place.ActiveSelf))
+            Assert.Equal(digit.GetComponent<Image>()!.Sprite!.NativeSize * ChordNode.DigitScale, digit.Rect!.SizeDelta);
         Assert.Equal(spaces == 6 ? 5 : 0, Added(node, "h_line").Count());
     }
 
@@ -71,4 +73,26 @@ public sealed class ChordNodeTests
         var c = CCStaveSpriteSet.Instance.getChordNameSprite("C")!.NativeSize;
         Assert.Equal(c.X * 5 / 7f, letters[0].Rect!.SizeDelta.X, 2);
     }
+
+    // The letters are pictures of one bold 16 text each, laid side by side: a picture wider than its glyph's advance
+    // spreads a name into loose letters ("A m").
+    [Theory]
+    [InlineData("Am")]
+    [InlineData("Bm7")]
+    [InlineData("Fmaj7")]
+    [InlineData("C#dim")]
+    public void A_name_s_letters_stand_as_close_as_the_text_they_spell(string name)
+    {
+        using var app = TestApp.OpenScene(KitGallery.SceneName);
+        var node = Draw(app, [0, 1, 0, 2, 3, -1], [-1, 1, -1, 2, 3, -1], name);
+        var text = new SceneObject("measure").AddComponent<Text>();
+        text.FontSize = LetterTextSize;
+        text.FontStyle = FontStyle.Bold;
+        text.Content = name.Replace("#", "\u266F", StringComparison.Ordinal);
+        var letters = node.chordNameObjs.Where(letter => letter.ActiveSelf).Sum(letter => letter.Rect!.SizeDelta.X);
+        Assert.InRange(letters, text.PreferredWidth - name.Length, text.PreferredWidth + LetterMargin * name.Length);
+    }
+
+    private const float LetterTextSize = 16;
+    private const float LetterMargin = 2;
 }

@@ -9,6 +9,7 @@ using Sorvani.Framework;
 using Sorvani.Games.Pitch.Listening;
 using Sorvani.Host;
 using Sorvani.Lesson;
+using Sorvani.Practice;
 
 namespace Sorvani.Games.Pitch.Homework;
 
@@ -313,7 +314,7 @@ public sealed partial class HomeWorkScene : Component
             ["result_data"] = jsonData ?? "",
         };
         APIRequest.Create().SetTimeOut(RequestSeconds).Send(APIRequest.kHttpMethodGET,
-            "students/play_score/" + Uri.EscapeDataString(materialId), fields,
+            PlayResultPost.PlayScoreAddress(materialId), fields,
             (_, _, _) => PanelManager.Instance.ClosePanel(UIName.ToastPanel));
     }
 

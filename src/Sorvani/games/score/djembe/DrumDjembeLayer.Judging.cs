@@ -4,6 +4,7 @@ using Sorvani.Engines.Results;
 using Sorvani.Engines.Scoring;
 using Sorvani.Framework;
 using Sorvani.Host;
+using Sorvani.Notation.Scores;
 
 namespace Sorvani.Games.Score.Djembe;
 
@@ -12,9 +13,6 @@ public sealed partial class DrumDjembeLayer
     /// <summary>How long after the latency a beat sent last may still take to be answered.</summary>
     public const float LastVerdictGrace = 0.2f;
 
-    private const float ColourSeconds = 0.3f;
-    private const float PulseSeconds = 0.2f;
-    private static readonly Vector3 Pulse = new(0.1f, 0.1f, 0);
     private static readonly StageColor Played = new(0, 1, 0, 1);
     private static readonly StageColor Missed = new(1, 0, 0, 1);
 
@@ -113,26 +111,8 @@ public sealed partial class DrumDjembeLayer
             changeBeatNodeColor(node, status, tween);
     }
 
-    private static void changeBeatNodeColor(SceneObject node, int status, bool tween)
-    {
-        var colour = status > 0 ? Played : status == 0 ? Missed : StageColor.Black;
-        foreach (var child in SceneObjectPanelExtend.getChildren(node))
-        {
-            if (!child.Name.EndsWith("doColor", StringComparison.Ordinal) || child.GetComponent<Image>() is not { } image)
-                continue;
-            Tweens.Kill(image, complete: true);
-            Tweens.Kill(child.Node, complete: true);
-            if (!tween)
-            {
-                image.Color = colour;
-                continue;
-            }
-
-            image.ColorTo(colour, ColourSeconds);
-            if (status > 0)
-                child.Node.PunchScale(Pulse, PulseSeconds, 1, 1);
-        }
-    }
+    private static void changeBeatNodeColor(SceneObject node, int status, bool tween) =>
+        JudgedTint.Apply(node, status > 0 ? Played : status == 0 ? Missed : StageColor.Black, status > 0, tween);
 
     public void resetBeatsColor()
     {

@@ -1,6 +1,4 @@
-using com.halvorn.VIZ;
 using Sorvani.Engines.Midi;
-using Sorvani.Framework;
 
 namespace Sorvani.Games.Score.Djembe;
 
@@ -10,14 +8,13 @@ namespace Sorvani.Games.Score.Djembe;
 /// </summary>
 public sealed partial class DrumDjembeLayer
 {
-    private const string SoundFontPath = UtilTools.SoundFontFile;
     private const int NoTrack = -1;
 
     public bool isMetronomeOn;
 
     public void initMIDIPlayer()
     {
-        MidiPlayer.createWithMSRender(VIZParse.currentMSRenderPtr(), DataFolders.Current.Persistent + SoundFontPath);
+        ScoreGameMidi.Create();
         _turnOffAllTrack();
         turnOffMetronome();
     }

@@ -83,7 +83,7 @@ public sealed partial class DrumDjembePractice
                 ["is_pass"] = "1",
                 ["course_id"] = "",
             };
-            APIRequest.Create().SetTimeOut(HomeworkTimeOut).Send(APIRequest.kHttpMethodGET, "students/play_score/" + practiceId, fields,
+            APIRequest.Create().SetTimeOut(HomeworkTimeOut).Send(APIRequest.kHttpMethodGET, PlayResultPost.PlayScoreAddress(practiceId), fields,
                 (_, _, _) => ShowResultPanel());
             opened = practiceId;
         }
@@ -117,7 +117,7 @@ public sealed partial class DrumDjembePractice
         var score = grade.Score.ToString(CultureInfo.InvariantCulture);
         if (practiceMode is 1 or 2 && resultCallback is not null)
         {
-            var address = practiceMode == 1 ? "students/practice_score_new" : "students/play_score/" + resource;
+            var address = PlayResultPost.HostedAddress(practiceMode, resource);
             APIRequest.Create().SetTimeOut(LessonTimeOut).Send(APIRequest.kHttpMethodGET, address, resultCallback(score, grade.Level, lessonId, resource),
                 (_, ok, body) =>
                 {
@@ -137,7 +137,7 @@ public sealed partial class DrumDjembePractice
                 ["is_pass"] = practicePassed ? "1" : "0",
                 ["course_id"] = "",
             };
-            APIRequest.Create().SetTimeOut(LessonTimeOut).Send(APIRequest.kHttpMethodGET, "students/play_score/" + resource, fields,
+            APIRequest.Create().SetTimeOut(LessonTimeOut).Send(APIRequest.kHttpMethodGET, PlayResultPost.PlayScoreAddress(resource), fields,
                 (_, ok, body) => TakeRanking(ok, body));
         }
 

@@ -176,6 +176,7 @@ public sealed partial class DrumGameManager
         }
 
         controllerValue = 1;
+        _videoPlay?.Pause();
         topContentObj?.SetActive(true);
         ControllerButton?.SetActive(!hostHasPlayButton);
         Pause();

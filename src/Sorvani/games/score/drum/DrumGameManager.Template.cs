@@ -20,7 +20,8 @@ public sealed partial class DrumGameManager
     internal static SceneObject PanelTemplate()
     {
         DrumTemplates.Register();
-        var background = Ui.Block("Background", Theme.Night, 0, 0).Fill();
+        // A plain picture, not a toned block: the drum practice veils it over its teacher video.
+        var background = Picture("Background", null, Theme.Night).Fill();
         var effects = Piece("EffectParent").Add(Picture("EffectBGImage", null, StageColor.Clear).Fill().Hidden(),
             Picture("TextImage", null, StageColor.Clear).Hidden());
         var cursor = FromLeft(Piece("CursorParent")).Add(

@@ -81,6 +81,9 @@ public sealed partial class DrumGameManager : Component
     public GameScoreEvent? onTaviGameOverEvent;
 
     public SceneObject? topContentObj;
+
+    /// <summary>The host's teacher video: pausing the game pauses it too.</summary>
+    public Sorvani.Host.Video.MediaPlayer? _videoPlay;
     public SceneObject? BeatParent, CollisionPoint, EffectBGImage, TextImage, ButtonParent, LyricsParent, ChoreParent, LineParent;
     public SceneObject? CursorParent, EffectIma, DrumBG, CursorImage, DrumBeatParent, MoveBGParent, ControllerButton, showTimeBG;
     public Slider? slider;
@@ -153,8 +156,7 @@ public sealed partial class DrumGameManager : Component
         ControllerButton = Part("ButtonParent/ControllerButton");
         slider = Part("Slider")?.GetComponent<Slider>();
         slider?.OnValueChanged.AddListener(SliderController);
-        if (Part("Slider") is { } press)
-            (press.GetComponent<DrumSliderPress>() ?? press.AddComponent<DrumSliderPress>()).Pressed = SliderOnclick;
+        SliderPress.On(Part("Slider"), SliderOnclick);
         var size = SceneObject.Rect?.Rect.Size ?? Vector2.Zero;
         contentSize = new Vector2(size.X > 0 ? size.X : Sorvani.Host.ScreenResolution.width, size.Y > 0 ? size.Y : Sorvani.Host.ScreenResolution.height);
         var h = contentSize.Y;

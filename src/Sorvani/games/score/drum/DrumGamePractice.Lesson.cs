@@ -62,6 +62,9 @@ public sealed partial class DrumGamePractice
 
     public Action? playNextCallback { get; set; }
 
+    /// <summary>The result panel outlives the practice: its close action must not call into a practice that is gone.</summary>
+    protected override void OnDestroy() => ResultData.Instance.onClosePanelCallback = null;
+
     public DrumGameManager Game => game ??= SceneObject.GetComponentInChildren<DrumGameManager>(true)!;
 
     public void Show(SceneObject parent, BITResource bitResource, BITShowMode mode) => ShowIn(parent);
@@ -78,6 +81,12 @@ public sealed partial class DrumGamePractice
         PlayData.Instance.play_beats_status_arr.Clear();
         var drum = Game;
         drum.isAlone = false;
+        HookGame(drum);
+    }
+
+    /// <summary>The game's handlers, in every setting: the countdown's end starts the teacher video, the score shows, the end is graded.</summary>
+    private void HookGame(DrumGameManager drum)
+    {
         drum.playAfterCountdownCallback = (_, _, _, _, _) => PlayVideo();
         drum.onGameScoreChanged = score => SetScore((int)score.curTotalScore);
         drum.onTaviGameOverEvent = OnGameOver;
@@ -173,6 +182,11 @@ public sealed partial class DrumGamePractice
             Log.Error("DrumGamePractice cannot read " + vizPath + ": " + e.Message);
             scoreUnreadable = true;
         }
+
+        // A teacher's play is not listened to, and has no score to show.
+        Game.setRecognizeEnable(!isTeacherPlayMode);
+        scoreContentNode?.SetActive(!isTeacherPlayMode);
+        PlayData.Instance.id = res.id.ToString(CultureInfo.InvariantCulture);
     }
 
     public void BranchPlay()
@@ -220,6 +234,7 @@ public sealed partial class DrumGamePractice
         videoNode ??= Part("videoNode");
         videoPlayer ??= videoNode?.GetComponent<MediaPlayer>();
         hasVideo = path.Length > 0 && File.Exists(path);
+        game?._videoPlay = hasVideo ? videoPlayer : null;
         if (videoPlayer is null || videoNode is null)
             return;
         videoPlayer.Enabled = hasVideo;
@@ -308,7 +323,7 @@ public sealed partial class DrumGamePractice
                 return;
             }
 
-            var address = practiceMode == 1 ? "students/practice_score_new" : "students/play_score/" + resource;
+            var address = PlayResultPost.HostedAddress(practiceMode, resource);
             APIRequest.Create().SetTimeOut(LessonTimeOut).Send(APIRequest.kHttpMethodGET, address, resultCallback(score, grade.Level, lessonId, resource),
                 (_, ok, body) =>
                 {
@@ -328,7 +343,7 @@ public sealed partial class DrumGamePractice
             ["is_pass"] = practicePassed ? "1" : "0",
             ["course_id"] = "",
         };
-        APIRequest.Create().SetTimeOut(LessonTimeOut).Send(APIRequest.kHttpMethodGET, "students/play_score/" + resource, fields,
+        APIRequest.Create().SetTimeOut(LessonTimeOut).Send(APIRequest.kHttpMethodGET, PlayResultPost.PlayScoreAddress(resource), fields,
             (_, ok, body) => TakeRanking(ok, body));
     }
 

@@ -66,6 +66,8 @@ public sealed partial class DrumGamePractice : Component, IGradedPlayPage, Sorva
         var data = StavePracticeData.Instance;
         practiceId = TaviSceneManager.Instance.GetParams("practiceId") ?? "";
         lessonId = TaviSceneManager.Instance.GetParams("lessonId") ?? "";
+        if (practiceId.Length > 0)
+            PlayData.Instance.id = practiceId;
         vizName = vizPath = data.viz_url;
         bgAudioPath = string.IsNullOrEmpty(data.mp3_url1) ? data.mp3_url2 : data.mp3_url1;
         titleStr = data.scoreName;
@@ -97,9 +99,7 @@ public sealed partial class DrumGamePractice : Component, IGradedPlayPage, Sorva
             HookControlTaps();
         if (game is null)
             return;
-        game.playAfterCountdownCallback = (_, _, _, _, _) => { };
-        game.onGameScoreChanged = score => SetScore((int)score.curTotalScore);
-        game.onTaviGameOverEvent = OnGameOver;
+        HookGame(game);
         ScreenResolution.SetAppropriateResolution(0);
     }
 
@@ -110,9 +110,8 @@ public sealed partial class DrumGamePractice : Component, IGradedPlayPage, Sorva
             return;
         if (game.isRun || game.isTimer == 1)
         {
-            game.Pause();
-            game.controllerValue = 1;
-            game.isSlider = true;
+            game.controllerValue = 2;
+            game.PauseOrStart();
             ShowPlayFace(true);
             return;
         }
@@ -192,7 +191,7 @@ public sealed partial class DrumGamePractice : Component, IGradedPlayPage, Sorva
                 ["is_pass"] = "1",
                 ["course_id"] = "",
             };
-            APIRequest.Create().SetTimeOut(LessonTimeOut).Send(APIRequest.kHttpMethodGET, "students/play_score/" + practiceId, fields,
+            APIRequest.Create().SetTimeOut(LessonTimeOut).Send(APIRequest.kHttpMethodGET, PlayResultPost.PlayScoreAddress(practiceId), fields,
                 (_, _, _) => ShowResultPanel());
         }
         else if (!string.IsNullOrEmpty(StavePracticeData.Instance.scoreId))

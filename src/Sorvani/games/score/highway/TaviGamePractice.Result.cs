@@ -80,7 +80,7 @@ public sealed partial class TaviGamePractice
                 return;
             }
 
-            APIRequest.Create().SetTimeOut(LessonTimeOut).Send(APIRequest.kHttpMethodGET, "students/play_score/" + Text(resourceId), fields,
+            APIRequest.Create().SetTimeOut(LessonTimeOut).Send(APIRequest.kHttpMethodGET, PlayResultPost.PlayScoreAddress(Text(resourceId)), fields,
                 (_, ok, body) =>
                 {
                     var reply = JsonTree.ParseOrEmpty(body);
@@ -115,7 +115,7 @@ public sealed partial class TaviGamePractice
         }
 
         var resource = Text(resourceId);
-        var address = practiceMode == 1 ? "students/practice_score_new" : "students/play_score/" + resource;
+        var address = PlayResultPost.HostedAddress(practiceMode, resource);
         APIRequest.Create().SetTimeOut(LessonTimeOut).Send(APIRequest.kHttpMethodGET, address,
             resultCallback(Text(grade.Score), grade.Level, lessonId, resource), (_, ok, body) =>
             {

@@ -107,6 +107,7 @@ public sealed partial class TaviKalimbaGameManager : Component
         maskImage = SceneObject.Find("ChangeKeyParent")?.Node.Find("MaskImage")?.SceneObject;
         slider = SceneObject.Find("Slider")?.GetComponent<Slider>();
         slider?.OnValueChanged.AddListener(SliderController);
+        SliderPress.On(slider?.SceneObject, SliderOnclick);
         SceneObject.Find("ChangeKeyParent")?.GetComponentInChildren<Dropdown>()?.OnValueChanged.AddListener(DropDownController);
         trackIndex = 0;
         topBGLineNum = KalimbaLayouts.SeventeenColumns;

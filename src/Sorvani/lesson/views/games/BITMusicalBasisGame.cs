@@ -7,6 +7,7 @@ using Sorvani.Framework;
 using Sorvani.Games.Pitch;
 using Sorvani.Games.Pitch.Listening;
 using Sorvani.Host;
+using Sorvani.Practice;
 
 namespace Sorvani.Lesson;
 
@@ -307,7 +308,7 @@ public sealed partial class BITMusicalBasisGame : Component, IBITResourceRecogni
         PanelManager.Instance.ShowPanel(UIName.ToastPanel, null, [ToastPanel.KindWaiting, WaitText, SceneObject]);
         var id = curBITResource?.id ?? 0;
         APIRequest.Create().SetTimeOut(RequestSeconds).Send(APIRequest.kHttpMethodGET,
-            "students/play_score/" + Uri.EscapeDataString(id.ToString(CultureInfo.InvariantCulture)), new Dictionary<string, string>
+            PlayResultPost.PlayScoreAddress(id.ToString(CultureInfo.InvariantCulture)), new Dictionary<string, string>
             {
                 ["score"] = Number(score),
                 ["score_level"] = Number(level),
