@@ -1,4 +1,5 @@
 using SDL;
+using SkiaSharp;
 using static SDL.SDL3;
 using MainThread = Sorvani.Stage.Stage.MainThread;
 using Screen = Sorvani.Stage.Stage.Screen;
@@ -249,8 +250,11 @@ public sealed unsafe class DesktopApp : IDisposable
         // draw again next frame, when it has caught up with the window.
         var surface = canvas.DeviceClipBounds;
         var caughtUp = surface.Width == width && surface.Height == height;
-        host.Draw(canvas, surface.Width, surface.Height);
-        window.Drawing.Present();
+        // A window that was resized or uncovered holds nothing worth keeping: it is drawn whole.
+        var drawn = window.Drawing.KeepsPixels && !windowChanged
+            ? host.DrawChanges(canvas, surface.Width, surface.Height)
+            : DrawWhole(canvas, surface);
+        window.Drawing.Present(drawn);
         windowChanged = !caughtUp;
         // The start-up figure waits for this line.
         if (Scenes.Active?.Name is { } scene && scene != drawnScene)
@@ -259,6 +263,12 @@ public sealed unsafe class DesktopApp : IDisposable
             Log.Info($"{FirstFrameLine}{scene}");
             firstFrameDrawn.TrySetResult();
         }
+    }
+
+    private SKRectI DrawWhole(SKCanvas canvas, SKRectI surface)
+    {
+        host.Draw(canvas, surface.Width, surface.Height);
+        return new SKRectI(0, 0, surface.Width, surface.Height);
     }
 
     private void Handle(in SDL_Event sdlEvent)
