@@ -62,10 +62,11 @@ public static partial class AudioProcess
     }
 
     /// <summary>
-    /// A lesson's tuning practice starts listening: with no microphone it could never pass, so the learner is asked at
-    /// once to listen again or to leave it without credit. False, and nothing shown, when there is a microphone.
+    /// A tuner starts listening: with no microphone it could never hear a string, so the learner is asked at once to
+    /// listen again or, where <paramref name="skip"/> is given (a lesson's practice), to leave it without credit;
+    /// without it the dialog only closes. False, and nothing shown, when there is a microphone.
     /// </summary>
-    public static bool RefuseDeafTuning(Action again, Action skip)
+    public static bool RefuseDeafTuning(Action again, Action? skip = null)
     {
         if (!AudioProcess_Internal.isMicrophoneMissing())
             return false;
