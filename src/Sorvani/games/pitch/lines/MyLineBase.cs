@@ -244,15 +244,17 @@ public class MyLineBase : Component
     }
 
     /// <summary>
-    /// Where a reading is drawn in the current line: screenOffset right of the view's middle, the rectangle's own
-    /// scroll taken off, at the height of the reading's screen point.
+    /// Where a reading is drawn in the current line: at screenOffset - screenWidth / 2 in the mask's own space, where
+    /// the games also place the held time, the tip and the hold bars; the line's anchor (the mask's right edge) and
+    /// its own scroll taken off, at the height of the reading's screen point.
     /// </summary>
     protected Vector2 DrawPoint(Vector2 screenPos, float screenOffset)
     {
         if (lineInfo is not { } info)
             return Vector2.Zero;
         ScreenPoints.ToRectLocal(info.lineRect, screenPos, out var local);
-        return new Vector2(screenOffset - screenWidth / 2 - info.lineRect.AnchoredPosition.X, local.Y);
+        var anchor = mask?.Rect.XMax ?? 0;
+        return new Vector2(screenOffset - screenWidth / 2 - anchor - info.lineRect.AnchoredPosition.X, local.Y);
     }
 
     protected override void Start() => InitInfo();

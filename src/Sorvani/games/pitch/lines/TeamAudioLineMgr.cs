@@ -83,7 +83,7 @@ public sealed class TeamAudioLineMgr : MyLineBase
             var key = keyboard.FreGetViewKeyInfo(fre, out var screenPos, true, KeyAreaScale, true);
             var point = DrawPoint(screenPos, game.screenOffset);
             if (tipRect != null)
-                tipRect.AnchoredPosition = new Vector2(game.screenOffset - screenWidth / 2, point.Y + TipUp);
+                tipRect.LocalPosition = new Vector3(game.screenOffset - screenWidth / 2, point.Y + TipUp, tipRect.LocalPosition.Z);
             current.AddPos(point);
             ShiftShownLines(keyboard.MoveToKeyInfo(key, 0));
             game.UpdateCubePos();
@@ -155,7 +155,7 @@ public sealed class TeamAudioLineMgr : MyLineBase
             lineCube = hideCubeList[0];
             hideCubeList.RemoveAt(0);
             var y = game.myKeyboardMgr?.GetKeyPos(game.targetInfo, game.itemParent).Y ?? 0;
-            lineCube.Rect!.AnchoredPosition = new Vector2(game.screenOffset - screenWidth / 2, y);
+            lineCube.Node.LocalPosition = new Vector3(game.screenOffset - screenWidth / 2, y, 0);
             lineCube.SetActive(true);
         }
         else
