@@ -19,6 +19,9 @@ public sealed unsafe class DesktopApp : IDisposable
     // The first scene is built in one frame and shown in the next; before it only an empty screen would be drawn.
     private const int FramesBeforeFirstScene = 4;
 
+    /// <summary>Said, with the folder's path, when the data folder cannot be written in and the app cannot start.</summary>
+    public const string CannotWriteDataText = "Sorvani 无法启动：数据文件夹 {0} 写不进去，请检查它是否可写，或用 --data 指定另一个文件夹";
+
     /// <summary>Logged, followed by the scene's name, when a scene's first frame is on the screen.</summary>
     public const string FirstFrameLine = "Drew the first frame of ";
 
@@ -56,9 +59,25 @@ public sealed unsafe class DesktopApp : IDisposable
         }
         catch (Exception exception) when (exception is UnauthorizedAccessException or IOException)
         {
-            var place = DataFolders.ForUser(request.DataFolder).Persistent;
-            Console.Error.WriteLine($"Sorvani cannot write in its data folder {place} ({exception.Message.TrimEnd('.')}); name one it may write in with --data.");
             Log.Written -= WriteLog;
+            var said = string.Format(System.Globalization.CultureInfo.InvariantCulture, CannotWriteDataText,
+                DataFolders.ForUser(request.DataFolder).Persistent);
+            Console.Error.WriteLine(said);
+            // Started from a menu, the learner sees no terminal: where a window can open, the same words come in one.
+            if (OpenVideo(out _))
+            {
+                try
+                {
+                    RefusalWindow.Show(said);
+                }
+                catch (WindowException)
+                {
+                    // The words are on standard error already.
+                }
+
+                SDL_Quit();
+            }
+
             return ExitRefused;
         }
 

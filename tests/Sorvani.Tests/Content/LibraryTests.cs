@@ -79,11 +79,29 @@ public sealed class LibraryTests : IDisposable
         content.RunUntil(() => Shown("Notice/Line/Text") == notice, "the notice over the grid");
         content.Settle();
         Assert.Equal(notice, Shown("Notice/Line/Text"));
+        // The answer was too large for the app; nothing says what went wrong on the server.
+        Assert.DoesNotContain("服务器出了问题", notice, StringComparison.Ordinal);
 
         Server.Json("/v3/scores", target => target.Contains("page=0", StringComparison.Ordinal) ? Page("欢乐颂") : Page(null));
         content.App.Click("Diff_1");
         content.RunUntil(() => Shown("name") == "欢乐颂", "the next page");
         Assert.Null(TestApp.Shown("Notice"));
+    }
+
+    [Fact]
+    public void A_long_name_is_cut_with_an_ellipsis_inside_its_card()
+    {
+        ApplicationData.Instance.instrumentType = (int)InstrumentType.guitar;
+        var name = string.Concat(Enumerable.Repeat("很长的曲名", 40));
+        Server.Json("/v3/scores", target => target.Contains("page=0", StringComparison.Ordinal) ? Page(name) : Page(null));
+        Open(MusicLibraryPanel.SceneName);
+        content.RunUntil(() => Shown("singer") == "童谣", "the card");
+
+        var label = TestApp.Shown("name")!.GetComponent<Text>()!;
+        Assert.EndsWith("…", label.Content, StringComparison.Ordinal);
+        Assert.StartsWith(label.Content[..^1], name, StringComparison.Ordinal);
+        Assert.InRange(label.PreferredWidth, 1, label.Rect!.Width);
+        Assert.Equal(1, label.LineCount);
     }
 
     [Fact]

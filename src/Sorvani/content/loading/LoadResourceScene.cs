@@ -47,6 +47,7 @@ public sealed partial class LoadResourceScene : Component
     private List<string> bitCombinIds = [];
     private int isbitCombineLesson;
     private bool leaving;
+    private readonly List<string> madeFolders = [];
 
     /// <summary>Whether a scene of that name can be opened; the scenes that are not built yet end in a notice.</summary>
     public static Func<string, bool> IsSceneBuilt { get; set; } = Scenes.IsRegistered;
@@ -71,7 +72,19 @@ public sealed partial class LoadResourceScene : Component
             LeaveNow();
     }
 
-    protected override void OnDestroy() => leaving = true;
+    protected override void OnDestroy()
+    {
+        leaving = true;
+        foreach (var folder in madeFolders)
+            LessonUtil.RemoveIfEmpty(folder);
+    }
+
+    // The folders this load made; those it wrote nothing into go with it.
+    private void MakeLessonFolder(string lessonId)
+    {
+        LessonUtil.CreateLessonPath(lessonId);
+        madeFolders.Add(LessonUtil.lessonPath(lessonId));
+    }
 
     /// <summary>Stops the download in flight, drops every answer still on its way, and goes back at once.</summary>
     public void LeaveNow()
