@@ -45,5 +45,7 @@ public sealed class FreeSingingTests : IDisposable
         var drawingPoint = Game.screenOffset * scale;
         Assert.InRange(newest.X, drawingPoint - Game.speed * scale / 10, drawingPoint + 1);
         Assert.Equal(drawingPoint + HeldLineMgr.LabelRight * scale, ScreenPoints.Of(lines.audioTimeRect!, Vector2.Zero).X, 1);
+        // The result panels re-plot from the distance scrolled, none at a stretch's first point.
+        Assert.Equal(0, lines.gameLineList[0].posList[0].X, 1);
     }
 }

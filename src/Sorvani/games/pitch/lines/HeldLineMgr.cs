@@ -64,7 +64,7 @@ public abstract class HeldLineMgr : MyLineBase
             ShiftShownLines(keyboard.MoveToKeyInfo(key, 0));
             var keyY = keyboard.GetKeyPos(key, mask).Y;
             UpdateAudioTimePos(keyY);
-            ILSPos(point.X + screenWidth / 2 - game.screenOffset, point.Y);
+            ILSPos(point.X + screenWidth / 2 + AnchorX - game.screenOffset, point.Y);
             StartUpdateTime();
         }
 

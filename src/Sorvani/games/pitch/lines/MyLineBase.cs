@@ -253,9 +253,11 @@ public class MyLineBase : Component
         if (lineInfo is not { } info)
             return Vector2.Zero;
         ScreenPoints.ToRectLocal(info.lineRect, screenPos, out var local);
-        var anchor = mask?.Rect.XMax ?? 0;
-        return new Vector2(screenOffset - screenWidth / 2 - anchor - info.lineRect.AnchoredPosition.X, local.Y);
+        return new Vector2(screenOffset - screenWidth / 2 - AnchorX - info.lineRect.AnchoredPosition.X, local.Y);
     }
+
+    /// <summary>The lines' anchor, the mask's right edge, from the mask's own origin.</summary>
+    protected float AnchorX => mask?.Rect.XMax ?? 0;
 
     protected override void Start() => InitInfo();
 

@@ -116,7 +116,7 @@ public sealed class TeamAudioLineMgr : MyLineBase
     /// <summary>Records a line's points for the result panel, once.</summary>
     public void ILSGameLineInfo(LineInfo info)
     {
-        var offset = screenWidth / 2 - (mgr?.screenOffset ?? 0);
+        var offset = screenWidth / 2 + AnchorX - (mgr?.screenOffset ?? 0);
         foreach (var record in gameLineList)
         {
             if (!ReferenceEquals(record.info?.line, info.line) || record.posList.Count > 0)
