@@ -116,7 +116,7 @@ public sealed class DeafTuningPracticeTests : IDisposable
         var player = OpenAtPractice(script);
 
         fixture!.App!.Click("OkButton");
-        fixture.RunUntil(() => RealTime.Dialog() == AudioProcess.NotTunedText, "the dialog again");
+        fixture.RunUntil(() => RealTime.Dialog() == AudioProcess.ListenedAgainText + AudioProcess.NotTunedText, "the dialog again, saying it listened");
         Assert.True(player.InPractice);
         Assert.False(player.practiceTable._practiceEventPassedDict.GetValueOrDefault(PracticeEvent));
     }
