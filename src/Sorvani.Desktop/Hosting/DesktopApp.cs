@@ -1,4 +1,5 @@
 using SDL;
+using SkiaSharp;
 using static SDL.SDL3;
 using MainThread = Sorvani.Stage.Stage.MainThread;
 using Screen = Sorvani.Stage.Stage.Screen;
@@ -17,6 +18,9 @@ public sealed unsafe class DesktopApp : IDisposable
 
     // The first scene is built in one frame and shown in the next; before it only an empty screen would be drawn.
     private const int FramesBeforeFirstScene = 4;
+
+    /// <summary>Said, with the folder's path, when the data folder cannot be written in and the app cannot start.</summary>
+    public const string CannotWriteDataText = "Sorvani 无法启动：数据文件夹 {0} 写不进去，请检查它是否可写，或用 --data 指定另一个文件夹";
 
     /// <summary>Logged, followed by the scene's name, when a scene's first frame is on the screen.</summary>
     public const string FirstFrameLine = "Drew the first frame of ";
@@ -55,9 +59,25 @@ public sealed unsafe class DesktopApp : IDisposable
         }
         catch (Exception exception) when (exception is UnauthorizedAccessException or IOException)
         {
-            var place = DataFolders.ForUser(request.DataFolder).Persistent;
-            Console.Error.WriteLine($"Sorvani cannot write in its data folder {place} ({exception.Message.TrimEnd('.')}); name one it may write in with --data.");
             Log.Written -= WriteLog;
+            var said = string.Format(System.Globalization.CultureInfo.InvariantCulture, CannotWriteDataText,
+                DataFolders.ForUser(request.DataFolder).Persistent);
+            Console.Error.WriteLine(said);
+            // Started from a menu, the learner sees no terminal: where a window can open, the same words come in one.
+            if (OpenVideo(out _))
+            {
+                try
+                {
+                    RefusalWindow.Show(said);
+                }
+                catch (WindowException)
+                {
+                    // The words are on standard error already.
+                }
+
+                SDL_Quit();
+            }
+
             return ExitRefused;
         }
 
@@ -249,8 +269,11 @@ public sealed unsafe class DesktopApp : IDisposable
         // draw again next frame, when it has caught up with the window.
         var surface = canvas.DeviceClipBounds;
         var caughtUp = surface.Width == width && surface.Height == height;
-        host.Draw(canvas, surface.Width, surface.Height);
-        window.Drawing.Present();
+        // A window that was resized or uncovered holds nothing worth keeping: it is drawn whole.
+        var drawn = window.Drawing.KeepsPixels && !windowChanged
+            ? host.DrawChanges(canvas, surface.Width, surface.Height)
+            : DrawWhole(canvas, surface);
+        window.Drawing.Present(drawn);
         windowChanged = !caughtUp;
         // The start-up figure waits for this line.
         if (Scenes.Active?.Name is { } scene && scene != drawnScene)
@@ -259,6 +282,12 @@ public sealed unsafe class DesktopApp : IDisposable
             Log.Info($"{FirstFrameLine}{scene}");
             firstFrameDrawn.TrySetResult();
         }
+    }
+
+    private SKRectI DrawWhole(SKCanvas canvas, SKRectI surface)
+    {
+        host.Draw(canvas, surface.Width, surface.Height);
+        return new SKRectI(0, 0, surface.Width, surface.Height);
     }
 
     private void Handle(in SDL_Event sdlEvent)

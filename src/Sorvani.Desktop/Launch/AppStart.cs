@@ -82,6 +82,7 @@ public static class AppStart
         DataFolders.Current = folders;
         Sorvani.Content.DemoScore.Ship(folders);
         com.halvorn.Audio.CutTakes.Remove(folders);
+        Sorvani.Content.LessonUtil.RemoveEmptyFolders(folders.Persistent);
         Preferences.Open(Path.Combine(folders.Persistent, Preferences.FileName));
         return folders;
     }

@@ -5,9 +5,14 @@ namespace Sorvani.Desktop;
 /// <summary>Where the launcher's doors lead: the module started at its entry scene with one content request, or back here.</summary>
 public static class LauncherRoutes
 {
+    // A standalone start keeps its main scene under the launcher, with the back key that quits; leaving content
+    // unloads every scene, so the way back opens the main scene again, which puts the launcher over it.
+    private static bool mainSceneBelow;
+
     /// <summary>Starts the module for a lesson, score, homework or score list, as the host would from its own screen.</summary>
     public static void Open(LaunchTarget target, string subject, IReadOnlyDictionary<string, string>? parameters = null)
     {
+        mainSceneBelow = Scenes.Loaded.Any(scene => scene.Name == MainUIScene.SceneName);
         var request = AppStart.Current with { Target = target, Subject = subject, Parameters = parameters ?? new Dictionary<string, string>() };
         ModuleHost.Prepare(request, DataFolders.Current);
         EmptyLaunchWatch.Arm();
@@ -23,12 +28,12 @@ public static class LauncherRoutes
 
     /// <summary>
     /// After an engine unload: the scenes are registered again and the launcher opens on the next frame, outside the
-    /// call that unloaded.
+    /// call that unloaded; over the main scene again when it was under the launcher.
     /// </summary>
     public static void ReturnToLauncher() => Sorvani.Stage.Stage.MainThread.Post(() =>
     {
         AppStart.UseLogLevel(AppStart.Current.LogLevel);
         AppStart.RegisterScenes();
-        AppStart.Enter(LauncherScene.SceneName, new Dictionary<string, string>());
+        AppStart.Enter(mainSceneBelow ? MainUIScene.SceneName : LauncherScene.SceneName, new Dictionary<string, string>());
     });
 }

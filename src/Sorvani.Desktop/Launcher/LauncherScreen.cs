@@ -64,6 +64,10 @@ public sealed class LauncherScreen : Component
         Node.Find("Doors/Offline")!.SceneObject.GetComponent<Button>()!.OnClick.AddListener(() => OpenAlone(OfflineLessonsScene.SceneName));
         Node.Find("Doors/Latency")!.SceneObject.GetComponent<Button>()!.OnClick.AddListener(() => AudioDelayTest.Show(Node));
         Choose(LauncherScene.Instruments.Any(instrument => instrument.Type == saved) ? saved : LauncherScene.Instruments[0].Type);
+        if (ToastPanel.TakeCarried() is var (notice, seconds))
+            ToastPanel.ShowToast(notice, null, seconds);
+        // Learning time an earlier run could not report goes out as soon as the server can be asked, not at the next lesson.
+        StartRoutine(OnceServerSettled(Sorvani.Lesson.LearningTimeOutbox.Resume));
     }
 
     // The library lists the scores of the instrument chosen here; its back button returns to the launcher. Its scores

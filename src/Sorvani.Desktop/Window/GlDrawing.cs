@@ -113,7 +113,10 @@ internal sealed unsafe class GlDrawing : IWindowDrawing
         return surface?.Canvas;
     }
 
-    public void Present()
+    // After a swap the back buffer's pixels are undefined: every drawing is whole.
+    public bool KeepsPixels => false;
+
+    public void Present(SKRectI drawn)
     {
         surface?.Flush();
         gpu.Flush();

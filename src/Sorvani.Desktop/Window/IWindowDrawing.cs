@@ -11,6 +11,9 @@ internal interface IWindowDrawing : IDisposable
     /// <summary>A canvas covering the window's pixels, or null when nothing can be drawn now (a minimised window).</summary>
     SKCanvas? Begin(int pixelWidth, int pixelHeight);
 
-    /// <summary>Shows what was drawn since <see cref="Begin"/>.</summary>
-    void Present();
+    /// <summary>Whether the canvas still holds the last drawing at the next <see cref="Begin"/>, so that a part can be drawn over it.</summary>
+    bool KeepsPixels { get; }
+
+    /// <summary>Shows what was drawn since <see cref="Begin"/>, which lies inside <paramref name="drawn"/>.</summary>
+    void Present(SKRectI drawn);
 }

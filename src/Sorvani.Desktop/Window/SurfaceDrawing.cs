@@ -35,7 +35,10 @@ internal sealed unsafe class SurfaceDrawing(SDL_Window* window, string reason) :
         return null;
     }
 
-    public void Present()
+    // The window's surface is the app's own memory, drawn over frame after frame.
+    public bool KeepsPixels => true;
+
+    public void Present(SKRectI drawn)
     {
         if (windowSurface is null)
             return;
@@ -45,7 +48,14 @@ internal sealed unsafe class SurfaceDrawing(SDL_Window* window, string reason) :
             SDL_UnlockSurface(windowSurface);
         if (staging is not null)
             CopyStaging();
-        SDL_UpdateWindowSurface(window);
+        if (drawn.Left <= 0 && drawn.Top <= 0 && drawn.Right >= windowSurface->w && drawn.Bottom >= windowSurface->h)
+        {
+            SDL_UpdateWindowSurface(window);
+            return;
+        }
+
+        var part = new SDL_Rect { x = drawn.Left, y = drawn.Top, w = drawn.Width, h = drawn.Height };
+        SDL_UpdateWindowSurfaceRects(window, &part, 1);
     }
 
     public void Dispose() => Release();

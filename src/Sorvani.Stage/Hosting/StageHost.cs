@@ -8,6 +8,9 @@ namespace Sorvani.Stage;
 /// </summary>
 public sealed class StageHost
 {
+    // Smoothed edges reach a pixel past a shape's own rectangle.
+    private const int SmoothingPixels = 1;
+
     private readonly IClock clock;
     private double lastSeconds;
     private Letterbox letterbox;
@@ -30,7 +33,10 @@ public sealed class StageHost
     public IClock Clock => clock;
 
     /// <summary>Something changed since the last drawing, so the window should be drawn again.</summary>
-    public bool NeedsRedraw => Engine.Dirty;
+    public bool NeedsRedraw => Engine.Dirty || Engine.Damage is not null;
+
+    /// <summary>The part of the virtual screen the next drawing must cover, or null when that is all of it.</summary>
+    public StageRect? DamagedArea => Engine.Dirty ? null : Engine.Damage;
 
     /// <summary>Size of the window in real pixels, as last drawn or set.</summary>
     public (int Width, int Height) WindowPixels { get; private set; }
@@ -74,7 +80,36 @@ public sealed class StageHost
     {
         SetWindowPixels(pixelWidth, pixelHeight);
         Renderer.Shared.DrawScreen(canvas, letterbox);
+        Drawn();
+    }
+
+    /// <summary>
+    /// Draws what changed since the last drawing into pixels that still hold that drawing: only the damaged area when
+    /// nothing else changed and the window kept its size, else everything. Gives the pixels drawn.
+    /// </summary>
+    public SKRectI DrawChanges(SKCanvas canvas, int pixelWidth, int pixelHeight)
+    {
+        var whole = new SKRectI(0, 0, pixelWidth, pixelHeight);
+        if (DamagedArea is not { } area || WindowPixels != (pixelWidth, pixelHeight))
+        {
+            Draw(canvas, pixelWidth, pixelHeight);
+            return whole;
+        }
+
+        var (from, to) = (letterbox.ToPixels(area.Min), letterbox.ToPixels(area.Max));
+        var pixels = SKRectI.Intersect(whole, SKRectI.Inflate(SKRectI.Ceiling(SKRect.Create(from.X, to.Y, to.X - from.X, from.Y - to.Y), outwards: true), SmoothingPixels, SmoothingPixels));
+        canvas.Save();
+        canvas.ClipRect(pixels);
+        Renderer.Shared.DrawScreen(canvas, letterbox);
+        canvas.Restore();
+        Drawn();
+        return pixels;
+    }
+
+    private static void Drawn()
+    {
         Engine.Dirty = false;
+        Engine.Damage = null;
         FrameLoop.AfterDraw();
     }
 

@@ -5,8 +5,9 @@ using System.Text.Json;
 namespace Sorvani.Stage;
 
 /// <summary>
-/// The app's key-value preferences: whole numbers, floats and texts under string keys, one value a key. Changes live
-/// in memory until <see cref="Save"/>; the file is replaced atomically. A value that does not read is dropped and the
+/// The app's key-value preferences: whole numbers, floats and texts under string keys, one value a key. A change is
+/// written a moment after it is made (or at once by <see cref="Save"/>), so that a killed app loses none; the file is
+/// replaced atomically. A value that does not read is dropped and the
 /// rest kept; a file that does not read at all is set aside. Neither is fatal.
 /// Any thread may call these.
 /// </summary>
@@ -19,11 +20,16 @@ public static class Preferences
     private const string FloatSection = "float";
     private const string TextSection = "string";
 
+    // Changes that come together (a slider dragged, several keys set in a row) are written once.
+    private static readonly TimeSpan WriteDelay = TimeSpan.FromMilliseconds(500);
+
     private static readonly Lock Gate = new();
+    private static readonly Timer Writer = new(_ => WriteLater());
     private static readonly JsonWriterOptions WriterOptions = new() { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
     private static Dictionary<string, object> values = [];
     private static string? path;
     private static bool dirty;
+    private static bool writePending;
 
     /// <summary>The file in use, or null before the first <see cref="Open"/> (values then live in memory only).</summary>
     public static string? FilePath
@@ -80,14 +86,18 @@ public static class Preferences
     public static void DeleteKey(string key)
     {
         lock (Gate)
-            dirty |= values.Remove(key);
+        {
+            if (values.Remove(key))
+                Changed();
+        }
     }
 
     public static void DeleteAll()
     {
         lock (Gate)
         {
-            dirty |= values.Count > 0;
+            if (values.Count > 0)
+                Changed();
             values.Clear();
         }
     }
@@ -116,7 +126,26 @@ public static class Preferences
             if (values.TryGetValue(key, out var old) && old.Equals(value))
                 return;
             values[key] = value;
-            dirty = true;
+            Changed();
+        }
+    }
+
+    // Under the gate: the first change since the last write asks for a write a moment later.
+    private static void Changed()
+    {
+        dirty = true;
+        if (writePending || path is null)
+            return;
+        writePending = true;
+        Writer.Change(WriteDelay, Timeout.InfiniteTimeSpan);
+    }
+
+    private static void WriteLater()
+    {
+        lock (Gate)
+        {
+            writePending = false;
+            TrySave();
         }
     }
 

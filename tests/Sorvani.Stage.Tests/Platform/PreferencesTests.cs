@@ -4,6 +4,9 @@ namespace Sorvani.Stage.Tests.Platform;
 
 public sealed class PreferencesTests : IDisposable
 {
+    // Only ends a hung test: a change is written well within a second.
+    private static readonly TimeSpan WriteBound = TimeSpan.FromSeconds(30);
+
     private readonly string folder = Directory.CreateTempSubdirectory("sorvani-prefs-").FullName;
 
     private string File1 => Path.Combine(folder, Preferences.FileName);
@@ -36,6 +39,37 @@ public sealed class PreferencesTests : IDisposable
         // A value read as another type is the default, as if absent.
         Assert.Equal(-1, Preferences.GetInt("KEY_NICKNAME", -1));
         Assert.Equal("", Preferences.GetString("InstrumentType"));
+    }
+
+    [Theory]
+    [InlineData("int")]
+    [InlineData("float")]
+    [InlineData("string")]
+    [InlineData("delete")]
+    public void A_change_reaches_the_file_soon_though_the_app_never_saves(string change)
+    {
+        Preferences.Open(File1);
+        Preferences.SetInt("gone", 1);
+        Preferences.Save();
+        var saved = File.ReadAllText(File1);
+
+        switch (change)
+        {
+            case "int": Preferences.SetInt("already_review", 1); break;
+            case "float": Preferences.SetFloat("android_audio_delay_new", 0.25f); break;
+            case "string": Preferences.SetString("KEY_NICKNAME", "小明"); break;
+            default: Preferences.DeleteKey("gone"); break;
+        }
+
+        // Killed now: nothing saves or closes; what the file holds is all a new start finds.
+        Assert.True(SpinWait.SpinUntil(() => File.ReadAllText(File1) != saved, WriteBound), "the change to be written");
+        var fresh = Path.Combine(folder, "fresh.json");
+        File.Copy(File1, fresh);
+        Preferences.Open(fresh);
+        Assert.Equal(change == "int" ? 1 : 0, Preferences.GetInt("already_review"));
+        Assert.Equal(change == "float" ? 0.25f : 0, Preferences.GetFloat("android_audio_delay_new"));
+        Assert.Equal(change == "string" ? "小明" : "", Preferences.GetString("KEY_NICKNAME"));
+        Assert.Equal(change != "delete", Preferences.HasKey("gone"));
     }
 
     [Theory]

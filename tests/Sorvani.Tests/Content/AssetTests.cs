@@ -24,6 +24,7 @@ public sealed class AssetTests : IDisposable
         content.App.RunFor(1.1);
 
         Assert.True(completed);
+        Assert.Contains("/v3/asset_boudle_info?platform=1", content.Server.Requests);
         Assert.Equal([0, 1, 4], ApplicationData.Instance.instrumentsShowList);
     }
 

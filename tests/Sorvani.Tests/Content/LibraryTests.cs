@@ -1,4 +1,5 @@
 using System.Text;
+using SkiaSharp;
 using Sorvani.Content;
 using Sorvani.Framework;
 using Sorvani.Host;
@@ -11,6 +12,9 @@ public sealed class LibraryTests : IDisposable
 
     private const int StillFrames = 120;
     private const double ToastSeconds = 2;
+
+    // A blink is under 0.6 s.
+    private const int BlinkFrames = 60;
 
     private FixtureServer Server => content.Server;
 
@@ -75,11 +79,29 @@ public sealed class LibraryTests : IDisposable
         content.RunUntil(() => Shown("Notice/Line/Text") == notice, "the notice over the grid");
         content.Settle();
         Assert.Equal(notice, Shown("Notice/Line/Text"));
+        // The answer was too large for the app; nothing says what went wrong on the server.
+        Assert.DoesNotContain("服务器出了问题", notice, StringComparison.Ordinal);
 
         Server.Json("/v3/scores", target => target.Contains("page=0", StringComparison.Ordinal) ? Page("欢乐颂") : Page(null));
         content.App.Click("Diff_1");
         content.RunUntil(() => Shown("name") == "欢乐颂", "the next page");
         Assert.Null(TestApp.Shown("Notice"));
+    }
+
+    [Fact]
+    public void A_long_name_is_cut_with_an_ellipsis_inside_its_card()
+    {
+        ApplicationData.Instance.instrumentType = (int)InstrumentType.guitar;
+        var name = string.Concat(Enumerable.Repeat("很长的曲名", 40));
+        Server.Json("/v3/scores", target => target.Contains("page=0", StringComparison.Ordinal) ? Page(name) : Page(null));
+        Open(MusicLibraryPanel.SceneName);
+        content.RunUntil(() => Shown("singer") == "童谣", "the card");
+
+        var label = TestApp.Shown("name")!.GetComponent<Text>()!;
+        Assert.EndsWith("…", label.Content, StringComparison.Ordinal);
+        Assert.StartsWith(label.Content[..^1], name, StringComparison.Ordinal);
+        Assert.InRange(label.PreferredWidth, 1, label.Rect!.Width);
+        Assert.Equal(1, label.LineCount);
     }
 
     [Fact]
@@ -162,6 +184,44 @@ public sealed class LibraryTests : IDisposable
         Assert.NotNull(TestApp.Shown("HotTitle"));
         Assert.Null(TestApp.Shown("NameText"));
         Assert.Null(TestApp.Shown("InLibraryText"));
+    }
+
+    [Fact]
+    public void A_focused_search_field_redraws_only_its_caret_as_it_blinks()
+    {
+        // An empty library stands still under the search panel, so that the caret is all that changes.
+        ApplicationData.Instance.instrumentType = (int)InstrumentType.guitar;
+        Server.Json("/v3/scores", Page(null));
+        Server.Json("/v3/scores/songs/feedback_search", """{"error":0,"data":["小星星","送别"]}""");
+        Open(MusicLibraryPanel.SceneName);
+        content.RunUntil(() => Requests("diff=easy") == 1 && ContentApp.ToastText != MusicLibraryPanel.LoadingText, "the answer");
+        content.App.Click("SearchButton");
+        content.RunUntil(() => TestApp.Shown("小星星") is not null, "the hot words");
+        content.App.Click("InputField");
+        content.App.RunFor(ToastSeconds);
+        content.Settle();
+
+        var caret = content.App.Find("InputField").GetComponentsInChildren<Image>(true).Single(image => image.SceneObject.Name == "Caret");
+        var (width, height) = content.App.WindowPixels;
+        using var window = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using var canvas = new SKCanvas(window);
+        content.App.Host.Draw(canvas, width, height);
+        // Off, then on again: each time only the caret's place is drawn, and the window then looks as drawn whole.
+        foreach (var shown in new[] { !caret.Enabled, caret.Enabled })
+        {
+            content.App.RunUntil(() => caret.Enabled == shown, "the caret to blink", BlinkFrames);
+            Assert.Equal(WorldArea(caret.SceneObject.Rect!), content.App.Host.DamagedArea);
+            content.App.Host.DrawChanges(canvas, width, height);
+            using var whole = content.App.Screenshot();
+            Assert.True(whole.Bytes.AsSpan().SequenceEqual(window.Bytes), "the window drawn in part differs from the window drawn whole");
+        }
+    }
+
+    private static StageRect WorldArea(RectNode rect)
+    {
+        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+        rect.GetWorldCorners(corners);
+        return StageRect.FromMinMax(new(corners[0].X, corners[0].Y), new(corners[2].X, corners[2].Y));
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using Sorvani.Content;
 using Sorvani.Framework;
 using Sorvani.Host;
 using Sorvani.Practice;
+using Sorvani.Tests.Host;
 
 namespace Sorvani.Tests.Content;
 
@@ -111,7 +112,6 @@ public sealed class LoadingTests : IDisposable
     public static TheoryData<string, string> Failures => new()
     {
         { "the file stalls", "文件下载失败：" + FailureText.Stalled },
-        { "the disk is full", "文件下载失败：" + FailureText.DiskFull },
         { "the score's answer is larger than the app reads", "请求报错 " + FailureText.TooLarge },
         { "the score's answer is garbled", "请求报错 " + FailureText.Garbled },
     };
@@ -122,14 +122,10 @@ public sealed class LoadingTests : IDisposable
     {
         ServeScore();
         DeploymentSettings.Current = DeploymentSettings.Current with { DownloadStallSeconds = 0.5 };
-        var release = new TaskCompletionSource();
         switch (failure)
         {
             case "the file stalls":
                 Server.Stall("/media/ode-3f2a.viz");
-                break;
-            case "the disk is full":
-                Server.Held("/media/ode-3f2a.viz", new byte[4096], release.Task);
                 break;
             case "the score's answer is larger than the app reads":
                 Server.Json("/v1/score/7", 200, new byte[(int)AnswerLimits.ApiBytes + 1]);
@@ -140,15 +136,37 @@ public sealed class LoadingTests : IDisposable
         }
 
         content.Open(("redirect", Practice), ("scoreId", "7"));
-        if (failure == "the disk is full")
-        {
-            content.RunUntil(() => Server.Downloads.Contains("/media/ode-3f2a.viz"), "the score file to be asked for");
-            File.CreateSymbolicLink(ContentApp.DataFolder + "/viz/ode-3f2a.viz.tmp", "/dev/full");
-            release.SetResult();
-        }
-
         content.RunUntil(() => ContentApp.ToastText == notice, "the failure notice");
         content.RunUntilScene(KitGallery.SceneName);
+        Assert.Empty(content.App.Exceptions);
+    }
+
+    [Theory]
+    [InlineData("OkButton", Practice)]
+    [InlineData("CancelButton", KitGallery.SceneName)]
+    public void A_full_disk_is_told_in_a_dialog_that_stays_until_the_learner_tries_again_or_goes_back(string button, string scene)
+    {
+        ServeScore();
+        var release = new TaskCompletionSource();
+        Server.Held("/media/ode-3f2a.viz", new byte[4096], release.Task);
+
+        content.Open(("redirect", Practice), ("scoreId", "7"));
+        content.RunUntil(() => Server.Downloads.Contains("/media/ode-3f2a.viz"), "the score file to be asked for");
+        // Every write of this file meets a full disk.
+        var full = ContentApp.DataFolder + "/viz/ode-3f2a.viz.tmp";
+        File.CreateSymbolicLink(full, "/dev/full");
+        release.SetResult();
+        content.RunUntil(() => RealTime.Dialog() is not null, "the notice");
+        Assert.Equal("文件下载失败：" + FailureText.DiskFull, RealTime.Dialog());
+        content.App.RunFor(LoadResourceScene.BackDelaySeconds * 2);
+        Assert.Equal(LoadResourceScene.SceneName, ContentApp.ActiveScene);
+        Assert.NotNull(RealTime.Dialog());
+
+        // The learner clears space, then chooses.
+        File.Delete(full);
+        content.App.Click("DialogPanel/Card/Buttons/" + button);
+        content.RunUntilScene(scene);
+        Assert.Null(RealTime.Dialog());
         Assert.Empty(content.App.Exceptions);
     }
 
@@ -235,6 +253,8 @@ public sealed class LoadingTests : IDisposable
         if (kind == "single")
             Directory.CreateDirectory(ContentApp.DataFolder + "/lessons/9/main.json");
         else
+            Directory.CreateDirectory(LessonUtil.lessonPath(longId) + "main.json");
+        if (kind == "combined")
             Server.Json("/v3/lessons/lesson_info", $$$"""
                 {"error":0,"data":{"is_combination":true,"name":"组合课","course_id":"3","course":{"id":3,"user":{"id":5}},
                 "knowledge_set":[{"id":"{{{longId}}}","video_url":"{{{Media("intro")}}}","caption":"","event_data":"","practice_materials":[]}]}}

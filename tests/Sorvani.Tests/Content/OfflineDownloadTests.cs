@@ -206,6 +206,35 @@ public sealed class OfflineDownloadTests : IDisposable
         Assert.Contains(progress.Skip(archiveDone + 1), p => p is > 0 and < 1);
     }
 
+    [Fact]
+    public void A_damaged_archive_is_refused_and_its_files_fetched_singly_whole()
+    {
+        var server = Fixture();
+        var clip = new byte[64 * 1024];
+        new Random(7).NextBytes(clip);
+        var archive = new MemoryStream();
+        using (var zip = new ZipArchive(archive, ZipArchiveMode.Create, leaveOpen: true))
+        using (var entry = zip.CreateEntry("clip", CompressionLevel.NoCompression).Open())
+            entry.Write(clip);
+        // 4,096 bytes flipped inside the stored entry: its CRC-32 no longer matches, its sizes still do.
+        var damaged = archive.ToArray();
+        var at = damaged.AsSpan().IndexOf(clip.AsSpan(0, 64)) + 8192;
+        for (var i = at; i < at + 4096; i++)
+            damaged[i] ^= 0xFF;
+        server.File("/media/pack.zip", damaged);
+        server.File("/media/clip", clip);
+        var job = "{\"id\":\"offline-damaged\",\"name\":\"n\",\"total\":\"1\",\"zip_url\":\"" + server.Url + "/media/pack.zip\",\"files\":["
+            + "{\"url\":\"" + server.Url + "/media/clip\",\"type\":\"0\"}]}";
+        Manager.DownloadLessonDataSimple(job);
+        RunToTheEnd();
+
+        Assert.Equal((true, 1f), events[^1]);
+        var folder = LessonDownloadManager.LessonPath("offline-damaged");
+        Assert.Equal(clip, File.ReadAllBytes(folder + "clip.mp4"));
+        Assert.Contains("/media/clip", server.Downloads);
+        Assert.False(File.Exists(folder + "pack.zip.dat"), "A refused archive is not marked as unpacked.");
+    }
+
     [Theory]
     [InlineData("../outside", "first.bin")]
     [InlineData("offline-bad-name", "..")]

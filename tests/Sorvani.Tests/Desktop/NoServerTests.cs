@@ -44,6 +44,10 @@ public sealed class NoServerTests : IDisposable
         var said = new StringWriter();
         var before = Console.Error;
         Console.SetError(said);
+        // Without a display the words go to standard error alone; with one, a window that waits for the learner shows them too.
+        var display = (Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        Environment.SetEnvironmentVariable("DISPLAY", null);
+        Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
         int status;
         try
         {
@@ -52,11 +56,13 @@ public sealed class NoServerTests : IDisposable
         finally
         {
             Console.SetError(before);
+            Environment.SetEnvironmentVariable("DISPLAY", display.Item1);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", display.Item2);
         }
 
         Assert.Equal(1, status);
         var line = Assert.Single(said.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.StartsWith("Sorvani cannot write in its data folder " + data, line, StringComparison.Ordinal);
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, DesktopApp.CannotWriteDataText, data), line);
     }
 
     private void Record(LogKind kind, string message, string trace)

@@ -51,6 +51,14 @@ public sealed class HostStartTests : IDisposable
     }
 
     [Fact]
+    public void A_score_id_reaches_the_server_as_one_part_of_the_path()
+    {
+        using var app = TestApp.Open("score", "a/../b?c", "--data", data, "--server", server.Url);
+
+        Assert.Equal("/v1/score2/a%2F..%2Fb%3Fc", Single(app).Target);
+    }
+
+    [Fact]
     public void A_user_the_host_sets_is_kept_across_a_restart_and_its_token_stays_secret()
     {
         Settings(new { user = new { uid = 5001, token = SecretToken, nickname = "小林", avatar = "" } });

@@ -57,6 +57,9 @@ public sealed class StavePracticeTests : IDisposable
 
         Assert.Equal(StavePractice.UnreadableScoreToast, SceneObject.FindObjectOfType<ToastPanel>()!.contentText!.Content);
         Assert.Null(TestApp.Shown("StavePractice/playButton"));
+        // Long after the toast has gone, the empty stave still says why.
+        app.RunFor(10);
+        Assert.Equal(StavePractice.UnreadableScoreToast, TestApp.Shown(StavePractice.UnreadableNoticeName + "/Line/Text")?.GetComponent<Text>()?.Content);
         app.Click(Top + "backButton");
         app.RunUntil(() => Scenes.Active.Name == KitGallery.SceneName, "the scene before");
     }

@@ -82,7 +82,20 @@ internal static class IdleBench
         ("library-empty", () => Library(InstrumentType.ocarina)),
         ("library-failed", () => Library(InstrumentType.guitar, "--server", UnusedServer)),
         ("lesson-paused", PausedLesson),
+        ("library-search", () => LibrarySearch(WindowSize.Design)),
+        ("library-search_1080", () => LibrarySearch(WindowSize.FullHd)),
     ];
+
+    /// <summary>The library's search panel with its field focused, the caret blinking.</summary>
+    private static TestApp LibrarySearch(WindowSize size)
+    {
+        var app = Library(InstrumentType.guitar);
+        size.Apply(app);
+        PanelManager.Instance.ShowPanel(UIName.SearchMusicPanel, null, []);
+        WaitFor(app, () => TestApp.Shown("InputField") is not null, Patience);
+        app.Click("InputField");
+        return app;
+    }
 
     /// <summary>The score library of an instrument, once its first answer (scores, none, or a failure) is shown.</summary>
     private static TestApp Library(InstrumentType instrument, params string[] arguments)
@@ -130,7 +143,7 @@ internal static class IdleBench
             ran = now;
             var changed = app.Host.NeedsRedraw;
             if (changed)
-                app.Host.Draw(surface.Canvas, width, height);
+                app.Host.DrawChanges(surface.Canvas, width, height);
             pacer.Ran(now, changed);
         }
 

@@ -15,13 +15,16 @@ namespace Sorvani.Dev;
 /// </summary>
 internal static class HomeworkCommand
 {
+    /// <summary>In place of a take: no capture device at all, and each message the learner is shown is printed.</summary>
+    private const string NoMicrophone = "nomic";
+
     [DevCommand]
     public static Command Define()
     {
         var id = new Argument<string>("ID") { Description = "The homework's id, such as piano-sing-after." };
-        var wav = new Argument<FileInfo>("WAV") { Description = "The take, heard from the end of the first countdown." };
+        var wav = new Argument<string>("WAV") { Description = "The take, heard from the end of the first countdown; nomic: no capture device at all." };
         var course = new Option<string>("--course") { DefaultValueFactory = _ => EmbeddedServer.SampleCourseFolder, Description = "The course folder to serve." };
-        var command = new Command("homework", "Plays WAV into a homework game. Prints each panel the game opens with its texts and the take seconds, then what the course server received: resource, lesson, score, level, passed.")
+        var command = new Command("homework", "Plays WAV into a homework game. Prints each panel the game opens with its texts and the take seconds, then what the course server received: resource, lesson, score, level, passed; with nomic also notice TEXT, and the homework ends at the first dialog that says nothing is heard.")
         {
             id, wav, course,
         };
@@ -29,12 +32,13 @@ internal static class HomeworkCommand
         return command;
     }
 
-    private static int Run(string id, FileInfo wav, string course)
+    private static int Run(string id, string wav, string course)
     {
+        var deaf = string.Equals(wav, NoMicrophone, StringComparison.OrdinalIgnoreCase);
         float[] recording;
         try
         {
-            recording = WaveReader.ReadMono32k(wav.FullName);
+            recording = deaf ? [] : WaveReader.ReadMono32k(Path.GetFullPath(wav));
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
         {
@@ -46,7 +50,7 @@ internal static class HomeworkCommand
         var take = new SteppedTake(recording);
         var speaker = new NullSpeaker();
         AudioDevices.OpenSpeaker = () => speaker;
-        AudioDevices.OpenMicrophone = () => take;
+        AudioDevices.OpenMicrophone = deaf ? () => null : () => take;
         AudioOutput.ResetShared();
         static void Watch(LogKind kind, string message, string trace)
         {
@@ -55,6 +59,7 @@ internal static class HomeworkCommand
         }
 
         Log.Written += Watch;
+        using var notices = deaf ? new Notices(Console.Out) : null;
         try
         {
             var folders = AppStart.UseFolders(data);
@@ -65,11 +70,11 @@ internal static class HomeworkCommand
                 return 1;
             server.Ready.GetAwaiter().GetResult();
             using var app = TestApp.Open(["homework", id, "--data", data, "--course", Path.GetFullPath(course), "--log", "3"]);
-            new HomeworkRun(app, take, speaker, Console.Out, () => server.Store.LastPractice(id) is not null).Run();
+            var ended = new HomeworkRun(app, take, speaker, Console.Out, () => server.Store.LastPractice(id) is not null) { NoMicrophone = deaf }.Run();
             if (server.Store.LastPractice(id) is not { } received)
             {
                 Console.Out.WriteLine("received\tnothing");
-                return 1;
+                return deaf && ended ? 0 : 1;
             }
 
             Console.Out.WriteLine(string.Join('\t', "received", id, received.LessonId, received.Score.ToString(CultureInfo.InvariantCulture),

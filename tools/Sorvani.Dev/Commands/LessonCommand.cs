@@ -53,8 +53,7 @@ internal static class LessonCommand
         AudioDevices.OpenMicrophone = deaf ? () => null : () => learner;
         AudioOutput.ResetShared();
         Log.Written += WriteException;
-        if (deaf)
-            PanelManager.Opened += WriteNotice;
+        using var notices = deaf ? new Notices(Console.Out) : null;
         try
         {
             var data = Path.Combine(work, "data");
@@ -75,7 +74,6 @@ internal static class LessonCommand
         finally
         {
             Log.Written -= WriteException;
-            PanelManager.Opened -= WriteNotice;
             EmbeddedServer.Stop();
             AudioDevices.Reset();
             AudioOutput.ResetShared();
@@ -114,21 +112,6 @@ internal static class LessonCommand
         }
 
         return server;
-    }
-
-    /// <summary>What a panel says: a toast's line, a dialog's title and text, or any other panel's name and texts.</summary>
-    private static void WriteNotice(UIName name, object?[] parameter)
-    {
-        var texts = parameter.OfType<string>().Where(text => text.Length > 0);
-        var said = name switch
-        {
-            UIName.ToastPanel => texts.Take(1),
-            UIName.DialogPanel => texts.Take(2),
-            _ => texts.Prepend(name.ToString()),
-        };
-        var line = string.Join(' ', said.Select(text => text.ReplaceLineEndings(" ").Replace('\t', ' ')));
-        if (line.Length > 0)
-            Console.Out.WriteLine("notice\t" + line);
     }
 
     private static void WriteException(LogKind kind, string message, string trace)

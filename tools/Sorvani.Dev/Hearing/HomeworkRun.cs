@@ -27,12 +27,25 @@ internal sealed class HomeworkRun(TestApp app, SteppedTake take, NullSpeaker spe
     private string cardsState = "";
     private readonly GameLearner cards = new(app, _ => { }, playsRight: true, playsNothing: false);
     private double now;
+    private double askedSince = -1;
+    private bool playPressed;
 
-    /// <summary>Runs until the score post went out and the scene was left (true), or the patience ran out (false).</summary>
+    /// <summary>
+    /// No capture device at all: a score's play is started by its play button, and the homework ends when the learner
+    /// leaves the first dialog that says nothing can be heard.
+    /// </summary>
+    public bool NoMicrophone { get; init; }
+
+    /// <summary>
+    /// Runs until the score post went out and the scene was left, or with no microphone the learner left its dialog
+    /// (true), or the patience ran out (false).
+    /// </summary>
     public bool Run()
     {
         for (; now < Patience; Frame())
         {
+            if (NoMicrophone && Deaf())
+                return true;
             if (HomeWorkScene.Current is not { } scene)
             {
                 if (posted())
@@ -64,6 +77,34 @@ internal sealed class HomeworkRun(TestApp app, SteppedTake take, NullSpeaker spe
         }
 
         Console.Error.WriteLine("The homework did not end.");
+        return false;
+    }
+
+    /// <summary>With no microphone: true once the dialog that says nothing is heard was read and left.</summary>
+    private bool Deaf()
+    {
+        if (SceneObject.FindObjectOfType<Sorvani.Framework.DialogPanel>() is { SceneObject.ActiveInHierarchy: true } dialog
+            && Texts(dialog.SceneObject).Contains(com.halvorn.Audio.AudioProcess.NotGradedTitle) && Find(dialog.SceneObject, "CancelButton") is { } leave)
+        {
+            if (askedSince < 0)
+                askedSince = now;
+            else if (now - askedSince > ReadSeconds)
+            {
+                Write("dialog", "pressed " + string.Join(" | ", Texts(leave)));
+                Click(leave);
+                return true;
+            }
+
+            return false;
+        }
+
+        if (!playPressed && SceneObject.FindObjectOfType<Sorvani.Practice.IGradedPlayPage>() is { ScoreReady: true } page)
+        {
+            playPressed = true;
+            Write("play", "pressed");
+            app.Click(page.PlayButton);
+        }
+
         return false;
     }
 

@@ -10,6 +10,7 @@ namespace Sorvani.Dev;
 internal static class HomeworkShots
 {
     private const float MeasuredLatency = 0.12f;
+    private const int MicrophoneRate = 32000;
 
     /// <summary>The listening homework: the cards heard, the lowest one already standing on its column.</summary>
     [Shot("game-listen")]
@@ -33,11 +34,21 @@ internal static class HomeworkShots
     [Shot("homework")]
     public static TestApp SingAfter()
     {
-        var app = Open("piano-sing-after");
-        var game = WaitFor(app, () => SceneObject.FindObjectOfType<SingingGame>() is { timerImage.ActiveInHierarchy: true } counting ? counting : null);
-        WaitFor(app, () => game.timerImage is { ActiveInHierarchy: false } ? game : null);
-        app.RunFor(2);
-        return app;
+        // A microphone that is there and hears silence: with none, the game asks for one instead of starting.
+        Sorvani.Audio.Devices.AudioDevices.OpenMicrophone = () => new Sorvani.Driver.VoiceMicrophone(MicrophoneRate);
+        try
+        {
+            var app = Open("piano-sing-after");
+            var game = WaitFor(app, () => SceneObject.FindObjectOfType<SingingGame>() is { timerImage.ActiveInHierarchy: true } counting ? counting : null);
+            WaitFor(app, () => game.timerImage is { ActiveInHierarchy: false } ? game : null);
+            app.RunFor(2);
+            return app;
+        }
+        finally
+        {
+            // The screen stands as it is for the picture; later screens get their own microphone.
+            Sorvani.Audio.Devices.AudioDevices.Reset();
+        }
     }
 
     /// <summary>The music-basics lesson at its guide game: the guide heard, the learner told to begin and offered "我完成了".</summary>

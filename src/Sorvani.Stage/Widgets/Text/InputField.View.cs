@@ -48,12 +48,19 @@ public partial class InputField
         caret ??= Part(CaretName, area);
         var blinkOn = CaretBlinkRate <= 0 || ((Stage.Time.RealTime - caretStart) * CaretBlinkRate * 2 % 2) < 1;
         var caretRect = caret.Rect!;
+        // The caret blinks for as long as the field has the focus: each blink redraws the caret's place, not the window.
+        var before = WorldArea(caretRect);
+        Engine.BeginConfined();
         caretRect.SizeDelta = new Vector2(CaretWidth, lineHeight);
         caretRect.AnchoredPosition = new Vector2(caretX, caretY);
         var caretImage = caret.GetComponent<Image>()!;
         caretImage.Color = CaretColor;
         caretImage.Enabled = blinkOn && !buffer.HasSelection;
-        Stage.Invalidate();
+        if (Engine.EndConfined())
+        {
+            var after = WorldArea(caretRect);
+            Engine.AddDamage(StageRect.FromMinMax(Vector2.Min(before.Min, after.Min), Vector2.Max(before.Max, after.Max)));
+        }
 
         ShowComposition(area, lineHeight);
         selection ??= Part(SelectionName, area);
@@ -163,12 +170,12 @@ public partial class InputField
     }
 
     /// <summary>The field's rectangle on the screen, for the input method's window.</summary>
-    private StageRect ScreenArea()
+    private StageRect ScreenArea() => Rect is null ? default : WorldArea(Rect);
+
+    private static StageRect WorldArea(RectNode rect)
     {
-        if (Rect is null)
-            return default;
         Span<Vector3> corners = stackalloc Vector3[4];
-        Rect.GetWorldCorners(corners);
+        rect.GetWorldCorners(corners);
         return StageRect.FromMinMax(new Vector2(corners[0].X, corners[0].Y), new Vector2(corners[2].X, corners[2].Y));
     }
 }

@@ -23,6 +23,9 @@ public sealed class AssetBundleManager : StageSingleton<AssetBundleManager>
     private const string MapEnding = ".map";
     private const string InfoFile = "info.txt";
     private const float FlagPause = 0.1f;
+    private const string PlatformKey = "platform";
+    private const string AndroidPlatform = "1";
+    private const string IosPlatform = "0";
     public const string ReadingText = "开始读取资源....";
     public const string ListingText = "读取文件列表....";
     public const string NoListText = "读取文件列表出错";
@@ -237,7 +240,7 @@ public sealed class AssetBundleManager : StageSingleton<AssetBundleManager>
 
     private void getAssetBundleInfo(AssetInitMode initMode, double timeOut)
     {
-        curAPIRequest = APIRequest.Create("").SetTimeOut(timeOut).Send(APIRequest.kHttpMethodGET, "asset_boudle_info", null, (_, isSuccess, text) =>
+        curAPIRequest = APIRequest.Create("").SetTimeOut(timeOut).Send(APIRequest.kHttpMethodGET, "asset_boudle_info", PlatformParams(), (_, isSuccess, text) =>
         {
             if (!isSuccess)
             {
@@ -258,6 +261,14 @@ public sealed class AssetBundleManager : StageSingleton<AssetBundleManager>
 
             Store(data);
         });
+    }
+
+    /// <summary>The server answers per platform; a platform it does not serve sends none.</summary>
+    private static Dictionary<string, string>? PlatformParams()
+    {
+        if (PlatformUtil.isAndroid())
+            return new() { [PlatformKey] = AndroidPlatform };
+        return PlatformUtil.isIOS() ? new() { [PlatformKey] = IosPlatform } : null;
     }
 
     private void OnInfoFailed(AssetInitMode initMode)

@@ -6,6 +6,7 @@ namespace Sorvani.Content;
 public static class LessonUtil
 {
     private const string VideoEnding = ".mp4";
+    private const string LessonsFolder = "lessons";
 
     private static string PersistentFolder => DataFolders.Current.Persistent;
 
@@ -37,6 +38,30 @@ public static class LessonUtil
     public static string lessonFilePath1(string lessonId, string url, string extension) => lessonPath(lessonId) + SafeLastPath(url) + extension;
 
     public static void CreateLessonPath(string lessonId) => Directory.CreateDirectory(lessonPath(lessonId));
+
+    /// <summary>Removes a lesson folder that nothing was written into, as a load that failed or was cut leaves it.</summary>
+    public static void RemoveIfEmpty(string folder)
+    {
+        try
+        {
+            if (Directory.Exists(folder) && !Directory.EnumerateFileSystemEntries(folder).Any())
+                Directory.Delete(folder);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // Written into meanwhile, or not ours to remove: it stays.
+        }
+    }
+
+    /// <summary>At a start, before anything loads: the empty lesson folders of a run closed while it loaded.</summary>
+    public static void RemoveEmptyFolders(string persistent)
+    {
+        var root = Path.Combine(persistent, LessonsFolder);
+        if (!Directory.Exists(root))
+            return;
+        foreach (var folder in Directory.EnumerateDirectories(root))
+            RemoveIfEmpty(folder);
+    }
 
     public static string findVizPath(string vizName) => UtilTools.findVizPath(vizName);
 

@@ -73,7 +73,7 @@ public sealed partial class LoadResourceScene
         LessonData.Instance.video_url = videoPath;
 
         NewQueue();
-        LessonUtil.CreateLessonPath(lessonId);
+        MakeLessonFolder(lessonId);
         var folder = LessonUtil.lessonPath(lessonId);
         File.WriteAllText(folder + "main.json", script);
         if (whole)
@@ -176,7 +176,7 @@ public sealed partial class LoadResourceScene
                 var videoUrl = part["video_url"].Value;
                 var script = part["event_data"].Value;
                 addDownloadQueue(partId, part["caption"].Value, false);
-                LessonUtil.CreateLessonPath(partId);
+                MakeLessonFolder(partId);
                 File.WriteAllText(LessonUtil.lessonPath(partId) + "main.json", script);
                 if (string.IsNullOrEmpty(videoUrl))
                 {

@@ -145,6 +145,12 @@ public sealed partial class LoadResourceScene
     private void Completed(APIRequest request, bool isSuccess, string savePath)
     {
         Log.Info("onDownloadCompleteCallback " + isSuccess);
+        if (!isSuccess && request.Failure == RequestFailure.DiskFull)
+        {
+            FailDiskFull(DownloadFailedText);
+            return;
+        }
+
         if (!isSuccess)
         {
             Toast(DownloadFailedText + FailureText.Of(request.Failure));

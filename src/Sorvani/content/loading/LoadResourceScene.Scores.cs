@@ -123,7 +123,7 @@ public sealed partial class LoadResourceScene
     private void loadPracticeResource(string lessonId)
     {
         NewQueue();
-        LessonUtil.CreateLessonPath(lessonId);
+        MakeLessonFolder(lessonId);
         var practice = StavePracticeData.Instance;
         practice.viz_url = addDownloadQueue(lessonId, practice.viz_url, false);
         practice.mp3_url1 = addDownloadQueue(lessonId, practice.mp3_url1, false);
@@ -144,7 +144,7 @@ public sealed partial class LoadResourceScene
         }
 
         NewQueue();
-        LessonUtil.CreateLessonPath(lessonId);
+        MakeLessonFolder(lessonId);
         _ = int.TryParse(Navigator.GetParams("materialIndex"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var index);
         var material = homework["data"]["materials"][index];
         _redirectParams["GameData"] = material.ToJson();

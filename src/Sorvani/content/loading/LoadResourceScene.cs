@@ -29,6 +29,9 @@ public sealed partial class LoadResourceScene : Component
     private const string NoScoreText = "viz链接是空的！";
     private const string UnsafeNameText = "资源名称有误：";
     private const string CannotWriteText = "课程文件无法保存：";
+    public const string DiskFullTitle = "磁盘已满";
+    public const string TryAgainText = "再试一次";
+    public const string BackText = "返回";
     private const string UnavailableText = "这项内容暂时还打不开";
     private const string BadDataLog = "ERROR：数据异常！";
     private const int ScoreShowType = 5;
@@ -47,6 +50,8 @@ public sealed partial class LoadResourceScene : Component
     private List<string> bitCombinIds = [];
     private int isbitCombineLesson;
     private bool leaving;
+    private readonly List<string> madeFolders = [];
+    private bool askingDiskFull;
 
     /// <summary>Whether a scene of that name can be opened; the scenes that are not built yet end in a notice.</summary>
     public static Func<string, bool> IsSceneBuilt { get; set; } = Scenes.IsRegistered;
@@ -71,7 +76,19 @@ public sealed partial class LoadResourceScene : Component
             LeaveNow();
     }
 
-    protected override void OnDestroy() => leaving = true;
+    protected override void OnDestroy()
+    {
+        leaving = true;
+        foreach (var folder in madeFolders)
+            LessonUtil.RemoveIfEmpty(folder);
+    }
+
+    // The folders this load made; those it wrote nothing into go with it.
+    private void MakeLessonFolder(string lessonId)
+    {
+        LessonUtil.CreateLessonPath(lessonId);
+        madeFolders.Add(LessonUtil.lessonPath(lessonId));
+    }
 
     /// <summary>Stops the download in flight, drops every answer still on its way, and goes back at once.</summary>
     public void LeaveNow()
@@ -195,6 +212,48 @@ public sealed partial class LoadResourceScene : Component
         BackLater();
     }
 
+    /// <summary>
+    /// A full disk is for the learner to mend, which a passing toast gives no time to read: the dialog stays until they
+    /// try again (once space is cleared) or go back.
+    /// </summary>
+    private void FailDiskFull(string prefix)
+    {
+        Log.Error("The disk is full: " + prefix);
+        // A load that fails at more than one write asks once.
+        if (askingDiskFull)
+            return;
+        askingDiskFull = true;
+        Tipsmanager.Instance.HideTips();
+        Action<int> choose = choice =>
+        {
+            askingDiskFull = false;
+            PanelManager.Instance.ClosePanel(UIName.DialogPanel);
+            if (leaving)
+                return;
+            if (choice == DialogPanel.ChoseOk)
+                Retry();
+            else
+                BackScene();
+        };
+        // On the loading screen itself: the scene it was opened from is switched off beneath it.
+        PanelManager.Instance.ShowPanel(UIName.DialogPanel, SceneObject,
+            [DiskFullTitle, prefix + FailureText.DiskFull, TryAgainText, BackText, choose]);
+    }
+
+    /// <summary>The load from its start, with nothing of the failed one still queued.</summary>
+    private void Retry()
+    {
+        CancelInvoke();
+        currentDownload?.Cancel();
+        currentDownload = null;
+        answering = null;
+        NewQueue();
+        needDownloadFileCount = 0;
+        currentDownloadIndex = 0;
+        needUnZipNum = 0;
+        Guarded(SelectRoute);
+    }
+
     private void FailUnsafe(UnsafeNameException unsafeName)
     {
         Log.Error("Refused a local name: " + unsafeName.Name);
@@ -220,7 +279,10 @@ public sealed partial class LoadResourceScene : Component
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             Log.Error("Cannot write the lesson's files: " + exception.Message);
-            FailLesson(CannotWriteText + FailureText.Of(FailureText.OfWrite(exception)));
+            if (FailureText.IsDiskFull(exception))
+                FailDiskFull(CannotWriteText);
+            else
+                FailLesson(CannotWriteText + FailureText.Of(FailureText.OfWrite(exception)));
         }
     }
 

@@ -441,12 +441,13 @@ public sealed partial class LessonDownloadManager
     {
         if (started != job || !isDownloading || type is not (ZipStatusType.Finish or ZipStatusType.Error))
             return;
-        OnDisk(() => Unpacked(zipFilePath));
+        OnDisk(() => Unpacked(zipFilePath, type == ZipStatusType.Finish));
     }
 
-    private void Unpacked(string zipFilePath)
+    // An archive refused (too large, damaged) is not marked as unpacked: the files it lacked are fetched singly.
+    private void Unpacked(string zipFilePath, bool whole)
     {
-        if (_needUnZipDic.TryGetValue(zipFilePath, out var entry))
+        if (whole && _needUnZipDic.TryGetValue(zipFilePath, out var entry))
             WriteMarker(entry.url);
         currentUnZipingIndex++;
         Delete(zipFilePath);

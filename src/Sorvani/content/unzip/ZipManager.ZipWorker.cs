@@ -166,12 +166,15 @@ public sealed partial class ZipManager
         }
 
         // An entry is written under its ".tmp" name and moved into place whole; one that fails leaves nothing behind.
-        // The reader stops each entry at the length it declares, so the declared total bounds what is written.
+        // The reader stops each entry at the length it declares, so the declared total bounds what is written; an
+        // entry shorter than it declares, or whose bytes do not give its CRC-32, is damaged and fails the archive.
         private void Write(ZipArchiveEntry entry, string target, byte[] buffer)
         {
             var partial = target + TemporaryEnding;
             try
             {
+                var crc = new System.IO.Hashing.Crc32();
+                long written = 0;
                 using (var input = entry.Open())
                 using (var output = File.Create(partial))
                 {
@@ -181,9 +184,15 @@ public sealed partial class ZipManager
                         Interlocked.Add(ref curFileProcessByteCount, BufferBytes);
                         if (read == 0)
                             break;
+                        crc.Append(buffer.AsSpan(0, read));
+                        written += read;
                         output.Write(buffer, 0, read);
                     }
                 }
+
+                var sum = crc.GetCurrentHashAsUInt32();
+                if (written != entry.Length || sum != entry.Crc32)
+                    throw new InvalidDataException($"The entry \"{entry.FullName}\" is damaged: {written} of {entry.Length} bytes, CRC-32 {sum:x8} where {entry.Crc32:x8} was kept.");
 
                 File.Move(partial, target, overwrite: true);
                 writtenFiles.Add(target);

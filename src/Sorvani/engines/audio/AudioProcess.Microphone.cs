@@ -19,6 +19,7 @@ public static partial class AudioProcess
     public const string NotSungText = "没有麦克风，听不到你的歌声，这个练习没法完成";
     public const string ListenAgainText = "再听一次";
     public const string NotGradedTitle = "没有找到麦克风";
+    public const string ListenedAgainText = "又听了一次，还是什么都听不到。";
     public const string PlayAgainText = "再弹一次";
     public const string SkipPracticeText = "跳过练习";
     public const string CloseText = "关闭";
@@ -36,6 +37,12 @@ public static partial class AudioProcess
     private static bool toldBeforeStart;
     private static bool listeningForPitch;
     private static bool askedOnDeafListening;
+
+    /// <summary>A dialog asked again this soon after its learner chose to try again met the same silence.</summary>
+    private const double TryAgainSeconds = 1;
+
+    private static string? triedAgain;
+    private static double triedAgainAt;
 
     /// <summary>True from the start of a graded play heard without a microphone until the next graded play starts.</summary>
     public static bool PlayHeardNothing { get; private set; }
@@ -87,19 +94,28 @@ public static partial class AudioProcess
 
     private static void Ask(string text, string againText, Action again, Action? skip)
     {
-        Log.Info(Prefix + text);
+        // A try again that at once meets the same silence says it did try, or the dialog would seem not to have closed.
+        var now = Sorvani.Stage.Stage.Time.UnscaledTimeAsDouble;
+        var said = triedAgain == text && now - triedAgainAt is >= 0 and <= TryAgainSeconds ? ListenedAgainText + text : text;
+        triedAgain = null;
+        Log.Info(Prefix + said);
         // A page that asks as soon as it listens would else leave the toast of that listening under its dialog.
         ToastPanel.CloseToast();
         Action<int> choose = choice =>
         {
             PanelManager.Instance.ClosePanel(UIName.DialogPanel);
-            if (choice == DialogPanel.ChoseOk)
-                again();
-            else
+            if (choice != DialogPanel.ChoseOk)
+            {
                 skip?.Invoke();
+                return;
+            }
+
+            triedAgain = text;
+            triedAgainAt = Sorvani.Stage.Stage.Time.UnscaledTimeAsDouble;
+            again();
         };
         PanelManager.Instance.ShowPanel(UIName.DialogPanel, null,
-            [NotGradedTitle, text, againText, skip is null ? CloseText : SkipPracticeText, choose]);
+            [NotGradedTitle, said, againText, skip is null ? CloseText : SkipPracticeText, choose]);
     }
 
     /// <summary>

@@ -47,8 +47,24 @@ public sealed partial class ToastPanel : BasePanel
         var holder = Ui.Canvas();
         holder.Name = AcrossScenesName;
         SceneObject.KeepAcrossScenes(holder);
-        ShowToast(str, holder);
+        ShowToast(str, holder, seconds);
         SceneObject.Destroy(holder, seconds);
+        // The module's end takes every object with it; a notice not yet read waits for the host's next screen.
+        Sorvani.Stage.Stage.Unloaded += () =>
+        {
+            if (!holder.IsDestroyed)
+                carried = (str, seconds);
+        };
+    }
+
+    private static (string Text, float Seconds)? carried;
+
+    /// <summary>A notice the module's end cut short, for the host's screen to show; taken once.</summary>
+    public static (string Text, float Seconds)? TakeCarried()
+    {
+        var notice = carried;
+        carried = null;
+        return notice;
     }
 
     /// <summary>A toast that stays for <paramref name="seconds"/>, for what the learner must not miss.</summary>

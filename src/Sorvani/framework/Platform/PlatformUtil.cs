@@ -23,4 +23,7 @@ public static class PlatformUtil
     public static bool isAndroidOrEditorSimulate() => true;
 
     public static bool isIpad() => false;
+
+    /// <summary>Whether the screen has a notch; only the host knows.</summary>
+    public static bool isiPhoneX() => Sorvani.Host.StageCallNative.Instance.isIPhoneXSeries();
 }

@@ -163,12 +163,13 @@ public sealed class TaviSceneManager : StageSingleton<TaviSceneManager>
             StartRoutine(BackFromUnbuilt(scene));
     }
 
-    // A scene half built from a file it could not read would stand black: the learner is told, and taken back once
-    // the notice is read, since going back past the entry scene ends the module and every notice with it.
+    // A scene half built from a file it could not read would stand black: the learner is taken back at once, and the
+    // notice stays over the screen below, the host's own too when the step back ends the module.
     private IEnumerator BackFromUnbuilt(Scene scene)
     {
         ToastPanel.ShowAcrossScenes(UnreadableContentText, UnreadableNoticeSeconds);
-        yield return Wait.Seconds(UnreadableNoticeSeconds);
+        // Out of the load's own callback, so that the step back does not unload the scene still being entered.
+        yield return null;
         if (_loadedSceneStack.Count > 0 && _loadedSceneStack.Peek() == scene)
             BackScene();
     }

@@ -25,16 +25,16 @@ public static partial class UtilTools
 
     public static string assetBundleInfoFilePath => AssetBundleLocalExtractPath + "/info.txt";
 
-    public static string lessonPath(string lessonId) => $"{PersistentFolder}/lessons/{PathComponent(lessonId)}/";
+    public static string lessonPath(string lessonId) => $"{PersistentFolder}/lessons/{FolderName(lessonId)}/";
 
-    public static string demosPath(string lessonId) => $"{PersistentFolder}/demos/{PathComponent(lessonId)}/";
+    public static string demosPath(string lessonId) => $"{PersistentFolder}/demos/{FolderName(lessonId)}/";
 
     public static string lessonFilePath1(string lessonId, string url, string extension) =>
         lessonPath(lessonId) + FileNameOf(url) + extension;
 
     /// <summary>The same file as <see cref="lessonFilePath1"/>, relative to the persistent folder.</summary>
     public static string lessonLastFilePath(string lessonId, string? url, string extension) =>
-        string.IsNullOrEmpty(url) ? "" : "/lessons/" + PathComponent(lessonId) + "/" + FileNameOf(url) + extension;
+        string.IsNullOrEmpty(url) ? "" : "/lessons/" + FolderName(lessonId) + "/" + FileNameOf(url) + extension;
 
     public static string URLtoDemoPath(string url, string demoId, bool isMp4) =>
         demosPath(demoId) + FileNameOf(url) + (isMp4 ? ".mp4" : "");
@@ -87,6 +87,32 @@ public static partial class UtilTools
         ?? typeof(UtilTools).Assembly.GetName().Version?.ToString() ?? "";
 
     private static string FileNameOf(string url) => PathComponent(getLastPath(url), allowEmpty: true);
+
+    /// <summary>
+    /// The folder of a lesson id: the id itself where a file system takes it; a longer id keeps its start, cut on a
+    /// character, and ends in a digest of the whole id, so that the same id always finds the same folder.
+    /// </summary>
+    public static string FolderName(string lessonId)
+    {
+        var name = PathComponent(lessonId);
+        if (Encoding.UTF8.GetByteCount(name) <= LongestFolderBytes)
+            return name;
+        var digest = Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(Encoding.UTF8.GetBytes(name)))[..DigestLetters];
+        var kept = new StringBuilder();
+        foreach (var rune in name.EnumerateRunes())
+        {
+            if (Encoding.UTF8.GetByteCount(kept.ToString()) + rune.Utf8SequenceLength > KeptFolderBytes)
+                break;
+            kept.Append(rune.ToString());
+        }
+
+        return kept + "-" + digest;
+    }
+
+    // Most file systems take 255 bytes a name; this leaves room for a name's own endings and older systems.
+    private const int LongestFolderBytes = 96;
+    private const int KeptFolderBytes = 64;
+    private const int DigestLetters = 24;
 
     // Ids and link names come from the server and enter file paths, so none may climb out of its folder.
     private static string PathComponent(string component, bool allowEmpty = false)

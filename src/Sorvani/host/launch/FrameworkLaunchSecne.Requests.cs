@@ -9,7 +9,7 @@ public sealed partial class FrameworkLaunchSecne
     {
         Tipsmanager.Instance.ShowTips(TipType.wait, SceneObject, Requesting);
         APIRequest.Create(APIRequest.kAPIBaseUrlV1).SetTimeOut(DeploymentSettings.Current.RequestTimeoutSeconds)
-            .Send(APIRequest.kHttpMethodGET, "score2/" + scoreId, null, (_, isSuccess, text) =>
+            .Send(APIRequest.kHttpMethodGET, "score2/" + Uri.EscapeDataString(scoreId), null, (_, isSuccess, text) =>
             {
                 Tipsmanager.Instance.HideTips();
                 var answer = JsonTree.ParseOrEmpty(text);

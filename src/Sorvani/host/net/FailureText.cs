@@ -13,7 +13,7 @@ public static class FailureText
     public const string Cut = "文件没有下载完整，请检查网络后再试";
     public const string DiskFull = "磁盘已满，文件存不下，请清理出空间后再试";
     public const string CannotWrite = "文件写不进数据文件夹，请检查它是否可写";
-    public const string TooLarge = "服务器的回答太大，没有读取：服务器出了问题，请稍后再试";
+    public const string TooLarge = "服务器的回答太大，没有读取，请稍后再试或联系课程老师";
     public const string ServerError = "服务器出错了，请稍后再试";
     public const string Refused = "服务器没有给出这份内容，请稍后再试或联系课程老师";
     public const string Garbled = "服务器的回答无法读取：服务器出了问题，请稍后再试";

@@ -9,6 +9,12 @@ public sealed partial class BITPlayer
     private int liftedPlace, transitionRun;
     private StageTexture? transitionPicture;
 
+    /// <summary>
+    /// A practice is fading in: it is lifted above every panel meanwhile, so that a dialog opened now would lie hidden
+    /// beneath it and take no tap until the fade ends.
+    /// </summary>
+    public bool FadingIn => transitionCanvas is not null;
+
     /// <summary>The screen as the learner sees it just before a practice opens: the picture the practice fades in from.</summary>
     private static StageTexture CaptureBeforePicture()
     {

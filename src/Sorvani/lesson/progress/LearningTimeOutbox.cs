@@ -25,6 +25,8 @@ public sealed class LearningTimeOutbox : StageSingleton<LearningTimeOutbox>
 
     private const int NoAnswer = 0;
     private const int FirstServerError = 500;
+    private const int RequestTimeout = 408;
+    private const int TooManyRequests = 429;
 
     private const string PathMember = "path";
     private const string UidMember = "uid";
@@ -60,7 +62,7 @@ public sealed class LearningTimeOutbox : StageSingleton<LearningTimeOutbox>
         }
     }
 
-    /// <summary>At a start of the module: sends what an earlier opening or an earlier run left unanswered.</summary>
+    /// <summary>At the app's start and each opening of the module: sends what an earlier opening or run left unanswered.</summary>
     public static void Resume()
     {
         if (Pending.Count > 0)
@@ -124,8 +126,12 @@ public sealed class LearningTimeOutbox : StageSingleton<LearningTimeOutbox>
             Flush();
     }
 
-    /// <summary>No answer at all, or a server in trouble: the report is kept. Any other answer means it arrived.</summary>
-    private static bool ServerAnswered(int status) => status is > NoAnswer and < FirstServerError;
+    /// <summary>
+    /// No answer at all, a server in trouble, or one that asks to be tried later (too slow to read the request, too
+    /// busy): the report is kept. Any other answer means it arrived.
+    /// </summary>
+    private static bool ServerAnswered(int status) =>
+        status is > NoAnswer and < FirstServerError and not RequestTimeout and not TooManyRequests;
 
     private static bool IsCurrentUsers(JsonNode? entry) => entry is JsonObject report && Text(report[UidMember]) == UserHelper.Instance.UID;
 

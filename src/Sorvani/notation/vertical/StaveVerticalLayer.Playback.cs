@@ -12,6 +12,7 @@ public sealed partial class StaveVerticalLayer
     private const float MarkerWidth = 15;
     private const float RiseSeconds = 0.3f;
     private const float TopRoom = 200;
+    private const float NotchRoom = 44;
     private const float FollowShare = 0.8f;
 
     public SceneObject? selectedNode, judgeLineNode;
@@ -127,6 +128,8 @@ public sealed partial class StaveVerticalLayer
         if (lineIndex < 0 || lineIndex >= lineRenderArr.Length || scrollContentObj?.Rect is not { } content)
             return;
         var target = MathF.Min(MathF.Abs(scrollViewHeight - TopRoom - staveContentHeight), lineRenderArr[lineIndex].offsetY + 1);
+        if (PlatformUtil.isiPhoneX())
+            target -= NotchRoom;
         target = MathF.Max(target, 0);
         rise?.Kill();
         rise = content.AnchorMoveYTo(target, RiseSeconds);

@@ -207,14 +207,25 @@ public sealed partial class StavePractice : Component
         RefreshTime();
     }
 
-    // Nothing to play: say so and leave the way back open.
+    // Nothing to play: say so and leave the way back open. The passing toast is gone in a moment, so the empty stave
+    // keeps saying why it is empty.
     private void ScoreUnreadable()
     {
         scoreUnreadable = true;
         playButton?.SetActive(false);
         ShowControls(true);
         Tipsmanager.Instance.ShowTips(TipType.none, null, UnreadableScoreToast);
+        if (SceneObject.Node.Find(UnreadableNoticeName) is null)
+            SceneObject.Add(Ui.Panel(UnreadableNoticeName, Theme.Track, Theme.CardRadius,
+                    Ui.Row("Line", Theme.Grid + 4,
+                        Ui.Glyph("Glyph", Icons.Info, Theme.IconSize, Theme.Quiet),
+                        Ui.Label("Text", Theme.Body, UnreadableScoreToast)).At(Anchor.Centre))
+                .Size(UnreadableNoticeWidth, UnreadableNoticeHeight).At(Anchor.Centre));
     }
+
+    public const string UnreadableNoticeName = "UnreadableNotice";
+    private const float UnreadableNoticeWidth = 480;
+    private const float UnreadableNoticeHeight = 72;
 
     private void Adopt(IPracticeStave built)
     {

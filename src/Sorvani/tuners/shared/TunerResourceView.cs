@@ -1,3 +1,4 @@
+using System.Collections;
 using Sorvani.Framework;
 using Sorvani.Host;
 using Sorvani.Lesson;
@@ -81,8 +82,15 @@ public abstract class TunerResourceView : TunerView, IBITResourceTunerObject
     }
 
     // A practice being opened switches listening on and off again at once; only listening that lasts is asked about.
+    // A guide that starts listening while the practice still fades in asks once the learner can see and answer it.
     private void AskIfStillListening()
     {
+        if (BITPlayer.Current is { FadingIn: true })
+        {
+            StartRoutine(AskOnceFadedIn());
+            return;
+        }
+
         if (askedDeaf || !isDoTunering || !SceneObject.ActiveInHierarchy || BITBranchTimelineLayer.SkipOpenPractice() is not { } skip)
             return;
         askedDeaf = com.halvorn.Audio.AudioProcess.RefuseDeafTuning(() =>
@@ -94,6 +102,12 @@ public abstract class TunerResourceView : TunerView, IBITResourceTunerObject
             askedDeaf = false;
             skip();
         });
+    }
+
+    private IEnumerator AskOnceFadedIn()
+    {
+        yield return Wait.Until(() => BITPlayer.Current is not { FadingIn: true });
+        AskIfStillListening();
     }
 
     /// <summary>Stops listening and replaying, clears the strings and the rule, and hides; false when already hidden.</summary>

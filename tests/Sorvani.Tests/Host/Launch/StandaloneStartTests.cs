@@ -9,11 +9,21 @@ namespace Sorvani.Tests.Host.Launch;
 public sealed class StandaloneStartTests : IDisposable
 {
     private readonly Func<IEnumerable<(NetworkInterfaceType Type, OperationalStatus Status)>> interfaces = NetworkReachability.Interfaces;
+    private string? keptData;
 
     public void Dispose()
     {
         NetworkReachability.Interfaces = interfaces;
         AppLaunchScene.LogLevelChosenByHost = false;
+        try
+        {
+            if (keptData is not null)
+                Directory.Delete(keptData, recursive: true);
+        }
+        catch (IOException)
+        {
+            // The embedded server may still be writing there; the temporary folder's cleaning takes the rest.
+        }
     }
 
     [Fact]
@@ -54,6 +64,55 @@ public sealed class StandaloneStartTests : IDisposable
 
         Assert.True(app.Services.QuitRequested);
         Assert.Equal(LuaManager.HomeScene, Scenes.Active.Name);
+    }
+
+    [Fact]
+    public void After_a_lesson_opened_from_the_launcher_of_a_standalone_start_is_left_a_second_back_still_quits()
+    {
+        const string card = "Lessons/Viewport/Items/djembe-first-drums";
+        var data = keptData = Directory.CreateTempSubdirectory("sorvani-standalone-back-").FullName;
+        Preferences.Open(Path.Combine(data, Preferences.FileName));
+        Preferences.SetInt(Sorvani.Lesson.BITPlayer.GestureGuideKey, 1);
+        Preferences.SetInt(Sorvani.Desktop.LauncherScreen.InstrumentPreference, (int)InstrumentType.djembe);
+        Preferences.SetFloat(ApplicationData.AudioDelayPreference, 0.1f);
+        Preferences.Save();
+        using var app = TestApp.OpenScene(AppLaunchScene.SceneName, "--data", data);
+        app.RunUntil(() => Scenes.Active.Name == LuaManager.HomeScene, "the launcher");
+        app.RunUntilShown(card);
+        app.Click(card);
+        app.RunUntil(() => Sorvani.Lesson.BITPlayer.Current is { _masterTimeLinePlaying: true }, "the lesson to play");
+        Sorvani.Lesson.BITPlayer.Current!.OnBackButtonClick();
+        app.RunUntil(() => Scenes.Active.Name == LuaManager.HomeScene && SceneObject.FindObjectOfType<MainUIScene>() is not null, "the launcher again");
+
+        app.Press(Key.Escape);
+        app.RunFrames(1);
+        Assert.Equal(MainUIScene.QuitToast, SceneObject.FindObjectOfType<ToastPanel>()?.contentText?.Content);
+        app.RunFor(1);
+        app.Press(Key.Escape);
+        app.RunFrames(1);
+
+        Assert.True(app.Services.QuitRequested);
+        Assert.Empty(app.Exceptions);
+    }
+
+    [Fact]
+    public void After_a_door_of_the_launcher_of_a_standalone_start_is_left_a_second_back_still_quits()
+    {
+        using var app = TestApp.OpenScene(AppLaunchScene.SceneName);
+        app.RunUntil(() => Scenes.Active.Name == LuaManager.HomeScene, "the launcher");
+        app.Click("Doors/Metronome");
+        app.RunUntil(() => Scenes.Active.Name == Sorvani.Tuners.MetronomeScene.SceneName, "the metronome");
+        app.RunUntilShown("BackButton");
+        app.Click("BackButton");
+        app.RunUntil(() => Scenes.Active.Name == LuaManager.HomeScene, "the launcher again");
+
+        app.Press(Key.Escape);
+        app.RunFrames(1);
+        Assert.Equal(MainUIScene.QuitToast, SceneObject.FindObjectOfType<ToastPanel>()?.contentText?.Content);
+        app.Press(Key.Escape);
+        app.RunFrames(1);
+
+        Assert.True(app.Services.QuitRequested);
     }
 
     [Fact]

@@ -107,9 +107,9 @@ public sealed class DeafSingingGameTests : IDisposable
 
         Assert.True(player.InPractice);
 
-        // Listening again hears no more: the dialog comes back and the practice stays open.
+        // Listening again hears no more: the dialog comes back saying so, and the practice stays open.
         app!.Click("OkButton");
-        app.RunUntilAnswered(() => RealTime.Dialog() == AudioProcess.NotSungText, "the dialog again");
+        app.RunUntilAnswered(() => RealTime.Dialog() == AudioProcess.ListenedAgainText + AudioProcess.NotSungText, "the dialog again, saying it listened");
         Assert.True(player.InPractice);
 
         app.Click("CancelButton");

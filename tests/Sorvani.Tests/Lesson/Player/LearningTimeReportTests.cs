@@ -3,6 +3,7 @@ using System.Text.RegularExpressions;
 using Sorvani.Desktop;
 using Sorvani.Host;
 using Sorvani.Lesson;
+using Sorvani.Tests.Host;
 
 namespace Sorvani.Tests.Lesson.Player;
 
@@ -90,6 +91,31 @@ public sealed partial class LearningTimeReportTests : IDisposable
         Assert.Equal(reports.Sum(), store.LessonSeconds(guest, Lesson));
         Assert.Equal(reports.Sum(), store.LearningSeconds(guest));
         Assert.False(Preferences.HasKey(LearningTimeOutbox.PreferenceKey));
+        Assert.Empty(App.Exceptions);
+    }
+
+    [Fact]
+    public void Time_an_earlier_run_could_not_report_reaches_the_server_at_the_next_start_before_any_lesson()
+    {
+        const int seconds = 7;
+        const long guest = FrameworkLaunchSecne.GuestUid;
+        app = TestApp.Open("--data", data, "--server", CourseStub.Down());
+        UserHelper.Instance.SetLoginData(new UserData { uid = (int)guest, token = DeploymentSettings.Current.GuestToken }, true);
+        LearningTimeOutbox.Instance.Post(LessonRequests.PracticeSave, new Dictionary<string, string>
+        {
+            ["duration"] = seconds.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            ["course_id"] = "0",
+            ["lesson_id"] = Lesson,
+            ["god"] = UserHelper.Instance.UID,
+        });
+        RunUntil(() => !LearningTimeOutbox.Sending, "the report to find no server");
+        Assert.Equal(1, LearningTimeOutbox.Instance.Count);
+        app.Dispose();
+
+        app = TestApp.Open("--data", data);
+        var store = EmbeddedServer.Running!.Store;
+        RunUntil(() => store.LessonSeconds(guest, Lesson) == seconds && LearningTimeOutbox.Instance.Count == 0, "the kept report to be answered");
+        Assert.Equal(LauncherScene.SceneName, Scenes.Active?.Name);
         Assert.Empty(App.Exceptions);
     }
 }

@@ -102,6 +102,27 @@ public sealed class LeavingTests : IDisposable
         Assert.False(Preferences.HasKey(LearningTimeOutbox.PreferenceKey));
     }
 
+    [Theory]
+    [InlineData(408)]
+    [InlineData(429)]
+    public void Learning_time_a_server_asks_to_send_later_is_kept_and_sent_again(int later)
+    {
+        fixture.OpenOver(Below);
+        using var stub = new CourseStub(_ => new CourseStub.Reply(later, """{"code":1,"msg":"later"}""", TimeSpan.Zero));
+        DeploymentSettings.Current = DeploymentSettings.Current with { CourseServer = stub.Url };
+        UserHelper.Instance.isLoggedIn = true;
+        fixture.OpenLesson();
+        fixture.RunUntil(() => BITPlayer.Current is { _masterTimeLinePlaying: true }, "the lesson to play");
+        fixture.PlayUntil(1500);
+        fixture.Player.OnBackButtonClick();
+        fixture.RunUntil(() => !stub.Requests.IsEmpty && !LearningTimeOutbox.Sending, "the server's answer");
+        Assert.Equal(2, LearningTimeOutbox.Instance.Count);
+
+        UseServer();
+        fixture.RunUntil(() => Asked("practice_save?duration=1") && Asked("student_duration?duration=1"), "the kept learning time");
+        fixture.RunUntil(() => LearningTimeOutbox.Instance.Count == 0, "the reports to be answered");
+    }
+
     [Fact]
     public void The_resume_point_is_on_disk_after_ten_seconds_of_play_without_leaving()
     {

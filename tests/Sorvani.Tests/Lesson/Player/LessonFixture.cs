@@ -100,8 +100,11 @@ public sealed class LessonFixture : IDisposable
         Preferences.Save();
     }
 
-    /// <summary>Runs frames while the decoder works in real time, until the condition holds.</summary>
-    public void RunUntil(Func<bool> condition, string what)
+    /// <summary>
+    /// Runs frames while the decoder works in real time, until the condition holds. A longer <paramref name="frameMs"/>
+    /// is a loaded machine's pace, on which the decoder is far ahead of the frames.
+    /// </summary>
+    public void RunUntil(Func<bool> condition, string what, int frameMs = 1)
     {
         var clock = Stopwatch.StartNew();
         while (!condition())
@@ -109,7 +112,7 @@ public sealed class LessonFixture : IDisposable
             if (clock.Elapsed > Patience)
                 throw new TimeoutException("Waited in vain for " + what);
             App!.RunFrames(1);
-            Thread.Sleep(1);
+            Thread.Sleep(frameMs);
         }
     }
 

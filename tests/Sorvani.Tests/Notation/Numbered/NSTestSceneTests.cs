@@ -1,4 +1,5 @@
 using Sorvani.Framework;
+using Sorvani.Host;
 using Sorvani.Notation.Numbered;
 using Sorvani.Practice;
 
@@ -105,6 +106,18 @@ public sealed class NSTestSceneTests : IDisposable
         app.ClickAt(Centre(layer.BeatNodeOf(0, above)!));
         Assert.Equal((-1, -1), (layer.selectedTrackIndex, layer.selectedBeatIndex));
         Assert.Null(SceneObject.Find("selectedNode"));
+    }
+
+    [Fact]
+    public void With_the_drum_test_switch_on_and_no_score_the_packaged_drum_test_score_is_shown()
+    {
+        ApplicationData.Instance.drumTestModeEnable = true;
+
+        var layer = Open(score: "").nsLayer!;
+        Assert.Empty(app.Exceptions);
+        Assert.Null(SceneObject.FindObjectOfType<ToastPanel>());
+        Assert.Equal("鼓点测试", layer.musicScoreRender.title);
+        Assert.True(layer.trackNum > 0);
     }
 
     [Fact]

@@ -112,8 +112,8 @@ public sealed partial class HomeWorkScene : Component
         }
         else
         {
-            BranchPlay();
             isPlaying = true;
+            BranchPlay();
         }
 
         ShowFaces();
@@ -177,7 +177,8 @@ public sealed partial class HomeWorkScene : Component
         LittleGameBase.baseGameCtrlObj = playCtrlObj;
         LittleGameBase.backObj = backObj;
         LittleGameBase.SetLittleGameMode(game, (int)LittleGameMode.Homework);
-        LittleGameBase.SetData(game, data, gameRoot!, (int)LittleGameMode.Homework, 0);
+        // A game that cannot hear is refused with a dialog of the scene's own (RefusedDeaf).
+        LittleGameBase.SetData(game, data, gameRoot!, (int)LittleGameMode.Homework, 0, hostAsksWhenDeaf: true);
         LittleGameBase.registerGameResultCallback(game, onResultCallback);
     }
 
@@ -187,8 +188,27 @@ public sealed partial class HomeWorkScene : Component
             return;
         if (gameType == LittleGameBase.ListenGameId)
             listeningPratciceGameLayer?.BranchPlay();
-        else
+        else if (!RefusedDeaf())
             LittleGameBase.BranchPlay(gameType);
+    }
+
+    /// <summary>
+    /// A singing game with no microphone would wait for a voice for ever: instead of starting it, the learner is asked
+    /// at once to listen again (which starts it once a microphone is there) or to leave the homework.
+    /// </summary>
+    private bool RefusedDeaf()
+    {
+        if (!LittleGameBase.HeardWithoutMicrophone(gameType))
+            return false;
+        isPlaying = false;
+        ShowFaces();
+        AudioProcess.RefuseDeafSinging(() =>
+        {
+            isPlaying = true;
+            ShowFaces();
+            BranchPlay();
+        }, onBackClick);
+        return true;
     }
 
     public void BranchPause()
@@ -317,9 +337,9 @@ public sealed partial class HomeWorkScene : Component
         if (button == DialogPanel.ChoseCancel)
         {
             showGame(gameType, gameData);
-            BranchPlay();
             isPlaying = true;
             ShowFaces();
+            BranchPlay();
         }
         else
         {

@@ -20,6 +20,7 @@ public sealed class HomeworkSceneTests : IDisposable
     public void Dispose()
     {
         DeploymentSettings.Current = settingsBefore;
+        Sorvani.Audio.Devices.AudioDevices.Reset();
         try
         {
             Directory.Delete(data, recursive: true);
@@ -41,6 +42,7 @@ public sealed class HomeworkSceneTests : IDisposable
     [Fact]
     public void The_guide_sound_plays_from_the_homework_folder_and_the_countdown_starts_only_after_it()
     {
+        Sorvani.Audio.Devices.AudioDevices.OpenMicrophone = () => new Sorvani.Tests.Lesson.Player.QuietMicrophone();
         using var app = Open("piano-sing-after");
         var scene = Scene(app);
         SingingGame? game = null;
@@ -138,31 +140,34 @@ public sealed class HomeworkSceneTests : IDisposable
         Assert.Equal(LittleGameBase.ListenGameId, scene.gameType);
     }
 
-    [Fact]
-    public void Sing_after_the_teacher_heard_with_no_microphone_sounds_no_failure_and_posts_nothing_to_the_course_server()
+    [Theory]
+    [InlineData("piano-sing-after", LittleGameBase.TeamAudioGameId)]
+    [InlineData("piano-long-note", LittleGameBase.ChallengeAudioGameId)]
+    public void A_singing_homework_with_no_microphone_asks_at_once_to_listen_again_or_leave_and_posts_nothing(string homework, int gameType)
     {
         Sorvani.Audio.Devices.AudioDevices.OpenMicrophone = () => null;
         try
         {
-            using var app = Open("piano-sing-after");
-            Scene(app);
-            app.RunUntilAnswered(() => SceneObject.FindObjectOfType<TeamAudioGameManager>() is { groupNum: > 0 }, "the game's groups");
-            var game = SceneObject.FindObjectOfType<TeamAudioGameManager>()!;
-            // Each group ends saying nothing was heard; the learner goes on to the next one and on past the last.
-            for (var group = 0; group < game.groupNum && HomeWorkScene.Current is { IsActiveAndEnabled: true }; group++)
-            {
-                app.RunUntilAnswered(() => TestApp.Shown("TipPanel/BtnGrid/NextGroupBtn") is not null || HomeWorkScene.Current is not { IsActiveAndEnabled: true },
-                    "the end of group " + (group + 1));
-                Assert.Equal(com.halvorn.Audio.AudioProcess.NoMicrophoneListeningText, TestApp.Shown("TipPanel/View/ResultText")!.GetComponent<Text>()!.Content);
-                Assert.False(com.halvorn.Audio.AudioManager_new.Instance.isPlaying(), "the failed group's sound plays");
-                app.Click("TipPanel/BtnGrid/NextGroupBtn");
-            }
+            // The guide film was seen on an earlier visit, so each game starts after its guide sound.
+            Preferences.SetInt(HomeWorkScene.GuideVideoKey + gameType.ToString(System.Globalization.CultureInfo.InvariantCulture), 1);
+            Preferences.Save();
+            using var app = Open(homework);
+            var scene = Scene(app);
+            app.RunUntilAnswered(() => RealTime.Dialog() is not null, "the question");
+            Assert.Equal(com.halvorn.Audio.AudioProcess.NotSungText, RealTime.Dialog());
+            // The game never began waiting for a voice: no countdown, no clock running down behind the dialog.
+            Assert.False(SceneObject.FindObjectOfType<SingingGame>() is { isPlay: true });
+            Assert.False(scene.isPlaying);
 
-            // The result lists the groups; going on from it is where a heard homework posts its score.
-            app.RunUntilAnswered(() => TestApp.Shown("OverPanel/Right/Btn/GoOnBtn") is not null, "the result");
-            app.Click("OverPanel/Right/Btn/GoOnBtn");
+            // Listening again meets the same silence, and says that it did listen.
+            app.Click("OkButton");
+            app.RunUntilAnswered(() => RealTime.Dialog() is not null, "the question again");
+            Assert.Equal(com.halvorn.Audio.AudioProcess.ListenedAgainText + com.halvorn.Audio.AudioProcess.NotSungText, RealTime.Dialog());
+
+            app.Click("CancelButton");
+            app.RunUntilAnswered(() => HomeWorkScene.Current != scene || !scene.IsActiveAndEnabled, "the way back");
             app.RunUntilRequestsAnswered();
-            Assert.Null(EmbeddedServer.Running!.Store.LastPractice("piano-sing-after"));
+            Assert.Null(EmbeddedServer.Running!.Store.LastPractice(homework));
         }
         finally
         {
