@@ -4,6 +4,7 @@ using Sorvani.Content;
 using Sorvani.Tests.Host;
 using Sorvani.Desktop;
 using Sorvani.Engines.Results;
+using Sorvani.Engines.Scoring;
 using Sorvani.Framework;
 using Sorvani.Games.Score;
 using Sorvani.Games.Score.Djembe;
@@ -40,15 +41,21 @@ public sealed class DeafGamePlayTests : IDisposable
         app.Dispose();
     }
 
+    private static readonly (string Game, string ScoreId, InstrumentType Instrument)[] GamesAndScores =
+    [
+        (TaviGameScene.SceneName, "guitar-twinkle", InstrumentType.guitar),
+        (TaviKalimbaSceneUIManager.SceneName, "kalimba-twinkle", InstrumentType.kalimba),
+        (DrumGamePractice.SceneName, "djembe-animal-drums", InstrumentType.djembe),
+        (DrumStaveScene.SceneName, "djembe-first-strokes", InstrumentType.djembe),
+    ];
+
     public static TheoryData<string, string, InstrumentType, bool> Games()
     {
         var rows = new TheoryData<string, string, InstrumentType, bool>();
         foreach (var heard in new[] { true, false })
         {
-            rows.Add(TaviGameScene.SceneName, "guitar-twinkle", InstrumentType.guitar, heard);
-            rows.Add(TaviKalimbaSceneUIManager.SceneName, "kalimba-twinkle", InstrumentType.kalimba, heard);
-            rows.Add(DrumGamePractice.SceneName, "djembe-animal-drums", InstrumentType.djembe, heard);
-            rows.Add(DrumStaveScene.SceneName, "djembe-first-strokes", InstrumentType.djembe, heard);
+            foreach (var (game, scoreId, instrument) in GamesAndScores)
+                rows.Add(game, scoreId, instrument, heard);
         }
 
         return rows;
@@ -97,4 +104,53 @@ public sealed class DeafGamePlayTests : IDisposable
         Assert.Null(RealTime.Dialog());
         Assert.Equal(AudioProcess.NoMicrophoneText, RealTime.Toast());
     }
+
+    /// <summary>Less than the rest of any game's score: the loss is told while the play still runs.</summary>
+    private const double LossToldWithin = 0.5;
+
+    private const float OnTimeValue = 60;
+
+    public static TheoryData<string, string, InstrumentType> HeardGames()
+    {
+        var rows = new TheoryData<string, string, InstrumentType>();
+        foreach (var (game, scoreId, instrument) in GamesAndScores)
+            rows.Add(game, scoreId, instrument);
+        return rows;
+    }
+
+    [Theory]
+    [MemberData(nameof(HeardGames))]
+    public void A_microphone_lost_in_mid_play_is_told_at_once_and_the_points_before_it_are_taken_off_the_header(string game, string scoreId, InstrumentType instrument)
+    {
+        var microphone = new VanishingMicrophone();
+        AudioDevices.OpenMicrophone = () => microphone;
+        AudioOutput.ResetShared();
+        ApplicationData.Instance.instrumentType = (int)instrument;
+        var server = EmbeddedServer.Running!;
+        app.RunUntil(() => server.Ready.IsCompleted, "the course server's library");
+        TaviSceneManager.Instance.Open(LoadResourceScene.SceneName, $"redirect={game}&scoreId={scoreId}");
+        app.RunUntil(() => SceneObject.FindObjectOfType<IGradedPlayPage>() is { ScoreReady: true }, "the game with its score");
+        var page = SceneObject.FindObjectOfType<IGradedPlayPage>()!;
+        app.Click(page.PlayButton);
+        app.RunUntil(() => page.PlayTime > page.FirstMeasureTime, "the first written measure");
+        // A beat judged on time, as the engine's verdict reaches the scorer: the header counts it.
+        GameScoreClass.update(OnTimeValue);
+        Assert.NotEqual("0", Header());
+
+        microphone.Vanish();
+        app.RunFor(LossToldWithin);
+        Assert.False(page.PlayEnded);
+        Assert.True(AudioProcess.PlayHeardNothing);
+        Assert.Equal(AudioProcess.MicrophoneLostText, RealTime.Toast());
+        Assert.Equal("0", Header());
+
+        app.RunUntil(() => page.PlayEnded, "the end of the play", (int)((page.ScoreSeconds + OverrunSeconds) / TestApp.FrameSeconds));
+        app.RunFor(2);
+        Assert.Null(server.Store.LastPlay(scoreId));
+        Assert.Equal(AudioProcess.NotGradedText, RealTime.Dialog());
+    }
+
+    /// <summary>The points shown at the top of the game.</summary>
+    private static string? Header() =>
+        (SceneObject.Find("scoreText") ?? SceneObject.Find("ScoreLb"))?.GetComponent<Sorvani.Stage.Text>()?.Content;
 }

@@ -5,9 +5,9 @@ namespace com.halvorn.Audio;
 
 /// <summary>
 /// A graded play heard by an engine without a microphone hears nothing: the learner is told so as the play begins (its
-/// countdown, or chords listened for), or when the microphone is lost; its beats are judged by no one, so no note is
-/// marked as missed; and at its end the play's owner posts nothing and asks the learner what to do next. Every page
-/// that grades or passes a play asks <see cref="RefuseDeafPlay"/> first.
+/// countdown, or chords listened for), or when the microphone is lost, which takes its points off; its beats are
+/// judged by no one, so no note is marked as missed; and at its end the play's owner posts nothing and asks the learner
+/// what to do next. Every page that grades or passes a play asks <see cref="RefuseDeafPlay"/> first.
 /// </summary>
 public static partial class AudioProcess
 {
@@ -62,10 +62,11 @@ public static partial class AudioProcess
     }
 
     /// <summary>
-    /// A lesson's tuning practice starts listening: with no microphone it could never pass, so the learner is asked at
-    /// once to listen again or to leave it without credit. False, and nothing shown, when there is a microphone.
+    /// A tuner starts listening: with no microphone it could never hear a string, so the learner is asked at once to
+    /// listen again or, where <paramref name="skip"/> is given (a lesson's practice), to leave it without credit;
+    /// without it the dialog only closes. False, and nothing shown, when there is a microphone.
     /// </summary>
-    public static bool RefuseDeafTuning(Action again, Action skip)
+    public static bool RefuseDeafTuning(Action again, Action? skip = null)
     {
         if (!AudioProcess_Internal.isMicrophoneMissing())
             return false;
@@ -192,6 +193,8 @@ public static partial class AudioProcess
             return;
         PlayHeardNothing = true;
         Tell(MicrophoneLostText);
+        // The points heard before the loss would stand in the header of a play that is no longer graded.
+        Sorvani.Engines.Scoring.GameScoreClass.Withdraw();
     }
 
     private static void Tell(string text)

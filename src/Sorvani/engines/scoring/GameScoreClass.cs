@@ -95,6 +95,15 @@ public static class GameScoreClass
             GameScore_Internal.gameScore_resetData(gameScorePtr);
     }
 
+    /// <summary>A play that can no longer be graded keeps none of its points: the scorer starts over, and its page shows so.</summary>
+    public static void Withdraw()
+    {
+        if (gameScorePtr == IntPtr.Zero)
+            return;
+        resetData();
+        OnGameScoreUpdate?.Invoke(Read());
+    }
+
     public static void free()
     {
         if (gameScorePtr == IntPtr.Zero)

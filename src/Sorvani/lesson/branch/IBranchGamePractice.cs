@@ -21,6 +21,9 @@ public interface IBranchGamePractice : IBITResourceObjectBase
 
     BITBranchTimelineLayer.OnBranchBackCallBackFlag? onBranchPlayStatesChange { get; set; }
 
+    /// <summary>A singing game on a machine with no microphone: its play asks the learner instead of starting.</summary>
+    bool CannotHear { get; }
+
     void BranchPlay(bool fromGuide);
 
     void BranchPause();

@@ -26,6 +26,14 @@ public sealed class OwnEngine
             return;
         }
 
+        Start(alone);
+    }
+
+    private void Start(bool alone)
+    {
+        // Opened alone, a tuner that cannot hear asks at once, in place of the toast its listening would show.
+        if (alone)
+            AudioProcess.AskOnDeafListening();
         AudioProcess.resetAudioSession(12);
         AudioProcess.create(32000, 2, 0);
         AudioProcess.audioInit();
@@ -35,6 +43,17 @@ public sealed class OwnEngine
         AudioProcess.enableTuneCal(1);
         AudioProcess.debugFree(1);
         owned = true;
+        if (alone)
+            AudioProcess.RefuseDeafTuning(ListenAgain);
+    }
+
+    /// <summary>A microphone plugged in since the engine was made is opened only by a new engine.</summary>
+    private void ListenAgain()
+    {
+        if (isAudioReleased)
+            return;
+        AudioProcess.free();
+        Start(alone: true);
     }
 
     public void Release()

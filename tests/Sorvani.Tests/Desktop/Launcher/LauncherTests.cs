@@ -1,4 +1,6 @@
 using com.halvorn.Audio;
+using Sorvani.Audio.Devices;
+using Sorvani.Audio.Engine;
 using Sorvani.Desktop;
 using Sorvani.Engines.Latency;
 using Sorvani.Framework;
@@ -15,6 +17,9 @@ public sealed class LauncherTests : IDisposable
     private const string Catalogue =
         """{"error":0,"data":{"lessons":[{"id":"g1","name":"第一课 调音与拨弦"},{"id":"g2","name":"第二课 第一首旋律"}],"homework":[{"id":"h1","name":"拨弦练习"}]}}""";
 
+    /// <summary>Short of any guide the tuner speaks as it opens.</summary>
+    private const double TunerAsksWithin = 1;
+
     private readonly string data = Directory.CreateTempSubdirectory("sorvani-launcher-").FullName;
     private readonly CourseStub server = new(_ => CourseStub.Json(Catalogue));
 
@@ -22,6 +27,9 @@ public sealed class LauncherTests : IDisposable
 
     public void Dispose()
     {
+        AudioProcess.free();
+        AudioDevices.Reset();
+        AudioOutput.ResetShared();
         server.Dispose();
         Directory.Delete(data, recursive: true);
     }
@@ -114,6 +122,9 @@ public sealed class LauncherTests : IDisposable
     [InlineData("钢琴", "Doors/Metronome", "MetronomeScene", null)]
     public void The_tuners_and_the_metronome_open_alone_and_go_back_to_the_launcher(string instrument, string door, string scene, string? type)
     {
+        // Heard: a tuner that cannot hear asks first.
+        AudioDevices.OpenMicrophone = () => new Sorvani.Tests.Lesson.Player.QuietMicrophone();
+        AudioOutput.ResetShared();
         using var app = Open();
         app.RunUntilAnswered(() => TestApp.Shown("Lessons/Viewport/Items/g1") is not null, "the lessons");
         app.Click("Instruments/" + instrument);
@@ -126,6 +137,34 @@ public sealed class LauncherTests : IDisposable
         Assert.Equal(type, parameters.GetValueOrDefault("instrument_type"));
 
         app.Click(scene == "MetronomeScene" ? "BackButton" : "Back");
+        app.RunUntil(() => Scenes.Active?.Name == LauncherScene.SceneName, "the launcher");
+    }
+
+    [Theory]
+    [InlineData("吉他", "TunerScene")]
+    [InlineData("拇指琴", "KalimbaTunerScene")]
+    public void Without_a_microphone_the_tuner_door_says_at_once_that_it_cannot_hear_and_may_listen_again_or_be_left(string instrument, string scene)
+    {
+        AudioDevices.OpenMicrophone = () => null;
+        AudioOutput.ResetShared();
+        using var app = Open();
+        app.RunUntilAnswered(() => TestApp.Shown("Lessons/Viewport/Items/g1") is not null, "the lessons");
+        app.Click("Instruments/" + instrument);
+        app.RunFrames(1);
+
+        app.Click("Doors/Tuner");
+        app.RunUntil(() => Scenes.Active?.Name == scene, scene);
+        app.RunFor(TunerAsksWithin);
+        Assert.Equal(AudioProcess.NotTunedText, RealTime.Dialog());
+
+        app.Click("OkButton");
+        app.RunFor(TunerAsksWithin);
+        Assert.Equal(AudioProcess.ListenedAgainText + AudioProcess.NotTunedText, RealTime.Dialog());
+
+        app.Click("CancelButton");
+        app.RunFor(TunerAsksWithin);
+        Assert.Null(RealTime.Dialog());
+        app.Click("Back");
         app.RunUntil(() => Scenes.Active?.Name == LauncherScene.SceneName, "the launcher");
     }
 

@@ -21,6 +21,9 @@ public sealed class DeafSingingGameTests : IDisposable
     private const string LessonId = "piano-deaf-singing";
     private const int PracticeEvent = 0;
 
+    /// <summary>Well short of the shortest spoken guide of the sample lesson's games (7.8 s).</summary>
+    private const double AskedWithin = 2;
+
     private readonly string course = Directory.CreateTempSubdirectory("sorvani-singing-course-").FullName;
     private readonly string data = Directory.CreateTempSubdirectory("sorvani-singing-data-").FullName;
     private TestApp? app;
@@ -86,7 +89,11 @@ public sealed class DeafSingingGameTests : IDisposable
         Preferences.SetFloat(ApplicationData.AudioDelayPreference, 0.1f);
         Preferences.Save();
         app = TestApp.Open("lesson", LessonId, "--course", course, "--data", data);
+        app.RunUntil(() => BITPlayer.Current is { InPractice: true }, "the practice");
+        var opened = Sorvani.Stage.Stage.Time.UnscaledTimeAsDouble;
         app.RunUntilAnswered(() => RealTime.Dialog() == AudioProcess.NotSungText, "the dialog of a game that cannot hear");
+        // Asked as the game opens, not after its spoken guide has told the learner how to sing.
+        Assert.InRange(Sorvani.Stage.Stage.Time.UnscaledTimeAsDouble - opened, 0, AskedWithin);
         return BITPlayer.Current!;
     }
 
@@ -101,8 +108,9 @@ public sealed class DeafSingingGameTests : IDisposable
         using (var toasts = new ToastLog())
         {
             player = OpenAtGame(resourceId);
-            // One clear message: the dialog, with no toast about the microphone before it.
+            // One clear message: the dialog, with no toast about the microphone before it, nor one bidding to begin.
             Assert.False(toasts.SpokeOfTheMicrophone, string.Join(" / ", toasts.Texts));
+            Assert.DoesNotContain(BITBranchTimelineLayer.StartToast, toasts.Texts);
         }
 
         Assert.True(player.InPractice);

@@ -111,6 +111,10 @@ public sealed partial class BITMusicalBasisGame : Component, IBITResourceRecogni
             return;
         }
 
+        // A game that cannot hear is refused as it starts (BranchPlay), before its guide tells how to sing into it.
+        if (CannotHear)
+            return;
+
         var key = "GuideVideo_" + gameType.ToString(CultureInfo.InvariantCulture);
         ApplicationData.Instance.vflag = Preferences.GetInt(key, 0);
         if (guideVideo.Length > 0 && ApplicationData.Instance.vflag == 0)
@@ -215,6 +219,9 @@ public sealed partial class BITMusicalBasisGame : Component, IBITResourceRecogni
             LittleGameBase.BranchPlay(gameType);
     }
 
+    /// <summary>A singing game outside the teacher's lesson on a machine with no microphone: it asks instead of starting.</summary>
+    public bool CannotHear => !isInBITTeacher && LittleGameBase.HeardWithoutMicrophone(gameType);
+
     /// <summary>
     /// A singing game with no microphone would judge silence: instead of starting it, the learner is asked to listen
     /// again (which starts it once a microphone is there) or to leave the lesson's practice without credit.
@@ -223,7 +230,7 @@ public sealed partial class BITMusicalBasisGame : Component, IBITResourceRecogni
     {
         if (askedDeaf)
             return true;
-        if (isInBITTeacher || !LittleGameBase.HeardWithoutMicrophone(gameType))
+        if (!CannotHear)
             return false;
         var leave = BITBranchTimelineLayer.SkipOpenPractice();
         AudioProcess.RefuseDeafSinging(() =>
