@@ -363,7 +363,7 @@ public sealed partial class StavePractice
         // A challenge's score is posted under the challenge.
         if (node["type"].AsInt == 2)
             form["_id"] = node["cid"].Value;
-        APIRequest.Create(APIRequest.kAPIBaseUrlV2).Send(APIRequest.kHttpMethodPOST, "score/playresult", form, postPlayResultCallback);
+        PlayResultPost.SendLibraryPlay(form, postPlayResultCallback);
     }
 
     private static string Text(int number) => number.ToString(CultureInfo.InvariantCulture);
@@ -456,7 +456,7 @@ public sealed partial class StavePractice
     public void postPlayResultCallback(APIRequest request, bool isSuccess, string responseText)
     {
         Tipsmanager.Instance.HideTips();
-        PlayResultPost.TakeLibraryAnswer(isSuccess, responseText);
+        PlayResultPost.TakeLibraryAnswer(request, isSuccess, responseText);
         showResultPanle();
     }
 
