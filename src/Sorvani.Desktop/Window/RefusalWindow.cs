@@ -77,7 +77,7 @@ internal static unsafe class RefusalWindow
         canvas.DrawRoundRect(button, button.Height / 2, button.Height / 2, paint);
         paint.Color = SKColors.White;
         canvas.DrawText(CloseText, button.MidX, button.MidY + font.Size / 3, SKTextAlign.Center, font, paint);
-        window.Drawing.Present();
+        window.Drawing.Present(new SKRectI(0, 0, width, height));
     }
 
     // Chinese breaks between any two characters; the line is cut where the next character would pass the width.

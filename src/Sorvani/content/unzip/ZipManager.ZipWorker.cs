@@ -173,7 +173,7 @@ public sealed partial class ZipManager
             var partial = target + TemporaryEnding;
             try
             {
-                var crc = new Crc32();
+                var crc = new System.IO.Hashing.Crc32();
                 long written = 0;
                 using (var input = entry.Open())
                 using (var output = File.Create(partial))
@@ -190,8 +190,9 @@ public sealed partial class ZipManager
                     }
                 }
 
-                if (written != entry.Length || crc.Value != entry.Crc32)
-                    throw new InvalidDataException($"The entry \"{entry.FullName}\" is damaged: {written} of {entry.Length} bytes, CRC-32 {crc.Value:x8} where {entry.Crc32:x8} was kept.");
+                var sum = crc.GetCurrentHashAsUInt32();
+                if (written != entry.Length || sum != entry.Crc32)
+                    throw new InvalidDataException($"The entry \"{entry.FullName}\" is damaged: {written} of {entry.Length} bytes, CRC-32 {sum:x8} where {entry.Crc32:x8} was kept.");
 
                 File.Move(partial, target, overwrite: true);
                 writtenFiles.Add(target);
