@@ -113,9 +113,7 @@ public sealed class ReportOutbox : StageSingleton<ReportOutbox>
         var asked = unloads;
         Exchange(entry, (request, isSuccess, text) =>
         {
-            if (queue != pending)
-                return;
-            if (Settle(queue, entry, request.StatusCode))
+            if (queue == pending && Settle(queue, entry, request.StatusCode))
                 Send();
             if (asked == unloads)
                 answered(request, isSuccess, text);

@@ -96,15 +96,11 @@ public static class PlayResultPost
             return;
         }
 
-        if (FailureText.For(request, isSuccess, responseText) is { } failure)
-        {
-            ToastPanel.ShowToast(FailurePrefix + failure, null);
-            return;
-        }
-
         var reply = JsonTree.ParseOrEmpty(responseText);
         if (isSuccess && reply["errorcode"].AsInt == 0 && reply.HasKey("errorcode"))
             ResultData.Instance.rankInt = reply["data"]["totrank"].AsInt;
+        else if (isSuccess && FailureText.For(request, isSuccess, responseText) is { } garbled)
+            ToastPanel.ShowToast(FailurePrefix + garbled, null);
         else
             ToastPanel.ShowToast(NotTakenText(reply["message"].Value), null);
     }

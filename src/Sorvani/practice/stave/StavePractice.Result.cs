@@ -504,7 +504,8 @@ public sealed partial class StavePractice
 
     private void OpenResultPanel()
     {
-        Tipsmanager.Instance.HideTips();
+        // A toast shown with the play's answer (why it has no rank) stays to be read over the result.
+        Tipsmanager.Instance.HideWaiting();
         var result = ResultData.Instance;
         result.hasRecordVideo = isVideoRecordEnable && File.Exists(recordVideoPath);
         result.videoPath = recordVideoPath;
