@@ -41,7 +41,12 @@ public sealed class RecordTests
         await course.Start();
         var play = new Dictionary<string, string>
         {
-            ["mid"] = "ukulele-tigers", ["score"] = "70", ["level"] = "A", ["state"] = "1", ["duration"] = "30", ["report_id"] = "r1",
+            ["mid"] = "ukulele-tigers",
+            ["score"] = "70",
+            ["level"] = "A",
+            ["state"] = "1",
+            ["duration"] = "30",
+            ["report_id"] = "r1",
         };
 
         // Sent, sent again as if the answer were lost, and sent once more after the server restarted.

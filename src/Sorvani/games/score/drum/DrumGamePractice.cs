@@ -222,7 +222,7 @@ public sealed partial class DrumGamePractice : Component, IGradedPlayPage, Sorva
 
     private void ShowResultPanel()
     {
-        Tipsmanager.Instance.HideTips();
+        Tipsmanager.Instance.HideWaiting();
         PanelManager.Instance.ShowPanel(UIName.ResultRankPanel, Part("resultParent") ?? SceneObject, []);
     }
 
