@@ -35,11 +35,18 @@ public static partial class AudioProcess_Internal
     /// <summary>Whether a message already sent is still wanted: a switch turned off since drops it.</summary>
     public static bool isMessageWanted(string method) => current?.Wants(method) ?? method is HostMessages.Delay or HostMessages.Track;
 
+    /// <summary>The engine whose messages are wanted now; taken as a message is sent, for <see cref="isMessageWanted(string, object?)"/>.</summary>
+    public static object? messageSender() => current;
+
+    /// <summary>As <see cref="isMessageWanted(string)"/>, and the engine that sent it was not freed since.</summary>
+    public static bool isMessageWanted(string method, object? sender) => sender == current && isMessageWanted(method);
+
     public static IntPtr audioProcess_new(int sampleRate)
     {
         var microphone = OpenMicrophone();
 
-        var session = new AudioSession(AudioOutput.Shared, microphone, Send);
+        AudioSession? session = null;
+        session = new AudioSession(AudioOutput.Shared, microphone, (method, text) => SendFrom(session, method, text));
         session.Problem += Report;
         session.Engine.MicrophoneLost += () => MicrophoneLost?.Invoke();
         session.Listener.FilterDb = filterDb;
@@ -130,6 +137,14 @@ public static partial class AudioProcess_Internal
     }
 
     private static void Send(string method, string text) => sink?.Invoke(method, text);
+
+    // A freed engine's last block can still be in analysis on the shared speaker thread, late on a busy machine: its
+    // results belong to the screen that freed it and must not reach the one that listens now.
+    private static void SendFrom(AudioSession? session, string method, string text)
+    {
+        if (session is not null && session == current)
+            Send(method, text);
+    }
 
     private static void Report(string message) => Problem?.Invoke(message);
 

@@ -1,3 +1,6 @@
+using com.halvorn.Audio;
+using Sorvani.Audio;
+using Sorvani.Audio.Engine;
 using Sorvani.Tuners;
 
 namespace Sorvani.Tests.Tuners;
@@ -9,6 +12,8 @@ public sealed class InTuneReadingTests
     private const int GuitarD = 3;
     private const int KalimbaA4 = 5;
     private const double MarkSeconds = 2.2;
+    private const float LateToneSeconds = 1;
+    private const int SampleRate = 32000;
 
     [Theory]
     [InlineData(new[] { 110.99f, 110.99f, 110.99f, 110.99f }, true)]
@@ -67,6 +72,50 @@ public sealed class InTuneReadingTests
         Assert.False(tuner.Buttons[GuitarD].isSelected);
         Hear(146.83f, 1);
         Assert.True(tuner.Buttons[GuitarD].isSelected);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void What_a_freed_engine_hears_last_does_not_reach_the_engine_after_it(bool heardAfterFree)
+    {
+        AudioSession? freed = null;
+        void Take(AudioSession session) => freed ??= session;
+        AudioSession.Opened += Take;
+        TestApp app;
+        try
+        {
+            app = TestApp.OpenScene(TunerScene.SceneName, "instrument_type=guitar");
+        }
+        finally
+        {
+            AudioSession.Opened -= Take;
+        }
+
+        using var _ = app;
+        var tuner = TunerLand.instance!;
+        // Its last block is analysed on the speaker thread after the free, late on a busy machine, or its results
+        // are still on their way to the main thread when the next engine starts in the same frame.
+        if (!heardAfterFree)
+            freed!.Listener.Feed(Tone(110f, LateToneSeconds));
+        AudioProcess.free();
+        AudioProcess.create(SampleRate, 2, 0);
+        AudioProcess.start();
+        AudioProcess.enableTuneCal(1);
+        if (heardAfterFree)
+            freed!.Listener.Feed(Tone(110f, LateToneSeconds));
+        app.RunFrames(1);
+
+        Assert.False(tuner.MatchShowing);
+        Assert.False(tuner.Buttons[GuitarA].isSelected);
+    }
+
+    private static float[] Tone(float hz, float seconds)
+    {
+        var samples = new float[(int)(seconds * AudioRates.AnalysisRate)];
+        for (var i = 0; i < samples.Length; i++)
+            samples[i] = 0.5f * MathF.Sin(2 * MathF.PI * hz * i / AudioRates.AnalysisRate);
+        return samples;
     }
 
     private static void Hear(float fre, int samples)

@@ -339,10 +339,14 @@ public static partial class AudioProcess
     }
 
     /// <summary>The host's part: each result reaches the callback object as a message on the main thread.</summary>
-    private static void Relay(string method, string text) =>
+    private static void Relay(string method, string text)
+    {
+        // A result still on its way when its engine is freed belongs to the screen that freed it, not the next one.
+        var sender = AudioProcess_Internal.messageSender();
         Stage.MainThread.Post(() =>
         {
-            if (AudioProcess_Internal.isMessageWanted(method))
+            if (AudioProcess_Internal.isMessageWanted(method, sender))
                 AndroidCallbackHelper.instance.SceneObject.SendMessage(method, text);
         });
+    }
 }
