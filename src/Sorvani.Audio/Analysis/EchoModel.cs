@@ -183,6 +183,16 @@ public sealed class EchoModel
             return lastSound >= from;
     }
 
+    /// <summary>The sample of the analysis clock up to which what was played has come in.</summary>
+    public long PlayedUntil
+    {
+        get
+        {
+            lock (ring)
+                return writtenUntil;
+        }
+    }
+
     /// <summary>What was played from sample <paramref name="from"/> of the analysis clock on; what is not in the ring is silence.</summary>
     public void CopyPlayed(long from, Span<float> into)
     {

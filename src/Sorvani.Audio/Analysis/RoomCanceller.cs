@@ -34,6 +34,12 @@ public sealed class RoomCanceller : IDisposable
     private const int Late = 2 * HalfRate.Delay - 1;
     private const int RingSize = 1 << 14;
 
+    /// <summary>
+    /// How long a frame of the microphone waits for what was played over it to come in: the speaker's thread may be a
+    /// block behind, and its resampler holds back a few samples. Beyond it, what has not come in is taken as silence.
+    /// </summary>
+    private const int PlayedPatience = AnalysisFrame;
+
     /// <summary>How far back played sound may still be heard: the filter's length and a frame.</summary>
     private const int Reach = (int)(FilterSeconds * AudioRates.AnalysisRate) + AnalysisFrame;
 
@@ -56,8 +62,8 @@ public sealed class RoomCanceller : IDisposable
     private readonly short[] leftShorts = new short[FrameSize];
     private readonly short[] playedShorts = new short[FrameSize];
     private readonly short[] cleanedShorts = new short[FrameSize];
-    private readonly float[] cleaned = new float[LongestBlock + AnalysisFrame + Late];
-    private readonly float[] echoRun = new float[LongestBlock + AnalysisFrame + Late];
+    private readonly float[] cleaned = new float[LongestBlock + AnalysisFrame + PlayedPatience + Late];
+    private readonly float[] echoRun = new float[LongestBlock + AnalysisFrame + PlayedPatience + Late];
     private long heard;
     private long framed;
     private long given;
@@ -98,7 +104,10 @@ public sealed class RoomCanceller : IDisposable
             return rest;
         }
 
-        while (heard - framed >= AnalysisFrame)
+        // Both the filter and the paths keep what they were given of the played sound: a frame whose played sound
+        // has not all come in would leave a gap in it for good, which comes back as a click in every way back.
+        while (heard - framed >= AnalysisFrame
+               && (played.PlayedUntil >= framed + AnalysisFrame || heard - framed >= AnalysisFrame + PlayedPatience))
             Frame();
 
         // The echo for a sample is known once the frame that brings it back up through the low-pass is done.

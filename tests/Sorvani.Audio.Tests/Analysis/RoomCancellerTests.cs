@@ -42,10 +42,15 @@ public sealed class RoomCancellerTests
 
     /// <summary>
     /// A room as a laptop's: a near path almost as loud as the speaker, a wall, and a tail of a third of a second. Once
-    /// the canceller has heard the speaker play for a while, most of the room is gone from what comes out.
+    /// the canceller has heard the speaker play for a while, most of the room is gone from what comes out, also when
+    /// what was played comes in a little after the microphone's block of the same moment, as it does when the speaker's
+    /// thread is behind or its resampler holds back a few samples.
     /// </summary>
-    [Fact]
-    public void The_whole_room_is_taken_out_once_the_canceller_has_learned_it()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(8)]
+    [InlineData(200)]
+    public void The_whole_room_is_taken_out_once_the_canceller_has_learned_it(int playedBehind)
     {
         var entries = EchoLibrary.Shared.Entries;
         Assert.NotNull(entries);
@@ -57,9 +62,12 @@ public sealed class RoomCancellerTests
         double before = 0, after = 0;
         var measuredFrom = played.Length - 2 * Rate;
         var returned = 0;
+        var fed = 0;
         for (var at = 0; at + block <= played.Length; at += block)
         {
-            model.Feed(played.AsSpan(at, block), (double)at / Rate);
+            var until = Math.Max(fed, at + block - playedBehind);
+            model.Feed(played.AsSpan(fed, until - fed), (double)fed / Rate);
+            fed = until;
             var cleaned = canceller.Process(heard.AsSpan(at, block));
             for (var i = 0; i < cleaned.Length; i++, returned++)
             {
@@ -71,7 +79,7 @@ public sealed class RoomCancellerTests
         }
 
         var removed = 10 * Math.Log10(before / after);
-        Assert.True(removed >= 12, $"{removed:0.0} dB taken out");
+        Assert.True(removed >= 20, $"{removed:0.0} dB taken out");
     }
 
     /// <summary>The listener expects the room unknown from a new canceller on, until the canceller has first looked for its paths.</summary>

@@ -30,4 +30,22 @@ public sealed class FreeSingingTests : IDisposable
         run.RunUntil(() => TestApp.Shown("OverPanel") is not null, "the result panel", 2);
         Assert.Empty(run.App.Exceptions);
     }
+    [Fact]
+    public void The_line_is_drawn_at_the_drawing_point_beside_its_held_time()
+    {
+        run.Play();
+        run.Hear(Game.delayTime + 0.2);
+        run.Microphone.Sing(SungMelody.Hold(50, 2));
+        run.Hear(1);
+        var lines = Game.lineMgr!;
+        var line = lines.lineInfo!;
+        var scale = line.lineRect.SceneObject.GetComponentInParent<Canvas>()!.ScaleFactor;
+        var newest = ScreenPoints.Of(line.lineRect, line.posList[^1]);
+        // The newest point has scrolled for at most a frame since it was drawn.
+        var drawingPoint = Game.screenOffset * scale;
+        Assert.InRange(newest.X, drawingPoint - Game.speed * scale / 10, drawingPoint + 1);
+        Assert.Equal(drawingPoint + HeldLineMgr.LabelRight * scale, ScreenPoints.Of(lines.audioTimeRect!, Vector2.Zero).X, 1);
+        // The result panels re-plot from the distance scrolled, none at a stretch's first point.
+        Assert.Equal(0, lines.gameLineList[0].posList[0].X, 1);
+    }
 }

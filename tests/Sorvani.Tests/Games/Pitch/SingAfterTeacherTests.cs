@@ -135,4 +135,53 @@ public sealed class SingAfterTeacherTests : IDisposable
         Assert.Equal(3, game.gameOverMgr.grade);
         Assert.Empty(run.App.Exceptions);
     }
+    private void FailGroup(TeamAudioGameManager game)
+    {
+        UntilLearner(game);
+        run!.RunUntil(() => TipPanel is not null, "the tip panel", FindSeconds + 1);
+    }
+
+    [Fact]
+    public void A_single_group_goes_on_from_its_tip_panel_without_the_result()
+    {
+        var game = Open();
+        var modes = new List<int>();
+        LittleGameBase.registerGameResultCallback(LittleGameBase.TeamAudioGameId, (_, _, _, _, _, mode, _, _) => modes.Add(mode));
+        FailGroup(game);
+        run!.App.Click("TipPanel/BtnGrid/NextGroupBtn");
+        run.Hear(1);
+        Assert.Equal([6], modes);
+        Assert.Null(TestApp.Shown("OverPanel/Right"));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_group_redone_from_the_result_skips_the_countdown_and_its_next_button_leads_back_there(int redone)
+    {
+        var game = Open(groups: 2);
+        FailGroup(game);
+        run!.App.Click("TipPanel/BtnGrid/AgainBtn");
+        run.Hear(0.5);
+        Assert.NotNull(TestApp.Shown("timerImage"));
+        for (var group = 0; group < 2; group++)
+        {
+            FailGroup(game);
+            run.App.Click("TipPanel/BtnGrid/NextGroupBtn");
+        }
+
+        run.RunUntil(() => game.gameOverMgr!.grade >= 0, "the result", 5);
+        run.App.Click("OverPanel/Right/View/ResultBtnGrid/" + redone);
+        Assert.Equal(redone, game.curGroupId);
+        run.Hear(0.5);
+        Assert.Null(TestApp.Shown("timerImage"));
+        Assert.NotNull(TestApp.Shown("ToOverPanelBtn"));
+        game.gameOverMgr!.grade = -1;
+        FailGroup(game);
+        run.App.Click("TipPanel/BtnGrid/NextGroupBtn");
+        run.RunUntil(() => game.gameOverMgr.grade >= 0, "the result again", 5);
+        Assert.Equal(2, game.gameOverMgr.ShownItems.Count);
+        Assert.Null(TestApp.Shown("ToOverPanelBtn"));
+        Assert.Empty(run.App.Exceptions);
+    }
 }

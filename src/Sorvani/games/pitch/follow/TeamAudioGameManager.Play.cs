@@ -196,7 +196,7 @@ public sealed partial class TeamAudioGameManager
             return;
         image.SceneObject.SetActive(isShow);
         SetText(audioTimerText, isShow ? curAudioTimer.ToString("F1", System.Globalization.CultureInfo.InvariantCulture) + "秒" : "");
-        image.AnchoredPosition = new Vector2(screenOffset - screenWidth / 2 + TimerImageX, TargetY() + TimerImageY);
+        image.LocalPosition = new Vector3(screenOffset - screenWidth / 2 + TimerImageX, TargetY() + TimerImageY, image.LocalPosition.Z);
     }
 
     /// <summary>The sing timer ran out: the learner passed, or the teacher's phase is over and the learner's begins.</summary>

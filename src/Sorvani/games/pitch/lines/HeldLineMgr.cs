@@ -12,7 +12,7 @@ public abstract class HeldLineMgr : MyLineBase
     public const string AudioTimeTextName = "AudioTimeText";
 
     private const float KeyAreaScale = 0.4f;
-    private const float LabelRight = 70;
+    public const float LabelRight = 70;
     private const float LabelUp = 20;
     private const string Seconds = "秒";
 
@@ -64,7 +64,7 @@ public abstract class HeldLineMgr : MyLineBase
             ShiftShownLines(keyboard.MoveToKeyInfo(key, 0));
             var keyY = keyboard.GetKeyPos(key, mask).Y;
             UpdateAudioTimePos(keyY);
-            ILSPos(point.X + screenWidth / 2 - game.screenOffset, point.Y);
+            ILSPos(point.X + screenWidth / 2 + AnchorX - game.screenOffset, point.Y);
             StartUpdateTime();
         }
 
@@ -119,7 +119,8 @@ public abstract class HeldLineMgr : MyLineBase
     {
         if (audioTimeRect is null || mgr is not { } game)
             return;
-        audioTimeRect.AnchoredPosition = new Vector2(game.screenOffset - screenWidth / 2 + LabelRight, y + LabelUp);
+        // In the line area's own space, as the lines are: its middle moves when the keyboard slides.
+        audioTimeRect.LocalPosition = new Vector3(game.screenOffset - screenWidth / 2 + LabelRight, y + LabelUp, audioTimeRect.LocalPosition.Z);
         ShowAudioTime(true);
     }
 

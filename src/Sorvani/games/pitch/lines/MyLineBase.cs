@@ -244,16 +244,20 @@ public class MyLineBase : Component
     }
 
     /// <summary>
-    /// Where a reading is drawn in the current line: screenOffset right of the view's middle, the rectangle's own
-    /// scroll taken off, at the height of the reading's screen point.
+    /// Where a reading is drawn in the current line: at screenOffset - screenWidth / 2 in the mask's own space, where
+    /// the games also place the held time, the tip and the hold bars; the line's anchor (the mask's right edge) and
+    /// its own scroll taken off, at the height of the reading's screen point.
     /// </summary>
     protected Vector2 DrawPoint(Vector2 screenPos, float screenOffset)
     {
         if (lineInfo is not { } info)
             return Vector2.Zero;
         ScreenPoints.ToRectLocal(info.lineRect, screenPos, out var local);
-        return new Vector2(screenOffset - screenWidth / 2 - info.lineRect.AnchoredPosition.X, local.Y);
+        return new Vector2(screenOffset - screenWidth / 2 - AnchorX - info.lineRect.AnchoredPosition.X, local.Y);
     }
+
+    /// <summary>The lines' anchor, the mask's right edge, from the mask's own origin.</summary>
+    protected float AnchorX => mask?.Rect.XMax ?? 0;
 
     protected override void Start() => InitInfo();
 

@@ -83,7 +83,7 @@ public sealed class TeamAudioLineMgr : MyLineBase
             var key = keyboard.FreGetViewKeyInfo(fre, out var screenPos, true, KeyAreaScale, true);
             var point = DrawPoint(screenPos, game.screenOffset);
             if (tipRect != null)
-                tipRect.AnchoredPosition = new Vector2(game.screenOffset - screenWidth / 2, point.Y + TipUp);
+                tipRect.LocalPosition = new Vector3(game.screenOffset - screenWidth / 2, point.Y + TipUp, tipRect.LocalPosition.Z);
             current.AddPos(point);
             ShiftShownLines(keyboard.MoveToKeyInfo(key, 0));
             game.UpdateCubePos();
@@ -116,7 +116,7 @@ public sealed class TeamAudioLineMgr : MyLineBase
     /// <summary>Records a line's points for the result panel, once.</summary>
     public void ILSGameLineInfo(LineInfo info)
     {
-        var offset = screenWidth / 2 - (mgr?.screenOffset ?? 0);
+        var offset = screenWidth / 2 + AnchorX - (mgr?.screenOffset ?? 0);
         foreach (var record in gameLineList)
         {
             if (!ReferenceEquals(record.info?.line, info.line) || record.posList.Count > 0)
@@ -155,7 +155,7 @@ public sealed class TeamAudioLineMgr : MyLineBase
             lineCube = hideCubeList[0];
             hideCubeList.RemoveAt(0);
             var y = game.myKeyboardMgr?.GetKeyPos(game.targetInfo, game.itemParent).Y ?? 0;
-            lineCube.Rect!.AnchoredPosition = new Vector2(game.screenOffset - screenWidth / 2, y);
+            lineCube.Node.LocalPosition = new Vector3(game.screenOffset - screenWidth / 2, y, 0);
             lineCube.SetActive(true);
         }
         else
