@@ -23,6 +23,9 @@ public static class PlayResultPost
     public const string NotTaken = FailurePrefix + "服务器没有收下这次成绩";
     private const string NotTakenFormat = NotTaken + "：{0}";
     private const int NoAnswer = 0;
+
+    /// <summary>Long enough to read a sentence of two parts.</summary>
+    private const float ToastSeconds = 3;
     private const string PlayScorePath = "students/play_score/";
     private const string TestScorePath = "test_score/";
     private const string PracticeScorePath = "students/practice_score_new";
@@ -92,7 +95,7 @@ public static class PlayResultPost
     {
         if (!ReportOutbox.ServerAnswered(request.StatusCode))
         {
-            ToastPanel.ShowToast(request.StatusCode == NoAnswer ? KeptUnreachable : KeptBusy, null);
+            Tell(request.StatusCode == NoAnswer ? KeptUnreachable : KeptBusy);
             return;
         }
 
@@ -100,10 +103,13 @@ public static class PlayResultPost
         if (isSuccess && reply["errorcode"].AsInt == 0 && reply.HasKey("errorcode"))
             ResultData.Instance.rankInt = reply["data"]["totrank"].AsInt;
         else if (isSuccess && FailureText.For(request, isSuccess, responseText) is { } garbled)
-            ToastPanel.ShowToast(FailurePrefix + garbled, null);
+            Tell(FailurePrefix + garbled);
         else
-            ToastPanel.ShowToast(NotTakenText(reply["message"].Value), null);
+            Tell(NotTakenText(reply["message"].Value));
     }
+
+    // The result panel opens right after the answer, on the page's canvas; the toast is drawn over it on its own.
+    private static void Tell(string text) => ToastPanel.ShowAcrossScenes(text, ToastSeconds);
 
     /// <summary>The refusal of a play, with the server's own reason when it gives one.</summary>
     public static string NotTakenText(string message) =>
