@@ -26,7 +26,7 @@ public static class LessonReader
     public static CourseLesson? Read(LessonSource source, string name, string word, int instrument, MediaFiles media, string archiveCache,
         Action<string> report)
     {
-        var id = word + "-" + CourseLibrary.Slug(name);
+        var id = CourseLibrary.Id(word, name);
         var where = source.Where;
         try
         {

@@ -123,7 +123,7 @@ public sealed class LessonShelf
             {
                 var item = entry as JsonObject ?? new JsonObject { ["lesson"] = entry?.DeepClone() };
                 var lessonName = item["lesson"] is JsonValue value && value.TryGetValue<string>(out var text) ? text : "";
-                var lesson = lessons.FirstOrDefault(l => l.Id == word + "-" + CourseLibrary.Slug(lessonName));
+                var lesson = lessons.FirstOrDefault(l => l.Id == CourseLibrary.Id(word, lessonName));
                 if (lesson is null)
                 {
                     report($"Skipped the combined lesson {file}: it has no lesson \"{lessonName}\" beside it.");
@@ -150,7 +150,7 @@ public sealed class LessonShelf
                 return null;
             }
 
-            return new CombinedLesson(word + "-" + CourseLibrary.Slug(name), instrument, ListedText.Bound(LessonReader.Text(facts, "name") ?? name),
+            return new CombinedLesson(CourseLibrary.Id(word, name), instrument, ListedText.Bound(LessonReader.Text(facts, "name") ?? name),
                 LessonMaterials.Number(facts["order"]), LessonReader.Text(facts, "transfer_tips") ?? "", items);
         }
         catch (Exception e) when (e is JsonException or IOException)
@@ -164,14 +164,14 @@ public sealed class LessonShelf
         CourseFolder folder, Action<string> report)
     {
         var name = Path.GetFileNameWithoutExtension(file);
-        var id = word + "-" + CourseLibrary.Slug(name);
+        var id = CourseLibrary.Id(word, name);
         try
         {
             var record = LessonReader.Object(file)!;
             string? scoreId = null;
             if (LessonReader.Text(record, "score") is { } stem)
             {
-                scoreId = word + "-" + CourseLibrary.Slug(stem);
+                scoreId = CourseLibrary.Id(word, stem);
                 if (library.Find(scoreId) is null)
                 {
                     report($"Skipped the homework {file}: the library has no {word} score \"{stem}\".");

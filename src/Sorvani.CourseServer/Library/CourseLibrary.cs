@@ -106,7 +106,7 @@ public sealed class CourseLibrary
         var score = ReadWithinLimit(file);
         var fields = ScoreFacts.Fields(file);
         var stem = Path.GetFileNameWithoutExtension(file);
-        var id = word + "-" + Slug(stem);
+        var id = Id(word, stem);
         var beside = Path.Combine(Path.GetDirectoryName(file)!, stem);
 
         string? Served(string? path, string suffix) =>
@@ -158,7 +158,15 @@ public sealed class CourseLibrary
     /// Letters and digits of the file name; a name in other scripts is known by a short hash of itself. A long name is
     /// cut and told apart by its hash, so that every id stays within what a request field and a folder name can carry.
     /// </summary>
-    internal static string Slug(string stem)
+    internal static string Slug(string stem) => Slug(stem, MaxSlugChars);
+
+    /// <summary>
+    /// The id of a score, lesson or homework of an instrument: as long as a request field may be, so that a long name
+    /// stays whole in its id as far as it can.
+    /// </summary>
+    internal static string Id(string word, string stem) => word + "-" + Slug(stem, Api.GuardedRoutes.MaxFieldChars - word.Length - 1);
+
+    private static string Slug(string stem, int maxChars)
     {
         var slug = new StringBuilder();
         foreach (var c in stem.ToLowerInvariant())
@@ -170,9 +178,9 @@ public sealed class CourseLibrary
         }
 
         var text = slug.ToString().Trim('-');
-        if (text.Length > 0 && text.Length <= MaxSlugChars)
+        if (text.Length > 0 && text.Length <= maxChars)
             return text;
         var hash = Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(Encoding.UTF8.GetBytes(stem)))[..HashChars];
-        return text.Length == 0 ? hash : text[..(MaxSlugChars - HashChars - 1)].TrimEnd('-') + "-" + hash;
+        return text.Length == 0 ? hash : text[..(maxChars - HashChars - 1)].TrimEnd('-') + "-" + hash;
     }
 }

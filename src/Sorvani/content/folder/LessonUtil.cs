@@ -72,7 +72,7 @@ public static class LessonUtil
     {
         var name = getLastPath(url);
         if (string.IsNullOrEmpty(url) || IsSafeName(name))
-            return name;
+            return UtilTools.FileName(name);
         throw new UnsafeNameException(name.Length > 0 ? name : url);
     }
 }

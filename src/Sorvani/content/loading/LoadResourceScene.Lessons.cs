@@ -9,7 +9,7 @@ public sealed partial class LoadResourceScene
     {
         Log.Error("loadLessonResource " + lessonId);
         var request = APIRequest.Create("");
-        request.Send(APIRequest.kHttpMethodGET, "lessons/" + lessonId + "?include_children=true", null,
+        request.Send(APIRequest.kHttpMethodGET, Sorvani.Lesson.LessonRequests.Whole(lessonId), null,
             Reading((isSuccess, text) => Answered(request, isSuccess, text, lessonId, combined: false, onSingleLesson)));
     }
 

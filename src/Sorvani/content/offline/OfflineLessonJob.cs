@@ -21,7 +21,7 @@ public static class OfflineLessonJob
             return false;
         }
 
-        APIRequest.Create().Send(APIRequest.kHttpMethodGET, "lessons/" + Uri.EscapeDataString(lessonId) + "?include_children=true", null, (request, ok, text) =>
+        APIRequest.Create().Send(APIRequest.kHttpMethodGET, Sorvani.Lesson.LessonRequests.Whole(lessonId), null, (request, ok, text) =>
         {
             var answer = JsonTree.ParseOrEmpty(text);
             if (!ok || answer["error"].AsInt != 0 || !answer["data"].IsObject)

@@ -86,15 +86,25 @@ public static partial class UtilTools
         typeof(UtilTools).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
         ?? typeof(UtilTools).Assembly.GetName().Version?.ToString() ?? "";
 
-    private static string FileNameOf(string url) => PathComponent(getLastPath(url), allowEmpty: true);
+    private static string FileNameOf(string url) => FileName(PathComponent(getLastPath(url), allowEmpty: true));
 
     /// <summary>
     /// The folder of a lesson id: the id itself where a file system takes it; a longer id keeps its start, cut on a
     /// character, and ends in a digest of the whole id, so that the same id always finds the same folder.
     /// </summary>
-    public static string FolderName(string lessonId)
+    public static string FolderName(string lessonId) => Bounded(PathComponent(lessonId));
+
+    /// <summary>A served file's local name by the same rule as a folder's, keeping its ending so that its kind is still known.</summary>
+    public static string FileName(string name)
     {
-        var name = PathComponent(lessonId);
+        if (Encoding.UTF8.GetByteCount(name) <= LongestFolderBytes)
+            return name;
+        var ending = Path.GetExtension(name);
+        return ending.Length <= LongestEndingChars ? Bounded(name[..^ending.Length]) + ending : Bounded(name);
+    }
+
+    private static string Bounded(string name)
+    {
         if (Encoding.UTF8.GetByteCount(name) <= LongestFolderBytes)
             return name;
         var digest = Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(Encoding.UTF8.GetBytes(name)))[..DigestLetters];
@@ -113,6 +123,7 @@ public static partial class UtilTools
     private const int LongestFolderBytes = 96;
     private const int KeptFolderBytes = 64;
     private const int DigestLetters = 24;
+    private const int LongestEndingChars = 8;
 
     // Ids and link names come from the server and enter file paths, so none may climb out of its folder.
     private static string PathComponent(string component, bool allowEmpty = false)

@@ -13,6 +13,7 @@ public static class FailureText
     public const string Cut = "文件没有下载完整，请检查网络后再试";
     public const string DiskFull = "磁盘已满，文件存不下，请清理出空间后再试";
     public const string CannotWrite = "文件写不进数据文件夹，请检查它是否可写";
+    public const string NameTooLong = "文件名太长，这台电脑存不下这个文件，请联系课程老师";
     public const string TooLarge = "服务器的回答太大，没有读取，请稍后再试或联系课程老师";
     public const string ServerError = "服务器出错了，请稍后再试";
     public const string Refused = "服务器没有给出这份内容，请稍后再试或联系课程老师";
@@ -28,6 +29,7 @@ public static class FailureText
         RequestFailure.Cut => Cut,
         RequestFailure.DiskFull => DiskFull,
         RequestFailure.CannotWrite => CannotWrite,
+        RequestFailure.NameTooLong => NameTooLong,
         RequestFailure.TooLarge => TooLarge,
         RequestFailure.ServerError => ServerError,
         RequestFailure.Refused => Refused,
@@ -51,8 +53,11 @@ public static class FailureText
     public static bool IsDiskFull(Exception exception) =>
         exception is IOException { HResult: FullDisk or QuotaExceeded or WindowsDiskFull or WindowsHandleDiskFull };
 
-    /// <summary>Why a file could not be written, for a failure of the app's own disk.</summary>
-    public static RequestFailure OfWrite(Exception exception) => IsDiskFull(exception) ? RequestFailure.DiskFull : RequestFailure.CannotWrite;
+    /// <summary>Why a file could not be written, for a failure of the app's own disk; a name the file system refuses is no fault of the folder.</summary>
+    public static RequestFailure OfWrite(Exception exception) =>
+        IsDiskFull(exception) ? RequestFailure.DiskFull
+        : exception is PathTooLongException ? RequestFailure.NameTooLong
+        : RequestFailure.CannotWrite;
 
     private static bool IsJsonObject(string text)
     {

@@ -14,4 +14,5 @@ public enum RequestFailure
     Refused,
     NoServer,
     Aborted,
+    NameTooLong,
 }

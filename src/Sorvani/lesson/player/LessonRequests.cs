@@ -9,7 +9,12 @@ public static class LessonRequests
     public const string StudentDuration = "student_duration";
 
     // An id is escaped wherever it goes into an address, so that no id can name another path of the server.
-    public static string Lesson(string lessonId) => "lessons/" + Uri.EscapeDataString(lessonId) + "?include_children=true&split_materials=1";
+    public static string Address(string lessonId) => "lessons/" + Uri.EscapeDataString(lessonId);
+
+    /// <summary>The lesson with its practices, as the loading screen, the offline download and the teacher console ask it.</summary>
+    public static string Whole(string lessonId) => Address(lessonId) + "?include_children=true";
+
+    public static string Lesson(string lessonId) => Whole(lessonId) + "&split_materials=1";
 
     public static string Complete(string lessonId) => CompleteLesson + Uri.EscapeDataString(lessonId);
 

@@ -28,7 +28,7 @@ public static class TeacherRequests
             return;
         }
 
-        APIRequest.Create().Send(APIRequest.kHttpMethodGET, "lessons/" + lessonId + "?include_children=true", null, callback);
+        APIRequest.Create().Send(APIRequest.kHttpMethodGET, LessonRequests.Whole(lessonId), null, callback);
     }
 
     /// <summary>PUTs <paramref name="script"/> as the lesson's "event_data"; <paramref name="done"/> runs on the main thread.</summary>
@@ -41,7 +41,7 @@ public static class TeacherRequests
             return;
         }
 
-        APIRequest.Create().Send(APIRequest.kHttpMethodPUT, "lessons/" + lessonId, new Dictionary<string, string> { [EventDataField] = script },
+        APIRequest.Create().Send(APIRequest.kHttpMethodPUT, LessonRequests.Address(lessonId), new Dictionary<string, string> { [EventDataField] = script },
             (_, isSuccess, responseText) =>
             {
                 var result = !isSuccess ? UploadResult.Failed

@@ -128,6 +128,8 @@ public sealed class CombinedLessonTests : IDisposable
         RunUntil(() => Player._mediaPlayer!.CurrentTimeMs >= IntoItem, "the second item's video");
         var itemStart = ItemClock.Start(Player.durArr!, WithPractice);
         var total = (int)Player.getDuration();
+        // The video runs on its own clock between frames: paused, the time read here is the time the leaving saves.
+        Player.Pause(false);
         var within = Player._curPlayTime;
         Player.OnBackButtonClick();
 

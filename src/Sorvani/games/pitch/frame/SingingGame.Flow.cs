@@ -12,6 +12,9 @@ public abstract partial class SingingGame
     private static readonly Vector2 GameCtrlPosition = new(0, 60);
     private static readonly Vector2 BackButtonPosition = new(60, -36);
 
+    // From the keyboard strip's right edge to the back button's centre: the button stands on the lanes, never on a key.
+    private const float BackButtonClearance = 48;
+
     public IResultFre? OnFreEvent { get; set; }
 
     /// <summary>The keyboard and its stripes are laid out; a play asked for before that starts then.</summary>
@@ -106,10 +109,11 @@ public abstract partial class SingingGame
 
     protected virtual bool CtrlBarMayShow => true;
 
+    // In homework the back button is the only way out, so it stays while the control bar comes and goes.
     public void HideCtrlBtn()
     {
         CancelInvoke(HideCtrlName);
-        ShowOrHideBackObj(false);
+        ShowOrHideBackObj(InHomework && !isGameOver);
         SetBaseGameCtrlObj(true);
     }
 
@@ -126,9 +130,10 @@ public abstract partial class SingingGame
 
         if (backObj?.Rect is { } back)
         {
-            back.AnchoredPosition = BackButtonPosition;
+            back.AnchoredPosition = BackButtonPosition with { X = Math.Max(BackButtonPosition.X, keyUseWidth + BackButtonClearance) };
             if (SceneObjectPanelExtend.getChildByName(backObj, "Image")?.GetComponent<Image>() is { } icon && backBtnSpr is not null)
                 icon.Sprite = backBtnSpr;
+            ShowOrHideBackObj(!isGameOver);
         }
     }
 

@@ -141,6 +141,27 @@ public sealed class HomeworkSceneTests : IDisposable
     }
 
     [Theory]
+    [InlineData("piano-sing-after")]
+    [InlineData("piano-long-note")]
+    public void A_singing_homeworks_back_button_shows_from_the_start_beside_the_keyboard_and_stays(string homework)
+    {
+        Sorvani.Audio.Devices.AudioDevices.OpenMicrophone = () => new Sorvani.Tests.Lesson.Player.QuietMicrophone();
+        using var app = Open(homework);
+        var scene = Scene(app);
+        SingingGame? game = null;
+        app.RunUntilAnswered(() => (game ??= SceneObject.FindObjectOfType<SingingGame>()) is { keyUseWidth: > 0 } && !scene.inGuideAudio, "the game");
+        var back = scene.backObj!;
+        Assert.True(back.ActiveInHierarchy);
+        Assert.True(back.Rect!.AnchoredPosition.X - back.Rect.SizeDelta.X / 2 >= game!.keyUseWidth,
+            $"The back button's left edge is at {back.Rect.AnchoredPosition.X - back.Rect.SizeDelta.X / 2}, the keyboard ends at {game.keyUseWidth}.");
+
+        // A tap brings the control bar for a while; when it goes, the way out stays.
+        game.ShowCtrlBtn();
+        app.RunFor(SingingGame.CtrlHideSeconds + 1);
+        Assert.True(back.ActiveInHierarchy);
+    }
+
+    [Theory]
     [InlineData("piano-sing-after", LittleGameBase.TeamAudioGameId)]
     [InlineData("piano-long-note", LittleGameBase.ChallengeAudioGameId)]
     public void A_singing_homework_with_no_microphone_asks_at_once_to_listen_again_or_leave_and_posts_nothing(string homework, int gameType)
