@@ -34,6 +34,36 @@ public sealed class RecordTests
     }
 
     [Fact]
+    public async Task A_play_sent_again_under_its_report_id_counts_once_and_gets_its_rank_again()
+    {
+        await using var course = new TestCourse();
+        course.Drop("ukulele", "tigers.musicxml", TestCourse.Score("两只老虎", 110));
+        await course.Start();
+        var play = new Dictionary<string, string>
+        {
+            ["mid"] = "ukulele-tigers",
+            ["score"] = "70",
+            ["level"] = "A",
+            ["state"] = "1",
+            ["duration"] = "30",
+            ["report_id"] = "r1",
+        };
+
+        // Sent, sent again as if the answer were lost, and sent once more after the server restarted.
+        for (var time = 0; time < 3; time++)
+        {
+            if (time == 2)
+                await course.Start();
+            var answer = await course.Call(HttpMethod.Post, "/v2/score/playresult", form: play);
+            Assert.Equal(0, (int)answer["errorcode"]!);
+            Assert.Equal(1, (int)answer["data"]!["totrank"]!);
+        }
+
+        Assert.Equal(1, course.Server!.Store.Plays(TestCourse.GuestUid, "ukulele-tigers"));
+        Assert.Equal(30, course.Server.Store.LearningSeconds(TestCourse.GuestUid));
+    }
+
+    [Fact]
     public async Task Completion_sent_again_and_again_counts_once()
     {
         await using var course = new TestCourse();

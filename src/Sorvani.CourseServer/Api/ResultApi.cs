@@ -25,7 +25,8 @@ public static class ResultApi
                 return Answers.Send(Answers.Refused(AnswerShape.Errorcode, Answers.BadRequest, BadResult));
             Number(await GuardedRoutes.Form(context, "duration"), out var seconds);
             var passed = await GuardedRoutes.Form(context, "state") == "1";
-            var rank = parts.Store.AddPlay(caller.Uid, score.Id, points, level, passed, Math.Min(seconds, MaxSeconds), score.Instrument);
+            var report = await GuardedRoutes.Form(context, LessonApi.ReportId);
+            var rank = parts.Store.AddPlay(caller.Uid, score.Id, points, level, passed, Math.Min(seconds, MaxSeconds), score.Instrument, report);
             return Answers.Send(Answers.Good(AnswerShape.Errorcode, new JsonObject { ["totrank"] = rank }));
         });
 

@@ -44,18 +44,28 @@ public sealed class PlayStore : IDisposable
             """);
     }
 
-    /// <summary>Records a graded play of a library score; gives the learner's rank on that score, 1 for the best.</summary>
-    public int AddPlay(long uid, string scoreId, int score, string level, bool passed, int seconds, int instrument)
+    /// <summary>
+    /// Records a graded play of a library score; gives the learner's rank on that score, 1 for the best. A play sent
+    /// again under the same report id is counted once and answered with the rank as it stands; one without an id is
+    /// always new.
+    /// </summary>
+    public int AddPlay(long uid, string scoreId, int score, string level, bool passed, int seconds, int instrument, string reportId)
     {
         lock (gate)
         {
             using var transaction = connection.BeginTransaction();
-            Run(transaction, """
-                INSERT INTO plays (uid, score_id, score, level, passed, seconds, instrument, played_at)
-                VALUES ($uid, $score_id, $score, $level, $passed, $seconds, $instrument, $at)
-                """, ("$uid", uid), ("$score_id", scoreId), ("$score", score), ("$level", level), ("$passed", passed ? 1 : 0),
-                ("$seconds", seconds), ("$instrument", instrument), ("$at", Now()));
-            AddLearning(transaction, uid, seconds);
+            var first = reportId.Length == 0 ||
+                        Run(transaction, "INSERT OR IGNORE INTO reports (uid, report_id) VALUES ($uid, $id)", ("$uid", uid), ("$id", reportId)) == 1;
+            if (first)
+            {
+                Run(transaction, """
+                    INSERT INTO plays (uid, score_id, score, level, passed, seconds, instrument, played_at)
+                    VALUES ($uid, $score_id, $score, $level, $passed, $seconds, $instrument, $at)
+                    """, ("$uid", uid), ("$score_id", scoreId), ("$score", score), ("$level", level), ("$passed", passed ? 1 : 0),
+                    ("$seconds", seconds), ("$instrument", instrument), ("$at", Now()));
+                AddLearning(transaction, uid, seconds);
+            }
+
             var rank = Rank(transaction, "plays", "score_id", scoreId, uid);
             transaction.Commit();
             return rank;
@@ -239,14 +249,14 @@ public sealed class PlayStore : IDisposable
         }
     }
 
-    private void Run(SqliteTransaction transaction, string sql, params (string Name, object Value)[] parameters)
+    private int Run(SqliteTransaction transaction, string sql, params (string Name, object Value)[] parameters)
     {
         using var command = connection.CreateCommand();
         command.Transaction = transaction;
         command.CommandText = sql;
         foreach (var (name, value) in parameters)
             command.Parameters.AddWithValue(name, value);
-        command.ExecuteNonQuery();
+        return command.ExecuteNonQuery();
     }
 
     private void Execute(string sql)

@@ -67,7 +67,7 @@ public sealed class LauncherScreen : Component
         if (ToastPanel.TakeCarried() is var (notice, seconds))
             ToastPanel.ShowToast(notice, null, seconds);
         // Learning time an earlier run could not report goes out as soon as the server can be asked, not at the next lesson.
-        StartRoutine(OnceServerSettled(Sorvani.Lesson.LearningTimeOutbox.Resume));
+        StartRoutine(OnceServerSettled(ReportOutbox.Resume));
     }
 
     // The library lists the scores of the instrument chosen here; its back button returns to the launcher. Its scores

@@ -17,4 +17,11 @@ public sealed class Tipsmanager : Singleton<Tipsmanager>
     }
 
     public void HideTips() => PanelManager.Instance.ClosePanel(UIName.ToastPanel);
+
+    /// <summary>Closes the waiting box, and leaves a toast shown to be read.</summary>
+    public void HideWaiting()
+    {
+        if (SceneObject.FindObjectOfType<ToastPanel>() is { parameter: [ToastPanel.KindWaiting, ..] })
+            HideTips();
+    }
 }

@@ -143,7 +143,7 @@ public sealed partial class FrameworkLaunchSecne : Component
         if (!UserHelper.Instance.isLogin)
             NativeCallStage.instance?.SceneObject.SendMessage(nameof(NativeCallStage.SetUserInfo), GuestJson());
         // Learning time an earlier opening or run could not report goes out now that the user is known.
-        Sorvani.Lesson.LearningTimeOutbox.Resume();
+        ReportOutbox.Resume();
         Ready?.Invoke();
     }
 

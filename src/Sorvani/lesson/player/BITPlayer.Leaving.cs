@@ -111,7 +111,7 @@ public sealed partial class BITPlayer
         {
             var lesson = LessonData.Instance;
             // Through the outbox: a report the server does not answer is kept and sent again.
-            LearningTimeOutbox.Instance.Post(LessonRequests.PracticeSave, new Dictionary<string, string>
+            ReportOutbox.Instance.Post(ReportKind.LearningTime, LessonRequests.PracticeSave, new Dictionary<string, string>
             {
                 ["duration"] = seconds,
                 ["course_id"] = lesson.courseData.courseId,
@@ -119,7 +119,7 @@ public sealed partial class BITPlayer
                 ["god"] = UserHelper.Instance.UID,
                 ["instrument_type"] = ApplicationData.Instance.instrumentType.ToString(CultureInfo.InvariantCulture),
             });
-            LearningTimeOutbox.Instance.Post(LessonRequests.StudentDuration, new Dictionary<string, string>
+            ReportOutbox.Instance.Post(ReportKind.LearningTime, LessonRequests.StudentDuration, new Dictionary<string, string>
             {
                 ["duration"] = seconds,
                 ["type"] = "course",

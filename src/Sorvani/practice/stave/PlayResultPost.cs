@@ -16,6 +16,16 @@ public static class PlayResultPost
     private const int GameStatisticsMode = 2;
 
     private const string RefusedFormat = "请求报错 error={0},message={1}";
+    private const string LibraryAddress = "score/playresult";
+    private const string FailurePrefix = "请求报错 ";
+    public const string KeptUnreachable = FailurePrefix + "连不上课程服务器，这次成绩已保存，连上后会自动发送";
+    public const string KeptBusy = FailurePrefix + "服务器暂时收不下成绩，这次成绩已保存，稍后会自动发送";
+    public const string NotTaken = FailurePrefix + "服务器没有收下这次成绩";
+    private const string NotTakenFormat = NotTaken + "：{0}";
+    private const int NoAnswer = 0;
+
+    /// <summary>Long enough to read a sentence of two parts.</summary>
+    private const float ToastSeconds = 3;
     private const string PlayScorePath = "students/play_score/";
     private const string TestScorePath = "test_score/";
     private const string PracticeScorePath = "students/practice_score_new";
@@ -73,21 +83,37 @@ public static class PlayResultPost
         return form;
     }
 
-    /// <summary>The library's answer: the rank among all plays of the score, or a toast saying why there is none.</summary>
-    public static void TakeLibraryAnswer(bool isSuccess, string responseText)
+    /// <summary>
+    /// Posts a library play through the outbox: it is kept until the server answers it, and counted once however often
+    /// it is sent. <paramref name="answered"/> hears the first exchange, for the rank or the toast.
+    /// </summary>
+    public static void SendLibraryPlay(Dictionary<string, string> form, APIRequest.APIResponseCallback answered) =>
+        ReportOutbox.Instance.Post(ReportKind.PlayResult, LibraryAddress, form, answered);
+
+    /// <summary>The library's answer: the rank among all plays of the score, or a toast saying in words why there is none.</summary>
+    public static void TakeLibraryAnswer(APIRequest request, bool isSuccess, string responseText)
     {
-        if (!isSuccess)
+        if (!ReportOutbox.ServerAnswered(request.StatusCode))
         {
-            ToastPanel.ShowToast("请求报错 " + responseText, null);
+            Tell(request.StatusCode == NoAnswer ? KeptUnreachable : KeptBusy);
             return;
         }
 
         var reply = JsonTree.ParseOrEmpty(responseText);
-        if (reply["errorcode"].AsInt == 0 && reply.HasKey("errorcode"))
+        if (isSuccess && reply["errorcode"].AsInt == 0 && reply.HasKey("errorcode"))
             ResultData.Instance.rankInt = reply["data"]["totrank"].AsInt;
+        else if (isSuccess && FailureText.For(request, isSuccess, responseText) is { } garbled)
+            Tell(FailurePrefix + garbled);
         else
-            ShowRefusal(reply["error"].Value, reply["message"].Value);
+            Tell(NotTakenText(reply["message"].Value));
     }
+
+    // The result panel opens right after the answer, on the page's canvas; the toast is drawn over it on its own.
+    private static void Tell(string text) => ToastPanel.ShowAcrossScenes(text, ToastSeconds);
+
+    /// <summary>The refusal of a play, with the server's own reason when it gives one.</summary>
+    public static string NotTakenText(string message) =>
+        string.IsNullOrWhiteSpace(message) ? NotTaken : string.Format(CultureInfo.InvariantCulture, NotTakenFormat, message.Trim());
 
     public static void ShowRefusal(string error, string message) =>
         ToastPanel.ShowToast(string.Format(CultureInfo.InvariantCulture, RefusedFormat, error, message), null);

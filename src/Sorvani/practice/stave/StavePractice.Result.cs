@@ -363,7 +363,7 @@ public sealed partial class StavePractice
         // A challenge's score is posted under the challenge.
         if (node["type"].AsInt == 2)
             form["_id"] = node["cid"].Value;
-        APIRequest.Create(APIRequest.kAPIBaseUrlV2).Send(APIRequest.kHttpMethodPOST, "score/playresult", form, postPlayResultCallback);
+        PlayResultPost.SendLibraryPlay(form, postPlayResultCallback);
     }
 
     private static string Text(int number) => number.ToString(CultureInfo.InvariantCulture);
@@ -456,7 +456,7 @@ public sealed partial class StavePractice
     public void postPlayResultCallback(APIRequest request, bool isSuccess, string responseText)
     {
         Tipsmanager.Instance.HideTips();
-        PlayResultPost.TakeLibraryAnswer(isSuccess, responseText);
+        PlayResultPost.TakeLibraryAnswer(request, isSuccess, responseText);
         showResultPanle();
     }
 
@@ -504,7 +504,8 @@ public sealed partial class StavePractice
 
     private void OpenResultPanel()
     {
-        Tipsmanager.Instance.HideTips();
+        // A toast shown with the play's answer (why it has no rank) stays to be read over the result.
+        Tipsmanager.Instance.HideWaiting();
         var result = ResultData.Instance;
         result.hasRecordVideo = isVideoRecordEnable && File.Exists(recordVideoPath);
         result.videoPath = recordVideoPath;

@@ -51,8 +51,8 @@ public sealed partial class LearningTimeReportTests : IDisposable
         while (!condition())
         {
             if (clock.Elapsed > Patience)
-                throw new TimeoutException("Waited in vain for " + what + $"; sent {string.Join(",", sent)}, waiting {LearningTimeOutbox.Instance.Count}, "
-                    + $"in flight {LearningTimeOutbox.Sending}, logged in {UserHelper.Instance.isLogin}, server {EmbeddedServer.Running?.Store.LearningSeconds(FrameworkLaunchSecne.GuestUid)}");
+                throw new TimeoutException("Waited in vain for " + what + $"; sent {string.Join(",", sent)}, waiting {ReportOutbox.Instance.Count}, "
+                    + $"in flight {ReportOutbox.Sending}, logged in {UserHelper.Instance.isLogin}, server {EmbeddedServer.Running?.Store.LearningSeconds(FrameworkLaunchSecne.GuestUid)}");
             App.RunFrames(1);
             Thread.Sleep(1);
         }
@@ -79,9 +79,9 @@ public sealed partial class LearningTimeReportTests : IDisposable
         const long guest = FrameworkLaunchSecne.GuestUid;
 
         PlayAndLeave(2.5f);
-        RunUntil(() => store.LearningSeconds(guest) > 0 && LearningTimeOutbox.Instance.Count == 0, "the first lesson's time to be answered");
+        RunUntil(() => store.LearningSeconds(guest) > 0 && ReportOutbox.Instance.Count == 0, "the first lesson's time to be answered");
         PlayAndLeave(1.5f);
-        RunUntil(() => LearningTimeOutbox.Instance.Count == 0 && !LearningTimeOutbox.Sending, "the second lesson's time to be answered");
+        RunUntil(() => ReportOutbox.Instance.Count == 0 && !ReportOutbox.Sending, "the second lesson's time to be answered");
 
         int[] reports;
         lock (sent)
@@ -90,7 +90,7 @@ public sealed partial class LearningTimeReportTests : IDisposable
         Assert.All(reports, seconds => Assert.True(seconds > 0));
         Assert.Equal(reports.Sum(), store.LessonSeconds(guest, Lesson));
         Assert.Equal(reports.Sum(), store.LearningSeconds(guest));
-        Assert.False(Preferences.HasKey(LearningTimeOutbox.PreferenceKey));
+        Assert.False(Preferences.HasKey(ReportOutbox.PreferenceKey));
         Assert.Empty(App.Exceptions);
     }
 
@@ -101,20 +101,20 @@ public sealed partial class LearningTimeReportTests : IDisposable
         const long guest = FrameworkLaunchSecne.GuestUid;
         app = TestApp.Open("--data", data, "--server", CourseStub.Down());
         UserHelper.Instance.SetLoginData(new UserData { uid = (int)guest, token = DeploymentSettings.Current.GuestToken }, true);
-        LearningTimeOutbox.Instance.Post(LessonRequests.PracticeSave, new Dictionary<string, string>
+        ReportOutbox.Instance.Post(ReportKind.LearningTime, LessonRequests.PracticeSave, new Dictionary<string, string>
         {
             ["duration"] = seconds.ToString(System.Globalization.CultureInfo.InvariantCulture),
             ["course_id"] = "0",
             ["lesson_id"] = Lesson,
             ["god"] = UserHelper.Instance.UID,
         });
-        RunUntil(() => !LearningTimeOutbox.Sending, "the report to find no server");
-        Assert.Equal(1, LearningTimeOutbox.Instance.Count);
+        RunUntil(() => !ReportOutbox.Sending, "the report to find no server");
+        Assert.Equal(1, ReportOutbox.Instance.Count);
         app.Dispose();
 
         app = TestApp.Open("--data", data);
         var store = EmbeddedServer.Running!.Store;
-        RunUntil(() => store.LessonSeconds(guest, Lesson) == seconds && LearningTimeOutbox.Instance.Count == 0, "the kept report to be answered");
+        RunUntil(() => store.LessonSeconds(guest, Lesson) == seconds && ReportOutbox.Instance.Count == 0, "the kept report to be answered");
         Assert.Equal(LauncherScene.SceneName, Scenes.Active?.Name);
         Assert.Empty(App.Exceptions);
     }

@@ -94,12 +94,12 @@ public sealed class LeavingTests : IDisposable
         fixture.PlayUntil(1500);
         fixture.Player.OnBackButtonClick();
         fixture.RunUntil(() => ContentApp.ActiveScene == Below, "the way back");
-        Assert.Equal(2, LearningTimeOutbox.Instance.Count);
+        Assert.Equal(2, ReportOutbox.Instance.Count);
 
         UseServer();
         fixture.RunUntil(() => Asked("practice_save?duration=1") && Asked("student_duration?duration=1"), "the kept learning time");
-        fixture.RunUntil(() => LearningTimeOutbox.Instance.Count == 0, "the reports to be answered");
-        Assert.False(Preferences.HasKey(LearningTimeOutbox.PreferenceKey));
+        fixture.RunUntil(() => ReportOutbox.Instance.Count == 0, "the reports to be answered");
+        Assert.False(Preferences.HasKey(ReportOutbox.PreferenceKey));
     }
 
     [Theory]
@@ -115,12 +115,12 @@ public sealed class LeavingTests : IDisposable
         fixture.RunUntil(() => BITPlayer.Current is { _masterTimeLinePlaying: true }, "the lesson to play");
         fixture.PlayUntil(1500);
         fixture.Player.OnBackButtonClick();
-        fixture.RunUntil(() => !stub.Requests.IsEmpty && !LearningTimeOutbox.Sending, "the server's answer");
-        Assert.Equal(2, LearningTimeOutbox.Instance.Count);
+        fixture.RunUntil(() => !stub.Requests.IsEmpty && !ReportOutbox.Sending, "the server's answer");
+        Assert.Equal(2, ReportOutbox.Instance.Count);
 
         UseServer();
         fixture.RunUntil(() => Asked("practice_save?duration=1") && Asked("student_duration?duration=1"), "the kept learning time");
-        fixture.RunUntil(() => LearningTimeOutbox.Instance.Count == 0, "the reports to be answered");
+        fixture.RunUntil(() => ReportOutbox.Instance.Count == 0, "the reports to be answered");
     }
 
     [Fact]

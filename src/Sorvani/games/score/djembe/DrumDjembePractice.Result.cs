@@ -90,7 +90,7 @@ public sealed partial class DrumDjembePractice
         else if (!string.IsNullOrEmpty(data.scoreId) && data.scoreId == opened)
         {
             var form = PlayResultPost.LibraryForm(data.jsonNode, grade, result.total_time);
-            APIRequest.Create(APIRequest.kAPIBaseUrlV2).Send(APIRequest.kHttpMethodPOST, "score/playresult", form, OnPosted);
+            PlayResultPost.SendLibraryPlay(form, OnPosted);
         }
         else
         {
@@ -179,7 +179,7 @@ public sealed partial class DrumDjembePractice
     private void OnPosted(APIRequest request, bool isSuccess, string responseText)
     {
         Tipsmanager.Instance.HideTips();
-        PlayResultPost.TakeLibraryAnswer(isSuccess, responseText);
+        PlayResultPost.TakeLibraryAnswer(request, isSuccess, responseText);
         ShowResultPanel();
     }
 

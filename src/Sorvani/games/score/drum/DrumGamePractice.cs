@@ -197,9 +197,9 @@ public sealed partial class DrumGamePractice : Component, IGradedPlayPage, Sorva
         else if (!string.IsNullOrEmpty(StavePracticeData.Instance.scoreId))
         {
             var form = PlayResultPost.LibraryForm(StavePracticeData.Instance.jsonNode, grade, result.total_time);
-            APIRequest.Create(APIRequest.kAPIBaseUrlV2).Send(APIRequest.kHttpMethodPOST, "score/playresult", form, (_, ok, body) =>
+            PlayResultPost.SendLibraryPlay(form, (request, ok, body) =>
             {
-                PlayResultPost.TakeLibraryAnswer(ok, body);
+                PlayResultPost.TakeLibraryAnswer(request, ok, body);
                 ShowResultPanel();
             });
         }
@@ -222,7 +222,7 @@ public sealed partial class DrumGamePractice : Component, IGradedPlayPage, Sorva
 
     private void ShowResultPanel()
     {
-        Tipsmanager.Instance.HideTips();
+        Tipsmanager.Instance.HideWaiting();
         PanelManager.Instance.ShowPanel(UIName.ResultRankPanel, Part("resultParent") ?? SceneObject, []);
     }
 

@@ -98,9 +98,9 @@ public sealed partial class TaviGamePractice
         }
 
         var form = PlayResultPost.LibraryForm(data.jsonNode, grade, Game.totalTime);
-        APIRequest.Create(APIRequest.kAPIBaseUrlV2).Send(APIRequest.kHttpMethodPOST, "score/playresult", form, (_, ok, body) =>
+        PlayResultPost.SendLibraryPlay(form, (request, ok, body) =>
         {
-            PlayResultPost.TakeLibraryAnswer(ok, body);
+            PlayResultPost.TakeLibraryAnswer(request, ok, body);
             ShowResultPanel();
         });
     }

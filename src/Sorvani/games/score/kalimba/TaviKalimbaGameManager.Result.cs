@@ -45,7 +45,7 @@ public sealed partial class TaviKalimbaGameManager
         if (!string.IsNullOrEmpty(data.scoreId) && data.scoreId == opened)
         {
             var form = PlayResultPost.LibraryForm(data.jsonNode, grade, scoreTotalTIme);
-            APIRequest.Create(APIRequest.kAPIBaseUrlV2).Send(APIRequest.kHttpMethodPOST, "score/playresult", form, postPlayResultCallback);
+            PlayResultPost.SendLibraryPlay(form, postPlayResultCallback);
         }
         else
         {
@@ -59,7 +59,7 @@ public sealed partial class TaviKalimbaGameManager
     private void postPlayResultCallback(APIRequest request, bool isSuccess, string responseText)
     {
         Tipsmanager.Instance.HideTips();
-        PlayResultPost.TakeLibraryAnswer(isSuccess, responseText);
+        PlayResultPost.TakeLibraryAnswer(request, isSuccess, responseText);
         showResultPanel();
     }
 

@@ -1,19 +1,30 @@
 using System.Text.Json.Nodes;
 using Sorvani.Framework;
-using Sorvani.Host;
 
-namespace Sorvani.Lesson;
+namespace Sorvani.Host;
+
+/// <summary>What a kept report is: where it goes and how it is sent.</summary>
+public enum ReportKind
+{
+    /// <summary>Time spent in a lesson or practice, a GET to the lesson API.</summary>
+    LearningTime,
+
+    /// <summary>A graded play of a library score, a form posted to the score API.</summary>
+    PlayResult,
+}
 
 /// <summary>
-/// Learning-time reports that the course server has not answered yet. Each waits in the preferences until the server
-/// answers it, so that time played while the server is down, or before the app was killed, reaches it later: at the
-/// next report, at the next start, and every half minute while any waits. Reports go one at a time, oldest first, each
-/// as its own user, and each carries an id of its own, so that one sent again after a kill is counted once.
+/// Reports that the course server has not answered yet: learning time and graded plays. Each waits in the preferences
+/// until the server answers it, so that what was played while the server is down, or before the app was killed, reaches
+/// it later: at the next report, at the next start, and every half minute while any waits. Kept reports go one at a
+/// time, oldest first, each as its own user, and each carries an id of its own, so that one sent again after a kill is
+/// counted once.
 /// The queue belongs to the app, not to one opening of the module: leaving a lesson unloads the module and this
 /// component with it, and the answer to the report then in flight still arrives and takes it off the queue.
 /// </summary>
-public sealed class LearningTimeOutbox : StageSingleton<LearningTimeOutbox>
+public sealed class ReportOutbox : StageSingleton<ReportOutbox>
 {
+    // Named when learning time was all it kept; reports left by such a version still go out.
     public const string PreferenceKey = "pending_learning_time";
     public const float RetrySeconds = 30;
 
@@ -28,6 +39,8 @@ public sealed class LearningTimeOutbox : StageSingleton<LearningTimeOutbox>
     private const int RequestTimeout = 408;
     private const int TooManyRequests = 429;
 
+    private const string KindMember = "kind";
+    private const string PlayResultKind = "play";
     private const string PathMember = "path";
     private const string UidMember = "uid";
     private const string FieldsMember = "fields";
@@ -39,6 +52,11 @@ public sealed class LearningTimeOutbox : StageSingleton<LearningTimeOutbox>
     private static string? pendingFile;
     private static bool sending;
     private static float sinceTry;
+
+    // Counts engine unloads: the page that asked for an answer is gone after one, and is not called back.
+    private static int unloads;
+
+    static ReportOutbox() => ModuleState.OnUnload(() => unloads++);
 
     /// <summary>Reports not yet answered, of every user.</summary>
     public int Count => Pending.Count;
@@ -69,18 +87,37 @@ public sealed class LearningTimeOutbox : StageSingleton<LearningTimeOutbox>
             Instance.Flush();
     }
 
-    /// <summary>Keeps the report of a GET to <paramref name="path"/> and sends whatever waits.</summary>
-    public void Post(string path, Dictionary<string, string> fields)
+    /// <summary>
+    /// Keeps a report and sends whatever waits. A report with a page waiting for its answer goes at once, beside any
+    /// report in flight, and <paramref name="answered"/> hears that first exchange whether or not the report stays kept.
+    /// </summary>
+    public void Post(ReportKind kind, string path, Dictionary<string, string> fields, APIRequest.APIResponseCallback? answered = null)
     {
         var entry = new JsonObject { [PathMember] = path, [UidMember] = UserHelper.Instance.UID, [FieldsMember] = new JsonObject() };
+        if (kind == ReportKind.PlayResult)
+            entry[KindMember] = PlayResultKind;
         foreach (var (key, value) in fields)
             entry[FieldsMember]![key] = value;
         entry[FieldsMember]![ReportIdField] = Guid.NewGuid().ToString("N");
-        Pending.Add(entry);
-        while (Pending.Count > MostKept)
-            Pending.RemoveAt(0);
+        var queue = Pending;
+        queue.Add(entry);
+        while (queue.Count > MostKept)
+            queue.RemoveAt(0);
         Store();
-        Flush();
+        if (answered is null)
+        {
+            Flush();
+            return;
+        }
+
+        var asked = unloads;
+        Exchange(entry, (request, isSuccess, text) =>
+        {
+            if (queue == pending && Settle(queue, entry, request.StatusCode))
+                Send();
+            if (asked == unloads)
+                answered(request, isSuccess, text);
+        });
     }
 
     /// <summary>Sends the oldest report of the user logged in now; each answer sends the next.</summary>
@@ -93,25 +130,42 @@ public sealed class LearningTimeOutbox : StageSingleton<LearningTimeOutbox>
             return;
         sending = true;
         sinceTry = 0;
-        var fields = entry[FieldsMember] is JsonObject stored
-            ? stored.ToDictionary(pair => pair.Key, pair => Text(pair.Value) ?? "", StringComparer.Ordinal)
-            : [];
-        APIRequest.Create("").OutlivesModule().Send(APIRequest.kHttpMethodGET, Text(entry[PathMember]) ?? "", fields, (request, _, _) =>
+        Exchange(entry, (request, _, _) =>
         {
             if (queue != pending)
                 return;
             sending = false;
-            if (!ServerAnswered(request.StatusCode))
-            {
-                // The half-minute retry needs a component that ticks, also in a module opened after this report left.
-                _ = Instance;
-                return;
-            }
-
-            queue.Remove(entry);
-            Store();
-            Send();
+            if (Settle(queue, entry, request.StatusCode))
+                Send();
         });
+    }
+
+    private static void Exchange(JsonObject entry, APIRequest.APIResponseCallback callback)
+    {
+        var fields = entry[FieldsMember] is JsonObject stored
+            ? stored.ToDictionary(pair => pair.Key, pair => Text(pair.Value) ?? "", StringComparer.Ordinal)
+            : [];
+        var path = Text(entry[PathMember]) ?? "";
+        var request = APIRequest.Create(Text(entry[KindMember]) == PlayResultKind ? APIRequest.kAPIBaseUrlV2 : "").OutlivesModule();
+        if (Text(entry[KindMember]) == PlayResultKind)
+            request.Send(APIRequest.kHttpMethodPOST, path, fields, callback);
+        else
+            request.Send(APIRequest.kHttpMethodGET, path, fields, callback);
+    }
+
+    /// <summary>Takes an answered report off the queue; true when it was answered and the next may go.</summary>
+    private static bool Settle(JsonArray queue, JsonObject entry, int status)
+    {
+        if (!ServerAnswered(status))
+        {
+            // The half-minute retry needs a component that ticks, also in a module opened after this report left.
+            _ = Instance;
+            return false;
+        }
+
+        if (queue.Remove(entry))
+            Store();
+        return true;
     }
 
     protected override void Update()
@@ -130,7 +184,7 @@ public sealed class LearningTimeOutbox : StageSingleton<LearningTimeOutbox>
     /// No answer at all, a server in trouble, or one that asks to be tried later (too slow to read the request, too
     /// busy): the report is kept. Any other answer means it arrived.
     /// </summary>
-    private static bool ServerAnswered(int status) =>
+    public static bool ServerAnswered(int status) =>
         status is > NoAnswer and < FirstServerError and not RequestTimeout and not TooManyRequests;
 
     private static bool IsCurrentUsers(JsonNode? entry) => entry is JsonObject report && Text(report[UidMember]) == UserHelper.Instance.UID;
