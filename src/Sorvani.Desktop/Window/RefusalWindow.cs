@@ -1,5 +1,6 @@
 using SDL;
 using SkiaSharp;
+using Sorvani.Stage;
 using static SDL.SDL3;
 
 namespace Sorvani.Desktop;
@@ -19,10 +20,10 @@ internal static unsafe class RefusalWindow
     private const float LineHeight = 34;
     private const float ButtonWidth = 160;
     private const float ButtonHeight = 48;
-    private const string Family = "Noto Sans CJK SC";
-    private static readonly SKColor Night = SKColor.Parse("#1B1E26");
-    private static readonly SKColor Ink = SKColor.Parse("#FBF8F3");
-    private static readonly SKColor Coral = SKColor.Parse("#F37759");
+    // The window stands before any stage exists, yet takes its look from the app's one theme.
+    private static readonly SKColor Night = Theme.Night.ToSkia();
+    private static readonly SKColor Paper = Theme.Paper.ToSkia();
+    private static readonly SKColor Coral = Theme.Coral.ToSkia();
 
     /// <summary>Shows <paramref name="text"/> until the button, Enter, Escape or the window's close ends it; SDL's video is open.</summary>
     public static void Show(string text)
@@ -62,9 +63,9 @@ internal static unsafe class RefusalWindow
             return;
         var scale = height / (float)Height;
         canvas.Clear(Night);
-        using var typeface = SKTypeface.FromFamilyName(Family) ?? SKTypeface.Default;
+        using var typeface = SKTypeface.FromFamilyName(Fonts.Default) ?? SKTypeface.Default;
         using var font = new SKFont(typeface, TextSize * scale);
-        using var paint = new SKPaint { Color = Ink, IsAntialias = true };
+        using var paint = new SKPaint { Color = Paper, IsAntialias = true };
         var y = (Margin + TextSize) * scale;
         foreach (var line in Lines(text, font, width - 2 * Margin * scale))
         {
