@@ -93,11 +93,14 @@ public static partial class AudioProcess
     /// </summary>
     public static void AskOnDeafListening() => askedOnDeafListening = true;
 
-    private static void Ask(string text, string againText, Action again, Action? skip)
+    private static void Ask(string text, string againText, Action again, Action? skip) =>
+        Ask(NotGradedTitle, text, againText, ListenedAgainText, again, skip);
+
+    private static void Ask(string title, string text, string againText, string triedText, Action again, Action? skip)
     {
         // A try again that at once meets the same silence says it did try, or the dialog would seem not to have closed.
         var now = Sorvani.Stage.Stage.Time.UnscaledTimeAsDouble;
-        var said = triedAgain == text && now - triedAgainAt is >= 0 and <= TryAgainSeconds ? ListenedAgainText + text : text;
+        var said = triedAgain == text && now - triedAgainAt is >= 0 and <= TryAgainSeconds ? triedText + text : text;
         triedAgain = null;
         Log.Info(Prefix + said);
         // A page that asks as soon as it listens would else leave the toast of that listening under its dialog.
@@ -116,7 +119,7 @@ public static partial class AudioProcess
             again();
         };
         PanelManager.Instance.ShowPanel(UIName.DialogPanel, null,
-            [NotGradedTitle, said, againText, skip is null ? CloseText : SkipPracticeText, choose]);
+            [title, said, againText, skip is null ? CloseText : SkipPracticeText, choose]);
     }
 
     /// <summary>
