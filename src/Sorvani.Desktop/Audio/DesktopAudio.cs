@@ -16,8 +16,16 @@ internal static class DesktopAudio
             : () => new FileMicrophone(microphoneFile, realTime: true);
     }
 
-    /// <summary>The default microphone: read from the sound server itself where one answers, else through SDL.</summary>
-    public static IMicrophone OpenMicrophone() => (IMicrophone?)PulseMicrophone.TryOpen() ?? new SdlMicrophone();
+    /// <summary>
+    /// The default microphone: read from the sound server itself where one answers, else through SDL. A server whose
+    /// only input is what the machine plays has no microphone: graded, that would be the app hearing itself.
+    /// </summary>
+    public static IMicrophone OpenMicrophone()
+    {
+        if (PulseServer.Query() is { NoMicrophone: { } reason })
+            return new AbsentMicrophone(reason);
+        return (IMicrophone?)PulseMicrophone.TryOpen() ?? new SdlMicrophone();
+    }
 
     private static (float[], int, int)? DecodeWithFfmpeg(string path)
     {

@@ -41,6 +41,8 @@ internal abstract unsafe class SdlAudioStream : IDisposable
     {
         if (stream != null)
             return;
+        if (PulseServer.Query() is { SdlMayStart: false } server)
+            throw new AudioDeviceException($"the sound server has no default {(server.DefaultSink is null ? "output" : "input")}");
         if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO))
             throw new AudioDeviceException($"SDL has no sound: {SDL_GetError()}");
         var format = new SDL_AudioSpec { format = SDL_AudioFormat.SDL_AUDIO_F32LE, channels = channels, freq = rate };
