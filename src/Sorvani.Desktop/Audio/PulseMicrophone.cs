@@ -10,7 +10,8 @@ namespace Sorvani.Desktop.Audio;
 /// and the server's queue grows for ever; this reader keeps up, and when the queue still grows past
 /// <see cref="MostQueuedSeconds"/> (a stalled machine) it drops it, so the engine hears the present, never the past.
 /// The stream stays on the source it opened: a server moves a stream whose source went away to its default, which on
-/// a machine without another input is what the machine itself plays; such a stream ends instead, and is reported lost.
+/// a machine without another input is what the machine itself plays; such a stream ends instead, and is reported lost,
+/// as is one that stops delivering with no word (a server stalled or stopped).
 /// </summary>
 internal sealed unsafe partial class PulseMicrophone : IMicrophone
 {
@@ -32,6 +33,7 @@ internal sealed unsafe partial class PulseMicrophone : IMicrophone
     private static readonly TimeSpan StopPatience = TimeSpan.FromMilliseconds(500);
 
     private readonly float[] block = new float[BlockFrames];
+    private readonly SilenceWatch silence = new();
     private PulseLoop? connection;
     private IntPtr stream;
     private Thread? reader;
@@ -133,6 +135,7 @@ internal sealed unsafe partial class PulseMicrophone : IMicrophone
     {
         Cork(loop, handle, false);
         filled = 0;
+        silence.Restart();
         while (running)
         {
             loop.Turn();
@@ -143,6 +146,11 @@ internal sealed unsafe partial class PulseMicrophone : IMicrophone
             }
 
             Drain(handle);
+            if (silence.Gone() is { } reason)
+            {
+                ReportLost(reason);
+                return;
+            }
         }
 
         Cork(loop, handle, true);
@@ -175,6 +183,7 @@ internal sealed unsafe partial class PulseMicrophone : IMicrophone
             nuint bytes;
             if (pa_stream_peek(handle, &data, &bytes) < 0 || bytes == 0)
                 return;
+            silence.Delivered();
             if (data != null && !stale)
                 Deliver(new ReadOnlySpan<float>(data, (int)bytes / sizeof(float)));
             pa_stream_drop(handle);
