@@ -20,11 +20,14 @@ internal static class DesktopAudio
     /// The default microphone: read from the sound server itself where one answers, else through SDL. A server whose
     /// only input is what the machine plays has no microphone: graded, that would be the app hearing itself.
     /// </summary>
-    public static IMicrophone OpenMicrophone()
+    public static IMicrophone OpenMicrophone() => OpenMicrophone(null);
+
+    /// <summary>As <see cref="OpenMicrophone()"/>, on <paramref name="server"/> (null: the session's own sound server).</summary>
+    internal static IMicrophone OpenMicrophone(string? server)
     {
-        if (PulseServer.Query() is { NoMicrophone: { } reason })
+        if (PulseServer.Query(server) is { NoMicrophone: { } reason })
             return new AbsentMicrophone(reason);
-        return (IMicrophone?)PulseMicrophone.TryOpen() ?? new SdlMicrophone();
+        return (IMicrophone?)PulseMicrophone.TryOpen(server) ?? new SdlMicrophone();
     }
 
     private static (float[], int, int)? DecodeWithFfmpeg(string path)

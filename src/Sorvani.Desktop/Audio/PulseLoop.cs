@@ -30,8 +30,11 @@ internal sealed unsafe partial class PulseLoop : IDisposable
 
     public bool Connected => Context != IntPtr.Zero && pa_context_get_state(Context) == ContextReady;
 
-    /// <summary>A connection ready within <paramref name="patience"/>, or null where no server answers (or no library is there).</summary>
-    public static PulseLoop? Connect(string name, TimeSpan patience)
+    /// <summary>
+    /// A connection to <paramref name="server"/> (null: the session's own) ready within <paramref name="patience"/>, or
+    /// null where no server answers (or no library is there).
+    /// </summary>
+    public static PulseLoop? Connect(string name, TimeSpan patience, string? server)
     {
         try
         {
@@ -39,7 +42,7 @@ internal sealed unsafe partial class PulseLoop : IDisposable
             if (loop == IntPtr.Zero)
                 return null;
             var connection = new PulseLoop(loop, pa_context_new(pa_mainloop_get_api(loop), name));
-            if (connection.Context == IntPtr.Zero || pa_context_connect(connection.Context, null, NoAutospawn, IntPtr.Zero) < 0
+            if (connection.Context == IntPtr.Zero || pa_context_connect(connection.Context, server, NoAutospawn, IntPtr.Zero) < 0
                 || !connection.TurnUntil(() => pa_context_get_state(connection.Context) is ContextReady or ContextFailed or ContextTerminated, patience)
                 || !connection.Connected)
             {

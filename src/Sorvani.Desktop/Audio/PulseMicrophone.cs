@@ -55,10 +55,13 @@ internal sealed unsafe partial class PulseMicrophone : IMicrophone
 
     public event Action<string>? Lost;
 
-    /// <summary>A reader on the default source, or null when no such server answers here or it has no source.</summary>
-    public static PulseMicrophone? TryOpen()
+    /// <summary>
+    /// A reader on the default source of <paramref name="server"/> (null: the session's own), or null when no such
+    /// server answers or it has no source.
+    /// </summary>
+    public static PulseMicrophone? TryOpen(string? server = null)
     {
-        var connection = PulseLoop.Connect("Sorvani", OpenPatience);
+        var connection = PulseLoop.Connect("Sorvani", OpenPatience, server);
         if (connection is null)
             return null;
         var spec = new SampleSpec { Format = Float32Le, Rate = AudioRates.AnalysisRate, Channels = 1 };

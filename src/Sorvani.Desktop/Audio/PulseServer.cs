@@ -23,10 +23,10 @@ internal sealed unsafe partial record PulseServer(string? DefaultSink, string? D
     /// </summary>
     public bool SdlMayStart => DefaultSink is not null && DefaultSource is not null;
 
-    /// <summary>The server's defaults, or null where no server answers.</summary>
-    public static PulseServer? Query()
+    /// <summary>The defaults of <paramref name="server"/> (null: the session's own), or null where no server answers.</summary>
+    public static PulseServer? Query(string? server = null)
     {
-        using var connection = PulseLoop.Connect("Sorvani", Patience);
+        using var connection = PulseLoop.Connect("Sorvani", Patience, server);
         if (connection is null)
             return null;
         var answer = new Answer();
