@@ -20,7 +20,10 @@ internal sealed unsafe partial class PulseMicrophone : IMicrophone
     private const int BlockBytes = BlockFrames * sizeof(float);
     private const double MostQueuedSeconds = 0.1;
     private const uint ServerDefault = uint.MaxValue;
+    private const double MicrosecondsPerSecond = 1e6;
     private const int StartCorked = 0x1;
+    private const int InterpolateTiming = 0x2;
+    private const int AutoTimingUpdate = 0x8;
     private const int DontMove = 0x200;
     private const int AdjustLatency = 0x2000;
     private const int StreamReady = 2;
@@ -74,7 +77,7 @@ internal sealed unsafe partial class PulseMicrophone : IMicrophone
             MinReq = ServerDefault,
             FragSize = BlockBytes,
         };
-        if (stream == IntPtr.Zero || pa_stream_connect_record(stream, null, &attributes, StartCorked | DontMove | AdjustLatency) < 0
+        if (stream == IntPtr.Zero || pa_stream_connect_record(stream, null, &attributes, StartCorked | InterpolateTiming | AutoTimingUpdate | DontMove | AdjustLatency) < 0
             || !connection.TurnUntil(() => pa_stream_get_state(stream) is StreamReady or StreamFailed or StreamTerminated, OpenPatience)
             || pa_stream_get_state(stream) != StreamReady)
         {
@@ -178,8 +181,12 @@ internal sealed unsafe partial class PulseMicrophone : IMicrophone
             return;
         var queued = (double)readable / sizeof(float) / AudioRates.AnalysisRate;
         var stale = queued > MostQueuedSeconds;
+        // The server's own figure holds what still waits in the source as well; until it has one, what is queued here.
+        ulong microseconds;
+        int negative;
+        var waiting = pa_stream_get_latency(handle, &microseconds, &negative) == 0 && negative == 0 ? microseconds / MicrosecondsPerSecond : queued;
         if (!stale)
-            LatencySeconds = Math.Max(queued, (double)BlockFrames / AudioRates.AnalysisRate);
+            LatencySeconds = Math.Max(waiting, (double)BlockFrames / AudioRates.AnalysisRate);
         for (; Holds(readable); readable = pa_stream_readable_size(handle))
         {
             void* data;
@@ -249,6 +256,9 @@ internal sealed unsafe partial class PulseMicrophone : IMicrophone
 
     [LibraryImport(PulseLoop.Library)]
     private static partial nuint pa_stream_readable_size(IntPtr stream);
+
+    [LibraryImport(PulseLoop.Library)]
+    private static partial int pa_stream_get_latency(IntPtr stream, ulong* microseconds, int* negative);
 
     [LibraryImport(PulseLoop.Library)]
     private static partial int pa_stream_peek(IntPtr stream, void** data, nuint* bytes);
