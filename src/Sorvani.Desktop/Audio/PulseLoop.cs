@@ -80,6 +80,13 @@ internal sealed unsafe partial class PulseLoop : IDisposable
         pa_mainloop_dispatch(loop);
     }
 
+    /// <summary>Lets go of an operation the server was asked for; its answer, if still to come, is still handled.</summary>
+    public static void Release(IntPtr operation)
+    {
+        if (operation != IntPtr.Zero)
+            pa_operation_unref(operation);
+    }
+
     public void Dispose()
     {
         if (Context != IntPtr.Zero)
@@ -93,6 +100,9 @@ internal sealed unsafe partial class PulseLoop : IDisposable
             pa_mainloop_free(loop);
         loop = IntPtr.Zero;
     }
+
+    [LibraryImport(Library)]
+    private static partial void pa_operation_unref(IntPtr operation);
 
     [LibraryImport(Library)]
     private static partial IntPtr pa_mainloop_new();

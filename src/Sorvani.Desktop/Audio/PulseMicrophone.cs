@@ -67,7 +67,7 @@ internal sealed unsafe partial class PulseMicrophone : IMicrophone
         var connection = PulseLoop.Connect("Sorvani", OpenPatience, server);
         if (connection is null)
             return null;
-        var spec = new SampleSpec { Format = Float32Le, Rate = AudioRates.AnalysisRate, Channels = 1 };
+        var spec = new PulseSampleSpec { Format = Float32Le, Rate = AudioRates.AnalysisRate, Channels = 1 };
         var stream = pa_stream_new(connection.Context, "microphone", &spec, IntPtr.Zero);
         var attributes = new BufferAttributes
         {
@@ -166,11 +166,9 @@ internal sealed unsafe partial class PulseMicrophone : IMicrophone
     {
         if (!loop.Connected || pa_stream_get_state(handle) != StreamReady)
             return;
-        var operation = pa_stream_cork(handle, corked ? 1 : 0, IntPtr.Zero, IntPtr.Zero);
-        if (operation != IntPtr.Zero)
-            pa_operation_unref(operation);
-        if (!corked && pa_stream_flush(handle, IntPtr.Zero, IntPtr.Zero) is var flushed && flushed != IntPtr.Zero)
-            pa_operation_unref(flushed);
+        PulseLoop.Release(pa_stream_cork(handle, corked ? 1 : 0, IntPtr.Zero, IntPtr.Zero));
+        if (!corked)
+            PulseLoop.Release(pa_stream_flush(handle, IntPtr.Zero, IntPtr.Zero));
     }
 
     /// <summary>Hands on every whole block the server holds; what waits beyond a block or two is old and is dropped.</summary>
@@ -228,14 +226,6 @@ internal sealed unsafe partial class PulseMicrophone : IMicrophone
     }
 
     [StructLayout(LayoutKind.Sequential)]
-    private struct SampleSpec
-    {
-        public int Format;
-        public uint Rate;
-        public byte Channels;
-    }
-
-    [StructLayout(LayoutKind.Sequential)]
     private struct BufferAttributes
     {
         public uint MaxLength;
@@ -246,7 +236,7 @@ internal sealed unsafe partial class PulseMicrophone : IMicrophone
     }
 
     [LibraryImport(PulseLoop.Library, StringMarshalling = StringMarshalling.Utf8)]
-    private static partial IntPtr pa_stream_new(IntPtr context, string name, SampleSpec* spec, IntPtr channelMap);
+    private static partial IntPtr pa_stream_new(IntPtr context, string name, PulseSampleSpec* spec, IntPtr channelMap);
 
     [LibraryImport(PulseLoop.Library, StringMarshalling = StringMarshalling.Utf8)]
     private static partial int pa_stream_connect_record(IntPtr stream, string? device, BufferAttributes* attributes, int flags);
@@ -271,9 +261,6 @@ internal sealed unsafe partial class PulseMicrophone : IMicrophone
 
     [LibraryImport(PulseLoop.Library)]
     private static partial IntPtr pa_stream_flush(IntPtr stream, IntPtr callback, IntPtr user);
-
-    [LibraryImport(PulseLoop.Library)]
-    private static partial void pa_operation_unref(IntPtr operation);
 
     [LibraryImport(PulseLoop.Library)]
     private static partial int pa_stream_disconnect(IntPtr stream);

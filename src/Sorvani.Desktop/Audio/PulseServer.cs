@@ -39,7 +39,7 @@ internal sealed unsafe partial record PulseServer(string? DefaultSink, string? D
             connection.TurnUntil(() => answer.Done, Patience);
             if (!answer.Done)
                 pa_operation_cancel(operation);
-            pa_operation_unref(operation);
+            PulseLoop.Release(operation);
             return answer.Done ? new PulseServer(answer.Sink, answer.Source) : null;
         }
         finally
@@ -70,21 +70,13 @@ internal sealed unsafe partial record PulseServer(string? DefaultSink, string? D
     }
 
     [StructLayout(LayoutKind.Sequential)]
-    private struct SampleSpec
-    {
-        public int Format;
-        public uint Rate;
-        public byte Channels;
-    }
-
-    [StructLayout(LayoutKind.Sequential)]
     private struct ServerInfo
     {
         public IntPtr UserName;
         public IntPtr HostName;
         public IntPtr ServerVersion;
         public IntPtr ServerName;
-        public SampleSpec SampleSpec;
+        public PulseSampleSpec SampleSpec;
         public IntPtr DefaultSinkName;
         public IntPtr DefaultSourceName;
     }
@@ -94,7 +86,4 @@ internal sealed unsafe partial record PulseServer(string? DefaultSink, string? D
 
     [LibraryImport(PulseLoop.Library)]
     private static partial void pa_operation_cancel(IntPtr operation);
-
-    [LibraryImport(PulseLoop.Library)]
-    private static partial void pa_operation_unref(IntPtr operation);
 }
