@@ -6,8 +6,9 @@ namespace Sorvani.Audio.Input;
 /// device really stands. A gap (a late start, a drop) is filled with silence, so the samples counted stay on the
 /// mixer's clock; smaller differences, and a device that delivers more than the mixer's time allows (a faster device
 /// clock, a mixer that fell behind for good), move the relation itself, so nothing the microphone heard is thrown
-/// away. A mixer that stalls for a moment and then skips ahead to real time does not move it: a device ahead by more
-/// than the jitter moves the relation only when the next window finds it still ahead.
+/// away. A mixer that stalls for a moment and then skips ahead to real time does not move it: a device found ahead
+/// moves the relation only when the next window finds it still ahead. The speaker's thread takes its blocks late now
+/// and then, by a few milliseconds or a few tens, and catches up: the blocks that arrive meanwhile are stamped early.
 /// </summary>
 public sealed class CaptureClock
 {
@@ -27,7 +28,7 @@ public sealed class CaptureClock
     private double windowLowest;
     private bool windowOpen;
 
-    /// <summary>How far ahead the last window found the device, when that was beyond the jitter; else 0.</summary>
+    /// <summary>How far ahead the last window found the device, when it found it ahead and the one before did not; else 0.</summary>
     private double aheadBefore;
 
     /// <summary>Whether a block has arrived since the last <see cref="Reset"/>.</summary>
@@ -73,7 +74,7 @@ public sealed class CaptureClock
             return 0;
         windowOpen = false;
         var lowest = windowLowest;
-        if (lowest < -ToleranceSeconds)
+        if (lowest < 0)
         {
             // Ahead twice running: the relation really moved, by what both windows agree on.
             var confirmed = aheadBefore < 0 ? Math.Max(aheadBefore, lowest) : 0;
@@ -91,7 +92,7 @@ public sealed class CaptureClock
 
         if (lowest > ToleranceSeconds)
             return lowest;
-        OffsetSeconds += lowest < 0 ? lowest : RiseShare * lowest;
+        OffsetSeconds += RiseShare * lowest;
         return 0;
     }
 }
