@@ -21,6 +21,13 @@ public sealed class CaptureClock
     /// <summary>Beyond this a gap is not filled: the relation is set anew, as after a fresh start.</summary>
     public const double LongestFilledGapSeconds = 1.0;
 
+    /// <summary>
+    /// A block stamped this much before its place found the mixer's clock standing still: the speaker's thread fell
+    /// behind, and the speaker may have run dry, so that what it plays after comes back later. Arrival's jitter lies
+    /// above the floor, never this far under it.
+    /// </summary>
+    public const double StoodStillSeconds = 0.01;
+
     /// <summary>A floor that rises (a slower device clock) is followed a quarter at a time, as the jitter averages out.</summary>
     private const double RiseShare = 0.25;
 
@@ -30,6 +37,11 @@ public sealed class CaptureClock
 
     /// <summary>How far ahead the last window found the device, when it found it ahead and the one before did not; else 0.</summary>
     private double aheadBefore;
+
+    private bool early;
+
+    /// <summary>Set by the first block of a stretch stamped <see cref="StoodStillSeconds"/> or more before its place; cleared by the next block.</summary>
+    public bool StoodStill { get; private set; }
 
     /// <summary>Whether a block has arrived since the last <see cref="Reset"/>.</summary>
     public bool Anchored { get; private set; }
@@ -41,6 +53,8 @@ public sealed class CaptureClock
     {
         Anchored = false;
         windowOpen = false;
+        early = false;
+        StoodStill = false;
         aheadBefore = 0;
         OffsetSeconds = 0;
     }
@@ -61,6 +75,8 @@ public sealed class CaptureClock
         }
 
         var lateness = arrivalSeconds - OffsetSeconds - end;
+        StoodStill = lateness < -StoodStillSeconds && !early;
+        early = lateness < -StoodStillSeconds;
         if (!windowOpen)
         {
             windowOpen = true;
