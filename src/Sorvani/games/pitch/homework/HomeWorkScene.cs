@@ -313,8 +313,7 @@ public sealed partial class HomeWorkScene : Component
             ["home_work"] = "1",
             ["result_data"] = jsonData ?? "",
         };
-        APIRequest.Create().SetTimeOut(RequestSeconds).Send(APIRequest.kHttpMethodGET,
-            PlayResultPost.PlayScoreAddress(materialId), fields,
+        PlayResultPost.SendPracticePlay(PlayResultPost.PlayScoreAddress(materialId), fields, RequestSeconds,
             (_, _, _) => PanelManager.Instance.ClosePanel(UIName.ToastPanel));
     }
 

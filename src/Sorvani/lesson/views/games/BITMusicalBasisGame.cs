@@ -314,25 +314,24 @@ public sealed partial class BITMusicalBasisGame : Component, IBITResourceRecogni
 
         PanelManager.Instance.ShowPanel(UIName.ToastPanel, null, [ToastPanel.KindWaiting, WaitText, SceneObject]);
         var id = curBITResource?.id ?? 0;
-        APIRequest.Create().SetTimeOut(RequestSeconds).Send(APIRequest.kHttpMethodGET,
-            PlayResultPost.PlayScoreAddress(id.ToString(CultureInfo.InvariantCulture)), new Dictionary<string, string>
-            {
-                ["score"] = Number(score),
-                ["score_level"] = Number(level),
-                ["lesson_id"] = LessonData.Instance.getCurrentLessonId(),
-                ["completed"] = Number(status),
-                ["score_type"] = "game",
-                ["game_type"] = Number(gameType),
-                ["result_data"] = jsonData,
-            }, (_, isSuccess, text) =>
-            {
-                PanelManager.Instance.ClosePanel(UIName.ToastPanel);
-                Log.Info("PostScoreToServer_______________________" + isSuccess);
-                var answer = JsonTree.ParseOrEmpty(text);
-                if (isSuccess && answer["error"].AsInt == 0 && answer["data"]["materials"] is { Exists: true, IsNull: false } materials
-                    && materials.ToJson() is { Length: > 0 } newer && newer != "\"\"")
-                    newGameDataMap[answer["data"]["materials"]["id"].AsInt] = newer;
-            });
+        PlayResultPost.SendPracticePlay(PlayResultPost.PlayScoreAddress(id.ToString(CultureInfo.InvariantCulture)), new Dictionary<string, string>
+        {
+            ["score"] = Number(score),
+            ["score_level"] = Number(level),
+            ["lesson_id"] = LessonData.Instance.getCurrentLessonId(),
+            ["completed"] = Number(status),
+            ["score_type"] = "game",
+            ["game_type"] = Number(gameType),
+            ["result_data"] = jsonData,
+        }, RequestSeconds, (_, isSuccess, text) =>
+        {
+            PanelManager.Instance.ClosePanel(UIName.ToastPanel);
+            Log.Info("PostScoreToServer_______________________" + isSuccess);
+            var answer = JsonTree.ParseOrEmpty(text);
+            if (isSuccess && answer["error"].AsInt == 0 && answer["data"]["materials"] is { Exists: true, IsNull: false } materials
+                && materials.ToJson() is { Length: > 0 } newer && newer != "\"\"")
+                newGameDataMap[answer["data"]["materials"]["id"].AsInt] = newer;
+        });
     }
 
     public void showResultDialog(int status, int score, int level, int passCut, int allCut, int mode, string jsonData)
