@@ -5,8 +5,9 @@ export DOTNET_NOLOGO=1 DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_CLI_UI_LANGUAGE=en
 
 app_packages=(ffmpeg fonts-noto-cjk fonts-noto-core timgm6mb-soundfont libspeexdsp1 libfontconfig1
   libx11-6 libxext6 libxcursor1 libxi6 libxrandr2 libxfixes3 libxss1 libxkbcommon0 libgl1 libegl1)
-# What ./test needs beyond the app: a virtual display, a hand on its mouse, and Python to close the window.
-test_packages=(xvfb xauth xdotool python3)
+# What ./test needs beyond the app: a virtual display, a hand on its mouse, Python to close the window, and a sound
+# server of its own to take a microphone away from.
+test_packages=(xvfb xauth xdotool python3 pulseaudio pulseaudio-utils)
 # What ./dev ... --live needs: a sound server to reach the default speaker and microphone through.
 live_packages=(pulseaudio pulseaudio-utils)
 
@@ -46,7 +47,8 @@ name_missing_tools() {
   for package in "$@"; do
     case $package in
       xvfb) tool=Xvfb ;;
-      xdotool | python3) tool=$package ;;
+      xdotool | python3 | pulseaudio) tool=$package ;;
+      pulseaudio-utils) tool=pactl ;;
       *) continue ;;
     esac
     command -v "$tool" >/dev/null || echo "Missing: $tool" >&2

@@ -63,6 +63,29 @@ public sealed class RecordTests
         Assert.Equal(30, course.Server.Store.LearningSeconds(TestCourse.GuestUid));
     }
 
+    [Theory]
+    [InlineData("/v3/students/play_score/7?lesson_id=ukulele-one&score=70&score_level=A&is_pass=1")]
+    [InlineData("/v3/test_score/7?lesson_id=ukulele-one&score=70&score_level=A&type=demo")]
+    [InlineData("/v3/students/practice_score_new?lesson_id=ukulele-one&material_id=7&score=70&score_level=A&is_pass=1")]
+    public async Task A_practice_sent_again_under_its_report_id_counts_once_and_gets_its_rank_again(string practice)
+    {
+        await using var course = new TestCourse();
+        TestLessons.Add(course, "ukulele", "one", order: 1);
+        await course.Start();
+
+        // Sent, sent again as if the answer were lost, and sent once more after the server restarted; then a new play.
+        foreach (var (report, restart) in new[] { ("r1", false), ("r1", false), ("r1", true), ("r2", false) })
+        {
+            if (restart)
+                await course.Start();
+            var answer = await course.Call(HttpMethod.Get, practice + "&report_id=" + report);
+            Assert.Equal(0, (int)answer["error"]!);
+            Assert.Equal(1, (int)answer["data"]!["ranking"]!);
+        }
+
+        Assert.Equal(["A", "A"], course.Server!.Store.Levels(TestCourse.GuestUid, "ukulele-one", "7"));
+    }
+
     [Fact]
     public async Task Completion_sent_again_and_again_counts_once()
     {

@@ -81,6 +81,8 @@ public sealed class EchoCanceller
     private readonly float[] sorted = new float[Estimates];
     private int foundCount;
     private long foundAt;
+    private bool doubted;
+    private long doubtedFrom;
     private long heard;
     private long nextEstimate;
     private double lagSamples;
@@ -123,7 +125,19 @@ public sealed class EchoCanceller
     /// not before it was first found, nor for a while after, as what learned the room behind it heard the speaker
     /// whole until then.
     /// </summary>
-    public bool Settled(long sample) => Found && sample >= foundAt + (long)(RelearnSeconds * AudioRates.AnalysisRate);
+    public bool Settled(long sample) => Found && !doubted && sample >= foundAt + (long)(RelearnSeconds * AudioRates.AnalysisRate);
+
+    /// <summary>
+    /// The way back may have moved from what is heard next on: it is not settled until a look at what came after
+    /// finds it, and, where it found it moved, for a while after, as for a way back found for the first time.
+    /// </summary>
+    public void Doubt()
+    {
+        if (!Found)
+            return;
+        doubted = true;
+        doubtedFrom = heard;
+    }
 
     /// <summary>
     /// Hears <paramref name="samples"/> (at most <see cref="LongestBlock"/>), the microphone from sample
@@ -228,7 +242,15 @@ public sealed class EchoCanceller
             foundAt = heard;
         }
 
-        if (gain == 0 || Math.Abs(lag - lagSamples) > RelockSamples)
+        var moved = Math.Abs(lag - lagSamples) > RelockSamples;
+        if (doubted)
+        {
+            if (moved)
+                foundAt = heard;
+            doubted = windowStart < doubtedFrom;
+        }
+
+        if (gain == 0 || moved)
             foundCount = 0;
         lagSamples = lag;
         founds[foundCount++ % founds.Length] = found;

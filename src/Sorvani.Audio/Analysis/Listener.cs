@@ -213,6 +213,12 @@ public sealed class Listener
         }
     }
 
+    /// <summary>
+    /// Told when the way from speaker to microphone may have moved (the speaker ran dry): until the measured way back
+    /// is found again, and a while after where it moved, the speaker is expected back as from a room not known yet.
+    /// </summary>
+    public void DoubtWayBack() => canceller.Doubt();
+
     /// <summary>What the engine sent to the speaker, mono at the analysis rate, from its time on the analysis clock.</summary>
     public void FeedPlayed(ReadOnlySpan<float> mono32k, double startSeconds) => echo.Feed(mono32k, startSeconds);
 

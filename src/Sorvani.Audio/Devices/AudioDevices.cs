@@ -8,10 +8,17 @@ public static class AudioDevices
 {
     private static readonly Func<ISpeaker> DefaultSpeaker = () => new NullSpeaker(realTime: true);
     private static readonly Func<IMicrophone?> DefaultMicrophone = () => null;
+    private static readonly Func<NullSpeaker> DefaultSilence = () => new NullSpeaker(realTime: true);
 
     public static Func<ISpeaker> OpenSpeaker { get; set; } = DefaultSpeaker;
 
     public static Func<IMicrophone?> OpenMicrophone { get; set; } = DefaultMicrophone;
+
+    /// <summary>
+    /// What keeps the clock when the speaker cannot be opened or went away: real time by default, a stepped one where
+    /// the workbench plays a machine without an output device.
+    /// </summary>
+    public static Func<NullSpeaker> OpenSilence { get; set; } = DefaultSilence;
 
     /// <summary>Whether a microphone can be opened and started now; it is closed again at once.</summary>
     public static bool MicrophonePresent()
@@ -35,5 +42,6 @@ public static class AudioDevices
     {
         OpenSpeaker = DefaultSpeaker;
         OpenMicrophone = DefaultMicrophone;
+        OpenSilence = DefaultSilence;
     }
 }

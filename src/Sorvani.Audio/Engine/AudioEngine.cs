@@ -1,3 +1,4 @@
+using Sorvani.Audio.Analysis;
 using Sorvani.Audio.Devices;
 using Sorvani.Audio.Input;
 using Sorvani.Audio.Mixing;
@@ -28,10 +29,13 @@ public sealed class AudioEngine : IDisposable
     private double inputMinusOutput;
     private bool clocksLinked;
 
-    /// <summary>How far the clocks' relation may wander before what was played is placed anew.</summary>
-    private const double PlayedOffsetSlack = 0.02;
+    /// <summary>A played sample quieter than this is silence: nothing of it comes back to be taken out.</summary>
+    private const float Audible = 1e-4f;
 
     private double playedOffset = double.NaN;
+
+    /// <summary>Where on the mixer's clock the last audible sound sent to the speaker ended.</summary>
+    private double soundedUntil = double.NegativeInfinity;
 
     /// <summary>An engine on a speaker of its own, as tests and the latency test use it.</summary>
     public AudioEngine(ISpeaker speaker, IMicrophone? microphone)
@@ -227,12 +231,28 @@ public sealed class AudioEngine : IDisposable
             }
         }
 
-        // The relation of the two clocks wanders by the jitter of arrival; what was played is placed by one that moves
-        // only when the relation really moved, so that the way back from speaker to microphone keeps one lag.
+        // What the cancellers learnt of the way back holds only while what was played keeps one place against what is
+        // heard. The clocks' relation is seen through when the speaker's thread takes its blocks, which moves by more
+        // than the sound does when that thread falls behind; so what was played is placed anew only while nothing of
+        // it can still come back, or when the relation moved further than the cancellers look.
+        if (AnyAudible(mono32k))
+            soundedUntil = startSeconds + (double)mono32k.Length / AudioRates.AnalysisRate;
         var offset = InputToMixerSeconds;
-        if (double.IsNaN(playedOffset) || Math.Abs(offset - playedOffset) > PlayedOffsetSlack)
+        var quiet = startSeconds - soundedUntil > EchoModel.MaxDelaySeconds;
+        if (double.IsNaN(playedOffset) || (quiet && offset != playedOffset) || Math.Abs(offset - playedOffset) > EchoCanceller.SearchSeconds)
             playedOffset = offset;
         PlayedOnInputClock?.Invoke(mono32k, startSeconds - playedOffset);
+    }
+
+    private static bool AnyAudible(ReadOnlySpan<float> samples)
+    {
+        foreach (var sample in samples)
+        {
+            if (Math.Abs(sample) > Audible)
+                return true;
+        }
+
+        return false;
     }
 
     /// <summary>

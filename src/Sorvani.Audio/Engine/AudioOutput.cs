@@ -20,11 +20,19 @@ public sealed class AudioOutput : IDisposable
     private readonly System.Diagnostics.Stopwatch sinceReopen = new();
     private readonly List<AudioEngine> engines = [];
     private volatile NullSpeaker? fallback;
+    private readonly bool noDevice;
+    private volatile bool speakerMissing;
     private bool started;
 
     public AudioOutput(ISpeaker speaker)
+        : this(speaker, missing: false)
+    {
+    }
+
+    private AudioOutput(ISpeaker speaker, bool missing)
     {
         this.speaker = speaker;
+        noDevice = speakerMissing = missing;
         speaker.Idle = () => Idle;
         Mixer.Stirred += Stir;
         // The lost device is closed first, off its own thread, so that only one speaker ever pulls the mix. A device
@@ -52,11 +60,30 @@ public sealed class AudioOutput : IDisposable
         get
         {
             lock (SharedSync)
-                return shared ??= new AudioOutput(OpenSpeaker());
+                return shared ??= OpenShared();
         }
     }
 
     public Mixer Mixer { get; } = new();
+
+    /// <summary>
+    /// True once no speaker sounds: none could be opened, or it went away for good. The clock goes on in silence, so
+    /// only a page whose point is to be heard (a question played to the learner) needs to ask.
+    /// </summary>
+    public bool SpeakerMissing => speakerMissing;
+
+    /// <summary>
+    /// Whether the process's output has a speaker that sounds; the output is started first, as any sound would. With
+    /// <paramref name="again"/> a missing speaker is opened once more, for a learner who plugged one in meanwhile.
+    /// </summary>
+    public static bool SpeakerSounds(bool again = false)
+    {
+        var output = Shared;
+        if (again && output.SpeakerMissing)
+            output.Stop();
+        output.Start();
+        return !output.SpeakerMissing;
+    }
 
     /// <summary>Raised with a clear sentence when the speaker is missing or lost.</summary>
     public event Action<string>? Problem;
@@ -135,6 +162,7 @@ public sealed class AudioOutput : IDisposable
             try
             {
                 speaker.Start(Mixer.Render);
+                speakerMissing = noDevice;
             }
             catch (AudioDeviceException exception)
             {
@@ -160,15 +188,15 @@ public sealed class AudioOutput : IDisposable
         speaker.Dispose();
     }
 
-    private static ISpeaker OpenSpeaker()
+    private static AudioOutput OpenShared()
     {
         try
         {
-            return AudioDevices.OpenSpeaker();
+            return new AudioOutput(AudioDevices.OpenSpeaker());
         }
         catch (AudioDeviceException)
         {
-            return new NullSpeaker(realTime: true);
+            return new AudioOutput(AudioDevices.OpenSilence(), missing: true);
         }
     }
 
@@ -190,10 +218,12 @@ public sealed class AudioOutput : IDisposable
 
     private void UseFallback(string message)
     {
+        speakerMissing = true;
         Problem?.Invoke(message);
         if (!started || fallback is not null)
             return;
-        fallback = new NullSpeaker(realTime: true) { Idle = () => Idle };
+        fallback = AudioDevices.OpenSilence();
+        fallback.Idle = () => Idle;
         fallback.Start(Mixer.Render);
     }
 }

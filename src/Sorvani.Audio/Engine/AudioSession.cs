@@ -44,6 +44,7 @@ public sealed class AudioSession : IDisposable
         Engine.Listened = () => tune || chords || levels || Volatile.Read(ref beatsAwaited) > 0;
         Engine.Heard += OnHeard;
         Engine.PlayedOnInputClock += OnPlayed;
+        Engine.Input.MixerStoodStill += OnMixerStoodStill;
         Engine.Tracks.Ended += (index, seconds) => send(HostMessages.Track, HostMessages.TrackEnd(index, seconds));
         Engine.Problem += message => Problem?.Invoke(message);
         Engine.Recorder.Failed += message => Problem?.Invoke(message);
@@ -310,6 +311,13 @@ public sealed class AudioSession : IDisposable
 
         lock (listening)
             Listener.Feed(mono32k);
+    }
+
+    /// <summary>The speaker's thread fell behind and may have let the speaker run dry: where it comes back is in doubt.</summary>
+    private void OnMixerStoodStill()
+    {
+        lock (listening)
+            Listener.DoubtWayBack();
     }
 
     private void OnPlayed(ReadOnlySpan<float> mono32k, double startSeconds)

@@ -6,8 +6,9 @@ namespace Sorvani.Audio.Input;
 /// device really stands. A gap (a late start, a drop) is filled with silence, so the samples counted stay on the
 /// mixer's clock; smaller differences, and a device that delivers more than the mixer's time allows (a faster device
 /// clock, a mixer that fell behind for good), move the relation itself, so nothing the microphone heard is thrown
-/// away. A mixer that stalls for a moment and then skips ahead to real time does not move it: a device ahead by more
-/// than the jitter moves the relation only when the next window finds it still ahead.
+/// away. A mixer that stalls for a moment and then skips ahead to real time does not move it: a device found ahead
+/// moves the relation only when the next window finds it still ahead. The speaker's thread takes its blocks late now
+/// and then, by a few milliseconds or a few tens, and catches up: the blocks that arrive meanwhile are stamped early.
 /// </summary>
 public sealed class CaptureClock
 {
@@ -20,6 +21,13 @@ public sealed class CaptureClock
     /// <summary>Beyond this a gap is not filled: the relation is set anew, as after a fresh start.</summary>
     public const double LongestFilledGapSeconds = 1.0;
 
+    /// <summary>
+    /// A block stamped this much before its place found the mixer's clock standing still: the speaker's thread fell
+    /// behind, and the speaker may have run dry, so that what it plays after comes back later. Arrival's jitter lies
+    /// above the floor, never this far under it.
+    /// </summary>
+    public const double StoodStillSeconds = 0.01;
+
     /// <summary>A floor that rises (a slower device clock) is followed a quarter at a time, as the jitter averages out.</summary>
     private const double RiseShare = 0.25;
 
@@ -27,8 +35,13 @@ public sealed class CaptureClock
     private double windowLowest;
     private bool windowOpen;
 
-    /// <summary>How far ahead the last window found the device, when that was beyond the jitter; else 0.</summary>
+    /// <summary>How far ahead the last window found the device, when it found it ahead and the one before did not; else 0.</summary>
     private double aheadBefore;
+
+    private bool early;
+
+    /// <summary>Set by the first block of a stretch stamped <see cref="StoodStillSeconds"/> or more before its place; cleared by the next block.</summary>
+    public bool StoodStill { get; private set; }
 
     /// <summary>Whether a block has arrived since the last <see cref="Reset"/>.</summary>
     public bool Anchored { get; private set; }
@@ -40,6 +53,8 @@ public sealed class CaptureClock
     {
         Anchored = false;
         windowOpen = false;
+        early = false;
+        StoodStill = false;
         aheadBefore = 0;
         OffsetSeconds = 0;
     }
@@ -60,6 +75,8 @@ public sealed class CaptureClock
         }
 
         var lateness = arrivalSeconds - OffsetSeconds - end;
+        StoodStill = lateness < -StoodStillSeconds && !early;
+        early = lateness < -StoodStillSeconds;
         if (!windowOpen)
         {
             windowOpen = true;
@@ -73,7 +90,7 @@ public sealed class CaptureClock
             return 0;
         windowOpen = false;
         var lowest = windowLowest;
-        if (lowest < -ToleranceSeconds)
+        if (lowest < 0)
         {
             // Ahead twice running: the relation really moved, by what both windows agree on.
             var confirmed = aheadBefore < 0 ? Math.Max(aheadBefore, lowest) : 0;
@@ -91,7 +108,7 @@ public sealed class CaptureClock
 
         if (lowest > ToleranceSeconds)
             return lowest;
-        OffsetSeconds += lowest < 0 ? lowest : RiseShare * lowest;
+        OffsetSeconds += RiseShare * lowest;
         return 0;
     }
 }

@@ -21,6 +21,12 @@ public sealed class MicrophoneInput
     /// <summary>Raised on the device's thread for every whole block.</summary>
     public event MonoBlockHandler? Block;
 
+    /// <summary>
+    /// Raised on the device's thread, before the block that shows it is heard, when a block arrived while the mixer's
+    /// clock stood still: the way from speaker to microphone may have moved.
+    /// </summary>
+    public event Action? MixerStoodStill;
+
     /// <summary>Seconds of input brought to blocks so far: the input clock.</summary>
     public double Seconds => (double)(blocksDone * AudioRates.AnalysisBlock + filled) / AudioRates.AnalysisRate;
 
@@ -41,6 +47,8 @@ public sealed class MicrophoneInput
         if (channels <= 0 || rate <= 0)
             return;
         var gap = Clock.Place(Seconds, (double)samples.Length / channels / rate, arrivalSeconds);
+        if (Clock.StoodStill)
+            MixerStoodStill?.Invoke();
         if (gap > 0)
             FeedSilence(gap);
         Feed(samples, channels, rate);

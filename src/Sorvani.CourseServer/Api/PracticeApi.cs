@@ -50,7 +50,8 @@ public static class PracticeApi
             passed = Levels.Passes(level, item?.PassLevel ?? Levels.DefaultPassLevel);
         }
 
-        var rank = parts.Store.AddPractice(caller.Uid, material.ToString(CultureInfo.InvariantCulture), lessonId, points, level, passed);
+        var rank = parts.Store.AddPractice(caller.Uid, material.ToString(CultureInfo.InvariantCulture), lessonId, points, level, passed,
+            GuardedRoutes.Query(context, LessonApi.ReportId));
         var tips = passed ? (item?.TransferTips is { Length: > 0 } own ? own : Passed) : Again;
         return Answers.Send(Answers.Good(AnswerShape.Error, new JsonObject
         {

@@ -52,7 +52,8 @@ public static class ResultApi
             return Answers.Send(Answers.Refused(AnswerShape.Error, Answers.BadRequest, BadResult));
         var pass = GuardedRoutes.Query(context, "is_pass");
         var passed = pass.Length > 0 ? pass == "1" : !level.Contains('E') && !level.Contains('F');
-        var rank = parts.Store.AddPractice(caller.Uid, resource, GuardedRoutes.Query(context, "lesson_id"), points, level, passed);
+        var rank = parts.Store.AddPractice(caller.Uid, resource, GuardedRoutes.Query(context, "lesson_id"), points, level, passed,
+            GuardedRoutes.Query(context, LessonApi.ReportId));
         // No practice of this course replaces another, and none comes with a study video.
         return Answers.Send(Answers.Good(AnswerShape.Error, new JsonObject
         {

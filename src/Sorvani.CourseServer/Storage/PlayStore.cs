@@ -54,9 +54,7 @@ public sealed class PlayStore : IDisposable
         lock (gate)
         {
             using var transaction = connection.BeginTransaction();
-            var first = reportId.Length == 0 ||
-                        Run(transaction, "INSERT OR IGNORE INTO reports (uid, report_id) VALUES ($uid, $id)", ("$uid", uid), ("$id", reportId)) == 1;
-            if (first)
+            if (FirstReport(transaction, uid, reportId))
             {
                 Run(transaction, """
                     INSERT INTO plays (uid, score_id, score, level, passed, seconds, instrument, played_at)
@@ -72,17 +70,21 @@ public sealed class PlayStore : IDisposable
         }
     }
 
-    /// <summary>Records a lesson practice; gives the learner's rank on it, 1 for the best.</summary>
-    public int AddPractice(long uid, string resourceId, string lessonId, int score, string level, bool passed)
+    /// <summary>
+    /// Records a lesson practice; gives the learner's rank on it, 1 for the best. A practice sent again under the same
+    /// report id is counted once and answered with the rank as it stands; one without an id is always new.
+    /// </summary>
+    public int AddPractice(long uid, string resourceId, string lessonId, int score, string level, bool passed, string reportId)
     {
         lock (gate)
         {
             using var transaction = connection.BeginTransaction();
-            Run(transaction, """
-                INSERT INTO practices (uid, resource_id, lesson_id, score, level, passed, played_at)
-                VALUES ($uid, $resource_id, $lesson_id, $score, $level, $passed, $at)
-                """, ("$uid", uid), ("$resource_id", resourceId), ("$lesson_id", lessonId), ("$score", score), ("$level", level),
-                ("$passed", passed ? 1 : 0), ("$at", Now()));
+            if (FirstReport(transaction, uid, reportId))
+                Run(transaction, """
+                    INSERT INTO practices (uid, resource_id, lesson_id, score, level, passed, played_at)
+                    VALUES ($uid, $resource_id, $lesson_id, $score, $level, $passed, $at)
+                    """, ("$uid", uid), ("$resource_id", resourceId), ("$lesson_id", lessonId), ("$score", score), ("$level", level),
+                    ("$passed", passed ? 1 : 0), ("$at", Now()));
             var rank = Rank(transaction, "practices", "resource_id", resourceId, uid);
             transaction.Commit();
             return rank;
@@ -118,15 +120,12 @@ public sealed class PlayStore : IDisposable
     /// </summary>
     public bool FirstReport(long uid, string reportId)
     {
-        if (reportId.Length == 0)
-            return true;
         lock (gate)
         {
-            using var command = connection.CreateCommand();
-            command.CommandText = "INSERT OR IGNORE INTO reports (uid, report_id) VALUES ($uid, $id)";
-            command.Parameters.AddWithValue("$uid", uid);
-            command.Parameters.AddWithValue("$id", reportId);
-            return command.ExecuteNonQuery() == 1;
+            using var transaction = connection.BeginTransaction();
+            var first = FirstReport(transaction, uid, reportId);
+            transaction.Commit();
+            return first;
         }
     }
 
@@ -211,6 +210,9 @@ public sealed class PlayStore : IDisposable
         lock (gate)
             connection.Dispose();
     }
+
+    private bool FirstReport(SqliteTransaction transaction, long uid, string reportId) =>
+        reportId.Length == 0 || Run(transaction, "INSERT OR IGNORE INTO reports (uid, report_id) VALUES ($uid, $id)", ("$uid", uid), ("$id", reportId)) == 1;
 
     private void AddLearning(SqliteTransaction transaction, long uid, int seconds)
     {

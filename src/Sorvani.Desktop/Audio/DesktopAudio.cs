@@ -16,8 +16,19 @@ internal static class DesktopAudio
             : () => new FileMicrophone(microphoneFile, realTime: true);
     }
 
-    /// <summary>The default microphone: read from the sound server itself where one answers, else through SDL.</summary>
-    public static IMicrophone OpenMicrophone() => (IMicrophone?)PulseMicrophone.TryOpen() ?? new SdlMicrophone();
+    /// <summary>
+    /// The default microphone: read from the sound server itself where one answers, else through SDL. A server whose
+    /// only input is what the machine plays has no microphone: graded, that would be the app hearing itself.
+    /// </summary>
+    public static IMicrophone OpenMicrophone() => OpenMicrophone(null);
+
+    /// <summary>As <see cref="OpenMicrophone()"/>, on <paramref name="server"/> (null: the session's own sound server).</summary>
+    internal static IMicrophone OpenMicrophone(string? server)
+    {
+        if (PulseServer.Query(server) is { NoMicrophone: { } reason })
+            return new AbsentMicrophone(reason);
+        return (IMicrophone?)PulseMicrophone.TryOpen(server) ?? new SdlMicrophone();
+    }
 
     private static (float[], int, int)? DecodeWithFfmpeg(string path)
     {

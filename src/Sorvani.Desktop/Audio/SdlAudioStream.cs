@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using SDL;
@@ -13,18 +12,13 @@ namespace Sorvani.Desktop.Audio;
 /// </summary>
 internal abstract unsafe class SdlAudioStream : IDisposable
 {
-    private const double LostAfterSeconds = 1.5;
-
-    /// <summary>A sound server may take a few seconds to start a new stream.</summary>
-    private const double FirstCallWithinSeconds = 6.0;
     private const int WatchMilliseconds = 500;
 
-    private readonly Stopwatch sinceCallback = new();
+    private readonly SilenceWatch silence = new();
     private SDL_AudioStream* stream;
     private GCHandle self;
     private Timer? watchdog;
     private int lost;
-    private volatile bool called;
 
     protected SdlAudioStream(string name) => Name = name;
 
@@ -41,6 +35,8 @@ internal abstract unsafe class SdlAudioStream : IDisposable
     {
         if (stream != null)
             return;
+        if (PulseServer.Query() is { SdlMayStart: false } server)
+            throw new AudioDeviceException($"the sound server has no default {(server.DefaultSink is null ? "output" : "input")}");
         if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO))
             throw new AudioDeviceException($"SDL has no sound: {SDL_GetError()}");
         var format = new SDL_AudioSpec { format = SDL_AudioFormat.SDL_AUDIO_F32LE, channels = channels, freq = rate };
@@ -56,9 +52,8 @@ internal abstract unsafe class SdlAudioStream : IDisposable
         int frames;
         if (SDL_GetAudioDeviceFormat(SDL_GetAudioStreamDevice(stream), &deviceFormat, &frames) && deviceFormat.freq > 0)
             LatencySeconds = 2.0 * frames / deviceFormat.freq;
-        sinceCallback.Restart();
+        silence.Restart();
         lost = 0;
-        called = false;
         SDL_ResumeAudioStreamDevice(stream);
         watchdog = new Timer(_ => Watch(), null, WatchMilliseconds, WatchMilliseconds);
     }
@@ -82,8 +77,7 @@ internal abstract unsafe class SdlAudioStream : IDisposable
     {
         if (GCHandle.FromIntPtr(user).Target is not SdlAudioStream owner)
             return;
-        owner.sinceCallback.Restart();
-        owner.called = true;
+        owner.silence.Delivered();
         try
         {
             owner.Serve(audioStream, additional);
@@ -97,9 +91,8 @@ internal abstract unsafe class SdlAudioStream : IDisposable
 
     private void Watch()
     {
-        var silent = sinceCallback.Elapsed.TotalSeconds;
-        if (called ? silent > LostAfterSeconds : silent > FirstCallWithinSeconds)
-            ReportLost(called ? "it stopped delivering sound" : "it never started");
+        if (silence.Gone() is { } reason)
+            ReportLost(reason);
     }
 
     private void ReportLost(string reason)

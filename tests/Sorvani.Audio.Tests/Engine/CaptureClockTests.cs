@@ -142,6 +142,38 @@ public sealed class CaptureClockTests
         Assert.InRange(offsets[^1] - offsets[50], -0.005, 0.005);
     }
 
+    /// <summary>
+    /// The speaker's thread takes its blocks late now and then and catches up at once, as a sound server's does under
+    /// load: the microphone's blocks that arrive meanwhile are stamped early, but the relation must not follow them, or
+    /// what was played moves against what is heard.
+    /// </summary>
+    [Theory]
+    [InlineData(0.01)]
+    [InlineData(0.015)]
+    [InlineData(0.025)]
+    [InlineData(0.035)]
+    public void A_speaker_thread_that_takes_its_blocks_late_moves_nothing(double stallSeconds)
+    {
+        const double block = 0.01;
+        const double pull = 256.0 / AudioRates.MixRate;
+        const double stallEvery = 0.7;
+        var clock = new Sorvani.Audio.Input.CaptureClock();
+        var input = 0.0;
+        var offsets = new List<double>();
+        for (var real = block; real < 10; real += block)
+        {
+            // The mixer's clock moves in the speaker's blocks; in a stall it stands where it was, then is back at once.
+            var sinceStall = (real + stallEvery / 2) % stallEvery;
+            var pulled = sinceStall < stallSeconds ? real - sinceStall : real;
+            var mixer = Math.Floor(pulled / pull) * pull;
+            input += clock.Place(input, block, mixer + 0.003) + block;
+            offsets.Add(clock.OffsetSeconds);
+        }
+
+        var settled = offsets[100];
+        Assert.All(offsets.Skip(100), offset => Assert.InRange(offset - settled, -0.001, 0.001));
+    }
+
     /// <summary>A device clock that runs ahead of the mixer's, or a mixer that stays behind, moves the relation all the same.</summary>
     [Fact]
     public void A_device_that_stays_ahead_moves_the_relation()

@@ -158,7 +158,7 @@ public sealed class EchoSuppressionTests
                 dispatched++;
             }
 
-            room.Speaker.AdvanceSeconds(0.01);
+            room.Step(0.01);
         }
 
         Assert.Equal(Beats, verdicts.Count);
@@ -190,6 +190,28 @@ public sealed class EchoSuppressionTests
     /// after, as what learned the room behind it heard the speaker whole, the speaker is expected back at least as
     /// loud as the latency test heard it, whatever rooms usually bring back.
     /// </summary>
+    /// <summary>
+    /// A speaker whose thread stalls runs dry, and what it plays after comes back later: the way back moved. Until the
+    /// canceller has found it again and what learned the room behind it had time to learn it, the speaker is expected
+    /// back as from a room not known yet.
+    /// </summary>
+    [Theory]
+    [InlineData(0.03)]
+    [InlineData(0.05)]
+    public void After_the_speaker_ran_dry_mid_play_its_own_notes_still_score_nothing(double stallSeconds)
+    {
+        var gain = MeasuredGain(FullLevel());
+        Loopback Stalling()
+        {
+            var room = FullLevel();
+            room.Stall = (Beats * BeatSeconds / 2, stallSeconds);
+            return room;
+        }
+
+        Assert.Equal(0, Hits(Stalling(), learnerPlays: false, gain));
+        Assert.InRange(Hits(Stalling(), learnerPlays: true, gain), Beats * 85 / 100, Beats);
+    }
+
     [Fact]
     public void Before_the_measured_way_back_is_found_the_first_notes_score_nothing()
     {

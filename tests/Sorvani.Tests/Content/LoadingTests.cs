@@ -137,6 +137,8 @@ public sealed class LoadingTests : IDisposable
 
         content.Open(("redirect", Practice), ("scoreId", "7"));
         content.RunUntil(() => ContentApp.ToastText == notice, "the failure notice");
+        // One cause, then what to do: an answer the app could not read says nothing of how the server fares.
+        Assert.DoesNotContain("服务器出了问题", ContentApp.ToastText, StringComparison.Ordinal);
         content.RunUntilScene(KitGallery.SceneName);
         Assert.Empty(content.App.Exceptions);
     }

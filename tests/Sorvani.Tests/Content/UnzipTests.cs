@@ -1,4 +1,5 @@
 using System.IO.Compression;
+using System.Text;
 using Sorvani.Content;
 using Sorvani.Host;
 using Sorvani.Tests.Framework;
@@ -95,6 +96,41 @@ public sealed class UnzipTests : StageTest
         Assert.False(File.Exists(Path.Combine(output, "one.bin")), kind);
         Assert.False(File.Exists(Path.Combine(output, "small.txt")), kind);
         Assert.Empty(Directory.Exists(output) ? Directory.GetFiles(output, "*.tmp") : []);
+    }
+
+    [Theory]
+    [InlineData("whole", false)]
+    [InlineData("a stored entry with bytes flipped", true)]
+    public void An_archive_held_in_memory_is_checked_as_a_file_is_and_a_damaged_entry_is_refused(string kind, bool damaged)
+    {
+        const string Content = "the stored entry's own bytes, kept as they are";
+        var data = StoredArchive(Content);
+        if (damaged)
+        {
+            var at = Encoding.ASCII.GetString(data).IndexOf(Content, StringComparison.Ordinal);
+            data[at + 4] ^= 0xFF;
+        }
+
+        var output = Path.Combine(folder, "out");
+        var unpacked = ZipManager.UnZipData(data, output);
+        var first = ZipManager.UnZipData(data);
+
+        Assert.Equal(!damaged, unpacked);
+        Assert.Equal(damaged ? null : Content, first is null ? null : Encoding.ASCII.GetString(first));
+        Assert.Equal(damaged ? [] : ["first.txt"], Directory.Exists(output) ? Directory.GetFiles(output).Select(Path.GetFileName) : []);
+        Assert.True(damaged || File.ReadAllText(Path.Combine(output, "first.txt")) == Content, kind);
+    }
+
+    private static byte[] StoredArchive(string text)
+    {
+        using var memory = new MemoryStream();
+        using (var archive = new ZipArchive(memory, ZipArchiveMode.Create, leaveOpen: true))
+        {
+            using var writer = new StreamWriter(archive.CreateEntry("first.txt", CompressionLevel.NoCompression).Open());
+            writer.Write(text);
+        }
+
+        return memory.ToArray();
     }
 
     /// <summary>Steps frames while the unzip thread works in real time, until the condition holds.</summary>

@@ -18,13 +18,16 @@ internal static class HomeworkCommand
     /// <summary>In place of a take: no capture device at all, and each message the learner is shown is printed.</summary>
     private const string NoMicrophone = "nomic";
 
+    /// <summary>In place of a take: no output device at all and a silent learner, each message shown printed.</summary>
+    private const string NoSpeaker = "nospeaker";
+
     [DevCommand]
     public static Command Define()
     {
         var id = new Argument<string>("ID") { Description = "The homework's id, such as piano-sing-after." };
-        var wav = new Argument<string>("WAV") { Description = "The take, heard from the end of the first countdown; nomic: no capture device at all." };
+        var wav = new Argument<string>("WAV") { Description = "The take, heard from the end of the first countdown; nomic: no capture device at all; nospeaker: no output device at all, and silence heard." };
         var course = new Option<string>("--course") { DefaultValueFactory = _ => EmbeddedServer.SampleCourseFolder, Description = "The course folder to serve." };
-        var command = new Command("homework", "Plays WAV into a homework game. Prints each panel the game opens with its texts and the take seconds, then what the course server received: resource, lesson, score, level, passed; with nomic also notice TEXT, and the homework ends at the first dialog that says nothing is heard.")
+        var command = new Command("homework", "Plays WAV into a homework game. Prints each panel the game opens with its texts and the take seconds, then what the course server received: resource, lesson, score, level, passed; with nomic (or nospeaker) also notice TEXT, and the homework ends at the first dialog that says nothing is heard (or nothing can be played).")
         {
             id, wav, course,
         };
@@ -35,10 +38,11 @@ internal static class HomeworkCommand
     private static int Run(string id, string wav, string course)
     {
         var deaf = string.Equals(wav, NoMicrophone, StringComparison.OrdinalIgnoreCase);
+        var mute = string.Equals(wav, NoSpeaker, StringComparison.OrdinalIgnoreCase);
         float[] recording;
         try
         {
-            recording = deaf ? [] : WaveReader.ReadMono32k(Path.GetFullPath(wav));
+            recording = deaf || mute ? [] : WaveReader.ReadMono32k(Path.GetFullPath(wav));
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
         {
@@ -49,7 +53,8 @@ internal static class HomeworkCommand
         var data = Directory.CreateTempSubdirectory("sorvani-homework-").FullName;
         var take = new SteppedTake(recording);
         var speaker = new NullSpeaker();
-        AudioDevices.OpenSpeaker = () => speaker;
+        AudioDevices.OpenSpeaker = mute ? () => new MissingSpeaker() : () => speaker;
+        AudioDevices.OpenSilence = () => speaker;
         AudioDevices.OpenMicrophone = deaf ? () => null : () => take;
         AudioOutput.ResetShared();
         static void Watch(LogKind kind, string message, string trace)
@@ -59,7 +64,7 @@ internal static class HomeworkCommand
         }
 
         Log.Written += Watch;
-        using var notices = deaf ? new Notices(Console.Out) : null;
+        using var notices = deaf || mute ? new Notices(Console.Out) : null;
         try
         {
             var folders = AppStart.UseFolders(data);
@@ -70,11 +75,11 @@ internal static class HomeworkCommand
                 return 1;
             server.Ready.GetAwaiter().GetResult();
             using var app = TestApp.Open(["homework", id, "--data", data, "--course", Path.GetFullPath(course), "--log", "3"]);
-            var ended = new HomeworkRun(app, take, speaker, Console.Out, () => server.Store.LastPractice(id) is not null) { NoMicrophone = deaf }.Run();
+            var ended = new HomeworkRun(app, take, speaker, Console.Out, () => server.Store.LastPractice(id) is not null) { NoMicrophone = deaf, NoSpeaker = mute }.Run();
             if (server.Store.LastPractice(id) is not { } received)
             {
                 Console.Out.WriteLine("received\tnothing");
-                return deaf && ended ? 0 : 1;
+                return (deaf || mute) && ended ? 0 : 1;
             }
 
             Console.Out.WriteLine(string.Join('\t', "received", id, received.LessonId, received.Score.ToString(CultureInfo.InvariantCulture),

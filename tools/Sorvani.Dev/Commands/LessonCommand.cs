@@ -21,12 +21,15 @@ internal static class LessonCommand
     /// <summary>The mode with no capture device: the learner plays nothing, and what the app tells them is printed.</summary>
     private const string NoMicrophone = "nomic";
 
+    /// <summary>The mode with no output device: the learner plays right, and what the app tells them is printed.</summary>
+    private const string NoSpeaker = "nospeaker";
+
     [DevCommand]
     public static Command Define()
     {
         var id = new Argument<string>("ID") { Description = "A lesson of the sample course (guitar-tune-up, piano-first-staff...)." };
-        var play = new Option<string>("--play") { Description = "right, wrong or none: what the learner plays at each practice; nomic: no capture device at all, and each message shown is printed.", DefaultValueFactory = _ => "right" };
-        var command = new Command("lesson", "Runs lesson ID to its end. Prints: event time type resource, practice (or demo) time type grade passed, completed 0|1; with nomic also notice TEXT.")
+        var play = new Option<string>("--play") { Description = "right, wrong or none: what the learner plays at each practice; nomic: no capture device at all, and each message shown is printed; nospeaker: no output device at all, the learner playing right, and each message shown printed.", DefaultValueFactory = _ => "right" };
+        var command = new Command("lesson", "Runs lesson ID to its end. Prints: event time type resource, practice (or demo) time type grade passed, completed 0|1; with nomic or nospeaker also notice TEXT.")
         {
             id, play,
         };
@@ -37,23 +40,25 @@ internal static class LessonCommand
     private static int Run(string lesson, string play)
     {
         var deaf = string.Equals(play, NoMicrophone, StringComparison.OrdinalIgnoreCase);
+        var mute = string.Equals(play, NoSpeaker, StringComparison.OrdinalIgnoreCase);
         // Without a microphone the learner still answers by touch what needs no listening (quizzes, listening games);
-        // what they play is heard by no one.
-        var playing = deaf ? PracticePerformer.Playing.Right : PracticePerformer.Playing.None;
-        if (!deaf && (!Enum.TryParse(play, ignoreCase: true, out playing) || !Enum.IsDefined(playing)))
+        // what they play is heard by no one. Without a speaker they play right what they are not asked to hear.
+        var playing = deaf || mute ? PracticePerformer.Playing.Right : PracticePerformer.Playing.None;
+        if (!deaf && !mute && (!Enum.TryParse(play, ignoreCase: true, out playing) || !Enum.IsDefined(playing)))
         {
-            Console.Error.WriteLine($"--play takes right, wrong, none or {NoMicrophone}, not \"{play}\".");
+            Console.Error.WriteLine($"--play takes right, wrong, none, {NoMicrophone} or {NoSpeaker}, not \"{play}\".");
             return 1;
         }
 
         var work = Directory.CreateTempSubdirectory("sorvani-lesson-").FullName;
         using var learner = new PracticePerformer(playing);
         var speaker = new NullSpeaker();
-        AudioDevices.OpenSpeaker = () => speaker;
+        AudioDevices.OpenSpeaker = mute ? () => new MissingSpeaker() : () => speaker;
+        AudioDevices.OpenSilence = () => speaker;
         AudioDevices.OpenMicrophone = deaf ? () => null : () => learner;
         AudioOutput.ResetShared();
         Log.Written += WriteException;
-        using var notices = deaf ? new Notices(Console.Out) : null;
+        using var notices = deaf || mute ? new Notices(Console.Out) : null;
         try
         {
             var data = Path.Combine(work, "data");
@@ -61,7 +66,7 @@ internal static class LessonCommand
                 return 1;
             // The command line's door, as a learner types it: whether the lesson is a combined one is the app's to find out.
             using var app = TestApp.Open("lesson", lesson, "--data", data, "--log", "1");
-            new LessonRun(app, learner, speaker, Console.Out) { NoMicrophone = deaf }.Run();
+            new LessonRun(app, learner, speaker, Console.Out) { NoDevice = deaf || mute }.Run();
             var uid = long.TryParse(UserHelper.Instance.UID, out var number) ? number : 0;
             Console.Out.WriteLine("completed\t" + (server.Store.IsComplete(uid, lesson) ? "1" : "0"));
             return 0;

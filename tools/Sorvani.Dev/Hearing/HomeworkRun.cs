@@ -36,6 +36,9 @@ internal sealed class HomeworkRun(TestApp app, SteppedTake take, NullSpeaker spe
     /// </summary>
     public bool NoMicrophone { get; init; }
 
+    /// <summary>No output device at all: the homework ends when the learner leaves the first dialog that says nothing can be played.</summary>
+    public bool NoSpeaker { get; init; }
+
     /// <summary>
     /// Runs until the score post went out and the scene was left, or with no microphone the learner left its dialog
     /// (true), or the patience ran out (false).
@@ -44,7 +47,7 @@ internal sealed class HomeworkRun(TestApp app, SteppedTake take, NullSpeaker spe
     {
         for (; now < Patience; Frame())
         {
-            if (NoMicrophone && Deaf())
+            if ((NoMicrophone || NoSpeaker) && Deaf())
                 return true;
             if (HomeWorkScene.Current is not { } scene)
             {
@@ -80,11 +83,12 @@ internal sealed class HomeworkRun(TestApp app, SteppedTake take, NullSpeaker spe
         return false;
     }
 
-    /// <summary>With no microphone: true once the dialog that says nothing is heard was read and left.</summary>
+    /// <summary>With no microphone (or speaker): true once the dialog that says nothing is heard (or played) was read and left.</summary>
     private bool Deaf()
     {
+        var title = NoMicrophone ? com.halvorn.Audio.AudioProcess.NotGradedTitle : com.halvorn.Audio.AudioProcess.NoSpeakerTitle;
         if (SceneObject.FindObjectOfType<Sorvani.Framework.DialogPanel>() is { SceneObject.ActiveInHierarchy: true } dialog
-            && Texts(dialog.SceneObject).Contains(com.halvorn.Audio.AudioProcess.NotGradedTitle) && Find(dialog.SceneObject, "CancelButton") is { } leave)
+            && Texts(dialog.SceneObject).Contains(title) && Find(dialog.SceneObject, "CancelButton") is { } leave)
         {
             if (askedSince < 0)
                 askedSince = now;

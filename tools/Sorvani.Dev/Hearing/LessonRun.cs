@@ -50,10 +50,11 @@ internal sealed class LessonRun(TestApp app, PracticePerformer learner, NullSpea
     private GameLearner? games;
 
     /// <summary>
-    /// The machine has no capture device: a play that cannot be heard is left without credit where the dialog offers
-    /// it, and a locked practice left so ends the run, since the lesson cannot go past it.
+    /// The machine has no capture (or output) device: a practice that cannot be heard (or cannot be played) is left
+    /// without credit where the dialog offers it, and a locked practice left so ends the run, since the lesson cannot
+    /// go past it.
     /// </summary>
-    public bool NoMicrophone { get; init; }
+    public bool NoDevice { get; init; }
 
     /// <summary>Runs until the lesson ends (true) or stops at a locked practice the learner did not pass (false).</summary>
     public bool Run()
@@ -117,10 +118,10 @@ internal sealed class LessonRun(TestApp app, PracticePerformer learner, NullSpea
             Write(IsDemonstration(practiceEvent) ? "demo" : "practice", practiceEvent.absoluteTime, type, grade, passed ? "1" : "0");
             practiceSince = -1;
             learner.Drone([]);
-            return passed || !locked || !NoMicrophone;
+            return passed || !locked || !NoDevice;
         }
 
-        if (NoMicrophone && SceneObject.FindObjectOfType<Sorvani.Framework.DialogPanel>() is { SceneObject.ActiveInHierarchy: true } dialog
+        if (NoDevice && SceneObject.FindObjectOfType<Sorvani.Framework.DialogPanel>() is { SceneObject.ActiveInHierarchy: true } dialog
             && Shown(dialog.SceneObject, "CancelButton") is { } leave)
         {
             verdict = false;

@@ -7,7 +7,7 @@ public sealed partial class ZipManager
     /// <summary>One archive being unpacked: the worker thread writes the counters and the end, the main thread reads them.</summary>
     public sealed class ZipWorker
     {
-        private const int BufferBytes = 2048;
+        internal const int BufferBytes = 2048;
         private const string TemporaryEnding = ".tmp";
 
         public readonly string zipFilePath;
@@ -33,6 +33,9 @@ public sealed partial class ZipManager
         // Read on the main thread when the worker is made: the most this archive may write.
         private readonly long limitBytes = Host.DeploymentSettings.Current.UnpackLimitBytes;
 
+        // An archive held in memory instead of the file, unpacked on the caller's thread.
+        private readonly byte[]? data;
+
         public ZipWorker(string zipFilePath, string outdirPath, string? passWord, OnZipallBack? onZipallBack, OnPreUnzip? onPreUnzip)
         {
             this.zipFilePath = zipFilePath;
@@ -42,6 +45,9 @@ public sealed partial class ZipManager
             this.onPreUnzip = onPreUnzip;
             mThread = new Thread(Work) { IsBackground = true, Name = "unzip " + Path.GetFileName(zipFilePath) };
         }
+
+        private ZipWorker(byte[] data, string outdirPath)
+            : this("", outdirPath, null, null, null) => this.data = data;
 
         private enum EndState
         {
@@ -55,6 +61,17 @@ public sealed partial class ZipManager
         public bool isError => end == EndState.Failed;
 
         public void Start() => mThread.Start();
+
+        /// <summary>
+        /// Unpacks an archive held in memory now, checked as a file's is; what it wrote is taken back when it fails.
+        /// The error, or null once unpacked.
+        /// </summary>
+        internal static string? UnpackNow(byte[] data, string outdirPath)
+        {
+            var worker = new ZipWorker(data, outdirPath);
+            worker.Work();
+            return worker.isError ? worker.errorMsg : null;
+        }
 
         /// <summary>Reports one tick on the main thread; true once the end has been reported.</summary>
         public bool Report()
@@ -100,7 +117,7 @@ public sealed partial class ZipManager
                 throw new NotSupportedException("Archives with a password cannot be unpacked.");
             var root = Path.GetFullPath(outdirPath);
             var rootWithSeparator = Path.EndsInDirectorySeparator(root) ? root : root + Path.DirectorySeparatorChar;
-            using var archive = ZipFile.OpenRead(zipFilePath);
+            using var archive = data is null ? ZipFile.OpenRead(zipFilePath) : new ZipArchive(new MemoryStream(data), ZipArchiveMode.Read);
             Interlocked.Exchange(ref fileCount, archive.Entries.Count);
             var declared = archive.Entries.Sum(entry => entry.Length);
             if (declared > limitBytes)
@@ -153,6 +170,34 @@ public sealed partial class ZipManager
             }
         }
 
+        /// <summary>
+        /// Copies an entry's content out, adding to progressed as it reads. The reader stops each entry at the length it
+        /// declares, so the declared size bounds what is copied; an entry shorter than it declares, or whose bytes do not
+        /// give its CRC-32, is damaged and throws.
+        /// </summary>
+        internal static void CopyChecked(ZipArchiveEntry entry, Stream output, byte[] buffer, ref long progressed)
+        {
+            var crc = new System.IO.Hashing.Crc32();
+            long written = 0;
+            using (var input = entry.Open())
+            {
+                while (true)
+                {
+                    var read = input.Read(buffer, 0, buffer.Length);
+                    Interlocked.Add(ref progressed, buffer.Length);
+                    if (read == 0)
+                        break;
+                    crc.Append(buffer.AsSpan(0, read));
+                    written += read;
+                    output.Write(buffer, 0, read);
+                }
+            }
+
+            var sum = crc.GetCurrentHashAsUInt32();
+            if (written != entry.Length || sum != entry.Crc32)
+                throw new InvalidDataException($"The entry \"{entry.FullName}\" is damaged: {written} of {entry.Length} bytes, CRC-32 {sum:x8} where {entry.Crc32:x8} was kept.");
+        }
+
         private static void Delete(string path)
         {
             try
@@ -166,33 +211,13 @@ public sealed partial class ZipManager
         }
 
         // An entry is written under its ".tmp" name and moved into place whole; one that fails leaves nothing behind.
-        // The reader stops each entry at the length it declares, so the declared total bounds what is written; an
-        // entry shorter than it declares, or whose bytes do not give its CRC-32, is damaged and fails the archive.
         private void Write(ZipArchiveEntry entry, string target, byte[] buffer)
         {
             var partial = target + TemporaryEnding;
             try
             {
-                var crc = new System.IO.Hashing.Crc32();
-                long written = 0;
-                using (var input = entry.Open())
                 using (var output = File.Create(partial))
-                {
-                    while (true)
-                    {
-                        var read = input.Read(buffer, 0, BufferBytes);
-                        Interlocked.Add(ref curFileProcessByteCount, BufferBytes);
-                        if (read == 0)
-                            break;
-                        crc.Append(buffer.AsSpan(0, read));
-                        written += read;
-                        output.Write(buffer, 0, read);
-                    }
-                }
-
-                var sum = crc.GetCurrentHashAsUInt32();
-                if (written != entry.Length || sum != entry.Crc32)
-                    throw new InvalidDataException($"The entry \"{entry.FullName}\" is damaged: {written} of {entry.Length} bytes, CRC-32 {sum:x8} where {entry.Crc32:x8} was kept.");
+                    CopyChecked(entry, output, buffer, ref curFileProcessByteCount);
 
                 File.Move(partial, target, overwrite: true);
                 writtenFiles.Add(target);

@@ -32,32 +32,27 @@ public sealed partial class ZipManager : Singleton<ZipManager>
         Engine.Timers.Start(ZIPMANAGER_UPDATE, TickSeconds, Tick);
     }
 
-    /// <summary>Unpacks an archive held in memory into a folder; false when it cannot, or an entry would leave the folder.</summary>
+    /// <summary>
+    /// Unpacks an archive held in memory into a folder, as a file is unpacked; false when it cannot, an entry would leave
+    /// the folder or is damaged, and then it leaves nothing of its own.
+    /// </summary>
     public static bool UnZipData(byte[] inputData, string outDirPaht)
     {
-        try
-        {
-            using var archive = new ZipArchive(new MemoryStream(inputData), ZipArchiveMode.Read);
-            archive.ExtractToDirectory(outDirPaht, overwriteFiles: true);
+        if (ZipWorker.UnpackNow(inputData, outDirPaht) is not { } error)
             return true;
-        }
-        catch (Exception exception) when (exception is IOException or InvalidDataException or UnauthorizedAccessException)
-        {
-            Log.Error("Unzip Data error: " + exception.Message + exception.StackTrace);
-            return false;
-        }
+        Log.Error("Unzip Data error: " + error);
+        return false;
     }
 
-    /// <summary>The content of the first entry of an archive held in memory; null when it cannot be read.</summary>
+    /// <summary>The content of the first entry of an archive held in memory; null when it cannot be read or is damaged.</summary>
     public static byte[]? UnZipData(byte[] inputData)
     {
         try
         {
             using var archive = new ZipArchive(new MemoryStream(inputData), ZipArchiveMode.Read);
-            var entry = archive.Entries[0];
-            using var stream = entry.Open();
             var content = new MemoryStream();
-            stream.CopyTo(content);
+            long read = 0;
+            ZipWorker.CopyChecked(archive.Entries[0], content, new byte[ZipWorker.BufferBytes], ref read);
             return content.ToArray();
         }
         catch (Exception exception) when (exception is IOException or InvalidDataException or ArgumentOutOfRangeException)

@@ -43,6 +43,7 @@ public static partial class AudioProcess
 
     private static string? triedAgain;
     private static double triedAgainAt;
+    private static Sorvani.Stage.Scene? triedAgainIn;
 
     /// <summary>True from the start of a graded play heard without a microphone until the next graded play starts.</summary>
     public static bool PlayHeardNothing { get; private set; }
@@ -93,11 +94,16 @@ public static partial class AudioProcess
     /// </summary>
     public static void AskOnDeafListening() => askedOnDeafListening = true;
 
-    private static void Ask(string text, string againText, Action again, Action? skip)
+    private static void Ask(string text, string againText, Action again, Action? skip) =>
+        Ask(NotGradedTitle, text, againText, ListenedAgainText, again, skip);
+
+    private static void Ask(string title, string text, string againText, string triedText, Action again, Action? skip)
     {
         // A try again that at once meets the same silence says it did try, or the dialog would seem not to have closed.
         var now = Sorvani.Stage.Stage.Time.UnscaledTimeAsDouble;
-        var said = triedAgain == text && now - triedAgainAt is >= 0 and <= TryAgainSeconds ? ListenedAgainText + text : text;
+        // Only on the page where it was chosen: another page asking as soon after met a silence of its own.
+        var asAgain = triedAgain == text && ReferenceEquals(triedAgainIn, Sorvani.Stage.Scenes.Active) && now - triedAgainAt is >= 0 and <= TryAgainSeconds;
+        var said = asAgain ? triedText + text : text;
         triedAgain = null;
         Log.Info(Prefix + said);
         // A page that asks as soon as it listens would else leave the toast of that listening under its dialog.
@@ -113,10 +119,11 @@ public static partial class AudioProcess
 
             triedAgain = text;
             triedAgainAt = Sorvani.Stage.Stage.Time.UnscaledTimeAsDouble;
+            triedAgainIn = Sorvani.Stage.Scenes.Active;
             again();
         };
         PanelManager.Instance.ShowPanel(UIName.DialogPanel, null,
-            [NotGradedTitle, said, againText, skip is null ? CloseText : SkipPracticeText, choose]);
+            [title, said, againText, skip is null ? CloseText : SkipPracticeText, choose]);
     }
 
     /// <summary>

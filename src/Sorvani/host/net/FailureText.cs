@@ -17,7 +17,7 @@ public static class FailureText
     public const string TooLarge = "服务器的回答太大，没有读取，请稍后再试或联系课程老师";
     public const string ServerError = "服务器出错了，请稍后再试";
     public const string Refused = "服务器没有给出这份内容，请稍后再试或联系课程老师";
-    public const string Garbled = "服务器的回答无法读取：服务器出了问题，请稍后再试";
+    public const string Garbled = "服务器的回答无法读取，请稍后再试或联系课程老师";
     public const string Aborted = "下载已取消";
 
     private const int FullDisk = 28, QuotaExceeded = 122;

@@ -11,10 +11,13 @@ public enum ReportKind
 
     /// <summary>A graded play of a library score, a form posted to the score API.</summary>
     PlayResult,
+
+    /// <summary>A graded play of a lesson practice or homework, a GET to the lesson API under its resource's address.</summary>
+    PracticeScore,
 }
 
 /// <summary>
-/// Reports that the course server has not answered yet: learning time and graded plays. Each waits in the preferences
+/// Reports that the course server has not answered yet: learning time and graded plays of scores, practices and homework. Each waits in the preferences
 /// until the server answers it, so that what was played while the server is down, or before the app was killed, reaches
 /// it later: at the next report, at the next start, and every half minute while any waits. Kept reports go one at a
 /// time, oldest first, each as its own user, and each carries an id of its own, so that one sent again after a kill is
@@ -41,6 +44,7 @@ public sealed class ReportOutbox : StageSingleton<ReportOutbox>
 
     private const string KindMember = "kind";
     private const string PlayResultKind = "play";
+    private const string PracticeScoreKind = "practice";
     private const string PathMember = "path";
     private const string UidMember = "uid";
     private const string FieldsMember = "fields";
@@ -89,13 +93,15 @@ public sealed class ReportOutbox : StageSingleton<ReportOutbox>
 
     /// <summary>
     /// Keeps a report and sends whatever waits. A report with a page waiting for its answer goes at once, beside any
-    /// report in flight, and <paramref name="answered"/> hears that first exchange whether or not the report stays kept.
+    /// report in flight, and <paramref name="answered"/> hears that first exchange whether or not the report stays kept;
+    /// the page waits for it at most <paramref name="timeOutSeconds"/> when given, a later try as long as any request.
     /// </summary>
-    public void Post(ReportKind kind, string path, Dictionary<string, string> fields, APIRequest.APIResponseCallback? answered = null)
+    public void Post(ReportKind kind, string path, Dictionary<string, string> fields, APIRequest.APIResponseCallback? answered = null,
+        double? timeOutSeconds = null)
     {
         var entry = new JsonObject { [PathMember] = path, [UidMember] = UserHelper.Instance.UID, [FieldsMember] = new JsonObject() };
-        if (kind == ReportKind.PlayResult)
-            entry[KindMember] = PlayResultKind;
+        if (kind != ReportKind.LearningTime)
+            entry[KindMember] = kind == ReportKind.PlayResult ? PlayResultKind : PracticeScoreKind;
         foreach (var (key, value) in fields)
             entry[FieldsMember]![key] = value;
         entry[FieldsMember]![ReportIdField] = Guid.NewGuid().ToString("N");
@@ -117,7 +123,7 @@ public sealed class ReportOutbox : StageSingleton<ReportOutbox>
                 Send();
             if (asked == unloads)
                 answered(request, isSuccess, text);
-        });
+        }, timeOutSeconds);
     }
 
     /// <summary>Sends the oldest report of the user logged in now; each answer sends the next.</summary>
@@ -140,13 +146,16 @@ public sealed class ReportOutbox : StageSingleton<ReportOutbox>
         });
     }
 
-    private static void Exchange(JsonObject entry, APIRequest.APIResponseCallback callback)
+    // Learning time and practice scores are GETs to the lesson API; a library play is a form posted to the score API.
+    private static void Exchange(JsonObject entry, APIRequest.APIResponseCallback callback, double? timeOutSeconds = null)
     {
         var fields = entry[FieldsMember] is JsonObject stored
             ? stored.ToDictionary(pair => pair.Key, pair => Text(pair.Value) ?? "", StringComparer.Ordinal)
             : [];
         var path = Text(entry[PathMember]) ?? "";
         var request = APIRequest.Create(Text(entry[KindMember]) == PlayResultKind ? APIRequest.kAPIBaseUrlV2 : "").OutlivesModule();
+        if (timeOutSeconds is { } seconds)
+            request.SetTimeOut(seconds);
         if (Text(entry[KindMember]) == PlayResultKind)
             request.Send(APIRequest.kHttpMethodPOST, path, fields, callback);
         else

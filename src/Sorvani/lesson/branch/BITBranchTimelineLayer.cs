@@ -103,10 +103,10 @@ public sealed partial class BITBranchTimelineLayer : Component
 
     public void BranchPlay()
     {
-        // The start toast goes first: a practice that cannot be heard says so as it starts listening, over it. A singing
-        // game that cannot hear asks at once instead of starting, so it is not bidden to begin.
+        // The start toast goes first: a practice that cannot be heard says so as it starts listening, over it. A game
+        // that cannot hear, or cannot be heard, asks at once instead of starting, so it is not bidden to begin.
         if (!isTeacherPlay && subResourceType is not (ResourceType.ResourceType_Quiz or ResourceType.ResourceType_GuideGame)
-            && !(subResourceType == ResourceType.ResourceType_MusicalBasisGame && getMBGame() is { CannotHear: true }))
+            && !(subResourceType == ResourceType.ResourceType_MusicalBasisGame && getMBGame() is { AsksInsteadOfStarting: true }))
             Tipsmanager.Instance.ShowTips(TipType.none, SceneObject, StartToast);
         setBranchRecognizeEnable(true);
         if (subResourceType == ResourceType.ResourceType_Tuner)

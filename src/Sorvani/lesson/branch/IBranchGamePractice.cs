@@ -21,8 +21,11 @@ public interface IBranchGamePractice : IBITResourceObjectBase
 
     BITBranchTimelineLayer.OnBranchBackCallBackFlag? onBranchPlayStatesChange { get; set; }
 
-    /// <summary>A singing game on a machine with no microphone: its play asks the learner instead of starting.</summary>
-    bool CannotHear { get; }
+    /// <summary>
+    /// A singing game on a machine with no microphone, or a game that plays its questions with no speaker: its play
+    /// asks the learner instead of starting.
+    /// </summary>
+    bool AsksInsteadOfStarting { get; }
 
     void BranchPlay(bool fromGuide);
 

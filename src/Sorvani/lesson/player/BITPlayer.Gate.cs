@@ -127,7 +127,6 @@ public sealed partial class BITPlayer
             return true;
         if (practiceTable.Check(t, FiredEvents()) is not { } refusal)
             return true;
-        Toast(GateToast);
         var target = refusal.TargetMs;
         lastRefusalMs = target;
         var duration = getDuration();
@@ -152,6 +151,9 @@ public sealed partial class BITPlayer
 
         SetText(playTimeText, TimeUtil.millisSecToStr(target, 0, false));
         resetObjectsStatus(_curPlayTime);
+        // After the rebuild: a view set up again may speak as it starts (a chord view listening again without a
+        // microphone says it cannot hear), and what the learner must read here is why they were sent back.
+        Toast(GateToast);
         return false;
     }
 

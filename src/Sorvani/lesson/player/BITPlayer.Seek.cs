@@ -260,12 +260,16 @@ public sealed partial class BITPlayer
         if (isCombineMode)
         {
             var oldMs = getCurrentPosition();
-            _curPlayTime = allTime2SubTime(newMs, out item);
+            // A refused move leaves the learner where they stand: the time of the item it aimed at is not taken, or
+            // leaving would keep it as a place in the item that is still open.
+            var sub = allTime2SubTime(newMs, out item);
             if (!checkKnowlagePointPassStatus(oldMs, newMs))
             {
                 SetSliderValue(duration > 0 ? oldMs / duration : 0);
                 return;
             }
+
+            _curPlayTime = sub;
         }
         else
         {
@@ -312,10 +316,11 @@ public sealed partial class BITPlayer
         if (isCombineMode)
         {
             var oldMs = getCurrentPosition();
-            // The time of the event the dot marks, not the position the lesson was at.
-            _curPlayTime = allTime2SubTime(newMs, out item);
+            // The time of the event the dot marks, not the position the lesson was at, once the move is allowed.
+            var sub = allTime2SubTime(newMs, out item);
             if (!checkKnowlagePointPassStatus(oldMs, newMs))
                 return;
+            _curPlayTime = sub;
         }
         else
         {

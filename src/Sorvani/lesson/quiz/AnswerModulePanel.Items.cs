@@ -45,6 +45,9 @@ public sealed partial class AnswerModulePanel
             medium?.SetActive(false);
         SceneObjectPanelExtend.setScale(leftWindow, 1);
         titleAudioObj?.SetActive(questionType == 2);
+        // A question or answers that are sounds say at once when no sound can be played, not when first pressed.
+        if ((questionType == 2 || answerType == 2) && !Sorvani.Audio.Engine.AudioOutput.SpeakerSounds())
+            RefusedMute(questionType == 2 ? PlayTitleSound : static () => { });
         var fits = CheckAnswerLength();
         var title = titleObj?.GetComponent<Text>();
         var preferred = title?.PreferredWidth ?? 0;

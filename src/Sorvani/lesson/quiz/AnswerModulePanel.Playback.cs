@@ -9,6 +9,8 @@ public sealed partial class AnswerModulePanel
 {
     private void PlayTitleSound()
     {
+        if (RefusedMute(PlayTitleSound))
+            return;
         if (AudioPlayDel != null)
         {
             Toast(PlayingToast);
@@ -57,6 +59,9 @@ public sealed partial class AnswerModulePanel
 
     private void PlayAnswerSound(SceneObject item, int p)
     {
+        // Told as the question was laid out; choosing an answer goes on without its sound.
+        if (!Sorvani.Audio.Engine.AudioOutput.SpeakerSounds())
+            return;
         if (audioPlayTween is { IsActive: true } running)
             running.Complete();
         StopPlayback();
@@ -80,6 +85,12 @@ public sealed partial class AnswerModulePanel
         AudioManager.Instance.PlayAnswerMdMp3(LessonUtil.URLtoLessonPath(currentJson["item"][p]["url"].Value, false));
         AudioPlayDel = AudioManager.Instance.StopMp3;
     }
+
+    /// <summary>
+    /// A sound of the quiz with no speaker would play to no one: the learner is told, and may try again (which opens
+    /// the speaker anew and does <paramref name="again"/>) or close the dialog and answer without it.
+    /// </summary>
+    private static bool RefusedMute(Action again) => AudioProcess.RefuseMuteListening(again, null);
 
     private void StopPlayback()
     {

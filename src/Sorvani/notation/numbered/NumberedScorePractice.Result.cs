@@ -88,13 +88,11 @@ public sealed partial class NumberedScorePractice
                 ["lesson_id"] = lessonId,
                 ["is_pass"] = practicePassed ? "1" : "0",
             };
-            APIRequest.Create().SetTimeOut(LessonTimeOut).Send(APIRequest.kHttpMethodGET, PlayResultPost.PlayScoreAddress(Text(resourceId)), fields,
-                (_, ok, body) =>
-                {
-                    var reply = JsonTree.ParseOrEmpty(body);
-                    ResultData.Instance.rankInt = ok && reply["error"].AsInt == 0 ? reply["data"]["ranking"].AsInt : 0;
-                    ShowResultPanel();
-                });
+            PlayResultPost.SendPracticePlay(PlayResultPost.PlayScoreAddress(Text(resourceId)), fields, LessonTimeOut, (request, ok, body) =>
+            {
+                ResultData.Instance.rankInt = PlayResultPost.TakePracticeAnswer(request, ok, body);
+                ShowResultPanel();
+            });
             return;
         }
 

@@ -90,18 +90,43 @@ public static class PlayResultPost
     public static void SendLibraryPlay(Dictionary<string, string> form, APIRequest.APIResponseCallback answered) =>
         ReportOutbox.Instance.Post(ReportKind.PlayResult, LibraryAddress, form, answered);
 
+    /// <summary>
+    /// Posts the play of a lesson practice or homework through the outbox to its resource's address: it is kept until
+    /// the server answers it, and counted once however often it is sent. <paramref name="answered"/> hears the first
+    /// exchange, which the page waits for at most <paramref name="timeOutSeconds"/>.
+    /// </summary>
+    public static void SendPracticePlay(string address, Dictionary<string, string> fields, double timeOutSeconds, APIRequest.APIResponseCallback answered) =>
+        ReportOutbox.Instance.Post(ReportKind.PracticeScore, address, fields, answered, timeOutSeconds);
+
     /// <summary>The library's answer: the rank among all plays of the score, or a toast saying in words why there is none.</summary>
     public static void TakeLibraryAnswer(APIRequest request, bool isSuccess, string responseText)
     {
-        if (!ReportOutbox.ServerAnswered(request.StatusCode))
-        {
-            Tell(request.StatusCode == NoAnswer ? KeptUnreachable : KeptBusy);
-            return;
-        }
-
         var reply = JsonTree.ParseOrEmpty(responseText);
-        if (isSuccess && reply["errorcode"].AsInt == 0 && reply.HasKey("errorcode"))
+        if (Taken(request, isSuccess, reply, "errorcode"))
             ResultData.Instance.rankInt = reply["data"]["totrank"].AsInt;
+        else
+            TellUntaken(request, isSuccess, responseText, reply);
+    }
+
+    /// <summary>A practice's or homework's answer: the learner's rank on it, or 0 and a toast saying in words why there is none.</summary>
+    public static int TakePracticeAnswer(APIRequest request, bool isSuccess, string responseText)
+    {
+        var reply = JsonTree.ParseOrEmpty(responseText);
+        if (Taken(request, isSuccess, reply, "error"))
+            return reply["data"]["ranking"].AsInt;
+        TellUntaken(request, isSuccess, responseText, reply);
+        return 0;
+    }
+
+    // The two shapes of answer name their code differently; a body without it is no answer of the server's.
+    private static bool Taken(APIRequest request, bool isSuccess, JsonTree reply, string code) =>
+        isSuccess && ReportOutbox.ServerAnswered(request.StatusCode) && reply.HasKey(code) && reply[code].AsInt == 0;
+
+    // Kept for later, unreadable, or refused with the server's own reason: never the reply as it came.
+    private static void TellUntaken(APIRequest request, bool isSuccess, string responseText, JsonTree reply)
+    {
+        if (!ReportOutbox.ServerAnswered(request.StatusCode))
+            Tell(request.StatusCode == NoAnswer ? KeptUnreachable : KeptBusy);
         else if (isSuccess && FailureText.For(request, isSuccess, responseText) is { } garbled)
             Tell(FailurePrefix + garbled);
         else
@@ -115,6 +140,7 @@ public static class PlayResultPost
     public static string NotTakenText(string message) =>
         string.IsNullOrWhiteSpace(message) ? NotTaken : string.Format(CultureInfo.InvariantCulture, NotTakenFormat, message.Trim());
 
+    /// <summary>A challenge's refusal, in the shape its page has always shown it.</summary>
     public static void ShowRefusal(string error, string message) =>
         ToastPanel.ShowToast(string.Format(CultureInfo.InvariantCulture, RefusedFormat, error, message), null);
 

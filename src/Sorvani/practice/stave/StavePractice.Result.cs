@@ -283,8 +283,7 @@ public sealed partial class StavePractice
             }
 
             var address = PlayResultPost.HostedAddress(practiceMode, resource);
-            APIRequest.Create().SetTimeOut(LessonTimeOut)
-                .Send(APIRequest.kHttpMethodGET, address, resultCallback(score, grade.Level, lessonId, resource), onPracticeScoreCallback);
+            PlayResultPost.SendPracticePlay(address, resultCallback(score, grade.Level, lessonId, resource), LessonTimeOut, onPracticeScoreCallback);
             return;
         }
 
@@ -295,7 +294,7 @@ public sealed partial class StavePractice
             parameters["type"] = "demo";
         }
 
-        APIRequest.Create().SetTimeOut(LessonTimeOut).Send(APIRequest.kHttpMethodGET, lessonAddress, parameters, postCourseMadeCallback);
+        PlayResultPost.SendPracticePlay(lessonAddress, parameters, LessonTimeOut, postCourseMadeCallback);
         resultCallback?.Invoke(score, grade.Level, lessonId, resource);
     }
 
@@ -320,8 +319,7 @@ public sealed partial class StavePractice
             ["score_level"] = grade.Level,
             ["lesson_id"] = sceneLesson,
         };
-        APIRequest.Create().SetTimeOut(HomeworkTimeOut)
-            .Send(APIRequest.kHttpMethodGET, PlayResultPost.PlayScoreAddress(practiceId), parameters, postGameScoreCallback);
+        PlayResultPost.SendPracticePlay(PlayResultPost.PlayScoreAddress(practiceId), parameters, HomeworkTimeOut, postGameScoreCallback);
     }
 
     private void PostChallengeResult(PlayGrade grade)
@@ -372,7 +370,7 @@ public sealed partial class StavePractice
     {
         Tipsmanager.Instance.HideTips();
         var reply = Reply(isSuccess, responseText);
-        ResultData.Instance.rankInt = reply is null ? 0 : reply["data"]["ranking"].AsInt;
+        ResultData.Instance.rankInt = PlayResultPost.TakePracticeAnswer(request, isSuccess, responseText);
         showResultPanle();
         if (reply is not null && bInTransfer)
             apiDataCallback?.Invoke(reply, true, responseText);
@@ -380,16 +378,12 @@ public sealed partial class StavePractice
             onResultPanelShow?.Invoke();
     }
 
-    /// <summary>A homework's or lesson's answer: a rank in "data"."ranking", or a refusal in "error", which is shown.</summary>
+    /// <summary>A homework's or lesson's answer: a rank in "data"."ranking", or why there is none, told in words.</summary>
     public void postGameScoreCallback(APIRequest request, bool isSuccess, string responseText)
     {
         Tipsmanager.Instance.HideTips();
-        var reply = Reply(isSuccess, responseText);
-        ResultData.Instance.rankInt = reply is null ? 0 : reply["data"]["ranking"].AsInt;
+        ResultData.Instance.rankInt = PlayResultPost.TakePracticeAnswer(request, isSuccess, responseText);
         showResultPanle();
-        // After the panel: opening it closes the notices.
-        if (reply is null)
-            ShowRefusal(isSuccess, responseText);
         if (bInTransfer)
             onResultPanelShow?.Invoke();
     }
@@ -400,7 +394,7 @@ public sealed partial class StavePractice
         var reply = Reply(isSuccess, responseText);
         if (reply is null)
         {
-            ResultData.Instance.rankInt = 0;
+            ResultData.Instance.rankInt = PlayResultPost.TakePracticeAnswer(request, isSuccess, responseText);
             showResultPanle();
         }
         else if (string.IsNullOrEmpty(reply["data"]["study_audio"].Value) || !Templates.IsRegistered(PanelManager.basePanelPath + UIName.PlayVideoPanel))
@@ -458,18 +452,6 @@ public sealed partial class StavePractice
         Tipsmanager.Instance.HideTips();
         PlayResultPost.TakeLibraryAnswer(request, isSuccess, responseText);
         showResultPanle();
-    }
-
-    private static void ShowRefusal(bool isSuccess, string responseText)
-    {
-        if (!isSuccess)
-        {
-            ToastPanel.ShowToast("请求报错 " + responseText, null);
-            return;
-        }
-
-        var reply = JsonTree.ParseOrEmpty(responseText);
-        PlayResultPost.ShowRefusal(reply["error"].Value, reply["message"].Value);
     }
 
     // A usable reply: the request went through and the server reports no error.

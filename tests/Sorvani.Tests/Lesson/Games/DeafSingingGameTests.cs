@@ -81,7 +81,7 @@ public sealed class DeafSingingGameTests : IDisposable
         throw new InvalidOperationException("No sample course.");
     }
 
-    private BITPlayer OpenAtGame(int resourceId)
+    private BITPlayer OpenAtGame(int resourceId, string asked = AudioProcess.NotSungText)
     {
         WriteLesson(resourceId);
         Preferences.Open(Path.Combine(data, Preferences.FileName));
@@ -91,7 +91,7 @@ public sealed class DeafSingingGameTests : IDisposable
         app = TestApp.Open("lesson", LessonId, "--course", course, "--data", data);
         app.RunUntil(() => BITPlayer.Current is { InPractice: true }, "the practice");
         var opened = Sorvani.Stage.Stage.Time.UnscaledTimeAsDouble;
-        app.RunUntilAnswered(() => RealTime.Dialog() == AudioProcess.NotSungText, "the dialog of a game that cannot hear");
+        app.RunUntilAnswered(() => RealTime.Dialog() == asked, "the dialog of a game that cannot hear or be heard");
         // Asked as the game opens, not after its spoken guide has told the learner how to sing.
         Assert.InRange(Sorvani.Stage.Stage.Time.UnscaledTimeAsDouble - opened, 0, AskedWithin);
         return BITPlayer.Current!;
@@ -123,6 +123,33 @@ public sealed class DeafSingingGameTests : IDisposable
         app.Click("CancelButton");
         app.RunUntilAnswered(() => !player.InPractice, "the practice to close");
         Assert.Equal(BITPlayer.NotPassedToast, RealTime.Toast());
+        Assert.False(player.practiceTable._practiceEventPassedDict.GetValueOrDefault(PracticeEvent));
+        app.RunUntilRequestsAnswered();
+        Assert.Null(EmbeddedServer.Running!.Store.LastPractice(resourceId.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+    }
+
+    // The resources of the sample lesson that play their questions: the listening game, singing after the teacher.
+    [Theory]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void Without_a_speaker_a_game_that_plays_its_questions_says_so_at_its_start_and_is_left_without_credit(int resourceId)
+    {
+        AudioDevices.OpenMicrophone = () => new Sorvani.Tests.Lesson.Player.QuietMicrophone();
+        AudioDevices.OpenSpeaker = () => new MissingSpeaker();
+        AudioOutput.ResetShared();
+        BITPlayer player;
+        using (var toasts = new ToastLog())
+        {
+            player = OpenAtGame(resourceId, AudioProcess.NotPlayedText);
+            Assert.DoesNotContain(BITBranchTimelineLayer.StartToast, toasts.Texts);
+        }
+
+        app!.Click("OkButton");
+        app.RunUntilAnswered(() => RealTime.Dialog() == AudioProcess.TriedAgainText + AudioProcess.NotPlayedText, "the dialog again, saying it tried");
+        Assert.True(player.InPractice);
+
+        app.Click("CancelButton");
+        app.RunUntilAnswered(() => !player.InPractice, "the practice to close");
         Assert.False(player.practiceTable._practiceEventPassedDict.GetValueOrDefault(PracticeEvent));
         app.RunUntilRequestsAnswered();
         Assert.Null(EmbeddedServer.Running!.Store.LastPractice(resourceId.ToString(System.Globalization.CultureInfo.InvariantCulture)));

@@ -115,6 +115,41 @@ public sealed class CombinedLessonTests : IDisposable
         RunUntil(() => Player.readyToPlay is null && Player._masterTimeLinePlaying && Player._mediaPlayer!.CurrentTimeMs > PlayedOnMs, "the last item to play on");
     }
 
+    /// <summary>
+    /// A refused jump leaves the learner where they stand: leaving then keeps that place for the launcher's bar and the
+    /// resume offer, not a time read in the item the jump aimed at.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_refused_jump_past_an_unfinished_item_keeps_the_place_the_learner_leaves_from(bool byDot)
+    {
+        const int Standing = 30_000;
+        const int Lead = 500;
+        Open();
+        Drag(Standing);
+        Assert.Equal(Standing, Player._curPlayTime);
+
+        if (byDot)
+            Player.onSliderEventItemClick(Player.branchPracticeObj[-3]);
+        else
+            Drag(ItemClock.Start(Player.durArr!, 2) + 20_000);
+        app!.RunFrames(1);
+        Assert.Equal(BITPlayer.UnfinishedItemToast, ContentApp.ToastText);
+        Assert.Equal(Standing, Player._curPlayTime);
+
+        Player.OnBackButtonClick();
+        RunUntil(() => TestApp.Shown(Combined) is not null, "the launcher again");
+        Assert.Equal(Standing - Lead, StudyProgress.Read(Combined)!.Value.CurDuration);
+        TestApp.Shown(Combined)!.GetComponent<Button>()!.OnClick.Invoke();
+        RunUntil(() => BITPlayer.Current is { lastTimeView.ActiveSelf: true }, "the offer to go on");
+        app.Click("goLastTime");
+        RunUntil(() => Player.readyToPlay is null, "the first item's video");
+        Assert.Equal(0, Player.currentItemIndex);
+        Assert.Equal(Standing - Lead, Player._curPlayTime);
+        Assert.Empty(app.Exceptions);
+    }
+
     [Fact]
     public void Leaving_in_the_second_item_saves_the_lesson_wide_time_for_the_launcher_and_the_resume_offer()
     {

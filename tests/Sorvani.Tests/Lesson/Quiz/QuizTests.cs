@@ -108,6 +108,31 @@ public sealed class QuizTests
         Assert.Equal(["end", "{\"id\":\"110\",\"question\":{\"111\":[1],\"112\":[]}}"], run.Reports);
     }
 
+    [Theory]
+    [InlineData("\"question_type\":1", "\"question_type\":2,\"url\":\"chord.mp3\"")]
+    [InlineData("\"answer_type\":1", "\"answer_type\":2")]
+    public void A_question_of_sounds_with_no_speaker_says_so_at_once_and_is_still_answered(string plain, string sounding)
+    {
+        Sorvani.Audio.Devices.AudioDevices.OpenSpeaker = () => new Sorvani.Audio.Devices.MissingSpeaker();
+        Sorvani.Audio.Engine.AudioOutput.ResetShared();
+        try
+        {
+            using var run = new Run(Quiz(3, 0, Question(111, 1, 1).Replace(plain, sounding, StringComparison.Ordinal)));
+            Assert.Equal(com.halvorn.Audio.AudioProcess.NotPlayedText, Sorvani.Tests.Host.RealTime.Dialog());
+
+            run.App.Click("CancelButton");
+            run.Answer(1);
+
+            Assert.Null(Sorvani.Tests.Host.RealTime.Dialog());
+            Assert.Equal(["end", "{\"id\":\"110\",\"question\":{\"111\":[1]}}"], run.Reports);
+        }
+        finally
+        {
+            Sorvani.Audio.Devices.AudioDevices.Reset();
+            Sorvani.Audio.Engine.AudioOutput.ResetShared();
+        }
+    }
+
     [Fact]
     public void Closing_takes_down_the_quiz_panel_and_not_a_toast_above_it()
     {

@@ -82,6 +82,15 @@ public sealed partial class HomeWorkScene : Component
         }
 
         showGame(gameType, gameData);
+        // A game that can neither hear nor be heard asks at once: its guide would only tell how to play what cannot work.
+        if (AsksInsteadOfStarting)
+        {
+            isPlaying = true;
+            BranchPlay();
+            ShowFaces();
+            return;
+        }
+
         var key = GuideVideoKey + gameType.ToString(CultureInfo.InvariantCulture);
         if (guideVideo.Length > 0 && Preferences.GetInt(key, 0) == 0)
         {
@@ -177,37 +186,45 @@ public sealed partial class HomeWorkScene : Component
         LittleGameBase.baseGameCtrlObj = playCtrlObj;
         LittleGameBase.backObj = backObj;
         LittleGameBase.SetLittleGameMode(game, (int)LittleGameMode.Homework);
-        // A game that cannot hear is refused with a dialog of the scene's own (RefusedDeaf).
+        // A game that cannot hear is refused with a dialog of the scene's own (Refused).
         LittleGameBase.SetData(game, data, gameRoot!, (int)LittleGameMode.Homework, 0, hostAsksWhenDeaf: true);
         LittleGameBase.registerGameResultCallback(game, onResultCallback);
     }
 
     public void BranchPlay()
     {
-        if (inGuideAudio || isGuideVideo)
+        if (inGuideAudio || isGuideVideo || Refused())
             return;
         if (gameType == LittleGameBase.ListenGameId)
             listeningPratciceGameLayer?.BranchPlay();
-        else if (!RefusedDeaf())
+        else
             LittleGameBase.BranchPlay(gameType);
     }
 
+    /// <summary>A singing game with no microphone, or a game that plays its questions with no speaker.</summary>
+    private bool AsksInsteadOfStarting => LittleGameBase.HeardWithoutMicrophone(gameType) || LittleGameBase.PlayedWithoutSpeaker(gameType);
+
     /// <summary>
-    /// A singing game with no microphone would wait for a voice for ever: instead of starting it, the learner is asked
-    /// at once to listen again (which starts it once a microphone is there) or to leave the homework.
+    /// A singing game with no microphone would wait for a voice for ever, and a question played with no speaker is
+    /// never heard: instead of starting the game, the learner is asked at once to try again (which starts it once the
+    /// device is there) or to leave the homework.
     /// </summary>
-    private bool RefusedDeaf()
+    private bool Refused()
     {
-        if (!LittleGameBase.HeardWithoutMicrophone(gameType))
+        if (!AsksInsteadOfStarting)
             return false;
         isPlaying = false;
         ShowFaces();
-        AudioProcess.RefuseDeafSinging(() =>
+        Action again = () =>
         {
             isPlaying = true;
             ShowFaces();
             BranchPlay();
-        }, onBackClick);
+        };
+        if (LittleGameBase.HeardWithoutMicrophone(gameType))
+            AudioProcess.RefuseDeafSinging(again, onBackClick);
+        else
+            AudioProcess.RefuseMuteListening(again, onBackClick);
         return true;
     }
 
@@ -313,8 +330,7 @@ public sealed partial class HomeWorkScene : Component
             ["home_work"] = "1",
             ["result_data"] = jsonData ?? "",
         };
-        APIRequest.Create().SetTimeOut(RequestSeconds).Send(APIRequest.kHttpMethodGET,
-            PlayResultPost.PlayScoreAddress(materialId), fields,
+        PlayResultPost.SendPracticePlay(PlayResultPost.PlayScoreAddress(materialId), fields, RequestSeconds,
             (_, _, _) => PanelManager.Instance.ClosePanel(UIName.ToastPanel));
     }
 

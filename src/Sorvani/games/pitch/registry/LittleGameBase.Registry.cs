@@ -22,6 +22,12 @@ public abstract partial class LittleGameBase
     public static bool HeardWithoutMicrophone(int gameId) =>
         gameId != ListenGameId && Sorvani.Audio.Native.AudioProcess_Internal.isMicrophoneMissing();
 
+    /// <summary>The games whose questions are played to the learner: the listening game, and singing after the teacher.</summary>
+    public static bool PlaysItsQuestions(int gameId) => gameId is ListenGameId or TeamAudioGameId;
+
+    /// <summary>A game that plays its questions on a machine where no speaker sounds: the learner would hear nothing.</summary>
+    public static bool PlayedWithoutSpeaker(int gameId) => PlaysItsQuestions(gameId) && !Sorvani.Audio.Engine.AudioOutput.SpeakerSounds();
+
     public static readonly Dictionary<int, GameData> gamePool = [];
     public static readonly Dictionary<int, GameData> activeGamePool = [];
     public static SceneObject? baseGameCtrlObj;

@@ -83,8 +83,11 @@ public sealed partial class DrumDjembePractice
                 ["is_pass"] = "1",
                 ["course_id"] = "",
             };
-            APIRequest.Create().SetTimeOut(HomeworkTimeOut).Send(APIRequest.kHttpMethodGET, PlayResultPost.PlayScoreAddress(practiceId), fields,
-                (_, _, _) => ShowResultPanel());
+            PlayResultPost.SendPracticePlay(PlayResultPost.PlayScoreAddress(practiceId), fields, HomeworkTimeOut, (request, ok, body) =>
+            {
+                ResultData.Instance.rankInt = PlayResultPost.TakePracticeAnswer(request, ok, body);
+                ShowResultPanel();
+            });
             opened = practiceId;
         }
         else if (!string.IsNullOrEmpty(data.scoreId) && data.scoreId == opened)
@@ -118,13 +121,12 @@ public sealed partial class DrumDjembePractice
         if (practiceMode is 1 or 2 && resultCallback is not null)
         {
             var address = PlayResultPost.HostedAddress(practiceMode, resource);
-            APIRequest.Create().SetTimeOut(LessonTimeOut).Send(APIRequest.kHttpMethodGET, address, resultCallback(score, grade.Level, lessonId, resource),
-                (_, ok, body) =>
-                {
-                    TakeRanking(ok, body);
-                    if (ok)
-                        apiDataCallback?.Invoke(JsonTree.ParseOrEmpty(body), true, body);
-                });
+            PlayResultPost.SendPracticePlay(address, resultCallback(score, grade.Level, lessonId, resource), LessonTimeOut, (request, ok, body) =>
+            {
+                TakeRanking(request, ok, body);
+                if (ok)
+                    apiDataCallback?.Invoke(JsonTree.ParseOrEmpty(body), true, body);
+            });
         }
         else
         {
@@ -137,17 +139,15 @@ public sealed partial class DrumDjembePractice
                 ["is_pass"] = practicePassed ? "1" : "0",
                 ["course_id"] = "",
             };
-            APIRequest.Create().SetTimeOut(LessonTimeOut).Send(APIRequest.kHttpMethodGET, PlayResultPost.PlayScoreAddress(resource), fields,
-                (_, ok, body) => TakeRanking(ok, body));
+            PlayResultPost.SendPracticePlay(PlayResultPost.PlayScoreAddress(resource), fields, LessonTimeOut, TakeRanking);
         }
 
         SendStatistics(resource);
     }
 
-    private void TakeRanking(bool ok, string body)
+    private void TakeRanking(APIRequest request, bool ok, string body)
     {
-        var reply = JsonTree.ParseOrEmpty(body);
-        ResultData.Instance.rankInt = ok && reply["error"].AsInt == 0 ? reply["data"]["ranking"].AsInt : 0;
+        ResultData.Instance.rankInt = PlayResultPost.TakePracticeAnswer(request, ok, body);
         ShowResultPanel();
         onResultPanelShow?.Invoke();
     }

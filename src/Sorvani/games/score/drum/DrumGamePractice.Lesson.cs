@@ -324,13 +324,12 @@ public sealed partial class DrumGamePractice
             }
 
             var address = PlayResultPost.HostedAddress(practiceMode, resource);
-            APIRequest.Create().SetTimeOut(LessonTimeOut).Send(APIRequest.kHttpMethodGET, address, resultCallback(score, grade.Level, lessonId, resource),
-                (_, ok, body) =>
-                {
-                    TakeRanking(ok, body);
-                    if (ok)
-                        apiDataCallback?.Invoke(JsonTree.ParseOrEmpty(body), true, body);
-                });
+            PlayResultPost.SendPracticePlay(address, resultCallback(score, grade.Level, lessonId, resource), LessonTimeOut, (request, ok, body) =>
+            {
+                TakeRanking(request, ok, body);
+                if (ok)
+                    apiDataCallback?.Invoke(JsonTree.ParseOrEmpty(body), true, body);
+            });
             return;
         }
 
@@ -343,14 +342,12 @@ public sealed partial class DrumGamePractice
             ["is_pass"] = practicePassed ? "1" : "0",
             ["course_id"] = "",
         };
-        APIRequest.Create().SetTimeOut(LessonTimeOut).Send(APIRequest.kHttpMethodGET, PlayResultPost.PlayScoreAddress(resource), fields,
-            (_, ok, body) => TakeRanking(ok, body));
+        PlayResultPost.SendPracticePlay(PlayResultPost.PlayScoreAddress(resource), fields, LessonTimeOut, TakeRanking);
     }
 
-    private void TakeRanking(bool ok, string body)
+    private void TakeRanking(APIRequest request, bool ok, string body)
     {
-        var reply = JsonTree.ParseOrEmpty(body);
-        ResultData.Instance.rankInt = ok && reply["error"].AsInt == 0 ? reply["data"]["ranking"].AsInt : 0;
+        ResultData.Instance.rankInt = PlayResultPost.TakePracticeAnswer(request, ok, body);
         ShowResultPanel();
         onResultPanelShow?.Invoke();
     }

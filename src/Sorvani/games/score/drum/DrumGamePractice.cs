@@ -191,8 +191,11 @@ public sealed partial class DrumGamePractice : Component, IGradedPlayPage, Sorva
                 ["is_pass"] = "1",
                 ["course_id"] = "",
             };
-            APIRequest.Create().SetTimeOut(LessonTimeOut).Send(APIRequest.kHttpMethodGET, PlayResultPost.PlayScoreAddress(practiceId), fields,
-                (_, _, _) => ShowResultPanel());
+            PlayResultPost.SendPracticePlay(PlayResultPost.PlayScoreAddress(practiceId), fields, LessonTimeOut, (request, ok, body) =>
+            {
+                ResultData.Instance.rankInt = PlayResultPost.TakePracticeAnswer(request, ok, body);
+                ShowResultPanel();
+            });
         }
         else if (!string.IsNullOrEmpty(StavePracticeData.Instance.scoreId))
         {

@@ -80,13 +80,11 @@ public sealed partial class TaviGamePractice
                 return;
             }
 
-            APIRequest.Create().SetTimeOut(LessonTimeOut).Send(APIRequest.kHttpMethodGET, PlayResultPost.PlayScoreAddress(Text(resourceId)), fields,
-                (_, ok, body) =>
-                {
-                    var reply = JsonTree.ParseOrEmpty(body);
-                    ResultData.Instance.rankInt = ok && reply["error"].AsInt == 0 ? reply["data"]["ranking"].AsInt : 0;
-                    ShowResultPanel();
-                });
+            PlayResultPost.SendPracticePlay(PlayResultPost.PlayScoreAddress(Text(resourceId)), fields, LessonTimeOut, (request, ok, body) =>
+            {
+                ResultData.Instance.rankInt = PlayResultPost.TakePracticeAnswer(request, ok, body);
+                ShowResultPanel();
+            });
             return;
         }
 
@@ -116,15 +114,13 @@ public sealed partial class TaviGamePractice
 
         var resource = Text(resourceId);
         var address = PlayResultPost.HostedAddress(practiceMode, resource);
-        APIRequest.Create().SetTimeOut(LessonTimeOut).Send(APIRequest.kHttpMethodGET, address,
-            resultCallback(Text(grade.Score), grade.Level, lessonId, resource), (_, ok, body) =>
-            {
-                var reply = JsonTree.ParseOrEmpty(body);
-                ResultData.Instance.rankInt = ok && reply["error"].AsInt == 0 ? reply["data"]["ranking"].AsInt : 0;
-                ShowResultPanel();
-                if (ok)
-                    apiDataCallback?.Invoke(reply, true, body);
-            });
+        PlayResultPost.SendPracticePlay(address, resultCallback(Text(grade.Score), grade.Level, lessonId, resource), LessonTimeOut, (request, ok, body) =>
+        {
+            ResultData.Instance.rankInt = PlayResultPost.TakePracticeAnswer(request, ok, body);
+            ShowResultPanel();
+            if (ok)
+                apiDataCallback?.Invoke(JsonTree.ParseOrEmpty(body), true, body);
+        });
     }
 
     /// <summary>The play statistics of a logged-in learner, with the verdicts of the play that ended.</summary>

@@ -111,8 +111,9 @@ public sealed partial class BITMusicalBasisGame : Component, IBITResourceRecogni
             return;
         }
 
-        // A game that cannot hear is refused as it starts (BranchPlay), before its guide tells how to sing into it.
-        if (CannotHear)
+        // A game that cannot hear, or cannot be heard, is refused as it starts (BranchPlay), before its guide tells how
+        // to play it.
+        if (AsksInsteadOfStarting)
             return;
 
         var key = "GuideVideo_" + gameType.ToString(CultureInfo.InvariantCulture);
@@ -201,7 +202,7 @@ public sealed partial class BITMusicalBasisGame : Component, IBITResourceRecogni
         LittleGameBase.baseGameCtrlObj = baseGameCtrlObj;
         LittleGameBase.IsUsedNewEndUI = SetIsNewEndUI;
         LittleGameBase.onBranchPlayStatesChange = flag => onBranchPlayStatesChange?.Invoke(flag);
-        // Outside the teacher's lesson a game that cannot hear is refused with a dialog (RefusedDeaf).
+        // Outside the teacher's lesson a game that cannot hear is refused with a dialog (Refused).
         LittleGameBase.SetData(game, data, SceneObject, (int)LittleGameMode.In_Class, inLiveMode, hostAsksWhenDeaf: !isInBITTeacher);
         LittleGameBase.registerGameResultCallback(game, onResultCallback);
     }
@@ -211,37 +212,46 @@ public sealed partial class BITMusicalBasisGame : Component, IBITResourceRecogni
     public void BranchPlay(bool isReplay)
     {
         Log.Info("BranchPlay_____________" + SubType + " " + inGuideAudio);
-        if (inGuideAudio || isGuideVideo)
+        if (inGuideAudio || isGuideVideo || Refused())
             return;
         if (gameType == ListenGame)
             listeningPratciceGameLayer?.BranchPlay();
-        else if (!RefusedDeaf())
+        else
             LittleGameBase.BranchPlay(gameType);
     }
 
-    /// <summary>A singing game outside the teacher's lesson on a machine with no microphone: it asks instead of starting.</summary>
-    public bool CannotHear => !isInBITTeacher && LittleGameBase.HeardWithoutMicrophone(gameType);
+    /// <summary>
+    /// Outside the teacher's lesson: a singing game on a machine with no microphone, or a game that plays its questions
+    /// with no speaker. It asks instead of starting.
+    /// </summary>
+    public bool AsksInsteadOfStarting => !isInBITTeacher && (LittleGameBase.HeardWithoutMicrophone(gameType) || LittleGameBase.PlayedWithoutSpeaker(gameType));
 
     /// <summary>
-    /// A singing game with no microphone would judge silence: instead of starting it, the learner is asked to listen
-    /// again (which starts it once a microphone is there) or to leave the lesson's practice without credit.
+    /// A singing game with no microphone would judge silence, and a question played with no speaker is never heard:
+    /// instead of starting the game, the learner is asked to try again (which starts it once the device is there) or
+    /// to leave the lesson's practice without credit.
     /// </summary>
-    private bool RefusedDeaf()
+    private bool Refused()
     {
         if (askedDeaf)
             return true;
-        if (!CannotHear)
+        if (!AsksInsteadOfStarting)
             return false;
         var leave = BITBranchTimelineLayer.SkipOpenPractice();
-        AudioProcess.RefuseDeafSinging(() =>
+        Action again = () =>
         {
             askedDeaf = false;
             BranchPlay(false);
-        }, leave is null ? null : () =>
+        };
+        Action? skip = leave is null ? null : () =>
         {
             askedDeaf = false;
             leave();
-        });
+        };
+        if (LittleGameBase.HeardWithoutMicrophone(gameType))
+            AudioProcess.RefuseDeafSinging(again, skip);
+        else
+            AudioProcess.RefuseMuteListening(again, skip);
         // Outside a lesson's practice the dialog only closes, and the next start asks again.
         askedDeaf = leave is not null;
         return true;
@@ -314,25 +324,24 @@ public sealed partial class BITMusicalBasisGame : Component, IBITResourceRecogni
 
         PanelManager.Instance.ShowPanel(UIName.ToastPanel, null, [ToastPanel.KindWaiting, WaitText, SceneObject]);
         var id = curBITResource?.id ?? 0;
-        APIRequest.Create().SetTimeOut(RequestSeconds).Send(APIRequest.kHttpMethodGET,
-            PlayResultPost.PlayScoreAddress(id.ToString(CultureInfo.InvariantCulture)), new Dictionary<string, string>
-            {
-                ["score"] = Number(score),
-                ["score_level"] = Number(level),
-                ["lesson_id"] = LessonData.Instance.getCurrentLessonId(),
-                ["completed"] = Number(status),
-                ["score_type"] = "game",
-                ["game_type"] = Number(gameType),
-                ["result_data"] = jsonData,
-            }, (_, isSuccess, text) =>
-            {
-                PanelManager.Instance.ClosePanel(UIName.ToastPanel);
-                Log.Info("PostScoreToServer_______________________" + isSuccess);
-                var answer = JsonTree.ParseOrEmpty(text);
-                if (isSuccess && answer["error"].AsInt == 0 && answer["data"]["materials"] is { Exists: true, IsNull: false } materials
-                    && materials.ToJson() is { Length: > 0 } newer && newer != "\"\"")
-                    newGameDataMap[answer["data"]["materials"]["id"].AsInt] = newer;
-            });
+        PlayResultPost.SendPracticePlay(PlayResultPost.PlayScoreAddress(id.ToString(CultureInfo.InvariantCulture)), new Dictionary<string, string>
+        {
+            ["score"] = Number(score),
+            ["score_level"] = Number(level),
+            ["lesson_id"] = LessonData.Instance.getCurrentLessonId(),
+            ["completed"] = Number(status),
+            ["score_type"] = "game",
+            ["game_type"] = Number(gameType),
+            ["result_data"] = jsonData,
+        }, RequestSeconds, (_, isSuccess, text) =>
+        {
+            PanelManager.Instance.ClosePanel(UIName.ToastPanel);
+            Log.Info("PostScoreToServer_______________________" + isSuccess);
+            var answer = JsonTree.ParseOrEmpty(text);
+            if (isSuccess && answer["error"].AsInt == 0 && answer["data"]["materials"] is { Exists: true, IsNull: false } materials
+                && materials.ToJson() is { Length: > 0 } newer && newer != "\"\"")
+                newGameDataMap[answer["data"]["materials"]["id"].AsInt] = newer;
+        });
     }
 
     public void showResultDialog(int status, int score, int level, int passCut, int allCut, int mode, string jsonData)

@@ -67,6 +67,8 @@ public sealed class HomeworkSceneTests : IDisposable
     [Fact]
     public void A_guide_video_is_shown_once_per_game_type_and_nothing_is_recorded_until_it_is_closed()
     {
+        // With a microphone: a game that cannot hear asks at once, without its guide.
+        Sorvani.Audio.Devices.AudioDevices.OpenMicrophone = () => new Sorvani.Tests.Lesson.Player.QuietMicrophone();
         using (var app = Open("piano-long-note"))
         {
             var scene = Scene(app);
@@ -193,6 +195,59 @@ public sealed class HomeworkSceneTests : IDisposable
         finally
         {
             Sorvani.Audio.Devices.AudioDevices.Reset();
+        }
+    }
+
+    [Fact]
+    public void A_singing_homework_first_opened_with_no_microphone_asks_at_once_without_its_guide_film()
+    {
+        Sorvani.Audio.Devices.AudioDevices.OpenMicrophone = () => null;
+        using var app = Open("piano-long-note");
+        var scene = Scene(app);
+        app.RunUntilAnswered(() => RealTime.Dialog() is not null || SceneObject.FindObjectOfType<Sorvani.Host.Video.Panel.PlayVideoPanel>() is { SceneObject.ActiveInHierarchy: true },
+            "the question or the guide film");
+
+        // The film would end on a paused game whose play control shows only after a tap: nothing would say why.
+        Assert.Equal(com.halvorn.Audio.AudioProcess.NotSungText, RealTime.Dialog());
+        Assert.False(scene.isGuideVideo || scene.inGuideAudio);
+        // The guide is still to be seen, on a visit with a microphone.
+        Assert.Equal(0, Preferences.GetInt(HomeWorkScene.GuideVideoKey + "4"));
+    }
+
+    [Theory]
+    [InlineData("piano-listening")]
+    [InlineData("piano-sing-after")]
+    public void A_homework_that_plays_its_questions_with_no_speaker_asks_at_once_to_try_again_or_leave_and_posts_nothing(string homework)
+    {
+        Sorvani.Audio.Devices.AudioDevices.OpenMicrophone = () => new Sorvani.Tests.Lesson.Player.QuietMicrophone();
+        Sorvani.Audio.Devices.AudioDevices.OpenSpeaker = () => new Sorvani.Audio.Devices.MissingSpeaker();
+        Sorvani.Audio.Engine.AudioOutput.ResetShared();
+        try
+        {
+            using var app = Open(homework);
+            var scene = Scene(app);
+            app.RunUntilAnswered(() => RealTime.Dialog() is not null, "the question");
+            Assert.Equal(com.halvorn.Audio.AudioProcess.NotPlayedText, RealTime.Dialog());
+            // Asked before the spoken guide and before any question was played into the silence.
+            Assert.False(scene.inGuideAudio || scene.isGuideVideo);
+            Assert.False(scene.isPlaying);
+            Assert.False(SceneObject.FindObjectOfType<ListeningPratciceGameLayer>() is { audioIndex: > 0 });
+            Assert.False(SceneObject.FindObjectOfType<SingingGame>() is { isPlay: true });
+
+            // Trying again opens the speaker anew, meets the same lack, and says that it did try.
+            app.Click("OkButton");
+            app.RunUntilAnswered(() => RealTime.Dialog() is not null, "the question again");
+            Assert.Equal(com.halvorn.Audio.AudioProcess.TriedAgainText + com.halvorn.Audio.AudioProcess.NotPlayedText, RealTime.Dialog());
+
+            app.Click("CancelButton");
+            app.RunUntilAnswered(() => HomeWorkScene.Current != scene || !scene.IsActiveAndEnabled, "the way back");
+            app.RunUntilRequestsAnswered();
+            Assert.Null(EmbeddedServer.Running!.Store.LastPractice(homework));
+        }
+        finally
+        {
+            Sorvani.Audio.Devices.AudioDevices.Reset();
+            Sorvani.Audio.Engine.AudioOutput.ResetShared();
         }
     }
 
