@@ -64,6 +64,17 @@ public sealed class BeatJudge
     private const float OddShare = 0.2f;
     private const float BelowShare = 0.05f;
 
+    /// <summary>
+    /// Until the learner is heard playing, one note at least must outgrow by this much what the app's own sound was
+    /// expected to bring there and was taken out: a room may bring a note back stronger than expected (its walls in
+    /// phase at that pitch, or before the canceller has found them), and what is a little more than the expectation
+    /// may still be the app's own sound. Once the learner plays along, what outgrows the expectation at all is theirs.
+    /// </summary>
+    private const float EchoMargin = 2f;
+
+    /// <summary>How long after a beat heard played the learner is taken to play along: a note missed now and then does not stop it.</summary>
+    private const double PlayingAlong = 2;
+
     private static readonly int[] ExplainedSteps = [0, 12, 19, 24, 28, 31, 34, 36];
 
     /// <summary>A note's first, third and fifth partials, which the octave above it lacks; its second and fourth.</summary>
@@ -91,6 +102,15 @@ public sealed class BeatJudge
     private double lastFeedSeconds;
     private double feedLength;
     private bool asleep;
+
+    /// <summary>
+    /// The notes the learner was last heard to play and has not missed since: only these may still ring from the
+    /// learner's own stroke. The app's own sound may ring at any note.
+    /// </summary>
+    private UInt128 learnerNotes;
+
+    /// <summary>When the latest beat heard played was due: until then, and a while after, the learner plays along.</summary>
+    private double learnerHeardAt = double.NegativeInfinity;
 
     internal BeatJudge(Listener listener) => this.listener = listener;
 
@@ -138,7 +158,7 @@ public sealed class BeatJudge
     }
 
     /// <summary>Follows one hop, unless nobody listens: no beat asked or waiting and <paramref name="wanted"/> off.</summary>
-    internal void Hear(ReadOnlySpan<float> latest, double now, ReadOnlySpan<float> expectedShortPower, bool wanted)
+    internal void Hear(ReadOnlySpan<float> latest, double now, ReadOnlySpan<float> expectedShortPower, ReadOnlySpan<float> expectedLongPower, bool wanted)
     {
         TakeArrived();
         if (!wanted && !Listening && pending.Count == 0)
@@ -152,11 +172,13 @@ public sealed class BeatJudge
             // What was heard before the sleep is no neighbour of this hop: attacks and notes start afresh.
             onsets.Restart();
             notes.Restart();
+            learnerNotes = UInt128.Zero;
+            learnerHeardAt = double.NegativeInfinity;
             asleep = false;
         }
 
         onsets.Analyse(latest, now, expectedShortPower);
-        notes.Add(listener.Peaks, now);
+        notes.Add(listener.Peaks, now, expectedLongPower);
         if (onsets.Onset > 0)
         {
             var slot = (int)(onsetCount++ % OnsetCapacity);
@@ -183,12 +205,13 @@ public sealed class BeatJudge
             var beat = pending[i];
             if (beat.Expected.Length == 0 && beat.Request.Recognition != RecognitionType.Drums)
             {
-                Send(BeatVerdict.Hit(beat.Request.BeatIndex, 0, false));
+                Explain?.Invoke($"{beat.Request.BeatIndex} at {beat.Request.Seconds:0.000}: nothing expected [{string.Join(",", beat.Request.ExpectedHz)}]");
+                Send(beat, BeatVerdict.Hit(beat.Request.BeatIndex, 0, false));
                 pending.RemoveAt(i);
             }
             else if (now + feedLength > beat.Deadline - 1e-9)
             {
-                Send(Final(beat, now));
+                Send(beat, Final(beat, now));
                 pending.RemoveAt(i);
             }
         }
@@ -222,7 +245,7 @@ public sealed class BeatJudge
                 if (onsetFlux[slot] < DrumFlux || onsetClaimed[slot] != UInt128.Zero || !NearestBeat(beat, at))
                     continue;
                 onsetClaimed[slot] = UInt128.MaxValue;
-                Send(BeatVerdict.Hit(request.BeatIndex, OffsetOf(at, request.Seconds), true));
+                Send(beat, BeatVerdict.Hit(request.BeatIndex, OffsetOf(at, request.Seconds), true));
                 return true;
             }
 
@@ -253,7 +276,7 @@ public sealed class BeatJudge
 
             onsetClaimed[slot] |= beat.Mask;
             Explain?.Invoke($"{request.BeatIndex} at {request.Seconds:0.000} taken: attack @{at:0.000} heard @{notes.EndOf(after):0.000}: {why}");
-            Send(BeatVerdict.Hit(request.BeatIndex, OffsetOf(at, request.Seconds), true));
+            Send(beat, BeatVerdict.Hit(request.BeatIndex, OffsetOf(at, request.Seconds), true));
             return true;
         }
 
@@ -271,6 +294,11 @@ public sealed class BeatJudge
         if (beat.SlurHeard || now < request.Seconds + SettleMost)
             return false;
         beat.SlurHeard = true;
+
+        // A slur goes on from a note the learner was heard to play: without one, a note that rose with no stroke of
+        // its own is the app's sound coming back.
+        if (learnerNotes == UInt128.Zero)
+            return false;
 
         // An attack near the beat had its say: what it brought was judged, and the slur is for notes without one. An
         // attack nearer the next beat is that beat's, as when a short slurred note runs into a stroke: the slur is
@@ -297,7 +325,7 @@ public sealed class BeatJudge
         }
 
         Explain?.Invoke($"{request.BeatIndex} at {request.Seconds:0.000} taken: slurred, heard @{notes.EndOf(after):0.000}: {why}");
-        Send(BeatVerdict.Hit(request.BeatIndex, 0, false));
+        Send(beat, BeatVerdict.Hit(request.BeatIndex, 0, false));
         return true;
     }
 
@@ -336,7 +364,7 @@ public sealed class BeatJudge
         if (!beat.Request.DetectEndPoint && beat.Request.Recognition != RecognitionType.Drums)
         {
             var frame = notes.FrameAt(now);
-            if (frame >= 0 && Matches(beat, frame, frame, false))
+            if ((beat.Mask & ~learnerNotes) == UInt128.Zero && frame >= 0 && Matches(beat, frame, frame, false))
                 return BeatVerdict.Hit(beat.Request.BeatIndex, 0, false);
         }
 
@@ -367,6 +395,7 @@ public sealed class BeatJudge
             return false;
 
         var present = 0;
+        var outgrown = 0;
         var attacked = 0;
         var struck = 0;
         var leastRise = float.MaxValue;
@@ -384,7 +413,7 @@ public sealed class BeatJudge
                 // An unheard voice may be a soft one; one a semitone off is another chord's.
                 voiceMatters |= midi == beat.Lowest || midi == beat.Highest || neighbour >= Audible * loudest;
                 if (Explain != null)
-                    why = $"{why}{midi} absent (s {now / loudest:0.000} nb {neighbour / MathF.Max(now, 1e-12f):0.00}) ";
+                    why = $"{why}{midi} absent (s {now / loudest:0.000} nb {neighbour / MathF.Max(now, 1e-12f):0.00} echo {notes.NearEcho(after, midi, partials, cells) / MathF.Max(now, 1e-20f):0.00}) ";
                 continue;
             }
 
@@ -399,6 +428,8 @@ public sealed class BeatJudge
                 continue;
 
             present++;
+            if (beat.Request.Seconds - learnerHeardAt <= PlayingAlong || now >= EchoMargin * notes.NearEcho(after, midi, partials, cells))
+                outgrown++;
             var was = notes.Near(before, midi, partials);
             if (now > AttackRise * was)
                 attacked++;
@@ -406,7 +437,7 @@ public sealed class BeatJudge
                 struck++;
             leastRise = MathF.Min(leastRise, now / MathF.Max(was, float.Epsilon));
             if (Explain != null)
-                why = $"{why}{midi} rose {now / MathF.Max(was, 1e-12f):0.0} ";
+                why = $"{why}{midi} rose {now / MathF.Max(was, 1e-12f):0.0} echo {notes.NearEcho(after, midi, partials, cells) / MathF.Max(now, 1e-20f):0.000} ";
         }
 
         var needed = everyNote ? beat.Expected.Length : (int)Math.Ceiling(PresentShare * beat.Expected.Length);
@@ -415,10 +446,10 @@ public sealed class BeatJudge
         // than they: a chord played in its place would bring its own note.
         var innerMissing = !everyNote && needAttack && beat.Expected.Length == SmallChord && present == needed - 1 && !voiceMatters
             && leastRise >= FreshRise;
-        if (present < needed && !innerMissing || needAttack && attacked + struck == 0)
+        if (present < needed && !innerMissing || needAttack && attacked + struck == 0 || outgrown == 0)
         {
             if (Explain != null)
-                why = $"{why}present {present}/{needed} attacked {attacked}";
+                why = $"{why}present {present}/{needed} attacked {attacked} outgrown {outgrown}";
             return false;
         }
 
@@ -629,5 +660,11 @@ public sealed class BeatJudge
     private static int OffsetOf(double heard, double expected) =>
         (int)Math.Round((heard - expected) / AudioRates.AnalysisBlockSeconds);
 
-    private void Send(BeatVerdict verdict) => Judged?.Invoke(verdict);
+    private void Send(PendingBeat beat, BeatVerdict verdict)
+    {
+        learnerNotes = verdict.Status == 0 ? learnerNotes & ~beat.Mask : learnerNotes | beat.Mask;
+        if (beat.Mask != UInt128.Zero && verdict.Status != 0)
+            learnerHeardAt = Math.Max(learnerHeardAt, beat.Request.Seconds);
+        Judged?.Invoke(verdict);
+    }
 }

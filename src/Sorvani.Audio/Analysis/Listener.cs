@@ -231,7 +231,8 @@ public sealed class Listener
             spectrum.Subtract(echo.ExpectedLong);
         peaks.Find(spectrum, PeakSalience, LowestPeakHz, HighestPeakHz);
 
-        Beats.Hear(history, now, echoing ? echo.ExpectedShort : ReadOnlySpan<float>.Empty, wanted: Chords.Enabled);
+        Beats.Hear(history, now, echoing ? echo.ExpectedShort : ReadOnlySpan<float>.Empty,
+            echoing ? echo.ExpectedLong : ReadOnlySpan<float>.Empty, wanted: Chords.Enabled);
         Chords.Hear(this);
         var attack = PitchEnabled && WatchAttack(echoing);
 

@@ -35,6 +35,7 @@ public sealed class NoteEnergies
 
     private readonly float[] energy = new float[Capacity * Notes];
     private readonly float[] fine = new float[Capacity * Notes * Fine];
+    private readonly float[] echoFine = new float[Capacity * Notes * Fine];
     private readonly double[] seconds = new double[Capacity];
     private long frames;
 
@@ -46,13 +47,18 @@ public sealed class NoteEnergies
     /// <summary>Starts a new run of frames; times before it are no longer found.</summary>
     public void Restart() => firstFrame = frames;
 
-    /// <summary>Adds the frame that ends at <paramref name="endSeconds"/>.</summary>
-    public void Add(Peaks peaks, double endSeconds)
+    /// <summary>
+    /// Adds the frame that ends at <paramref name="endSeconds"/>. Where the app's own sound was taken out of the
+    /// spectrum first, <paramref name="expectedPower"/> is what was taken out per bin: each peak keeps what lay under it.
+    /// </summary>
+    public void Add(Peaks peaks, double endSeconds, ReadOnlySpan<float> expectedPower = default)
     {
         var row = energy.AsSpan((int)(frames % Capacity) * Notes, Notes);
         var cells = FineRow(frames);
+        var echoCells = EchoRow(frames);
         row.Clear();
         cells.Clear();
+        echoCells.Clear();
         for (var i = 0; i < peaks.Count; i++)
         {
             var pitch = Frequencies.HzToMidi(peaks.Hz[i]);
@@ -61,7 +67,12 @@ public sealed class NoteEnergies
                 row[midi] += peaks.Power[i];
             var cell = (int)Math.Round(pitch * Fine);
             if ((uint)cell < (uint)cells.Length)
+            {
                 cells[cell] += peaks.Power[i];
+                var bin = peaks.Bin[i];
+                if (bin > 0 && bin + 1 < expectedPower.Length)
+                    echoCells[cell] += expectedPower[bin - 1] + expectedPower[bin] + expectedPower[bin + 1];
+            }
         }
 
         seconds[frames % Capacity] = endSeconds;
@@ -132,6 +143,29 @@ public sealed class NoteEnergies
     public ReadOnlySpan<float> Cells(long frame) => FineRow(frame);
 
     private Span<float> FineRow(long frame) => fine.AsSpan((int)(frame % Capacity) * Notes * Fine, Notes * Fine);
+
+    private Span<float> EchoRow(long frame) => echoFine.AsSpan((int)(frame % Capacity) * Notes * Fine, Notes * Fine);
+
+    /// <summary>
+    /// Like <see cref="Near"/>, of what the app's own sound was expected to bring under the same peaks and taken out
+    /// before them: what is heard there beside it is what outgrew the expectation.
+    /// </summary>
+    public float NearEcho(long frame, int midi, int partials, int cells = OwnCells)
+    {
+        var row = EchoRow(frame);
+        var total = 0f;
+        for (var h = 0; h < partials; h++)
+        {
+            var from = Math.Max(0, (midi + HarmonicSteps[h]) * Fine - cells);
+            var to = Math.Min(row.Length - 1, (midi + HarmonicSteps[h]) * Fine + cells);
+            var sum = 0f;
+            for (var c = from; c <= to; c++)
+                sum += row[c];
+            total += HarmonicWeights[h] * sum;
+        }
+
+        return total;
+    }
 
     private float Band(long frame, int midi, int partials, int fromCell, int toCell)
     {

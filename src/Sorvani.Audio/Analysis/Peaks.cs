@@ -37,6 +37,9 @@ public sealed class Peaks
 
     public float[] Salience { get; } = new float[Capacity];
 
+    /// <summary>The bin each peak stands on.</summary>
+    public int[] Bin { get; } = new int[Capacity];
+
     public int Count { get; private set; }
 
     public void Find(Spectrum spectrum, float minimumSalience, float lowestHz, float highestHz)
@@ -103,6 +106,7 @@ public sealed class Peaks
         // The main lobe spreads a sine over three bins; their sum is closer to its power than the peak alone.
         Power[Count] = spectrum.Power[k - 1] + spectrum.Power[k] + spectrum.Power[k + 1];
         Salience[Count] = salience;
+        Bin[Count] = k;
         Count++;
     }
 

@@ -1,4 +1,6 @@
 using Sorvani.Audio.Analysis;
+using Sorvani.Audio.Resampling;
+using Sorvani.Audio.Synth;
 
 namespace Sorvani.Audio.Tests.Analysis;
 
@@ -148,14 +150,79 @@ public class BeatTests
     /// canceller leaves more of the attack than of the note held, and a silent learner must not be credited with it.
     /// </summary>
     [Theory]
-    [InlineData(4, 0.3f)]
-    [InlineData(6, 0.6f)]
-    public void In_a_strong_room_a_silent_learner_scores_nothing(int harmonics, float level)
+    [InlineData(4, 0.3f, false, true)]
+    [InlineData(6, 0.6f, false, true)]
+    [InlineData(0, 0, true, true)]
+    [InlineData(0, 0, true, false)]
+    public void In_a_strong_room_a_silent_learner_scores_nothing(int harmonics, float level, bool tail, bool detectEndPoint)
     {
+        // Without harmonics given, the app plays the melody on a kalimba and a piano of its sound font, the piano a
+        // third below: real attacks and partials, as a rendered backing has them.
+        var played = harmonics > 0 ? new Tape(Melody.Length * Step + 1.5) : SoundFontBacking();
+        for (var i = 0; i < Melody.Length && harmonics > 0; i++)
+            played.Note(1 + i * Step, Melody[i], 2 * Step, level, harmonics);
+
+        var listener = new Listener();
+        var verdicts = Judge(StrongRoom(played, tail).Noise(0.0005f), Beats(detectEndPoint), out _, listener, (start, seconds) =>
+            listener.FeedPlayed(played.Samples.AsSpan(start, AudioRates.AnalysisBlock), seconds));
+
+        Assert.DoesNotContain(verdicts.Values, v => v.Status != BeatVerdict.Missed);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void In_a_strong_room_a_learner_playing_along_is_heard(bool detectEndPoint)
+    {
+        // The app plays what the learner plays, as loud, through the walls and the tail: the learner's own attacks
+        // still stand out over what comes back.
         var played = new Tape(Melody.Length * Step + 1.5);
         for (var i = 0; i < Melody.Length; i++)
-            played.Note(1 + i * Step, Melody[i], 2 * Step, level, harmonics);
-        var heard = new Tape(Melody.Length * Step + 1.5);
+            played.Note(1 + i * Step, Melody[i], 2 * Step, 0.1f, 6);
+        var heard = StrongRoom(played, tail: true);
+        for (var i = 0; i < Melody.Length; i++)
+            heard.Note(1 + i * Step + 0.02 * Math.Sin(i * 2.4), Melody[i], 2 * Step, 0.15f, 4, 3);
+
+        var listener = new Listener();
+        var verdicts = Judge(heard.Noise(0.0005f), Beats(detectEndPoint), out _, listener, (start, seconds) =>
+            listener.FeedPlayed(played.Samples.AsSpan(start, AudioRates.AnalysisBlock), seconds));
+
+        Assert.InRange(verdicts.Values.Count(v => v.Status != BeatVerdict.Missed), Melody.Length - 2, Melody.Length);
+    }
+
+    private static Tape SoundFontBacking()
+    {
+        var melody = Melody.Select((midi, i) => new SynthNote(midi, 100, 1 + i * Step, 2 * Step));
+        var below = Melody.Select((midi, i) => new SynthNote(midi - 4, 80, 1 + i * Step, 2 * Step));
+        using var sequencer = new ScoreSequencer(SoundFonts.Load(null), [new SynthTrack(108, 0, false, melody), new SynthTrack(0, 0, false, below)]);
+        sequencer.StartAt(0);
+        var tape = new Tape(Melody.Length * Step + 1.5);
+        var stereo = new float[2 * 480];
+        var mono = new float[480];
+        var resampler = new StreamResampler(AudioRates.MixRate, AudioRates.AnalysisRate);
+        var output = new float[resampler.MaxOutput(mono.Length)];
+        var written = 0;
+        while (written < tape.Samples.Length)
+        {
+            sequencer.Render(stereo);
+            for (var n = 0; n < mono.Length; n++)
+                mono[n] = 0.5f * (stereo[2 * n] + stereo[2 * n + 1]);
+            var count = Math.Min(resampler.Process(mono, output), tape.Samples.Length - written);
+            output.AsSpan(0, count).CopyTo(tape.Samples.AsSpan(written));
+            written += count;
+        }
+
+        return tape;
+    }
+
+    /// <summary>
+    /// A laptop's strong room: the near path almost as loud as the speaker and two walls, and with
+    /// <paramref name="tail"/> a diffuse tail of half a second, whose modes bring some pitches back louder than they
+    /// left before the canceller has learned them.
+    /// </summary>
+    private static Tape StrongRoom(Tape played, bool tail)
+    {
+        var heard = new Tape(played.Samples.Length / (double)AudioRates.AnalysisRate);
         foreach (var (late, gain) in new[] { (0.015, 0.9f), (0.040, 0.4f), (0.120, 0.2f) })
         {
             var offset = (int)(late * AudioRates.AnalysisRate);
@@ -163,11 +230,25 @@ public class BeatTests
                 heard.Samples[n] += gain * played.Samples[n - offset];
         }
 
-        var listener = new Listener();
-        var verdicts = Judge(heard.Noise(0.0005f), Beats(), out _, listener, (start, seconds) =>
-            listener.FeedPlayed(played.Samples.AsSpan(start, AudioRates.AnalysisBlock), seconds));
+        if (!tail)
+            return heard;
+        double[] combMilliseconds = [29.7, 37.1, 41.1, 43.7];
+        const double rt60 = 0.5;
+        const float tailGain = 0.3f;
+        var start = (int)(0.015 * AudioRates.AnalysisRate);
+        foreach (var milliseconds in combMilliseconds)
+        {
+            var length = (int)(milliseconds * AudioRates.AnalysisRate / 1000);
+            var feedback = (float)Math.Pow(10, -3 * milliseconds / 1000 / rt60);
+            var line = new float[heard.Samples.Length];
+            for (var n = 0; n + start < heard.Samples.Length; n++)
+            {
+                line[n] = played.Samples[n] + (n >= length ? feedback * line[n - length] : 0);
+                heard.Samples[n + start] += tailGain / combMilliseconds.Length * line[n];
+            }
+        }
 
-        Assert.DoesNotContain(verdicts.Values, v => v.Status != BeatVerdict.Missed);
+        return heard;
     }
 
     [Theory]
@@ -184,8 +265,8 @@ public class BeatTests
         Assert.Equal(hit, verdicts[0].Status != BeatVerdict.Missed);
     }
 
-    private static BeatRequest[] Beats() =>
-        [.. Melody.Select((midi, i) => new BeatRequest(i, 1 + i * Step, (float)Step, [Frequencies.MidiToHz(midi)], [], [], true, RecognitionType.Pitched))];
+    private static BeatRequest[] Beats(bool detectEndPoint = true) =>
+        [.. Melody.Select((midi, i) => new BeatRequest(i, 1 + i * Step, (float)Step, [Frequencies.MidiToHz(midi)], [], [], detectEndPoint, RecognitionType.Pitched))];
 
     internal static Dictionary<int, BeatVerdict> Judge(
         Tape tape, BeatRequest[] beats, out Dictionary<int, double> answeredAt, Listener? listener = null, Action<int, double>? played = null,

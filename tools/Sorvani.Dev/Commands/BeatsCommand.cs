@@ -9,7 +9,7 @@ namespace Sorvani.Dev;
 internal static class BeatsCommand
 {
     /// <summary>Set to 1 to have every missed beat's reasons written to standard error.</summary>
-    private const string ExplainVariable = "SORVANI_BEATS_WHY";
+    internal const string ExplainVariable = "SORVANI_BEATS_WHY";
 
     [DevCommand]
     public static Command Define()

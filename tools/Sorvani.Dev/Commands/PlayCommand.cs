@@ -60,9 +60,15 @@ internal static class PlayCommand
         ["drum"] = Sorvani.Games.Score.Drum.DrumGamePractice.SceneName,
     };
 
-    private static void WriteVerdicts(Sorvani.Audio.Engine.AudioSession session) =>
+    private static void WriteVerdicts(Sorvani.Audio.Engine.AudioSession session)
+    {
         session.Listener.Beats.Judged += verdict =>
             Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"verdict\t{verdict.BeatIndex}\t{verdict.Status}"));
+
+        // As for ./dev beats: why each beat was taken or missed.
+        if (Environment.GetEnvironmentVariable(BeatsCommand.ExplainVariable) == "1")
+            session.Listener.Beats.Explain = Console.Error.WriteLine;
+    }
 
     /// <summary>The room of --room and --tail, none when neither is given; false, with the reason written, when one cannot be read.</summary>
     private static bool TryRoom(bool roomGiven, string? reflectionsText, string? tailText, out Room? room)
