@@ -364,13 +364,26 @@ public sealed class BeatJudge
         if (!beat.Request.DetectEndPoint && beat.Request.Recognition != RecognitionType.Drums)
         {
             var frame = notes.FrameAt(now);
-            if ((beat.Mask & ~learnerNotes) == UInt128.Zero && frame >= 0 && Matches(beat, frame, frame, false))
+            // Notes ring on from the learner's own stroke, or where the app's own sound brings nothing.
+            if (frame >= 0 && ((beat.Mask & ~learnerNotes) == UInt128.Zero || !AppSoundsAt(beat, frame)) && Matches(beat, frame, frame, false))
                 return BeatVerdict.Hit(beat.Request.BeatIndex, 0, false);
         }
 
         Explain?.Invoke($"{beat.Request.BeatIndex} at {beat.Request.Seconds:0.000} [{string.Join(",", beat.Expected)}]: "
             + (beat.WhyNot is null ? "no attack" : string.Join("; ", beat.WhyNot.Select(pair => $"@{pair.Key:0.000}: {pair.Value}"))));
         return BeatVerdict.Miss(beat.Request.BeatIndex);
+    }
+
+    /// <summary>Whether the app's own sound was expected at any of the beat's notes in <paramref name="frame"/>.</summary>
+    private bool AppSoundsAt(PendingBeat beat, long frame)
+    {
+        foreach (var midi in beat.Expected)
+        {
+            if (notes.NearEcho(frame, midi, NoteEnergies.MostPartials) > 0)
+                return true;
+        }
+
+        return false;
     }
 
     /// <summary>The time of the latest attack heard after <paramref name="since"/>, or NaN.</summary>
