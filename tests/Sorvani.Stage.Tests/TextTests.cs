@@ -39,6 +39,20 @@ public sealed class TextTests : StageFixture
     }
 
     [Theory]
+    [InlineData("又试了一次，还是放不出声音。没有扬声器，放不出题目的声音，这个练习没法完成")]
+    [InlineData("没有麦克风，听不到你的歌声，这个练习没法完成")]
+    public void No_line_begins_with_a_closing_mark(string content)
+    {
+        const float size = 20;
+        using var free = TextLayout.Build(new TextSettings(content, Fonts.Default, size, FontStyle.Normal, false, 1), float.MaxValue);
+        for (var width = 3 * size; width < free.Width; width += size / 2)
+        {
+            using var laid = TextLayout.Build(new TextSettings(content, Fonts.Default, size, FontStyle.Normal, false, 1), width);
+            Assert.All(laid.Lines.Skip(1), line => Assert.DoesNotContain(content[line.FirstChar], "，。、！？"));
+        }
+    }
+
+    [Theory]
     [InlineData("Font/PingFang")]
     [InlineData("Arial.ttf")]
     public void Aliases_name_our_font(string alias) => Assert.Equal(Fonts.Default, Fonts.Resolve(alias));

@@ -111,7 +111,7 @@ internal sealed class TextLayout : IDisposable
                 advance = width[0];
             }
             glyphs.Add(new ShapedGlyph(fontIndex, id[0], advance, charIndex, newline, char.IsWhiteSpace((char)Math.Min(codepoint, char.MaxValue)) && !newline,
-                IsWide(codepoint), span.Color));
+                IsWide(codepoint), span.Color, IsClosing(codepoint)));
         }
     }
 
@@ -203,7 +203,7 @@ internal sealed class TextLayout : IDisposable
             }
             if (!glyph.Space && x + glyph.Advance > wrapWidth && i > start)
             {
-                if (glyph.Wide || glyphs[i - 1].Wide || glyphs[i - 1].Space)
+                if ((glyph.Wide || glyphs[i - 1].Wide || glyphs[i - 1].Space) && !glyph.Closing)
                     lastBreak = i;
                 var end = lastBreak > start ? lastBreak : i;
                 next = end;
@@ -212,6 +212,9 @@ internal sealed class TextLayout : IDisposable
                 return end;
             }
             x += glyph.Advance;
+            // A closing mark (a comma, a full stop, a closing bracket) never begins a line: it goes with what it closes.
+            if (i + 1 < glyphs.Count && glyphs[i + 1].Closing)
+                continue;
             if (glyph.Space || glyph.Wide)
                 lastBreak = i + 1;
             else if (i + 1 < glyphs.Count && glyphs[i + 1].Wide)
@@ -254,6 +257,9 @@ internal sealed class TextLayout : IDisposable
         }
         return builder.Build()!;
     }
+
+    /// <summary>Marks that close what comes before them, which a line may not begin with.</summary>
+    private static bool IsClosing(int codepoint) => codepoint < char.MaxValue && "，。、；：！？）」』】》〉”’…,.;:!?)".Contains((char)codepoint);
 
     /// <summary>Chinese, Japanese and Korean characters, and full-width forms, may break on either side.</summary>
     private static bool IsWide(int codepoint) =>
