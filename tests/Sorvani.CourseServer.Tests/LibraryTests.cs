@@ -126,6 +126,45 @@ public sealed class LibraryTests
         }
     }
 
+    /// <summary>
+    /// A duet without chord symbols: a kalimba's learner plays both rows, so its backing would only double them and
+    /// none is served; a guitar's learner plays the first part, and the second is its backing.
+    /// </summary>
+    [Theory]
+    [InlineData("kalimba", false)]
+    [InlineData("piano", false)]
+    [InlineData("guitar", true)]
+    public async Task A_backing_never_plays_what_the_learner_is_asked_to_play(string instrument, bool backed)
+    {
+        await using var course = new TestCourse();
+        string Part(string id, string steps) => $"""
+            <part id="{id}"><measure number="1">
+              <attributes><divisions>1</divisions><time><beats>4</beats><beat-type>4</beat-type></time><clef><sign>G</sign><line>2</line></clef></attributes>
+              <direction><sound tempo="120"/></direction>
+              {string.Concat(steps.Select(step => $"<note><pitch><step>{step}</step><octave>4</octave></pitch><duration>1</duration><type>quarter</type></note>"))}
+            </measure></part>
+            """;
+        course.Drop(instrument, "duet.musicxml", $"""
+            <?xml version="1.0" encoding="UTF-8"?>
+            <score-partwise version="4.0">
+              <work><work-title>二重奏</work-title></work>
+              <part-list><score-part id="P1"><part-name>One</part-name></score-part><score-part id="P2"><part-name>Two</part-name></score-part></part-list>
+              {Part("P1", "CEGC")}
+              {Part("P2", "CCEE")}
+            </score-partwise>
+            """);
+        await course.Start(renderRecordings: true);
+        await course.Server!.Recordings;
+
+        var score = (await course.Call(HttpMethod.Get, $"/v1/score2/{instrument}-duet"))["data"]!["score"]!;
+        Assert.EndsWith(".mp3", (string)score["original_url"]!, StringComparison.Ordinal);
+        var backing = (string?)score["accompaniment_url"];
+        if (backed)
+            Assert.EndsWith(".mp3", backing, StringComparison.Ordinal);
+        else
+            Assert.True(string.IsNullOrEmpty(backing), backing);
+    }
+
     [Fact]
     public async Task A_server_stopped_in_mid_render_writes_nothing_more_and_the_next_start_renders_the_rest()
     {

@@ -7,7 +7,9 @@ namespace Sorvani.CourseServer.Rendering;
 /// <summary>
 /// What the rendered recordings play: the demonstration is the score itself over a soft band; the backing track is the
 /// band alone. The band plays each chord symbol on every beat, with its root in the bass on the first beat of the chord.
-/// When a score has no chord symbols, its tracks after the first (a piano's left hand) are the band.
+/// When a score has no chord symbols, its tracks that the learner does not play are the band: the app asks a piano's
+/// learner for both hands and a kalimba's for both rows of a duet, so those scores' first two tracks are the learner's,
+/// and other instruments' first. A backing never plays what the learner is asked to play.
 /// </summary>
 public static class BackingArrangement
 {
@@ -22,10 +24,11 @@ public static class BackingArrangement
 
     public static IReadOnlyList<SynthTrack> Demonstration(Score score) => [.. ScoreTracks(score, first: 0), .. Band(score)];
 
-    public static IReadOnlyList<SynthTrack> Backing(Score score)
+    /// <param name="learnerTracks">How many of the score's first tracks the learner plays.</param>
+    public static IReadOnlyList<SynthTrack> Backing(Score score, int learnerTracks = 1)
     {
         var band = Band(score);
-        return band.Count > 0 ? band : ScoreTracks(score, first: 1);
+        return band.Count > 0 ? band : ScoreTracks(score, first: learnerTracks);
     }
 
     private static List<SynthTrack> ScoreTracks(Score score, int first)

@@ -14,7 +14,7 @@ namespace Sorvani.CourseServer.Rendering;
 public static class BackingTracks
 {
     // Raised whenever the arrangement or its rendering changes, so that older tracks are rendered anew.
-    private const string Version = "2";
+    private const string Version = "3";
     // Half the cores: the app starts and plays meanwhile.
     private static readonly int Workers = Math.Max(2, Environment.ProcessorCount / 2);
     private const string OriginalSuffix = ".original", AccompanimentSuffix = ".accompaniment";
@@ -78,7 +78,7 @@ public static class BackingTracks
                 var parsed = ScoreFile.Read(score.SourcePath);
                 var hash = MediaFiles.Hash(score.SourcePath) + "-" + Version;
                 var original = score.Original ?? Cached(font, cacheFolder, hash + OriginalSuffix, cancel, () => BackingArrangement.Demonstration(parsed));
-                var backing = score.Accompaniment ?? Cached(font, cacheFolder, hash + AccompanimentSuffix, cancel, () => BackingArrangement.Backing(parsed));
+                var backing = score.Accompaniment ?? Cached(font, cacheFolder, hash + AccompanimentSuffix, cancel, () => BackingArrangement.Backing(parsed, LearnerTracks(score.Instrument)));
                 library.Replace(score with
                 {
                     Original = score.Original ?? Serve(media, original, score.Id + OriginalSuffix),
@@ -92,6 +92,9 @@ public static class BackingTracks
             }
         }
     }
+
+    /// <summary>How many of a score's first tracks its learner plays: both hands of a piano, both rows of a kalimba duet.</summary>
+    private static int LearnerTracks(int instrument) => instrument is Instruments.Piano or Instruments.Kalimba ? 2 : 1;
 
     private static string? Cached(SoundFont font, string folder, string name, CancellationToken cancel, Func<IReadOnlyList<SynthTrack>> tracks)
     {
