@@ -67,10 +67,11 @@ public sealed class BeatJudge
     /// <summary>
     /// Until the learner is heard playing, one note at least must outgrow by this much what the app's own sound was
     /// expected to bring there and was taken out: a room may bring a note back stronger than expected (its walls in
-    /// phase at that pitch, or before the canceller has found them), and what is a little more than the expectation
+    /// phase at that pitch, or before the canceller has found them, and the near ways are left to the reflections the
+    /// room's canceller finds over many notes), and what is a little more than the expectation
     /// may still be the app's own sound. Once the learner plays along, what outgrows the expectation at all is theirs.
     /// </summary>
-    private const float EchoMargin = 2f;
+    private const float EchoMargin = 2.5f;
 
     /// <summary>How long after a beat heard played the learner is taken to play along: a note missed now and then does not stop it.</summary>
     private const double PlayingAlong = 2;
@@ -178,7 +179,7 @@ public sealed class BeatJudge
         }
 
         onsets.Analyse(latest, now, expectedShortPower);
-        notes.Add(listener.Peaks, now, expectedLongPower);
+        notes.Add(listener.Peaks, now, expectedLongPower, LevelDb(latest));
         if (onsets.Onset > 0)
         {
             var slot = (int)(onsetCount++ % OnsetCapacity);
@@ -386,6 +387,25 @@ public sealed class BeatJudge
         return false;
     }
 
+    /// <summary>The level of <paramref name="samples"/> in dB of full scale, as the noise gate reads it.</summary>
+    private static float LevelDb(ReadOnlySpan<float> samples)
+    {
+        var lanes = System.Numerics.Vector<float>.Count;
+        var sum = System.Numerics.Vector<float>.Zero;
+        var i = 0;
+        for (; i + lanes <= samples.Length; i += lanes)
+        {
+            var part = new System.Numerics.Vector<float>(samples[i..]);
+            sum += part * part;
+        }
+
+        var squares = System.Numerics.Vector.Sum(sum);
+        for (; i < samples.Length; i++)
+            squares += samples[i] * samples[i];
+        var meanSquare = squares / Math.Max(1, samples.Length);
+        return meanSquare > 0 ? 10 * MathF.Log10(meanSquare) : float.NegativeInfinity;
+    }
+
     /// <summary>The time of the latest attack heard after <paramref name="since"/>, or NaN.</summary>
     internal double LatestOnset(double since)
     {
@@ -406,6 +426,15 @@ public sealed class BeatJudge
             loudest = MathF.Max(loudest, notes.Salience(after, m, partials));
         if (loudest <= 0)
             return false;
+
+        // Under the noise gate nothing is played: what stands out there is the microphone's own hiss, and the holes
+        // that taking out the app's own sound leaves in it filling again as that sound moves on.
+        if (notes.LevelDb(after) < listener.FilterDb)
+        {
+            if (Explain != null)
+                why = $"under the noise gate ({notes.LevelDb(after):0} dB)";
+            return false;
+        }
 
         var present = 0;
         var outgrown = 0;

@@ -37,6 +37,7 @@ public sealed class NoteEnergies
     private readonly float[] fine = new float[Capacity * Notes * Fine];
     private readonly float[] echoFine = new float[Capacity * Notes * Fine];
     private readonly double[] seconds = new double[Capacity];
+    private readonly float[] levels = new float[Capacity];
     private long frames;
 
     /// <summary>The first frame of the present run: those before it were heard before a pause in listening.</summary>
@@ -51,7 +52,8 @@ public sealed class NoteEnergies
     /// Adds the frame that ends at <paramref name="endSeconds"/>. Where the app's own sound was taken out of the
     /// spectrum first, <paramref name="expectedPower"/> is what was taken out per bin: each peak keeps what lay under it.
     /// </summary>
-    public void Add(Peaks peaks, double endSeconds, ReadOnlySpan<float> expectedPower = default)
+    /// <param name="levelDb">How loud the frame's sound is as heard, in dB of full scale.</param>
+    public void Add(Peaks peaks, double endSeconds, ReadOnlySpan<float> expectedPower = default, float levelDb = 0)
     {
         var row = energy.AsSpan((int)(frames % Capacity) * Notes, Notes);
         var cells = FineRow(frames);
@@ -76,6 +78,7 @@ public sealed class NoteEnergies
         }
 
         seconds[frames % Capacity] = endSeconds;
+        levels[frames % Capacity] = levelDb;
         frames++;
     }
 
@@ -91,6 +94,9 @@ public sealed class NoteEnergies
     }
 
     public double EndOf(long frame) => seconds[frame % Capacity];
+
+    /// <summary>How loud the sound heard in <paramref name="frame"/> was, in dB of full scale.</summary>
+    public float LevelDb(long frame) => levels[frame % Capacity];
 
     public ReadOnlySpan<float> Row(long frame) => energy.AsSpan((int)(frame % Capacity) * Notes, Notes);
 

@@ -5,16 +5,26 @@ namespace Sorvani.Audio.Analysis;
 
 /// <summary>
 /// Takes out of the microphone what the app played, along the whole way from speaker to microphone: the near path,
-/// the walls and the room's tail, up to <see cref="FilterSeconds"/> late. SpeexDSP's adaptive filter learns that way
-/// from what was played and heard, at half the analysis rate, where music holds what the ear judges by. The cleaned
-/// microphone comes out a frame and the two rate changes late; the clock of what comes out is the microphone's.
+/// the walls and the room's tail, up to <see cref="FilterFrom"/> plus <see cref="FilterSeconds"/> late. The paths of
+/// the first part are found by <see cref="Reflections"/>; SpeexDSP's adaptive filter learns the rest from what was
+/// played and heard, at half the analysis rate, where music holds what the ear judges by. The cleaned microphone comes
+/// out a frame and the two rate changes late; the clock of what comes out is the microphone's.
 /// </summary>
 public sealed class RoomCanceller : IDisposable
 {
     /// <summary>The rate the filter runs at: half the analysis rate costs a quarter as much.</summary>
     public const int Rate = AudioRates.AnalysisRate / 2;
 
-    /// <summary>How late the speaker may come back and still be taken out.</summary>
+    /// <summary>
+    /// The adaptive filter hears what was played this much late, so that it learns only the way back beyond it: the
+    /// further walls and the tail. A learner who plays the app's note a little behind it sounds, within a note, just
+    /// like the near way back, and an adaptive filter free to learn the near ways follows that within the note and
+    /// takes the learner's note out with the echo. The near way and the walls close by are the reflections', which are
+    /// found over many notes, while a learner is behind by a lag of each note's own.
+    /// </summary>
+    public const double FilterFrom = 0.03;
+
+    /// <summary>How long a span of the way back, from <see cref="FilterFrom"/> on, the adaptive filter learns.</summary>
     public const double FilterSeconds = 0.512;
 
     /// <summary>One frame at <see cref="Rate"/>: the filter adapts once a frame.</summary>
@@ -40,20 +50,26 @@ public sealed class RoomCanceller : IDisposable
     /// </summary>
     private const int PlayedPatience = AnalysisFrame;
 
-    /// <summary>How far back played sound may still be heard: the filter's length and a frame.</summary>
-    private const int Reach = (int)(FilterSeconds * AudioRates.AnalysisRate) + AnalysisFrame;
+    /// <summary>What the adaptive filter is given lags behind what the reflections are given by this many samples.</summary>
+    private const int FilterLag = (int)(FilterFrom * AudioRates.AnalysisRate);
+
+    /// <summary>How far back played sound may still be heard: the filter's reach and a frame.</summary>
+    private const int Reach = FilterLag + (int)(FilterSeconds * AudioRates.AnalysisRate) + AnalysisFrame;
 
     private readonly SpeexEcho_Internal speex;
     private readonly IntPtr state;
     private readonly EchoModel played;
     private readonly HalfRate heardDown = new(AnalysisFrame);
     private readonly HalfRate playedDown = new(AnalysisFrame);
+    private readonly HalfRate laggedDown = new(AnalysisFrame);
     private readonly HalfRate echoUp = new(FrameSize);
     private readonly float[] heardRing = new float[RingSize];
     private readonly float[] echoRing = new float[RingSize];
     private readonly float[] playedFrame = new float[AnalysisFrame];
     private readonly float[] heardHalf = new float[FrameSize];
     private readonly float[] playedHalf = new float[FrameSize];
+    private readonly float[] laggedFrame = new float[AnalysisFrame];
+    private readonly float[] laggedHalf = new float[FrameSize];
     private readonly float[] echoHalf = new float[FrameSize];
     private readonly float[] echoFrame = new float[AnalysisFrame];
     private readonly Reflections reflections = new();
@@ -165,8 +181,9 @@ public sealed class RoomCanceller : IDisposable
         heardDown.Down(echoFrame, heardHalf);
         played.CopyPlayed(framed, playedFrame);
         playedDown.Down(playedFrame, playedHalf);
+        played.CopyPlayed(framed - FilterLag, laggedFrame);
+        laggedDown.Down(laggedFrame, laggedHalf);
         ToShorts(heardHalf, heardShorts);
-        ToShorts(playedHalf, playedShorts);
 
         // The reflections found so far are taken out first, at every frequency; the filter learns what they leave.
         var position = framed / 2;
@@ -176,6 +193,8 @@ public sealed class RoomCanceller : IDisposable
             speex.speex_echo_state_reset(state);
             reflections.Renewed = false;
         }
+
+        ToShorts(laggedHalf, playedShorts);
 
         played.RoomUnknown = !reflections.Looked;
         for (var i = 0; i < FrameSize; i++)
