@@ -67,11 +67,10 @@ public sealed class BeatJudge
     /// <summary>
     /// Until the learner is heard playing, one note at least must outgrow by this much what the app's own sound was
     /// expected to bring there and was taken out: a room may bring a note back stronger than expected (its walls in
-    /// phase at that pitch, or before the canceller has found them, and the near ways are left to the reflections the
-    /// room's canceller finds over many notes), and what is a little more than the expectation
+    /// phase at that pitch, or before the canceller has found them), and what is a little more than the expectation
     /// may still be the app's own sound. Once the learner plays along, what outgrows the expectation at all is theirs.
     /// </summary>
-    private const float EchoMargin = 2.5f;
+    private const float EchoMargin = 2f;
 
     /// <summary>How long after a beat heard played the learner is taken to play along: a note missed now and then does not stop it.</summary>
     private const double PlayingAlong = 2;
@@ -133,6 +132,9 @@ public sealed class BeatJudge
     public Action<string>? Explain { get; set; }
 
     internal NoteEnergies Notes => notes;
+
+    /// <summary>Whether a beat was heard played since the judge last woke.</summary>
+    internal bool LearnerHeard => learnerHeardAt > double.NegativeInfinity;
 
     internal OnsetDetector Onsets => onsets;
 

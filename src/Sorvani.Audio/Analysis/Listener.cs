@@ -185,6 +185,8 @@ public sealed class Listener
             var direct = EchoSuppression ? canceller.Process(part, fed) : part;
             fed += part.Length;
             echo.WayBackUnknown = EchoSuppression && canceller.Measured && !canceller.Settled(fed);
+            if (room is not null && Beats.LearnerHeard)
+                room.LearnerPlays = true;
             Hear(room is not null ? room.Process(direct, EchoSuppression) : direct);
         }
 

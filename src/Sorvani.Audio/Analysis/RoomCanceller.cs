@@ -16,11 +16,12 @@ public sealed class RoomCanceller : IDisposable
     public const int Rate = AudioRates.AnalysisRate / 2;
 
     /// <summary>
-    /// The adaptive filter hears what was played this much late, so that it learns only the way back beyond it: the
-    /// further walls and the tail. A learner who plays the app's note a little behind it sounds, within a note, just
-    /// like the near way back, and an adaptive filter free to learn the near ways follows that within the note and
-    /// takes the learner's note out with the echo. The near way and the walls close by are the reflections', which are
-    /// found over many notes, while a learner is behind by a lag of each note's own.
+    /// Once a learner is heard playing along, the adaptive filter hears what was played this much late, so that it
+    /// learns only the way back beyond it: the further walls and the tail. A learner who plays the app's note a little
+    /// behind it sounds, within a note, just like the near way back, and an adaptive filter free to learn the near ways
+    /// follows that within the note and takes the learner's note out with the echo. The near way and the walls close by
+    /// are then the reflections', found over many notes, while a learner is behind by a lag of each note's own. Until
+    /// then the filter learns the whole way, as fast as it can: a strong room's near ways are taken out best so.
     /// </summary>
     public const double FilterFrom = 0.03;
 
@@ -62,6 +63,7 @@ public sealed class RoomCanceller : IDisposable
     private readonly HalfRate heardDown = new(AnalysisFrame);
     private readonly HalfRate playedDown = new(AnalysisFrame);
     private readonly HalfRate laggedDown = new(AnalysisFrame);
+    private bool filterLagged;
     private readonly HalfRate echoUp = new(FrameSize);
     private readonly float[] heardRing = new float[RingSize];
     private readonly float[] echoRing = new float[RingSize];
@@ -94,6 +96,12 @@ public sealed class RoomCanceller : IDisposable
         speex.speex_echo_ctl(state, SpeexEcho_Internal.SPEEX_ECHO_SET_SAMPLING_RATE, ref rate);
         played.RoomUnknown = true;
     }
+
+    /// <summary>
+    /// Set once a learner is heard playing along; from the next frame on the adaptive filter learns the way back from
+    /// <see cref="FilterFrom"/> on, starting afresh.
+    /// </summary>
+    public bool LearnerPlays { get; set; }
 
     /// <summary>Power of the microphone and of what came out, summed since last taken: how much was removed.</summary>
     public double HeardPower { get; private set; }
@@ -188,13 +196,14 @@ public sealed class RoomCanceller : IDisposable
         // The reflections found so far are taken out first, at every frequency; the filter learns what they leave.
         var position = framed / 2;
         reflections.Feed(heardHalf, playedHalf, position, reflected);
-        if (reflections.Renewed)
+        if (reflections.Renewed || LearnerPlays != filterLagged)
         {
             speex.speex_echo_state_reset(state);
             reflections.Renewed = false;
+            filterLagged = LearnerPlays;
         }
 
-        ToShorts(laggedHalf, playedShorts);
+        ToShorts(filterLagged ? laggedHalf : playedHalf, playedShorts);
 
         played.RoomUnknown = !reflections.Looked;
         for (var i = 0; i < FrameSize; i++)
