@@ -93,7 +93,9 @@ public sealed class StaffPracticeStave : IPracticeStave
             layer.initAudioProcess();
             layer.startAudioProcess();
             var data = StavePracticeData.Instance;
-            var backing = !string.IsNullOrEmpty(data.mp3_url2) ? data.mp3_url2 : data.mp3_url1;
+            // The backing is the accompaniment alone: the full recording plays the learner's own part, which a graded
+            // play must not sound (nor hear back as if played). Without an accompaniment only the metronome keeps time.
+            var backing = data.mp3_url2;
             // A homework names its look in the scene's parameters; a library score is always the printed staff.
             var shown = TaviSceneManager.Instance.GetParams("show_type") is { } given && int.TryParse(given, System.Globalization.CultureInfo.InvariantCulture, out var type) ? type : data.show_type;
             layer.initData(vizPath, backing, shown == SimpleShowType, false);
