@@ -392,19 +392,7 @@ public sealed class BeatJudge
     /// <summary>The level of <paramref name="samples"/> in dB of full scale, as the noise gate reads it.</summary>
     private static float LevelDb(ReadOnlySpan<float> samples)
     {
-        var lanes = System.Numerics.Vector<float>.Count;
-        var sum = System.Numerics.Vector<float>.Zero;
-        var i = 0;
-        for (; i + lanes <= samples.Length; i += lanes)
-        {
-            var part = new System.Numerics.Vector<float>(samples[i..]);
-            sum += part * part;
-        }
-
-        var squares = System.Numerics.Vector.Sum(sum);
-        for (; i < samples.Length; i++)
-            squares += samples[i] * samples[i];
-        var meanSquare = squares / Math.Max(1, samples.Length);
+        var meanSquare = SampleMath.Squares(samples) / Math.Max(1, samples.Length);
         return meanSquare > 0 ? 10 * MathF.Log10(meanSquare) : float.NegativeInfinity;
     }
 

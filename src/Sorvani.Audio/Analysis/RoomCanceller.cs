@@ -143,7 +143,7 @@ public sealed class RoomCanceller : IDisposable
         var ready = (int)Math.Max(0, count);
         var output = cleaned.AsSpan(0, ready);
         Ring.Read(heardRing, given, output);
-        var heardSquares = Squares(output);
+        var heardSquares = SampleMath.Squares(output);
         if (takeOut)
         {
             Ring.Read(echoRing, given, echoRun.AsSpan(0, ready));
@@ -156,7 +156,7 @@ public sealed class RoomCanceller : IDisposable
         }
 
         HeardPower += heardSquares;
-        CleanedPower += takeOut ? Squares(output) : heardSquares;
+        CleanedPower += takeOut ? SampleMath.Squares(output) : heardSquares;
         given += ready;
         return output;
     }
@@ -254,22 +254,5 @@ public sealed class RoomCanceller : IDisposable
 
         for (; i < into.Length; i++)
             into[i] = (heard[i] - cleaned[i]) / Scale;
-    }
-
-    private static float Squares(ReadOnlySpan<float> samples)
-    {
-        var lanes = Vector<float>.Count;
-        var sum = Vector<float>.Zero;
-        var i = 0;
-        for (; i + lanes <= samples.Length; i += lanes)
-        {
-            var part = new Vector<float>(samples[i..]);
-            sum += part * part;
-        }
-
-        var total = Vector.Sum(sum);
-        for (; i < samples.Length; i++)
-            total += samples[i] * samples[i];
-        return total;
     }
 }

@@ -10,7 +10,9 @@ namespace Sorvani.Tests.Practice;
 
 /// <summary>
 /// A library score of the sample course played as the learner opens it, with its backing, through headphones: the
-/// microphone hears none of the app's sound, only its own hiss, and the learner plays nothing.
+/// microphone hears none of the app's sound, only its own hiss, and the learner plays nothing. The play starts while
+/// the backing is still being decoded, and the backing joins in at its place once it is, as on a slow machine: the
+/// stepped app outruns the decoder.
 /// </summary>
 public sealed class HeadphonePlayTests : IDisposable
 {
@@ -34,7 +36,7 @@ public sealed class HeadphonePlayTests : IDisposable
     {
         var course = Path.Combine(work, "course");
         var shelf = Directory.CreateDirectory(Path.Combine(course, "scores", Instrument)).FullName;
-        File.Copy(Path.Combine(SampleCourseFolder(), "scores", Instrument, Score + ".musicxml"), Path.Combine(shelf, Score + ".musicxml"));
+        File.Copy(SampleCourse.Score(Instrument, Score + ".musicxml"), Path.Combine(shelf, Score + ".musicxml"));
         var data = Path.Combine(work, "data");
         var folders = AppStart.UseFolders(data);
         Preferences.SetFloat(ApplicationData.AudioDelayPreference, 0.02f);
@@ -73,14 +75,6 @@ public sealed class HeadphonePlayTests : IDisposable
         app.RunUntilAnswered(() => server.Store.LastPlay(id) is not null, "the play at the course server");
 
         Assert.Equal(0, server.Store.LastPlay(id)!.Value.Score);
-    }
-
-    private static string SampleCourseFolder()
-    {
-        var folder = new DirectoryInfo(AppContext.BaseDirectory);
-        while (folder is not null && !Directory.Exists(Path.Combine(folder.FullName, "course", "scores")))
-            folder = folder.Parent;
-        return Path.Combine(folder!.FullName, "course");
     }
 
     /// <summary>A microphone's hiss, louder low down, as the sum of white noise smoothed at three corners.</summary>

@@ -32,7 +32,7 @@ public sealed class SampleTabScoreTests : IDisposable
     public void A_sample_melody_on_the_chord_shapes_shows_its_frets_instead_of_chord_crosses(string instrument, string score)
     {
         ApplicationData.Instance.instrumentType = (int)Enum.Parse<InstrumentType>(instrument);
-        var path = Path.Combine(CourseFolder(), "scores", instrument, score + ".musicxml");
+        var path = Path.Combine(SampleCourse.Folder, "scores", instrument, score + ".musicxml");
         StavePractice.StaveFactory = TabPracticeStave.Create;
         TaviSceneManager.Instance.Open(StavePracticeScene.SceneName, "test=1&vizName=" + score + "&vizPath=" + path);
         var page = app.RunUntilShown(StavePractice.ObjectName).GetComponent<StavePractice>()!;
@@ -64,13 +64,5 @@ public sealed class SampleTabScoreTests : IDisposable
             foreach (var below in Shown(child))
                 yield return below;
         }
-    }
-
-    private static string CourseFolder()
-    {
-        var folder = new DirectoryInfo(AppContext.BaseDirectory);
-        while (folder is not null && !Directory.Exists(Path.Combine(folder.FullName, "course", "scores")))
-            folder = folder.Parent;
-        return Path.Combine(folder!.FullName, "course");
     }
 }

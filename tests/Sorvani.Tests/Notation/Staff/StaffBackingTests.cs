@@ -35,7 +35,7 @@ public sealed class StaffBackingTests : IDisposable
             data.mp3_url2 = accompanied ? accompaniment : "";
             ApplicationData.Instance.instrumentType = (int)InstrumentType.piano;
             Preferences.SetInt(StavePracticeScene.ButtonGuideKey, 1);
-            TaviSceneManager.Instance.Open(MusicalNotationScene.SceneName, "test=1&vizName=ode&vizPath=" + SamplePiece("ode-to-joy.musicxml"));
+            TaviSceneManager.Instance.Open(MusicalNotationScene.SceneName, "test=1&vizName=ode&vizPath=" + SampleCourse.Score("piano", "ode-to-joy.musicxml"));
             app.RunUntil(() => SceneObject.FindObjectOfType<StavePractice>()?.Stave is StaffPracticeStave, "the staff page");
             var page = SceneObject.FindObjectOfType<StavePractice>()!;
 
@@ -50,17 +50,5 @@ public sealed class StaffBackingTests : IDisposable
             app.RunFrames(1);
             File.Delete(accompaniment);
         }
-    }
-
-    private static string SamplePiece(string name)
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var path = Path.Combine(dir.FullName, "course", "scores", "piano", name);
-            if (File.Exists(path))
-                return path;
-        }
-
-        throw new FileNotFoundException(name);
     }
 }

@@ -26,7 +26,7 @@ public sealed class StaffSceneTextTests : IDisposable
     {
         ApplicationData.Instance.instrumentType = (int)InstrumentType.piano;
         Preferences.SetInt(StavePracticeScene.ButtonGuideKey, 1);
-        TaviSceneManager.Instance.Open(MusicalNotationScene.SceneName, "test=1&vizName=ode&vizPath=" + SamplePiece("ode-to-joy.musicxml"));
+        TaviSceneManager.Instance.Open(MusicalNotationScene.SceneName, "test=1&vizName=ode&vizPath=" + SampleCourse.Score("piano", "ode-to-joy.musicxml"));
         app.RunUntil(() => SceneObject.FindObjectOfType<StavePractice>()?.Stave is StaffPracticeStave, "the staff page");
         var page = SceneObject.FindObjectOfType<StavePractice>()!;
         var tempo = page.Stave!.tempo;
@@ -58,17 +58,5 @@ public sealed class StaffSceneTextTests : IDisposable
         var plain = node.Find("Text")!.SceneObject.GetComponent<Text>()!.Content;
         Assert.Equal(plain, node.Find("Chosen/Text")?.SceneObject.GetComponent<Text>()!.Content ?? plain);
         return plain;
-    }
-
-    private static string SamplePiece(string name)
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var path = Path.Combine(dir.FullName, "course", "scores", "piano", name);
-            if (File.Exists(path))
-                return path;
-        }
-
-        throw new FileNotFoundException(name);
     }
 }
