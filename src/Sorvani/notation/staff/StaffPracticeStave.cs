@@ -10,6 +10,9 @@ public sealed class StaffPracticeStave : IPracticeStave
     /// <summary>The homework show type that asks for the piano-game look.</summary>
     public const int SimpleShowType = 6;
 
+    /// <summary>The staff plays the accompaniment alone; its listening mode sounds the score itself.</summary>
+    public bool playsFullRecording => false;
+
     private const int CountInMeasures = 1;
 
     private readonly MusicalNotationLayer layer;

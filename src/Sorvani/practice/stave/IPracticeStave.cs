@@ -56,6 +56,9 @@ public interface IPracticeStave
 
     void setBackAudioEnable(bool on);
 
+    /// <summary>Whether the stave plays a score's full recording beside its accompaniment (heard where the mode asks for it).</summary>
+    bool playsFullRecording => true;
+
     void turnOnMetronome();
 
     void turnOffMetronome();

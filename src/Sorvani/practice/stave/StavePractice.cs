@@ -241,7 +241,7 @@ public sealed partial class StavePractice : Component
     private void SetUpBackingAudio()
     {
         var (full, accompaniment) = StaveBacking.Paths();
-        hasBgAudio = StaveBacking.Exists(full) || StaveBacking.Exists(accompaniment);
+        hasBgAudio = (stave?.playsFullRecording != false && StaveBacking.Exists(full)) || StaveBacking.Exists(accompaniment);
         SetSelected(bgAudioButton, hasBgAudio);
         if (bgAudioButton?.GetComponent<Selectable>() is { } bg)
             bg.Interactable = hasBgAudio;

@@ -1,3 +1,4 @@
+using Sorvani.Engines.Results;
 using Sorvani.Framework;
 using Sorvani.Host;
 using Sorvani.Notation.Scores;
@@ -38,6 +39,8 @@ public sealed class StaffBackingTests : IDisposable
             TaviSceneManager.Instance.Open(MusicalNotationScene.SceneName, "test=1&vizName=ode&vizPath=" + SampleCourse.Score("piano", "ode-to-joy.musicxml"));
             app.RunUntil(() => SceneObject.FindObjectOfType<StavePractice>()?.Stave is StaffPracticeStave, "the staff page");
             var page = SceneObject.FindObjectOfType<StavePractice>()!;
+            // Without an accompaniment the backing is not offered: the page does not say it plays one.
+            Assert.Equal(accompanied, PlayData.Instance.game_music_on);
 
             app.Click(((IGradedPlayPage)page).PlayButton);
             app.RunFor(1);
